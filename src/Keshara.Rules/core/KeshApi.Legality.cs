@@ -90,7 +90,7 @@ public sealed partial class KeshApi
             default:
                 if (RelayedMove.RaisesFeedingTurn(move))
                 {
-                    PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex++;
+                    Context.History.CurrentUniqueSimulatedFeedingTurnIndex++;
                 }
 
                 PlayerMovesHistory.ReplayFeedingMove(this, FeedingAction(move), false);
@@ -108,9 +108,9 @@ public sealed partial class KeshApi
     };
 
     /// <summary>A feeding move names the match's next feeding turn, or the current one when it does not raise it.</summary>
-    private static MoveCheck? FeedingNumber(ServerAction move)
+    private MoveCheck? FeedingNumber(ServerAction move)
     {
-        var expected = PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex + (RelayedMove.RaisesFeedingTurn(move) ? 1 : 0);
+        var expected = Context.History.CurrentUniqueSimulatedFeedingTurnIndex + (RelayedMove.RaisesFeedingTurn(move) ? 1 : 0);
         return move.ufi == expected ? null : Illegal($"feeding turn {move.ufi}, the match's is {expected}");
     }
 

@@ -335,7 +335,7 @@ public sealed partial class KeshApi
     /// </summary>
     private bool IsReplayOfRejoinFinished() =>
         IsMultiplayer() && Context.Registry?.IsReplayingWithoutTable == true
-        && PlayerMovesHistory.AllActionsEmpty();
+        && Context.History.AllActionsEmpty();
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>
     internal void OfferFeedingTurn(IPlayer player)

@@ -32,10 +32,10 @@ public sealed partial class MatchSetup
     {
         var d = _description;
         var passAndPlay = d.Format == GameFormat.PassAndPlay;
-        var seed = ListExtensions.GetRandomSeed();
+        var seed = _context.NextShuffleSeed();
         int[] cardTypes = [.. d.Deck ?? DeckBuilder.GetStandardDeck(d.Variant)];
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, d.Variant == GameType.Climate, d.Variant == GameType.Flight, d.GameLength, seed, d.Seats.Count);
+            cardTypes, d.Variant == GameType.Climate, d.Variant == GameType.Flight, d.GameLength, seed, d.Seats.Count, _context.Hub.TwoPlayerCards);
         var state = new GameState
         {
             GameFormat = (int)d.Format,
@@ -49,8 +49,8 @@ public sealed partial class MatchSetup
             CardsInDeck = cardTypes,
         };
         state.SetClimateSpecificVariables();
-        state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        state.ClimateTracker.HotDeckShuffleSeed = _context.NextShuffleSeed();
+        state.ClimateTracker.ColdDeckShuffleSeed = _context.NextShuffleSeed();
         Registry.LocalPlayerIndex = d.LocalSeat;
         var people = 0;
         var computers = 0;
@@ -99,7 +99,7 @@ public sealed partial class MatchSetup
         }
         else
         {
-            state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+            state.StartingPlayer = _context.Random.Range(0, state.Players.Count);
         }
 
         _keshScriptController.SetupGame(state, true);
@@ -140,14 +140,14 @@ public sealed partial class MatchSetup
     {
         var deckName = challengeState.OverrideDeck ? challengeState.Deck : STANDARD_DECK;
         var deck = _keshScriptController.LoadDeck(DECK_RULE + deckName);
-        var seed = ListExtensions.GetRandomSeed();
-        ListExtensions.RandomSeed = seed;
-        deck.Shuffle();
+        var seed = _context.NextShuffleSeed();
+        deck.Shuffle(seed);
         if (challengeState.WinState is WinCondition.SelfSufficient or WinCondition.MeatLover)
         {
             deck = DeckBuilder.ShuffleCardAfter(
                 _keshScriptController.LoadDeck(DECK_RULE + challengeState.WinState),
-                CHALLENGE_CARDS_KEPT_IN_ORDER);
+                CHALLENGE_CARDS_KEPT_IN_ORDER,
+                seed);
         }
 
         var state = new GameState
@@ -175,7 +175,7 @@ public sealed partial class MatchSetup
 
         NameComputersApart(state.Players);
 
-        state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+        state.StartingPlayer = _context.Random.Range(0, state.Players.Count);
         SetupEngineAndStatistics(state);
         return NewMatch(state, null);
     }
@@ -299,7 +299,7 @@ public sealed partial class MatchSetup
                 seat.IsLocal = true;
                 seat.Type = PLAYER_AI;
                 seat.Avatar = GetAvatarForAI(difficulty);
-                seat.AvatarColor = GameRandom.Range(0, 4);
+                seat.AvatarColor = _context.Random.Range(0, 4);
             }
 
             seat.PlayerCardTextureType = Selection.PlayerCardTexture;
@@ -337,17 +337,20 @@ public sealed partial class MatchSetup
         seat.PlayerCardTextureType = hub.PlayerCardTexture;
     }
 
-    private PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => ComputerSeat(difficulty, personality, Selection);
+    private PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => ComputerSeat(difficulty, personality, Selection, _context.Random);
 
-    /// <summary>A computer seat run on this device, named by its difficulty and personality, its card back the selection's.</summary>
-    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality, IMatchSetupHub selection) => new()
+    /// <summary>
+    /// A computer seat run on this device, named by its difficulty and personality, its card back the selection's and
+    /// its pictures drawn from <paramref name="random"/>.
+    /// </summary>
+    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality, IMatchSetupHub selection, GameRandomState random) => new()
     {
         Type = PLAYER_AI,
         Difficulty = difficulty.ToString(),
         Personality = personality,
         IsLocal = true,
-        Avatar = GetAvatarForAI(difficulty),
-        AvatarColor = GameRandom.Range(0, 4),
+        Avatar = AvatarForAI(difficulty, random),
+        AvatarColor = random.Range(0, 4),
         Name = ComputerName(difficulty, personality),
         PlayerCardTextureType = selection.PlayerCardTexture,
     };
@@ -405,7 +408,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>The personality's name; a random one is resolved to a concrete style.</summary>
-    public static string GetPersonality(AIPersonality aIPersonality)
+    private string GetPersonality(AIPersonality aIPersonality)
     {
         var name = aIPersonality.ToString();
         if (!name.Contains("random", StringComparison.OrdinalIgnoreCase))
@@ -418,17 +421,19 @@ public sealed partial class MatchSetup
             AIPersonality.Balanced, AIPersonality.Carnivore, AIPersonality.Defender,
             AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger,
         ];
-        return concrete[GameRandom.Range(0, concrete.Length)].ToString();
+        return concrete[_context.Random.Range(0, concrete.Length)].ToString();
     }
 
-    public static int GetAvatarForAI(AIDifficulty difficulty) => difficulty switch
+    private int GetAvatarForAI(AIDifficulty difficulty) => AvatarForAI(difficulty, _context.Random);
+
+    private static int AvatarForAI(AIDifficulty difficulty, GameRandomState random) => difficulty switch
     {
-        AIDifficulty.Intermediate => GameRandom.Range(2, 4),
-        AIDifficulty.Advanced => GameRandom.Range(4, 6),
-        AIDifficulty.Expert => GameRandom.Range(6, 8),
-        _ => GameRandom.Range(0, 2),
+        AIDifficulty.Intermediate => random.Range(2, 4),
+        AIDifficulty.Advanced => random.Range(4, 6),
+        AIDifficulty.Expert => random.Range(6, 8),
+        _ => random.Range(0, 2),
     };
 
     /// <summary>The badge avatar of a person sharing the device.</summary>
-    public static int GetRandomAvatar() => GameRandom.Range(0, 8);
+    private int GetRandomAvatar() => _context.Random.Range(0, 8);
 }

@@ -36,7 +36,8 @@ public sealed partial class MatchSetup
         int[] cardTypes = gameStartInfo.CardsInDeck.Count > 0 ? [.. gameStartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
         var players = gameStartInfo.Players.Count;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, gameStartInfo.IsClimate, gameStartInfo.IsFlight, gameStartInfo.GameLength, gameStartInfo.MainDeckShuffleSeed, players);
+            cardTypes, gameStartInfo.IsClimate, gameStartInfo.IsFlight, gameStartInfo.GameLength, gameStartInfo.MainDeckShuffleSeed, players,
+            _context.Hub.TwoPlayerCards);
         var state = new GameState
         {
             GameFormat = (int)GameFormat.MP,
@@ -59,7 +60,7 @@ public sealed partial class MatchSetup
         state.Players = OnlineSeats(gameStartInfo.Players);
         state.StartingPlayer = gameStartInfo.StartingPlayer;
         SetupEngineAndStatistics(state);
-        PlayerMovesHistory.ResetCurrentUniqueSimulatedFeedingTurnIndex();
+        _context.History.ResetCurrentUniqueSimulatedFeedingTurnIndex();
         return NewMatch(state, null);
     }
 
@@ -114,7 +115,7 @@ public sealed partial class MatchSetup
         var replay = NewMatch(state, null);
 
         _replayFailure = null;
-        PlayerMovesHistory.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
+        _context.History.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
         RegisterReplay();
         var registry = Registry;
         if (registry.PlaySpaceBypass == null)
@@ -226,7 +227,7 @@ public sealed partial class MatchSetup
     {
         try
         {
-            return PlayerMovesHistory.AllActionsEmpty();
+            return _context.History.AllActionsEmpty();
         }
         catch (InvalidOperationException exception)
         {
@@ -290,9 +291,9 @@ public sealed partial class MatchSetup
     /// <summary>Replays stored moves as turns come up; a move that cannot be replayed is kept to give the rejoin up.</summary>
     private void RegisterReplay()
     {
-        PlayerMovesHistory.RegisterPlayerTakeTurnEvent();
+        _context.History.RegisterPlayerTakeTurnEvent();
         var engine = Registry.KeshAPI!;
-        engine.onPlayerTakeTurn -= PlayerMovesHistory.OnSimulatePlayerTakeTurn;
+        engine.onPlayerTakeTurn -= _context.History.OnSimulatePlayerTakeTurn;
         engine.onPlayerTakeTurn += ReplayTurn;
     }
 
@@ -305,7 +306,7 @@ public sealed partial class MatchSetup
 
         try
         {
-            PlayerMovesHistory.OnSimulatePlayerTakeTurn(player, continuedTurnAfterIntelligence, isDoingTimerAutoMove);
+            _context.History.OnSimulatePlayerTakeTurn(player, continuedTurnAfterIntelligence, isDoingTimerAutoMove);
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -315,7 +316,7 @@ public sealed partial class MatchSetup
 
     private void EndReplay()
     {
-        PlayerMovesHistory.DeRegisterPlayerTakeTurnEvent();
+        _context.History.DeRegisterPlayerTakeTurnEvent();
         if (Registry.KeshAPI is { } engine)
         {
             engine.onPlayerTakeTurn -= ReplayTurn;
@@ -400,7 +401,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>The card-type list, deck and discard pile of the match as it began.</summary>
-    private static (int[] CardTypes, List<CardState> Deck, List<CardState> Discard) RejoinDeck(RestartState restartInfo, GameType gameType)
+    private (int[] CardTypes, List<CardState> Deck, List<CardState> Discard) RejoinDeck(RestartState restartInfo, GameType gameType)
     {
         if (!restartInfo.IsPUN2 && restartInfo.ShuffleOrder.Count > 0)
         {
@@ -421,7 +422,8 @@ public sealed partial class MatchSetup
         // The same card types as at the start, so that the rebuilt deck deals the cards the stored moves name.
         int[] types = restartInfo.CardsInDeck.Count > 0 ? [.. restartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
         var (standardDeck, standardDiscard) = DeckBuilder.PrepareStandardDeck(
-            types, restartInfo.IsClimate, restartInfo.IsFlight, restartInfo.GameLength, restartInfo.MainDeckShuffleSeed, restartInfo.Players.Count);
+            types, restartInfo.IsClimate, restartInfo.IsFlight, restartInfo.GameLength, restartInfo.MainDeckShuffleSeed, restartInfo.Players.Count,
+            _context.Hub.TwoPlayerCards);
         return (types, standardDeck, standardDiscard);
     }
 }

@@ -63,12 +63,12 @@ public sealed partial class MatchSetup
             SequenceIndex = sequenceIndex,
             IsNewTutorialSystem = asset.IsNewSystem,
             GameFormat = (int)format,
-            ShuffleSeed = ListExtensions.GetRandomSeed(),
+            ShuffleSeed = _context.NextShuffleSeed(),
         };
         state.ClimateTracker.ColdDeckShuffleSeed = source.ClimateTracker.ColdDeckShuffleSeed;
         if (format == GameFormat.Scenario)
         {
-            state.StartingPlayer = GameRandom.Range(0, state.TotalPlayers);
+            state.StartingPlayer = _context.Random.Range(0, state.TotalPlayers);
         }
         else
         {
@@ -192,7 +192,7 @@ public sealed partial class MatchSetup
         }
 
         seat.Difficulty = difficulty.ToString();
-        seat.AvatarColor = GameRandom.Range(0, 4);
+        seat.AvatarColor = _context.Random.Range(0, 4);
         seat.Name = assetSeat.UseSavedProfile
             ? ComputerName(difficulty, assetSeat.Personality)
             : Loc.TryGet(assetSeat.Name, out var text) ? text : assetSeat.Name;
@@ -219,7 +219,6 @@ public sealed partial class MatchSetup
     /// <summary>The asset's own cards shuffled, or its named deck table, trimmed for two players.</summary>
     private void FillSequenceDeck(GameState state, GameState source, ref int cardIndex)
     {
-        ListExtensions.RandomSeed = state.ShuffleSeed;
         if (source.Deck.Count > 0)
         {
             for (var i = 0; i < source.Deck.Count; i++)
@@ -230,7 +229,7 @@ public sealed partial class MatchSetup
             }
 
             cardIndex += source.Deck.Count;
-            state.Deck.Shuffle();
+            state.Deck.Shuffle(state.ShuffleSeed);
             return;
         }
 
@@ -240,7 +239,7 @@ public sealed partial class MatchSetup
         }
 
         state.Deck = _keshScriptController.LoadDeck(DECK_RULE + source.DeckName);
-        state.Deck.Shuffle();
+        state.Deck.Shuffle(state.ShuffleSeed);
         if (state.Players.Count(seat => seat.Type == PLAYER_AI) != 1)
         {
             return;

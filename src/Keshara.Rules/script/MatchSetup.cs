@@ -63,7 +63,7 @@ public sealed partial class MatchSetup
         KeshManager.Of(context).Match?.Release();
         if (description.Seed is { } seed)
         {
-            GameRandom.Seed(seed);
+            context.Random.Seed(seed);
             context.SeedShuffleSeeds(seed);
         }
 
@@ -71,9 +71,12 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>Builds the match of <paramref name="description"/> and starts it on <paramref name="table"/> (null for none).</summary>
-    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table)
+    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table) => Start(description, table, MatchContext.Current);
+
+    /// <summary>Builds the match of <paramref name="description"/> in <paramref name="context"/> and starts it on <paramref name="table"/> (null for none).</summary>
+    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table, MatchContext context)
     {
-        var match = Create(description);
+        var match = Create(description, context);
         match?.Start(table);
         return match;
     }
@@ -138,7 +141,7 @@ public sealed partial class MatchSetup
         _stats?.DisableEvents();
         _stats = _context.StatisticsFactory.Create(state, _description.IsResumed);
         _context.Statistics = _stats;
-        _stats?.RegisterEvents();
+        _stats?.RegisterEvents(_keshScriptController.Engine ?? throw new InvalidOperationException("The match setup made no rules engine"));
     }
 
     /// <summary>The built match of <paramref name="state"/>, whose engine and statistics are in place.</summary>

@@ -35,7 +35,7 @@ internal sealed class StatisticsMatch : IDisposable
         _controller.SetupGame(state, false);
         Api = KeshManager.Instance.KeshAPI!;
         Statistics = new KeshStatistics(state, false, () => Creatures);
-        Statistics.RegisterEvents();
+        Statistics.RegisterEvents(Api);
     }
 
     public GameState State { get; }

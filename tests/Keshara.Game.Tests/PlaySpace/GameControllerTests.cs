@@ -20,7 +20,7 @@ public sealed class GameControllerTests : IDisposable
         KeshManager.Reset();
         KeshPorts.Reset();
         GameRandom.Seed(3);
-        ListExtensions.SeedRandomSeeds(3);
+        MatchContext.Current.SeedShuffleSeeds(3);
         _controller = new SceneObject("PlaySpace").Add<GameController>();
     }
 

@@ -84,7 +84,7 @@ internal sealed class OpponentTable : IDisposable
     {
         var brain = new AIModule();
         configure?.Invoke(brain);
-        brain.InitalizeAI(baseModule);
+        brain.InitalizeAI(baseModule, MatchContext.Current.Random);
         brain.AIPlayer = player;
         return brain;
     }

@@ -185,7 +185,7 @@ public sealed class FormatChoiceTests : IDisposable
             Phase = (int)Phase.GAME_START,
         };
         state.Players.Add(new PlayerState { Name = "Me", Type = MatchSetup.PLAYER_LOCAL });
-        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection, MatchContext.Current.Random));
         configure?.Invoke(state);
         return PlainJson.ToJson(state);
     }

@@ -33,7 +33,7 @@ public sealed class SavedGameRefusalTests : IDisposable
             Type = MatchSetup.PLAYER_LOCAL,
             Species = [new SpeciesState { Population = 2, BodySize = 1, Food = 1, Traits = [new CardState(), new CardState(), new CardState()] }],
         });
-        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection, MatchContext.Current.Random));
         return PlainJson.ToJson(state);
     }
 

@@ -22,7 +22,7 @@ internal sealed class SetupBench : IDisposable
         KeshManager.Reset();
         KeshPorts.Reset();
         GameRandom.Seed(seed);
-        ListExtensions.SeedRandomSeeds(seed);
+        MatchContext.Current.SeedShuffleSeeds(seed);
         KeshPorts.Hub = Hub;
         KeshPorts.Selection = Selection;
         KeshPorts.StatisticsFactory = Statistics;

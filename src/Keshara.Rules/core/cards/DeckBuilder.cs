@@ -416,13 +416,13 @@ public static class DeckBuilder
         _ => 0,
     };
 
-    /// <summary>The first cards in their order, the rest shuffled with the current seed.</summary>
-    public static List<CardState> ShuffleCardAfter(List<CardState> cardStates, int shuffleAfter)
+    /// <summary>The first cards in their order, the rest shuffled with <paramref name="seed"/>.</summary>
+    public static List<CardState> ShuffleCardAfter(List<CardState> cardStates, int shuffleAfter, int seed)
     {
         ArgumentNullException.ThrowIfNull(cardStates);
         var kept = Math.Clamp(shuffleAfter, 0, cardStates.Count);
         var rest = cardStates.GetRange(kept, cardStates.Count - kept);
-        rest.Shuffle();
+        rest.Shuffle(seed);
         return [.. cardStates.GetRange(0, kept), .. rest];
     }
 
@@ -470,8 +470,7 @@ public static class DeckBuilder
         deck.Clear();
         discard.Clear();
         deck.AddRange(SharedDeckRecords.Records(cardTypes, isClimate, isFlight, gameLength));
-        ListExtensions.RandomSeed = seed;
-        deck.Shuffle();
+        deck.Shuffle(seed);
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
         AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength, twoPlayerCards);
         var prepared = (SpareCards.Records(CollectionsMarshal.AsSpan(deck)), SpareCards.Records(CollectionsMarshal.AsSpan(discard)));
