@@ -13,11 +13,12 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
     /// <summary>Badge avatars are numbered 0 to 23.</summary>
     public const int AVATAR_COUNT = 24;
 
-    private readonly GameRandomState? _random;
+    private readonly GameRandomState _random;
     private int[]? _selectedDeckCardTypes;
 
-    /// <summary>A selection that draws its random avatars from the calling thread's generator.</summary>
+    /// <summary>A selection that draws its random avatars from the shared generator.</summary>
     public HeadlessMatchSetupHub()
+        : this(GameRandom.Shared)
     {
     }
 
@@ -127,7 +128,7 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
         var avatars = new List<int>();
         while (avatars.Count < numToAdd)
         {
-            var avatar = _random?.Range(0, AVATAR_COUNT) ?? GameRandom.Range(0, AVATAR_COUNT);
+            var avatar = _random.Range(0, AVATAR_COUNT);
             if (!selectedAvatars.Contains(avatar) && !avatars.Contains(avatar))
             {
                 avatars.Add(avatar);

@@ -67,11 +67,10 @@ public sealed class SavedGameRefusalTests : IDisposable
     {
         var text = Damaged(damage);
         Assert.NotEqual(ValidSave(), text);
-        _bench.Selection.ReloadSavedGame = true;
         _bench.Hub.SavedGame = text;
         using var log = new LogCapture();
 
-        _bench.Choose();
+        ReloadSavedGame();
 
         Assert.Null(_bench.Api);
         var error = Assert.Single(log.Errors);
@@ -82,11 +81,19 @@ public sealed class SavedGameRefusalTests : IDisposable
     [Fact]
     public void The_undamaged_save_reloads()
     {
-        _bench.Selection.ReloadSavedGame = true;
         _bench.Hub.SavedGame = ValidSave();
 
-        _bench.Choose();
+        ReloadSavedGame();
 
         Assert.Equal(GameFormat.SP_Reload, _bench.Format);
+    }
+
+    // As the play space resumes the single-player slot: read and checked first, set up only when it is a valid game.
+    private void ReloadSavedGame()
+    {
+        if (MatchSetup.ReadSavedState(_bench.Hub.SavedGame, "single-player") is { } saved)
+        {
+            _bench.ReloadSPGame(saved);
+        }
     }
 }
