@@ -8,8 +8,8 @@ namespace Keshara.Bench;
 /// <summary>
 /// <c>relay [--rooms N] [--seconds S] [--warmup S] [--server URL]</c>: two-client rooms on the server, one event per
 /// client every 500 ms, each judged by its room before delivery; the latency from a send to the peer's receipt goes
-/// into an HdrHistogram. Without <c>--server</c> the bench starts a Release server of its own in another process and
-/// reports that process's CPU and memory over the timed window.
+/// into an HdrHistogram. Without <c>--server</c> the bench starts a Release server of its own in another process. The
+/// server's CPU, memory and its own relay times over the timed window come from its <c>/metrics</c> scrape.
 /// </summary>
 public static class RelayBenchmark
 {
@@ -25,15 +25,16 @@ public static class RelayBenchmark
         using var server = given is null ? ServerProcess.Start() : null;
         var address = given is not null ? new Uri(given) : server!.Address;
         var histogram = new LongHistogram(60_000_000, 3);
-        ServerSample? from = null;
-        var peakRss = 0L;
+        using var scraper = new HttpClient();
+        ServerMetricsScrape? from = null;
+        var peakWorkingSet = 0L;
         using var sampling = new CancellationTokenSource();
-        var sampler = server is null ? Task.CompletedTask : Task.Run(async () =>
+        var sampler = Task.Run(async () =>
         {
             while (!sampling.IsCancellationRequested)
             {
-                peakRss = Math.Max(peakRss, server.Sample().RssBytes);
-                await Task.Delay(250).ConfigureAwait(false);
+                peakWorkingSet = Math.Max(peakWorkingSet, (await ServerMetricsScrape.TakeAsync(scraper, address).ConfigureAwait(false)).WorkingSetBytes);
+                await Task.Delay(1000).ConfigureAwait(false);
             }
         });
         Console.WriteLine($"relay: {rooms} rooms, 2 clients each, one event per client per 500 ms, {warmup} s warm-up, {seconds} s timed, against {address}");
@@ -41,26 +42,30 @@ public static class RelayBenchmark
         var result = RelayLoad.RunAsync(address, options, histogram.RecordValue, line =>
         {
             Console.WriteLine("  " + line);
-            if (line.StartsWith("raising", StringComparison.Ordinal) && server is not null)
+            if (line.StartsWith("raising", StringComparison.Ordinal))
             {
                 // The timed window opens after the warm-up.
-                _ = Task.Delay(options.Warmup).ContinueWith(_ => from = server.Sample(), TaskScheduler.Default);
+                _ = Task.Delay(options.Warmup).ContinueWith(_ => from = ServerMetricsScrape.TakeAsync(scraper, address).GetAwaiter().GetResult(), TaskScheduler.Default);
             }
         }).GetAwaiter().GetResult();
-        var to = server?.Sample();
+        var to = ServerMetricsScrape.TakeAsync(scraper, address).GetAwaiter().GetResult();
         sampling.Cancel();
         sampler.GetAwaiter().GetResult();
-        peakRss = Math.Max(peakRss, to?.RssBytes ?? 0);
+        peakWorkingSet = Math.Max(peakWorkingSet, to.WorkingSetBytes);
 
         Console.WriteLine();
         Console.WriteLine($"events timed  {result.Timed} ({result.Timed / result.Measured.TotalSeconds:0} per second)");
         Console.WriteLine($"refused {result.Refused}, lost {result.Lost}, malformed {result.Malformed}, clients closed {result.ClosedClients}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"latency p50 {Ms(histogram, 50)} ms, p99 {Ms(histogram, 99)} ms, p99.9 {Ms(histogram, 99.9)} ms, max {histogram.GetMaxValue() / 1000.0:0.000} ms"));
-        if (from is { } start && to is { } end)
+        if (from is { } start)
         {
-            var cores = (end.CpuSeconds - start.CpuSeconds) / (end.At - start.At).TotalSeconds;
+            var window = (to.At - start.At).TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"server CPU {cores:0.00} cores on average over the timed window; memory {end.RssBytes / 1048576.0:0} MiB resident at the end, {peakRss / 1048576.0:0} MiB at most"));
+                $"server (its /metrics): CPU {(to.CpuSeconds - start.CpuSeconds) / window:0.00} cores on average over the timed window; {(to.Events - start.Events) / window:0} events relayed per second, {to.Refusals - start.Refusals:0} refused, {to.Resyncs - start.Resyncs:0} resynchronised; {to.Rooms:0} rooms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server relay time (its histogram's bucket bounds): p50 <= {BucketMs(start, to, 50)} ms, p99 <= {BucketMs(start, to, 99)} ms, p99.9 <= {BucketMs(start, to, 99.9)} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server memory {to.WorkingSetBytes / 1048576.0:0} MiB working set at the end, {peakWorkingSet / 1048576.0:0} MiB at most"));
         }
 
         Console.WriteLine($"load average after the run {LoadAverage()}");
@@ -69,6 +74,9 @@ public static class RelayBenchmark
 
     private static string Ms(LongHistogram histogram, double percentile) =>
         (histogram.GetValueAtPercentile(percentile) / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
+
+    private static string BucketMs(ServerMetricsScrape from, ServerMetricsScrape to, double percentile) =>
+        ServerMetricsScrape.RelayMilliseconds(from, to, percentile) is { } ms ? ms.ToString("0.###", CultureInfo.InvariantCulture) : "-";
 
     private static int Option(string[] args, string name, int fallback) =>
         args.SkipWhile(a => a != name).Skip(1).FirstOrDefault() is { } text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;

@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Keshara.Bench;
-
-/// <summary>One reading of the server process: when, CPU time used so far, resident memory.</summary>
-public readonly record struct ServerSample(DateTime At, double CpuSeconds, long RssBytes);
 
 /// <summary>
 /// The server built in Release and started in a process of its own on a free loopback port over a temporary data
@@ -51,16 +47,6 @@ public sealed class ServerProcess : IDisposable
         }
 
         throw new InvalidOperationException("the server stopped before it listened");
-    }
-
-    public ServerSample Sample()
-    {
-        var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
-        // The fields after the command name, which is in parentheses and may hold spaces.
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-        var rssPages = long.Parse(File.ReadAllText($"/proc/{_process.Id}/statm").Split(' ')[1], CultureInfo.InvariantCulture);
-        return new ServerSample(DateTime.UtcNow, ticks / 100.0, rssPages * Environment.SystemPageSize);
     }
 
     public void Dispose()

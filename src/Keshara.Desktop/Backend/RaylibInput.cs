@@ -31,9 +31,14 @@ internal sealed class RaylibInput
         (EngineButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (EngineButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
-    // The held keys and buttons read into these each poll; a poll that finds the devices as they were returns
-    // the previous state again, so a still frame makes no garbage.
+    // Keys whose repeat text editing takes; raylib reports at most one repeat of a key per frame.
+    private static readonly (Key Key, KeyboardKey Raylib)[] EditingKeys = [(Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete)];
+
+    // The held keys and buttons read into these each poll; a poll that finds the devices as they were, after one
+    // that had nothing new either, returns the previous state again, so a still frame makes no garbage. One that
+    // carried presses, characters or repeats is never handed back: they happened once.
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<Key> _down = [];
     private readonly HashSet<EngineMouseButton> _buttons = [];
     private InputState _last = InputState.Empty;
 
@@ -42,10 +47,19 @@ internal sealed class RaylibInput
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
+        // raylib queues presses only. A key pressed again since the last poll (still held then, or pressed twice
+        // since) went up in between: its release goes in first, so each press counts.
+        _down.Clear();
+        _down.UnionWith(_last.KeysDown);
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (KeysByRaylib.TryGetValue(pressed, out var key))
             {
+                if (!_down.Add(key))
+                {
+                    queue.Push(InputEvent.KeyChange(key, false));
+                }
+
                 queue.Push(InputEvent.KeyChange(key, true));
             }
         }
@@ -61,6 +75,7 @@ internal sealed class RaylibInput
         }
 
         var chars = Typed();
+        var repeats = Repeated();
         _buttons.Clear();
         if (buttonEvents is null)
         {
@@ -76,7 +91,8 @@ internal sealed class RaylibInput
         var wheel = Raylib.GetMouseWheelMoveV();
         var (focus, close, width) = (Raylib.IsWindowFocused(), Raylib.WindowShouldClose(), Raylib.GetScreenWidth());
         var last = _last;
-        if (queue.Count == 0 && chars.Length == 0 && touches.Count == 0 && last.Touches.Count == 0 && pads.Count == 0 && last.Gamepads.Count == 0
+        if (queue.Count == 0 && chars.Length == 0 && repeats.Count == 0 && last.Events.Count == 0 && last.Chars.Length == 0 && last.Repeats.Count == 0
+            && touches.Count == 0 && last.Touches.Count == 0 && pads.Count == 0 && last.Gamepads.Count == 0
             && pointer == last.MousePosition && wheel == last.Wheel && focus == last.HasFocus && close == last.CloseRequested
             && width == last.ScreenWidth && height == last.ScreenHeight && _keys.SetEquals(last.KeysDown) && _buttons.SetEquals(last.MouseButtonsDown))
         {
@@ -88,6 +104,7 @@ internal sealed class RaylibInput
             KeysDown = new HashSet<Key>(_keys),
             Events = queue.Drain(),
             Chars = chars,
+            Repeats = repeats,
             MousePosition = pointer,
             MouseButtonsDown = new HashSet<EngineMouseButton>(_buttons),
             Wheel = wheel,
@@ -99,6 +116,20 @@ internal sealed class RaylibInput
             ScreenHeight = height,
         };
         return _last;
+    }
+
+    private static IReadOnlyList<Key> Repeated()
+    {
+        List<Key>? repeats = null;
+        foreach (var (key, raylib) in EditingKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(raylib))
+            {
+                (repeats ??= []).Add(key);
+            }
+        }
+
+        return repeats ?? (IReadOnlyList<Key>)[];
     }
 
     private static string Typed()

@@ -46,7 +46,7 @@ public static class DevGui
         if (focused)
         {
             text += new string([.. Input.Input.InputString.Where(c => !char.IsControl(c))]);
-            if (Input.Input.GetKeyDown(Key.Backspace) && text.Length > 0)
+            for (var erase = Input.Input.GetKeyPresses(Key.Backspace); erase > 0 && text.Length > 0; erase--)
             {
                 text = text[..^(text.Length > 1 && char.IsLowSurrogate(text[^1]) ? 2 : 1)];
             }

@@ -6,8 +6,8 @@ namespace Keshara.Engine.UI;
 
 /// <summary>
 /// A line of typed text. Selecting it starts editing; typed characters that the content type allows are added
-/// (up to <see cref="CharacterLimit"/>), Backspace removes the last, Enter submits and ends editing, Escape or
-/// a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
+/// (up to <see cref="CharacterLimit"/>), each Backspace and each of its repeats while held removes the last, Enter
+/// submits and ends editing, Escape or a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
@@ -118,7 +118,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
             }
         }
 
-        if (Input.Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        for (var erase = Input.Input.GetKeyPresses(Key.Backspace); erase > 0 && typed.Length > 0; erase--)
         {
             typed = typed[..^(char.IsLowSurrogate(typed[^1]) && typed.Length > 1 ? 2 : 1)];
         }

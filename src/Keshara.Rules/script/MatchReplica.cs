@@ -14,22 +14,34 @@ public sealed class MatchReplica
     /// <summary>More phase releases in a row than any match makes means the engine is stuck.</summary>
     private const int MAXIMUM_RELEASES = 64;
 
-    private readonly KeshMatch _match;
-    private readonly Dictionary<(int Round, Phase Phase), int> _phaseHashes = [];
+    private readonly StartState _start;
+    private readonly int _seed;
+    private readonly Dictionary<(int Round, Phase Phase), int> _phaseHashes;
     private readonly List<ServerAction> _log = [];
 
-    private MatchReplica(KeshMatch match)
+    // What was done to the match since its start, in order: a move applied, or a seat (the number) given to a computer.
+    private readonly List<(ServerAction? Move, int Seat)> _steps = [];
+    private KeshMatch _match;
+
+    private MatchReplica(StartState start, int seed, KeshMatch match, Dictionary<(int Round, Phase Phase), int> hashes)
     {
+        _start = start;
+        _seed = seed;
         _match = match;
-        match.Engine.onPhaseChange += phase => _phaseHashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
-        match.Start(null);
-        ReleasePhases();
+        _phaseHashes = hashes;
     }
 
     /// <summary>The replica of the match <paramref name="start"/> begins; null when the record cannot make one (the reason is logged).</summary>
     public static MatchReplica? Create(StartState start, int seed)
     {
         ArgumentNullException.ThrowIfNull(start);
+        var hashes = new Dictionary<(int Round, Phase Phase), int>();
+        return Begin(start, seed, hashes) is { } built ? new MatchReplica(start, seed, built, hashes) : null;
+    }
+
+    // A fresh match of the start in a session of its own, started, its phase hashes kept in <paramref name="hashes"/>.
+    private static KeshMatch? Begin(StartState start, int seed, Dictionary<(int Round, Phase Phase), int> hashes)
+    {
         var person = start.Players.FindIndex(seat => seat.Type == MatchSetup.PLAYER_HUMAN);
         if (person < 0)
         {
@@ -39,15 +51,22 @@ public sealed class MatchReplica
         var context = MatchContext.Seeded(seed);
         context.Room = new ReplicaRealtimeRoom(start.Players[person].PID, [.. start.Players.Select(seat => seat.PID)]);
         KeshManager.Of(context).LocalPlayerIndex = person;
-        var match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start }, context);
-        return match is null ? null : new MatchReplica(match);
+        if (MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start }, context) is not { } match)
+        {
+            return null;
+        }
+
+        match.Engine.onPhaseChange += phase => hashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
+        match.Start(null);
+        ReleasePhases(match.Engine);
+        return match;
     }
 
     public int Seats => _match.TotalPlayers;
 
-    public int Round => _match.Engine.CurrentRound;
+    public int Round => Read(api => api.CurrentRound);
 
-    public Phase Phase => _match.Engine.ActivePhase;
+    public Phase Phase => Read(api => api.ActivePhase);
 
     public bool HasEnded => Phase == Phase.GAME_END;
 
@@ -58,6 +77,9 @@ public sealed class MatchReplica
     public bool IsComputerSeat(int seat) => Read(api => seat >= 0 && seat < api.Players.Count && api.Players[seat].IsAI());
 
     public int StateHash() => Read(api => api.StateHash());
+
+    /// <summary>The match's feeding-turn number, which every feeding move names.</summary>
+    public int FeedingTurn => Read(api => api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex);
 
     /// <summary>The seat whose feeding turn it is, or who began the round's turns.</summary>
     public int ActivePlayer => Read(api => api.ActivePlayer);
@@ -80,13 +102,47 @@ public sealed class MatchReplica
 
     public MoveCheck Check(ServerAction move) => _match.Engine.CheckMove(move);
 
-    /// <summary>Applies a move <see cref="Check"/> allowed and releases the phases it leads to.</summary>
+    /// <summary>
+    /// Applies a move <see cref="Check"/> allowed and releases the phases it leads to. A move the rules fail to make
+    /// leaves the replica as it was before it: the match is played again from its start to the last step taken, and
+    /// the failure is thrown on.
+    /// </summary>
     public void Apply(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
-        _match.Engine.ApplyMove(move);
-        ReleasePhases();
+        try
+        {
+            _match.Engine.ApplyMove(move);
+            ReleasePhases(_match.Engine);
+        }
+        catch
+        {
+            Restore();
+            throw;
+        }
+
         _log.Add(move);
+        _steps.Add((move, -1));
+    }
+
+    private void Restore()
+    {
+        var match = Begin(_start, _seed, _phaseHashes) ?? throw new InvalidOperationException("The match's start no longer sets up a match");
+        foreach (var (move, seat) in _steps)
+        {
+            if (move is not null)
+            {
+                match.Engine.ApplyMove(move);
+            }
+            else
+            {
+                Switch(match.Engine, seat);
+            }
+
+            ReleasePhases(match.Engine);
+        }
+
+        _match = match;
     }
 
     /// <summary>The seat is played by a computer from now on, hosted by the room's master.</summary>
@@ -95,14 +151,16 @@ public sealed class MatchReplica
         var api = _match.Engine;
         if (seat >= 0 && seat < api.Players.Count && !api.Players[seat].IsAI())
         {
-            api.SwitchPlayerToAI(api.Players[seat], isHostedLocally: false, raiseTakeTurnEvent: false);
-            ReleasePhases();
+            Switch(api, seat);
+            ReleasePhases(api);
+            _steps.Add((null, seat));
         }
     }
 
-    private void ReleasePhases()
+    private static void Switch(KeshApi api, int seat) => api.SwitchPlayerToAI(api.Players[seat], isHostedLocally: false, raiseTakeTurnEvent: false);
+
+    private static void ReleasePhases(KeshApi api)
     {
-        var api = _match.Engine;
         for (var release = 0; release < MAXIMUM_RELEASES && api.IsWaitingForPhaseChangeTrigger(); release++)
         {
             api.TriggerNewPhaseChangeFromUI();

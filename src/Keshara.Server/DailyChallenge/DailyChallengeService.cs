@@ -150,18 +150,17 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
     {
         var millis = now.ToUnixTimeMilliseconds();
         var avatar = JsonSerializer.Serialize(new { Avatar = 0, Color = 0 });
+        // Processes of a cluster start together: under the start-up lock, and a scenario stored meanwhile is kept.
         return database.WriteAsync(async (c, t) =>
         {
+            await database.Dialect.LockForMigrationAsync(c, t).ConfigureAwait(false);
             foreach (var scenario in DailySeedScenarios.All())
             {
                 var json = DailySeedScenarios.StoredJson(scenario);
                 var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
-                if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM dc_scenarios WHERE hash = @hash", new { hash }, t).ConfigureAwait(false) == 0)
-                {
-                    await c.ExecuteAsync(
-                        "INSERT INTO dc_scenarios (author_id, author_name, author_avatar, scenario, hash, created) VALUES (NULL, @author, @avatar, @json, @hash, @millis)",
-                        new { author = DailySeedScenarios.AUTHOR, avatar, json, hash, millis }, t).ConfigureAwait(false);
-                }
+                await c.ExecuteAsync(
+                    "INSERT INTO dc_scenarios (author_id, author_name, author_avatar, scenario, hash, created) VALUES (NULL, @author, @avatar, @json, @hash, @millis) ON CONFLICT (hash) DO NOTHING",
+                    new { author = DailySeedScenarios.AUTHOR, avatar, json, hash, millis }, t).ConfigureAwait(false);
             }
         });
     }

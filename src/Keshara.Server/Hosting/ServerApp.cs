@@ -11,6 +11,7 @@ using Keshara.Server.Realtime;
 using Keshara.Server.Social;
 using Keshara.Server.Stats;
 using Keshara.Server.Storage;
+using Keshara.Server.Telemetry;
 using Keshara.Server.TitleData;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -97,6 +98,7 @@ public static class ServerApp
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
         OperatorSite.AddServices(services);
+        TelemetrySetup.AddServices(services);
         services.AddHostedService<StorageStartup>();
         services.AddHostedService<DailyRotation>();
     }
@@ -109,6 +111,8 @@ public static class ServerApp
         app.UseRateLimiter();
         OperatorSite.UseMiddleware(app);
         app.MapGet("/health", () => Results.Ok("ok")).ExcludeFromDescription();
+        ReadinessCheck.Map(app);
+        TelemetrySetup.Map(app);
         app.MapOpenApi();
         var api = app.MapGroup("/api/v1");
         AuthEndpoints.Map(api);

@@ -56,11 +56,12 @@ public static class OperatorSite
         });
     }
 
-    /// <summary>The guard and the sign-in middleware; before the routes.</summary>
+    /// <summary>The guard and the sign-in middleware; before the routes. The metrics scrape answers where the pages answer.</summary>
     public static void UseMiddleware(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.UseWhen(context => context.Request.Path.StartsWithSegments("/admin"), branch => branch.UseMiddleware<OperatorGuard>());
+        app.UseWhen(context => context.Request.Path.StartsWithSegments("/admin") || context.Request.Path.StartsWithSegments(Telemetry.TelemetrySetup.ScrapePath),
+            branch => branch.UseMiddleware<OperatorGuard>());
         app.UseAuthentication();
         app.UseAuthorization();
     }

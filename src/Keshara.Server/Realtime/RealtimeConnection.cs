@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
@@ -24,6 +25,14 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
     /// <summary>The close code of a connection whose room went down with its silo: the device reconnects and rejoins.</summary>
     public const int RoomLostCloseCode = 1012;
+
+    /// <summary>A connection that goes on breaking a limit is closed as a policy violation.</summary>
+    public const int PolicyCloseCode = 1008;
+
+    /// <summary>How many pings the connection may send.</summary>
+    public FloodLimit PingLimit { get; init; } = FloodLimit.Pings;
+
+    private EventAllowance? _pings;
 
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Lock _sendGate = new();
@@ -52,6 +61,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
         _receivedSeq = helloSeq;
+        Telemetry.ServerMetrics.ConnectionOpened();
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
         var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
@@ -67,6 +77,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             WatchSilo(null);
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
+            Telemetry.ServerMetrics.ConnectionClosed();
         }
 
         await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
@@ -197,7 +208,17 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         switch (frame.Type)
         {
             case FrameType.Ping:
-                Send(FrameType.Pong, frame.Seq, null);
+                _pings ??= new EventAllowance(time, PingLimit);
+                if (_pings.TryTake())
+                {
+                    Send(FrameType.Pong, frame.Seq, null);
+                }
+                else if (_pings.IsPastGrace)
+                {
+                    return new FrameRefusal(PolicyCloseCode, "too many pings");
+                }
+
+                // A ping past the allowance still counts as life; it is not answered.
                 return null;
             case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join:
                 if (!FrameCodec.TryReadBody(frame, RoomNameBody.Read, out var name, out refusal))
@@ -254,8 +275,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
+                var read = Stopwatch.GetTimestamp();
                 if (await CallRoomAsync(room => room.Raise(_id, frame.Body.ToArray())).ConfigureAwait(false) is { } verdict)
                 {
+                    Telemetry.ServerMetrics.Relayed(read);
                     SendEncoded(FrameType.Verdict, frame.Seq, verdict.Answer);
                 }
                 else
@@ -422,7 +445,15 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             _search = null;
             Forget(search);
-            await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            try
+            {
+                await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            {
+                // The lobby went with its silo, and its searches with it.
+                logger.LogInformation("The search of {Account} was not reached as it ended: {Failure}", Account.AccountId, failure.Message);
+            }
         }
     }
 

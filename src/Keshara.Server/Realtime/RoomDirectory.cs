@@ -14,12 +14,22 @@ public sealed class RoomDirectory
     public void Add(Room room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        _rooms[room.Name] = room;
+        if (_rooms.TryAdd(room.Name, room))
+        {
+            Telemetry.ServerMetrics.RoomActivated();
+        }
+        else
+        {
+            _rooms[room.Name] = room;
+        }
     }
 
     public void Remove(Room room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        _rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+        if (_rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room)))
+        {
+            Telemetry.ServerMetrics.RoomDeactivated();
+        }
     }
 }

@@ -13,7 +13,7 @@ public interface ISqlDialect
 
     Task<DbConnection> OpenAsync(CancellationToken cancel);
 
-    /// <summary>Takes the lock that keeps two processes from migrating at once, inside <paramref name="transaction"/>.</summary>
+    /// <summary>Takes the lock that keeps two processes from migrating or seeding at once, inside <paramref name="transaction"/>.</summary>
     Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction);
 
     /// <summary>Whether a failed transaction may simply be run again (a serialization conflict).</summary>

@@ -34,7 +34,12 @@ public sealed class MigrationRunner(Database database, TimeProvider time)
     /// <summary>Brings the schema up to date; returns the numbers applied now.</summary>
     public async Task<IReadOnlyList<int>> MigrateAsync(CancellationToken cancel = default)
     {
-        await database.WriteAsync((c, t) => c.ExecuteAsync(CreateVersionTable, transaction: t), cancel: cancel).ConfigureAwait(false);
+        // Under the lock too: processes started together would otherwise race on the table's own catalog entry.
+        await database.WriteAsync(async (c, t) =>
+        {
+            await database.Dialect.LockForMigrationAsync(c, t).ConfigureAwait(false);
+            await c.ExecuteAsync(CreateVersionTable, transaction: t).ConfigureAwait(false);
+        }, cancel: cancel).ConfigureAwait(false);
         var applied = new List<int>();
         foreach (var (version, name, sql) in Scripts(database.Dialect.Name))
         {

@@ -20,6 +20,7 @@ public sealed class TitleDataSeed(Database database, PlayerDataRepository player
 
     public Task ApplyAsync(CancellationToken cancel = default) => database.WriteAsync(async (c, t) =>
     {
+        await database.Dialect.LockForMigrationAsync(c, t).ConfigureAwait(false);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         foreach (var (key, value) in Values())
         {

@@ -12,13 +12,19 @@ internal static class KesharaProcess
     /// Starts the executable and returns at once, with what it prints collected as it goes; each line it writes to
     /// stderr is handed to <paramref name="errorLine"/> as it comes, when one is given.
     /// </summary>
-    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments, Action<string>? errorLine = null)
+    /// <param name="display">The X display the window opens on (":N"); the test run's own when null.</param>
+    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments, Action<string>? errorLine = null, string? display = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "keshara.dll"));
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
+        }
+
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         IsolateUserFolders(start);

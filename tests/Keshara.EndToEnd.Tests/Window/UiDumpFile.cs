@@ -14,6 +14,25 @@ internal static class UiDumpFile
     }
 
     /// <summary>
+    /// The entries of the dump of a window still running, with the frame it was written at; null while there is
+    /// no dump yet or the one read was caught half written.
+    /// </summary>
+    public static (int Frame, List<UiDumpEntry> Entries)? TryRead(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var document = JsonDocument.Parse(stream);
+            var entries = document.RootElement.GetProperty("Entries").Deserialize<List<UiDumpEntry>>();
+            return entries is null ? null : (document.RootElement.GetProperty("Frame").GetInt32(), entries);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Whether the dump of a window still running shows <paramref name="text"/>, lines its layout wrapped joined
     /// again; false while there is no dump yet or the one read was caught half written.
     /// </summary>

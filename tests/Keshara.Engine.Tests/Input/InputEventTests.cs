@@ -58,6 +58,38 @@ public sealed class InputEventTests : IDisposable
     }
 
     [Fact]
+    public void A_source_that_hands_back_its_last_state_types_its_characters_and_repeats_once()
+    {
+        var typed = InputState.Empty with { Chars = "Or", Repeats = [Key.Backspace] };
+
+        EngineInput.Feed(typed);
+        Assert.Equal("Or", EngineInput.InputString);
+        Assert.Equal(1, EngineInput.GetKeyPresses(Key.Backspace));
+
+        EngineInput.Feed(typed);
+        Assert.Equal(string.Empty, EngineInput.InputString);
+        Assert.Equal(0, EngineInput.GetKeyPresses(Key.Backspace));
+    }
+
+    [Fact]
+    public void Every_press_and_repeat_of_Backspace_in_a_frame_erases_one_letter_of_a_field()
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 0, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        field.Text = "Orrinxx";
+        _ui.Step(2);
+        field.Select();
+        _ui.Step();
+
+        // Two taps between two polls, and the platform's repeat of a third press held from the frame before.
+        _ui.Input.State = _ui.Input.State with { Repeats = [Key.Backspace] };
+        Frame(InputEvent.KeyChange(Key.Backspace, true), InputEvent.KeyChange(Key.Backspace, false), InputEvent.KeyChange(Key.Backspace, true), InputEvent.KeyChange(Key.Backspace, false));
+
+        Assert.Equal("Orri", field.Text);
+    }
+
+    [Fact]
     public void Five_quick_clicks_in_five_frames_are_five_clicks()
     {
         var clicks = 0;

@@ -7,7 +7,9 @@ using Dapper;
 using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Ports;
+using Keshara.Script;
 using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
 using Keshara.Server.Tests.Fuzz;
 using Keshara.Server.Tests.Support;
 using Keshara.TestSupport.Server;
@@ -26,16 +28,33 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
     private static readonly TimeSpan RejoinWithin = TimeSpan.FromSeconds(60);
     private readonly string _folder = Directory.CreateTempSubdirectory("keshara-cluster-").FullName;
 
+    private readonly List<string> _databases = [];
+
     public void Dispose()
     {
         NpgsqlConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
+        if (_databases.Count > 0)
+        {
+            using var server = new NpgsqlConnection(Dialects.PostgresConnection);
+            foreach (var database in _databases)
+            {
+                server.Execute($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(database).Database} WITH (FORCE)");
+            }
+        }
+    }
+
+    private string CreateDatabase()
+    {
+        var database = ServerHost.CreateDatabase(Dialects.PostgresConnection!);
+        _databases.Add(database);
+        return database;
     }
 
     [PostgresFact]
     public async Task A_match_whose_rooms_process_is_killed_is_rejoined_through_the_other_process_and_finishes()
     {
-        var database = ServerHost.CreateDatabase(Dialects.PostgresConnection!);
+        var database = CreateDatabase();
         var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
         using var doomed = Silo("a", database, clusterId);
         using var survivor = Silo("b", database, clusterId);
@@ -84,6 +103,35 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
             foreach (var client in clients)
             {
                 await client.DisposeAsync();
+            }
+        }
+    }
+
+    [PostgresFact]
+    public async Task Three_processes_started_together_on_an_empty_database_all_serve()
+    {
+        var database = CreateDatabase();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
+        var starting = new[] { "a", "b", "c" }.Select(name => Task.Run(() => Silo(name, database, clusterId))).ToArray();
+        try
+        {
+            // Each start waits until its process says where it listens; one that died of the race never does.
+            var silos = await Task.WhenAll(starting);
+            foreach (var silo in silos)
+            {
+                // A login writes an account: the schema and the seed data are in place behind every process.
+                Assert.False(string.IsNullOrEmpty(await RealtimeTokenAsync(silo.Url)));
+            }
+
+            await using var check = new NpgsqlConnection(database);
+            Assert.Equal(MigrationRunner.Scripts("postgres").Count, await check.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM schema_version"));
+            Assert.Equal(DailySeedScenarios.Count, await check.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM dc_scenarios"));
+        }
+        finally
+        {
+            foreach (var start in starting.Where(start => start.IsCompletedSuccessfully))
+            {
+                start.Result.Dispose();
             }
         }
     }

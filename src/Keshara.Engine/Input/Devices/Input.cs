@@ -14,6 +14,8 @@ public static class Input
     private static readonly HashSet<(InputDevice, int, int)> _pressed = [];
     private static readonly HashSet<(InputDevice, int, int)> _released = [];
     private static List<InputEvent> _events = [];
+    private static string _chars = string.Empty;
+    private static IReadOnlyList<Key> _repeats = [];
 
     static Input() => EngineReset.Register(Reset);
 
@@ -31,7 +33,7 @@ public static class Input
     public static Vector2 MouseScrollDelta => Current.Wheel;
 
     /// <summary>The characters typed this frame.</summary>
-    public static string InputString => Current.Chars;
+    public static string InputString => _chars;
 
     public static IReadOnlyList<Touch> Touches => _touches;
 
@@ -42,6 +44,32 @@ public static class Input
     public static bool GetKeyDown(Key key) => _pressed.Contains((InputDevice.Keyboard, (int)key, 0));
 
     public static bool GetKeyUp(Key key) => _released.Contains((InputDevice.Keyboard, (int)key, 0));
+
+    /// <summary>
+    /// How often <paramref name="key"/> went down this frame, the platform's repeats while it is held included: what
+    /// a text field's Backspace or Delete takes, where two presses in one frame are two letters gone.
+    /// </summary>
+    public static int GetKeyPresses(Key key)
+    {
+        var count = 0;
+        foreach (var e in _events)
+        {
+            if (e.Device == InputDevice.Keyboard && e.Down && e.Key == key)
+            {
+                count++;
+            }
+        }
+
+        foreach (var repeated in _repeats)
+        {
+            if (repeated == key)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public static bool GetMouseButton(MouseButton button) => Current.MouseButtonsDown.Contains(button);
 
@@ -60,6 +88,11 @@ public static class Input
         Previous = Current;
         Current = state;
         _events = FrameEvents.Between(Previous, state);
+
+        // A source that hands back last frame's state has nothing new: what was typed then is not typed again.
+        var again = ReferenceEquals(Previous, state);
+        _chars = again ? string.Empty : state.Chars;
+        _repeats = again ? [] : state.Repeats;
         _pressed.Clear();
         _released.Clear();
         foreach (var e in _events)
@@ -107,6 +140,8 @@ public static class Input
         Current = InputState.Empty;
         Previous = InputState.Empty;
         _events = [];
+        _chars = string.Empty;
+        _repeats = [];
         _pressed.Clear();
         _released.Clear();
         _touches.Clear();

@@ -20,6 +20,12 @@ public sealed record InputState
     /// <summary>Characters typed this frame, in order.</summary>
     public string Chars { get; init; } = string.Empty;
 
+    /// <summary>
+    /// Keys the platform repeated this frame because they are held (its key repeat), once for each repeat. A repeat
+    /// is no press: only text editing (Backspace, Delete) takes it, as every desktop text field does.
+    /// </summary>
+    public IReadOnlyList<Key> Repeats { get; init; } = [];
+
     public Vector2 MousePosition { get; init; }
 
     public IReadOnlySet<MouseButton> MouseButtonsDown { get; init; } = new HashSet<MouseButton>();

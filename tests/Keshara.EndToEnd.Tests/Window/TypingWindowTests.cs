@@ -1,0 +1,57 @@
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// Typing into the real window as a person does, through the X server's keyboard on a display of the test's own:
+/// each press gives one letter, a held key repeats at the server's rate, and every Backspace takes one away.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class TypingWindowTests : IDisposable
+{
+    private const string NameField = "Onboarding/NamePanel/NameField";
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task The_name_at_the_first_start_holds_what_was_typed_held_and_erased()
+    {
+        using var display = XDisplay.Start(repeatDelayMs: 300, repeatIntervalMs: 50);
+        var dump = _folder.File("ui.json");
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            var field = window.WaitFor(NameField);
+            display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
+
+            display.Type("Orrin");
+            Assert.Equal("Orrin", window.Settled(NameField + "/Text"));
+
+            var (atLeast, atMost) = display.Hold("x", TimeSpan.FromSeconds(1));
+            var held = window.Settled(NameField + "/Text");
+            Assert.Matches("^Orrinx+$", held);
+            // The first letter comes with the press; the server repeats it after its delay, once an interval.
+            var repeats = held.Length - "Orrinx".Length;
+            Assert.InRange(repeats, Repeats(display, atLeast), Repeats(display, atMost) + 1);
+
+            display.Press([.. Enumerable.Repeat("BackSpace", 5)]);
+            Assert.Equal(held[..^5], window.Settled(NameField + "/Text"));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+            _ = await output;
+            _ = await errors;
+        }
+    }
+
+    private static int Repeats(XDisplay display, TimeSpan held) =>
+        Math.Max(0, (int)((held.TotalMilliseconds - display.RepeatDelayMs) / display.RepeatIntervalMs));
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Keshara.Engine.UI;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>What a running window's UI dump shows, waited for as the window gets there: an entry, a field's text.</summary>
+internal sealed class WindowField(string dump, Process game)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    /// <summary>Waits for the entry at <paramref name="path"/> to show and be interactable, and returns it.</summary>
+    public UiDumpEntry WaitFor(string path)
+    {
+        UiDumpEntry? found = null;
+        Until(entries => (found = entries.Find(e => e.Path == path && e.Interactable != false)) is not null, $"{path} to show");
+        return found!;
+    }
+
+    /// <summary>Waits for any entry whose path ends with <paramref name="end"/> to show, and returns it.</summary>
+    public UiDumpEntry WaitForEnd(string end)
+    {
+        UiDumpEntry? found = null;
+        Until(entries => (found = entries.Find(e => e.Path.EndsWith(end, StringComparison.Ordinal) && e.Interactable != false)) is not null, $"…{end} to show");
+        return found!;
+    }
+
+    /// <summary>
+    /// The text of the label at <paramref name="path"/> once two dumps in a row agree on it, neither of them the
+    /// first read after this call (it may have been written before the last key arrived); the blinking caret of an
+    /// edited field is left off.
+    /// </summary>
+    public string Settled(string path)
+    {
+        var (dumps, before, settled) = (0, (string?)null, (string?)null);
+        Until(
+            entries =>
+            {
+                var shown = entries.Find(e => e.Path == path)?.Text;
+                shown = shown is not null && shown.EndsWith('|') ? shown[..^1] : shown;
+                if (++dumps > 2 && shown is not null && shown == before)
+                {
+                    settled = shown;
+                    return true;
+                }
+
+                before = shown;
+                return false;
+            },
+            $"{path} to settle");
+        return settled!;
+    }
+
+    private void Until(Func<List<UiDumpEntry>, bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        var lastFrame = -1;
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            if (UiDumpFile.TryRead(dump) is var (frame, entries) && frame != lastFrame)
+            {
+                lastFrame = frame;
+                if (done(entries))
+                {
+                    return;
+                }
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException(game.HasExited ? $"the window quit ({game.ExitCode}) waiting for {what}" : $"the window never got to {what}");
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Server.Tests.Realtime;
+using Keshara.Server.Tests.Support;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Telemetry;
+
+/// <summary>The operators' figures: scraped while two devices play, and only where the operator pages answer.</summary>
+public sealed class MetricsScrapeTests : IDisposable
+{
+    private const string RoomName = "CS20270101120020P_N";
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public async Task A_scrape_during_a_match_shows_the_room_and_the_relay_histogram_moving()
+    {
+        await using var room = await StartedRoom.StartAsync(_host, RoomName);
+        var before = Parse(await ScrapeAsync());
+        Assert.True(Value(before, "keshara_realtime_rooms") >= 1, "the started room is counted");
+        Assert.True(Value(before, "keshara_realtime_connections") >= 2, "both devices' sockets are counted");
+
+        var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
+        var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD,
+            RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = room.Match.Replica.Round }));
+        Assert.True(move.Accepted, move.Detail);
+
+        // The exporter keeps a scrape for a moment, so the next one may still be the old one.
+        Dictionary<string, double> after = before;
+        await EventuallyAsync(() =>
+        {
+            after = Parse(ScrapeAsync().GetAwaiter().GetResult());
+            return Value(after, "keshara_realtime_relay_duration_seconds_count") > Value(before, "keshara_realtime_relay_duration_seconds_count");
+        }, "the relayed move is timed");
+        Assert.True(Value(after, "keshara_realtime_events_total") > Value(before, "keshara_realtime_events_total"), "the delivered move is counted");
+        Assert.Contains(after.Keys, name => name.StartsWith("keshara_realtime_relay_duration_seconds_bucket{", StringComparison.Ordinal));
+        Assert.Contains(after.Keys, name => name.StartsWith("http_server_request_duration_seconds", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("X-Forwarded-For", "203.0.113.9")]
+    [InlineData("Forwarded", "for=203.0.113.9")]
+    public async Task A_forwarded_scrape_finds_nothing(string header, string value)
+    {
+        using var client = _host.Client();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/metrics");
+        request.Headers.Add(header, value);
+        using var response = await client.SendAsync(request);
+        Assert.Equal(404, (int)response.StatusCode);
+        Assert.DoesNotContain("keshara_", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Readiness_says_the_database_answers_and_the_silo_is_in_its_cluster()
+    {
+        var ready = await _host.SendAsync(HttpMethod.Get, "/health/ready");
+        Assert.Equal((200, "ready"), (ready.Status, ready.Text));
+        Assert.Equal(200, (await _host.SendAsync(HttpMethod.Get, "/health")).Status);
+    }
+
+    private async Task<string> ScrapeAsync()
+    {
+        var scrape = await _host.SendAsync(HttpMethod.Get, "/metrics");
+        Assert.Equal(200, scrape.Status);
+        return scrape.Text;
+    }
+
+    // Prometheus text: "name{labels} value [timestamp]" a line; comments start with '#'.
+    private static Dictionary<string, double> Parse(string text)
+    {
+        var samples = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
+            var nameEnd = line.Contains('{', StringComparison.Ordinal) ? line.LastIndexOf('}') + 1 : line.IndexOf(' ', StringComparison.Ordinal);
+            var value = line[nameEnd..].Trim().Split(' ')[0];
+            if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+            {
+                samples[line[..nameEnd]] = number;
+            }
+        }
+
+        return samples;
+    }
+
+    private static double Value(Dictionary<string, double> samples, string name) =>
+        samples.Where(sample => sample.Key == name || sample.Key.StartsWith(name + "{", StringComparison.Ordinal)).Sum(sample => sample.Value);
+}
