@@ -6,7 +6,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>
 /// Controller mode in the real window with the keyboard standing in for the pad (the keys of the controller action
 /// map), sent through the X server on a display of the test's own: the window opening under a still pointer leaves
-/// the mode on, and the keys alone go from the main menu through Quick Play to the table and play a food card.
+/// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, and
+/// Enter on a text field opens the on-screen keyboard, whose keys then write it.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class PadKeysWindowTests : IDisposable
@@ -14,6 +15,8 @@ public sealed class PadKeysWindowTests : IDisposable
     private const string LocalMain = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
     private const string QuickPlay = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup";
     private const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+    private const string NameField = "Onboarding/NamePanel/NameField";
+    private const string Keyboard = "OnScreenKeyboard/Veil/Board";
     private const string FoodCardAsked = "Choose a card to add food to the watering hole.";
 
     private readonly ScratchFolder _folder = new();
@@ -53,6 +56,41 @@ public sealed class PadKeysWindowTests : IDisposable
             {
                 Assert.True(gone.Remove(card.Text), $"{card.Text} was not in the hand dealt");
             }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("Controller mode off", await output);
+        Assert.DoesNotContain("[Exception]", await errors);
+    }
+
+    [Fact]
+    public async Task Enter_on_the_first_start_name_opens_the_on_screen_keyboard_and_its_keys_write_the_name()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            window.WaitForStill(NameField);
+            display.Press("Return"); // A on the chosen field
+            window.WaitForStill(Keyboard + "/Key0_0");
+
+            // Y shifts, A types the focused key, Y again, Right and A twice: the first row's first three letters.
+            display.Press("y", "Return", "y", "Right", "Return", "Right", "Return");
+            Assert.Equal("Qwe", window.Settled(Keyboard + "/Preview/Text"));
+            display.Press("p"); // PLUS: Done
+            Assert.Equal("Qwe", window.Settled(NameField + "/Text"));
+            window.WaitForStill("Onboarding/NamePanel/NameContinue");
         }
         finally
         {
