@@ -193,6 +193,9 @@ public static class GalleryCommand
                 {
                     missed.AddRange(StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output, error)
                         .Select(picture => $"{picture} at {width}x{height}"));
+
+                    // The menus end on the pad's focus: the pointer takes over again for the mouse moments that follow.
+                    PointerBack(session);
                 }
                 else if (first)
                 {
@@ -237,9 +240,8 @@ public static class GalleryCommand
 
                     if (moment.PadPresses.Count > 0)
                     {
-                        // A pointer click on an empty spot turns controller mode off for the pictures that follow.
                         DevScenes.Load(TitleShowcaseScene.SceneName);
-                        RunScript(session, driver => driver.Click(() => new Vector2(2, 2), "an empty corner"));
+                        PointerBack(session);
                     }
                 }
             }
@@ -253,6 +255,9 @@ public static class GalleryCommand
 
         return ExitCodes.Success;
     }
+
+    /// <summary>A pointer click on an empty spot turns controller mode off for the pictures that follow.</summary>
+    private static void PointerBack(GameSession session) => RunScript(session, driver => driver.Click(() => new Vector2(2, 2), "an empty corner"));
 
     /// <summary>
     /// Opens the main menu (the start brings it the first time) and walks it with the menu script; returns the menu
@@ -345,6 +350,9 @@ public static class GalleryCommand
         finally
         {
             session.View.SkipDrawing = false;
+
+            // The match scene's own moment, taken at the next size, shows its default table, not this moment's.
+            PlayScene.Setup = null;
         }
     }
 

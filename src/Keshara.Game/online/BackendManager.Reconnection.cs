@@ -21,6 +21,9 @@ public sealed partial class BackendManager
 
     private bool _rejoining;
 
+    // Paces the tries while the server or the room cannot be reached, so a cluster that is failing over is not flooded.
+    private readonly ReconnectBackoff _rejoinBackoff = new();
+
     public event Action<bool>? OnReconnectMatchResult;
 
     public float MultiplayerTTLMilliseconds => !IsLoggedIn ? _offline.MultiplayerTTLMilliseconds
@@ -48,11 +51,13 @@ public sealed partial class BackendManager
 
         _rejoining = true;
         var token = RealtimeToken;
+        var wait = _rejoinBackoff.Next();
         Task.Run(async () =>
         {
             short code;
             try
             {
+                await Task.Delay(wait).ConfigureAwait(false);
                 code = await client.ReconnectAndRejoinAsync(token, AppInfo.Version, room).ConfigureAwait(false);
             }
             catch (Exception failure) when (IsRealtimeFailure(failure))
@@ -72,6 +77,11 @@ public sealed partial class BackendManager
 
     private void Rejoined(WsRealtimeClient client, string room, short code)
     {
+        if (code is OpResultBody.Ok or OpResultBody.NotFound)
+        {
+            _rejoinBackoff.Reset();
+        }
+
         if (code == OpResultBody.Ok)
         {
             Log.Info($"Back in the room {room}");

@@ -43,6 +43,13 @@ public static class ClusterSetup
             // A silo that stops writing that it is alive counts as gone after two missed writes, so the others can
             // declare it dead among themselves even when it was one of two, and its rooms come back elsewhere.
             silo.Configure<ClusterMembershipOptions>(options => options.IAmAliveTablePublishTimeout = IAmAliveEvery);
+
+            // The directory that says where each room lives survives the death of a process holding part of it: with
+            // the default one a dying process that only held sockets could take a live room's entry along, and the
+            // next call would start a second copy of the room beside the first.
+#pragma warning disable ORLEANSEXP003 // Orleans still marks it experimental; it is the directory that keeps one activation per grain.
+            silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
             var siloPort = Port(configuration, SiloPortKey) ?? DefaultSiloPort;
             var gatewayPort = Port(configuration, GatewayPortKey) ?? DefaultGatewayPort;
             if (IPAddress.TryParse(configuration[AdvertisedAddressKey], out var advertised))

@@ -13,6 +13,9 @@ public sealed class AccountConnections(IGrainFactory grains) : IPresenceListener
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<CancellationTokenSource, byte>> _live = new(StringComparer.Ordinal);
     private IPresenceListener? _reference;
 
+    /// <summary>How often a presence that could not be reached is tried again while its connection lasts.</summary>
+    public static readonly TimeSpan PresenceRetry = TimeSpan.FromSeconds(2);
+
     // This silo as its accounts' presence grains reach it, made on first use (a silo needs its runtime for it).
     private IPresenceListener Reference => LazyInitializer.EnsureInitialized(ref _reference, () => grains.CreateObjectReference<IPresenceListener>(this));
 
@@ -21,8 +24,43 @@ public sealed class AccountConnections(IGrainFactory grains) : IPresenceListener
     {
         var source = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _live.GetOrAdd(accountId, _ => new()).TryAdd(source, 0);
-        await grains.GetGrain<IPresenceGrain>(accountId).Arrived(Reference).ConfigureAwait(false);
+        if (!await ArriveAsync(accountId).ConfigureAwait(false))
+        {
+            // The presence lived on a process that died and the cluster has not yet said so: the socket is served
+            // meanwhile (a sign-out here still ends it), and the presence is told once it can be reached.
+            _ = ArriveLaterAsync(accountId, source.Token);
+        }
+
         return new Tracked(this, accountId, source);
+    }
+
+    private async Task<bool> ArriveAsync(string accountId)
+    {
+        try
+        {
+            await grains.GetGrain<IPresenceGrain>(accountId).Arrived(Reference).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException)
+        {
+            return false;
+        }
+    }
+
+    private async Task ArriveLaterAsync(string accountId, CancellationToken connection)
+    {
+        try
+        {
+            do
+            {
+                await Task.Delay(PresenceRetry, connection).ConfigureAwait(false);
+            }
+            while (!await ArriveAsync(accountId).ConfigureAwait(false));
+        }
+        catch (OperationCanceledException)
+        {
+            // The connection ended first.
+        }
     }
 
     /// <summary>Ends every live connection of the account, here at once and on the other silos through its presence; the number ended here.</summary>

@@ -12,6 +12,9 @@ namespace Keshara.Server.Realtime;
 public static class RealtimeEndpoint
 {
     public const int PolicyViolation = 1008;
+
+    /// <summary>The close code of a connection the cluster could not serve for a moment: the device comes back after a while.</summary>
+    public const int TryAgainLater = 1013;
     public static readonly TimeSpan HelloWithin = TimeSpan.FromSeconds(5);
 
     public static void Map(WebApplication app)
@@ -38,6 +41,13 @@ public static class RealtimeEndpoint
         {
             // The device went away while its socket was being served (a sign-in read or a send cut short): nobody is
             // left to answer, and a vanished peer is no fault of the server's.
+        }
+        catch (Exception unreachable) when (unreachable is OrleansException or TimeoutException)
+        {
+            // A grain on a process that died, before the cluster has said so: the device is told to come back later.
+            context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(RealtimeEndpoint))
+                .LogWarning("A realtime connection could not reach the cluster and was sent back: {Failure}", unreachable.Message);
+            await RealtimeSocket.CloseAsync(socket, new FrameRefusal(TryAgainLater, "try again later")).ConfigureAwait(false);
         }
     }
 
@@ -93,7 +103,10 @@ public static class RealtimeEndpoint
         }
 
         var connection = new RealtimeConnection(socket, account, hello.AppVersion, services.GetRequiredService<IGrainFactory>(), services.GetRequiredService<RoomDirectory>(), services.GetRequiredService<RoomSiloWatch>(),
-            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>());
+            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>())
+        {
+            PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
+        };
         using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping).ConfigureAwait(false);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }

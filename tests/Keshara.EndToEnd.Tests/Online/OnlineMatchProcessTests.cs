@@ -33,13 +33,16 @@ public sealed class OnlineMatchProcessTests : IDisposable
     [Trait("Category", "Soak")]
     public Task Four_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(4);
 
-    private async Task PlayMatchmadeAsync(int players)
+    [Fact]
+    public Task Two_headless_apps_that_chose_climate_play_a_climate_match_to_its_end() => PlayMatchmadeAsync(2, Core.GameType.Climate);
+
+    private async Task PlayMatchmadeAsync(int players, Core.GameType choice = Core.GameType.Keshara)
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
         var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
         foreach (var folder in folders)
         {
-            OnboardedSave(folder);
+            OnboardedSave(folder, choice);
         }
 
         // Paced at the window's rate, six times faster than the wall clock: the master's backup timers stay well
@@ -63,6 +66,9 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
         Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
+        // The room plays the rules the players chose, and so does every device's table.
+        Assert.Equal(choice.ToString(), replica.Groups["variant"].Value);
+        Assert.All(ends, end => Assert.Equal(choice.ToString(), end.Groups["variant"].Value));
     }
 
     [Fact]
@@ -115,6 +121,57 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
+    [Fact]
+    [Trait("Category", "Soak")]
+    public async Task Devices_whose_server_goes_down_mid_match_come_back_only_a_handful_of_times_in_ten_seconds()
+    {
+        var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        // Each device through its own entry, which counts the connections it opens: sockets and HTTP alike.
+        var entries = new[] { new TcpBalancer(() => [server.Url], 0), new TcpBalancer(() => [server.Url], 0) };
+        var runs = entries.Select((entry, device) =>
+        {
+            var folder = Path.Combine(_root, ((char)('a' + device)).ToString());
+            OnboardedSave(folder);
+            return KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"]);
+        }).ToList();
+        try
+        {
+            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(200);
+            }
+
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            server.Kill();
+            var down = DateTime.UtcNow;
+            await Task.Delay(TimeSpan.FromSeconds(10));
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "a device quit while its server was down"));
+            foreach (var entry in entries)
+            {
+                var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
+                var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
+                Assert.True(sockets is >= 1 and <= 7, string.Join('\n', tries));
+            }
+        }
+        finally
+        {
+            foreach (var (game, _, _) in runs)
+            {
+                game.Kill(entireProcessTree: true);
+                await game.WaitForExitAsync();
+                game.Dispose();
+            }
+
+            foreach (var entry in entries)
+            {
+                entry.Dispose();
+            }
+
+            server.Dispose();
+        }
+    }
+
     // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
     // every device and the server's rooms last said.
     private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server,
@@ -146,10 +203,11 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
 
-    private static void OnboardedSave(string dataDir)
+    // The matchmade choice of rules is stored as the game-type screen stores it.
+    private static void OnboardedSave(string dataDir, Core.GameType matchmade = Core.GameType.Keshara)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true}""");
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)matchmade}}}""");
     }
 }

@@ -51,6 +51,31 @@ public sealed class CardFaceTests
         Assert.True(titleBox.XMin >= 0 && titleBox.YMin >= 0 && titleBox.XMax <= face.Width && titleBox.YMax <= face.Height, $"{titleBox} lies outside the {face.Width}×{face.Height} face");
     }
 
+    /// <summary>
+    /// The reading face a hand card shows at rest holds its whole short rules line and title, and at the size the local
+    /// hand has in the overview at 1280x720 the rules line is at least 11 px high and the title at least 10.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void The_reading_face_of_every_card_reads_at_rest_at_1280x720(string trait, bool climate)
+    {
+        using var host = new HeadlessHost();
+        using var art = new CardArt(new HeadlessTextureBaker(), CardSpriteDatabase.CreateDefault());
+        var spec = art.Spec(trait, climate, isReading: true);
+        var view = new TableProjection(TableFraming.Profiles(1280 / 720f)[TableFraming.OverviewProfile], TableFraming.FieldOfView, 1280, 720);
+        var pixelsPerFacePixel = view.PixelsPerUnit() * CardLayouts.CardSize.X * CardLayouts.LocalScale / CardFacePainter.Width;
+
+        var title = CardFacePainter.ReadingTitleLayout(spec.Title);
+        var rules = CardFacePainter.ReadingDescriptionLayout(spec.Description);
+
+        Assert.NotEqual($"Card_{trait}_Short_Description", spec.Description);
+        Assert.False(title.IsOverflowing, $"{spec.Title} overflows its ribbon");
+        Assert.False(rules.IsOverflowing, $"the rules line of {trait} overflows its panel");
+        Assert.Equal(spec.Description.Replace(" ", string.Empty, StringComparison.Ordinal), rules.VisibleText.Replace("\n", string.Empty, StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal));
+        Assert.True(rules.FontSize * pixelsPerFacePixel >= 11, $"the rules line of {trait} is {rules.FontSize * pixelsPerFacePixel:0.0} px high at rest");
+        Assert.True(title.FontSize * pixelsPerFacePixel >= 10, $"the title of {trait} is {title.FontSize * pixelsPerFacePixel:0.0} px high at rest");
+    }
+
     [Theory]
     [InlineData("Climbing", BackgroundColors.Tan, BackgroundColors.Tan)]
     [InlineData("Intelligence", BackgroundColors.Red, BackgroundColors.Green)]
@@ -88,7 +113,8 @@ public sealed class CardFaceTests
 
         _ = art.Face("Horns", false);
         _ = art.Spec("Horns", false);
-        Assert.Equal(46 + 3 + 1, first);
+        // The full and the reading face of each trait, of the three climate faces and of the unknown trait.
+        Assert.Equal(2 * (46 + 3 + 1), first);
         Assert.Equal(first, baker.Baked.Count(key => key.StartsWith("card-face-", StringComparison.Ordinal)));
     }
 
@@ -117,7 +143,7 @@ public sealed class CardFaceTests
 
         var view = bench.Local.AddCard(new Keshara.Core.Card(5, "Tentacles", 2, 9), default, false, false);
 
-        Assert.Same(bench.Art.UnknownCardMaterial, view.Parts.Front.SharedMaterial);
+        Assert.Same(bench.Art.UnknownReadingMaterial, view.Parts.Front.SharedMaterial);
         Assert.Equal(4, view.CardView!.ClimateValueShown);
         Assert.Contains(bench.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("Tentacles", StringComparison.Ordinal));
         Assert.Contains(bench.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("No other climate values possible", StringComparison.Ordinal));
@@ -148,7 +174,7 @@ public sealed class CardFaceTests
 
         var view = bench.Local.AddCard(new Keshara.Core.Card(1, trait, 2, 0), default, false, false);
 
-        Assert.Same(bench.Art.NormalCardMaterials[index], view.Parts.Front.SharedMaterial);
+        Assert.Same(bench.Art.NormalReadingMaterials[index], view.Parts.Front.SharedMaterial);
     }
 
     [Theory]
@@ -167,7 +193,12 @@ public sealed class CardFaceTests
         tooltip.SetCardTextureType(look);
 
         var faces = glass ? bench.Art.StainedGlassCardMaterials : bench.Art.NormalCardMaterials;
+        var reading = glass ? bench.Art.StainedGlassReadingMaterials : bench.Art.NormalReadingMaterials;
+        Assert.Same(reading[CardMaterialIndex.For("Horns", climate)], view.Parts.Front.SharedMaterial);
+        view.MagnifyInHand(0, 0);
         Assert.Same(faces[CardMaterialIndex.For("Horns", climate)], view.Parts.Front.SharedMaterial);
+        view.SetBackInHandLocal();
+        Assert.Same(reading[CardMaterialIndex.For("Horns", climate)], view.Parts.Front.SharedMaterial);
         Assert.Same(faces[CardMaterialIndex.For("Venom", climate)], tooltip.CardView.Parts.Front.SharedMaterial);
         Assert.NotSame(bench.Art.StainedGlassCardMaterials[9], bench.Art.NormalCardMaterials[9]);
     }

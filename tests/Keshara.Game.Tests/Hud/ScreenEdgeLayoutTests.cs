@@ -72,6 +72,52 @@ public sealed class ScreenEdgeLayoutTests
         Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));
     }
 
+    /// <summary>The open climate panel, with its current-climate tile at either end, leaves the watering hole in the table's centre in sight.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_open_climate_panel_and_its_tile_leave_the_watering_hole_free(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        var climate = table.Match.Table.Climate!.Panel;
+        climate.MaximizeWithoutEvent(true, 1);
+        table.Engine.StepUntil(climate.IsShowingTracker, 40);
+        table.Settle();
+        var centre = Centre(table);
+
+        Assert.False(Of(climate.Body).Overlaps(centre), $"the open climate panel {Of(climate.Body)} covers the watering hole {centre}");
+        climate.Tile.Object.SetActive(true);
+        foreach (var zone in new[] { ClimateZone.IceAge, ClimateZone.Temperate, ClimateZone.Scorching })
+        {
+            climate.Tile.AnchoredPosition = new Vector2(ClimateTrackerUI.TileX(zone), ClimateTrackerUI.TileY);
+            UiLayout.Run();
+            var tile = Of(climate.Tile);
+            Assert.False(tile.Overlaps(centre), $"the climate tile of {zone} {tile} covers the watering hole {centre}");
+            Assert.False(tile.Overlaps(Of(climate.Body)), $"the climate tile of {zone} {tile} covers the panel {Of(climate.Body)}");
+            Assert.True(tile.XMin >= 0 && tile.XMax <= width, $"the climate tile of {zone} {tile} runs off the {width}x{height} screen");
+        }
+    }
+
+    /// <summary>The open history is a drawer down the left side: the watering hole, the plates, the book button and the status bar stay in sight.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_open_history_leaves_the_watering_hole_the_plates_and_the_status_bar_free(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Keshara);
+        var hud = table.Hud;
+        hud.History!.Open();
+        table.Settle();
+        table.Settle();
+
+        var window = Of((UiTransform)hud.History.Window!.Transform);
+        Assert.False(window.Overlaps(Centre(table)), $"the history {window} covers the watering hole {Centre(table)}");
+        Assert.False(window.Overlaps(Of((UiTransform)hud.StatusBarObject!.Transform)), $"the history {window} covers the status bar");
+        // The place medals show on the end screen only.
+        Assert.All(Edges(hud).Where(edge => !edge.Name.EndsWith("medal", StringComparison.Ordinal)), edge => Assert.False(window.Overlaps(edge.Rect), $"the history {window} covers {edge.Name} {edge.Rect}"));
+        Assert.True(window.YMin >= 0 && window.YMax <= height, $"the history {window} runs off the {width}x{height} screen");
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1000, 900)]
@@ -203,5 +249,14 @@ public sealed class ScreenEdgeLayoutTests
     }
 
     private static Rect Of(UiTransform rect) => rect.WorldRect;
+
+    /// <summary>The watering hole on the screen: its water, the log along it and its number stone.</summary>
+    private static Rect Centre(Staged table)
+    {
+        var view = table.Match.Table.Camera.Projection;
+        return new[] { "Water", "Log", "Stone" }
+            .Select(part => TablePieces.ScreenRect(table.Match.Table.Pond.Transform.Find(part)!.Object.Get<SpriteVisual>()!, view))
+            .Aggregate((a, b) => Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+    }
 
 }

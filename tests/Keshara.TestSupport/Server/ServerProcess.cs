@@ -24,6 +24,8 @@ public sealed partial class ServerProcess : IDisposable
 
     public Uri Url { get; }
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>What the server has printed since it said where it listens.</summary>
     public IReadOnlyList<string> Output => [.. _output];
 

@@ -24,18 +24,18 @@ public sealed class BookCardFaces : IDisposable
         {
             var art = _art;
             return _glass ??= new Sprite(
-                baker.Bake("book-card-glass", CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, art.Spec(Core.APIConstants.TRAIT_LONG_NECK, false, true) with { Title = Loc.Get("Card_StainedGlass_Name"), Description = Loc.Get("Card_StainedGlass_Description") })),
+                baker.Bake("book-card-glass", CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, art.Spec(Core.APIConstants.TRAIT_LONG_NECK, false, true, isReading: true) with { Title = Loc.Get("Card_StainedGlass_Name"), Description = Loc.Get("Card_StainedGlass_Description") })),
                 pixelsPerUnit: 100);
         }
 
         if (index == PromoCardManager.RANDOM_SELECTION_INDEX)
         {
             var art = _art;
-            var spec = art.Spec(null, false) with { Title = Loc.Get("Card_RandomSelection_Name"), Description = Loc.Get("Card_RandomSelection_Description") };
+            var spec = art.Spec(null, false, isReading: true) with { Title = Loc.Get("Card_RandomSelection_Name"), Description = Loc.Get("Card_RandomSelection_Description") };
             return _random ??= new Sprite(baker.Bake("book-card-random", CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, spec)), pixelsPerUnit: 100);
         }
 
-        return new Sprite(_art.Face(Core.DeckBuilder.GetCardNameFromIndex(index), true), pixelsPerUnit: 100);
+        return new Sprite(_art.Face(Core.DeckBuilder.GetCardNameFromIndex(index), true, reading: true), pixelsPerUnit: 100);
     }
 
     public void Dispose() => _art?.Dispose();

@@ -100,9 +100,10 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
         meeple.ParentTransform = root.Transform;
         meeple.Body = body.Transform;
         meeple.Trail = body.Add<TrailVisual>();
-        meeple.Trail.Time = 0.35f;
+        // A short streak: the hop runs straight across the table, so a long trail reads as a beam.
+        meeple.Trail.Time = 0.12f;
         meeple.Trail.Width = 0.12f;
-        meeple.Trail.Color = new Color(1, 0.85f, 0.55f, 0.6f);
+        meeple.Trail.Color = new Color(1, 0.85f, 0.55f, 0.45f);
         meeple.Trail.Enabled = false;
         meeple.LandEffect = Dust(root.Transform);
         return meeple;
@@ -164,6 +165,8 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
         LoopingAttractEffect?.Stop(clear: true);
         if (Trail is not null)
         {
+            // Points left from before a jump (the meeple set down at its first pad) would join it in one straight beam.
+            Trail.Clear();
             Trail.Enabled = true;
         }
 

@@ -14,6 +14,12 @@ namespace Keshara.Table.Views;
 public sealed class TableGround : ScriptComponent
 {
     public const string DeadToLushProperty = "_DeadToLush";
+
+    /// <summary>
+    /// How far a full pond greens the ground: a hint of the biome's colour over the warm dry ground, so the table keeps
+    /// one palette through every phase instead of turning a saturated green while the food is plentiful.
+    /// </summary>
+    public const float LushShare = 0.2f;
     public const string ColorProperty = "_Color";
 
     /// <summary>World units one tile of the ground texture covers.</summary>
@@ -63,7 +69,7 @@ public sealed class TableGround : ScriptComponent
     {
         var tint = Tint;
         var dry = tint with { A = 1 };
-        var lush = tint with { A = MathX.Clamp01(DeadToLush) };
+        var lush = tint with { A = MathX.Clamp01(DeadToLush) * LushShare };
         // Plain loops: this runs every frame, and a lambda would allocate each time.
         foreach (var tile in _dry)
         {

@@ -21,6 +21,15 @@ public static class CardFacePainter
     /// <summary>Where the rules text is laid out, in face pixels.</summary>
     public static readonly Rect DescriptionBox = new(32, 222, Width - 64, 66);
 
+    /// <summary>The reading face's title: the whole ribbon, in larger type.</summary>
+    public static readonly Rect ReadingTitleBox = new(24, 21, Width - 48, 36);
+
+    /// <summary>
+    /// The reading face's rules line: most of the lower face, between the smaller medallion and the food leaf's corner,
+    /// so the line reads at the size a hand card has at rest.
+    /// </summary>
+    public static readonly Rect ReadingDescriptionBox = new(20, 150, Width - 40, 114);
+
     public static readonly TextSettings TitleSettings = new()
     {
         Style = FontStyle.CondensedBold,
@@ -46,6 +55,16 @@ public static class CardFacePainter
         RichText = false,
     };
 
+    public static readonly TextSettings ReadingTitleSettings = TitleSettings with { AutoSizeMin = 25, AutoSizeMax = 30 };
+
+    public static readonly TextSettings ReadingDescriptionSettings = DescriptionSettings with
+    {
+        Style = FontStyle.Bold,
+        AutoSizeMin = 28,
+        AutoSizeMax = 32,
+        LineSpacing = 0.9f,
+    };
+
     private static readonly Color Frame = new(0.2f, 0.13f, 0.09f);
     private static readonly Color Ribbon = new(0.3f, 0.19f, 0.12f);
     private static readonly Color ParchmentTop = new(0.99f, 0.95f, 0.86f);
@@ -57,6 +76,8 @@ public static class CardFacePainter
 
     private static readonly Vector2 Medallion = new(Width / 2f, 137);
     private const float MedallionRadius = 68;
+    private static readonly Vector2 ReadingMedallion = new(Width / 2f, 102);
+    private const float ReadingMedallionRadius = 38;
 
     /// <summary>The title as the face lays it out.</summary>
     public static TextLayoutResult TitleLayout(string title) => TextLayout.Layout(title, TitleSettings, TitleBox.Width, TitleBox.Height);
@@ -65,11 +86,25 @@ public static class CardFacePainter
     public static TextLayoutResult DescriptionLayout(string description) =>
         TextLayout.Layout(description, DescriptionSettings, DescriptionBox.Width, DescriptionBox.Height);
 
-    /// <summary>Paints the face of a card whose trait is <paramref name="trait"/> (any name: unknown ones get the question mark).</summary>
+    /// <summary>The reading face's title as it is laid out.</summary>
+    public static TextLayoutResult ReadingTitleLayout(string title) => TextLayout.Layout(title, ReadingTitleSettings, ReadingTitleBox.Width, ReadingTitleBox.Height);
+
+    /// <summary>The reading face's rules line as it is laid out.</summary>
+    public static TextLayoutResult ReadingDescriptionLayout(string description) =>
+        TextLayout.Layout(description, ReadingDescriptionSettings, ReadingDescriptionBox.Width, ReadingDescriptionBox.Height);
+
+    /// <summary>
+    /// Paints the face of a card whose trait is <paramref name="trait"/> (any name: unknown ones get the question mark).
+    /// A reading face trades medallion room for a short rules line in large type.
+    /// </summary>
     public static void PaintFace(ICanvas2D canvas, CardFaceSpec face)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(face);
+        var reading = face.IsReading;
+        var medallion = reading ? ReadingMedallion : Medallion;
+        var medallionRadius = reading ? ReadingMedallionRadius : MedallionRadius;
+        var descriptionBox = reading ? ReadingDescriptionBox : DescriptionBox;
         var left = CardColors.GetColor(face.Left);
         var right = CardColors.GetColor(face.Right);
 
@@ -99,32 +134,33 @@ public static class CardFacePainter
         canvas.FillRoundedRect(new Rect(21, 22, Width - 42, 40), 9, new Color(0, 0, 0, 0.18f));
         canvas.FillRoundedRect(new Rect(20, 19, Width - 40, 40), 9, Ribbon);
         canvas.StrokeRoundedRect(new Rect(23, 22, Width - 46, 34), 7, 1.5f, new Color(0.85f, 0.7f, 0.45f, 0.7f));
-        canvas.Text(face.Title, TitleBox, TitleSettings);
+        canvas.Text(face.Title, reading ? ReadingTitleBox : TitleBox, reading ? ReadingTitleSettings : TitleSettings);
 
         // Medallion: a ring in the frame colours around a warm disc that holds the icon.
-        canvas.FillCircle(Medallion + new Vector2(2, 3), MedallionRadius + 4, new Color(0, 0, 0, 0.16f));
-        canvas.FillCircle(Medallion, MedallionRadius + 4, Frame);
-        canvas.FillCircle(Medallion, MedallionRadius, Mix(left, right, 0.5f));
+        canvas.FillCircle(medallion + new Vector2(2, 3), medallionRadius + 4, new Color(0, 0, 0, 0.16f));
+        canvas.FillCircle(medallion, medallionRadius + 4, Frame);
+        canvas.FillCircle(medallion, medallionRadius, Mix(left, right, 0.5f));
         if (face.IsStainedGlass)
         {
-            GlassRose(canvas, left, right);
+            GlassRose(canvas, left, right, medallion, medallionRadius);
         }
 
-        canvas.FillCircle(Medallion, MedallionRadius - (face.IsStainedGlass ? 16 : 6), Mix(Mix(left, right, 0.5f), ParchmentTop, 0.78f));
-        canvas.Ring(Medallion, MedallionRadius - 20, MedallionRadius - 18, new Color(1, 1, 1, 0.35f));
-        var iconSize = (MedallionRadius - 10) * 1.55f;
-        TraitIconPainter.Paint(canvas, face.Trait, new Rect(Medallion.X - (iconSize / 2), Medallion.Y - (iconSize / 2), iconSize, iconSize));
+        canvas.FillCircle(medallion, medallionRadius - (face.IsStainedGlass ? 16 : 6), Mix(Mix(left, right, 0.5f), ParchmentTop, 0.78f));
+        var ring = reading ? 9 : 20;
+        canvas.Ring(medallion, medallionRadius - ring, medallionRadius - ring + 2, new Color(1, 1, 1, 0.35f));
+        var iconSize = (medallionRadius - (reading ? 6 : 10)) * 1.55f;
+        TraitIconPainter.Paint(canvas, face.Trait, new Rect(medallion.X - (iconSize / 2), medallion.Y - (iconSize / 2), iconSize, iconSize));
         if (face.IsClimate)
         {
-            ClimateMark(canvas, Medallion + new Vector2(MedallionRadius * 0.74f, -MedallionRadius * 0.74f));
+            ClimateMark(canvas, medallion + new Vector2(medallionRadius * 0.74f, -medallionRadius * 0.74f));
         }
 
         // Rules text.
-        var panel = new Rect(DescriptionBox.X - 8, DescriptionBox.Y - 8, DescriptionBox.Width + 16, DescriptionBox.Height + 16);
+        var panel = new Rect(descriptionBox.X - 8, descriptionBox.Y - 8, descriptionBox.Width + 16, descriptionBox.Height + 16);
         canvas.FillRoundedRect(new Rect(panel.X + 1, panel.Y + 2, panel.Width, panel.Height), 8, new Color(0, 0, 0, 0.1f));
         canvas.FillRoundedRect(panel, 8, Panel);
         canvas.StrokeRoundedRect(panel, 8, 1.5f, Darken(Mix(left, right, 0.5f), 0.8f));
-        canvas.Text(face.Description, DescriptionBox, DescriptionSettings);
+        canvas.Text(face.Description, descriptionBox, reading ? ReadingDescriptionSettings : DescriptionSettings);
 
         if (face.RightArrow)
         {
@@ -287,16 +323,16 @@ public static class CardFacePainter
     }
 
     /// <summary>A rose window of jewel-coloured slices around the medallion's middle.</summary>
-    private static void GlassRose(ICanvas2D canvas, Color left, Color right)
+    private static void GlassRose(ICanvas2D canvas, Color left, Color right, Vector2 medallion, float radius)
     {
         var pen = new IconPen(canvas, new Rect(0, 0, Width, Width));
-        var (cx, cy, r) = (Medallion.X / Width, Medallion.Y / Width, (MedallionRadius - 4) / Width);
+        var (cx, cy, r) = (medallion.X / Width, medallion.Y / Width, (radius - 4) / Width);
         for (var i = 0; i < 12; i++)
         {
             var tone = i % 2 == 0 ? Saturate(left) : Saturate(right);
             pen.Pie(cx, cy, r, i * 30, (i + 1) * 30, tone);
             var a = i * MathF.PI / 6;
-            canvas.Line(Medallion, Medallion + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * (MedallionRadius - 4)), 2.5f, new Color(0.16f, 0.13f, 0.12f));
+            canvas.Line(medallion, medallion + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radius - 4)), 2.5f, new Color(0.16f, 0.13f, 0.12f));
         }
     }
 

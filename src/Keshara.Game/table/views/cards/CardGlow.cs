@@ -16,13 +16,13 @@ public sealed class CardGlow
     public const string PROPERTY_RIGHTGLOW = "_RightColor";
     public const string PROPERTY_BRIGHTNESS = "_GlowBrightness";
     public const float FOOD_LEAF_SCALING_DURATION = 0.25f;
-    public const float FOOD_LEAF_SCALE = 2.0f;
+    public const float FOOD_LEAF_SCALE = 1.4f;
 
     /// <summary>
-    /// Where the raised leaf's centre goes: it grows from its outer corner over the face, so a card by the window's
-    /// edge keeps its raised number on the screen.
+    /// Where the raised leaf's centre goes: it grows out past the face's bottom-left corner rather than over the face,
+    /// so the rules line above the corner stays readable, and its number stays on the screen.
     /// </summary>
-    public static readonly Vector3 RaisedLeafPosition = CardUI.FoodLeafPosition + (new Vector3(1, 0, 1) * (CardUI.FoodLeafSize / 2 * (FOOD_LEAF_SCALE - 1)));
+    public static readonly Vector3 RaisedLeafPosition = new(-0.95f, CardUI.FoodLeafPosition.Y, -1.05f);
     public const float BRIGHTNESS_SELECTION = 5.0f;
     public const float BRIGHTNESS_AVAILABLE = 2.5f;
 

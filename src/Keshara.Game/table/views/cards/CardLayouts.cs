@@ -32,7 +32,7 @@ public static class CardLayouts
     /// The local hand is larger than life, so a title reads at a glance (about 150 px wide at 1920x1080, 100 at
     /// 1280x720), and still fits between the bottom row's trait slots and the window's edge.
     /// </summary>
-    private const float LocalScale = 1.5f;
+    public const float LocalScale = 1.5f;
 
     private const float OpponentScale = 0.62f;
 

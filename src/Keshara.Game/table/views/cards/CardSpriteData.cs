@@ -30,4 +30,11 @@ public sealed class CardSpriteData
         var climate = $"Card_{CardType}_Climate_Description";
         return IsClimateCard && Loc.TryGet(climate, out _) ? climate : $"Card_{CardType}_Description";
     }
+
+    /// <summary>The short rules line a card shows at rest, by the same climate rule.</summary>
+    public string GetTermForCardShortDescription()
+    {
+        var climate = $"Card_{CardType}_Climate_Short_Description";
+        return IsClimateCard && Loc.TryGet(climate, out _) ? climate : $"Card_{CardType}_Short_Description";
+    }
 }

@@ -124,24 +124,28 @@ public sealed class CardUI : ScriptComponent
     {
         card = c ?? throw new ArgumentNullException(nameof(c), "Card can't be null");
         CardContainer = cardContainer;
-        CardView = new CardView(_art!, _database!, Parts, GetCardMaterial());
+        CardView = new CardView(_art!, _database!, Parts, GetCardMaterial(), GetReadingMaterial());
         UpdateGlowOnCard(GlowState.None);
         CardObject.Object.SetActive(true);
         CardView.SetFoodValueEnabled(true);
     }
 
-    /// <summary>Dresses the card again from <paramref name="materials"/> (the tooltip card follows its owner's look).</summary>
+    /// <summary>Dresses the card again from <paramref name="materials"/>, full faces only (the tooltip card follows its owner's look).</summary>
     public void Rebuild(IReadOnlyList<Material> materials) => CardView = new CardView(_art!, _database!, Parts, materials);
 
     /// <summary>Stained-glass faces for a stained-glass player, except in Climate games.</summary>
-    public IReadOnlyList<Material> GetCardMaterial()
-    {
-        var table = CardTable.Current;
-        var glass = CardContainer is not null && table.CardTextureOf(CardContainer) == PlayerCardTextureType.StainedGlass && !table.IsClimateGame;
-        return glass ? _art!.StainedGlassCardMaterials : _art!.NormalCardMaterials;
-    }
+    public IReadOnlyList<Material> GetCardMaterial() => ShowsGlass() ? _art!.StainedGlassCardMaterials : _art!.NormalCardMaterials;
+
+    /// <summary>The reading faces of the same look.</summary>
+    public IReadOnlyList<Material> GetReadingMaterial() => ShowsGlass() ? _art!.StainedGlassReadingMaterials : _art!.NormalReadingMaterials;
 
     /// <summary>Places every part of this card in the painter's order at <paramref name="rank"/> (higher draws later).</summary>
+    private bool ShowsGlass()
+    {
+        var table = CardTable.Current;
+        return CardContainer is not null && table.CardTextureOf(CardContainer) == PlayerCardTextureType.StainedGlass && !table.IsClimateGame;
+    }
+
     public void SetDrawOrder(int rank)
     {
         var k = 0;
@@ -188,6 +192,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.Rotation = Quaternion.Identity;
         CardObject.LocalScale = new Vector3(scale) / MathF.Max(1e-4f, Transform.LossyScale.X);
         CardObject.MoveTo(end, CARD_HOVER_TRANSITION_DURATION);
+        CardView?.ShowFullFace(true);
         IsBeingHovered = true;
     }
 
@@ -199,6 +204,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.LocalScale = Vector3.One;
         CardObject.Position = Transform.Position + (Transform.Forward * 3);
         CardObject.MoveTo(Transform.Position, CARD_HOVER_TRANSITION_DURATION).OnComplete(onComplete);
+        CardView?.ShowFullFace(false);
         IsBeingHovered = false;
     }
 
@@ -208,6 +214,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.LocalRotation = Quaternion.Identity;
         CardObject.LocalScale = Vector3.One;
         CardObject.Position = Transform.Position;
+        CardView?.ShowFullFace(false);
         IsBeingHovered = false;
     }
 

@@ -21,6 +21,12 @@ namespace Keshara.Table.Views;
 public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTrackerPresets
 {
     public const float MIN_SCALE = 0.1f;
+
+    /// <summary>
+    /// The open panel's scale: a bar along the top edge that ends above the watering hole, so the table's centre
+    /// stays in sight while the panel is up.
+    /// </summary>
+    public const float OpenScale = 0.55f;
     /// <summary>
     /// Narrow enough that the open panel leaves the book button and plate at the top-left and the climate button
     /// with its zone name at the top-right uncovered.
@@ -59,7 +65,10 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
     /// <summary>The open panel hangs this far below the top edge, so the status bar above it stays readable.</summary>
     private const float StatusBarReserve = 80;
-    private const float TileY = -PanelHeight - 20;
+    /// <summary>The current-climate tile stands beside the panel's end nearer the marker, level with the zones, not under the panel.</summary>
+    public const float TileY = -260;
+    private const float TileWidth = 260;
+    private const float TileGap = 24;
 
     private readonly Queue<bool> _showQueue = new();
     private bool _closesByItself;
@@ -117,6 +126,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// <summary>Whether the current-climate tile is up.</summary>
     public bool IsTileShown => _currentClimateEffect.Object.ActiveSelf;
 
+    /// <summary>The current-climate tile.</summary>
+    public UiTransform Tile => _currentClimateEffect;
+
     public ClimateUIInfo? CurrentUIInfo => _currentUIInfo;
 
     public UiTransform Marker => _currentTracker;
@@ -156,7 +168,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
     public void StoreFullScreenSource(ClimateChangeSourceType source) => _fullScreenQueue.Enqueue(source);
 
-    public bool IsShowingTracker() => _body.LocalScale.X == 1;
+    public bool IsShowingTracker() => _body.LocalScale.X == OpenScale;
 
     /// <summary>The panel's body: the zones, the marker, the waiting cards and the tile; it shrinks onto the table button when closed.</summary>
     public UiTransform Body => _body;
@@ -495,6 +507,10 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public bool IsClimateCardActive() =>
         _currentUIInfo is not null && NextCardToActivate is not null && (int)_currentUIInfo.Zone == NextCardToActivate.ActiveClimateZone;
 
+    /// <summary>The x of the current-climate tile's centre for <paramref name="zone"/>: past the panel's end on the marker's side.</summary>
+    public static float TileX(ClimateZone zone) =>
+        MathF.Sign(ColumnX(zone) + 0.5f) * ((PanelWidth / 2) + 20 + TileGap + (TileWidth / 2));
+
     /// <summary>The x of a zone's column, from the panel's centre.</summary>
     public static float ColumnX(ClimateZone zone) => ((int)zone - ((ClimateZones.ZoneCount - 1) / 2f)) * ColumnWidth;
 
@@ -512,7 +528,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         Audio.PlaySound(maximize ? SFX_SHOW_CLIMATE_BAR : SFX_HIDE_CLIMATE_BAR);
         _body.Object.SetActive(true);
         sequence.Join(_body.AnchorPosTo(maximize ? new Vector2(0, -StatusBarReserve) : closed, OPEN_TIME / speed))
-            .Join(_body.ScaleTo(maximize ? Vector3.One : new Vector3(MIN_SCALE, MIN_SCALE, 1), OPEN_TIME / speed))
+            .Join(_body.ScaleTo(maximize ? new Vector3(OpenScale, OpenScale, 1) : new Vector3(MIN_SCALE, MIN_SCALE, 1), OPEN_TIME / speed))
             .Join(_bodyGroup.FadeTo(maximize ? 1 : 0, OPEN_TIME / speed));
         return sequence;
     }
@@ -544,7 +560,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     private void PlaceTile(ClimateUIInfo entry)
     {
         _currentClimateEffect.SiblingIndex = 0;
-        _currentClimateEffect.AnchoredPosition = new Vector2(ColumnX(entry.Zone), TileY);
+        _currentClimateEffect.AnchoredPosition = new Vector2(TileX(entry.Zone), TileY);
         _currentClimateEffect.LocalScale = Vector3.One;
         _currentClimateEffectImage.Sprite = ClimateArt.Tile(entry.Zone);
         _currentClimateEffectTitle.Text = Loc.Get(entry.Term);
@@ -593,7 +609,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
             view.Rect.AnchorMin = view.Rect.AnchorMax = new Vector2(0.5f, 1);
         }
 
-        var tile = Ui.Panel(_body, "Current Climate").Anchor(UiAnchor.Top).Size(260, 200).Image(Color.White);
+        var tile = Ui.Panel(_body, "Current Climate").Anchor(UiAnchor.Top).Size(TileWidth, 200).Image(Color.White);
         _currentClimateEffect = tile.Rect;
         _currentClimateEffectImage = tile.Object.Get<UiImage>()!;
         var title = Ui.Label(tile.Rect, "Title", string.Empty, 26, color: ClimateArt.Cream).Anchor(UiAnchor.Top).Size(230, 44).At(0, -6);

@@ -1,0 +1,164 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Keshara.TestSupport.Server;
+
+/// <summary>
+/// One entry of a small TCP balancer, as an operator would put before the server processes: each connection it takes
+/// goes to the first process of its order that accepts, starting at its own preferred one, and ends with either side.
+/// It counts the connections it took, so a test can tell how often a device came back.
+/// </summary>
+public sealed class TcpBalancer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly Func<IReadOnlyList<Uri>> _backends;
+    private readonly int _preferred;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<(DateTime At, string Request)> _taken = [];
+
+    /// <summary>An entry whose connections go to <paramref name="backends"/> (read anew for each), starting at <paramref name="preferred"/>.</summary>
+    public TcpBalancer(Func<IReadOnlyList<Uri>> backends, int preferred)
+    {
+        _backends = backends;
+        _preferred = preferred;
+        _listener.Start();
+        Url = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+        _ = AcceptAsync();
+    }
+
+    public Uri Url { get; }
+
+    /// <summary>When each connection was taken and the first line it sent (such as "GET /rt HTTP/1.1"), oldest first.</summary>
+    public IReadOnlyList<(DateTime At, string Request)> Taken
+    {
+        get
+        {
+            lock (_taken)
+            {
+                return [.. _taken];
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        _stop.Dispose();
+    }
+
+    private async Task AcceptAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient device;
+            try
+            {
+                device = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception stopped) when (stopped is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+
+            _ = ForwardAsync(device, DateTime.UtcNow);
+        }
+    }
+
+    private async Task ForwardAsync(TcpClient device, DateTime at)
+    {
+        using (device)
+        {
+            // The first bytes tell what the connection is for; they go on to the process like the rest.
+            var first = new byte[4096];
+            int length;
+            try
+            {
+                using var wait = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                wait.CancelAfter(TimeSpan.FromSeconds(5));
+                length = await device.GetStream().ReadAsync(first, wait.Token).ConfigureAwait(false);
+            }
+            catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                length = 0;
+            }
+
+            var text = System.Text.Encoding.ASCII.GetString(first, 0, length);
+            lock (_taken)
+            {
+                _taken.Add((at, text.Split('\r', '\n')[0]));
+            }
+
+            if (length == 0)
+            {
+                return;
+            }
+
+            var backends = _backends();
+            for (var i = 0; i < backends.Count; i++)
+            {
+                var backend = backends[(_preferred + i) % backends.Count];
+                using var server = new TcpClient();
+                try
+                {
+                    await server.ConnectAsync(backend.Host, backend.Port, _stop.Token).ConfigureAwait(false);
+                }
+                catch (SocketException)
+                {
+                    // That process is down: the next one of the order.
+                    continue;
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+
+                try
+                {
+                    await server.GetStream().WriteAsync(first.AsMemory(0, length), _stop.Token).ConfigureAwait(false);
+                }
+                catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+                {
+                    return;
+                }
+
+                using var ended = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                var up = PipeAsync(device.GetStream(), server.GetStream(), ended);
+                var down = PipeAsync(server.GetStream(), device.GetStream(), ended);
+                await Task.WhenAny(up, down).ConfigureAwait(false);
+                await ended.CancelAsync().ConfigureAwait(false);
+                return;
+            }
+
+            // As a real balancer answers when every process is down (a bare close would have the device's HTTP
+            // stack try the same request again at once, and count as several tries).
+            try
+            {
+                await device.GetStream().WriteAsync(BadGateway, _stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                // The device left first.
+            }
+        }
+    }
+
+    private static readonly byte[] BadGateway = System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 502 Bad Gateway\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
+    private static async Task PipeAsync(NetworkStream from, NetworkStream to, CancellationTokenSource ended)
+    {
+        var buffer = new byte[16 * 1024];
+        try
+        {
+            int read;
+            while ((read = await from.ReadAsync(buffer, ended.Token).ConfigureAwait(false)) > 0)
+            {
+                await to.WriteAsync(buffer.AsMemory(0, read), ended.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+            // Either side went away: the connection ends with it.
+        }
+    }
+}
