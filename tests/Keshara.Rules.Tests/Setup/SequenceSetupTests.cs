@@ -88,8 +88,7 @@ public sealed class SequenceSetupTests : IDisposable
         _bench.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
         var state = _bench.Table.Initialized[^1].State;
         var standard = _bench.Match!.Scripts.LoadDeck("deck = standard");
-        ListExtensions.RandomSeed = state.ShuffleSeed;
-        standard.Shuffle();
+        standard.Shuffle(state.ShuffleSeed);
 
         Assert.Equal(standard.Count - 5, state.Deck.Count);
         Assert.Equal(
