@@ -19,6 +19,7 @@ public sealed class AccountService(
     PlayerDataRepository playerData,
     NewsService news,
     LoginLockout lockout,
+    SignUpLimit signUps,
     Outbox outbox,
     AccountConnections live,
     TimeProvider time,
@@ -38,8 +39,9 @@ public sealed class AccountService(
         var password = Fields.Password(request.Password);
         var name = string.IsNullOrWhiteSpace(request.DisplayName) ? null : CheckName(request.DisplayName);
         lockout.Attempt(address, null);
+        signUps.Check(address);
         var hash = _hasher.HashPassword(email, password);
-        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
+        var registered = await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             if (await accounts.EmailTakenAsync(c, t, email, null).ConfigureAwait(false))
             {
@@ -53,6 +55,8 @@ public sealed class AccountService(
             await accounts.SetPasswordAsync(c, t, id, hash, PasswordScheme, now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
         })).ConfigureAwait(false);
+        signUps.Made(address);
+        return registered;
     }
 
     public async Task<LoginAnswer> LoginByEmailAsync(EmailLoginRequest request, string address)
@@ -94,7 +98,7 @@ public sealed class AccountService(
         var model = Fields.Text(request.Model, "model", 0, 128);
         var os = Fields.Text(request.Os, "os", 0, 128);
         lockout.Attempt(address, null);
-        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
+        var answer = await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             var link = await accounts.FindDeviceAsync(c, t, device).ConfigureAwait(false);
             if (link is not null)
@@ -113,11 +117,18 @@ public sealed class AccountService(
                 throw ApiException.NotAuthenticated();
             }
 
+            signUps.Check(address);
             var id = Tokens.NewAccountId();
             await accounts.InsertAccountAsync(c, t, id, null, null, Now).ConfigureAwait(false);
             await accounts.LinkDeviceAsync(c, t, device, secret, id, model, os, Now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
         })).ConfigureAwait(false);
+        if (answer.NewlyCreated)
+        {
+            signUps.Made(address);
+        }
+
+        return answer;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Tests.Support;
 
@@ -131,6 +132,25 @@ public sealed class SessionTests
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertRefused(ErrorCodes.TooManyRequests);
         server.Clock.Advance(TimeSpan.FromMinutes(2));
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertOk();
+    }
+
+    [Fact]
+    public async Task One_address_makes_a_few_accounts_an_hour_and_is_then_refused_with_nothing_made()
+    {
+        using var server = new ServerHost();
+        server.Settings["Limits:AccountsPerAddressPerHour"] = "3";
+        await server.NewDeviceAccountAsync("device-1");
+        (await server.PostAsync("/api/v1/auth/register", new { email = "kite@example.org", password = "soaring-1" })).AssertOk();
+        await server.NewDeviceAccountAsync("device-2");
+
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-3", ServerHost.SecretOf("device-3"), create: true))).AssertRefused(ErrorCodes.TooManyRequests);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "crow@example.org", password = "cawing-12" })).AssertRefused(ErrorCodes.TooManyRequests);
+
+        // Nothing was made: the refused e-mail is free and the refused device has no account; signing in goes on.
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-3", ServerHost.SecretOf("device-3"), create: false))).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-1", ServerHost.SecretOf("device-1"), create: true))).AssertOk();
+        server.Clock.Advance(SignUpLimit.Window);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "crow@example.org", password = "cawing-12" })).AssertOk();
     }
 
     [Fact]
