@@ -68,10 +68,17 @@ public sealed class AccountService(
         var found = email.Length is > 0 and <= Fields.MaxEmail && !email.Any(char.IsControl)
             ? await database.ReadAsync(c => accounts.FindByEmailAsync(c, null, email)).ConfigureAwait(false)
             : null;
-        var password = (request.Password ?? string.Empty).Trim();
+        var password = request.Password ?? string.Empty;
         var verdict = found is { } known && password.Length <= Fields.MaxPassword
             ? _hasher.VerifyHashedPassword(known.Account.Id, known.Hash, password)
             : PasswordVerificationResult.Failed;
+        if (verdict == PasswordVerificationResult.Failed && found is { } earlier && password.Trim() is var trimmed && trimmed.Length != password.Length)
+        {
+            // Passwords set before they were kept as typed were stored trimmed: their owners still sign in with them.
+            password = trimmed;
+            verdict = _hasher.VerifyHashedPassword(earlier.Account.Id, earlier.Hash, password);
+        }
+
         if (found is not { } account || verdict == PasswordVerificationResult.Failed)
         {
             lockout.Failed(address, email);
