@@ -1,3 +1,5 @@
+using System.Text;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Match;
@@ -17,8 +19,8 @@ public sealed partial class BackendManager
     /// <summary>The matchmade lobby of the realtime service.</summary>
     public const string MATCH_LOBBY = "Match";
 
-    /// <summary>A matchmade search's room filter: any variant or the base game.</summary>
-    public const string MATCH_FILTER = "C0 = 2 OR C0 = 0";
+    /// <summary>The room filter value of players who take whichever variant the lobby finds first.</summary>
+    public const int FIRST_AVAILABLE_FILTER = (int)GameType.FirstAvailable;
 
     /// <summary>The room size a search asks for: a room goes on taking players up to four until its countdown ends.</summary>
     public const int MATCHMADE_MAX_HUMANS = 4;
@@ -27,6 +29,7 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+    private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
     private int _startsShown;
@@ -40,6 +43,11 @@ public sealed partial class BackendManager
     public IOnlineTable? OnlineTable => _link is { HasStart: true } ? _link : null;
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
+
+    /// <summary>The cause the server gives a player it removes from a matchmade match for not moving.</summary>
+    public const string INACTIVE_CAUSE = "Inactive";
+
+    public bool InactivityKick => _realtime?.LeftCause == INACTIVE_CAUSE;
 
     /// <summary>In a room; not while a lost connection is being taken back into it.</summary>
     public bool IsInGame => _realtime?.RoomName is not null && !_rejoining;
@@ -70,6 +78,27 @@ public sealed partial class BackendManager
 
     public void FindMatch() => FindMatchOf(MATCHMADE_MAX_HUMANS);
 
+    /// <summary>
+    /// The search's room filter for the player's choice of rules: rooms of players who take any variant, then each
+    /// variant the choice takes (all three for the first available).
+    /// </summary>
+    public static string MatchFilter(GameType choice)
+    {
+        var filter = new StringBuilder("C0 = ").Append(FIRST_AVAILABLE_FILTER);
+        foreach (var variant in new[] { GameType.Keshara, GameType.Climate, GameType.Flight })
+        {
+            if (choice == variant || choice == GameType.FirstAvailable)
+            {
+                filter.Append(" OR C0 = ").Append((int)variant);
+            }
+        }
+
+        return filter.ToString();
+    }
+
+    /// <summary>The variant a choice of rules names; the first available and unknown values read as the base game.</summary>
+    public static GameType VariantOf(GameType choice) => choice is GameType.Climate or GameType.Flight ? choice : GameType.Keshara;
+
     public void FindMatchOf(int players)
     {
         if (!CanSend || _newRealtime is null)
@@ -86,15 +115,17 @@ public sealed partial class BackendManager
             LeaveMatch();
         }
 
+        var filter = MatchFilter(_saveFile.GameTypeForMatchmadeMP);
         WithRealtime(client =>
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
+            Log.Info("Searching the matchmade lobby: " + filter);
             Task.Run(async () =>
             {
                 short code;
                 try
                 {
-                    code = await client.JoinRandomAsync(MATCH_LOBBY, MATCH_FILTER, (byte)Math.Clamp(players, 2, 4)).ConfigureAwait(false);
+                    code = await client.JoinRandomAsync(MATCH_LOBBY, filter, (byte)Math.Clamp(players, 2, 4)).ConfigureAwait(false);
                 }
                 catch (Exception failure) when (IsRealtimeFailure(failure))
                 {
@@ -145,7 +176,7 @@ public sealed partial class BackendManager
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
-            Task.Run(async () =>
+            _leaving = Task.Run(async () =>
             {
                 try
                 {
@@ -155,6 +186,69 @@ public sealed partial class BackendManager
                 {
                     Log.Warning("Leaving the room failed: " + failure.Message);
                 }
+            });
+        }
+    }
+
+    /// <summary>
+    /// The application quits: a room is left for good first, so a computer takes the seat now rather than once
+    /// the time-to-live has run out; false until the room has answered the leave, then the connection closes
+    /// and the answer is true.
+    /// </summary>
+    public bool DisconnectBackend()
+    {
+        if (_realtime is not { } client)
+        {
+            return _offline.DisconnectBackend();
+        }
+
+        if (!_leaving.IsCompleted)
+        {
+            return false;
+        }
+
+        if (client is { IsConnected: true, RoomName: not null })
+        {
+            Log.Info($"Quitting: leaving the room {client.RoomName}");
+            LeaveMatch();
+            return false;
+        }
+
+        _realtime = null;
+        _ = client.DisposeAsync().AsTask();
+        return true;
+    }
+
+    /// <summary>
+    /// Signing out: the room is left for good and the connection, which the server bound to this account, is
+    /// closed, so the next account connects as itself. A connection still being made for the old token is dropped
+    /// when it comes.
+    /// </summary>
+    private void EndAccountsRealtime()
+    {
+        var client = _realtime;
+        _realtime = null;
+        LeaveMatch();
+        RealtimeToken = "";
+        _roomChat.Clear();
+        _chatRoom = null;
+        if (client is not null)
+        {
+            Task.Run(async () =>
+            {
+                try
+                {
+                    if (client is { IsConnected: true, RoomName: not null })
+                    {
+                        await client.LeaveAsync().ConfigureAwait(false);
+                    }
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning("Leaving the room at sign-out failed: " + failure.Message);
+                }
+
+                await client.DisposeAsync().ConfigureAwait(false);
             });
         }
     }
@@ -238,6 +332,13 @@ public sealed partial class BackendManager
             _post(() =>
             {
                 _connecting = false;
+                if (ok && token != RealtimeToken)
+                {
+                    // Signed out (or in as another account) while connecting: this connection is the old account's.
+                    _ = client.DisposeAsync().AsTask();
+                    return;
+                }
+
                 if (ok)
                 {
                     _connectBackoff.Reset();

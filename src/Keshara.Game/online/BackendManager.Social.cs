@@ -54,6 +54,21 @@ public sealed partial class BackendManager
 
     public void ClearFriendList() => _friends.Clear();
 
+    // What the server listed for the account signing out: the next account starts from its own lists.
+    private void ForgetAccountsLists()
+    {
+        _friends.Clear();
+        _invitations.Clear();
+        _inboxes.Clear();
+        _friendBusy.Clear();
+        _serverMutes = null;
+        _currentInbox = null;
+        _foundPlayer = null;
+        _accepted = null;
+        DeclinedInvitations.Clear();
+        MyBackendId = "";
+    }
+
     public void FindFriend(string searchName)
     {
         ArgumentNullException.ThrowIfNull(searchName);
