@@ -1,3 +1,4 @@
+using Keshara.Engine.Diagnostics;
 using System.Globalization;
 using Keshara.Core;
 using Keshara.Engine.Audio;
@@ -315,6 +316,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             text.Text = Loc.Get(term);
         }
 
+        Log.Info("The table tells the player: " + Loc.Get(term));
         DisconnectAlert?.SetActive(true);
     }
 
