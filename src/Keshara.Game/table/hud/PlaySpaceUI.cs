@@ -1,7 +1,7 @@
-using Keshara.Engine.Diagnostics;
 using System.Globalization;
 using Keshara.Core;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
