@@ -14,11 +14,11 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_GOOD_EYE_SIGHT;
 
-    public float IntakeValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as GoodEyeSightAIModule)?.IntakeValue);
 
-    public float TraitValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as GoodEyeSightAIModule)?.TraitValue);
 
-    public float AttackValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.AttackValue);
+    public float AttackValueProperty => WithBase(AttackValue, (BaseModule as GoodEyeSightAIModule)?.AttackValue);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
