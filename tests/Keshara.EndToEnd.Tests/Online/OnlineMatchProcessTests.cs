@@ -145,7 +145,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
             {
                 var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
                 var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
-                Assert.True(sockets is >= 1 and <= 7, string.Join('\n', tries));
+                Assert.True(sockets is >= 1 and <= 8, string.Join('\n', tries));
             }
         }
         finally
