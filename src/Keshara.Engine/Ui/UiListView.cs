@@ -20,6 +20,7 @@ public class UiListView<T> : UiScrollView
     private ObservableList<T>? _dataSource;
     private Func<T, bool>? _filter;
     private bool _dirty = true;
+    private float _endPadding;
     private bool _activated;
     private (float Offset, float Height) _placedFor = (float.NaN, float.NaN);
 
@@ -61,6 +62,29 @@ public class UiListView<T> : UiScrollView
     public Func<T, float>? ItemHeight { get; set; }
 
     public float Spacing { get; set; }
+
+    /// <summary>Room left under the last row, so a list scrolled to its end can start at a row's top edge.</summary>
+    public float EndPadding
+    {
+        get => _endPadding;
+        set
+        {
+            if (_endPadding != value)
+            {
+                _endPadding = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>The top edge of each shown row in the content, after the last measure.</summary>
+    public IReadOnlyList<float> RowTops => _tops;
+
+    /// <summary>The height of each shown row, after the last measure.</summary>
+    public IReadOnlyList<float> RowHeights => _heights;
+
+    /// <summary>The viewport's height.</summary>
+    public float ViewHeight => ViewBounds().Height;
 
     /// <summary>The data shown, filtered, in order.</summary>
     public IReadOnlyList<T> Shown => _shown;
@@ -228,7 +252,7 @@ public class UiListView<T> : UiScrollView
             Recycle(probe);
         }
 
-        var total = _shown.Count == 0 ? 0 : top - Spacing;
+        var total = _shown.Count == 0 ? 0 : top - Spacing + _endPadding;
         Content.SizeDelta = new Vector2(0, total);
         _placedFor = (float.NaN, float.NaN);
     }

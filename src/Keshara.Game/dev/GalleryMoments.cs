@@ -30,6 +30,8 @@ public static class GalleryMoments
         ("80-lesson-guide", "lesson"),
         ("81-lesson-overlays", "lesson-overlays"),
         ("82-lesson-introduction", "lesson-intro"),
+        ("83-lesson-glow", "lesson-glow"),
+        ("83b-lesson-feeding-arrow", "lesson-feeding-arrow"),
         ("10-main-menu-news", "main-menu-news"),
         ("11-main-menu-announcement", "main-menu-announcement"),
         ("12-main-menu-offline", "main-menu-offline"),

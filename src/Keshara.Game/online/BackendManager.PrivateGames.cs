@@ -35,10 +35,18 @@ public sealed partial class BackendManager
 
     /// <summary>
     /// A room name no other game has: the kind, the UTC second, eight random digits and the player count, so two
-    /// hosts starting in the same second never share a room.
+    /// hosts starting in the same second never share a room; a last "C" or "F" is the climate or flight variant,
+    /// which the room plays.
     /// </summary>
-    public static string NewGameId(bool isAsync, int players, DateTimeOffset now) => string.Create(CultureInfo.InvariantCulture,
-        $"{(isAsync ? AsyncPrefix : RealtimePrefix)}_{now:yyMMddHHmmss}_{RandomNumberGenerator.GetInt32(10_000_000, 100_000_000)}_P_{players}");
+    public static string NewGameId(bool isAsync, int players, DateTimeOffset now, GameType variant = GameType.Keshara) => string.Create(CultureInfo.InvariantCulture,
+        $"{(isAsync ? AsyncPrefix : RealtimePrefix)}_{now:yyMMddHHmmss}_{RandomNumberGenerator.GetInt32(10_000_000, 100_000_000)}_P_{players}{VariantSuffix(VariantOf(variant))}");
+
+    private static string VariantSuffix(GameType variant) => variant switch
+    {
+        GameType.Climate => "C",
+        GameType.Flight => "F",
+        _ => string.Empty,
+    };
 
     /// <summary>Starts the host's private game with <paramref name="friends"/> (backend ids and "AI|…" seats, in seat order) and enters its room.</summary>
     public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
@@ -53,7 +61,7 @@ public sealed partial class BackendManager
 
         ClearPreviousError();
         var seats = friends.Take(3).ToList();
-        var gameId = NewGameId(isAsync, seats.Count + 1, DateTimeOffset.UtcNow);
+        var gameId = NewGameId(isAsync, seats.Count + 1, DateTimeOffset.UtcNow, _saveFile.GameTypeForPrivateMP);
         var args = new Dictionary<string, object>
         {
             ["Version"] = AppInfo.Version,

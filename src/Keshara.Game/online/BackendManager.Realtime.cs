@@ -1,3 +1,5 @@
+using System.Text;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Match;
@@ -17,8 +19,8 @@ public sealed partial class BackendManager
     /// <summary>The matchmade lobby of the realtime service.</summary>
     public const string MATCH_LOBBY = "Match";
 
-    /// <summary>A matchmade search's room filter: any variant or the base game.</summary>
-    public const string MATCH_FILTER = "C0 = 2 OR C0 = 0";
+    /// <summary>The room filter value of players who take whichever variant the lobby finds first.</summary>
+    public const int FIRST_AVAILABLE_FILTER = (int)GameType.FirstAvailable;
 
     /// <summary>The room size a search asks for: a room goes on taking players up to four until its countdown ends.</summary>
     public const int MATCHMADE_MAX_HUMANS = 4;
@@ -70,6 +72,27 @@ public sealed partial class BackendManager
 
     public void FindMatch() => FindMatchOf(MATCHMADE_MAX_HUMANS);
 
+    /// <summary>
+    /// The search's room filter for the player's choice of rules: rooms of players who take any variant, then each
+    /// variant the choice takes (all three for the first available).
+    /// </summary>
+    public static string MatchFilter(GameType choice)
+    {
+        var filter = new StringBuilder("C0 = ").Append(FIRST_AVAILABLE_FILTER);
+        foreach (var variant in new[] { GameType.Keshara, GameType.Climate, GameType.Flight })
+        {
+            if (choice == variant || choice == GameType.FirstAvailable)
+            {
+                filter.Append(" OR C0 = ").Append((int)variant);
+            }
+        }
+
+        return filter.ToString();
+    }
+
+    /// <summary>The variant a choice of rules names; the first available and unknown values read as the base game.</summary>
+    public static GameType VariantOf(GameType choice) => choice is GameType.Climate or GameType.Flight ? choice : GameType.Keshara;
+
     public void FindMatchOf(int players)
     {
         if (!CanSend || _newRealtime is null)
@@ -86,15 +109,17 @@ public sealed partial class BackendManager
             LeaveMatch();
         }
 
+        var filter = MatchFilter(_saveFile.GameTypeForMatchmadeMP);
         WithRealtime(client =>
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
+            Log.Info("Searching the matchmade lobby: " + filter);
             Task.Run(async () =>
             {
                 short code;
                 try
                 {
-                    code = await client.JoinRandomAsync(MATCH_LOBBY, MATCH_FILTER, (byte)Math.Clamp(players, 2, 4)).ConfigureAwait(false);
+                    code = await client.JoinRandomAsync(MATCH_LOBBY, filter, (byte)Math.Clamp(players, 2, 4)).ConfigureAwait(false);
                 }
                 catch (Exception failure) when (IsRealtimeFailure(failure))
                 {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Keshara.Core;
 using Keshara.Script;
+using Keshara.Table.Hud;
 using Keshara.Tutorial.Conditions;
 
 namespace Keshara.Tutorial;
@@ -66,6 +67,7 @@ public static partial class SequenceLint
         var index = name?.Index ?? -1;
         var guided = sequence.HasScriptedSteps;
         CheckSeats(sequence, index, guided, Error);
+        CheckSeatTerms(sequence, context, message => Error(message));
         CheckIntroduction(sequence, context, Error);
         CheckTerm(sequence.SequenceName, "SequenceName", context, Error);
         CheckTerm(sequence.SequenceDescription, "SequenceDescription", context, Error);
@@ -350,6 +352,21 @@ public static partial class SequenceLint
             case AttackingSpeciesUsingIntelligence attack when attack.PlayerIndex < 0 || attack.PlayerIndex >= seats:
                 error($"the attacked seat {attack.PlayerIndex} is not at the table", number, -1);
                 break;
+        }
+    }
+
+    /// <summary>A computer seat's nameplate names it and describes it by its difficulty and personality.</summary>
+    private static void CheckSeatTerms(ScriptedSequence sequence, Context context, Action<string> error)
+    {
+        var seats = sequence.StartState.Players;
+        for (var n = 1; n < seats.Count; n++)
+        {
+            var seat = seats[n];
+            CheckTerm(seat.Name, $"seat {n}'s name", context, error);
+            if (Enum.IsDefined(typeof(AIDifficulty), seat.Difficulty) && Enum.IsDefined(typeof(AIPersonality), seat.Personality))
+            {
+                CheckTerm(NameplateRules.DescriptionTerm(seat.Difficulty, seat.Personality), $"seat {n}'s description", context, error);
+            }
         }
     }
 

@@ -43,6 +43,19 @@ public sealed partial class KeshApi
 
     private void RunSkipFeedingTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer, SkipFeedingType skipFeedingType)
     {
+        RequireSkip(player, skipFeedingType);
+        if (skipFeedingType == SkipFeedingType.Normal)
+        {
+            Feeding.SkipFeedingTurn(player, raiseEvent, autoMoveOnTimer);
+        }
+        else
+        {
+            Feeding.SkipNocturnal(player, raiseEvent);
+        }
+    }
+
+    private void RequireSkip(IPlayer player, SkipFeedingType skipFeedingType)
+    {
         ArgumentNullException.ThrowIfNull(player);
         RequireFeedingTurn(player);
         switch (skipFeedingType)
@@ -53,7 +66,6 @@ public sealed partial class KeshApi
                     throw new InvalidOperationException("Can't skip feeding turn");
                 }
 
-                Feeding.SkipFeedingTurn(player, raiseEvent, autoMoveOnTimer);
                 break;
             case SkipFeedingType.Nocturnal:
                 if (!player.HasActiveNocturnalSpecies())
@@ -61,8 +73,9 @@ public sealed partial class KeshApi
                     throw new InvalidOperationException("Can't skip nocturnal turn");
                 }
 
-                Feeding.SkipNocturnal(player, raiseEvent);
                 break;
+            default:
+                throw new InvalidOperationException("No such skip");
         }
     }
 
@@ -77,6 +90,27 @@ public sealed partial class KeshApi
             static (api, call) => api.RunDiscardCardForFeeding(call.species, call.cards, call.raiseEvent, call.autoMoveOnTimer, call.discardType));
 
     private void RunDiscardCardForFeeding(ISpecies species, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer, DiscardType discardType)
+    {
+        RequireFeedingDiscard(species, cards, discardType);
+        var player = OwnerOf(species);
+        switch (discardType)
+        {
+            case DiscardType.DiveBomb:
+                Feeding.DiveBombDiscard(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            case DiscardType.SeedDispersalWH:
+                Feeding.SeedDispersalDiscardOnWH(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            case DiscardType.SeedDispersalCL:
+                Feeding.SeedDispersalDiscardOnCliff(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            default:
+                Feeding.IntelligenceDiscard(player, species, cards, raiseEvent, autoMoveOnTimer, discardType);
+                break;
+        }
+    }
+
+    private void RequireFeedingDiscard(ISpecies species, List<Card> cards, DiscardType discardType)
     {
         ArgumentNullException.ThrowIfNull(cards);
         var player = OwnerOf(species);
@@ -95,15 +129,10 @@ public sealed partial class KeshApi
         {
             case DiscardType.DiveBomb:
                 RequireEventCard(player, cards[0], APIConstants.TRAIT_DIVE_BOMB);
-                Feeding.DiveBombDiscard(player, cards, raiseEvent, autoMoveOnTimer);
                 break;
             case DiscardType.SeedDispersalWH:
-                RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
-                Feeding.SeedDispersalDiscardOnWH(player, cards, raiseEvent, autoMoveOnTimer);
-                break;
             case DiscardType.SeedDispersalCL:
                 RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
-                Feeding.SeedDispersalDiscardOnCliff(player, cards, raiseEvent, autoMoveOnTimer);
                 break;
             default:
                 if (cards.Distinct().Count() != cards.Count || !cards.All(player.HasCard))
@@ -111,7 +140,6 @@ public sealed partial class KeshApi
                     throw new InvalidOperationException(CARDS_OF_ANOTHER_PLAYER);
                 }
 
-                Feeding.IntelligenceDiscard(player, species, cards, raiseEvent, autoMoveOnTimer, discardType);
                 break;
         }
     }
@@ -124,14 +152,18 @@ public sealed partial class KeshApi
 
     private void RunFeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer)
     {
+        RequireAttack(prey, attacker);
+        Feeding.FeedCarnivore(prey, attacker, raiseEvent, autoMoveOnTimer);
+    }
+
+    private void RequireAttack(ISpecies prey, ISpecies attacker)
+    {
         var owner = GetPlayerWithSpecies(attacker) ?? throw new InvalidOperationException(CANNOT_ATTACK);
         RequireFeedingTurn(owner);
         if (GetPlayerWithSpecies(prey) == null || GetAttackInfo(prey, attacker).AttackScore != 0)
         {
             throw new InvalidOperationException(CANNOT_ATTACK);
         }
-
-        Feeding.FeedCarnivore(prey, attacker, raiseEvent, autoMoveOnTimer);
     }
 
     /// <summary>

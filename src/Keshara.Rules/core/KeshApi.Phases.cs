@@ -612,16 +612,7 @@ public sealed partial class KeshApi
 
     private void RunDiscardFoodCard(IPlayer player, Card card, bool raiseEvent, bool autoMoveOnTimer)
     {
-        if (player == null || card == null || _activePhase != Phase.FOOD_CARD || !player.HasCard(card))
-        {
-            throw new InvalidOperationException("Discard Food Card : Invalid function call");
-        }
-
-        if (_playerTurnFinished[FOOD_CARD_TURN][player.PlayerNum])
-        {
-            throw new InvalidOperationException("This player has already taken their turn for this phase");
-        }
-
+        RequireFoodCardDiscard(player, card);
         _foodCardDiscards[player.PlayerNum] = card;
         _playerTurnFinished[FOOD_CARD_TURN][player.PlayerNum] = true;
         onFoodCardDiscard?.Invoke(player, card);
@@ -640,6 +631,19 @@ public sealed partial class KeshApi
         {
             onFoodCardsTuckIn?.Invoke();
             WaitForNewPhaseTriggerFromUI(Phase.TRAIT_PLAY);
+        }
+    }
+
+    private void RequireFoodCardDiscard(IPlayer player, Card card)
+    {
+        if (player == null || card == null || _activePhase != Phase.FOOD_CARD || !player.HasCard(card))
+        {
+            throw new InvalidOperationException("Discard Food Card : Invalid function call");
+        }
+
+        if (_playerTurnFinished[FOOD_CARD_TURN][player.PlayerNum])
+        {
+            throw new InvalidOperationException("This player has already taken their turn for this phase");
         }
     }
 

@@ -30,6 +30,12 @@ public sealed partial class KeshApi
 
     private void RunAddTrait(IPlayer player, ISpecies species, Card traitToAdd, int traitSlot, SpeciesType speciesType)
     {
+        RequireAddTrait(player, species, traitToAdd, traitSlot, speciesType);
+        TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot), speciesType);
+    }
+
+    private void RequireAddTrait(IPlayer player, ISpecies species, Card traitToAdd, int traitSlot, SpeciesType speciesType)
+    {
         RequireTraitMove(player, species, traitToAdd);
         RequireSlot(species, traitSlot);
         var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot);
@@ -41,7 +47,6 @@ public sealed partial class KeshApi
         var direction = earlier?.NewSpeciesDirection ?? NewSpeciesTypeDirection(species, speciesType);
         RequireFlyingBodySize(species, earlier == null ? direction : -1);
         RequireTraitFits(species, direction == TraitPlayModule.DIRECTION_AVAIN ? APIConstants.TRAIT_FLIGHT : traitToAdd.CardType, traitSlot);
-        TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, earlier, speciesType);
     }
 
     /// <summary>Puts a card from the hand into an occupied slot; returns the card that lay there.</summary>
@@ -52,6 +57,13 @@ public sealed partial class KeshApi
 
     private Card RunReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot)
     {
+        RequireReplaceTrait(player, species, newTrait, traitSlot);
+        var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.ReplaceTrait, traitSlot);
+        return TraitPlay.ReplaceTrait(player, species, newTrait, traitSlot, earlier);
+    }
+
+    private void RequireReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot)
+    {
         RequireTraitMove(player, species, newTrait);
         RequireSlot(species, traitSlot);
         if (species.IsTraitSlotEmpty(traitSlot))
@@ -60,8 +72,6 @@ public sealed partial class KeshApi
         }
 
         RequireTraitFits(species, newTrait.CardType, traitSlot);
-        var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.ReplaceTrait, traitSlot);
-        return TraitPlay.ReplaceTrait(player, species, newTrait, traitSlot, earlier);
     }
 
     /// <summary>Takes a trait out of a slot onto the discard pile (relayed and replayed moves only).</summary>
@@ -71,6 +81,12 @@ public sealed partial class KeshApi
             static (api, call) => api.RunRemoveTrait(call.player, call.species, call.traitSlot, call.isUndo));
 
     private Card RunRemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
+    {
+        RequireRemoveTrait(player, species, traitSlot);
+        return TraitPlay.RemoveTrait(player, species, traitSlot, isUndo);
+    }
+
+    private void RequireRemoveTrait(IPlayer player, ISpecies species, int traitSlot)
     {
         if (player == null || species == null || !MayPlayTraits(player) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
@@ -82,8 +98,6 @@ public sealed partial class KeshApi
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
-
-        return TraitPlay.RemoveTrait(player, species, traitSlot, isUndo);
     }
 
     /// <summary>One population for a discarded card; at the limit the move is refused and nothing is recorded.</summary>
@@ -94,6 +108,12 @@ public sealed partial class KeshApi
 
     private void RunAddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
     {
+        RequireAddPopulation(player, species, discardedCard, speciesType);
+        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddPopulation);
+    }
+
+    private void RequireAddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
+    {
         RequireTraitMove(player, species, discardedCard);
         if (species.Population >= MaximumPopulation)
         {
@@ -101,8 +121,6 @@ public sealed partial class KeshApi
         }
 
         RequireFlyingBodySize(species, NewSpeciesTypeDirection(species, speciesType));
-
-        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddPopulation);
     }
 
     /// <summary>One body size for a discarded card; the limit of a flying species is half the maximum.</summary>
@@ -113,6 +131,12 @@ public sealed partial class KeshApi
 
     private void RunAddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
     {
+        RequireAddBodySize(player, species, discardedCard, speciesType);
+        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddBodysize);
+    }
+
+    private void RequireAddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
+    {
         RequireTraitMove(player, species, discardedCard);
         var direction = NewSpeciesTypeDirection(species, speciesType);
         var willFly = direction == TraitPlayModule.DIRECTION_AVAIN
@@ -122,8 +146,6 @@ public sealed partial class KeshApi
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
-
-        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddBodysize);
     }
 
     /// <summary>A new species at one end of the row for a discarded card.</summary>
@@ -132,6 +154,12 @@ public sealed partial class KeshApi
 
     private void RunAddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard)
     {
+        RequireAddSpecies(player, position, discardedCard);
+        TraitPlay.AddSpecies(player, position, discardedCard);
+    }
+
+    private void RequireAddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard)
+    {
         if (player == null || discardedCard == null || !Enum.IsDefined(position) || !MayPlayTraits(player)
             || !player.HasCard(discardedCard))
         {
@@ -139,7 +167,6 @@ public sealed partial class KeshApi
         }
 
         RequireRoomForSpecies(player);
-        TraitPlay.AddSpecies(player, position, discardedCard);
     }
 
     /// <summary>
@@ -165,6 +192,12 @@ public sealed partial class KeshApi
 
     private void RunUndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously)
     {
+        RequireUndo(player);
+        TraitPlay.Undo(player, undoLocalPlayerInstantaneously);
+    }
+
+    private void RequireUndo(IPlayer player)
+    {
         if (player == null || _activePhase != Phase.TRAIT_PLAY || !CanTakeTurn(player) || IsUndoStackEmpty(player))
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
@@ -180,8 +213,6 @@ public sealed partial class KeshApi
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
-
-        TraitPlay.Undo(player, undoLocalPlayerInstantaneously);
     }
 
     /// <summary>The player may act, trait play is on, and the last move on its stack can be taken back.</summary>
@@ -202,6 +233,12 @@ public sealed partial class KeshApi
 
     private void RunEndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
     {
+        RequireEndTraitsPlay(player);
+        TraitPlay.EndTraitsPlayTurn(player, raiseEvent, autoMoveOnTimer);
+    }
+
+    private void RequireEndTraitsPlay(IPlayer player)
+    {
         ArgumentNullException.ThrowIfNull(player);
         if (_activePhase != Phase.TRAIT_PLAY)
         {
@@ -212,8 +249,6 @@ public sealed partial class KeshApi
         {
             throw new InvalidOperationException("Can't take turn");
         }
-
-        TraitPlay.EndTraitsPlayTurn(player, raiseEvent, autoMoveOnTimer);
     }
 
     public bool IsUndoStackEmpty(IPlayer player)

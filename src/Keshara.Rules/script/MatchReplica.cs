@@ -14,24 +14,35 @@ public sealed class MatchReplica
     /// <summary>More phase releases in a row than any match makes means the engine is stuck.</summary>
     private const int MAXIMUM_RELEASES = 64;
 
-    private readonly MatchContext _context;
-    private readonly KeshMatch _match;
-    private readonly Dictionary<(int Round, Phase Phase), int> _phaseHashes = [];
+    private readonly StartState _start;
+    private readonly int _seed;
+    private readonly Dictionary<(int Round, Phase Phase), int> _phaseHashes;
     private readonly List<ServerAction> _log = [];
 
-    private MatchReplica(MatchContext context, KeshMatch match)
+    // What was done to the match since its start, in order: a move applied, or a seat (the number) given to a computer.
+    private readonly List<(ServerAction? Move, int Seat)> _steps = [];
+    private MatchContext _context;
+    private KeshMatch _match;
+
+    private MatchReplica(StartState start, int seed, (MatchContext Context, KeshMatch Match) built, Dictionary<(int Round, Phase Phase), int> hashes)
     {
-        _context = context;
-        _match = match;
-        match.Engine.onPhaseChange += phase => _phaseHashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
-        match.Start(null);
-        ReleasePhases();
+        _start = start;
+        _seed = seed;
+        (_context, _match) = built;
+        _phaseHashes = hashes;
     }
 
     /// <summary>The replica of the match <paramref name="start"/> begins; null when the record cannot make one (the reason is logged).</summary>
     public static MatchReplica? Create(StartState start, int seed)
     {
         ArgumentNullException.ThrowIfNull(start);
+        var hashes = new Dictionary<(int Round, Phase Phase), int>();
+        return Begin(start, seed, hashes) is { } built ? new MatchReplica(start, seed, built, hashes) : null;
+    }
+
+    // A fresh match of the start in a context of its own, started, its phase hashes kept in <paramref name="hashes"/>.
+    private static (MatchContext Context, KeshMatch Match)? Begin(StartState start, int seed, Dictionary<(int Round, Phase Phase), int> hashes)
+    {
         var person = start.Players.FindIndex(seat => seat.Type == MatchSetup.PLAYER_HUMAN);
         if (person < 0)
         {
@@ -42,8 +53,15 @@ public sealed class MatchReplica
         using var entered = context.Enter();
         KeshPorts.Room = new ReplicaRealtimeRoom(start.Players[person].PID, [.. start.Players.Select(seat => seat.PID)]);
         KeshManager.Instance.LocalPlayerIndex = person;
-        var match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start });
-        return match is null ? null : new MatchReplica(context, match);
+        if (MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start }) is not { } match)
+        {
+            return null;
+        }
+
+        match.Engine.onPhaseChange += phase => hashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
+        match.Start(null);
+        ReleasePhases(match.Engine);
+        return (context, match);
     }
 
     public int Seats => _match.TotalPlayers;
@@ -61,6 +79,9 @@ public sealed class MatchReplica
     public bool IsComputerSeat(int seat) => InContext(api => seat >= 0 && seat < api.Players.Count && api.Players[seat].IsAI());
 
     public int StateHash() => InContext(api => api.StateHash());
+
+    /// <summary>The match's feeding-turn number, which every feeding move names.</summary>
+    public int FeedingTurn => InContext(_ => PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex);
 
     /// <summary>The seat whose feeding turn it is, or who began the round's turns.</summary>
     public int ActivePlayer => InContext(api => api.ActivePlayer);
@@ -83,17 +104,53 @@ public sealed class MatchReplica
 
     public MoveCheck Check(ServerAction move) => InContext(api => api.CheckMove(move));
 
-    /// <summary>Applies a move <see cref="Check"/> allowed and releases the phases it leads to.</summary>
+    /// <summary>
+    /// Applies a move <see cref="Check"/> allowed and releases the phases it leads to. A move the rules fail to make
+    /// leaves the replica as it was before it: the match is played again from its start to the last step taken, and
+    /// the failure is thrown on.
+    /// </summary>
     public void Apply(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
-        using (_context.Enter())
+        try
         {
-            _match.Engine.ApplyMove(move);
-            ReleasePhases();
+            using (_context.Enter())
+            {
+                _match.Engine.ApplyMove(move);
+                ReleasePhases(_match.Engine);
+            }
+        }
+        catch
+        {
+            Restore();
+            throw;
         }
 
         _log.Add(move);
+        _steps.Add((move, -1));
+    }
+
+    private void Restore()
+    {
+        var (context, match) = Begin(_start, _seed, _phaseHashes) ?? throw new InvalidOperationException("The match's start no longer sets up a match");
+        using (context.Enter())
+        {
+            foreach (var (move, seat) in _steps)
+            {
+                if (move is not null)
+                {
+                    match.Engine.ApplyMove(move);
+                }
+                else
+                {
+                    Switch(match.Engine, seat);
+                }
+
+                ReleasePhases(match.Engine);
+            }
+        }
+
+        (_context, _match) = (context, match);
     }
 
     /// <summary>The seat is played by a computer from now on, hosted by the room's master.</summary>
@@ -104,15 +161,17 @@ public sealed class MatchReplica
             var api = _match.Engine;
             if (seat >= 0 && seat < api.Players.Count && !api.Players[seat].IsAI())
             {
-                api.SwitchPlayerToAI(api.Players[seat], isHostedLocally: false, raiseTakeTurnEvent: false);
-                ReleasePhases();
+                Switch(api, seat);
+                ReleasePhases(api);
+                _steps.Add((null, seat));
             }
         }
     }
 
-    private void ReleasePhases()
+    private static void Switch(KeshApi api, int seat) => api.SwitchPlayerToAI(api.Players[seat], isHostedLocally: false, raiseTakeTurnEvent: false);
+
+    private static void ReleasePhases(KeshApi api)
     {
-        var api = _match.Engine;
         for (var release = 0; release < MAXIMUM_RELEASES && api.IsWaitingForPhaseChangeTrigger(); release++)
         {
             api.TriggerNewPhaseChangeFromUI();

@@ -61,7 +61,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events, chat))
         {
-            _room = Room.Rebuild(name, start, events, chat, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
+            _room = Room.Rebuild(name, start, events, chat, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive, settings.Events);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -241,6 +241,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
     {
         PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+        EventLimit = settings.Events,
     };
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.

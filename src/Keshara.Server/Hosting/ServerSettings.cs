@@ -5,6 +5,12 @@ namespace Keshara.Server.Hosting;
 /// <param name="PlayerTimeToLive">How long a running match keeps a lost player's seat; <see cref="Realtime.Room.DefaultPlayerTimeToLive"/> unless configured.</param>
 public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute, bool TraceWire = false, TimeSpan? PlayerTimeToLive = null)
 {
+    /// <summary>How many events a room's member may raise.</summary>
+    public Realtime.FloodLimit Events { get; init; } = Realtime.FloodLimit.Events;
+
+    /// <summary>How many pings a connection may send.</summary>
+    public Realtime.FloodLimit Pings { get; init; } = Realtime.FloodLimit.Pings;
+
     /// <summary>The configuration key of a seat's time-to-live, in seconds.</summary>
     public const string PlayerTimeToLiveKey = "Realtime:PlayerTimeToLiveSeconds";
 
@@ -32,6 +38,10 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
         var traceWire = bool.TryParse(configuration[TraceWireKey], out var trace) && trace;
         var timeToLive = double.TryParse(configuration[PlayerTimeToLiveKey], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
             && seconds is >= 1 and <= 3600 ? TimeSpan.FromSeconds(seconds) : (TimeSpan?)null;
-        return new ServerSettings(data, postgres, perMinute, traceWire, timeToLive);
+        return new ServerSettings(data, postgres, perMinute, traceWire, timeToLive)
+        {
+            Events = Realtime.FloodLimit.From(configuration, "Event", "Events", Realtime.FloodLimit.Events),
+            Pings = Realtime.FloodLimit.From(configuration, "Ping", "Pings", Realtime.FloodLimit.Pings),
+        };
     }
 }

@@ -75,7 +75,11 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
     }
 
-    /// <summary>The variants a filter accepts, 2 standing for any; null when it is not "C0 = n ( OR C0 = n )*" with n in 0..3.</summary>
+    /// <summary>
+    /// The variants a filter accepts; null when it is not "C0 = n ( OR C0 = n )*" with n in 0..3. A 2 beside named
+    /// variants stands for rooms of players who take any, which this lobby seats by the named ones; a 2 alone
+    /// takes any variant.
+    /// </summary>
     public static IReadOnlySet<int>? Variants(string filter)
     {
         ArgumentNullException.ThrowIfNull(filter);
@@ -84,7 +88,13 @@ public sealed partial class Matchmaker(TimeProvider time)
             return null;
         }
 
-        return DigitPattern().Matches(filter).Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToHashSet();
+        var values = DigitPattern().Matches(filter).Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToHashSet();
+        if (values.Count > 1)
+        {
+            values.Remove(AnyVariant);
+        }
+
+        return values;
     }
 
     // The oldest searcher and the oldest after it who can play one variant with it.

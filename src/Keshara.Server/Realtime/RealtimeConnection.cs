@@ -26,6 +26,14 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     /// <summary>The close code of a connection whose room went down with its silo: the device reconnects and rejoins.</summary>
     public const int RoomLostCloseCode = 1012;
 
+    /// <summary>A connection that goes on breaking a limit is closed as a policy violation.</summary>
+    public const int PolicyCloseCode = 1008;
+
+    /// <summary>How many pings the connection may send.</summary>
+    public FloodLimit PingLimit { get; init; } = FloodLimit.Pings;
+
+    private EventAllowance? _pings;
+
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Lock _sendGate = new();
     private readonly Guid _id = Guid.NewGuid();
@@ -200,7 +208,17 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         switch (frame.Type)
         {
             case FrameType.Ping:
-                Send(FrameType.Pong, frame.Seq, null);
+                _pings ??= new EventAllowance(time, PingLimit);
+                if (_pings.TryTake())
+                {
+                    Send(FrameType.Pong, frame.Seq, null);
+                }
+                else if (_pings.IsPastGrace)
+                {
+                    return new FrameRefusal(PolicyCloseCode, "too many pings");
+                }
+
+                // A ping past the allowance still counts as life; it is not answered.
                 return null;
             case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join:
                 if (!FrameCodec.TryReadBody(frame, RoomNameBody.Read, out var name, out refusal))

@@ -103,7 +103,10 @@ public static class RealtimeEndpoint
         }
 
         var connection = new RealtimeConnection(socket, account, hello.AppVersion, services.GetRequiredService<IGrainFactory>(), services.GetRequiredService<RoomDirectory>(), services.GetRequiredService<RoomSiloWatch>(),
-            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>());
+            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>())
+        {
+            PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
+        };
         using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping).ConfigureAwait(false);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }

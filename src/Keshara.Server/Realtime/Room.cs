@@ -78,6 +78,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     public TimeSpan PlayerTimeToLive { get; init; } = DefaultPlayerTimeToLive;
 
+    /// <summary>How many events each member may raise.</summary>
+    public FloodLimit EventLimit { get; init; } = FloodLimit.Events;
+
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
     {
@@ -129,7 +132,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     return OpResultBody.Full;
                 }
 
-                member = new Member(_nextActor++, connection.Account, new EventAllowance(time));
+                member = new Member(_nextActor++, connection.Account, new EventAllowance(time, EventLimit));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
                 _countdown?.Arrived(_members.Count, _size, AllWait, time.GetUtcNow());
@@ -251,7 +254,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             foreach (var account in players.Where(p => _match is null && _members.Count < MaxMembers && !_members.Exists(m => m.Account.AccountId == p.AccountId)))
             {
-                var member = new Member(_nextActor++, account, new EventAllowance(time));
+                var member = new Member(_nextActor++, account, new EventAllowance(time, EventLimit));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: false), except: null);
             }
@@ -274,7 +277,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             foreach (var (actor, account) in kept.Seated)
             {
-                var seated = new Member(actor, account, new EventAllowance(time));
+                var seated = new Member(actor, account, new EventAllowance(time, EventLimit));
                 (kept.Gone.Contains(actor) ? _gone : _members).Add(seated);
             }
 
@@ -499,12 +502,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, IReadOnlyList<(long Seq, ChatLine Line)> chat, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, IReadOnlyList<(long Seq, ChatLine Line)> chat, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null, FloodLimit? eventLimit = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(chat);
-        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive, EventLimit = eventLimit ?? FloodLimit.Events };
         if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
             return null;
@@ -530,7 +533,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     continue;
                 }
 
-                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time)) { AwayFromRebuild = true };
+                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time, room.EventLimit)) { AwayFromRebuild = true };
                 member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
                 room._members.Add(member);
             }
@@ -720,7 +723,15 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             if (!member.Allowance.TryTake())
             {
-                return Refuse(member, Judgement.Refused(VerdictReason.Rate, "too many events"), resynchronise: false);
+                // A flood is answered for a while; one that goes on past the grace ends the member's connection.
+                if (member.Allowance.IsPastGrace)
+                {
+                    logger.LogWarning("Room {Room}: actor {Actor} is removed for flooding the room", Name, member.Actor);
+                    member.Connection?.Remove(new FrameRefusal(RemovedCloseCode, "rate"));
+                    Drop(member);
+                }
+
+                return new VerdictBody(false, 0, VerdictReason.Rate, "too many events");
             }
 
             if (raised.Code == OnlineStartTable.GAME_START)
@@ -730,9 +741,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             if (_match is null)
             {
-                var seq = ++_roomSeq;
-                Broadcast(FrameType.Event, new EventBody(seq, member.Actor, raised.Code, raised.Table), except: sender);
-                return new VerdictBody(true, seq, VerdictReason.None, string.Empty);
+                // A lobby's traffic is chat, properties and the start: a move or a game's end before the match is a forgery.
+                return Refuse(member, Judgement.Refused(VerdictReason.Schema, "the match has not started"), resynchronise: false);
+            }
+
+            if (_match.HasEnded && raised.Code != RoomMatch.PHASE_READY)
+            {
+                // Late words of a finished match change nothing; a device's last timer message is no fault of its own.
+                return new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
             }
 
             if (member.Rebuilding && !StartsRebuiltMatch(raised))

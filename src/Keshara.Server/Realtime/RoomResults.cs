@@ -13,8 +13,8 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         ArgumentNullException.ThrowIfNull(room);
         ArgumentNullException.ThrowIfNull(match);
         // One line per finished match: what a device's own end line is compared with.
-        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed",
-            room.Name, match.Replica.Round, match.Replica.StateHash(), match.MatchedReports, match.Mismatches.Count);
+        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}",
+            room.Name, match.Replica.Round, match.Replica.StateHash(), match.MatchedReports, match.Mismatches.Count, room.GameType);
         var places = match.Replica.Places();
         var people = match.Start.Players
             .Select((seat, number) => (seat, number))

@@ -41,6 +41,12 @@ public sealed partial class MatchmakerWindowTests : IDisposable
                 $"wait-visible \"{OnlineScrollBuilder.FindAMatchPath}\" timeout 600",
                 "wait 30",
                 $"click \"{OnlineScrollBuilder.FindAMatchPath}\"",
+                // The game-type screen comes first: both choose the climate rules and no promo card.
+                $"wait-visible \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\" timeout 600",
+                "wait 20",
+                $"click \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\"",
+                "wait 10",
+                $"click \"{OnlineScrollBuilder.CustomizerPath}/NoThanks\"",
                 $"wait-visible \"{MatchmakerBuilder.PagePath}\" timeout 600",
                 $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 1800",
                 $"wait-visible \"{MatchmakerBuilder.ReadyCheckPath}\" timeout 600",
@@ -75,6 +81,7 @@ public sealed partial class MatchmakerWindowTests : IDisposable
         }
 
         Assert.Single(rooms.Distinct());
+        Assert.EndsWith("P_NC", rooms[0], StringComparison.Ordinal);
     }
 
     // Stores a short countdown for two as an operator would, before the server first starts.

@@ -33,13 +33,16 @@ public sealed class OnlineMatchProcessTests : IDisposable
     [Trait("Category", "Soak")]
     public Task Four_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(4);
 
-    private async Task PlayMatchmadeAsync(int players)
+    [Fact]
+    public Task Two_headless_apps_that_chose_climate_play_a_climate_match_to_its_end() => PlayMatchmadeAsync(2, Core.GameType.Climate);
+
+    private async Task PlayMatchmadeAsync(int players, Core.GameType choice = Core.GameType.Keshara)
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
         var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
         foreach (var folder in folders)
         {
-            OnboardedSave(folder);
+            OnboardedSave(folder, choice);
         }
 
         // Paced at the window's rate, six times faster than the wall clock: the master's backup timers stay well
@@ -63,6 +66,9 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
         Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
+        // The room plays the rules the players chose, and so does every device's table.
+        Assert.Equal(choice.ToString(), replica.Groups["variant"].Value);
+        Assert.All(ends, end => Assert.Equal(choice.ToString(), end.Groups["variant"].Value));
     }
 
     [Fact]
@@ -197,10 +203,11 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
 
-    private static void OnboardedSave(string dataDir)
+    // The matchmade choice of rules is stored as the game-type screen stores it.
+    private static void OnboardedSave(string dataDir, Core.GameType matchmade = Core.GameType.Keshara)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true}""");
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)matchmade}}}""");
     }
 }

@@ -112,6 +112,43 @@ public sealed class FeedingAnimatorTests : IDisposable
         Assert.Equal(first, Attack(animator, prey), 3);
     }
 
+    /// <summary>
+    /// The attack's arrow and the prey's ring show while the attacker is on its way, the ring round the prey and the
+    /// head short of its face, and go once it has struck, well before it is home.
+    /// </summary>
+    [Fact]
+    public void An_attack_is_marked_from_the_attacker_to_its_prey_until_it_strikes()
+    {
+        var animator = Animator<CarnivoreAnimator>();
+        var mark = Keshara.Table.Hud.AttackMark.Create(null);
+        animator.AttackBegins = mark.Show;
+        animator.AttackLanded = mark.Hide;
+        var prey = Badge.Create(_badge.Transform.Parent!, new Vector3(4, 0, 6));
+        var info = Info(2, FeedingType.Carnivore, FoodSourceType.FB, prey);
+        animator.SetupAnimation(info);
+        var sequence = animator.PlayFeedingAnimation(info, _badge.Body.Position, 1);
+        sequence.Play();
+
+        var shownWhileInTheAir = false;
+        var struck = -1;
+        for (var frame = 0; frame < 240 && struck < 0; frame++)
+        {
+            _engine.Step();
+            shownWhileInTheAir |= mark.IsShown && _badge.Body.Position.Y > 1;
+            if (shownWhileInTheAir && !mark.IsShown)
+            {
+                struck = frame;
+            }
+        }
+
+        Assert.True(shownWhileInTheAir, "no mark while the attacker was in the air");
+        Assert.True(struck > 0, "the mark stayed after the attack");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -6), _badge.Body.Position) > 1, "the mark stayed until the attacker was home");
+        var ring = mark.Arrow.TargetMarker.Position;
+        Assert.Equal(new Vector2(4, 6), new Vector2(ring.X, ring.Z));
+        Assert.True(Vector2.Distance(new Vector2(mark.Arrow.Target.X, mark.Arrow.Target.Z), new Vector2(4, 6)) >= TableLayout.BadgeRadius * 0.99f, "the arrow's head lies on the prey's face");
+    }
+
     [Fact]
     public void An_attack_ends_with_the_meat_on_the_attacker_at_home()
     {

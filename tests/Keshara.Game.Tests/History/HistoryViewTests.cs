@@ -113,6 +113,40 @@ public sealed class HistoryViewTests : IDisposable
         Assert.Null(lost.PopulationValue);
     }
 
+    /// <summary>
+    /// The list scrolled to its end shows the newest row whole at the bottom and starts at the top edge of a row,
+    /// never with a row cut off at the top; a feeding seat with species lost is taller than one without.
+    /// </summary>
+    [Fact]
+    public void The_list_at_its_end_shows_every_row_it_shows_whole()
+    {
+        var lines = new ObservableList<KeshHistoryLine>();
+        for (var round = 1; round <= 3; round++)
+        {
+            lines.Add(WithPlayers(new KeshHistoryTraitPlayLine(new KeshHistoryTraitPlayRoundInfo { Round = round })));
+            lines.Add(WithPlayers(new KeshHistoryFoodCardLine(new KeshHistoryFoodCardRoundInfo { Round = round, FoodCardValues = [1, 1], FoodCardTypes = ["A", "B"] })));
+            lines.Add(WithPlayers(new KeshHistoryFeedingLine(new KeshHistoryFeedingRoundInfo { Round = round, FoodCollected = [1, 2] })));
+        }
+
+        var list = _window.List!;
+        _window.Window!.SetActive(true);
+        list.DataSource = lines;
+        UiLayout.Run();
+        list.ScrollToEnd();
+        UiLayout.Run();
+
+        var offset = list.Content!.AnchoredPosition.Y;
+        var view = list.ViewHeight;
+        var tops = list.RowTops;
+        var first = Enumerable.Range(0, tops.Count).First(i => tops[i] + list.RowHeights[i] > offset + 0.5f);
+        Assert.Equal(tops[first], offset, 2);
+        Assert.True(tops[^1] + list.RowHeights[^1] <= offset + view + 0.5f, $"the newest row ends at {tops[^1] + list.RowHeights[^1]}, the view at {offset + view}");
+        Assert.True(first > 0, "the test's rows all fit: it shows no scrolling");
+
+        var lost = WithPlayers(new KeshHistoryFeedingLine(new KeshHistoryFeedingRoundInfo { Round = 4, SpeciesSnapshots1 = [new SpeciesSnapshot { BodySize = 2 }] }));
+        Assert.True(HistoryWindowBuilder.FeedingSeatHeight(lost, 0) > HistoryWindowBuilder.FeedingSeatHeight(lost, 1));
+    }
+
     [Fact]
     public void A_row_that_changes_kind_gives_its_copy_back_to_the_pool_and_takes_one_of_the_new_kind()
     {

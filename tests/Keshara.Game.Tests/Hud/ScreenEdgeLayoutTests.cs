@@ -98,6 +98,26 @@ public sealed class ScreenEdgeLayoutTests
         }
     }
 
+    /// <summary>The open history is a drawer down the left side: the watering hole, the plates, the book button and the status bar stay in sight.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_open_history_leaves_the_watering_hole_the_plates_and_the_status_bar_free(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Keshara);
+        var hud = table.Hud;
+        hud.History!.Open();
+        table.Settle();
+        table.Settle();
+
+        var window = Of((UiTransform)hud.History.Window!.Transform);
+        Assert.False(window.Overlaps(Centre(table)), $"the history {window} covers the watering hole {Centre(table)}");
+        Assert.False(window.Overlaps(Of((UiTransform)hud.StatusBarObject!.Transform)), $"the history {window} covers the status bar");
+        // The place medals show on the end screen only.
+        Assert.All(Edges(hud).Where(edge => !edge.Name.EndsWith("medal", StringComparison.Ordinal)), edge => Assert.False(window.Overlaps(edge.Rect), $"the history {window} covers {edge.Name} {edge.Rect}"));
+        Assert.True(window.YMin >= 0 && window.YMax <= height, $"the history {window} runs off the {width}x{height} screen");
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1000, 900)]

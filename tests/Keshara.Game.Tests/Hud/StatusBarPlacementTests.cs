@@ -10,8 +10,9 @@ using Keshara.TestSupport.Engine;
 namespace Keshara.Game.Tests.Hud;
 
 /// <summary>
-/// The status bar along the top edge keeps clear of the top opponent's hand and, in a climate game, of the climate
-/// button, its zone's name and the event icons beside it, whatever the window's shape.
+/// The status bar along the top edge keeps clear of the top opponent's hand, of the scenery pool in the top-right
+/// corner and, in a climate game, of the climate button, its zone's name and the event icons beside it, whatever the
+/// window's shape.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class StatusBarPlacementTests
@@ -64,6 +65,8 @@ public sealed class StatusBarPlacementTests
         Assert.True(hand.Top >= barBottom || centre + half <= hand.MinX || centre - half >= hand.MaxX, $"bar {centre - half}..{centre + half} over the hand {hand.MinX}..{hand.MaxX} from {hand.Top} to {hand.Bottom}");
         Assert.InRange(centre - half, 0, width);
         Assert.InRange(centre + half, 0, width);
+        var pool = hud.PoolOnScreen!();
+        Assert.True(pool.Top >= barBottom || centre + half <= pool.MinX || centre - half >= pool.MaxX, $"bar {centre - half}..{centre + half} over the pool {pool.MinX}..{pool.MaxX}");
         if (onTable is { } climate)
         {
             // World rectangles run y up from the bottom edge; the bar's band is measured down from the top.

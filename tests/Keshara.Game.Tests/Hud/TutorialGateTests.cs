@@ -98,6 +98,8 @@ public sealed class TutorialGateTests
 
         public bool ShowDinoMeeple => true;
 
+        public bool HasFeedingArrowAnimation => false;
+
         public bool ValidateCondition()
         {
             Validations++;

@@ -84,6 +84,8 @@ public sealed class OnlineScrollTests
         StandInPages(scroll);
         book.Press(Online);
         book.Press(OnlineScrollBuilder.FindAMatchPath);
+        Assert.True(scroll.DeckCustomizerPromoCard!.IsShowing);
+        book.Press(OnlineScrollBuilder.CustomizerPath + "/NoThanks");
         Assert.Equal(["Matchmaker"], VisiblePages(scroll));
 
         book.Escape();
@@ -96,6 +98,48 @@ public sealed class OnlineScrollTests
         book.Press(MenuBookScene.HelpTabPath);
         Assert.False(book.Book.IsOnlineScrollOpen);
         Assert.Equal(FieldGuideManager.HelpName, book.Book.CurrentFieldGuidePage?.MenuName);
+    }
+
+    [Theory]
+    [InlineData(Core.GameType.Climate)]
+    [InlineData(Core.GameType.FirstAvailable)]
+    public void Find_a_match_asks_for_the_rules_first_and_the_choice_is_kept_for_the_search(Core.GameType choice)
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        var scroll = book.Book.OnlineScroll!;
+        StandInPages(scroll);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.FindAMatchPath);
+        Assert.DoesNotContain("Matchmaker", VisiblePages(scroll));
+        Assert.True(BookFlow.IsOpen(OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.FirstAvailable)));
+
+        book.Press(OnlineScrollBuilder.CustomizerVariantPath(choice));
+        Assert.True(ObjectPath.Find(OnlineScrollBuilder.CustomizerVariantPath(choice))!.Get<UiToggle>()!.IsOn);
+        book.Press(OnlineScrollBuilder.CustomizerPath + "/NoThanks");
+
+        Assert.Equal(["Matchmaker"], VisiblePages(scroll));
+        Assert.False(scroll.DeckCustomizerPromoCard!.IsShowing);
+        Assert.Equal(choice, book.Flow.State.GameTypeForMatchmadeMP);
+
+        // The quick play's own customiser offers no first available.
+        book.Escape();
+        book.Escape();
+        book.Book.LocalScroll!.DeckCustomizer!.OpenPageIfRequired(Keshara.App.Save.DeckCustomizerType.AI);
+        Assert.False(BookFlow.IsOpen(Keshara.Menus.Book.DeckCustomizerPanel.VariantPath(Core.GameType.FirstAvailable)));
+    }
+
+    [Fact]
+    public void The_private_game_options_step_its_rules_and_keep_them_for_the_game_id()
+    {
+        using var book = PrivateGamePage();
+        book.Press(PrivateGameBuilder.OptionsPath);
+
+        book.Press(PrivateGameBuilder.VariantRightPath);
+        book.Press(PrivateGameBuilder.VariantRightPath);
+
+        Assert.Equal(Core.GameType.Flight, book.Flow.State.GameTypeForPrivateMP);
+        Assert.Equal("Flight", book.Book.OnlineScroll!.Multiplayer!.VariantText!.Text);
     }
 
     [Fact]

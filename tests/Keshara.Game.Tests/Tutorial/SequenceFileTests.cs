@@ -10,7 +10,7 @@ public sealed class SequenceFileTests
         "StartState": { "TotalPlayers": 2, "Players": [ { "Type": "LocalPlayer" }, { "Type": "AI", "Difficulty": "Beginner", "Personality": "Balanced" } ] }
         """;
 
-    private static readonly HashSet<string> Terms = ["Seq07_Name", "Seq07_Desc", "Seq07_S0_L0", "Seq07_S0_Fail", "Opt_A", "Opt_B"];
+    private static readonly HashSet<string> Terms = ["Seq07_Name", "Seq07_Desc", "Seq07_S0_L0", "Seq07_S0_Fail", "Opt_A", "Opt_B", "AI_Beginner_Description", "AI_Sequence_Description"];
 
     private static readonly SequenceLint.Context Context = new(Terms.Contains, index => index is 5 or 7, name => name == "Tutorial07-2");
 

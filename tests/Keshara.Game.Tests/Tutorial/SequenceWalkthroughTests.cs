@@ -47,6 +47,34 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
         Assert.True(walk.Runner.HasCompleted);
     }
 
+    public static TheoryData<int, int> GuidedLessonsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var lesson in new[] { 0, 1, 2, 3, 8, 9, 200, 300 })
+        {
+            foreach (var seed in new[] { 7, 11, 23 })
+            {
+                data.Add(lesson, seed);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>The pupil who does what the guide asks wins, whatever the seed: the guide's last words are its win lines.</summary>
+    [Theory]
+    [MemberData(nameof(GuidedLessonsAndSeeds))]
+    public void A_guided_lesson_walked_as_its_guide_asks_is_won(int lesson, int seed)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed);
+
+        Assert.Null(walk.WalkToJudged());
+
+        var scores = string.Join(" : ", walk.Match.Engine.Players.Select(player => player.GetTotalScore()));
+        Assert.True(walk.Runner.HasWon, $"lesson {lesson}, seed {seed} ended lost ({scores})");
+        Assert.Same(walk.Runner.CurrentSequence.WinConditionSteps[0], walk.Runner.CurrentStep);
+    }
+
     /// <summary>
     /// The boards the guide speaks of: in the Intelligence lesson the plant-eater's step comes with the watering
     /// hole empty and a paid card feeds it; in the flight lesson the dive comes with the flyer two plants short and

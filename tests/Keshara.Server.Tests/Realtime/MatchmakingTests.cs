@@ -103,6 +103,18 @@ public class MatchmakingTests
         Assert.Equal(4, seating.Size);
     }
 
+    /// <summary>A filter as a device builds it from its player's choice, and the variants it is seated by (2: any).</summary>
+    [Theory]
+    [InlineData("C0 = 2 OR C0 = 0", new[] { 0 })]
+    [InlineData("C0 = 2 OR C0 = 1", new[] { 1 })]
+    [InlineData("C0 = 2 OR C0 = 3", new[] { 3 })]
+    [InlineData("C0 = 2 OR C0 = 0 OR C0 = 1 OR C0 = 3", new[] { 0, 1, 3 })]
+    [InlineData("C0 = 2", new[] { 2 })]
+    public void A_filter_seats_by_the_variants_it_names_and_takes_any_only_when_it_names_none(string filter, int[] variants)
+    {
+        Assert.Equal(variants, Matchmaker.Variants(filter)!.Order());
+    }
+
     /// <summary>A room opened by two searchers of maximum 4 and what it holds; the next searcher's filter and maximum; whether it goes in.</summary>
     public static TheoryData<string, int, string, byte, bool> Arrivals => new()
     {

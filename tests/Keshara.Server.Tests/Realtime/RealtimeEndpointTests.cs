@@ -114,15 +114,15 @@ public sealed class RealtimeEndpointTests : IDisposable
         using var socket = await RawSocketAsync(_host);
         await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, await TokenAsync(_host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
         await socket.SendAsync(FrameCodec.Encode(FrameType.Join, 2, 0, new RoomNameBody("XX_seq")), WebSocketMessageType.Binary, true, CancellationToken.None);
-        var raise = new RaiseEventBody(5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1) });
-        await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, 3, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);
-        await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, badSeq, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);
+        await member.SubscribeChatAsync();
+        await socket.SendAsync(FrameCodec.Encode(FrameType.ChatPublish, 3, 0, new ChatPublishBody("XX_seq", "in order")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.ChatPublish, badSeq, 0, new ChatPublishBody("XX_seq", "out of order")), WebSocketMessageType.Binary, true, CancellationToken.None);
 
         var (status, _) = await ReadUntilClosedAsync(socket);
 
         Assert.Equal(1002, (int?)status);
-        await EventuallyAsync(() => !member.Events.IsEmpty, "the in-order raise is delivered");
+        await EventuallyAsync(() => !member.ChatLines.IsEmpty, "the in-order frame is applied");
         await Task.Delay(50);
-        Assert.Single(member.Events);
+        Assert.Equal(["in order"], member.ChatLines.Select(line => line.Text));
     }
 }

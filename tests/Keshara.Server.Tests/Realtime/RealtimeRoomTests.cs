@@ -1,4 +1,5 @@
 using Keshara.Ports;
+using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -65,26 +66,63 @@ public sealed class RealtimeRoomTests : IDisposable
     [Fact]
     public async Task A_member_that_floods_the_room_is_refused_at_the_rate_limit_and_may_raise_again_as_its_allowance_refills()
     {
-        var (a, _) = await ConnectedAsync(_host);
-        var (b, _) = await ConnectedAsync(_host);
-        await using var first = a;
-        await using var second = b;
-        await a.EnterAsync(FrameType.Create, "XX_rate");
-        await b.EnterAsync(FrameType.Join, "XX_rate");
-        var table = new Dictionary<string, FrameValue> { ["x"] = FrameValue.Of(1) };
+        using var host = new ServerHost();
+        host.Settings.Clear();
+        await using var room = await StartedRoom.StartAsync(host, "CS20270101120000P_N_rate");
+        // A phase report of a phase the match has not reached waits and is delivered to nobody: the allowance alone answers it.
+        var report = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["ph"] = FrameValue.Of(7), ["h"] = FrameValue.Of(0), ["ri"] = FrameValue.Of(99) };
 
-        for (var i = 0; i < Keshara.Server.Realtime.EventAllowance.Burst; i++)
+        for (var i = 0; i < FloodLimit.Events.Burst; i++)
         {
-            Assert.True((await b.RaiseEventAsync(30, table)).Accepted);
+            Assert.True((await room.Guest.RaiseEventAsync(4, report)).Accepted);
         }
 
-        var flooded = await b.RaiseEventAsync(30, table);
-        _host.Clock.Advance(TimeSpan.FromSeconds(1));
-        var refilled = await b.RaiseEventAsync(30, table);
+        var flooded = await room.Guest.RaiseEventAsync(4, report);
+        host.Clock.Advance(TimeSpan.FromSeconds(1));
+        var refilled = await room.Guest.RaiseEventAsync(4, report);
 
         Assert.Equal(VerdictReason.Rate, flooded.Reason);
         Assert.True(refilled.Accepted);
-        Assert.True((await a.RaiseEventAsync(30, table)).Accepted, "another member's allowance is its own");
+        Assert.True(room.Guest.IsConnected, "a short flood is answered, not punished");
+        Assert.True((await room.Host.RaiseEventAsync(4, new Dictionary<string, FrameValue>(report) { ["p"] = FrameValue.Of(0) })).Accepted, "another member's allowance is its own");
+    }
+
+    [Fact]
+    public async Task A_member_that_keeps_flooding_past_the_grace_is_removed()
+    {
+        using var host = new ServerHost();
+        host.Settings.Clear();
+        await using var room = await StartedRoom.StartAsync(host, "CS20270101120000P_N_grace");
+        var report = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["ph"] = FrameValue.Of(7), ["h"] = FrameValue.Of(0), ["ri"] = FrameValue.Of(99) };
+        async Task FloodAsync(int events)
+        {
+            for (var i = 0; i < events && room.Guest.IsConnected; i++)
+            {
+                try
+                {
+                    await room.Guest.RaiseEventAsync(4, report);
+                }
+                catch (Keshara.Online.Net.RealtimeProtocolException)
+                {
+                    // Removed: the connection closed under the flood.
+                }
+            }
+        }
+
+        // Refused again within every second: one flood, answered for the grace, then ended.
+        await FloodAsync(FloodLimit.Events.Burst + 1);
+        for (var step = 0; step < 3; step++)
+        {
+            host.Clock.Advance(TimeSpan.FromSeconds(0.9));
+            await FloodAsync(FloodLimit.Events.PerSecond);
+            Assert.True(room.Guest.IsConnected, "within the grace the flood is only refused");
+        }
+
+        host.Clock.Advance(TimeSpan.FromSeconds(0.9));
+        await FloodAsync(FloodLimit.Events.PerSecond);
+
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the flooding member is removed");
+        Assert.Equal((short)Room.RemovedCloseCode, room.Guest.Closing?.Code);
     }
 
     [Theory]
@@ -131,7 +169,7 @@ public sealed class RealtimeRoomTests : IDisposable
     }
 
     [Fact]
-    public async Task Events_get_room_seqs_in_order_and_reach_the_others_only()
+    public async Task Before_the_start_a_room_relays_no_move_and_no_game_end()
     {
         var (a, _) = await ConnectedAsync(_host);
         var (b, _) = await ConnectedAsync(_host);
@@ -139,17 +177,15 @@ public sealed class RealtimeRoomTests : IDisposable
         await using var second = b;
         await a.EnterAsync(FrameType.JoinOrCreate, "MM_relay");
         await b.EnterAsync(FrameType.JoinOrCreate, "MM_relay");
-        var table = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of(1) };
+        var move = new Dictionary<string, FrameValue> { ["i"] = FrameValue.Of(0), ["p"] = FrameValue.Of(0), ["c"] = FrameValue.Of(3), ["ri"] = FrameValue.Of(0), ["amt"] = FrameValue.Of(7) };
+        var end = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["ph"] = FrameValue.Of(7), ["es0"] = FrameValue.Of(99), ["et0"] = FrameValue.Of(99), ["ep0"] = FrameValue.Of(99) };
 
-        var one = await a.RaiseEventAsync(5, table);
-        var two = await b.RaiseEventAsync(6, table);
+        var verdicts = new[] { await a.RaiseEventAsync(5, move), await a.RaiseEventAsync(4, end) };
 
-        Assert.True(one.Accepted && two.Accepted);
-        Assert.Equal(one.RoomSeq + 1, two.RoomSeq);
-        await EventuallyAsync(() => b.Events.Count == 1 && a.Events.Count == 1, "each member hears the other's event");
-        Assert.True(b.Events.TryDequeue(out var heard));
-        Assert.Equal((one.RoomSeq, 5, 1), (heard.RoomSeq, (int)heard.Code, heard.Table["i"].IntValue));
-        Assert.Equal(a.LocalActor, heard.SenderActor);
+        Assert.All(verdicts, verdict => Assert.Equal((false, VerdictReason.Schema), (verdict.Accepted, verdict.Reason)));
+        Assert.True(await a.PublishChatAsync("still a lobby"), "chat goes on");
+        await Task.Delay(50);
+        Assert.Empty(b.Events);
     }
 
     [Fact]

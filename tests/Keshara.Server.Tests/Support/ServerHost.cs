@@ -28,6 +28,12 @@ public sealed class ServerHost : WebApplicationFactory<Program>
 
     /// <param name="dataFolder">A folder the test keeps, so a second host on it is the same server started again; by default a new one, removed with the host.</param>
     /// <param name="playerTimeToLiveSeconds">How long a running match keeps a lost player's seat; the server's default unless given.</param>
+    /// <summary>
+    /// Settings the server starts with. The test clock stands still unless a test moves it, so no allowance would
+    /// refill over a whole match: the hosts raise the event limit unless a test of that limit takes it away.
+    /// </summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal) { ["Limits:EventBurst"] = "100000", ["Limits:PingBurst"] = "100000" };
+
     public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
     {
         _playerTimeToLive = playerTimeToLiveSeconds;
@@ -138,6 +144,11 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("data", _folder);
         builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Storage:Postgres", _postgres ?? "");
+        foreach (var (key, value) in Settings)
+        {
+            builder.UseSetting(key, value);
+        }
+
         if (_playerTimeToLive is { } seconds)
         {
             builder.UseSetting(Keshara.Server.Hosting.ServerSettings.PlayerTimeToLiveKey, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));

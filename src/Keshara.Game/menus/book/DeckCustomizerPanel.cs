@@ -31,9 +31,10 @@ public static class DeckCustomizerPanel
 
     public static string VariantPath(Core.GameType type) => $"{Root}/Variant/{type}";
 
-    public static DeckCustomizer Build(UiTransform sheet, FieldGuideLocalScroll local)
+    /// <summary>The customiser on a scroll's sheet; <paramref name="local"/> is the local scroll whose quick play follows its variant, if any.</summary>
+    public static DeckCustomizer Build(UiTransform sheet, FieldGuideLocalScroll? local)
     {
-        ArgumentNullException.ThrowIfNull(local);
+        ArgumentNullException.ThrowIfNull(sheet);
         var veil = Ui.Panel(sheet, "DeckCustomizer").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
         var board = Ui.Panel(veil.Rect, "Board").Size(1420, 830).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var customizer = veil.Object.Add<DeckCustomizer>();
@@ -110,15 +111,16 @@ public static class DeckCustomizerPanel
         return tile;
     }
 
-    private static GameModeSelector Variants(UiTransform board, PromoCardUIHelper page, FieldGuideLocalScroll local)
+    // The three variants, and the first available, which the selector shows for matchmade games only.
+    private static GameModeSelector Variants(UiTransform board, PromoCardUIHelper page, FieldGuideLocalScroll? local)
     {
-        var row = Ui.Panel(board, "Variant").Size(760, 70).At(-280, -260);
+        var row = Ui.Panel(board, "Variant").Size(960, 70).At(-180, -260);
         var selector = row.Object.Add<GameModeSelector>();
-        BookPages.Place(BookStyle.Label(row.Rect, "Label", "FG_Variant", 32, TextAlignment.Left), -290, 0, 160, 56);
-        for (var i = 0; i < GameModeSelector.Variants.Length; i++)
+        BookPages.Place(BookStyle.Label(row.Rect, "Label", "FG_Variant", 32, TextAlignment.Left), -390, 0, 160, 56);
+        for (var i = 0; i < GameModeSelector.MatchmadeChoices.Length; i++)
         {
-            var variant = GameModeSelector.Variants[i];
-            var toggle = Ui.Toggle(row.Rect, variant.ToString(), Loc.Get(GameModeSelector.TermOf(variant)), textSize: 28).Size(180, 56).At(-100 + (i * 190), 0);
+            var variant = GameModeSelector.MatchmadeChoices[i];
+            var toggle = Ui.Toggle(row.Rect, variant.ToString(), Loc.Get(GameModeSelector.TermOf(variant)), textSize: 28).Size(i < GameModeSelector.Variants.Length ? 180 : 240, 56).At(-200 + (i * 190) + (i < GameModeSelector.Variants.Length ? 0 : 30), 0);
             BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => selector.Select(variant);
@@ -126,7 +128,11 @@ public static class DeckCustomizerPanel
         }
 
         selector.Changed += page.RefreshTiles;
-        selector.Changed += () => local.QuickplayScreen?.GameModeSelector?.Refresh();
+        if (local is not null)
+        {
+            selector.Changed += () => local.QuickplayScreen?.GameModeSelector?.Refresh();
+        }
+
         return selector;
     }
 

@@ -213,7 +213,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             if (!HasEnded && engine.HasGameEnded())
             {
                 HasEnded = true;
-                Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}"));
+                Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}, variant {Variant}"));
             }
         }
     }

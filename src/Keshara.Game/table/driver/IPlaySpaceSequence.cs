@@ -22,6 +22,9 @@ public interface IPlaySpaceSequence
 
     bool ShowDinoMeeple { get; }
 
+    /// <summary>The running step points the local player's species to their food with the feeding arrow.</summary>
+    bool HasFeedingArrowAnimation { get; }
+
     void UpdateController();
 
     void OnPhaseChanged(Phase phase);

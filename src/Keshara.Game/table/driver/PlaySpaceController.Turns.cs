@@ -354,23 +354,38 @@ public sealed partial class PlaySpaceController
         return count > 0 || (attacker.HasTrait("Pounce") && prey.Defense > 0);
     }
 
+    /// <summary>
+    /// A lesson's step with the feeding arrow plays it again every few seconds until the pupil feeds; without a
+    /// lesson it plays once per match, on the local player's first feeding turn. Never in pass-and-play, where the
+    /// seat at the screen changes.
+    /// </summary>
     private void ShowFeedingArrow(KeshApi engine)
     {
+        var passAndPlay = engine.IsPassAndPlay();
         if (SequenceManager is { } sequence)
         {
-            _loopFeedingArrow = false;
-            if (!sequence.HasScriptedSteps && !_hasShownFeedingArrow)
+            _loopFeedingArrow = sequence.HasScriptedSteps && sequence.HasFeedingArrowAnimation;
+            if (sequence.HasScriptedSteps || _hasShownFeedingArrow)
             {
-                _hasShownFeedingArrow = true;
-            }
+                if (_loopFeedingArrow && !passAndPlay)
+                {
+                    FeedingArrow?.Play(() => _loopFeedingArrow);
+                }
 
-            return;
+                return;
+            }
         }
 
         _loopFeedingArrow = false;
-        if (!_hasShownFeedingArrow)
+        if (_hasShownFeedingArrow)
         {
-            _hasShownFeedingArrow = true;
+            return;
+        }
+
+        _hasShownFeedingArrow = true;
+        if (!passAndPlay)
+        {
+            FeedingArrow?.Play(() => false);
         }
     }
 

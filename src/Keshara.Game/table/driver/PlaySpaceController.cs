@@ -79,6 +79,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     /// <summary>The monkey beside the local row while one of its species is intelligent; the table gives it.</summary>
     public Keshara.Table.Views.IntelligenceAvatar? IntelligenceMonkey { get; set; }
+
+    /// <summary>The arrow that points the local player's species to their food; set by the table's input.</summary>
+    public IFeedingArrowHint? FeedingArrow { get; set; }
     public bool IsAutoFeedActive { get; set; }
     public bool DidAutoFeedLastRound;
 

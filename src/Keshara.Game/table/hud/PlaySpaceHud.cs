@@ -93,6 +93,7 @@ public static class PlaySpaceHud
         padHints.Camera = () => context.Camera;
         hud.PadHints = padHints;
         context.Ended += () => EngineObject.Destroy(padHints.Object);
+        MarkAttacks(context);
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {
@@ -109,6 +110,7 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        hud.PoolOnScreen = () => PoolOnScreen(context);
         if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
         {
             hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform, .. climate.EventIcons.Select(icon => icon.Rect)];
@@ -140,6 +142,17 @@ public static class PlaySpaceHud
     }
 
     /// <summary>The top seat's cards as the camera shows them now, in screen pixels: their left and right ends and their top and bottom, counted down from the top edge.</summary>
+    /// <summary>The scenery pool in the top-right corner on the screen, in pixels from the top-left.</summary>
+    private static (float MinX, float MaxX, float Top, float Bottom) PoolOnScreen(PlaySpaceContext context)
+    {
+        var area = PlatformScenery.PoolArea;
+        var projection = context.Projection;
+        var (low, high) = (projection.WorldToScreen(new Vector3(area.XMin, 0, area.YMin)), projection.WorldToScreen(new Vector3(area.XMax, 0, area.YMax)));
+
+        // The projection counts y up from the bottom edge.
+        return (Math.Min(low.X, high.X), Math.Max(low.X, high.X), Screen.Height - Math.Max(low.Y, high.Y), Screen.Height - Math.Min(low.Y, high.Y));
+    }
+
     private static (float MinX, float MaxX, float Top, float Bottom)? TopHandOnScreen(PlaySpaceContext context)
     {
         // Asked every frame: indexed loops, as enumerators through the interfaces would be garbage.
@@ -204,6 +217,21 @@ public static class PlaySpaceHud
     }
 
     /// <summary>The HUD for a match already running on <paramref name="engine"/>, seated from the engine's current state.</summary>
+    /// <summary>Every carnivore's attack shows its arrow and its prey's ring while it plays; the mark goes with the match.</summary>
+    private static void MarkAttacks(PlaySpaceContext context)
+    {
+        var views = context.Views;
+        var mark = AttackMark.Create(null);
+        views.AttackBegins = mark.Show;
+        views.AttackLanded = mark.Hide;
+        context.Ended += () =>
+        {
+            views.AttackBegins = null;
+            views.AttackLanded = null;
+            EngineObject.Destroy(mark.Object);
+        };
+    }
+
     public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine) => Attach(playSpace, EngineState(engine));
 
     private static GameState EngineState(KeshApi engine)

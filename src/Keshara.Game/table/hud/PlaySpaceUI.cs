@@ -87,6 +87,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
+    /// <summary>The scenery pool in the top-right corner, in pixels from the top-left; the bar keeps off it as off the corner's buttons.</summary>
+    public Func<(float MinX, float MaxX, float Top, float Bottom)>? PoolOnScreen { get; set; }
+
     /// <summary>
     /// What the top-right corner shows that the status bar keeps clear of: the climate button and its zone, the
     /// event cards' icons beside it while they show, the chat button.
@@ -327,7 +330,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         (float, float)? hand = TopHandOnScreen?.Invoke() is { } onScreen && onScreen.Bottom > barTop && onScreen.Top < barBottom
             ? (onScreen.MinX / scale, onScreen.MaxX / scale)
             : null;
-        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand, TopRightReach(barTop, barBottom) / scale);
+        var rightReach = TopRightReach(barTop, barBottom);
+        if (PoolOnScreen?.Invoke() is { } pool && pool.Bottom > barTop && pool.Top < barBottom)
+        {
+            rightReach = MathF.Max(rightReach, Screen.Width - pool.MinX);
+        }
+
+        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand, rightReach / scale);
         rect.SizeDelta = rect.SizeDelta with { X = width };
         rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
     }

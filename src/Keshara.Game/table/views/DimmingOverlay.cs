@@ -19,6 +19,12 @@ public sealed class DimmingOverlay : ScriptComponent
     /// <summary>The colour of the dark: a deep blue-black, so a dimmed table reads as dusk rather than grey.</summary>
     private static readonly Color Shade = Color.FromBytes(10, 12, 26);
 
+    /// <summary>
+    /// How much of the dark a camera zoomed in on a seat shows: that view frames the lit seat already, and the full
+    /// dark round it read as a heavy vignette.
+    /// </summary>
+    public const float ZoomedShare = 0.4f;
+
     private SpriteVisual _visual = null!;
     private Texture? _mask;
 
@@ -62,7 +68,8 @@ public sealed class DimmingOverlay : ScriptComponent
             return;
         }
 
-        var view = Camera!.Projection.VisibleAt(0);
+        _visual.Color = Shade with { A = Camera!.Profile == TableFraming.OverviewProfile ? 1 : ZoomedShare };
+        var view = Camera.Projection.VisibleAt(0);
         var covered = Rect.MinMax(view.XMin - 1, view.YMin - 1, view.XMax + 1, view.YMax + 1);
         Describe(_wanted, darkness, covered);
         if (CollectionsMarshal.AsSpan(_wanted).SequenceEqual(CollectionsMarshal.AsSpan(_drawnFor)))

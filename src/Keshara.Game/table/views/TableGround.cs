@@ -19,7 +19,7 @@ public sealed class TableGround : ScriptComponent
     /// How far a full pond greens the ground: a hint of the biome's colour over the warm dry ground, so the table keeps
     /// one palette through every phase instead of turning a saturated green while the food is plentiful.
     /// </summary>
-    public const float LushShare = 0.35f;
+    public const float LushShare = 0.2f;
     public const string ColorProperty = "_Color";
 
     /// <summary>World units one tile of the ground texture covers.</summary>

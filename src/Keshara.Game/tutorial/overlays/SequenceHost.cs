@@ -11,6 +11,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
 
 namespace Keshara.Tutorial.Overlays;
 
@@ -41,6 +42,7 @@ public sealed class SequenceHost : ScriptComponent
     private const float TEXT_LEFT = PORTRAIT + 10;
     private const float TEXT_PAD = 26;
     private const float MARK_REVEAL_SECONDS = 0.6f;
+    private const float HIGHLIGHT_HEIGHT = 0.3f;
 
     // At the side the guide hangs from the top-right corner, under the status bar and the climate track and clear
     // of the rows, the watering hole and the discard area, so what a step asks for can be seen and pressed.
@@ -103,6 +105,7 @@ public sealed class SequenceHost : ScriptComponent
                 screens.Setup.SequenceOption = runner.SelectOption;
             }
 
+            TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx));
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
             context.Ended += () =>
@@ -112,6 +115,19 @@ public sealed class SequenceHost : ScriptComponent
             };
         }
     });
+
+    /// <summary>The table point under the HUD control that a glow marks (end turn, undo), so the glow rings it; null for a glow of the table itself.</summary>
+    private static Vector3? ControlOnTable(PlaySpaceContext context, TutorialFX fx)
+    {
+        var world = (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI;
+        var control = fx switch
+        {
+            TutorialFX.FX_TutorialEndTurn => world?.EndTurnButton,
+            TutorialFX.FX_TutorialUndo => world?.UndoButton,
+            _ => null,
+        };
+        return control?.Transform is UiTransform rect ? context.Camera.ScreenToWorld(rect.WorldRect.Center, HIGHLIGHT_HEIGHT) : null;
+    }
 
     /// <summary>
     /// The undo and end-turn buttons are set when the pupil's trait play begins; a later step of the same turn may

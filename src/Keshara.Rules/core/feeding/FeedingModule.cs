@@ -98,7 +98,7 @@ public sealed partial class FeedingModule
         FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
     }
 
-    private static bool CanFeedPlantFrom(Species species, FoodSource source) =>
+    internal static bool CanFeedPlantFrom(Species species, FoodSource source) =>
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 

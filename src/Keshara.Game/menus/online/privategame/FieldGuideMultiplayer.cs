@@ -61,6 +61,9 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
 
     public UiText? PromoCardText { get; set; }
 
+    /// <summary>The rules the private game is played by.</summary>
+    public UiText? VariantText { get; set; }
+
     /// <summary>Said after Play Now while the lobby is not on the scroll.</summary>
     public UiText? SentText { get; set; }
 
@@ -154,6 +157,10 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
 
     public void OnOptionBiomeRightClick() => ChangeOption(o => o.StepBiome(+1));
 
+    public void OnOptionVariantLeftClick() => StepVariant(-1);
+
+    public void OnOptionVariantRightClick() => StepVariant(+1);
+
     /// <summary>Steps through the promo cards on offer, round the list.</summary>
     public void OnOptionPromoTraitLeftClick() => StepPromo(-1);
 
@@ -235,6 +242,19 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         }
     }
 
+    private void StepVariant(int by)
+    {
+        if (Hub is not { } hub)
+        {
+            return;
+        }
+
+        var variants = GameModeSelector.Variants;
+        var at = Array.IndexOf(variants, GameModeSelector.Normalised(hub.GameTypeForPrivateMP));
+        GameModeSelector.Store(hub, App.Save.DeckCustomizerType.PrivateOrAsync, variants[((at + by) % variants.Length + variants.Length) % variants.Length]);
+        RefreshOptions();
+    }
+
     private static List<PromoCardInfo> Offered() =>
         [.. PromoCardManager.Catalogue.PromoCardInfos.Where(card => card.Index != PromoCardManager.RANDOM_SELECTION_INDEX)];
 
@@ -295,6 +315,11 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         Write(SimulPlayText, options.SimulPlay ? "Option_Simul_Play" : "Option_Turn_Order");
         Write(BiomeText, "Biome_" + options.Biome);
         Write(GameLengthText, options.GameLengthIndex switch { 1 => "Game_Length_Long", 2 => "Game_Length_Longest", _ => "Game_Length_Normal" });
+        if (Hub is { } hub)
+        {
+            Write(VariantText, GameModeSelector.TermOf(GameModeSelector.Normalised(hub.GameTypeForPrivateMP)));
+        }
+
         if (PromoCardText is not null)
         {
             var offered = Offered();

@@ -17,6 +17,7 @@ public static class PrivateGameBuilder
     public const string Root = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/PrivateGameSetup";
     public const string PlayNowPath = Root + "/PlayNow";
     public const string OptionsPath = Root + "/Options";
+    public const string VariantRightPath = Root + "/OptionsPanel/Sheet/VariantRight";
     public const string FriendsTabPath = Root + "/Palette/Tabs/Friends";
     public const string ComputersTabPath = Root + "/Palette/Tabs/Computers";
 
@@ -144,11 +145,12 @@ public static class PrivateGameBuilder
         var sheet = Ui.Panel(panel.Rect, "Sheet").Size(900, 700).At(0, -20).Image(Color.White, BookArt.Parchment());
         var title = BookStyle.Label(sheet.Rect, "Title", "FG_Game_Options", 48);
         title.Style = FontStyle.Display;
-        BookPages.Place(title, 0, 280, 800, 70);
-        multiplayer.TurnTimeText = Row(sheet.Rect, "TurnTime", "FG_Turn_Time", 160, multiplayer.OnOptionsTurnTimeChanged, 3);
-        multiplayer.SimulPlayText = Toggle(sheet.Rect, "PlayOrder", "FG_Play_Order", 70, multiplayer.OnOptionsSimulPlayClick);
-        multiplayer.BiomeText = Stepper(sheet.Rect, "Biome", "FG_Biome", -20, multiplayer.OnOptionBiomeLeftClick, multiplayer.OnOptionBiomeRightClick);
-        multiplayer.GameLengthText = Row(sheet.Rect, "GameLength", "FG_Game_Length", -110, multiplayer.OnGameLengthChanged, 3);
+        BookPages.Place(title, 0, 290, 800, 70);
+        multiplayer.TurnTimeText = Row(sheet.Rect, "TurnTime", "FG_Turn_Time", 200, multiplayer.OnOptionsTurnTimeChanged, 3);
+        multiplayer.SimulPlayText = Toggle(sheet.Rect, "PlayOrder", "FG_Play_Order", 120, multiplayer.OnOptionsSimulPlayClick);
+        multiplayer.BiomeText = Stepper(sheet.Rect, "Biome", "FG_Biome", 40, multiplayer.OnOptionBiomeLeftClick, multiplayer.OnOptionBiomeRightClick);
+        multiplayer.GameLengthText = Row(sheet.Rect, "GameLength", "FG_Game_Length", -40, multiplayer.OnGameLengthChanged, 3);
+        multiplayer.VariantText = Stepper(sheet.Rect, "Variant", "FG_Variant", -120, multiplayer.OnOptionVariantLeftClick, multiplayer.OnOptionVariantRightClick);
         multiplayer.PromoCardText = Stepper(sheet.Rect, "PromoCard", "FG_Promo_Cards", -200, multiplayer.OnOptionPromoTraitLeftClick, multiplayer.OnOptionPromoTraitRightClick);
         multiplayer.PromoCardText.Object.Add<UiButton>().OnClick += multiplayer.OnClickPromoTraitCheckbox;
         BookStyle.Button(sheet.Rect, "Close", "FG_Close", multiplayer.CloseOptions, 220, 80, BookStyle.Accent, 34).At(0, -290);

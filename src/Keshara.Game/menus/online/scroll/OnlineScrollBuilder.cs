@@ -19,6 +19,11 @@ public static class OnlineScrollBuilder
     public const string MyGamesPath = MainPagePath + "/MyGames";
     public const string BackPath = MainPagePath + "/Back";
 
+    /// <summary>The board of the customiser shown before the matchmaker.</summary>
+    public const string CustomizerPath = ScrollPath + "/Scroll/Sheet/DeckCustomizer/Board";
+
+    public static string CustomizerVariantPath(Core.GameType type) => $"{CustomizerPath}/Variant/{type}";
+
     public static FieldGuideOnlineScroll Build(UiTransform canvas, FieldGuideManager manager)
     {
         var (root, sheet) = LocalScrollBuilder.Frame(canvas, "OnlineScroll");
@@ -31,8 +36,18 @@ public static class OnlineScrollBuilder
         MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
         MatchmakerBuilder.Build(sheet, online).SetPageVisible(false);
         PrivateLobbyBuilder.Build(sheet, online).SetPageVisible(false);
+        online.DeckCustomizerPromoCard = MatchmadeCustomizer(sheet, online);
         root.Object.SetActive(false);
         return online;
+    }
+
+    // The game-type and promo card choice before the matchmaker: its add and no thanks go on to the matchmaker, its close back to the main page.
+    private static DeckCustomizer MatchmadeCustomizer(UiTransform sheet, FieldGuideOnlineScroll online)
+    {
+        var customizer = DeckCustomizerPanel.Build(sheet, local: null);
+        customizer.OnMatchmakerClick = () => online.MainPage?.OnMatchmakerClick();
+        customizer.OnlineMainPage = online.OpenMain;
+        return customizer;
     }
 
     private static FieldGuideOnlineMainPage MainPage(UiTransform sheet, FieldGuideOnlineScroll online)

@@ -77,7 +77,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         BadgePool.OnMade = badge =>
         {
             badge.ReturnPip = Pond.ReturnFoodPipToQueue;
-            badge.SpeciesAnimator.CarnivoreAnimator.AmbushHint = at => AmbushHint?.Invoke(at);
+            var carnivore = badge.SpeciesAnimator.CarnivoreAnimator;
+            carnivore.AmbushHint = at => AmbushHint?.Invoke(at);
+            carnivore.AttackBegins = (from, to, radius) => AttackBegins?.Invoke(from, to, radius);
+            carnivore.AttackLanded = () => AttackLanded?.Invoke();
         };
         BadgePool.Initialize();
         if (engine.IsFlight())
@@ -243,6 +246,12 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 
     /// <summary>Shows the local player the hint of an ambush on a migratory prey at a world position; the table input gives it.</summary>
     public Action<Vector3>? AmbushHint { get; set; }
+
+    /// <summary>Marks a carnivore's attack as it begins (from, to, the prey's ring radius); the HUD gives it.</summary>
+    public Action<Vector3, Vector3, float>? AttackBegins { get; set; }
+
+    /// <summary>Takes the attack's mark away once the attacker has struck; the HUD gives it.</summary>
+    public Action? AttackLanded { get; set; }
 
     public PSCliff? Cliff { get; }
 

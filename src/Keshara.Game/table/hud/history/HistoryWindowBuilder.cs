@@ -9,8 +9,9 @@ namespace Keshara.Table.Hud.History;
 
 /// <summary>
 /// Builds the history on the HUD's canvas: the book button at the top, right of the top seat's plate, and the
-/// window under it, a bark frame round a parchment page holding the list; and the three row layouts, each a cream
-/// card with a kind icon and one bubble per seat.
+/// window under it, a tall bark-framed drawer down the left side that ends short of the watering hole, holding
+/// the list on a parchment page; and the three row layouts, each a cream card with a kind icon and one bubble per
+/// seat, their lines stacked so that the words read at the size of the rest of the HUD.
 /// </summary>
 public static class HistoryWindowBuilder
 {
@@ -32,16 +33,32 @@ public static class HistoryWindowBuilder
     public const float BUTTON_TOP = 12;
     public const float BUTTON_SIZE = 64;
 
-    public const float WINDOW_WIDTH = 780;
-    public const float WINDOW_HEIGHT = 830;
+    /// <summary>The window's left edge, width and height, in canvas units: it ends before the watering hole.</summary>
+    public const float WINDOW_LEFT = 136;
+    public const float WINDOW_WIDTH = 600;
+    public const float WINDOW_HEIGHT = 860;
+
+    /// <summary>How far above the screen's middle the window's centre stands: its top stays under the status bar's band, its bottom above the corner plate.</summary>
+    private const float WINDOW_RAISE = 26;
+
+    /// <summary>The size of a label's words, the size the plates and bars of the HUD use.</summary>
+    public const float LABEL_SIZE = 20;
 
     private const float HEADER = 58;
-    private const float TRAIT_SEAT = 106;
-    private const float FEEDING_SEAT = 100;
-    private const float FOOD_SEATS = 128;
+    private const float TRAIT_SEAT = 200;
+    private const float FEEDING_SEAT = 112;
+
+    /// <summary>A feeding seat with species lost shows their pictures on a line of their own.</summary>
+    private const float FEEDING_SEAT_WITH_LOST = 200;
+    private const float FOOD_SEATS = 132;
+    private const float FOOD_POND = 64;
+    private const float LINE = 34;
     private const float ROW_PAD = 12;
     private const float SEAT_MARGIN = 14;
     private const int TRAIT_IMAGES = 6;
+
+    /// <summary>A food-card seat's width: four side by side fill the row.</summary>
+    private const float FoodSeatWidth = (WINDOW_WIDTH - 26 - 28 - (2 * SEAT_MARGIN) - 12) / KeshHistoryLayout.SEATS;
 
     /// <summary>The row height of a line: its kind's header and a bubble per player.</summary>
     public static float RowHeight(KeshHistoryLine line)
@@ -51,11 +68,15 @@ public static class HistoryWindowBuilder
         line.Height = line.LineType switch
         {
             KeshHistoryLineType.TraitPlay => HEADER + (players * TRAIT_SEAT) + ROW_PAD,
-            KeshHistoryLineType.FoodCard => HEADER + FOOD_SEATS + ROW_PAD,
-            _ => HEADER + (players * FEEDING_SEAT) + ROW_PAD,
+            KeshHistoryLineType.FoodCard => HEADER + FOOD_SEATS + 6 + FOOD_POND + ROW_PAD,
+            _ => HEADER + Enumerable.Range(0, players).Sum(p => FeedingSeatHeight(line, p)) + ROW_PAD,
         };
         return line.Height;
     }
+
+    /// <summary>The height of seat <paramref name="p"/>'s bubble in a feeding line and the gap under it: taller where species were lost.</summary>
+    public static float FeedingSeatHeight(KeshHistoryLine line, int p) =>
+        line is KeshHistoryFeedingLine feeding && feeding.GetPlayerSpeciesSnapshots(p) is { Count: > 0 } ? FEEDING_SEAT_WITH_LOST : FEEDING_SEAT;
 
     /// <summary>The button and the (closed) window on <paramref name="hudRoot"/>.</summary>
     public static HistoryWindow Build(UiTransform hudRoot)
@@ -76,13 +97,13 @@ public static class HistoryWindowBuilder
         history.OpenButton.OnClick += history.Toggle;
 
         var window = HudArt.Panel(root.Rect, "HistoryWindow", HudArt.Bark, radius: 30, rim: 4, shadow: 0.55f)
-            .Anchor(UiAnchor.Left).Size(WINDOW_WIDTH, WINDOW_HEIGHT).At(136, 18);
+            .Anchor(UiAnchor.Left).Size(WINDOW_WIDTH, WINDOW_HEIGHT).At(WINDOW_LEFT, WINDOW_RAISE);
         history.Window = window.Object;
         var page = Ui.Panel(window.Rect, "Page").Anchor(UiAnchor.Stretch).Shape(HudArt.Parchment, 22, outline: HudArt.Ink with { A = 0.6f }, outlineWidth: 2);
         page.Rect.SizeDelta = new Vector2(-26, -26);
         var titleIcon = Ui.Panel(page.Rect, "Icon").Anchor(UiAnchor.TopLeft).Size(46, 46).At(20, -12).Image(Color.White, HistoryArt.BookIcon);
         titleIcon.Object.Get<UiImage>()!.RaycastTarget = false;
-        HudArt.Label(page.Rect, "Title", 36, UiAnchor.TopLeft, new Vector2(500, 56), new Vector2(76, -8), HudArt.Ink, TextAlignment.Left, FontStyle.Bold).Text = Loc.Get(TITLE_TERM);
+        HudArt.Label(page.Rect, "Title", 36, UiAnchor.TopLeft, new Vector2(400, 56), new Vector2(76, -8), HudArt.Ink, TextAlignment.Left, FontStyle.Bold).Text = Loc.Get(TITLE_TERM);
         Ui.Panel(page.Rect, "Rule").Anchor(UiAnchor.TopStretch).Size(0, 3).At(0, -70).Shape(HudArt.Bark with { A = 0.45f }, 1).Rect.SizeDelta = new Vector2(-40, 3);
 
         var close = HudArt.Panel(page.Rect, "CloseButton", HudArt.Clay, radius: 24, rim: 3, shadow: 0.25f).Anchor(UiAnchor.TopRight).Size(48, 48).At(-14, -12);
@@ -149,33 +170,33 @@ public static class HistoryWindowBuilder
         var root = Card(parent, "TraitPlayRow", KeshHistoryLineType.TraitPlay, out var title);
         var view = root.Object.Add<KeshHistoryTraitPlayView>();
         view.RoundNumber = title;
-        view.FirstPlayer = HudArt.Label(root.Rect, "FirstPlayer", 18, UiAnchor.TopRight, new Vector2(380, 46), new Vector2(-18, -8), HudArt.Bark, TextAlignment.Right);
+        view.FirstPlayer = HudArt.Label(root.Rect, "FirstPlayer", LABEL_SIZE - 2, UiAnchor.TopRight, new Vector2(300, 46), new Vector2(-18, -8), HudArt.Bark, TextAlignment.Right);
         view.FirstPlayer.Wrap = true;
-        view.BoxArea = (62, -40, 420, 28);
+        view.BoxArea = (62, -40, 500, LINE);
         for (var p = 0; p < KeshHistoryLayout.SEATS; p++)
         {
             var seat = Seat(root.Rect, view, p, HEADER + (p * TRAIT_SEAT), TRAIT_SEAT - 6);
             var labels = view.SeatLabels[p];
-            view.BodySizeBoxes.Add(ValueBox(seat.Rect, "BodySize", BODY_SIZE_TERM, 118, HudArt.BarkLight, labels));
-            view.PopulationBoxes.Add(ValueBox(seat.Rect, "Population", POPULATION_TERM, 126, HudArt.Moss, labels));
-            view.SpeciesBoxes.Add(ValueBox(seat.Rect, "Species", SPECIES_TERM, 146, HudArt.Dusk, labels));
+            view.BodySizeBoxes.Add(ValueBox(seat.Rect, "BodySize", BODY_SIZE_TERM, 148, HudArt.BarkLight, labels));
+            view.PopulationBoxes.Add(ValueBox(seat.Rect, "Population", POPULATION_TERM, 156, HudArt.Moss, labels));
+            view.SpeciesBoxes.Add(ValueBox(seat.Rect, "Species", SPECIES_TERM, 170, HudArt.Dusk, labels));
 
-            var traits = Ui.Panel(seat.Rect, "Traits").Anchor(UiAnchor.TopLeft).Size(360, 30).At(62, -70);
+            var traits = Ui.Panel(seat.Rect, "Traits").Anchor(UiAnchor.TopLeft).Size(440, 30).At(62, -40 - LINE);
             view.TraitBoxes.Add(traits.Object);
-            var label = HudArt.Label(traits.Rect, "Label", 15, UiAnchor.Left, new Vector2(56, 26), new Vector2(0, 0), HudArt.Bark, TextAlignment.Left);
+            var label = HudArt.Label(traits.Rect, "Label", LABEL_SIZE, UiAnchor.Left, new Vector2(76, 28), new Vector2(0, 0), HudArt.Bark, TextAlignment.Left);
             label.Text = Loc.Get(TRAITS_TERM);
             labels.Add(label);
             var images = new List<UiImage>();
             for (var i = 0; i < TRAIT_IMAGES; i++)
             {
-                var image = Ui.Panel(traits.Rect, "Trait" + i).Anchor(UiAnchor.Left).Size(28, 28).At(58 + (i * 32), 0).Image(Color.White);
+                var image = Ui.Panel(traits.Rect, "Trait" + i).Anchor(UiAnchor.Left).Size(28, 28).At(80 + (i * 32), 0).Image(Color.White);
                 image.Object.Get<UiImage>()!.RaycastTarget = false;
                 images.Add(image.Object.Get<UiImage>()!);
             }
 
             view.TraitImages.Add(images);
-            view.TraitMore.Add(HudArt.Label(traits.Rect, "More", 17, UiAnchor.Left, new Vector2(40, 26), new Vector2(58, 0), HudArt.Ink, TextAlignment.Left, FontStyle.Bold));
-            view.Snapshots.Add(Snapshots(seat.Rect, 432, withPopulation: true));
+            view.TraitMore.Add(HudArt.Label(traits.Rect, "More", LABEL_SIZE, UiAnchor.Left, new Vector2(44, 28), new Vector2(80, 0), HudArt.Ink, TextAlignment.Left, FontStyle.Bold));
+            view.Snapshots.Add(Snapshots(seat.Rect, 62, -40 - (2 * LINE), withPopulation: true));
         }
 
         return view;
@@ -188,34 +209,36 @@ public static class HistoryWindowBuilder
         var view = root.Object.Add<KeshHistoryFoodCardView>();
         for (var p = 0; p < KeshHistoryLayout.SEATS; p++)
         {
-            var seat = Ui.Panel(root.Rect, "Seat" + p).Anchor(UiAnchor.TopLeft).Size(116, FOOD_SEATS).At(SEAT_MARGIN + (p * 120), -HEADER).Shape(HudArt.ParchmentDim, 14);
-            SeatHeader(view, seat, avatar: 26, nameBox: new Vector2(78, 40), nameAt: new Vector2(36, -4), nameSize: 14);
+            var seat = Ui.Panel(root.Rect, "Seat" + p).Anchor(UiAnchor.TopLeft).Size(FoodSeatWidth, FOOD_SEATS).At(SEAT_MARGIN + (p * (FoodSeatWidth + 4)), -HEADER).Shape(HudArt.ParchmentDim, 14);
+            SeatHeader(view, seat, avatar: 26, nameBox: new Vector2(FoodSeatWidth - 40, 44), nameAt: new Vector2(36, -4), nameSize: 17);
             var name = view.PlayerNames[p];
             name.Wrap = true;
             name.LineSpacing = 0.9f;
             name.AutoSize = true;
-            name.AutoSizeMin = 10;
-            name.AutoSizeMax = 14;
+            name.AutoSizeMin = 14;
+            name.AutoSizeMax = 17;
             var card = Ui.Panel(seat.Rect, "FoodCard").Anchor(UiAnchor.TopLeft).Size(44, 62).At(8, -52).Shape(HudArt.Cream, 8, outline: HudArt.Ink with { A = 0.8f }, outlineWidth: 2);
             var picture = Ui.Panel(card.Rect, "Picture").Anchor(UiAnchor.Stretch).Image(Color.White);
             picture.Rect.SizeDelta = new Vector2(-8, -20);
             picture.Object.Get<UiImage>()!.PreserveAspect = true;
             picture.Object.Get<UiImage>()!.RaycastTarget = false;
             view.FoodCards.Add(picture.Object.Get<UiImage>()!);
-            view.FoodValueTexts.Add(HudArt.Label(seat.Rect, "Value", 28, UiAnchor.TopLeft, new Vector2(60, 40), new Vector2(54, -62), HudArt.Ink, TextAlignment.Center, FontStyle.Bold));
+            view.FoodValueTexts.Add(HudArt.Label(seat.Rect, "Value", 30, UiAnchor.TopLeft, new Vector2(60, 40), new Vector2(56, -62), HudArt.Ink, TextAlignment.Center, FontStyle.Bold));
         }
 
-        var pond = Ui.Panel(root.Rect, "WateringHole").Anchor(UiAnchor.TopRight).Size(204, FOOD_SEATS).At(-SEAT_MARGIN, -HEADER)
+        // The watering hole's line under the seats: the food the cards added, then what the hole holds.
+        var pond = Ui.Panel(root.Rect, "WateringHole").Anchor(UiAnchor.TopStretch).Size(0, FOOD_POND).At(0, -HEADER - FOOD_SEATS - 6)
             .Shape(new Color(0.8f, 0.88f, 0.86f), 14, outline: HudArt.Ink with { A = 0.35f }, outlineWidth: 2);
-        view.FoodChangeInWHText = HudArt.Label(pond.Rect, "ChangeText", 15, UiAnchor.TopLeft, new Vector2(112, 48), new Vector2(10, -8), HudArt.Ink, TextAlignment.Left);
+        pond.Rect.SizeDelta = new Vector2(-2 * SEAT_MARGIN, FOOD_POND);
+        view.FoodChangeInWHText = HudArt.Label(pond.Rect, "ChangeText", LABEL_SIZE - 2, UiAnchor.Left, new Vector2(150, 56), new Vector2(10, 0), HudArt.Ink, TextAlignment.Left);
         view.FoodChangeInWHText.Wrap = true;
-        view.FoodChangeInWHValue = HudArt.Label(pond.Rect, "ChangeValue", 32, UiAnchor.TopRight, new Vector2(76, 44), new Vector2(-8, -8), HudArt.Ink, TextAlignment.Right, FontStyle.Bold);
-        var totalIcon = Ui.Panel(pond.Rect, "Icon").Anchor(UiAnchor.BottomLeft).Size(44, 44).At(8, 12).Image(Color.White, HistoryArt.KindIcon(KeshHistoryLineType.Feeding));
+        view.FoodChangeInWHValue = HudArt.Label(pond.Rect, "ChangeValue", 32, UiAnchor.Left, new Vector2(70, 44), new Vector2(160, 0), HudArt.Ink, TextAlignment.Left, FontStyle.Bold);
+        var totalIcon = Ui.Panel(pond.Rect, "Icon").Anchor(UiAnchor.Left).Size(44, 44).At(240, 0).Image(Color.White, HistoryArt.KindIcon(KeshHistoryLineType.Feeding));
         totalIcon.Object.Get<UiImage>()!.RaycastTarget = false;
-        var totalText = HudArt.Label(pond.Rect, "TotalText", 15, UiAnchor.BottomLeft, new Vector2(90, 44), new Vector2(54, 12), HudArt.Bark, TextAlignment.Left);
+        var totalText = HudArt.Label(pond.Rect, "TotalText", LABEL_SIZE - 2, UiAnchor.Left, new Vector2(150, 56), new Vector2(290, 0), HudArt.Bark, TextAlignment.Left);
         totalText.Text = Loc.Get(TOTAL_TERM);
         totalText.Wrap = true;
-        view.FoodTotalInWHValue = HudArt.Label(pond.Rect, "TotalValue", 30, UiAnchor.BottomRight, new Vector2(50, 44), new Vector2(-10, 12), HudArt.Ink, TextAlignment.Right, FontStyle.Bold);
+        view.FoodTotalInWHValue = HudArt.Label(pond.Rect, "TotalValue", 30, UiAnchor.Right, new Vector2(56, 44), new Vector2(-10, 0), HudArt.Ink, TextAlignment.Right, FontStyle.Bold);
         return view;
     }
 
@@ -224,18 +247,19 @@ public static class HistoryWindowBuilder
         var root = Card(parent, "FeedingRow", KeshHistoryLineType.Feeding, out var title);
         title.Text = Loc.Get(FEEDING_TERM);
         var view = root.Object.Add<KeshHistoryFeedingView>();
-        view.BoxArea = (62, -36, 428, 28);
+        view.BoxArea = (62, -40, 500, LINE);
+        view.SeatTop = HEADER;
         for (var p = 0; p < KeshHistoryLayout.SEATS; p++)
         {
             var seat = Seat(root.Rect, view, p, HEADER + (p * FEEDING_SEAT), FEEDING_SEAT - 6);
             var labels = view.SeatLabels[p];
-            view.FoodBoxes.Add(ValueBox(seat.Rect, "Food", FOOD_TERM, 140, HudArt.Moss, labels));
-            view.PopulationLostStarvationBoxes.Add(ValueBox(seat.Rect, "Starved", STARVED_TERM, 118, HudArt.Clay, labels));
-            view.PopulationLostCarnivoreBoxes.Add(ValueBox(seat.Rect, "Carnivores", EATEN_TERM, 194, HudArt.Clay, labels));
-            view.SpeciesBoxes.Add(ValueBox(seat.Rect, "SpeciesLost", SPECIES_LOST_TERM, 150, HudArt.Dusk, labels));
-            var lost = Ui.Panel(seat.Rect, "Lost").Anchor(UiAnchor.TopLeft).Size(284, 80).At(436, 0);
+            view.FoodBoxes.Add(ValueBox(seat.Rect, "Food", FOOD_TERM, 170, HudArt.Moss, labels));
+            view.PopulationLostStarvationBoxes.Add(ValueBox(seat.Rect, "Starved", STARVED_TERM, 140, HudArt.Clay, labels));
+            view.PopulationLostCarnivoreBoxes.Add(ValueBox(seat.Rect, "Carnivores", EATEN_TERM, 236, HudArt.Clay, labels));
+            view.SpeciesBoxes.Add(ValueBox(seat.Rect, "SpeciesLost", SPECIES_LOST_TERM, 180, HudArt.Dusk, labels));
+            var lost = Ui.Panel(seat.Rect, "Lost").Anchor(UiAnchor.TopLeft).Size(284, 80).At(62, -40 - (2 * LINE));
             view.SnapshotBoxes.Add(lost.Object);
-            view.Snapshots.Add(Snapshots(lost.Rect, 0, withPopulation: false));
+            view.Snapshots.Add(Snapshots(lost.Rect, 0, 0, withPopulation: false));
         }
 
         return view;
@@ -259,7 +283,7 @@ public static class HistoryWindowBuilder
     {
         var seat = Ui.Panel(parent, "Seat" + p).Anchor(UiAnchor.TopStretch).Size(0, height).At(0, -top).Shape(HudArt.ParchmentDim, 14);
         seat.Rect.SizeDelta = new Vector2(-2 * SEAT_MARGIN, height);
-        SeatHeader(view, seat, avatar: 44, nameBox: new Vector2(360, 30), nameAt: new Vector2(62, -6), nameSize: 22);
+        SeatHeader(view, seat, avatar: 44, nameBox: new Vector2(440, 32), nameAt: new Vector2(62, -6), nameSize: 24);
         return seat;
     }
 
@@ -275,22 +299,22 @@ public static class HistoryWindowBuilder
     /// <summary>A pill of a signed value and its label.</summary>
     private static HistoryValueBox ValueBox(UiTransform seat, string name, string term, float width, Color colour, List<UiText> labels)
     {
-        var box = Ui.Panel(seat, name).Anchor(UiAnchor.TopLeft).Size(width, 26).At(0, 0);
-        var value = Ui.Panel(box.Rect, "Pill").Anchor(UiAnchor.Left).Size(40, 24).At(0, 0).Shape(colour, 12, outline: HudArt.Cream, outlineWidth: 2);
-        var valueText = HudArt.Label(value.Rect, "Value", 17, HudArt.Cream, style: FontStyle.Bold);
-        var label = HudArt.Label(box.Rect, "Label", 16, UiAnchor.Left, new Vector2(width - 44, 24), new Vector2(44, 0), HudArt.Bark, TextAlignment.Left);
+        var box = Ui.Panel(seat, name).Anchor(UiAnchor.TopLeft).Size(width, 30).At(0, 0);
+        var value = Ui.Panel(box.Rect, "Pill").Anchor(UiAnchor.Left).Size(46, 28).At(0, 0).Shape(colour, 14, outline: HudArt.Cream, outlineWidth: 2);
+        var valueText = HudArt.Label(value.Rect, "Value", LABEL_SIZE, HudArt.Cream, style: FontStyle.Bold);
+        var label = HudArt.Label(box.Rect, "Label", LABEL_SIZE, UiAnchor.Left, new Vector2(width - 52, 28), new Vector2(52, 0), HudArt.Bark, TextAlignment.Left);
         label.Text = Loc.Get(term);
         labels.Add(label);
         return new HistoryValueBox(box.Object, valueText, label);
     }
 
-    /// <summary>Five species pictures in a line from <paramref name="left"/>.</summary>
-    private static List<KeshHistorySpeciesSnapshot> Snapshots(UiTransform parent, float left, bool withPopulation)
+    /// <summary>Five species pictures in a line from <paramref name="left"/>, <paramref name="top"/> below the parent's top.</summary>
+    private static List<KeshHistorySpeciesSnapshot> Snapshots(UiTransform parent, float left, float top, bool withPopulation)
     {
         var widgets = new List<KeshHistorySpeciesSnapshot>();
         for (var k = 0; k < HistoryJsonReader.MAX_SNAPSHOTS; k++)
         {
-            var species = Ui.Panel(parent, "Species" + k).Anchor(UiAnchor.TopLeft).Size(52, 78).At(left + (k * 56), -6)
+            var species = Ui.Panel(parent, "Species" + k).Anchor(UiAnchor.TopLeft).Size(52, 78).At(left + (k * 56), top - 6)
                 .Shape(HudArt.Parchment, 10, outline: HudArt.Bark with { A = 0.7f }, outlineWidth: 2);
             var widget = species.Object.Add<KeshHistorySpeciesSnapshot>();
             for (var slot = 0; slot < HistoryJsonReader.MAX_SLOTS; slot++)
@@ -304,11 +328,11 @@ public static class HistoryWindowBuilder
             {
                 var population = Ui.Panel(species.Rect, "Population").Anchor(UiAnchor.BottomLeft).Size(23, 22).At(2, 4).Shape(HudArt.Moss, 8);
                 widget.PopulationBox = population.Object;
-                widget.PopulationValue = HudArt.Label(population.Rect, "Value", 14, HudArt.Cream, style: FontStyle.Bold);
+                widget.PopulationValue = HudArt.Label(population.Rect, "Value", 16, HudArt.Cream, style: FontStyle.Bold);
             }
 
             var bodySize = Ui.Panel(species.Rect, "BodySize").Anchor(withPopulation ? UiAnchor.BottomRight : UiAnchor.Bottom).Size(23, 22).At(withPopulation ? -2 : 0, 4).Shape(HudArt.BarkLight, 8);
-            widget.BodySizeValue = HudArt.Label(bodySize.Rect, "Value", 14, HudArt.Cream, style: FontStyle.Bold);
+            widget.BodySizeValue = HudArt.Label(bodySize.Rect, "Value", 16, HudArt.Cream, style: FontStyle.Bold);
             widgets.Add(widget);
         }
 

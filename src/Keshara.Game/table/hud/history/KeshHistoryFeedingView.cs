@@ -21,14 +21,26 @@ public sealed class KeshHistoryFeedingView : KeshHistoryLayout
 
     public (float Left, float Top, float Right, float LineHeight) BoxArea { get; set; }
 
+    /// <summary>Where the first seat's bubble starts under the row's top; each next one follows the one before.</summary>
+    public float SeatTop { get; set; }
+
     public override void SetData(KeshHistoryLine item)
     {
         var line = (KeshHistoryFeedingLine)item;
         var info = line.FeedingRoundInfo;
         SetSeatHeaders(line, hideFurther: true);
         var players = Math.Min(line.PlayerNames.Count, Seats.Count);
+        var top = SeatTop;
         for (var p = 0; p < players; p++)
         {
+            var height = HistoryWindowBuilder.FeedingSeatHeight(line, p);
+            if (Seats[p].Transform is Engine.UI.UiTransform seat)
+            {
+                seat.AnchoredPosition = seat.AnchoredPosition with { Y = -top };
+                seat.SizeDelta = seat.SizeDelta with { Y = height - 6 };
+            }
+
+            top += height;
             FoodBoxes[p].Show(KeshHistoryTraitPlayView.At(info.FoodCollected, p));
             PopulationLostStarvationBoxes[p].Show(KeshHistoryTraitPlayView.At(info.PopulationStarved, p));
             PopulationLostCarnivoreBoxes[p].Show(KeshHistoryTraitPlayView.At(info.PopulationLostToCarnivores, p));

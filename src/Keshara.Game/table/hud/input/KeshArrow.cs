@@ -112,7 +112,10 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
     }
 
     /// <summary>One drag step: the stream moves on, and the arrow reaches to the table point under the pointer.</summary>
-    public void UpdateArrow(Vector2 inputPos)
+    public void UpdateArrow(Vector2 inputPos) => FlowTo(Rays.ScreenToWorld(inputPos, ARROW_HEIGHT));
+
+    /// <summary>One step: the stream moves on, and the arrow reaches to <paramref name="target"/>.</summary>
+    public void FlowTo(Vector3 target)
     {
         AnimOffset += GameTime.Delta * DashMoveSpeed;
         if (AnimOffset > 1)
@@ -121,7 +124,7 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
             RecycleDashes();
         }
 
-        Target = Rays.ScreenToWorld(inputPos, ARROW_HEIGHT);
+        Target = target;
         _markerSpin += GameTime.Delta * TargetSpinSpeed;
         PlaceMarker();
     }

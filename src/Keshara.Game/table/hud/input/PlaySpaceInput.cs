@@ -61,8 +61,10 @@ public static class PlaySpaceInput
         TableScriptConditions.Register(table);
         TableScriptPoints.Register(table, () => (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI);
         var rig = TableInputRig.Attach(table, null, null, pointer);
+        context.Controller.FeedingArrow = FeedingArrowHint.Create(table, rig.Drag.IsDragging, rig.Object.Transform);
         context.Ended += () =>
         {
+            context.Controller.FeedingArrow = null;
             views.AmbushHint = null;
             EngineObject.Destroy(rig.Object);
             EngineObject.Destroy(tooltip.Object);

@@ -64,6 +64,15 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
     /// <summary>Shows the local player why an ambush got past a migratory prey, at the prey's world position.</summary>
     public Action<Vector3>? AmbushHint { get; set; }
 
+    /// <summary>
+    /// Marks an attack as it begins: from the attacker's place to its prey's, with the prey's ring radius; the HUD
+    /// draws the arrow and the ring. <see cref="AttackLanded"/> takes them away once the attacker has struck.
+    /// </summary>
+    public Action<Vector3, Vector3, float>? AttackBegins { get; set; }
+
+    /// <summary>The attack's mark goes: the attacker has struck.</summary>
+    public Action? AttackLanded { get; set; }
+
     /// <summary>Whether the badge waits raised for its player to choose an intelligent attack's cards.</summary>
     public bool IsReadyForIntelligentAttack { get; private set; }
 
@@ -106,14 +115,17 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         IsPackHunting = CarnivoreAttackPlan.IsPackHunt(Species.HasTrait("PackHunting"), Species.ShownPopulation, LostPopulation(info), startPos, preyAt);
         var size = CarnivoreAttackPlan.SizeOf(BodySize);
         var sequence = Tweens.Sequence().SetTarget(this);
+        var preyRadius = TableLayout.BadgeRadius * (info.PreyBadge?.Body.LossyScale.X ?? 1);
         sequence.AppendCallback(() =>
         {
             Species.CanHoverOver = false;
+            AttackBegins?.Invoke(startPos, preyAt, preyRadius);
             Audio.PlaySound(IsPackHunting ? SFX_PACK : size switch { CarnivoreSize.Large => SFX_LARGE, CarnivoreSize.Medium => SFX_MEDIUM, _ => SFX_SMALL });
         });
         sequence.Append(IsPackHunting ? PackHunt(info, startPos, speed) : ToFoodTween(info, startPos, speed, raised ? 1 : RiseHeight));
         sequence.AppendCallback(() => Audio.PlaySound(SFX_HIT));
         sequence.Append(Slash(info, speed));
+        sequence.AppendCallback(() => AttackLanded?.Invoke());
         if (info.AttackerLostPopulationToHorns || info.AttackerLostPopulationToLastStand)
         {
             sequence.Append(Horns(info, speed));

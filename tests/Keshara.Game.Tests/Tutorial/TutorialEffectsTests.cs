@@ -1,0 +1,84 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.UI;
+using Keshara.Script;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Overlays;
+
+namespace Keshara.Game.Tests.Tutorial;
+
+/// <summary>What a lesson's steps light on the table: the glow round the control a step asks for, and the arrow from the species to its food.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class TutorialEffectsTests
+{
+    [Fact]
+    public void The_undo_and_end_turn_steps_ring_their_buttons_and_the_glow_goes_with_the_step()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
+        var hud = PlaySpaceHud.Attach(walk.Match.Driver, walk.Match.Engine);
+        SequenceHost.AttachWhenReady();
+        var effects = walk.Match.Table.Effects;
+
+        Assert.Null(walk.WalkTo(4));
+        Assert.Equal(TutorialFX.None, effects.TutorialFXEnabled);
+
+        Assert.Null(walk.WalkTo(5));
+        AssertRings(TutorialFX.FX_TutorialUndo, hud.WorldSpaceUI!.UndoButton!.Transform);
+
+        Assert.Null(walk.WalkTo(6));
+        AssertRings(TutorialFX.FX_TutorialEndTurn, hud.WorldSpaceUI.EndTurnButton!.Transform);
+
+        Assert.Null(walk.WalkTo(7));
+        Assert.Equal(TutorialFX.None, effects.TutorialFXEnabled);
+
+        void AssertRings(TutorialFX fx, Engine.Objects.Transform button)
+        {
+            Assert.Equal(fx, effects.TutorialFXEnabled);
+            var ring = walk.Match.Table.Camera.WorldToScreen(effects.TutorialFXEnabledObject!.Transform.Position);
+            Assert.True(((UiTransform)button).WorldRect.Contains(ring), $"{fx} stands at {ring}, not on its button");
+        }
+    }
+
+    [Fact]
+    public void A_feeding_step_points_the_species_to_the_watering_hole_again_and_again_until_it_has_fed()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
+        Assert.Null(walk.WalkTo(7));
+        var hint = Assert.IsType<FeedingArrowHint>(walk.Match.Driver.FeedingArrow);
+        var table = walk.Match.Table;
+
+        Assert.True(hint.IsShown, "the feeding step shows no arrow");
+        var (from, to) = hint.Aim()!.Value;
+        Assert.Equal(Flat(table.Rows[0].GetItem(0).Transform.Position), Flat(from));
+        Assert.Equal(Flat(table.Pond.Transform.Position), Flat(to));
+
+        walk.Wait(Frames(FeedingArrowHint.SHOWN_SECONDS + 0.1f));
+        Assert.False(hint.IsShown);
+        walk.Wait(Frames(FeedingArrowHint.PAUSE_SECONDS));
+        Assert.True(hint.IsShown, "the arrow does not come back while the step waits for the feeding");
+
+        Assert.Null(walk.WalkTo(8));
+        walk.Wait(Frames(FeedingArrowHint.SHOWN_SECONDS + FeedingArrowHint.PAUSE_SECONDS + 0.2f));
+        Assert.False(hint.IsShown);
+    }
+
+    [Fact]
+    public void A_carnivore_is_pointed_at_the_prey_it_may_attack()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 3, 1, Hard: false), seed: 7);
+        Assert.Null(walk.WalkTo(5));
+        var hint = Assert.IsType<FeedingArrowHint>(walk.Match.Driver.FeedingArrow);
+
+        // The left prey climbs; the step's text sends the carnivore to the right one.
+        Assert.True(hint.IsShown);
+        Assert.Equal(Flat(walk.Match.Table.Rows[1].GetItem(1).Transform.Position), Flat(hint.Aim()!.Value.To));
+    }
+
+    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / (float)SequenceWalkthrough.STEP);
+
+    private static Vector2 Flat(Vector3 at) => new(MathF.Round(at.X, 3), MathF.Round(at.Z, 3));
+}
