@@ -44,8 +44,8 @@ public class WholeGameBenchmarks
         var bypass = new PlaySpaceBypass();
         KeshPorts.SimulationHarness = bypass;
         GameRandom.Seed(SEED);
-        ListExtensions.SeedRandomSeeds(SEED);
-        using var match = new SimulationMatch(info, bypass);
+        MatchContext.Current.SeedShuffleSeeds(SEED);
+        using var match = new SimulationMatch(info, bypass, MatchContext.Current);
         var moves = 0;
         var api = match.Api;
         api.mpOnPlayFoodCard += (_, _, _) => moves++;

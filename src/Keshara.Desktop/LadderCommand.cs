@@ -71,11 +71,12 @@ public sealed class LadderCommand
             return SimulateCommand.Refuse(error, e.Message);
         }
 
-        return SelfPlayOptions.RunQuietly(error, () =>
+        return SelfPlayOptions.RunQuietly(error, ports =>
         {
             var results = new List<LadderResult>();
             foreach (var line in lines)
             {
+                line.Ports = ports;
                 results.Add(line.Play(options.Variant, options.Players, options.Games, options.Seed, options.Parallel));
                 console.Profile.Out.Writer.WriteLine(line.Featured + " vs " + line.Against + ": " + Percent(results[^1].SeatAdjustedRate));
             }

@@ -76,19 +76,19 @@ public sealed class SelfPlayOptions(int defaultGames, string gamesDescription)
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> with the game's services in place and the log kept off the console; a match
-    /// that fails gives <see cref="SimulateCommand.BatchFailed"/> with one line.
+    /// Runs <paramref name="work"/> with a session of the game's services in place, whose ports its matches take, and
+    /// the log kept off the console; a match that fails gives <see cref="SimulateCommand.BatchFailed"/> with one line.
     /// </summary>
-    public static int RunQuietly(TextWriter error, Func<int> work)
+    public static int RunQuietly(TextWriter error, Func<MatchContext, int> work)
     {
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(work);
-        GamePorts.Install();
+        var ports = GamePorts.Install(new MatchContext());
         var writeToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         try
         {
-            return work();
+            return work(ports);
         }
         catch (Exception e) when (e is SimulationFailedException or IOException or UnauthorizedAccessException)
         {

@@ -90,7 +90,7 @@ public sealed class SimulateCommand
             return Refuse(error, e.Message);
         }
 
-        return RunBatch(new SimulationBatch(info, seed, parallel), info, console, error);
+        return RunBatch(new SimulationBatch(info, seed, parallel) { Ports = GamePorts.Install(new MatchContext()) }, info, console, error);
     }
 
     /// <summary>The settings file when there is one, with the options laid over it and the whole checked.</summary>
@@ -210,7 +210,6 @@ public sealed class SimulateCommand
 
     private static int RunBatch(SimulationBatch batch, SimulationInfo info, IAnsiConsole console, TextWriter error)
     {
-        GamePorts.Install();
         var errors = new List<string>();
         void Collect(string message, string stack, LogLevel level)
         {
@@ -276,12 +275,12 @@ public sealed class SimulateCommand
 
         if (stop.IsCancellationRequested)
         {
-            error.WriteLine("simulate: stopped after " + KeshPorts.Hub.SimulationsRun + " of " + info.MaxNumberOfSimulations + " games");
+            error.WriteLine("simulate: stopped after " + batch.Ports.Hub.SimulationsRun + " of " + info.MaxNumberOfSimulations + " games");
         }
 
         // Plain writes: a path or a progress line wrapped at the console's width would not be found again.
         console.Profile.Out.Writer.WriteLine("Report: " + reportPath);
-        console.Write(WinTable(KeshPorts.Hub.AISimulationData, KeshPorts.Hub.SimulationsRun));
+        console.Write(WinTable(batch.Ports.Hub.AISimulationData, batch.Ports.Hub.SimulationsRun));
         return Success;
     }
 

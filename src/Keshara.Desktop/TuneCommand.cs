@@ -69,8 +69,9 @@ public sealed class TuneCommand
             return SimulateCommand.Refuse(error, e.Message);
         }
 
-        return SelfPlayOptions.RunQuietly(error, () =>
+        return SelfPlayOptions.RunQuietly(error, ports =>
         {
+            line.Ports = ports;
             var log = new List<string>
             {
                 "simulate tune --difficulty " + line.Featured.Difficulty + " --personality " + line.Featured.Personality + " --against " + line.Against.Difficulty

@@ -29,6 +29,9 @@ public static class GameRandom
 
     private static GameRandomState State => _threadState ?? _shared;
 
+    /// <summary>The generator that threads without one of their own share.</summary>
+    public static GameRandomState Shared => _shared;
+
     /// <summary>Restarts the sequence; the same seed gives the same draws.</summary>
     public static void Seed(int seed) => State.Seed(seed);
 

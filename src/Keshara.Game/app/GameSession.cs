@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Composition;
+using Keshara.Core;
 using Keshara.Dev;
 using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;
@@ -125,7 +126,7 @@ public sealed class GameSession : IDisposable
         Engine.Hosting.Platform.Register(controller.Mode);
         Loc.SetLanguage(options.Language);
 
-        GamePorts.Install(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
+        GamePorts.Install(MatchContext.Current, Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);

@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
 
@@ -12,16 +13,20 @@ namespace Keshara.Composition;
 public static class GamePorts
 {
     /// <summary>
-    /// Plugs in the statistics of finished matches, the tutorial sequences and, given a file, the analytics that append to it; without
-    /// one the analytics port keeps its headless default.
+    /// Plugs into <paramref name="session"/> the statistics of finished matches, the tutorial sequences and, given a
+    /// file, the analytics that append to it; without one the analytics port keeps its headless default. Answers the
+    /// session.
     /// </summary>
-    public static void Install(string? analyticsFile = null)
+    public static MatchContext Install(MatchContext session, string? analyticsFile = null)
     {
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
-        KeshPorts.Tutorial = new Tutorial.TutorialHost();
+        ArgumentNullException.ThrowIfNull(session);
+        session.StatisticsFactory = new KeshStatisticsFactory();
+        session.Tutorial = new Tutorial.TutorialHost();
         if (analyticsFile is not null)
         {
-            KeshPorts.Analytics = new RecordingAnalytics(analyticsFile);
+            session.Analytics = new RecordingAnalytics(analyticsFile);
         }
+
+        return session;
     }
 }

@@ -219,6 +219,13 @@ public static class GalleryMoments
             Meanwhile = new PersonStandIn().Step,
             SettleFrames = 10,
         },
+        // The table's settings panel, opened from its button in the corner during the person's trait play.
+        new("78b-table-settings", Match(GameType.Keshara, 3), OwnTraitPlayTurn)
+        {
+            Meanwhile = new PersonStandIn().Step,
+            Then = match => Hud(match)?.SettingsButton?.OnSettingsClick(),
+            SettleFrames = 40,
+        },
         new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { Meanwhile = new PersonStandIn().Step, MaxFrames = 60_000, SettleFrames = 30 },
         new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)
         {

@@ -115,6 +115,8 @@ public sealed partial class BackendManager
         }
 
         Send(HttpMethod.Post, "api/v1/auth/logout", null, _ => { }, _ => { });
+        EndAccountsRealtime();
+        ForgetAccountsLists();
         _session = null;
         _saveFile.BackendRefreshToken = null;
         _saveFile.Save();

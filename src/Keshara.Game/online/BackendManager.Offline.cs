@@ -28,7 +28,6 @@ public sealed partial class BackendManager
 
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
 
-    public bool DisconnectBackend() => _offline.DisconnectBackend();
 
     public void EnableLocalEvents() => _offline.EnableLocalEvents();
 

@@ -29,6 +29,7 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+    private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
     private int _startsShown;
@@ -42,6 +43,11 @@ public sealed partial class BackendManager
     public IOnlineTable? OnlineTable => _link is { HasStart: true } ? _link : null;
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
+
+    /// <summary>The cause the server gives a player it removes from a matchmade match for not moving.</summary>
+    public const string INACTIVE_CAUSE = "Inactive";
+
+    public bool InactivityKick => _realtime?.LeftCause == INACTIVE_CAUSE;
 
     /// <summary>In a room; not while a lost connection is being taken back into it.</summary>
     public bool IsInGame => _realtime?.RoomName is not null && !_rejoining;
@@ -170,7 +176,7 @@ public sealed partial class BackendManager
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
-            Task.Run(async () =>
+            _leaving = Task.Run(async () =>
             {
                 try
                 {
@@ -180,6 +186,69 @@ public sealed partial class BackendManager
                 {
                     Log.Warning("Leaving the room failed: " + failure.Message);
                 }
+            });
+        }
+    }
+
+    /// <summary>
+    /// The application quits: a room is left for good first, so a computer takes the seat now rather than once
+    /// the time-to-live has run out; false until the room has answered the leave, then the connection closes
+    /// and the answer is true.
+    /// </summary>
+    public bool DisconnectBackend()
+    {
+        if (_realtime is not { } client)
+        {
+            return _offline.DisconnectBackend();
+        }
+
+        if (!_leaving.IsCompleted)
+        {
+            return false;
+        }
+
+        if (client is { IsConnected: true, RoomName: not null })
+        {
+            Log.Info($"Quitting: leaving the room {client.RoomName}");
+            LeaveMatch();
+            return false;
+        }
+
+        _realtime = null;
+        _ = client.DisposeAsync().AsTask();
+        return true;
+    }
+
+    /// <summary>
+    /// Signing out: the room is left for good and the connection, which the server bound to this account, is
+    /// closed, so the next account connects as itself. A connection still being made for the old token is dropped
+    /// when it comes.
+    /// </summary>
+    private void EndAccountsRealtime()
+    {
+        var client = _realtime;
+        _realtime = null;
+        LeaveMatch();
+        RealtimeToken = "";
+        _roomChat.Clear();
+        _chatRoom = null;
+        if (client is not null)
+        {
+            Task.Run(async () =>
+            {
+                try
+                {
+                    if (client is { IsConnected: true, RoomName: not null })
+                    {
+                        await client.LeaveAsync().ConfigureAwait(false);
+                    }
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning("Leaving the room at sign-out failed: " + failure.Message);
+                }
+
+                await client.DisposeAsync().ConfigureAwait(false);
             });
         }
     }
@@ -263,6 +332,13 @@ public sealed partial class BackendManager
             _post(() =>
             {
                 _connecting = false;
+                if (ok && token != RealtimeToken)
+                {
+                    // Signed out (or in as another account) while connecting: this connection is the old account's.
+                    _ = client.DisposeAsync().AsTask();
+                    return;
+                }
+
                 if (ok)
                 {
                     _connectBackoff.Reset();

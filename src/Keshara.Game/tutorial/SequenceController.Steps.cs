@@ -101,10 +101,13 @@ public sealed partial class SequenceController
         }
     }
 
-    /// <summary>The pupil's turn is on screen: a level that is judged at its end keeps the match and its step, to resume after a restart.</summary>
-    private void SaveResumePoint()
+    /// <summary>
+    /// The pupil's turn is on screen: a level that is judged at its end keeps the match and its step, to resume
+    /// after a restart or a way back to the map. A level without a guide has no step to wait for.
+    /// </summary>
+    public void SaveResumePoint()
     {
-        if (!HasWinCondition || _hasFinishedSequence || _hasCompleted || !_isInitialized || _platformManager is not { } hub || Engine is not { } engine)
+        if (!HasWinCondition || _hasFinishedSequence || _hasCompleted || (HasScriptedSteps && !_isInitialized) || _platformManager is not { } hub || Engine is not { } engine)
         {
             return;
         }

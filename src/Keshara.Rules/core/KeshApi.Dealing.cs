@@ -341,8 +341,7 @@ public sealed partial class KeshApi
     {
         var pile = _piles.DiscardPileToReorder();
         SortByNumber(pile);
-        ListExtensions.RandomSeed = SaveState.ShuffleSeed;
-        pile.Shuffle();
+        pile.Shuffle(SaveState.ShuffleSeed);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed partial class KeshApi
             return true;
         }
 
-        return KeshPorts.Room.IsLocalMasterClient;
+        return Context.Room.IsLocalMasterClient;
     }
 
     public bool IsMasterClient(IPlayer player)
@@ -35,7 +35,7 @@ public sealed partial class KeshApi
             return true;
         }
 
-        var master = KeshPorts.Room.MasterClientUserId;
+        var master = Context.Room.MasterClientUserId;
         if (string.IsNullOrEmpty(master) || string.IsNullOrEmpty(player.PlayFabID))
         {
             return false;
@@ -47,7 +47,7 @@ public sealed partial class KeshApi
     /// <summary>Whether the account follows the master client in the room's order, and so hosts next.</summary>
     public bool NextMasterClient(string playFabId)
     {
-        var room = KeshPorts.Room;
+        var room = Context.Room;
         var order = room.PlayerUserIds;
         if (order.Count < 2)
         {
@@ -153,7 +153,7 @@ public sealed partial class KeshApi
             isTempAIForTimerMove,
             this,
             AI_PLAYER_ID);
-        standIn.Controller = MatchContext.Current.Registry?.NewStandInController(standIn);
+        standIn.Controller = Context.Registry?.NewStandInController(standIn);
         standIn.CopyDataFromPlayer(player, takeOverSpecies: !isTempAIForTimerMove);
         standIn.IsHostedLocally = isHostedLocally;
         return standIn;

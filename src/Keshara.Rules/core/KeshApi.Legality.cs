@@ -82,14 +82,14 @@ public sealed partial class KeshApi
             throw new InvalidOperationException($"The move {move.e} of seat {move.p} is refused: {check.Detail}");
         }
 
-        var feedingTurn = PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex;
+        var feedingTurn = Context.History.CurrentUniqueSimulatedFeedingTurnIndex;
         try
         {
             Make(move);
         }
         catch
         {
-            PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex = feedingTurn;
+            Context.History.CurrentUniqueSimulatedFeedingTurnIndex = feedingTurn;
             throw;
         }
     }
@@ -113,7 +113,7 @@ public sealed partial class KeshApi
             default:
                 if (RelayedMove.RaisesFeedingTurn(move))
                 {
-                    PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex++;
+                    Context.History.CurrentUniqueSimulatedFeedingTurnIndex++;
                 }
 
                 PlayerMovesHistory.ReplayFeedingMove(this, FeedingAction(move), false);
@@ -271,9 +271,9 @@ public sealed partial class KeshApi
     };
 
     /// <summary>A feeding move names the match's next feeding turn, or the current one when it does not raise it.</summary>
-    private static MoveCheck? FeedingNumber(ServerAction move)
+    private MoveCheck? FeedingNumber(ServerAction move)
     {
-        var expected = PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex + (RelayedMove.RaisesFeedingTurn(move) ? 1 : 0);
+        var expected = Context.History.CurrentUniqueSimulatedFeedingTurnIndex + (RelayedMove.RaisesFeedingTurn(move) ? 1 : 0);
         return move.ufi == expected ? null : Illegal($"feeding turn {move.ufi}, the match's is {expected}");
     }
 

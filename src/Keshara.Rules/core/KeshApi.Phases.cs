@@ -74,7 +74,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private static bool HasPhaseTriggerDriver() => MatchContext.Current.Registry?.HasPhaseTriggerDriver == true;
+    private bool HasPhaseTriggerDriver() => Context.Registry?.HasPhaseTriggerDriver == true;
 
     // ---- The handshake ----
 
@@ -167,13 +167,13 @@ public sealed partial class KeshApi
         switch (_gameFormat)
         {
             case GameFormat.PassAndPlay:
-                KeshPorts.Hub.PassAndPlayState = "";
+                Context.Hub.PassAndPlayState = "";
                 break;
             case GameFormat.Challenge:
-                KeshPorts.Hub.ChallengeGameState = "";
+                Context.Hub.ChallengeGameState = "";
                 break;
             case GameFormat.SP_New:
-                KeshPorts.Hub.SavedGame = "";
+                Context.Hub.SavedGame = "";
                 break;
         }
     }
@@ -334,8 +334,8 @@ public sealed partial class KeshApi
     /// open. A server's replica has neither table nor bypass and opens every feeding itself.
     /// </summary>
     private bool IsReplayOfRejoinFinished() =>
-        IsMultiplayer() && MatchContext.Current.Registry?.IsReplayingWithoutTable == true
-        && PlayerMovesHistory.AllActionsEmpty();
+        IsMultiplayer() && Context.Registry?.IsReplayingWithoutTable == true
+        && Context.History.AllActionsEmpty();
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>
     internal void OfferFeedingTurn(IPlayer player)
@@ -570,14 +570,14 @@ public sealed partial class KeshApi
     internal void OnRoundEnd()
     {
         RoundEndScoring();
-        if (IsMultiplayer() && KeshPorts.Hub.InAsyncPrivateGame)
+        if (IsMultiplayer() && Context.Hub.InAsyncPrivateGame)
         {
             var eventData = _eventData ??= [];
             eventData.Clear();
             eventData["version"] = AppInfo.Version;
             eventData["os"] = AppInfo.OsDescription;
             eventData["round"] = SaveState.Round;
-            KeshPorts.Analytics.LogCustomEvent("asRoundEnd", eventData);
+            Context.Analytics.LogCustomEvent("asRoundEnd", eventData);
         }
 
         LastTurnPlayer = false;

@@ -112,22 +112,22 @@ public sealed partial class KeshApi
         ChangeActivePhase(Phase.GAME_END);
         if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
         {
-            KeshPorts.Hub.StatsSPGamesPlayed++;
+            Context.Hub.StatsSPGamesPlayed++;
         }
 
         onGameEnd?.Invoke();
         if (_gameFormat == GameFormat.Simulation_No_PlaySpace)
         {
-            var hub = KeshPorts.Hub;
+            var hub = Context.Hub;
             hub.SimulationsRun++;
             if (hub.SimulationsRun >= hub.MaxNumberOfSimulations)
             {
-                KeshPorts.SimulationHarness.PrintAISimulationDataAndCloseApplication();
+                Context.SimulationHarness.PrintAISimulationDataAndCloseApplication();
             }
             else
             {
                 Log.Info("Starting simulation : " + (hub.SimulationsRun + 1));
-                KeshPorts.SimulationHarness.RestartSimulation();
+                Context.SimulationHarness.RestartSimulation();
             }
         }
     }

@@ -40,7 +40,7 @@ public sealed partial class KeshApi
         WriteJson(CaptureState(
             feedingPause: false,
             isSnapshot: false,
-            challengeState: KeshPorts.Hub.CurrentChallenge,
+            challengeState: Context.Hub.CurrentChallenge,
             saveAllStatistics: saveAllStatistics));
 
     private static string WriteJson(GameState state) => GameStateJson.OfThisThread.Write(state);
@@ -78,7 +78,7 @@ public sealed partial class KeshApi
     /// <summary>Writes the hub's save slot of the format, where the format and the hub keep one.</summary>
     public void HandleSaveStateForSP()
     {
-        if (!KeshPorts.Hub.KeepsSaveSlots)
+        if (!Context.Hub.KeepsSaveSlots)
         {
             return;
         }
@@ -88,18 +88,18 @@ public sealed partial class KeshApi
         {
             case GameFormat.SP_New:
             case GameFormat.PassAndPlay:
-                json.StoreCaptured(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true), _gameFormat, KeshPorts.Hub);
+                json.StoreCaptured(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true), _gameFormat, Context.Hub);
                 break;
             case GameFormat.Challenge:
                 json.StoreCaptured(
                     CaptureState(
                         feedingPause: false,
                         isSnapshot: false,
-                        challengeState: KeshPorts.Hub.CurrentChallenge,
+                        challengeState: Context.Hub.CurrentChallenge,
                         saveAllStatistics: true,
                         forSlot: true),
                     _gameFormat,
-                    KeshPorts.Hub);
+                    Context.Hub);
                 break;
         }
     }
@@ -249,7 +249,7 @@ public sealed partial class KeshApi
             PutUncaptured(record, ref moved);
         }
 
-        var statistics = KeshPorts.Statistics;
+        var statistics = Context.Statistics;
         if (statistics != null)
         {
             Put(ref record.PlantFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood), ref moved);
@@ -471,9 +471,9 @@ public sealed partial class KeshApi
     /// Puts stored food straight into its container. Feeding the species instead would fill the body-size container
     /// first, and a flyer that grew after it ate would find part of its population's food on its body size.
     /// </summary>
-    private static void RestoreFood(ISpecies species, string containerName, int food)
+    private void RestoreFood(ISpecies species, string containerName, int food)
     {
-        var container = species.FoodContainers.GetByKey(KeshRuleScripts.Controller.GetFeedingOrder(containerName));
+        var container = species.FoodContainers.GetByKey(Scripts.GetFeedingOrder(containerName));
         container.Clear();
         if (food > 0)
         {

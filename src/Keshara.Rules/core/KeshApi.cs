@@ -69,6 +69,9 @@ public sealed partial class KeshApi : IApi
     // A feeding record is read by the food event's listeners and by undo; with neither, none is made.
     private bool RecordsFeedings() => onSpeciesFoodEvent != null || KeepsFeedingUndo;
 
+    /// <summary>The match's session: its registry, ports, shuffle seeds and replay of stored moves.</summary>
+    public MatchContext Context { get; }
+
     /// <summary>The match's spare population parameters.</summary>
     internal PopulationParameterPool PopulationParameters { get; } = new();
 
@@ -90,7 +93,8 @@ public sealed partial class KeshApi : IApi
     internal FeedingOrderKeys FeedingKeys => _feedingKeys ?? FindFeedingKeys();
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private IKeshScriptController FindScripts() => _scripts = KeshRuleScripts.Controller;
+    private IKeshScriptController FindScripts() =>
+        _scripts = Context.Registry?.KeshScriptController ?? throw new InvalidOperationException("No rule scripts are loaded");
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private EngineTags FindTags() => _tags = Scripts.Tags;
@@ -117,10 +121,15 @@ public sealed partial class KeshApi : IApi
     private Dictionary<string, object>? _eventData;
     private readonly int _constructionMaximumTraits;
 
-    /// <summary>An engine with no game loaded yet; only the state's trait-slot count is read here.</summary>
-    public KeshApi(GameState stateToLoad)
+    /// <summary>
+    /// An engine with no game loaded yet, of the match whose session is <paramref name="context"/>; only the state's
+    /// trait-slot count is read here.
+    /// </summary>
+    public KeshApi(GameState stateToLoad, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(stateToLoad);
+        ArgumentNullException.ThrowIfNull(context);
+        Context = context;
         _allowUserInputBeforeTraitTurn = true;
         _sequenceIndex = -1;
         _dealingList = [];
@@ -444,7 +453,7 @@ public sealed partial class KeshApi : IApi
                 playerNum,
                 PlayerType.LocalPlayer,
                 originalType,
-                (PlayerSpeciesSkin)KeshPorts.Hub.SpeciesSkinIndex,
+                (PlayerSpeciesSkin)Context.Hub.SpeciesSkinIndex,
                 state.PlayerCardTextureType,
                 state.Name,
                 state.PlayerAvatar,
@@ -532,7 +541,7 @@ public sealed partial class KeshApi : IApi
         return _gameFormat switch
         {
             GameFormat.PassAndPlay or GameFormat.PassAndPlayReload => true,
-            GameFormat.MP or GameFormat.MP_Reload => KeshPorts.Hub.InAsyncPrivateGame || KeshPorts.Hub.InPrivateGame,
+            GameFormat.MP or GameFormat.MP_Reload => Context.Hub.InAsyncPrivateGame || Context.Hub.InPrivateGame,
             _ => false,
         };
     }
@@ -550,7 +559,7 @@ public sealed partial class KeshApi : IApi
     /// <summary>The player using this device; null while the seats are not set up.</summary>
     public IPlayer? GetLocalPlayer()
     {
-        var index = MatchContext.Current.Registry?.LocalPlayerIndex ?? 0;
+        var index = Context.Registry?.LocalPlayerIndex ?? 0;
         return index >= 0 && index < _players.Count ? _players[index] : null;
     }
 

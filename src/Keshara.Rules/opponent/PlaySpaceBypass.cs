@@ -18,6 +18,20 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// <summary>The results key of the matches whose leader scored nothing: nobody is credited with a win.</summary>
     public const string NO_WINNER_KEY = "Number of games nobody won";
 
+    private readonly IPlatformHub? _hub;
+
+    /// <summary>A harness whose results go to the hub of the match it records.</summary>
+    public PlaySpaceBypass()
+    {
+    }
+
+    /// <summary>A harness whose results go to <paramref name="hub"/> until it records a match, then to that match's hub.</summary>
+    public PlaySpaceBypass(IPlatformHub hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        _hub = hub;
+    }
+
     /// <summary>The computer-only match this harness releases and records; its setup hands it over.</summary>
     public KeshMatch? Match { get; set; }
 
@@ -39,7 +53,8 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// <summary>Raised after each match is added to the results, with the hub's results.</summary>
     public event Action<OrderedDictionary<string, int>>? MatchRecorded;
 
-    private static IPlatformHub Hub => KeshPorts.Hub;
+    private IPlatformHub Hub =>
+        Match?.Context.Hub ?? _hub ?? throw new InvalidOperationException("The harness records no match and has no hub of its own");
 
     private KeshApi Engine =>
         Match?.Engine ?? throw new InvalidOperationException("There is no rules engine whose match could be recorded");
@@ -136,7 +151,7 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
 
     public void AddStatisticsForPersonalities()
     {
-        if (KeshPorts.Statistics == null)
+        if (Match?.Context.Statistics == null)
         {
             Log.Warning("No statistics are collected in this match; its players' statistics are not counted");
             return;
@@ -205,16 +220,15 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     }
 
     /// <summary>Adds one player's logged count of a statistic to the results under <paramref name="key"/>.</summary>
-    public static void AddStatistic(int playerNum, KeshStat stat, string key)
+    private void AddStatistic(int playerNum, KeshStat stat, string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (KeshPorts.Statistics is { } statistics)
+        if (Match?.Context.Statistics is { } statistics)
         {
             Add(Hub.AISimulationData, key, statistics.GetLoggedStat(playerNum, stat));
         }
     }
 
-    private static void AddStatisticIf(bool isSelected, AIPlayer player, KeshStat stat, string suffix)
+    private void AddStatisticIf(bool isSelected, AIPlayer player, KeshStat stat, string suffix)
     {
         if (isSelected)
         {

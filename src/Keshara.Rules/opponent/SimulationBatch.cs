@@ -23,7 +23,6 @@ public sealed class SimulationBatch
 
     // Released once for every outcome handed over and every match thread that ends.
     private readonly SemaphoreSlim _handedOver = new(0);
-    private IPlatformHub _hub = null!;
     private IReadOnlyList<string> _seats = [];
     private int _nextToStart;
     private int _nextToAdd;
@@ -49,6 +48,14 @@ public sealed class SimulationBatch
     }
 
     public int? Seed { get; }
+
+    /// <summary>
+    /// The session whose ports every match of the batch takes (analytics, statistics factory) and whose hub collects
+    /// the batch's results; a headless one unless the caller hands its own.
+    /// </summary>
+    public MatchContext Ports { get; init; } = new();
+
+    private IPlatformHub Hub => Ports.Hub;
 
     public int Parallel { get; }
 
@@ -89,8 +96,7 @@ public sealed class SimulationBatch
     /// <exception cref="SimulationFailedException">A match failed; the report holds the matches before it.</exception>
     public string Run(CancellationToken stop = default)
     {
-        _hub = KeshPorts.Hub;
-        var batchSeed = Seed ?? ListExtensions.GetRandomSeed();
+        var batchSeed = Seed ?? Ports.NextShuffleSeed();
         if (WritesReport)
         {
             ReportPath = PlaySpaceBypass.NewReportPath();
@@ -204,14 +210,13 @@ public sealed class SimulationBatch
     /// <summary>One match in a context of its own; answers what it adds to the results.</summary>
     private MatchOutcome Play(int matchNumber, int seed)
     {
-        var context = MatchContext.ForMatch(seed);
-        using var entered = context.Enter();
+        var context = Ports.ForMatch(seed);
         var bypass = new PlaySpaceBypass { WritesReport = false };
-        KeshPorts.SimulationHarness = bypass;
-        using var match = new SimulationMatch(_info, bypass);
+        context.SimulationHarness = bypass;
+        using var match = new SimulationMatch(_info, bypass, context);
         match.PlayToEnd();
         var engine = match.Api;
-        return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(engine.Players), MatchScore.Of(matchNumber, engine, KeshPorts.Hub.AISimulationData));
+        return new MatchOutcome(context.Hub.AISimulationData, PlaySpaceBypass.Seats(engine.Players), MatchScore.Of(matchNumber, engine, context.Hub.AISimulationData));
     }
 
     /// <summary>Adds every finished match that is next in order, so the results grow as in a batch played one by one.</summary>
@@ -221,10 +226,10 @@ public sealed class SimulationBatch
         {
             foreach (var (key, value) in next.Results)
             {
-                _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
+                Hub.AISimulationData[key] = Hub.AISimulationData.GetValueOrDefault(key) + value;
             }
 
-            _hub.SimulationsRun++;
+            Hub.SimulationsRun++;
             _seats = next.Seats;
             if (WritesReport)
             {
@@ -232,7 +237,7 @@ public sealed class SimulationBatch
             }
 
             MatchScored?.Invoke(next.Score);
-            GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+            GameFinished?.Invoke(Hub.SimulationsRun, Hub.AISimulationData);
         }
     }
 
@@ -251,7 +256,7 @@ public sealed class SimulationBatch
     }
 
     private void WriteReport() =>
-        File.WriteAllText(ReportPath!, PlaySpaceBypass.Report(_hub.AISimulationData, _hub.SimulationsRun, _info.Players, _seats));
+        File.WriteAllText(ReportPath!, PlaySpaceBypass.Report(Hub.AISimulationData, Hub.SimulationsRun, _info.Players, _seats));
 
     private sealed record MatchOutcome(OrderedDictionary<string, int> Results, IReadOnlyList<string> Seats, MatchScore Score);
 }

@@ -13,11 +13,12 @@ public sealed class SimulationMatch : IDisposable
 {
     private readonly KeshMatch _match;
 
-    public SimulationMatch(SimulationInfo info, PlaySpaceBypass bypass)
+    public SimulationMatch(SimulationInfo info, PlaySpaceBypass bypass, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(bypass);
-        _match = MatchSetup.Start(new MatchDescription(GameFormat.Simulation_No_PlaySpace) { Simulation = info, Harness = bypass }, null)
+        ArgumentNullException.ThrowIfNull(context);
+        _match = MatchSetup.Start(new MatchDescription(GameFormat.Simulation_No_PlaySpace) { Simulation = info, Harness = bypass }, null, context)
             ?? throw new InvalidOperationException("The match setup made no match");
     }
 

@@ -13,7 +13,21 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
     /// <summary>Badge avatars are numbered 0 to 23.</summary>
     public const int AVATAR_COUNT = 24;
 
+    private readonly GameRandomState _random;
     private int[]? _selectedDeckCardTypes;
+
+    /// <summary>A selection that draws its random avatars from the shared generator.</summary>
+    public HeadlessMatchSetupHub()
+        : this(GameRandom.Shared)
+    {
+    }
+
+    /// <summary>A selection of one match, drawing its random avatars from the match's <paramref name="random"/>.</summary>
+    public HeadlessMatchSetupHub(GameRandomState random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        _random = random;
+    }
 
     // The lists are made when first read: every match context makes a hub, and most never ask it for a list.
     private List<AIDifficulty>? _aiDifficulties;
@@ -114,7 +128,7 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
         var avatars = new List<int>();
         while (avatars.Count < numToAdd)
         {
-            var avatar = GameRandom.Range(0, AVATAR_COUNT);
+            var avatar = _random.Range(0, AVATAR_COUNT);
             if (!selectedAvatars.Contains(avatar) && !avatars.Contains(avatar))
             {
                 avatars.Add(avatar);

@@ -8,8 +8,8 @@ namespace Keshara.Ports;
 /// </summary>
 public interface IMatchStatistics
 {
-    /// <summary>Subscribes to the current engine's events; a second call moves the subscription, never doubles it.</summary>
-    void RegisterEvents();
+    /// <summary>Subscribes to the events of the match's <paramref name="engine"/>; a second call moves the subscription, never doubles it.</summary>
+    void RegisterEvents(KeshApi engine);
 
     void DisableEvents();
 

@@ -38,7 +38,14 @@ public sealed class KeshManager : IMatchRegistry
     }
 
     /// <summary>The registry of the calling thread's match.</summary>
-    public static KeshManager Instance => MatchContext.Current.RegistryOf(static () => new KeshManager());
+    public static KeshManager Instance => Of(MatchContext.Current);
+
+    /// <summary>The registry of the match whose session is <paramref name="context"/>.</summary>
+    public static KeshManager Of(MatchContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.RegistryOf(static () => new KeshManager());
+    }
 
     /// <summary>Drops the current match's registry so that the next use starts from zero values; for tests only.</summary>
     public static void Reset() => MatchContext.Current.ResetRegistry();

@@ -18,17 +18,17 @@ public sealed class KeshMatch
     private readonly KeshManager _registry;
     private bool _released;
 
-    internal KeshMatch(MatchDescription description, GameState state, KeshScriptController scripts, IMatchStatistics? statistics,
-        string? history, Action<KeshMatch>? beforeStart)
+    internal KeshMatch(MatchDescription description, GameState state, KeshScriptController scripts, MatchContext context,
+        IMatchStatistics? statistics, string? history, Action<KeshMatch>? beforeStart)
     {
         Description = description;
         State = state;
         Scripts = scripts;
-        Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        Engine = scripts.Engine ?? throw new InvalidOperationException("The match setup made no rules engine");
         Statistics = statistics;
         History = history;
-        Context = MatchContext.Current;
-        _registry = KeshManager.Instance;
+        Context = context;
+        _registry = KeshManager.Of(context);
         _beforeStart = beforeStart;
         _registry.Match = this;
     }

@@ -42,6 +42,8 @@ public sealed class KeshScriptController : IKeshScriptController
     private KeshTagManager? _tagManager;
     private EngineTags? _engineTags;
     private GameState? _startState;
+    private readonly MatchContext? _context;
+    private KeshApi? _engine;
 
     // The sections that each phase change runs, found once when the rule set loads: the openings and closings that
     // invoke something, in load order, and every opening of feeding, which announces its feeding in any case.
@@ -52,7 +54,22 @@ public sealed class KeshScriptController : IKeshScriptController
     private PhaseKeshTag[] _feedingStart = [];
     private PhaseKeshTag[] _feedingEnd = [];
 
+    /// <summary>A controller that only reads and parses rule sets (lint, decks); it builds no engine.</summary>
+    public KeshScriptController()
+    {
+    }
+
+    /// <summary>The rule scripts of the match whose session is <paramref name="context"/>.</summary>
+    public KeshScriptController(MatchContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        _context = context;
+    }
+
     public List<string> cardTypes => _cardTypes;
+
+    /// <summary>The engine built by the last <see cref="SetupGame"/>; null before one.</summary>
+    public KeshApi? Engine => _engine;
 
     public EngineTags Tags => _engineTags ?? Unavailable.Throw<EngineTags>("No rule set is loaded");
 
@@ -93,13 +110,13 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public void StartGame()
     {
-        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        var engine = _engine ?? throw new InvalidOperationException("No rules engine is built");
         engine.StartGame(_startState ?? throw new InvalidOperationException("No game has been set up"));
     }
 
     public void RegisterEvents()
     {
-        var engine = KeshManager.Instance.KeshAPI;
+        var engine = _engine;
         if (engine != null)
         {
             engine.onNewPhaseAvailable += OnNewPhaseAvailable;
@@ -108,7 +125,7 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public void DisableEvents()
     {
-        var engine = KeshManager.Instance.KeshAPI;
+        var engine = _engine;
         if (engine != null)
         {
             engine.onNewPhaseAvailable -= OnNewPhaseAvailable;
@@ -153,7 +170,7 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public void OnNewPhaseAvailable(Phase newPhase)
     {
-        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        var engine = _engine ?? throw new InvalidOperationException("No rules engine is built");
         switch (newPhase)
         {
             case Phase.FOOD_CARD:
@@ -177,7 +194,7 @@ public sealed class KeshScriptController : IKeshScriptController
     public void InvokePhaseTag(string phase, string tagName, List<ISpecies> allSpecies)
     {
         ArgumentNullException.ThrowIfNull(allSpecies);
-        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        var engine = _engine ?? throw new InvalidOperationException("No rules engine is built");
         foreach (var section in SectionsNamed(phaseScripts, phase, tagName))
         {
             RunSection(engine, section, phase, tagName, allSpecies);
@@ -321,7 +338,9 @@ public sealed class KeshScriptController : IKeshScriptController
     private void InitializeVariables(GameState stateToLoad)
     {
         DisableEvents();
-        KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
+        var context = _context ?? throw new InvalidOperationException("This controller only reads rule sets; it builds no engine");
+        _engine = new KeshApi(stateToLoad, context);
+        KeshManager.Of(context).KeshAPI = _engine;
         RegisterEvents();
     }
 

@@ -7,89 +7,13 @@ using Keshara.Ports;
 namespace Keshara.Script;
 
 /// <summary>
-/// The menus' choice of a local match: which format the hub's selections ask for, and its description. The
-/// first selection that applies decides: a tutorial, a challenge, pass-and-play, a daily challenge, the saved
-/// quick game when the person resumes it, else a new quick game.
+/// Descriptions of local matches made from the hub's selections: a new quick game, pass-and-play, a daily challenge
+/// (from its record or the scenario tool's file) and a computer-only match from the settings file. Which one the
+/// menus start is the play space's choice (<c>PlaySpaceSetup</c> in the game).
 /// </summary>
 public static class MatchChoice
 {
     public const string DAILY_CHALLENGE_TOOL_FILE = "/Game Scenarios/Current/DailyChallengeCurrentState.json";
-
-    /// <summary>The match the selections ask for; null, with the reason logged, when its saved state or record cannot be used.</summary>
-    public static MatchDescription? FromSelection()
-    {
-        var hub = KeshPorts.Selection;
-        var platform = KeshPorts.Hub;
-        if (hub.SelectedSequenceType == SequenceType.Tutorial)
-        {
-            if (hub.SavedSequence.Length == 0 || !hub.ReloadSavedSequence)
-            {
-                var format = GameFormat.Sequence;
-                return new MatchDescription(format)
-                {
-                    Sequence = new MatchSequence(hub.SelectedSequenceType, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode),
-                };
-            }
-
-            if (MatchSetup.ReadSavedState(hub.SavedSequence, "tutorial") is not { } saved)
-            {
-                return null;
-            }
-
-            hub.ReloadSavedSequence = false;
-            hub.SelectedSequenceIndex = saved.SequenceIndex;
-            hub.SelectedSequencePart = 0;
-            return new MatchDescription(GameFormat.Sequence_Reload) { Saved = saved };
-        }
-
-        if (hub.IsChallenge)
-        {
-            return Challenge(platform);
-        }
-
-        if (hub.IsPassAndPlay)
-        {
-            if (platform.PassAndPlayState.Length == 0)
-            {
-                hub.AddPromoCardAnalytics(hub.PassAndPlayStandardDeckAdditions);
-                return NewPassAndPlay(hub);
-            }
-
-            return MatchSetup.ReadSavedState(platform.PassAndPlayState, "pass-and-play") is { } saved
-                ? new MatchDescription(GameFormat.PassAndPlayReload) { Saved = saved }
-                : null;
-        }
-
-        if (hub.IsDailyChallengeScenarioTool)
-        {
-            return DailyChallengeFromTool();
-        }
-
-        if (hub.IsDailyChallenge)
-        {
-            return DailyChallenge(hub.GetDailyChallenge(), GameFormat.Daily_Challenge);
-        }
-
-        if (hub.IsDailyChallengeRating)
-        {
-            return DailyChallenge(hub.GetBetaDailyChallenge(), GameFormat.Daily_Challenge_Rating);
-        }
-
-        if (platform.SavedGame.Length > 0 && hub.ReloadSavedGame)
-        {
-            if (MatchSetup.ReadSavedState(platform.SavedGame, "single-player") is not { } saved)
-            {
-                return null;
-            }
-
-            hub.ReloadSavedGame = false;
-            return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = hub.SavedHistory };
-        }
-
-        hub.SavedHistory = "";
-        hub.AddPromoCardAnalytics(hub.StandardDeckAdditions);
-        return NewQuickGame(hub);
-    }
 
     /// <summary>
     /// A computer-only match of <paramref name="format"/> from the settings file in the data folder, or from the
@@ -159,25 +83,6 @@ public static class MatchChoice
             Deck = hub.SelectedDeckCardTypes,
             GameLength = hub.SelectedDeckGameLength,
         };
-    }
-
-    private static MatchDescription? Challenge(IPlatformHub platform)
-    {
-        var saved = platform.ChallengeGameState;
-        if (saved.Length > 0)
-        {
-            return MatchSetup.ReadSavedState(saved, "challenge") is { } state
-                ? new MatchDescription(GameFormat.Challenge_Reload) { Saved = state }
-                : null;
-        }
-
-        if (platform.CurrentChallenge is { } challenge)
-        {
-            return new MatchDescription(GameFormat.Challenge) { Challenge = challenge };
-        }
-
-        Log.Error("No challenge is selected");
-        return null;
     }
 
     /// <summary>The scenario the editor keeps in the data folder, as its preview match; null (the reason logged) when it is missing or refused.</summary>

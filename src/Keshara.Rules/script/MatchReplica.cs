@@ -5,9 +5,9 @@ namespace Keshara.Script;
 
 /// <summary>
 /// A headless copy of an online match that plays no seat itself: built from the match's start record through the
-/// one match setup, in a match context of its own, it applies the moves it is given, releases every phase at
-/// once and keeps the state hash at each phase it enters. Every call enters its context and returns before any
-/// await, so the caller may resume on any thread between calls.
+/// one match setup, in a match session of its own, it applies the moves it is given, releases every phase at
+/// once and keeps the state hash at each phase it enters. It reads no state of the calling thread, so the caller
+/// may call it from any thread, one call at a time.
 /// </summary>
 public sealed class MatchReplica
 {
@@ -21,14 +21,13 @@ public sealed class MatchReplica
 
     // What was done to the match since its start, in order: a move applied, or a seat (the number) given to a computer.
     private readonly List<(ServerAction? Move, int Seat)> _steps = [];
-    private MatchContext _context;
     private KeshMatch _match;
 
-    private MatchReplica(StartState start, int seed, (MatchContext Context, KeshMatch Match) built, Dictionary<(int Round, Phase Phase), int> hashes)
+    private MatchReplica(StartState start, int seed, KeshMatch match, Dictionary<(int Round, Phase Phase), int> hashes)
     {
         _start = start;
         _seed = seed;
-        (_context, _match) = built;
+        _match = match;
         _phaseHashes = hashes;
     }
 
@@ -40,8 +39,8 @@ public sealed class MatchReplica
         return Begin(start, seed, hashes) is { } built ? new MatchReplica(start, seed, built, hashes) : null;
     }
 
-    // A fresh match of the start in a context of its own, started, its phase hashes kept in <paramref name="hashes"/>.
-    private static (MatchContext Context, KeshMatch Match)? Begin(StartState start, int seed, Dictionary<(int Round, Phase Phase), int> hashes)
+    // A fresh match of the start in a session of its own, started, its phase hashes kept in <paramref name="hashes"/>.
+    private static KeshMatch? Begin(StartState start, int seed, Dictionary<(int Round, Phase Phase), int> hashes)
     {
         var person = start.Players.FindIndex(seat => seat.Type == MatchSetup.PLAYER_HUMAN);
         if (person < 0)
@@ -49,11 +48,10 @@ public sealed class MatchReplica
             return null;
         }
 
-        var context = MatchContext.ForMatch(seed);
-        using var entered = context.Enter();
-        KeshPorts.Room = new ReplicaRealtimeRoom(start.Players[person].PID, [.. start.Players.Select(seat => seat.PID)]);
-        KeshManager.Instance.LocalPlayerIndex = person;
-        if (MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start }) is not { } match)
+        var context = MatchContext.Seeded(seed);
+        context.Room = new ReplicaRealtimeRoom(start.Players[person].PID, [.. start.Players.Select(seat => seat.PID)]);
+        KeshManager.Of(context).LocalPlayerIndex = person;
+        if (MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start }, context) is not { } match)
         {
             return null;
         }
@@ -61,14 +59,14 @@ public sealed class MatchReplica
         match.Engine.onPhaseChange += phase => hashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
         match.Start(null);
         ReleasePhases(match.Engine);
-        return (context, match);
+        return match;
     }
 
     public int Seats => _match.TotalPlayers;
 
-    public int Round => InContext(api => api.CurrentRound);
+    public int Round => Read(api => api.CurrentRound);
 
-    public Phase Phase => InContext(api => api.ActivePhase);
+    public Phase Phase => Read(api => api.ActivePhase);
 
     public bool HasEnded => Phase == Phase.GAME_END;
 
@@ -76,33 +74,33 @@ public sealed class MatchReplica
     public IReadOnlyList<ServerAction> Log => _log;
 
     /// <summary>The seat is played by a computer (hosted by the room's master).</summary>
-    public bool IsComputerSeat(int seat) => InContext(api => seat >= 0 && seat < api.Players.Count && api.Players[seat].IsAI());
+    public bool IsComputerSeat(int seat) => Read(api => seat >= 0 && seat < api.Players.Count && api.Players[seat].IsAI());
 
-    public int StateHash() => InContext(api => api.StateHash());
+    public int StateHash() => Read(api => api.StateHash());
 
     /// <summary>The match's feeding-turn number, which every feeding move names.</summary>
-    public int FeedingTurn => InContext(_ => PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex);
+    public int FeedingTurn => Read(api => api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex);
 
     /// <summary>The seat whose feeding turn it is, or who began the round's turns.</summary>
-    public int ActivePlayer => InContext(api => api.ActivePlayer);
+    public int ActivePlayer => Read(api => api.ActivePlayer);
 
-    public int StartingPlayer => InContext(api => api.StartingPlayer);
+    public int StartingPlayer => Read(api => api.StartingPlayer);
 
     /// <summary>The seat may make a move now: in trait play only until it has declared its end.</summary>
-    public bool MayMove(int seat) => InContext(api => seat >= 0 && seat < api.Players.Count && api.CanTakeTurn(api.Players[seat])
+    public bool MayMove(int seat) => Read(api => seat >= 0 && seat < api.Players.Count && api.CanTakeTurn(api.Players[seat])
         && !(api.ActivePhase == Phase.TRAIT_PLAY && api.HasPlayerRegisteredTurnEnd(seat)));
 
     /// <summary>Each seat's total score.</summary>
-    public IReadOnlyList<int> Scores() => InContext(api => api.Players.Select(seat => seat.GetTotalScore()).ToList());
+    public IReadOnlyList<int> Scores() => Read(api => api.Players.Select(seat => seat.GetTotalScore()).ToList());
 
     /// <summary>Each seat's place by the rules' ranking, 1 the best; ties the rules cannot break share a place.</summary>
-    public IReadOnlyList<int> Places() => InContext(api =>
+    public IReadOnlyList<int> Places() => Read(api =>
         api.Players.Select(seat => 1 + api.Players.Count(other => other != seat && api.HasHigherScore(other, seat))).ToList());
 
     /// <summary>The state hash when the replica entered <paramref name="phase"/> of <paramref name="round"/>; null when it has not.</summary>
     public int? HashAt(int round, Phase phase) => _phaseHashes.TryGetValue((round, phase), out var hash) ? hash : null;
 
-    public MoveCheck Check(ServerAction move) => InContext(api => api.CheckMove(move));
+    public MoveCheck Check(ServerAction move) => _match.Engine.CheckMove(move);
 
     /// <summary>
     /// Applies a move <see cref="Check"/> allowed and releases the phases it leads to. A move the rules fail to make
@@ -114,11 +112,8 @@ public sealed class MatchReplica
         ArgumentNullException.ThrowIfNull(move);
         try
         {
-            using (_context.Enter())
-            {
-                _match.Engine.ApplyMove(move);
-                ReleasePhases(_match.Engine);
-            }
+            _match.Engine.ApplyMove(move);
+            ReleasePhases(_match.Engine);
         }
         catch
         {
@@ -132,39 +127,33 @@ public sealed class MatchReplica
 
     private void Restore()
     {
-        var (context, match) = Begin(_start, _seed, _phaseHashes) ?? throw new InvalidOperationException("The match's start no longer sets up a match");
-        using (context.Enter())
+        var match = Begin(_start, _seed, _phaseHashes) ?? throw new InvalidOperationException("The match's start no longer sets up a match");
+        foreach (var (move, seat) in _steps)
         {
-            foreach (var (move, seat) in _steps)
+            if (move is not null)
             {
-                if (move is not null)
-                {
-                    match.Engine.ApplyMove(move);
-                }
-                else
-                {
-                    Switch(match.Engine, seat);
-                }
-
-                ReleasePhases(match.Engine);
+                match.Engine.ApplyMove(move);
             }
+            else
+            {
+                Switch(match.Engine, seat);
+            }
+
+            ReleasePhases(match.Engine);
         }
 
-        (_context, _match) = (context, match);
+        _match = match;
     }
 
     /// <summary>The seat is played by a computer from now on, hosted by the room's master.</summary>
     public void SwitchToComputer(int seat)
     {
-        using (_context.Enter())
+        var api = _match.Engine;
+        if (seat >= 0 && seat < api.Players.Count && !api.Players[seat].IsAI())
         {
-            var api = _match.Engine;
-            if (seat >= 0 && seat < api.Players.Count && !api.Players[seat].IsAI())
-            {
-                Switch(api, seat);
-                ReleasePhases(api);
-                _steps.Add((null, seat));
-            }
+            Switch(api, seat);
+            ReleasePhases(api);
+            _steps.Add((null, seat));
         }
     }
 
@@ -178,11 +167,5 @@ public sealed class MatchReplica
         }
     }
 
-    private T InContext<T>(Func<KeshApi, T> read)
-    {
-        using (_context.Enter())
-        {
-            return read(_match.Engine);
-        }
-    }
+    private T Read<T>(Func<KeshApi, T> read) => read(_match.Engine);
 }

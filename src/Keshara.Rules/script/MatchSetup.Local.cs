@@ -32,10 +32,10 @@ public sealed partial class MatchSetup
     {
         var d = _description;
         var passAndPlay = d.Format == GameFormat.PassAndPlay;
-        var seed = ListExtensions.GetRandomSeed();
+        var seed = _context.NextShuffleSeed();
         int[] cardTypes = [.. d.Deck ?? DeckBuilder.GetStandardDeck(d.Variant)];
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, d.Variant == GameType.Climate, d.Variant == GameType.Flight, d.GameLength, seed, d.Seats.Count);
+            cardTypes, d.Variant == GameType.Climate, d.Variant == GameType.Flight, d.GameLength, seed, d.Seats.Count, _context.Hub.TwoPlayerCards);
         var state = new GameState
         {
             GameFormat = (int)d.Format,
@@ -49,9 +49,9 @@ public sealed partial class MatchSetup
             CardsInDeck = cardTypes,
         };
         state.SetClimateSpecificVariables();
-        state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        KeshManager.Instance.LocalPlayerIndex = d.LocalSeat;
+        state.ClimateTracker.HotDeckShuffleSeed = _context.NextShuffleSeed();
+        state.ClimateTracker.ColdDeckShuffleSeed = _context.NextShuffleSeed();
+        Registry.LocalPlayerIndex = d.LocalSeat;
         var people = 0;
         var computers = 0;
         PlayerState? watcher = null;
@@ -99,13 +99,13 @@ public sealed partial class MatchSetup
         }
         else
         {
-            state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+            state.StartingPlayer = _context.Random.Range(0, state.Players.Count);
         }
 
         _keshScriptController.SetupGame(state, true);
         if (passAndPlay)
         {
-            KeshPorts.ControllerNavigation?.InitializePlaySpace();
+            _context.ControllerNavigation?.InitializePlaySpace();
         }
 
         RegisterNewStatistics(state);
@@ -113,13 +113,13 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>A person who shares the device with the local player, shown with the pass-and-play profile.</summary>
-    private static PlayerState ProxySeat() => new()
+    private PlayerState ProxySeat() => new()
     {
         Type = PLAYER_PROXY,
         Avatar = GetRandomAvatar(),
         AvatarColor = 0,
         PlayerColor = PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
-        SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex,
+        SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex,
         PlayerCardTextureType = Selection.PlayerCardTexture,
     };
 
@@ -129,7 +129,7 @@ public sealed partial class MatchSetup
         CleanReloadedState(startState);
         startState.GameFormat = (int)GameFormat.SP_Reload;
         SetupEngineAndStatistics(startState);
-        KeshManager.Instance.LocalPlayerIndex = _description.LocalSeat;
+        Registry.LocalPlayerIndex = _description.LocalSeat;
         RefreshSeatsOfReload(startState);
         return NewMatch(startState, _description.SavedHistory);
     }
@@ -140,14 +140,14 @@ public sealed partial class MatchSetup
     {
         var deckName = challengeState.OverrideDeck ? challengeState.Deck : STANDARD_DECK;
         var deck = _keshScriptController.LoadDeck(DECK_RULE + deckName);
-        var seed = ListExtensions.GetRandomSeed();
-        ListExtensions.RandomSeed = seed;
-        deck.Shuffle();
+        var seed = _context.NextShuffleSeed();
+        deck.Shuffle(seed);
         if (challengeState.WinState is WinCondition.SelfSufficient or WinCondition.MeatLover)
         {
             deck = DeckBuilder.ShuffleCardAfter(
                 _keshScriptController.LoadDeck(DECK_RULE + challengeState.WinState),
-                CHALLENGE_CARDS_KEPT_IN_ORDER);
+                CHALLENGE_CARDS_KEPT_IN_ORDER,
+                seed);
         }
 
         var state = new GameState
@@ -162,7 +162,7 @@ public sealed partial class MatchSetup
             ChallengeState = challengeState,
         };
         ApplyChallengeOverrides(state, challengeState);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         var local = _description.StandIn is { } standIn ? ComputerSeat(standIn.Difficulty, standIn.Personality.ToString()) : LocalSeat();
         local.SpeciesSkinIndex = 0;
         state.Players.Add(local);
@@ -175,7 +175,7 @@ public sealed partial class MatchSetup
 
         NameComputersApart(state.Players);
 
-        state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+        state.StartingPlayer = _context.Random.Range(0, state.Players.Count);
         SetupEngineAndStatistics(state);
         return NewMatch(state, null);
     }
@@ -185,8 +185,8 @@ public sealed partial class MatchSetup
         CleanReloadedState(startState);
         startState.GameFormat = (int)GameFormat.Challenge_Reload;
         SetupEngineAndStatistics(startState);
-        KeshPorts.Hub.CurrentChallenge = startState.ChallengeState;
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        _context.Hub.CurrentChallenge = startState.ChallengeState;
+        Registry.LocalPlayerIndex = 0;
         RefreshSeatsOfReload(startState);
         return NewMatch(startState, null);
     }
@@ -226,7 +226,7 @@ public sealed partial class MatchSetup
         CleanReloadedState(state);
         state.GameFormat = (int)GameFormat.PassAndPlayReload;
         SetupEngineAndStatistics(state);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         var computers = 0;
         for (var n = 0; n < state.Players.Count; n++)
         {
@@ -238,7 +238,7 @@ public sealed partial class MatchSetup
             }
 
             ResetPassAndPlayProfile(seat);
-            seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+            seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
             if (seat.Type == PLAYER_LOCAL)
             {
                 (seat.PlayerAvatar, seat.PlayerColor) = (Selection.ProfilePicture, Selection.ProfileColor);
@@ -299,7 +299,7 @@ public sealed partial class MatchSetup
                 seat.IsLocal = true;
                 seat.Type = PLAYER_AI;
                 seat.Avatar = GetAvatarForAI(difficulty);
-                seat.AvatarColor = GameRandom.Range(0, 4);
+                seat.AvatarColor = _context.Random.Range(0, 4);
             }
 
             seat.PlayerCardTextureType = Selection.PlayerCardTexture;
@@ -308,14 +308,14 @@ public sealed partial class MatchSetup
 
         NameComputersApart(state.Players);
         SetupEngineAndStatistics(state);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         return NewMatch(state, null);
     }
 
     // ---- Seats ----
 
     /// <summary>The seat of the person using this device, from the hub's profile.</summary>
-    public static PlayerState LocalSeat()
+    private PlayerState LocalSeat()
     {
         var seat = new PlayerState();
         FillLocalSeat(seat);
@@ -324,7 +324,7 @@ public sealed partial class MatchSetup
 
     private static string UnnamedPersonName() => Loc.TryGet(UNNAMED_PERSON_TERM, out var text) ? text : PLAYER_HUMAN;
 
-    private static void FillLocalSeat(PlayerState seat)
+    private void FillLocalSeat(PlayerState seat)
     {
         var hub = Selection;
         seat.Type = PLAYER_LOCAL;
@@ -333,21 +333,26 @@ public sealed partial class MatchSetup
         seat.AvatarColor = hub.SelectedAvatarColor;
         seat.PlayerAvatar = hub.ProfilePicture;
         seat.PlayerColor = hub.ProfileColor;
-        seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+        seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
         seat.PlayerCardTextureType = hub.PlayerCardTexture;
     }
 
-    /// <summary>A computer seat run on this device, named by its difficulty and personality.</summary>
-    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => new()
+    private PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => ComputerSeat(difficulty, personality, Selection, _context.Random);
+
+    /// <summary>
+    /// A computer seat run on this device, named by its difficulty and personality, its card back the selection's and
+    /// its pictures drawn from <paramref name="random"/>.
+    /// </summary>
+    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality, IMatchSetupHub selection, GameRandomState random) => new()
     {
         Type = PLAYER_AI,
         Difficulty = difficulty.ToString(),
         Personality = personality,
         IsLocal = true,
-        Avatar = GetAvatarForAI(difficulty),
-        AvatarColor = GameRandom.Range(0, 4),
+        Avatar = AvatarForAI(difficulty, random),
+        AvatarColor = random.Range(0, 4),
         Name = ComputerName(difficulty, personality),
-        PlayerCardTextureType = Selection.PlayerCardTexture,
+        PlayerCardTextureType = selection.PlayerCardTexture,
     };
 
     public static string ComputerName(AIDifficulty difficulty, string personality) => ComputerName(difficulty.ToString(), personality);
@@ -364,10 +369,13 @@ public sealed partial class MatchSetup
             var n = 2;
             foreach (var seat in namesakes.Skip(1))
             {
-                seat.Name = $"{seat.Name} {Numeral(n++)}";
+                seat.Name = NumberedName(seat.Name, n++);
             }
         }
     }
+
+    /// <summary>The name of the <paramref name="copy"/>-th computer player of one name: the name itself for the first, then "II", "III" after it.</summary>
+    public static string NumberedName(string name, int copy) => copy <= 1 ? name : $"{name} {Numeral(copy)}";
 
     private static string Numeral(int n) => n switch
     {
@@ -384,7 +392,7 @@ public sealed partial class MatchSetup
         Loc.Get("AI_" + difficulty + "_" + personality + "_Name");
 
     /// <summary>The local seat takes the current profile again; every other seat is numbered among the others.</summary>
-    private static void RefreshSeatsOfReload(GameState state)
+    private void RefreshSeatsOfReload(GameState state)
     {
         var others = 0;
         foreach (var seat in state.Players)
@@ -393,7 +401,7 @@ public sealed partial class MatchSetup
             {
                 seat.PlayerAvatar = Selection.ProfilePicture;
                 seat.PlayerColor = Selection.ProfileColor;
-                seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+                seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
             }
             else
             {
@@ -403,7 +411,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>The personality's name; a random one is resolved to a concrete style.</summary>
-    public static string GetPersonality(AIPersonality aIPersonality)
+    private string GetPersonality(AIPersonality aIPersonality)
     {
         var name = aIPersonality.ToString();
         if (!name.Contains("random", StringComparison.OrdinalIgnoreCase))
@@ -416,17 +424,19 @@ public sealed partial class MatchSetup
             AIPersonality.Balanced, AIPersonality.Carnivore, AIPersonality.Defender,
             AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger,
         ];
-        return concrete[GameRandom.Range(0, concrete.Length)].ToString();
+        return concrete[_context.Random.Range(0, concrete.Length)].ToString();
     }
 
-    public static int GetAvatarForAI(AIDifficulty difficulty) => difficulty switch
+    private int GetAvatarForAI(AIDifficulty difficulty) => AvatarForAI(difficulty, _context.Random);
+
+    private static int AvatarForAI(AIDifficulty difficulty, GameRandomState random) => difficulty switch
     {
-        AIDifficulty.Intermediate => GameRandom.Range(2, 4),
-        AIDifficulty.Advanced => GameRandom.Range(4, 6),
-        AIDifficulty.Expert => GameRandom.Range(6, 8),
-        _ => GameRandom.Range(0, 2),
+        AIDifficulty.Intermediate => random.Range(2, 4),
+        AIDifficulty.Advanced => random.Range(4, 6),
+        AIDifficulty.Expert => random.Range(6, 8),
+        _ => random.Range(0, 2),
     };
 
     /// <summary>The badge avatar of a person sharing the device.</summary>
-    public static int GetRandomAvatar() => GameRandom.Range(0, 8);
+    private int GetRandomAvatar() => _context.Random.Range(0, 8);
 }

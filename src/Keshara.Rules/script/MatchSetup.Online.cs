@@ -36,7 +36,8 @@ public sealed partial class MatchSetup
         int[] cardTypes = gameStartInfo.CardsInDeck.Count > 0 ? [.. gameStartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
         var players = gameStartInfo.Players.Count;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, gameStartInfo.IsClimate, gameStartInfo.IsFlight, gameStartInfo.GameLength, gameStartInfo.MainDeckShuffleSeed, players);
+            cardTypes, gameStartInfo.IsClimate, gameStartInfo.IsFlight, gameStartInfo.GameLength, gameStartInfo.MainDeckShuffleSeed, players,
+            _context.Hub.TwoPlayerCards);
         var state = new GameState
         {
             GameFormat = (int)GameFormat.MP,
@@ -59,7 +60,7 @@ public sealed partial class MatchSetup
         state.Players = OnlineSeats(gameStartInfo.Players);
         state.StartingPlayer = gameStartInfo.StartingPlayer;
         SetupEngineAndStatistics(state);
-        PlayerMovesHistory.ResetCurrentUniqueSimulatedFeedingTurnIndex();
+        _context.History.ResetCurrentUniqueSimulatedFeedingTurnIndex();
         return NewMatch(state, null);
     }
 
@@ -114,9 +115,9 @@ public sealed partial class MatchSetup
         var replay = NewMatch(state, null);
 
         _replayFailure = null;
-        PlayerMovesHistory.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
+        _context.History.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
         RegisterReplay();
-        var registry = KeshManager.Instance;
+        var registry = Registry;
         if (registry.PlaySpaceBypass == null)
         {
             registry.PlaySpaceController = null;
@@ -161,7 +162,7 @@ public sealed partial class MatchSetup
         }
 
         EndReplay();
-        var state = KeshManager.Instance.KeshAPI?.GetCurrentGameStateForMPReload();
+        var state = Registry.KeshAPI?.GetCurrentGameStateForMPReload();
         if (state == null)
         {
             GiveUpRejoin("the replay left no snapshot to reload");
@@ -226,7 +227,7 @@ public sealed partial class MatchSetup
     {
         try
         {
-            return PlayerMovesHistory.AllActionsEmpty();
+            return _context.History.AllActionsEmpty();
         }
         catch (InvalidOperationException exception)
         {
@@ -236,7 +237,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>The snapshot after the replay, with the record's seats, the stored turn ends and the reload format.</summary>
-    private static void PrepareReloadSnapshot(GameState state, RestartState restartInfo, IMatchStatistics? replayStatistics)
+    private void PrepareReloadSnapshot(GameState state, RestartState restartInfo, IMatchStatistics? replayStatistics)
     {
         CleanReloadedState(state);
         state.Host = restartInfo.Host;
@@ -267,7 +268,7 @@ public sealed partial class MatchSetup
             if (record.Type == PLAYER_HUMAN)
             {
                 seat.Name = record.Name;
-                seat.Type = n == KeshManager.Instance.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
+                seat.Type = n == Registry.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
                 (seat.Ranking, seat.Wins, seat.Elo) = (record.Ranking, record.Wins, record.Elo);
             }
             else
@@ -290,9 +291,9 @@ public sealed partial class MatchSetup
     /// <summary>Replays stored moves as turns come up; a move that cannot be replayed is kept to give the rejoin up.</summary>
     private void RegisterReplay()
     {
-        PlayerMovesHistory.RegisterPlayerTakeTurnEvent();
-        var engine = KeshManager.Instance.KeshAPI!;
-        engine.onPlayerTakeTurn -= PlayerMovesHistory.OnSimulatePlayerTakeTurn;
+        _context.History.RegisterPlayerTakeTurnEvent();
+        var engine = Registry.KeshAPI!;
+        engine.onPlayerTakeTurn -= _context.History.OnSimulatePlayerTakeTurn;
         engine.onPlayerTakeTurn += ReplayTurn;
     }
 
@@ -305,7 +306,7 @@ public sealed partial class MatchSetup
 
         try
         {
-            PlayerMovesHistory.OnSimulatePlayerTakeTurn(player, continuedTurnAfterIntelligence, isDoingTimerAutoMove);
+            _context.History.OnSimulatePlayerTakeTurn(player, continuedTurnAfterIntelligence, isDoingTimerAutoMove);
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -315,13 +316,13 @@ public sealed partial class MatchSetup
 
     private void EndReplay()
     {
-        PlayerMovesHistory.DeRegisterPlayerTakeTurnEvent();
-        if (KeshManager.Instance.KeshAPI is { } engine)
+        _context.History.DeRegisterPlayerTakeTurnEvent();
+        if (Registry.KeshAPI is { } engine)
         {
             engine.onPlayerTakeTurn -= ReplayTurn;
         }
 
-        KeshManager.Instance.PlaySpaceBypass = null;
+        Registry.PlaySpaceBypass = null;
     }
 
     private void GiveUpRejoin(string reason)
@@ -336,9 +337,9 @@ public sealed partial class MatchSetup
     // ---- Records ----
 
     /// <summary>A record is set up only when one of its seats is the local player's.</summary>
-    private static bool HoldsLocalPlayer(List<PlayerState> seats)
+    private bool HoldsLocalPlayer(List<PlayerState> seats)
     {
-        var localId = KeshPorts.Room.LocalUserId;
+        var localId = _context.Room.LocalUserId;
         if (localId.Length > 0 && seats.Any(seat => seat.PID == localId))
         {
             return true;
@@ -351,7 +352,7 @@ public sealed partial class MatchSetup
     private static GameType OnlineGameType(bool isClimate, bool isFlight) =>
         isClimate ? GameType.Climate : isFlight ? GameType.Flight : GameType.Keshara;
 
-    private static List<PlayerState> OnlineSeats(List<PlayerState> records)
+    private List<PlayerState> OnlineSeats(List<PlayerState> records)
     {
         var seats = new List<PlayerState>();
         var computers = 0;
@@ -373,7 +374,7 @@ public sealed partial class MatchSetup
             if (record.Type == PLAYER_HUMAN)
             {
                 seat.Name = record.Name;
-                seat.Type = p == KeshManager.Instance.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
+                seat.Type = p == Registry.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
                 (seat.Ranking, seat.Wins, seat.Elo) = (record.Ranking, record.Wins, record.Elo);
                 (seat.Challenge, seat.Corvel, seat.DCCount) = (record.Challenge, record.Corvel, record.DCCount);
             }
@@ -389,18 +390,18 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>A computer seat of an online match; the room's host runs it.</summary>
-    private static void FillOnlineComputerSeat(PlayerState seat, PlayerState record, int ordinal)
+    private void FillOnlineComputerSeat(PlayerState seat, PlayerState record, int ordinal)
     {
         seat.Name = ComputerName(record.Difficulty, record.Personality);
         seat.Type = PLAYER_AI;
         seat.Difficulty = record.Difficulty;
         seat.Personality = record.Personality;
         seat.PlayerAvatar = ordinal;
-        seat.IsLocal = KeshPorts.Hub.IsHost;
+        seat.IsLocal = _context.Hub.IsHost;
     }
 
     /// <summary>The card-type list, deck and discard pile of the match as it began.</summary>
-    private static (int[] CardTypes, List<CardState> Deck, List<CardState> Discard) RejoinDeck(RestartState restartInfo, GameType gameType)
+    private (int[] CardTypes, List<CardState> Deck, List<CardState> Discard) RejoinDeck(RestartState restartInfo, GameType gameType)
     {
         if (!restartInfo.IsPUN2 && restartInfo.ShuffleOrder.Count > 0)
         {
@@ -421,7 +422,8 @@ public sealed partial class MatchSetup
         // The same card types as at the start, so that the rebuilt deck deals the cards the stored moves name.
         int[] types = restartInfo.CardsInDeck.Count > 0 ? [.. restartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
         var (standardDeck, standardDiscard) = DeckBuilder.PrepareStandardDeck(
-            types, restartInfo.IsClimate, restartInfo.IsFlight, restartInfo.GameLength, restartInfo.MainDeckShuffleSeed, restartInfo.Players.Count);
+            types, restartInfo.IsClimate, restartInfo.IsFlight, restartInfo.GameLength, restartInfo.MainDeckShuffleSeed, restartInfo.Players.Count,
+            _context.Hub.TwoPlayerCards);
         return (types, standardDeck, standardDiscard);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class MatchSetup
 
     private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard, MatchSeat? standIn = null)
     {
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         if (LoadSequenceAsset(SequencePath(sequenceType, sequenceIndex, sequencePart)) is not { } asset)
         {
             return null;
@@ -63,12 +63,12 @@ public sealed partial class MatchSetup
             SequenceIndex = sequenceIndex,
             IsNewTutorialSystem = asset.IsNewSystem,
             GameFormat = (int)format,
-            ShuffleSeed = ListExtensions.GetRandomSeed(),
+            ShuffleSeed = _context.NextShuffleSeed(),
         };
         state.ClimateTracker.ColdDeckShuffleSeed = source.ClimateTracker.ColdDeckShuffleSeed;
         if (format == GameFormat.Scenario)
         {
-            state.StartingPlayer = GameRandom.Range(0, state.TotalPlayers);
+            state.StartingPlayer = _context.Random.Range(0, state.TotalPlayers);
         }
         else
         {
@@ -86,13 +86,14 @@ public sealed partial class MatchSetup
             state.Players.Add(seat);
         }
 
+        NameComputersApart(state.Players);
         if (!source.UsePersonalDecks)
         {
             FillSequenceDeck(state, source, ref cardIndex);
         }
 
         _keshScriptController.SetupGame(state, true);
-        KeshManager.Instance.TotalPlayers = state.Players.Count;
+        Registry.TotalPlayers = state.Players.Count;
         RegisterNewStatistics(state);
 
         // The runner leads the sequence on the table; without a table the sequence plays as a plain match.
@@ -100,7 +101,7 @@ public sealed partial class MatchSetup
         {
             if (started.Table != null)
             {
-                KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
+                _context.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
             }
         });
         match.WaitsForIntroduction = asset.HasIntroduction;
@@ -145,22 +146,22 @@ public sealed partial class MatchSetup
             }
         }
 
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         _keshScriptController.SetupGame(reloadState, true);
-        KeshManager.Instance.TotalPlayers = reloadState.Players.Count;
+        Registry.TotalPlayers = reloadState.Players.Count;
         RegisterNewStatistics(reloadState);
         return NewMatch(reloadState, null, started =>
         {
             if (started.Table != null)
             {
-                KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
+                _context.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
             }
         });
     }
 
-    private static SequenceAsset? LoadSequenceAsset(string path)
+    private SequenceAsset? LoadSequenceAsset(string path)
     {
-        var asset = KeshPorts.Tutorial.LoadSequence(path);
+        var asset = _context.Tutorial.LoadSequence(path);
         if (asset == null)
         {
             Log.Error("Scripted sequence not found: " + path);
@@ -170,7 +171,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>A seat of a new sequence: computer seats may be one step harder, people may take the user's profile.</summary>
-    private static PlayerState SequenceSeat(PlayerState assetSeat, bool hard)
+    private PlayerState SequenceSeat(PlayerState assetSeat, bool hard)
     {
         var seat = new PlayerState { PlayerCardTextureType = Selection.PlayerCardTexture };
         if (assetSeat.Type != PLAYER_AI)
@@ -192,8 +193,11 @@ public sealed partial class MatchSetup
         }
 
         seat.Difficulty = difficulty.ToString();
-        seat.AvatarColor = GameRandom.Range(0, 4);
-        seat.Name = assetSeat.UseSavedProfile
+        seat.AvatarColor = _context.Random.Range(0, 4);
+
+        // A level that names no opponent plays it under its usual computer name, so the plate, the quick-pan pill and
+        // the history all have a name to show.
+        seat.Name = assetSeat.UseSavedProfile || string.IsNullOrEmpty(assetSeat.Name)
             ? ComputerName(difficulty, assetSeat.Personality)
             : Loc.TryGet(assetSeat.Name, out var text) ? text : assetSeat.Name;
         seat.Type = PLAYER_AI;
@@ -201,7 +205,7 @@ public sealed partial class MatchSetup
         return seat;
     }
 
-    private static void FillSequencePerson(PlayerState seat, PlayerState assetSeat)
+    private void FillSequencePerson(PlayerState seat, PlayerState assetSeat)
     {
         var hub = Selection;
         var own = assetSeat.UseSavedProfile;
@@ -210,7 +214,7 @@ public sealed partial class MatchSetup
         seat.AvatarColor = own ? hub.SelectedAvatarColor : 0;
 
         // Species skins come in pairs; a tutorial seat shows the first of its pair.
-        seat.SpeciesSkinIndex = own ? KeshPorts.Hub.SpeciesSkinIndex / 2 * 2 : 0;
+        seat.SpeciesSkinIndex = own ? _context.Hub.SpeciesSkinIndex / 2 * 2 : 0;
         seat.PlayerAvatar = hub.ProfilePicture;
         seat.PlayerColor = hub.ProfileColor;
         seat.Type = PLAYER_LOCAL;
@@ -219,7 +223,6 @@ public sealed partial class MatchSetup
     /// <summary>The asset's own cards shuffled, or its named deck table, trimmed for two players.</summary>
     private void FillSequenceDeck(GameState state, GameState source, ref int cardIndex)
     {
-        ListExtensions.RandomSeed = state.ShuffleSeed;
         if (source.Deck.Count > 0)
         {
             for (var i = 0; i < source.Deck.Count; i++)
@@ -230,7 +233,7 @@ public sealed partial class MatchSetup
             }
 
             cardIndex += source.Deck.Count;
-            state.Deck.Shuffle();
+            state.Deck.Shuffle(state.ShuffleSeed);
             return;
         }
 
@@ -240,13 +243,13 @@ public sealed partial class MatchSetup
         }
 
         state.Deck = _keshScriptController.LoadDeck(DECK_RULE + source.DeckName);
-        state.Deck.Shuffle();
+        state.Deck.Shuffle(state.ShuffleSeed);
         if (state.Players.Count(seat => seat.Type == PLAYER_AI) != 1)
         {
             return;
         }
 
-        for (var i = 0; i < KeshPorts.Hub.TwoPlayerCards && state.Deck.Count > 0; i++)
+        for (var i = 0; i < _context.Hub.TwoPlayerCards && state.Deck.Count > 0; i++)
         {
             var last = state.Deck[^1];
             state.Deck.RemoveAt(state.Deck.Count - 1);

@@ -19,7 +19,7 @@ public sealed partial class MatchSetup
         }
 
         // A harness in place of the table before the engine is built, so that every phase change waits for it.
-        var registry = KeshManager.Instance;
+        var registry = Registry;
         var harness = _description.Harness;
         if (harness is not null)
         {
@@ -31,11 +31,12 @@ public sealed partial class MatchSetup
         var gameType = info.GameType;
         var deck = DeckBuilder.SharedCards(
             DeckBuilder.GetDeck(info.DeckName, gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f);
-        var seed = ListExtensions.GetRandomSeed();
-        ListExtensions.RandomSeed = seed;
-        deck.Shuffle();
-        ListExtensions.RandomSeed = ListExtensions.GetRandomSeed();
-        KeshPorts.Hub.MaxNumberOfSimulations = info.MaxNumberOfSimulations;
+        var seed = _context.NextShuffleSeed();
+        deck.Shuffle(seed);
+
+        // Drawn and not used, so that the match's later seeds (its climate decks) stay what they always were.
+        _ = _context.NextShuffleSeed();
+        _context.Hub.MaxNumberOfSimulations = info.MaxNumberOfSimulations;
 
         // The seed is kept in the state: the discard pile's refills are shuffled with it, and a stored state of
         // the match must describe its own deck.
@@ -73,7 +74,7 @@ public sealed partial class MatchSetup
         }
 
         state.Players.AddRange(seats);
-        state.StartingPlayer = GameRandom.Range(0, info.Players);
+        state.StartingPlayer = _context.Random.Range(0, info.Players);
 
         // The harness reports per-player statistics, so this format collects them as every other does.
         SetupEngineAndStatistics(state);

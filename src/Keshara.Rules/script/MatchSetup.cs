@@ -26,44 +26,64 @@ public sealed partial class MatchSetup
     public const string PLAYER_AI = "AI";
 
     private readonly MatchDescription _description;
-    private readonly KeshScriptController _keshScriptController = new();
+    private readonly MatchContext _context;
+    private readonly KeshScriptController _keshScriptController;
     private IMatchStatistics? _stats;
 
-    private MatchSetup(MatchDescription description) => _description = description;
+    private MatchSetup(MatchDescription description, MatchContext context)
+    {
+        _description = description;
+        _context = context;
+        _keshScriptController = new KeshScriptController(context);
+    }
 
-    private static IMatchSetupHub Selection => KeshPorts.Selection;
+    private IMatchSetupHub Selection => _context.Selection;
+
+    /// <summary>The registry of the match's session.</summary>
+    private KeshManager Registry => KeshManager.Of(_context);
 
     /// <summary>
     /// The match of <paramref name="description"/> in the calling thread's match context, built but not started;
     /// null, with the reason logged, when its saved state, record or sequence cannot be used.
     /// </summary>
     /// <exception cref="ArgumentException">The description cannot make a match of its format.</exception>
-    public static KeshMatch? Create(MatchDescription description)
+    public static KeshMatch? Create(MatchDescription description) => Create(description, MatchContext.Current);
+
+    /// <summary>
+    /// The match of <paramref name="description"/> in the session <paramref name="context"/>, built but not started;
+    /// null, with the reason logged, when its saved state, record or sequence cannot be used.
+    /// </summary>
+    /// <exception cref="ArgumentException">The description cannot make a match of its format.</exception>
+    public static KeshMatch? Create(MatchDescription description, MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(description);
+        ArgumentNullException.ThrowIfNull(context);
 
         // Nothing of the context's last match keeps listening to the new one's engine.
-        KeshManager.Instance.Match?.Release();
+        KeshManager.Of(context).Match?.Release();
         if (description.Seed is { } seed)
         {
-            GameRandom.Seed(seed);
-            ListExtensions.SeedRandomSeeds(seed);
+            context.Random.Seed(seed);
+            context.SeedShuffleSeeds(seed);
         }
 
-        return new MatchSetup(description).Build();
+        return new MatchSetup(description, context).Build();
     }
 
     /// <summary>Builds the match of <paramref name="description"/> and starts it on <paramref name="table"/> (null for none).</summary>
-    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table)
+    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table) => Start(description, table, MatchContext.Current);
+
+    /// <summary>Builds the match of <paramref name="description"/> in <paramref name="context"/> and starts it on <paramref name="table"/> (null for none).</summary>
+    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table, MatchContext context)
     {
-        var match = Create(description);
+        var match = Create(description, context);
         match?.Start(table);
         return match;
     }
 
     private KeshMatch? Build()
     {
-        KeshManager.Instance.KeshScriptController = _keshScriptController;
+        Registry.KeshScriptController = _keshScriptController;
         var d = _description;
         switch (d.Format)
         {
@@ -119,14 +139,14 @@ public sealed partial class MatchSetup
     private void RegisterNewStatistics(GameState state)
     {
         _stats?.DisableEvents();
-        _stats = KeshPorts.StatisticsFactory.Create(state, _description.IsResumed);
-        KeshPorts.Statistics = _stats;
-        _stats?.RegisterEvents();
+        _stats = _context.StatisticsFactory.Create(state, _description.IsResumed);
+        _context.Statistics = _stats;
+        _stats?.RegisterEvents(_keshScriptController.Engine ?? throw new InvalidOperationException("The match setup made no rules engine"));
     }
 
     /// <summary>The built match of <paramref name="state"/>, whose engine and statistics are in place.</summary>
     private KeshMatch NewMatch(GameState state, string? history, Action<KeshMatch>? beforeStart = null) =>
-        new(_description, state, _keshScriptController, _stats, history, beforeStart);
+        new(_description, state, _keshScriptController, _context, _stats, history, beforeStart);
 
     /// <summary>
     /// A saved state as a game state, cleaned for reloading; null, with the reason logged, when it cannot be read

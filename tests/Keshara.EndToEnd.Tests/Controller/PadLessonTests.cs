@@ -65,7 +65,7 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
     private void InLesson(int lesson, Action<GameSession> check)
     {
         var previous = PlayScene.Current;
-        GamePorts.Install();
+        GamePorts.Install(MatchContext.Current);
         PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7)! with { Speed = 8, SpeedScalesClock = true };
         try
         {

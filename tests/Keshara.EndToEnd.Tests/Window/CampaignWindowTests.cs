@@ -15,8 +15,8 @@ using Xunit.Abstractions;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A new player's campaign in a real window: the trailer, the onboarding, the map with the first island level
-/// selected; the short lesson chosen on the map and played by mouse as its walk says, back to the map at the
+/// A new player's campaign in a real window: the trailer, the onboarding, the map's start screen; the short lesson
+/// chosen there and played by mouse as its walk says, back to the map at the
 /// first island level; that level started from the map, played to its end by a strong computer player in the
 /// person's seat and won, and the map again with the next level open.
 /// </summary>
@@ -69,13 +69,13 @@ public sealed class CampaignWindowTests : IDisposable
     {
         var script = InputScript.Parse(string.Join('\n', [
             .. Opening(),
-            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel} timeout 900",
+            $"wait-visible \"{CampaignInitialScreen.ShortPath}\" timeout 900",
             "wait 20",
             Shot("map"),
 
-            // The short lesson, chosen on the map and played as its walk says.
-            $"click \"{CampaignMapBuilder.HolePath(0)}\"",
-            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 0 timeout 600",
+            // The short lesson, chosen on the map's start screen and played as its walk says.
+            $"click \"{CampaignInitialScreen.ShortPath}\"",
+            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 0 timeout 900",
             "wait 20",
             Shot("info-panel"),
             .. StartSelectedLevel(),
@@ -153,7 +153,7 @@ public sealed class CampaignWindowTests : IDisposable
         Screenshots.Keep(_folder.Path, "campaign-");
     }
 
-    /// <summary>A new player's opening: the loading page, the trailer skipped, onboarding without a name or an e-mail.</summary>
+    /// <summary>A new player's opening: the loading page, the trailer skipped, onboarding without a name or an e-mail (and, on the desktop, no reminders page).</summary>
     private static string[] Opening() =>
     [
         $"wait-visible \"{LiteLoadingScene.ContinuePath}\" timeout 300",
@@ -166,8 +166,6 @@ public sealed class CampaignWindowTests : IDisposable
         $"click \"{OnboardingLayout.NameContinuePath}\"",
         $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
         $"click \"{OnboardingLayout.EmailSkipPath}\"",
-        $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
-        $"click \"{OnboardingLayout.NotificationContinuePath}\"",
     ];
 
     /// <summary>The info panel's play button, then the loading page's continue.</summary>

@@ -32,10 +32,8 @@ public sealed class SettingsWindowTests : IDisposable
             $"click \"{OnboardingLayout.NameContinuePath}\"",
             $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
-            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
-            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
-            // A new player lands on the campaign map; its way back leads to the main menu.
-            $"wait-visible \"{Keshara.Tutorial.Map.CampaignMapBuilder.PlayPath}\" timeout 900",
+            // A new player lands on the campaign map, which offers the lessons; its way back leads to the main menu.
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath}\" timeout 900",
             $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             .. OpenSettings(),
             $"click \"{SettingsLayout.PanelPath}/Music/Max\"",

@@ -34,10 +34,8 @@ public sealed class StartupWindowTests : IDisposable
             $"click \"{OnboardingLayout.NameContinuePath}\"",
             $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
-            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
-            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
-            // A new player lands on the campaign map; its way back leads to the main menu.
-            $"wait-visible \"{Keshara.Tutorial.Map.CampaignMapBuilder.PlayPath}\" timeout 900",
+            // A new player lands on the campaign map, which offers the lessons; its way back leads to the main menu.
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath}\" timeout 900",
             $"screenshot \"{_folder.File("map.png")}\"",
             $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             $"wait-visible \"{Keshara.Menus.Book.MenuBookScene.LocalGamePath}\" timeout 900",

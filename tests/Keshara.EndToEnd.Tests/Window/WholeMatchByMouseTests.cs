@@ -131,10 +131,8 @@ public sealed class WholeMatchByMouseTests : IDisposable
             $"click \"{OnboardingLayout.NameContinuePath}\"",
             $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 60",
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
-            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 60",
-            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
-            // A new player lands on the campaign map; its way back leads to the main menu.
-            $"wait-visible \"{Keshara.Tutorial.Map.CampaignMapBuilder.PlayPath}\" timeout 900",
+            // A new player lands on the campaign map, which offers the lessons; its way back leads to the main menu.
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath}\" timeout 900",
             $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             // The book's opening is skipped by a press, as a person in a hurry does.
             $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 450",

@@ -78,7 +78,7 @@ public sealed class AnalyticsTests
         match.Statistics.DisableEvents();
         match.Wait(5);
         var reloaded = new KeshStatistics(match.State, false);
-        reloaded.RegisterEvents();
+        reloaded.RegisterEvents(match.Api);
 
         match.Wait(2);
         match.Api.onPhaseChange!(Phase.TRAIT_PLAY);

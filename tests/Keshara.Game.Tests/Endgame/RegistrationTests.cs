@@ -39,7 +39,7 @@ public sealed class RegistrationTests
     {
         using var match = new StatisticsMatch();
         match.Start();
-        match.Statistics.RegisterEvents();
+        match.Statistics.RegisterEvents(match.Api);
 
         match.Api.onFoodCardDiscard!(match.Player(1), new Card(700, "Horns", 3, 0));
 
@@ -60,34 +60,22 @@ public sealed class RegistrationTests
         match.SetTotalScore(1, 50);
         Assert.Equal(1, match.Statistics.WinningPlayerIndex());
 
-        match.Statistics.RegisterEvents();
+        match.Statistics.RegisterEvents(match.Api);
         match.Api.onFoodCardDiscard!(match.Player(1), new Card(702, "Horns", 1, 0));
         Assert.Equal(4, match.Stat(1, KeshStat.PlayerPlayedFood));
     }
 
     [Fact]
-    public void Registering_again_after_the_registry_got_a_new_engine_leaves_the_old_engine()
+    public void Registering_with_another_engine_leaves_the_old_engine()
     {
         using var match = new StatisticsMatch();
         var old = match.Api;
-        KeshManager.Instance.KeshAPI = new KeshApi(match.State);
+        var other = new KeshApi(match.State, MatchContext.Current);
 
-        match.Statistics.RegisterEvents();
+        match.Statistics.RegisterEvents(other);
 
         Assert.Empty(EventsHandledBy(old, match.Statistics));
-        Assert.Equal(24, EventsHandledBy(KeshManager.Instance.KeshAPI, match.Statistics).Count);
-        KeshManager.Instance.KeshAPI = old;
-    }
-
-    [Fact]
-    public void Registering_without_an_engine_fails_plainly()
-    {
-        using var match = new StatisticsMatch();
-        KeshManager.Instance.KeshAPI = null;
-
-        var failure = Assert.Throws<InvalidOperationException>(match.Statistics.RegisterEvents);
-
-        Assert.Equal("There is no rules engine to count", failure.Message);
+        Assert.Equal(24, EventsHandledBy(other, match.Statistics).Count);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed class RoundBookkeepingTests : IDisposable
     {
         _match.Start();
         var late = new KeshStatistics(_match.State, false);
-        late.RegisterEvents();
+        late.RegisterEvents(_match.Api);
 
         _match.Api.onFoodCardDiscard!(_match.Player(1), new Card(700, "Horns", 3, 0));
 
@@ -99,7 +99,7 @@ public sealed class RoundBookkeepingTests : IDisposable
         _match.Start();
         _match.Api.CurrentRound = 4;
         var reloaded = new KeshStatistics(_match.State, false);
-        reloaded.RegisterEvents();
+        reloaded.RegisterEvents(_match.Api);
 
         _match.Api.onPhaseChange!(firstPhase);
         _match.Api.onFoodCardDiscard!(_match.Player(1), new Card(700, "Horns", 2, 0));

@@ -16,7 +16,7 @@ internal sealed class StatisticsMatch : IDisposable
 {
     private const int FRAMES_PER_SECOND = 64;
 
-    private readonly KeshScriptController _controller = new();
+    private readonly KeshScriptController _controller = new(MatchContext.Current);
     private readonly HeadlessHost _host = new();
 
     public StatisticsMatch(GameFormat format = GameFormat.SP_New, params AIDifficulty[] opponents)
@@ -35,7 +35,7 @@ internal sealed class StatisticsMatch : IDisposable
         _controller.SetupGame(state, false);
         Api = KeshManager.Instance.KeshAPI!;
         Statistics = new KeshStatistics(state, false, () => Creatures);
-        Statistics.RegisterEvents();
+        Statistics.RegisterEvents(Api);
     }
 
     public GameState State { get; }

@@ -23,10 +23,16 @@ internal sealed class HubFlow : IDisposable
     private readonly GameSession _session;
 
     /// <param name="scripted">Input comes from <see cref="Driver"/>, which the test gives keys and clicks to press.</param>
-    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false)
+    /// <param name="fileText">The save file the data folder holds before the start, as a build wrote it; none for a new player.</param>
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false, string? fileText = null)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
         _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null);
+        if (fileText is not null)
+        {
+            File.WriteAllText(_folder.SavePath, fileText);
+        }
+
         State = _folder.Load();
         prepare?.Invoke(State);
         Scenes.Loaded += (scene, _) => Loaded.Add(scene.Name);

@@ -12,7 +12,7 @@ namespace Keshara.Game.Tests.Hub;
 public sealed class OnboardingTests
 {
     [Fact]
-    public void A_new_player_offline_names_themselves_skips_the_account_and_lands_on_the_menu_onboarded()
+    public void A_new_player_offline_names_themselves_skips_the_account_and_comes_to_the_maps_choice_of_lessons()
     {
         using var flow = new HubFlow();
         var screen = ReachOnboarding(flow);
@@ -28,14 +28,21 @@ public sealed class OnboardingTests
         Assert.Equal("Marsh Harrier", flow.Hub.PlayerAlias);
         screen.OnNameContinue();
         Assert.True(screen.EmailPanel.ActiveSelf);
-        screen.OnSkip();
-        Assert.True(screen.NotificationPanel.ActiveSelf);
-        screen.OnNotificationContinue();
-        flow.ReachMenu();
 
+        // Without a connection the account step says an account needs the service and only lets the player go on;
+        // a desktop shows no notifications, so no reminders page follows.
+        Assert.True(screen.EmailOffline.ActiveSelf);
+        Assert.All(screen.EmailAccountParts, part => Assert.False(part.ActiveSelf));
+        Assert.Equal(Loc.Get("Button_Continue"), screen.SkipLabel.Text);
+        screen.OnSkip();
+        Assert.True(screen.IsComplete);
+        Assert.False(screen.NotificationPanel.ActiveSelf);
+        flow.StepUntil(() => flow.Find<Keshara.Tutorial.Map.CampaignMapInteractions>() is { InitialScreen: not null });
+
+        // The lessons are still ahead: the map offers them, and the campaign has not moved.
         Assert.True(flow.State.Onboarded);
-        Assert.Equal((4, 3), (flow.State.TutorialProgress, flow.State.TutorialProgressCached));
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", "MainMenu"], flow.Loaded);
+        Assert.Equal((0, 0), (flow.State.TutorialProgress, flow.State.TutorialProgressCached));
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign"], flow.Loaded);
         Assert.Empty(flow.Errors);
     }
 
@@ -95,7 +102,6 @@ public sealed class OnboardingTests
         screen.OnCreateAccount();
 
         Assert.Equal(Loc.Get("Error_0004"), screen.RegisterError.Text);
-        Assert.True(screen.RegisterButton.ActiveSelf);
         Assert.Empty(flow.Backend.Calls);
         Assert.Null(flow.State.BackendPassword);
     }

@@ -83,8 +83,8 @@ public sealed class SceneFlowTests
         { nameof(PlatformManager.ReloadPlaySpace), ["Loading", PlaySpace] },
         { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", PlaySpace] },
         { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "PreLoadMenu", Menu] },
-        // Onboarded on the way to the menu, the player comes back to it.
-        { nameof(PlatformManager.LoadInitialization), ["Initialization", "PreLoadMenu", Menu] },
+        // Onboarded on the way to the menu but with the lessons still ahead, the player comes back to the campaign.
+        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu] },
     };
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class IntelligentAttackerTests : IDisposable
     private readonly HeadlessHost _engine = HudHost.Start(0.05);
     private readonly PlaySpaceUI _hud = PlaySpaceHud.Build();
     private readonly PSSpecies _badge;
-    private readonly Species _carnivore = new(new KeshApi(new GameState()), 4);
+    private readonly Species _carnivore = new(new KeshApi(new GameState(), new MatchContext()), 4);
     private readonly float _rest;
 
     public IntelligentAttackerTests()

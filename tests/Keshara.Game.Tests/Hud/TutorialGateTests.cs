@@ -121,5 +121,17 @@ public sealed class TutorialGateTests
         public void OnEndGame()
         {
         }
+
+        public void SaveResumePoint()
+        {
+        }
+
+        public void SendSequenceQuitEvent()
+        {
+        }
+
+        public void SelectOption(int option)
+        {
+        }
     }
 }

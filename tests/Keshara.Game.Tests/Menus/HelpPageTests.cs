@@ -1,5 +1,7 @@
 using Keshara.App.Settings;
 using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Engine;
 
@@ -91,6 +93,30 @@ public sealed class HelpPageTests
         Assert.Equal(shown, BookFlow.IsOpen(BookPages.CommunityPath));
         book.Book.HelpPage!.RightPage!.Get<FieldGuideHelp>()!.OnCommunityClick();
         Assert.Equal(opened is null ? [] : [opened], urls.Select(url => url.AbsoluteUri));
+    }
+
+    [Fact]
+    public void Every_lesson_is_offered_and_only_the_first_tap_of_the_page_starts_one()
+    {
+        using var book = OnHelp();
+        var help = book.Book.HelpPage!.RightPage!.Get<FieldGuideHelp>()!;
+        var hub = book.Flow.Hub;
+        hub.SavedStepIndex = 3;
+
+        // Each lesson of the campaign, and the flight one, has its button, named as the lesson is; the climate one comes with its variant.
+        Assert.All(FieldGuideHelp.Lessons.Where(index => index != FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX), index =>
+            Assert.True(BookFlow.IsOpen(MenuBookScene.BookPath + "/Pages/Help.Right/" + FieldGuideHelp.LessonPath(index)), $"lesson {index}"));
+        Assert.Equal("Hunger and Food", ObjectPath.Find(MenuBookScene.BookPath + "/Pages/Help.Right/" + FieldGuideHelp.LessonPath(1) + "/Text")!.Get<UiText>()!.Text.Replace("<b>", "", StringComparison.Ordinal).Replace("</b>", "", StringComparison.Ordinal));
+
+        help.OnTutorialClick(1);
+        book.Flow.Step(2);
+        help.OnTutorialClick(1);
+        help.OnTutorialClick(2);
+        book.Flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == "Play_Space" && !hub.IsChangingScene, 3000);
+
+        Assert.Equal((Core.SequenceType.Tutorial, 1, 0, -1), (hub.SelectedSequenceType, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SavedStepIndex));
+        Assert.Single(book.Flow.Loaded, scene => scene == "Play_Space");
+        Assert.Empty(book.Flow.Errors);
     }
 
     private static BookFlow OnHelp()

@@ -39,6 +39,28 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void Back_from_a_game_over_days_the_book_opens_on_my_games_once_and_the_next_return_on_the_main_menu()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.IsLoggedIn = true);
+        var hub = book.Flow.Hub;
+
+        hub.ExitToAsyncMenu();
+        book.Flow.Step();
+        book.Flow.StepUntil(() => book.Flow.Find<FieldGuideManager>() is { IsSettled: true, IsOnlineScrollOpen: true } && !hub.IsChangingScene, 3000);
+        var manager = book.Flow.Find<FieldGuideManager>()!;
+
+        Assert.True(manager.OnlineScroll!.OpenToAsyncMenu);
+        Assert.Equal(FieldGuideManager.MainMenuName, manager.CurrentFieldGuidePage?.MenuName);
+        Assert.False(hub.GoToAsynMenu);
+
+        hub.LoadMainMenu();
+        book.Flow.Step();
+        book.Flow.StepUntil(() => book.Flow.Find<FieldGuideManager>() is { IsSettled: true } again && again != manager && !hub.IsChangingScene, 3000);
+        Assert.False(book.Flow.Find<FieldGuideManager>()!.IsOnlineScrollOpen);
+        Assert.Empty(book.Flow.Errors);
+    }
+
+    [Fact]
     public void A_player_who_is_not_signed_in_is_sent_to_sign_in_first()
     {
         using var book = new BookFlow();

@@ -13,15 +13,22 @@ namespace Keshara.Game.Tests.Tutorial;
 public sealed class CampaignMapSceneTests
 {
     [Fact]
-    public void A_new_player_lands_on_the_map_after_the_onboarding_and_starts_the_first_island_level_from_it()
+    public void A_new_player_comes_from_the_onboarding_to_the_maps_choice_and_skipping_the_lessons_opens_the_first_island_level()
     {
         using var flow = new HubFlow();
         flow.StepUntil(() =>
         {
             flow.PassOnboardingStep();
-            return flow.Find<CampaignMapInteractions>() is { InteractableSelected: true };
+            return flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && flow.Find<OnboardingScreen>() is null;
         });
         var map = flow.Find<CampaignMapInteractions>()!;
+
+        // Nothing is won yet: the map waits for the player's choice at the boat.
+        Assert.Equal((0, 0), (flow.Hub.TutorialProgress, flow.Hub.SelectedCampaignProgress));
+        Assert.False(map.InteractableSelected);
+        Assert.Equal(S.Future, map.WateringHoles[1].CampaignMapInteractableObjectState);
+        map.InitialScreen!.Get<CampaignInitialScreen>()!.OnYesClick();
+        flow.StepUntil(() => map.InteractableSelected);
 
         Assert.Equal(GameScenes.NameOf(GameScenes.Campaign), Engine.Scenes.Scenes.Active.Name);
         Assert.Equal(4, map.WHIndex);
@@ -152,6 +159,43 @@ public sealed class CampaignMapSceneTests
 
         Assert.False(flow.Hub.HasSavedSequence);
         Assert.Equal((SequenceType.Tutorial, 6), (flow.Hub.SelectedSequenceType, flow.Hub.SelectedSequenceIndex));
+    }
+
+    [Fact]
+    public void A_level_left_through_the_tables_settings_keeps_its_place_and_the_map_offers_it_again()
+    {
+        using var flow = OnMap(4, _ => { });
+        flow.Find<CampaignMapInteractions>()!.LoadLevel();
+        flow.StepUntil(
+            () =>
+            {
+                if (Ports.KeshPorts.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
+                {
+                    runner.AdvanceTutorial();
+                }
+
+                // The person's first turn is on screen: the level has kept its place.
+                return Engine.Objects.SceneObject.FindFirst<Keshara.Table.Hud.PlaySpaceSettingsButton>() is { Match: not null } && flow.Hub.HasSavedSequence;
+            },
+            20_000);
+        var button = Engine.Objects.SceneObject.FindFirst<Keshara.Table.Hud.PlaySpaceSettingsButton>()!;
+        var saved = flow.Hub.SavedSequence;
+
+        button.OnEscapePressed();
+        Assert.True(Keshara.Table.Hud.PlaySpaceSettingsButton.IsPanelShowing);
+        button.OnEscapePressed();
+        Assert.False(Keshara.Table.Hud.PlaySpaceSettingsButton.IsPanelShowing);
+        button.OnSettingsClick();
+        var panel = Assert.IsType<Keshara.App.Settings.PlaySpaceSettings>(Keshara.App.Settings.SettingsPanels.Current);
+        Assert.Equal(Keshara.App.Settings.PlaySpaceSettings.BACK_TO_MAP, panel.MainMenuTerm);
+        panel.OnMainMenuClick();
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InteractableSelected: true } && !flow.Hub.IsChangingScene, 3000);
+
+        Assert.Equal((saved, 4), (flow.ReadBack().SavedSequence, flow.Hub.SavedSequenceIndex));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        map.LoadLevel();
+        flow.StepUntil(() => map.YesNoAlert.ActiveSelf, 120);
+        Assert.Empty(flow.Errors);
     }
 
     [Fact]

@@ -111,9 +111,8 @@ public sealed class DeckGenerationTests : OwnMatchContext
     public void Shuffling_after_a_count_keeps_the_first_cards_in_order()
     {
         var cards = Enumerable.Range(0, 30).Select(index => new CardState { Index = index }).ToList();
-        ListExtensions.RandomSeed = 77;
 
-        var shuffled = DeckBuilder.ShuffleCardAfter(cards, 7);
+        var shuffled = DeckBuilder.ShuffleCardAfter(cards, 7, 77);
 
         Assert.Equal(Enumerable.Range(0, 7), shuffled.Take(7).Select(card => card.Index));
         Assert.NotEqual(Enumerable.Range(7, 23), shuffled.Skip(7).Select(card => card.Index));

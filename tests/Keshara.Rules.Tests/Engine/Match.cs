@@ -26,7 +26,7 @@ internal sealed class Match : IDisposable
 
         KeshManager.Instance.TotalPlayers = state.TotalPlayers;
         State = state;
-        Api = new KeshApi(state);
+        Api = new KeshApi(state, MatchContext.Current);
         KeshManager.Instance.KeshAPI = Api;
         Api.onNewPhaseAvailable += phase => Api.ChangeActivePhase(phase);
     }

@@ -17,7 +17,7 @@ internal sealed class RulesTable : IDisposable
     {
         KeshManager.Reset();
         KeshPorts.Reset();
-        Controller = new KeshScriptController();
+        Controller = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = Controller;
         KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
         KeshManager.Instance.TotalPlayers = players;

@@ -67,9 +67,7 @@ public sealed class SeededShuffleTests : OwnMatchContext
     public void A_shuffle_of_ten_cards_gives_the_fixed_order_of_its_seed(int seed, int[] expected)
     {
         var list = Enumerable.Range(0, 10).ToList();
-        ListExtensions.RandomSeed = seed;
-
-        list.Shuffle();
+        list.Shuffle(seed);
 
         Assert.Equal(expected, list);
         Assert.Equal(OracleShuffle(seed, 10), list);
@@ -83,9 +81,7 @@ public sealed class SeededShuffleTests : OwnMatchContext
     public void A_shuffle_of_references_of_any_length_gives_the_order_of_swapping_them_pass_by_pass(int count, int seed)
     {
         var list = Enumerable.Range(0, count).Select(number => "card " + number).ToList();
-        ListExtensions.RandomSeed = seed;
-
-        list.Shuffle();
+        list.Shuffle(seed);
 
         Assert.Equal(OracleShuffle(seed, count).Select(number => "card " + number), list);
     }
@@ -112,9 +108,7 @@ public sealed class SeededShuffleTests : OwnMatchContext
     public void Lists_of_no_or_one_element_are_unchanged(int count)
     {
         var list = Enumerable.Range(42, count).ToList();
-        ListExtensions.RandomSeed = 99999999;
-
-        list.Shuffle();
+        list.Shuffle(99999999);
 
         Assert.Equal(Enumerable.Range(42, count), list);
     }
@@ -122,11 +116,10 @@ public sealed class SeededShuffleTests : OwnMatchContext
     [Fact]
     public void The_same_seed_and_order_shuffle_alike_every_time()
     {
-        ListExtensions.RandomSeed = 31337;
         var first = Enumerable.Range(0, 40).ToList();
-        first.Shuffle();
+        first.Shuffle(31337);
         var second = Enumerable.Range(0, 40).ToList();
-        second.Shuffle();
+        second.Shuffle(31337);
 
         Assert.Equal(first, second);
         Assert.NotEqual(Enumerable.Range(0, 40), first);
@@ -135,7 +128,7 @@ public sealed class SeededShuffleTests : OwnMatchContext
     [Fact]
     public void Seeds_drawn_back_to_back_differ_and_stay_below_the_bound()
     {
-        var seeds = Enumerable.Range(0, 50).Select(_ => ListExtensions.GetRandomSeed()).ToList();
+        var seeds = Enumerable.Range(0, 50).Select(_ => MatchContext.Current.NextShuffleSeed()).ToList();
 
         Assert.NotEqual(seeds[0], seeds[1]);
         Assert.True(seeds.Distinct().Count() > 45);
@@ -145,10 +138,10 @@ public sealed class SeededShuffleTests : OwnMatchContext
     [Fact]
     public void A_fixed_seed_makes_the_drawn_seeds_reproducible()
     {
-        ListExtensions.SeedRandomSeeds(7);
-        var first = new[] { ListExtensions.GetRandomSeed(), ListExtensions.GetRandomSeed() };
-        ListExtensions.SeedRandomSeeds(7);
-        var second = new[] { ListExtensions.GetRandomSeed(), ListExtensions.GetRandomSeed() };
+        MatchContext.Current.SeedShuffleSeeds(7);
+        var first = new[] { MatchContext.Current.NextShuffleSeed(), MatchContext.Current.NextShuffleSeed() };
+        MatchContext.Current.SeedShuffleSeeds(7);
+        var second = new[] { MatchContext.Current.NextShuffleSeed(), MatchContext.Current.NextShuffleSeed() };
 
         Assert.Equal(first, second);
         Assert.NotEqual(first[0], first[1]);

@@ -12,7 +12,7 @@ internal sealed class Table : IDisposable
         Scripts = scripts ?? new FakeRuleScripts();
         KeshManager.Instance.KeshScriptController = Scripts;
         State = state ?? new GameState { TotalPlayers = 2 };
-        Api = new KeshApi(State);
+        Api = new KeshApi(State, MatchContext.Current);
         Api.InitializeGame(State);
     }
 

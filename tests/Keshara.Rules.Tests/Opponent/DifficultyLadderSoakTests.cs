@@ -61,7 +61,7 @@ public sealed class DifficultyLadderSoakTests : IDisposable
             AIPersonalities = seats.Select(seat => seat.Personality).ToList(),
         };
 
-        new SimulationBatch(info, seed: 1).Run();
+        new SimulationBatch(info, seed: 1) { Ports = MatchContext.Current }.Run();
 
         Assert.Equal(GAMES_PER_SEATING, _hub.SimulationsRun);
         return _hub.AISimulationData.GetValueOrDefault(PlaySpaceBypass.WinKey("Expert_Balanced"));

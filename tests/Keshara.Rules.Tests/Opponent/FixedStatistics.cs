@@ -8,7 +8,7 @@ internal sealed class FixedStatistics : IMatchStatistics, IMatchStatisticsFactor
 {
     public IMatchStatistics? Create(GameState startState, bool isReload) => this;
 
-    public void RegisterEvents()
+    public void RegisterEvents(KeshApi engine)
     {
     }
 

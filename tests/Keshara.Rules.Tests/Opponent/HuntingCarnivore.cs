@@ -18,7 +18,7 @@ public sealed class HuntingCarnivore : CarnivoreAIModule
         {
             var brain = AIModule.InstantiateModule(AIController.DifficultyPath(player.Difficulty));
             brain.CarnivoreModule = new HuntingCarnivore();
-            brain.InitalizeAI(null);
+            brain.InitalizeAI(null, MatchContext.Current.Random);
             player.Controller = new AIController(player, brain);
         }
     }

@@ -32,7 +32,7 @@ internal sealed class OpponentMatch : IDisposable
         KeshPorts.Reset();
         GameRandom.Seed(seed);
         _withTable = withTable;
-        Scripts = new KeshScriptController();
+        Scripts = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = Scripts;
         if (withTable)
         {

@@ -15,7 +15,7 @@ internal sealed class OpponentTable : IDisposable
     {
         KeshManager.Reset();
         KeshPorts.Reset();
-        var scripts = new KeshScriptController();
+        var scripts = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = scripts;
         State = new GameState { TotalPlayers = players, GameType = gameType, StartingPlayer = startingPlayer };
         State.SetClimateSpecificVariables();
@@ -84,7 +84,7 @@ internal sealed class OpponentTable : IDisposable
     {
         var brain = new AIModule();
         configure?.Invoke(brain);
-        brain.InitalizeAI(baseModule);
+        brain.InitalizeAI(baseModule, MatchContext.Current.Random);
         brain.AIPlayer = player;
         return brain;
     }

@@ -47,7 +47,7 @@ public sealed class SimulationHarnessTests : IDisposable
     };
 
     /// <summary>One match set up and started; it waits at its first phase change.</summary>
-    private static SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) => new(info, bypass);
+    private static SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) => new(info, bypass, MatchContext.Current);
 
     private int Wins() => _hub.AISimulationData
         .Where(entry => entry.Key.StartsWith("Number of Times AI_", StringComparison.Ordinal) || entry.Key == PlaySpaceBypass.NO_WINNER_KEY)
@@ -61,7 +61,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         using var log = new LogCapture();
         var info = Settings(gameType, games, (AIDifficulty.Expert, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Carnivore));
-        var batch = new SimulationBatch(info, seed: 5);
+        var batch = new SimulationBatch(info, seed: 5) { Ports = MatchContext.Current };
         var progress = new List<int>();
         batch.GameFinished += (done, _) => progress.Add(done);
 
@@ -100,7 +100,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         _hub.AISimulationData.Clear();
         _hub.SimulationsRun = 0;
-        new SimulationBatch(info, seed).Run();
+        new SimulationBatch(info, seed) { Ports = MatchContext.Current }.Run();
         return _hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList();
     }
 
@@ -126,7 +126,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         _hub.AISimulationData.Clear();
         _hub.SimulationsRun = 0;
-        var path = new SimulationBatch(info, seed, parallel).Run();
+        var path = new SimulationBatch(info, seed, parallel) { Ports = MatchContext.Current }.Run();
         var report = File.ReadAllText(path);
         File.Delete(path);
         return (_hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList(), report);
@@ -139,7 +139,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 50, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
         using var stop = new CancellationTokenSource();
-        var batch = new SimulationBatch(info, seed: 2, parallel);
+        var batch = new SimulationBatch(info, seed: 2, parallel) { Ports = MatchContext.Current };
         batch.GameFinished += (done, _) =>
         {
             if (done == 2)
@@ -160,7 +160,7 @@ public sealed class SimulationHarnessTests : IDisposable
     public void The_report_folder_is_made_and_written_before_the_first_match_and_a_folder_that_cannot_be_made_stops_the_batch_at_once()
     {
         var info = Settings(GameType.Keshara, 3, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
-        var batch = new SimulationBatch(info, seed: 4);
+        var batch = new SimulationBatch(info, seed: 4) { Ports = MatchContext.Current };
         string? reportAtFirstMatch = null;
         batch.GameFinished += (done, _) => reportAtFirstMatch ??= File.ReadAllText(batch.ReportPath!);
 
@@ -172,7 +172,7 @@ public sealed class SimulationHarnessTests : IDisposable
         File.WriteAllText(blocked, "");
         AppPaths.Configure(blocked);
         _hub.SimulationsRun = 0;
-        Assert.ThrowsAny<IOException>(() => new SimulationBatch(info, seed: 4).Run());
+        Assert.ThrowsAny<IOException>(() => new SimulationBatch(info, seed: 4) { Ports = MatchContext.Current }.Run());
         Assert.Equal(0, _hub.SimulationsRun);
     }
 
@@ -182,7 +182,7 @@ public sealed class SimulationHarnessTests : IDisposable
         var info = Settings(GameType.Keshara, 4, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
         KeshPorts.StatisticsFactory = new FailingStatisticsFactory();
 
-        var failure = Assert.Throws<SimulationFailedException>(() => new SimulationBatch(info, seed: 4, parallel: 2).Run());
+        var failure = Assert.Throws<SimulationFailedException>(() => new SimulationBatch(info, seed: 4, parallel: 2) { Ports = MatchContext.Current }.Run());
 
         Assert.Equal(1, failure.Match);
         Assert.Equal(0, _hub.SimulationsRun);
@@ -193,7 +193,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 2, (AIDifficulty.Expert, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Balanced));
 
-        new SimulationBatch(info, seed: 3).Run();
+        new SimulationBatch(info, seed: 3) { Ports = MatchContext.Current }.Run();
 
         Assert.Equal(2, _hub.AISimulationData[PlaySpaceBypass.WinKey("Expert_Balanced")] + _hub.AISimulationData.GetValueOrDefault(PlaySpaceBypass.NO_WINNER_KEY));
         Assert.DoesNotContain(_hub.AISimulationData.Keys, key => key.Contains("score difference", StringComparison.Ordinal));
@@ -295,7 +295,7 @@ public sealed class SimulationHarnessTests : IDisposable
         _hub.AISimulationData[PlaySpaceBypass.WinKey("Expert_Balanced")] = 3;
         _hub.AISimulationData[PlaySpaceBypass.NO_WINNER_KEY] = 1;
 
-        var lines = new PlaySpaceBypass().GetDataAsString().Split(Environment.NewLine);
+        var lines = new PlaySpaceBypass(_hub).GetDataAsString().Split(Environment.NewLine);
 
         Assert.Equal("Total Simulations Run : 4", lines[1]);
         Assert.Contains("AI Expert_Balanced win ratio : 0.75", lines);

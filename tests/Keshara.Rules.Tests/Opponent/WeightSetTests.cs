@@ -237,8 +237,8 @@ public sealed class WeightSetTests : OwnMatchContext
 
             // The module copies of a set-up brain are written as their templates, and belong to that brain alone,
             // down to the lists and tables they work with.
-            first.InitalizeAI(null);
-            second.InitalizeAI(null);
+            first.InitalizeAI(null, MatchContext.Current.Random);
+            second.InitalizeAI(null, MatchContext.Current.Random);
             Assert.Equal(ModulesAsJson(ModuleTemplates(read)), ModulesAsJson(first.CardModules));
             Assert.Empty(SharedObjects(first, second, path, everyField: true));
         }

@@ -112,8 +112,8 @@ public sealed class RejoinReplayTests : OwnMatchContext
     {
         using var match = new ScriptedMatch(start, withTable: false);
         KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();
-        PlayerMovesHistory.LoadMoves(foodCardMoves, traitPlayMoves, feedingMoves);
-        PlayerMovesHistory.RegisterPlayerTakeTurnEvent();
+        MatchContext.Current.History.LoadMoves(foodCardMoves, traitPlayMoves, feedingMoves);
+        MatchContext.Current.History.RegisterPlayerTakeTurnEvent();
         try
         {
             match.Start();
@@ -123,7 +123,7 @@ public sealed class RejoinReplayTests : OwnMatchContext
                 {
                     match.Api.TriggerNewPhaseChangeFromUI();
                 }
-                else if (PlayerMovesHistory.AllActionsEmpty())
+                else if (MatchContext.Current.History.AllActionsEmpty())
                 {
                     return PlainJson.ToJson(match.Api.GetCurrentGameStateForMPReload()!);
                 }
@@ -133,8 +133,8 @@ public sealed class RejoinReplayTests : OwnMatchContext
         }
         finally
         {
-            PlayerMovesHistory.DeRegisterPlayerTakeTurnEvent();
-            PlayerMovesHistory.LoadMoves([], [], []);
+            MatchContext.Current.History.DeRegisterPlayerTakeTurnEvent();
+            MatchContext.Current.History.LoadMoves([], [], []);
         }
     }
 }

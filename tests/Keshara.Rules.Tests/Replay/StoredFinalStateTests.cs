@@ -63,7 +63,7 @@ public sealed class StoredFinalStateTests : IDisposable
         KeshManager.Reset();
         KeshPorts.Reset();
         GameRandom.Seed(seed);
-        ListExtensions.SeedRandomSeeds(seed);
+        MatchContext.Current.SeedShuffleSeeds(seed);
         Compare(SelfPlayName(seed, gameType, seats), PlaySelf(gameType, seats));
     }
 
@@ -86,7 +86,7 @@ public sealed class StoredFinalStateTests : IDisposable
         var results = new string[matches.Count];
         var threads = matches.Select((match, index) => new Thread(() =>
         {
-            using var entered = MatchContext.ForMatch(match.Seed).Enter();
+            using var entered = MatchContext.Current.ForMatch(match.Seed).Enter();
             results[index] = match.Play();
         }, 16 * 1024 * 1024)).ToList();
         threads.ForEach(thread => thread.Start());
@@ -135,7 +135,7 @@ public sealed class StoredFinalStateTests : IDisposable
         };
         var bypass = new PlaySpaceBypass();
         KeshPorts.SimulationHarness = bypass;
-        using var match = new SimulationMatch(info, bypass);
+        using var match = new SimulationMatch(info, bypass, MatchContext.Current);
         match.PlayToEnd();
         return match.Api.ToJSON();
     }

@@ -8,7 +8,7 @@ internal sealed class FixedStatistics : IMatchStatistics
 {
     public Dictionary<(int Player, KeshStat Stat), int> Counts { get; } = [];
 
-    public void RegisterEvents()
+    public void RegisterEvents(KeshApi engine)
     {
     }
 

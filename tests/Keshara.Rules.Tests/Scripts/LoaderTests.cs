@@ -9,7 +9,7 @@ public sealed class LoaderTests : IDisposable
 {
 
     private readonly TempRuleSet _resources = new();
-    private readonly KeshScriptController _controller = new();
+    private readonly KeshScriptController _controller = new(MatchContext.Current);
 
     public LoaderTests()
     {

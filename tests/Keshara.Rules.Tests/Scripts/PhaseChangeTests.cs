@@ -15,7 +15,7 @@ public sealed class PhaseChangeTests : IDisposable
     private const string Marker = APIConstants.TRAIT_FERTILE;
 
     private readonly TempRuleSet _resources = new();
-    private readonly KeshScriptController _controller = new();
+    private readonly KeshScriptController _controller = new(MatchContext.Current);
     private readonly List<string> _events = [];
 
     public PhaseChangeTests()

@@ -12,7 +12,7 @@ internal sealed class ScriptTable : IDisposable
     public ScriptTable(GameState? state = null)
     {
         KeshManager.Reset();
-        Controller = new KeshScriptController();
+        Controller = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = Controller;
         State = state ?? new GameState { TotalPlayers = 2 };
         Controller.SetupGame(State, false);

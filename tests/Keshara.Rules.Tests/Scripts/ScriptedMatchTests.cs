@@ -13,7 +13,7 @@ public sealed class ScriptedMatchTests : OwnMatchContext
 
     public ScriptedMatchTests()
     {
-        _controller = new();
+        _controller = new(MatchContext.Current);
         KeshManager.Reset();
         KeshPorts.Reset();
         KeshManager.Instance.KeshScriptController = _controller;

@@ -24,7 +24,7 @@ public sealed class SharedRuleSetTests : IDisposable
 
     private static KeshScriptController SetUp(string ruleSet)
     {
-        var controller = new KeshScriptController();
+        var controller = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = controller;
         controller.SetupGame(new GameState { TotalPlayers = 2, RuleSet = ruleSet }, false);
         return controller;

@@ -49,7 +49,7 @@ public sealed class DailyChallengeTests : IDisposable
         _bench.Selection.DailyChallengeFoodCardTimer = 20;
         _bench.Selection.DailyChallengeTraitPlayTimer = 45;
 
-        _bench.Choose();
+        _bench.StartIfAny(MatchChoice.DailyChallenge(_bench.Selection.GetDailyChallenge(), GameFormat.Daily_Challenge));
 
         var state = _bench.Table.Initialized[^1].State;
         Assert.Equal((1, 1, 20f, 45f, 3), (state.Round, state.MaximumRounds, state.FoodCardTime, state.TraitsTime, state.MaximumTraits));
@@ -69,7 +69,7 @@ public sealed class DailyChallengeTests : IDisposable
         _bench.Selection.IsDailyChallenge = true;
         _bench.Selection.DailyChallenge = crafted;
 
-        _bench.Choose();
+        _bench.StartIfAny(MatchChoice.DailyChallenge(_bench.Selection.GetDailyChallenge(), GameFormat.Daily_Challenge));
 
         Assert.Empty(_bench.Table.Initialized);
     }

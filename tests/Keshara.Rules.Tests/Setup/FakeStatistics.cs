@@ -14,7 +14,7 @@ internal sealed class FakeStatistics(GameState startState) : IMatchStatistics
 
     public Dictionary<(int Player, KeshStat Stat), int> Logged { get; } = [];
 
-    public void RegisterEvents() => Registrations++;
+    public void RegisterEvents(KeshApi engine) => Registrations++;
 
     public void DisableEvents() => Disabled = true;
 

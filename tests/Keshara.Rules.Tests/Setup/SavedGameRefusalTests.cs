@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
@@ -32,7 +33,7 @@ public sealed class SavedGameRefusalTests : IDisposable
             Type = MatchSetup.PLAYER_LOCAL,
             Species = [new SpeciesState { Population = 2, BodySize = 1, Food = 1, Traits = [new CardState(), new CardState(), new CardState()] }],
         });
-        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection, MatchContext.Current.Random));
         return PlainJson.ToJson(state);
     }
 
@@ -66,11 +67,10 @@ public sealed class SavedGameRefusalTests : IDisposable
     {
         var text = Damaged(damage);
         Assert.NotEqual(ValidSave(), text);
-        _bench.Selection.ReloadSavedGame = true;
         _bench.Hub.SavedGame = text;
         using var log = new LogCapture();
 
-        _bench.Choose();
+        ReloadSavedGame();
 
         Assert.Null(_bench.Api);
         var error = Assert.Single(log.Errors);
@@ -81,11 +81,19 @@ public sealed class SavedGameRefusalTests : IDisposable
     [Fact]
     public void The_undamaged_save_reloads()
     {
-        _bench.Selection.ReloadSavedGame = true;
         _bench.Hub.SavedGame = ValidSave();
 
-        _bench.Choose();
+        ReloadSavedGame();
 
         Assert.Equal(GameFormat.SP_Reload, _bench.Format);
+    }
+
+    // As the play space resumes the single-player slot: read and checked first, set up only when it is a valid game.
+    private void ReloadSavedGame()
+    {
+        if (MatchSetup.ReadSavedState(_bench.Hub.SavedGame, "single-player") is { } saved)
+        {
+            _bench.ReloadSPGame(saved);
+        }
     }
 }

@@ -44,7 +44,7 @@ public sealed class SeatRulesTests : IDisposable
         var avatars = new HashSet<int>();
         for (var i = 0; i < 40; i++)
         {
-            var seat = MatchSetup.ComputerSeat(difficulty, personality.ToString());
+            var seat = MatchSetup.ComputerSeat(difficulty, personality.ToString(), KeshPorts.Selection, MatchContext.Current.Random);
             Assert.Equal(
                 (MatchSetup.PLAYER_AI, difficulty.ToString(), personality.ToString(), true, "AI_" + difficulty + "_" + personality + "_Name"),
                 (seat.Type, seat.Difficulty, seat.Personality, seat.IsLocal, seat.Name));

@@ -22,7 +22,7 @@ internal sealed class SetupBench : IDisposable
         KeshManager.Reset();
         KeshPorts.Reset();
         GameRandom.Seed(seed);
-        ListExtensions.SeedRandomSeeds(seed);
+        MatchContext.Current.SeedShuffleSeeds(seed);
         KeshPorts.Hub = Hub;
         KeshPorts.Selection = Selection;
         KeshPorts.StatisticsFactory = Statistics;
@@ -70,10 +70,10 @@ internal sealed class SetupBench : IDisposable
         }
     }
 
-    /// <summary>The menus' choice: the match the selections ask for, when they ask for a usable one.</summary>
-    public void Choose()
+    /// <summary>Starts the match of <paramref name="description"/> when there is one (a refused record has none).</summary>
+    public void StartIfAny(MatchDescription? description)
     {
-        if (MatchChoice.FromSelection() is { } description)
+        if (description is not null)
         {
             Start(description);
         }

@@ -115,8 +115,7 @@ public sealed class SimulationSetupTests : IDisposable
 
         var state = StateOfTable();
         var expected = DeckBuilder.GenerateDeck(DeckBuilder.GetDeck("standard", gameType), false, gameType == GameType.Flight, 1.0f, null);
-        ListExtensions.RandomSeed = state.ShuffleSeed;
-        expected.Shuffle();
+        expected.Shuffle(state.ShuffleSeed);
         Assert.Equal(expected.Select(card => card.Name), state.Deck.Select(card => card.Name));
         Assert.Empty(state.Discard);
         Assert.Equal(maximumTraits, state.MaximumTraits);

@@ -12,7 +12,7 @@ public static class AsyncTurns
     public static MatchContext SetUp(OnlineMatchLink link)
     {
         ArgumentNullException.ThrowIfNull(link);
-        var context = MatchContext.ForMatch(0);
+        var context = MatchContext.Current.ForMatch(0);
         using (context.Enter())
         {
             var match = MatchSetup.Create(link.Prepare())!;

@@ -19,7 +19,7 @@ public sealed class FollowerDevice : IDisposable
     {
         ArgumentNullException.ThrowIfNull(start);
         Seat = seat;
-        _context = MatchContext.ForMatch(start.MainDeckShuffleSeed);
+        _context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
         using var entered = _context.Enter();
         KeshPorts.Room = new ReplicaRealtimeRoom(start.Players[seat].PID, [.. start.Players.Select(player => player.PID)]);
         KeshManager.Instance.LocalPlayerIndex = seat;
@@ -46,7 +46,7 @@ public sealed class FollowerDevice : IDisposable
     public int StateHash() => Read(api => api.StateHash());
 
     /// <summary>The match's feeding-turn number on this device.</summary>
-    public int FeedingTurn() => Read(_ => PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex);
+    public int FeedingTurn() => Read(api => api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex);
 
     /// <summary>
     /// What a move changes, as far as the engine shows it: the state hash, phase, round and seat on turn, and each

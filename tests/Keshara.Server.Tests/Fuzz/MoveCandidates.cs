@@ -19,7 +19,7 @@ public static class MoveCandidates
         ArgumentNullException.ThrowIfNull(nextMove);
         var moves = new List<ServerAction>();
         var round = api.CurrentRound;
-        var feedingTurn = PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex;
+        var feedingTurn = api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex;
         foreach (var player in api.Players)
         {
             var p = player.PlayerNum;

@@ -76,7 +76,7 @@ public sealed class ScriptedMatch : IDisposable
     public KeshScriptController Controller { get; }
 
     /// <summary>The match a table takes, around this engine; made when first asked for.</summary>
-    public KeshMatch Match => _match ??= new KeshMatch(new MatchDescription((GameFormat)State.GameFormat), State, Controller, statistics: null, history: null, beforeStart: null);
+    public KeshMatch Match => _match ??= new KeshMatch(new MatchDescription((GameFormat)State.GameFormat), State, Controller, MatchContext.Current, statistics: null, history: null, beforeStart: null);
 
     public GameState State { get; }
 
@@ -107,7 +107,7 @@ public sealed class ScriptedMatch : IDisposable
             KeshPorts.Reset();
         }
 
-        var controller = new KeshScriptController();
+        var controller = new KeshScriptController(MatchContext.Current);
         KeshManager.Instance.KeshScriptController = controller;
         if (withTable)
         {

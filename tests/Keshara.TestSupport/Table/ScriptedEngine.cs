@@ -21,7 +21,7 @@ public sealed class ScriptedEngine(KeshApi bus) : IEngineTruth
     /// <summary>A fake engine on a fresh engine with no game and none of its own listeners: the table's subscriptions are the only ones.</summary>
     public static ScriptedEngine OnNewBus()
     {
-        var bus = new KeshApi(new GameState());
+        var bus = new KeshApi(new GameState(), MatchContext.Current);
         foreach (var field in EngineEventRecorder.EventFields)
         {
             field.SetValue(bus, null);

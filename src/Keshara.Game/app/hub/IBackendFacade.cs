@@ -179,6 +179,9 @@ public interface IBackendFacade
     /// <summary>The realtime client is connected.</summary>
     bool IsConnected { get; }
 
+    /// <summary>The room removed this player for not moving (matchmade games only); offline nobody is removed.</summary>
+    bool InactivityKick => false;
+
     /// <summary>How long a room keeps a dropped player's seat, from the title data.</summary>
     float MultiplayerTTLMilliseconds { get; }
 

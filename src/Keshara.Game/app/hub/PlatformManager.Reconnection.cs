@@ -30,6 +30,9 @@ public sealed partial class PlatformManager
     /// <summary>The connection was lost and the reconnection routine runs.</summary>
     public bool LostConnection => _lostConnection;
 
+    /// <summary>The server removed this player from its matchmade match for not moving.</summary>
+    public bool InactivityKick => _backend.InactivityKick;
+
     /// <summary>The kind of room the last reconnection rejoined.</summary>
     public MultiplayerType ReconnectType => _reconnectType;
 

@@ -5,6 +5,9 @@ public interface IPushNotifications
 {
     void Initialize(string applicationId);
 
+    /// <summary>The platform shows notifications at all; where it does not, nothing asks the player about them.</summary>
+    bool IsOffered { get; }
+
     /// <summary>The player has answered the permission question (either way).</summary>
     bool PermissionDetermined { get; }
 

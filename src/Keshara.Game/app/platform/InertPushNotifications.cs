@@ -9,6 +9,8 @@ public sealed class InertPushNotifications : IPushNotifications
 
     public bool PermissionDetermined => true;
 
+    public bool IsOffered => false;
+
     public event Action<PushNotification>? NotificationOpened { add { } remove { } }
 
     public Func<PushNotification, PushNotification?>? WillShowInForeground { get; set; }

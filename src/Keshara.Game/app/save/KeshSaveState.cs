@@ -231,13 +231,23 @@ public sealed partial class KeshSaveState
     {
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(display);
+        // A new record is of this build's format and takes a first start's values: the upgrade steps are for
+        // files an older build wrote. The Brutal campaign has no lessons, so it starts at the island's first level;
+        // the Normal campaign starts before its lessons.
         var record = new KeshSaveState
         {
+            _version = CURRENT_VERSION,
+            _campaignProgress = 4,
             _musicVolume = DEFAULT_VOLUME,
             _sfxVolume = DEFAULT_VOLUME,
             _animationSpeed = DEFAULT_ANIMATION_SPEED,
+            _ranking = MAX_RANKING,
+            _savedSequenceIndex = -1,
+            _chatBubbles = true,
+            _dynamicPlantsEnabled = true,
         };
         record.AttachTo(file, display);
+        record._autoZoom = record.DefaultAutoZoom();
         record.ReconcileExistingSaveFile();
         return record;
     }

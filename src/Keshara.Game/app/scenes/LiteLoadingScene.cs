@@ -23,7 +23,10 @@ public sealed class LiteLoadingScene : GameScene
         var canvas = Ui.Canvas("Canvas");
         SceneArt.Fill(canvas.Rect, "Backdrop");
         // Nothing is left to load by the time the button shows: the text says so rather than "Loading..." beside Continue.
-        Ui.Label(canvas.Rect, "Text", Loc.Get(READY_TERM), 56, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1000, 100).At(0, 40);
+        // It sits on a dark plaque of its own, so the pale sun of the backdrop never washes it out.
+        var plaque = Ui.Panel(canvas.Rect, "Plaque").Anchor(UiAnchor.Center).Size(1060, 112).At(0, 40).Shape(new Color(0.13f, 0.09f, 0.08f, 0.8f), 28);
+        plaque.Object.Get<UiGraphic>()!.RaycastTarget = false;
+        Ui.Label(plaque.Rect, "Text", Loc.Get(READY_TERM), 56, color: SceneArt.Parchment).Anchor(UiAnchor.Stretch);
         Ui.Button(canvas.Rect, "Continue", Loc.Get("Button_Continue"), loader.OnContinue, fill: new Color(0.55f, 0.36f, 0.18f), textSize: 40)
             .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 120);
         context.Progress = 1;

@@ -97,7 +97,12 @@ public static class OnboardingLayout
         Place(screen.RegisterError, 720, 64, -45);
         screen.RegisterButton = ShellStyle.Button(card.Rect, "RegisterButton", Loc.Get("Onboarding_Register"), screen.OnCreateAccount, width: 380).At(0, -125).Object;
         screen.LoginAttemptButton = ShellStyle.Button(card.Rect, "LoginAttemptButton", Loc.Get("Onboarding_Have_Account"), screen.OnLogin, ShellStyle.Secondary, 380, 72, 28).At(0, -215).Object;
-        screen.SkipButton = ShellStyle.LinkButton(card.Rect, "SkipButton", Loc.Get("Onboarding_Not_Now"), screen.OnSkip).At(0, -290).Object;
+        var skip = ShellStyle.LinkButton(card.Rect, "SkipButton", Loc.Get("Onboarding_Not_Now"), screen.OnSkip).At(0, OnboardingScreen.SKIP_Y);
+        screen.SkipButton = skip.Object;
+        screen.SkipLabel = skip.Object.Transform.Find("Text")!.Object.Get<UiText>()!;
+        screen.EmailOffline = ShellStyle.Body(card.Rect, "EmailOffline", Loc.Get("Onboarding_Email_Offline"), 30).Size(720, 160).At(0, 50).Object;
+        screen.EmailOffline.SetActive(false);
+        screen.EmailAccountParts.AddRange([screen.EmailField.Object, screen.PasswordField.Object, screen.PasswordButton.Object.Transform.Parent!.Object, screen.RegisterButton, screen.LoginAttemptButton]);
         ShellStyle.LinkButton(card.Rect, "PrivacyButton", Loc.Get("Onboarding_Privacy"), screen.OnPrivacyPolicyClick, 300).At(0, -345)
             .Object.Transform.Find("Text")!.Object.Get<UiText>()!.FontSize = 24;
         screen.EmailPanel = card.Object;

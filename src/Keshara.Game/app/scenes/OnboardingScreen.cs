@@ -21,6 +21,11 @@ namespace Keshara.App.Scenes;
 /// </summary>
 public sealed partial class OnboardingScreen : ScriptComponent
 {
+    /// <summary>Where the e-mail step's skip sits, under the account's rows or, without a connection, under the notice.</summary>
+    public const float SKIP_Y = -290;
+
+    public const float SKIP_Y_OFFLINE = -110;
+
     /// <summary>Seconds an error stays on screen.</summary>
     public const float ERROR_DISPLAY_TIME = 5f;
 
@@ -71,6 +76,15 @@ public sealed partial class OnboardingScreen : ScriptComponent
     public SceneObject LoginAttemptButton { get; set; } = null!;
 
     public SceneObject SkipButton { get; set; } = null!;
+
+    /// <summary>The e-mail step's label of its skip button.</summary>
+    public UiText SkipLabel { get; set; } = null!;
+
+    /// <summary>The e-mail step's line that an account needs the game's service, shown without a connection.</summary>
+    public SceneObject EmailOffline { get; set; } = null!;
+
+    /// <summary>The e-mail step's fields and account buttons, which only a connection can serve.</summary>
+    public List<SceneObject> EmailAccountParts { get; } = [];
 
     public SceneObject LoginPanel { get; set; } = null!;
 
@@ -212,7 +226,15 @@ public sealed partial class OnboardingScreen : ScriptComponent
     {
         ConfirmText.Text = Loc.Get("Onboarding_Confirm_Prefix") + Hub.PlayerAlias;
         NamePanel.SetActive(false);
-        (Hub.SkippedTutorial ? NotificationPanel : EmailPanel).SetActive(true);
+        if (Hub.SkippedTutorial)
+        {
+            ShowRemindersOrFinish();
+        }
+        else
+        {
+            ShowEmailStep();
+        }
+
         Hub.Onboarded = true;
         if (KeshSmartLook.IsRecording)
         {
@@ -257,8 +279,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
     {
         KeshAnalytics.LogCustomEvent("onboardSkip");
         EmailPanel.SetActive(false);
-        (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
-        RefreshConfirm();
+        AfterEmailStep();
     }
 
     public void OnEmailContinue()
@@ -352,21 +373,38 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public void OnPushPromptResponse(bool accepted)
     {
-        SetTutorialComplete();
+        MarkOnboarded();
         NotificationPanel.SetActive(false);
         Finish();
     }
 
     public void OnConfirmContinue()
     {
-        SetTutorialComplete();
+        MarkOnboarded();
         Finish();
     }
 
     public void OnConfirmMainMenu() => Hub.LoadMainMenu();
 
-    /// <summary>The player counts as onboarded and has left the tutorial, with no special mode selected.</summary>
+    /// <summary>
+    /// An account that already exists signed in: the player counts as onboarded and past the lessons, with no
+    /// special mode selected.
+    /// </summary>
     public void SetTutorialComplete()
+    {
+        MarkOnboarded();
+        if (Hub.TutorialProgress <= 3)
+        {
+            Hub.TutorialProgress = 4;
+            Hub.TutorialProgressCached = 3;
+        }
+    }
+
+    /// <summary>
+    /// A new player has a name: they count as onboarded, with no special mode selected. Their lessons are still
+    /// ahead of them (the map's start screen offers them next), so the campaign's progress stays.
+    /// </summary>
+    public void MarkOnboarded()
     {
         Hub.Onboarded = true;
         Hub.IsPassAndPlay = false;
@@ -376,11 +414,6 @@ public sealed partial class OnboardingScreen : ScriptComponent
         Hub.SelectedSequenceType = SequenceType.None;
         Hub.SelectedSequenceIndex = 0;
         Hub.SelectedSequencePart = 0;
-        if (Hub.TutorialProgress <= 3)
-        {
-            Hub.TutorialProgress = 4;
-            Hub.TutorialProgressCached = 3;
-        }
     }
 
     protected override void OnStart()
@@ -392,7 +425,10 @@ public sealed partial class OnboardingScreen : ScriptComponent
         if (!Hub.IsLoggedIn || string.IsNullOrEmpty(Hub.PlayerAlias))
         {
             NamePanel.SetActive(!Hub.SkippedTutorial);
-            EmailPanel.SetActive(Hub.SkippedTutorial);
+            if (Hub.SkippedTutorial)
+            {
+                ShowEmailStep();
+            }
         }
         else
         {
@@ -469,8 +505,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
             {
                 _addingCredentails = false;
                 EmailPanel.SetActive(false);
-                (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
-                RefreshConfirm();
+                AfterEmailStep();
                 return;
             }
 
@@ -537,7 +572,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
             if (Hub.PlayerAlias == _selectedName)
             {
                 AcceptName();
-                SetTutorialComplete();
+                MarkOnboarded();
                 return;
             }
 
@@ -652,6 +687,51 @@ public sealed partial class OnboardingScreen : ScriptComponent
         {
             ShowError(text, "Error_0004");
         }
+    }
+
+    /// <summary>The e-mail step; without a connection it says that an account needs the game's service and offers only to go on.</summary>
+    private void ShowEmailStep()
+    {
+        EmailPanel.SetActive(true);
+        var online = Hub.IsConnectedToInternet();
+        foreach (var part in EmailAccountParts)
+        {
+            part.SetActive(online);
+        }
+
+        EmailOffline.SetActive(!online);
+        SkipLabel.Text = Loc.Get(online ? "Onboarding_Not_Now" : "Button_Continue");
+
+        // Without the account's rows the way on comes up under the notice.
+        var skip = (UiTransform)SkipButton.Transform;
+        skip.AnchoredPosition = skip.AnchoredPosition with { Y = online ? SKIP_Y : SKIP_Y_OFFLINE };
+    }
+
+    private void AfterEmailStep()
+    {
+        if (Hub.SkippedTutorial)
+        {
+            NamePanel.SetActive(true);
+            RefreshConfirm();
+        }
+        else
+        {
+            ShowRemindersOrFinish();
+        }
+    }
+
+    // The reminders page only where the platform shows notifications; elsewhere the flow ends here.
+    private void ShowRemindersOrFinish()
+    {
+        if (Hub.Platform.PushNotifications.IsOffered)
+        {
+            NotificationPanel.SetActive(true);
+            RefreshConfirm();
+            return;
+        }
+
+        MarkOnboarded();
+        Finish();
     }
 
     private void Finish()

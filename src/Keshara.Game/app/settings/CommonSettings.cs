@@ -502,7 +502,7 @@ public class CommonSettings : ScriptComponent
     protected void SetMainMenuTerm(string term)
     {
         MainMenuTerm = term;
-        MainMenuLabel.Text = Loc.Get(term);
+        MainMenuLabel.Text = $"<b>{Loc.Get(term)}</b>";
     }
 
     /// <summary>

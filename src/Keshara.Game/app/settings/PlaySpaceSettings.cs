@@ -17,12 +17,12 @@ public sealed class PlaySpaceSettings : CommonSettings
         base.OnQuitClick();
     }
 
-    /// <summary>Closes the first open thing: a prompt of the match, the confirmation box, then the panel.</summary>
+    /// <summary>Closes the first open thing, from the top: the confirmation box, the panel, then a prompt of the match under it.</summary>
     public override void OnEscapePressed()
     {
-        if (Match?.CloseOpenPrompt() != true)
+        if (!CloseConfirmOrPanel())
         {
-            CloseConfirmOrPanel();
+            Match?.CloseOpenPrompt();
         }
     }
 

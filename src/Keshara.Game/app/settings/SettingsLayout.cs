@@ -17,6 +17,7 @@ public static class SettingsLayout
     public const string Root = "Settings";
     public const string PanelPath = Root + "/Panel";
     public const string ClosePath = PanelPath + "/CloseButton";
+    public const string MainMenuButtonPath = PanelPath + "/Buttons/MainMenuButton";
     public const string MusicSliderPath = PanelPath + "/Music/Control";
     public const string SoundSliderPath = PanelPath + "/Sound/Control";
     public const string SpeedPath = PanelPath + "/Speed/Control";

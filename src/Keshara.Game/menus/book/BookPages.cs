@@ -160,22 +160,35 @@ public static class BookPages
 
         MenuBookScene.Heading(right.Rect, "FG_Help");
         help.FieldGuideManager = manager;
-        Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 230, 600, 60);
-        help.ClimateTutorial = LessonButton(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX).At(0, 120).Object;
-        LessonButton(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", Tutorial.SequenceController.SEQUENCE_FLIGHT).At(0, -20);
-        Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -140, 600, 60);
-        BookStyle.Button(right.Rect, "BugButton", "Button_ReportABug", help.OnBugClick, 480, 110, textSize: 40).At(0, -250);
-        help.CommunityButton = BookStyle.Button(right.Rect, "CommunityButton", "FG_Community", help.OnCommunityClick, 480, 90, BookStyle.WoodLight, 34).At(0, -365).Object;
+        Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 250, 600, 60);
+
+        // Every lesson, two to a row in the order the campaign teaches them; the climate lesson only with its variant.
+        for (var i = 0; i < FieldGuideHelp.Lessons.Length; i++)
+        {
+            var index = FieldGuideHelp.Lessons[i];
+            var button = LessonButton(right.Rect, help, FieldGuideHelp.LessonPath(index), index).At(i % 2 == 0 ? -165 : 165, 175 - (i / 2 * 82));
+            if (index == FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX)
+            {
+                help.ClimateTutorial = button.Object;
+            }
+        }
+
+        Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -175, 600, 60);
+        BookStyle.Button(right.Rect, "BugButton", "Button_ReportABug", help.OnBugClick, 480, 90, textSize: 36).At(0, -265);
+        help.CommunityButton = BookStyle.Button(right.Rect, "CommunityButton", "FG_Community", help.OnCommunityClick, 480, 80, BookStyle.WoodLight, 32).At(0, -360).Object;
         var data = new FieldGuidePageData { MenuName = FieldGuideManager.HelpName, LeftPage = left.Object, RightPage = right.Object };
         help.PageData = data;
         return data;
     }
 
-    /// <summary>A button that starts the lesson <paramref name="index"/>; greyed while no such lesson ships.</summary>
-    private static UiBuilder LessonButton(UiTransform parent, string name, string term, int index) =>
-        Tutorial.SequenceLibrary.ShippedPaths(Tutorial.SequenceLint.SequenceName(index, 1)).Count > 0
-            ? BookStyle.Button(parent, name, term, () => FieldGuideClimateTutorial.PlayLesson(index), 480, 110, textSize: 40)
-            : BookStyle.Unavailable(parent, name, term, 480, 110, textSize: 40);
+    /// <summary>A button that starts the lesson <paramref name="index"/>, named as the lesson is; greyed while no such lesson ships.</summary>
+    private static UiBuilder LessonButton(UiTransform parent, FieldGuideHelp help, string name, int index)
+    {
+        var term = "Seq" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "_Name";
+        return Tutorial.SequenceLibrary.ShippedPaths(Tutorial.SequenceLint.SequenceName(index, 1)).Count > 0
+            ? BookStyle.Button(parent, name, term, () => help.OnTutorialClick(index), 310, 70, textSize: 28)
+            : BookStyle.Unavailable(parent, name, term, 310, 70, textSize: 28);
+    }
 
     /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
     public static void Place(UiText label, float x, float y, float width, float height)

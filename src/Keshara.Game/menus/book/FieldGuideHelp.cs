@@ -12,7 +12,31 @@ namespace Keshara.Menus.Book;
 /// </summary>
 public sealed class FieldGuideHelp : FieldGuidePages
 {
+    /// <summary>The lessons the page offers, in the order the campaign teaches them.</summary>
+    public static readonly int[] Lessons = [0, 1, 2, 3, 8, 9, FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX, Tutorial.SequenceController.SEQUENCE_FLIGHT];
+
+    private bool _tutorialClicked;
+
     public SceneObject? ClimateTutorial { get; set; }
+
+    /// <summary>The name of the page's button for the lesson <paramref name="index"/>.</summary>
+    public static string LessonPath(int index) => "Lesson" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Starts the lesson <paramref name="tutorialToLoad"/> outside the campaign. Only the first tap of the page's
+    /// life counts: a second one, on the same button or another, while the play space loads, starts nothing.
+    /// </summary>
+    public void OnTutorialClick(int tutorialToLoad)
+    {
+        if (_tutorialClicked || !PlatformManager.Exists)
+        {
+            return;
+        }
+
+        _tutorialClicked = true;
+        PlatformManager.Instance.SavedStepIndex = -1;
+        FieldGuideClimateTutorial.PlayLesson(tutorialToLoad);
+    }
 
     public SceneObject? CommunityButton { get; set; }
 

@@ -164,12 +164,16 @@ public sealed partial class FieldGuideManager
             // Back from today's challenge or a rating match: the score, or the vote, waits on the daily page.
             ChangeMenu(CurrentFieldGuidePage, daily, true);
         }
+        else if (Hub is { } online && OpenOnlineScrollAsAsked(online))
+        {
+            // The online scroll was asked for (the matchmaker, a private game, My Games): it opens on its page instead of the dialogs.
+        }
         else if (MainMenu is not null)
         {
             ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
         }
 
-        if (!outOfDate && Hub is { } hub)
+        if (!outOfDate && Hub is { } hub && !_isOnlineScrollOpen)
         {
             ShowIntroDialogs(hub);
         }
@@ -178,6 +182,32 @@ public sealed partial class FieldGuideManager
         {
             StartRoutine(ReturnFromChallenge(back));
         }
+    }
+
+    /// <summary>
+    /// Back from a game with the hub asking for the matchmaker, a private game going on, or My Games (a game
+    /// played over days): the online scroll opens on that page; for My Games the main menu page lies under it.
+    /// The request for My Games is used up; the matchmaker's is the scroll's to clear. False when nothing asks.
+    /// </summary>
+    private bool OpenOnlineScrollAsAsked(App.Hub.PlatformManager hub)
+    {
+        var privateGame = hub.InPrivateGame || hub.InAsyncPrivateGame;
+        if (!(hub.GoToMatchmaker || privateGame || hub.GoToAsynMenu) || OnlineScroll is not { } scroll)
+        {
+            return false;
+        }
+
+        scroll.OpenToMatchmaker = hub.GoToMatchmaker;
+        scroll.OpenToPrivateLobby = privateGame;
+        scroll.OpenToAsyncMenu = hub.GoToAsynMenu;
+        if (hub.GoToAsynMenu && MainMenu is not null)
+        {
+            ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
+        }
+
+        hub.GoToAsynMenu = false;
+        OpenOnlineScroll();
+        return true;
     }
 
     /// <summary>Back from a challenge's results: the local scroll and the challenge page open by themselves a moment later.</summary>

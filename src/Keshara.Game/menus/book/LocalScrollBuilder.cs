@@ -17,6 +17,7 @@ public static class LocalScrollBuilder
     public const string PassAndPlayPath = MainPagePath + "/PassAndPlay";
     public const string BackPath = MainPagePath + "/Back";
     public const string ChallengePath = MainPagePath + "/Challenge";
+    public const string CampaignPath = MainPagePath + "/Campaign";
 
     public static FieldGuideLocalScroll Build(UiTransform canvas, FieldGuideManager manager)
     {

@@ -372,7 +372,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             return;
         }
 
-        var context = MatchContext.ForMatch(start.MainDeckShuffleSeed);
+        var context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
         using var entered = context.Enter();
         var match = MatchSetup.Create(Prepare());
         if (match is null)

@@ -467,6 +467,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 // Anything sent from here reaches the server after the entry it answers.
                 _awayFromRoom = false;
+                LeftCause = null;
                 Interlocked.Increment(ref _joins);
                 lock (_roomGate)
                 {

@@ -32,4 +32,13 @@ public interface IPlaySpaceSequence
     void OnUIReadyForPhase(Phase phase);
 
     void OnEndGame();
+
+    /// <summary>The local player's turn is on screen: the level keeps its place to be resumed (a guided level does so as it takes the turn).</summary>
+    void SaveResumePoint();
+
+    /// <summary>The player leaves the sequence before its end.</summary>
+    void SendSequenceQuitEvent();
+
+    /// <summary>The player's choice of what comes after the sequence.</summary>
+    void SelectOption(int option);
 }

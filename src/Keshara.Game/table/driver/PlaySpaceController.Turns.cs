@@ -96,6 +96,10 @@ public sealed partial class PlaySpaceController
         {
             SequenceManager!.OnUIReadyForPhase(engine.ActivePhase);
         }
+        else
+        {
+            SequenceManager?.SaveResumePoint();
+        }
 
         var local = engine.GetLocalPlayer();
         var hud = UIController;

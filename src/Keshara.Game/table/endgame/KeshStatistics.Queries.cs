@@ -112,7 +112,7 @@ public sealed partial class KeshStatistics
 
     /// <summary>The local player's combinations that discover a creature not discovered yet.</summary>
     public void GetUnlockableTraitCombinations(List<TraitComboContainer> unlockableCombos) =>
-        _speciesScoreDataList[KeshManager.Instance.LocalPlayerIndex]
+        _speciesScoreDataList[Engine.GetLocalPlayer()?.PlayerNum ?? 0]
             .GetUnlockableTraitCombinations(unlockableCombos, _creatureCreatorDatabase());
 
     private int Sum(int playerNum, params KeshStat[] stats) => stats.Sum(stat => GetLoggedStat(playerNum, stat));

@@ -86,15 +86,15 @@ public sealed partial class KeshStatistics : IMatchStatistics
         }
     }
 
-    private KeshApi Engine =>
-        _keshApi ?? KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("There is no rules engine to count");
+    private KeshApi Engine => _keshApi ?? throw new InvalidOperationException("There is no rules engine to count");
 
     // ---- Registration ----
 
-    /// <summary>Subscribes to the current engine, leaving any engine subscribed to before.</summary>
-    public void RegisterEvents()
+    /// <summary>Subscribes to the match's engine, leaving any engine subscribed to before.</summary>
+    public void RegisterEvents(KeshApi engine)
     {
-        var keshApi = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("There is no rules engine to count");
+        ArgumentNullException.ThrowIfNull(engine);
+        var keshApi = engine;
         DisableEvents();
         _keshApi = keshApi;
         _isRegistered = true;

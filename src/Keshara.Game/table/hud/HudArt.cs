@@ -116,6 +116,23 @@ public static class HudArt
         canvas.FillPolygon([tip + new Vector2(-18, 0), tip + new Vector2(4, -17), tip + new Vector2(4, 17)], Color.White);
     }
 
+    /// <summary>The settings button's gear: eight teeth round a ring, in cream on the bark of the button.</summary>
+    public static Sprite GearIcon => new(Platform.Get<ITextureBaker>().Bake("hud-gear", 96, 96, PaintGear), pixelsPerUnit: 100);
+
+    private static void PaintGear(ICanvas2D canvas)
+    {
+        var centre = new Vector2(48, 48);
+        const int Teeth = 8;
+        for (var i = 0; i < Teeth; i++)
+        {
+            var angle = MathF.Tau * i / Teeth;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            canvas.Line(centre + (along * 22), centre + (along * 38), 15, Cream);
+        }
+
+        canvas.Ring(centre, 12, 30, Cream);
+    }
+
     private static Sprite MakeShadow()
     {
         var pixels = new byte[ShadowPixels * ShadowPixels * 4];

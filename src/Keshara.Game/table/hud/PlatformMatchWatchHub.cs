@@ -17,8 +17,8 @@ public sealed class PlatformMatchWatchHub(PlatformManager hub) : IMatchWatchHub
 
     public bool LostConnection => hub.LostConnection;
 
-    /// <summary>The game service removes nobody for inactivity.</summary>
-    public bool InactivityKick => false;
+    /// <summary>The server removed this player from a matchmade match for not moving.</summary>
+    public bool InactivityKick => hub.InactivityKick;
 
     /// <summary>The play space has no invitation dialog of its own yet; the invitation waits in the hub for the menus.</summary>
     public void OpenInvitation(string gameId) => Log.Info("A game invitation arrived during the match: " + gameId);

@@ -110,6 +110,7 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        hud.SettingsButton?.Match = new TableSettingsMatch(context, hud);
         hud.PoolOnScreen = () => PoolOnScreen(context);
         if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
         {
@@ -296,6 +297,7 @@ public static class PlaySpaceHud
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         hud.QuickPan = QuickPanBar.Build(root.Rect);
+        hud.SettingsButton = BuildSettingsButton(root.Rect);
 
         // The pad's buttons for the turn controls, on the controls themselves (L undoes, R held ends the turn); shown only when a controller plays.
         var controller = App.Hub.PlatformManager.IsController();
@@ -312,6 +314,25 @@ public static class PlaySpaceHud
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
         hud.DiscardDroppable.Object.SetActive(false);
         return hud;
+    }
+
+    /// <summary>
+    /// The settings button beside the history's book in the top-left corner, of the same make: the top-right
+    /// corner belongs to the climate track and the chat.
+    /// </summary>
+    private static PlaySpaceSettingsButton BuildSettingsButton(UiTransform parent)
+    {
+        var size = History.HistoryWindowBuilder.BUTTON_SIZE;
+        var built = HudArt.Panel(parent, PlaySpaceSettingsButton.ButtonName, HudArt.Bark, radius: size / 2, rim: 3).Anchor(UiAnchor.TopLeft)
+            .Size(size, size).At(History.HistoryWindowBuilder.BUTTON_LEFT + size + 14, -History.HistoryWindowBuilder.BUTTON_TOP);
+        var icon = Ui.Panel(built.Rect, "Gear").Anchor(UiAnchor.Stretch).Image(Color.White, HudArt.GearIcon);
+        icon.Rect.SizeDelta = new Vector2(-14, -14);
+        icon.Object.Get<UiImage>()!.RaycastTarget = false;
+        var settings = built.Object.Add<PlaySpaceSettingsButton>();
+        var button = built.Object.Add<UiButton>();
+        button.TargetGraphic = HudArt.FaceOf(built);
+        button.OnClick += settings.OnSettingsClick;
+        return settings;
     }
 
     private static void BuildStatusBar(UiTransform parent, PlaySpaceUI hud)

@@ -66,6 +66,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// <summary>The room's chat, over online matches only.</summary>
     public Chat.ChatButton? ChatButton { get; set; }
 
+    /// <summary>The settings button of the top-right corner.</summary>
+    public PlaySpaceSettingsButton? SettingsButton { get; set; }
+
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
     /// <summary>The pad's focus ring and button hints over the table; drawn while a pad plays.</summary>
@@ -365,12 +368,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         return reach;
     }
 
-    /// <summary>How far along the top edge the top seat's plate and the book button beside it reach from the left; 0 without either.</summary>
+    /// <summary>How far along the top edge the top seat's plate and the book and settings buttons beside it reach from the left; 0 without any.</summary>
     private float TopLeftReach()
     {
         var plate = WorldSpaceUI?.GetNameplateForPlayerPosition(Table.Views.PlayerPosInPlaySpace.Top)?.Transform is UiTransform top ? top.AnchoredPosition.X + top.SizeDelta.X : 0;
         var book = History?.OpenButton?.Transform is UiTransform button && button.Object.ActiveInHierarchy ? button.AnchoredPosition.X + button.SizeDelta.X : 0;
-        return Math.Max(plate, book);
+        var settings = SettingsButton?.Transform is UiTransform gear && gear.Object.ActiveInHierarchy ? gear.AnchoredPosition.X + gear.SizeDelta.X : 0;
+        return Math.Max(plate, Math.Max(book, settings));
     }
 
     // ---- Turn actions ----

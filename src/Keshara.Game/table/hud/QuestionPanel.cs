@@ -23,10 +23,14 @@ public sealed class QuestionPanel : ScriptComponent
 
     public string ShownTerm { get; private set; } = string.Empty;
 
+    /// <summary>The term of the second answer while the panel asks.</summary>
+    public string SecondTerm { get; private set; } = string.Empty;
+
     /// <summary>Asks <paramref name="term"/>; the two answers are labelled by their terms and run once, then the panel hides.</summary>
     public void Ask(string term, string firstTerm, Action first, string secondTerm, Action second)
     {
         ShownTerm = term;
+        SecondTerm = secondTerm;
         (_first, _second) = (first, second);
         if (Text is { } text)
         {
@@ -53,6 +57,7 @@ public sealed class QuestionPanel : ScriptComponent
     public void Hide()
     {
         ShownTerm = string.Empty;
+        SecondTerm = string.Empty;
         (_first, _second) = (null, null);
         if (UiEvents.CurrentScope == Object)
         {

@@ -319,7 +319,8 @@ public sealed class SequenceHost : ScriptComponent
             _options[i].Object.SetActive(shown);
             if (shown)
             {
-                _options[i].At(0, -70 - (i * 92));
+                // Clear of the parchment's lower edge, so no choice covers the guide's words.
+                _options[i].At(0, -96 - (i * 92));
                 _options[i].Object.Transform.Find("Text")!.Object.Get<UiText>()!.Text = Loc.Get(options[i]);
             }
         }

@@ -379,18 +379,22 @@ public static class DeckBuilder
         }
     }
 
-    /// <summary>Moves cards from the end of the deck to the front of the discard pile for games of fewer players.</summary>
+    /// <summary>
+    /// Moves cards from the end of the deck to the front of the discard pile for games of fewer players; a base game
+    /// of two loses <paramref name="twoPlayerCards"/>, which the title data may set.
+    /// </summary>
     public static void AdjustDeckSizeBasedOnNumberOfPlayers(
         int numOfPlayers,
         List<CardState> deck,
         List<CardState> discard,
         bool isClimate,
         bool isFlight,
-        float gameLength)
+        float gameLength,
+        int twoPlayerCards = HeadlessPlatformHub.DEFAULT_TWO_PLAYER_CARDS)
     {
         ArgumentNullException.ThrowIfNull(deck);
         ArgumentNullException.ThrowIfNull(discard);
-        var removed = CardsRemovedForPlayers(numOfPlayers, isClimate, isFlight);
+        var removed = CardsRemovedForPlayers(numOfPlayers, isClimate, isFlight, twoPlayerCards);
         var standard = isClimate || isFlight ? STANDARD_DECK_SIZE_CLIMATE : STANDARD_DECK_SIZE;
         var count = deck.Count + (int)(removed * gameLength) - (int)(standard * gameLength);
         discard.EnsureCapacity(discard.Count + Math.Clamp(count, 0, deck.Count));
@@ -401,24 +405,24 @@ public static class DeckBuilder
         }
     }
 
-    private static int CardsRemovedForPlayers(int numOfPlayers, bool isClimate, bool isFlight) => numOfPlayers switch
+    private static int CardsRemovedForPlayers(int numOfPlayers, bool isClimate, bool isFlight, int twoPlayerCards) => numOfPlayers switch
     {
         2 when isFlight => 108,
         2 when isClimate => 87,
-        2 => KeshPorts.Hub.TwoPlayerCards,
+        2 => twoPlayerCards,
         3 or 4 when isFlight => 48,
         3 when isClimate => 60,
         4 when isClimate => 30,
         _ => 0,
     };
 
-    /// <summary>The first cards in their order, the rest shuffled with the current seed.</summary>
-    public static List<CardState> ShuffleCardAfter(List<CardState> cardStates, int shuffleAfter)
+    /// <summary>The first cards in their order, the rest shuffled with <paramref name="seed"/>.</summary>
+    public static List<CardState> ShuffleCardAfter(List<CardState> cardStates, int shuffleAfter, int seed)
     {
         ArgumentNullException.ThrowIfNull(cardStates);
         var kept = Math.Clamp(shuffleAfter, 0, cardStates.Count);
         var rest = cardStates.GetRange(kept, cardStates.Count - kept);
-        rest.Shuffle();
+        rest.Shuffle(seed);
         return [.. cardStates.GetRange(0, kept), .. rest];
     }
 
@@ -457,7 +461,8 @@ public static class DeckBuilder
         bool isFlight,
         float gameLength,
         int seed,
-        int numOfPlayers)
+        int numOfPlayers,
+        int twoPlayerCards = HeadlessPlatformHub.DEFAULT_TWO_PLAYER_CARDS)
     {
         // Cut on lists of the thread's own, so that the caller's lists are made at their final sizes.
         var deck = _preparedDeck ??= [];
@@ -465,10 +470,9 @@ public static class DeckBuilder
         deck.Clear();
         discard.Clear();
         deck.AddRange(SharedDeckRecords.Records(cardTypes, isClimate, isFlight, gameLength));
-        ListExtensions.RandomSeed = seed;
-        deck.Shuffle();
+        deck.Shuffle(seed);
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
-        AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength);
+        AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength, twoPlayerCards);
         var prepared = (SpareCards.Records(CollectionsMarshal.AsSpan(deck)), SpareCards.Records(CollectionsMarshal.AsSpan(discard)));
         deck.Clear();
         discard.Clear();

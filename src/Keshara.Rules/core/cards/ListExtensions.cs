@@ -1,8 +1,8 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// The seeded shuffle of every deck and discard pile: peers that know the same seed produce the same order.
-/// Also draws the seeds themselves.
+/// The seeded shuffle of every deck and discard pile: peers that know the same seed produce the same order. A match
+/// draws the seeds themselves from its session (<see cref="MatchContext.NextShuffleSeed"/>).
 /// </summary>
 public static class ListExtensions
 {
@@ -15,35 +15,32 @@ public static class ListExtensions
     [ThreadStatic]
     private static SubtractiveGenerator? _shuffleGenerator;
 
-    /// <summary>The seed of the next <see cref="Shuffle{T}"/> in the current match; callers store it right before shuffling.</summary>
-    public static int RandomSeed { get => MatchContext.Current.ShuffleSeed; set => MatchContext.Current.ShuffleSeed = value; }
-
-    /// <summary>Shuffles the list in place with a generator seeded from <see cref="RandomSeed"/>.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    /// <summary>Shuffles the list in place with a generator seeded from <paramref name="seed"/>.</summary>
+    public static void Shuffle<T>(this IList<T> list, int seed)
     {
         ArgumentNullException.ThrowIfNull(list);
         if (list is List<T> cards)
         {
             // Straight on the list's storage: decks and discard piles are lists, and they are shuffled often.
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards).Shuffle();
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards).Shuffle(seed);
             return;
         }
 
         var items = new T[list.Count];
         list.CopyTo(items, 0);
-        items.AsSpan().Shuffle();
+        items.AsSpan().Shuffle(seed);
         for (var index = 0; index < items.Length; index++)
         {
             list[index] = items[index];
         }
     }
 
-    /// <summary>The shuffle of <see cref="Shuffle{T}(IList{T})"/> on items where they lie.</summary>
-    public static void Shuffle<T>(this Span<T> items)
+    /// <summary>The shuffle of <see cref="Shuffle{T}(IList{T}, int)"/> on items where they lie.</summary>
+    public static void Shuffle<T>(this Span<T> items, int seed)
     {
         // One generator per thread, seeded anew for each shuffle: a shuffle runs to its end before the next.
         var generator = _shuffleGenerator ??= new SubtractiveGenerator(0);
-        generator.Reseed(RandomSeed);
+        generator.Reseed(seed);
         Swap(items, generator);
     }
 
@@ -69,13 +66,4 @@ public static class ListExtensions
 
         Permutation.Apply(items, order);
     }
-
-    /// <summary>
-    /// A new seed from 0 up to, but not including, <see cref="MAX_RANDOM_SEED"/>. All seeds of a match context come
-    /// from one generator, seeded once, so calls in quick succession still give different seeds.
-    /// </summary>
-    public static int GetRandomSeed() => MatchContext.Current.NextSeed(MAX_RANDOM_SEED);
-
-    /// <summary>Restarts the current context's seed sequence from a fixed seed, for reproducible runs.</summary>
-    public static void SeedRandomSeeds(int seed) => MatchContext.Current.SeedShuffleSeeds(seed);
 }

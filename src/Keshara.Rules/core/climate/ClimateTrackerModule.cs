@@ -87,12 +87,10 @@ public sealed class ClimateTrackerModule
 
         var hotList = _climateCardList.Where(card => card.ActiveClimateZone > (int)ClimateZone.Temperate).ToList();
         var coldList = _climateCardList.Where(card => card.ActiveClimateZone < (int)ClimateZone.Temperate).ToList();
-        _hotSeed = tracker.HotDeckShuffleSeed == -1 ? ListExtensions.GetRandomSeed() : tracker.HotDeckShuffleSeed;
-        ListExtensions.RandomSeed = _hotSeed;
-        hotList.Shuffle();
-        _coldSeed = tracker.ColdDeckShuffleSeed == -1 ? ListExtensions.GetRandomSeed() : tracker.ColdDeckShuffleSeed;
-        ListExtensions.RandomSeed = _coldSeed;
-        coldList.Shuffle();
+        _hotSeed = tracker.HotDeckShuffleSeed == -1 ? _keshApi.Context.NextShuffleSeed() : tracker.HotDeckShuffleSeed;
+        hotList.Shuffle(_hotSeed);
+        _coldSeed = tracker.ColdDeckShuffleSeed == -1 ? _keshApi.Context.NextShuffleSeed() : tracker.ColdDeckShuffleSeed;
+        coldList.Shuffle(_coldSeed);
 
         _hotEventCard = PutOnTop(hotList, tracker.HotEventCard);
         if (_hotEventCard >= 0)
@@ -390,7 +388,7 @@ public sealed class ClimateTrackerModule
     public ClimateZone GetPredictedClimateZone(int climateValue)
     {
         var magnitude = Math.Abs(climateValue);
-        if (magnitude <= 1 || (magnitude == 2 && GameRandom.Value <= CHANCE_TO_STAY_ON_A_SUM_OF_TWO))
+        if (magnitude <= 1 || (magnitude == 2 && _keshApi.Context.Random.Value <= CHANCE_TO_STAY_ON_A_SUM_OF_TWO))
         {
             return _currentClimateZone;
         }

@@ -21,6 +21,7 @@ public sealed class MatchContext
     private readonly Lock _registryLock = new();
     private IMatchRegistry? _registry;
     private SubtractiveGenerator? _seedGenerator;
+    private readonly GameRandomState? _random;
 
     // The headless stand-ins are made when first used: every match context starts with them, and a match uses few.
     private IPlatformHub? _hub;
@@ -38,7 +39,8 @@ public sealed class MatchContext
 
     private MatchContext(GameRandomState? random)
     {
-        Random = random;
+        _random = random;
+        History = new PlayerMovesHistory(this);
         ResetPorts();
     }
 
@@ -60,36 +62,45 @@ public sealed class MatchContext
 
     public IRealtimeRoom Room { get => _room ?? Made(ref _room, static () => new HeadlessRealtimeRoom()); set => _room = value; }
 
-    public IMatchSetupHub Selection { get => _selection ?? Made(ref _selection, static () => new HeadlessMatchSetupHub()); set => _selection = value; }
+    public IMatchSetupHub Selection { get => _selection ?? Made(ref _selection, () => new HeadlessMatchSetupHub(Random)); set => _selection = value; }
 
     public ITutorialRunner Tutorial { get => _tutorial ?? Made(ref _tutorial, static () => new HeadlessTutorialRunner()); set => _tutorial = value; }
 
     public IControllerNavigation? ControllerNavigation { get; set; }
 
+    /// <summary>
+    /// Builds the scripted controller of a tutorial's computer player; set by the tutorial runner, which knows the
+    /// sequence being played. Without it a scripted player is played by an ordinary controller.
+    /// </summary>
     public Func<AIPlayer, IAIController>? SequenceControllerFactory { get; set; }
 
-    /// <summary>The seed of the next shuffle.</summary>
-    public int ShuffleSeed { get; set; }
+    /// <summary>
+    /// The match's generator, for seating and the computer players: its own, or for the application's context the
+    /// shared one.
+    /// </summary>
+    public GameRandomState Random => _random ?? GameRandom.Shared;
 
-    /// <summary>The generator behind <see cref="GameRandom"/> while this context is entered; the application's context draws from the shared one.</summary>
-    public GameRandomState? Random { get; }
-
-    internal PlayerMovesHistory.ReplayState Replay { get; } = new();
+    /// <summary>The replay of stored moves and the feeding-turn counter of the match.</summary>
+    public PlayerMovesHistory History { get; }
 
     /// <summary>
-    /// A context for one more match beside the current one: fresh registry, hub and per-match ports, the same
-    /// statistics factory and analytics, and its generators seeded from <paramref name="seed"/>.
+    /// A context for one more match beside this one's: fresh registry, hub and per-match ports, the same statistics
+    /// factory and analytics, and its generators seeded from <paramref name="seed"/>.
     /// </summary>
-    public static MatchContext ForMatch(int seed)
+    public MatchContext ForMatch(int seed)
     {
-        var parent = Current;
-        var context = new MatchContext
-        {
-            Analytics = parent.Analytics,
-            StatisticsFactory = parent.StatisticsFactory,
-            SequenceControllerFactory = parent.SequenceControllerFactory,
-        };
-        context.Random!.Seed(seed);
+        var context = Seeded(seed);
+        context.Analytics = Analytics;
+        context.StatisticsFactory = StatisticsFactory;
+        context.SequenceControllerFactory = SequenceControllerFactory;
+        return context;
+    }
+
+    /// <summary>A session of one match with the headless ports and its generators seeded from <paramref name="seed"/>.</summary>
+    public static MatchContext Seeded(int seed)
+    {
+        var context = new MatchContext();
+        context.Random.Seed(seed);
         context.SeedShuffleSeeds(seed);
         return context;
     }
@@ -99,7 +110,7 @@ public sealed class MatchContext
     {
         var scope = new Scope(_entered, GameRandom.ThreadState);
         _entered = this;
-        GameRandom.ThreadState = Random;
+        GameRandom.ThreadState = _random;
         return scope;
     }
 
@@ -139,13 +150,16 @@ public sealed class MatchContext
     private static T Made<T>(ref T? port, Func<T> make)
         where T : class => LazyInitializer.EnsureInitialized(ref port, make);
 
-    /// <summary>A new shuffle seed from 0 up to, but not including, <paramref name="bound"/>.</summary>
-    internal int NextSeed(int bound)
+    /// <summary>
+    /// A new shuffle seed from 0 up to, but not including, <see cref="ListExtensions.MAX_RANDOM_SEED"/>. All seeds of a
+    /// match come from one generator, seeded once, so calls in quick succession still give different seeds.
+    /// </summary>
+    public int NextShuffleSeed()
     {
         lock (_seedLock)
         {
             _seedGenerator ??= new SubtractiveGenerator(unchecked((int)DateTime.UtcNow.Ticks));
-            return _seedGenerator.Next(bound);
+            return _seedGenerator.Next(ListExtensions.MAX_RANDOM_SEED);
         }
     }
 

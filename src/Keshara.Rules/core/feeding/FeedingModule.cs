@@ -146,7 +146,7 @@ public sealed partial class FeedingModule
     }
 
     /// <summary>During automatic feeding of an online match one peer, the master client, relays the moves.</summary>
-    private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && KeshPorts.Hub.IsHost;
+    private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && _keshApi.Context.Hub.IsHost;
 
     // ---- Discards during feeding ----
 

@@ -26,7 +26,7 @@ public sealed class TraitFoodContainer : SpeciesFoodContainer
         var parameters = _capacityParameters ??= new KeshTagParamBase(FEEDING_CAPACITY_TAG, species);
         parameters.tagName = FEEDING_CAPACITY_TAG;
         parameters.species = species;
-        return KeshRuleScripts.Controller.GetTraitFoodCapacity(name, parameters);
+        return species.Engine.Scripts.GetTraitFoodCapacity(name, parameters);
     }
 
     public override bool IsMandatoryToFeed() => isMandatory;

@@ -212,8 +212,7 @@ public class GameState
             gameType == GameType.Flight,
             1.0f,
             null);
-        ListExtensions.RandomSeed = ShuffleSeed;
-        deck.Shuffle();
+        deck.Shuffle(ShuffleSeed);
         return deck;
     }
 

@@ -159,10 +159,10 @@ public sealed class MoveRelay : IDisposable
         {
             if (RelayedMove.RaisesFeedingTurn(move))
             {
-                PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex++;
+                _api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex++;
             }
 
-            move.ufi = PlayerMovesHistory.CurrentUniqueSimulatedFeedingTurnIndex;
+            move.ufi = _api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex;
         }
 
         Sent?.Invoke(move);

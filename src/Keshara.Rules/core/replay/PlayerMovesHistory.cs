@@ -5,36 +5,39 @@ namespace Keshara.Core;
 /// <summary>
 /// The replay of a rejoined online match: the stored moves are loaded once, and every turn the engine hands to a
 /// player is answered with the stored moves that belong to it, through the engine's ordinary operations. One
-/// replay per match context; the feeding-turn counter is shared with the online services, which stamp sent feeding moves
-/// with it.
+/// replay per match session (<see cref="MatchContext.History"/>); the feeding-turn counter is shared with the online
+/// services, which stamp sent feeding moves with it.
 /// </summary>
-public static class PlayerMovesHistory
+public sealed class PlayerMovesHistory
 {
     public const int UniqueFeedingIndexStartIndex = -1;
 
-    private static ReplayState State => MatchContext.Current.Replay;
+    private readonly MatchContext _context;
+    private readonly ReplayState _state = new();
 
-    public static AllActions AllActions { get => State.AllActions; private set => State.AllActions = value; }
+    internal PlayerMovesHistory(MatchContext context) => _context = context;
+
+    public AllActions AllActions { get => _state.AllActions; private set => _state.AllActions = value; }
 
     /// <summary>The match-wide feeding-turn counter.</summary>
-    public static int CurrentUniqueSimulatedFeedingTurnIndex
+    public int CurrentUniqueSimulatedFeedingTurnIndex
     {
-        get => State.CurrentUniqueSimulatedFeedingTurnIndex;
-        set => State.CurrentUniqueSimulatedFeedingTurnIndex = value;
+        get => _state.CurrentUniqueSimulatedFeedingTurnIndex;
+        set => _state.CurrentUniqueSimulatedFeedingTurnIndex = value;
     }
 
     /// <summary>Replaces the stored moves with the backend's three histories and starts the replay afresh.</summary>
-    public static void LoadMoves(List<ServerAction> foodCardActions, List<ServerAction> traitPlayActions, List<ServerAction> feedingActions)
+    public void LoadMoves(List<ServerAction> foodCardActions, List<ServerAction> traitPlayActions, List<ServerAction> feedingActions)
     {
         ArgumentNullException.ThrowIfNull(foodCardActions);
         ArgumentNullException.ThrowIfNull(traitPlayActions);
         ArgumentNullException.ThrowIfNull(feedingActions);
         AllActions = new AllActions();
-        State.MovesSimulatedFoodCard = 0;
-        State.MovesSimulatedTraitPlay = 0;
-        State.MovesSimulatedFeeding = 0;
-        State.ReplayedTraitMoves.Clear();
-        State.ReplayedFeedingMoves.Clear();
+        _state.MovesSimulatedFoodCard = 0;
+        _state.MovesSimulatedTraitPlay = 0;
+        _state.MovesSimulatedFeeding = 0;
+        _state.ReplayedTraitMoves.Clear();
+        _state.ReplayedFeedingMoves.Clear();
         CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
         foreach (var action in foodCardActions)
         {
@@ -80,46 +83,46 @@ public static class PlayerMovesHistory
         }
     }
 
-    /// <summary>Answers the turns of the registry's current engine from now on.</summary>
-    public static void RegisterPlayerTakeTurnEvent()
+    /// <summary>Answers the turns of the session's current engine from now on.</summary>
+    public void RegisterPlayerTakeTurnEvent()
     {
-        State.KeshAPI = MatchContext.Current.Registry?.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
-        State.KeshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
+        _state.KeshAPI = _context.Registry?.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
+        _state.KeshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
     }
 
-    public static void DeRegisterPlayerTakeTurnEvent()
+    public void DeRegisterPlayerTakeTurnEvent()
     {
-        if (State.KeshAPI != null)
+        if (_state.KeshAPI != null)
         {
-            State.KeshAPI.onPlayerTakeTurn -= OnSimulatePlayerTakeTurn;
+            _state.KeshAPI.onPlayerTakeTurn -= OnSimulatePlayerTakeTurn;
         }
     }
 
-    public static bool HasSavedMoves() => AllActions != null;
+    public bool HasSavedMoves() => AllActions != null;
 
-    public static void ResetCurrentUniqueSimulatedFeedingTurnIndex() => CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
+    public void ResetCurrentUniqueSimulatedFeedingTurnIndex() => CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
 
     /// <summary>Every loaded move has been replayed. More replayed than loaded means the replay went wrong.</summary>
-    public static bool AllActionsEmpty()
+    public bool AllActionsEmpty()
     {
         var loaded = AllActions.Count;
-        var replayed = State.MovesSimulatedFoodCard + State.MovesSimulatedTraitPlay + State.MovesSimulatedFeeding;
+        var replayed = _state.MovesSimulatedFoodCard + _state.MovesSimulatedTraitPlay + _state.MovesSimulatedFeeding;
         if (replayed > loaded)
         {
             throw new InvalidOperationException(
                 "Should never reach here. Count : " + loaded + " Simulated Count : " + replayed
-                + " Simulated Food Count : " + State.MovesSimulatedFoodCard + " Simulated Trait Count : " + State.MovesSimulatedTraitPlay
-                + " Simulated Feeding Count : " + State.MovesSimulatedFeeding);
+                + " Simulated Food Count : " + _state.MovesSimulatedFoodCard + " Simulated Trait Count : " + _state.MovesSimulatedTraitPlay
+                + " Simulated Feeding Count : " + _state.MovesSimulatedFeeding);
         }
 
         return replayed == loaded;
     }
 
     /// <summary>Replays the stored moves that belong to the turn the engine has just handed to the player.</summary>
-    public static void OnSimulatePlayerTakeTurn(IPlayer player, bool continuedTurnAfterIntelligence, bool isDoingTimerAutoMove)
+    public void OnSimulatePlayerTakeTurn(IPlayer player, bool continuedTurnAfterIntelligence, bool isDoingTimerAutoMove)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var api = State.KeshAPI;
+        var api = _state.KeshAPI;
         if (api == null || AllActionsEmpty())
         {
             return;
@@ -141,7 +144,7 @@ public static class PlayerMovesHistory
                     ReplayFoodCardMove(api, foodCard, false);
                 }
 
-                State.MovesSimulatedFoodCard++;
+                _state.MovesSimulatedFoodCard++;
                 break;
         }
     }
@@ -151,14 +154,14 @@ public static class PlayerMovesHistory
     /// this one, which raise the counter further. A move is replayed once: a nested turn can change the row so that
     /// a move it replayed reads as one of this turn.
     /// </summary>
-    private static void ReplayFeedingTurn(KeshApi api, IPlayer player, int round, int turn)
+    private void ReplayFeedingTurn(KeshApi api, IPlayer player, int round, int turn)
     {
         foreach (var action in AllActions.FeedingActions)
         {
             if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn
-                && State.ReplayedFeedingMoves.Add(action))
+                && _state.ReplayedFeedingMoves.Add(action))
             {
-                State.MovesSimulatedFeeding++;
+                _state.MovesSimulatedFeeding++;
                 ReplayFeedingMove(api, action, false);
             }
         }
@@ -184,28 +187,28 @@ public static class PlayerMovesHistory
     /// later reshuffle of it, into another order than the other peers have. The turns that the replayed moves
     /// announce are answered by this same walk.
     /// </summary>
-    private static void ReplayTraitPlayTurn(KeshApi api, int round)
+    private void ReplayTraitPlayTurn(KeshApi api, int round)
     {
-        if (State.IsReplayingTraitPlay)
+        if (_state.IsReplayingTraitPlay)
         {
             return;
         }
 
-        State.IsReplayingTraitPlay = true;
+        _state.IsReplayingTraitPlay = true;
         try
         {
             foreach (var action in AllActions.TraitPlayActions.Where(action => action.RoundIndex == round).ToList())
             {
-                if (State.ReplayedTraitMoves.Add(action))
+                if (_state.ReplayedTraitMoves.Add(action))
                 {
-                    State.MovesSimulatedTraitPlay++;
+                    _state.MovesSimulatedTraitPlay++;
                     ReplayTraitMove(api, action, false);
                 }
             }
         }
         finally
         {
-            State.IsReplayingTraitPlay = false;
+            _state.IsReplayingTraitPlay = false;
         }
     }
 
@@ -299,13 +302,14 @@ public static class PlayerMovesHistory
                 api.FeedCarnivore(prey!, Acting(species), raiseEvent, false);
                 break;
             case BaseKeshFeedingAction.DISCARD:
-                State.DiscardedCards.Clear();
+                var discarded = api.Context.History._state.DiscardedCards;
+                discarded.Clear();
                 if (HandCard(player, action.DiscardedCardIndex) is { } card)
                 {
-                    State.DiscardedCards.Add(card);
+                    discarded.Add(card);
                 }
 
-                api.DiscardCardForFeeding(Acting(species), State.DiscardedCards, raiseEvent, false, (DiscardType)action.DiscardType);
+                api.DiscardCardForFeeding(Acting(species), discarded, raiseEvent, false, (DiscardType)action.DiscardType);
                 break;
             case BaseKeshFeedingAction.SKIP:
                 api.SkipFeedingTurn(player, raiseEvent, false, action.SkipFeedingType);
@@ -320,8 +324,8 @@ public static class PlayerMovesHistory
     private static ISpecies? SpeciesAt(IPlayer player, int index) =>
         index >= 0 && index < player.AllSpecies.Count ? player.AllSpecies[index] : null;
 
-    /// <summary>The replay of one match context.</summary>
-    internal sealed class ReplayState
+    /// <summary>What the replay keeps between turns.</summary>
+    private sealed class ReplayState
     {
         public int MovesSimulatedFoodCard;
         public int MovesSimulatedTraitPlay;

@@ -70,6 +70,9 @@ public sealed class Species : ISpecies
         _traits = new Card?[maxTraits];
     }
 
+    /// <summary>The engine of the match the species is on.</summary>
+    internal KeshApi Engine => _keshApi;
+
     public int Population => _population;
 
     public int BodySize => _bodysize;

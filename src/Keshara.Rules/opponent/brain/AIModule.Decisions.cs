@@ -119,8 +119,8 @@ public sealed partial class AIModule
         var engine = KeshAPI;
         if (decision == Decision.Feeding)
         {
-            sheet.CurrentLeaderProbability = GameRandom.Range(0f, 1f);
-            sheet.CurrentWarningCallProbability = GameRandom.Range(0f, 1f);
+            sheet.CurrentLeaderProbability = engine.Context.Random.Range(0f, 1f);
+            sheet.CurrentWarningCallProbability = engine.Context.Random.Range(0f, 1f);
         }
 
         sheet.PlayerTurnIndex = GetPlayerTurn();

@@ -204,12 +204,14 @@ public sealed partial class AIModule
 
     /// <summary>
     /// Sets up a copy: its base (none for a difficulty brain), the species count it aims at, its sheets and pools,
-    /// and one copy of every module template, registered under its card type in the fixed table order.
+    /// and one copy of every module template, registered under its card type in the fixed table order. The species count
+    /// is drawn from the match's <paramref name="random"/>.
     /// </summary>
-    public void InitalizeAI(AIModule? baseAIModule)
+    public void InitalizeAI(AIModule? baseAIModule, GameRandomState random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         BaseAIModule = baseAIModule;
-        _targetMaxSpecies = GameRandom.Range(SpeciesCountMinProperty, SpeciesCountMaxProperty);
+        _targetMaxSpecies = random.Range(SpeciesCountMinProperty, SpeciesCountMaxProperty);
 
         _playerScoresheet = new AIPlayerScoresheet();
         _cardScoresheets.Clear();

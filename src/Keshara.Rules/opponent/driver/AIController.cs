@@ -17,7 +17,7 @@ public sealed class AIController : IAIController
     private readonly List<Card> _discardCards = [];
 
     public AIController(IPlayer player)
-        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality, VariantOf(player)))
+        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality, player))
     {
     }
 
@@ -38,13 +38,13 @@ public sealed class AIController : IAIController
     /// player of <paramref name="difficulty"/> and <paramref name="personality"/>: what that player would do in the seat.
     /// </summary>
     public static AIController Advising(IPlayer player, AIDifficulty difficulty, AIPersonality personality) =>
-        new(player, BuildBrain(difficulty, personality, VariantOf(player)));
+        new(player, BuildBrain(difficulty, personality, player));
 
     /// <summary>A controller deciding with the weight set at <paramref name="weightPath"/> alone, whatever the player's difficulty and personality.</summary>
     public static AIController WithWeights(IPlayer player, string weightPath)
     {
         var brain = AIModule.InstantiateModule(weightPath);
-        brain.InitalizeAI(null);
+        brain.InitalizeAI(null, player.Engine.Context.Random);
         return new AIController(player, brain);
     }
 
@@ -238,10 +238,12 @@ public sealed class AIController : IAIController
     /// without a weight set of its own (Balanced, and the scripted or random ones should they arrive here) plays
     /// with the difficulty brain.
     /// </summary>
-    private static AIModule BuildBrain(AIDifficulty difficulty, AIPersonality personality, GameType variant)
+    private static AIModule BuildBrain(AIDifficulty difficulty, AIPersonality personality, IPlayer player)
     {
+        var variant = VariantOf(player);
+        var random = player.Engine.Context.Random;
         var difficultyBrain = AIModule.InstantiateModule(PlayedPath(DifficultyPath(difficulty), variant));
-        difficultyBrain.InitalizeAI(null);
+        difficultyBrain.InitalizeAI(null, random);
         var path = PersonalityPath(difficulty, personality);
         if (path == null)
         {
@@ -254,7 +256,7 @@ public sealed class AIController : IAIController
         }
 
         var brain = AIModule.InstantiateModule(PlayedPath(path, variant));
-        brain.InitalizeAI(difficultyBrain);
+        brain.InitalizeAI(difficultyBrain, random);
         return brain;
     }
 

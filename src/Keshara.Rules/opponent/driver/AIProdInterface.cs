@@ -36,16 +36,6 @@ public sealed class AIProdInterface
         RegisterEvents();
     }
 
-    /// <summary>
-    /// Builds the scripted controller of a tutorial's computer player; set by the tutorial runner, which knows the
-    /// sequence being played. Without it a scripted player is played by an ordinary controller.
-    /// </summary>
-    public static Func<AIPlayer, IAIController>? SequenceControllerFactory
-    {
-        get => MatchContext.Current.SequenceControllerFactory;
-        set => MatchContext.Current.SequenceControllerFactory = value;
-    }
-
     /// <summary>The computer players waiting to act, oldest first.</summary>
     public int QueuedPlayers => _turnQueue.Count;
 
@@ -82,7 +72,7 @@ public sealed class AIProdInterface
                 continue;
             }
 
-            aiPlayer.Controller = aiPlayer.Personality == AIPersonality.Sequence && SequenceControllerFactory is { } factory
+            aiPlayer.Controller = aiPlayer.Personality == AIPersonality.Sequence && _engine.Context.SequenceControllerFactory is { } factory
                 ? factory(aiPlayer)
                 : new AIController(aiPlayer);
         }

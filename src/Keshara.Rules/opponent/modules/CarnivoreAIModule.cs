@@ -257,7 +257,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
             var higher = CarnivoreCreationMaintenanceThresholdReductionVariabilityHigherProperty;
 
             // An empty range (higher below lower) draws 0.
-            var draw = GameRandom.Range(0, (int)higher - (int)lower + 1);
+            var draw = KeshAPI.Context.Random.Range(0, (int)higher - (int)lower + 1);
             reduction += lower + draw;
         }
 

@@ -14,6 +14,9 @@ public sealed class LadderLine(LadderSeat featured, LadderSeat against)
 
     public LadderSeat Against { get; } = against ?? throw new ArgumentNullException(nameof(against));
 
+    /// <summary>The session whose ports the line's matches take; a headless one unless the caller sets its own.</summary>
+    public MatchContext Ports { get; set; } = new();
+
     /// <summary>Plays the line's games; <paramref name="parallel"/> matches at once, results the same as one by one.</summary>
     public LadderResult Play(GameType variant, int players, int games, int seed, int parallel, CancellationToken stop = default)
     {
@@ -35,7 +38,7 @@ public sealed class LadderLine(LadderSeat featured, LadderSeat against)
                 continue;
             }
 
-            var batch = new SimulationBatch(Table(variant, players, seat, count), SimulationBatch.MatchSeed(seed, seat + 1), parallel) { WritesReport = false };
+            var batch = new SimulationBatch(Table(variant, players, seat, count), SimulationBatch.MatchSeed(seed, seat + 1), parallel) { WritesReport = false, Ports = Ports };
             var featuredSeat = seat;
             batch.MatchScored += score =>
             {

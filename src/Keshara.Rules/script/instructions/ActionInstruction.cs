@@ -95,7 +95,7 @@ public sealed class ActionInstruction : BaseInstruction
             var feedingTag = tagName == KeshTagNames.TAG_ANTISOCIAL
                 ? KeshTagNames.TAG_ANTISOCIALFEEDING
                 : ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, source);
-            Controller.InvokeTag(feedingTag, feeding);
+            ScriptsOf(target).InvokeTag(feedingTag, feeding);
             feeding.species = target;
         }
     }
@@ -121,8 +121,8 @@ public sealed class ActionInstruction : BaseInstruction
 
         return source switch
         {
-            FoodSourceType.WH => TakeFromSharedSource(Engine.WateringHole, target, amount, foodType, source, tagName, scriptName),
-            FoodSourceType.CL => TakeFromSharedSource(Engine.Cliff, target, amount, foodType, source, tagName, scriptName),
+            FoodSourceType.WH => TakeFromSharedSource(EngineOf(target).WateringHole, target, amount, foodType, source, tagName, scriptName),
+            FoodSourceType.CL => TakeFromSharedSource(EngineOf(target).Cliff, target, amount, foodType, source, tagName, scriptName),
             FoodSourceType.FatTissue => TakeFromFatStore(target, amount, foodType, tagName, scriptName),
             FoodSourceType.FB => TakeFromGeneralSupply(target, amount, foodType, tagName, scriptName),
             _ => TakeFromFoodBag(target, amount, foodType, tagName, scriptName),
@@ -219,7 +219,7 @@ public sealed class ActionInstruction : BaseInstruction
 
     private static int PopulationRoom(ISpecies species)
     {
-        var key = Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
+        var key = ScriptsOf(species).GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
         return species.FoodContainers.TryGetValue(key, out var container) ? container.GetCurrentCapacity() : 0;
     }
 
@@ -235,7 +235,7 @@ public sealed class ActionInstruction : BaseInstruction
 
         var feedingType = ScriptWords.GetFeedingTypeFromText(scriptName);
         var amount = GetValueFromWH(keyWords[0]);
-        var engine = Engine;
+        var engine = EngineOf(tagParam.species);
         var foodSource = sourceWord == ScriptWords.WORD_WATERING_HOLE ? engine.WateringHole : engine.Cliff;
         if (amount < 1 || foodSource.GetFood() < 1)
         {
@@ -396,22 +396,28 @@ public sealed class ActionInstruction : BaseInstruction
                 attack.GroupRemoveTraitInfo,
             _ => [],
         };
-        var removed = new List<TraitRemoveInfo>();
         var species = tagParam.species;
+        if (species == null)
+        {
+            return;
+        }
+
+        var removed = new List<TraitRemoveInfo>();
+        var engine = EngineOf(species);
         foreach (var entry in entries)
         {
-            if (species == null || !species.HasTrait(scriptName))
+            if (!species.HasTrait(scriptName))
             {
                 continue;
             }
 
             entry.TraitSlot = species.GetTraitSlot(scriptName);
             var card = species.RemoveTrait(entry.TraitSlot);
-            Engine.DiscardCard(entry.Player, card);
+            engine.DiscardCard(entry.Player, card);
             removed.Add(entry);
         }
 
-        Engine.onGroupRemoveTraitEvent?.Invoke(removed);
+        engine.onGroupRemoveTraitEvent?.Invoke(removed);
     }
 
     /// <summary>Last Stand and Pounce give their owner one card once they are used up.</summary>
@@ -433,7 +439,7 @@ public sealed class ActionInstruction : BaseInstruction
             return;
         }
 
-        var engine = Engine;
+        var engine = EngineOf(attack.species);
         var dealt = new List<CardDealingInfo>();
         engine.DealCards(player, 1, dealt, false);
         engine.onDealCardToPlayer?.Invoke(dealt, false, false, false, true, null);

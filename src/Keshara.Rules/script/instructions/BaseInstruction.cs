@@ -29,11 +29,12 @@ public abstract class BaseInstruction
     {
     }
 
-    protected static KeshApi Engine =>
-        KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    // The parsed lines are shared by every match of the rule set, so a line finds its match through the species the
+    // tag runs on: every species on a table is its engine's own.
+    protected static KeshApi EngineOf(ISpecies? species) =>
+        (species as Species)?.Engine ?? throw new InvalidOperationException("The tag runs on no species of a match");
 
-    protected static IKeshScriptController Controller =>
-        KeshManager.Instance.KeshScriptController ?? throw new InvalidOperationException("No rule scripts are loaded");
+    protected static IKeshScriptController ScriptsOf(ISpecies? species) => EngineOf(species).Scripts;
 
     /// <summary>A plain decimal literal, as the patterns write amounts.</summary>
     public static bool TryGetInteger(string text, out int value) =>
@@ -186,14 +187,14 @@ public abstract class BaseInstruction
     }
 
     protected static void RaiseTagTriggered(string tagName, string scriptName, ISpecies species) =>
-        Engine.onTagTriggered?.Invoke(tagName, scriptName, species);
+        EngineOf(species).onTagTriggered?.Invoke(tagName, scriptName, species);
 
     private static IPlayer OwnerOf(ISpecies species) =>
-        Engine.GetPlayerWithSpecies(species) ?? throw new InvalidOperationException("The species is not on the table");
+        EngineOf(species).GetPlayerWithSpecies(species) ?? throw new InvalidOperationException("The species is not on the table");
 
     private static void SetBodySize(IKeshTagParam parameters, ISpecies species, int value, string tagName, string scriptName)
     {
-        var engine = Engine;
+        var engine = EngineOf(species);
         var maximum = species.SpeciesType == SpeciesType.Avain ? engine.MaximumBodySize / 2 : engine.MaximumBodySize;
         if (value < 0 || value > maximum)
         {
@@ -223,7 +224,7 @@ public abstract class BaseInstruction
     private static void SetPopulation(IKeshTagParam parameters, ISpecies species, int value, string tagName, string scriptName)
     {
         // A species already killed in this run (Last Stand before Horns) has left its row and takes no more changes.
-        if (value < 0 || value > Engine.MaximumPopulation || species.Population == 0)
+        if (value < 0 || value > EngineOf(species).MaximumPopulation || species.Population == 0)
         {
             return;
         }
@@ -245,7 +246,7 @@ public abstract class BaseInstruction
 
         if (invasiveFeeding != null && value != 0 && species != attacker)
         {
-            Engine.onGroupStatChangeEvent?.Invoke(invasiveFeeding.GroupSpeciesStatChangeInfo);
+            EngineOf(species).onGroupStatChangeEvent?.Invoke(invasiveFeeding.GroupSpeciesStatChangeInfo);
         }
     }
 
@@ -256,7 +257,7 @@ public abstract class BaseInstruction
             throw new InvalidOperationException("A new species can only be added with a feeding parameter");
         }
 
-        var engine = Engine;
+        var engine = EngineOf(species);
         var owner = OwnerOf(species);
         for (var i = 0; i < count; i++)
         {
@@ -287,7 +288,7 @@ public abstract class BaseInstruction
             throw new InvalidOperationException("Survival food can only be given with a feeding parameter");
         }
 
-        var populationContainer = species.FoodContainers.GetByKey(Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER));
+        var populationContainer = species.FoodContainers.GetByKey(ScriptsOf(species).GetFeedingOrder(Species.POP_FEEDING_CONTAINER));
         feeding.Add(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, new FedContainers(populationContainer, species.BuffedFood));
         feeding.species = species;
     }

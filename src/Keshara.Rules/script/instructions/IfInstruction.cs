@@ -90,7 +90,8 @@ public sealed class IfInstruction : BaseInstruction
             case ConditionSideKind.Number:
                 return side.Offset;
             case ConditionSideKind.SharedFood:
-                return (side.Subject == ScriptWords.WORD_WATERING_HOLE ? Engine.WateringHole.GetFood() : Engine.Cliff.GetFood()) + side.Offset;
+                var engine = EngineOf(tagParam.species);
+                return (side.Subject == ScriptWords.WORD_WATERING_HOLE ? engine.WateringHole.GetFood() : engine.Cliff.GetFood()) + side.Offset;
             default:
                 var species = GetSpeciesFromText(tagParam, side.Subject);
 

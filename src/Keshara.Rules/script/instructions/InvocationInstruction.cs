@@ -40,7 +40,7 @@ public sealed class InvocationInstruction : BaseInstruction
         }
         else
         {
-            Controller.InvokeTag(TagName, tagParam);
+            ScriptsOf(tagParam.species).InvokeTag(TagName, tagParam);
         }
     }
 }

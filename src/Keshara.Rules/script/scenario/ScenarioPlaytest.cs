@@ -24,16 +24,15 @@ public static class ScenarioPlaytest
         return Play(new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }, MAX_FRAMES);
     }
 
-    /// <summary>Sets up <paramref name="description"/> in a context of its own and lets its computer players play it to its end within <paramref name="maxFrames"/> frames.</summary>
+    /// <summary>Sets up <paramref name="description"/> in a session of its own and lets its computer players play it to its end within <paramref name="maxFrames"/> frames.</summary>
     public static ScenarioVerdict Play(MatchDescription description, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(description);
         var context = new MatchContext();
-        using var entered = context.Enter();
         KeshMatch? match = null;
         try
         {
-            match = MatchSetup.Create(description);
+            match = MatchSetup.Create(description, context);
             if (match is null)
             {
                 return Unplayable("the match setup made no match");

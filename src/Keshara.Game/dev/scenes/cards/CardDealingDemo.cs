@@ -112,10 +112,7 @@ public sealed class CardDealingDemo : ScriptComponent
     internal static List<Card> DemoCards(int count)
     {
         var traits = CardMaterialIndex.Traits.ToList();
-        var previous = ListExtensions.RandomSeed;
-        ListExtensions.RandomSeed = DemoSeed;
-        traits.Shuffle();
-        ListExtensions.RandomSeed = previous;
+        traits.Shuffle(DemoSeed);
         return [.. Enumerable.Range(0, count).Select(i => new Card(i, traits[i % traits.Count], (i * 5 % 9) - 1, (i * 7 % 9) - 4))];
     }
 

@@ -388,7 +388,18 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
-    public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
+    /// <summary>The table's settings button, as a click would press it (so the panel knows the match); the bare panel where the table has none.</summary>
+    public void ToggleSettings()
+    {
+        if (SceneObject.FindFirst<Table.Hud.PlaySpaceSettingsButton>() is { } button)
+        {
+            button.OnSettingsClick();
+        }
+        else
+        {
+            SettingsPanels.Toggle(SettingsVariant.PlaySpace);
+        }
+    }
 
     public void ToggleChat() => _hud()?.ChatButton?.Window?.Toggle();
 

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.App.Settings;
+using Keshara.Menus.Book;
+using Keshara.Table.Hud;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A newcomer's first hour in the real window, by the X server's pointer and keyboard alone on a display of the
+/// test's own: the first start's way to the first lesson, a lesson started from the help page by a hurried double
+/// tap, and a match on the table left through its settings and resumed.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class FirstHourWindowTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        if (Directory.Exists(Data + ".key"))
+        {
+            Directory.Delete(Data + ".key", recursive: true);
+        }
+    }
+
+    private string Data => _folder.File("data");
+
+    [Fact]
+    public Task A_fresh_start_reaches_the_short_lessons_first_step_by_pointer_presses_alone() => Run(person =>
+    {
+        // The loading page, the trailer and the name: whichever is up is pressed on, as a person would.
+        person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+        person.Click(OnboardingLayout.NameSkipPath);
+        person.Click(OnboardingLayout.NameContinuePath);
+
+        // Offline, the account step says it needs the service; the desktop has no reminders to ask about.
+        person.WaitForText("cannot be reached just now");
+        person.Click(OnboardingLayout.EmailSkipPath);
+
+        // The map's start screen offers the lessons; the short path leads to lesson 0's watering hole.
+        person.Click(CampaignInitialScreen.ShortPath);
+        person.Click(CampaignMapBuilder.PlayPath);
+        person.ClickThroughToText("Welcome! This short lesson", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+    });
+
+    [Fact]
+    public Task A_double_tap_on_a_help_lesson_starts_that_lesson_once() => Run(
+        person =>
+        {
+            person.ClickThrough(MenuBookScene.HelpTabPath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.HelpTabPath);
+
+            // Two presses two frames apart, then one on the next lesson: only the first counts.
+            person.DoubleClick("…/" + FieldGuideHelp.LessonPath(1), gapMs: 33);
+            person.Click("…/" + FieldGuideHelp.LessonPath(2));
+            person.ClickThroughToText("I'm Tamsin, and I look after this valley", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+        },
+        prepare: () => OnboardedSave.Write(Data, introSeen: true),
+        errorsAllowed: false);
+
+    [Fact]
+    public Task A_quick_play_match_left_through_the_tables_settings_is_offered_again_and_comes_back_as_it_was() => Run(
+        person =>
+        {
+            person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.LocalGamePath);
+            person.Click(LocalScrollBuilder.QuickPlayPath);
+            person.Click(QuickPlayBuilder.EntryPath(0, 0));
+            person.Click(QuickPlayBuilder.PlayNowPath);
+            person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath);
+
+            OpenByMouseAndEscape(person);
+            var saved = SavedHand("_savedGame");
+
+            // Leaving goes straight to the menu; the quick-play button offers the saved match first.
+            person.Click(SettingsLayout.MainMenuButtonPath);
+            person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.LocalGamePath);
+            person.Click(LocalScrollBuilder.QuickPlayPath);
+            person.Click(BookDialogs.YesNoYesPath);
+            person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath);
+            Assert.Equal(saved, WaitForSavedHand("_savedGame", saved));
+        },
+        prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
+    [Fact]
+    public Task A_campaign_level_left_through_the_tables_settings_is_offered_again_on_the_map_and_comes_back_as_it_was() => Run(
+        person =>
+        {
+            person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.LocalGamePath);
+            person.Click(LocalScrollBuilder.CampaignPath);
+            person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
+            person.Click(CampaignMapBuilder.PlayPath);
+            person.ClickThrough(SequenceHost.IntroNextPath, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+            person.Click(SequenceHost.IntroNextPath);
+
+            // The level keeps its place once the person's first turn has come.
+            var saved = SavedHand("_savedSequence");
+            OpenByMouseAndEscape(person);
+
+            // A level leaves for the map, whose play button asks whether to go on with the saved level.
+            person.Click(SettingsLayout.MainMenuButtonPath);
+            person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
+            person.Click(CampaignMapBuilder.PlayPath);
+            person.Click(CampaignMapBuilder.ResumeYesPath);
+            person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+
+            // Left once more, the level on the table had the hand it was left with.
+            person.Press("Escape");
+            person.Click(SettingsLayout.MainMenuButtonPath);
+            person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
+            Assert.Equal(saved, WaitForSavedHand("_savedSequence", saved));
+        },
+        prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
+    /// <summary>The settings opened by the button, closed by Escape, opened by Escape: left open.</summary>
+    private static void OpenByMouseAndEscape(WindowPerson person)
+    {
+        person.Click(PlaySpaceSettingsButton.Path);
+        person.WaitFor(SettingsLayout.ClosePath);
+        person.Press("Escape");
+        person.WaitGone(SettingsLayout.ClosePath);
+        person.Press("Escape");
+        person.WaitFor(SettingsLayout.MainMenuButtonPath);
+    }
+
+    // The person's hand in the save slot the match keeps once it is their turn, as the file holds it.
+    private string SavedHand(string field) => WaitForSavedHand(field, null);
+
+    private string WaitForSavedHand(string field, string? expected)
+    {
+        var clock = Stopwatch.StartNew();
+        string? hand = null;
+        while (clock.Elapsed < TimeSpan.FromMinutes(3))
+        {
+            hand = ReadHand(field);
+            if (hand is not null && (expected is null || hand == expected))
+            {
+                return hand;
+            }
+
+            Thread.Sleep(250);
+        }
+
+        return hand ?? throw new TimeoutException($"the save file never held {field}");
+    }
+
+    private string? ReadHand(string field)
+    {
+        try
+        {
+            using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "save.bin")));
+            if (save.RootElement.GetProperty(field).GetString() is not { Length: > 0 } game)
+            {
+                return null;
+            }
+
+            using var state = JsonDocument.Parse(game);
+            return state.RootElement.GetProperty("Players")[0].GetProperty("Hand").GetRawText();
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private async Task Run(Action<WindowPerson> walk, Action? prepare = null, bool errorsAllowed = true)
+    {
+        prepare?.Invoke();
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", Data, "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            walk(new WindowPerson(display, dump, game));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+            _ = await output;
+            var logged = await errors;
+            Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+            if (!errorsAllowed)
+            {
+                Assert.DoesNotContain("is dropped", logged, StringComparison.Ordinal);
+            }
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Keshara.Engine.UI;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A person at the real window, on a display of the test's own: waits for what the UI dump shows, then presses
+/// it with the X server's pointer or keyboard (xdotool), never through the game's own script.
+/// </summary>
+internal sealed class WindowPerson(XDisplay display, string dump, Process game)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    public XDisplay Display => display;
+
+    /// <summary>Waits for the interactable entry at <paramref name="path"/> (or, with a leading "…", ending so) and returns it.</summary>
+    public UiDumpEntry WaitFor(string path) => Until(entries => Find(entries, path), $"{path} to show");
+
+    /// <summary>Waits until the entry at <paramref name="path"/> shows no more.</summary>
+    public void WaitGone(string path) => Until(entries => Find(entries, path) is null ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, $"{path} to go");
+
+    /// <summary>Waits until some label shows <paramref name="text"/>.</summary>
+    public void WaitForText(string text) => Until(entries => WithText(entries, text), $"the text \"{text}\"");
+
+    private static UiDumpEntry? WithText(List<UiDumpEntry> entries, string text) =>
+        entries.Find(e => e.Text?.ReplaceLineEndings(" ").Contains(text, StringComparison.Ordinal) == true);
+
+    /// <summary>Waits for <paramref name="path"/>, then clicks its middle.</summary>
+    public void Click(string path)
+    {
+        var entry = WaitFor(path);
+        display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
+    }
+
+    /// <summary>Two presses on <paramref name="path"/>, <paramref name="gapMs"/> apart: a double tap.</summary>
+    public void DoubleClick(string path, int gapMs)
+    {
+        var entry = WaitFor(path);
+        display.Xdotool("mousemove", ((int)(entry.X + (entry.Width / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (XDisplay.Height - (int)(entry.Y + (entry.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        display.Xdotool("click", "--repeat", "2", "--delay", gapMs.ToString(System.Globalization.CultureInfo.InvariantCulture), "1");
+    }
+
+    /// <summary>Clicks the first of <paramref name="paths"/> that shows, while <paramref name="until"/> does not; returns once it does.</summary>
+    public void ClickThrough(string until, params string[] paths) => ClickThrough(entries => Find(entries, until), until, paths);
+
+    /// <summary>Clicks the first of <paramref name="paths"/> that shows until some label shows <paramref name="text"/>.</summary>
+    public void ClickThroughToText(string text, params string[] paths) => ClickThrough(entries => WithText(entries, text), $"the text \"{text}\"", paths);
+
+    private void ClickThrough(Func<List<UiDumpEntry>, UiDumpEntry?> reached, string what, string[] paths)
+    {
+        Until(
+            entries =>
+            {
+                if (reached(entries) is { } there)
+                {
+                    return there;
+                }
+
+                foreach (var path in paths)
+                {
+                    if (Find(entries, path) is { } entry)
+                    {
+                        display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
+                        Thread.Sleep(500);
+                        break;
+                    }
+                }
+
+                return null;
+            },
+            what);
+    }
+
+    public void Press(params string[] keys) => display.Press(keys);
+
+    // A HUD panel draws through its "Face" child, which is what the dump lists for it.
+    private static UiDumpEntry? Find(List<UiDumpEntry> entries, string path) =>
+        path.StartsWith('…')
+            ? entries.Find(e => (e.Path.EndsWith(path[1..], StringComparison.Ordinal) || e.Path.EndsWith(path[1..] + "/Face", StringComparison.Ordinal)) && e.Interactable != false)
+            : entries.Find(e => (e.Path == path || e.Path == path + "/Face") && e.Interactable != false);
+
+    private UiDumpEntry Until(Func<List<UiDumpEntry>, UiDumpEntry?> done, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        var lastFrame = -1;
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            if (UiDumpFile.TryRead(dump) is var (frame, entries) && frame != lastFrame)
+            {
+                lastFrame = frame;
+                if (done(entries) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException(game.HasExited ? $"the window quit ({game.ExitCode}) waiting for {what}" : $"the window never got to {what}");
+    }
+}

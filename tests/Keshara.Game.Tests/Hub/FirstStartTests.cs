@@ -1,0 +1,64 @@
+using Keshara.App.Save;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial.Map;
+
+namespace Keshara.Game.Tests.Hub;
+
+/// <summary>
+/// The game started on three data folders: empty (a new player), one an old build wrote, one this build wrote.
+/// Only the new player is offered the lessons; the upgrade of an old file runs for that file alone, and nobody's
+/// progress moves on the way in.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class FirstStartTests
+{
+    public static TheoryData<string, string?, int, int> Starts => new()
+    {
+        // A new player: nothing won, and the campaign opens on the map's choice of lessons.
+        { "fresh", null, 0, 4 },
+
+        // An old build's file: its lesson in progress stays, the Brutal campaign is opened by the upgrade.
+        { "version 0", """{"_version": 0, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 2, "_campaignProgress": 0, "_onboarded": true, "_quality104Update": true}""", 2, 4 },
+
+        // This build's file: both campaigns as they were.
+        { "current", CurrentFile(), 7, 5 },
+    };
+
+    // A returning player's file as this build writes it.
+    private static string CurrentFile()
+    {
+        using var folder = new Save.SaveFolder();
+        var state = folder.Load();
+        state.Onboarded = true;
+        state.TutorialProgress = 7;
+        state.TutorialProgressCached = 6;
+        state.CampaignProgress = 5;
+        return File.ReadAllText(folder.SavePath);
+    }
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void Only_a_new_players_start_offers_the_lessons_and_no_start_moves_the_campaigns(string name, string? file, int normal, int brutal)
+    {
+        using var flow = new HubFlow(fileText: file);
+        if (file is null)
+        {
+            // The whole first start: the onboarding, then the map's start screen with nothing won.
+            flow.StepUntil(() =>
+            {
+                flow.PassOnboardingStep();
+                return flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && flow.Find<Keshara.App.Scenes.OnboardingScreen>() is null;
+            });
+        }
+        else
+        {
+            flow.StepUntil(() => flow.Hub.IsLoaded && !flow.Hub.IsChangingScene && Engine.Scenes.Scenes.Active.Name is "MainMenu" or "Campaign" or "Play_Space", 4000);
+            Assert.Null(flow.Find<CampaignMapInteractions>()?.InitialScreen);
+        }
+
+        var saved = flow.ReadBack();
+        Assert.True((normal, brutal) == (saved.TutorialProgress, saved.CampaignProgress), $"{name}: progress {saved.TutorialProgress}, Brutal {saved.CampaignProgress}");
+        Assert.Equal(KeshSaveState.CURRENT_VERSION, saved.Version);
+        Assert.Empty(flow.Errors);
+    }
+}
