@@ -357,11 +357,17 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             return;
         }
 
-        // The start names the people only; each wears the portrait and colours of its own player properties.
+        // The start names the people only; each wears the portrait, colours and species avatar of its own player
+        // properties (a member who sent no species avatar keeps the start's).
         for (var i = 0; i < _startMembers.Count; i++)
         {
             start.Players[i].PlayerAvatar = RemoteSanitizer.AvatarIndex(Look(_startMembers[i], BackendManager.AvatarProperty));
             start.Players[i].PlayerColor = RemoteSanitizer.ColorIndex(Look(_startMembers[i], BackendManager.ColorProperty));
+            if (_startMembers[i].Props.ContainsKey(BackendManager.BadgeAvatarProperty))
+            {
+                start.Players[i].Avatar = RemoteSanitizer.SpeciesAvatarIndex(Look(_startMembers[i], BackendManager.BadgeAvatarProperty));
+                start.Players[i].AvatarColor = RemoteSanitizer.SpeciesVariant(Look(_startMembers[i], BackendManager.BadgeColorProperty));
+            }
         }
 
         (_start, LocalSeat) = (start, seat);
