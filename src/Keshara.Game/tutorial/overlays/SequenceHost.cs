@@ -106,6 +106,7 @@ public sealed class SequenceHost : ScriptComponent
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx));
+            context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
             context.Ended += () =>
