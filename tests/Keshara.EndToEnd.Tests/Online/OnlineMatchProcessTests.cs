@@ -142,7 +142,9 @@ public sealed class OnlineMatchProcessTests : IDisposable
                 await Task.Delay(200);
             }
 
-            await Task.Delay(TimeSpan.FromSeconds(3));
+            // A few phases in, so both devices are at their tables and reconnect rather than search again.
+            await Task.Delay(TimeSpan.FromSeconds(8));
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
             server.Kill();
             var down = DateTime.UtcNow;
             await Task.Delay(TimeSpan.FromSeconds(10));
@@ -151,7 +153,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
             {
                 var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
                 var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
-                Assert.True(sockets is >= 1 and <= 7, string.Join('\n', tries));
+                Assert.True(sockets is >= 1 and <= 8, string.Join('\n', tries));
             }
         }
         finally

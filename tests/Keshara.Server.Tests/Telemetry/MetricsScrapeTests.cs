@@ -38,7 +38,10 @@ public sealed class MetricsScrapeTests : IDisposable
         }, "the delivered move is counted");
         Assert.True(Value(after, "keshara_realtime_relay_duration_seconds_count") > Value(before, "keshara_realtime_relay_duration_seconds_count"), "the relayed move is timed");
         Assert.Contains(after.Keys, name => name.StartsWith("keshara_realtime_relay_duration_seconds_bucket{", StringComparison.Ordinal));
-        Assert.Contains(after.Keys, name => name.StartsWith("http_server_request_duration_seconds", StringComparison.Ordinal));
+        // ASP.NET Core's and the runtime's own instruments ride along (which of ASP.NET Core's show depends on the
+        // requests the host has served).
+        Assert.Contains(after.Keys, name => name.StartsWith("aspnetcore_", StringComparison.Ordinal) || name.StartsWith("http_server_", StringComparison.Ordinal));
+        Assert.Contains(after.Keys, name => name.StartsWith("dotnet_", StringComparison.Ordinal));
     }
 
     [Theory]
