@@ -6,8 +6,9 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>
 /// Controller mode in the real window with the keyboard standing in for the pad (the keys of the controller action
 /// map), sent through the X server on a display of the test's own: the window opening under a still pointer leaves
-/// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, and
-/// Enter on a text field opens the on-screen keyboard, whose keys then write it.
+/// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, each
+/// tab switch gives the new page the focus, and Enter on a text field opens the on-screen keyboard, whose keys then
+/// write it.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class PadKeysWindowTests : IDisposable
@@ -104,6 +105,55 @@ public sealed class PadKeysWindowTests : IDisposable
 
         Assert.DoesNotContain("Controller mode off", await output);
         Assert.DoesNotContain("[Exception]", await errors);
+    }
+
+    [Fact]
+    public async Task After_each_tab_switch_the_focus_is_on_a_widget_of_the_new_page()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        OnboardedSave.Write(_folder.File("data"));
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            var focused = window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame").Path;
+
+            // R (E) opens the next tab down the strip: Help, Account, Friends, each a page of its own.
+            for (var tab = 0; tab < 3; tab++)
+            {
+                display.Press("e");
+                var before = focused;
+                var entries = window.WaitUntil(e => FocusedPageWidget(e) is { } now && now != before, $"the focus to move onto the page after {before}");
+                focused = FocusedPageWidget(entries)!;
+            }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("[Exception]", await errors);
+        _ = await output;
+    }
+
+    /// <summary>The book page's widget the pad's focus ring stands around, if it stands around one.</summary>
+    private static string? FocusedPageWidget(List<UiDumpEntry> entries)
+    {
+        if (entries.Find(e => e.Path == "PadFocusRing/Ring") is not { } ring)
+        {
+            return null;
+        }
+
+        return entries.Find(e => e.Interactable == true && e.Path.StartsWith("Canvas/Book/Pages/", StringComparison.Ordinal) && e.Kind != "UiText"
+            && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
+            && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
 
     private static bool StatusIs(List<UiDumpEntry> entries, string text) =>
