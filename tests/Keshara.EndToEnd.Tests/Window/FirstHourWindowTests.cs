@@ -149,7 +149,8 @@ public sealed class FirstHourWindowTests : IDisposable
             Thread.Sleep(250);
         }
 
-        return hand ?? throw new TimeoutException($"the save file never held {field}");
+        var shown = UiDumpFile.TryRead(_folder.File("ui.json")) is var (_, entries) ? string.Join(" | ", entries.Where(e => e.Text is { Length: > 0 }).Select(e => e.Path + ": " + e.Text)) : "no dump";
+        return hand ?? throw new TimeoutException($"the save file never held {field}; the window showed {shown}");
     }
 
     private string? ReadHand(string field)
