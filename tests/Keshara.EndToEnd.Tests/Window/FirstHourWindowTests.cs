@@ -99,7 +99,7 @@ public sealed class FirstHourWindowTests : IDisposable
             person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
             person.Click(CampaignMapBuilder.PlayPath);
             person.ClickThrough(SequenceHost.IntroNextPath, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
-            person.Click(SequenceHost.IntroNextPath);
+            person.ClickUntilGone(SequenceHost.IntroNextPath);
 
             // The level keeps its place once the person's first turn has come.
             var saved = SavedHand("_savedSequence");
