@@ -131,7 +131,8 @@ public sealed class FirstHourWindowTests : IDisposable
         person.WaitFor(SettingsLayout.MainMenuButtonPath);
     }
 
-    // The person's hand in the save slot the match keeps once it is their turn, as the file holds it.
+    // The person's hand in the save slot the match keeps once it is their turn, as the file holds it; a slot with
+    // an empty hand does not count yet.
     private string SavedHand(string field) => WaitForSavedHand(field, null);
 
     private string WaitForSavedHand(string field, string? expected)
@@ -141,7 +142,7 @@ public sealed class FirstHourWindowTests : IDisposable
         while (clock.Elapsed < TimeSpan.FromMinutes(3))
         {
             hand = ReadHand(field);
-            if (hand is not null && (expected is null || hand == expected))
+            if (hand is { Length: > 0 } && (expected is null || hand == expected))
             {
                 return hand;
             }
@@ -164,7 +165,8 @@ public sealed class FirstHourWindowTests : IDisposable
             }
 
             using var state = JsonDocument.Parse(game);
-            return state.RootElement.GetProperty("Players")[0].GetProperty("Hand").GetRawText();
+            // The cards by name: a match read back numbers its cards anew.
+            return string.Join(",", state.RootElement.GetProperty("Players")[0].GetProperty("Hand").EnumerateArray().Select(card => card.GetProperty("Name").GetString()));
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
         {
