@@ -28,7 +28,7 @@ public sealed class ServerProcess : IDisposable
         var dll = Path.Combine(project, "bin", "Release", "net10.0", "Keshara.Server.dll");
         var data = Directory.CreateTempSubdirectory("keshara-relay-bench-").FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--data", data, "--Logging:LogLevel:Default", "Warning" })
+        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--data", data, "--Logging:LogLevel:Default", "Warning", "--Limits:AccountsPerAddressPerHour", "100000" })
         {
             start.ArgumentList.Add(arg);
         }

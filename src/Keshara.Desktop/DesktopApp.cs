@@ -74,7 +74,12 @@ public static class DesktopApp
                 Console.Error.WriteLine($"{CommandLine.Name}: {failure}");
             }
 
-            return session.ScriptFailure is null && session.WriteFailures.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
+            if (session.RouteFailure is { } route)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: {route}");
+            }
+
+            return session.ScriptFailure is null && session.RouteFailure is null && session.WriteFailures.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
         }
     }
 

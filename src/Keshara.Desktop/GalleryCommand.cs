@@ -65,7 +65,8 @@ public static class GalleryCommand
                     throw new UsageError($"--only {result.GetValue(only)}: no picture's name starts with it (they run from {Pictures().Min(StringComparer.Ordinal)} to {Pictures().Max(StringComparer.Ordinal)})");
                 }
 
-                return Run(result.GetValue(folder)!, parsed, picks, options, output);
+                var staged = GalleryMoments.Staged().Where(m => picks(m.Picture)).ToList();
+                return Run(result.GetValue(folder)!, parsed, new Selection(staged, [.. GalleryMoments.Tables.Where(m => picks(m.Picture))], GalleryMoments.Menus.Any(picks)), options, output, error);
             }
             catch (UsageError e)
             {
@@ -112,7 +113,17 @@ public static class GalleryCommand
     private static IEnumerable<string> Pictures() =>
         GalleryMoments.Staged().Select(m => m.Picture).Concat(GalleryMoments.Tables.Select(m => m.Picture)).Concat(GalleryMoments.Menus);
 
-    private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, Func<string, bool> picks, LaunchOptions options, TextWriter output)
+    /// <summary>
+    /// Stages <paramref name="tables"/> alone, at each of <paramref name="sizes"/>, as the command stages its own
+    /// table moments, in a window of its own; the exit code and lines are the command's.
+    /// </summary>
+    public static int StageTables(string folder, IReadOnlyList<(int Width, int Height)> sizes, IReadOnlyList<TableMoment> tables, LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Run(folder, sizes, new Selection([], tables, Menus: false), options, output, error);
+    }
+
+    private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, Selection selection, LaunchOptions options, TextWriter output, TextWriter error)
     {
         // The menus need an onboarded player: a data folder of the gallery's own unless one is given.
         var scratch = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "keshara-gallery-" + Guid.NewGuid().ToString("N")) : null;
@@ -124,7 +135,7 @@ public static class GalleryCommand
             // The gallery plays the game on that folder: never beside a run that uses it.
             if (!DataFolderLock.TryTake(data, out var held, out var busy))
             {
-                Console.Error.WriteLine($"{CommandLine.Name}: {busy}");
+                error.WriteLine($"{CommandLine.Name}: {busy}");
                 return ExitCodes.Failure;
             }
 
@@ -135,7 +146,7 @@ public static class GalleryCommand
                     OnboardedSave.Write(data);
                 }
 
-                return Show(folder, sizes, picks, options with { DataDir = data }, output);
+                return Show(folder, sizes, selection, options with { DataDir = data }, output, error);
             }
         }
         finally
@@ -148,11 +159,9 @@ public static class GalleryCommand
         }
     }
 
-    private static int Show(string folder, IReadOnlyList<(int Width, int Height)> sizes, Func<string, bool> picks, LaunchOptions options, TextWriter output)
+    private static int Show(string folder, IReadOnlyList<(int Width, int Height)> sizes, Selection selection, LaunchOptions options, TextWriter output, TextWriter error)
     {
-        var moments = GalleryMoments.Staged().Where(m => picks(m.Picture)).ToList();
-        var tables = GalleryMoments.Tables.Where(m => picks(m.Picture)).ToList();
-        var menus = GalleryMoments.Menus.Any(picks);
+        var (moments, tables, menus) = selection;
         using var backend = new RaylibBackend();
         GameSession session;
         try
@@ -162,10 +171,12 @@ public static class GalleryCommand
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"{CommandLine.Name}: {e.Message}");
+            error.WriteLine($"{CommandLine.Name}: {e.Message}");
             return ExitCodes.Failure;
         }
 
+        // Each moment that could not be staged, at its size: any of them fails the run.
+        var missed = new List<string>();
         using (session)
         {
             Directory.CreateDirectory(folder);
@@ -180,7 +191,8 @@ public static class GalleryCommand
 
                 if (menus)
                 {
-                    StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output);
+                    missed.AddRange(StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output, error)
+                        .Select(picture => $"{picture} at {width}x{height}"));
 
                     // The menus end on the pad's focus: the pointer takes over again for the mouse moments that follow.
                     PointerBack(session);
@@ -195,18 +207,37 @@ public static class GalleryCommand
 
                 foreach (var (picture, scene) in moments)
                 {
-                    DevSceneTour.Run(session, [scene], (_, png) => Write(folder, picture, width, height, png, output));
+                    DevSceneTour.Run(session, [scene], (_, png) =>
+                    {
+                        if (png is null)
+                        {
+                            missed.Add($"{picture} at {width}x{height}");
+                        }
+                        else
+                        {
+                            Write(folder, picture, width, height, png, output);
+                        }
+                    });
                 }
 
                 foreach (var moment in tables)
                 {
                     if (!Stage(session, moment))
                     {
-                        Console.Error.WriteLine($"{CommandLine.Name}: gallery: the match of {moment.Picture} never reached its moment; no picture");
+                        error.WriteLine($"{CommandLine.Name}: gallery: the match of {moment.Picture} never reached its moment at {width}x{height}; no picture");
+                        missed.Add($"{moment.Picture} at {width}x{height}");
                         continue;
                     }
 
-                    Write(folder, moment.Picture, width, height, session.View.Backend.CapturePng(Screen.Width, Screen.Height), output);
+                    if (session.View.Backend.CapturePng(Screen.Width, Screen.Height) is { } picture)
+                    {
+                        Write(folder, moment.Picture, width, height, picture, output);
+                    }
+                    else
+                    {
+                        missed.Add($"{moment.Picture} at {width}x{height}");
+                    }
+
                     if (moment.PadPresses.Count > 0)
                     {
                         DevScenes.Load(TitleShowcaseScene.SceneName);
@@ -216,14 +247,23 @@ public static class GalleryCommand
             }
         }
 
+        if (missed.Count > 0)
+        {
+            error.WriteLine($"{CommandLine.Name}: gallery: {missed.Count} moment{(missed.Count == 1 ? string.Empty : "s")} could not be staged: {string.Join(", ", missed)}");
+            return ExitCodes.Failure;
+        }
+
         return ExitCodes.Success;
     }
 
     /// <summary>A pointer click on an empty spot turns controller mode off for the pictures that follow.</summary>
     private static void PointerBack(GameSession session) => RunScript(session, driver => driver.Click(() => new Vector2(2, 2), "an empty corner"));
 
-    /// <summary>Opens the main menu (the start brings it the first time) and walks it with the menu script.</summary>
-    private static void StageMenus(GameSession session, bool first, Func<string, string> file, TextWriter output)
+    /// <summary>
+    /// Opens the main menu (the start brings it the first time) and walks it with the menu script; returns the menu
+    /// pictures it could not take.
+    /// </summary>
+    private static List<string> StageMenus(GameSession session, bool first, Func<string, string> file, TextWriter output, TextWriter error)
     {
         var catchShown = OpenMenu(session, first);
         var driver = session.Driver!;
@@ -235,16 +275,23 @@ public static class GalleryCommand
 
         if (driver.Failure is { } failure)
         {
-            Console.Error.WriteLine($"{CommandLine.Name}: gallery: the menu script stopped: {failure}");
+            error.WriteLine($"{CommandLine.Name}: gallery: the menu script stopped: {failure}");
         }
 
+        var missed = new List<string>();
         foreach (var picture in GalleryMoments.Menus)
         {
             if (File.Exists(file(picture)))
             {
                 output.WriteLine(file(picture));
             }
+            else
+            {
+                missed.Add(picture);
+            }
         }
+
+        return missed;
     }
 
     /// <summary>Steps until the main menu takes input; true when its book still waits for a first click.</summary>
@@ -363,10 +410,13 @@ public static class GalleryCommand
         }
     }
 
-    private static void Write(string folder, string picture, int width, int height, byte[]? png, TextWriter output)
+    private static void Write(string folder, string picture, int width, int height, byte[] png, TextWriter output)
     {
         var path = Path.Combine(folder, $"{picture}-{width}x{height}.png");
-        File.WriteAllBytes(path, png!);
+        File.WriteAllBytes(path, png);
         output.WriteLine(path);
     }
+
+    /// <summary>What one run stages: developer scenes under their pictures, table moments, and whether the menus too.</summary>
+    private sealed record Selection(IReadOnlyList<(string Picture, DevScene Scene)> Scenes, IReadOnlyList<TableMoment> Tables, bool Menus);
 }

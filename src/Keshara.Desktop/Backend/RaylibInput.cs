@@ -65,6 +65,7 @@ internal sealed class RaylibInput
         }
 
         buttonEvents?.Pump(() => Raylib.IsCursorOnScreen(), queue, pointer);
+        var moved = buttonEvents?.TakeMoved();
         _keys.Clear();
         foreach (var (key, raylib) in Keys)
         {
@@ -91,7 +92,7 @@ internal sealed class RaylibInput
         var wheel = Raylib.GetMouseWheelMoveV();
         var (focus, close, width) = (Raylib.IsWindowFocused(), Raylib.WindowShouldClose(), Raylib.GetScreenWidth());
         var last = _last;
-        if (queue.Count == 0 && chars.Length == 0 && repeats.Count == 0 && last.Events.Count == 0 && last.Chars.Length == 0 && last.Repeats.Count == 0
+        if (moved != true && moved == last.PointerMoved && queue.Count == 0 && chars.Length == 0 && repeats.Count == 0 && last.Events.Count == 0 && last.Chars.Length == 0 && last.Repeats.Count == 0
             && touches.Count == 0 && last.Touches.Count == 0 && pads.Count == 0 && last.Gamepads.Count == 0
             && pointer == last.MousePosition && wheel == last.Wheel && focus == last.HasFocus && close == last.CloseRequested
             && width == last.ScreenWidth && height == last.ScreenHeight && _keys.SetEquals(last.KeysDown) && _buttons.SetEquals(last.MouseButtonsDown))
@@ -106,6 +107,7 @@ internal sealed class RaylibInput
             Chars = chars,
             Repeats = repeats,
             MousePosition = pointer,
+            PointerMoved = moved,
             MouseButtonsDown = new HashSet<EngineMouseButton>(_buttons),
             Wheel = wheel,
             Touches = touches,

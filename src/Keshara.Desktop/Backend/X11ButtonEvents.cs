@@ -7,8 +7,9 @@ namespace Keshara.Desktop.Backend;
 /// Mouse-button presses and releases as the X server sends them, in order. raylib keeps only the buttons' state
 /// at each poll, so a click whose press and release arrive between two frames (a fast click, a tap, a synthetic
 /// click) leaves no trace there; the X input extension's raw button events, read on a connection of our own,
-/// keep every one, and touch-screen taps with them. Null where there is no X server or no input extension (the
-/// backend then reads raylib's state).
+/// keep every one, and touch-screen taps with them. Its raw motion events tell a pointer that really moved from
+/// a window that opened or was placed under a still one, which moves the pointer only in the window's own
+/// coordinates. Null where there is no X server or no input extension (the backend then reads raylib's state).
 /// </summary>
 internal sealed unsafe partial class X11ButtonEvents : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const int XiAllMasterDevices = 1;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
+    private const int XiRawMotion = 17;
     private const int XiRawTouchBegin = 22;
     private const int XiRawTouchEnd = 24;
     private const int EventSize = 192;
@@ -31,6 +33,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private readonly nint _display;
     private readonly int _opcode;
     private readonly HashSet<MouseButton> _held = [];
+    private bool _moved;
 
     private X11ButtonEvents(nint display, int opcode)
     {
@@ -74,6 +77,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             var mask = stackalloc byte[4];
             mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
             mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
+            mask[XiRawMotion >> 3] |= 1 << (XiRawMotion & 7);
             mask[XiRawTouchBegin >> 3] |= 1 << (XiRawTouchBegin & 7);
             mask[XiRawTouchEnd >> 3] |= 1 << (XiRawTouchEnd & 7);
             var selection = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = mask };
@@ -99,10 +103,18 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         _ => null,
     };
 
+    /// <summary>Whether the pointer device moved over the window since the last call.</summary>
+    public bool TakeMoved()
+    {
+        var moved = _moved;
+        _moved = false;
+        return moved;
+    }
+
     /// <summary>
     /// Reads every event that has arrived. A press counts only while the pointer is over the window
     /// (<paramref name="pointerInside"/>); a release always does, so a press never stays held. Each goes into
-    /// <paramref name="queue"/> at <paramref name="pointer"/>.
+    /// <paramref name="queue"/> at <paramref name="pointer"/>. A move counts only over the window too.
     /// </summary>
     public void Pump(Func<bool> pointerInside, InputEventQueue queue, System.Numerics.Vector2 pointer)
     {
@@ -119,6 +131,11 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             {
                 var evtype = *(int*)(buffer + CookieEvtype);
                 var data = *(byte**)(buffer + CookieData);
+                if (evtype == XiRawMotion)
+                {
+                    _moved |= pointerInside();
+                    continue;
+                }
 
                 // A finger on a touch screen is the left button, as the desktop's own pointer emulation makes it.
                 var button = evtype is XiRawTouchBegin or XiRawTouchEnd ? MouseButton.Left : ButtonOf(*(int*)(data + RawDetail));

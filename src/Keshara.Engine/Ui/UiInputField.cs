@@ -43,10 +43,18 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
     public void SetValueWithoutNotify(string value) => Set(value, notify: false);
 
+    /// <summary>
+    /// Selecting starts editing, except under a controller dispatcher (the UI kit's keyboard navigation off): there
+    /// the keyboard stands in for the pad, so a field the focus passes over only stands chosen, and the pad's A
+    /// opens the on-screen keyboard for it.
+    /// </summary>
     public override void OnSelect()
     {
         base.OnSelect();
-        Focus();
+        if (UiEvents.KeyboardNavigation)
+        {
+            Focus();
+        }
     }
 
     public override void OnDeselect()
@@ -67,16 +75,27 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
+    /// <summary>
+    /// Enter on a field not being edited starts editing; on one being edited, submits it. A controller dispatcher's
+    /// submit (the on-screen keyboard's Done, its text already written) submits a chosen field as it stands.
+    /// </summary>
     void ISubmit.OnSubmit()
     {
-        if (!IsFocused)
+        if (!IsFocused && UiEvents.KeyboardNavigation)
         {
             Focus();
             return;
         }
 
         UiEventRaise.Raise(OnSubmit, _text);
-        EndEdit();
+        if (IsFocused)
+        {
+            EndEdit();
+        }
+        else
+        {
+            UiEventRaise.Raise(OnEndEdit, _text);
+        }
     }
 
     /// <summary>A further rule on single characters (a name's, say), on top of the content type's; null allows all.</summary>

@@ -58,6 +58,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Why the input script stopped early; null while it runs or once it has run through.</summary>
     public string? ScriptFailure => Driver?.Failure;
 
+    /// <summary>Why a developer route of the hub gave up (<c>--find-match</c> without the service); null otherwise.</summary>
+    public string? RouteFailure => PlatformManager.Exists ? PlatformManager.Instance.RouteFailure : null;
+
     /// <summary>Screenshots and UI dumps that could not be written, one line each; the game goes on without them.</summary>
     public IReadOnlyList<string> WriteFailures => _writeFailures;
 

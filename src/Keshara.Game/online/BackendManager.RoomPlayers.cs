@@ -13,6 +13,10 @@ public sealed partial class BackendManager
     public const string AvatarProperty = "avatar";
     public const string ColorProperty = "color";
 
+    /// <summary>The species avatar (badge art) and its colour the player's species wear at the table.</summary>
+    public const string BadgeAvatarProperty = "badge_avatar";
+    public const string BadgeColorProperty = "badge_color";
+
     // The player's choice to wait for a full room, kept for each room it enters; the page starts it at false.
     private bool _waitForMore;
 
@@ -46,7 +50,7 @@ public sealed partial class BackendManager
         SendPlayerProps(client, new Dictionary<string, FrameValue> { [MatchmadeKeys.ReadyCheck] = FrameValue.Of(readyCheck) });
     }
 
-    // In each new room the others see the player's avatar and colour, and the server its ready choice.
+    // In each new room the others see the player's portrait, colour and species avatar, and the server its ready choice.
     private void ShowRoomPlayer()
     {
         if (_realtime is not { IsConnected: true, RoomName: { } room } client || room == _shownInRoom)
@@ -59,6 +63,8 @@ public sealed partial class BackendManager
         {
             [AvatarProperty] = FrameValue.Of(_saveFile.ProfilePicture),
             [ColorProperty] = FrameValue.Of(_saveFile.ProfileColor),
+            [BadgeAvatarProperty] = FrameValue.Of(_saveFile.SelectedAvatar),
+            [BadgeColorProperty] = FrameValue.Of(_saveFile.SelectedAvatarColor),
             [MatchmadeKeys.ReadyCheck] = FrameValue.Of(_waitForMore),
         });
     }

@@ -90,10 +90,17 @@ public sealed partial class BackendManager
             {
                 var player = found.Data.GetProperty("player");
                 _foundPlayer = player.ValueKind == JsonValueKind.Object
-                    ? new BackendFriend(player.GetProperty("BackendId").GetString() ?? "", player.GetProperty("DisplayName").GetString() ?? "", 0, 0, false)
+                    ? FoundPlayerOf(player)
                     : null;
             });
         });
+    }
+
+    // A player found by name or e-mail, wearing the portrait and colour the server has for them.
+    private static BackendFriend FoundPlayerOf(JsonElement player)
+    {
+        int Look(string name) => player.TryGetProperty(name, out var value) && value.TryGetInt32(out var number) ? number : 0;
+        return new BackendFriend(player.GetProperty("BackendId").GetString() ?? "", player.GetProperty("DisplayName").GetString() ?? "", Look("PlayerAvatar"), Look("PlayerColor"), false);
     }
 
     public void AddFriend(string backendId)
@@ -112,6 +119,9 @@ public sealed partial class BackendManager
             {
                 InsertFriend(found, busy: false);
             }
+
+            // The new friend's portrait, colour and whereabouts come with the server's list.
+            GetFriendList();
 
             Sent(_saveFile.OfflineAddFriendCache, backendId, done => _saveFile.OfflineAddFriend = done);
         }, answer => KeepForLater(answer, () => _offline.AddFriend(backendId)));

@@ -173,8 +173,9 @@ public sealed partial class SequenceController
         }
         else
         {
+            // The climate and flight lessons are no campaign levels: they are started from the menu book, and lead back to it.
             hub.SelectedSequenceType = SequenceType.None;
-            LeftFor = _nextSceneToLoad < 0 ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
+            LeftFor = _nextSceneToLoad < 0 || _sequenceIndex is SEQUENCE_CLIMATE or SEQUENCE_FLIGHT ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
         }
 
         if (!LeavesScene)

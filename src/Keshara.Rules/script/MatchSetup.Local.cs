@@ -369,10 +369,13 @@ public sealed partial class MatchSetup
             var n = 2;
             foreach (var seat in namesakes.Skip(1))
             {
-                seat.Name = $"{seat.Name} {Numeral(n++)}";
+                seat.Name = NumberedName(seat.Name, n++);
             }
         }
     }
+
+    /// <summary>The name of the <paramref name="copy"/>-th computer player of one name: the name itself for the first, then "II", "III" after it.</summary>
+    public static string NumberedName(string name, int copy) => copy <= 1 ? name : $"{name} {Numeral(copy)}";
 
     private static string Numeral(int n) => n switch
     {

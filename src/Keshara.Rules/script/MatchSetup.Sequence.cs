@@ -86,6 +86,7 @@ public sealed partial class MatchSetup
             state.Players.Add(seat);
         }
 
+        NameComputersApart(state.Players);
         if (!source.UsePersonalDecks)
         {
             FillSequenceDeck(state, source, ref cardIndex);
@@ -193,7 +194,10 @@ public sealed partial class MatchSetup
 
         seat.Difficulty = difficulty.ToString();
         seat.AvatarColor = _context.Random.Range(0, 4);
-        seat.Name = assetSeat.UseSavedProfile
+
+        // A level that names no opponent plays it under its usual computer name, so the plate, the quick-pan pill and
+        // the history all have a name to show.
+        seat.Name = assetSeat.UseSavedProfile || string.IsNullOrEmpty(assetSeat.Name)
             ? ComputerName(difficulty, assetSeat.Personality)
             : Loc.TryGet(assetSeat.Name, out var text) ? text : assetSeat.Name;
         seat.Type = PLAYER_AI;

@@ -19,6 +19,7 @@ public sealed class AccountService(
     PlayerDataRepository playerData,
     NewsService news,
     LoginLockout lockout,
+    SignUpLimit signUps,
     Outbox outbox,
     AccountConnections live,
     TimeProvider time,
@@ -38,8 +39,9 @@ public sealed class AccountService(
         var password = Fields.Password(request.Password);
         var name = string.IsNullOrWhiteSpace(request.DisplayName) ? null : CheckName(request.DisplayName);
         lockout.Attempt(address, null);
+        signUps.Check(address);
         var hash = _hasher.HashPassword(email, password);
-        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
+        var registered = await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             if (await accounts.EmailTakenAsync(c, t, email, null).ConfigureAwait(false))
             {
@@ -53,6 +55,8 @@ public sealed class AccountService(
             await accounts.SetPasswordAsync(c, t, id, hash, PasswordScheme, now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
         })).ConfigureAwait(false);
+        signUps.Made(address);
+        return registered;
     }
 
     public async Task<LoginAnswer> LoginByEmailAsync(EmailLoginRequest request, string address)
@@ -64,10 +68,17 @@ public sealed class AccountService(
         var found = email.Length is > 0 and <= Fields.MaxEmail && !email.Any(char.IsControl)
             ? await database.ReadAsync(c => accounts.FindByEmailAsync(c, null, email)).ConfigureAwait(false)
             : null;
-        var password = (request.Password ?? string.Empty).Trim();
+        var password = request.Password ?? string.Empty;
         var verdict = found is { } known && password.Length <= Fields.MaxPassword
             ? _hasher.VerifyHashedPassword(known.Account.Id, known.Hash, password)
             : PasswordVerificationResult.Failed;
+        if (verdict == PasswordVerificationResult.Failed && found is { } earlier && password.Trim() is var trimmed && trimmed.Length != password.Length)
+        {
+            // Passwords set before they were kept as typed were stored trimmed: their owners still sign in with them.
+            password = trimmed;
+            verdict = _hasher.VerifyHashedPassword(earlier.Account.Id, earlier.Hash, password);
+        }
+
         if (found is not { } account || verdict == PasswordVerificationResult.Failed)
         {
             lockout.Failed(address, email);
@@ -94,7 +105,7 @@ public sealed class AccountService(
         var model = Fields.Text(request.Model, "model", 0, 128);
         var os = Fields.Text(request.Os, "os", 0, 128);
         lockout.Attempt(address, null);
-        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
+        var answer = await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             var link = await accounts.FindDeviceAsync(c, t, device).ConfigureAwait(false);
             if (link is not null)
@@ -113,11 +124,18 @@ public sealed class AccountService(
                 throw ApiException.NotAuthenticated();
             }
 
+            signUps.Check(address);
             var id = Tokens.NewAccountId();
             await accounts.InsertAccountAsync(c, t, id, null, null, Now).ConfigureAwait(false);
             await accounts.LinkDeviceAsync(c, t, device, secret, id, model, os, Now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
         })).ConfigureAwait(false);
+        if (answer.NewlyCreated)
+        {
+            signUps.Made(address);
+        }
+
+        return answer;
     }
 
     /// <summary>

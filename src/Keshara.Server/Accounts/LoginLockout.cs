@@ -3,9 +3,10 @@ using Keshara.Server.Api;
 namespace Keshara.Server.Accounts;
 
 /// <summary>
-/// Failed sign-ins per address and per e-mail, each at most a few a minute; past that the address or e-mail is
-/// locked out for a quarter of an hour. Only failures count, so players who share an address are not locked out
-/// by their own logins. The answer is the same whether the e-mail exists or not.
+/// Failed sign-ins per address and per address and e-mail together, each at most a few a minute; past that the
+/// address, or that e-mail from that address, is locked out for a quarter of an hour. An e-mail is never locked on
+/// its own, so wrong passwords sent from elsewhere cannot lock its owner out. Only failures count, so players who
+/// share an address are not locked out by their own logins. The answer is the same whether the e-mail exists or not.
 /// </summary>
 public sealed class LoginLockout(TimeProvider time, int perMinute)
 {
@@ -15,13 +16,13 @@ public sealed class LoginLockout(TimeProvider time, int perMinute)
     private readonly Dictionary<string, Entry> _entries = [];
     private readonly Lock _lock = new();
 
-    /// <summary>Refused when <paramref name="address"/> or <paramref name="email"/> is locked out.</summary>
+    /// <summary>Refused when <paramref name="address"/>, or <paramref name="email"/> from it, is locked out.</summary>
     public void Attempt(string address, string? email)
     {
         lock (_lock)
         {
             var now = time.GetUtcNow();
-            if (IsLocked("addr:" + address, now) || (email is not null && IsLocked("mail:" + email, now)))
+            if (IsLocked("addr:" + address, now) || (email is not null && IsLocked(Pair(address, email), now)))
             {
                 throw Refused();
             }
@@ -36,10 +37,12 @@ public sealed class LoginLockout(TimeProvider time, int perMinute)
             Count("addr:" + address, now);
             if (email is not null)
             {
-                Count("mail:" + email, now);
+                Count(Pair(address, email), now);
             }
         }
     }
+
+    private static string Pair(string address, string email) => "pair:" + address + "|" + email.ToUpperInvariant();
 
     private bool IsLocked(string key, DateTimeOffset now) => _entries.TryGetValue(key, out var entry) && entry.LockedUntil > now;
 

@@ -29,7 +29,7 @@ public static class ResetPage
     private static string Form(string token) =>
         "<form method=\"post\" action=\"/reset\">" +
         $"<input type=\"hidden\" name=\"token\" value=\"{HtmlEncoder.Default.Encode(token)}\">" +
-        "<label>New password <input type=\"password\" name=\"password\" minlength=\"6\" maxlength=\"100\" required></label>" +
+        "<label>New password <input type=\"password\" name=\"password\" minlength=\"8\" maxlength=\"100\" required></label>" +
         "<button type=\"submit\">Change password</button></form>";
 
     private static IResult Page(HttpContext context, string body)

@@ -6,7 +6,7 @@ namespace Keshara.Server.Api;
 public static class Fields
 {
     public const int MaxEmail = 254;
-    public const int MinPassword = 6;
+    public const int MinPassword = 8;
     public const int MaxPassword = 100;
 
     public static string Text(string? value, string field, int min, int max)
@@ -37,12 +37,16 @@ public static class Fields
     }
 
     /// <summary>A password is kept as given: only its length is checked, and it is never trimmed away to nothing.</summary>
+    /// <summary>A new password, kept exactly as typed: spaces are part of it; control characters are refused.</summary>
     public static string Password(string? value)
     {
-        var password = (value ?? string.Empty).Trim();
-        return password.Length is < MinPassword or > MaxPassword
-            ? throw ApiException.Invalid($"password must be {MinPassword} to {MaxPassword} characters.")
-            : password;
+        var password = value ?? string.Empty;
+        if (password.Length is < MinPassword or > MaxPassword)
+        {
+            throw ApiException.Invalid($"password must be {MinPassword} to {MaxPassword} characters.");
+        }
+
+        return password.Any(char.IsControl) ? throw ApiException.Invalid("password holds control characters.") : password;
     }
 
     /// <summary>A client-made secret or token: printable ASCII of a fixed range of lengths.</summary>

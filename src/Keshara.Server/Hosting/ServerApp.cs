@@ -64,6 +64,7 @@ public static class ServerApp
         services.AddSingleton<AccountRepository>();
         services.AddSingleton<PlayerDataRepository>();
         services.AddSingleton(provider => new LoginLockout(provider.GetRequiredService<TimeProvider>(), provider.GetRequiredService<ServerSettings>().LoginPerMinute));
+        services.AddSingleton(provider => new SignUpLimit(provider.GetRequiredService<TimeProvider>(), provider.GetRequiredService<ServerSettings>().AccountsPerAddressPerHour));
         services.AddSingleton<Outbox>();
         services.AddSingleton<AccountService>();
         services.AddSingleton<FunctionGate>();

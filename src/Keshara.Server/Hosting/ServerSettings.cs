@@ -8,6 +8,9 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
     /// <summary>How many events a room's member may raise.</summary>
     public Realtime.FloodLimit Events { get; init; } = Realtime.FloodLimit.Events;
 
+    /// <summary>New accounts (registered or by a device's first login) one address may make in an hour.</summary>
+    public int AccountsPerAddressPerHour { get; init; } = Accounts.SignUpLimit.DefaultPerHour;
+
     /// <summary>How many pings a connection may send.</summary>
     public Realtime.FloodLimit Pings { get; init; } = Realtime.FloodLimit.Pings;
 
@@ -42,6 +45,7 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
         {
             Events = Realtime.FloodLimit.From(configuration, "Event", "Events", Realtime.FloodLimit.Events),
             Pings = Realtime.FloodLimit.From(configuration, "Ping", "Pings", Realtime.FloodLimit.Pings),
+            AccountsPerAddressPerHour = int.TryParse(configuration["Limits:AccountsPerAddressPerHour"], out var accounts) && accounts > 0 ? accounts : Accounts.SignUpLimit.DefaultPerHour,
         };
     }
 }

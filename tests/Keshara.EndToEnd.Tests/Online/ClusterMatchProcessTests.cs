@@ -54,8 +54,8 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    // Open (issue 84): the devices give their room up before the cluster has rebuilt it (their wait for the rejoin
-    // runs on game time, six times the wall clock here), one seat goes to the computer and the devices never quit.
+    // Open (issue 84): the devices are back in the rebuilt room within seconds, but the master, sent its match again,
+    // backs up a turn the other device had already played, and that device's table stops in the phase.
     [PostgresFact(Skip = "a killed room's process is not yet survived by the real game; see issue 84")]
     public Task Matches_whose_rooms_process_is_killed_play_on_to_their_end_on_the_other_processes() => PlayAsync(killTheRoomsProcess: true);
 
@@ -121,7 +121,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             }
 
             var survivors = _silos.Where((silo, index) => index != victim).Select(silo => silo!).ToList();
-            var said = string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{'))))
+            var said = string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{') && !line.Contains("out of date", StringComparison.Ordinal))))
                 + "\n--- servers ---\n" + string.Join("\n", survivors.Select(silo => Tail(string.Join('\n', silo.Output), line => line.Contains(room, StringComparison.Ordinal))));
             Assert.True(ended, "the match did not end by itself\n" + said);
             Assert.True(runs.All(run => run.Game.ExitCode == 0), said);

@@ -142,7 +142,9 @@ public sealed class OnlineMatchProcessTests : IDisposable
                 await Task.Delay(200);
             }
 
-            await Task.Delay(TimeSpan.FromSeconds(3));
+            // A few phases in, so both devices are at their tables and reconnect rather than search again.
+            await Task.Delay(TimeSpan.FromSeconds(8));
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
             server.Kill();
             var down = DateTime.UtcNow;
             await Task.Delay(TimeSpan.FromSeconds(10));
@@ -151,7 +153,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
             {
                 var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
                 var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
-                Assert.True(sockets is >= 1 and <= 7, string.Join('\n', tries));
+                Assert.True(sockets is >= 1 and <= 8, string.Join('\n', tries));
             }
         }
         finally
@@ -170,6 +172,32 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
             server.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task A_device_whose_person_stops_moving_is_removed_and_told_so_and_the_other_plays_on_to_the_end()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        foreach (var folder in folders)
+        {
+            OnboardedSave(folder);
+        }
+
+        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--fixed-dt", "0.1"];
+        var plays = KesharaProcess.Start([.. Arguments(folders[0]), "--stand-in"]);
+        // Nobody plays the second device's person: its seat makes no move of its own.
+        var idle = KesharaProcess.Start(Arguments(folders[1]));
+        await QuitsAtTheEndAsync(plays.Game, plays.Output, plays.Errors, server, idle);
+        Assert.True(plays.Game.ExitCode == 0, await plays.Output + await plays.Errors);
+        Assert.Single(MatchEndLines.Device().Matches(await plays.Output));
+
+        idle.Game.Kill();
+        await idle.Game.WaitForExitAsync();
+        var told = await idle.Output;
+        plays.Game.Dispose();
+        idle.Game.Dispose();
+        Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
     }
 
     // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what

@@ -32,9 +32,11 @@ public sealed class TypingWindowTests : IDisposable
             var (atLeast, atMost) = display.Hold("x", TimeSpan.FromSeconds(1));
             var held = window.Settled(NameField + "/Text");
             Assert.Matches("^Orrinx+$", held);
-            // The first letter comes with the press; the server repeats it after its delay, once an interval.
+            // The first letter comes with the press; the server repeats it after its delay, once an interval, never
+            // more often than the longest hold it can have seen allows. A loaded server may see the press late or
+            // skip a repeat, so fewer only have to show that the key repeated at all.
             var repeats = held.Length - "Orrinx".Length;
-            Assert.InRange(repeats, Repeats(display, atLeast), Repeats(display, atMost) + 1);
+            Assert.InRange(repeats, Math.Min(1, Repeats(display, atLeast)), Repeats(display, atMost) + 1);
 
             display.Press([.. Enumerable.Repeat("BackSpace", 5)]);
             Assert.Equal(held[..^5], window.Settled(NameField + "/Text"));

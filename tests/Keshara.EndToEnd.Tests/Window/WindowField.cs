@@ -16,12 +16,36 @@ internal sealed class WindowField(string dump, Process game)
         return found!;
     }
 
-    /// <summary>Waits for any entry whose path ends with <paramref name="end"/> to show, and returns it.</summary>
-    public UiDumpEntry WaitForEnd(string end)
+    /// <summary>
+    /// Waits for the entry at <paramref name="path"/> to show, interactable, where two dumps in a row (neither the
+    /// first read) put it: whatever brought it in has come to rest, and the page's focus with it.
+    /// </summary>
+    public UiDumpEntry WaitForStill(string path)
     {
-        UiDumpEntry? found = null;
-        Until(entries => (found = entries.Find(e => e.Path.EndsWith(end, StringComparison.Ordinal) && e.Interactable != false)) is not null, $"…{end} to show");
-        return found!;
+        var (dumps, before, still) = (0, (UiDumpEntry?)null, (UiDumpEntry?)null);
+        Until(
+            entries =>
+            {
+                var now = entries.Find(e => e.Path == path && e.Interactable != false);
+                if (++dumps > 2 && now is not null && now == before)
+                {
+                    still = now;
+                    return true;
+                }
+
+                before = now;
+                return false;
+            },
+            $"{path} to come to rest");
+        return still!;
+    }
+
+    /// <summary>Waits until <paramref name="done"/> holds for the entries of a dump, and returns them.</summary>
+    public List<UiDumpEntry> WaitUntil(Func<List<UiDumpEntry>, bool> done, string what)
+    {
+        List<UiDumpEntry>? seen = null;
+        Until(entries => done(seen = entries), what);
+        return seen!;
     }
 
     /// <summary>

@@ -89,9 +89,9 @@ internal sealed class XDisplay : IDisposable
     public void Press(params string[] keys) => Xdotool(["key", "--delay", "120", .. keys]);
 
     /// <summary>
-    /// Holds <paramref name="key"/> down for about <paramref name="time"/> and releases it. Returns the shortest and
-    /// longest the server can have seen it held: from the press's return to the release's start, and from the
-    /// press's start to the release's return.
+    /// Holds <paramref name="key"/> down for about <paramref name="time"/> and releases it. Returns how long it was
+    /// held between the press's return and the release's start (a loaded server may take the press later still),
+    /// and the longest the server can have seen it held: from the press's start to the release's return.
     /// </summary>
     public (TimeSpan AtLeast, TimeSpan AtMost) Hold(string key, TimeSpan time)
     {

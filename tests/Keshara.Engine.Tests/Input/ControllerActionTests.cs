@@ -51,6 +51,23 @@ public sealed class ControllerActionTests : IDisposable
     }
 
     [Fact]
+    public void A_bound_key_counts_as_pressed_in_the_frame_it_goes_down_and_never_while_a_field_is_edited()
+    {
+        var player = ControllerActions.GetPlayer(0);
+        var seen = new List<string>();
+
+        foreach (var (held, editing) in new[] { (true, false), (true, false), (false, false), (true, true) })
+        {
+            _keys.Hold("Q", held);
+            _keys.IsTextInputFocused = editing;
+            _engine.Step();
+            seen.Add(string.Join(",", player.KeysPressed));
+        }
+
+        Assert.Equal(["Q", string.Empty, string.Empty, string.Empty], seen);
+    }
+
+    [Fact]
     public void Pad_axes_pass_raw_with_up_made_positive()
     {
         var player = ControllerActions.GetPlayer(0);

@@ -17,6 +17,9 @@ public class ControllerModeTests
         { "a mouse button", Still with { MouseButtonsDown = new HashSet<MouseButton> { MouseButton.Left } }, false },
         { "the wheel", Still with { Wheel = new Vector2(0, 1) }, false },
         { "a touch", Still with { Touches = [new TouchPoint(1, new Vector2(400, 300))] }, false },
+        { "a mouse move the device reports", Still with { MousePosition = new Vector2(410, 300), PointerMoved = true }, false },
+        { "a window placed under a still pointer", Still with { MousePosition = new Vector2(640, 360), PointerMoved = false }, false },
+        { "a window resized under a pointer its source cannot tell", Still with { MousePosition = new Vector2(640, 360), ScreenWidth = 1280, ScreenHeight = 720 }, false },
     };
 
     [Theory]
@@ -34,6 +37,21 @@ public class ControllerModeTests
         var pointer = what.StartsWith("a mouse", StringComparison.Ordinal) || what is "the wheel" or "a touch";
         Assert.Equal(on, fromOff.IsOn);
         Assert.Equal(!pointer, fromOn.IsOn);
+    }
+
+    [Fact]
+    public void The_keyboard_standing_in_for_a_pad_switches_it_on_and_a_still_pointer_leaves_it_on()
+    {
+        var mode = new ControllerMode(on: false);
+        mode.Observe(Still);
+
+        mode.Observe(Still, standIn: true);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            mode.Observe(Still);
+        }
+
+        Assert.True(mode.IsOn);
     }
 
     private static GamepadState Pad(GamepadButton? button = null, float leftY = 0) =>

@@ -94,35 +94,36 @@ public sealed class RankingTests
         Assert.Null(Play(new FinishedGame(GameFormat.SP_New, 0, [Ai(0, AIDifficulty.Expert), Ai(1, AIDifficulty.Expert)], 0), 24, 0).Progression.PlayerProgressionData);
     }
 
-    [Fact]
-    public void A_matchmade_second_place_counts_the_humans_beaten_and_those_who_left_without_a_point()
+    /// <summary>A matchmade standing (the local player "me"), the rank and points before it, and after it as the server stores them.</summary>
+    public static TheoryData<string, string, int, int, int, int> MatchmadeStandings => new()
     {
-        var game = new FinishedGame(GameFormat.MP, 0, [Human(3), _me, Human(1), Left(2)], 0);
-        var (progression, hub) = Play(game, 20, 0);
+        { "a win is one point, whatever the humans beaten", "me H1 H2", 20, 2, 20, 3 },
+        { "a win completing the rank takes the next", "me H1", 20, 3, 19, 0 },
+        { "the best person behind a computer seat wins", "L3 me H1", 20, 0, 20, 1 },
+        { "a loss above the losing ranks costs nothing", "H1 me", 20, 1, 20, 1 },
+        { "a loss among the losing ranks costs a point", "H1 me", 8, 2, 8, 1 },
+        { "never below no points", "H1 H2 me", 8, 0, 8, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatchmadeStandings))]
+    public void A_matchmade_match_moves_the_rank_as_the_server_records_it(string what, string standing, int rank, int points, int rankAfter, int pointsAfter)
+    {
+        var seats = standing.Split(' ').Select(seat => seat == "me" ? _me : seat[0] == 'L' ? Left(seat[1] - '0') : Human(seat[1] - '0')).ToList();
+        var (progression, hub) = Play(new FinishedGame(GameFormat.MP, 0, seats, 0), rank, points, h => h.StatWinStreak = 3);
         var record = progression.PlayerProgressionData!;
 
-        Assert.Equal((0, 1, 1), (record.OverallWinDiscovery, record.BeatAHumanDiscovery, record.BeatAHumanUnpointedDiscovery));
-        Assert.Equal((20, 1), hub.Stored);
+        Assert.True((rankAfter, pointsAfter) == hub.Stored, what);
+        Assert.Equal(record.OverallWinDiscovery, record.PointedDiscoveries);
+        Assert.Equal(seats.Count - 1 - seats.IndexOf(_me), record.BeatAHumanUnpointedDiscovery);
     }
 
     [Fact]
-    public void A_matchmade_win_on_a_streak_gives_three_points_in_order_and_a_rank_completed_midway_takes_the_rest()
-    {
-        var game = new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0);
-        var (progression, hub) = Play(game, 20, 2, h => h.StatWinStreak = 3);
-        var record = progression.PlayerProgressionData!;
-
-        Assert.Equal((1, 1, 1), (record.OverallWinDiscovery, record.SameDayWinStreakDiscovery, record.BeatAHumanDiscovery));
-        Assert.Equal((19, 1), hub.Stored);
-        Assert.Equal([19], hub.RanksGained);
-    }
-
-    [Fact]
-    public void Private_games_give_no_record_and_an_empty_matchmade_record_is_kept()
+    public void Private_games_give_no_record_and_a_matchmade_loss_is_recorded_as_one()
     {
         Assert.Null(Play(new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true).Progression.PlayerProgressionData);
         var lost = Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0).Progression.PlayerProgressionData!;
-        Assert.True(lost.NoDiscoveryLossOrGain());
+        Assert.Equal((0, 1), (lost.OverallWinDiscovery, lost.LoseToAHumanDiscovery));
     }
 
     [Theory]

@@ -36,7 +36,7 @@ internal sealed class HubFlow : IDisposable
         State = _folder.Load();
         prepare?.Invoke(State);
         Scenes.Loaded += (scene, _) => Loaded.Add(scene.Name);
-        Engine.Hosting.Platform.Register(new HubSetup(() => new PlatformManager(State, Backend), Platform, headless));
+        Engine.Hosting.Platform.Register(new HubSetup(() => new PlatformManager(State, Backend) { AccountClock = Clock }, Platform, headless));
         if (standIn)
         {
             GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
@@ -52,6 +52,9 @@ internal sealed class HubFlow : IDisposable
     public KeshSaveState State { get; }
 
     public StagedBackend Backend { get; } = new();
+
+    /// <summary>The hub's wall clock, a frame's time on with every step.</summary>
+    public Keshara.Game.Tests.Menus.Online.AccountRig.MovableClock Clock { get; } = new();
 
     public CountingPlatform Platform { get; } = new();
 
@@ -75,15 +78,21 @@ internal sealed class HubFlow : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            _session.Step();
+            StepOne();
         }
+    }
+
+    private void StepOne()
+    {
+        _session.Step();
+        Clock.Now += TimeSpan.FromSeconds(1 / 60.0);
     }
 
     public void StepUntil(Func<bool> condition, int maxFrames = 2000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            _session.Step();
+            StepOne();
             if (condition())
             {
                 return;

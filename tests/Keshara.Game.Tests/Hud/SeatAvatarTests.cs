@@ -97,6 +97,14 @@ public sealed class SeatAvatarTests
         }
     }
 
+    /// <summary>The lesson's opponent is its guide and wears a face of its own, whatever its number: never the fox a new player starts with.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_lessons_guide_at_the_table_does_not_wear_the_persons_first_picture(int number) =>
+        Assert.Equal((AvatarAnimal.Frog, AvatarAnimal.Fox), (PlayerAvatarManager.AIAnimal(AIPersonality.Sequence, number), PlayerAvatarManager.PersonAnimal(0)));
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

@@ -66,6 +66,27 @@ public sealed class QuickPlaySetupTests
         Assert.Equal(2, book.QuickPlay.AICount);
     }
 
+    /// <summary>
+    /// Opponents of one difficulty and personality are told apart on their seats as on the table: "II" and "III" after
+    /// the first one's name and a picture of their own; removing the first renumbers the others.
+    /// </summary>
+    [Fact]
+    public void Namesake_opponents_have_names_and_pictures_of_their_own()
+    {
+        using var book = OnQuickPlay();
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            book.Press(Entry(0, 0));
+        }
+
+        var slots = book.QuickPlay.SelectedPersonalities;
+        Assert.Equal(["Cadet Ashby", "Cadet Ashby II", "Cadet Ashby III"], slots.Select(slot => slot.PlayerName!.Text));
+        Assert.Equal(3, slots.Select(slot => slot.PlayerAvatar!.Sprite!.Texture).Distinct().Count());
+
+        book.Press(QuickPlayBuilder.RemovePath(0));
+        Assert.Equal(["Cadet Ashby", "Cadet Ashby II"], slots.Where(slot => slot.IsActive).Select(slot => slot.PlayerName!.Text));
+    }
+
     [Fact]
     public void Play_now_clears_the_other_modes_and_asks_once_for_the_play_space()
     {

@@ -6,7 +6,7 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Menus;
 
-/// <summary>The Ranking tab of a player with progress, offline: the ladder from the rank kept on the device.</summary>
+/// <summary>The Ranking tab: offline, the ladder from the rank kept on the device; signed in, the own lines as the boards give them.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class RankingPageTests
 {
@@ -29,6 +29,19 @@ public sealed class RankingPageTests
         Assert.Equal(14, ranking.Ladder.Single(line => line.LineType == RankingLineType.CurrentRank).RankIndex);
         Assert.Equal("Offline", Text(RankingPagesBuilder.RightPath + "/BaseLine/Score"));
         Assert.False(BookFlow.IsOpen(RankingPagesBuilder.LeaderboardButtonPath));
+    }
+
+    [Fact]
+    public void Signed_in_without_a_rating_the_own_lines_give_no_place_rather_than_the_first()
+    {
+        using var book = new BookFlow();
+        (book.Flow.Backend.Online, book.Flow.Backend.IsLoggedIn) = (true, true);
+        book.Flow.Step();
+
+        book.Press(MenuBookScene.RankingTabPath);
+
+        Assert.Equal(("\u2013", "No rating yet"), (Text(RankingPagesBuilder.RightPath + "/BaseLine/Rank"), Text(RankingPagesBuilder.RightPath + "/BaseLine/Score")));
+        Assert.Equal("No rating yet", Text(RankingPagesBuilder.RightPath + "/ClimateLine/Score"));
     }
 
     private static string Text(string path) => (ObjectPath.Find(path) ?? throw new InvalidOperationException("nothing at " + path)).Get<UiText>()!.Text;

@@ -33,7 +33,7 @@ public sealed class ReconnectBackoffTests
             tries++;
         }
 
-        Assert.InRange(tries, 4, 7);
+        Assert.InRange(tries, 4, 8);
     }
 
     private sealed class FixedDraw(double value) : Random

@@ -88,6 +88,21 @@ public sealed class SequenceCompletionTests : IDisposable
         Assert.Equal((exit, next, true), (runner.LeftFor, runner.NextSceneToLoad, runner.HasCompleted));
     }
 
+    /// <summary>The end screen's continue: a campaign lesson goes on to the map, the climate and flight lessons back to the menu book they were started from.</summary>
+    [Theory]
+    [InlineData(3, SequenceExit.CampaignMap)]
+    [InlineData(200, SequenceExit.MainMenu)]
+    [InlineData(300, SequenceExit.MainMenu)]
+    public void A_finished_lesson_leads_back_to_where_such_lessons_are_started(int index, SequenceExit exit)
+    {
+        var runner = Runner(index, Guided(new SequenceStep()));
+        runner.OnUIReadyForPhase(Core.Phase.FOOD_CARD);
+
+        runner.SelectOption(0);
+
+        Assert.Equal((exit, true), (runner.LeftFor, runner.HasCompleted));
+    }
+
     [Fact]
     public void An_option_that_does_not_load_at_once_moves_to_the_next_step()
     {

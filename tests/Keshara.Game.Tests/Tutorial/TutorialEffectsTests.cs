@@ -78,6 +78,21 @@ public sealed class TutorialEffectsTests
         Assert.Equal(Flat(walk.Match.Table.Rows[1].GetItem(1).Transform.Position), Flat(hint.Aim()!.Value.To));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_watering_hole_tells_the_food_the_cards_brought_only_where_the_lesson_allows_it(bool allowed)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
+        SequenceHost.AttachWhenReady();
+        walk.Runner.CurrentSequence.ShowFoodTotal = allowed;
+
+        // The food cards are shown when the trait play ends, as the first feeding step begins.
+        Assert.Null(walk.WalkTo(7));
+
+        Assert.True(allowed == (walk.Match.Table.Pond.FoodThisRound.Text == "+2"), $"label \"{walk.Match.Table.Pond.FoodThisRound.Text}\", food {walk.Match.Engine.WateringHole.GetFood()}");
+    }
+
     private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / (float)SequenceWalkthrough.STEP);
 
     private static Vector2 Flat(Vector3 at) => new(MathF.Round(at.X, 3), MathF.Round(at.Z, 3));

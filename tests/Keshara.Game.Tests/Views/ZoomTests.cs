@@ -140,6 +140,27 @@ public sealed class ZoomTests : IDisposable
         Assert.Empty(_zoom.PanSeats);
     }
 
+    /// <summary>A queued zoom that comes while the person drags a card waits for the drop, so the camera never moves under the card.</summary>
+    [Fact]
+    public void A_queued_zoom_waits_while_a_card_is_dragged()
+    {
+        _zoom.PopulatePlayers(["Ann", "Bo", "Cy"], showDino: true);
+        var dragging = true;
+        _zoom.IsDragUnderWay = () => dragging;
+        _zoom.StorePanSeat(2);
+
+        _zoom.IsComplete = false;
+        _zoom.ZoomIn(0, false, true, 1);
+        _engine.Step(60);
+        Assert.False(_zoom.IsZoomedIn);
+        Assert.False(_zoom.IsComplete);
+        Assert.Equal(TableFraming.OverviewProfile, _table.Camera.Profile);
+
+        dragging = false;
+        _engine.StepUntil(() => _zoom.IsComplete);
+        Assert.Equal(3, _table.Camera.Profile);
+    }
+
     [Fact]
     public void Zooming_by_hand_while_others_play_traits_stops_later_automatic_zooms()
     {

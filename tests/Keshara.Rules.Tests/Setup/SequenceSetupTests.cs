@@ -52,6 +52,21 @@ public sealed class SequenceSetupTests : IDisposable
         Assert.Equal(GameFormat.Sequence, _bench.Format);
     }
 
+    /// <summary>A campaign level that names no opponent plays each under its computer name, namesakes told apart.</summary>
+    [Fact]
+    public void Unnamed_opponents_of_a_level_take_their_computer_names()
+    {
+        var asset = Asset(false, "Beginner", "Beginner");
+        asset.StartState.Players.Skip(1).ToList().ForEach(seat => seat.Name = string.Empty);
+        _bench.Tutorial.Assets[PART_TWO] = asset;
+
+        _bench.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
+
+        var name = MatchSetup.ComputerName(AIDifficulty.Beginner, "Balanced");
+        Assert.Equal([name, MatchSetup.NumberedName(name, 2)], _bench.Seats.Skip(1).Select(seat => seat.Name));
+        Assert.False(string.IsNullOrWhiteSpace(name));
+    }
+
     [Fact]
     public void A_sequence_keeps_its_opponents_as_written_unless_hard_and_waits_for_its_introduction()
     {

@@ -14,6 +14,9 @@ public sealed class TextRulesTests
     [InlineData("Zero\u200BWidth", DisplayNameVerdict.Invalid)]
     [InlineData("Line\u2028Break", DisplayNameVerdict.Invalid)]
     [InlineData("W4nker", DisplayNameVerdict.Profane)]
+    [InlineData("Nguye\u0302\u0303n", DisplayNameVerdict.Fine)]
+    [InlineData("\u0915\u094D\u0937\u0924\u094D\u0930\u093F\u092F", DisplayNameVerdict.Fine)]
+    [InlineData("Ze\u0301\u0300\u0302\u0303\u0304lda", DisplayNameVerdict.Invalid)]
     public void A_display_name_is_judged_after_trimming_and_composing(string name, DisplayNameVerdict verdict) =>
         Assert.Equal(verdict, TextRules.CheckDisplayName(name));
 
@@ -31,6 +34,13 @@ public sealed class TextRulesTests
     [InlineData("one\r\ntwo\u2029three", false, "one two three")]
     public void Control_characters_go_and_line_breaks_are_kept_or_folded(string text, bool keep, string expected) =>
         Assert.Equal(expected, TextRules.RemoveControls(text, keep));
+
+    [Fact]
+    public void A_name_of_three_letters_under_hundreds_of_marks_is_refused()
+    {
+        var tower = string.Concat("abc".Select(letter => letter + string.Concat(Enumerable.Repeat("\u0301\u0316", 150))));
+        Assert.Equal(DisplayNameVerdict.Invalid, TextRules.CheckDisplayName(tower));
+    }
 
     [Fact]
     public void A_chat_line_longer_than_the_limit_is_refused() =>

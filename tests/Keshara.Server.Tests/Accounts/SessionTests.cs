@@ -1,3 +1,4 @@
+using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Tests.Support;
 
@@ -131,6 +132,49 @@ public sealed class SessionTests
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertRefused(ErrorCodes.TooManyRequests);
         server.Clock.Advance(TimeSpan.FromMinutes(2));
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertOk();
+    }
+
+    [Theory]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("seven77")]
+    [InlineData("tab\tin the middle")]
+    public async Task A_password_with_control_characters_or_under_eight_characters_is_refused_and_makes_no_account(string password)
+    {
+        using var server = new ServerHost();
+        (await server.PostAsync("/api/v1/auth/register", new { email = "wren@example.org", password })).AssertRefused(ErrorCodes.InvalidRequest);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "wren@example.org", password = "singing-1" })).AssertOk();
+    }
+
+    [Fact]
+    public async Task A_password_is_kept_as_typed_and_one_stored_trimmed_still_signs_in_with_its_spaces()
+    {
+        using var server = new ServerHost();
+        (await server.PostAsync("/api/v1/auth/register", new { email = "lark@example.org", password = " two words " })).AssertOk();
+        (await server.PostAsync("/api/v1/auth/register", new { email = "tern@example.org", password = "plain-one" })).AssertOk();
+
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "lark@example.org", password = " two words " })).AssertOk();
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "lark@example.org", password = "two words" })).AssertRefused(ErrorCodes.NotAuthenticated);
+        // Passwords used to be stored trimmed, and typed with spaces around them they signed in: they still do.
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "tern@example.org", password = "  plain-one " })).AssertOk();
+    }
+
+    [Fact]
+    public async Task One_address_makes_a_few_accounts_an_hour_and_is_then_refused_with_nothing_made()
+    {
+        using var server = new ServerHost();
+        server.Settings["Limits:AccountsPerAddressPerHour"] = "3";
+        await server.NewDeviceAccountAsync("device-1");
+        (await server.PostAsync("/api/v1/auth/register", new { email = "kite@example.org", password = "soaring-1" })).AssertOk();
+        await server.NewDeviceAccountAsync("device-2");
+
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-3", ServerHost.SecretOf("device-3"), create: true))).AssertRefused(ErrorCodes.TooManyRequests);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "crow@example.org", password = "cawing-12" })).AssertRefused(ErrorCodes.TooManyRequests);
+
+        // Nothing was made: the refused e-mail is free and the refused device has no account; signing in goes on.
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-3", ServerHost.SecretOf("device-3"), create: false))).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-1", ServerHost.SecretOf("device-1"), create: true))).AssertOk();
+        server.Clock.Advance(SignUpLimit.Window);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "crow@example.org", password = "cawing-12" })).AssertOk();
     }
 
     [Fact]

@@ -18,18 +18,24 @@ public sealed class FriendsPagesAgainstServerTests
     {
         using var clients = new ClientsAgainstServer(dialect);
         var (ana, anaSave) = clients.SignedIn();
-        var (bo, _) = clients.SignedIn();
+        var (bo, boSave) = clients.SignedIn();
+        // Bo wears a portrait of his own, which Ana sees from the search on.
+        (boSave.ProfilePicture, boSave.ProfileColor) = (7, 3);
+        bo.UpdateAvatarData();
+        clients.Settle();
         var hub = new PlatformManager(anaSave, ana);
         var page = new FriendsModel(hub);
 
         Assert.True(page.FriendSearch(bo.PlayerAlias));
         clients.Until(() => Step(page) && page.Search != FriendSearchState.Searching);
         Assert.Equal(FriendSearchState.Found, page.Search);
-        Assert.Equal(bo.MyBackendId, page.Found!.BackendId);
+        Assert.Equal((bo.MyBackendId, 7, 3), (page.Found!.BackendId, page.Found.Avatar, page.Found.AvatarColor));
 
         page.AddFound();
         clients.Until(() => ana.Friends.Any(f => f.BackendId == bo.MyBackendId) || ana.HasBackendError);
         Assert.False(ana.HasBackendError, ana.BackendErrorMessage);
+        clients.Settle();
+        Assert.Equal((7, 3), ana.Friends.Where(f => f.BackendId == bo.MyBackendId).Select(f => (f.Avatar, f.AvatarColor)).Single());
         ana.ForceHeartBeat();
         clients.Until(() => Step(page) && page.Friends.Count == 1 && page.Friends[0].DisplayName == bo.PlayerAlias);
         Assert.Equal([bo.MyBackendId], page.Friends.Select(f => f.BackendId));

@@ -46,7 +46,7 @@ public sealed class FunctionTests
         var player = found.Data.GetProperty("player");
         Assert.Equal("Secret Keeper", player.GetProperty("DisplayName").GetString());
         Assert.DoesNotContain("keeper@example.org", found.Text, StringComparison.Ordinal);
-        Assert.Equal(["AvatarUrl", "BackendId", "DisplayName"], player.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(["AvatarUrl", "BackendId", "DisplayName", "PlayerAvatar", "PlayerColor"], player.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
 
         var missing = await server.PostAsync("/api/v1/fn/getPlayerData", new { Version = "1.0.0", BackendId = "0000000000000000" }, me.Session);
         Assert.Equal(System.Text.Json.JsonValueKind.Null, missing.Data.GetProperty("player").ValueKind);

@@ -125,4 +125,39 @@ public sealed class RealtimeEndpointTests : IDisposable
         await Task.Delay(50);
         Assert.Equal(["in order"], member.ChatLines.Select(line => line.Text));
     }
+
+    [Fact]
+    public async Task Pings_past_their_allowance_go_unanswered_and_a_ping_flood_past_the_grace_closes_the_connection()
+    {
+        using var host = new ServerHost();
+        host.Settings.Clear();
+        var login = await host.NewDeviceAccountAsync();
+        using var socket = await RawSocketAsync(host);
+        uint seq = 1;
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, seq, 0, new HelloBody(1, 1, await TokenAsync(host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        async Task PingAsync(int pings)
+        {
+            for (var i = 0; i < pings; i++)
+            {
+                await socket.SendAsync(FrameCodec.Encode(FrameType.Ping, ++seq), WebSocketMessageType.Binary, true, CancellationToken.None);
+            }
+
+            // The server takes the pings at the clock's present before the test moves it on.
+            await Task.Delay(200);
+        }
+
+        var limit = Keshara.Server.Realtime.FloodLimit.Pings;
+        await PingAsync(limit.Burst + 1);
+        for (var step = 0; step < 4 && socket.State == WebSocketState.Open; step++)
+        {
+            host.Clock.Advance(TimeSpan.FromSeconds(0.9));
+            await PingAsync(limit.PerSecond + 1);
+        }
+
+        var (status, frames) = await ReadUntilClosedAsync(socket);
+
+        Assert.Equal(WebSocketCloseStatus.PolicyViolation, status);
+        var pongs = frames.Count(frame => frame == FrameType.Pong);
+        Assert.InRange(pongs, limit.Burst, limit.Burst + (4 * limit.PerSecond));
+    }
 }

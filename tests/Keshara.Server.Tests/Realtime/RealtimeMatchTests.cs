@@ -175,7 +175,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var second = b;
         await a.EnterAsync(FrameType.Create, room);
         await b.EnterAsync(FrameType.Join, room);
-        await a.SetPlayerPropsAsync(Look(7, 3));
+        await a.SetPlayerPropsAsync(new Dictionary<string, FrameValue>(Look(7, 3)) { ["badge_avatar"] = FrameValue.Of(12), ["badge_color"] = FrameValue.Of(2) });
         // A look outside the tables (another build's, or a forged one) shows the first portrait and colours.
         await b.SetPlayerPropsAsync(Look(999, -4));
         await EventuallyAsync(() => a.Members.Count == 2 && a.Members.All(m => m.Props.ContainsKey("avatar")) && b.Members.All(m => m.Props.ContainsKey("avatar")), "both hear both looks");
@@ -187,6 +187,9 @@ public sealed class RealtimeMatchTests : IDisposable
         {
             await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the match starts");
             Assert.Equal([(7, 3), (0, 0)], link.Match!.Engine.Players.Select(p => (p.PlayerAvatar, p.PlayerColor)));
+            // The species avatar sent with the portrait is worn too, on every device.
+            var seat = link.Match.Engine.GetCurrentGameState(isFeedingMove: false).Players[0];
+            Assert.Equal((12, 2), (seat.Avatar, seat.AvatarColor));
         }
     }
 

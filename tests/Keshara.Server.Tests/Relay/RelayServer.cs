@@ -19,7 +19,7 @@ public sealed class RelayServer : IAsyncDisposable
     public static async Task<RelayServer> StartAsync()
     {
         var server = new RelayServer();
-        server._app = ServerApp.Build(["--urls", "http://127.0.0.1:0", "--data", server._folder, "--Logging:LogLevel:Default", "Warning"]);
+        server._app = ServerApp.Build(["--urls", "http://127.0.0.1:0", "--data", server._folder, "--Logging:LogLevel:Default", "Warning", "--Limits:AccountsPerAddressPerHour", "100000"]);
         await server._app.StartAsync();
         server.Address = new Uri(server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single());
         return server;

@@ -30,9 +30,10 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// <param name="playerTimeToLiveSeconds">How long a running match keeps a lost player's seat; the server's default unless given.</param>
     /// <summary>
     /// Settings the server starts with. The test clock stands still unless a test moves it, so no allowance would
-    /// refill over a whole match: the hosts raise the event limit unless a test of that limit takes it away.
+    /// refill over a whole match, and every test account comes from one address: the hosts raise those limits
+    /// unless a test of a limit takes it away.
     /// </summary>
-    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal) { ["Limits:EventBurst"] = "100000", ["Limits:PingBurst"] = "100000" };
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal) { ["Limits:EventBurst"] = "100000", ["Limits:PingBurst"] = "100000", ["Limits:AccountsPerAddressPerHour"] = "100000" };
 
     public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
     {

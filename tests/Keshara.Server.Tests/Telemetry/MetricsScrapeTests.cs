@@ -28,16 +28,20 @@ public sealed class MetricsScrapeTests : IDisposable
             RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = room.Match.Replica.Round }));
         Assert.True(move.Accepted, move.Detail);
 
-        // The exporter keeps a scrape for a moment, so the next one may still be the old one.
+        // The exporter keeps a scrape for a moment, so the next one may still be one taken before the move; the
+        // devices' own phase reports are timed too, so only both figures together say the move was seen.
         Dictionary<string, double> after = before;
         await EventuallyAsync(() =>
         {
             after = Parse(ScrapeAsync().GetAwaiter().GetResult());
-            return Value(after, "keshara_realtime_relay_duration_seconds_count") > Value(before, "keshara_realtime_relay_duration_seconds_count");
-        }, "the relayed move is timed");
-        Assert.True(Value(after, "keshara_realtime_events_total") > Value(before, "keshara_realtime_events_total"), "the delivered move is counted");
+            return Value(after, "keshara_realtime_events_total") > Value(before, "keshara_realtime_events_total");
+        }, "the delivered move is counted");
+        Assert.True(Value(after, "keshara_realtime_relay_duration_seconds_count") > Value(before, "keshara_realtime_relay_duration_seconds_count"), "the relayed move is timed");
         Assert.Contains(after.Keys, name => name.StartsWith("keshara_realtime_relay_duration_seconds_bucket{", StringComparison.Ordinal));
-        Assert.Contains(after.Keys, name => name.StartsWith("http_server_request_duration_seconds", StringComparison.Ordinal));
+        // ASP.NET Core's and the runtime's own instruments ride along (which of ASP.NET Core's show depends on the
+        // requests the host has served).
+        Assert.Contains(after.Keys, name => name.StartsWith("aspnetcore_", StringComparison.Ordinal) || name.StartsWith("http_server_", StringComparison.Ordinal));
+        Assert.Contains(after.Keys, name => name.StartsWith("dotnet_", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -34,7 +34,8 @@ public sealed partial class ServerProcess : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder }.Concat(options))
+        // Every test device signs up from this one machine's address.
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder, "--Limits:AccountsPerAddressPerHour", "100000" }.Concat(options))
         {
             start.ArgumentList.Add(argument);
         }

@@ -13,6 +13,8 @@ public sealed class ControllerPlayer
 
     private readonly Dictionary<string, (float Value, float Previous)> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keysHeld = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keysPressed = new(StringComparer.Ordinal);
 
     internal ControllerPlayer(int id)
     {
@@ -40,11 +42,15 @@ public sealed class ControllerPlayer
 
     public bool GetNegativeButton(string action) => Read(action).Value <= -Held;
 
+    /// <summary>The keys bound to an action that went down this frame (the keyboard standing in for the pad).</summary>
+    public IReadOnlySet<string> KeysPressed => _keysPressed;
+
     /// <summary>Reads every action of <paramref name="map"/> for this frame; the first reading also stands as the previous one.</summary>
     internal void Update(ControllerActionMap map, IGamepadSource? pads, IKeyboardSource? keys, bool first)
     {
         var padConnected = pads?.IsConnected(Id) ?? false;
         var keyboard = Id == 0 && keys is { IsTextInputFocused: false } ? keys : null;
+        _keysPressed.Clear();
         foreach (var action in map.Actions)
         {
             var value = 0f;
@@ -66,7 +72,18 @@ public sealed class ControllerPlayer
             {
                 foreach (var key in action.Keys)
                 {
-                    value = keyboard.IsKeyDown(key.Key) ? Furthest(value, key.Value) : value;
+                    if (keyboard.IsKeyDown(key.Key))
+                    {
+                        value = Furthest(value, key.Value);
+                        if (_keysHeld.Add(key.Key) && !first)
+                        {
+                            _keysPressed.Add(key.Key);
+                        }
+                    }
+                    else
+                    {
+                        _keysHeld.Remove(key.Key);
+                    }
                 }
             }
 

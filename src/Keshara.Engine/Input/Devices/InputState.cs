@@ -28,6 +28,12 @@ public sealed record InputState
 
     public Vector2 MousePosition { get; init; }
 
+    /// <summary>
+    /// Whether the pointer device itself moved since the previous poll, where the source can tell that from a window
+    /// opening or being placed under a still pointer; null where it cannot, and the position has to tell.
+    /// </summary>
+    public bool? PointerMoved { get; init; }
+
     public IReadOnlySet<MouseButton> MouseButtonsDown { get; init; } = new HashSet<MouseButton>();
 
     /// <summary>Wheel movement this frame; y positive away from the user.</summary>

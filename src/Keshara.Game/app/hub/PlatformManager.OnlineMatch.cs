@@ -15,6 +15,12 @@ public sealed partial class PlatformManager
     /// <summary>Seconds between the match's end and the route's quit, for the last reports to reach the room.</summary>
     public const float FIND_MATCH_QUIT_DELAY = 3;
 
+    /// <summary>How long <c>--find-match</c> waits to be signed in on the online service before it gives up.</summary>
+    public const float FIND_MATCH_SERVICE_WAIT = 30;
+
+    /// <summary>Why a developer route gave up (one line for the command line); null while it runs or once it ended well.</summary>
+    public string? RouteFailure { get; private set; }
+
     /// <summary>How long a resumed match's load waits for the room's start before it goes back to the menu.</summary>
     public const float REJOIN_START_PATIENCE = 60;
 
@@ -86,6 +92,15 @@ public sealed partial class PlatformManager
     {
         if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.FindMatch is not { } people)
         {
+            return;
+        }
+
+        if (!_findMatchSent && !_backend.IsLoggedIn && RouteFailure is null && GameTimeNow >= FIND_MATCH_SERVICE_WAIT)
+        {
+            // Without the service there is nothing to search: the run says so once, and ends as a failure.
+            RouteFailure = $"find-match: the online service at {options.Server} cannot be reached";
+            Log.Info(RouteFailure);
+            QuitGame();
             return;
         }
 

@@ -43,6 +43,9 @@ public sealed partial class PlatformManager
         _shouldTryReconnect = true;
         var timeToLive = _backend.MultiplayerTTLMilliseconds / 1000f;
         var waited = 0f;
+        // The room counts the seat's time-to-live on the wall clock; a game clock that runs faster (a fixed step)
+        // must not give the room up before the room gives up the seat.
+        var lostAt = AccountClock.GetUtcNow();
         yield return Wait.RealSeconds(WAIT_LOST_CHECK);
 
         while (true)
@@ -58,7 +61,7 @@ public sealed partial class PlatformManager
                     {
                         _reconnecting = false;
                     }
-                    else if (waited >= timeToLive)
+                    else if (waited >= timeToLive && (AccountClock.GetUtcNow() - lostAt).TotalSeconds >= timeToLive)
                     {
                         _reconnecting = false;
                         _shouldTryReconnect = false;

@@ -65,7 +65,7 @@ public sealed partial class PlatformManager
     /// <summary>When the current session was opened; null while logged out.</summary>
     public DateTimeOffset? SessionOpenedAt { get; private set; }
 
-    /// <summary>The wall clock of the session times (tests put their own).</summary>
+    /// <summary>The wall clock of the session times and of a lost room's time-to-live (tests put their own).</summary>
     public TimeProvider AccountClock { get; set; } = TimeProvider.System;
 
     /// <summary>The skins the player may choose from, in carousel order.</summary>

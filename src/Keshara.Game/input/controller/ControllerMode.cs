@@ -1,30 +1,49 @@
 using System.Numerics;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 
 namespace Keshara.Input.Controller;
 
 /// <summary>
 /// Whether a game controller drives the interface: on from the start when asked, switched on by a pad in use (a
-/// button, or a stick or trigger past the dead zone) and off again by the mouse or a touch.
+/// button, or a stick or trigger past the dead zone) or by the keyboard standing in for one, and off again by the
+/// pointer's real use: a move, a button, the wheel or a touch.
 /// </summary>
 public sealed class ControllerMode(bool on)
 {
     private Vector2? _mouse;
+    private (int Width, int Height) _screen;
 
     public bool IsOn { get; private set; } = on;
 
-    /// <summary>Switches by what this frame's devices show; the pad wins a frame in which both are used.</summary>
-    public void Observe(InputState frame)
+    /// <summary>
+    /// Switches by what this frame's devices show; <paramref name="standIn"/> says a key bound to a pad action went
+    /// down. The pad wins a frame in which both are used.
+    /// </summary>
+    public void Observe(InputState frame, bool standIn = false)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var pointer = PointerUsed(frame);
         if (frame.Gamepads.Any(PadUsed))
         {
-            IsOn = true;
+            Switch(true, "a pad");
+        }
+        else if (standIn)
+        {
+            Switch(true, "the keyboard standing in for a pad");
         }
         else if (pointer)
         {
-            IsOn = false;
+            Switch(false, "the pointer");
+        }
+    }
+
+    private void Switch(bool on, string by)
+    {
+        if (IsOn != on)
+        {
+            IsOn = on;
+            Log.Info($"Controller mode {(on ? "on" : "off")}: {by} in use.");
         }
     }
 
@@ -33,8 +52,12 @@ public sealed class ControllerMode(bool on)
 
     private bool PointerUsed(InputState frame)
     {
-        var moved = _mouse is { } last && last != frame.MousePosition;
-        _mouse = frame.MousePosition;
+        // A window that opens, is placed or is resized under a still pointer moves it in the window's coordinates
+        // only. Where the source tells the device's own moves those alone count; elsewhere a frame in which the
+        // window changed size is no move.
+        var screen = (frame.ScreenWidth, frame.ScreenHeight);
+        var moved = frame.PointerMoved ?? (_mouse is { } last && last != frame.MousePosition && screen == _screen);
+        (_mouse, _screen) = (frame.MousePosition, screen);
         return moved || frame.MouseButtonsDown.Count > 0 || frame.Wheel != Vector2.Zero || frame.Touches.Count > 0;
     }
 }

@@ -1,4 +1,5 @@
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
@@ -17,15 +18,20 @@ namespace Keshara.Input.Controller;
 /// </summary>
 public sealed class ControllerPlay
 {
+    // The keys the UI kit's own keyboard navigation answers: pressing them is a desktop keyboard in use, not a pad's stand-in.
+    private static readonly HashSet<string> DesktopKeys = new(["Up", "Down", "Left", "Right", "Enter", "Escape"], StringComparer.Ordinal);
+
+    private readonly ControllerPlayer _player;
     private readonly ControllerPlayerReader _actions;
     private PlaySpaceContext? _match;
     private TableBoard? _table;
     private ConsoleButtonsToolTip? _hints;
 
-    private ControllerPlay(ControllerMode mode, ControllerPlayerReader actions)
+    private ControllerPlay(ControllerMode mode, ControllerPlayer player)
     {
         Mode = mode;
-        _actions = actions;
+        _player = player;
+        _actions = new ControllerPlayerReader(player);
     }
 
     public ControllerMode Mode { get; }
@@ -54,14 +60,14 @@ public sealed class ControllerPlay
     public static ControllerPlay Install(EngineHost host, bool startOn)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var play = new ControllerPlay(new ControllerMode(startOn), new ControllerPlayerReader(Engine.Input.ControllerActions.GetPlayer(0)));
+        var play = new ControllerPlay(new ControllerMode(startOn), Engine.Input.ControllerActions.GetPlayer(0));
         host.Stages.Add(FrameStage.Input, play.Frame, order: -80);
         return play;
     }
 
     private void Frame()
     {
-        Mode.Observe(Engine.Input.Input.Current);
+        Mode.Observe(Engine.Input.Input.Current, _player.KeysPressed.Any(key => !DesktopKeys.Contains(key)));
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));

@@ -27,8 +27,8 @@ public static class BookArt
     /// A computer opponent's portrait as the table shows its first player of that kind: its personality's animal
     /// on a wash of its difficulty's colour, ringed in that colour.
     /// </summary>
-    public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality) =>
-        Portrait($"book-avatar-{difficulty}-{personality}", PlayerAvatarManager.AIAnimal(personality, 0), sprig: false,
+    public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality, int number = 0) =>
+        Portrait($"book-avatar-{difficulty}-{personality}-{PlayerAvatarManager.AIAnimal(personality, number)}", PlayerAvatarManager.AIAnimal(personality, number), sprig: false,
             PlayerAvatarManager.GetAIPrimaryColor(difficulty, personality), PlayerAvatarManager.GetAISecondaryColor(difficulty, personality));
 
     /// <summary>The player's own portrait: the profile's animal in the profile's colours, as on the player's nameplate.</summary>

@@ -46,6 +46,12 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
 
     public FieldGuideQuickPlay? SPParent { get; set; }
 
+    /// <summary>
+    /// The seat's place among the computer players and which copy of its name it is (1 for the first): the table
+    /// pictures each computer player by its place and numbers namesakes, and the seat shows the same.
+    /// </summary>
+    public (int Number, int Copy) Computer { get; set; } = (0, 1);
+
     public FieldGuidePassAndPlay? PPParent { get; set; }
 
     public bool IsActive { get; private set; }
@@ -68,7 +74,7 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
 
         if (PlayerName is not null)
         {
-            PlayerName.Text = Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality));
+            PlayerName.Text = Keshara.Script.MatchSetup.NumberedName(Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality)), Computer.Copy);
         }
 
         if (PlayerTypeText is not null)
@@ -83,7 +89,7 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
 
         if (PlayerAvatar is not null)
         {
-            PlayerAvatar.Sprite = BookArt.Avatar(Difficulty, Personality);
+            PlayerAvatar.Sprite = BookArt.Avatar(Difficulty, Personality, Computer.Number);
         }
     }
 

@@ -190,10 +190,29 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
             }
         }
 
+        NumberSeats();
         EnableQuickPlayOptions();
         SetPlayNow(_aiCount >= MINIMUM_AI);
         GameModeSelector?.Refresh();
         ShowPalettePage();
+    }
+
+    /// <summary>
+    /// Gives each seated opponent its place and its copy number, so namesakes show the names and pictures the table
+    /// will give them ("Cadet Ashby", "Cadet Ashby II", each its own animal).
+    /// </summary>
+    private void NumberSeats()
+    {
+        for (var i = 0; i < _aiCount; i++)
+        {
+            var slot = SelectedPersonalities[i];
+            var copy = 1 + SelectedPersonalities.Take(i).Count(other => other.Difficulty == slot.Difficulty && other.Personality == slot.Personality);
+            if (slot.Computer != (i, copy))
+            {
+                slot.Computer = (i, copy);
+                slot.ActivateDroppable(false);
+            }
+        }
     }
 
     public void AddAI(AIDifficulty difficulty, AIPersonality personality)
@@ -210,6 +229,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         slot.Personality = personality;
         slot.ActivateDroppable(false);
         _aiCount++;
+        NumberSeats();
         SetPlayNow(true);
         RewireForPad();
     }
@@ -227,6 +247,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         slot.Difficulty = difficulty;
         slot.Personality = personality;
         slot.ActivateDroppable(false);
+        NumberSeats();
     }
 
     /// <summary>Empties a seat; the later opponents move up one seat each.</summary>
@@ -249,6 +270,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
         _aiCount--;
         SelectedPersonalities[_aiCount].DeactivateDroppable();
+        NumberSeats();
         if (_aiCount == 0)
         {
             SetPlayNow(false);

@@ -77,7 +77,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     /// <summary>The match, once the room has started it.</summary>
     public KeshMatch? Match { get; private set; }
 
-    /// <summary>The match's context: enter it for every call into the match.</summary>
+    /// <summary>The match's session; the link calls the match without entering it.</summary>
     public MatchContext? Context { get; private set; }
 
     /// <summary>Events of this device the room refused, with the room's reasons.</summary>
@@ -147,9 +147,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             }
         }
 
-        if (Context is { } context && _relay is { } relay)
+        if (Context is not null && _relay is { } relay)
         {
-            using var entered = context.Enter();
             var engine = Match!.Engine;
             while (_incoming.TryPeek(out var next))
             {
@@ -232,9 +231,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     // set up again when the room announces the start anew.
     private void Drop()
     {
-        if (Context is { } context)
+        if (Context is not null)
         {
-            using var entered = context.Enter();
             _relay?.Dispose();
             _unhook?.Invoke();
             if (!_onTable)
@@ -258,11 +256,14 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     private static int Look(RoomMember member, string key) => member.Props.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : 0;
 
-    public MatchDescription Prepare()
+    public MatchDescription Prepare() => Prepare(MatchContext.Current);
+
+    /// <summary>The description of the room's match, with the room and this device's seat put into <paramref name="session"/>.</summary>
+    private MatchDescription Prepare(MatchContext session)
     {
         var start = _start ?? throw new InvalidOperationException("the room has not announced a start");
-        KeshPorts.Room = _client;
-        KeshManager.Instance.LocalPlayerIndex = LocalSeat;
+        session.Room = _client;
+        KeshManager.Of(session).LocalPlayerIndex = LocalSeat;
         // The replica's seed: nothing the rules draw may differ between the peers.
         return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed };
     }
@@ -270,7 +271,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     public void Attach(KeshMatch match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        Hook(match, MatchContext.Current);
+        Hook(match, match.Context);
         if (_retakeOnAttach)
         {
             // The match begins again from its start: what the last table took, then what still waits.
@@ -307,9 +308,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         await _stop.CancelAsync().ConfigureAwait(false);
         await _sender.ConfigureAwait(false);
         _stop.Dispose();
-        if (Context is { } context && !_onTable)
+        if (Context is not null && !_onTable)
         {
-            using var entered = context.Enter();
             Match?.Release();
         }
     }
@@ -357,11 +357,17 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             return;
         }
 
-        // The start names the people only; each wears the portrait and colours of its own player properties.
+        // The start names the people only; each wears the portrait, colours and species avatar of its own player
+        // properties (a member who sent no species avatar keeps the start's).
         for (var i = 0; i < _startMembers.Count; i++)
         {
             start.Players[i].PlayerAvatar = RemoteSanitizer.AvatarIndex(Look(_startMembers[i], BackendManager.AvatarProperty));
             start.Players[i].PlayerColor = RemoteSanitizer.ColorIndex(Look(_startMembers[i], BackendManager.ColorProperty));
+            if (_startMembers[i].Props.ContainsKey(BackendManager.BadgeAvatarProperty))
+            {
+                start.Players[i].Avatar = RemoteSanitizer.SpeciesAvatarIndex(Look(_startMembers[i], BackendManager.BadgeAvatarProperty));
+                start.Players[i].AvatarColor = RemoteSanitizer.SpeciesVariant(Look(_startMembers[i], BackendManager.BadgeColorProperty));
+            }
         }
 
         (_start, LocalSeat) = (start, seat);
@@ -373,8 +379,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         }
 
         var context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
-        using var entered = context.Enter();
-        var match = MatchSetup.Create(Prepare());
+        var match = MatchSetup.Create(Prepare(context), context);
         if (match is null)
         {
             return;

@@ -8,7 +8,7 @@ namespace Keshara.Online.Net;
 public sealed class ReconnectBackoff(Random? random = null)
 {
     public static readonly TimeSpan FirstWait = TimeSpan.FromMilliseconds(500);
-    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(4);
 
     private readonly Random _random = random ?? Random.Shared;
     private int _failures;

@@ -6,8 +6,9 @@ namespace Keshara.Table.Endgame;
 /// Turns a finished match into ranking progress for the person at the device: the discoveries it earned (one
 /// point each), applied to the rank and points the player had when the match started, with every rank crossed
 /// rewarded. Single-player games count when won against an opponent strong enough for the rank; matchmade online
-/// games count wins, streaks and beaten humans. Resumed games, pass-and-play, private games and computer-run
-/// seats give nothing.
+/// games count as the server stores them (a point for the best-placed person, a point lost by the others where
+/// losing counts), so the end screen shows the rank the server will hold. Resumed games, pass-and-play, private
+/// games and computer-run seats give nothing.
 /// </summary>
 public sealed class PlayerProgression
 {
@@ -120,29 +121,22 @@ public sealed class PlayerProgression
             return null;
         }
 
+        // As the server records a matchmade match: the best-placed person wins one point with the rank steps,
+        // every other person loses one where losing counts; the humans beaten are shown without points.
         var record = new PlayerProgressionData();
         var place = game.LocalPlace;
-        if (place == 0)
+        if (game.Standing.Take(place).All(seat => seat.IsAI))
         {
             record.OverallWinDiscovery++;
             progress.Points++;
-            if (_hub.StatWinStreak > 0)
-            {
-                record.SameDayWinStreakDiscovery++;
-                progress.Points++;
-            }
         }
-
-        for (var i = place + 1; i < game.Standing.Count; i++)
+        else
         {
-            if (!game.Standing[i].IsAI)
-            {
-                record.BeatAHumanDiscovery++;
-                progress.Points++;
-            }
+            record.LoseToAHumanDiscovery++;
+            progress.Points = Math.Max(0, progress.Points - 1);
         }
 
-        record.BeatAHumanUnpointedDiscovery = game.Standing.Where((seat, i) => i != place && seat.Forfeited).Count();
+        record.BeatAHumanUnpointedDiscovery = game.Standing.Skip(place + 1).Count(seat => !seat.IsAI || seat.Forfeited);
         return record;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Keshara.Core;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -315,6 +316,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             text.Text = Loc.Get(term);
         }
 
+        Log.Info("The table tells the player: " + Loc.Get(term));
         DisconnectAlert?.SetActive(true);
     }
 

@@ -65,6 +65,9 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
 
     public Func<AutoZoomProfiles> AutoZoom { get; set; } = () => AutoZoomProfiles.AllPlayers;
 
+    /// <summary>Whether the person is dragging a card or an arrow; the table input gives it. A queued zoom waits for the drop.</summary>
+    public Func<bool> IsDragUnderWay { get; set; } = () => false;
+
     /// <summary>Whether the local player may take a turn now.</summary>
     public Func<bool> LocalPlayerCanTakeTurn { get; set; } = () => true;
 
@@ -157,8 +160,31 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
                 OnComplete();
                 return;
             }
+
+            if (IsDragUnderWay())
+            {
+                // Moving the camera under a dragged card would carry the drop away from where the person aims.
+                var profile = zoomProfileIndex;
+                StartRoutine(AfterTheDrop(() => PanTo(profile, zoomingInOnPlayerInput, true, speedMultiplier)));
+                return;
+            }
         }
 
+        PanTo(zoomProfileIndex, zoomingInOnPlayerInput, isTriggedFromAnimationQueue, speedMultiplier);
+    }
+
+    private IEnumerator AfterTheDrop(Action then)
+    {
+        while (IsDragUnderWay())
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        then();
+    }
+
+    private void PanTo(int zoomProfileIndex, bool zoomingInOnPlayerInput, bool isTriggedFromAnimationQueue, float speedMultiplier)
+    {
         if (zoomProfileIndex < 0 || zoomProfileIndex >= _runtimeProfiles.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(zoomProfileIndex), zoomProfileIndex, $"this match has {_runtimeProfiles.Count} camera profiles");
@@ -183,6 +209,12 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         if (isTriggedFromAnimationQueue && !IsZoomedIn)
         {
             OnComplete();
+            return;
+        }
+
+        if (isTriggedFromAnimationQueue && IsDragUnderWay())
+        {
+            StartRoutine(AfterTheDrop(() => ZoomOut(false, true, speedMultiplier)));
             return;
         }
 

@@ -5,22 +5,23 @@ using Keshara.Engine.Scenes;
 
 namespace Keshara.Tutorial.Overlays;
 
-/// <summary>A level's introduction window without a match: a page with its theme card and the featured opponent.</summary>
+/// <summary>A level's introduction window over a lesson's table: a page with its theme card and the featured opponent.</summary>
 public sealed class LessonIntroScene : DevScene
 {
     public override string Name => "lesson-intro";
 
-    public override int SettleFrames => 240;
+    public override int SettleFrames => 420;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        LessonBackdrop.Create();
         var sequence = new ScriptedSequence
         {
             HasIntroduction = true,
             IntroductionTexts = ["Seq02_S3_L0", "Seq02_S0_L1"],
             IntroHasCard = [true, false],
-            IntroCard = ["LongNeck", ""],
+            IntroCard = ["Climbing", ""],
             IsApexSpecies = true,
             ShowApexInIntro = true,
             ApexDifficulty = AIDifficulty.Beginner,

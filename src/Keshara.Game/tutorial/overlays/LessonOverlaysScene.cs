@@ -8,18 +8,19 @@ using Keshara.Engine.Scenes;
 namespace Keshara.Tutorial.Overlays;
 
 /// <summary>
-/// Every overlay of a lesson at once, without a match: the fader of a dark step, the centred guide with a
+/// Every overlay of a lesson at once, over the first feeding lesson's table: the fader of a dark step, the centred guide with a
 /// failure's text, the three marks, a tooltip and an option panel of three choices.
 /// </summary>
 public sealed class LessonOverlaysScene : DevScene
 {
     public override string Name => "lesson-overlays";
 
-    public override int SettleFrames => 180;
+    public override int SettleFrames => 420;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        LessonBackdrop.Create();
         var step = new SequenceStep
         {
             TextLines = ["Seq01_S0_L0", "Seq01_S0_L1"],
@@ -31,11 +32,11 @@ public sealed class LessonOverlaysScene : DevScene
             ArrowPosition = new Vector3(-520, 260, 0),
             ArrowRotation = -30,
             HasCircleAnimation = true,
-            CirclePosition = new Vector3(560, 260, 0),
+            CirclePosition = new Vector3(0, -180, 0),
             HasCrossOutAnimation = true,
-            CrossOutPosition = new Vector3(560, -20, 0),
+            CrossOutPosition = new Vector3(-420, -240, 0),
             HasTooltip = true,
-            TooltipText = "Seq200_S4_L0",
+            TooltipText = "Seq01_S3_L0",
             TooltipBoxAnchoredPosition = new Vector2(-560, -20),
             HasOption = true,
             OptionTexts = ["Button_Yes", "Button_No", "Button_Cancel"],

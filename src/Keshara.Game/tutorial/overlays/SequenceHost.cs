@@ -106,6 +106,7 @@ public sealed class SequenceHost : ScriptComponent
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx));
+            context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
             context.Ended += () =>
@@ -319,7 +320,8 @@ public sealed class SequenceHost : ScriptComponent
             _options[i].Object.SetActive(shown);
             if (shown)
             {
-                _options[i].At(0, -70 - (i * 92));
+                // Clear of the parchment's lower edge, so no choice covers the guide's words.
+                _options[i].At(0, -96 - (i * 92));
                 _options[i].Object.Transform.Find("Text")!.Object.Get<UiText>()!.Text = Loc.Get(options[i]);
             }
         }

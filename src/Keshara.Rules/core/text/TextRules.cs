@@ -22,6 +22,12 @@ public static class TextRules
     public const int MaxDisplayNameLength = 20;
     public const int MaxChatLength = 200;
 
+    /// <summary>
+    /// Combining marks one letter of a name may carry: enough for the scripts that stack a few, never the hundreds
+    /// that pile up into a tower over the line and a name of kilobytes.
+    /// </summary>
+    public const int MaxMarksPerLetter = 3;
+
     /// <summary>Chat lines and private messages: one a second, five at once.</summary>
     public const int ChatLinesPerSecond = 1;
     public const int ChatBurst = 5;
@@ -46,12 +52,32 @@ public static class TextRules
         }
 
         var length = new StringInfo(normal).LengthInTextElements;
-        if (length < MinDisplayNameLength || length > MaxDisplayNameLength || !IsAllowed(normal))
+        if (length < MinDisplayNameLength || length > MaxDisplayNameLength || !IsAllowed(normal) || HasStackedMarks(normal))
         {
             return DisplayNameVerdict.Invalid;
         }
 
         return IsProfane(normal) ? DisplayNameVerdict.Profane : DisplayNameVerdict.Fine;
+    }
+
+    private static bool HasStackedMarks(string name)
+    {
+        var letters = StringInfo.GetTextElementEnumerator(name);
+        while (letters.MoveNext())
+        {
+            var letter = letters.GetTextElement();
+            var marks = 0;
+            for (var i = 0; i < letter.Length; i++)
+            {
+                if (CharUnicodeInfo.GetUnicodeCategory(letter, i) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                    && ++marks > MaxMarksPerLetter)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether a word of the text, or its letters run together, is on the blocked list.</summary>

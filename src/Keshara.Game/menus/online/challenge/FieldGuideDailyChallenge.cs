@@ -74,7 +74,9 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         Creator?.Text = today is null ? "" : Loc.Get("Daily_Challenge_Created_By") + " " + RemoteSanitizer.Name(today.Author);
         var score = Own(LeaderboardType.DailyChallenge);
         TodayScore?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Score"), score?.Score ?? "\u2013");
-        TodayRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Rank"), score?.Rank ?? "\u2013");
+        // The board lists a player who has not played yet at the top with nothing: today's rank waits for a game.
+        var playedToday = hub.IsLoggedIn && !hub.StatDailyChallengeAvailable;
+        TodayRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Rank"), playedToday ? score?.Rank ?? "\u2013" : "\u2013");
         WeekRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Week_Rank"), Own(LeaderboardType.WeeklyDailyChallenge)?.Rank ?? "\u2013");
         State = DailyChallengeModel.PlayState(hub.Online, hub.IsLoggedIn, today is not null, hub.StatDailyChallengeAvailable, _starting);
         PlayButton?.Interactable = State == DailyPlayState.Playable;

@@ -59,8 +59,8 @@ public sealed class FieldGuideRanking : FieldGuidePages
         RankTitle?.Text = Loc.Get(FieldGuideManager.RankTerm(rank)) + " (" + rank.ToString(CultureInfo.InvariantCulture) + ")";
         PointsText?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Ranking_Points"), hub.StatPoints);
         var online = hub is { Online: true, IsLoggedIn: true };
-        ShowOwn(BaseLine, online ? Own(LeaderboardType.MultiplayerMe, hub) : null);
-        ShowOwn(ClimateLine, online ? Own(LeaderboardType.ClimateMultiplayerMe, hub) : null);
+        ShowOwn(BaseLine, online ? Own(LeaderboardType.MultiplayerMe, hub) : null, online);
+        ShowOwn(ClimateLine, online ? Own(LeaderboardType.ClimateMultiplayerMe, hub) : null, online);
         ChallengeBadges?.Text = "\u00d7 " + hub.GetChallengeBadges().Count.ToString(CultureInfo.InvariantCulture);
         LaureateBadges?.Text = "\u00d7 " + hub.GetCorvelBadges().Count.ToString(CultureInfo.InvariantCulture);
         SubmitterBadges?.Text = "\u00d7 " + hub.BadgeDCCount.ToString(CultureInfo.InvariantCulture);
@@ -77,8 +77,8 @@ public sealed class FieldGuideRanking : FieldGuidePages
     {
         if (ActiveHub is { } hub && hub is { Online: true, IsLoggedIn: true })
         {
-            ShowOwn(BaseLine, Own(LeaderboardType.MultiplayerMe, hub));
-            ShowOwn(ClimateLine, Own(LeaderboardType.ClimateMultiplayerMe, hub));
+            ShowOwn(BaseLine, Own(LeaderboardType.MultiplayerMe, hub), online: true);
+            ShowOwn(ClimateLine, Own(LeaderboardType.ClimateMultiplayerMe, hub), online: true);
         }
 
         if (Leaderboard is { IsShowing: true } dialog)
@@ -90,11 +90,14 @@ public sealed class FieldGuideRanking : FieldGuidePages
     private LeaderboardLine? Own(LeaderboardType type, PlatformManager hub) =>
         Leaderboard?.Model.Get(type)?.Lines.FirstOrDefault(line => line.IsOwn) is { } own ? own : null;
 
-    // Offline, or before the boards came, the line says so in the own line's colour.
-    private static void ShowOwn((UiText Rank, UiText Name, UiText Score) widgets, LeaderboardLine? line)
+    // Offline the line says so; online, a player the board holds no rating for (none yet, or the board lists them
+    // with nothing) has no place on it. Both in the own line's colour.
+    private static void ShowOwn((UiText Rank, UiText Name, UiText Score) widgets, LeaderboardLine? line, bool online)
     {
         var (rank, name, score) = widgets;
-        (rank.Text, name.Text, score.Text) = line is null ? ("#1", "", Loc.Get("Multiplayer_Offline")) : (line.Rank, line.Name, line.Score);
+        (rank.Text, name.Text, score.Text) = line is null || line.Score == "0"
+            ? ("\u2013", line?.Name ?? "", Loc.Get(online ? "Ranking_Unrated" : "Multiplayer_Offline"))
+            : (line.Rank, line.Name, line.Score);
         (rank.Color, name.Color, score.Color) = (FieldGuideLeaderboard.OwnLine, FieldGuideLeaderboard.OwnLine, FieldGuideLeaderboard.OwnLine);
     }
 

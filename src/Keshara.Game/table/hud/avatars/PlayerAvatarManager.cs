@@ -42,6 +42,9 @@ public static class PlayerAvatarManager
     private static readonly AvatarAnimal[] _scavenger = [AvatarAnimal.Crow, AvatarAnimal.Raccoon, AvatarAnimal.Badger];
     private static readonly AvatarAnimal[] _other = [AvatarAnimal.Fox, AvatarAnimal.Panda, AvatarAnimal.Pig];
 
+    // A lesson's opponent is its guide: a green face like the guide's lizard, never the person's own fox.
+    private static readonly AvatarAnimal[] _guide = [AvatarAnimal.Frog, AvatarAnimal.Frog, AvatarAnimal.Frog];
+
     static PlayerAvatarManager() => EngineReset.Register(_pictures.Clear);
 
     public static int AvatarCount => PlatformManager.PLAYER_AVATAR_COUNT;
@@ -84,6 +87,7 @@ public static class PlayerAvatarManager
             AIPersonality.Glutton => _glutton,
             AIPersonality.Proliferator => _proliferator,
             AIPersonality.Scavenger => _scavenger,
+            AIPersonality.Sequence => _guide,
             _ => _other,
         };
         return animals[variant];

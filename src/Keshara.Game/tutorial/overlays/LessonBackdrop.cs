@@ -1,0 +1,19 @@
+using Keshara.Core;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+
+namespace Keshara.Tutorial.Overlays;
+
+/// <summary>The table of the first feeding lesson with its HUD, behind a staged overlay: the overlays are seen where a player meets them.</summary>
+public static class LessonBackdrop
+{
+    public const int LESSON = 1;
+
+    public static void Create()
+    {
+        Table.Hud.PlaySpaceHud.AttachWhenReady();
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+            ?? throw new InvalidOperationException("The lesson's sequence file is missing");
+        TableMatchHost.Create(setup);
+    }
+}

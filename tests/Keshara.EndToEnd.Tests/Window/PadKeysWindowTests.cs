@@ -1,0 +1,164 @@
+using Keshara.App.Save;
+using Keshara.Engine.UI;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// Controller mode in the real window with the keyboard standing in for the pad (the keys of the controller action
+/// map), sent through the X server on a display of the test's own: the window opening under a still pointer leaves
+/// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, each
+/// tab switch gives the new page the focus, and Enter on a text field opens the on-screen keyboard, whose keys then
+/// write it.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class PadKeysWindowTests : IDisposable
+{
+    private const string LocalMain = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
+    private const string QuickPlay = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup";
+    private const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+    private const string NameField = "Onboarding/NamePanel/NameField";
+    private const string Keyboard = "OnScreenKeyboard/Veil/Board";
+    private const string FoodCardAsked = "Choose a card to add food to the watering hole.";
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task The_keys_standing_in_for_the_pad_go_from_the_main_menu_to_a_food_card_played()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        OnboardedSave.Write(_folder.File("data"));
+        var (game, output, errors) = KesharaProcess.Start(
+            ["--no-audio", "--controller", "--seed", "4", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
+            display.Press("Return"); // A on Local Game, the main menu's first focus
+            window.WaitForStill(LocalMain + "/QuickPlay");
+            display.Press("Return"); // A on Quick Play, the local games' first
+            window.WaitForStill(QuickPlay + "/Palette/Window/Pages/Page0/Entry0");
+            display.Press("Return"); // A on the palette's first opponent seats it
+            window.WaitForStill(QuickPlay + "/PlayNow");
+            display.Press("c"); // ZR: the page's start action, Play Now
+            window.WaitForStill("Canvas/Tablet/Box/Continue");
+            display.Press("Return"); // A on the loading screen's Continue
+
+            var dealt = HandOf(window.WaitUntil(e => StatusIs(e, FoodCardAsked) && HandOf(e).Count == 4, "the table to ask for a food card"));
+            window.WaitForStill(dealt[0].Path); // the deal has come to rest
+            display.Press("Return"); // A on the hand's first card plays it as food
+            var kept = HandOf(window.WaitUntil(e => HandOf(e).Count == 3, "the food card to leave the hand"));
+
+            var gone = dealt.Select(c => c.Text).ToList();
+            foreach (var card in kept)
+            {
+                Assert.True(gone.Remove(card.Text), $"{card.Text} was not in the hand dealt");
+            }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("Controller mode off", await output);
+        Assert.DoesNotContain("[Exception]", await errors);
+    }
+
+    [Fact]
+    public async Task Enter_on_the_first_start_name_opens_the_on_screen_keyboard_and_its_keys_write_the_name()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            window.WaitForStill(NameField);
+            display.Press("Return"); // A on the chosen field
+            window.WaitForStill(Keyboard + "/Key0_0");
+
+            // Y shifts, A types the focused key, Y again, Right and A twice: the first row's first three letters.
+            display.Press("y", "Return", "y", "Right", "Return", "Right", "Return");
+            Assert.Equal("Qwe", window.Settled(Keyboard + "/Preview/Text"));
+            display.Press("p"); // PLUS: Done
+            Assert.Equal("Qwe", window.Settled(NameField + "/Text"));
+            window.WaitForStill("Onboarding/NamePanel/NameContinue");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("Controller mode off", await output);
+        Assert.DoesNotContain("[Exception]", await errors);
+    }
+
+    [Fact]
+    public async Task After_each_tab_switch_the_focus_is_on_a_widget_of_the_new_page()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        OnboardedSave.Write(_folder.File("data"));
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            var focused = window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame").Path;
+
+            // R (E) opens the next tab down the strip: Help, Account, Friends, each a page of its own.
+            for (var tab = 0; tab < 3; tab++)
+            {
+                display.Press("e");
+                var before = focused;
+                var entries = window.WaitUntil(e => FocusedPageWidget(e) is { } now && now != before, $"the focus to move onto the page after {before}");
+                focused = FocusedPageWidget(entries)!;
+            }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("[Exception]", await errors);
+        _ = await output;
+    }
+
+    /// <summary>The book page's widget the pad's focus ring stands around, if it stands around one.</summary>
+    private static string? FocusedPageWidget(List<UiDumpEntry> entries)
+    {
+        if (entries.Find(e => e.Path == "PadFocusRing/Ring") is not { } ring)
+        {
+            return null;
+        }
+
+        return entries.Find(e => e.Interactable == true && e.Path.StartsWith("Canvas/Book/Pages/", StringComparison.Ordinal) && e.Kind != "UiText"
+            && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
+            && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
+    }
+
+    private static bool StatusIs(List<UiDumpEntry> entries, string text) =>
+        entries.Exists(e => e.Path == "PlaySpaceHud/Hud/StatusBar/Text" && e.Text == text);
+
+    private static List<UiDumpEntry> HandOf(List<UiDumpEntry> entries) =>
+        entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Kind == "HandCard" && !e.Path[Hand.Length..].Contains('/'));
+}
