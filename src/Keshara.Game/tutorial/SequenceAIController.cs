@@ -71,7 +71,7 @@ public sealed class SequenceAIController : IAIController
         return _feedPlay;
     }
 
-    private static KeshApi KeshApi => Keshara.Script.KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshApi KeshApi => Player.Engine;
 
     private void Script(int r, int h)
     {

@@ -64,6 +64,19 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
         Assert.Empty(problems);
     }
 
+    /// <summary>Every button's words lie inside the button on every screen a walk of the signed-in menus meets.</summary>
+    [Fact]
+    public void Every_buttons_words_lie_inside_it_on_the_screens_of_the_menus()
+    {
+        var outside = new SortedSet<string>(StringComparer.Ordinal);
+        var walk = new MenuWalk(() => Start(States[1].SignedIn), output.WriteLine);
+        walk.ScreenNoted += screen => outside.UnionWith(ButtonLabels.Outside(screen));
+        walk.Run(maxScreens: 40);
+
+        Assert.True(walk.Screens.Count >= 25, $"only {string.Join(", ", walk.Screens)} reached");
+        Assert.True(outside.Count == 0, string.Join('\n', outside));
+    }
+
     /// <summary>
     /// The whole walk, in every state. <c>KESHARA_WALK_STATE=N</c> walks only state N and records what it reached in
     /// the folder <c>KESHARA_WALK_RECORDS</c> names; <c>KESHARA_WALK_UNION=1</c> then walks nothing and judges the

@@ -43,6 +43,9 @@ internal sealed class MenuWalk(Func<GameSession> start, Action<string> log)
     /// <summary>Raised each time a fresh game has reached its main menu.</summary>
     public event Action? Started;
 
+    /// <summary>Raised on each screen the walk stands on, with its name, before it moves on.</summary>
+    public event Action<string>? ScreenNoted;
+
     public void Run(int maxScreens = 200)
     {
         Restart();
@@ -291,6 +294,7 @@ internal sealed class MenuWalk(Func<GameSession> start, Action<string> log)
         Seen.TryAdd(screen, []);
         Seen[screen].UnionWith(Pad.VisibleWidgets());
         Focused.TryAdd(screen, []);
+        ScreenNoted?.Invoke(screen);
     }
 
     private Dictionary<(string From, string Key), string?> EdgesOf(string screen)

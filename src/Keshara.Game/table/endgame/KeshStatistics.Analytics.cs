@@ -63,7 +63,7 @@ public sealed partial class KeshStatistics
         data["traitPlayTime"] = PerRound(_timeTraitPlay, rounds);
         data["feedingTime"] = PerRound(_timeFeeding, rounds);
         data["game_type"] = Engine.GetGameType().ToString();
-        KeshPorts.Analytics.LogCustomEvent("gameEnded", data);
+        Engine.Context.Analytics.LogCustomEvent("gameEnded", data);
     }
 
     // A game that ends before its first round has no time per round, rather than an infinite one.
@@ -118,7 +118,7 @@ public sealed partial class KeshStatistics
             }
         }
 
-        KeshPorts.Analytics.LogCustomEvent("gameEndAIStats", data);
+        Engine.Context.Analytics.LogCustomEvent("gameEndAIStats", data);
     }
 
     /// <summary>The best combination of each person at this device; sent even when nobody qualifies.</summary>
@@ -134,7 +134,7 @@ public sealed partial class KeshStatistics
             }
         }
 
-        KeshPorts.Analytics.LogCustomEvent("topScoringSpeciesData", data);
+        Engine.Context.Analytics.LogCustomEvent("topScoringSpeciesData", data);
     }
 
     /// <summary>Online only the winner's best combination counts, and only on the winner's own device.</summary>
@@ -152,7 +152,7 @@ public sealed partial class KeshStatistics
             ["version"] = AppInfo.Version,
             ["MP_" + TopScoringCombinationName(_speciesScoreDataList[winner])] = 1,
         };
-        KeshPorts.Analytics.LogCustomEvent("topScoringSpeciesData", data);
+        Engine.Context.Analytics.LogCustomEvent("topScoringSpeciesData", data);
     }
 
     private static string TopScoringCombinationName(SpeciesScoreData scores)

@@ -129,7 +129,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         WorldSpaceUI?.NameplateForPlayer(playerNumber) is { IsInitialized: true } plate && plate.PlayerIndex == playerNumber ? plate : null;
 
     private string _statusText = string.Empty;
-    private (Phase, int, int, bool, bool)? _statusKey;
+    private (Phase, int, int, bool, bool, bool)? _statusKey;
 
     private KeshApi? Engine => _playSpace?.Match?.Engine;
 
@@ -290,7 +290,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0);
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && engine.IsAutoFeed());
         if (key == _statusKey && !_statusBarShowingPlayerName)
         {
             return;

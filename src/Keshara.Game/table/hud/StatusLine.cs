@@ -13,6 +13,7 @@ public static class StatusLine
     public const string STATUS_TRAIT_PLAY_NO_CARDS = "Status_Trait_Play_No_Cards";
     public const string STATUS_WAITING_FOR_FEEDER = "Status_Waiting_For_Feeder";
     public const string STATUS_FEEDING_DONE = "Status_Feeding_Done";
+    public const string STATUS_AUTO_FEEDING = "Status_Auto_Feeding";
     public const string STATUS_ROUND_END = "Status_Round_End";
     public const string STATUS_GAME_END = "Status_Game_End";
 
@@ -33,6 +34,9 @@ public static class StatusLine
                 return (PlaySpaceUI.STATUS_WAITING, null);
             case Phase.TRAIT_PLAY:
                 return (local.CardsInHand.Count == 0 ? STATUS_TRAIT_PLAY_NO_CARDS : PlaySpaceController.STATUS_TRAIT_PLAY_START, null);
+            case Phase.FEEDING when engine.IsAutoFeed():
+                // Every move left is forced: the table plays the feedings itself, and the bar says so.
+                return (STATUS_AUTO_FEEDING, null);
             case Phase.FEEDING when !mayAct:
                 var feeder = engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local);
                 var hungry = local.AllSpecies.Any(s => s.IsHungry());

@@ -288,13 +288,15 @@ public sealed class TableMatch : IDisposable
 
         // A scene that starts the next match before the last one's objects go (matches in a series) has
         // already put the new match in the registry: that one stays.
-        var registered = KeshManager.Instance.KeshAPI is null || KeshManager.Instance.KeshAPI == Engine;
+        var session = Match.Context;
+        var registry = KeshManager.Of(session);
+        var registered = registry.KeshAPI is null || registry.KeshAPI == Engine;
         Match.Release();
         Driver.UnregisterEvents();
         Table.Art.Dispose();
         if (registered)
         {
-            KeshManager.Reset();
+            session.ResetRegistry();
         }
     }
 
