@@ -99,7 +99,7 @@ public sealed class FirstHourWindowTests : IDisposable
             person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
             person.Click(CampaignMapBuilder.PlayPath);
             person.ClickThrough(SequenceHost.IntroNextPath, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
-            person.Click(SequenceHost.IntroNextPath);
+            person.ClickUntilGone(SequenceHost.IntroNextPath);
 
             // The level keeps its place once the person's first turn has come.
             var saved = SavedHand("_savedSequence");
@@ -131,7 +131,8 @@ public sealed class FirstHourWindowTests : IDisposable
         person.WaitFor(SettingsLayout.MainMenuButtonPath);
     }
 
-    // The person's hand in the save slot the match keeps once it is their turn, as the file holds it.
+    // The person's hand in the save slot the match keeps once it is their turn, as the file holds it; a slot with
+    // an empty hand does not count yet.
     private string SavedHand(string field) => WaitForSavedHand(field, null);
 
     private string WaitForSavedHand(string field, string? expected)
@@ -141,7 +142,7 @@ public sealed class FirstHourWindowTests : IDisposable
         while (clock.Elapsed < TimeSpan.FromMinutes(3))
         {
             hand = ReadHand(field);
-            if (hand is not null && (expected is null || hand == expected))
+            if (hand is { Length: > 0 } && (expected is null || hand == expected))
             {
                 return hand;
             }
@@ -149,7 +150,8 @@ public sealed class FirstHourWindowTests : IDisposable
             Thread.Sleep(250);
         }
 
-        return hand ?? throw new TimeoutException($"the save file never held {field}");
+        var shown = UiDumpFile.TryRead(_folder.File("ui.json")) is var (_, entries) ? string.Join(" | ", entries.Where(e => e.Text is { Length: > 0 }).Select(e => e.Path + ": " + e.Text)) : "no dump";
+        return hand ?? throw new TimeoutException($"the save file never held {field}; the window showed {shown}");
     }
 
     private string? ReadHand(string field)
@@ -163,7 +165,8 @@ public sealed class FirstHourWindowTests : IDisposable
             }
 
             using var state = JsonDocument.Parse(game);
-            return state.RootElement.GetProperty("Players")[0].GetProperty("Hand").GetRawText();
+            // The cards by name: a match read back numbers its cards anew.
+            return string.Join(",", state.RootElement.GetProperty("Players")[0].GetProperty("Hand").EnumerateArray().Select(card => card.GetProperty("Name").GetString()));
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
         {

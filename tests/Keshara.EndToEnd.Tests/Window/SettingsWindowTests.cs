@@ -46,7 +46,14 @@ public sealed class SettingsWindowTests : IDisposable
             "wait 5",
             "quit",
         ]);
-        var second = Script("second.kscript", [.. OpenSettings(), "wait 35", "quit"]);
+        // With the lessons still ahead, the next start opens the campaign again; its way back leads to the menu.
+        var second = Script("second.kscript", [
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath}\" timeout 1200",
+            $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
+            .. OpenSettings(),
+            "wait 35",
+            "quit",
+        ]);
         var data = _folder.File("data");
 
         var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", first, "--exit-after", "3600", "--data-dir", data]);

@@ -32,6 +32,25 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
     }
 
+    /// <summary>Presses <paramref name="path"/> once it shows, and again while it still does (a window of pages): returns once it is gone.</summary>
+    public void ClickUntilGone(string path)
+    {
+        WaitFor(path);
+        Until(
+            entries =>
+            {
+                if (Find(entries, path) is not { } entry)
+                {
+                    return entries.Count > 0 ? entries[0] : new UiDumpEntry("", "", 0, 0, 0, 0, null, null);
+                }
+
+                display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
+                Thread.Sleep(700);
+                return null;
+            },
+            $"{path} to go");
+    }
+
     /// <summary>Two presses on <paramref name="path"/>, <paramref name="gapMs"/> apart: a double tap.</summary>
     public void DoubleClick(string path, int gapMs)
     {

@@ -48,6 +48,9 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
 
     public bool IsTrailerFinished => _finished;
 
+    /// <summary>The trailer's skip button, hidden once the trailer closes.</summary>
+    public SceneObject? SkipButton { get; set; }
+
     /// <summary>The music level, in decibels, that the trailer plays at.</summary>
     public float MusicLevelDb { get; private set; }
 
@@ -79,6 +82,10 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
         VideoViewer.Enabled = false;
         Titles.Object.SetActive(false);
         _finished = true;
+
+        // What follows the trailer takes presses at once: the fading shade lets them through and the skip goes.
+        Shade.RaycastTarget = false;
+        SkipButton?.SetActive(false);
         Audio.StopAllOfSound(TRAILER_VO);
         Shade.ColorTo(Shade.Color with { A = 0 }, FADE_DURATION).SetEase(Ease.Linear).OnComplete(() =>
         {
