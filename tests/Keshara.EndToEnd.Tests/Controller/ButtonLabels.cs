@@ -5,7 +5,7 @@ namespace Keshara.EndToEnd.Tests.Controller;
 
 /// <summary>
 /// The words of every button on the screen lie inside the button: each shown label of a shown button on a screen
-/// canvas fits its own box without running over, and the laid-out words stay within the button's rectangle.
+/// canvas fits its own box without running over, and the laid-out words keep clear of the button's ends.
 /// </summary>
 public static class ButtonLabels
 {
@@ -24,8 +24,10 @@ public static class ButtonLabels
             {
                 label.ForceLayout();
                 var words = Drawn(label);
-                const float Slack = 1.5f;
-                if (label.IsOverflowing || words.XMin < box.XMin - Slack || words.XMax > box.XMax + Slack)
+
+                // Words laid out flush to the ends read as running out once the outline and rounded corners are drawn.
+                var margin = Margin * Scale(label);
+                if (label.IsOverflowing || words.XMin < box.XMin + margin || words.XMax > box.XMax - margin)
                 {
                     yield return $"{screen}: \"{label.Text}\" ({words.XMin:0}..{words.XMax:0}) runs out of its button {button.Object.Name} ({box.XMin:0}..{box.XMax:0})";
                 }
@@ -33,12 +35,20 @@ public static class ButtonLabels
         }
     }
 
+    /// <summary>The least room, in canvas units, between a button's words and each of its ends.</summary>
+    private const float Margin = 6;
+
+    private static float Scale(UiText label)
+    {
+        var local = ((UiTransform)label.Transform).Rect;
+        return local.Width > 0 ? ((UiTransform)label.Transform).WorldRect.Width / local.Width : 1;
+    }
+
     /// <summary>Where the label's words are drawn across, in screen units: from its lines' own places in its box.</summary>
     private static Rect Drawn(UiText label)
     {
         var rect = ((UiTransform)label.Transform).WorldRect;
-        var local = ((UiTransform)label.Transform).Rect;
-        var scale = local.Width > 0 ? rect.Width / local.Width : 1;
+        var scale = Scale(label);
         var lines = label.Layout.Lines;
         if (lines.Count == 0)
         {

@@ -41,7 +41,11 @@ public static class BookStyle
         return label;
     }
 
+    /// <summary>How far a button's words stay in from each of its ends.</summary>
+    public const float LabelInset = 16;
+
     /// <summary>A wooden button with a light label; <paramref name="fill"/> tints it (green for the way forward).</summary>
+
     public static UiBuilder Button(UiTransform parent, string name, string term, Action onClick, float width, float height, Color? fill = null, float textSize = 40)
     {
         var built = Ui.Button(parent, name, Loc.Get(term), onClick, fill ?? Wood, textSize).Size(width, height);
@@ -50,6 +54,8 @@ public static class BookStyle
         shape.OutlineWidth = 3;
         var text = built.Rect.Find("Text")!.Object.Get<UiText>()!;
         text.Color = Paper;
+        // Shrink-to-fit alone lets long words touch the rounded ends; the inset keeps them clear of the outline.
+        ((UiTransform)text.Transform).SizeDelta = new System.Numerics.Vector2(-2 * LabelInset, 0);
         FitText(text, textSize);
         built.Object.Add<FieldGuideMainMenuButton>();
         var button = built.Object.Get<UiButton>()!;

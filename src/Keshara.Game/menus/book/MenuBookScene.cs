@@ -141,6 +141,9 @@ public sealed class MenuBookScene : GameScene
         return book;
     }
 
+    /// <summary>How much of a tab's width lies under the book's edge.</summary>
+    private const float TabHiddenWidth = 40;
+
     private static FieldGuideTabs BuildTabs(UiTransform book, FieldGuideManager manager)
     {
         var strip = Ui.Panel(book, "Tabs").Anchor(UiAnchor.Right).Size(160, 900).At(120, 0);
@@ -164,13 +167,13 @@ public sealed class MenuBookScene : GameScene
                 : BookStyle.Button(strip.Rect, name, term, open, 150, 110, ribbons[i], 28);
             tab.Anchor(UiAnchor.Top).At(0, -80 - (i * 140));
 
-            // Only the part beyond the book's edge shows, so the labels sit off-centre to the right.
+            // Only the part beyond the book's edge shows, so the labels sit off-centre to the right, clear of the tab's end.
             foreach (var part in new[] { "Text", "Reason" })
             {
                 if (tab.Rect.Find(part) is UiTransform label)
                 {
-                    label.SizeDelta = label.SizeDelta with { X = -40 };
-                    label.AnchoredPosition = label.AnchoredPosition with { X = 20 };
+                    label.SizeDelta = label.SizeDelta with { X = -(TabHiddenWidth + BookStyle.LabelInset) };
+                    label.AnchoredPosition = label.AnchoredPosition with { X = (TabHiddenWidth - BookStyle.LabelInset) / 2 };
                     label.Object.Get<UiText>()!.Wrap = false;
                 }
             }

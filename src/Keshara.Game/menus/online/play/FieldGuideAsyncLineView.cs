@@ -9,6 +9,14 @@ namespace Keshara.Menus.Online;
 /// <summary>One row of the My Games list: the new-game line, or a game with whose turn it is, its mode and the ribbon when it is the player's.</summary>
 public sealed class FieldGuideAsyncLineView
 {
+    public const float GameTitleX = -20;
+
+    public const float GameTitleY = 14;
+
+    public const float TitleWidth = 520;
+
+    public const float TitleHeight = 40;
+
     public required SceneObject Root { get; init; }
 
     public required UiShape Background { get; init; }
@@ -37,6 +45,8 @@ public sealed class FieldGuideAsyncLineView
         var game = line.LineType == FieldGuideAsyncLineType.GameType;
         MainText.Text = line.MainText;
         MainText.Alignment = game ? Engine.Text.TextAlignment.Left : Engine.Text.TextAlignment.Center;
+        // A game's title sits above its turn line; the new-game line alone in the middle of its row.
+        BookPages.Place(MainText, game ? GameTitleX : 0, game ? GameTitleY : 0, TitleWidth, TitleHeight);
         TurnText.Text = line.TurnText;
         TurnText.Object.SetActive(game);
         GameModeText.Object.SetActive(line.ShowsPlayer);

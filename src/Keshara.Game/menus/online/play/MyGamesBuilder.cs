@@ -52,7 +52,7 @@ public static class MyGamesBuilder
         shape.OutlineWidth = 3;
         var main = BookStyle.Text(button.Rect, "MainText", "", 30);
         main.Style = FontStyle.Bold;
-        BookPages.Place(main, -20, 14, 520, 40);
+        BookPages.Place(main, FieldGuideAsyncLineView.GameTitleX, FieldGuideAsyncLineView.GameTitleY, FieldGuideAsyncLineView.TitleWidth, FieldGuideAsyncLineView.TitleHeight);
         var turn = BookStyle.Text(button.Rect, "TurnText", "", 24, TextAlignment.Left, BookStyle.FadedInk);
         BookPages.Place(turn, -10, -18, 540, 34);
         var mode = BookStyle.Text(button.Rect, "GameModeText", "", 22, TextAlignment.Right, BookStyle.FadedInk);

@@ -84,6 +84,7 @@ public sealed class ScenarioSeatPanel
             shape.OutlineWidth = 2;
             var name = button.Rect.Find("Text")!.Object.Get<UiText>()!;
             name.Color = BookStyle.Ink;
+            ((UiTransform)name.Transform).SizeDelta = new System.Numerics.Vector2(-BookStyle.LabelInset, 0);
             BookStyle.FitText(name, 20);
             panel.Cards.Add((button.Object.Get<UiButton>()!, name));
         }
