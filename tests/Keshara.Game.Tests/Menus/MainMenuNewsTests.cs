@@ -38,6 +38,26 @@ public sealed class MainMenuNewsTests
     }
 
     [Fact]
+    public void The_news_box_is_as_tall_as_its_lines_until_it_needs_to_scroll()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.NewsItems.AddRange(
+            [new BackendNewsItem(1, "First", "One.", ""), new(2, "Second", "Two.", ""), new(3, "Third", "Three.", "")]));
+        var view = Menu(book).NewsView!;
+        var box = (Keshara.Engine.UI.UiTransform)view.Transform;
+        var threeLines = box.Rect.Height;
+        Assert.InRange(threeLines, 3 * Keshara.Menus.Online.NewsListBuilder.RowHeight, FieldGuideMainMenu.NewsMaxHeight / 2);
+
+        for (var id = 4; id <= 12; id++)
+        {
+            book.Flow.Backend.NewsItems.Add(new BackendNewsItem(id, $"Line {id}", "Text.", ""));
+        }
+
+        book.Flow.Step();
+        Assert.Equal(12, view.DataSource!.Count);
+        Assert.Equal(FieldGuideMainMenu.NewsMaxHeight, box.Rect.Height);
+    }
+
+    [Fact]
     public void A_new_postcard_is_downloaded_shown_and_cached_and_a_cached_one_whose_file_is_gone_is_downloaded_again()
     {
         var png = Png.Encode(2, 2, new byte[16]);

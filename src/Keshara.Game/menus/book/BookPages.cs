@@ -11,6 +11,9 @@ namespace Keshara.Menus.Book;
 /// <summary>The pages of the book itself: the title page, the main menu and the help page.</summary>
 public static class BookPages
 {
+    /// <summary>Where the main menu's news box hangs from, just under its heading.</summary>
+    private const float NewsTop = 50;
+
     public const string HelpLeftPath = "Canvas/Book/Pages/Help.Left";
     public const string HelpRightPath = "Canvas/Book/Pages/Help.Right";
     public const string RulesPath = HelpLeftPath + "/RulesButton";
@@ -77,12 +80,13 @@ public static class BookPages
         var news = BookStyle.Label(left.Rect, "NewsTitle", "FG_News", 36, TextAlignment.Left);
         news.Style = FontStyle.Bold;
         Place(news, 0, 80, 640, 50);
-        page.NewsView = Online.NewsListBuilder.Build(left.Rect, "NewsView", 640, 400);
-        ((UiTransform)page.NewsView.Transform).AnchoredPosition = new Vector2(0, -150);
+        page.NewsView = Online.NewsListBuilder.Build(left.Rect, "NewsView", 640, FieldGuideMainMenu.NewsMaxHeight);
+        ((UiTransform)page.NewsView.Transform).AnchoredPosition = new Vector2(0, NewsTop);
         // Offline, or before the service has spoken, the page still greets the player.
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
         var welcome = BookStyle.Label(left.Rect, "NewsEmpty", hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome", 30, color: BookStyle.FadedInk);
-        Place(welcome, 0, -150, 600, 300);
+        var emptyHeight = Online.NewsListBuilder.EmptyHeight;
+        Place(welcome, 0, NewsTop - (emptyHeight / 2), 600, emptyHeight - 8);
         page.NewsEmpty = welcome;
         page.GamesPlayedToolTip = GamesToolTip(left.Rect, page);
 

@@ -32,6 +32,9 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
     public UiButton? DailyChallengeButton { get; set; }
 
+    /// <summary>The news box's height when the list has more rows than it shows at once.</summary>
+    public const float NewsMaxHeight = 400;
+
     public KeshNewsView? NewsView { get; set; }
 
     /// <summary>The line whose announcement shows, -1 when none.</summary>
@@ -156,6 +159,7 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
         NewsView.DataSource = new ObservableList<KeshNewsLine>(MainMenuFeed.Lines(hub.NewsItems, hub.ReadNews, Loc.Language));
         NewsView.Refresh();
+        Online.NewsListBuilder.FitTo(NewsView, NewsView.DataSource.Count, NewsMaxHeight);
         SelectedNews = -1;
     }
 

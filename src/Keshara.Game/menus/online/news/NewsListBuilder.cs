@@ -12,11 +12,20 @@ public static class NewsListBuilder
 {
     public const float RowHeight = 52;
 
+    private const float Spacing = 2;
+
+    private const float VerticalInset = 12;
+
+    /// <summary>The fewest rows the box keeps room for, so the greeting shown in an empty list fits inside it.</summary>
+    private const int FewestRows = 3;
+
+    /// <summary>A list whose box hangs from its top edge and is as tall as <paramref name="height"/> at most.</summary>
     public static KeshNewsView Build(UiTransform parent, string name, float width, float height)
     {
         var area = Ui.Panel(parent, name).Size(width, height).Shape(new Color(0.9f, 0.84f, 0.7f, 0.45f), 10, outline: BookStyle.PaperShade, outlineWidth: 2);
+        area.Rect.Pivot = new Vector2(0.5f, 1);
         var viewport = Ui.Panel(area.Rect, "Viewport").Anchor(UiAnchor.Stretch);
-        viewport.Rect.SizeDelta = new Vector2(-16, -12);
+        viewport.Rect.SizeDelta = new Vector2(-16, -VerticalInset);
         viewport.Object.Add<UiMask>();
         var content = Ui.Panel(viewport.Rect, "Content").Anchor(UiAnchor.TopStretch);
         content.Rect.Pivot = new Vector2(0.5f, 1);
@@ -26,11 +35,24 @@ public static class NewsListBuilder
         list.Content = content.Rect;
         list.Horizontal = false;
         list.Vertical = true;
-        list.Spacing = 2;
+        list.Spacing = Spacing;
         list.ItemHeight = _ => RowHeight;
         list.ItemFactory = () => Row(content.Rect, list);
         return list;
     }
+
+    /// <summary>Shrinks the box round <paramref name="rows"/> rows, so a short list does not sit in a large empty frame.</summary>
+    public static void FitTo(KeshNewsView list, int rows, float maxHeight)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var shown = Math.Max(rows, FewestRows);
+        var height = MathF.Min(maxHeight, (shown * (RowHeight + Spacing)) - Spacing + VerticalInset);
+        var rect = (UiTransform)list.Transform;
+        rect.SizeDelta = rect.SizeDelta with { Y = height };
+    }
+
+    /// <summary>The height of the box when it holds the fewest rows, where the empty list's greeting goes.</summary>
+    public static float EmptyHeight => (FewestRows * (RowHeight + Spacing)) - Spacing + VerticalInset;
 
     private static KeshNewsAnnouncement Row(UiTransform content, KeshNewsView list)
     {
