@@ -117,8 +117,8 @@ public class ClawsAIModule : PatternedCardAIModule
         var opponentsHaveCarnivore = PlayerSheet.OpponentsHaveCarnivore;
         OtherPlayersFaceUpCarnivores();
         var largest = AIModule.GetHighestBodySizeOnOtherCarnivores(_carnivores);
-        var compromised = CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0
-            || CountCarnivoresShowing(APIConstants.TRAIT_VENOM) > 0
+        var compromised = CountCarnivoresShowing(Core.CardType.PackHunting) > 0
+            || CountCarnivoresShowing(Core.CardType.Venom) > 0
             || (opponentsHaveCarnivore && largest != null && largest.BodySize - species.BodySize < CLOSE_BODY_SIZE);
         var score = new Score() + (compromised ? CompromisedDefenseValueProperty : DefenseValueProperty);
         if (PlayerSheet.CurrentRound <= EARLY_ROUNDS)
@@ -156,7 +156,7 @@ public class ClawsAIModule : PatternedCardAIModule
                     score += NoBigSpeciesActiveProperty;
                 }
 
-                if (CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0)
+                if (CountCarnivoresShowing(Core.CardType.PackHunting) > 0)
                 {
                     score += NoPackHuntingActiveProperty;
                 }

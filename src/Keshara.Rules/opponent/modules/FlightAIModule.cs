@@ -84,7 +84,7 @@ public class FlightAIModule : PatternedCardAIModule
     }
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) =>
-        IsIntermediate && CountCarnivoresShowing(CardType) > 0 ? 0 : BaseDefenceValueProperty;
+        IsIntermediate && CountCarnivoresShowing(TraitType) > 0 ? 0 : BaseDefenceValueProperty;
 
     /// <summary>A bird may feed from the cliff first while a land species of its owner still goes hungry.</summary>
     public override float GetFeedingPriorityScore(ISpecies species)
@@ -130,7 +130,7 @@ public class FlightAIModule : PatternedCardAIModule
             score += CliffFoodMoreThenPlayersValueProperty;
         }
 
-        if (NeighbourBears(species, APIConstants.TRAIT_BROOD_PARASITE))
+        if (NeighbourBears(species, Core.CardType.BroodParasite))
         {
             score += BroodParasiteNearbyValueProperty;
         }

@@ -25,7 +25,7 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.IsCarnivore() ? AttackValueProperty * CountShowing(APIConstants.TRAIT_CAMOUFLAGE) : 0;
+        return species.IsCarnivore() ? AttackValueProperty * CountShowing(Core.CardType.Camouflage) : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

@@ -73,7 +73,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
                 score += FatTissueActiveProperty;
             }
 
-            if (CountShowing(CardType) > 0)
+            if (CountShowing(TraitType) > 0)
             {
                 score += NocturnalActiveProperty;
             }

@@ -87,7 +87,7 @@ public class VenomAIModule : PatternedCardAIModule
 
             score += TraitValueProperty;
             score += CarnivoreMaintenance(species, CardType);
-            score += HardShellWeightProperty * CountShowing(APIConstants.TRAIT_HARD_SHELL);
+            score += HardShellWeightProperty * CountShowing(Core.CardType.HardShell);
         }
 
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, true, 0))

@@ -80,7 +80,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        var stops = NeighbourShows(prey, CardType)
+        var stops = NeighbourShows(prey, TraitType)
             && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH);
         return CardsToNegate(carnivore, stops);
@@ -92,7 +92,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return adjacent && NeighbourBears(species, CardType) ? NeighbourCallValue() : 0;
+        return adjacent && NeighbourBears(species, TraitType) ? NeighbourCallValue() : 0;
     }
 
     /// <summary>What the species' own call gives the neighbour on the side whose flag is set; 0 without that neighbour.</summary>
@@ -106,7 +106,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return NeighbourShows(prey, CardType)
+        return NeighbourShows(prey, TraitType)
             && !carnivore.HasTrait(Core.CardType.Ambush)
             && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
