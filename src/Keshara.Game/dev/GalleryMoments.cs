@@ -30,8 +30,6 @@ public static class GalleryMoments
         ("80-lesson-guide", "lesson"),
         ("81-lesson-overlays", "lesson-overlays"),
         ("82-lesson-introduction", "lesson-intro"),
-        ("83-lesson-glow", "lesson-glow"),
-        ("83b-lesson-feeding-arrow", "lesson-feeding-arrow"),
         ("10-main-menu-news", "main-menu-news"),
         ("11-main-menu-announcement", "main-menu-announcement"),
         ("12-main-menu-offline", "main-menu-offline"),
@@ -82,6 +80,10 @@ public static class GalleryMoments
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),
         ("98-campaign-ending", "campaign-ending"),
+
+        // Last: they stage a match of their own, which only a scene without one may come before.
+        ("83-lesson-glow", "lesson-glow"),
+        ("83b-lesson-feeding-arrow", "lesson-feeding-arrow"),
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>

@@ -220,7 +220,7 @@ public sealed class WeightSetTests : OwnMatchContext
     {
         public int Uses;
 
-        public int UsesProperty => WithBase<WeightedBold, int>(module => module.Uses);
+        public int UsesProperty => WithBase(Uses, (BaseModule as WeightedBold)?.Uses);
     }
 
     [Theory]

@@ -409,12 +409,13 @@ public sealed partial class AIModule
         var isApexPredator = scenario.IsApexPredator;
         var column = scenario.TraitColumn;
         var food = 0f;
-        ISpecies? lowest = null;
-        ISpecies? secondLowest = null;
+        Species? lowest = null;
+        Species? secondLowest = null;
         var attackable = 0;
         for (var q = 0; q < row.Count; q++)
         {
-            var prey = row[q];
+            // The one species class: its sizes read directly, without an interface call per prey and scenario.
+            var prey = (Species)row[q];
             if (ReferenceEquals(prey, carnivore))
             {
                 continue;

@@ -248,6 +248,14 @@ public sealed partial class AIModule
         _internalCardModules.Find(cardType)
             ?? throw new KeyNotFoundException("No scoring module is registered for " + cardType);
 
+    /// <summary>This brain's copy of the module's trait: by the type's number where it has one, else by name.</summary>
+    internal ICardAIModule CardModuleFor(BaseCardAIModule module)
+    {
+        var byNumber = _modulesByTypeNumber;
+        var number = module.TypeNumber;
+        return (uint)number < (uint)byNumber.Length && byNumber[number] is { } found ? found : GetCardModule(module.CardType);
+    }
+
     /// <summary>Every module template in the fixed table order, by reference, so that a visitor may put a copy in its place.</summary>
     private void VisitTemplates<TVisitor>(ref TVisitor visitor)
         where TVisitor : struct, ITemplateVisitor

@@ -25,9 +25,9 @@ public class AmbushAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_AMBUSH;
 
-    public float CarnivoreWeightProperty => WithBase<AmbushAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as AmbushAIModule)?.CarnivoreWeight);
 
-    public float TraitValueProperty => WithBase<AmbushAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as AmbushAIModule)?.TraitValue);
 
     private KeshApi KeshAPI => AIModule.Engine;
 

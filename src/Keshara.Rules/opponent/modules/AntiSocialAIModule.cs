@@ -19,27 +19,27 @@ public class AntiSocialAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_ANTI_SOCIAL;
 
-    public float FeedingPriorityProperty => WithBase<AntiSocialAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as AntiSocialAIModule)?.FeedingPriority);
 
-    public float NewSpeciesValueProperty => WithBase<AntiSocialAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as AntiSocialAIModule)?.NewSpeciesValue);
 
-    public float PopulationValueProperty => WithBase<AntiSocialAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as AntiSocialAIModule)?.PopulationValue);
 
-    public float TraitValueProperty => WithBase<AntiSocialAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as AntiSocialAIModule)?.TraitValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<AntiSocialAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as AntiSocialAIModule)?.FoodScoreFromActiveTrait);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as AntiSocialAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as AntiSocialAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as AntiSocialAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as AntiSocialAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float CooperationActiveProperty => WithBase<AntiSocialAIModule, float>(module => module.CooperationActive);
+    public float CooperationActiveProperty => WithBase(CooperationActive, (BaseModule as AntiSocialAIModule)?.CooperationActive);
 
-    public float NonCarnivoreNonAntiSocialProperty => WithBase<AntiSocialAIModule, float>(module => module.NonCarnivoreNonAntiSocial);
+    public float NonCarnivoreNonAntiSocialProperty => WithBase(NonCarnivoreNonAntiSocial, (BaseModule as AntiSocialAIModule)?.NonCarnivoreNonAntiSocial);
 
     public override float GetFeedingPriorityScore(ISpecies species)
     {

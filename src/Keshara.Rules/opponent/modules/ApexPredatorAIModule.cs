@@ -17,11 +17,11 @@ public class ApexPredatorAIModule : CarnivoreAIModule
 
     public override string CardType => APIConstants.TRAIT_APEX_PREDATOR;
 
-    public new float BodySizePotentialTargetsProperty => WithBase<ApexPredatorAIModule, float>(module => module.BodySizePotentialTargets);
+    public new float BodySizePotentialTargetsProperty => WithBase(BodySizePotentialTargets, (BaseModule as ApexPredatorAIModule)?.BodySizePotentialTargets);
 
-    public new float BodySizeStarvationProperty => WithBase<ApexPredatorAIModule, float>(module => module.BodySizeStarvation);
+    public new float BodySizeStarvationProperty => WithBase(BodySizeStarvation, (BaseModule as ApexPredatorAIModule)?.BodySizeStarvation);
 
-    public new float GigantismActiveProperty => WithBase<ApexPredatorAIModule, float>(module => module.GigantismActive);
+    public new float GigantismActiveProperty => WithBase(GigantismActive, (BaseModule as ApexPredatorAIModule)?.GigantismActive);
 
     /// <summary>Every carnivore, whatever its carnivore trait, is valued as if it had the apex attack.</summary>
     public override float GetBodySizeScore(ISpecies species)

@@ -7,12 +7,13 @@ namespace Keshara.Opponent;
 /// <summary>
 /// The base of every trait's scoring module: neutral answers that never change a score (0, false, no opinion,
 /// the factor 1.0), and the helpers the modules share. A module is an editor-set weight asset; its public
-/// fields are its weights and are read through properties that add the difficulty set's value (<see cref="WithBase{TModule, T}"/>).
+/// fields are its weights and are read through properties that add the difficulty set's value (<see cref="WithBase{T}"/>).
 /// </summary>
 public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
     private Core.CardType? _traitType;
+    private int? _typeNumber;
 
     /// <summary>The traits that give a species a food source besides the watering hole; shared by every module copy.</summary>
     private static readonly string[] FoodSourceTraits =
@@ -28,9 +29,10 @@ public abstract class BaseCardAIModule : ICardAIModule
         APIConstants.TRAIT_APEX_PREDATOR,
     ];
 
-    public virtual AIModule AIModule
+    // Asked many times an option: not virtual and without a throw in its body, so the getter inlines.
+    public AIModule AIModule
     {
-        get => _aiModule ?? throw new InvalidOperationException("The " + CardType + " module has not been given its brain");
+        get => _aiModule ?? NoBrain();
         set => _aiModule = value;
     }
 
@@ -40,22 +42,21 @@ public abstract class BaseCardAIModule : ICardAIModule
     /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
     /// their own trait many times a decision, and a name is looked up at every question.
     /// </summary>
-    protected Core.CardType TraitType
-    {
-        get
-        {
-            if (_traitType is { } known)
-            {
-                return known;
-            }
+    protected Core.CardType TraitType => _traitType ?? ResolveTraitType();
 
-            var index = CardTypes.IndexOf(CardType);
-            var type = index == CardTypes.Unknown
-                ? throw new InvalidOperationException("The " + CardType + " module names no known trait")
-                : (Core.CardType)index;
-            _traitType = type;
-            return type;
-        }
+    /// <summary>The number of <see cref="CardType"/>, or <see cref="CardTypes.Unknown"/>; looked up once.</summary>
+    internal int TypeNumber => _typeNumber ??= CardTypes.IndexOf(CardType);
+
+    private AIModule NoBrain() => throw new InvalidOperationException("The " + CardType + " module has not been given its brain");
+
+    private Core.CardType ResolveTraitType()
+    {
+        var index = CardTypes.IndexOf(CardType);
+        var type = index == CardTypes.Unknown
+            ? throw new InvalidOperationException("The " + CardType + " module names no known trait")
+            : (Core.CardType)index;
+        _traitType = type;
+        return type;
     }
 
     /// <summary>
@@ -346,18 +347,16 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     // ---- For the modules ----
 
+    /// <summary>The difficulty set's copy of this module, when the brain has a difficulty set.</summary>
+    protected ICardAIModule? BaseModule => AIModule.BaseAIModule?.CardModuleFor(this);
+
     /// <summary>
     /// A module weight by the personality rule: the module's own value, plus the same field of the same module in the
-    /// difficulty set when the brain has one.
+    /// difficulty set when the brain has one. The weights are read many times an option, so without a delegate.
     /// </summary>
-    protected T WithBase<TModule, T>(Func<TModule, T> field)
-        where TModule : BaseCardAIModule
-        where T : INumber<T>
-    {
-        ArgumentNullException.ThrowIfNull(field);
-        var own = field((TModule)this);
-        return AIModule.BaseAIModule?.GetCardModule(CardType) is TModule baseModule ? field(baseModule) + own : own;
-    }
+    protected static T WithBase<T>(T own, T? baseValue)
+        where T : struct, INumber<T> =>
+        baseValue is { } value ? value + own : own;
 
     /// <summary>The value a species of the computer's own gets from bearing the trait; nothing when judged as a neighbour.</summary>
     protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)

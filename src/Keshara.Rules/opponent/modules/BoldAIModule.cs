@@ -18,13 +18,13 @@ public class BoldAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_BOLD;
 
-    public float BodySizeValueProperty => WithBase<BoldAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as BoldAIModule)?.BodySizeValue);
 
-    public float TraitValueProperty => WithBase<BoldAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as BoldAIModule)?.TraitValue);
 
-    public float NoDefenseInHandTraitBonusProperty => WithBase<BoldAIModule, float>(module => module.NoDefenseInHandTraitBonus);
+    public float NoDefenseInHandTraitBonusProperty => WithBase(NoDefenseInHandTraitBonus, (BaseModule as BoldAIModule)?.NoDefenseInHandTraitBonus);
 
-    public float LowCarnivoreRiskTraitBonusProperty => WithBase<BoldAIModule, float>(module => module.LowCarnivoreRiskTraitBonus);
+    public float LowCarnivoreRiskTraitBonusProperty => WithBase(LowCarnivoreRiskTraitBonus, (BaseModule as BoldAIModule)?.LowCarnivoreRiskTraitBonus);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {

@@ -18,19 +18,19 @@ public class BroodParasiteAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_BROOD_PARASITE;
 
-    public float NewSpeciesScoreProperty => WithBase<BroodParasiteAIModule, float>(module => module.NewSpeciesScore);
+    public float NewSpeciesScoreProperty => WithBase(NewSpeciesScore, (BaseModule as BroodParasiteAIModule)?.NewSpeciesScore);
 
-    public float NoBirdPenaltyProperty => WithBase<BroodParasiteAIModule, float>(module => module.NoBirdPenalty);
+    public float NoBirdPenaltyProperty => WithBase(NoBirdPenalty, (BaseModule as BroodParasiteAIModule)?.NoBirdPenalty);
 
-    public float NoAdjecentBirdScoreProperty => WithBase<BroodParasiteAIModule, float>(module => module.NoAdjecentBirdScore);
+    public float NoAdjecentBirdScoreProperty => WithBase(NoAdjecentBirdScore, (BaseModule as BroodParasiteAIModule)?.NoAdjecentBirdScore);
 
-    public float AdjecentBirdScoreProperty => WithBase<BroodParasiteAIModule, float>(module => module.AdjecentBirdScore);
+    public float AdjecentBirdScoreProperty => WithBase(AdjecentBirdScore, (BaseModule as BroodParasiteAIModule)?.AdjecentBirdScore);
 
-    public float BaseTraitIntakeEachAdjecentFlightProperty => WithBase<BroodParasiteAIModule, float>(module => module.BaseTraitIntakeEachAdjecentFlightScore);
+    public float BaseTraitIntakeEachAdjecentFlightProperty => WithBase(BaseTraitIntakeEachAdjecentFlightScore, (BaseModule as BroodParasiteAIModule)?.BaseTraitIntakeEachAdjecentFlightScore);
 
-    public float PopulationValueProperty => WithBase<BroodParasiteAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as BroodParasiteAIModule)?.PopulationValue);
 
-    public float PopulationValueAtMaxPopProperty => WithBase<BroodParasiteAIModule, float>(module => module.PopulationValueAtMaxPop);
+    public float PopulationValueAtMaxPopProperty => WithBase(PopulationValueAtMaxPop, (BaseModule as BroodParasiteAIModule)?.PopulationValueAtMaxPop);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {

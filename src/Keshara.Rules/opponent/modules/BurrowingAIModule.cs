@@ -37,39 +37,39 @@ public class BurrowingAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_BURROWING;
 
-    public float AttackPriorityProperty => WithBase<BurrowingAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as BurrowingAIModule)?.AttackPriority);
 
-    public float AttackPriorityHighBodysizeProperty => WithBase<BurrowingAIModule, float>(module => module.AttackPriorityHighBodysize);
+    public float AttackPriorityHighBodysizeProperty => WithBase(AttackPriorityHighBodysize, (BaseModule as BurrowingAIModule)?.AttackPriorityHighBodysize);
 
-    public float BodySizeValueProperty => WithBase<BurrowingAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as BurrowingAIModule)?.BodySizeValue);
 
-    public float CarnivoreWeightProperty => WithBase<BurrowingAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as BurrowingAIModule)?.CarnivoreWeight);
 
-    public float CooperationActiveProperty => WithBase<BurrowingAIModule, float>(module => module.CooperationActive);
+    public float CooperationActiveProperty => WithBase(CooperationActive, (BaseModule as BurrowingAIModule)?.CooperationActive);
 
-    public float DefenseValueProperty => WithBase<BurrowingAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as BurrowingAIModule)?.DefenseValue);
 
-    public float DefenseActiveProperty => WithBase<BurrowingAIModule, float>(module => module.DefenseActive);
+    public float DefenseActiveProperty => WithBase(DefenseActive, (BaseModule as BurrowingAIModule)?.DefenseActive);
 
-    public float FeedingPriorityProperty => WithBase<BurrowingAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as BurrowingAIModule)?.FeedingPriority);
 
-    public float FirstPlayerActiveProperty => WithBase<BurrowingAIModule, float>(module => module.FirstPlayerActive);
+    public float FirstPlayerActiveProperty => WithBase(FirstPlayerActive, (BaseModule as BurrowingAIModule)?.FirstPlayerActive);
 
-    public float LongNeckActiveProperty => WithBase<BurrowingAIModule, float>(module => module.LongNeckActive);
+    public float LongNeckActiveProperty => WithBase(LongNeckActive, (BaseModule as BurrowingAIModule)?.LongNeckActive);
 
-    public float QuickBurrowActiveProperty => WithBase<BurrowingAIModule, float>(module => module.QuickBurrowActive);
+    public float QuickBurrowActiveProperty => WithBase(QuickBurrowActive, (BaseModule as BurrowingAIModule)?.QuickBurrowActive);
 
-    public float SinglePopulationActiveProperty => WithBase<BurrowingAIModule, float>(module => module.SinglePopulationActive);
+    public float SinglePopulationActiveProperty => WithBase(SinglePopulationActive, (BaseModule as BurrowingAIModule)?.SinglePopulationActive);
 
-    public float MudWallowingActiveProperty => WithBase<BurrowingAIModule, float>(module => module.MudWallowingActive);
+    public float MudWallowingActiveProperty => WithBase(MudWallowingActive, (BaseModule as BurrowingAIModule)?.MudWallowingActive);
 
-    public float ClimateTraitModifierProperty => WithBase<BurrowingAIModule, float>(module => module.ClimateTraitModifier);
+    public float ClimateTraitModifierProperty => WithBase(ClimateTraitModifier, (BaseModule as BurrowingAIModule)?.ClimateTraitModifier);
 
-    public float TraitValueProperty => WithBase<BurrowingAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as BurrowingAIModule)?.TraitValue);
 
     public float[] PreferredClimateWeightProperty => TraitModuleSupport.WithBaseTable(
         PreferredClimateWeightValues,
-        (AIModule.BaseAIModule?.GetCardModule(CardType) as BurrowingAIModule)?.PreferredClimateWeightValues);
+        (BaseModule as BurrowingAIModule)?.PreferredClimateWeightValues);
 
     public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
     {

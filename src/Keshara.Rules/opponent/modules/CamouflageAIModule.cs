@@ -14,9 +14,9 @@ public class CamouflageAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_CAMOUFLAGE;
 
-    public float DefenseValueNoGoodEyeSightProperty => WithBase<CamouflageAIModule, float>(module => module.DefenseValueNoGoodEyeSight);
+    public float DefenseValueNoGoodEyeSightProperty => WithBase(DefenseValueNoGoodEyeSight, (BaseModule as CamouflageAIModule)?.DefenseValueNoGoodEyeSight);
 
-    public float DefenseValueGoodEyeSightProperty => WithBase<CamouflageAIModule, float>(module => module.DefenseValueGoodEyeSight);
+    public float DefenseValueGoodEyeSightProperty => WithBase(DefenseValueGoodEyeSight, (BaseModule as CamouflageAIModule)?.DefenseValueGoodEyeSight);
 
     /// <summary>No Bold penalty: Camouflage hides the species whatever its boldness.</summary>
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation)

@@ -29,23 +29,23 @@ public class ClawsAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_CLAWS;
 
-    public float CarnivoreWeightProperty => WithBase<ClawsAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as ClawsAIModule)?.CarnivoreWeight);
 
-    public float NoBigSpeciesActiveProperty => WithBase<ClawsAIModule, float>(module => module.NoBigSpeciesActive);
+    public float NoBigSpeciesActiveProperty => WithBase(NoBigSpeciesActive, (BaseModule as ClawsAIModule)?.NoBigSpeciesActive);
 
-    public float NoPackHuntingActiveProperty => WithBase<ClawsAIModule, float>(module => module.NoPackHuntingActive);
+    public float NoPackHuntingActiveProperty => WithBase(NoPackHuntingActive, (BaseModule as ClawsAIModule)?.NoPackHuntingActive);
 
-    public float DefenseValueProperty => WithBase<ClawsAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as ClawsAIModule)?.DefenseValue);
 
-    public float CompromisedDefenseValueProperty => WithBase<ClawsAIModule, float>(module => module.CompromisedDefenseValue);
+    public float CompromisedDefenseValueProperty => WithBase(CompromisedDefenseValue, (BaseModule as ClawsAIModule)?.CompromisedDefenseValue);
 
-    public float TraitValueProperty => WithBase<ClawsAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as ClawsAIModule)?.TraitValue);
 
-    public float NotInCoOpChainValueProperty => WithBase<ClawsAIModule, float>(module => module.NotInCoOpChainValue);
+    public float NotInCoOpChainValueProperty => WithBase(NotInCoOpChainValue, (BaseModule as ClawsAIModule)?.NotInCoOpChainValue);
 
-    public float BodySizePotentialTargetsProperty => WithBase<ClawsAIModule, float>(module => module.BodySizePotentialTargets);
+    public float BodySizePotentialTargetsProperty => WithBase(BodySizePotentialTargets, (BaseModule as ClawsAIModule)?.BodySizePotentialTargets);
 
-    public float EarlyInGameValueProperty => WithBase<ClawsAIModule, float>(module => module.EarlyInGameValue);
+    public float EarlyInGameValueProperty => WithBase(EarlyInGameValue, (BaseModule as ClawsAIModule)?.EarlyInGameValue);
 
     public override bool IsPotentialAttackTrait() => true;
 
@@ -117,8 +117,8 @@ public class ClawsAIModule : PatternedCardAIModule
         var opponentsHaveCarnivore = PlayerSheet.OpponentsHaveCarnivore;
         OtherPlayersFaceUpCarnivores();
         var largest = AIModule.GetHighestBodySizeOnOtherCarnivores(_carnivores);
-        var compromised = CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0
-            || CountCarnivoresShowing(APIConstants.TRAIT_VENOM) > 0
+        var compromised = CountCarnivoresShowing(Core.CardType.PackHunting) > 0
+            || CountCarnivoresShowing(Core.CardType.Venom) > 0
             || (opponentsHaveCarnivore && largest != null && largest.BodySize - species.BodySize < CLOSE_BODY_SIZE);
         var score = new Score() + (compromised ? CompromisedDefenseValueProperty : DefenseValueProperty);
         if (PlayerSheet.CurrentRound <= EARLY_ROUNDS)
@@ -156,7 +156,7 @@ public class ClawsAIModule : PatternedCardAIModule
                     score += NoBigSpeciesActiveProperty;
                 }
 
-                if (CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0)
+                if (CountCarnivoresShowing(Core.CardType.PackHunting) > 0)
                 {
                     score += NoPackHuntingActiveProperty;
                 }

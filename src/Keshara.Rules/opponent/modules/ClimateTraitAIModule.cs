@@ -41,7 +41,7 @@ public abstract class ClimateTraitAIModule : PatternedCardAIModule
         get
         {
             var weights = new float[PREFERRED_CLIMATE_WEIGHTS];
-            var baseModule = AIModule.BaseAIModule?.GetCardModule(CardType) as ClimateTraitAIModule;
+            var baseModule = BaseModule as ClimateTraitAIModule;
             for (var i = 0; i < weights.Length; i++)
             {
                 weights[i] = ValueAt(PreferredClimateWeightValues, i) + (baseModule == null ? 0 : ValueAt(baseModule.PreferredClimateWeightValues, i));

@@ -22,21 +22,21 @@ public class ClimbingAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_CLIMBING;
 
-    public float BodySizeValueProperty => WithBase<ClimbingAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as ClimbingAIModule)?.BodySizeValue);
 
-    public float CarnivoreActiveProperty => WithBase<ClimbingAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as ClimbingAIModule)?.CarnivoreActive);
 
-    public float CarnivoreWeightProperty => WithBase<ClimbingAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as ClimbingAIModule)?.CarnivoreWeight);
 
-    public float CompromisedDefenseValueProperty => WithBase<ClimbingAIModule, float>(module => module.CompromisedDefenseValue);
+    public float CompromisedDefenseValueProperty => WithBase(CompromisedDefenseValue, (BaseModule as ClimbingAIModule)?.CompromisedDefenseValue);
 
-    public float DefenseValueProperty => WithBase<ClimbingAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as ClimbingAIModule)?.DefenseValue);
 
-    public float NoActionValueProperty => WithBase<ClimbingAIModule, float>(module => module.NoActionValue);
+    public float NoActionValueProperty => WithBase(NoActionValue, (BaseModule as ClimbingAIModule)?.NoActionValue);
 
-    public float ProbabilityAttackProperty => WithBase<ClimbingAIModule, float>(module => module.ProbabilityAttack);
+    public float ProbabilityAttackProperty => WithBase(ProbabilityAttack, (BaseModule as ClimbingAIModule)?.ProbabilityAttack);
 
-    public float TraitValueProperty => WithBase<ClimbingAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as ClimbingAIModule)?.TraitValue);
 
     public override float GetBodySizeScore(ISpecies species)
     {

@@ -20,11 +20,11 @@ public class CoolingFrillsAIModule : FixedDefenseBonusAIModule
 
     public override string CardType => APIConstants.TRAIT_COOLINGFRILLS;
 
-    public float NotInCoOpChainProperty => WithBase<CoolingFrillsAIModule, float>(module => module.NotInCoOpChainValue);
+    public float NotInCoOpChainProperty => WithBase(NotInCoOpChainValue, (BaseModule as CoolingFrillsAIModule)?.NotInCoOpChainValue);
 
     public float[] PreferredClimateWeightProperty => TraitModuleSupport.WithBaseTable(
         PreferredClimateWeightValues,
-        (AIModule.BaseAIModule?.GetCardModule(CardType) as CoolingFrillsAIModule)?.PreferredClimateWeightValues);
+        (BaseModule as CoolingFrillsAIModule)?.PreferredClimateWeightValues);
 
     protected override int DefenseBonus => 2;
 

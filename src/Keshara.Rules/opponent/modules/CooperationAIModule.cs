@@ -37,51 +37,51 @@ public class CooperationAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_COOPERATION;
 
-    public float CarnivoreRiskProperty => WithBase<CooperationAIModule, float>(module => module.CarnivoreRisk);
+    public float CarnivoreRiskProperty => WithBase(CarnivoreRisk, (BaseModule as CooperationAIModule)?.CarnivoreRisk);
 
-    public float CarnivoreWeightProperty => WithBase<CooperationAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as CooperationAIModule)?.CarnivoreWeight);
 
-    public float ForagingActiveProperty => WithBase<CooperationAIModule, float>(module => module.ForagingActive);
+    public float ForagingActiveProperty => WithBase(ForagingActive, (BaseModule as CooperationAIModule)?.ForagingActive);
 
-    public float FeedingPriorityProperty => WithBase<CooperationAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as CooperationAIModule)?.FeedingPriority);
 
-    public float InactiveTraitPenaltyProperty => WithBase<CooperationAIModule, float>(module => module.InactiveTraitPenalty);
+    public float InactiveTraitPenaltyProperty => WithBase(InactiveTraitPenalty, (BaseModule as CooperationAIModule)?.InactiveTraitPenalty);
 
-    public float IntelligenceActiveProperty => WithBase<CooperationAIModule, float>(module => module.IntelligenceActive);
+    public float IntelligenceActiveProperty => WithBase(IntelligenceActive, (BaseModule as CooperationAIModule)?.IntelligenceActive);
 
-    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase(IntakeScoreForPlayerEarlyInTurnOrder, (BaseModule as CooperationAIModule)?.IntakeScoreForPlayerEarlyInTurnOrder);
 
-    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase(IntakeScoreForPlayerLateInTurnOrder, (BaseModule as CooperationAIModule)?.IntakeScoreForPlayerLateInTurnOrder);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as CooperationAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as CooperationAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as CooperationAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as CooperationAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float IntakeValueProperty => WithBase<CooperationAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as CooperationAIModule)?.IntakeValue);
 
-    public float LongNeckActiveProperty => WithBase<CooperationAIModule, float>(module => module.LongNeckActive);
+    public float LongNeckActiveProperty => WithBase(LongNeckActive, (BaseModule as CooperationAIModule)?.LongNeckActive);
 
-    public float NoActionValueProperty => WithBase<CooperationAIModule, float>(module => module.NoActionValue);
+    public float NoActionValueProperty => WithBase(NoActionValue, (BaseModule as CooperationAIModule)?.NoActionValue);
 
-    public float PopulationEvenProperty => WithBase<CooperationAIModule, float>(module => module.PopulationEven);
+    public float PopulationEvenProperty => WithBase(PopulationEven, (BaseModule as CooperationAIModule)?.PopulationEven);
 
-    public float ScavengerActiveProperty => WithBase<CooperationAIModule, float>(module => module.ScavengerActive);
+    public float ScavengerActiveProperty => WithBase(ScavengerActive, (BaseModule as CooperationAIModule)?.ScavengerActive);
 
-    public float TraitActiveProperty => WithBase<CooperationAIModule, float>(module => module.TraitActive);
+    public float TraitActiveProperty => WithBase(TraitActive, (BaseModule as CooperationAIModule)?.TraitActive);
 
-    public float TraitValueProperty => WithBase<CooperationAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as CooperationAIModule)?.TraitValue);
 
-    public float NewSpeciesValueProperty => WithBase<CooperationAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as CooperationAIModule)?.NewSpeciesValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<CooperationAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as CooperationAIModule)?.FoodScoreFromActiveTrait);
 
-    public float UnstableDNAActiveProperty => WithBase<CooperationAIModule, float>(module => module.UnstableDNAActive);
+    public float UnstableDNAActiveProperty => WithBase(UnstableDNAActive, (BaseModule as CooperationAIModule)?.UnstableDNAActive);
 
-    public float AntiSocialActiveProperty => WithBase<CooperationAIModule, float>(module => module.AntiSocialActive);
+    public float AntiSocialActiveProperty => WithBase(AntiSocialActive, (BaseModule as CooperationAIModule)?.AntiSocialActive);
 
     /// <summary>A hidden carnivore linked to a face-up CoOperation may turn the chain's food into its meat.</summary>
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)

@@ -25,17 +25,17 @@ public class CoprophagiaAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_COPROPHAGIA;
 
-    public float SmallPopulationValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.SmallPopulationValue);
+    public float SmallPopulationValueProperty => WithBase(SmallPopulationValue, (BaseModule as CoprophagiaAIModule)?.SmallPopulationValue);
 
-    public float MediumPopulationValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.MediumPopulationValue);
+    public float MediumPopulationValueProperty => WithBase(MediumPopulationValue, (BaseModule as CoprophagiaAIModule)?.MediumPopulationValue);
 
-    public float EarlyInTurnOrderValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.EarlyInTurnOrderValue);
+    public float EarlyInTurnOrderValueProperty => WithBase(EarlyInTurnOrderValue, (BaseModule as CoprophagiaAIModule)?.EarlyInTurnOrderValue);
 
-    public float ScavengerActiveValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.ScavengerActiveValue);
+    public float ScavengerActiveValueProperty => WithBase(ScavengerActiveValue, (BaseModule as CoprophagiaAIModule)?.ScavengerActiveValue);
 
-    public float IntelligenceActiveValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.IntelligenceActiveValue);
+    public float IntelligenceActiveValueProperty => WithBase(IntelligenceActiveValue, (BaseModule as CoprophagiaAIModule)?.IntelligenceActiveValue);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<CoprophagiaAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as CoprophagiaAIModule)?.IntakeScoreFromExcessFoodLow);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {

@@ -27,17 +27,17 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
 
     public override string CardType => APIConstants.TRAIT_DEFENSIVE_HERDING;
 
-    public float CarnivoreWeightProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as DefensiveHerdingAIModule)?.CarnivoreWeight);
 
-    public float DefenseValueProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as DefensiveHerdingAIModule)?.DefenseValue);
 
-    public float HornsActiveProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.HornsActive);
+    public float HornsActiveProperty => WithBase(HornsActive, (BaseModule as DefensiveHerdingAIModule)?.HornsActive);
 
-    public float PopulationValueProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as DefensiveHerdingAIModule)?.PopulationValue);
 
-    public float PopulationFullActiveProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.PopulationFullActive);
+    public float PopulationFullActiveProperty => WithBase(PopulationFullActive, (BaseModule as DefensiveHerdingAIModule)?.PopulationFullActive);
 
-    public float TraitValueProperty => WithBase<DefensiveHerdingAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as DefensiveHerdingAIModule)?.TraitValue);
 
     /// <summary>
     /// The smallest lead of <paramref name="population"/> over the species of the other players who come after

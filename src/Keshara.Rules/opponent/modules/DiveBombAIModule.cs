@@ -13,9 +13,9 @@ public class DiveBombAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_DIVE_BOMB;
 
-    public float NoActionValueHerbivoreProperty => WithBase<DiveBombAIModule, float>(module => module.NoActionValueHerbivore);
+    public float NoActionValueHerbivoreProperty => WithBase(NoActionValueHerbivore, (BaseModule as DiveBombAIModule)?.NoActionValueHerbivore);
 
-    public float NoActionValueCarnivoreProperty => WithBase<DiveBombAIModule, float>(module => module.NoActionValueCarnivore);
+    public float NoActionValueCarnivoreProperty => WithBase(NoActionValueCarnivore, (BaseModule as DiveBombAIModule)?.NoActionValueCarnivore);
 
     /// <summary>Never on a species whose kind is already settled.</summary>
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

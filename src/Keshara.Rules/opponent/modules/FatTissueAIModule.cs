@@ -15,19 +15,19 @@ public class FatTissueAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_FAT_TISSUE;
 
-    public float BurrowingActiveProperty => WithBase<FatTissueAIModule, float>(module => module.BurrowingActive);
+    public float BurrowingActiveProperty => WithBase(BurrowingActive, (BaseModule as FatTissueAIModule)?.BurrowingActive);
 
-    public float BodySizeValueProperty => WithBase<FatTissueAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as FatTissueAIModule)?.BodySizeValue);
 
-    public float CarnivoreActiveProperty => WithBase<FatTissueAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as FatTissueAIModule)?.CarnivoreActive);
 
-    public float CarnivoreWeightProperty => WithBase<FatTissueAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as FatTissueAIModule)?.CarnivoreWeight);
 
-    public float IntakeValueProperty => WithBase<FatTissueAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as FatTissueAIModule)?.IntakeValue);
 
-    public float TraitValueProperty => WithBase<FatTissueAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as FatTissueAIModule)?.TraitValue);
 
-    public float GigantismActiveProperty => WithBase<FatTissueAIModule, float>(module => module.GigantismActive);
+    public float GigantismActiveProperty => WithBase(GigantismActive, (BaseModule as FatTissueAIModule)?.GigantismActive);
 
     /// <summary>A larger body stores more fat; a burrower's stored fat also feeds it before any attack.</summary>
     public override float GetBodySizeScore(ISpecies species)

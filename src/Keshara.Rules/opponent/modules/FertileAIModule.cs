@@ -13,15 +13,15 @@ public class FertileAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_FERTILE;
 
-    public float CarnivoreWeightProperty => WithBase<FertileAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as FertileAIModule)?.CarnivoreWeight);
 
-    public float InactiveTraitPenaltyProperty => WithBase<FertileAIModule, float>(module => module.InactiveTraitPenalty);
+    public float InactiveTraitPenaltyProperty => WithBase(InactiveTraitPenalty, (BaseModule as FertileAIModule)?.InactiveTraitPenalty);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<FertileAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as FertileAIModule)?.FoodScoreFromActiveTrait);
 
-    public float TraitValueProperty => WithBase<FertileAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as FertileAIModule)?.TraitValue);
 
-    public float TraitValueAtMaxPopProperty => WithBase<FertileAIModule, float>(module => module.TraitValueAtMaxPop);
+    public float TraitValueAtMaxPopProperty => WithBase(TraitValueAtMaxPop, (BaseModule as FertileAIModule)?.TraitValueAtMaxPop);
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 

@@ -27,21 +27,21 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     public float NoPackHuntingActive;
     public float TraitValue;
 
-    public float BodySizeValueProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as FixedDefenseBonusAIModule)?.BodySizeValue);
 
-    public float BodySizeScoreForHeavySpeciesProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.BodySizeScoreForHeavySpecies);
+    public float BodySizeScoreForHeavySpeciesProperty => WithBase(BodySizeScoreForHeavySpecies, (BaseModule as FixedDefenseBonusAIModule)?.BodySizeScoreForHeavySpecies);
 
-    public float CarnivoreWeightProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as FixedDefenseBonusAIModule)?.CarnivoreWeight);
 
-    public float CompromisedDefenseValueProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.CompromisedDefenseValue);
+    public float CompromisedDefenseValueProperty => WithBase(CompromisedDefenseValue, (BaseModule as FixedDefenseBonusAIModule)?.CompromisedDefenseValue);
 
-    public float DefenseValueProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as FixedDefenseBonusAIModule)?.DefenseValue);
 
-    public float NoBigSpeciesActiveProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.NoBigSpeciesActive);
+    public float NoBigSpeciesActiveProperty => WithBase(NoBigSpeciesActive, (BaseModule as FixedDefenseBonusAIModule)?.NoBigSpeciesActive);
 
-    public float NoPackHuntingActiveProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.NoPackHuntingActive);
+    public float NoPackHuntingActiveProperty => WithBase(NoPackHuntingActive, (BaseModule as FixedDefenseBonusAIModule)?.NoPackHuntingActive);
 
-    public float TraitValueProperty => WithBase<FixedDefenseBonusAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as FixedDefenseBonusAIModule)?.TraitValue);
 
     /// <summary>What the trait adds to the defence a carnivore's attack must exceed.</summary>
     protected abstract int DefenseBonus { get; }

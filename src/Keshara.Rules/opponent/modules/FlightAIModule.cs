@@ -25,26 +25,26 @@ public class FlightAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_FLIGHT;
 
-    public float Round2OrLaterValueProperty => WithBase<FlightAIModule, float>(module => module.Round2OrLaterValue);
+    public float Round2OrLaterValueProperty => WithBase(Round2OrLaterValue, (BaseModule as FlightAIModule)?.Round2OrLaterValue);
 
-    public float CliffFoodMoreThenPlayersValueProperty => WithBase<FlightAIModule, float>(module => module.CliffFoodMoreThenPlayersValue);
+    public float CliffFoodMoreThenPlayersValueProperty => WithBase(CliffFoodMoreThenPlayersValue, (BaseModule as FlightAIModule)?.CliffFoodMoreThenPlayersValue);
 
-    public float CliffFoodDoubleThenPlayersValueProperty => WithBase<FlightAIModule, float>(module => module.CliffFoodDoubleThenPlayersValue);
+    public float CliffFoodDoubleThenPlayersValueProperty => WithBase(CliffFoodDoubleThenPlayersValue, (BaseModule as FlightAIModule)?.CliffFoodDoubleThenPlayersValue);
 
-    public float DefenceValueNoBirdCarnivoreValueProperty => WithBase<FlightAIModule, float>(module => module.DefenceValueNoBirdCarnivoreValue);
+    public float DefenceValueNoBirdCarnivoreValueProperty => WithBase(DefenceValueNoBirdCarnivoreValue, (BaseModule as FlightAIModule)?.DefenceValueNoBirdCarnivoreValue);
 
-    public float FoodSortageValueProperty => WithBase<FlightAIModule, float>(module => module.FoodSortageValue);
+    public float FoodSortageValueProperty => WithBase(FoodSortageValue, (BaseModule as FlightAIModule)?.FoodSortageValue);
 
-    public float BroodParasiteNearbyValueProperty => WithBase<FlightAIModule, float>(module => module.BroodParasiteNearbyValue);
+    public float BroodParasiteNearbyValueProperty => WithBase(BroodParasiteNearbyValue, (BaseModule as FlightAIModule)?.BroodParasiteNearbyValue);
 
-    public float BaseIntakeValueProperty => WithBase<FlightAIModule, float>(module => module.BaseIntakeValue);
+    public float BaseIntakeValueProperty => WithBase(BaseIntakeValue, (BaseModule as FlightAIModule)?.BaseIntakeValue);
 
-    public float BaseDefenceValueProperty => WithBase<FlightAIModule, float>(module => module.BaseDefenceValue);
+    public float BaseDefenceValueProperty => WithBase(BaseDefenceValue, (BaseModule as FlightAIModule)?.BaseDefenceValue);
 
     public float FeedingPriorityIfHungryLandSpeciesExistValueProperty =>
-        WithBase<FlightAIModule, float>(module => module.FeedingPriorityIfHungryLandSpeciesExistValue);
+        WithBase(FeedingPriorityIfHungryLandSpeciesExistValue, (BaseModule as FlightAIModule)?.FeedingPriorityIfHungryLandSpeciesExistValue);
 
-    public float CarnivoreWeightValueProperty => WithBase<FlightAIModule, float>(module => module.CarnivoreWeightValue);
+    public float CarnivoreWeightValueProperty => WithBase(CarnivoreWeightValue, (BaseModule as FlightAIModule)?.CarnivoreWeightValue);
 
     public override bool IsPotentialAttackTrait() => true;
 
@@ -84,7 +84,7 @@ public class FlightAIModule : PatternedCardAIModule
     }
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) =>
-        IsIntermediate && CountCarnivoresShowing(CardType) > 0 ? 0 : BaseDefenceValueProperty;
+        IsIntermediate && CountCarnivoresShowing(TraitType) > 0 ? 0 : BaseDefenceValueProperty;
 
     /// <summary>A bird may feed from the cliff first while a land species of its owner still goes hungry.</summary>
     public override float GetFeedingPriorityScore(ISpecies species)
@@ -130,7 +130,7 @@ public class FlightAIModule : PatternedCardAIModule
             score += CliffFoodMoreThenPlayersValueProperty;
         }
 
-        if (NeighbourBears(species, APIConstants.TRAIT_BROOD_PARASITE))
+        if (NeighbourBears(species, Core.CardType.BroodParasite))
         {
             score += BroodParasiteNearbyValueProperty;
         }

@@ -37,35 +37,35 @@ public class ForagingAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_FORAGING;
 
-    public float BurrowingActiveProperty => WithBase<ForagingAIModule, float>(module => module.BurrowingActive);
+    public float BurrowingActiveProperty => WithBase(BurrowingActive, (BaseModule as ForagingAIModule)?.BurrowingActive);
 
-    public float CarnivoreActiveProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as ForagingAIModule)?.CarnivoreActive);
 
-    public float CarnivoreRiskProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreRisk);
+    public float CarnivoreRiskProperty => WithBase(CarnivoreRisk, (BaseModule as ForagingAIModule)?.CarnivoreRisk);
 
-    public float CarnivoreWeightProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as ForagingAIModule)?.CarnivoreWeight);
 
-    public float InactiveTraitPenaltyProperty => WithBase<ForagingAIModule, float>(module => module.InactiveTraitPenalty);
+    public float InactiveTraitPenaltyProperty => WithBase(InactiveTraitPenalty, (BaseModule as ForagingAIModule)?.InactiveTraitPenalty);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as ForagingAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as ForagingAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as ForagingAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as ForagingAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float IntakeValueProperty => WithBase<ForagingAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as ForagingAIModule)?.IntakeValue);
 
-    public float PopulationEvenProperty => WithBase<ForagingAIModule, float>(module => module.PopulationEven);
+    public float PopulationEvenProperty => WithBase(PopulationEven, (BaseModule as ForagingAIModule)?.PopulationEven);
 
-    public float LongNeckActiveProperty => WithBase<ForagingAIModule, float>(module => module.LongNeckActive);
+    public float LongNeckActiveProperty => WithBase(LongNeckActive, (BaseModule as ForagingAIModule)?.LongNeckActive);
 
-    public float LastInChainActiveProperty => WithBase<ForagingAIModule, float>(module => module.LastInChainActive);
+    public float LastInChainActiveProperty => WithBase(LastInChainActive, (BaseModule as ForagingAIModule)?.LastInChainActive);
 
-    public float TraitValueProperty => WithBase<ForagingAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as ForagingAIModule)?.TraitValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<ForagingAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as ForagingAIModule)?.FoodScoreFromActiveTrait);
 
     /// <summary>A species that shows the trait but hides what else it has may be a carnivore in the making.</summary>
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);

@@ -30,29 +30,29 @@ public class GigantismAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_GIGANTISM;
 
-    public float CarnivoreActiveProperty => WithBase<GigantismAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as GigantismAIModule)?.CarnivoreActive);
 
-    public float DefenseValueProperty => WithBase<GigantismAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as GigantismAIModule)?.DefenseValue);
 
-    public float FatTissueActiveProperty => WithBase<GigantismAIModule, float>(module => module.FatTissueActive);
+    public float FatTissueActiveProperty => WithBase(FatTissueActive, (BaseModule as GigantismAIModule)?.FatTissueActive);
 
-    public float SymbiosisActiveProperty => WithBase<GigantismAIModule, float>(module => module.SymbiosisActive);
+    public float SymbiosisActiveProperty => WithBase(SymbiosisActive, (BaseModule as GigantismAIModule)?.SymbiosisActive);
 
-    public float FoodChainActiveProperty => WithBase<GigantismAIModule, float>(module => module.FoodChainActive);
+    public float FoodChainActiveProperty => WithBase(FoodChainActive, (BaseModule as GigantismAIModule)?.FoodChainActive);
 
-    public float HardShellActiveProperty => WithBase<GigantismAIModule, float>(module => module.HardShellActive);
+    public float HardShellActiveProperty => WithBase(HardShellActive, (BaseModule as GigantismAIModule)?.HardShellActive);
 
-    public float HornsActiveProperty => WithBase<GigantismAIModule, float>(module => module.HornsActive);
+    public float HornsActiveProperty => WithBase(HornsActive, (BaseModule as GigantismAIModule)?.HornsActive);
 
-    public float TraitValueProperty => WithBase<GigantismAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as GigantismAIModule)?.TraitValue);
 
-    public float PopulationEvenProperty => WithBase<GigantismAIModule, float>(module => module.PopulationEven);
+    public float PopulationEvenProperty => WithBase(PopulationEven, (BaseModule as GigantismAIModule)?.PopulationEven);
 
-    public float PopulationValueProperty => WithBase<GigantismAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as GigantismAIModule)?.PopulationValue);
 
-    public float BodySizeDiscardTraitPenaltyProperty => WithBase<GigantismAIModule, float>(module => module.BodySizeDiscardTraitPenalty);
+    public float BodySizeDiscardTraitPenaltyProperty => WithBase(BodySizeDiscardTraitPenalty, (BaseModule as GigantismAIModule)?.BodySizeDiscardTraitPenalty);
 
-    public float BodySizeTraitPlayPenaltyProperty => WithBase<GigantismAIModule, float>(module => module.BodySizeTraitPlayPenalty);
+    public float BodySizeTraitPlayPenaltyProperty => WithBase(BodySizeTraitPlayPenalty, (BaseModule as GigantismAIModule)?.BodySizeTraitPlayPenalty);
 
     public override bool IsPotentialAttackTrait() => true;
 

@@ -14,18 +14,18 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_GOOD_EYE_SIGHT;
 
-    public float IntakeValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as GoodEyeSightAIModule)?.IntakeValue);
 
-    public float TraitValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as GoodEyeSightAIModule)?.TraitValue);
 
-    public float AttackValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.AttackValue);
+    public float AttackValueProperty => WithBase(AttackValue, (BaseModule as GoodEyeSightAIModule)?.AttackValue);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.IsCarnivore() ? AttackValueProperty * CountShowing(APIConstants.TRAIT_CAMOUFLAGE) : 0;
+        return species.IsCarnivore() ? AttackValueProperty * CountShowing(Core.CardType.Camouflage) : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

@@ -25,7 +25,7 @@ public class HeavyFurAIModule : BaseCardAIModule
 
     public float[] PreferredClimateWeightProperty => TraitModuleSupport.WithBaseTable(
         PreferredClimateWeightValues,
-        (AIModule.BaseAIModule?.GetCardModule(CardType) as HeavyFurAIModule)?.PreferredClimateWeightValues);
+        (BaseModule as HeavyFurAIModule)?.PreferredClimateWeightValues);
 
     public override int GetProtectionValueForSpecifiedZone(ClimateZone zone) =>
         GetProtectionScoreForSpecifiedZone(zone, HEAT_PROTECTION, COLD_PROTECTION);

@@ -31,27 +31,27 @@ public class HibernationAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_HIBERNATION;
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<HibernationAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as HibernationAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<HibernationAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as HibernationAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<HibernationAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as HibernationAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<HibernationAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as HibernationAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float EarlyInGameProperty => WithBase<HibernationAIModule, float>(module => module.EarlyInGameValue);
+    public float EarlyInGameProperty => WithBase(EarlyInGameValue, (BaseModule as HibernationAIModule)?.EarlyInGameValue);
 
-    public float BurrowingActiveProperty => WithBase<HibernationAIModule, float>(module => module.BurrowingActive);
+    public float BurrowingActiveProperty => WithBase(BurrowingActive, (BaseModule as HibernationAIModule)?.BurrowingActive);
 
-    public float OnePopulationBonusProperty => WithBase<HibernationAIModule, float>(module => module.OnePopulationBonusValue);
+    public float OnePopulationBonusProperty => WithBase(OnePopulationBonusValue, (BaseModule as HibernationAIModule)?.OnePopulationBonusValue);
 
-    public float PopulationValueProperty => WithBase<HibernationAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as HibernationAIModule)?.PopulationValue);
 
-    public float NewSpeciesValueProperty => WithBase<HibernationAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as HibernationAIModule)?.NewSpeciesValue);
 
     public float[] PreferredClimateWeightProperty => TraitModuleSupport.WithBaseTable(
         PreferredClimateWeightValues,
-        (AIModule.BaseAIModule?.GetCardModule(CardType) as HibernationAIModule)?.PreferredClimateWeightValues);
+        (BaseModule as HibernationAIModule)?.PreferredClimateWeightValues);
 
     public override float GetPopulationScore(ISpecies species)
     {

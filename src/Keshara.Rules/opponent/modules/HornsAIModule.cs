@@ -18,19 +18,19 @@ public class HornsAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_HORNS;
 
-    public float AttackPriorityProperty => WithBase<HornsAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as HornsAIModule)?.AttackPriority);
 
-    public float BodySizeValueProperty => WithBase<HornsAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as HornsAIModule)?.BodySizeValue);
 
-    public float CarnivoreWeightProperty => WithBase<HornsAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as HornsAIModule)?.CarnivoreWeight);
 
-    public float DefenseValueProperty => WithBase<HornsAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as HornsAIModule)?.DefenseValue);
 
-    public float DefensiveHerdingActiveProperty => WithBase<HornsAIModule, float>(module => module.DefensiveHerdingActive);
+    public float DefensiveHerdingActiveProperty => WithBase(DefensiveHerdingActive, (BaseModule as HornsAIModule)?.DefensiveHerdingActive);
 
-    public float PopulationValueProperty => WithBase<HornsAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as HornsAIModule)?.PopulationValue);
 
-    public float TraitValueProperty => WithBase<HornsAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as HornsAIModule)?.TraitValue);
 
     /// <summary>
     /// No priority from an intermediate brain's fed, sizeable carnivore whose only targets are horned: taking the

@@ -23,29 +23,29 @@ public class InsectivoreAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_INSECTIVORE;
 
-    public float CooperationChainStartProperty => WithBase<InsectivoreAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as InsectivoreAIModule)?.CooperationChainStart);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<InsectivoreAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as InsectivoreAIModule)?.FoodScoreFromActiveTrait);
 
-    public float FeedingPriorityProperty => WithBase<InsectivoreAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as InsectivoreAIModule)?.FeedingPriority);
 
-    public float IntakeValueProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as InsectivoreAIModule)?.IntakeValue);
 
-    public float IntakeScorePerExtraFeedingTurnsProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeScorePerExtraFeedingTurns);
+    public float IntakeScorePerExtraFeedingTurnsProperty => WithBase(IntakeScorePerExtraFeedingTurns, (BaseModule as InsectivoreAIModule)?.IntakeScorePerExtraFeedingTurns);
 
-    public float IntakeScorePerEstimatedFeedingTurnsProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeScorePerEstimatedFeedingTurns);
+    public float IntakeScorePerEstimatedFeedingTurnsProperty => WithBase(IntakeScorePerEstimatedFeedingTurns, (BaseModule as InsectivoreAIModule)?.IntakeScorePerEstimatedFeedingTurns);
 
-    public float NewSpeciesValueProperty => WithBase<InsectivoreAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as InsectivoreAIModule)?.NewSpeciesValue);
 
-    public float TraitValueProperty => WithBase<InsectivoreAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as InsectivoreAIModule)?.TraitValue);
 
-    public float EarlyInTurnOrderProperty => WithBase<InsectivoreAIModule, float>(module => module.EarlyInTurnOrderValue);
+    public float EarlyInTurnOrderProperty => WithBase(EarlyInTurnOrderValue, (BaseModule as InsectivoreAIModule)?.EarlyInTurnOrderValue);
 
-    public float LaterInTurnOrderProperty => WithBase<InsectivoreAIModule, float>(module => module.LaterInTurnOrderValue);
+    public float LaterInTurnOrderProperty => WithBase(LaterInTurnOrderValue, (BaseModule as InsectivoreAIModule)?.LaterInTurnOrderValue);
 
-    public float PopulationEvenProperty => WithBase<InsectivoreAIModule, float>(module => module.PopulationEven);
+    public float PopulationEvenProperty => WithBase(PopulationEven, (BaseModule as InsectivoreAIModule)?.PopulationEven);
 
-    public float TimidActiveProperty => WithBase<InsectivoreAIModule, float>(module => module.TimidActive);
+    public float TimidActiveProperty => WithBase(TimidActive, (BaseModule as InsectivoreAIModule)?.TimidActive);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 

@@ -72,55 +72,55 @@ public class IntelligenceAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_INTELLIGENCE;
 
-    public float CarnivoreActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as IntelligenceAIModule)?.CarnivoreActive);
 
-    public float CarnivoreWeightProperty => WithBase<IntelligenceAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as IntelligenceAIModule)?.CarnivoreWeight);
 
-    public float CooperationActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.CooperationActive);
+    public float CooperationActiveProperty => WithBase(CooperationActive, (BaseModule as IntelligenceAIModule)?.CooperationActive);
 
-    public float CooperationChainStartProperty => WithBase<IntelligenceAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as IntelligenceAIModule)?.CooperationChainStart);
 
-    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase(IntakeScoreForPlayerEarlyInTurnOrder, (BaseModule as IntelligenceAIModule)?.IntakeScoreForPlayerEarlyInTurnOrder);
 
-    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase(IntakeScoreForPlayerLateInTurnOrder, (BaseModule as IntelligenceAIModule)?.IntakeScoreForPlayerLateInTurnOrder);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as IntelligenceAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as IntelligenceAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as IntelligenceAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as IntelligenceAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float IntakeValueProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as IntelligenceAIModule)?.IntakeValue);
 
-    public float FeedingPriorityProperty => WithBase<IntelligenceAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as IntelligenceAIModule)?.FeedingPriority);
 
-    public float ForagingActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.ForagingActive);
+    public float ForagingActiveProperty => WithBase(ForagingActive, (BaseModule as IntelligenceAIModule)?.ForagingActive);
 
-    public float NewSpeciesValueProperty => WithBase<IntelligenceAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as IntelligenceAIModule)?.NewSpeciesValue);
 
-    public float NoActionCarnivoreProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionCarnivore);
+    public float NoActionCarnivoreProperty => WithBase(NoActionCarnivore, (BaseModule as IntelligenceAIModule)?.NoActionCarnivore);
 
-    public float NoActionCarnivoreMoreCardsProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionCarnivoreMoreCards);
+    public float NoActionCarnivoreMoreCardsProperty => WithBase(NoActionCarnivoreMoreCards, (BaseModule as IntelligenceAIModule)?.NoActionCarnivoreMoreCards);
 
-    public float NoActionHerbivoreProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionHerbivore);
+    public float NoActionHerbivoreProperty => WithBase(NoActionHerbivore, (BaseModule as IntelligenceAIModule)?.NoActionHerbivore);
 
-    public float PopulationEvenProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationEven);
+    public float PopulationEvenProperty => WithBase(PopulationEven, (BaseModule as IntelligenceAIModule)?.PopulationEven);
 
-    public float PopulationPerCardProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationPerCard);
+    public float PopulationPerCardProperty => WithBase(PopulationPerCard, (BaseModule as IntelligenceAIModule)?.PopulationPerCard);
 
-    public float PopulationWeightProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationWeight);
+    public float PopulationWeightProperty => WithBase(PopulationWeight, (BaseModule as IntelligenceAIModule)?.PopulationWeight);
 
-    public float RemainingCardsProperty => WithBase<IntelligenceAIModule, float>(module => module.RemainingCards);
+    public float RemainingCardsProperty => WithBase(RemainingCards, (BaseModule as IntelligenceAIModule)?.RemainingCards);
 
-    public float TraitValueProperty => WithBase<IntelligenceAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as IntelligenceAIModule)?.TraitValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<IntelligenceAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as IntelligenceAIModule)?.FoodScoreFromActiveTrait);
 
-    public float ClimateTraitModifierProperty => WithBase<IntelligenceAIModule, float>(module => module.ClimateTraitModifier);
+    public float ClimateTraitModifierProperty => WithBase(ClimateTraitModifier, (BaseModule as IntelligenceAIModule)?.ClimateTraitModifier);
 
-    public float TimidActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.TimidActive);
+    public float TimidActiveProperty => WithBase(TimidActive, (BaseModule as IntelligenceAIModule)?.TimidActive);
 
     private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 

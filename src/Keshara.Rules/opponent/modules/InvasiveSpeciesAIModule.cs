@@ -28,17 +28,17 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_INVASIVE_SPECIES;
 
-    public float DefendedValueProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.DefendedValue);
+    public float DefendedValueProperty => WithBase(DefendedValue, (BaseModule as InvasiveSpeciesAIModule)?.DefendedValue);
 
-    public float CarnivoreActivePenaltyProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.CarnivorePenalty);
+    public float CarnivoreActivePenaltyProperty => WithBase(CarnivorePenalty, (BaseModule as InvasiveSpeciesAIModule)?.CarnivorePenalty);
 
-    public float SmallCarnivoreWeightProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.SmallCarnivoreWeight);
+    public float SmallCarnivoreWeightProperty => WithBase(SmallCarnivoreWeight, (BaseModule as InvasiveSpeciesAIModule)?.SmallCarnivoreWeight);
 
-    public float BigCarnivoreWeightProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.BigCarnivoreWeight);
+    public float BigCarnivoreWeightProperty => WithBase(BigCarnivoreWeight, (BaseModule as InvasiveSpeciesAIModule)?.BigCarnivoreWeight);
 
-    public float HighCarnivoreRiskValueProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.HighCarnivoreRiskValue);
+    public float HighCarnivoreRiskValueProperty => WithBase(HighCarnivoreRiskValue, (BaseModule as InvasiveSpeciesAIModule)?.HighCarnivoreRiskValue);
 
-    public float BigSpeciesPenaltyProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.BigSpeciesPenalty);
+    public float BigSpeciesPenaltyProperty => WithBase(BigSpeciesPenalty, (BaseModule as InvasiveSpeciesAIModule)?.BigSpeciesPenalty);
 
     /// <summary>Scored as for a play, whether or not it is a discard calculation.</summary>
     public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation)

@@ -18,19 +18,19 @@ public class LastStandAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_LAST_STAND;
 
-    public float AttackPriorityProperty => WithBase<LastStandAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as LastStandAIModule)?.AttackPriority);
 
-    public float BodySizeValueProperty => WithBase<LastStandAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as LastStandAIModule)?.BodySizeValue);
 
-    public float CarnivoreWeightProperty => WithBase<LastStandAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as LastStandAIModule)?.CarnivoreWeight);
 
-    public float DefenseValueProperty => WithBase<LastStandAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as LastStandAIModule)?.DefenseValue);
 
-    public float DefensiveHerdingActiveProperty => WithBase<LastStandAIModule, float>(module => module.DefensiveHerdingActive);
+    public float DefensiveHerdingActiveProperty => WithBase(DefensiveHerdingActive, (BaseModule as LastStandAIModule)?.DefensiveHerdingActive);
 
-    public float PopulationValueProperty => WithBase<LastStandAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as LastStandAIModule)?.PopulationValue);
 
-    public float TraitValueProperty => WithBase<LastStandAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as LastStandAIModule)?.TraitValue);
 
     /// <summary>
     /// Not worth it for an intermediate set when the carnivore has no other prey, is fed, can spare the population

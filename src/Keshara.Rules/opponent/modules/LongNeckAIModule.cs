@@ -34,41 +34,41 @@ public class LongNeckAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_LONG_NECK;
 
-    public float BurrowingActiveProperty => WithBase<LongNeckAIModule, float>(module => module.BurrowingActive);
+    public float BurrowingActiveProperty => WithBase(BurrowingActive, (BaseModule as LongNeckAIModule)?.BurrowingActive);
 
-    public float PestActiveProperty => WithBase<LongNeckAIModule, float>(module => module.PestActive);
+    public float PestActiveProperty => WithBase(PestActive, (BaseModule as LongNeckAIModule)?.PestActive);
 
-    public float CarnivoreActiveProperty => WithBase<LongNeckAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as LongNeckAIModule)?.CarnivoreActive);
 
-    public float CarnivoreRiskProperty => WithBase<LongNeckAIModule, float>(module => module.CarnivoreRisk);
+    public float CarnivoreRiskProperty => WithBase(CarnivoreRisk, (BaseModule as LongNeckAIModule)?.CarnivoreRisk);
 
-    public float CarnivoreWeightProperty => WithBase<LongNeckAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as LongNeckAIModule)?.CarnivoreWeight);
 
-    public float CooperationActiveProperty => WithBase<LongNeckAIModule, float>(module => module.CooperationActive);
+    public float CooperationActiveProperty => WithBase(CooperationActive, (BaseModule as LongNeckAIModule)?.CooperationActive);
 
-    public float CooperationChainStartProperty => WithBase<LongNeckAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as LongNeckAIModule)?.CooperationChainStart);
 
-    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase(IntakeScoreForPlayerEarlyInTurnOrder, (BaseModule as LongNeckAIModule)?.IntakeScoreForPlayerEarlyInTurnOrder);
 
-    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase(IntakeScoreForPlayerLateInTurnOrder, (BaseModule as LongNeckAIModule)?.IntakeScoreForPlayerLateInTurnOrder);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as LongNeckAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as LongNeckAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as LongNeckAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as LongNeckAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float IntakeValueProperty => WithBase<LongNeckAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as LongNeckAIModule)?.IntakeValue);
 
-    public float ForagingActiveProperty => WithBase<LongNeckAIModule, float>(module => module.ForagingActive);
+    public float ForagingActiveProperty => WithBase(ForagingActive, (BaseModule as LongNeckAIModule)?.ForagingActive);
 
-    public float NewSpeciesValueProperty => WithBase<LongNeckAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as LongNeckAIModule)?.NewSpeciesValue);
 
-    public float TraitValueProperty => WithBase<LongNeckAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as LongNeckAIModule)?.TraitValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<LongNeckAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as LongNeckAIModule)?.FoodScoreFromActiveTrait);
 
     /// <summary>A species that shows the trait but hides what else it has may be a carnivore in the making.</summary>
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);

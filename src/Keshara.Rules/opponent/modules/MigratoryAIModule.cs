@@ -25,15 +25,15 @@ public class MigratoryAIModule : ClimateTraitAIModule
 
     public override string CardType => APIConstants.TRAIT_MIGRATORY;
 
-    public float FeedingPriorityProperty => WithBase<MigratoryAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as MigratoryAIModule)?.FeedingPriority);
 
-    public float CarnivorePenaltyProperty => WithBase<MigratoryAIModule, float>(module => module.CarnivorePenalty);
+    public float CarnivorePenaltyProperty => WithBase(CarnivorePenalty, (BaseModule as MigratoryAIModule)?.CarnivorePenalty);
 
-    public float CooperationChainStartProperty => WithBase<MigratoryAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as MigratoryAIModule)?.CooperationChainStart);
 
-    public float OnePopulationBonusValueProperty => WithBase<MigratoryAIModule, float>(module => module.OnePopulationBonusValue);
+    public float OnePopulationBonusValueProperty => WithBase(OnePopulationBonusValue, (BaseModule as MigratoryAIModule)?.OnePopulationBonusValue);
 
-    public float TwoPopulationToEatValueProperty => WithBase<MigratoryAIModule, float>(module => module.TwoPopulationToEatValue);
+    public float TwoPopulationToEatValueProperty => WithBase(TwoPopulationToEatValue, (BaseModule as MigratoryAIModule)?.TwoPopulationToEatValue);
 
     public override float GetFeedingPriorityScore(ISpecies species) => ValueOnIntermediate(species, FeedingPriorityProperty);
 

@@ -22,7 +22,7 @@ public class MudWallowingAIModule : ClimateTraitAIModule
 
     public override string CardType => APIConstants.TRAIT_MUD_WALLOWING;
 
-    public float DefenseValueProperty => WithBase<MudWallowingAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as MudWallowingAIModule)?.DefenseValue);
 
     public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
     {

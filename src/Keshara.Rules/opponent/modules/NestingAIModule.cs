@@ -14,11 +14,11 @@ public class NestingAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_NESTING;
 
-    public float PopulationValueProperty => WithBase<NestingAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as NestingAIModule)?.PopulationValue);
 
-    public float FoodSourceLandValueProperty => WithBase<NestingAIModule, float>(module => module.FoodSourceLandValue);
+    public float FoodSourceLandValueProperty => WithBase(FoodSourceLandValue, (BaseModule as NestingAIModule)?.FoodSourceLandValue);
 
-    public float FoodSourceAvainValueProperty => WithBase<NestingAIModule, float>(module => module.FoodSourceAvainValue);
+    public float FoodSourceAvainValueProperty => WithBase(FoodSourceAvainValue, (BaseModule as NestingAIModule)?.FoodSourceAvainValue);
 
     public override float GetPopulationScore(ISpecies species)
     {

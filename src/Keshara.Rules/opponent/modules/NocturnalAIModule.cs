@@ -26,25 +26,25 @@ public class NocturnalAIModule : ClimateTraitAIModule
 
     public override string CardType => APIConstants.TRAIT_NOCTURNAL;
 
-    public float CooperationChainStartProperty => WithBase<NocturnalAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as NocturnalAIModule)?.CooperationChainStart);
 
-    public float TwoPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.TwoPopulationScore);
+    public float TwoPopulationScoreProperty => WithBase(TwoPopulationScore, (BaseModule as NocturnalAIModule)?.TwoPopulationScore);
 
-    public float ThreePopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.ThreePopulationScore);
+    public float ThreePopulationScoreProperty => WithBase(ThreePopulationScore, (BaseModule as NocturnalAIModule)?.ThreePopulationScore);
 
-    public float FourPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.FourPopulationScore);
+    public float FourPopulationScoreProperty => WithBase(FourPopulationScore, (BaseModule as NocturnalAIModule)?.FourPopulationScore);
 
-    public float FivePopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.FivePopulationScore);
+    public float FivePopulationScoreProperty => WithBase(FivePopulationScore, (BaseModule as NocturnalAIModule)?.FivePopulationScore);
 
-    public float SixPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.SixPopulationScore);
+    public float SixPopulationScoreProperty => WithBase(SixPopulationScore, (BaseModule as NocturnalAIModule)?.SixPopulationScore);
 
-    public float CarnivorePenaltyProperty => WithBase<NocturnalAIModule, float>(module => module.CarnivorePenalty);
+    public float CarnivorePenaltyProperty => WithBase(CarnivorePenalty, (BaseModule as NocturnalAIModule)?.CarnivorePenalty);
 
-    public float PopulationValueProperty => WithBase<NocturnalAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as NocturnalAIModule)?.PopulationValue);
 
-    public float NocturnalActiveProperty => WithBase<NocturnalAIModule, float>(module => module.NocturnalActive);
+    public float NocturnalActiveProperty => WithBase(NocturnalActive, (BaseModule as NocturnalAIModule)?.NocturnalActive);
 
-    public float FatTissueActiveProperty => WithBase<NocturnalAIModule, float>(module => module.FatTissueActive);
+    public float FatTissueActiveProperty => WithBase(FatTissueActive, (BaseModule as NocturnalAIModule)?.FatTissueActive);
 
     public override float GetPopulationScore(ISpecies species) => ValueOnIntermediate(species, PopulationValueProperty);
 
@@ -73,7 +73,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
                 score += FatTissueActiveProperty;
             }
 
-            if (CountShowing(CardType) > 0)
+            if (CountShowing(TraitType) > 0)
             {
                 score += NocturnalActiveProperty;
             }

@@ -30,13 +30,13 @@ public class PackHuntingAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_PACK_HUNTING;
 
-    public float CarnivoreWeightProperty => WithBase<PackHuntingAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as PackHuntingAIModule)?.CarnivoreWeight);
 
-    public float PopulationValueProperty => WithBase<PackHuntingAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as PackHuntingAIModule)?.PopulationValue);
 
-    public float ProbabilityAttackProperty => WithBase<PackHuntingAIModule, float>(module => module.ProbabilityAttack);
+    public float ProbabilityAttackProperty => WithBase(ProbabilityAttack, (BaseModule as PackHuntingAIModule)?.ProbabilityAttack);
 
-    public float TraitValueProperty => WithBase<PackHuntingAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as PackHuntingAIModule)?.TraitValue);
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 

@@ -115,7 +115,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     /// <summary>A new species' defence from the trait: on intermediate sets each carnivore showing Pack Hunting takes two off it.</summary>
     protected float PotentialDefenseLessPackHunters(float defenseValue) =>
         IsIntermediate
-            ? Math.Max(defenseValue - (2 * CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING)), 0)
+            ? Math.Max(defenseValue - (2 * CountCarnivoresShowing(Core.CardType.PackHunting)), 0)
             : defenseValue;
 
     /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
@@ -150,21 +150,21 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected static bool IsTrait(string? cardType, string traitType) => cardType == traitType;
 
     /// <summary>Some neighbour of the species shows the trait face up.</summary>
-    protected static bool NeighbourShows(ISpecies species, string traitType) =>
+    protected static bool NeighbourShows(ISpecies species, Core.CardType traitType) =>
         species.GetSpeciesToLeft()?.HasFaceUpTrait(traitType) == true
         || species.GetSpeciesToRight()?.HasFaceUpTrait(traitType) == true;
 
     /// <summary>Some neighbour of the species bears the trait, face up or down.</summary>
-    protected static bool NeighbourBears(ISpecies species, string traitType) =>
+    protected static bool NeighbourBears(ISpecies species, Core.CardType traitType) =>
         species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
 
     /// <summary>How many species of every player show the trait face up.</summary>
-    protected int CountShowing(string traitType) => CountShowing(traitType, carnivoresOnly: false);
+    protected int CountShowing(Core.CardType traitType) => CountShowing(traitType, carnivoresOnly: false);
 
     /// <summary>How many face-up carnivores show the trait face up.</summary>
-    protected int CountCarnivoresShowing(string traitType) => CountShowing(traitType, carnivoresOnly: true);
+    protected int CountCarnivoresShowing(Core.CardType traitType) => CountShowing(traitType, carnivoresOnly: true);
 
-    private int CountShowing(string traitType, bool carnivoresOnly)
+    private int CountShowing(Core.CardType traitType, bool carnivoresOnly)
     {
         var count = 0;
         foreach (var player in Engine.Players)

@@ -15,11 +15,11 @@ public class PestAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_PEST;
 
-    public float LowFoodDesiredValueProperty => WithBase<PestAIModule, float>(module => module.LowFoodDesiredValue);
+    public float LowFoodDesiredValueProperty => WithBase(LowFoodDesiredValue, (BaseModule as PestAIModule)?.LowFoodDesiredValue);
 
-    public float HighFoodDesiredValueProperty => WithBase<PestAIModule, float>(module => module.HighFoodDesiredValue);
+    public float HighFoodDesiredValueProperty => WithBase(HighFoodDesiredValue, (BaseModule as PestAIModule)?.HighFoodDesiredValue);
 
-    public float LongNeckActiveProperty => WithBase<PestAIModule, float>(module => module.LongNeckActive);
+    public float LongNeckActiveProperty => WithBase(LongNeckActive, (BaseModule as PestAIModule)?.LongNeckActive);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {

@@ -12,13 +12,13 @@ public class PounceAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_POUNCE;
 
-    public float CarnivoreActiveProperty => WithBase<PounceAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as PounceAIModule)?.CarnivoreActive);
 
-    public float CarnivoreWeightProperty => WithBase<PounceAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as PounceAIModule)?.CarnivoreWeight);
 
-    public float IntakeValueProperty => WithBase<PounceAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as PounceAIModule)?.IntakeValue);
 
-    public float FeedingPriorityProperty => WithBase<PounceAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as PounceAIModule)?.FeedingPriority);
 
     public override bool IsPotentialAttackTrait() => true;
 

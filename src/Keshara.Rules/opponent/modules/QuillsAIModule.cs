@@ -22,21 +22,21 @@ public class QuillsAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_QUILLS;
 
-    public float AttackPriorityProperty => WithBase<QuillsAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as QuillsAIModule)?.AttackPriority);
 
-    public float DefenseValueProperty => WithBase<QuillsAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as QuillsAIModule)?.DefenseValue);
 
-    public float PopulationValueProperty => WithBase<QuillsAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as QuillsAIModule)?.PopulationValue);
 
-    public float TraitValueProperty => WithBase<QuillsAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as QuillsAIModule)?.TraitValue);
 
-    public float DefensiveHerdingActiveProperty => WithBase<QuillsAIModule, float>(module => module.DefensiveHerdingActive);
+    public float DefensiveHerdingActiveProperty => WithBase(DefensiveHerdingActive, (BaseModule as QuillsAIModule)?.DefensiveHerdingActive);
 
-    public float PerPopulationTraitScoreProperty => WithBase<QuillsAIModule, float>(module => module.PerPopulationTraitScore);
+    public float PerPopulationTraitScoreProperty => WithBase(PerPopulationTraitScore, (BaseModule as QuillsAIModule)?.PerPopulationTraitScore);
 
-    public float PerBodysizeTraitScoreProperty => WithBase<QuillsAIModule, float>(module => module.PerBodysizeTraitScore);
+    public float PerBodysizeTraitScoreProperty => WithBase(PerBodysizeTraitScore, (BaseModule as QuillsAIModule)?.PerBodysizeTraitScore);
 
-    public float BodySizeValueProperty => WithBase<QuillsAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as QuillsAIModule)?.BodySizeValue);
 
     /// <summary>Worth attacking only when the carnivore has other prey and the quilled prey would not fill it anyway.</summary>
     public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)

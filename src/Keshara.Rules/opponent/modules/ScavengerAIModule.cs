@@ -53,37 +53,37 @@ public class ScavengerAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_SCAVENGER;
 
-    public float CooperationChainStartProperty => WithBase<ScavengerAIModule, float>(module => module.CooperationChainStart);
+    public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as ScavengerAIModule)?.CooperationChainStart);
 
-    public float CarnivoreRiskProperty => WithBase<ScavengerAIModule, float>(module => module.CarnivoreRisk);
+    public float CarnivoreRiskProperty => WithBase(CarnivoreRisk, (BaseModule as ScavengerAIModule)?.CarnivoreRisk);
 
-    public float CarnivoreWeightProperty => WithBase<ScavengerAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as ScavengerAIModule)?.CarnivoreWeight);
 
-    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase(IntakeScoreForPlayerEarlyInTurnOrder, (BaseModule as ScavengerAIModule)?.IntakeScoreForPlayerEarlyInTurnOrder);
 
-    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase(IntakeScoreForPlayerLateInTurnOrder, (BaseModule as ScavengerAIModule)?.IntakeScoreForPlayerLateInTurnOrder);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as ScavengerAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as ScavengerAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float IntakeScoreFromExcessFoodMidProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase(IntakeScoreFromExcessFoodMid, (BaseModule as ScavengerAIModule)?.IntakeScoreFromExcessFoodMid);
 
-    public float IntakeScoreFromExcessFoodLowProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase(IntakeScoreFromExcessFoodLow, (BaseModule as ScavengerAIModule)?.IntakeScoreFromExcessFoodLow);
 
-    public float IntakeValueProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as ScavengerAIModule)?.IntakeValue);
 
-    public float FeedingPriorityProperty => WithBase<ScavengerAIModule, float>(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, (BaseModule as ScavengerAIModule)?.FeedingPriority);
 
-    public float NewSpeciesValueProperty => WithBase<ScavengerAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as ScavengerAIModule)?.NewSpeciesValue);
 
-    public float PopulationValueProperty => WithBase<ScavengerAIModule, float>(module => module.PopulationValue);
+    public float PopulationValueProperty => WithBase(PopulationValue, (BaseModule as ScavengerAIModule)?.PopulationValue);
 
-    public float TraitValueProperty => WithBase<ScavengerAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as ScavengerAIModule)?.TraitValue);
 
-    public float FoodScoreFromActiveTraitProperty => WithBase<ScavengerAIModule, float>(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, (BaseModule as ScavengerAIModule)?.FoodScoreFromActiveTrait);
 
-    public float TimidActiveProperty => WithBase<ScavengerAIModule, float>(module => module.TimidActive);
+    public float TimidActiveProperty => WithBase(TimidActive, (BaseModule as ScavengerAIModule)?.TimidActive);
 
     private KeshApi KeshAPI => AIModule.Engine;
 

@@ -12,7 +12,7 @@ public class SeedDispersalAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_SEED_DISPERSAL;
 
-    public float NoActionValueProperty => WithBase<SeedDispersalAIModule, float>(module => module.NoActionValue);
+    public float NoActionValueProperty => WithBase(NoActionValue, (BaseModule as SeedDispersalAIModule)?.NoActionValue);
 
     /// <summary>Drives the card's score on any land or flying species to the bottom.</summary>
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

@@ -23,29 +23,29 @@ public class SymbiosisAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_SYMBIOSIS;
 
-    public float BodySizeActivateProperty => WithBase<SymbiosisAIModule, float>(module => module.BodySizeActivate);
+    public float BodySizeActivateProperty => WithBase(BodySizeActivate, (BaseModule as SymbiosisAIModule)?.BodySizeActivate);
 
-    public float BodySizeDeactivateProperty => WithBase<SymbiosisAIModule, float>(module => module.BodySizeDeactivate);
+    public float BodySizeDeactivateProperty => WithBase(BodySizeDeactivate, (BaseModule as SymbiosisAIModule)?.BodySizeDeactivate);
 
-    public float BodySizeValueProperty => WithBase<SymbiosisAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as SymbiosisAIModule)?.BodySizeValue);
 
-    public float CardPenaltyProperty => WithBase<SymbiosisAIModule, float>(module => module.CardPenalty);
+    public float CardPenaltyProperty => WithBase(CardPenalty, (BaseModule as SymbiosisAIModule)?.CardPenalty);
 
-    public float CarnivoreWeightProperty => WithBase<SymbiosisAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as SymbiosisAIModule)?.CarnivoreWeight);
 
-    public float DefenseValueProperty => WithBase<SymbiosisAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as SymbiosisAIModule)?.DefenseValue);
 
-    public float InactiveTraitPenaltyProperty => WithBase<SymbiosisAIModule, float>(module => module.InactiveTraitPenalty);
+    public float InactiveTraitPenaltyProperty => WithBase(InactiveTraitPenalty, (BaseModule as SymbiosisAIModule)?.InactiveTraitPenalty);
 
-    public float NewSpeciesValueProperty => WithBase<SymbiosisAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as SymbiosisAIModule)?.NewSpeciesValue);
 
-    public float NoActionValueProperty => WithBase<SymbiosisAIModule, float>(module => module.NoActionValue);
+    public float NoActionValueProperty => WithBase(NoActionValue, (BaseModule as SymbiosisAIModule)?.NoActionValue);
 
-    public float ProbabilityDefendedProperty => WithBase<SymbiosisAIModule, float>(module => module.ProbabilityDefended);
+    public float ProbabilityDefendedProperty => WithBase(ProbabilityDefended, (BaseModule as SymbiosisAIModule)?.ProbabilityDefended);
 
-    public float TraitActiveProperty => WithBase<SymbiosisAIModule, float>(module => module.TraitActive);
+    public float TraitActiveProperty => WithBase(TraitActive, (BaseModule as SymbiosisAIModule)?.TraitActive);
 
-    public float TraitValueProperty => WithBase<SymbiosisAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as SymbiosisAIModule)?.TraitValue);
 
     /// <summary>Growing a species can switch on its left neighbour's Symbiosis, or switch off its own by catching up with its right neighbour.</summary>
     public override float GetBodySizeScore(ISpecies species)

@@ -26,21 +26,21 @@ public class TimidAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_TIMID;
 
-    public float DefenseValueProperty => WithBase<TimidAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as TimidAIModule)?.DefenseValue);
 
-    public float IntelligenceActiveProperty => WithBase<TimidAIModule, float>(module => module.IntelligenceActive);
+    public float IntelligenceActiveProperty => WithBase(IntelligenceActive, (BaseModule as TimidAIModule)?.IntelligenceActive);
 
-    public float InsectivoreActiveProperty => WithBase<TimidAIModule, float>(module => module.InsectivoreActive);
+    public float InsectivoreActiveProperty => WithBase(InsectivoreActive, (BaseModule as TimidAIModule)?.InsectivoreActive);
 
-    public float ScavengerActiveProperty => WithBase<TimidAIModule, float>(module => module.ScavengerActive);
+    public float ScavengerActiveProperty => WithBase(ScavengerActive, (BaseModule as TimidAIModule)?.ScavengerActive);
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<TimidAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as TimidAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<TimidAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as TimidAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float OtherTimidWeightProperty => WithBase<TimidAIModule, float>(module => module.OtherTimidWeight);
+    public float OtherTimidWeightProperty => WithBase(OtherTimidWeight, (BaseModule as TimidAIModule)?.OtherTimidWeight);
 
-    public float IntakeValueProperty => WithBase<TimidAIModule, float>(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, (BaseModule as TimidAIModule)?.IntakeValue);
 
     /// <summary>Asked of a neighbour's Timid too, so a species that bears the trait collects it once more per such neighbour.</summary>
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)

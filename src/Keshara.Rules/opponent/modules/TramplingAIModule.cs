@@ -13,9 +13,9 @@ public class TramplingAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_TRAMPLING;
 
-    public float LowFoodDesiredValueProperty => WithBase<TramplingAIModule, float>(module => module.LowFoodDesiredValue);
+    public float LowFoodDesiredValueProperty => WithBase(LowFoodDesiredValue, (BaseModule as TramplingAIModule)?.LowFoodDesiredValue);
 
-    public float HighFoodDesiredValueProperty => WithBase<TramplingAIModule, float>(module => module.HighFoodDesiredValue);
+    public float HighFoodDesiredValueProperty => WithBase(HighFoodDesiredValue, (BaseModule as TramplingAIModule)?.HighFoodDesiredValue);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {

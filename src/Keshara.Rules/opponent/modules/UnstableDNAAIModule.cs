@@ -21,25 +21,25 @@ public class UnstableDNAAIModule : BaseCardAIModule
 
     public override string CardType => APIConstants.TRAIT_UNSTABLEDNA;
 
-    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<UnstableDNAAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase(IntakeScoreFromExcessFoodVeryHigh, (BaseModule as UnstableDNAAIModule)?.IntakeScoreFromExcessFoodVeryHigh);
 
-    public float IntakeScoreFromExcessFoodHighProperty => WithBase<UnstableDNAAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase(IntakeScoreFromExcessFoodHigh, (BaseModule as UnstableDNAAIModule)?.IntakeScoreFromExcessFoodHigh);
 
-    public float CarnivoreOnOthersActiveProperty => WithBase<UnstableDNAAIModule, float>(module => module.CarnivoreOnOthersActive);
+    public float CarnivoreOnOthersActiveProperty => WithBase(CarnivoreOnOthersActive, (BaseModule as UnstableDNAAIModule)?.CarnivoreOnOthersActive);
 
-    public float CarnivorePenaltyProperty => WithBase<UnstableDNAAIModule, float>(module => module.CarnivorePenalty);
+    public float CarnivorePenaltyProperty => WithBase(CarnivorePenalty, (BaseModule as UnstableDNAAIModule)?.CarnivorePenalty);
 
-    public float ThreeSpeciesScoreProperty => WithBase<UnstableDNAAIModule, float>(module => module.ThreeSpeciesScore);
+    public float ThreeSpeciesScoreProperty => WithBase(ThreeSpeciesScore, (BaseModule as UnstableDNAAIModule)?.ThreeSpeciesScore);
 
-    public float FourSpeciesPenaltyProperty => WithBase<UnstableDNAAIModule, float>(module => module.FourSpeciesPenalty);
+    public float FourSpeciesPenaltyProperty => WithBase(FourSpeciesPenalty, (BaseModule as UnstableDNAAIModule)?.FourSpeciesPenalty);
 
-    public float FiveSpeciesPenaltyProperty => WithBase<UnstableDNAAIModule, float>(module => module.FiveSpeciesPenalty);
+    public float FiveSpeciesPenaltyProperty => WithBase(FiveSpeciesPenalty, (BaseModule as UnstableDNAAIModule)?.FiveSpeciesPenalty);
 
-    public float NewSpeciesPenaltyProperty => WithBase<UnstableDNAAIModule, float>(module => module.NewSpeciesPenalty);
+    public float NewSpeciesPenaltyProperty => WithBase(NewSpeciesPenalty, (BaseModule as UnstableDNAAIModule)?.NewSpeciesPenalty);
 
-    public float EarlyInTurnOrderProperty => WithBase<UnstableDNAAIModule, float>(module => module.EarlyInTurnOrderValue);
+    public float EarlyInTurnOrderProperty => WithBase(EarlyInTurnOrderValue, (BaseModule as UnstableDNAAIModule)?.EarlyInTurnOrderValue);
 
-    public float EarlyInGameProperty => WithBase<UnstableDNAAIModule, float>(module => module.EarlyInGameValue);
+    public float EarlyInGameProperty => WithBase(EarlyInGameValue, (BaseModule as UnstableDNAAIModule)?.EarlyInGameValue);
 
     /// <summary>A new species at the end of a CoOperation row would feed the chain's unstable species.</summary>
     public override float GetNewSpeciesScore(bool rightSide) =>

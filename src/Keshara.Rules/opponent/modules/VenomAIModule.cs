@@ -29,23 +29,23 @@ public class VenomAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_VENOM;
 
-    public float AttackPriorityProperty => WithBase<VenomAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as VenomAIModule)?.AttackPriority);
 
-    public float CarnivoreActiveProperty => WithBase<VenomAIModule, float>(module => module.CarnivoreActive);
+    public float CarnivoreActiveProperty => WithBase(CarnivoreActive, (BaseModule as VenomAIModule)?.CarnivoreActive);
 
-    public float CarnivoreWeightProperty => WithBase<VenomAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as VenomAIModule)?.CarnivoreWeight);
 
-    public float NoActionValueProperty => WithBase<VenomAIModule, float>(module => module.NoActionValue);
+    public float NoActionValueProperty => WithBase(NoActionValue, (BaseModule as VenomAIModule)?.NoActionValue);
 
-    public float ProbabilityAttackProperty => WithBase<VenomAIModule, float>(module => module.ProbabilityAttack);
+    public float ProbabilityAttackProperty => WithBase(ProbabilityAttack, (BaseModule as VenomAIModule)?.ProbabilityAttack);
 
-    public float TraitValueProperty => WithBase<VenomAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as VenomAIModule)?.TraitValue);
 
-    public float PackHuntingPenaltyProperty => WithBase<VenomAIModule, float>(module => module.PackHuntingPenalty);
+    public float PackHuntingPenaltyProperty => WithBase(PackHuntingPenalty, (BaseModule as VenomAIModule)?.PackHuntingPenalty);
 
-    public float HardShellWeightProperty => WithBase<VenomAIModule, float>(module => module.HardShellWeight);
+    public float HardShellWeightProperty => WithBase(HardShellWeight, (BaseModule as VenomAIModule)?.HardShellWeight);
 
-    public float HeavySpeciesWeightProperty => WithBase<VenomAIModule, float>(module => module.HeavySpeciesWeight);
+    public float HeavySpeciesWeightProperty => WithBase(HeavySpeciesWeight, (BaseModule as VenomAIModule)?.HeavySpeciesWeight);
 
     public override bool IsPotentialAttackTrait() => true;
 
@@ -87,7 +87,7 @@ public class VenomAIModule : PatternedCardAIModule
 
             score += TraitValueProperty;
             score += CarnivoreMaintenance(species, CardType);
-            score += HardShellWeightProperty * CountShowing(APIConstants.TRAIT_HARD_SHELL);
+            score += HardShellWeightProperty * CountShowing(Core.CardType.HardShell);
         }
 
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, true, 0))

@@ -32,35 +32,35 @@ public class WarningCallAIModule : PatternedCardAIModule
 
     public override string CardType => APIConstants.TRAIT_WARNING_CALL;
 
-    public float AttackPriorityProperty => WithBase<WarningCallAIModule, float>(module => module.AttackPriority);
+    public float AttackPriorityProperty => WithBase(AttackPriority, (BaseModule as WarningCallAIModule)?.AttackPriority);
 
-    public float AttackProbabilityThresholdProperty => WithBase<WarningCallAIModule, float>(module => module.AttackProbabilityThreshold);
+    public float AttackProbabilityThresholdProperty => WithBase(AttackProbabilityThreshold, (BaseModule as WarningCallAIModule)?.AttackProbabilityThreshold);
 
-    public float BodySizeValueProperty => WithBase<WarningCallAIModule, float>(module => module.BodySizeValue);
+    public float BodySizeValueProperty => WithBase(BodySizeValue, (BaseModule as WarningCallAIModule)?.BodySizeValue);
 
-    public float BurrowingActiveProperty => WithBase<WarningCallAIModule, float>(module => module.BurrowingActive);
+    public float BurrowingActiveProperty => WithBase(BurrowingActive, (BaseModule as WarningCallAIModule)?.BurrowingActive);
 
-    public float CarnivoreWeightProperty => WithBase<WarningCallAIModule, float>(module => module.CarnivoreWeight);
+    public float CarnivoreWeightProperty => WithBase(CarnivoreWeight, (BaseModule as WarningCallAIModule)?.CarnivoreWeight);
 
-    public float CompromisedDefenseValueProperty => WithBase<WarningCallAIModule, float>(module => module.CompromisedDefenseValue);
+    public float CompromisedDefenseValueProperty => WithBase(CompromisedDefenseValue, (BaseModule as WarningCallAIModule)?.CompromisedDefenseValue);
 
-    public float DefenseScoreForProtectingCarnivoreProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseScoreForProtectingCarnivore);
+    public float DefenseScoreForProtectingCarnivoreProperty => WithBase(DefenseScoreForProtectingCarnivore, (BaseModule as WarningCallAIModule)?.DefenseScoreForProtectingCarnivore);
 
-    public float DefenseValueProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseValue);
+    public float DefenseValueProperty => WithBase(DefenseValue, (BaseModule as WarningCallAIModule)?.DefenseValue);
 
-    public float DefenseAdjacentUndefendedProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseAdjacentUndefended);
+    public float DefenseAdjacentUndefendedProperty => WithBase(DefenseAdjacentUndefended, (BaseModule as WarningCallAIModule)?.DefenseAdjacentUndefended);
 
-    public float NewSpeciesValueProperty => WithBase<WarningCallAIModule, float>(module => module.NewSpeciesValue);
+    public float NewSpeciesValueProperty => WithBase(NewSpeciesValue, (BaseModule as WarningCallAIModule)?.NewSpeciesValue);
 
-    public float SymbiosisActiveProperty => WithBase<WarningCallAIModule, float>(module => module.SymbiosisActive);
+    public float SymbiosisActiveProperty => WithBase(SymbiosisActive, (BaseModule as WarningCallAIModule)?.SymbiosisActive);
 
-    public float ProbabilityDefendedProperty => WithBase<WarningCallAIModule, float>(module => module.ProbabilityDefended);
+    public float ProbabilityDefendedProperty => WithBase(ProbabilityDefended, (BaseModule as WarningCallAIModule)?.ProbabilityDefended);
 
-    public float TraitActiveProperty => WithBase<WarningCallAIModule, float>(module => module.TraitActive);
+    public float TraitActiveProperty => WithBase(TraitActive, (BaseModule as WarningCallAIModule)?.TraitActive);
 
-    public float TraitValueProperty => WithBase<WarningCallAIModule, float>(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, (BaseModule as WarningCallAIModule)?.TraitValue);
 
-    public float UnstableDNAActiveProperty => WithBase<WarningCallAIModule, float>(module => module.UnstableDNAActive);
+    public float UnstableDNAActiveProperty => WithBase(UnstableDNAActive, (BaseModule as WarningCallAIModule)?.UnstableDNAActive);
 
     public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
     {
@@ -80,7 +80,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        var stops = NeighbourShows(prey, CardType)
+        var stops = NeighbourShows(prey, TraitType)
             && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH);
         return CardsToNegate(carnivore, stops);
@@ -92,7 +92,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return adjacent && NeighbourBears(species, CardType) ? NeighbourCallValue() : 0;
+        return adjacent && NeighbourBears(species, TraitType) ? NeighbourCallValue() : 0;
     }
 
     /// <summary>What the species' own call gives the neighbour on the side whose flag is set; 0 without that neighbour.</summary>
@@ -106,7 +106,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return NeighbourShows(prey, CardType)
+        return NeighbourShows(prey, TraitType)
             && !carnivore.HasTrait(Core.CardType.Ambush)
             && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
