@@ -189,8 +189,10 @@ public sealed partial class AIModule
             }
 
             var feedsLater = GetPlayerTurn(owner.PlayerNum) >= _playerScoresheet.PlayerTurnIndex;
-            foreach (var species in owner.AllSpecies)
+            foreach (var opponent in owner.AllSpecies)
             {
+                // The one species class, read directly: this runs for every species and target in every decision.
+                var species = (Species)opponent;
                 if (feedsLater)
                 {
                     risk += (CarnivoreRiskBodySizeProperty * Math.Max(species.BodySize - 1, 0))

@@ -26,7 +26,7 @@ public sealed partial class AIModule
         {
             var trait = speciesSlots[slot];
             if (trait == null
-                || (!considerBS && trait.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR))
+                || (!considerBS && trait.TypeIndex is (int)CardType.Carnivore or (int)CardType.ApexPredator))
             {
                 continue;
             }
