@@ -78,7 +78,9 @@ public sealed class CampaignWindowTests : IDisposable
             $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 0 timeout 900",
             "wait 20",
             Shot("info-panel"),
-            .. StartSelectedLevel(),
+
+            // Before the island, a lesson loads behind the guide's own loading page.
+            .. StartSelectedLevel(LoadingScene.TutorialContinuePath),
             .. LessonWalkScript.Lines(0, step => step is "0" or "end" ? [Shot($"lesson-{step}")] : []),
 
             // Back on the map at the first island level, which is started and played by the computer in the person's seat.
@@ -87,7 +89,7 @@ public sealed class CampaignWindowTests : IDisposable
             $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel} timeout 1800",
             "wait 20",
             Shot("map-level-4"),
-            .. StartSelectedLevel(),
+            .. StartSelectedLevel(LoadingScene.ContinuePath),
             $"wait-until {LessonScriptConditions.INTRO} timeout 900",
             "wait 10",
             Shot("level-start"),
@@ -169,11 +171,11 @@ public sealed class CampaignWindowTests : IDisposable
     ];
 
     /// <summary>The info panel's play button, then the loading page's continue.</summary>
-    private static string[] StartSelectedLevel() =>
+    private static string[] StartSelectedLevel(string continuePath) =>
     [
         $"click \"{CampaignMapBuilder.PlayPath}\"",
-        $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
-        $"click \"{LoadingScene.ContinuePath}\"",
+        $"wait-visible \"{continuePath}\" timeout 900",
+        $"click \"{continuePath}\"",
     ];
 
     private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";
