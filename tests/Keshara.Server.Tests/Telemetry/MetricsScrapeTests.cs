@@ -7,7 +7,11 @@ using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Telemetry;
 
-/// <summary>The operators' figures: scraped while two devices play, and only where the operator pages answer.</summary>
+/// <summary>
+/// The operators' figures: scraped while two devices play, and only where the operator pages answer. Alone: the
+/// figures belong to the process, and other tests' servers opening and closing rooms would move them too.
+/// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class MetricsScrapeTests : IDisposable
 {
     private const string RoomName = "CS20270101120020P_N";
@@ -18,10 +22,15 @@ public sealed class MetricsScrapeTests : IDisposable
     [Fact]
     public async Task A_scrape_during_a_match_shows_the_room_and_the_relay_histogram_moving()
     {
+        var empty = Parse(await ScrapeAsync());
         await using var room = await StartedRoom.StartAsync(_host, RoomName);
-        var before = Parse(await ScrapeAsync());
-        Assert.True(Value(before, "keshara_realtime_rooms") >= 1, "the started room is counted");
-        Assert.True(Value(before, "keshara_realtime_connections") >= 2, "both devices' sockets are counted");
+        Dictionary<string, double> before = empty;
+        await EventuallyAsync(() =>
+        {
+            before = Parse(ScrapeAsync().GetAwaiter().GetResult());
+            return Value(before, "keshara_realtime_rooms") >= Value(empty, "keshara_realtime_rooms") + 1;
+        }, "the started room is counted");
+        Assert.True(Value(before, "keshara_realtime_connections") >= Value(empty, "keshara_realtime_connections") + 2, "both devices' sockets are counted");
 
         var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
         var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD,
