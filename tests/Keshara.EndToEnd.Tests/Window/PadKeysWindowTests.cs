@@ -86,8 +86,15 @@ public sealed class PadKeysWindowTests : IDisposable
             display.Press("Return"); // A on the chosen field
             window.WaitForStill(Keyboard + "/Key0_0");
 
-            // Y shifts, A types the focused key, Y again, Right and A twice: the first row's first three letters.
-            display.Press("y", "Return", "y", "Right", "Return", "Right", "Return");
+            // Y shifts, A types the focused key, Y again, Right and A twice: the first row's first three letters. The
+            // window draws a few frames between two presses, as a pad's presses come: on a busy machine two presses
+            // within one frame are one press of the pad.
+            foreach (var key in new[] { "y", "Return", "y", "Right", "Return", "Right", "Return" })
+            {
+                display.Press(key);
+                window.Settled(Keyboard + "/Preview/Text");
+            }
+
             Assert.Equal("Qwe", window.Settled(Keyboard + "/Preview/Text"));
             display.Press("p"); // PLUS: Done
             Assert.Equal("Qwe", window.Settled(NameField + "/Text"));
