@@ -22,8 +22,7 @@ public static class BookPages
     public const string PrivacyPath = HelpLeftPath + "/PrivacyButton";
     public const string BugPath = HelpRightPath + "/BugButton";
     public const string CommunityPath = HelpRightPath + "/CommunityButton";
-    public const string ClimateTutorialPath = HelpRightPath + "/ClimateTutorial";
-    public const string FlightTutorialPath = HelpRightPath + "/FlightTutorial";
+    public const string ClimateTutorialPath = HelpRightPath + "/Lesson200";
 
     public static void Build(UiTransform pages, FieldGuideManager manager)
     {
