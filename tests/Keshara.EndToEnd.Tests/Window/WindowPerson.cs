@@ -16,6 +16,24 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     /// <summary>Waits for the interactable entry at <paramref name="path"/> (or, with a leading "…", ending so) and returns it.</summary>
     public UiDumpEntry WaitFor(string path) => Until(entries => Find(entries, path), $"{path} to show");
 
+    /// <summary>
+    /// Waits for the entry at <paramref name="path"/> where two dumps in a row (neither the first read) put it: the
+    /// page that brought it in has come to rest, so a press lands on it.
+    /// </summary>
+    public UiDumpEntry WaitForStill(string path)
+    {
+        var (dumps, before) = (0, (UiDumpEntry?)null);
+        return Until(
+            entries =>
+            {
+                var now = Find(entries, path);
+                var still = ++dumps > 2 && now is not null && now == before ? now : null;
+                before = now;
+                return still;
+            },
+            $"{path} to come to rest");
+    }
+
     /// <summary>Waits until the entry at <paramref name="path"/> shows no more.</summary>
     public void WaitGone(string path) => Until(entries => Find(entries, path) is null ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, $"{path} to go");
 
@@ -54,7 +72,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     /// <summary>Two presses on <paramref name="path"/>, <paramref name="gapMs"/> apart: a double tap.</summary>
     public void DoubleClick(string path, int gapMs)
     {
-        var entry = WaitFor(path);
+        var entry = WaitForStill(path);
         display.Xdotool("mousemove", ((int)(entry.X + (entry.Width / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture),
             (XDisplay.Height - (int)(entry.Y + (entry.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture));
         display.Xdotool("click", "--repeat", "2", "--delay", gapMs.ToString(System.Globalization.CultureInfo.InvariantCulture), "1");
