@@ -58,12 +58,13 @@ public sealed class ClimateWindowTests : IDisposable
         Assert.All(shots, shot => Assert.True(Screenshots.DistinctColours(shot.Rgba, shot.Width, shot.Height) > 2000, "a screenshot is nearly blank"));
         var (width, height, _) = shots[0];
 
-        // Open, the nine zones run across the top third from ice blue to scorching red; closed, the table shows there.
-        var iceAge = Mean(shots[0], 0.08f, 0.3f, 0.36f, 0.42f);
-        var scorching = Mean(shots[0], 0.8f, 0.3f, 0.87f, 0.42f);
+        // Open, the nine zones run in a bar along the top, above the watering hole, from ice blue to scorching red;
+        // closed, the table shows there.
+        var iceAge = Mean(shots[0], 0.3f, 0.19f, 0.335f, 0.31f);
+        var scorching = Mean(shots[0], 0.665f, 0.19f, 0.7f, 0.31f);
         Assert.True(iceAge.B > iceAge.R + 40, $"no ice-blue column at the panel's left: {iceAge}");
         Assert.True(scorching.R > scorching.B + 60, $"no scorching-red column at the panel's right: {scorching}");
-        var shut = Mean(shots[1], 0.08f, 0.3f, 0.36f, 0.42f);
+        var shut = Mean(shots[1], 0.3f, 0.19f, 0.335f, 0.31f);
         Assert.False(shut.B > shut.R + 40, $"the panel still covers the table after closing: {shut}");
 
         // At its height the heat wave warms the whole picture against the same table as the veil comes up.
