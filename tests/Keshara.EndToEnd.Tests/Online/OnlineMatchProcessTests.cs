@@ -88,6 +88,8 @@ public sealed class OnlineMatchProcessTests : IDisposable
             ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--private-match", side, "--stand-in", "--fixed-dt", "0.1"];
         var hostRun = KesharaProcess.Start(Arguments(hostData, "host"));
         var guestRun = KesharaProcess.Start(Arguments(guestData, "guest"));
+        using var matchOver = new CancellationTokenSource();
+        var history = LongestStoredHistoryAsync(Path.Combine(_root, "server"), matchOver.Token);
         var printed = new List<string>();
         foreach (var ((game, output, errors), other) in new[] { (hostRun, guestRun), (guestRun, hostRun) })
         {
@@ -96,6 +98,10 @@ public sealed class OnlineMatchProcessTests : IDisposable
             Assert.True(game.ExitCode == 0, printed[^1] + await errors);
         }
 
+        await matchOver.CancelAsync();
+        // While the match ran, the server kept the history the tables sent after their lines.
+        Assert.True(await history > 100, $"the longest history the server kept had {await history} characters");
+
         hostRun.Game.Dispose();
         guestRun.Game.Dispose();
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
@@ -103,6 +109,29 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
         Assert.Equal(nameof(Core.GameType.Flight), replica.Groups["variant"].Value);
         Assert.All(printed, text => Assert.Equal(nameof(Core.GameType.Flight), MatchEndLines.Device().Match(text).Groups["variant"].Value));
+    }
+
+    // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
+    private static async Task<long> LongestStoredHistoryAsync(string serverData, CancellationToken matchOver)
+    {
+        var longest = 0L;
+        var store = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        while (!matchOver.IsCancellationRequested)
+        {
+            try
+            {
+                using var connection = new Microsoft.Data.Sqlite.SqliteConnection(store);
+                longest = Math.Max(longest, Dapper.SqlMapper.ExecuteScalar<long?>(connection, "SELECT MAX(length(history)) FROM match_histories") ?? 0);
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException)
+            {
+                // Not made yet, or busy with a write: the next look sees it.
+            }
+
+            await Task.Delay(300, CancellationToken.None);
+        }
+
+        return longest;
     }
 
     private const string PrivateRoomPrefix = Keshara.Online.BackendManager.RealtimePrefix + "_";
