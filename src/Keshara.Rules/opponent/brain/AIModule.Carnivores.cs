@@ -378,7 +378,7 @@ public sealed partial class AIModule
         return false;
     }
 
-    private ref AttackScenario AddAttackScenario(string name, int attack, bool isApexPredator, string? trait, ICardAIModule? traitModule, int traitColumn)
+    private ref AttackScenario AddAttackScenario(string name, int attack, bool isApexPredator, string? trait, BaseCardAIModule? traitModule, int traitColumn)
     {
         if (_scenarioCount == _scenarios.Length)
         {

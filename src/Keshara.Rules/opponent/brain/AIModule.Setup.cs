@@ -48,16 +48,16 @@ public sealed partial class AIModule
     private Queue<AICardScoresheet> _cardSheetPool;
 
     private CardModuleTable _internalCardModules;
-    private ICardAIModule?[] _modulesByTypeNumber;
-    private List<ICardAIModule> _internalCardModuleList;
+    private BaseCardAIModule?[] _modulesByTypeNumber;
+    private List<BaseCardAIModule> _internalCardModuleList;
 
     // The modules that answer the questions the brain puts to every module, in registration order.
-    private List<ICardAIModule> _carnivoreRiskModules;
-    private List<ICardAIModule> _undefendedModules;
-    private List<ICardAIModule> _faceDownDefendedModules;
-    private List<ICardAIModule> _bodySizeModules;
-    private List<ICardAIModule> _populationModules;
-    private List<ICardAIModule> _newSpeciesModules;
+    private List<BaseCardAIModule> _carnivoreRiskModules;
+    private List<BaseCardAIModule> _undefendedModules;
+    private List<BaseCardAIModule> _faceDownDefendedModules;
+    private List<BaseCardAIModule> _bodySizeModules;
+    private List<BaseCardAIModule> _populationModules;
+    private List<BaseCardAIModule> _newSpeciesModules;
 
     private AttackScenario[] _scenarios;
     private int _scenarioCount;
@@ -244,12 +244,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
-    public ICardAIModule GetCardModule(string cardType) =>
+    public BaseCardAIModule GetCardModule(string cardType) =>
         _internalCardModules.Find(cardType)
             ?? throw new KeyNotFoundException("No scoring module is registered for " + cardType);
 
     /// <summary>This brain's copy of the module's trait: by the type's number where it has one, else by name.</summary>
-    internal ICardAIModule CardModuleFor(BaseCardAIModule module)
+    internal BaseCardAIModule CardModuleFor(BaseCardAIModule module)
     {
         var byNumber = _modulesByTypeNumber;
         var number = module.TypeNumber;
@@ -374,7 +374,7 @@ public sealed partial class AIModule
         _cardSheetPool = new(CARD_POOL_SIZE);
 
         _internalCardModules = new();
-        _modulesByTypeNumber = new ICardAIModule?[CardTypes.Count];
+        _modulesByTypeNumber = new BaseCardAIModule?[CardTypes.Count];
         _internalCardModuleList = new(MODULE_CAPACITY);
         _carnivoreRiskModules = [];
         _undefendedModules = [];
@@ -609,7 +609,7 @@ public sealed partial class AIModule
         AIPlayer?.Engine is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
     /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
-    private ICardAIModule ModuleOf(Card card)
+    private BaseCardAIModule ModuleOf(Card card)
     {
         var byNumber = _modulesByTypeNumber;
         var number = card.TypeIndex;

@@ -16,7 +16,7 @@ internal struct AttackScenario
     /// <summary>The attack trait in hand the scenario plays, and its module; none for the carnivore as it is.</summary>
     public string? Trait;
 
-    public ICardAIModule? TraitModule;
+    public BaseCardAIModule? TraitModule;
 
     /// <summary>The scenario's column in the defence memo: 0 without a trait, else one per trait in hand.</summary>
     public int TraitColumn;
