@@ -64,6 +64,7 @@ public sealed partial class AIModule
     private int _scenarioTraitColumns;
     private List<int> _rowDefense;
     private sbyte[] _defendedMemo;
+    private float[] _chanceMemo;
     private int _defendedMemoRowLength;
     private List<AttackInfo> _attackInfo;
     private Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames;
@@ -361,7 +362,7 @@ public sealed partial class AIModule
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
-        nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
@@ -386,6 +387,7 @@ public sealed partial class AIModule
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
+        _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
         _attackInfo = [];
         _traitScenarioNames = new(CardTypeComparer.Instance);
 

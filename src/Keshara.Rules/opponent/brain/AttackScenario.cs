@@ -25,4 +25,10 @@ internal struct AttackScenario
     public AttackScenarioTarget Target;
 
     public float Food;
+
+    /// <summary>The first scenario that expects the same meat of every row; the scenario itself when none comes before it.</summary>
+    public int Twin;
+
+    /// <summary>The meat of the row being counted.</summary>
+    public float RowFood;
 }
