@@ -111,6 +111,24 @@ for trx in "$results"/*.trx; do
   passed=$((passed + ${p:-0}))
   failed=$((failed + ${f:-0}))
 done
+if [ $failed -gt 0 ] && command -v python3 >/dev/null; then
+  # The quiet console names a failed test only; its message and the top of its stack come from the result files.
+  echo "--- failures ---"
+  python3 - "$results" <<'PY'
+import glob, html, re, sys
+for path in sorted(glob.glob(sys.argv[1] + "/*.trx")):
+    text = open(path, encoding="utf-8-sig").read()
+    for result in re.finditer(r'<UnitTestResult [^>]*?testName="([^"]*)"[^>]*?outcome="Failed"[^>]*>(.*?)</UnitTestResult>', text, re.S):
+        body = result.group(2)
+        message = re.search(r"<Message>(.*?)</Message>", body, re.S)
+        stack = re.search(r"<StackTrace>(.*?)</StackTrace>", body, re.S)
+        print(f"{path.rsplit('/', 1)[-1]}: {html.unescape(result.group(1))}")
+        print(html.unescape(message.group(1))[:3000] if message else "(no message)")
+        if stack:
+            print("\n".join(html.unescape(stack.group(1)).splitlines()[:12]))
+        print()
+PY
+fi
 if [ $status -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "$passed passed, $failed failed"
 exit $status

@@ -303,6 +303,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         StepLoginRetry(GameTimeNow);
         _backend.FrameStep(GameTimeNow);
         StepFindMatchRoute();
+        StepPrivateMatchRoute();
         StepQuitAfterTurnRoute();
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
