@@ -52,7 +52,7 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
     [InlineData(GameFormat.SP_New)]
     [InlineData(GameFormat.Challenge)]
     [InlineData(GameFormat.PassAndPlay)]
-    public void A_slot_reads_empty_until_written_and_then_as_written_or_set(GameFormat format)
+    public void A_slot_reads_empty_until_written_then_as_written_or_set_and_gives_back_the_document_a_set_let_go_of(GameFormat format)
     {
         var hub = new HeadlessPlatformHub();
         string Slot() => format switch
@@ -79,10 +79,20 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         var handedBack = hub.KeepSaveSlot(format, document);
         var kept = Slot();
         Set("{}");
+        var afterSet = Slot();
+
+        // A finished game clears its slot: the document it let go of is nobody's to read, and the writer may reuse its texts.
+        var next = new PiecedText();
+        next.Own.Append("{\"Round\":3}"u8);
+        next.End();
+        var handedBackAfterSet = hub.KeepSaveSlot(format, next);
+        var handedBackLater = hub.KeepSaveSlot(format, new PiecedText());
 
         Assert.Equal("", emptyAtFirst);
         Assert.Null(handedBack);
         Assert.Equal("{\"Round\":2}", kept);
-        Assert.Equal("{}", Slot());
+        Assert.Equal("{}", afterSet);
+        Assert.Same(document, handedBackAfterSet);
+        Assert.Same(next, handedBackLater);
     }
 }
