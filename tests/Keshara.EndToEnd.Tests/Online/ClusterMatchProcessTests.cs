@@ -54,9 +54,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    // Open (issue 84): the devices are back in the rebuilt room within seconds, but the master, sent its match again,
-    // backs up a turn the other device had already played, and that device's table stops in the phase.
-    [PostgresFact(Skip = "a killed room's process is not yet survived by the real game; see issue 84")]
+    [PostgresFact]
     public Task Matches_whose_rooms_process_is_killed_play_on_to_their_end_on_the_other_processes() => PlayAsync(killTheRoomsProcess: true);
 
     [PostgresFact]
