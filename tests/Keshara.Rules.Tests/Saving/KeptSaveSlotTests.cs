@@ -14,7 +14,7 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
     {
         using var match = new ScriptedMatch(3, simultaneous: false);
         var hub = new HeadlessPlatformHub { KeepsSaveSlots = keeps };
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
         var driver = new RandomMoveDriver(match.Api, 3);
 
@@ -29,16 +29,16 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         using var match = new ScriptedMatch(5, simultaneous: false);
         var first = new HeadlessPlatformHub();
         var later = new HeadlessPlatformHub();
-        KeshPorts.Hub = later;
+        TestSession.Current.Hub = later;
         match.Start();
         var api = match.Api;
         var driver = new RandomMoveDriver(api, 5);
         driver.PlayUntil(() => api.CurrentRound >= 2 && api.ActivePhase == Phase.FEEDING);
 
         var written = api.ToJSON();
-        KeshPorts.Hub = first;
+        TestSession.Current.Hub = first;
         api.HandleSaveStateForSP();
-        KeshPorts.Hub = later;
+        TestSession.Current.Hub = later;
         driver.PlayUntil(() => api.CurrentRound >= 3);
         api.HandleSaveStateForSP();
 
