@@ -28,7 +28,7 @@ public sealed partial class BackendManager
         {
             try
             {
-                var verdict = await client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>()).ConfigureAwait(false);
+                var verdict = await client.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>()).ConfigureAwait(false);
                 if (!verdict.Accepted)
                 {
                     _post(() => Log.Warning($"The room did not start its match: {verdict.Reason} {verdict.Detail}"));
