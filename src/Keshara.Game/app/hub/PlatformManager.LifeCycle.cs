@@ -292,6 +292,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         StepLoginRetry(GameTimeNow);
         _backend.FrameStep(GameTimeNow);
         StepFindMatchRoute();
+        StepPrivateMatchRoute();
         StepQuitAfterTurnRoute();
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
