@@ -82,6 +82,6 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/fn/deleteAsyncGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ => ForceHeartBeat());
+        Send(ApiRoutes.DeleteAsyncGame, new GameIdArgs(AppInfo.Version, gameId), _ => ForceHeartBeat());
     }
 }

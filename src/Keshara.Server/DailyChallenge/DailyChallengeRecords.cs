@@ -1,5 +1,5 @@
-using Keshara.Ports;
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 
 namespace Keshara.Server.DailyChallenge;
 

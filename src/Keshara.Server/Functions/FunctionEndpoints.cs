@@ -32,7 +32,7 @@ public static class FunctionEndpoints
         GetBetaChallengeFunction.Map(functions);
         VoteDailyChallengeFunction.Map(functions);
         StartDailyChallengeFunction.Map(functions);
-        functions.MapPost("/{name}", IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
+        functions.MapPost(ApiRoutes.AnyFunction.Route, IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
             .ExcludeFromDescription();
     }
 }

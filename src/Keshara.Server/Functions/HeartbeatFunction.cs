@@ -1,6 +1,6 @@
-using Keshara.Ports;
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.AsyncGames;

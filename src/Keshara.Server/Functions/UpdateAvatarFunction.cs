@@ -1,5 +1,5 @@
-using Keshara.Ports;
 using System.Globalization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;

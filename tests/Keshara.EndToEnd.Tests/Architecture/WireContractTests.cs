@@ -6,9 +6,9 @@ using Keshara.Ports;
 namespace Keshara.EndToEnd.Tests.Architecture;
 
 /// <summary>
-/// The room's events are written once, in the rules library's protocol folder, and the server and the device both
-/// go through it: no code outside it names an event by its number or a body's key by its text, so the two ends
-/// cannot drift apart.
+/// The room's events and the HTTP API's routes are written once, in the rules library's protocol folder, and the
+/// server and the device both go through it: no code outside it names an event by its number, a body's key by its
+/// text or a route of the API by its path, so the two ends cannot drift apart.
 /// </summary>
 public partial class WireContractTests
 {
@@ -18,7 +18,7 @@ public partial class WireContractTests
     private static readonly string[] NotBodies = ["FrameValue.cs", "WireTrace.cs", "FrameCodec.cs"];
 
     [Fact]
-    public void No_code_outside_the_contract_names_an_event_by_its_number_or_a_body_key_by_its_text()
+    public void No_code_outside_the_contract_names_an_event_by_its_number_a_body_key_by_its_text_or_a_route_by_its_path()
     {
         var keys = BodyKeys();
         var offences = Sources().Where(source => !source.Path.StartsWith(Protocol, StringComparison.Ordinal))
@@ -37,15 +37,19 @@ public partial class WireContractTests
             var seat = table["p"].IntValue; // the sender's seat
             if (delivered.Code == 13) { }
             Post(new RaiseEventBody(4, table));
+            Send(HttpMethod.Post, "api/v1/fn/heartbeat", args, HeartbeatResponse);
+            auth.MapPost("/login/email", LoginAsync);
             """;
 
         var offences = Offences("Old.cs", before, BodyKeys()).ToList();
 
-        Assert.Equal(8, offences.Count);
+        Assert.Equal(10, offences.Count);
         Assert.Contains(offences, o => o.Contains("PHASE_READY", StringComparison.Ordinal));
         Assert.Contains(offences, o => o.Contains("\"tl\"", StringComparison.Ordinal));
         Assert.Contains(offences, o => o.Contains("Code == 13", StringComparison.Ordinal));
         Assert.Contains(offences, o => o.Contains("RaiseEventBody(4", StringComparison.Ordinal));
+        Assert.Contains(offences, o => o.Contains("api/v1/fn/heartbeat", StringComparison.Ordinal));
+        Assert.Contains(offences, o => o.Contains("/login/email", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -75,6 +79,11 @@ public partial class WireContractTests
             if (CodeNumber().Match(line) is { Success: true } number)
             {
                 yield return $"{path}:{at + 1}: an event code by number: {number.Value.Trim()}";
+            }
+
+            if (RouteText().Match(line) is { Success: true } route)
+            {
+                yield return $"{path}:{at + 1}: a route of the API by its path: {route.Value.Trim()}";
             }
 
             if (Constant().Match(line) is { Success: true } constant && IsEventCode(constant.Groups[1].Value, int.Parse(constant.Groups[2].Value, CultureInfo.InvariantCulture), handlesTables))
@@ -128,6 +137,10 @@ public partial class WireContractTests
     // A number where an event's code goes: compared with a code, handed to a raised or delivered event, or a move's code.
     [GeneratedRegex(@"(\.Code|\bcode)\s*(==|!=)\s*\d+|RaiseEventBody\(\s*(\(byte\)\s*)?\d+|new EventBody\([^,()]+,[^,()]+,\s*(\(byte\)\s*)?\d+|RaiseEventAsync\(\s*\d+|\be\s*=\s*\d+")]
     private static partial Regex CodeNumber();
+
+    // The API's path in a text, a request sent to a path written out, or an endpoint of the API's groups mapped at one.
+    [GeneratedRegex(@"""[^""\n]*api/v1[^""\n]*""|\bSend(Async)?\(\s*(HttpMethod\.\w+,\s*)?\$?""[^""]*""|\b(api|auth|account|functions|boards)\.Map\w*\(\s*\$?""[^""]*""")]
+    private static partial Regex RouteText();
 
     [GeneratedRegex(@"const\s+(?:int|byte|short)\s+(\w+)\s*=\s*(\d+)\s*;")]
     private static partial Regex Constant();

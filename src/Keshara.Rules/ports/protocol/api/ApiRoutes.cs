@@ -56,11 +56,15 @@ public static class ApiRoutes
     public static readonly ApiCall<GameIdArgs> AcknowledgedActiveAsyncTurn = new(Post, Functions, "acknowledgedActiveAsyncTurn");
     public static readonly ApiCall<GameIdArgs> DeleteAsyncGame = new(Post, Functions, "deleteAsyncGame");
     public static readonly ApiCall<GameIdArgs> PlayerLeft = new(Post, Functions, "playerLeft");
+    public static readonly ApiCall<GameHistoryArgs> UpdateGameHistory = new(Post, Functions, "UpdateGameHistory");
     public static readonly ApiCall<SendPushNotificationArgs> SendPushNotification = new(Post, Functions, "sendPushNotification");
     public static readonly ApiCall<PostScenarioArgs> PostDailyChallengeScenario = new(Post, Functions, "postDailyChallengeScenario");
     public static readonly ApiCall<GetBetaChallengeArgs> GetBetaChallenge = new(Post, Functions, "GetBetaChallenge");
     public static readonly ApiCall<VoteArgs> VoteDailyChallenge = new(Post, Functions, "VoteDailyChallenge");
     public static readonly ApiCall<StartDailyArgs> StartDailyChallenge = new(Post, Functions, "startDailyChallenge");
+
+    /// <summary>Where a name no function has is answered (an invalid request); not part of the API's description.</summary>
+    public static readonly ApiRoute AnyFunction = new(Post, Functions, "/{name}");
 
     /// <summary>Query: <see cref="StatisticNames"/>, the comma-separated statistics wanted.</summary>
     public static readonly ApiRoute Statistics = new(Get, Top, "/statistics");
@@ -94,7 +98,7 @@ public static class ApiRoutes
         TitleData, UserData, UserDataWrite, ReadOnlyData,
         Heartbeat, GetMyUserName, GetPlayerData, UpdateAvatar, DeletePlayerAccount, SendAcknowledgeEmail, RegisterDesktopStoreId,
         RegisterSPGame, MutePlayer, GetInbox, SendPrivateMessage, StartCustomGame, DeclineCustomGame, AcknowledgedActiveAsyncTurn,
-        DeleteAsyncGame, PlayerLeft, SendPushNotification, PostDailyChallengeScenario, GetBetaChallenge, VoteDailyChallenge, StartDailyChallenge,
+        DeleteAsyncGame, PlayerLeft, UpdateGameHistory, SendPushNotification, PostDailyChallengeScenario, GetBetaChallenge, VoteDailyChallenge, StartDailyChallenge,
         Statistics, StatisticsWrite, LeaderboardTop, LeaderboardAround, LeaderboardFriends, News, Friends, AddFriend, RemoveFriend, PlayerLookup,
     ];
 }

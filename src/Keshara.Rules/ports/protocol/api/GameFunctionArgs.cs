@@ -43,3 +43,8 @@ public sealed record RegisterSPGameArgs(
     [property: JsonPropertyName("AIThreeScore")] int AIThreeScore,
     [property: JsonPropertyName("AIThreeTrait")] int AIThreeTrait,
     [property: JsonPropertyName("AIThreePop")] int AIThreePop);
+
+public sealed record GameHistoryArgs(
+    [property: JsonPropertyName("Version")] string Version,
+    [property: JsonPropertyName("GameId")] string GameId,
+    [property: JsonPropertyName("GameHistory")] string GameHistory);
