@@ -28,7 +28,7 @@ public sealed class BackupTimerTests : IDisposable
         (state.FoodCardTime, state.TraitsTime) = (30, 60);
         state.Players[1] = new PlayerState { Name = "P1", Type = "ProxyPlayer", PID = "remote", Avatar = 4 };
         _match = new ScriptedMatch(state);
-        KeshPorts.Room = _room;
+        TestSession.Current.Room = _room;
         _match.Start();
         _rig = new AnimatorRig(_match.Api);
         _driver = _rig.Animator.Object.Add<PlaySpaceController>();

@@ -114,7 +114,7 @@ public sealed partial class PlatformManager
         _failedReconnect = false;
         _shouldTryReconnect = false;
         DisableBackendGameEvents();
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
         var back = IsInGame && _backend.HasMatchStarted;
         if (!back && EngineScenes.Active?.BuildIndex == GAME_SCENE)
         {
