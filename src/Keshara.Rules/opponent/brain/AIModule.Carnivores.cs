@@ -28,9 +28,7 @@ public sealed partial class AIModule
         var sheet = GetSpeciesScoresheet(carnivore);
         var population = carnivore.Population;
         var bodySize = carnivore.BodySize;
-        _existingCarnivores.Clear();
-        engine.GetAllFaceUpCarnis(_existingCarnivores);
-        var faceUpCarnivores = _existingCarnivores.Count;
+        var faceUpCarnivores = CountFaceUpCarnivores(engine);
 
         _scenarioCount = 0;
         _scenarioTraitColumns = 1;
@@ -143,6 +141,24 @@ public sealed partial class AIModule
                     break;
             }
         }
+    }
+
+    // The face-up carnivores on the table, counted without a list; the one species class is read directly.
+    private static int CountFaceUpCarnivores(KeshApi engine)
+    {
+        var count = 0;
+        foreach (var owner in engine.Players)
+        {
+            foreach (var species in ((Player)owner).AllSpecies)
+            {
+                if (((Species)species).IsFaceUpCarnivore())
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static readonly string[] PlainScenarios =
@@ -585,18 +601,21 @@ public sealed partial class AIModule
             return false;
         }
 
-        var preySlots = TraitSlots.Of(prey);
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var own = (Species)prey;
+        var preySlots = own.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }
         }
 
-        return NeighbourDefends(prey.GetSpeciesToLeft(), carnivore, prey, traitInHand)
-            || NeighbourDefends(prey.GetSpeciesToRight(), carnivore, prey, traitInHand);
+        var (left, right) = own.Neighbours();
+        return NeighbourDefends(left, carnivore, prey, traitInHand)
+            || NeighbourDefends(right, carnivore, prey, traitInHand);
     }
 
     private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)

@@ -133,7 +133,10 @@ public sealed partial class AIModule
 
     private KeshApi KeshAPI => Player.Engine;
 
-    private IPlayer Player => AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+    // The engine's one player class, read directly; the throw is apart so that the getter inlines.
+    private Player Player => AIPlayer as Player ?? NoPlayer();
+
+    private static Player NoPlayer() => throw new InvalidOperationException("The brain serves no player yet");
 
     // ---- Set-up ----
 
