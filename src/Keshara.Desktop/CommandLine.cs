@@ -87,11 +87,12 @@ public static class CommandLine
         var mousePlayer = new Option<bool>("--mouse-player") { Description = "Developer use: a mouse player plays your seat of every match by pointer in the window (not with --headless or --stand-in)" };
         var quitAfterTurn = new Option<bool>("--quit-after-turn") { Description = "Developer use, with --mouse-player and --server: once your turn in the game over days you opened has been played and sent, leave it for the menu and quit" };
         var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
+        var privateMatch = new Option<string?>("--private-match") { Description = "Once signed in (with --server): host, invite your friends to a private game and start it when all are in; guest, accept the first invitation; then play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
-            traceWire, findMatch, mousePlayer, quitAfterTurn,
+            traceWire, findMatch, privateMatch, mousePlayer, quitAfterTurn,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -125,6 +126,7 @@ public static class CommandLine
                     Script = result.GetValue(script),
                     TraceWire = result.GetValue(traceWire),
                     FindMatch = result.GetValue(findMatch) is { } people ? FindMatchPeople(people, result.GetValue(server)) : null,
+                    PrivateMatch = result.GetValue(privateMatch) is { } role ? PrivateMatchSide(role, result.GetValue(server), result.GetValue(findMatch)) : null,
                     Screenshots = (result.GetValue(screenshotAt) ?? []).Select(v => Screenshot(v, frames, isHeadless)).ToList(),
                     ExitAfter = frames,
                     NoAudio = result.GetValue(noAudio),
@@ -205,6 +207,11 @@ public static class CommandLine
         server is null
             ? throw new UsageError($"--find-match {value} plays on the online service: add --server")
             : (int)Whole("--find-match", value, 2, 4);
+
+    private static PrivateMatchRole PrivateMatchSide(string value, string? server, string? findMatch) =>
+        server is null ? throw new UsageError($"--private-match {value} plays on the online service: add --server")
+        : findMatch is not null ? throw new UsageError("--private-match and --find-match each pick the match to play: choose one")
+        : OneOf("--private-match", value, "host", "guest") == "host" ? PrivateMatchRole.Host : PrivateMatchRole.Guest;
 
     // The mouse player moves the window's pointer, and it is the one player of the person's seat.
     private static bool MousePlayerFits(bool headless, bool standIn) =>

@@ -52,6 +52,17 @@ public class CommandLineOptionsTests
         Assert.Null(Parse("--quit-after-turn", "--mouse-player"));
     }
 
+    [Theory]
+    [InlineData(PrivateMatchRole.Host, "--private-match", "host", "--server", "http://127.0.0.1:5000")]
+    [InlineData(PrivateMatchRole.Guest, "--private-match", "guest", "--server", "http://127.0.0.1:5000")]
+    [InlineData(null, "--private-match", "host")]
+    [InlineData(null, "--private-match", "judge", "--server", "http://127.0.0.1:5000")]
+    [InlineData(null, "--private-match", "guest", "--find-match", "2", "--server", "http://127.0.0.1:5000")]
+    public void The_private_match_route_reaches_the_game_only_on_the_online_service_and_alone(PrivateMatchRole? role, params string[] args)
+    {
+        Assert.Equal(role, Parse(args)?.PrivateMatch);
+    }
+
     private static LaunchOptions? Parse(params string[] args)
     {
         LaunchOptions? seen = null;

@@ -52,6 +52,9 @@ public sealed class GameSession : IDisposable
 
     public EngineView View { get; }
 
+    /// <summary>The session the game's matches live in: its hub, selections and the game's ports.</summary>
+    public MatchContext Matches { get; private set; } = null!;
+
     /// <summary>The input script's driver; null when the devices play.</summary>
     public ScriptDriver? Driver { get; private set; }
 
@@ -129,7 +132,9 @@ public sealed class GameSession : IDisposable
         Engine.Hosting.Platform.Register(controller.Mode);
         Loc.SetLanguage(options.Language);
 
-        GamePorts.Install(MatchContext.Current, Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
+        // The game's matches live in one session, drawing from the engine's generator as the rest of the game does.
+        session.Matches = GamePorts.Install(new MatchContext(GameRandom.Shared), Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
+        Engine.Hosting.Platform.Register(session.Matches);
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);

@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>A developer route: once signed in, search the matchmade lobby for a match of this many people, play it, and quit at its end.</summary>
     public int? FindMatch { get; init; }
 
+    /// <summary>A developer route: once signed in, host a private game for the account's friends or accept an invitation to one, play it, and quit at its end.</summary>
+    public PrivateMatchRole? PrivateMatch { get; init; }
+
     public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
 
     public long? ExitAfter { get; init; }

@@ -94,6 +94,4 @@ public sealed partial class BackendManager
     public int BadgeDCCount => _offline.BadgeDCCount;
 
     public CreatureCreatorDatabase? CreatureCreatorDatabase => _offline.CreatureCreatorDatabase;
-
-    public void UpdateGameHistory(string gameHistory) => _offline.UpdateGameHistory(gameHistory);
 }

@@ -66,6 +66,7 @@ public sealed partial class BackendManager
         _foundPlayer = null;
         _accepted = null;
         DeclinedInvitations.Clear();
+        _historyWaiting = null;
         MyBackendId = "";
     }
 

@@ -25,6 +25,7 @@ public static class FunctionEndpoints
         AcknowledgedActiveAsyncTurnFunction.Map(functions);
         DeleteAsyncGameFunction.Map(functions);
         PlayerLeftFunction.Map(functions);
+        UpdateGameHistoryFunction.Map(functions);
         SendPushNotificationFunction.Map(functions);
         PostDailyChallengeScenarioFunction.Map(functions);
         GetBetaChallengeFunction.Map(functions);

@@ -77,6 +77,7 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
+        services.AddSingleton<GameHistories>();
         services.AddSingleton<RoomSiloWatch>();
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddHostedService<StaleRoomSweep>();

@@ -59,9 +59,6 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private bool _startStored;
     private int _storedHistory;
 
-    // The last room seq of the record a rebuilt room was made from: what a device has beyond it, the room lost.
-    private uint _rebuiltAt;
-
     // Chat lines are numbered as they are said; storage has every line up to the stored number.
     private long _chatSaid;
     private long _chatStored;
@@ -395,8 +392,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>, or the whole match for a device that
-    /// has not taken it up again since it was told to, or that has events beyond what a rebuilt room's record kept
-    /// (its own included). A dropped player is not found.
+    /// has not taken it up again since it was told to, that has events beyond the room's, or that comes back to a
+    /// room rebuilt from its record for the first time. A dropped player is not found.
     /// </summary>
     public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
@@ -428,10 +425,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return OpResultBody.Ok;
             }
 
-            if (sinceRoomSeq > _roomSeq || (firstSinceRebuild && sinceRoomSeq > _rebuiltAt))
+            if (sinceRoomSeq > _roomSeq || firstSinceRebuild)
             {
-                // The device heard or made events the room lost with its silo, which the room may have numbered
-                // afresh since with other events: it takes the room's match again.
+                // Back to a room rebuilt from its record: the device may have heard or made events the room lost
+                // with its silo (numbered afresh since with other events), and the room knows none of the turn
+                // timers its devices ran, so it counts every turn from its rebuild. The device takes the room's
+                // match again; its timers count from when it has caught up, never from before the rebuild.
                 Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
                 return OpResultBody.Ok;
             }
@@ -519,7 +518,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._endReported = match.HasEnded;
             room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
             room._history.AddRange(events);
-            room._roomSeq = room._rebuiltAt = room._history[^1].RoomSeq;
+            room._roomSeq = room._history[^1].RoomSeq;
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;

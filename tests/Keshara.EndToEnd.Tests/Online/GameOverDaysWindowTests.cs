@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text.Json;
 using Dapper;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
@@ -44,10 +41,9 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         WindowDevice.StoreTitleData(serverData, "HeartbeatTime", "5");
         using var server = ServerProcess.Start(serverData);
         using var http = new HttpClient { BaseAddress = server.Url };
-        var host = Register(http, "ana.wren@example.org", HostName);
-        var guest = Register(http, "bo.finch@example.org", GuestName);
-        Call(http, host, $"api/v1/friends/{guest.Id}", null);
-        Call(http, guest, $"api/v1/friends/{host.Id}", null);
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", HostName);
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", GuestName);
+        ServerAccounts.Befriend(http, host, guest);
         var players = new[] { (Account: host, Name: HostName, Data: _folder.File("host")), (Account: guest, Name: GuestName, Data: _folder.File("guest")) };
         foreach (var player in players)
         {
@@ -166,32 +162,11 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
     /// <summary>The one game of the player's list as the heartbeat gives it to My Games, and whether the player has a turn notice for it.</summary>
     private static GameLine List(HttpClient http, (string Id, string Session, string RefreshToken) account)
     {
-        var data = Call(http, account, "api/v1/fn/heartbeat", new { Version = "1.0.0" });
+        var data = ServerAccounts.Call(http, account, "api/v1/fn/heartbeat", new { Version = "1.0.0" });
         var game = Assert.Single(data.GetProperty("asyncDatabase").GetProperty("AsyncData").EnumerateArray());
         var id = game.GetProperty("GameID").GetString()!;
         var myTurn = data.GetProperty("activeAsyncTurns").EnumerateArray().Any(t => t.GetString() == id);
         return new GameLine(game.GetProperty("Round").GetInt32(), game.GetProperty("ActivePlayer").GetInt32(), myTurn, game.GetProperty("Scores").GetArrayLength() > 0);
-    }
-
-    private static (string Id, string Session, string RefreshToken) Register(HttpClient http, string email, string name)
-    {
-        var data = Answer(http.PostAsync("api/v1/auth/register", JsonContent.Create(new { email, password = "kesh-test-pass-42", displayName = name })));
-        return (data.GetProperty("playerId").GetString()!, data.GetProperty("sessionToken").GetString()!, data.GetProperty("refreshToken").GetString()!);
-    }
-
-    private static JsonElement Call(HttpClient http, (string Id, string Session, string RefreshToken) account, string path, object? body)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body ?? new { }) };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Session);
-        return Answer(http.SendAsync(request));
-    }
-
-    // The data of a successful answer; a refusal fails the test with its message.
-    private static JsonElement Answer(Task<HttpResponseMessage> sent)
-    {
-        var root = JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
-        Assert.True(root.GetProperty("ok").GetBoolean(), root.ToString());
-        return root.GetProperty("data");
     }
 
     private sealed record GameLine(int Round, int ActivePlayer, bool MyTurn, bool Ended);

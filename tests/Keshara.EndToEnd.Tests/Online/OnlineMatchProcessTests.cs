@@ -72,6 +72,71 @@ public sealed class OnlineMatchProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_friends_headless_apps_play_a_private_flight_match_the_host_chose_to_its_end()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+        ServerAccounts.Befriend(http, host, guest);
+        var (hostData, guestData) = (Path.Combine(_root, "host"), Path.Combine(_root, "guest"));
+        // The host chose flight on the private game's options; the guest plays whatever the host's room plays.
+        WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = Core.GameType.Flight);
+        WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
+
+        string[] Arguments(string folder, string side) =>
+            ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--private-match", side, "--stand-in", "--fixed-dt", "0.1"];
+        var hostRun = KesharaProcess.Start(Arguments(hostData, "host"));
+        var guestRun = KesharaProcess.Start(Arguments(guestData, "guest"));
+        using var matchOver = new CancellationTokenSource();
+        var history = LongestStoredHistoryAsync(Path.Combine(_root, "server"), matchOver.Token);
+        var printed = new List<string>();
+        foreach (var ((game, output, errors), other) in new[] { (hostRun, guestRun), (guestRun, hostRun) })
+        {
+            await QuitsAtTheEndAsync(game, output, errors, server, other);
+            printed.Add(await output);
+            Assert.True(game.ExitCode == 0, printed[^1] + await errors);
+        }
+
+        await matchOver.CancelAsync();
+        // While the match ran, the server kept the history the tables sent after their lines.
+        Assert.True(await history > 100, $"the longest history the server kept had {await history} characters");
+
+        hostRun.Game.Dispose();
+        guestRun.Game.Dispose();
+        MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
+        var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
+        Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
+        Assert.Equal(nameof(Core.GameType.Flight), replica.Groups["variant"].Value);
+        Assert.All(printed, text => Assert.Equal(nameof(Core.GameType.Flight), MatchEndLines.Device().Match(text).Groups["variant"].Value));
+    }
+
+    // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
+    private static async Task<long> LongestStoredHistoryAsync(string serverData, CancellationToken matchOver)
+    {
+        var longest = 0L;
+        var store = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        while (!matchOver.IsCancellationRequested)
+        {
+            try
+            {
+                using var connection = new Microsoft.Data.Sqlite.SqliteConnection(store);
+                longest = Math.Max(longest, Dapper.SqlMapper.ExecuteScalar<long?>(connection, "SELECT MAX(length(history)) FROM match_histories") ?? 0);
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException)
+            {
+                // Not made yet, or busy with a write: the next look sees it.
+            }
+
+            await Task.Delay(300, CancellationToken.None);
+        }
+
+        return longest;
+    }
+
+    private const string PrivateRoomPrefix = Keshara.Online.BackendManager.RealtimePrefix + "_";
+
+    [Fact]
     [Trait("Category", "Soak")]
     public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
     {

@@ -1,6 +1,3 @@
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text.Json;
 using Keshara.Core;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
@@ -40,12 +37,11 @@ public sealed class PrivateGameWindowTests : IDisposable
         WindowDevice.StoreTitleData(serverData, "HeartbeatTime", "5");
         using var server = ServerProcess.Start(serverData);
         using var http = new HttpClient { BaseAddress = server.Url };
-        var host = Register(http, "ana.wren@example.org", HostName);
-        var guest = Register(http, "bo.finch@example.org", GuestName);
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", HostName);
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", GuestName);
         // Friends of each other, and the host chose a portrait on another device.
-        Call(http, host, $"api/v1/friends/{guest.Id}", null);
-        Call(http, guest, $"api/v1/friends/{host.Id}", null);
-        Call(http, host, "api/v1/fn/updateAvatar", new { Version = "1.0.0", sAvatar = 0, sColor = 0, pAvatar = HostPortrait, pColor = HostColour });
+        ServerAccounts.Befriend(http, host, guest);
+        ServerAccounts.Call(http, host, "api/v1/fn/updateAvatar", new { Version = "1.0.0", sAvatar = 0, sColor = 0, pAvatar = HostPortrait, pColor = HostColour });
 
         var (hostData, guestData) = (_folder.File("host"), _folder.File("guest"));
         WindowDevice.Prepare(hostData, HostName, host.RefreshToken);
@@ -125,25 +121,4 @@ public sealed class PrivateGameWindowTests : IDisposable
     ];
 
     private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";
-
-    private static (string Id, string Session, string RefreshToken) Register(HttpClient http, string email, string name)
-    {
-        var data = Answer(http.PostAsync("api/v1/auth/register", JsonContent.Create(new { email, password = "kesh-test-pass-42", displayName = name })));
-        return (data.GetProperty("playerId").GetString()!, data.GetProperty("sessionToken").GetString()!, data.GetProperty("refreshToken").GetString()!);
-    }
-
-    private static void Call(HttpClient http, (string Id, string Session, string RefreshToken) account, string path, object? body)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body ?? new { }) };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Session);
-        Answer(http.SendAsync(request));
-    }
-
-    // The data of a successful answer; a refusal fails the test with its message.
-    private static JsonElement Answer(Task<HttpResponseMessage> sent)
-    {
-        var root = JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
-        Assert.True(root.GetProperty("ok").GetBoolean(), root.ToString());
-        return root.GetProperty("data");
-    }
 }

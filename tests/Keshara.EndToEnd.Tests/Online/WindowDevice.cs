@@ -20,9 +20,10 @@ internal static partial class WindowDevice
     /// <summary>
     /// Writes the player's save; with <paramref name="refreshToken"/> the device signs in to that account, and with
     /// <paramref name="animationSpeed"/> the table plays its steps at that speed, as the settings would set it. With
-    /// <paramref name="nameChosenOffline"/> the name was chosen before the first sign-in, which gives it to the account.
+    /// <paramref name="nameChosenOffline"/> the name was chosen before the first sign-in, which gives it to the account;
+    /// <paramref name="chosen"/> makes the player's other choices, as their pages store them.
     /// </summary>
-    public static void Prepare(string data, string name, string? refreshToken = null, float? animationSpeed = null, bool nameChosenOffline = false)
+    public static void Prepare(string data, string name, string? refreshToken = null, float? animationSpeed = null, bool nameChosenOffline = false, Action<KeshSaveState>? chosen = null)
     {
         OnboardedSave.Write(data, introSeen: true);
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
@@ -38,6 +39,7 @@ internal static partial class WindowDevice
             save.OfflineDisplayName = true;
         }
 
+        chosen?.Invoke(save);
         save.Save();
     }
 

@@ -141,7 +141,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
                     break;
                 }
 
-                var person = people[KeshManager.Instance.LocalPlayerIndex];
+                var person = people[match.Match.LocalSeat];
                 person.Tick();
                 if (person.Repeats > MaxRepeats)
                 {
@@ -189,7 +189,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
     private static string Situation(TableMatch match, PassAndPlayIndicator handOver, ScriptDriver driver)
     {
         var table = SceneObject.FindFirst<TableInputRig>()?.Table;
-        var holder = KeshManager.Instance.LocalPlayerIndex;
+        var holder = match.Match.LocalSeat;
         return $"the device with {holder}, the input's seat {table?.LocalSeat}, curtain {handOver.IsShowing}, waiting for the tap {handOver.IsWaitingForTap}, "
             + $"driver idle {driver.IsIdle}, queues empty {table?.AreQueuesEmpty}, shown phase {match.Driver.CurrentVisiblePhase}, may act {match.Engine.CanTakeTurn(match.Engine.Players[holder])}";
     }

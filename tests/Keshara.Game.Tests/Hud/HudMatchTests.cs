@@ -5,6 +5,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -24,7 +25,7 @@ public sealed class HudMatchTests
     public void A_person_plays_a_match_to_its_end_through_the_hud(int seats, GameType variant, int seed)
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(seats - 1)], variant, seed) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(seats - 1)], variant, seed) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var moves = new Dictionary<Phase, int>();
         while (!match.IsOver && match.Frames < 40_000)
@@ -64,7 +65,7 @@ public sealed class HudMatchTests
     public void Each_phase_offers_the_local_player_its_controls_and_closes_them_after_the_move()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var world = hud.WorldSpaceUI!;
         var local = match.Engine.GetLocalPlayer()!;
@@ -98,7 +99,7 @@ public sealed class HudMatchTests
     public void Whenever_the_table_has_caught_up_the_status_bar_says_what_the_rules_expect_of_the_person()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var local = match.Engine.GetLocalPlayer()!;
         var wrong = new List<string>();
@@ -113,8 +114,10 @@ public sealed class HudMatchTests
             var state = (rules.ActivePhase, rules.CurrentRound, rules.ActivePlayer, rules.CanTakeTurn(local), local.CardsInHand.Count);
             (settled, lastState) = state == lastState ? (settled + 1, state) : (0, state);
 
-            // Checked once the table shows the phase and the state has held for two seconds.
-            var quiet = match.Driver.CurrentVisiblePhase == rules.ActivePhase && settled * STEP >= 2;
+            // Checked once the table shows the phase and the state has held for two seconds; in feeding, where the bar
+            // follows the turn the table plays, once the table shows the engine's turn (its nameplate lit) for half a second.
+            var quiet = match.Driver.CurrentVisiblePhase == rules.ActivePhase
+                && (rules.ActivePhase == Phase.FEEDING ? ShowsTurnOf(hud, rules.ActivePlayer) && settled * STEP >= 0.5 : settled * STEP >= 2);
             if (quiet && StatusLine.For(rules, local, hasRunner: false) is { } line && !(rules.ActivePhase == Phase.FEEDING && rules.CanTakeTurn(local)))
             {
                 // The person's own feeding turn may carry a flow's own question; every other state has one text.
@@ -156,17 +159,92 @@ public sealed class HudMatchTests
         Assert.True(checkedStates.Contains((Phase.FEEDING, false)), string.Join(", ", checkedStates));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void While_the_table_plays_earlier_feedings_the_bar_follows_the_turn_it_shows(int seed)
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(3)], GameType.Keshara, seed) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var local = match.Engine.GetLocalPlayer()!;
+        string Line(string term, IPlayer player) => Keshara.Engine.Localization.Loc.Get(term).Replace(StatusLine.NAME_MARK, player.PlayerName, StringComparison.Ordinal);
+        var waitingFor = match.Engine.Players.Where(p => p != local)
+            .SelectMany(p => new[] { (Line(StatusLine.STATUS_WAITING_FOR_FEEDER, p), p), (Line(StatusLine.STATUS_FEEDING_DONE, p), p) })
+            .ToDictionary(pair => pair.Item1, pair => pair.p);
+        var ownTurn = new[] { PlaySpaceController.STATUS_FEED_SPECIES, PlaySpaceController.STATUS_FEED_NOCTURNAL, PlaySpaceController.STATUS_FAT_TISSUE }
+            .Select(term => Keshara.Engine.Localization.Loc.Get(term)).ToHashSet();
+        var roundEnd = Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_ROUND_END);
+        var (wrong, behind, roundEnds, held) = (new List<string>(), 0, 0, 0);
+        while (!match.IsOver && match.Frames < 40_000)
+        {
+            engine.Step();
+            var rules = match.Engine;
+            if (match.Driver.CurrentVisiblePhase != Phase.FEEDING || match.Driver.GameEndShown)
+            {
+                Act(match, hud);
+                continue;
+            }
+
+            var lit = hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => rules.Players[plate.PlayerIndex]).ToList();
+            var shown = lit.Count == 1 ? lit[0] : null;
+            var text = hud.StatusText;
+            string? fault = null;
+            if (rules.ActivePhase != Phase.FEEDING)
+            {
+                // The engine has moved on: the table shows the round's end, and the bar no longer speaks of feeding turns.
+                roundEnds++;
+                fault = text == roundEnd || text == PlaySpaceController.RoundStartStatus(rules.CurrentRound, rules.Players[rules.StartingPlayer].PlayerName) ? null : "at the round's end";
+            }
+            else if (waitingFor.TryGetValue(text, out var named) && shown is not null && named != shown)
+            {
+                fault = $"names {named.PlayerName} while the table shows {shown.PlayerName}'s turn";
+            }
+            else if (ownTurn.Contains(text) && shown is not null && shown != local)
+            {
+                fault = $"asks the person to feed while the table shows {shown.PlayerName}'s turn";
+            }
+
+            if (shown is not null && rules.ActivePhase == Phase.FEEDING && rules.Players[rules.ActivePlayer] != shown)
+            {
+                behind++;
+            }
+
+            // The bar reads the plates once a frame: a plate lit during a frame is read on the next.
+            held = fault is null ? 0 : held + 1;
+            if (held > 2 && wrong.Count < 5)
+            {
+                wrong.Add($"round {rules.CurrentRound} step {match.Animator.AnimationQueue!.CurrentStep?.Trigger}: \"{text}\" {fault}");
+            }
+
+            Act(match, hud);
+        }
+
+        var result = match.Result();
+        Assert.True(result.Ended, result.ToJson());
+        Assert.Empty(result.Stalls);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.True(wrong.Count == 0, string.Join(Environment.NewLine, wrong));
+
+        // The match did put the table behind the engine's turns, and through round ends: the checks above had something to check.
+        Assert.True(behind > 20, $"{behind} frames behind the engine's turn");
+        Assert.True(roundEnds > 20, $"{roundEnds} frames of round ends");
+    }
+
     [Fact]
     public void On_the_play_space_the_hud_and_the_table_input_share_the_discard_area()
     {
         using var engine = HudHost.Start(STEP);
         PlaySpaceHud.AttachWhenReady();
         PlaySpaceInput.AttachWhenReady();
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
         var rig = Keshara.Engine.Objects.SceneObject.FindFirst<TableInputRig>()!;
         var area = Assert.IsType<DiscardAreaInput>(rig.Table.DiscardArea);
         Assert.Same(match.Driver.UIController, area.Area.Hud);
     }
+
+    private static bool ShowsTurnOf(PlaySpaceUI hud, int player) =>
+        hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => plate.PlayerIndex).SequenceEqual([player]);
 
     /// <summary>The local player's move when the HUD offers one; the phase it was made in, or null.</summary>
     private static Phase? Act(TableMatch match, PlaySpaceUI hud)
@@ -197,7 +275,7 @@ public sealed class HudMatchTests
     public void A_watched_match_shows_no_instructions_and_never_hands_the_computers_cards_to_the_person()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Watch = true, Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Watch = true, Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var phases = new HashSet<Phase>();
         while (match.Engine.CurrentRound < 3 && !match.IsOver && match.Frames < 20_000)

@@ -42,6 +42,7 @@ public sealed class OpenApiContractTests
         ("post", "/api/v1/fn/acknowledgedActiveAsyncTurn", "GameIdArgs", "Done"),
         ("post", "/api/v1/fn/deleteAsyncGame", "GameIdArgs", "Done"),
         ("post", "/api/v1/fn/playerLeft", "GameIdArgs", "Done"),
+        ("post", "/api/v1/fn/UpdateGameHistory", "GameHistoryArgs", "Done"),
         ("post", "/api/v1/fn/sendPushNotification", "SendPushNotificationArgs", "Done"),
         ("post", "/api/v1/fn/postDailyChallengeScenario", "PostScenarioArgs", "SubmissionResult"),
         ("post", "/api/v1/fn/GetBetaChallenge", "GetBetaChallengeArgs", "BetaChallenges"),

@@ -6,6 +6,7 @@ using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -245,7 +246,7 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Empty(client.Resyncs);
         var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
         Assert.Empty(room.Mismatches);
-        using (link.Context!.Enter())
+        using (TestSession.Enter(link.Context!))
         {
             Assert.Equal(room.Replica.StateHash(), link.Match!.Engine.StateHash());
         }

@@ -5,6 +5,7 @@ using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Fuzz.HonestDevices;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -257,7 +258,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
         int card;
-        using (hostLink.Context!.Enter())
+        using (TestSession.Enter(hostLink.Context!))
         {
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
@@ -296,7 +297,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
         int card;
-        using (hostLink.Context!.Enter())
+        using (TestSession.Enter(hostLink.Context!))
         {
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }

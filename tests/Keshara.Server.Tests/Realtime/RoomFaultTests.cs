@@ -4,6 +4,7 @@ using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Fuzz.HonestDevices;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -367,7 +368,7 @@ public sealed class RoomFaultTests : IDisposable
         var (host, guest) = (room.Host, room.Guest);
 
         // The master's own timer message goes out through its link, and reaches the other device.
-        using (room.HostLink.Context!.Enter())
+        using (TestSession.Enter(room.HostLink.Context!))
         {
             var engine = room.HostLink.Match!.Engine;
             engine.mpOnSetTimer?.Invoke(engine.Players[0], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);

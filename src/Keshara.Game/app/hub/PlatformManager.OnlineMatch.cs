@@ -7,8 +7,8 @@ namespace Keshara.App.Hub;
 
 /// <summary>
 /// The online match in the shell: the room's start loads the play space, which sets the match up from
-/// <see cref="OnlineTable"/>; and the developer route of <c>--find-match</c>, which searches once signed in and
-/// quits a few seconds after the match's end.
+/// <see cref="OnlineTable"/>; and the developer routes of <c>--find-match</c>, which searches once signed in, and
+/// <c>--private-match</c>, which hosts or joins a friends' private game; both quit a few seconds after the match's end.
 /// </summary>
 public sealed partial class PlatformManager
 {
@@ -25,6 +25,8 @@ public sealed partial class PlatformManager
     public const float REJOIN_START_PATIENCE = 60;
 
     private bool _findMatchSent;
+    // The friends the private-match route invited, until it starts the match.
+    private List<string>? _privateInvited;
     private bool _awaitingRejoinedStart;
 
     // The next play-space load follows a rejoin the player asked for.
@@ -40,7 +42,7 @@ public sealed partial class PlatformManager
     // table loading meanwhile may hold the start before it, so it loads once more after.
     private void OnOnlineMatchStarted()
     {
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
         if (_awaitingRejoinedStart)
         {
             return;
@@ -90,28 +92,77 @@ public sealed partial class PlatformManager
 
     private void StepFindMatchRoute()
     {
-        if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.FindMatch is not { } people)
+        if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.FindMatch is not { } people || !ServiceReached(options))
         {
-            return;
-        }
-
-        if (!_findMatchSent && !_backend.IsLoggedIn && RouteFailure is null && GameTimeNow >= FIND_MATCH_SERVICE_WAIT)
-        {
-            // Without the service there is nothing to search: the run says so once, and ends as a failure.
-            RouteFailure = $"find-match: the online service at {options.Server} cannot be reached";
-            Log.Info(RouteFailure);
-            QuitGame();
             return;
         }
 
         // A match this device was in when it last ran is taken up again first; the search waits for it.
-        if (!_findMatchSent && _isLoaded && _backend.IsLoggedIn && !IsChangingScene && _saveFile.OnlineRoom is null && !_backend.IsInGame)
+        if (!_findMatchSent && ReadyForTheRoute())
         {
             _findMatchSent = true;
             Log.Info($"find-match: searching the matchmade lobby for {people} players");
             _backend.FindMatchOf(people);
         }
 
+        StepQuitAtTheMatchEnd(options, "find-match");
+    }
+
+    // The host invites every friend the server lists (the first three) to a game played now, and starts it once
+    // all of them sit in its room; a guest takes the first invitation the heartbeat brings.
+    private void StepPrivateMatchRoute()
+    {
+        if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.PrivateMatch is not { } role || !ServiceReached(options))
+        {
+            return;
+        }
+
+        if (!_findMatchSent && ReadyForTheRoute())
+        {
+            if (role == PrivateMatchRole.Host && _backend.Friends.Count > 0)
+            {
+                _findMatchSent = true;
+                _privateInvited = [.. _backend.Friends.Take(3).Select(friend => friend.BackendId)];
+                Log.Info($"private-match: inviting {_privateInvited.Count} friends to a private game");
+                _backend.SendPrivateGameInvite(_privateInvited, isAsync: false);
+            }
+            else if (role == PrivateMatchRole.Guest && _backend.CurrentInvitation is { } invitation)
+            {
+                _findMatchSent = true;
+                Log.Info($"private-match: accepting the invitation to {invitation.GameId}");
+                _backend.AcceptInvitation();
+            }
+        }
+
+        if (_privateInvited is { } invited && _backend.IsInGame && _backend.IsHost && !_backend.HasMatchStarted
+            && invited.All(_backend.MatchIDs.Contains))
+        {
+            _privateInvited = null;
+            Log.Info("private-match: every friend is in the room; starting the match");
+            _backend.StartMatch();
+        }
+
+        StepQuitAtTheMatchEnd(options, "private-match");
+    }
+
+    // Without the service there is nothing to play: the run says so once, and ends as a failure.
+    private bool ServiceReached(LaunchOptions options)
+    {
+        if (_findMatchSent || _backend.IsLoggedIn || RouteFailure is not null || GameTimeNow < FIND_MATCH_SERVICE_WAIT)
+        {
+            return RouteFailure is null;
+        }
+
+        RouteFailure = $"{(options.FindMatch is null ? "private-match" : "find-match")}: the online service at {options.Server} cannot be reached";
+        Log.Info(RouteFailure);
+        QuitGame();
+        return false;
+    }
+
+    private bool ReadyForTheRoute() => _isLoaded && _backend.IsLoggedIn && !IsChangingScene && _saveFile.OnlineRoom is null && !_backend.IsInGame;
+
+    private void StepQuitAtTheMatchEnd(LaunchOptions options, string route)
+    {
         // The mouse player's match ends for the route once it has seen the end screen.
         if (_onlineMatchEndedAt < 0 && _backend.OnlineTable is { HasEnded: true } && (!options.MousePlayer || _mousePlayerSawTheEnd))
         {
@@ -122,7 +173,7 @@ public sealed partial class PlatformManager
         {
             // Once: the quit itself waits for the backend as the settings' quit button does.
             _onlineMatchEndedAt = float.PositiveInfinity;
-            Log.Info("find-match: the match has ended; quitting");
+            Log.Info($"{route}: the match has ended; quitting");
             QuitGame();
         }
     }

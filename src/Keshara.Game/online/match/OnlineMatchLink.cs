@@ -77,8 +77,11 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     /// <summary>The match, once the room has started it.</summary>
     public KeshMatch? Match { get; private set; }
 
-    /// <summary>The match's session; the link calls the match without entering it.</summary>
+    /// <summary>The match's session.</summary>
     public MatchContext? Context { get; private set; }
+
+    /// <summary>The analytics and statistics a match this link sets up by itself (off the table) takes; headless unless given.</summary>
+    public MatchContext Ports { get; init; } = new();
 
     /// <summary>Events of this device the room refused, with the room's reasons.</summary>
     public ConcurrentQueue<string> Refusals { get; } = new();
@@ -256,11 +259,10 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     private static int Look(RoomMember member, string key) => member.Props.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : 0;
 
-    public MatchDescription Prepare() => Prepare(MatchContext.Current);
-
     /// <summary>The description of the room's match, with the room and this device's seat put into <paramref name="session"/>.</summary>
-    private MatchDescription Prepare(MatchContext session)
+    public MatchDescription Prepare(MatchContext session)
     {
+        ArgumentNullException.ThrowIfNull(session);
         var start = _start ?? throw new InvalidOperationException("the room has not announced a start");
         session.Room = _client;
         KeshManager.Of(session).LocalPlayerIndex = LocalSeat;
@@ -378,7 +380,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             return;
         }
 
-        var context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
+        var context = Ports.ForMatch(start.MainDeckShuffleSeed);
         var match = MatchSetup.Create(Prepare(context), context);
         if (match is null)
         {

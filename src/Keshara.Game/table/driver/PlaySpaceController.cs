@@ -133,6 +133,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     private bool IsMainQueueEmpty => MainQueue?.IsEmpty() ?? true;
 
+    /// <summary>The main queue has played every step it was given: what the table shows is the engine's latest state.</summary>
+    public bool HasShownEverything => IsMainQueueEmpty;
+
     // ---- The views the table check reads (registration point for the view issues) ----
 
     /// <summary>

@@ -273,20 +273,53 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// <summary>
     /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
     /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
-    /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
-    /// by itself until the game's end, which the bar then tells (its last hint no longer holds).
+    /// it says nothing about what to do. In feeding the turns come one after the other and the table plays each
+    /// long after the engine has moved on, so there the bar follows the turn the table shows (the lit nameplate)
+    /// until the table has caught up, and the round's end once the engine has left the feeding. Pass-and-play
+    /// names the device holder instead, and a tutorial guides by itself until the game's end, which the bar then
+    /// tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
         if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
-            || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
+            || (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END))
         {
             return;
         }
 
-        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
+        var shownPhase = playSpace.CurrentVisiblePhase;
+        if (shownPhase == Phase.FEEDING && engine.ActivePhase != Phase.FEEDING && !playSpace.GameEndShown)
         {
+            // The engine only leaves the feeding once the table has shown every feeding: what plays now is the round's end.
+            ShowShownLine((Phase.ROUND_END, engine.CurrentRound, -1, false, false, false), StatusLine.STATUS_ROUND_END, null);
+            return;
+        }
+
+        if (shownPhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown))
+        {
+            return;
+        }
+
+        if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !engine.IsAutoFeed())
+        {
+            // Keyed apart from the engine's lines, so the engine's is written again once the table has caught up.
+            var hungry = local.AllSpecies.Any(s => s.IsHungry());
+            switch (ShownFeeder())
+            {
+                case { } feeder when feeder == local:
+                    // The person's own turn comes up: their name until the hand-over or the feeding flows say what to do.
+                    if (_statusKey != (_statusKey = (Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false)))
+                    {
+                        ShowLocalPlayerNameOnStatusBar(false);
+                    }
+
+                    break;
+                case { } feeder:
+                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), hungry ? StatusLine.STATUS_WAITING_FOR_FEEDER : StatusLine.STATUS_FEEDING_DONE, feeder.PlayerName);
+                    break;
+            }
+
             return;
         }
 
@@ -306,6 +339,50 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 SetStatusBarTerm(line.Term);
                 break;
         }
+    }
+
+    /// <summary>Writes a line about the step the table shows, once per <paramref name="key"/>.</summary>
+    private void ShowShownLine((Phase, int, int, bool, bool, bool) key, string term, string? name)
+    {
+        if (key == _statusKey)
+        {
+            return;
+        }
+
+        _statusKey = key;
+        if (name is null)
+        {
+            SetStatusBarTerm(term);
+        }
+        else
+        {
+            SetStatusBarText(Loc.Get(term).Replace(StatusLine.NAME_MARK, name, StringComparison.Ordinal), false);
+        }
+    }
+
+    /// <summary>The player whose feeding turn the table shows: the one whose nameplate is lit; none while no single plate is.</summary>
+    private IPlayer? ShownFeeder()
+    {
+        if (WorldSpaceUI is not { } world || Engine is not { } engine)
+        {
+            return null;
+        }
+
+        IPlayer? shown = null;
+        foreach (var plate in world.PlayerNameplates)
+        {
+            if (plate.IsInitialized && plate.IsNameplateOn && engine.Players.ElementAtOrDefault(plate.PlayerIndex) is { } player)
+            {
+                if (shown is not null)
+                {
+                    return null;
+                }
+
+                shown = player;
+            }
+        }
+
+        return shown;
     }
 
     /// <summary>The notice over the table that the match is lost to this device; it stays up.</summary>

@@ -12,8 +12,9 @@ public static class LessonBackdrop
     public static void Create()
     {
         Table.Hud.PlaySpaceHud.AttachWhenReady();
-        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+        var session = TableSession.OfRun();
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1, session.Tutorial)
             ?? throw new InvalidOperationException("The lesson's sequence file is missing");
-        TableMatchHost.Create(setup);
+        TableMatchHost.Create(setup, session: session);
     }
 }

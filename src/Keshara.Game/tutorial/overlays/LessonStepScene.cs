@@ -31,9 +31,10 @@ public abstract class LessonStepScene : DevScene
         SequenceHost.AttachWhenReady();
         var step = Step;
         PlaySpaceContext.WhenReady(match => new SceneObject("LessonStepStager").Add<Stager>().Begin(match, step));
-        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+        var session = TableSession.OfRun();
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1, session.Tutorial)
             ?? throw new InvalidOperationException("The lesson's sequence file is missing");
-        TableMatchHost.Create(setup);
+        TableMatchHost.Create(setup, session: session);
         context.Progress = 1;
         yield break;
     }

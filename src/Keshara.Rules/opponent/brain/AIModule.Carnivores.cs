@@ -28,9 +28,7 @@ public sealed partial class AIModule
         var sheet = GetSpeciesScoresheet(carnivore);
         var population = carnivore.Population;
         var bodySize = carnivore.BodySize;
-        _existingCarnivores.Clear();
-        engine.GetAllFaceUpCarnis(_existingCarnivores);
-        var faceUpCarnivores = _existingCarnivores.Count;
+        var faceUpCarnivores = CountFaceUpCarnivores(engine);
 
         _scenarioCount = 0;
         _scenarioTraitColumns = 1;
@@ -102,6 +100,7 @@ public sealed partial class AIModule
         }
 
         scenarios = _scenarios;
+        MatchScenarioTwins();
         foreach (var owner in engine.Players)
         {
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
@@ -118,7 +117,11 @@ public sealed partial class AIModule
             StartDefendedMemo(row.Count);
             for (var x = 0; x < _scenarioCount; x++)
             {
-                scenarios[x].Food += ExpectedFood(carnivore, row, in scenarios[x], feedsEarlier, faceUpCarnivores);
+                ref var scenario = ref scenarios[x];
+                scenario.RowFood = scenario.Twin == x
+                    ? ExpectedFood(carnivore, row, in scenario, feedsEarlier, faceUpCarnivores)
+                    : scenarios[scenario.Twin].RowFood;
+                scenario.Food += scenario.RowFood;
             }
         }
 
@@ -138,6 +141,24 @@ public sealed partial class AIModule
                     break;
             }
         }
+    }
+
+    // The face-up carnivores on the table, counted without a list; the one species class is read directly.
+    private static int CountFaceUpCarnivores(KeshApi engine)
+    {
+        var count = 0;
+        foreach (var owner in engine.Players)
+        {
+            foreach (var species in ((Player)owner).AllSpecies)
+            {
+                if (((Species)species).IsFaceUpCarnivore())
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static readonly string[] PlainScenarios =
@@ -378,7 +399,29 @@ public sealed partial class AIModule
         return false;
     }
 
-    private ref AttackScenario AddAttackScenario(string name, int attack, bool isApexPredator, string? trait, ICardAIModule? traitModule, int traitColumn)
+    /// <summary>
+    /// Points each scenario at the first one with its attack, apex predator term and trait column: the two expect the
+    /// same meat from every row (the current and the one more population scenarios, mostly), so it is counted once.
+    /// </summary>
+    private void MatchScenarioTwins()
+    {
+        var scenarios = _scenarios;
+        for (var x = 0; x < _scenarioCount; x++)
+        {
+            ref var scenario = ref scenarios[x];
+            var twin = 0;
+            while (scenarios[twin].Attack != scenario.Attack
+                || scenarios[twin].IsApexPredator != scenario.IsApexPredator
+                || scenarios[twin].TraitColumn != scenario.TraitColumn)
+            {
+                twin++;
+            }
+
+            scenario.Twin = twin;
+        }
+    }
+
+    private ref AttackScenario AddAttackScenario(string name, int attack, bool isApexPredator, string? trait, BaseCardAIModule? traitModule, int traitColumn)
     {
         if (_scenarioCount == _scenarios.Length)
         {
@@ -436,7 +479,7 @@ public sealed partial class AIModule
             {
                 var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
                 var rightDefended = q < row.Count - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
-                var chance = AttackChance(prey, attack, defense, in scenario, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
+                var chance = AttackChance(prey, q, attack, defense, in scenario, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
                 food += chance * prey.BodySize * prey.Population;
             }
             else if (lowest == null || prey.Population < lowest.Population)
@@ -465,9 +508,8 @@ public sealed partial class AIModule
     }
 
     /// <summary>The chance that an attack on the prey works: by its face-down traits while no carnivore shows (or the scenario ignores them), else as undefended.</summary>
-    private float AttackChance(ISpecies prey, int attack, int defense, in AttackScenario scenario, bool leftDefended, bool rightDefended, bool judgeFaceDown)
+    private float AttackChance(ISpecies prey, int index, int attack, int defense, in AttackScenario scenario, bool leftDefended, bool rightDefended, bool judgeFaceDown)
     {
-        var trait = scenario.Trait;
         var faceDown = prey.FaceDownTraits;
         if (faceDown >= 1 && judgeFaceDown)
         {
@@ -475,23 +517,32 @@ public sealed partial class AIModule
             var chance = traitModule != null && traitModule.GetProbabilityAttackEnabled(attack, defense)
                 ? traitModule.GetProbabilityAttackValue()
                 : faceDown == 1 ? ProbabilityFaceDownOneProperty : ProbabilityFaceDownTwoProperty;
-            var defended = 1f;
-            foreach (var module in _faceDownDefendedModules)
+            return chance * ModulesChance(prey, index, in scenario, leftDefended, rightDefended, _faceDownDefendedModules, faceDown: true);
+        }
+
+        return ModulesChance(prey, index, in scenario, leftDefended, rightDefended, _undefendedModules, faceDown: false);
+    }
+
+    // The modules' factor depends on the prey, its neighbours' defence and the trait in hand, not on the attack, so the
+    // scenarios of one trait column share it; a cell holds NaN while unknown. Plain loops: this runs for every prey.
+    private float ModulesChance(ISpecies prey, int index, in AttackScenario scenario, bool leftDefended, bool rightDefended, List<BaseCardAIModule> modules, bool faceDown)
+    {
+        ref var cell = ref _chanceMemo[(scenario.TraitColumn * _defendedMemoRowLength) + index];
+        if (float.IsNaN(cell))
+        {
+            var trait = scenario.Trait;
+            var product = 1f;
+            foreach (var module in modules)
             {
-                defended *= module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait);
+                product *= faceDown
+                    ? module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait)
+                    : module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait);
             }
 
-            return chance * defended;
+            cell = product;
         }
 
-        // Plain loops: the chance is asked for every prey of every attack scenario.
-        var undefended = 1f;
-        foreach (var module in _undefendedModules)
-        {
-            undefended *= module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait);
-        }
-
-        return undefended;
+        return cell;
     }
 
     /// <summary>Forgets what the memo knew: a new row of the given length, every trait column unknown.</summary>
@@ -501,9 +552,11 @@ public sealed partial class AIModule
         if (_defendedMemo.Length < cells)
         {
             _defendedMemo = new sbyte[Math.Max(cells, _defendedMemo.Length * 2)];
+            _chanceMemo = new float[_defendedMemo.Length];
         }
 
         Array.Clear(_defendedMemo, 0, cells);
+        Array.Fill(_chanceMemo, float.NaN, 0, cells);
         _defendedMemoRowLength = rowLength;
     }
 
@@ -548,18 +601,21 @@ public sealed partial class AIModule
             return false;
         }
 
-        var preySlots = TraitSlots.Of(prey);
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var own = (Species)prey;
+        var preySlots = own.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }
         }
 
-        return NeighbourDefends(prey.GetSpeciesToLeft(), carnivore, prey, traitInHand)
-            || NeighbourDefends(prey.GetSpeciesToRight(), carnivore, prey, traitInHand);
+        var (left, right) = own.Neighbours();
+        return NeighbourDefends(left, carnivore, prey, traitInHand)
+            || NeighbourDefends(right, carnivore, prey, traitInHand);
     }
 
     private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)

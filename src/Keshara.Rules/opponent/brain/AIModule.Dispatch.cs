@@ -9,7 +9,7 @@ namespace Keshara.Opponent;
 public sealed partial class AIModule
 {
     /// <summary>The sum of the answers of the modules of the species' traits, face up or down, in slot order.</summary>
-    private float SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, float> question)
+    private float SumOverTraits(ISpecies species, ISpecies subject, Func<BaseCardAIModule, ISpecies, float> question)
     {
         var sum = 0f;
         var speciesSlots = TraitSlots.Of(species);
@@ -25,7 +25,7 @@ public sealed partial class AIModule
         return sum;
     }
 
-    private int SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, int> question)
+    private int SumOverTraits(ISpecies species, ISpecies subject, Func<BaseCardAIModule, ISpecies, int> question)
     {
         var sum = 0;
         var speciesSlots = TraitSlots.Of(species);
@@ -42,7 +42,7 @@ public sealed partial class AIModule
     }
 
     /// <summary>Some module of the species' traits answers the override with true.</summary>
-    private bool AnyTraitAnswers(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, bool?> question)
+    private bool AnyTraitAnswers(ISpecies species, ISpecies subject, Func<BaseCardAIModule, ISpecies, bool?> question)
     {
         var speciesSlots = TraitSlots.Of(species);
         for (var slot = 0; slot < speciesSlots.Length; slot++)
@@ -58,7 +58,7 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum of the answers of the given modules (those that answer the question, of every registered one), in registration order.</summary>
-    private static float SumOverModules<TSubject>(List<ICardAIModule> modules, TSubject subject, Func<ICardAIModule, TSubject, float> question)
+    private static float SumOverModules<TSubject>(List<BaseCardAIModule> modules, TSubject subject, Func<BaseCardAIModule, TSubject, float> question)
     {
         var sum = 0f;
         foreach (var module in modules)
@@ -70,7 +70,7 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum over the modules of the AI player's hand cards, in hand order, leaving out one card when given.</summary>
-    private float SumOverHand<TSubject>(TSubject subject, Func<ICardAIModule, TSubject, float> question, Card? except = null)
+    private float SumOverHand<TSubject>(TSubject subject, Func<BaseCardAIModule, TSubject, float> question, Card? except = null)
     {
         var sum = 0f;
         foreach (var card in Player.CardsInHand)

@@ -204,7 +204,7 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum of the answers of the modules of every trait of the species' left and right neighbours.</summary>
-    private float FromNeighbours(ISpecies species, Func<ICardAIModule, ISpecies, float> question)
+    private float FromNeighbours(ISpecies species, Func<BaseCardAIModule, ISpecies, float> question)
     {
         var score = 0f;
         if (species.GetSpeciesToLeft() is { } left)

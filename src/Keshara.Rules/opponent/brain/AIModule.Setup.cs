@@ -48,22 +48,23 @@ public sealed partial class AIModule
     private Queue<AICardScoresheet> _cardSheetPool;
 
     private CardModuleTable _internalCardModules;
-    private ICardAIModule?[] _modulesByTypeNumber;
-    private List<ICardAIModule> _internalCardModuleList;
+    private BaseCardAIModule?[] _modulesByTypeNumber;
+    private List<BaseCardAIModule> _internalCardModuleList;
 
     // The modules that answer the questions the brain puts to every module, in registration order.
-    private List<ICardAIModule> _carnivoreRiskModules;
-    private List<ICardAIModule> _undefendedModules;
-    private List<ICardAIModule> _faceDownDefendedModules;
-    private List<ICardAIModule> _bodySizeModules;
-    private List<ICardAIModule> _populationModules;
-    private List<ICardAIModule> _newSpeciesModules;
+    private List<BaseCardAIModule> _carnivoreRiskModules;
+    private List<BaseCardAIModule> _undefendedModules;
+    private List<BaseCardAIModule> _faceDownDefendedModules;
+    private List<BaseCardAIModule> _bodySizeModules;
+    private List<BaseCardAIModule> _populationModules;
+    private List<BaseCardAIModule> _newSpeciesModules;
 
     private AttackScenario[] _scenarios;
     private int _scenarioCount;
     private int _scenarioTraitColumns;
     private List<int> _rowDefense;
     private sbyte[] _defendedMemo;
+    private float[] _chanceMemo;
     private int _defendedMemoRowLength;
     private List<AttackInfo> _attackInfo;
     private Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames;
@@ -132,7 +133,10 @@ public sealed partial class AIModule
 
     private KeshApi KeshAPI => Player.Engine;
 
-    private IPlayer Player => AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+    // The engine's one player class, read directly; the throw is apart so that the getter inlines.
+    private Player Player => AIPlayer as Player ?? NoPlayer();
+
+    private static Player NoPlayer() => throw new InvalidOperationException("The brain serves no player yet");
 
     // ---- Set-up ----
 
@@ -244,12 +248,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
-    public ICardAIModule GetCardModule(string cardType) =>
+    public BaseCardAIModule GetCardModule(string cardType) =>
         _internalCardModules.Find(cardType)
             ?? throw new KeyNotFoundException("No scoring module is registered for " + cardType);
 
     /// <summary>This brain's copy of the module's trait: by the type's number where it has one, else by name.</summary>
-    internal ICardAIModule CardModuleFor(BaseCardAIModule module)
+    internal BaseCardAIModule CardModuleFor(BaseCardAIModule module)
     {
         var byNumber = _modulesByTypeNumber;
         var number = module.TypeNumber;
@@ -361,7 +365,7 @@ public sealed partial class AIModule
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
-        nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
@@ -374,7 +378,7 @@ public sealed partial class AIModule
         _cardSheetPool = new(CARD_POOL_SIZE);
 
         _internalCardModules = new();
-        _modulesByTypeNumber = new ICardAIModule?[CardTypes.Count];
+        _modulesByTypeNumber = new BaseCardAIModule?[CardTypes.Count];
         _internalCardModuleList = new(MODULE_CAPACITY);
         _carnivoreRiskModules = [];
         _undefendedModules = [];
@@ -386,6 +390,7 @@ public sealed partial class AIModule
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
+        _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
         _attackInfo = [];
         _traitScenarioNames = new(CardTypeComparer.Instance);
 
@@ -609,7 +614,7 @@ public sealed partial class AIModule
         AIPlayer?.Engine is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
     /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
-    private ICardAIModule ModuleOf(Card card)
+    private BaseCardAIModule ModuleOf(Card card)
     {
         var byNumber = _modulesByTypeNumber;
         var number = card.TypeIndex;

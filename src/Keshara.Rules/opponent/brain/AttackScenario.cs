@@ -16,7 +16,7 @@ internal struct AttackScenario
     /// <summary>The attack trait in hand the scenario plays, and its module; none for the carnivore as it is.</summary>
     public string? Trait;
 
-    public ICardAIModule? TraitModule;
+    public BaseCardAIModule? TraitModule;
 
     /// <summary>The scenario's column in the defence memo: 0 without a trait, else one per trait in hand.</summary>
     public int TraitColumn;
@@ -25,4 +25,10 @@ internal struct AttackScenario
     public AttackScenarioTarget Target;
 
     public float Food;
+
+    /// <summary>The first scenario that expects the same meat of every row; the scenario itself when none comes before it.</summary>
+    public int Twin;
+
+    /// <summary>The meat of the row being counted.</summary>
+    public float RowFood;
 }

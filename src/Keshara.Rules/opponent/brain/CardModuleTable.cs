@@ -13,11 +13,11 @@ internal sealed class CardModuleTable
     private const int SLOT_BITS = 7;
 
     private readonly string?[] _types = new string?[SLOTS];
-    private readonly ICardAIModule?[] _modules = new ICardAIModule?[SLOTS];
+    private readonly BaseCardAIModule?[] _modules = new BaseCardAIModule?[SLOTS];
     private int _count;
 
     /// <exception cref="ArgumentException">A module of the card type is registered already, or the table is full.</exception>
-    public void Add(string cardType, ICardAIModule module)
+    public void Add(string cardType, BaseCardAIModule module)
     {
         ArgumentNullException.ThrowIfNull(cardType);
         ArgumentNullException.ThrowIfNull(module);
@@ -43,7 +43,7 @@ internal sealed class CardModuleTable
     }
 
     /// <summary>The module registered under the card type; none for a type without one.</summary>
-    public ICardAIModule? Find(string cardType)
+    public BaseCardAIModule? Find(string cardType)
     {
         ArgumentNullException.ThrowIfNull(cardType);
         var types = _types;

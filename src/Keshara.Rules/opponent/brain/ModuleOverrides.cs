@@ -13,7 +13,8 @@ internal static class ModuleOverrides
     private static readonly ConcurrentDictionary<(Type Module, string Question), bool> _answers = new();
 
     /// <summary>The modules of <paramref name="modules"/> that answer <paramref name="question"/> (a method of the module contract), in their order.</summary>
-    public static void Answering(List<ICardAIModule> modules, string question, List<ICardAIModule> answering)
+    public static void Answering<TModule>(List<TModule> modules, string question, List<TModule> answering)
+        where TModule : ICardAIModule
     {
         answering.Clear();
         foreach (var module in modules)

@@ -348,7 +348,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     // ---- For the modules ----
 
     /// <summary>The difficulty set's copy of this module, when the brain has a difficulty set.</summary>
-    protected ICardAIModule? BaseModule => AIModule.BaseAIModule?.CardModuleFor(this);
+    protected BaseCardAIModule? BaseModule => AIModule.BaseAIModule?.CardModuleFor(this);
 
     /// <summary>
     /// A module weight by the personality rule: the module's own value, plus the same field of the same module in the

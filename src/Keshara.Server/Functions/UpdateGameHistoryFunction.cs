@@ -1,0 +1,26 @@
+using System.Text.Json.Serialization;
+using Keshara.Server.Accounts;
+using Keshara.Server.Api;
+using Keshara.Server.Realtime;
+
+namespace Keshara.Server.Functions;
+
+/// <summary>"UpdateGameHistory": a member of a running game stores the game's in-match history, replacing the one before.</summary>
+public static class UpdateGameHistoryFunction
+{
+    public const string Name = "UpdateGameHistory";
+
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+
+    private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameHistoryArgs args, FunctionGate gate, GameHistories histories)
+    {
+        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
+        await histories.StoreAsync(caller.AccountId, args.GameId, args.GameHistory).ConfigureAwait(false);
+        return ApiAnswer.Done();
+    }
+}
+
+public sealed record GameHistoryArgs(
+    [property: JsonPropertyName("Version")] string Version,
+    [property: JsonPropertyName("GameId")] string GameId,
+    [property: JsonPropertyName("GameHistory")] string GameHistory);

@@ -1,0 +1,38 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>Accounts made and used over the server's HTTP API as another device of the player would, before the app under test starts.</summary>
+internal static class ServerAccounts
+{
+    /// <summary>Registers an account by e-mail; its refresh token signs a prepared save in.</summary>
+    public static (string Id, string Session, string RefreshToken) Register(HttpClient http, string email, string name)
+    {
+        var data = Answer(http.PostAsync("api/v1/auth/register", JsonContent.Create(new { email, password = "kesh-test-pass-42", displayName = name })));
+        return (data.GetProperty("playerId").GetString()!, data.GetProperty("sessionToken").GetString()!, data.GetProperty("refreshToken").GetString()!);
+    }
+
+    public static JsonElement Call(HttpClient http, (string Id, string Session, string RefreshToken) account, string path, object? body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body ?? new { }) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Session);
+        return Answer(http.SendAsync(request));
+    }
+
+    /// <summary>Two accounts that are each other's friends.</summary>
+    public static void Befriend(HttpClient http, (string Id, string Session, string RefreshToken) one, (string Id, string Session, string RefreshToken) other)
+    {
+        Call(http, one, $"api/v1/friends/{other.Id}", null);
+        Call(http, other, $"api/v1/friends/{one.Id}", null);
+    }
+
+    // The data of a successful answer; a refusal fails the test with its message.
+    private static JsonElement Answer(Task<HttpResponseMessage> sent)
+    {
+        var root = JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
+        Assert.True(root.GetProperty("ok").GetBoolean(), root.ToString());
+        return root.GetProperty("data");
+    }
+}
