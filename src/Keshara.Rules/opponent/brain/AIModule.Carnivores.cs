@@ -101,8 +101,9 @@ public sealed partial class AIModule
 
         scenarios = _scenarios;
         MatchScenarioTwins();
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
             var row = owner.AllSpecies;
 
@@ -202,8 +203,9 @@ public sealed partial class AIModule
         var risk = 0f;
         var highest = 0f;
         var highestBodySize = 0;
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             if (ReferenceEquals(owner, Player))
             {
                 continue;
