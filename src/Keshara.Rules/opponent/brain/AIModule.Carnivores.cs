@@ -266,7 +266,10 @@ public sealed partial class AIModule
     public float ScoreCarnivoreRiskForFaceDownTraits(ISpecies species, ISpecies? target)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var faceDown = species.FaceDownTraits;
+
+        // The one species class, read directly: this runs for every opposing species and target in every decision.
+        var own = (Species)species;
+        var faceDown = own.FaceDownTraits;
         if (faceDown == 0)
         {
             return 0;
@@ -278,9 +281,9 @@ public sealed partial class AIModule
             return weight;
         }
 
-        var faceUpCarnivore = species.IsFaceUpCarnivore();
-        var packs = species.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
-        var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
+        var faceUpCarnivore = own.IsFaceUpCarnivore();
+        var packs = own.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
+        var reach = faceDown >= 2 || packs ? own.Population + own.BodySize : own.BodySize;
         var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
         return targetSize < reach ? weight : 0;
     }
