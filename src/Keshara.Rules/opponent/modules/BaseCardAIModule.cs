@@ -394,7 +394,7 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
     protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
-        !carnivore.HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+        !((Species)carnivore).HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
 
     /// <summary>The carnivore weight counts on intermediate sets only.</summary>
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;

@@ -150,13 +150,19 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected static bool IsTrait(string? cardType, string traitType) => cardType == traitType;
 
     /// <summary>Some neighbour of the species shows the trait face up.</summary>
-    protected static bool NeighbourShows(ISpecies species, Core.CardType traitType) =>
-        species.GetSpeciesToLeft()?.HasFaceUpTrait(traitType) == true
-        || species.GetSpeciesToRight()?.HasFaceUpTrait(traitType) == true;
+    protected static bool NeighbourShows(ISpecies species, Core.CardType traitType)
+    {
+        // Both neighbours from one search of the row, read as the one species class.
+        var (left, right) = ((Species)species).Neighbours();
+        return (left as Species)?.HasFaceUpTrait(traitType) == true || (right as Species)?.HasFaceUpTrait(traitType) == true;
+    }
 
     /// <summary>Some neighbour of the species bears the trait, face up or down.</summary>
-    protected static bool NeighbourBears(ISpecies species, Core.CardType traitType) =>
-        species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
+    protected static bool NeighbourBears(ISpecies species, Core.CardType traitType)
+    {
+        var (left, right) = ((Species)species).Neighbours();
+        return (left as Species)?.HasTrait(traitType) == true || (right as Species)?.HasTrait(traitType) == true;
+    }
 
     /// <summary>How many species of every player show the trait face up.</summary>
     protected int CountShowing(Core.CardType traitType) => CountShowing(traitType, carnivoresOnly: false);
