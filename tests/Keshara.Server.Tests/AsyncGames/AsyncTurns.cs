@@ -13,6 +13,8 @@ public static class AsyncTurns
     {
         ArgumentNullException.ThrowIfNull(link);
         var context = MatchContext.Current.ForMatch(0);
+        // The app's hub answers whether this device is the room's master, as the facade says.
+        context.Hub = new Ports.HeadlessPlatformHub { IsHost = link.Client.IsLocalMasterClient };
         using (context.Enter())
         {
             var match = MatchSetup.Create(link.Prepare())!;
