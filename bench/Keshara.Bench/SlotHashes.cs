@@ -38,7 +38,7 @@ public static class SlotHashes
     {
         using var match = new ScriptedMatch(seed, simultaneous: seed % 2 == 0, gameType: gameType, players: players, format: format);
         var hub = new HashingHub();
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
         new RandomMoveDriver(match.Api, seed).PlayToEnd();
         return string.Create(CultureInfo.InvariantCulture, $"{hub.Saves} saves, {Convert.ToHexString(hub.Hash.GetHashAndReset())}");

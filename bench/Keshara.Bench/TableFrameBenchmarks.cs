@@ -9,6 +9,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Bench;
 
@@ -35,7 +36,7 @@ public class TableFrameBenchmarks
         var expert = new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced);
         // As the game shows a watched match: the scenery, the HUD and the pointer input over the table.
         TableRoot.Create(Biome.Pastoral);
-        _match = TableMatch.Start(new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true });
+        _match = TableMatch.Start(new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true }, TestSession.Current);
         PlaySpaceHud.Attach(_match.Context);
         PlaySpaceInput.Attach(_match.Context);
         for (var frame = 0; frame < MaxSetupFrames && !MidFeeding(_match); frame++)
@@ -49,8 +50,8 @@ public class TableFrameBenchmarks
         }
 
         // Nobody moves any more: once the last steps have played, every frame is the same table.
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = null;
+        TestSession.Registry.AIProdInterface?.DisableEvents();
+        TestSession.Registry.AIProdInterface = null;
         for (var frame = 0; frame < MaxSetupFrames && !Idle(_match); frame++)
         {
             _host.Step();

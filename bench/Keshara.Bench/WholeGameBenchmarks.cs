@@ -29,11 +29,11 @@ public class WholeGameBenchmarks
     /// <summary>Plays the Expert game; answers its engine moves, counted by the relay events they raise.</summary>
     public static int PlayExpertGame()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
 
         // Every match asks for the next one, so the harness records it and never writes a report.
-        KeshPorts.Hub.MaxNumberOfSimulations = int.MaxValue;
+        TestSession.Current.Hub.MaxNumberOfSimulations = int.MaxValue;
         var info = new SimulationInfo
         {
             GameType = GameType.Keshara,
@@ -42,10 +42,10 @@ public class WholeGameBenchmarks
             AIPersonalities = Enumerable.Repeat(AIPersonality.Balanced, PLAYERS).ToList(),
         };
         var bypass = new PlaySpaceBypass();
-        KeshPorts.SimulationHarness = bypass;
+        TestSession.Current.SimulationHarness = bypass;
         GameRandom.Seed(SEED);
-        MatchContext.Current.SeedShuffleSeeds(SEED);
-        using var match = new SimulationMatch(info, bypass, MatchContext.Current);
+        TestSession.Current.SeedShuffleSeeds(SEED);
+        using var match = new SimulationMatch(info, bypass, TestSession.Current);
         var moves = 0;
         var api = match.Api;
         api.mpOnPlayFoodCard += (_, _, _) => moves++;
@@ -75,12 +75,12 @@ public class WholeGameBenchmarks
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
         if (saveSlot)
         {
-            KeshPorts.Hub = SlotHub;
+            TestSession.Current.Hub = SlotHub;
         }
         else
         {
             // The match's own fresh hub, told that nobody reloads this match.
-            ((HeadlessPlatformHub)KeshPorts.Hub).KeepsSaveSlots = false;
+            ((HeadlessPlatformHub)TestSession.Current.Hub).KeepsSaveSlots = false;
         }
 
         match.Start();

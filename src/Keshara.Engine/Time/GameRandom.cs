@@ -2,8 +2,8 @@ namespace Keshara.Engine.Time;
 
 /// <summary>
 /// The engine's generator (xoshiro128**), for seating and the computer opponent; cosmetic draws take
-/// <see cref="Cosmetic"/>. A thread that hosts a match of its own sets <see cref="ThreadState"/> to that match's
-/// generator; other threads share one.
+/// <see cref="Cosmetic"/>. A match of its own (self-play, the server's copy, a test) draws from its session's
+/// generator instead.
 /// Never used for anything that two peers must agree on: card orders have their own generator.
 /// </summary>
 public static class GameRandom
@@ -17,19 +17,9 @@ public static class GameRandom
     /// </summary>
     public static GameRandomState Cosmetic { get; } = new(Environment.TickCount);
 
-    [ThreadStatic]
-    private static GameRandomState? _threadState;
+    private static GameRandomState State => _shared;
 
-    /// <summary>The generator of the calling thread's own match; null draws from the shared one.</summary>
-    public static GameRandomState? ThreadState
-    {
-        get => _threadState;
-        set => _threadState = value;
-    }
-
-    private static GameRandomState State => _threadState ?? _shared;
-
-    /// <summary>The generator that threads without one of their own share.</summary>
+    /// <summary>The game's generator, which the game's match session draws from too.</summary>
     public static GameRandomState Shared => _shared;
 
     /// <summary>Restarts the sequence; the same seed gives the same draws.</summary>

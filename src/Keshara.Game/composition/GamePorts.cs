@@ -20,8 +20,8 @@ public static class GamePorts
     public static MatchContext Install(MatchContext session, string? analyticsFile = null)
     {
         ArgumentNullException.ThrowIfNull(session);
-        session.StatisticsFactory = new KeshStatisticsFactory();
-        session.Tutorial = new Tutorial.TutorialHost();
+        session.StatisticsFactory = new KeshStatisticsFactory(() => session.Analytics);
+        session.Tutorial = new Tutorial.TutorialHost(session, static () => App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null);
         if (analyticsFile is not null)
         {
             session.Analytics = new RecordingAnalytics(analyticsFile);

@@ -5,7 +5,7 @@ using Keshara.Tutorial.Conditions;
 namespace Keshara.Tutorial;
 
 /// <summary>
-/// The conditions' view of the match: seat 0 of the registered engine, and what the pupil laid on the feeding
+/// The conditions' view of the match: seat 0 of its session's registered engine, and what the pupil laid on the feeding
 /// discard area, heard from the rules' events: the cards of each discard kind, and the prey of the last attack that
 /// took Intelligence cards.
 /// </summary>
@@ -13,11 +13,15 @@ public sealed class EngineBoard : ISequenceBoard
 {
     private readonly Dictionary<DiscardType, List<Card>> _played = [];
     private readonly List<Card> _laid = [];
+    private readonly MatchContext? _session;
     private KeshApi? _engine;
     private (int Player, int Species)? _intelligencePrey;
     private bool _newDiscard = true;
 
-    public IPlayer? Pupil => KeshManager.Instance.KeshAPI is { Players.Count: > 0 } engine ? engine.Players[0] : null;
+    /// <param name="session">The session whose registered engine seats the pupil; null for a board without a match.</param>
+    public EngineBoard(MatchContext? session = null) => _session = session;
+
+    public IPlayer? Pupil => _session is { } session && KeshManager.Of(session).KeshAPI is { Players.Count: > 0 } engine ? engine.Players[0] : null;
 
     public List<Card>? LastPlayedOn(DiscardType type) => _played.GetValueOrDefault(type);
 

@@ -210,7 +210,7 @@ public sealed partial class SequenceController
         _eventData["failures"] = _stepsFailed;
         _eventData["time"] = GameTime.Time - _sequenceStartTime;
         Identify();
-        KeshAnalytics.LogCustomEvent("sequenceQuit", _eventData);
+        Analytics?.LogCustomEvent("sequenceQuit", _eventData);
     }
 
     private void SendStartEvent(string name)
@@ -223,7 +223,7 @@ public sealed partial class SequenceController
         Begin();
         _eventData["first"] = _firstSequence.ToString();
         Identify();
-        KeshAnalytics.LogCustomEvent(name, _eventData);
+        Analytics?.LogCustomEvent(name, _eventData);
         _firstSequence = false;
     }
 
@@ -238,7 +238,7 @@ public sealed partial class SequenceController
         _eventData["time"] = GameTime.Time - _stepStartTime;
         Identify();
         _eventData["step"] = _stepIndex + 1;
-        KeshAnalytics.LogCustomEvent(name, _eventData);
+        Analytics?.LogCustomEvent(name, _eventData);
     }
 
     private void SendConditionEvent()
@@ -253,7 +253,7 @@ public sealed partial class SequenceController
         _eventData["time"] = GameTime.Time - _stepStartTime;
         Identify();
         _eventData["step"] = _stepIndex + 1;
-        KeshAnalytics.LogCustomEvent("sequenceCondition", _eventData);
+        Analytics?.LogCustomEvent("sequenceCondition", _eventData);
     }
 
     private void SendEndEvents()
@@ -272,10 +272,10 @@ public sealed partial class SequenceController
             _eventData["margin"] = _winMargin;
         }
 
-        KeshAnalytics.LogCustomEvent(!HasWinCondition || _hasWon ? "sequenceWon" : "sequenceLost", _eventData);
+        Analytics?.LogCustomEvent(!HasWinCondition || _hasWon ? "sequenceWon" : "sequenceLost", _eventData);
         Begin();
         Identify();
-        KeshAnalytics.LogCustomEvent("sequenceNext", _eventData);
+        Analytics?.LogCustomEvent("sequenceNext", _eventData);
         _firstSequence = false;
     }
 

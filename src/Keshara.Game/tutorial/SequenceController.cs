@@ -54,11 +54,15 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private int _stepsFailed;
     private int _stepsUndone;
     private KeshApi? _registeredEngine;
+    private readonly MatchContext? _session;
 
     /// <param name="resumed">A saved sequence taken up at <paramref name="sequenceStep"/>: no introduction, and its first step gets no extras (the save holds them).</param>
-    public SequenceController(int sequenceIndex, int sequenceStep, bool hard, ScriptedSequence sequence, bool enableAnalytics, bool resumed, PlatformManager? hub)
+    /// <param name="session">The session of the match the runner plays beside: its engine and analytics; null for a runner without a match.</param>
+    public SequenceController(int sequenceIndex, int sequenceStep, bool hard, ScriptedSequence sequence, bool enableAnalytics, bool resumed, PlatformManager? hub, MatchContext? session = null)
     {
         ArgumentNullException.ThrowIfNull(sequence);
+        _session = session;
+        Board = new EngineBoard(session);
         _sequenceIndex = sequenceIndex;
         _stepIndex = sequenceStep;
         _hardMode = hard;
@@ -89,7 +93,7 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     public Action? ConfirmPlayerAction { get; set; }
 
     /// <summary>What the conditions read of the match; the pupil's seat with no discard targets unless the table gives more.</summary>
-    public ISequenceBoard Board { get; set; } = new EngineBoard();
+    public ISequenceBoard Board { get; set; }
 
     public bool IsResumed { get; }
 
@@ -339,5 +343,7 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     private bool NewSystemFlag(Func<SequenceStep, bool> flag) => IsNewSystem && HasScriptedSteps && Step is { } step && flag(step);
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshApi? Engine => _session is { } session ? KeshManager.Of(session).KeshAPI : null;
+
+    private Ports.IKeshAnalytics? Analytics => _session?.Analytics ?? _platformManager?.Analytics;
 }

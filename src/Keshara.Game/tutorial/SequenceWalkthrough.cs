@@ -5,6 +5,7 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
@@ -29,31 +30,35 @@ public sealed class SequenceWalkthrough : IDisposable
     private readonly WalkPointer _pointer = new();
     private readonly TutorialHost _tutorial;
     private readonly List<string> _log = [];
+    private readonly MatchContext _session;
     private readonly ITutorialRunner _previousRunner;
     private TableInputRig? _rig;
     private int _exceptions;
 
-    private SequenceWalkthrough(Func<PlaySetup?> setupOf, App.Hub.PlatformManager? hub)
+    private SequenceWalkthrough(Func<MatchContext, PlaySetup?> setupOf, App.Hub.PlatformManager? hub)
     {
         _host = TableMatch.HeadlessHost(STEP);
         Gestures.Install(_host, _pointer);
         TableRoot.Create();
-        _previousRunner = KeshPorts.Tutorial;
-        _tutorial = new TutorialHost(() => hub);
-        KeshPorts.Tutorial = _tutorial;
+
+        // The hub's session when there is a hub, with this walk's runner in place of its own while it walks.
+        _session = hub?.Session ?? new MatchContext(GameRandom.Shared);
+        _previousRunner = _session.Tutorial;
+        _tutorial = new TutorialHost(_session, () => hub);
+        _session.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
         try
         {
-            var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
-            Match = TableMatch.Start(setup with { Speed = 4 });
+            var setup = setupOf(_session) ?? throw new InvalidOperationException("There is no such sequence");
+            Match = TableMatch.Start(setup with { Speed = 4 }, _session);
             Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
         }
         catch
         {
             // A refused file must not leave its host running: the next walk could not start.
             Log.MessageLogged -= CountExceptions;
-            KeshPorts.Tutorial = _previousRunner;
+            _session.Tutorial = _previousRunner;
             _host.Dispose();
             throw;
         }
@@ -79,15 +84,15 @@ public sealed class SequenceWalkthrough : IDisposable
 
     /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it. With <paramref name="hub"/> the runner records progress and resume points there.</summary>
     public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
-        new(() => SetupOf(start, saved, seed), hub);
+        new(session => SetupOf(start, saved, seed, session.Tutorial), hub);
 
     /// <summary>Frames a play-out may take before it counts as stuck (about an hour of game time).</summary>
     public const int PLAY_OUT_FRAMES = 200_000;
 
     /// <summary>The level's setup; a new level without steps gets the play-out's player in the pupil's seat.</summary>
-    private static PlaySetup? SetupOf(MatchSequence start, GameState? saved, int seed)
+    private static PlaySetup? SetupOf(MatchSequence start, GameState? saved, int seed, ITutorialRunner tutorial)
     {
-        var setup = PlaySetup.ForSequence(start, saved, seed);
+        var setup = PlaySetup.ForSequence(start, saved, seed, tutorial);
         return setup is not null && saved is null && IsPlain(start) ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn } : setup;
     }
 
@@ -95,7 +100,7 @@ public sealed class SequenceWalkthrough : IDisposable
         SequenceLibrary.Load(MatchSetup.SequencePath(start.Type, start.Index, start.Part)) is { HasScriptedSteps: false };
 
     /// <summary>Starts the level the hub selects (a new one or its saved state), as the play space's load does.</summary>
-    public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
+    public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(_ => PlaySpaceSetup.SequenceOf(hub, seed), hub);
 
     /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
     public string? WalkTo(int stepIndex) => WalkWhile(() => Runner.StepIndex < stepIndex && !Runner.HasCompleted);
@@ -560,7 +565,7 @@ public sealed class SequenceWalkthrough : IDisposable
         Log.MessageLogged -= CountExceptions;
         Runner.DisableTutorialEvents();
         Match.Dispose();
-        KeshPorts.Tutorial = _previousRunner;
+        _session.Tutorial = _previousRunner;
         _host.Dispose();
     }
 }

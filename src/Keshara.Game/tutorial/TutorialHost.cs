@@ -13,26 +13,29 @@ namespace Keshara.Tutorial;
 /// </summary>
 public sealed class TutorialHost : ITutorialRunner
 {
+    private readonly MatchContext _session;
     private readonly Func<PlatformManager?> _hub;
 
-    public TutorialHost()
-        : this(() => PlatformManager.Exists ? PlatformManager.Instance : null)
+    /// <summary>The runner of the matches of <paramref name="session"/>, recording progress in the hub <paramref name="hub"/> gives, if any.</summary>
+    public TutorialHost(MatchContext session, Func<PlatformManager?> hub)
     {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(hub);
+        _session = session;
+        _hub = hub;
     }
-
-    public TutorialHost(Func<PlatformManager?> hub) => _hub = hub;
 
     /// <summary>The runner of the match set up last; null before any.</summary>
     public SequenceController? Runner { get; private set; }
 
     /// <summary>As the HUD's confirm button does; a table without the HUD (headless) makes the button's engine call.</summary>
-    private static void EndTraitPlay(PlaySpaceController driver)
+    private void EndTraitPlay(PlaySpaceController driver)
     {
         if (driver.UIController is PlaySpaceUI hud)
         {
             hud.OnConfirmPlayerAction(false, true);
         }
-        else if (KeshManager.Instance.KeshAPI is { } engine && engine.GetLocalPlayer() is { } local && engine.CanTakeTurn(local))
+        else if (KeshManager.Of(_session).KeshAPI is { } engine && engine.GetLocalPlayer() is { } local && engine.CanTakeTurn(local))
         {
             engine.EndTraitsPlayTurn(local, true, false);
         }
@@ -60,14 +63,14 @@ public sealed class TutorialHost : ITutorialRunner
     {
         ArgumentNullException.ThrowIfNull(asset);
         var sequence = SequenceLibrary.Load(asset.Path) ?? throw new InvalidOperationException($"The sequence '{asset.Path}' has gone");
-        var runner = new SequenceController(sequenceIndex, sequenceStep, hard, sequence, analytics, resumed, _hub());
+        var runner = new SequenceController(sequenceIndex, sequenceStep, hard, sequence, analytics, resumed, _hub(), _session);
         Runner = runner;
         var part = runner.SequencePart;
         var lesson = sequence.BorrowedLesson >= 0 ? sequence.BorrowedLesson : sequenceIndex + (part > 1 ? part - 1 : 0);
-        MatchContext.Current.SequenceControllerFactory = player => new SequenceAIController(player, lesson);
-        runner.StartGame = () => KeshManager.Instance.Match?.StartEngine();
+        _session.SequenceControllerFactory = player => new SequenceAIController(player, lesson);
+        runner.StartGame = () => KeshManager.Of(_session).Match?.StartEngine();
         runner.RegisterTutorialEvents();
-        if (KeshManager.Instance.PlaySpaceController is PlaySpaceController driver)
+        if (KeshManager.Of(_session).PlaySpaceController is PlaySpaceController driver)
         {
             driver.SequenceManager = runner;
             runner.ConfirmPlayerAction = () => EndTraitPlay(driver);

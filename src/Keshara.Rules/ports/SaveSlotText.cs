@@ -11,6 +11,9 @@ public sealed class SaveSlotText
     private PiecedText? _document;
     private string? _text = "";
 
+    // A document the slot let go of when its text was set (a finished game clears its slot), given back at the next keep.
+    private PiecedText? _dropped;
+
     /// <summary>The slot's JSON text; empty for none.</summary>
     public string Text
     {
@@ -18,14 +21,16 @@ public sealed class SaveSlotText
         set
         {
             _text = value ?? "";
+            _dropped ??= _document;
             _document = null;
         }
     }
 
-    /// <summary>Keeps <paramref name="document"/> itself and gives back the one it held, which nobody reads again.</summary>
+    /// <summary>Keeps <paramref name="document"/> itself and gives back the one it held or last let go of, which nobody reads again.</summary>
     public PiecedText? Keep(PiecedText document)
     {
-        var held = _document;
+        var held = _document ?? _dropped;
+        _dropped = null;
         _document = document;
         _text = null;
         return held;

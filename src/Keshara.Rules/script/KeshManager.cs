@@ -6,8 +6,7 @@ namespace Keshara.Script;
 
 /// <summary>
 /// The registry through which every part of a match finds the match's single objects; each match context has its own. It owns nothing and
-/// decides nothing: the match setup overwrites its fields at fixed moments. It also converts between engine
-/// player numbers and table seats, which are counted from the local player.
+/// decides nothing: the match setup overwrites its fields at fixed moments.
 /// </summary>
 public sealed class KeshManager : IMatchRegistry
 {
@@ -37,18 +36,12 @@ public sealed class KeshManager : IMatchRegistry
     {
     }
 
-    /// <summary>The registry of the calling thread's match.</summary>
-    public static KeshManager Instance => Of(MatchContext.Current);
-
     /// <summary>The registry of the match whose session is <paramref name="context"/>.</summary>
     public static KeshManager Of(MatchContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         return context.RegistryOf(static () => new KeshManager());
     }
-
-    /// <summary>Drops the current match's registry so that the next use starts from zero values; for tests only.</summary>
-    public static void Reset() => MatchContext.Current.ResetRegistry();
 
     KeshApi? IMatchRegistry.KeshAPI => KeshAPI;
 
@@ -61,18 +54,4 @@ public sealed class KeshManager : IMatchRegistry
     bool IMatchRegistry.IsReplayingWithoutTable => PlaySpaceController == null && PlaySpaceBypass != null;
 
     IAIController IMatchRegistry.NewStandInController(AIPlayer standIn) => new AIController(standIn);
-
-    /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
-    public int PlayerToUIIndex(int playerIndex)
-    {
-        var distance = playerIndex - LocalPlayerIndex;
-        return distance >= 0 ? distance : distance + TotalPlayers;
-    }
-
-    /// <summary>The engine player at a seat; the inverse of <see cref="PlayerToUIIndex"/>.</summary>
-    public int UItoPlayerIndex(int UIindex)
-    {
-        var player = UIindex + LocalPlayerIndex;
-        return player > TotalPlayers - 1 ? player - TotalPlayers : player;
-    }
 }

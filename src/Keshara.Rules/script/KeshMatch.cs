@@ -65,10 +65,19 @@ public sealed class KeshMatch
     public int TotalPlayers => State.Players.Count;
 
     /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
-    public int PlayerToUIIndex(int playerIndex) => (playerIndex - LocalSeat + TotalPlayers) % TotalPlayers;
+    public int PlayerToUIIndex(int playerIndex) => PlayerToUIIndex(playerIndex, LocalSeat, TotalPlayers);
 
-    /// <summary>The engine player at a seat; the inverse of <see cref="PlayerToUIIndex"/>.</summary>
-    public int UItoPlayerIndex(int seat) => (seat + LocalSeat) % TotalPlayers;
+    /// <summary>The engine player at a seat; the inverse of <see cref="PlayerToUIIndex(int)"/>.</summary>
+    public int UItoPlayerIndex(int seat) => UItoPlayerIndex(seat, LocalSeat, TotalPlayers);
+
+    /// <summary>
+    /// The seat of engine player <paramref name="playerIndex"/> counted from <paramref name="localSeat"/>'s seat 0,
+    /// for a table that counts from another player than the local one (the hand-over of a pass-and-play feeding).
+    /// </summary>
+    public static int PlayerToUIIndex(int playerIndex, int localSeat, int totalPlayers) => (playerIndex - localSeat + totalPlayers) % totalPlayers;
+
+    /// <summary>The engine player at <paramref name="seat"/> counted from <paramref name="localSeat"/>; the inverse of <see cref="PlayerToUIIndex(int, int, int)"/>.</summary>
+    public static int UItoPlayerIndex(int seat, int localSeat, int totalPlayers) => (seat + localSeat) % totalPlayers;
 
     /// <summary>Pass-and-play: the device goes to <paramref name="playerIndex"/>, who is the local player from now on.</summary>
     public void HandDeviceTo(int playerIndex)

@@ -43,13 +43,6 @@ public sealed partial class MatchSetup
     private KeshManager Registry => KeshManager.Of(_context);
 
     /// <summary>
-    /// The match of <paramref name="description"/> in the calling thread's match context, built but not started;
-    /// null, with the reason logged, when its saved state, record or sequence cannot be used.
-    /// </summary>
-    /// <exception cref="ArgumentException">The description cannot make a match of its format.</exception>
-    public static KeshMatch? Create(MatchDescription description) => Create(description, MatchContext.Current);
-
-    /// <summary>
     /// The match of <paramref name="description"/> in the session <paramref name="context"/>, built but not started;
     /// null, with the reason logged, when its saved state, record or sequence cannot be used.
     /// </summary>
@@ -69,9 +62,6 @@ public sealed partial class MatchSetup
 
         return new MatchSetup(description, context).Build();
     }
-
-    /// <summary>Builds the match of <paramref name="description"/> and starts it on <paramref name="table"/> (null for none).</summary>
-    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table) => Start(description, table, MatchContext.Current);
 
     /// <summary>Builds the match of <paramref name="description"/> in <paramref name="context"/> and starts it on <paramref name="table"/> (null for none).</summary>
     public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table, MatchContext context)

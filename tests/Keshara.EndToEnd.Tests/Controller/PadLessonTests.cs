@@ -13,6 +13,7 @@ using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
 using Xunit.Abstractions;
@@ -65,8 +66,8 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
     private void InLesson(int lesson, Action<GameSession> check)
     {
         var previous = PlayScene.Current;
-        GamePorts.Install(MatchContext.Current);
-        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7)! with { Speed = 8, SpeedScalesClock = true };
+        GamePorts.Install(TestSession.Current);
+        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7, TestSession.Current.Tutorial)! with { Speed = 8, SpeedScalesClock = true };
         try
         {
             var options = new LaunchOptions
@@ -78,7 +79,7 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
                 DataDir = _folder.File("data"),
                 DevScene = PlayScene.SceneName,
             };
-            using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
+            using var session = GameSession.Start(options, new HeadlessBackend(), script: [], dev: new DevTools());
             _session = session;
             Assert.True(Until(() => PlayScene.Current is { } match && match != previous), "the lesson's match never started");
             check(session);

@@ -85,7 +85,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
         {
             var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = true, Seed = seed, DataDir = _folder.File("data"), DevScene = PlayScene.SceneName };
             // A small window keeps the software renderer of the test display quick.
-            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 960, Height = 540 });
+            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 960, Height = 540 }, dev: new DevTools());
             return PlayMatch(session, previous, stopAfterHandOvers);
         }
         finally
@@ -141,7 +141,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
                     break;
                 }
 
-                var person = people[KeshManager.Instance.LocalPlayerIndex];
+                var person = people[match.Match.LocalSeat];
                 person.Tick();
                 if (person.Repeats > MaxRepeats)
                 {
@@ -189,7 +189,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
     private static string Situation(TableMatch match, PassAndPlayIndicator handOver, ScriptDriver driver)
     {
         var table = SceneObject.FindFirst<TableInputRig>()?.Table;
-        var holder = KeshManager.Instance.LocalPlayerIndex;
+        var holder = match.Match.LocalSeat;
         return $"the device with {holder}, the input's seat {table?.LocalSeat}, curtain {handOver.IsShowing}, waiting for the tap {handOver.IsWaitingForTap}, "
             + $"driver idle {driver.IsIdle}, queues empty {table?.AreQueuesEmpty}, shown phase {match.Driver.CurrentVisiblePhase}, may act {match.Engine.CanTakeTurn(match.Engine.Players[holder])}";
     }

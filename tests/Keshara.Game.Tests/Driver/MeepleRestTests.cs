@@ -4,6 +4,7 @@ using Keshara.Game.Tests.Hud;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
@@ -15,7 +16,7 @@ public sealed class MeepleRestTests
     public void After_every_move_the_meeple_stands_clear_of_every_badge()
     {
         using var engine = HudHost.Start(0.05);
-        using var match = TableMatch.Start(new PlaySetup([.. Enumerable.Range(0, 4).Select(_ => new PlaySeat(false, default, default))], GameType.Keshara, 7) { Watch = true, Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([.. Enumerable.Range(0, 4).Select(_ => new PlaySeat(false, default, default))], GameType.Keshara, 7) { Watch = true, Speed = 4 }, TestSession.Current);
         var meeple = match.Table.Meeple;
         var seats = new HashSet<PlayerPosInPlaySpace>();
         var clearance = TableLayout.BadgeRadius + (MeepleArt.WorldSize / 2);

@@ -4,6 +4,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
@@ -47,7 +48,7 @@ public sealed class OracleCatchesLiesTests
         using (var engine = HudHost.Start(STEP))
         {
             PlaySpaceHud.AttachWhenReady();
-            using var first = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Watch = true, Speed = 4 });
+            using var first = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Watch = true, Speed = 4 }, TestSession.Current);
             engine.StepUntil(() => first.Engine.CurrentRound == 3 && first.Engine.ActivePhase == Phase.FOOD_CARD && first.Driver.ShownPhase == Phase.FOOD_CARD, 40_000);
             saved = first.Engine.GetCurrentGameState(false);
             bags = [.. first.Engine.Players.Select(player => player.FoodBagScore)];
@@ -56,7 +57,7 @@ public sealed class OracleCatchesLiesTests
         Assert.Contains(bags, bag => bag > 0);
         using var host = HudHost.Start(STEP);
         PlaySpaceHud.AttachWhenReady();
-        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Resumed = saved, Watch = true, Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Resumed = saved, Watch = true, Speed = 4 }, TestSession.Current);
         var plates = ((PlaySpaceUI)match.Driver.UIController!).WorldSpaceUI!.PlayerNameplates;
         Assert.Equal(bags, Enumerable.Range(0, bags.Length).Select(p => plates.Single(plate => plate.PlayerIndex == p).ShownScore));
         host.Step(600);
@@ -98,7 +99,7 @@ public sealed class OracleCatchesLiesTests
         {
             Watch = true,
             Speed = 4,
-        });
+        }, TestSession.Current);
         var plates = ((PlaySpaceUI)match.Driver.UIController!).WorldSpaceUI!.PlayerNameplates;
         int[] scores = [];
         var lied = false;

@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
@@ -53,7 +54,7 @@ public sealed class RemotePlaysAheadTests
     {
         var remote = new EarlyPlayingDevice(variant, seed);
         using var host = TableMatch.HeadlessHost(STEP);
-        using var match = TableMatch.Start(PlaySetup.ForOnline(remote, seed, standIn: true) with { Speed = 4 });
+        using var match = TableMatch.Start(PlaySetup.ForOnline(remote, seed, standIn: true) with { Speed = 4 }, TestSession.Current);
         var (wasHeld, lied, shownEarly) = (false, false, 0);
         var handAtPhaseStart = -1;
         for (var frame = 0; frame < 200_000 && !match.IsOver; frame++)
@@ -127,10 +128,10 @@ public sealed class RemotePlaysAheadTests
 
         public IReadOnlyList<string> PlayerUserIds => ["far", "near"];
 
-        public MatchDescription Prepare()
+        public MatchDescription Prepare(MatchContext session)
         {
-            KeshPorts.Room = this;
-            KeshManager.Instance.LocalPlayerIndex = LOCAL_SEAT;
+            session.Room = this;
+            KeshManager.Of(session).LocalPlayerIndex = LOCAL_SEAT;
 
             // This device's person starts, so in the first round the other plays ahead of its turn.
             var start = OnlineStartTable.Build(seed, seed + 1, seed + 2, LOCAL_SEAT, variant, [("far", "Far"), ("near", "Near")]);

@@ -2,6 +2,7 @@ using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
@@ -13,17 +14,20 @@ public sealed class SimulationRestartTests
     public void The_restart_waits_then_reloads_and_marks_the_match_uninitialised()
     {
         using var engine = new HeadlessHost(0.1);
-        KeshManager.Reset();
-        KeshManager.Instance.IsGameInitialized = true;
+        using var match = new ScriptedMatch(ScriptedMatch.NewState(7, simultaneous: false, players: 2));
+        match.Start();
+        var registry = KeshManager.Of(match.Match.Context);
+        registry.IsGameInitialized = true;
         var driver = new SceneObject("PlaySpace").Add<PlaySpaceController>();
+        driver.Initialize(match.Match);
         var restarts = 0;
         driver.RestartRequested += () => restarts++;
 
         driver.RestartGame();
         engine.Step(15);
-        Assert.Equal((0, true), (restarts, KeshManager.Instance.IsGameInitialized));
+        Assert.Equal((0, true), (restarts, registry.IsGameInitialized));
         engine.Step(10);
-        Assert.Equal((1, false), (restarts, KeshManager.Instance.IsGameInitialized));
+        Assert.Equal((1, false), (restarts, registry.IsGameInitialized));
     }
 
     [Theory]

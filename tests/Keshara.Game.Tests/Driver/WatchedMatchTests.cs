@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
@@ -86,7 +87,7 @@ public sealed class WatchedMatchTests
 
         // With its HUD, so that the check compares the nameplates' scores too.
         PlaySpaceHud.AttachWhenReady();
-        return TableMatch.RunHeadless(setup, step);
+        return TableMatch.RunHeadless(setup, step, TestSession.Current);
     }
 
     private static void AssertClean(PlayResult result)

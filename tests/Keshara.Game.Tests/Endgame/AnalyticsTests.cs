@@ -7,6 +7,7 @@ using Keshara.Engine.Routines;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -23,8 +24,8 @@ public sealed class AnalyticsTests
         var state = StatisticsMatch.NewState(GameFormat.MP, AIDifficulty.Beginner);
         state.GameType = gameType;
 
-        _ = new KeshStatistics(state, false);
-        _ = new KeshStatistics(state, true);
+        _ = new KeshStatistics(state, false, TestSession.Current.Analytics);
+        _ = new KeshStatistics(state, true, TestSession.Current.Analytics);
 
         var sent = match.Analytics.Events.Where(analyticsEvent => analyticsEvent.Name == "gameStarted").ToList();
         Assert.Equal(2, sent.Count);
@@ -77,7 +78,7 @@ public sealed class AnalyticsTests
         match.Start();
         match.Statistics.DisableEvents();
         match.Wait(5);
-        var reloaded = new KeshStatistics(match.State, false);
+        var reloaded = new KeshStatistics(match.State, false, TestSession.Current.Analytics);
         reloaded.RegisterEvents(match.Api);
 
         match.Wait(2);
@@ -277,9 +278,9 @@ public sealed class AnalyticsTests
             };
             using var match = new StatisticsMatch();
             var analytics = new RecordingAnalytics(path);
-            KeshPorts.Analytics = analytics;
+            TestSession.Current.Analytics = analytics;
 
-            _ = new KeshStatistics(match.State, false);
+            _ = new KeshStatistics(match.State, false, TestSession.Current.Analytics);
             analytics.LogCustomEvent("gameEnded", new Dictionary<string, object> { ["score"] = 7 });
 
             Assert.Equal(["gameStarted", "gameEnded"], analytics.Events.Select(analyticsEvent => analyticsEvent.Name));

@@ -64,6 +64,31 @@ public sealed class BadgeTests
     }
 
     [Fact]
+    public void A_badges_tooltip_opens_above_its_row_and_hides_none_of_the_badges()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        var tip = new BadgeToolTip(canvas.Rect, minXValueToFlip: 500);
+        var row = Enumerable.Range(-1, 3).Select(i => Ui.Panel(canvas.Rect, $"Badge{i}").Size(200, 200).At(i * 220, 20).Image(Color.White).With<MyBadge>(b =>
+        {
+            b.InfoTitle = "Badge_Challenge";
+            b.ToolTip = tip;
+        })).ToList();
+        host.Step();
+
+        row[1].OnPointerEnter(null!);
+
+        var frame = (UiTransform)canvas.Rect.Find("BadgeToolTip")!;
+        var bottom = frame.AnchoredPosition.Y - (frame.SizeDelta.Y / 2);
+        Assert.All(row, badge =>
+        {
+            var rect = (UiTransform)badge.Transform;
+            Assert.True(bottom > rect.AnchoredPosition.Y + (rect.SizeDelta.Y / 2), $"the tooltip's bottom {bottom} lies on {badge.Object.Name}");
+        });
+    }
+
+    [Fact]
     public void A_count_reads_X_and_the_number_and_a_chapter_without_badges_weighs_nothing()
     {
         using var host = new HeadlessHost();

@@ -5,6 +5,7 @@ using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -17,8 +18,8 @@ internal sealed class FinishedMatch : IDisposable
 
     public FinishedMatch(int seats, GameType variant, int seed, double step = DEFAULT_STEP)
     {
-        _previousStatistics = KeshPorts.StatisticsFactory;
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        _previousStatistics = TestSession.Current.StatisticsFactory;
+        TestSession.Current.StatisticsFactory = new KeshStatisticsFactory(() => TestSession.Current.Analytics);
         _host = new EngineHost(new FixedStepClock(step));
         Engine.Tweening.Tweens.Install(_host);
         Engine.Animation.Animators.Install(_host);
@@ -29,7 +30,7 @@ internal sealed class FinishedMatch : IDisposable
             Watch = true,
             Speed = 4,
         };
-        Match = TableMatch.Start(setup);
+        Match = TableMatch.Start(setup, TestSession.Current);
         while (!Match.IsOver)
         {
             _host.Step();
@@ -54,6 +55,6 @@ internal sealed class FinishedMatch : IDisposable
     {
         Match.Dispose();
         _host.Dispose();
-        KeshPorts.StatisticsFactory = _previousStatistics;
+        TestSession.Current.StatisticsFactory = _previousStatistics;
     }
 }

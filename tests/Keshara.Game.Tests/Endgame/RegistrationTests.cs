@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -70,7 +71,7 @@ public sealed class RegistrationTests
     {
         using var match = new StatisticsMatch();
         var old = match.Api;
-        var other = new KeshApi(match.State, MatchContext.Current);
+        var other = new KeshApi(match.State, TestSession.Current);
 
         match.Statistics.RegisterEvents(other);
 
@@ -83,10 +84,10 @@ public sealed class RegistrationTests
     {
         using var match = new StatisticsMatch();
 
-        Assert.Null(KeshPorts.StatisticsFactory.Create(match.State, false));
+        Assert.Null(TestSession.Current.StatisticsFactory.Create(match.State, false));
 
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
-        var created = KeshPorts.StatisticsFactory.Create(match.State, false);
+        TestSession.Current.StatisticsFactory = new KeshStatisticsFactory(() => TestSession.Current.Analytics);
+        var created = TestSession.Current.StatisticsFactory.Create(match.State, false);
 
         Assert.IsType<KeshStatistics>(created);
         Assert.Empty(EventsHandledBy(match.Api, created!));
@@ -101,7 +102,7 @@ public sealed class RegistrationTests
         var state = StatisticsMatch.NewState(GameFormat.SP_New, [.. Enumerable.Repeat(AIDifficulty.Beginner, players - 1)]);
         state.ShuffleSeed = seed;
         using var match = new StatisticsMatch(state);
-        KeshPorts.Statistics = match.Statistics;
+        TestSession.Current.Statistics = match.Statistics;
         var starved = new int[players];
         match.Api.onPlayerStarvationEvent += (infos, _) =>
             infos.ForEach(info => starved[info.Player.PlayerNum] += info.ExtinctSpeciesList.Count);
@@ -124,7 +125,7 @@ public sealed class RegistrationTests
         }
 
         var written = PlainJsonOf(match.Api.ToJSON(true));
-        var reloaded = new KeshStatistics(written, true);
+        var reloaded = new KeshStatistics(written, true, TestSession.Current.Analytics);
         Assert.All(match.Api.Players, player => Assert.Equal(match.Statistics.GetLoggedStats(player.PlayerNum), reloaded.GetLoggedStats(player.PlayerNum)));
         Assert.Equal(match.Stat(0, KeshStat.PlayerGainedPlantFood), written.Players[0].PlantFood);
     }

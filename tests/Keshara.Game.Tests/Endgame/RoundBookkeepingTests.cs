@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -19,7 +20,7 @@ public sealed class RoundBookkeepingTests : IDisposable
         state.Players[1].PlantFood = 2;
         state.Players[1].MeatFood = 3;
 
-        var statistics = new KeshStatistics(state, false);
+        var statistics = new KeshStatistics(state, false, TestSession.Current.Analytics);
 
         Assert.Equal(2, statistics.GetLoggedStats().Count);
         Assert.All(statistics.GetLoggedStats(), stats => Assert.Equal(80, stats.Count));
@@ -39,7 +40,7 @@ public sealed class RoundBookkeepingTests : IDisposable
             Values = [2, 7],
         };
 
-        var statistics = new KeshStatistics(state, false);
+        var statistics = new KeshStatistics(state, false, TestSession.Current.Analytics);
 
         Assert.Equal(80, statistics.GetLoggedStats(0).Count);
         Assert.Equal(2, statistics.GetLoggedStat(0, KeshStat.PlayerPlayedCarnivore));
@@ -64,7 +65,7 @@ public sealed class RoundBookkeepingTests : IDisposable
     public void Before_its_first_phase_change_the_statistics_book_into_the_game_counters_only()
     {
         _match.Start();
-        var late = new KeshStatistics(_match.State, false);
+        var late = new KeshStatistics(_match.State, false, TestSession.Current.Analytics);
         late.RegisterEvents(_match.Api);
 
         _match.Api.onFoodCardDiscard!(_match.Player(1), new Card(700, "Horns", 3, 0));
@@ -98,7 +99,7 @@ public sealed class RoundBookkeepingTests : IDisposable
     {
         _match.Start();
         _match.Api.CurrentRound = 4;
-        var reloaded = new KeshStatistics(_match.State, false);
+        var reloaded = new KeshStatistics(_match.State, false, TestSession.Current.Analytics);
         reloaded.RegisterEvents(_match.Api);
 
         _match.Api.onPhaseChange!(firstPhase);

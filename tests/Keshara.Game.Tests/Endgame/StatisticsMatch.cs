@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -16,7 +17,7 @@ internal sealed class StatisticsMatch : IDisposable
 {
     private const int FRAMES_PER_SECOND = 64;
 
-    private readonly KeshScriptController _controller = new(MatchContext.Current);
+    private readonly KeshScriptController _controller = new(TestSession.Current);
     private readonly HeadlessHost _host = new();
 
     public StatisticsMatch(GameFormat format = GameFormat.SP_New, params AIDifficulty[] opponents)
@@ -26,15 +27,15 @@ internal sealed class StatisticsMatch : IDisposable
 
     public StatisticsMatch(GameState state)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        KeshPorts.Analytics = Analytics;
-        KeshManager.Instance.KeshScriptController = _controller;
-        KeshManager.Instance.TotalPlayers = state.TotalPlayers;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Analytics = Analytics;
+        TestSession.Registry.KeshScriptController = _controller;
+        TestSession.Registry.TotalPlayers = state.TotalPlayers;
         State = state;
         _controller.SetupGame(state, false);
-        Api = KeshManager.Instance.KeshAPI!;
-        Statistics = new KeshStatistics(state, false, () => Creatures);
+        Api = TestSession.Registry.KeshAPI!;
+        Statistics = new KeshStatistics(state, false, TestSession.Current.Analytics, () => Creatures);
         Statistics.RegisterEvents(Api);
     }
 
@@ -111,8 +112,8 @@ internal sealed class StatisticsMatch : IDisposable
     public void Dispose()
     {
         Statistics.DisableEvents();
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
         _host.Dispose();
     }
 

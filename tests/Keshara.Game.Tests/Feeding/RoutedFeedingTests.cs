@@ -274,6 +274,22 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(rest, _row.GetItem(0).Body.Position.Y, 3);
     }
 
+    [Fact]
+    public void A_table_torn_down_while_a_badge_dies_out_leaves_the_extinction_unplayed()
+    {
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.ResetHandler();
+        handler.StoreExtinctionInfo(new SpeciesExtinctionInfo(null!) { SpeciesIndex = 1, ExtinctionType = ExtinctionType.Horns });
+        handler.PlayExtinctionAnimation(1);
+        _engine.Step(20);
+
+        // The scene goes (the next screen loads) while the badge still fades.
+        Keshara.Engine.Objects.EngineObject.DestroyNow(_row.Transform.Parent!.Object);
+        _engine.Step(400);
+
+        Assert.DoesNotContain(_engine.Logged, line => line.Level >= Keshara.Engine.Diagnostics.LogLevel.Error);
+    }
+
     private void Feed(PSSpecies badge, BadgeFeedingData record)
     {
         var before = _played.Count;

@@ -7,6 +7,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud.History;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.History;
 
@@ -33,7 +34,7 @@ public sealed class HistoryLogTests
             Enumerable.Range(1, 4).SelectMany(round => new[] { $"TraitPlay {round}", $"FoodCard {round}", $"Feeding {round}" }).Take(lines.Count),
             lines.Select(line => $"{line.LineType} {line.Round}"));
 
-        var statistics = Assert.IsType<KeshStatistics>(KeshPorts.Statistics);
+        var statistics = Assert.IsType<KeshStatistics>(TestSession.Current.Statistics);
         var players = match.Match.Engine.Players.Count;
         foreach (var line in lines.OfType<KeshHistoryTraitPlayLine>())
         {
@@ -61,7 +62,7 @@ public sealed class HistoryLogTests
         }
 
         // Single-player: the whole history is stored after every line, as the log has it.
-        Assert.Equal(match.Log.HistorySave.ToJson(), KeshPorts.Selection.SavedHistory);
+        Assert.Equal(match.Log.HistorySave.ToJson(), TestSession.Current.Selection.SavedHistory);
         Assert.Equal(0, match.Match.Result().Exceptions);
     }
 
@@ -151,8 +152,8 @@ public sealed class HistoryLogTests
     {
         var state = folder.Load();
         var hub = new Keshara.App.Hub.PlatformManager(state, new Keshara.App.Hub.OfflineBackend(state));
-        KeshPorts.Hub = hub;
-        KeshPorts.Selection = hub;
+        TestSession.Current.Hub = hub;
+        TestSession.Current.Selection = hub;
         return new PlatformLease();
     }
 
@@ -161,12 +162,12 @@ public sealed class HistoryLogTests
     {
         using var match = new HistoryMatch(HistoryMatch.Watched(GameType.Keshara, seed, "Beginner_Balanced"));
         match.Host.StepUntil(() => match.Match.Engine.ActivePhase == Phase.TRAIT_PLAY, 20_000);
-        return PlainJson.FromJson<GameState>(KeshPorts.Hub.SavedGame);
+        return PlainJson.FromJson<GameState>(TestSession.Current.Hub.SavedGame);
     }
 
     /// <summary>Puts the headless ports back when a test's hub goes.</summary>
     private sealed class PlatformLease : IDisposable
     {
-        public void Dispose() => KeshPorts.Reset();
+        public void Dispose() => TestSession.Current.ResetPorts();
     }
 }

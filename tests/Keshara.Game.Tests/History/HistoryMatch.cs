@@ -6,6 +6,7 @@ using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.History;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.History;
 
@@ -17,10 +18,10 @@ internal sealed class HistoryMatch : IDisposable
 
     public HistoryMatch(PlaySetup setup, HeadlessHost? host = null)
     {
-        _previousStatistics = KeshPorts.StatisticsFactory;
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        _previousStatistics = TestSession.Current.StatisticsFactory;
+        TestSession.Current.StatisticsFactory = new KeshStatisticsFactory(() => TestSession.Current.Analytics);
         Host = host ?? HudHost.Start(STEP);
-        Match = TableMatch.Start(setup with { Speed = 4 });
+        Match = TableMatch.Start(setup with { Speed = 4 }, TestSession.Current);
         Tape = new HistoryTape(Match.Engine);
         Hud = PlaySpaceHud.Attach(Match.Driver, Match.Engine);
     }
@@ -49,6 +50,6 @@ internal sealed class HistoryMatch : IDisposable
         Tape.Dispose();
         Match.Dispose();
         Host.Dispose();
-        KeshPorts.StatisticsFactory = _previousStatistics;
+        TestSession.Current.StatisticsFactory = _previousStatistics;
     }
 }

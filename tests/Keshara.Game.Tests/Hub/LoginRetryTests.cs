@@ -53,4 +53,27 @@ public sealed class LoginRetryTests : IDisposable
         _rig.Hub.StepLoginRetry(30);
         Assert.DoesNotContain("LoginWithDevice", _rig.Backend.Calls);
     }
+
+    [Fact]
+    public void Going_online_signs_in_at_once_even_after_a_refusal_but_never_for_a_player_who_signed_out()
+    {
+        _rig.Hub.ArmLoginRetry(sent: false, now: 0);
+        _rig.Backend.IsNetworkReachable = true;
+        _rig.Backend.Answer = 1000;
+        _rig.Hub.StepLoginRetry(10);
+        _rig.Hub.StepLoginRetry(10.1f);
+        Assert.False(_rig.Hub.IsRetryingLogin);
+
+        // Asked by the person, the hub tries again on its next frame rather than ten seconds on.
+        Assert.True(_rig.Hub.GoOnline());
+        _rig.Hub.StepLoginRetry(10.2f);
+        Assert.Equal(["LoginWithDevice", "LoginWithDevice"], _rig.Backend.Calls);
+
+        _rig.Backend.IsLoggedIn = true;
+        _rig.Hub.Logout();
+        _rig.Backend.IsLoggedIn = false;
+        Assert.False(_rig.Hub.GoOnline());
+        _rig.Hub.StepLoginRetry(30);
+        Assert.Equal(2, _rig.Backend.Calls.Count(call => call == "LoginWithDevice"));
+    }
 }

@@ -3,6 +3,7 @@ using Keshara.App.Platform;
 using Keshara.Engine.Data;
 using Keshara.Ports;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hub;
 
@@ -13,13 +14,13 @@ public sealed class PlatformServicesTests : IDisposable
 
     public PlatformServicesTests()
     {
-        KeshPorts.Analytics = _analytics;
+        TestSession.Current.Analytics = _analytics;
         KeshSmartLook.Reset();
     }
 
     public void Dispose()
     {
-        KeshPorts.Reset();
+        TestSession.Current.ResetPorts();
         KeshSmartLook.Reset();
     }
 
@@ -27,10 +28,10 @@ public sealed class PlatformServicesTests : IDisposable
     public void An_event_with_a_name_only_is_sent_with_an_empty_map_and_a_reused_map_keeps_each_events_values()
     {
         var data = new Dictionary<string, object> { ["version"] = "1" };
-        KeshAnalytics.LogCustomEvent("onboardSkip");
-        KeshAnalytics.LogCustomEvent("mmBGEntered", data);
+        _analytics.LogCustomEvent("onboardSkip");
+        _analytics.LogCustomEvent("mmBGEntered", data);
         data["version"] = "2";
-        KeshAnalytics.LogCustomEvent("mmBGEntered", data);
+        _analytics.LogCustomEvent("mmBGEntered", data);
 
         Assert.Empty(_analytics.Events[0].Parameters);
         Assert.Equal(["1", "2"], _analytics.Events.Skip(1).Select(e => e["version"]));

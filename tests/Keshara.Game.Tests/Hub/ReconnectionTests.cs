@@ -36,8 +36,9 @@ public sealed class ReconnectionTests
         using var flow = InMatch();
         flow.Backend.MultiplayerTTLMilliseconds = 30000;
 
+        // The seat's time-to-live, and the time a cluster may take to rebuild the room on another process.
         Drop(flow);
-        flow.Step(30 * FramesPerSecond);
+        flow.Step((30 + (int)PlatformManager.FAILOVER_SECONDS) * FramesPerSecond);
         Assert.True(flow.Hub.LostConnection);
         flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond * 3 / 2);
 

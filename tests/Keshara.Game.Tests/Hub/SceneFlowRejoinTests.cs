@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hub;
 
@@ -65,11 +66,12 @@ public sealed class SceneFlowRejoinTests
     public void Leaving_for_the_menu_forgets_that_a_match_was_set_up()
     {
         using var flow = Started();
-        KeshManager.Instance.IsGameInitialized = true;
+        var registry = KeshManager.Of(flow.Hub.Session);
+        registry.IsGameInitialized = true;
 
         flow.Hub.LoadMainMenu();
 
-        Assert.False(KeshManager.Instance.IsGameInitialized);
+        Assert.False(registry.IsGameInitialized);
     }
 
     private static HubFlow Started()

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -12,7 +13,7 @@ public sealed class CarnivoreToolTipTests
     public void Feeding_banners_and_automatic_feeding_point_the_tip_at_a_carnivore()
     {
         using var engine = HudHost.Start(0.05);
-        using var match = TableMatch.Start(new PlaySetup([.. new[] { "Human", "Intermediate_Aggressive", "Expert_Balanced" }.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Watch = true, Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([.. new[] { "Human", "Intermediate_Aggressive", "Expert_Balanced" }.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Watch = true, Speed = 4 }, TestSession.Current);
         var autoFed = false;
         while (!match.IsOver)
         {

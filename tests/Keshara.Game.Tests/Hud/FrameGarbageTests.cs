@@ -6,6 +6,7 @@ using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -23,7 +24,7 @@ public sealed class FrameGarbageTests
         Keshara.Engine.Rendering.Screen.SetSize(1920, 1080);
         TableRoot.Create(Biome.Pastoral);
         var expert = new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced);
-        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true });
+        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true }, TestSession.Current);
         PlaySpaceHud.Attach(match.Context);
         PlaySpaceInput.Attach(match.Context);
         engine.Step(600);

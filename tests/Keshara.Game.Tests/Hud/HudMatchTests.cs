@@ -5,6 +5,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -24,7 +25,7 @@ public sealed class HudMatchTests
     public void A_person_plays_a_match_to_its_end_through_the_hud(int seats, GameType variant, int seed)
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(seats - 1)], variant, seed) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(seats - 1)], variant, seed) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var moves = new Dictionary<Phase, int>();
         while (!match.IsOver && match.Frames < 40_000)
@@ -64,7 +65,7 @@ public sealed class HudMatchTests
     public void Each_phase_offers_the_local_player_its_controls_and_closes_them_after_the_move()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var world = hud.WorldSpaceUI!;
         var local = match.Engine.GetLocalPlayer()!;
@@ -98,7 +99,7 @@ public sealed class HudMatchTests
     public void Whenever_the_table_has_caught_up_the_status_bar_says_what_the_rules_expect_of_the_person()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var local = match.Engine.GetLocalPlayer()!;
         var wrong = new List<string>();
@@ -236,7 +237,7 @@ public sealed class HudMatchTests
         using var engine = HudHost.Start(STEP);
         PlaySpaceHud.AttachWhenReady();
         PlaySpaceInput.AttachWhenReady();
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
         var rig = Keshara.Engine.Objects.SceneObject.FindFirst<TableInputRig>()!;
         var area = Assert.IsType<DiscardAreaInput>(rig.Table.DiscardArea);
         Assert.Same(match.Driver.UIController, area.Area.Hud);
@@ -274,7 +275,7 @@ public sealed class HudMatchTests
     public void A_watched_match_shows_no_instructions_and_never_hands_the_computers_cards_to_the_person()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Watch = true, Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Watch = true, Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var phases = new HashSet<Phase>();
         while (match.Engine.CurrentRound < 3 && !match.IsOver && match.Frames < 20_000)

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Script;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 
@@ -94,5 +95,5 @@ public sealed class HudRulesTests
     [InlineData(2, 0)]
     [InlineData(3, 1)]
     public void Seats_in_feeding_count_from_the_player_who_held_the_device(int player, int seat) =>
-        Assert.Equal(seat, PassAndPlayTurns.PlayerToUIIndex(player, storedLocalPlayer: 2, playerCount: 4));
+        Assert.Equal(seat, KeshMatch.PlayerToUIIndex(player, localSeat: 2, totalPlayers: 4));
 }

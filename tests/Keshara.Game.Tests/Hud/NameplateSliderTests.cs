@@ -4,6 +4,7 @@ using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -17,8 +18,8 @@ public sealed class NameplateSliderTests
     public void A_tap_toggles_the_panel_outside_pass_and_play(GameFormat format, bool toggles)
     {
         using var engine = HudHost.Start(0.05);
-        KeshManager.Reset();
-        KeshManager.Instance.TotalPlayers = 2;
+        TestSession.Current.ResetRegistry();
+        TestSession.Registry.TotalPlayers = 2;
         var hud = PlaySpaceHud.Build();
         var person = new PlayerState { Name = "Wren", Ranking = 5, Wins = 12 };
         var computer = new PlayerState { Name = "Fang", Type = NameplateRules.PLAYER_TYPE_AI, Difficulty = "Expert", Personality = "Glutton" };

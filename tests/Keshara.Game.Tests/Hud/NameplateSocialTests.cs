@@ -10,6 +10,7 @@ using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -125,8 +126,8 @@ public sealed class NameplateSocialTests
                 State.OfflineMuteCache.Add(OpponentId);
             }
 
-            KeshManager.Reset();
-            KeshManager.Instance.TotalPlayers = 4;
+            TestSession.Current.ResetRegistry();
+            TestSession.Registry.TotalPlayers = 4;
             Players =
             [
                 new PlayerState { Name = "Wren", PID = "LOCAL-1" },
@@ -158,7 +159,7 @@ public sealed class NameplateSocialTests
         public void Dispose()
         {
             // The hub puts itself in the rules' ports; the engine's reset forgets the hub itself.
-            KeshPorts.Reset();
+            TestSession.Current.ResetPorts();
             _engine.Dispose();
             _folder.Dispose();
         }

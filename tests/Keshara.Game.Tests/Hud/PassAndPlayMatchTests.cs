@@ -6,6 +6,7 @@ using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -28,7 +29,7 @@ public sealed class PassAndPlayMatchTests
         using var engine = HudHost.Start(STEP);
         PlaySpaceHud.AttachWhenReady();
         PlaySpaceInput.AttachWhenReady();
-        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], variant, seed) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], variant, seed) { Speed = 4 }, TestSession.Current);
         var hud = (PlaySpaceUI)match.Driver.UIController!;
         var handOver = hud.PassAndPlayIndicator!;
         var bubble = ((BoardToolTip)SceneObject.FindFirst<TableInputRig>()!.Table.ToolTip).PassAndPlayToolTip;
@@ -76,7 +77,7 @@ public sealed class PassAndPlayMatchTests
 
                 var seatsBefore = Enumerable.Range(0, seats.Length).Select(match.Table.SeatOfPlayer).ToList();
                 handOver.OnClickTakeTurnButton();
-                Assert.Equal(next, KeshManager.Instance.LocalPlayerIndex);
+                Assert.Equal(next, TestSession.Registry.LocalPlayerIndex);
                 if (phase == Phase.FEEDING)
                 {
                     Assert.Equal(seatsBefore, Enumerable.Range(0, seats.Length).Select(match.Table.SeatOfPlayer));
@@ -88,7 +89,7 @@ public sealed class PassAndPlayMatchTests
 
                 // A second tap while the banner rises changes nothing.
                 handOver.OnClickTakeTurnButton();
-                Assert.Equal(next, KeshManager.Instance.LocalPlayerIndex);
+                Assert.Equal(next, TestSession.Registry.LocalPlayerIndex);
                 continue;
             }
 

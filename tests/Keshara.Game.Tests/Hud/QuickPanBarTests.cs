@@ -4,6 +4,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -25,7 +26,7 @@ public sealed class QuickPanBarTests
         using var engine = HudHost.Start(STEP);
         PlaySpaceHud.AttachWhenReady();
         string[] rivals = ["Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive"];
-        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Parse("Human")!, .. rivals.Take(seats - 1).Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Parse("Human")!, .. rivals.Take(seats - 1).Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
         var bar = ((PlaySpaceUI)match.Driver.UIController!).QuickPan!;
         var zoom = match.Table.Zoom;
         engine.Step(2);

@@ -7,6 +7,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -196,7 +197,7 @@ public sealed class ScreenEdgeLayoutTests
         {
             Engine = HudHost.Start(0.05);
             Screen.SetSize(width, height);
-            Match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. new[] { "Expert_Balanced", "Expert_Defender", "Expert_Glutton" }.Select(seat => PlaySeat.Parse(seat)!)], variant, 3) { Speed = 4 });
+            Match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. new[] { "Expert_Balanced", "Expert_Defender", "Expert_Glutton" }.Select(seat => PlaySeat.Parse(seat)!)], variant, 3) { Speed = 4 }, TestSession.Current);
             Hud = PlaySpaceHud.Attach(Match.Context);
         }
 

@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -21,10 +22,10 @@ public sealed class SeatAvatarTests
     public void Three_alike_computer_players_show_three_names_and_three_pictures_and_the_person_their_own()
     {
         using var engine = HudHost.Start(STEP);
-        KeshPorts.Selection = new HeadlessMatchSetupHub { ProfilePicture = 30, ProfileColor = 7 };
+        TestSession.Current.Selection = new HeadlessMatchSetupHub { ProfilePicture = 30, ProfileColor = 7 };
         try
         {
-            using var match = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"]));
+            using var match = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"]), TestSession.Current);
             var plates = PlaySpaceHud.Attach(match.Driver, match.Engine).WorldSpaceUI!.PlayerNameplates;
 
             var computers = plates.Where(plate => match.Engine.Players[plate.PlayerIndex].IsAI()).ToList();
@@ -41,7 +42,7 @@ public sealed class SeatAvatarTests
         }
         finally
         {
-            KeshPorts.Reset();
+            TestSession.Current.ResetPorts();
         }
     }
 
@@ -49,7 +50,7 @@ public sealed class SeatAvatarTests
     public void The_computer_watching_for_the_person_is_numbered_after_the_opponents()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(Setup(["Human", "Expert_Carnivore", "Expert_Carnivore"]) with { Watch = true });
+        using var match = TableMatch.Start(Setup(["Human", "Expert_Carnivore", "Expert_Carnivore"]) with { Watch = true }, TestSession.Current);
         var plates = PlaySpaceHud.Attach(match.Driver, match.Engine).WorldSpaceUI!.PlayerNameplates;
 
         Assert.Equal([2, 0, 1], match.Engine.Players.Select(player => player.PlayerAvatar));
@@ -60,7 +61,7 @@ public sealed class SeatAvatarTests
     public void In_pass_and_play_the_plate_shows_the_avatar_of_whoever_holds_the_device()
     {
         using var engine = HudHost.Start(STEP);
-        using var match = TableMatch.Start(Setup(["Human", "Human", "Expert_Balanced"]));
+        using var match = TableMatch.Start(Setup(["Human", "Human", "Expert_Balanced"]), TestSession.Current);
         var bottom = PlaySpaceHud.Attach(match.Driver, match.Engine).WorldSpaceUI!.PlayerNameplates.Single(plate => plate.IsLocalPlayer);
         var people = match.Engine.Players.Where(player => !player.IsAI()).ToList();
         Assert.NotEqual(people[0].PlayerAvatar, people[1].PlayerAvatar);
@@ -78,22 +79,22 @@ public sealed class SeatAvatarTests
     {
         using var engine = HudHost.Start(STEP);
         GameState saved;
-        using (var first = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"])))
+        using (var first = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"]), TestSession.Current))
         {
-            engine.StepUntil(() => !string.IsNullOrEmpty(KeshPorts.Hub.SavedGame), 20_000);
-            saved = PlainJson.FromJson<GameState>(KeshPorts.Hub.SavedGame);
+            engine.StepUntil(() => !string.IsNullOrEmpty(TestSession.Current.Hub.SavedGame), 20_000);
+            saved = PlainJson.FromJson<GameState>(TestSession.Current.Hub.SavedGame);
         }
 
-        KeshPorts.Selection = new HeadlessMatchSetupHub { ProfilePicture = 12, ProfileColor = 4 };
+        TestSession.Current.Selection = new HeadlessMatchSetupHub { ProfilePicture = 12, ProfileColor = 4 };
         try
         {
-            using var match = TableMatch.Start(PlaySetup.Resume(saved, null, 3) with { Speed = 4 });
+            using var match = TableMatch.Start(PlaySetup.Resume(saved, null, 3) with { Speed = 4 }, TestSession.Current);
             Assert.Equal([12, 0, 1, 2], match.Engine.Players.Select(player => player.PlayerAvatar));
             Assert.Equal(4, match.Engine.Players[0].PlayerColor);
         }
         finally
         {
-            KeshPorts.Reset();
+            TestSession.Current.ResetPorts();
         }
     }
 

@@ -6,6 +6,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -45,7 +46,7 @@ public sealed class StatusBarPlacementTests
         // The window's layout pass fits the screen canvases, so the climate button's rectangles are the screen's.
         engine.Host.Stages.Add(FrameStage.Layout, UiLayout.Run);
         Screen.SetSize(width, height);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], variant, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], variant, 3) { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Context);
         engine.StepUntil(() => hud.StatusBarObject!.ActiveSelf && hud.TopHandOnScreen!() is not null && match.Engine.ActivePhase == Phase.FOOD_CARD, 2000);
         var onTable = match.Table.Climate?.Panel.ClimateTrackerPlaySpaceUI;

@@ -8,6 +8,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -122,7 +123,7 @@ public sealed class TablePiecesLayoutTests
         using var engine = HudHost.Start(0.05);
         Screen.SetSize(width, height);
         var rivals = new[] { "Expert_Balanced", "Expert_Defender", "Expert_Glutton" }.Select(seat => PlaySeat.Parse(seat)!);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. rivals], GameType.Keshara, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. rivals], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
         PlaySpaceHud.Attach(match.Context);
         var local = match.Engine.Players[0];
         var standIn = new PersonStandIn();

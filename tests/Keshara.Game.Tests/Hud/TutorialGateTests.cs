@@ -4,6 +4,7 @@ using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Hud;
 
@@ -33,8 +34,8 @@ public sealed class TutorialGateTests
     public void A_step_without_control_leaves_the_turn_controls_deaf_and_a_failed_condition_keeps_the_turn()
     {
         using var engine = HudHost.Start(0.05);
-        KeshManager.Reset();
-        KeshManager.Instance.TotalPlayers = 2;
+        TestSession.Current.ResetRegistry();
+        TestSession.Registry.TotalPlayers = 2;
         var gate = new Gate { ShowEndTurnButton = true, DoesUserHaveControl = false };
         var driver = new SceneObject("PlaySpace").Add<PlaySpaceController>();
         driver.SequenceManager = gate;

@@ -7,6 +7,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
@@ -53,7 +54,7 @@ public sealed class PlayedMatchTests : IDisposable
     [InlineData(10)]
     public void The_person_plays_food_trait_population_feeding_and_an_attack_by_mouse(int seed)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed) { Speed = 4 });
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed) { Speed = 4 }, TestSession.Current);
         Assert.NotNull(_rig);
         StepUntil(() => MyTurn(Phase.FOOD_CARD));
         var food = Local.CardsInHand.First(c => c.CardType != "Carnivore");
@@ -102,7 +103,7 @@ public sealed class PlayedMatchTests : IDisposable
     [Fact]
     public void The_pointer_takes_a_hand_card_over_the_marker_and_the_row_and_a_badge_under_the_marker()
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3) { Speed = 4 });
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
         StepUntil(() => MyTurn(Phase.FOOD_CARD));
         var rays = new CameraRaycaster(() => Views.Camera);
         var upperHalf = new Vector3(0, 0, CardLayouts.CardSize.Y * 0.4f);

@@ -7,6 +7,7 @@ using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
@@ -141,7 +142,7 @@ public sealed class TableQuestionsTests : IDisposable
         {
             Speed = 4,
             Deck = deck,
-        });
+        }, TestSession.Current);
         Assert.NotNull(_rig);
         Assert.IsType<HudTableQuestions>(_rig.Table.Questions);
     }

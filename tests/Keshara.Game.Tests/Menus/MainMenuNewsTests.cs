@@ -91,5 +91,24 @@ public sealed class MainMenuNewsTests
         Assert.Equal("", StoredPrefs.GetString(FieldGuideMainMenu.PostCardPreference));
     }
 
+    [Fact]
+    public void The_play_pages_buttons_countdown_and_postcard_stand_apart_inside_the_page()
+    {
+        using var book = new BookFlow();
+        var page = (Keshara.Engine.UI.UiTransform)Menu(book).Transform;
+        var names = new[] { "LocalGame", "LocalGameHint", "OnlineGame", "DailyChallenge", "DailyChallengeTimeRemaining", "PostcardContainer" };
+        var boxes = names.Select(name => (Keshara.Engine.UI.UiTransform)page.Find(name)!)
+            .Select(rect => (rect.Object.Name, Top: rect.AnchoredPosition.Y + (rect.SizeDelta.Y / 2), Bottom: rect.AnchoredPosition.Y - (rect.SizeDelta.Y / 2)))
+            .ToList();
+
+        // Top to bottom, each clear of the next by a few units, the last above the page's foot.
+        for (var i = 1; i < boxes.Count; i++)
+        {
+            Assert.True(boxes[i - 1].Bottom - boxes[i].Top >= 4, $"{boxes[i - 1].Name} ends at {boxes[i - 1].Bottom}, {boxes[i].Name} starts at {boxes[i].Top}");
+        }
+
+        Assert.True(boxes[^1].Bottom >= -(MenuBookScene.PageHeight / 2) + 20, $"the postcard ends at {boxes[^1].Bottom}");
+    }
+
     private static FieldGuideMainMenu Menu(BookFlow book) => book.Book.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;
 }

@@ -8,6 +8,7 @@ using Keshara.Menus.Book;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.PlaySpace;
 
@@ -30,9 +31,9 @@ public sealed class PassAndPlayResumeTests
 
         Assert.Null(problem);
         Assert.True(setup!.IsPassAndPlay);
-        var description = setup.Describe();
+        var description = setup.Describe(TestSession.Current.Selection);
         Assert.Equal(GameFormat.PassAndPlayReload, description.Format);
-        var engine = MatchSetup.Start(description, null)!.Engine;
+        var engine = MatchSetup.Start(description, null, TestSession.Current)!.Engine;
         Assert.True(engine.IsPassAndPlay());
         Assert.Equal(saved.Round, engine.CurrentRound);
         Assert.Equal("Wren", engine.Players[1].PlayerName);

@@ -46,7 +46,7 @@ public sealed class PlaySpaceTableTests
     public void A_table_built_from_a_match_in_play_shows_the_engines_state(int seats, GameType variant, int seed, int human)
     {
         using var host = TableMatch.HeadlessHost(STEP);
-        using var match = TableMatch.Start(Setup(seats, variant, seed, human));
+        using var match = TableMatch.Start(Setup(seats, variant, seed, human), TestSession.Current);
         for (var i = 0; i < 1500 && match.Engine.CurrentRound < 3; i++)
         {
             host.Step();
@@ -105,7 +105,7 @@ public sealed class PlaySpaceTableTests
     public void The_directors_light_and_pan_steps_reach_the_tables_own_lights_and_zoom()
     {
         using var host = TableMatch.HeadlessHost(STEP);
-        using var match = TableMatch.Start(Setup(4, GameType.Keshara, 2, human: 0) with { Watch = false });
+        using var match = TableMatch.Start(Setup(4, GameType.Keshara, 2, human: 0) with { Watch = false }, TestSession.Current);
 
         Assert.Same(match.Table.Lights, match.Animator.Stage!.Lighting);
         Assert.Same(match.Table.Zoom, match.Animator.Stage.Camera);
@@ -121,7 +121,7 @@ public sealed class PlaySpaceTableTests
         PlaySpaceContext.WhenReady(context => early = context);
         var ended = 0;
 
-        var match = TableMatch.Start(Setup(3, GameType.Keshara, 4, human: 0) with { Watch = false });
+        var match = TableMatch.Start(Setup(3, GameType.Keshara, 4, human: 0) with { Watch = false }, TestSession.Current);
         PlaySpaceContext? late = null;
         PlaySpaceContext.WhenReady(context => late = context);
         match.Context.Ended += () => ended++;
@@ -148,7 +148,7 @@ public sealed class PlaySpaceTableTests
     public void A_speed_that_scales_the_clock_runs_the_whole_match_faster_until_it_ends(float speed, bool scalesClock, float clock, float animations)
     {
         using var host = TableMatch.HeadlessHost(STEP);
-        using var match = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = speed, SpeedScalesClock = scalesClock });
+        using var match = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = speed, SpeedScalesClock = scalesClock }, TestSession.Current);
         var before = Engine.Time.GameTime.Time;
         for (var frame = 0; frame < 10; frame++)
         {
@@ -172,18 +172,18 @@ public sealed class PlaySpaceTableTests
     public void A_match_started_before_the_last_one_is_released_keeps_the_registry_and_plays_on()
     {
         using var host = TableMatch.HeadlessHost(STEP);
-        var first = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = 8 });
+        var first = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = 8 }, TestSession.Current);
         for (var frame = 0; frame < 5; frame++)
         {
             host.Step();
         }
 
-        using var second = TableMatch.Start(Setup(2, GameType.Keshara, 4, human: 0) with { Speed = 8 });
+        using var second = TableMatch.Start(Setup(2, GameType.Keshara, 4, human: 0) with { Speed = 8 }, TestSession.Current);
 
         // As in a series of matches: the new scene's match is built before the old scene's objects go.
         first.Dispose();
 
-        Assert.Same(second.Engine, KeshManager.Instance.KeshAPI);
+        Assert.Same(second.Engine, TestSession.Registry.KeshAPI);
         for (var frame = 0; frame < 20_000 && second.Engine.ActivePhase < Phase.TRAIT_PLAY; frame++)
         {
             host.Step();
@@ -197,8 +197,8 @@ public sealed class PlaySpaceTableTests
     {
         // The same seeds play the same match, so only the clock's speed differs between the two runs.
         var setup = Setup(2, GameType.Keshara, 5, human: 0) with { SpeedScalesClock = true };
-        var normal = TableMatch.RunHeadless(setup with { Speed = 1 }, 1 / 60.0);
-        var fast = TableMatch.RunHeadless(setup with { Speed = 4 }, 1 / 60.0);
+        var normal = TableMatch.RunHeadless(setup with { Speed = 1 }, 1 / 60.0, TestSession.Current);
+        var fast = TableMatch.RunHeadless(setup with { Speed = 4 }, 1 / 60.0, TestSession.Current);
 
         Assert.True(normal.Ended && fast.Ended, "a match did not end");
         Assert.Equal(normal.Scores, fast.Scores);

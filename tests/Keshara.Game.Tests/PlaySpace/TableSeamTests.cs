@@ -65,7 +65,7 @@ public sealed class TableSeamTests : IDisposable
         _events.Raise(nameof(KeshApi.mpOnDropPlayer), _match.Api.Players[2]);
 
         Assert.Equal([ClimateZone.Cold], _views.Zones);
-        Assert.Equal([(2, Keshara.Script.KeshManager.Instance.PlayerToUIIndex(2))], _views.Dropped);
+        Assert.Equal([(2, TestSession.Registry.Match!.PlayerToUIIndex(2))], _views.Dropped);
     }
 
     private sealed class Views : IFoodCardViews, IClimateReloadViews, IPlayerDropViews

@@ -64,7 +64,7 @@ public sealed class PendingSlotTextTests : IDisposable
     {
         using var match = new ScriptedMatch(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
         var hub = new DocumentHub();
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
         new RandomMoveDriver(match.Api, 7).PlayUntil(() => match.Api.CurrentRound >= 2);
         return hub.Last ?? throw new InvalidOperationException("The match saved nothing");

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Table;
 
@@ -64,7 +65,7 @@ public sealed class DirectorMatchTests
             Speed = SPEED,
             RecordingViews = true,
         };
-        return TableMatch.RunHeadless(setup, STEP);
+        return TableMatch.RunHeadless(setup, STEP, TestSession.Current);
     }
 
     private static void AssertClean(PlayResult result)

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Table;
 
@@ -28,7 +29,7 @@ public sealed class ReleasedMatchTests
     private static (string Result, string FirstAtRelease, string FirstAtEnd) PlayNext(bool disposeFirst)
     {
         using var host = TableMatch.HeadlessHost(STEP);
-        using var first = TableMatch.Start(Setup(7));
+        using var first = TableMatch.Start(Setup(7), TestSession.Current);
         for (var frame = 0; frame < FIRST_FRAMES; frame++)
         {
             host.Step();
@@ -41,7 +42,7 @@ public sealed class ReleasedMatchTests
             first.Dispose();
         }
 
-        using var next = TableMatch.Start(Setup(8));
+        using var next = TableMatch.Start(Setup(8), TestSession.Current);
         while (!next.IsOver)
         {
             host.Step();

@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Game.Tests.Hub;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial.Map;
 using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
 
@@ -117,7 +118,7 @@ public sealed class CampaignMapSceneTests
             () =>
             {
                 // The level's introduction page, closed as the player does.
-                if (Ports.KeshPorts.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
+                if (flow.Hub.Session.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
                 {
                     runner.AdvanceTutorial();
                 }
@@ -169,7 +170,7 @@ public sealed class CampaignMapSceneTests
         flow.StepUntil(
             () =>
             {
-                if (Ports.KeshPorts.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
+                if (flow.Hub.Session.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
                 {
                     runner.AdvanceTutorial();
                 }
@@ -205,8 +206,8 @@ public sealed class CampaignMapSceneTests
         var map = flow.Find<CampaignMapInteractions>()!;
         Assert.Equal(S.Complete, map.WateringHoles[8].CampaignMapInteractableObjectState);
         var analytics = new Keshara.App.RecordingAnalytics();
-        var previous = Ports.KeshPorts.Analytics;
-        Ports.KeshPorts.Analytics = analytics;
+        var previous = flow.Hub.Session.Analytics;
+        flow.Hub.Session.Analytics = analytics;
         try
         {
             // Opening the Normal campaign's dialog sends nothing; saving the same choice neither.
@@ -222,7 +223,7 @@ public sealed class CampaignMapSceneTests
         }
         finally
         {
-            Ports.KeshPorts.Analytics = previous;
+            flow.Hub.Session.Analytics = previous;
         }
 
         Assert.Equal(["difficultySwitch", "difficultyOpened"], analytics.Events.Select(e => e.Name));

@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.Game.Tests.Save;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Map;
 using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
@@ -17,7 +18,7 @@ public sealed class CampaignProgressTests : IDisposable
 
     public CampaignProgressTests()
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         var state = _folder.Load();
         _hub = new PlatformManager(state, new OfflineBackend(state));
     }

@@ -4,6 +4,7 @@ using Keshara.Engine.UI;
 using Keshara.Game.Tests.Save;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
@@ -19,7 +20,7 @@ public sealed class ChoiceSequenceTests : IDisposable
 
     public ChoiceSequenceTests()
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         var state = _folder.Load();
         _hub = new PlatformManager(state, new OfflineBackend(state));
     }

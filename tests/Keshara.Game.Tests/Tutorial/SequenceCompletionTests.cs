@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.Game.Tests.Save;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 
 namespace Keshara.Game.Tests.Tutorial;
@@ -15,7 +16,7 @@ public sealed class SequenceCompletionTests : IDisposable
 
     public SequenceCompletionTests()
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         var state = _folder.Load();
         _hub = new PlatformManager(state, new OfflineBackend(state));
     }

@@ -3,6 +3,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
@@ -15,7 +16,7 @@ public sealed class SequenceHostTests : IDisposable
 {
     private readonly HeadlessHost _host = TableHost.Start();
 
-    public SequenceHostTests() => KeshManager.Reset();
+    public SequenceHostTests() => TestSession.Current.ResetRegistry();
 
     public void Dispose() => _host.Dispose();
 

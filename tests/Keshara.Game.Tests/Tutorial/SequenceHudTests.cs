@@ -5,6 +5,7 @@ using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 
 namespace Keshara.Game.Tests.Tutorial;
@@ -13,18 +14,18 @@ namespace Keshara.Game.Tests.Tutorial;
 [Collection(EngineCollection.Name)]
 public sealed class SequenceHudTests : IDisposable
 {
-    private readonly ITutorialRunner _previous = KeshPorts.Tutorial;
-    private readonly TutorialHost _tutorial = new(() => null);
+    private readonly ITutorialRunner _previous = TestSession.Current.Tutorial;
+    private readonly TutorialHost _tutorial = new(TestSession.Current, () => null);
 
-    public SequenceHudTests() => KeshPorts.Tutorial = _tutorial;
+    public SequenceHudTests() => TestSession.Current.Tutorial = _tutorial;
 
-    public void Dispose() => KeshPorts.Tutorial = _previous;
+    public void Dispose() => TestSession.Current.Tutorial = _previous;
 
     [Fact]
     public void A_wrong_food_card_on_the_discard_area_goes_back_to_the_hand_and_the_wanted_one_passes_the_step()
     {
         using var engine = HudHost.Start(0.05);
-        using var match = TableMatch.Start(PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, 1), null, 7)! with { Speed = 4 });
+        using var match = TableMatch.Start(PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, 1), null, 7, TestSession.Current.Tutorial)! with { Speed = 4 }, TestSession.Current);
         var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
         var runner = _tutorial.Runner!;
         runner.LeavesScene = false;

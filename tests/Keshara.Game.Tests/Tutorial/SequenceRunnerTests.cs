@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 
 namespace Keshara.Game.Tests.Tutorial;
@@ -11,7 +12,7 @@ public sealed class SequenceRunnerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public SequenceRunnerTests() => KeshManager.Reset();
+    public SequenceRunnerTests() => TestSession.Current.ResetRegistry();
 
     public void Dispose() => _host.Dispose();
 

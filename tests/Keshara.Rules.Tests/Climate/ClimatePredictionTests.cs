@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine.Time;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
@@ -40,7 +39,7 @@ public sealed class ClimatePredictionTests : OwnMatchContext
     {
         using var table = new ClimateTable();
         var tracker = table.PutTrackerOn(ClimateZone.Temperate, hotCard: METEORITE_SCORCHING, coldCard: METEORITE_ICE_AGE);
-        GameRandom.Seed(20240611);
+        TestSession.Current.Random.Seed(20240611);
 
         var stays = Enumerable.Range(0, 1000).Count(_ => tracker.GetPredictedClimateZone(2) == ClimateZone.Temperate);
 

@@ -127,7 +127,7 @@ public sealed class EngineCoreTests : OwnMatchContext
         using var match = new Match(state);
         match.Hub.InAsyncPrivateGame = true;
         var analytics = new RecordingAnalytics();
-        KeshPorts.Analytics = analytics;
+        TestSession.Current.Analytics = analytics;
         match.Start();
 
         new TrivialDriver(match.Api).PlayToEnd();

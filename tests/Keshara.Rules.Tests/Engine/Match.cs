@@ -15,19 +15,19 @@ internal sealed class Match : IDisposable
 {
     public Match(GameState state, bool withPlaySpace = true)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        KeshPorts.Hub = Hub;
-        KeshManager.Instance.KeshScriptController = new FakeRuleScripts();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Hub = Hub;
+        TestSession.Registry.KeshScriptController = new FakeRuleScripts();
         if (withPlaySpace)
         {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+            TestSession.Registry.PlaySpaceController = new HeadlessPlaySpaceController();
         }
 
-        KeshManager.Instance.TotalPlayers = state.TotalPlayers;
+        TestSession.Registry.TotalPlayers = state.TotalPlayers;
         State = state;
-        Api = new KeshApi(state, MatchContext.Current);
-        KeshManager.Instance.KeshAPI = Api;
+        Api = new KeshApi(state, TestSession.Current);
+        TestSession.Registry.KeshAPI = Api;
         Api.onNewPhaseAvailable += phase => Api.ChangeActivePhase(phase);
     }
 
@@ -43,8 +43,8 @@ internal sealed class Match : IDisposable
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 
     /// <summary>A base game with trait play bypassed: player 0 the local person, the others computer players.</summary>

@@ -181,7 +181,7 @@ public sealed class RoundEndTests : OwnMatchContext
         match.Hub.SimulationsRun = alreadyRun;
         match.Hub.MaxNumberOfSimulations = maximum;
         var batch = new RecordingBatch();
-        KeshPorts.SimulationHarness = batch;
+        TestSession.Current.SimulationHarness = batch;
         match.Start();
 
         new TrivialDriver(match.Api).PlayToEnd();

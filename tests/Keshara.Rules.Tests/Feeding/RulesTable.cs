@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
@@ -15,12 +16,12 @@ internal sealed class RulesTable : IDisposable
 
     public RulesTable(int players = 2, Action<GameState>? configure = null, params string[] seatTypes)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        Controller = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = Controller;
-        KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
-        KeshManager.Instance.TotalPlayers = players;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        Controller = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = Controller;
+        TestSession.Registry.PlaySpaceController = new HeadlessPlaySpaceController();
+        TestSession.Registry.TotalPlayers = players;
         State = new GameState { GameFormat = (int)GameFormat.Simulation, TotalPlayers = players, StarveSpecies = true };
         for (var p = 0; p < players; p++)
         {
@@ -30,7 +31,7 @@ internal sealed class RulesTable : IDisposable
 
         configure?.Invoke(State);
         Controller.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        Api = TestSession.Registry.KeshAPI!;
         Api.InitializeGame(State);
     }
 
@@ -102,7 +103,7 @@ internal sealed class RulesTable : IDisposable
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 }

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
@@ -11,7 +12,7 @@ internal static class FreshThread
         Exception? failure = null;
         var thread = new Thread(() =>
         {
-            using var entered = new MatchContext().Enter();
+            using var entered = TestSession.Enter(new MatchContext());
             try
             {
                 result = run();

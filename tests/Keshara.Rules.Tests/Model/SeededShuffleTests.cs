@@ -128,7 +128,7 @@ public sealed class SeededShuffleTests : OwnMatchContext
     [Fact]
     public void Seeds_drawn_back_to_back_differ_and_stay_below_the_bound()
     {
-        var seeds = Enumerable.Range(0, 50).Select(_ => MatchContext.Current.NextShuffleSeed()).ToList();
+        var seeds = Enumerable.Range(0, 50).Select(_ => TestSession.Current.NextShuffleSeed()).ToList();
 
         Assert.NotEqual(seeds[0], seeds[1]);
         Assert.True(seeds.Distinct().Count() > 45);
@@ -138,10 +138,10 @@ public sealed class SeededShuffleTests : OwnMatchContext
     [Fact]
     public void A_fixed_seed_makes_the_drawn_seeds_reproducible()
     {
-        MatchContext.Current.SeedShuffleSeeds(7);
-        var first = new[] { MatchContext.Current.NextShuffleSeed(), MatchContext.Current.NextShuffleSeed() };
-        MatchContext.Current.SeedShuffleSeeds(7);
-        var second = new[] { MatchContext.Current.NextShuffleSeed(), MatchContext.Current.NextShuffleSeed() };
+        TestSession.Current.SeedShuffleSeeds(7);
+        var first = new[] { TestSession.Current.NextShuffleSeed(), TestSession.Current.NextShuffleSeed() };
+        TestSession.Current.SeedShuffleSeeds(7);
+        var second = new[] { TestSession.Current.NextShuffleSeed(), TestSession.Current.NextShuffleSeed() };
 
         Assert.Equal(first, second);
         Assert.NotEqual(first[0], first[1]);

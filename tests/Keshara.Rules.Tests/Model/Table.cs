@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
@@ -8,11 +9,11 @@ internal sealed class Table : IDisposable
 {
     public Table(GameState? state = null, FakeRuleScripts? scripts = null)
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         Scripts = scripts ?? new FakeRuleScripts();
-        KeshManager.Instance.KeshScriptController = Scripts;
+        TestSession.Registry.KeshScriptController = Scripts;
         State = state ?? new GameState { TotalPlayers = 2 };
-        Api = new KeshApi(State, MatchContext.Current);
+        Api = new KeshApi(State, TestSession.Current);
         Api.InitializeGame(State);
     }
 
@@ -55,5 +56,5 @@ internal sealed class Table : IDisposable
 
     public static Card Trait(string type, int index = 1) => new(index, type, 2, 0);
 
-    public void Dispose() => KeshManager.Reset();
+    public void Dispose() => TestSession.Current.ResetRegistry();
 }

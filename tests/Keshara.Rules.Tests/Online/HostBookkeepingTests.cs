@@ -25,9 +25,9 @@ public sealed class HostBookkeepingTests : OwnMatchContext
                     state.Players[p].IsLocal = false;
                 }
             }, seatTypes);
-            KeshPorts.Room = Room;
+            TestSession.Current.Room = Room;
             Driver = new AIProdInterface(Api);
-            KeshManager.Instance.AIProdInterface = Driver;
+            TestSession.Registry.AIProdInterface = Driver;
             Api.onPlayerTakeTurn += (player, _, timer) => Turns.Add((player, timer));
             Api.onReCheckAIPlayerTurnEvent += (player, _, timer) => ReChecks.Add((player, timer));
             Api.mpOnDropPlayer += player => Dropped.Add(player);

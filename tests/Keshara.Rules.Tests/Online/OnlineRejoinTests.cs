@@ -5,6 +5,7 @@ using Keshara.Rules.Tests.Setup;
 using Keshara.Rules.Tests.Soak;
 using Keshara.Script;
 using Keshara.TestSupport.Replay;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Online;
 
@@ -63,8 +64,8 @@ public sealed class OnlineRejoinTests
 
         Assert.Equal(OnlineRun.Comparable(live), OnlineRun.Comparable(reloaded.ToJSON()));
         Assert.Equal(liveHash, reloaded.StateHash());
-        Assert.Null(KeshManager.Instance.PlaySpaceBypass);
-        Assert.Same(rejoining.Table, KeshManager.Instance.PlaySpaceController);
+        Assert.Null(TestSession.Registry.PlaySpaceBypass);
+        Assert.Same(rejoining.Table, TestSession.Registry.PlaySpaceController);
         Assert.Equal(record.GameHistory, rejoining.Table.Initialized[^1].History);
         Assert.Equal(1, rejoining.Selection.BackendGameEventsEnabled);
     }
@@ -109,7 +110,7 @@ public sealed class OnlineRejoinTests
         rejoining.RestartMPGame(record);
         for (var frame = 0; frame < 4000 && rejoining.Selection.DisconnectedToMainMenu == 0; frame++)
         {
-            var api = KeshManager.Instance.KeshAPI!;
+            var api = TestSession.Registry.KeshAPI!;
             if (api.IsWaitingForPhaseChangeTrigger())
             {
                 api.TriggerNewPhaseChangeFromUI();

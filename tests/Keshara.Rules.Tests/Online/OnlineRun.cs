@@ -45,9 +45,9 @@ internal static class OnlineRun
     public static FakeRealtimeRoom JoinAsHost(SetupBench bench)
     {
         var room = new FakeRealtimeRoom { LocalUserId = LOCAL_ID, IsLocalMasterClient = true, MasterClientUserId = LOCAL_ID };
-        Ports.KeshPorts.Room = room;
+        TestSession.Current.Room = room;
         bench.Hub.IsHost = true;
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        TestSession.Registry.LocalPlayerIndex = 0;
         return room;
     }
 
@@ -74,7 +74,7 @@ internal static class OnlineRun
                 api.TriggerNewPhaseChangeFromUI();
             }
 
-            var driver = KeshManager.Instance.AIProdInterface!;
+            var driver = TestSession.Registry.AIProdInterface!;
             driver.UpdateAI();
             var local = api.Players[0];
             var acting = api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING;
@@ -117,7 +117,7 @@ internal static class OnlineRun
     {
         for (var frame = 0; frame < maximumFrames; frame++)
         {
-            var api = KeshManager.Instance.KeshAPI!;
+            var api = TestSession.Registry.KeshAPI!;
             if (api.IsWaitingForPhaseChangeTrigger())
             {
                 var entered = api.NewPhaseToBeTrigger;
@@ -131,7 +131,7 @@ internal static class OnlineRun
             bench.Host.Step();
         }
 
-        var current = KeshManager.Instance.KeshAPI!;
+        var current = TestSession.Registry.KeshAPI!;
         throw new InvalidOperationException(
             "The rejoin did not reload the table: round " + current.CurrentRound + " " + current.ActivePhase + ", disconnects "
             + bench.Selection.DisconnectedToMainMenu + ": "

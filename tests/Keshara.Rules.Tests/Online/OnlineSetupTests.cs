@@ -3,6 +3,7 @@ using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Online;
 
@@ -24,7 +25,7 @@ public sealed class OnlineSetupTests : IDisposable
         _bench.SetupMPGame(start);
         var first = PlainJson.ToJson(_bench.Table.Initialized[^1].State);
 
-        KeshManager.Instance.LocalPlayerIndex = 1;
+        TestSession.Registry.LocalPlayerIndex = 1;
         _bench.SetupMPGame(start);
         var second = _bench.Table.Initialized[^1].State;
 
@@ -80,7 +81,7 @@ public sealed class OnlineSetupTests : IDisposable
 
         Assert.Null(_bench.Api);
         Assert.Equal(2, _bench.Selection.DisconnectedToMainMenu);
-        Assert.False(KeshManager.Instance.IsGameInitialized);
+        Assert.False(TestSession.Registry.IsGameInitialized);
     }
 
     [Fact]
@@ -105,8 +106,8 @@ public sealed class OnlineSetupTests : IDisposable
         var record = Rejoin(Phase.FOOD_CARD);
         _bench.RestartMPGame(record);
         var replaying = _bench.Api!;
-        Assert.NotNull(KeshManager.Instance.PlaySpaceBypass);
-        Assert.Null(KeshManager.Instance.PlaySpaceController);
+        Assert.NotNull(TestSession.Registry.PlaySpaceBypass);
+        Assert.Null(TestSession.Registry.PlaySpaceController);
 
         for (var frame = 1; frame < MatchSetup.REPLAY_SETTLE_FRAMES; frame++)
         {
@@ -118,7 +119,7 @@ public sealed class OnlineSetupTests : IDisposable
         _bench.Host.Step();
         Assert.NotSame(replaying, _bench.Api);
         Assert.Equal(GameFormat.MP_Reload, (GameFormat)_bench.Table.Initialized[^1].State.GameFormat);
-        Assert.Null(KeshManager.Instance.PlaySpaceBypass);
+        Assert.Null(TestSession.Registry.PlaySpaceBypass);
     }
 
     [Theory]
@@ -149,7 +150,7 @@ public sealed class OnlineSetupTests : IDisposable
 
         Assert.Equal(1, _bench.Selection.DisconnectedToMainMenu);
         Assert.Empty(_bench.Table.Initialized);
-        Assert.Null(KeshManager.Instance.PlaySpaceBypass);
+        Assert.Null(TestSession.Registry.PlaySpaceBypass);
     }
 
     [Theory]
@@ -207,7 +208,7 @@ public sealed class OnlineSetupTests : IDisposable
 
     private static void ReleasePhase()
     {
-        var api = KeshManager.Instance.KeshAPI!;
+        var api = TestSession.Registry.KeshAPI!;
         if (api.IsWaitingForPhaseChangeTrigger())
         {
             api.TriggerNewPhaseChangeFromUI();

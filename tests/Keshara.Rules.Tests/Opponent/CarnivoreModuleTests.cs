@@ -1,6 +1,5 @@
 using Keshara.Core;
 using Keshara.Engine.Input;
-using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.TestSupport.Rules;
 
@@ -109,7 +108,7 @@ public sealed class CarnivoreModuleTests : OwnMatchContext
         });
         brain.PlayerScoresheet.ExcessFoodScenario = ExcessFoodScenario.VeryHigh;
         var module = brain.CarnivoreAIModule!;
-        GameRandom.Seed(11);
+        TestSession.Current.Random.Seed(11);
 
         // Reductions -1, 0 and 1: 1.5 food for population 1 passes the first two and fails the third; 2.5 always passes, 0 never.
         var answers = Enumerable.Range(0, 60).Select(_ => module.EvaluateCreationEstimate(1.5f, 1, true)).ToHashSet();

@@ -5,6 +5,7 @@ using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -23,16 +24,16 @@ public sealed class DifficultyLadderSoakTests : IDisposable
 
     public DifficultyLadderSoakTests()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        KeshPorts.Hub = _hub;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Hub = _hub;
         AppPaths.Configure(_dataDir);
     }
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
         AppPaths.Reset();
         Directory.Delete(_dataDir, recursive: true);
     }
@@ -61,7 +62,7 @@ public sealed class DifficultyLadderSoakTests : IDisposable
             AIPersonalities = seats.Select(seat => seat.Personality).ToList(),
         };
 
-        new SimulationBatch(info, seed: 1) { Ports = MatchContext.Current }.Run();
+        new SimulationBatch(info, seed: 1) { Ports = TestSession.Current }.Run();
 
         Assert.Equal(GAMES_PER_SEATING, _hub.SimulationsRun);
         return _hub.AISimulationData.GetValueOrDefault(PlaySpaceBypass.WinKey("Expert_Balanced"));

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Opponent;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -18,7 +19,7 @@ public sealed class HuntingCarnivore : CarnivoreAIModule
         {
             var brain = AIModule.InstantiateModule(AIController.DifficultyPath(player.Difficulty));
             brain.CarnivoreModule = new HuntingCarnivore();
-            brain.InitalizeAI(null, MatchContext.Current.Random);
+            brain.InitalizeAI(null, TestSession.Current.Random);
             player.Controller = new AIController(player, brain);
         }
     }

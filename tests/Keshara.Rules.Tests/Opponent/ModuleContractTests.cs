@@ -57,7 +57,7 @@ public sealed class ModuleContractTests : OwnMatchContext
         var target = table.AddSpecies(other, 3, 2, "Carnivore", "Climbing");
         table.AddSpecies(other, 1, 4, "LongNeck", "CoOperation");
         var brain = AIModule.InstantiateModule(AIController.DifficultyPath(AIDifficulty.Expert));
-        brain.InitalizeAI(null, MatchContext.Current.Random);
+        brain.InitalizeAI(null, TestSession.Current.Random);
         brain.AIPlayer = player;
         brain.ScorePlayerForTraitPlay();
         var modules = brain.CardModules.ToList();

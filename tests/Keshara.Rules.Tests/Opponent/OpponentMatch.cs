@@ -1,8 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -28,18 +28,18 @@ internal sealed class OpponentMatch : IDisposable
         AIPersonality[]? personalities = null,
         int[]? cardTypes = null)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        GameRandom.Seed(seed);
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Random.Seed(seed);
         _withTable = withTable;
-        Scripts = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = Scripts;
+        Scripts = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = Scripts;
         if (withTable)
         {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+            TestSession.Registry.PlaySpaceController = new HeadlessPlaySpaceController();
         }
 
-        KeshManager.Instance.TotalPlayers = players;
+        TestSession.Registry.TotalPlayers = players;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
             cardTypes ?? DeckBuilder.GetStandardDeck(gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, seed, players);
         State = new GameState
@@ -69,9 +69,9 @@ internal sealed class OpponentMatch : IDisposable
         }
 
         Scripts.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        Api = TestSession.Registry.KeshAPI!;
         Driver = new AIProdInterface(Api);
-        KeshManager.Instance.AIProdInterface = Driver;
+        TestSession.Registry.AIProdInterface = Driver;
         Api.mpOnPlayFoodCard += (_, _, _) => _calls++;
         Api.mpOnTraitPlayAction += (_, _) => _calls++;
         Api.mpOnEndTraitPlayTurn += (_, _, _) => _calls++;
@@ -149,7 +149,7 @@ internal sealed class OpponentMatch : IDisposable
     public void Dispose()
     {
         Driver.DisableEvents();
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 }

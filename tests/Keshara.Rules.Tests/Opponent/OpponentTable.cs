@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -13,16 +14,16 @@ internal sealed class OpponentTable : IDisposable
 {
     public OpponentTable(int players = 2, GameType gameType = GameType.Keshara, int startingPlayer = 0)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        var scripts = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = scripts;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        var scripts = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = scripts;
         State = new GameState { TotalPlayers = players, GameType = gameType, StartingPlayer = startingPlayer };
         State.SetClimateSpecificVariables();
         scripts.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        Api = TestSession.Registry.KeshAPI!;
         Api.InitializeGame(State);
-        KeshManager.Instance.TotalPlayers = players;
+        TestSession.Registry.TotalPlayers = players;
         Api.CurrentRound = 2;
     }
 
@@ -84,14 +85,14 @@ internal sealed class OpponentTable : IDisposable
     {
         var brain = new AIModule();
         configure?.Invoke(brain);
-        brain.InitalizeAI(baseModule, MatchContext.Current.Random);
+        brain.InitalizeAI(baseModule, TestSession.Current.Random);
         brain.AIPlayer = player;
         return brain;
     }
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 }

@@ -7,6 +7,7 @@ using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -22,17 +23,17 @@ public sealed class SimulationHarnessTests : IDisposable
 
     public SimulationHarnessTests()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        KeshPorts.Hub = _hub;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Hub = _hub;
         AppPaths.Configure(_dataDir);
         Loc.Use(TermTable.Parse("Key,Type,Desc,English (en)\nAI_Expert_Balanced_Name,Text,,Professor\n", "harness"));
     }
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
         AppPaths.Reset();
         Directory.Delete(_dataDir, recursive: true);
     }
@@ -47,7 +48,7 @@ public sealed class SimulationHarnessTests : IDisposable
     };
 
     /// <summary>One match set up and started; it waits at its first phase change.</summary>
-    private static SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) => new(info, bypass, MatchContext.Current);
+    private static SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) => new(info, bypass, TestSession.Current);
 
     private int Wins() => _hub.AISimulationData
         .Where(entry => entry.Key.StartsWith("Number of Times AI_", StringComparison.Ordinal) || entry.Key == PlaySpaceBypass.NO_WINNER_KEY)
@@ -61,7 +62,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         using var log = new LogCapture();
         var info = Settings(gameType, games, (AIDifficulty.Expert, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Carnivore));
-        var batch = new SimulationBatch(info, seed: 5) { Ports = MatchContext.Current };
+        var batch = new SimulationBatch(info, seed: 5) { Ports = TestSession.Current };
         var progress = new List<int>();
         batch.GameFinished += (done, _) => progress.Add(done);
 
@@ -100,7 +101,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         _hub.AISimulationData.Clear();
         _hub.SimulationsRun = 0;
-        new SimulationBatch(info, seed) { Ports = MatchContext.Current }.Run();
+        new SimulationBatch(info, seed) { Ports = TestSession.Current }.Run();
         return _hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList();
     }
 
@@ -113,7 +114,7 @@ public sealed class SimulationHarnessTests : IDisposable
         var info = Settings(gameType, 6, (AIDifficulty.Expert, AIPersonality.RandomExpert), (AIDifficulty.Beginner, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Balanced));
         info.SelectAllTraits(true);
         info.SelectAllFeedingStatistics(true);
-        KeshPorts.StatisticsFactory = new FixedStatistics();
+        TestSession.Current.StatisticsFactory = new FixedStatistics();
 
         var (serial, serialReport) = ResultsAndReport(info, seed: 9, parallel: 1);
         var (parallel, parallelReport) = ResultsAndReport(info, seed: 9, parallel: 4);
@@ -126,7 +127,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         _hub.AISimulationData.Clear();
         _hub.SimulationsRun = 0;
-        var path = new SimulationBatch(info, seed, parallel) { Ports = MatchContext.Current }.Run();
+        var path = new SimulationBatch(info, seed, parallel) { Ports = TestSession.Current }.Run();
         var report = File.ReadAllText(path);
         File.Delete(path);
         return (_hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList(), report);
@@ -139,7 +140,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 50, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
         using var stop = new CancellationTokenSource();
-        var batch = new SimulationBatch(info, seed: 2, parallel) { Ports = MatchContext.Current };
+        var batch = new SimulationBatch(info, seed: 2, parallel) { Ports = TestSession.Current };
         batch.GameFinished += (done, _) =>
         {
             if (done == 2)
@@ -160,7 +161,7 @@ public sealed class SimulationHarnessTests : IDisposable
     public void The_report_folder_is_made_and_written_before_the_first_match_and_a_folder_that_cannot_be_made_stops_the_batch_at_once()
     {
         var info = Settings(GameType.Keshara, 3, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
-        var batch = new SimulationBatch(info, seed: 4) { Ports = MatchContext.Current };
+        var batch = new SimulationBatch(info, seed: 4) { Ports = TestSession.Current };
         string? reportAtFirstMatch = null;
         batch.GameFinished += (done, _) => reportAtFirstMatch ??= File.ReadAllText(batch.ReportPath!);
 
@@ -172,7 +173,7 @@ public sealed class SimulationHarnessTests : IDisposable
         File.WriteAllText(blocked, "");
         AppPaths.Configure(blocked);
         _hub.SimulationsRun = 0;
-        Assert.ThrowsAny<IOException>(() => new SimulationBatch(info, seed: 4) { Ports = MatchContext.Current }.Run());
+        Assert.ThrowsAny<IOException>(() => new SimulationBatch(info, seed: 4) { Ports = TestSession.Current }.Run());
         Assert.Equal(0, _hub.SimulationsRun);
     }
 
@@ -180,9 +181,9 @@ public sealed class SimulationHarnessTests : IDisposable
     public void A_failing_match_stops_the_batch_and_is_named()
     {
         var info = Settings(GameType.Keshara, 4, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
-        KeshPorts.StatisticsFactory = new FailingStatisticsFactory();
+        TestSession.Current.StatisticsFactory = new FailingStatisticsFactory();
 
-        var failure = Assert.Throws<SimulationFailedException>(() => new SimulationBatch(info, seed: 4, parallel: 2) { Ports = MatchContext.Current }.Run());
+        var failure = Assert.Throws<SimulationFailedException>(() => new SimulationBatch(info, seed: 4, parallel: 2) { Ports = TestSession.Current }.Run());
 
         Assert.Equal(1, failure.Match);
         Assert.Equal(0, _hub.SimulationsRun);
@@ -193,7 +194,7 @@ public sealed class SimulationHarnessTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 2, (AIDifficulty.Expert, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Balanced));
 
-        new SimulationBatch(info, seed: 3) { Ports = MatchContext.Current }.Run();
+        new SimulationBatch(info, seed: 3) { Ports = TestSession.Current }.Run();
 
         Assert.Equal(2, _hub.AISimulationData[PlaySpaceBypass.WinKey("Expert_Balanced")] + _hub.AISimulationData.GetValueOrDefault(PlaySpaceBypass.NO_WINNER_KEY));
         Assert.DoesNotContain(_hub.AISimulationData.Keys, key => key.Contains("score difference", StringComparison.Ordinal));
@@ -250,7 +251,7 @@ public sealed class SimulationHarnessTests : IDisposable
     [Fact]
     public void The_switches_choose_the_statistics_lines_and_empty_hidden_and_quills_report_nothing()
     {
-        KeshPorts.StatisticsFactory = new FixedStatistics();
+        TestSession.Current.StatisticsFactory = new FixedStatistics();
         var info = Settings(GameType.Keshara, 1, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Defender));
         info.SelectAllTraits(true);
         info.PopLossFromHornsAttacks = true;

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Json;
-using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.TestSupport.Rules;
 
@@ -183,7 +182,7 @@ public sealed class WeightSetTests : OwnMatchContext
         using var table = new OpponentTable();
         var player = table.AddAIPlayer();
         var drawn = new HashSet<int>();
-        GameRandom.Seed(7);
+        TestSession.Current.Random.Seed(7);
         for (var i = 0; i < 100; i++)
         {
             drawn.Add(OpponentTable.Brain(player, brain => (brain.SpeciesCountMin, brain.SpeciesCountMax) = (minimum, maximum)).TargetMaxSpecies);
@@ -237,8 +236,8 @@ public sealed class WeightSetTests : OwnMatchContext
 
             // The module copies of a set-up brain are written as their templates, and belong to that brain alone,
             // down to the lists and tables they work with.
-            first.InitalizeAI(null, MatchContext.Current.Random);
-            second.InitalizeAI(null, MatchContext.Current.Random);
+            first.InitalizeAI(null, TestSession.Current.Random);
+            second.InitalizeAI(null, TestSession.Current.Random);
             Assert.Equal(ModulesAsJson(ModuleTemplates(read)), ModulesAsJson(first.CardModules));
             Assert.Empty(SharedObjects(first, second, path, everyField: true));
         }

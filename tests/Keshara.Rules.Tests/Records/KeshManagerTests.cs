@@ -1,19 +1,20 @@
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Records;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class KeshManagerTests : IDisposable
 {
-    public KeshManagerTests() => KeshManager.Reset();
+    public KeshManagerTests() => TestSession.Current.ResetRegistry();
 
-    public void Dispose() => KeshManager.Reset();
+    public void Dispose() => TestSession.Current.ResetRegistry();
 
     [Fact]
     public void The_registry_is_created_once_with_zero_values_and_keeps_what_is_stored()
     {
-        var first = KeshManager.Instance;
+        var first = TestSession.Registry;
 
         Assert.Null(first.Match);
         Assert.Null(first.AIProdInterface);
@@ -30,7 +31,7 @@ public sealed class KeshManagerTests : IDisposable
         first.LocalPlayerIndex = 2;
         first.IsGameInitialized = true;
 
-        var second = KeshManager.Instance;
+        var second = TestSession.Registry;
         Assert.Same(first, second);
         Assert.Same(playSpace, second.PlaySpaceController);
         Assert.Equal(2, second.LocalPlayerIndex);
@@ -40,13 +41,13 @@ public sealed class KeshManagerTests : IDisposable
     [Fact]
     public void Reset_starts_a_fresh_registry()
     {
-        var before = KeshManager.Instance;
+        var before = TestSession.Registry;
         before.TotalPlayers = 4;
 
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
 
-        Assert.NotSame(before, KeshManager.Instance);
-        Assert.Equal(0, KeshManager.Instance.TotalPlayers);
+        Assert.NotSame(before, TestSession.Registry);
+        Assert.Equal(0, TestSession.Registry.TotalPlayers);
     }
 
     [Fact]
@@ -54,52 +55,8 @@ public sealed class KeshManagerTests : IDisposable
     {
         var seen = new KeshManager[64];
 
-        Parallel.For(0, seen.Length, index => seen[index] = KeshManager.Instance);
+        Parallel.For(0, seen.Length, index => seen[index] = TestSession.Registry);
 
         Assert.All(seen, registry => Assert.Same(seen[0], registry));
-    }
-
-    [Theory]
-    // Four players seen from player 2.
-    [InlineData(4, 2, 0, 2)]
-    [InlineData(4, 2, 1, 3)]
-    [InlineData(4, 2, 2, 0)]
-    [InlineData(4, 2, 3, 1)]
-    // The local player always sits at seat 0; player 0 on the local seat changes nothing.
-    [InlineData(4, 0, 3, 3)]
-    [InlineData(3, 0, 1, 1)]
-    [InlineData(2, 1, 0, 1)]
-    [InlineData(2, 1, 1, 0)]
-    [InlineData(3, 2, 0, 1)]
-    [InlineData(3, 2, 1, 2)]
-    [InlineData(4, 3, 0, 1)]
-    public void Seats_are_counted_from_the_local_player(int totalPlayers, int localPlayer, int player, int seat)
-    {
-        var registry = KeshManager.Instance;
-        registry.TotalPlayers = totalPlayers;
-        registry.LocalPlayerIndex = localPlayer;
-
-        Assert.Equal(seat, registry.PlayerToUIIndex(player));
-        Assert.Equal(player, registry.UItoPlayerIndex(seat));
-    }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Seat_conversion_is_a_round_trip_for_every_player_and_local_seat(int totalPlayers)
-    {
-        var registry = KeshManager.Instance;
-        registry.TotalPlayers = totalPlayers;
-        for (var local = 0; local < totalPlayers; local++)
-        {
-            registry.LocalPlayerIndex = local;
-            var seats = Enumerable.Range(0, totalPlayers).Select(registry.PlayerToUIIndex).ToList();
-
-            Assert.Equal(Enumerable.Range(0, totalPlayers), seats.Order());
-            Assert.Equal(0, registry.PlayerToUIIndex(local));
-            Assert.All(Enumerable.Range(0, totalPlayers),
-                player => Assert.Equal(player, registry.UItoPlayerIndex(registry.PlayerToUIIndex(player))));
-        }
     }
 }

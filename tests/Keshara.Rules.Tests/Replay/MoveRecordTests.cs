@@ -31,13 +31,13 @@ public sealed class MoveRecordTests : OwnMatchContext
         sft = (int)SkipFeedingType.Nocturnal,
     };
 
-    protected override void DisposeFixtures() => MatchContext.Current.History.LoadMoves([], [], []);
+    protected override void DisposeFixtures() => TestSession.Current.History.LoadMoves([], [], []);
 
     [Fact]
     public void Stored_moves_load_into_records_of_their_kind_with_the_fields_their_codes_carry()
     {
-        MatchContext.Current.History.LoadMoves([Stored(5)], [Stored(6), Stored(8), Stored(7)], [Stored(9), Stored(10), Stored(11), Stored(12), Stored(21)]);
-        var loaded = MatchContext.Current.History.AllActions;
+        TestSession.Current.History.LoadMoves([Stored(5)], [Stored(6), Stored(8), Stored(7)], [Stored(9), Stored(10), Stored(11), Stored(12), Stored(21)]);
+        var loaded = TestSession.Current.History.AllActions;
 
         var food = Assert.IsType<FoodCardAction>(Assert.Single(loaded.FoodCardActions));
         Assert.Equal((6, 2, 44, 0), (food.RoundIndex, food.PlayerIndex, food.DiscardedCardIndex, food.AutoTimerMove));
@@ -79,24 +79,24 @@ public sealed class MoveRecordTests : OwnMatchContext
     {
         using var log = new LogCapture();
 
-        MatchContext.Current.History.LoadMoves([], [Stored(13), Stored(7)], [Stored(5), Stored(12)]);
+        TestSession.Current.History.LoadMoves([], [Stored(13), Stored(7)], [Stored(5), Stored(12)]);
 
-        Assert.IsType<EndTraitsPlayAction>(Assert.Single(MatchContext.Current.History.AllActions.TraitPlayActions));
-        Assert.IsType<SkipFeedingTurnAction>(Assert.Single(MatchContext.Current.History.AllActions.FeedingActions));
+        Assert.IsType<EndTraitsPlayAction>(Assert.Single(TestSession.Current.History.AllActions.TraitPlayActions));
+        Assert.IsType<SkipFeedingTurnAction>(Assert.Single(TestSession.Current.History.AllActions.FeedingActions));
         Assert.Equal(["No other traits move possible", "No other feeding move possible"], log.Errors);
-        Assert.False(MatchContext.Current.History.AllActionsEmpty());
+        Assert.False(TestSession.Current.History.AllActionsEmpty());
     }
 
     [Fact]
     public void Loading_starts_the_replay_afresh_with_the_feeding_turn_counter_at_its_start()
     {
-        MatchContext.Current.History.CurrentUniqueSimulatedFeedingTurnIndex = 40;
+        TestSession.Current.History.CurrentUniqueSimulatedFeedingTurnIndex = 40;
 
-        MatchContext.Current.History.LoadMoves([], [], []);
+        TestSession.Current.History.LoadMoves([], [], []);
 
-        Assert.Equal(PlayerMovesHistory.UniqueFeedingIndexStartIndex, MatchContext.Current.History.CurrentUniqueSimulatedFeedingTurnIndex);
-        Assert.True(MatchContext.Current.History.AllActionsEmpty());
-        Assert.True(MatchContext.Current.History.HasSavedMoves());
+        Assert.Equal(PlayerMovesHistory.UniqueFeedingIndexStartIndex, TestSession.Current.History.CurrentUniqueSimulatedFeedingTurnIndex);
+        Assert.True(TestSession.Current.History.AllActionsEmpty());
+        Assert.True(TestSession.Current.History.HasSavedMoves());
     }
 
     [Fact]

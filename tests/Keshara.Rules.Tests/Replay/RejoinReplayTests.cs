@@ -111,9 +111,9 @@ public sealed class RejoinReplayTests : OwnMatchContext
     private static string Replay(GameState start, List<ServerAction> foodCardMoves, List<ServerAction> traitPlayMoves, List<ServerAction> feedingMoves)
     {
         using var match = new ScriptedMatch(start, withTable: false);
-        KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();
-        MatchContext.Current.History.LoadMoves(foodCardMoves, traitPlayMoves, feedingMoves);
-        MatchContext.Current.History.RegisterPlayerTakeTurnEvent();
+        TestSession.Registry.PlaySpaceBypass = new PlaySpaceBypass();
+        TestSession.Current.History.LoadMoves(foodCardMoves, traitPlayMoves, feedingMoves);
+        TestSession.Current.History.RegisterPlayerTakeTurnEvent();
         try
         {
             match.Start();
@@ -123,7 +123,7 @@ public sealed class RejoinReplayTests : OwnMatchContext
                 {
                     match.Api.TriggerNewPhaseChangeFromUI();
                 }
-                else if (MatchContext.Current.History.AllActionsEmpty())
+                else if (TestSession.Current.History.AllActionsEmpty())
                 {
                     return PlainJson.ToJson(match.Api.GetCurrentGameStateForMPReload()!);
                 }
@@ -133,8 +133,8 @@ public sealed class RejoinReplayTests : OwnMatchContext
         }
         finally
         {
-            MatchContext.Current.History.DeRegisterPlayerTakeTurnEvent();
-            MatchContext.Current.History.LoadMoves([], [], []);
+            TestSession.Current.History.DeRegisterPlayerTakeTurnEvent();
+            TestSession.Current.History.LoadMoves([], [], []);
         }
     }
 }

@@ -12,16 +12,16 @@ public sealed class ReplayTurnTests : OwnMatchContext
 
     protected override void DisposeFixtures()
     {
-        MatchContext.Current.History.DeRegisterPlayerTakeTurnEvent();
-        MatchContext.Current.History.LoadMoves([], [], []);
+        TestSession.Current.History.DeRegisterPlayerTakeTurnEvent();
+        TestSession.Current.History.LoadMoves([], [], []);
     }
 
     private static ServerAction Move(int code, int player, int round = 1, int card = 0) => new() { e = code, p = player, ri = round, c = card, d = -1 };
 
     private static void Replay(List<ServerAction> food, List<ServerAction> traits, List<ServerAction> feeding)
     {
-        MatchContext.Current.History.LoadMoves(food, traits, feeding);
-        MatchContext.Current.History.RegisterPlayerTakeTurnEvent();
+        TestSession.Current.History.LoadMoves(food, traits, feeding);
+        TestSession.Current.History.RegisterPlayerTakeTurnEvent();
     }
 
     /// <summary>A new two-player game with trait play, started and waiting for its first food-card phase.</summary>
@@ -51,7 +51,7 @@ public sealed class ReplayTurnTests : OwnMatchContext
         Assert.Equal(Phase.TRAIT_PLAY, match.Api.NewPhaseToBeTrigger);
         match.Api.TriggerNewPhaseChangeFromUI();
 
-        Assert.True(MatchContext.Current.History.AllActionsEmpty());
+        Assert.True(TestSession.Current.History.AllActionsEmpty());
         Assert.Equal(Phase.FEEDING, match.Api.NewPhaseToBeTrigger);
         Assert.Equal(1, match.Player(0).AllSpecies[0].Population);
         Assert.Contains(card, match.Player(0).CardsInHand);
@@ -72,7 +72,7 @@ public sealed class ReplayTurnTests : OwnMatchContext
         match.Api.TriggerNewPhaseChangeFromUI();
         match.Api.TriggerNewPhaseChangeFromUI();
 
-        Assert.True(MatchContext.Current.History.AllActionsEmpty());
+        Assert.True(TestSession.Current.History.AllActionsEmpty());
         Assert.Equal([first, second], match.Api.DiscardPileCards.TakeLast(2));
     }
 
@@ -106,7 +106,7 @@ public sealed class ReplayTurnTests : OwnMatchContext
         match.Api.TriggerNewPhaseChangeFromUI();
         match.Api.TriggerNewPhaseChangeFromUI();
 
-        Assert.True(MatchContext.Current.History.AllActionsEmpty());
+        Assert.True(TestSession.Current.History.AllActionsEmpty());
         Assert.Equal(Phase.FEEDING, match.Api.NewPhaseToBeTrigger);
         Assert.Equal(3, match.Player(0).CardsInHand.Count);
     }
@@ -180,7 +180,7 @@ public sealed class ReplayTurnTests : OwnMatchContext
 
         match.Api.TriggerNewPhaseChangeFromUI();
 
-        Assert.True(MatchContext.Current.History.AllActionsEmpty());
+        Assert.True(TestSession.Current.History.AllActionsEmpty());
         Assert.Equal(2, match.Api.Players[1].AllSpecies[0].Population);
         Assert.DoesNotContain(match.Api.Players[0].CardsInHand, card => card.Index == DISCARDED);
     }

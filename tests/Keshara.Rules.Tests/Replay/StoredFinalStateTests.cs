@@ -2,7 +2,6 @@ using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Scenes;
-using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
@@ -33,8 +32,8 @@ public sealed class StoredFinalStateTests : IDisposable
 
     public void Dispose()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
         AppPaths.Reset();
         Directory.Delete(_dataDir, recursive: true);
     }
@@ -50,7 +49,7 @@ public sealed class StoredFinalStateTests : IDisposable
     private static string PlayRandom(int seed, int players, GameType gameType, bool simultaneous, bool withTable, bool keepsSaveSlots = true)
     {
         using var match = new ScriptedMatch(seed, simultaneous, withTable, gameType, players);
-        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = keepsSaveSlots };
+        TestSession.Current.Hub = new HeadlessPlatformHub { KeepsSaveSlots = keepsSaveSlots };
         match.Start();
         new RandomMoveDriver(match.Api, seed).PlayToEnd();
         return match.Api.ToJSON();
@@ -60,10 +59,10 @@ public sealed class StoredFinalStateTests : IDisposable
     [MemberData(nameof(SelfPlayMatches))]
     public void A_self_play_match_ends_in_its_stored_state(int seed, GameType gameType, string seats)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        GameRandom.Seed(seed);
-        MatchContext.Current.SeedShuffleSeeds(seed);
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Random.Seed(seed);
+        TestSession.Current.SeedShuffleSeeds(seed);
         Compare(SelfPlayName(seed, gameType, seats), PlaySelf(gameType, seats));
     }
 
@@ -86,7 +85,7 @@ public sealed class StoredFinalStateTests : IDisposable
         var results = new string[matches.Count];
         var threads = matches.Select((match, index) => new Thread(() =>
         {
-            using var entered = MatchContext.Current.ForMatch(match.Seed).Enter();
+            using var entered = TestSession.Enter(TestSession.Current.ForMatch(match.Seed));
             results[index] = match.Play();
         }, 16 * 1024 * 1024)).ToList();
         threads.ForEach(thread => thread.Start());
@@ -134,8 +133,8 @@ public sealed class StoredFinalStateTests : IDisposable
             AIPersonalities = seatList.Select(seat => Enum.Parse<AIPersonality>(seat[1])).ToList(),
         };
         var bypass = new PlaySpaceBypass();
-        KeshPorts.SimulationHarness = bypass;
-        using var match = new SimulationMatch(info, bypass, MatchContext.Current);
+        TestSession.Current.SimulationHarness = bypass;
+        using var match = new SimulationMatch(info, bypass, TestSession.Current);
         match.PlayToEnd();
         return match.Api.ToJSON();
     }

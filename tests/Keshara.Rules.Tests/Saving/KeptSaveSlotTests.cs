@@ -14,7 +14,7 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
     {
         using var match = new ScriptedMatch(3, simultaneous: false);
         var hub = new HeadlessPlatformHub { KeepsSaveSlots = keeps };
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
         var driver = new RandomMoveDriver(match.Api, 3);
 
@@ -29,16 +29,16 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         using var match = new ScriptedMatch(5, simultaneous: false);
         var first = new HeadlessPlatformHub();
         var later = new HeadlessPlatformHub();
-        KeshPorts.Hub = later;
+        TestSession.Current.Hub = later;
         match.Start();
         var api = match.Api;
         var driver = new RandomMoveDriver(api, 5);
         driver.PlayUntil(() => api.CurrentRound >= 2 && api.ActivePhase == Phase.FEEDING);
 
         var written = api.ToJSON();
-        KeshPorts.Hub = first;
+        TestSession.Current.Hub = first;
         api.HandleSaveStateForSP();
-        KeshPorts.Hub = later;
+        TestSession.Current.Hub = later;
         driver.PlayUntil(() => api.CurrentRound >= 3);
         api.HandleSaveStateForSP();
 
@@ -52,7 +52,7 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
     [InlineData(GameFormat.SP_New)]
     [InlineData(GameFormat.Challenge)]
     [InlineData(GameFormat.PassAndPlay)]
-    public void A_slot_reads_empty_until_written_and_then_as_written_or_set(GameFormat format)
+    public void A_slot_reads_empty_until_written_then_as_written_or_set_and_gives_back_the_document_a_set_let_go_of(GameFormat format)
     {
         var hub = new HeadlessPlatformHub();
         string Slot() => format switch
@@ -79,10 +79,20 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         var handedBack = hub.KeepSaveSlot(format, document);
         var kept = Slot();
         Set("{}");
+        var afterSet = Slot();
+
+        // A finished game clears its slot: the document it let go of is nobody's to read, and the writer may reuse its texts.
+        var next = new PiecedText();
+        next.Own.Append("{\"Round\":3}"u8);
+        next.End();
+        var handedBackAfterSet = hub.KeepSaveSlot(format, next);
+        var handedBackLater = hub.KeepSaveSlot(format, new PiecedText());
 
         Assert.Equal("", emptyAtFirst);
         Assert.Null(handedBack);
         Assert.Equal("{\"Round\":2}", kept);
-        Assert.Equal("{}", Slot());
+        Assert.Equal("{}", afterSet);
+        Assert.Same(document, handedBackAfterSet);
+        Assert.Same(next, handedBackLater);
     }
 }

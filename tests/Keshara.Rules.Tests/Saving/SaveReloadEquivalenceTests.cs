@@ -79,7 +79,7 @@ public sealed class SaveReloadEquivalenceTests : OwnMatchContext
         using (var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players))
         {
             var hub = new SlotRecordingHub();
-            KeshPorts.Hub = hub;
+            TestSession.Current.Hub = hub;
             var driver = new RecordedMoveDriver(match.Api, seed);
             hub.OnSavedGameWritten = text => saves.Add((text, driver.Moves.Count));
             match.Start();
@@ -97,7 +97,7 @@ public sealed class SaveReloadEquivalenceTests : OwnMatchContext
             state.GameFormat = (int)GameFormat.SP_Reload;
             using var resumed = new ScriptedMatch(state);
             var hub = new SlotRecordingHub();
-            KeshPorts.Hub = hub;
+            TestSession.Current.Hub = hub;
             resumed.Start();
 
             RecordedMoveDriver.Follow(resumed.Api, moves, nextMove);

@@ -81,7 +81,7 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     {
         using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players);
         var hub = recording ?? new SlotRecordingHub();
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         var saves = 0;
         var compared = 0;
         hub.OnSavedGameWritten = text =>

@@ -91,7 +91,7 @@ public sealed class StateCaptureTests : OwnMatchContext
     {
         var hub = new SlotRecordingHub();
         using var match = new Match(StoredGame(Phase.FEEDING));
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
         ReleasePhase(match);
 
@@ -111,7 +111,7 @@ public sealed class StateCaptureTests : OwnMatchContext
     {
         var statistics = new FixedStatistics();
         using var match = new Match(StoredGame(Phase.FEEDING, GameFormat.MP_Reload));
-        KeshPorts.Statistics = statistics;
+        TestSession.Current.Statistics = statistics;
         match.Start();
         ReleasePhase(match);
         var first = match.Api.GetCurrentGameStateForMPReload();
@@ -163,7 +163,7 @@ public sealed class StateCaptureTests : OwnMatchContext
         var state = Match.NewState(3, Match.Cards(0, Enumerable.Range(0, 40).Select(i => i % 3).ToArray()));
         state.GameFormat = (int)format;
         using var match = new Match(state);
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         var writes = Slot(hub, slot);
         var checkedTurns = 0;
         match.Api.onPhaseChange += phase =>
@@ -204,7 +204,7 @@ public sealed class StateCaptureTests : OwnMatchContext
         var state = Match.NewState(2, Match.Cards(0, Enumerable.Repeat(1, 20).ToArray()));
         state.GameFormat = (int)GameFormat.Simulation;
         using var match = new Match(state);
-        KeshPorts.Hub = hub;
+        TestSession.Current.Hub = hub;
         match.Start();
 
         new TrivialDriver(match.Api).PlayToEnd();
@@ -222,8 +222,8 @@ public sealed class StateCaptureTests : OwnMatchContext
         var state = Match.NewState(2, Match.Cards(0, Enumerable.Repeat(1, 20).ToArray()));
         state.GameFormat = (int)GameFormat.Challenge;
         using var match = new Match(state);
-        KeshPorts.Hub = hub;
-        KeshPorts.Statistics = statistics;
+        TestSession.Current.Hub = hub;
+        TestSession.Current.Statistics = statistics;
         match.Start();
         new TrivialDriver(match.Api).Step();
 
@@ -297,7 +297,7 @@ public sealed class StateCaptureTests : OwnMatchContext
         var hub = new SlotRecordingHub();
         using (var match = new ScriptedMatch(FeedingWhereEveryoneMayPass()))
         {
-            KeshPorts.Hub = hub;
+            TestSession.Current.Hub = hub;
             match.Start();
             match.Api.TriggerNewPhaseChangeFromUI();
             match.Api.SkipFeedingTurn(match.Api.Players[0], true, false, SkipFeedingType.Normal);

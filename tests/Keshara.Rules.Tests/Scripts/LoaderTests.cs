@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -9,12 +10,12 @@ public sealed class LoaderTests : IDisposable
 {
 
     private readonly TempRuleSet _resources = new();
-    private readonly KeshScriptController _controller = new(MatchContext.Current);
+    private readonly KeshScriptController _controller = new(TestSession.Current);
 
     public LoaderTests()
     {
-        KeshManager.Reset();
-        KeshManager.Instance.KeshScriptController = _controller;
+        TestSession.Current.ResetRegistry();
+        TestSession.Registry.KeshScriptController = _controller;
         foreach (var trait in new[] { "FatTissue", "LongNeck", "Nesting" })
         {
             _resources.WriteTrait(trait, trait + ": coded in the engine, no tags.\n");
@@ -24,7 +25,7 @@ public sealed class LoaderTests : IDisposable
     public void Dispose()
     {
         _resources.Dispose();
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
     }
 
     private void Setup(string ruleSet) => _controller.SetupGame(new GameState { TotalPlayers = 2, RuleSet = ruleSet }, false);
@@ -107,11 +108,11 @@ public sealed class LoaderTests : IDisposable
         _resources.WriteRuleSet("T", "FatTissue\n", "Bodysize\nPopulation\n");
 
         Setup("T");
-        var first = KeshManager.Instance.KeshAPI;
+        var first = TestSession.Registry.KeshAPI;
         Setup("T");
 
         Assert.NotNull(first);
-        Assert.NotSame(first, KeshManager.Instance.KeshAPI);
+        Assert.NotSame(first, TestSession.Registry.KeshAPI);
         Assert.Equal(["FoodCardPhase", "TraitPlayPhase", "FeedingPhase"], _controller.PhaseScripts.Select(script => script.name));
         Assert.Equal(["FatTissue"], _controller.cardTypes);
     }

@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -15,7 +16,7 @@ public sealed class PhaseChangeTests : IDisposable
     private const string Marker = APIConstants.TRAIT_FERTILE;
 
     private readonly TempRuleSet _resources = new();
-    private readonly KeshScriptController _controller = new(MatchContext.Current);
+    private readonly KeshScriptController _controller = new(TestSession.Current);
     private readonly List<string> _events = [];
 
     public PhaseChangeTests()
@@ -26,15 +27,15 @@ public sealed class PhaseChangeTests : IDisposable
         var markers = new[] { "FCSTART", "FCEND", "TPSTART", "TPEND", "FSTART", "FEND" }
             .Select(tag => "[" + tag + "]\nINCREASE 1 population on species\n");
         _resources.WriteTrait(Marker, string.Concat(markers));
-        KeshManager.Reset();
-        KeshManager.Instance.KeshScriptController = _controller;
-        KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();
+        TestSession.Current.ResetRegistry();
+        TestSession.Registry.KeshScriptController = _controller;
+        TestSession.Registry.PlaySpaceBypass = new PlaySpaceBypass();
     }
 
     public void Dispose()
     {
         _resources.Dispose();
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
     }
 
     private KeshApi Start(GameFormat format, Phase storedPhase = Phase.GAME_START)
@@ -51,7 +52,7 @@ public sealed class PhaseChangeTests : IDisposable
             Players = [new PlayerState { Type = "LocalPlayer" }, new PlayerState { Type = "ProxyPlayer" }],
         };
         _controller.SetupGame(state, false);
-        var engine = KeshManager.Instance.KeshAPI!;
+        var engine = TestSession.Registry.KeshAPI!;
         engine.onTagTriggered += (tag, script, species) => _events.Add(species == null ? tag + "/" + script : tag);
         engine.onPhaseChange += phase => _events.Add("phase " + phase);
         _controller.StartGame();

@@ -1,5 +1,6 @@
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -16,7 +17,7 @@ public sealed class ScriptLintTests : IDisposable
 
     public ScriptLintTests()
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         _resources.WriteRuleSet("T", "FatTissue\nLongNeck\nNesting\n", "Bodysize\nPopulation\n", "[ONSTART]\n[[STARTLONGNECK]]\n[ONEND]\n");
         foreach (var trait in new[] { "FatTissue", "LongNeck", "Nesting" })
         {
@@ -27,7 +28,7 @@ public sealed class ScriptLintTests : IDisposable
     public void Dispose()
     {
         _resources.Dispose();
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
     }
 
     [Theory]

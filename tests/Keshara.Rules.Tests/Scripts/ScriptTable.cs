@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -11,12 +12,12 @@ internal sealed class ScriptTable : IDisposable
 {
     public ScriptTable(GameState? state = null)
     {
-        KeshManager.Reset();
-        Controller = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = Controller;
+        TestSession.Current.ResetRegistry();
+        Controller = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = Controller;
         State = state ?? new GameState { TotalPlayers = 2 };
         Controller.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        Api = TestSession.Registry.KeshAPI!;
         Api.InitializeGame(State);
     }
 
@@ -134,5 +135,5 @@ internal sealed class ScriptTable : IDisposable
         return attack;
     }
 
-    public void Dispose() => KeshManager.Reset();
+    public void Dispose() => TestSession.Current.ResetRegistry();
 }

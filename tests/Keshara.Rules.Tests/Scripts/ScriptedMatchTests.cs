@@ -13,16 +13,16 @@ public sealed class ScriptedMatchTests : OwnMatchContext
 
     public ScriptedMatchTests()
     {
-        _controller = new(MatchContext.Current);
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        KeshManager.Instance.KeshScriptController = _controller;
+        _controller = new(TestSession.Current);
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Registry.KeshScriptController = _controller;
     }
 
     protected override void DisposeFixtures()
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 
     [Theory]
@@ -32,13 +32,13 @@ public sealed class ScriptedMatchTests : OwnMatchContext
     {
         if (withTable)
         {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+            TestSession.Registry.PlaySpaceController = new HeadlessPlaySpaceController();
         }
 
         var state = Match.NewState(2, _controller.LoadDeck("deck = standard").Take(40).ToList());
-        KeshManager.Instance.TotalPlayers = state.TotalPlayers;
+        TestSession.Registry.TotalPlayers = state.TotalPlayers;
         _controller.SetupGame(state, false);
-        var engine = KeshManager.Instance.KeshAPI!;
+        var engine = TestSession.Registry.KeshAPI!;
         var longNeckFeedings = 0;
         engine.onSpeciesFoodEvent += group =>
             longNeckFeedings += group.Feedings.Count(fed => fed.FeedingType == FeedingType.LongNeck);

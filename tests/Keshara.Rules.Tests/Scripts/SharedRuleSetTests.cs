@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -12,20 +13,20 @@ public sealed class SharedRuleSetTests : IDisposable
 
     public SharedRuleSetTests()
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         _resources.WriteTrait("FatTissue", "[FEEDINGCAPACITY]\n{bodysize}\n");
     }
 
     public void Dispose()
     {
         _resources.Dispose();
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
     }
 
     private static KeshScriptController SetUp(string ruleSet)
     {
-        var controller = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = controller;
+        var controller = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = controller;
         controller.SetupGame(new GameState { TotalPlayers = 2, RuleSet = ruleSet }, false);
         return controller;
     }

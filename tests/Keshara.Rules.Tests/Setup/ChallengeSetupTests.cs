@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -60,7 +61,7 @@ public sealed class ChallengeSetupTests : IDisposable
         _bench.SetupChallenge(Challenge());
         var saved = PlainJson.FromJson<GameState>(_bench.Api!.ToJSON(true));
         _bench.Hub.CurrentChallenge = null;
-        KeshManager.Instance.IsGameInitialized = false;
+        TestSession.Registry.IsGameInitialized = false;
 
         _bench.ReloadChallenge(saved);
 

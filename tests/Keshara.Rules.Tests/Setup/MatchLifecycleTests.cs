@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -15,18 +16,18 @@ public sealed class MatchLifecycleTests : IDisposable
     [Fact]
     public void A_built_match_is_the_registry_s_and_waits_for_its_start()
     {
-        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection))!;
+        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection), TestSession.Current)!;
 
-        Assert.Same(match, KeshManager.Instance.Match);
-        Assert.Same(match.Scripts, KeshManager.Instance.KeshScriptController);
-        Assert.Same(match.Engine, KeshManager.Instance.KeshAPI);
+        Assert.Same(match, TestSession.Registry.Match);
+        Assert.Same(match.Scripts, TestSession.Registry.KeshScriptController);
+        Assert.Same(match.Engine, TestSession.Registry.KeshAPI);
         Assert.Null(match.Opponents);
-        Assert.False(KeshManager.Instance.IsGameInitialized);
+        Assert.False(TestSession.Registry.IsGameInitialized);
 
         match.Start(_bench.Table);
 
         Assert.NotNull(match.Opponents);
-        Assert.True(KeshManager.Instance.IsGameInitialized);
+        Assert.True(TestSession.Registry.IsGameInitialized);
         Assert.Same(match.State, _bench.Table.Initialized[^1].State);
         Assert.Throws<InvalidOperationException>(() => match.Start(_bench.Table));
     }
@@ -42,16 +43,16 @@ public sealed class MatchLifecycleTests : IDisposable
         Assert.True(_bench.Statistics.Made[^1].Disabled);
         Assert.Null(api.onPlayerTakeTurn);
         Assert.Null(api.onNewPhaseAvailable);
-        Assert.Null(KeshManager.Instance.Match);
+        Assert.Null(TestSession.Registry.Match);
     }
 
     [Fact]
     public void The_same_seed_deals_the_same_match()
     {
         var description = MatchChoice.NewQuickGame(_bench.Selection) with { Seed = 41 };
-        var first = PlainJson.ToJson(MatchSetup.Create(description)!.State);
+        var first = PlainJson.ToJson(MatchSetup.Create(description, TestSession.Current)!.State);
 
-        var second = PlainJson.ToJson(MatchSetup.Create(description)!.State);
+        var second = PlainJson.ToJson(MatchSetup.Create(description, TestSession.Current)!.State);
 
         Assert.Equal(first, second);
     }
@@ -62,7 +63,7 @@ public sealed class MatchLifecycleTests : IDisposable
         _bench.Selection.AIDifficulties.AddRange([AIDifficulty.Beginner, AIDifficulty.Beginner]);
         _bench.Selection.AIPersonalities.AddRange([AIPersonality.Defender, AIPersonality.Balanced]);
 
-        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection))!;
+        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection), TestSession.Current)!;
 
         var ashby = MatchSetup.ComputerName(AIDifficulty.Beginner, nameof(AIPersonality.Balanced));
         var stone = MatchSetup.ComputerName(AIDifficulty.Beginner, nameof(AIPersonality.Defender));
@@ -74,7 +75,7 @@ public sealed class MatchLifecycleTests : IDisposable
     {
         _bench.Selection.AIDifficulties.Add(AIDifficulty.Expert);
         _bench.Selection.AIPersonalities.Add(AIPersonality.Balanced);
-        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection))!;
+        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection), TestSession.Current)!;
 
         match.HandDeviceTo(2);
 

@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -33,7 +34,7 @@ public sealed class SavedGameRefusalTests : IDisposable
             Type = MatchSetup.PLAYER_LOCAL,
             Species = [new SpeciesState { Population = 2, BodySize = 1, Food = 1, Traits = [new CardState(), new CardState(), new CardState()] }],
         });
-        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection, MatchContext.Current.Random));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", TestSession.Current.Selection, TestSession.Current.Random));
         return PlainJson.ToJson(state);
     }
 

@@ -3,6 +3,7 @@ using Keshara.Engine.Json;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -30,7 +31,7 @@ public sealed class SeatRulesTests : IDisposable
         Assert.Equal(
             (MatchSetup.PLAYER_LOCAL, name, 5, 2, 11, 3, 4, PlayerCardTextureType.StainedGlass),
             (seat.Type, seat.Name, seat.Avatar, seat.AvatarColor, seat.PlayerAvatar, seat.PlayerColor, seat.SpeciesSkinIndex, seat.PlayerCardTextureType));
-        Assert.Equal(0, KeshManager.Instance.LocalPlayerIndex);
+        Assert.Equal(0, TestSession.Registry.LocalPlayerIndex);
     }
 
     [Theory]
@@ -44,7 +45,7 @@ public sealed class SeatRulesTests : IDisposable
         var avatars = new HashSet<int>();
         for (var i = 0; i < 40; i++)
         {
-            var seat = MatchSetup.ComputerSeat(difficulty, personality.ToString(), KeshPorts.Selection, MatchContext.Current.Random);
+            var seat = MatchSetup.ComputerSeat(difficulty, personality.ToString(), TestSession.Current.Selection, TestSession.Current.Random);
             Assert.Equal(
                 (MatchSetup.PLAYER_AI, difficulty.ToString(), personality.ToString(), true, "AI_" + difficulty + "_" + personality + "_Name"),
                 (seat.Type, seat.Difficulty, seat.Personality, seat.IsLocal, seat.Name));
@@ -115,7 +116,7 @@ public sealed class SeatRulesTests : IDisposable
         (_bench.Selection.ProfilePicture, _bench.Selection.ProfileColor) = (13, 2);
         _bench.Hub.SpeciesSkinIndex = 6;
         _bench.Selection.SavedHistory = "{\"history\":1}";
-        KeshManager.Instance.IsGameInitialized = false;
+        TestSession.Registry.IsGameInitialized = false;
 
         _bench.ReloadSPGame(saved);
 
@@ -147,7 +148,7 @@ public sealed class SeatRulesTests : IDisposable
         selection.PassAndPlaySlots[0] = ("Ana", 10, AIDifficulty.Beginner, AIPersonality.Balanced);
         selection.PassAndPlaySlots.RemoveAt(2);
         (selection.ProfilePicture, selection.ProfileColor) = (21, 1);
-        KeshManager.Instance.IsGameInitialized = false;
+        TestSession.Registry.IsGameInitialized = false;
 
         _bench.ReloadPassAndPlay();
 
@@ -161,8 +162,8 @@ public sealed class SeatRulesTests : IDisposable
     public void Every_set_up_registers_new_statistics_the_table_and_a_new_computer_driver_before_the_start()
     {
         _bench.SetupNewSPGame();
-        var (firstStatistics, firstDriver) = (_bench.Statistics.Made[0], KeshManager.Instance.AIProdInterface);
-        KeshManager.Instance.IsGameInitialized = false;
+        var (firstStatistics, firstDriver) = (_bench.Statistics.Made[0], TestSession.Registry.AIProdInterface);
+        TestSession.Registry.IsGameInitialized = false;
 
         _bench.SetupNewSPGame();
 
@@ -170,11 +171,11 @@ public sealed class SeatRulesTests : IDisposable
         Assert.Equal(2, _bench.Statistics.Made.Count);
         Assert.Equal(1, statistics.Registrations);
         Assert.True(firstStatistics.Disabled);
-        Assert.Same(statistics, KeshPorts.Statistics);
+        Assert.Same(statistics, TestSession.Current.Statistics);
         Assert.Same(statistics, _bench.Match?.Statistics);
-        Assert.NotSame(firstDriver, KeshManager.Instance.AIProdInterface);
-        Assert.Same(_bench.Table, KeshManager.Instance.PlaySpaceController);
-        Assert.Equal((2, 2), (KeshManager.Instance.TotalPlayers, _bench.Table.Initialized.Count));
+        Assert.NotSame(firstDriver, TestSession.Registry.AIProdInterface);
+        Assert.Same(_bench.Table, TestSession.Registry.PlaySpaceController);
+        Assert.Equal((2, 2), (TestSession.Registry.TotalPlayers, _bench.Table.Initialized.Count));
         Assert.Equal(0, _bench.Selection.BackendGameEventsEnabled);
     }
 }

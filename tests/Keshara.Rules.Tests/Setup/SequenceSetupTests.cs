@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -76,7 +77,7 @@ public sealed class SequenceSetupTests : IDisposable
 
         Assert.Equal(("Beginner", 9), (_bench.Seats[1].Difficulty, _bench.Seats[1].Avatar));
         Assert.Equal(("Pupil", 4), (_bench.Seats[0].Name, _bench.Seats[0].Avatar));
-        Assert.False(KeshManager.Instance.IsGameInitialized);
+        Assert.False(TestSession.Registry.IsGameInitialized);
     }
 
     [Fact]

@@ -3,11 +3,11 @@ using Keshara.Core;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
-using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -19,14 +19,14 @@ internal sealed class SetupBench : IDisposable
 {
     public SetupBench(int seed = 7, bool withTable = true)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        GameRandom.Seed(seed);
-        MatchContext.Current.SeedShuffleSeeds(seed);
-        KeshPorts.Hub = Hub;
-        KeshPorts.Selection = Selection;
-        KeshPorts.StatisticsFactory = Statistics;
-        KeshPorts.Tutorial = Tutorial;
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
+        TestSession.Current.Random.Seed(seed);
+        TestSession.Current.SeedShuffleSeeds(seed);
+        TestSession.Current.Hub = Hub;
+        TestSession.Current.Selection = Selection;
+        TestSession.Current.StatisticsFactory = Statistics;
+        TestSession.Current.Tutorial = Tutorial;
 
         // Computer names stay their terms, so tests read which term was chosen.
         Loc.Use(TermTable.Parse("Key,Type,Desc,English (en)\nTutor_Name,Text,,Tutor\n", "setup"));
@@ -52,7 +52,7 @@ internal sealed class SetupBench : IDisposable
     /// <summary>The match set up last; null before one, or when the set-up refused.</summary>
     public KeshMatch? Match { get; private set; }
 
-    public KeshApi? Api => KeshManager.Instance.KeshAPI;
+    public KeshApi? Api => TestSession.Registry.KeshAPI;
 
     /// <summary>The format of the match that was set up; null when none was.</summary>
     public GameFormat? Format => Api?.GetCurrentGameFormat();
@@ -63,7 +63,7 @@ internal sealed class SetupBench : IDisposable
     /// <summary>Sets up and starts the match of <paramref name="description"/> on the fake table (when the bench has one), stepping a rejoin's replay.</summary>
     public void Start(MatchDescription description)
     {
-        Match = MatchSetup.Start(description, _withTable ? Table : null);
+        Match = MatchSetup.Start(description, _withTable ? Table : null, TestSession.Current);
         if (Match?.Rejoin is { } rejoin)
         {
             _routines.Run(rejoin);
@@ -119,10 +119,10 @@ internal sealed class SetupBench : IDisposable
     public void Dispose()
     {
         Match?.Release();
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
+        TestSession.Registry.AIProdInterface?.DisableEvents();
         Host.Dispose();
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 
     /// <summary>Runs a rejoin's second stage as a routine, as the play space's component does.</summary>

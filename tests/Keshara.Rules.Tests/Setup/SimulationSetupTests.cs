@@ -5,6 +5,7 @@ using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -23,7 +24,7 @@ public sealed class SimulationSetupTests : IDisposable
         AppPaths.Configure(_dataFolder);
 
         // The harness stands in for the table, so the match waits at its first phase change instead of playing out.
-        KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();
+        TestSession.Registry.PlaySpaceBypass = new PlaySpaceBypass();
     }
 
     public void Dispose()
@@ -64,8 +65,8 @@ public sealed class SimulationSetupTests : IDisposable
 
         Assert.Equal(format, _bench.Format);
         Assert.Equal(registersTable, _bench.Table.Initialized.Count == 1);
-        Assert.Equal(registersTable, KeshManager.Instance.PlaySpaceController != null);
-        Assert.True(KeshManager.Instance.IsGameInitialized);
+        Assert.Equal(registersTable, TestSession.Registry.PlaySpaceController != null);
+        Assert.True(TestSession.Registry.IsGameInitialized);
         Assert.Equal(6, _bench.Hub.MaxNumberOfSimulations);
         Assert.Same(info, _bench.Match!.Description.Simulation!);
         Assert.NotNull(_bench.Match?.Statistics);
@@ -81,7 +82,7 @@ public sealed class SimulationSetupTests : IDisposable
         _bench.SetupHardAISimulation(GameFormat.Simulation, Settings(GameType.Keshara, bottomPlayer, ThreeSeats));
 
         var seats = StateOfTable().Players;
-        Assert.Equal(bottomPlayer, KeshManager.Instance.LocalPlayerIndex);
+        Assert.Equal(bottomPlayer, TestSession.Registry.LocalPlayerIndex);
         Assert.Equal(
             ThreeSeats.Select(seat => (MatchSetup.PLAYER_AI, seat.Item1.ToString(), seat.Item2.ToString(), true, "AI_" + seat.Item1 + "_" + seat.Item2 + "_Name", 0)),
             seats.Select(seat => (seat.Type, seat.Difficulty, seat.Personality, seat.IsLocal, seat.Name, seat.AvatarColor)));
@@ -152,7 +153,7 @@ public sealed class SimulationSetupTests : IDisposable
         _bench.SetupSimulationFromSettings();
 
         Assert.Null(_bench.Api);
-        Assert.False(KeshManager.Instance.IsGameInitialized);
+        Assert.False(TestSession.Registry.IsGameInitialized);
         Assert.Contains(_bench.Host.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("simulation settings", StringComparison.Ordinal));
     }
 

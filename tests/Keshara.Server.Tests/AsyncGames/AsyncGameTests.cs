@@ -6,6 +6,7 @@ using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -187,7 +188,7 @@ public sealed class AsyncGameTests : IDisposable
         {
             await hosting.ConnectAsync(await TokenAsync(_server, host), "1.0.8");
             Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, Game));
-            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            Assert.True((await hosting.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
             Assert.True(await hosting.PublishChatAsync("your move, take your time"));
             await hosting.LeaveAsync();
         }
@@ -228,7 +229,7 @@ public sealed class AsyncGameTests : IDisposable
         Assert.True(OpResultBody.Ok == await client.EnterAsync(how, Game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));
         if (start)
         {
-            var started = await client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+            var started = await client.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
             Assert.True(started.Accepted, started.Detail);
         }
 
@@ -245,7 +246,7 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Empty(client.Resyncs);
         var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
         Assert.Empty(room.Mismatches);
-        using (link.Context!.Enter())
+        using (TestSession.Enter(link.Context!))
         {
             Assert.Equal(room.Replica.StateHash(), link.Match!.Engine.StateHash());
         }

@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Opponent;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Server.Tests.AsyncGames;
 
@@ -12,12 +13,12 @@ public static class AsyncTurns
     public static MatchContext SetUp(OnlineMatchLink link)
     {
         ArgumentNullException.ThrowIfNull(link);
-        var context = MatchContext.Current.ForMatch(0);
+        var context = TestSession.Current.ForMatch(0);
         // The app's hub answers whether this device is the room's master, as the facade says.
         context.Hub = new Ports.HeadlessPlatformHub { IsHost = link.Client.IsLocalMasterClient };
-        using (context.Enter())
+        using (TestSession.Enter(context))
         {
-            var match = MatchSetup.Create(link.Prepare())!;
+            var match = MatchSetup.Create(link.Prepare(context), context)!;
             link.Attach(match);
             match.Start(null);
         }
@@ -36,7 +37,7 @@ public static class AsyncTurns
             return false;
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         var api = link.Match!.Engine;
         if (api.IsWaitingForPhaseChangeTrigger())
         {
@@ -69,7 +70,7 @@ public static class AsyncTurns
             return "no match";
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         var api = link.Match!.Engine;
         return $"seat {link.LocalSeat}, round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, ready {link.IsReady}, {link.Waiting} waiting, "
             + $"{link.Unanswered} unanswered, master {link.Client.IsLocalMasterClient}, may act {string.Join(',', api.Players.Select(p => api.CanTakeTurn(p)))}, refused: {string.Join("; ", link.Refusals.Take(4))}";

@@ -5,6 +5,7 @@ using Keshara.Menus.Online;
 using Keshara.Online;
 using Keshara.Online.Match;
 using Keshara.Server.Tests.AsyncGames;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Server.Tests.Contract;
 
@@ -127,7 +128,7 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
         var deadline = DateTime.UtcNow + VisitPatience;
         while (DateTime.UtcNow < deadline && idleFrames < 10)
         {
-            using (context.Enter())
+            using (TestSession.Enter(context))
             {
                 link.Step();
             }

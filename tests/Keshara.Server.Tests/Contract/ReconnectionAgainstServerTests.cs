@@ -6,6 +6,7 @@ using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.AsyncGames;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
@@ -115,7 +116,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         Assert.False(again.IsInGame);
         Assert.Null(again.OnlineTable);
         PlayUntil(() => false, friendTable);
-        using (friendTable.Context.Enter())
+        using (TestSession.Enter(friendTable.Context))
         {
             Assert.True(friendTable.Link.Match!.Engine.Players[0].IsAI());
         }
@@ -180,7 +181,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
             var ended = true;
             foreach (var table in tables)
             {
-                using (table.Context.Enter())
+                using (TestSession.Enter(table.Context))
                 {
                     table.Link.Step();
                 }
@@ -205,7 +206,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
                     return;
                 }
 
-                using (table.Context.Enter())
+                using (TestSession.Enter(table.Context))
                 {
                     ended &= table.Link.Match!.Engine.ActivePhase == Phase.GAME_END;
                 }
@@ -233,7 +234,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         foreach (var table in tables)
         {
             Assert.True(table.Link.Refusals.IsEmpty, $"seat {table.Link.LocalSeat}: " + string.Join(" | ", table.Link.Refusals));
-            using (table.Context.Enter())
+            using (TestSession.Enter(table.Context))
             {
                 Assert.Equal(match.Replica.StateHash(), table.Link.Match!.Engine.StateHash());
             }
@@ -242,7 +243,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
 
     private static int RoundOf(OnlineTable table)
     {
-        using (table.Context.Enter())
+        using (TestSession.Enter(table.Context))
         {
             return table.Link.Match!.Engine.CurrentRound;
         }

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Server.Tests.Fuzz;
 
@@ -19,11 +20,11 @@ public sealed class FollowerDevice : IDisposable
     {
         ArgumentNullException.ThrowIfNull(start);
         Seat = seat;
-        _context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
-        using var entered = _context.Enter();
-        KeshPorts.Room = new ReplicaRealtimeRoom(start.Players[seat].PID, [.. start.Players.Select(player => player.PID)]);
-        KeshManager.Instance.LocalPlayerIndex = seat;
-        _match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = seat, Seed = start.MainDeckShuffleSeed })
+        _context = TestSession.Current.ForMatch(start.MainDeckShuffleSeed);
+        using var entered = TestSession.Enter(_context);
+        TestSession.Current.Room = new ReplicaRealtimeRoom(start.Players[seat].PID, [.. start.Players.Select(player => player.PID)]);
+        TestSession.Registry.LocalPlayerIndex = seat;
+        _match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = seat, Seed = start.MainDeckShuffleSeed }, _context)
             ?? throw new InvalidOperationException("the start sets up no match");
         _relay = new MoveRelay(_match.Engine);
         _match.Start(null);
@@ -39,7 +40,7 @@ public sealed class FollowerDevice : IDisposable
     public T Read<T>(Func<KeshApi, T> read)
     {
         ArgumentNullException.ThrowIfNull(read);
-        using var entered = _context.Enter();
+        using var entered = TestSession.Enter(_context);
         return read(_match.Engine);
     }
 
@@ -60,9 +61,9 @@ public sealed class FollowerDevice : IDisposable
     public void Take(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
-        using var entered = _context.Enter();
+        using var entered = TestSession.Enter(_context);
         var api = _match.Engine;
-        if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+        if (move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF)
         {
             _relay.Count(move);
             return;
@@ -89,7 +90,7 @@ public sealed class FollowerDevice : IDisposable
 
     public void Dispose()
     {
-        using var entered = _context.Enter();
+        using var entered = TestSession.Enter(_context);
         _relay.Dispose();
         _match.Release();
     }

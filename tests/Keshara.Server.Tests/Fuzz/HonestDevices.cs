@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Opponent;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Server.Tests.Fuzz;
 
@@ -50,14 +51,14 @@ public static class HonestDevices
             return 0;
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         return link.Match!.Engine.CurrentRound;
     }
 
     public static int HashOf(OnlineMatchLink link)
     {
         ArgumentNullException.ThrowIfNull(link);
-        using var entered = link.Context!.Enter();
+        using var entered = TestSession.Enter(link.Context!);
         return link.Match!.Engine.StateHash();
     }
 
@@ -69,7 +70,7 @@ public static class HonestDevices
             return false;
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         var api = link.Match!.Engine;
         if (api.ActivePhase == Phase.GAME_END)
         {
@@ -105,7 +106,7 @@ public static class HonestDevices
             return false;
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         return MayMove(link, link.Match!.Engine);
     }
 
@@ -130,7 +131,7 @@ public static class HonestDevices
             return "not started";
         }
 
-        using var entered = context.Enter();
+        using var entered = TestSession.Enter(context);
         var api = link.Match!.Engine;
         return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
     }

@@ -4,6 +4,7 @@ using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -56,7 +57,7 @@ public sealed class StartedRoom : IAsyncDisposable
         await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 2, "the master hears of the second member");
         room.HostLink = new OnlineMatchLink(room.Host);
         room.GuestLink = new OnlineMatchLink(room.Guest);
-        var start = await room.Host.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var start = await room.Host.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         Assert.True(start.Accepted, start.Detail);
         return room;
     }
@@ -71,7 +72,7 @@ public sealed class StartedRoom : IAsyncDisposable
     public static async Task<List<int>> HandAsync(OnlineMatchLink link, int seat)
     {
         await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the device's match starts");
-        using var entered = link.Context!.Enter();
+        using var entered = TestSession.Enter(link.Context!);
         return [.. link.Match!.Engine.Players[seat].CardsInHand.Select(card => card.Index)];
     }
 

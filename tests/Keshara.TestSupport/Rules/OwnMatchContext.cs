@@ -4,18 +4,18 @@ namespace Keshara.TestSupport.Rules;
 
 /// <summary>
 /// The base of a test class whose matches live in a match context of their own: the registry, ports, shuffle seeds,
-/// generator and stored moves a test sets up are entered on the test's thread for the test's lifetime, so the class
-/// runs beside others instead of in a serial collection. Build fixtures in the constructor, not in field
+/// generator and stored moves a test sets up are the test's <see cref="TestSession.Current"/> for the test's lifetime,
+/// so the class runs beside others instead of in a serial collection. Build fixtures in the constructor, not in field
 /// initializers, which run before this context is entered.
 /// </summary>
 public abstract class OwnMatchContext : IDisposable
 {
-    private readonly MatchContext.Scope _entered;
+    private readonly TestSession.Scope _entered;
 
     protected OwnMatchContext()
     {
         Context = new MatchContext();
-        _entered = Context.Enter();
+        _entered = TestSession.Enter(Context);
     }
 
     protected MatchContext Context { get; }

@@ -41,13 +41,13 @@ public sealed class ScriptedMatch : IDisposable
         Controller = Register(withTable, state.TotalPlayers, portsAreFresh);
         State = state;
         Controller.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        Api = TestSession.Registry.KeshAPI!;
     }
 
     /// <summary>The new game of the first constructor, in the single-player format.</summary>
     public static GameState NewState(int seed, bool simultaneous, GameType gameType = GameType.Keshara, int players = 4, int? maximumTraits = null, GameFormat format = GameFormat.SP_New)
     {
-        KeshPorts.Reset();
+        TestSession.Current.ResetPorts();
         var isFlight = gameType == GameType.Flight;
         var isClimate = gameType == GameType.Climate;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
@@ -76,7 +76,7 @@ public sealed class ScriptedMatch : IDisposable
     public KeshScriptController Controller { get; }
 
     /// <summary>The match a table takes, around this engine; made when first asked for.</summary>
-    public KeshMatch Match => _match ??= new KeshMatch(new MatchDescription((GameFormat)State.GameFormat), State, Controller, MatchContext.Current, statistics: null, history: null, beforeStart: null);
+    public KeshMatch Match => _match ??= new KeshMatch(new MatchDescription((GameFormat)State.GameFormat), State, Controller, TestSession.Current, statistics: null, history: null, beforeStart: null);
 
     public GameState State { get; }
 
@@ -101,20 +101,20 @@ public sealed class ScriptedMatch : IDisposable
 
     private static KeshScriptController Register(bool withTable, int players, bool portsAreFresh)
     {
-        KeshManager.Reset();
+        TestSession.Current.ResetRegistry();
         if (!portsAreFresh)
         {
-            KeshPorts.Reset();
+            TestSession.Current.ResetPorts();
         }
 
-        var controller = new KeshScriptController(MatchContext.Current);
-        KeshManager.Instance.KeshScriptController = controller;
+        var controller = new KeshScriptController(TestSession.Current);
+        TestSession.Registry.KeshScriptController = controller;
         if (withTable)
         {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+            TestSession.Registry.PlaySpaceController = new HeadlessPlaySpaceController();
         }
 
-        KeshManager.Instance.TotalPlayers = players;
+        TestSession.Registry.TotalPlayers = players;
         return controller;
     }
 
@@ -130,7 +130,7 @@ public sealed class ScriptedMatch : IDisposable
             DeckBuilder.GiveUpDeal(State);
         }
 
-        KeshManager.Reset();
-        KeshPorts.Reset();
+        TestSession.Current.ResetRegistry();
+        TestSession.Current.ResetPorts();
     }
 }

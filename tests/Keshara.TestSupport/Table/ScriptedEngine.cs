@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Keshara.Core;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Views;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.TestSupport.Table;
 
@@ -21,7 +22,7 @@ public sealed class ScriptedEngine(KeshApi bus) : IEngineTruth
     /// <summary>A fake engine on a fresh engine with no game and none of its own listeners: the table's subscriptions are the only ones.</summary>
     public static ScriptedEngine OnNewBus()
     {
-        var bus = new KeshApi(new GameState(), MatchContext.Current);
+        var bus = new KeshApi(new GameState(), TestSession.Current);
         foreach (var field in EngineEventRecorder.EventFields)
         {
             field.SetValue(bus, null);

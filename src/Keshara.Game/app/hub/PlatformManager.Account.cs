@@ -146,6 +146,7 @@ public sealed partial class PlatformManager
         SessionOpenedAt = null;
         // A player who signed out chose to; no retry signs the device in behind their back.
         _retryLogin = false;
+        _signedOut = true;
     }
 
     public void AddCredentials(string email, string password)

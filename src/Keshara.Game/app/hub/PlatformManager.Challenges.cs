@@ -168,9 +168,9 @@ public sealed partial class PlatformManager
         }
     }
 
-    public void ChallengeStartedAnalytics(ChallengeState state) => KeshAnalytics.LogCustomEvent("challengeStarted", ChallengeParameters(state));
+    public void ChallengeStartedAnalytics(ChallengeState state) => Analytics.LogCustomEvent("challengeStarted", ChallengeParameters(state));
 
-    public void UserBeatChallengeAnalytics(ChallengeState state) => KeshAnalytics.LogCustomEvent("challengeBeat", ChallengeParameters(state));
+    public void UserBeatChallengeAnalytics(ChallengeState state) => Analytics.LogCustomEvent("challengeBeat", ChallengeParameters(state));
 
     /// <summary>Reports an achievement of the title data's table by name; silent when the table, the entry or its key is missing.</summary>
     public void UnlockAchievement(string name)

@@ -71,6 +71,15 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
     public IPlatform Platform => _platform;
 
+    /// <summary>
+    /// The game's match session: the hub, its selections and the game's ports; the table's matches live in it. A hub
+    /// made outside <see cref="Create"/> (tests, developer scenes) has one of its own with the headless ports.
+    /// </summary>
+    public MatchContext Session { get; private set; } = new(GameRandom.Shared);
+
+    /// <summary>The game's analytics service.</summary>
+    public IKeshAnalytics Analytics => Session.Analytics;
+
     /// <summary>Asks the application to end.</summary>
     public Action ApplicationQuit { get; set; } = AppInfo.Quit;
 
@@ -80,7 +89,8 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
     /// Creates the hub of the run over its save state, backend and platform service, or keeps the one that exists
     /// (a second hub is never made). Its start step runs with the next frame.
     /// </summary>
-    public static PlatformManager Create(Func<PlatformManager> make, IPlatform? platform = null)
+    /// <param name="session">The game's match session, which the hub serves and its matches live in; null makes one.</param>
+    public static PlatformManager Create(Func<PlatformManager> make, IPlatform? platform = null, MatchContext? session = null)
     {
         ArgumentNullException.ThrowIfNull(make);
         if (_instance is { } existing)
@@ -91,6 +101,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
         var hub = make();
         hub._platform = platform ?? new DummyPlatform();
+        hub.Session = session ?? hub.Session;
         hub.Awake();
         return hub;
     }
@@ -239,8 +250,8 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         _saveFile.SessionsSinceLastReviewRequest++;
         StartPushNotifications();
         _instance = this;
-        KeshPorts.Hub = this;
-        KeshPorts.Selection = this;
+        Session.Hub = this;
+        Session.Selection = this;
         if (!StoredPrefs.HasKey(DisplayUtilities.NativeWidthKey))
         {
             StoredPrefs.SetInt(DisplayUtilities.NativeWidthKey, Screen.Width);

@@ -13,6 +13,7 @@ public sealed partial class PlatformManager
     private bool _retryLoginSent;
     private float _retryLoginSentAt;
     private float _nextLoginRetry;
+    private bool _signedOut;
 
     /// <summary>Whether the hub still means to sign in by itself.</summary>
     public bool IsRetryingLogin => _retryLogin;
@@ -24,6 +25,30 @@ public sealed partial class PlatformManager
         {
             _nextLoginRetry = 0;
         }
+    }
+
+    /// <summary>
+    /// A person asks to go online: the sign-in is tried now, even where the hub had stopped trying by itself (the
+    /// service once refused the login); one in flight is left to answer. False for a player who signed out: the
+    /// device is not signed in behind their back, they sign in on the login page.
+    /// </summary>
+    public bool GoOnline()
+    {
+        if (_signedOut)
+        {
+            return false;
+        }
+
+        if (!_backend.IsLoggedIn)
+        {
+            _retryLogin = true;
+            if (!_retryLoginSent)
+            {
+                _nextLoginRetry = 0;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Arms the retry after the start's own attempt; <paramref name="sent"/> when that attempt is under way.</summary>
@@ -81,5 +106,6 @@ public sealed partial class PlatformManager
     {
         SessionOpenedAt = AccountClock.GetUtcNow();
         _retryLogin = false;
+        _signedOut = false;
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class PlatformManager
     // table loading meanwhile may hold the start before it, so it loads once more after.
     private void OnOnlineMatchStarted()
     {
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
         if (_awaitingRejoinedStart)
         {
             return;

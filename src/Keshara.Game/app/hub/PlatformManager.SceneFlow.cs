@@ -148,14 +148,14 @@ public sealed partial class PlatformManager
         if (BGMatchmakerEnabled)
         {
             _bgMatchmaker = true;
-            App.Platform.KeshAnalytics.LogCustomEvent("mmBGEntered", new Dictionary<string, object>
+            Analytics.LogCustomEvent("mmBGEntered", new Dictionary<string, object>
             {
                 ["version"] = Version,
                 ["os"] = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
             });
         }
 
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
         LoadScene(GAME_SCENE);
     }
 
@@ -168,7 +168,7 @@ public sealed partial class PlatformManager
 
     public void ReloadPlayspaceForPassAndPlay()
     {
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
         LoadScene(GAME_SCENE);
     }
 
@@ -274,7 +274,7 @@ public sealed partial class PlatformManager
         }
 
         DisableBackendGameEvents();
-        KeshManager.Instance.IsGameInitialized = false;
+        KeshManager.Of(Session).IsGameInitialized = false;
 
         // The match's last save, whose text the save file's worker is still making, is on the disk before the menu.
         FinishSaving();
@@ -439,7 +439,7 @@ public sealed partial class PlatformManager
     {
         if (scene.BuildIndex == GAME_SCENE && _backend.IsLoggedIn && _backend.IsInGame && _backend.HasMatchStarted && !_backend.HasGameStarted)
         {
-            KeshManager.Instance.IsGameInitialized = true;
+            KeshManager.Of(Session).IsGameInitialized = true;
             _backend.ClientReadyForGame();
         }
     }

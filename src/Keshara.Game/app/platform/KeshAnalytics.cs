@@ -2,12 +2,13 @@ using Keshara.Ports;
 
 namespace Keshara.App.Platform;
 
-/// <summary>The one way the game sends an analytics event; the service behind it is the rules' analytics port.</summary>
+/// <summary>The game's analytics events go to the analytics port of the game's session (the hub's <c>Analytics</c>).</summary>
 public static class KeshAnalytics
 {
-    public static void LogCustomEvent(string eventName) => KeshPorts.Analytics.LogCustomEvent(eventName, new Dictionary<string, object>());
-
-    /// <summary>Sends <paramref name="data"/> as it is; the caller may reuse the map for its next event.</summary>
-    public static void LogCustomEvent(string eventName, IReadOnlyDictionary<string, object> data) =>
-        KeshPorts.Analytics.LogCustomEvent(eventName, data);
+    /// <summary>An event that carries no values.</summary>
+    public static void LogCustomEvent(this IKeshAnalytics analytics, string eventName)
+    {
+        ArgumentNullException.ThrowIfNull(analytics);
+        analytics.LogCustomEvent(eventName, new Dictionary<string, object>());
+    }
 }

@@ -257,7 +257,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
             return;
         }
 
-        KeshAnalytics.LogCustomEvent("onboardEmail");
+        Hub.Analytics.LogCustomEvent("onboardEmail");
         HideErrors();
         RegisterButton.SetActive(false);
         LoginAttemptButton.SetActive(false);
@@ -277,7 +277,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public void OnSkip()
     {
-        KeshAnalytics.LogCustomEvent("onboardSkip");
+        Hub.Analytics.LogCustomEvent("onboardSkip");
         EmailPanel.SetActive(false);
         AfterEmailStep();
     }

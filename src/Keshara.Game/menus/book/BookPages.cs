@@ -91,11 +91,13 @@ public static class BookPages
 
         MenuBookScene.Heading(right.Rect, "FG_Play");
         page.LocalButton = BookStyle.Button(right.Rect, "LocalGame", "FG_Local_Game", page.OnLocalGameClick, 520, 130, BookStyle.Accent, 48).At(0, 200).Object.Get<UiButton>();
-        Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 110, 560, 44);
+        Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 106, 560, 44);
         page.OnlineButton = BookStyle.Gated(right.Rect, "OnlineGame", "FG_Online_Game", page.OnOnlineGameClick, 520, 130, "FG_Offline", 48).At(0, -10).Object.Get<UiButton>();
         page.DailyChallengeButton = BookStyle.Gated(right.Rect, "DailyChallenge", "FG_Daily_Challenge", page.OnDailyChallengeClick, 520, 130, "FG_Offline", 48).At(0, -180).Object.Get<UiButton>();
+
+        // The countdown sits under its button with room to breathe, and the postcard under both.
         var countdown = BookStyle.Text(right.Rect, "DailyChallengeTimeRemaining", "", 28, color: BookStyle.Accent);
-        Place(countdown, 0, -262, 560, 40);
+        Place(countdown, 0, -270, 560, 40);
         countdown.Object.SetActive(false);
         page.DailyChallengeTimeRemaining = countdown;
         foreach (var button in new[] { page.LocalButton, page.OnlineButton, page.DailyChallengeButton })
@@ -112,7 +114,7 @@ public static class BookPages
     /// <summary>The postcard in a paper frame at the foot of the page, tilted a little as if pinned there; hidden until it has a picture.</summary>
     private static void PostCard(UiTransform right, FieldGuideMainMenu page)
     {
-        var frame = Ui.Panel(right, "PostcardContainer").Size(250, 150).At(0, -352).Shape(BookStyle.Paper, 6, outline: BookStyle.Wood, outlineWidth: 2);
+        var frame = Ui.Panel(right, "PostcardContainer").Size(220, 132).At(0, -362).Shape(BookStyle.Paper, 6, outline: BookStyle.Wood, outlineWidth: 2);
         frame.Rect.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.03f);
         frame.Object.Add<UiButton>().OnClick += page.OnPostcardClick;
         var picture = Ui.Panel(frame.Rect, "PostCard").Anchor(UiAnchor.Stretch);

@@ -170,7 +170,8 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
             return;
         }
 
-        var available = Hub?.StatDailyChallengeAvailable == true;
+        // The countdown belongs to a challenge the button opens: under a closed button it counts down to nothing.
+        var available = Hub is { StatDailyChallengeAvailable: true, Online: true } && FieldGuideManager?.DailyChallengePage is not null;
         DailyChallengeTimeRemaining.Object.SetActive(available);
         DailyChallengeTimeRemaining.Text = available
             ? string.Format(CultureInfo.CurrentCulture, Loc.Get(TIME_REMAINING), MainMenuFeed.TimeToNextDay(Clock.GetUtcNow().UtcDateTime))

@@ -77,8 +77,11 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     /// <summary>The match, once the room has started it.</summary>
     public KeshMatch? Match { get; private set; }
 
-    /// <summary>The match's session; the link calls the match without entering it.</summary>
+    /// <summary>The match's session.</summary>
     public MatchContext? Context { get; private set; }
+
+    /// <summary>The analytics and statistics a match this link sets up by itself (off the table) takes; headless unless given.</summary>
+    public MatchContext Ports { get; init; } = new();
 
     /// <summary>Events of this device the room refused, with the room's reasons.</summary>
     public ConcurrentQueue<string> Refusals { get; } = new();
@@ -106,7 +109,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         TakeResyncs();
         while (_client.Events.TryDequeue(out var delivered))
         {
-            var isStart = delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START;
+            var isStart = delivered.SenderActor == 0 && delivered.Code == EventCode.GAME_START;
             if (isStart)
             {
                 // The room's word to resynchronise is taken in before the start it brings, which may have come
@@ -137,11 +140,11 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, null, null, leftSeat));
             }
-            else if (delivered.SenderActor == 0 && delivered.Code == TimerMessage.CODE && IdlePenalty.Read(delivered.Table) is { } penalty)
+            else if (delivered.SenderActor == 0 && delivered.Code == EventCode.TIMER && IdlePenalty.Read(delivered.Table) is { } penalty)
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, null, penalty, null));
             }
-            else if (delivered.Code == TimerMessage.CODE && TimerMessage.Read(delivered.Table) is { } timer)
+            else if (delivered.Code == EventCode.TIMER && TimerMessage.Read(delivered.Table) is { } timer)
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, timer, null, null));
             }
@@ -185,7 +188,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 }
 
                 var move = next.Move!;
-                if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+                if (move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF)
                 {
                     // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
                     relay.Count(move);
@@ -256,11 +259,10 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     private static int Look(RoomMember member, string key) => member.Props.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : 0;
 
-    public MatchDescription Prepare() => Prepare(MatchContext.Current);
-
     /// <summary>The description of the room's match, with the room and this device's seat put into <paramref name="session"/>.</summary>
-    private MatchDescription Prepare(MatchContext session)
+    public MatchDescription Prepare(MatchContext session)
     {
+        ArgumentNullException.ThrowIfNull(session);
         var start = _start ?? throw new InvalidOperationException("the room has not announced a start");
         session.Room = _client;
         KeshManager.Of(session).LocalPlayerIndex = LocalSeat;
@@ -380,7 +382,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             return;
         }
 
-        var context = MatchContext.Current.ForMatch(start.MainDeckShuffleSeed);
+        var context = Ports.ForMatch(start.MainDeckShuffleSeed);
         var match = MatchSetup.Create(Prepare(context), context);
         if (match is null)
         {
@@ -408,7 +410,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         };
         OnPhaseChange report = phase =>
-            Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+            Post(new RaiseEventBody(EventCode.PHASE_READY, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
         // The turn timer's messages: the room keeps its view of each person's timer from them, so none goes out
         // while the match replays turns that are over.
@@ -416,7 +418,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         {
             if (!_replaying)
             {
-                Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+                Post(new RaiseEventBody(EventCode.TIMER, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
             }
         };
         engine.onPhaseChange += report;

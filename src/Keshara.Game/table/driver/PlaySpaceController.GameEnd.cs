@@ -127,18 +127,22 @@ public sealed partial class PlaySpaceController
     private static string Difficulty(IPlayer player) => player is AIPlayer computer ? computer.Difficulty.ToString() : "";
 
     /// <summary>After a simulated game: a short pause, then the scene loads again and plays the next game.</summary>
-    public void RestartGame() => StartRoutine(Restart());
+    public void RestartGame() => StartRoutine(Restart(Match?.Context));
 
     /// <summary>The development log console is the editor's; this game has none to clear.</summary>
     public static void ClearConsole()
     {
     }
 
-    private System.Collections.IEnumerator Restart()
+    private System.Collections.IEnumerator Restart(Core.MatchContext? session)
     {
         yield return Keshara.Engine.Routines.Wait.Seconds(RESTART_DELAY);
         ClearConsole();
-        KeshManager.Instance.IsGameInitialized = false;
+        if (session is not null)
+        {
+            KeshManager.Of(session).IsGameInitialized = false;
+        }
+
         RestartRequested?.Invoke();
         var scene = Keshara.Engine.Scenes.Scenes.Active;
         try

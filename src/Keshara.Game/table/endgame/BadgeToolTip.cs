@@ -13,6 +13,12 @@ namespace Keshara.Table.Endgame;
 /// </summary>
 public sealed class BadgeToolTip
 {
+    public const float Width = 460;
+    public const float Height = 200;
+
+    /// <summary>Between the badge's top and the bubble: the bubble never hides the badge nor its neighbours.</summary>
+    public const float Gap = 14;
+
     private readonly UiTransform _frame;
     private readonly UiText _title;
     private readonly UiText _description;
@@ -24,7 +30,7 @@ public sealed class BadgeToolTip
     {
         ArgumentNullException.ThrowIfNull(parent);
         MinXValueToFlip = minXValueToFlip;
-        var frame = Ui.Panel(parent, "BadgeToolTip").Size(460, 200).Shape(EndGameArt.Parchment, 18, outline: EndGameArt.Wood, outlineWidth: 4);
+        var frame = Ui.Panel(parent, "BadgeToolTip").Size(Width, Height).Shape(EndGameArt.Parchment, 18, outline: EndGameArt.Wood, outlineWidth: 4);
         _frame = frame.Rect;
         _title = Ui.Label(frame.Rect, "Title", "", 34, TextAlignment.Center, EndGameArt.Ink).Size(420, 50).At(0, 60).Object.Get<UiText>()!;
         _title.Style = FontStyle.Bold;
@@ -59,13 +65,14 @@ public sealed class BadgeToolTip
     public string MonthLine => _month.Text;
 
     /// <summary>
-    /// Shows <paramref name="title"/> and <paramref name="description"/> at <paramref name="position"/> (the badge's,
-    /// in the tooltip's parent), with a challenge's best medal or a laureate's month when given.
+    /// Shows <paramref name="title"/> and <paramref name="description"/> just above <paramref name="position"/> (the
+    /// middle of the badge's top edge, in the tooltip's parent), with a challenge's best medal or a laureate's month
+    /// when given.
     /// </summary>
     public void Show(Vector2 position, string title, string description, string? star = null, string? month = null)
     {
         _month.Text = month ?? "";
-        _frame.AnchoredPosition = position + new Vector2(0, 150);
+        _frame.AnchoredPosition = position + new Vector2(0, Gap + (Height / 2));
         FlipAll(_frame.AnchoredPosition.X > MinXValueToFlip);
         _title.Text = title;
         _description.Text = description;

@@ -21,12 +21,12 @@ public sealed partial class KeshStatistics
         ["os"] = AppInfo.OsDescription,
     };
 
-    private static void SendGameStartedAnalytics(GameState startState)
+    private static void SendGameStartedAnalytics(GameState startState, IKeshAnalytics analytics)
     {
         var data = NewEventData();
         data["mode"] = "singleplayer";
         data["game_type"] = startState.GameType.ToString();
-        KeshPorts.Analytics.LogCustomEvent("gameStarted", data);
+        analytics.LogCustomEvent("gameStarted", data);
     }
 
     private void OnGameEndEvent()

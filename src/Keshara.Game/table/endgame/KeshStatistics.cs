@@ -41,15 +41,18 @@ public sealed partial class KeshStatistics : IMatchStatistics
     private bool _isRegistered;
     private readonly Func<ICreatureCreatorDatabase?> _creatureCreatorDatabase;
 
-    public KeshStatistics(GameState startState, bool isReload)
-        : this(startState, isReload, () => null)
+    /// <param name="analytics">Where the new match's start is reported (the match's session's analytics).</param>
+    public KeshStatistics(GameState startState, bool isReload, IKeshAnalytics analytics)
+        : this(startState, isReload, analytics, () => null)
     {
     }
 
+    /// <param name="analytics">Where the new match's start is reported (the match's session's analytics).</param>
     /// <param name="creatureCreatorDatabase">Reads the hub's table of discoverable creatures when the game ends.</param>
-    public KeshStatistics(GameState startState, bool isReload, Func<ICreatureCreatorDatabase?> creatureCreatorDatabase)
+    public KeshStatistics(GameState startState, bool isReload, IKeshAnalytics analytics, Func<ICreatureCreatorDatabase?> creatureCreatorDatabase)
     {
         ArgumentNullException.ThrowIfNull(startState);
+        ArgumentNullException.ThrowIfNull(analytics);
         ArgumentNullException.ThrowIfNull(creatureCreatorDatabase);
         _creatureCreatorDatabase = creatureCreatorDatabase;
         _loggedStats = [];
@@ -62,7 +65,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
         _phaseStartTime = _gameStartTime;
         if (!isReload)
         {
-            SendGameStartedAnalytics(startState);
+            SendGameStartedAnalytics(startState, analytics);
         }
 
         for (var i = 0; i < startState.TotalPlayers; i++)

@@ -54,7 +54,15 @@ public class MyBadge : ScriptComponent, IPointerEnter, IPointerExit, ISelectHand
         }
     }
 
-    protected System.Numerics.Vector2 Position => ((UiTransform)Transform).AnchoredPosition;
+    /// <summary>The middle of the badge's top edge, in its parent: the tooltip opens above it.</summary>
+    protected System.Numerics.Vector2 Position
+    {
+        get
+        {
+            var rect = (UiTransform)Transform;
+            return rect.AnchoredPosition + new System.Numerics.Vector2(0, rect.SizeDelta.Y / 2);
+        }
+    }
 
     protected virtual void ShowToolTip() => ToolTip?.Show(Position, Loc.Get(InfoTitle), Loc.Get(InfoDescription));
 }

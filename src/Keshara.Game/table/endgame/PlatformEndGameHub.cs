@@ -64,7 +64,7 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
         _hub.SetOfflinePointsCache(points, true);
     }
 
-    public void LogAnalytics(string eventName, IReadOnlyDictionary<string, object> data) => KeshAnalytics.LogCustomEvent(eventName, data);
+    public void LogAnalytics(string eventName, IReadOnlyDictionary<string, object> data) => _hub.Analytics.LogCustomEvent(eventName, data);
 
     public CreatureCreatorDatabase? CreatureCreatorDatabase => _hub.CreatureCreatorDatabase;
 

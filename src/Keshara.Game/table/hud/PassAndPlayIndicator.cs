@@ -89,7 +89,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     public void StorePassAndPlayInfo(bool isPhaseStart) => _isPhaseStartQueue.Enqueue(isPhaseStart);
 
     public int PlayerToUIIndex(int playerIndex) =>
-        PassAndPlayTurns.PlayerToUIIndex(playerIndex, StoredLocalPlayerIndex, Match.TotalPlayers);
+        KeshMatch.PlayerToUIIndex(playerIndex, StoredLocalPlayerIndex, Match.TotalPlayers);
 
     public void PlayPassAndPlayDown(float speed)
     {

@@ -65,11 +65,4 @@ public static class PassAndPlayTurns
 
         throw new InvalidOperationException("No human player that can take turn found");
     }
-
-    /// <summary>A player's seat counted from the player who held the device when feeding began.</summary>
-    public static int PlayerToUIIndex(int playerIndex, int storedLocalPlayer, int playerCount)
-    {
-        var seat = playerIndex - storedLocalPlayer;
-        return seat < 0 ? seat + playerCount : seat;
-    }
 }

@@ -4,6 +4,7 @@ using Keshara.App.Scenes;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
 
@@ -191,6 +192,9 @@ public static class CampaignMapBuilder
             .Anchor(UiAnchor.TopRight).At(-170, -70);
         map.DifficultyOpenButton = difficulty.Object;
         map.DifficultyOpenButtonText = difficulty.Object.Transform.Find("Text")!.Object.Get<UiText>()!;
+
+        // Its words are rewritten plain when the choice changes: bold like the main-menu button beside it all the same.
+        map.DifficultyOpenButtonText.Style = FontStyle.Bold;
 
         var info = ShellStyle.Card(hud.Rect, "InfoPanel", 620, 420).Anchor(UiAnchor.BottomRight).At(-40, 40);
         map.InfoPanel = info.Object;

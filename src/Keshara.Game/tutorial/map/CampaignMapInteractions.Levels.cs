@@ -293,7 +293,7 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The start screen's skip: straight to the island's first level.</summary>
     public void SkipTutorial()
     {
-        App.Platform.KeshAnalytics.LogCustomEvent("SkipTutorialClicked", new Dictionary<string, object> { ["TutorialProgess"] = Hub.TutorialProgress });
+        Hub.Analytics.LogCustomEvent("SkipTutorialClicked", new Dictionary<string, object> { ["TutorialProgess"] = Hub.TutorialProgress });
         App.Platform.KeshSmartLook.TrackEvent("SkipTutorialOnboarding");
         Hub.SelectedCampaignProgressCached = Hub.SelectedCampaignProgress;
         Hub.SelectedCampaignProgress = CampaignMapRules.FIRST_ISLAND_LEVEL;

@@ -200,7 +200,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
 
         data["normalProgress"] = Hub.TutorialProgress;
         data["brutalProgress"] = Hub.CampaignHardProgress;
-        KeshAnalytics.LogCustomEvent(name, data);
+        Hub.Analytics.LogCustomEvent(name, data);
     }
 
     private void ShowDifficultyChoice()

@@ -5,23 +5,16 @@ namespace Keshara.Core;
 
 /// <summary>
 /// Everything a match keeps outside its engine object: the registry of its parts, its ports, its shuffle seeds, its
-/// random generator and its replay of stored moves. The static entry points (the match registry's instance,
-/// <see cref="KeshPorts"/>, <see cref="ListExtensions"/>, <see cref="GameRandom"/>, <see cref="PlayerMovesHistory"/>)
-/// resolve to the context entered on the calling thread, or to the application's own context when none is, so that
-/// many matches can run side by side on different threads without seeing each other.
+/// random generator and its replay of stored moves. Whoever starts a match hands it its session; nothing finds a
+/// session through the calling thread, so many matches run side by side without seeing each other.
 /// </summary>
 public sealed class MatchContext
 {
-    private static readonly MatchContext _application = new(random: null);
-
-    [ThreadStatic]
-    private static MatchContext? _entered;
-
     private readonly Lock _seedLock = new();
     private readonly Lock _registryLock = new();
     private IMatchRegistry? _registry;
     private SubtractiveGenerator? _seedGenerator;
-    private readonly GameRandomState? _random;
+    private readonly GameRandomState _random;
 
     // The headless stand-ins are made when first used: every match context starts with them, and a match uses few.
     private IPlatformHub? _hub;
@@ -37,15 +30,14 @@ public sealed class MatchContext
     {
     }
 
-    private MatchContext(GameRandomState? random)
+    /// <summary>A session that draws from <paramref name="random"/>: the game's own shares the engine's generator.</summary>
+    public MatchContext(GameRandomState random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         _random = random;
         History = new PlayerMovesHistory(this);
         ResetPorts();
     }
-
-    /// <summary>The context of the calling thread's match.</summary>
-    public static MatchContext Current => _entered ?? _application;
 
     /// <summary>The match's registry; absent until the match setup first asks for it.</summary>
     internal IMatchRegistry? Registry => _registry;
@@ -74,11 +66,8 @@ public sealed class MatchContext
     /// </summary>
     public Func<AIPlayer, IAIController>? SequenceControllerFactory { get; set; }
 
-    /// <summary>
-    /// The match's generator, for seating and the computer players: its own, or for the application's context the
-    /// shared one.
-    /// </summary>
-    public GameRandomState Random => _random ?? GameRandom.Shared;
+    /// <summary>The match's generator, for seating and the computer players.</summary>
+    public GameRandomState Random => _random;
 
     /// <summary>The replay of stored moves and the feeding-turn counter of the match.</summary>
     public PlayerMovesHistory History { get; }
@@ -103,15 +92,6 @@ public sealed class MatchContext
         context.Random.Seed(seed);
         context.SeedShuffleSeeds(seed);
         return context;
-    }
-
-    /// <summary>Makes this the calling thread's context until the answer is disposed.</summary>
-    public Scope Enter()
-    {
-        var scope = new Scope(_entered, GameRandom.ThreadState);
-        _entered = this;
-        GameRandom.ThreadState = _random;
-        return scope;
     }
 
     /// <summary>The match's registry, made by <paramref name="create"/> on first use; the making takes a lock.</summary>
@@ -146,7 +126,7 @@ public sealed class MatchContext
         ControllerNavigation = null;
     }
 
-    // Contexts are read from many threads (the application's by all of them), so a stand-in is made once.
+    // A session may be read from many threads (the game's, or a batch's ports), so a stand-in is made once.
     private static T Made<T>(ref T? port, Func<T> make)
         where T : class => LazyInitializer.EnsureInitialized(ref port, make);
 
@@ -169,25 +149,6 @@ public sealed class MatchContext
         lock (_seedLock)
         {
             _seedGenerator = new SubtractiveGenerator(seed);
-        }
-    }
-
-    /// <summary>Leaves an entered context, going back to the one entered before.</summary>
-    public readonly struct Scope : IDisposable
-    {
-        private readonly MatchContext? _previous;
-        private readonly GameRandomState? _previousRandom;
-
-        internal Scope(MatchContext? previous, GameRandomState? previousRandom)
-        {
-            _previous = previous;
-            _previousRandom = previousRandom;
-        }
-
-        public void Dispose()
-        {
-            _entered = _previous;
-            GameRandom.ThreadState = _previousRandom;
         }
     }
 }

@@ -193,6 +193,9 @@ public sealed class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    /// <summary>The trait slots themselves, for readers that walk every slot of many species.</summary>
+    internal ReadOnlySpan<Card?> TraitSlotSpan => _traits;
+
     /// <summary>The trait slots as they are, for the rules' loops that read every slot.</summary>
     internal ReadOnlySpan<Card?> TraitSlots => _traits;
 

@@ -28,9 +28,7 @@ public sealed partial class AIModule
         var sheet = GetSpeciesScoresheet(carnivore);
         var population = carnivore.Population;
         var bodySize = carnivore.BodySize;
-        _existingCarnivores.Clear();
-        engine.GetAllFaceUpCarnis(_existingCarnivores);
-        var faceUpCarnivores = _existingCarnivores.Count;
+        var faceUpCarnivores = CountFaceUpCarnivores(engine);
 
         _scenarioCount = 0;
         _scenarioTraitColumns = 1;
@@ -103,8 +101,9 @@ public sealed partial class AIModule
 
         scenarios = _scenarios;
         MatchScenarioTwins();
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
             var row = owner.AllSpecies;
 
@@ -143,6 +142,24 @@ public sealed partial class AIModule
                     break;
             }
         }
+    }
+
+    // The face-up carnivores on the table, counted without a list; the one species class is read directly.
+    private static int CountFaceUpCarnivores(KeshApi engine)
+    {
+        var count = 0;
+        foreach (var owner in engine.Players)
+        {
+            foreach (var species in ((Player)owner).AllSpecies)
+            {
+                if (((Species)species).IsFaceUpCarnivore())
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static readonly string[] PlainScenarios =
@@ -186,8 +203,9 @@ public sealed partial class AIModule
         var risk = 0f;
         var highest = 0f;
         var highestBodySize = 0;
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             if (ReferenceEquals(owner, Player))
             {
                 continue;
@@ -248,7 +266,10 @@ public sealed partial class AIModule
     public float ScoreCarnivoreRiskForFaceDownTraits(ISpecies species, ISpecies? target)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var faceDown = species.FaceDownTraits;
+
+        // The one species class, read directly: this runs for every opposing species and target in every decision.
+        var own = (Species)species;
+        var faceDown = own.FaceDownTraits;
         if (faceDown == 0)
         {
             return 0;
@@ -260,9 +281,9 @@ public sealed partial class AIModule
             return weight;
         }
 
-        var faceUpCarnivore = species.IsFaceUpCarnivore();
-        var packs = species.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
-        var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
+        var faceUpCarnivore = own.IsFaceUpCarnivore();
+        var packs = own.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
+        var reach = faceDown >= 2 || packs ? own.Population + own.BodySize : own.BodySize;
         var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
         return targetSize < reach ? weight : 0;
     }
@@ -585,18 +606,21 @@ public sealed partial class AIModule
             return false;
         }
 
-        var preySlots = TraitSlots.Of(prey);
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var own = (Species)prey;
+        var preySlots = own.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }
         }
 
-        return NeighbourDefends(prey.GetSpeciesToLeft(), carnivore, prey, traitInHand)
-            || NeighbourDefends(prey.GetSpeciesToRight(), carnivore, prey, traitInHand);
+        var (left, right) = own.Neighbours();
+        return NeighbourDefends(left, carnivore, prey, traitInHand)
+            || NeighbourDefends(right, carnivore, prey, traitInHand);
     }
 
     private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)

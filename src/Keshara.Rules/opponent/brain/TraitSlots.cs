@@ -8,5 +8,7 @@ namespace Keshara.Opponent;
 /// </summary>
 internal static class TraitSlots
 {
-    public static ReadOnlySpan<Card?> Of(ISpecies species) => species.Traits is Card?[] slots ? slots : [.. species.Traits];
+    public static ReadOnlySpan<Card?> Of(ISpecies species) => species is Species own ? own.TraitSlotSpan : Copied(species);
+
+    private static Card?[] Copied(ISpecies species) => [.. species.Traits];
 }

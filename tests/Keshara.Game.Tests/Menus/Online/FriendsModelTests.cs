@@ -180,6 +180,27 @@ public sealed class FriendsModelTests : IDisposable
     }
 
     [Fact]
+    public void Offline_the_page_goes_online_when_asked_and_says_so_until_the_service_keeps_silent()
+    {
+        using var offline = new AccountRig(loggedIn: false, online: false);
+        var model = new FriendsModel(offline.Hub);
+        Assert.Equal("", model.GoOnlineTerm);
+
+        Assert.True(model.GoOnline());
+        Assert.True(offline.Hub.IsRetryingLogin);
+        model.Step(AccountRig.Frame);
+        Assert.Equal(FriendsModel.GOING_ONLINE, model.GoOnlineTerm);
+        model.Step(FriendsModel.GoOnlineSeconds);
+        Assert.Equal(FriendsModel.STILL_OFFLINE, model.GoOnlineTerm);
+
+        // Once the service answers, the page is the online one again and the note goes.
+        offline.Backend.IsLoggedIn = true;
+        offline.Backend.Online = true;
+        model.Step(AccountRig.Frame);
+        Assert.Equal(("", false), (model.GoOnlineTerm, model.IsOffline));
+    }
+
+    [Fact]
     public void An_unreadable_saved_list_is_an_empty_one()
     {
         _rig.State.LastFriendsJson = "{not json";

@@ -218,7 +218,7 @@ public static class AccountPagesBuilder
     private static AccountDialog Dialog(UiTransform canvas, AccountDialogKind kind, string name, string titleTerm, string bodyTerm)
     {
         var complete = kind == AccountDialogKind.CompleteAccount;
-        var height = complete ? 640f : 540f;
+        var height = complete ? 610f : 540f;
         var veil = Ui.Panel(canvas, name).Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.6f));
         var board = Ui.Panel(veil.Rect, "Board").Size(900, height).Shape(BookStyle.Wood, 26, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 4);
         var sheet = Ui.Panel(board.Rect, "Sheet").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Paper());
@@ -227,7 +227,7 @@ public static class AccountPagesBuilder
         var title = BookStyle.Label(sheet.Rect, "Title", titleTerm, 46);
         title.Style = FontStyle.Bold;
         BookPages.Place(title, 0, top, 780, 60);
-        BookPages.Place(BookStyle.Label(sheet.Rect, "Text", bodyTerm, 28), 0, top - 85, 760, 90);
+        BookPages.Place(BookStyle.Label(sheet.Rect, "Text", bodyTerm, 28), 0, top - 85, 810, 90);
         var dialog = veil.Object.Add<AccountDialog>();
         dialog.Kind = kind;
         dialog.EmailField = AccountWidgets.Field(sheet.Rect, "Email", "Onboarding_Email_Placeholder", 0, top - 180);
@@ -239,8 +239,8 @@ public static class AccountPagesBuilder
 
         dialog.ErrorText = AccountWidgets.ErrorText(sheet.Rect, "Error", -(height / 2) + 160, 760);
         var buttons = Ui.Panel(sheet.Rect, "Buttons").Size(700, 100).At(0, -(height / 2) + 80);
-        BookStyle.Button(buttons.Rect, "No", "Button_Cancel", dialog.OnCancel, 280, 86, textSize: 32).At(-170, 0);
-        BookStyle.Button(buttons.Rect, "Yes", complete ? "Account_Complete" : "Onboarding_Reset_Button", dialog.OnConfirm, 280, 86, BookStyle.Accent, 32).At(170, 0);
+        BookStyle.Button(buttons.Rect, "No", "Button_Cancel", dialog.OnCancel, 300, 86, textSize: 32).At(-175, 0);
+        BookStyle.Button(buttons.Rect, "Yes", complete ? "Account_Complete" : "Onboarding_Reset_Button", dialog.OnConfirm, 300, 86, BookStyle.Accent, 32).At(175, 0);
         dialog.Buttons = buttons.Object;
         veil.Object.SetActive(false);
         return dialog;

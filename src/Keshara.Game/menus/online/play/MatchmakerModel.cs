@@ -235,7 +235,7 @@ public sealed class MatchmakerModel
     /// <summary>The wait-for-more-players choice; logged each time, sent only when it changes.</summary>
     public void ToggleReadyCheck(bool wait)
     {
-        KeshAnalytics.LogCustomEvent("ReadyCheckStatus", new Dictionary<string, object> { ["WaitForOtherPlayer"] = wait });
+        _hub.Analytics.LogCustomEvent("ReadyCheckStatus", new Dictionary<string, object> { ["WaitForOtherPlayer"] = wait });
         if (wait == WaitingForOthers)
         {
             return;

@@ -56,7 +56,11 @@ public sealed class FieldGuideFriends : FieldGuidePages
 
     public UiText? NoResultError { get; set; }
 
+    /// <summary>The left page offline: what the page can and cannot do now, and the button that goes online.</summary>
     public SceneObject? OfflineNote { get; set; }
+
+    /// <summary>Under the offline page's button: how the request to go online is getting on.</summary>
+    public UiText? GoOnlineState { get; set; }
 
     public SceneObject? EmptyNote { get; set; }
 
@@ -162,6 +166,15 @@ public sealed class FieldGuideFriends : FieldGuidePages
         }
     }
 
+    /// <summary>The offline page's button: the hub signs in now, or, for a player who signed out, the login page opens.</summary>
+    public void OnGoOnline()
+    {
+        if (Model?.GoOnline() == false)
+        {
+            FieldGuideManager?.OpenRegistration(signInAgain: false);
+        }
+    }
+
     /// <summary>Opens the chat page on the friend's conversation.</summary>
     public void OnOpenChat()
     {
@@ -188,6 +201,10 @@ public sealed class FieldGuideFriends : FieldGuidePages
         RightButton?.SetActive(model.ForwardShown(0));
         EmptyNote?.SetActive(model.Friends.Count == 0);
         OfflineNote?.SetActive(model.IsOffline);
+        if (GoOnlineState is { } going)
+        {
+            going.Text = model.GoOnlineTerm.Length > 0 ? Loc.Get(model.GoOnlineTerm) : "";
+        }
         SearchPanel?.SetActive(model.Search == FriendSearchState.Idle && !model.IsOffline);
         SearchingNote?.SetActive(model.Search == FriendSearchState.Searching);
         ResultPanel?.SetActive(model.Search == FriendSearchState.Found);

@@ -22,9 +22,16 @@ public sealed class FriendsModel
     /// <summary>How long a lookup may stay unanswered before the search panel is given back.</summary>
     public const float SearchSeconds = 15;
 
+    public const string GOING_ONLINE = "Friends_Going_Online";
+    public const string STILL_OFFLINE = "Friends_Still_Offline";
+
+    /// <summary>How long a request to go online is shown as under way before the page says the service kept silent.</summary>
+    public const float GoOnlineSeconds = PlatformManager.LOGIN_RETRY_INTERVAL;
+
     private readonly PlatformManager _hub;
     private List<BackendFriend> _lastSeen = [];
     private float _searchTimer;
+    private float? _goingOnlineFor;
 
     public FriendsModel(PlatformManager hub, int listButtons = 8)
     {
@@ -108,6 +115,29 @@ public sealed class FriendsModel
 
     public bool CanSearch => !IsOffline && Search == FriendSearchState.Idle;
 
+    /// <summary>What became of the person's request to go online: none asked (or online), under way, or unanswered.</summary>
+    public string GoOnlineTerm => !IsOffline || _goingOnlineFor is not { } waited ? "" : waited < GoOnlineSeconds ? GOING_ONLINE : STILL_OFFLINE;
+
+    /// <summary>
+    /// The person asks to go online from the offline page: the hub signs in now. False when the person signed out,
+    /// who signs in on the login page instead.
+    /// </summary>
+    public bool GoOnline()
+    {
+        if (!IsOffline)
+        {
+            return true;
+        }
+
+        if (!_hub.GoOnline())
+        {
+            return false;
+        }
+
+        _goingOnlineFor = 0;
+        return true;
+    }
+
     /// <summary>Looks a player up by e-mail or display name; an empty box, or no service, sends nothing.</summary>
     public bool FriendSearch(string text)
     {
@@ -145,6 +175,7 @@ public sealed class FriendsModel
     /// <summary>The page's frame: keeps the last list seen and takes up the search's answer.</summary>
     public void Step(float deltaTime)
     {
+        _goingOnlineFor = IsOffline && _goingOnlineFor is { } waited ? waited + deltaTime : null;
         if (!IsOffline && !_hub.Friends.SequenceEqual(_lastSeen))
         {
             _lastSeen = [.. _hub.Friends];

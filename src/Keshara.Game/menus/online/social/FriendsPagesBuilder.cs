@@ -101,9 +101,17 @@ public static class FriendsPagesBuilder
         BookStyle.Button(none.Rect, "NoResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 80, BookStyle.WoodLight, 30).At(0, -90);
         front.NoResultPanel = none.Object;
 
-        var offline = BookStyle.Label(half, "Offline", "Friends_Offline", 30, color: BookStyle.Ribbon);
-        offline.Style = FontStyle.Bold;
-        BookPages.Place(offline, 0, -260, 640, 140);
+        var offline = Ui.Panel(half, "OfflineCard").Size(640, 430).At(0, 40).Shape(BookStyle.Paper with { A = 0.7f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var title = BookStyle.Label(offline.Rect, "Title", "Friends_Offline_Title", 40, color: BookStyle.Ribbon);
+        title.Style = FontStyle.Bold;
+        BookPages.Place(title, 0, 148, 580, 60);
+        var note = BookStyle.Label(offline.Rect, "Note", "Friends_Offline", 30, color: BookStyle.FadedInk);
+        BookPages.Place(note, 0, 45, 560, 140);
+        BookStyle.Button(offline.Rect, "GoOnlineButton", "Friends_Go_Online", front.OnGoOnline, 320, 90, BookStyle.Accent, 34).At(0, -80);
+        var going = BookStyle.Text(offline.Rect, "GoOnlineState", "", 24, color: BookStyle.FadedInk);
+        going.Style = FontStyle.Italic;
+        BookPages.Place(going, 0, -162, 580, 50);
+        front.GoOnlineState = going;
         front.OfflineNote = offline.Object;
 
         var nameplate = BookStyle.Label(half, "NameplateHint", "Friends_Add_Hint", 26, color: BookStyle.FadedInk);

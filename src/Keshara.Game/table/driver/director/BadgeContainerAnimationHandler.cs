@@ -295,7 +295,10 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         var playing = info.ExtinctionType == ExtinctionType.Carnivore ? speed * RowTimings.CARNIVORE_EXTINCTION_SPEED_UP : speed;
         var dying = info.ExtinctionType == ExtinctionType.Undo ? 0 : (wait / speed) + (RowTimings.EXTINCTION_DURATION / playing);
         _playsOpen++;
-        var sequence = Tweens.Sequence();
+
+        // Bound to the row's handler: a table torn down mid-extinction (the next screen loading) ends it unplayed,
+        // rather than handing a destroyed badge back to the pool.
+        var sequence = Tweens.Sequence().SetTarget(this);
         if (badge is not null && dying > 0)
         {
             sequence.AppendInterval(wait / speed).Append(Dissolve(badge, RowTimings.EXTINCTION_DURATION / playing));

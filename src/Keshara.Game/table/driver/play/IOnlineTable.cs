@@ -33,8 +33,8 @@ public interface IOnlineTable
     /// <summary>Another device's timer message: seat, kind, limit and phase.</summary>
     event Action<int, TimerType, float, Phase>? TimerReceived;
 
-    /// <summary>Installs the room in the current match context and describes the match to set up.</summary>
-    MatchDescription Prepare();
+    /// <summary>Installs the room in <paramref name="session"/>, the table's match session, and describes the match to set up.</summary>
+    MatchDescription Prepare(MatchContext session);
 
     /// <summary>Takes the set-up match before it starts: its moves and phase reports go to the room from now on.</summary>
     void Attach(KeshMatch match);

@@ -81,8 +81,10 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// own; with <see cref="Watch"/> a computer player takes
     /// every person's seat.
     /// </summary>
-    public MatchDescription Describe()
+    /// <param name="selection">The hub's selections, whose profile picture the people sharing the device start from.</param>
+    public MatchDescription Describe(IMatchSetupHub selection)
     {
+        ArgumentNullException.ThrowIfNull(selection);
         if (Sequence is { } sequence)
         {
             return Resumed is { } level
@@ -125,7 +127,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
                     // A person set up in the book wears the picture chosen there, in the colours every such person wears.
                     PlayerColor = seat.Avatar is null ? p * 2 : MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
-                    PlayerAvatar = seat.Avatar ?? (KeshPorts.Selection.ProfilePicture + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT,
+                    PlayerAvatar = seat.Avatar ?? (selection.ProfilePicture + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT,
                 });
             }
             else
@@ -182,10 +184,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// The level <paramref name="sequence"/>, new or from its <paramref name="saved"/> state, seated as its sequence file
     /// (or the saved state) seats it; null when the file is missing.
     /// </summary>
-    public static PlaySetup? ForSequence(MatchSequence sequence, GameState? saved, int seed)
+    public static PlaySetup? ForSequence(MatchSequence sequence, GameState? saved, int seed, ITutorialRunner tutorial)
     {
         ArgumentNullException.ThrowIfNull(sequence);
-        var state = saved ?? KeshPorts.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part))?.StartState;
+        ArgumentNullException.ThrowIfNull(tutorial);
+        var state = saved ?? tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part))?.StartState;
         if (state is null)
         {
             return null;

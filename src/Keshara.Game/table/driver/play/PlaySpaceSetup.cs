@@ -181,10 +181,10 @@ public static class PlaySpaceSetup
         var sequence = saved is not null
             ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
             : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
-        var setup = PlaySetup.ForSequence(sequence, saved, seed);
+        var setup = PlaySetup.ForSequence(sequence, saved, seed, hub.Session.Tutorial);
         var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
         return standIn && saved is null && setup is not null
-            && KeshPorts.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part)) is { HasScriptedSteps: false }
+            && hub.Session.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part)) is { HasScriptedSteps: false }
             ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn }
             : setup;
     }

@@ -1,6 +1,5 @@
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
@@ -36,13 +35,13 @@ public sealed class TableMatch : IDisposable
     private long _frames;
     private float _seconds;
 
-    private TableMatch(PlaySetup setup)
+    private TableMatch(PlaySetup setup, MatchContext session)
     {
         _setup = setup;
         Log.MessageLogged += CountExceptions;
-        KeshManager.Reset();
+        session.ResetRegistry();
         GameRandom.Cosmetic.Seed(setup.Seed);
-        Match = MatchSetup.Create(setup.Online?.Prepare() ?? setup.Describe()) ?? throw new InvalidOperationException("The match setup made no match");
+        Match = MatchSetup.Create(setup.Online?.Prepare(session) ?? setup.Describe(session.Selection), session) ?? throw new InvalidOperationException("The match setup made no match");
         Engine = Match.Engine;
         _startFrame = GameTime.Frame;
         _startTime = GameTime.UnscaledTime;
@@ -89,6 +88,7 @@ public sealed class TableMatch : IDisposable
             // Before the start, so the room hears of the first phase too.
             online.Attach(Match);
             online.TimerReceived += _turnTimer.OnSetTimerHandler;
+            _turnTimer.Holds = () => !online.IsReady;
             _standIn = setup.OnlineStandIn ? new OnlineStandIn(Engine, setup.LocalSeat, _turnTimer) : null;
         }
 
@@ -159,8 +159,12 @@ public sealed class TableMatch : IDisposable
     /// <summary>The game has ended and the table has played it out, or the match was given up.</summary>
     public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty() && EndScreen.IsSettled) || Frames >= _setup.MaxFrames;
 
-    /// <summary>Starts <paramref name="setup"/> on the current engine, whose frame stages must include tweens and animators.</summary>
-    public static TableMatch Start(PlaySetup setup)
+    /// <summary>
+    /// Starts <paramref name="setup"/> on the current engine, whose frame stages must include tweens and animators,
+    /// in <paramref name="session"/> (the game's, with its hub and ports), or without one in a session of its own with
+    /// the headless ports.
+    /// </summary>
+    public static TableMatch Start(PlaySetup setup, MatchContext? session = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         if (PlaySetup.SeatProblem(setup.Seats) is { } problem)
@@ -168,7 +172,7 @@ public sealed class TableMatch : IDisposable
             throw new ArgumentException(problem, nameof(setup));
         }
 
-        return new TableMatch(setup);
+        return new TableMatch(setup, session ?? new MatchContext(GameRandom.Shared));
     }
 
     /// <summary>The table's checks, once a frame between the queues and the driver's moves.</summary>
@@ -235,10 +239,10 @@ public sealed class TableMatch : IDisposable
     }
 
     /// <summary>Plays <paramref name="setup"/> to its end with no window, <paramref name="step"/> seconds a frame.</summary>
-    public static PlayResult RunHeadless(PlaySetup setup, double step)
+    public static PlayResult RunHeadless(PlaySetup setup, double step, MatchContext? session = null)
     {
         using var host = HeadlessHost(step);
-        using var match = Start(setup);
+        using var match = Start(setup, session);
         while (!match.IsOver)
         {
             host.Step();
@@ -310,8 +314,10 @@ public sealed class TableMatch : IDisposable
             : new EndGameSetup
             {
                 LocalSeat = setup.LocalSeat,
-                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => Keshara.Dev.DevScenes.Load(PlayScene.SceneName)),
+                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, LoadTheSceneAgain),
             };
+
+    private static void LoadTheSceneAgain() => Keshara.Engine.Scenes.Scenes.Load(Keshara.Engine.Scenes.Scenes.Active.BuildIndex);
 
     /// <summary>The hub's mode with the sequence the driver runs: its buttons read "Continue" and "Let's Review" and lead through its runner.</summary>
     private static EndScreenMode SequenceMode(EndScreenMode mode, PlaySpaceController driver, KeshApi engine) =>

@@ -15,17 +15,21 @@ public sealed class TableMatchHost : ScriptComponent
 
     public Biome Biome { get; set; } = Biome.Pastoral;
 
+    /// <summary>The session the match lives in; null takes the run's (<see cref="TableSession"/>).</summary>
+    public Core.MatchContext? Session { get; set; }
+
     public TableMatch? Match { get; private set; }
 
     /// <summary>Raised once the match has started on the table.</summary>
     public event Action<TableMatch>? Started;
 
-    public static TableMatchHost Create(PlaySetup setup, Biome biome = Biome.Pastoral)
+    public static TableMatchHost Create(PlaySetup setup, Biome biome = Biome.Pastoral, Core.MatchContext? session = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         var host = new SceneObject("TableMatchOwner").Add<TableMatchHost>();
         host.Setup = setup;
         host.Biome = biome;
+        host.Session = session;
         return host;
     }
 
@@ -33,7 +37,7 @@ public sealed class TableMatchHost : ScriptComponent
     {
         var setup = Setup ?? throw new InvalidOperationException("the match host has no setup");
         TableRoot.Create(Biome);
-        Match = TableMatch.Start(setup);
+        Match = TableMatch.Start(setup, Session ?? TableSession.OfRun());
         Started?.Invoke(Match);
     }
 

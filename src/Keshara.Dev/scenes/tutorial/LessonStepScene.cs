@@ -7,8 +7,11 @@ using Keshara.Engine.Scenes;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Overlays;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// The short lesson on the table, played by its own walk up to one step and held there: the step that asks for
@@ -31,9 +34,10 @@ public abstract class LessonStepScene : DevScene
         SequenceHost.AttachWhenReady();
         var step = Step;
         PlaySpaceContext.WhenReady(match => new SceneObject("LessonStepStager").Add<Stager>().Begin(match, step));
-        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+        var session = TableSession.OfRun();
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1, session.Tutorial)
             ?? throw new InvalidOperationException("The lesson's sequence file is missing");
-        TableMatchHost.Create(setup);
+        TableMatchHost.Create(setup, session: session);
         context.Progress = 1;
         yield break;
     }

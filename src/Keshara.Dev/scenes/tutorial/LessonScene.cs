@@ -5,9 +5,11 @@ using Keshara.Dev;
 using Keshara.Engine.Scenes;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// A developer route into a lesson: the first feeding lesson on the table with the HUD, the table's input and
@@ -30,12 +32,13 @@ public sealed class LessonScene : DevScene
         Table.Hud.PlaySpaceHud.AttachWhenReady();
         Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         SequenceHost.AttachWhenReady();
+        var session = TableSession.OfRun();
         if (!App.Hub.PlatformManager.Exists && Engine.Hosting.Platform.TryGet<App.LaunchOptions>(out var options) && options.DevScene == SceneName)
         {
             App.Scenes.GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
             var hub = App.Scenes.GameStartup.DefaultSetup(options);
             // No scene change brings it in, so its cover is lifted here.
-            App.Hub.PlatformManager.Create(hub.Make, hub.Platform).FadeIn(App.Hub.PlatformManager.FADE_TIME);
+            App.Hub.PlatformManager.Create(hub.Make, hub.Platform, session).FadeIn(App.Hub.PlatformManager.FADE_TIME);
         }
 
         if (App.Hub.PlatformManager.Exists)
@@ -44,9 +47,9 @@ public sealed class LessonScene : DevScene
             App.Hub.PlatformManager.Instance.SelectedSequenceIndex = LESSON;
         }
 
-        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1, session.Tutorial)
             ?? throw new InvalidOperationException("The lesson's sequence file is missing");
-        TableMatchHost.Create(setup);
+        TableMatchHost.Create(setup, session: session);
         context.Progress = 1;
         yield break;
     }
