@@ -82,6 +82,14 @@ public sealed partial class BackendManager
             _rejoinBackoff.Reset();
         }
 
+        if (code == OpResultBody.Ok && _link is null)
+        {
+            // The match was given up while this rejoin was on its way: the room hands the seat to a computer now.
+            Log.Info($"Back in the room {room} after giving its match up: leaving it");
+            LeaveMatch();
+            return;
+        }
+
         if (code == OpResultBody.Ok)
         {
             Log.Info($"Back in the room {room}");
