@@ -521,7 +521,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             room._match = match;
             room._endReported = match.HasEnded;
-            room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
+            room._history.Add(new EventBody(start.Seq, 0, EventCode.GAME_START, start.Table));
             room._history.AddRange(events);
             room._roomSeq = room._history[^1].RoomSeq;
             room._seats = start.Seats;
@@ -600,7 +600,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (IsAsync && seat is { } given)
             {
                 // Kept among the moves, so every later rebuild of the game hands the seat over at this point.
-                var left = new EventBody(++_roomSeq, 0, SeatLeft.CODE, SeatLeft.Table(given));
+                var left = new EventBody(++_roomSeq, 0, EventCode.PLAYER_DROPPED, SeatLeft.Table(given));
                 _history.Add(left);
                 keeper?.Committed(this, _match, left);
                 Broadcast(FrameType.Event, left, except: null);
@@ -628,7 +628,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 continue;
             }
 
-            var penalty = new EventBody(++_roomSeq, 0, RoomMatch.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
+            var penalty = new EventBody(++_roomSeq, 0, EventCode.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
             _history.Add(penalty);
             Broadcast(FrameType.Event, penalty, except: null);
         }
@@ -688,9 +688,6 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         one.Count == other.Count && one.All(entry => other.TryGetValue(entry.Key, out var value) && value == entry.Value);
 
     // A rebuilt match reports its first phase before it makes any move.
-    private static bool StartsRebuiltMatch(RaiseEventBody raised) =>
-        raised.Code == RoomMatch.PHASE_READY && raised.Table.TryGetValue("ph", out var phase) && phase.Tag == FrameValueTag.Int && phase.IntValue == (int)Phase.GAME_START;
-
     // The master is the lowest active actor: a change of who is active may pass it on.
     private void ChangingMaster(Action change)
     {
@@ -738,7 +735,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(false, 0, VerdictReason.Rate, "too many events");
             }
 
-            if (raised.Code == OnlineStartTable.GAME_START)
+            if (raised.Code == EventCode.GAME_START)
             {
                 return StartByMaster(member, raised);
             }
@@ -749,13 +746,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return Refuse(member, Judgement.Refused(VerdictReason.Schema, "the match has not started"), resynchronise: false);
             }
 
-            if (_match.HasEnded && raised.Code != RoomMatch.PHASE_READY)
+            if (_match.HasEnded && raised.Code != EventCode.PHASE_READY)
             {
                 // Late words of a finished match change nothing; a device's last timer message is no fault of its own.
                 return new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
             }
 
-            if (member.Rebuilding && !StartsRebuiltMatch(raised))
+            if (member.Rebuilding && !PhaseReport.StartsMatch(raised))
             {
                 // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
                 // or counted, and no second resynchronisation.
@@ -848,7 +845,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
-        var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
+        var announced = new EventBody(seq, 0, EventCode.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);
         keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);
