@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -31,7 +32,7 @@ public sealed partial class BackendManager
 
         ClearPreviousError();
         var address = (email ?? "").Trim();
-        Send(HttpMethod.Post, "api/v1/account/credentials", new { email = address, password = (password ?? "").Trim() }, _ =>
+        Send(ApiRoutes.Credentials, new CredentialsRequest(address, (password ?? "").Trim()), _ =>
         {
             Email = address;
             _saveFile.BackendUsername = address;
@@ -51,7 +52,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Put, "api/v1/account/display-name", new { displayName = clean }, answer =>
+        Send(ApiRoutes.DisplayName, new DisplayNameRequest(clean), answer =>
         {
             PlayerAlias = answer.Data.GetProperty("displayName").GetString() ?? clean;
             // Clearing the flag empties the waiting name, so the confirmed one is kept after it.
@@ -115,7 +116,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Put, "api/v1/account/contact-email", new { email = address }, _ =>
+        Send(ApiRoutes.ContactEmail, new ContactEmailRequest(address), _ =>
         {
             Email = address;
             _saveFile.OfflineEmail = false;
@@ -139,15 +140,8 @@ public sealed partial class BackendManager
             return;
         }
 
-        var body = new Dictionary<string, object>
-        {
-            ["Version"] = AppInfo.Version,
-            ["sAvatar"] = _saveFile.SelectedAvatar,
-            ["sColor"] = _saveFile.SelectedAvatarColor,
-            ["pAvatar"] = _saveFile.ProfilePicture,
-            ["pColor"] = _saveFile.ProfileColor,
-        };
-        Send(HttpMethod.Post, "api/v1/fn/updateAvatar", body, _ => _saveFile.SetOfflineAvatar(false, true), failed =>
+        var body = new UpdateAvatarArgs(AppInfo.Version, _saveFile.SelectedAvatar, _saveFile.SelectedAvatarColor, _saveFile.ProfilePicture, _saveFile.ProfileColor);
+        Send(ApiRoutes.UpdateAvatar, body, _ => _saveFile.SetOfflineAvatar(false, true), failed =>
         {
             if (IsConnectionFailure(failed))
             {
@@ -169,7 +163,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/auth/recovery", new { email = address }, _ => OnEmailRecoverySent?.Invoke());
+        Send(ApiRoutes.Recovery, new RecoveryRequest(address), _ => OnEmailRecoverySent?.Invoke());
     }
 
     public void DeleteUserAccount()
@@ -182,7 +176,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Post, "api/v1/fn/deletePlayerAccount", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ =>
+        Send(ApiRoutes.DeletePlayerAccount, new DeletePlayerAccountArgs(AppInfo.Version), _ =>
         {
             Log.Info("The account is deleted");
             Logout();
@@ -193,7 +187,7 @@ public sealed partial class BackendManager
     {
         if (CanSend)
         {
-            Send(HttpMethod.Post, "api/v1/fn/SendAcknowledgeEmail", new Dictionary<string, string> { ["BackendId"] = MyBackendId }, _ => { }, _ => { });
+            Send(ApiRoutes.SendAcknowledgeEmail, new SendAcknowledgeEmailArgs(MyBackendId), _ => { }, _ => { });
         }
     }
 

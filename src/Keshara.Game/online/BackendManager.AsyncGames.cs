@@ -2,6 +2,7 @@ using System.Text.Json;
 using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.Data;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -37,7 +38,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/fn/acknowledgedActiveAsyncTurn", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ => { });
+        Send(ApiRoutes.AcknowledgedActiveAsyncTurn, new GameIdArgs(AppInfo.Version, gameId), _ => { });
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed partial class BackendManager
         {
             try
             {
-                var verdict = await client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>()).ConfigureAwait(false);
+                var verdict = await client.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>()).ConfigureAwait(false);
                 if (!verdict.Accepted)
                 {
                     _post(() => Log.Warning($"The room did not start its match: {verdict.Reason} {verdict.Detail}"));
@@ -82,6 +82,6 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/fn/deleteAsyncGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ => ForceHeartBeat());
+        Send(ApiRoutes.DeleteAsyncGame, new GameIdArgs(AppInfo.Version, gameId), _ => ForceHeartBeat());
     }
 }

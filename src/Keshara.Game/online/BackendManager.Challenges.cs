@@ -4,6 +4,7 @@ using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -132,7 +133,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { [LaureateHistoryKey] = PlainJson.ToJson(device ?? new CorvelLaureateHistory()) } }, _ => { }, _ => { });
+        Send(ApiRoutes.UserDataWrite, new UserDataPatch(new() { [LaureateHistoryKey] = PlainJson.ToJson(device ?? new CorvelLaureateHistory()) }), _ => { }, _ => { });
     }
 
     private static T? Parsed<T>(JsonElement userData, string key) where T : class, new() =>

@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -36,8 +37,7 @@ public sealed partial class BackendManager
 
         _historySending = true;
         _historyWaiting = null;
-        var args = new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["GameId"] = waiting.Room, ["GameHistory"] = waiting.Text };
-        Send(HttpMethod.Post, "api/v1/fn/UpdateGameHistory", args, _ => HistorySent(), refused =>
+        Send(ApiRoutes.UpdateGameHistory, new GameHistoryArgs(AppInfo.Version, waiting.Room, waiting.Text), _ => HistorySent(), refused =>
         {
             // The device keeps its own history: a refusal (a room whose record the server has not written yet)
             // is only logged, and the next line sends the whole text again.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Keshara.App.Hub;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -24,8 +25,13 @@ public sealed partial class BackendManager
             return;
         }
 
-        var path = $"api/v1/leaderboards/{Uri.EscapeDataString(statistic)}/{range.ToString().ToLowerInvariant()}?max={max.ToString(CultureInfo.InvariantCulture)}";
-        Send(HttpMethod.Get, path, null, reply =>
+        var route = range switch
+        {
+            LeaderboardRange.Top => ApiRoutes.LeaderboardTop,
+            LeaderboardRange.Around => ApiRoutes.LeaderboardAround,
+            _ => ApiRoutes.LeaderboardFriends,
+        };
+        Send(route, ApiRoute.Query(route.Path(statistic), ApiRoutes.MaxEntries, max.ToString(CultureInfo.InvariantCulture)), reply =>
         {
             var entries = reply.Data.GetProperty("entries").EnumerateArray().Select(e => new BackendLeaderboardEntry(
                 e.GetProperty("position").GetInt32(), e.GetProperty("backendId").GetString() ?? "", e.GetProperty("displayName").GetString() ?? "",

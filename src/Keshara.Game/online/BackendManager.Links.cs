@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Keshara.App.Hub;
 using Keshara.Engine.Data;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -28,8 +29,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        var body = new { deviceId, deviceSecret = DeviceSecret(), model = "desktop", os = AppInfo.OsDescription, force };
-        Send(HttpMethod.Post, "api/v1/account/device-link", body, _ =>
+        Send(ApiRoutes.DeviceLink, new DeviceLinkRequest(deviceId, DeviceSecret(), "desktop", AppInfo.OsDescription, force), _ =>
         {
             IsDeviceLinked = true;
             AddLinkedKind("Device");
@@ -48,7 +48,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Delete, "api/v1/account/device-link", new { deviceId }, _ =>
+        Send(ApiRoutes.DeviceUnlink, new DeviceUnlinkRequest(deviceId), _ =>
         {
             IsDeviceLinked = false;
             OnUnlinkedAccount?.Invoke();

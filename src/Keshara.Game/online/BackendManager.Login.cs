@@ -6,6 +6,7 @@ using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Sdk;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -57,7 +58,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/auth/login/email", new { email = (email ?? "").Trim(), password = (password ?? "").Trim() }, LoginResponse);
+        Send(ApiRoutes.EmailLogin, new EmailLoginRequest((email ?? "").Trim(), (password ?? "").Trim()), LoginResponse);
     }
 
     /// <summary>The device's login: the stored refresh token when there is one, else the device id with its secret.</summary>
@@ -76,8 +77,7 @@ public sealed partial class BackendManager
 
         void ByDevice()
         {
-            var body = new { deviceId, deviceSecret = DeviceSecret(), model = "desktop", os = AppInfo.OsDescription, create = createAccount };
-            Send(HttpMethod.Post, "api/v1/auth/login/device", body, LoginResponse);
+            Send(ApiRoutes.DeviceLogin, new DeviceLoginRequest(deviceId, DeviceSecret(), "desktop", AppInfo.OsDescription, createAccount), LoginResponse);
         }
 
         if (!string.IsNullOrEmpty(_saveFile.BackendRefreshToken))
@@ -103,7 +103,7 @@ public sealed partial class BackendManager
         }
 
         var displayName = string.IsNullOrWhiteSpace(name) ? GeneratedNames.For(DateTime.Now) : name.Trim();
-        Send(HttpMethod.Post, "api/v1/auth/register", new { email = (email ?? "").Trim(), password = (password ?? "").Trim(), displayName }, LoginResponse);
+        Send(ApiRoutes.Register, new RegisterRequest((email ?? "").Trim(), (password ?? "").Trim(), displayName), LoginResponse);
     }
 
     public void Logout()
@@ -114,7 +114,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/auth/logout", null, _ => { }, _ => { });
+        Send(ApiRoutes.Logout, _ => { }, _ => { });
         EndAccountsRealtime();
         ForgetAccountsLists();
         _session = null;
@@ -125,7 +125,7 @@ public sealed partial class BackendManager
     }
 
     private void LoginByRefresh(Action? fallback) =>
-        Send(HttpMethod.Post, "api/v1/auth/login/refresh", new { refreshToken = _saveFile.BackendRefreshToken }, LoginResponse, failed =>
+        Send(ApiRoutes.RefreshLogin, new RefreshLoginRequest(_saveFile.BackendRefreshToken ?? ""), LoginResponse, failed =>
         {
             if (fallback is not null && !IsConnectionFailure(failed))
             {
@@ -170,7 +170,7 @@ public sealed partial class BackendManager
         _loginUserData = payload.GetProperty("userData").Clone();
 
         _saveFile.Save();
-        Send(HttpMethod.Post, "api/v1/realtime/token", null, RealtimeTokenResponse);
+        Send(ApiRoutes.RealtimeToken, RealtimeTokenResponse);
     }
 
     private void RealtimeTokenResponse(BackendAnswer answer)
@@ -200,13 +200,7 @@ public sealed partial class BackendManager
         }
 
         _heartbeatTime = _now;
-        var args = new Dictionary<string, string> { ["Version"] = AppInfo.Version };
-        if (_currentInbox is not null)
-        {
-            args["Inbox"] = _currentInbox;
-        }
-
-        Send(HttpMethod.Post, "api/v1/fn/heartbeat", args, HeartbeatResponse);
+        Send(ApiRoutes.Heartbeat, new HeartbeatArgs(AppInfo.Version, _currentInbox), HeartbeatResponse);
     }
 
     private void ApplyProfile(JsonElement payload)

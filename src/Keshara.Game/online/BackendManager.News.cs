@@ -2,6 +2,7 @@ using System.Text.Json;
 using Keshara.App.Hub;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -27,7 +28,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Get, "api/v1/news?version=" + Uri.EscapeDataString(AppInfo.Version), null, answer =>
+        Send(ApiRoutes.News, ApiRoute.Query(ApiRoutes.News.Path(), ApiRoutes.NewsVersion, AppInfo.Version), answer =>
         {
             var items = answer.Data.GetProperty("items").EnumerateArray().Select(e => ReadNewsItem(e, camelCase: true)).OfType<BackendNewsItem>();
             SetNews(items, fromLogin: false);

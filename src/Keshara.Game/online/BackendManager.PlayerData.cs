@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -67,7 +68,7 @@ public sealed partial class BackendManager
 
     /// <summary>A user-data upload whose change waits on the device (its flag set) until an answer clears it.</summary>
     private void SendPendingUserData(Dictionary<string, string> data, Action<bool> setPending) =>
-        Send(HttpMethod.Patch, "api/v1/user-data", new { data }, answer =>
+        Send(ApiRoutes.UserDataWrite, new UserDataPatch(data.ToDictionary(pair => pair.Key, pair => (string?)pair.Value, StringComparer.Ordinal)), answer =>
         {
             setPending(false);
             OnUserDataUploaded?.Invoke((uint)answer.Data.GetProperty("dataVersion").GetInt64());
@@ -114,7 +115,7 @@ public sealed partial class BackendManager
             Mirror(key, value);
         }
 
-        Send(HttpMethod.Patch, "api/v1/user-data", new { data = updateData }, answer => OnUserDataUploaded?.Invoke((uint)answer.Data.GetProperty("dataVersion").GetInt64()));
+        Send(ApiRoutes.UserDataWrite, new UserDataPatch(updateData.ToDictionary(pair => pair.Key, pair => (string?)pair.Value, StringComparer.Ordinal)), answer => OnUserDataUploaded?.Invoke((uint)answer.Data.GetProperty("dataVersion").GetInt64()));
     }
 
     public void SetPlayerCardTexture(int textureIndex)
@@ -122,7 +123,7 @@ public sealed partial class BackendManager
         PlayerCardTexture = textureIndex;
         if (CanSend)
         {
-            Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { ["player_card_texture"] = Text(textureIndex) } }, _ => { }, _ => { });
+            Send(ApiRoutes.UserDataWrite, new UserDataPatch(new() { ["player_card_texture"] = Text(textureIndex) }), _ => { }, _ => { });
         }
     }
 

@@ -62,19 +62,10 @@ public sealed partial class BackendManager
         ClearPreviousError();
         var seats = friends.Take(3).ToList();
         var gameId = NewGameId(isAsync, seats.Count + 1, DateTimeOffset.UtcNow, _saveFile.GameTypeForPrivateMP);
-        var args = new Dictionary<string, object>
-        {
-            ["Version"] = AppInfo.Version,
-            ["GameId"] = gameId,
-            ["IsAsync"] = isAsync,
-            ["PlayerCount"] = seats.Count + 1,
-            ["PlayerOne"] = seats.ElementAtOrDefault(0) ?? "",
-            ["PlayerTwo"] = seats.ElementAtOrDefault(1) ?? "",
-            ["PlayerThree"] = seats.ElementAtOrDefault(2) ?? "",
-            ["RealtimeVersion"] = AppInfo.Version,
-        };
+        var args = new StartCustomGameArgs(AppInfo.Version, gameId, isAsync, seats.Count + 1,
+            seats.ElementAtOrDefault(0) ?? "", seats.ElementAtOrDefault(1) ?? "", seats.ElementAtOrDefault(2) ?? "", AppInfo.Version);
         // A game played over days starts as soon as its host is in the room; the others come for their turns.
-        Send(HttpMethod.Post, "api/v1/fn/startCustomGame", args, _ => EnterRoom(FrameType.Create, gameId, isAsync ? StartMatch : null));
+        Send(ApiRoutes.StartCustomGame, args, _ => EnterRoom(FrameType.Create, gameId, isAsync ? StartMatch : null));
     }
 
     /// <summary>Joins the room of the invitation shown first; it leaves the list.</summary>

@@ -6,6 +6,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
 using Keshara.Online.Sdk;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -51,7 +52,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Get, "api/v1/statistics?names=" + string.Join(',', RefreshedStatistics), null, answer =>
+        Send(ApiRoutes.Statistics, ApiRoute.Query(ApiRoutes.Statistics.Path(), ApiRoutes.StatisticNames, string.Join(',', RefreshedStatistics)), answer =>
         {
             var statistics = answer.Data.GetProperty("statistics");
             _statistics.Merge(statistics);
@@ -90,7 +91,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/fn/startDailyChallenge", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ =>
+        Send(ApiRoutes.StartDailyChallenge, new StartDailyArgs(AppInfo.Version), _ =>
         {
             UseDCCurrency();
             done(true, "");
@@ -122,7 +123,7 @@ public sealed partial class BackendManager
     {
         if (CanSend && _saveFile.ChallengeScore is { } scores)
         {
-            Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { ["challenge_high_score"] = PlainJson.ToJson(scores) } }, _ => { }, _ => { });
+            Send(ApiRoutes.UserDataWrite, new UserDataPatch(new() { ["challenge_high_score"] = PlainJson.ToJson(scores) }), _ => { }, _ => { });
         }
     }
 
@@ -151,8 +152,8 @@ public sealed partial class BackendManager
         }
 
         var avatar = JsonSerializer.Serialize(new { Avatar = _saveFile.ProfilePicture, Color = _saveFile.ProfileColor });
-        Send(HttpMethod.Post, "api/v1/fn/postDailyChallengeScenario",
-            new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["Scenario"] = scenario, ["Name"] = PlayerAlias, ["Avatar"] = avatar },
+        Send(ApiRoutes.PostDailyChallengeScenario,
+            new PostScenarioArgs(AppInfo.Version, scenario, PlayerAlias, avatar),
             answer =>
             {
                 var count = answer.Data.GetProperty("SubmissionsToday").GetInt32();
@@ -172,7 +173,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/fn/GetBetaChallenge", new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Index"] = _betaIndex }, answer =>
+        Send(ApiRoutes.GetBetaChallenge, new GetBetaChallengeArgs(AppInfo.Version, _betaIndex), answer =>
         {
             var first = answer.Data.GetProperty("Data").EnumerateArray().FirstOrDefault();
             if (first.ValueKind != JsonValueKind.Object)
@@ -194,15 +195,15 @@ public sealed partial class BackendManager
         }
 
         _betaIndex = index;
-        Send(HttpMethod.Post, "api/v1/fn/VoteDailyChallenge",
-            new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Index"] = index, ["Upvote"] = upvote ? 1 : 0, ["OwnChallenge"] = _betaChallenge.AuthorName == PlayerAlias },
+        Send(ApiRoutes.VoteDailyChallenge,
+            new VoteArgs(AppInfo.Version, index, upvote ? 1 : 0, _betaChallenge.AuthorName == PlayerAlias),
             answer => Log.Info(answer.Data.ToString()), _ => { });
     }
 
     private void SendResult(GameResultState result)
     {
         ClearPreviousError();
-        Send(HttpMethod.Post, "api/v1/fn/registerSPGame", ResultArgs(result), _ =>
+        Send(ApiRoutes.RegisterSPGame, ResultArgs(result), _ =>
         {
             if (_saveFile.OfflineRanking)
             {
@@ -263,7 +264,7 @@ public sealed partial class BackendManager
     }
 
     private void PostStatistics((string Name, int Value) statistic, bool quiet = false) =>
-        Send(HttpMethod.Post, "api/v1/statistics", new { statistics = new[] { new { name = statistic.Name, value = (long)statistic.Value } } }, _ => { },
+        Send(ApiRoutes.StatisticsWrite, new StatisticsUpdate([new StatisticWrite(statistic.Name, statistic.Value)]), _ => { },
             quiet ? answer => Log.Warning($"{statistic.Name} was not posted: {answer.Code} {answer.Message}") : null);
 
     private static SinglePlayerResult Judged(GameResultState r)
@@ -275,26 +276,24 @@ public sealed partial class BackendManager
         return new SinglePlayerResult(new ResultScore(r.PlayerScore, r.PlayerTrait, r.PlayerPop), opponents);
     }
 
-    private static Dictionary<string, object> ResultArgs(GameResultState r) => new()
-    {
-        ["Version"] = AppInfo.Version,
-        ["ResultId"] = r.ResultId,
-        ["SequenceIndex"] = r.SequenceIndex,
-        ["PlayerCount"] = r.PlayerCount,
-        ["PlayerScore"] = r.PlayerScore,
-        ["PlayerTrait"] = r.PlayerTrait,
-        ["PlayerPop"] = r.PlayerPop,
-        ["AIOneDifficulty"] = r.AIOneDifficulty,
-        ["AIOneScore"] = r.AIOneScore,
-        ["AIOneTrait"] = r.AIOneTrait,
-        ["AIOnePop"] = r.AIOnePop,
-        ["AITwoDifficulty"] = r.AITwoDifficulty,
-        ["AITwoScore"] = r.AITwoScore,
-        ["AITwoTrait"] = r.AITwoTrait,
-        ["AITwoPop"] = r.AITwoPop,
-        ["AIThreeDifficulty"] = r.AIThreeDifficulty,
-        ["AIThreeScore"] = r.AIThreeScore,
-        ["AIThreeTrait"] = r.AIThreeTrait,
-        ["AIThreePop"] = r.AIThreePop,
-    };
+    private static RegisterSPGameArgs ResultArgs(GameResultState r) => new(
+        AppInfo.Version,
+        r.ResultId,
+        r.SequenceIndex,
+        r.PlayerCount,
+        r.PlayerScore,
+        r.PlayerTrait,
+        r.PlayerPop,
+        r.AIOneDifficulty,
+        r.AIOneScore,
+        r.AIOneTrait,
+        r.AIOnePop,
+        r.AITwoDifficulty,
+        r.AITwoScore,
+        r.AITwoTrait,
+        r.AITwoPop,
+        r.AIThreeDifficulty,
+        r.AIThreeScore,
+        r.AIThreeTrait,
+        r.AIThreePop);
 }

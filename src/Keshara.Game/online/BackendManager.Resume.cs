@@ -49,7 +49,7 @@ public sealed partial class BackendManager
         if (CanSend)
         {
             // Offline, the room gives the seat to a computer by itself once its time-to-live has run out.
-            Send(HttpMethod.Post, "api/v1/fn/playerLeft", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = room }, _ => { });
+            Send(ApiRoutes.PlayerLeft, new GameIdArgs(AppInfo.Version, room), _ => { });
         }
     }
 

@@ -74,7 +74,7 @@ public sealed partial class BackendManager
         try
         {
             var code = await client.SetPlayerPropsAsync(props).ConfigureAwait(false);
-            if (code != 0)
+            if (code != OpResultBody.Ok)
             {
                 Log.Warning("The room refused the player's properties: " + code);
             }

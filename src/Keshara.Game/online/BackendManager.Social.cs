@@ -5,6 +5,7 @@ using Keshara.App.Hub;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Sdk;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -83,11 +84,11 @@ public sealed partial class BackendManager
         ClearPreviousError();
         _foundPlayer = null;
         var text = searchName.Trim();
-        var query = _emailPattern.IsMatch(text) ? "email=" : "displayName=";
-        Send(HttpMethod.Get, "api/v1/players/lookup?" + query + Uri.EscapeDataString(text), null, answer =>
+        var by = _emailPattern.IsMatch(text) ? ApiRoutes.ByEmail : ApiRoutes.ByDisplayName;
+        Send(ApiRoutes.PlayerLookup, ApiRoute.Query(ApiRoutes.PlayerLookup.Path(), by, text), answer =>
         {
             var id = answer.Data.GetProperty("backendId").GetString() ?? "";
-            Send(HttpMethod.Post, "api/v1/fn/getPlayerData", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["BackendId"] = id }, found =>
+            Send(ApiRoutes.GetPlayerData, new GetPlayerDataArgs(AppInfo.Version, id), found =>
             {
                 var player = found.Data.GetProperty("player");
                 _foundPlayer = player.ValueKind == JsonValueKind.Object
@@ -114,7 +115,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Post, "api/v1/friends/" + Uri.EscapeDataString(backendId), null, _ =>
+        Send(ApiRoutes.AddFriend, ApiRoutes.AddFriend.Path(backendId), _ =>
         {
             if (_foundPlayer is { } found && found.BackendId == backendId && _friends.All(f => f.BackendId != backendId))
             {
@@ -138,7 +139,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Delete, "api/v1/friends/" + Uri.EscapeDataString(backendId), null, _ =>
+        Send(ApiRoutes.RemoveFriend, ApiRoutes.RemoveFriend.Path(backendId), _ =>
         {
             var index = _friends.FindIndex(f => f.BackendId == backendId);
             if (index >= 0)
@@ -187,7 +188,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Post, "api/v1/fn/getInbox", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId }, answer =>
+        Send(ApiRoutes.GetInbox, new GetInboxArgs(AppInfo.Version, backendId), answer =>
         {
             var sender = answer.Data.GetProperty("sender").GetString() ?? backendId;
             var messages = Messages(answer.Data.GetProperty("inbox"));
@@ -214,7 +215,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Post, "api/v1/fn/sendPrivateMessage", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId, ["Message"] = message }, _ => { });
+        Send(ApiRoutes.SendPrivateMessage, new SendPrivateMessageArgs(AppInfo.Version, backendId, message), _ => { });
     }
 
     public void DeclineInvitation() => DeclineInvitation(_invitations.FirstOrDefault()?.GameId ?? "");
@@ -230,7 +231,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Post, "api/v1/fn/declineCustomGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ =>
+        Send(ApiRoutes.DeclineCustomGame, new GameIdArgs(AppInfo.Version, gameId), _ =>
         {
             _invitations.RemoveAll(i => i.GameId == gameId);
             ForceHeartBeat();
@@ -333,7 +334,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(HttpMethod.Get, "api/v1/friends", null, answer =>
+        Send(ApiRoutes.Friends, answer =>
         {
             _friends.Clear();
             foreach (var entry in answer.Data.GetProperty("friends").EnumerateArray())
@@ -409,7 +410,7 @@ public sealed partial class BackendManager
     }
 
     private void SendMute(string backendId, bool mute) =>
-        Send(HttpMethod.Post, "api/v1/fn/mutePlayer", new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Mute"] = mute, ["BackendId"] = backendId }, _ =>
+        Send(ApiRoutes.MutePlayer, new MutePlayerArgs(AppInfo.Version, mute, backendId), _ =>
         {
             ServerMuted(backendId, mute);
             if (_saveFile.OfflineMute && NextMuteChange() is null)

@@ -4,6 +4,7 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Threading;
 using Keshara.Online.Sdk;
+using Keshara.Ports;
 
 namespace Keshara.Online;
 
@@ -90,10 +91,20 @@ public sealed partial class BackendManager : IBackendFacade
     }
 
     /// <summary>Sends a request and hands its answer to <paramref name="onOk"/> or <paramref name="onError"/> on the main thread.</summary>
-    private void Send(HttpMethod method, string path, object? body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null)
+    // The API's routes take only the record their route names, so the device sends what the server reads.
+    private void Send<TBody>(ApiCall<TBody> call, TBody body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null)
+        where TBody : notnull => Send(call, call.Path(), body, onOk, onError);
+
+    private void Send(ApiRoute route, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null) => Send(route, route.Path(), null, onOk, onError);
+
+    /// <summary>A route without a body at <paramref name="path"/>: its template filled and its query added.</summary>
+    private void Send(ApiRoute route, string path, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null) => Send(route, path, null, onOk, onError);
+
+    private void Send(ApiRoute route, string path, object? body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError)
     {
         var session = _session;
         var isRetry = _retryStarting;
+        var method = new HttpMethod(route.Method);
         Task.Run(async () =>
         {
             var answer = await _backend.SendAsync(method, path, body, session).ConfigureAwait(false);

@@ -5,15 +5,15 @@ namespace Keshara.Core;
 /// <summary>The question a room asks before it commits a relayed move (can this seat make this move now), and the move applied.</summary>
 public sealed partial class KeshApi
 {
-    private const int MOVE_FOOD_CARD = RelayedMove.FOOD_CARD;
-    private const int MOVE_TRAIT_PLAY = RelayedMove.TRAIT_PLAY;
-    private const int MOVE_END_TRAIT_PLAY = RelayedMove.END_TRAIT_PLAY;
-    private const int MOVE_UNDO = RelayedMove.UNDO;
-    private const int MOVE_WATERING_HOLE = RelayedMove.WATERING_HOLE;
-    private const int MOVE_CARNIVORE = RelayedMove.CARNIVORE;
-    private const int MOVE_DISCARD_FOR_FEEDING = RelayedMove.DISCARD_FOR_FEEDING;
-    private const int MOVE_SKIP_FEEDING = RelayedMove.SKIP_FEEDING;
-    private const int MOVE_CLIFF = RelayedMove.CLIFF;
+    private const int MOVE_FOOD_CARD = EventCode.FOOD_CARD;
+    private const int MOVE_TRAIT_PLAY = EventCode.TRAIT_PLAY;
+    private const int MOVE_END_TRAIT_PLAY = EventCode.END_TRAIT_PLAY;
+    private const int MOVE_UNDO = EventCode.UNDO;
+    private const int MOVE_WATERING_HOLE = EventCode.WATERING_HOLE;
+    private const int MOVE_CARNIVORE = EventCode.CARNIVORE;
+    private const int MOVE_DISCARD_FOR_FEEDING = EventCode.DISCARD_FOR_FEEDING;
+    private const int MOVE_SKIP_FEEDING = EventCode.SKIP_FEEDING;
+    private const int MOVE_CLIFF = EventCode.CLIFF;
 
     /// <summary>
     /// Whether the engine would make this move now: its seat, round, phase and turn, the cards and species it names,

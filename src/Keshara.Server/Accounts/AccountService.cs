@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text;
 using System.Text.Json;
 using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Server.Api;
 using Keshara.Server.Hosting;
 using Keshara.Server.News;

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Api;
 
 namespace Keshara.Server.Accounts;
@@ -8,28 +9,28 @@ public static class AuthEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        var auth = api.MapGroup("/auth").WithTags("Accounts");
-        auth.MapPost("/login/email", async (EmailLoginRequest body, AccountService accounts, HttpContext context) =>
+        var auth = api.MapGroup(ApiRoutes.Auth).WithTags("Accounts");
+        auth.MapPost(ApiRoutes.EmailLogin.Route, async (EmailLoginRequest body, AccountService accounts, HttpContext context) =>
             ApiAnswer.Of(await accounts.LoginByEmailAsync(body, Address(context)).ConfigureAwait(false)));
-        auth.MapPost("/login/device", async (DeviceLoginRequest body, AccountService accounts, HttpContext context) =>
+        auth.MapPost(ApiRoutes.DeviceLogin.Route, async (DeviceLoginRequest body, AccountService accounts, HttpContext context) =>
             ApiAnswer.Of(await accounts.LoginByDeviceAsync(body, Address(context)).ConfigureAwait(false)));
-        auth.MapPost("/login/refresh", async (RefreshLoginRequest body, AccountService accounts, HttpContext context) =>
+        auth.MapPost(ApiRoutes.RefreshLogin.Route, async (RefreshLoginRequest body, AccountService accounts, HttpContext context) =>
             ApiAnswer.Of(await accounts.LoginByRefreshAsync(body, Address(context)).ConfigureAwait(false)));
-        auth.MapPost("/register", async (RegisterRequest body, AccountService accounts, HttpContext context) =>
+        auth.MapPost(ApiRoutes.Register.Route, async (RegisterRequest body, AccountService accounts, HttpContext context) =>
             ApiAnswer.Of(await accounts.RegisterAsync(body, Address(context)).ConfigureAwait(false)));
-        auth.MapPost("/logout", async (Caller caller, AccountService accounts) =>
+        auth.MapPost(ApiRoutes.Logout.Route, async (Caller caller, AccountService accounts) =>
         {
             await accounts.LogoutAsync(caller).ConfigureAwait(false);
             return ApiAnswer.Done();
         });
-        auth.MapPost("/recovery", async (RecoveryRequest body, AccountService accounts, HttpContext context) =>
+        auth.MapPost(ApiRoutes.Recovery.Route, async (RecoveryRequest body, AccountService accounts, HttpContext context) =>
         {
             var page = $"{context.Request.Scheme}://{context.Request.Host}/reset";
             await accounts.SendRecoveryAsync(body, Address(context), page).ConfigureAwait(false);
             return ApiAnswer.Done();
         });
 
-        api.MapPost("/realtime/token", async (Caller caller, AccountService accounts) =>
+        api.MapPost(ApiRoutes.RealtimeToken.Route, async (Caller caller, AccountService accounts) =>
             ApiAnswer.Of(await accounts.RealtimeTokenAsync(caller).ConfigureAwait(false))).WithTags("Accounts");
     }
 

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace Keshara.Server.Api;
@@ -13,7 +14,7 @@ public sealed class BodyLimitMiddleware(RequestDelegate next)
     /// <summary>The history's own cap with room for its escaping inside the JSON body.</summary>
     public const long MaxHistoryBody = 2 * Realtime.GameHistories.MaxBytes;
 
-    private static readonly PathString HistoryPath = "/api/v1/fn/" + Functions.UpdateGameHistoryFunction.Name;
+    private static readonly PathString HistoryPath = ApiRoutes.UpdateGameHistory.Template;
 
     public Task InvokeAsync(HttpContext context)
     {

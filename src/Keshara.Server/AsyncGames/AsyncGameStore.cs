@@ -29,7 +29,7 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
         {
             database.WriteAsync(async (c, t) =>
             {
-                if (committed.SenderActor == 0 && committed.Code == OnlineStartTable.GAME_START)
+                if (committed.SenderActor == 0 && committed.Code == EventCode.GAME_START)
                 {
                     await BeginAsync(c, t, gameId, room.GameType, match, now).ConfigureAwait(false);
                 }

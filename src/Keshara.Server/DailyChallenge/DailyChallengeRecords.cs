@@ -1,27 +1,10 @@
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 
 namespace Keshara.Server.DailyChallenge;
 
-public sealed record PostScenarioArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("Scenario")] string Scenario,
-    [property: JsonPropertyName("Name")] string Name,
-    [property: JsonPropertyName("Avatar")] string Avatar);
-
-public sealed record GetBetaChallengeArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("Index")] long Index);
-
-public sealed record StartDailyArgs([property: JsonPropertyName("Version")] string Version);
-
 /// <summary>Today's play spent: the day it counts for.</summary>
 public sealed record StartDailyResult([property: JsonPropertyName("Day")] int Day);
-
-public sealed record VoteArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("Index")] long Index,
-    [property: JsonPropertyName("Upvote")] int Upvote,
-    [property: JsonPropertyName("OwnChallenge")] bool OwnChallenge);
 
 /// <summary>A submitted scenario offered for rating: its index, the scenario JSON, the author's name and avatar.</summary>
 public sealed record BetaChallenge(

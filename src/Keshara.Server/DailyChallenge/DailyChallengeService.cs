@@ -5,6 +5,7 @@ using System.Text.Json;
 using Dapper;
 using Keshara.Core;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.AsyncGames;
@@ -12,9 +13,7 @@ namespace Keshara.Server.Functions;
 /// </summary>
 public static class AcknowledgedActiveAsyncTurnFunction
 {
-    public const string Name = "acknowledgedActiveAsyncTurn";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.AcknowledgedActiveAsyncTurn.Route, HandleAsync).WithName(ApiRoutes.AcknowledgedActiveAsyncTurn.Route);
 
     private static Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, Database database) =>
         AsyncSeatFunction.RunAsync(caller, args, gate, database, AsyncGameLists.AcknowledgeAsync);

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Invitations;

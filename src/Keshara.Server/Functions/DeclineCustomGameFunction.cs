@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Invitations;
@@ -10,9 +11,7 @@ namespace Keshara.Server.Functions;
 /// </summary>
 public static class DeclineCustomGameFunction
 {
-    public const string Name = "declineCustomGame";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.DeclineCustomGame.Route, HandleAsync).WithName(ApiRoutes.DeclineCustomGame.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, InvitationService invitations, AsyncGames.AsyncLeaving leaving)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.AsyncGames;
@@ -11,9 +12,7 @@ namespace Keshara.Server.Functions;
 /// </summary>
 public static class DeleteAsyncGameFunction
 {
-    public const string Name = "deleteAsyncGame";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.DeleteAsyncGame.Route, HandleAsync).WithName(ApiRoutes.DeleteAsyncGame.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, AsyncLeaving leaving)
     {

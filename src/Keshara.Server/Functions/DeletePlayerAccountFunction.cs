@@ -1,10 +1,8 @@
-using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
 namespace Keshara.Server.Functions;
-
-public sealed record DeletePlayerAccountArgs([property: JsonPropertyName("Version")] string Version);
 
 /// <summary>
 /// "deletePlayerAccount": erases the caller's account, only from a session opened in the last ten minutes; first
@@ -12,9 +10,7 @@ public sealed record DeletePlayerAccountArgs([property: JsonPropertyName("Versio
 /// </summary>
 public static class DeletePlayerAccountFunction
 {
-    public const string Name = "deletePlayerAccount";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.DeletePlayerAccount.Route, HandleAsync).WithName(ApiRoutes.DeletePlayerAccount.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, DeletePlayerAccountArgs args, FunctionGate gate, AccountService accounts, AsyncGames.AsyncLeaving leaving)
     {

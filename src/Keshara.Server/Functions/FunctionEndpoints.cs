@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Api;
 
 namespace Keshara.Server.Functions;
@@ -8,7 +9,7 @@ public static class FunctionEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        var functions = api.MapGroup("/fn").WithTags("Functions").RequireRateLimiting(RateLimits.Functions);
+        var functions = api.MapGroup(ApiRoutes.Functions).WithTags("Functions").RequireRateLimiting(RateLimits.Functions);
         HeartbeatFunction.Map(functions);
         GetMyUserNameFunction.Map(functions);
         GetPlayerDataFunction.Map(functions);
@@ -31,7 +32,7 @@ public static class FunctionEndpoints
         GetBetaChallengeFunction.Map(functions);
         VoteDailyChallengeFunction.Map(functions);
         StartDailyChallengeFunction.Map(functions);
-        functions.MapPost("/{name}", IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
+        functions.MapPost(ApiRoutes.AnyFunction.Route, IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
             .ExcludeFromDescription();
     }
 }

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.DailyChallenge;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"GetBetaChallenge": other players' submitted scenarios after an index, for the caller to rate.</summary>
 public static class GetBetaChallengeFunction
 {
-    public const string Name = "GetBetaChallenge";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.GetBetaChallenge.Route, HandleAsync).WithName(ApiRoutes.GetBetaChallenge.Route);
 
     private static async Task<ApiAnswer<BetaChallenges>> HandleAsync(Caller caller, GetBetaChallengeArgs args, FunctionGate gate, DailyChallengeService challenges)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"getInbox": the caller's conversation with one partner, which is then read.</summary>
 public static class GetInboxFunction
 {
-    public const string Name = "getInbox";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.GetInbox.Route, HandleAsync).WithName(ApiRoutes.GetInbox.Route);
 
     private static async Task<ApiAnswer<InboxResult>> HandleAsync(Caller caller, GetInboxArgs args, FunctionGate gate, SocialService social)
     {

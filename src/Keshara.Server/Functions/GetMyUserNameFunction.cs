@@ -1,19 +1,16 @@
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
 namespace Keshara.Server.Functions;
-
-public sealed record GetMyUserNameArgs;
 
 public sealed record MyUserNameResult([property: JsonPropertyName("Name")] string Name);
 
 /// <summary>"GetMyUserName": the caller's own display name.</summary>
 public static class GetMyUserNameFunction
 {
-    public const string Name = "GetMyUserName";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.GetMyUserName.Route, HandleAsync).WithName(ApiRoutes.GetMyUserName.Route);
 
     private static async Task<ApiAnswer<MyUserNameResult>> HandleAsync(Caller caller, GetMyUserNameArgs args, AccountService accounts)
     {

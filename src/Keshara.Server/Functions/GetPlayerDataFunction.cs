@@ -1,11 +1,10 @@
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Stats;
 
 namespace Keshara.Server.Functions;
-
-public sealed record GetPlayerDataArgs([property: JsonPropertyName("Version")] string Version, [property: JsonPropertyName("BackendId")] string BackendId);
 
 /// <summary>What anyone may see of a player: the name and the portrait and colour the player wears.</summary>
 public sealed record PublicPlayer(
@@ -20,9 +19,7 @@ public sealed record PlayerDataResult([property: JsonPropertyName("player")] Pub
 /// <summary>"getPlayerData": another player's public fields; nothing when the id is unknown.</summary>
 public static class GetPlayerDataFunction
 {
-    public const string Name = "getPlayerData";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.GetPlayerData.Route, HandleAsync).WithName(ApiRoutes.GetPlayerData.Route);
 
     private static async Task<ApiAnswer<PlayerDataResult>> HandleAsync(Caller caller, GetPlayerDataArgs args, FunctionGate gate, AccountService accounts, StatisticsService statistics)
     {

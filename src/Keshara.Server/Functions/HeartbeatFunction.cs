@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.AsyncGames;
@@ -10,9 +11,6 @@ using Keshara.Server.Stats;
 using Keshara.Server.Storage;
 
 namespace Keshara.Server.Functions;
-
-/// <summary>The heartbeat's arguments; "Inbox" names the conversation the player has open.</summary>
-public sealed record HeartbeatArgs([property: JsonPropertyName("Version")] string Version, [property: JsonPropertyName("Inbox")] string? Inbox = null);
 
 /// <summary>The statistics the heartbeat carries.</summary>
 public sealed record HeartbeatStats(
@@ -44,9 +42,7 @@ public sealed record HeartbeatResult(
 /// </summary>
 public static class HeartbeatFunction
 {
-    public const string Name = "heartbeat";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.Heartbeat.Route, HandleAsync).WithName(ApiRoutes.Heartbeat.Route);
 
     private static async Task<ApiAnswer<HeartbeatResult>> HandleAsync(
         Caller caller, HeartbeatArgs args, FunctionGate gate, Database database, PlayerDataRepository playerData, SocialService social, InvitationService invitations, AsyncGameLists asyncGames, TimeProvider time)

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"mutePlayer": mutes or unmutes a player for the caller; the server then keeps that player's messages away.</summary>
 public static class MutePlayerFunction
 {
-    public const string Name = "mutePlayer";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.MutePlayer.Route, HandleAsync).WithName(ApiRoutes.MutePlayer.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, MutePlayerArgs args, FunctionGate gate, SocialService social)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Grains;
@@ -13,9 +14,7 @@ namespace Keshara.Server.Functions;
 /// </summary>
 public static class PlayerLeftFunction
 {
-    public const string Name = "playerLeft";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.PlayerLeft.Route, HandleAsync).WithName(ApiRoutes.PlayerLeft.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, IGrainFactory grains)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.DailyChallenge;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"postDailyChallengeScenario": stores the caller's scenario under its own name, within the day's quota.</summary>
 public static class PostDailyChallengeScenarioFunction
 {
-    public const string Name = "postDailyChallengeScenario";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.PostDailyChallengeScenario.Route, HandleAsync).WithName(ApiRoutes.PostDailyChallengeScenario.Route);
 
     private static async Task<ApiAnswer<SubmissionResult>> HandleAsync(Caller caller, PostScenarioArgs args, FunctionGate gate, DailyChallengeService challenges)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Stats;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"registerSPGame": a finished single-player game for the ranking, counted once per result id.</summary>
 public static class RegisterSPGameFunction
 {
-    public const string Name = "registerSPGame";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.RegisterSPGame.Route, HandleAsync).WithName(ApiRoutes.RegisterSPGame.Route);
 
     private static async Task<ApiAnswer<RegisterSPGameResult>> HandleAsync(Caller caller, RegisterSPGameArgs args, FunctionGate gate, SinglePlayerResults results)
     {

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"sendPrivateMessage": one message to a friend, under the chat rules and their rate.</summary>
 public static class SendPrivateMessageFunction
 {
-    public const string Name = "sendPrivateMessage";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.SendPrivateMessage.Route, HandleAsync).WithName(ApiRoutes.SendPrivateMessage.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, SendPrivateMessageArgs args, FunctionGate gate, SocialService social)
     {

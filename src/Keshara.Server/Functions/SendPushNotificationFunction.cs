@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
@@ -10,11 +11,9 @@ namespace Keshara.Server.Functions;
 /// </summary>
 public static class SendPushNotificationFunction
 {
-    public const string Name = "sendPushNotification";
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.SendPushNotification.Route, Handle).WithName(ApiRoutes.SendPushNotification.Route);
 
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, Handle).WithName(Name);
-
-    private static ApiAnswer<Done> Handle(Caller caller, Invitations.SendPushNotificationArgs args)
+    private static ApiAnswer<Done> Handle(Caller caller, SendPushNotificationArgs args)
     {
         if (args.BackendIds is not { Count: >= 1 and <= 3 } || args.BackendIds.Any(id => !id.StartsWith(Invitations.InvitationService.ComputerPrefix, StringComparison.Ordinal) && SocialService.PlayerId(id, "BackendIds") is null))
         {

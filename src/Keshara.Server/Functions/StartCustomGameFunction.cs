@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Invitations;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"startCustomGame": the host's private game under the room id its device made, with one invitation per invited seat.</summary>
 public static class StartCustomGameFunction
 {
-    public const string Name = "startCustomGame";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.StartCustomGame.Route, HandleAsync).WithName(ApiRoutes.StartCustomGame.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, StartCustomGameArgs args, FunctionGate gate, InvitationService invitations)
     {

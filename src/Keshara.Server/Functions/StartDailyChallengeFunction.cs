@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.DailyChallenge;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"startDailyChallenge": spends the caller's one play of today's challenge as its match starts.</summary>
 public static class StartDailyChallengeFunction
 {
-    public const string Name = "startDailyChallenge";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.StartDailyChallenge.Route, HandleAsync).WithName(ApiRoutes.StartDailyChallenge.Route);
 
     private static async Task<ApiAnswer<StartDailyResult>> HandleAsync(Caller caller, StartDailyArgs args, FunctionGate gate, DailyChallengeService challenges)
     {

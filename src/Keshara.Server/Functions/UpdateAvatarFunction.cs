@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;
@@ -7,17 +7,10 @@ using Keshara.Server.Storage;
 
 namespace Keshara.Server.Functions;
 
-public sealed record UpdateAvatarArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("sAvatar")] int SAvatar,
-    [property: JsonPropertyName("sColor")] int SColor,
-    [property: JsonPropertyName("pAvatar")] int PAvatar,
-    [property: JsonPropertyName("pColor")] int PColor);
-
 /// <summary>"updateAvatar": the four avatar keys of user data and the two avatar statistics, in one transaction.</summary>
 public static class UpdateAvatarFunction
 {
-    public const string Name = "updateAvatar";
+    public static string Name => ApiRoutes.UpdateAvatar.Route;
     public const int SpeciesAvatars = 43;
 
     public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);

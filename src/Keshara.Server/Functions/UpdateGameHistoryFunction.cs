@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Realtime;
@@ -8,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"UpdateGameHistory": a member of a running game stores the game's in-match history, replacing the one before.</summary>
 public static class UpdateGameHistoryFunction
 {
-    public const string Name = "UpdateGameHistory";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.UpdateGameHistory.Route, HandleAsync).WithName(ApiRoutes.UpdateGameHistory.Route);
 
     private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameHistoryArgs args, FunctionGate gate, GameHistories histories)
     {
@@ -19,8 +17,3 @@ public static class UpdateGameHistoryFunction
         return ApiAnswer.Done();
     }
 }
-
-public sealed record GameHistoryArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("GameId")] string GameId,
-    [property: JsonPropertyName("GameHistory")] string GameHistory);

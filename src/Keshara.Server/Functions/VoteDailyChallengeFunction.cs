@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.DailyChallenge;
@@ -7,9 +8,7 @@ namespace Keshara.Server.Functions;
 /// <summary>"VoteDailyChallenge": the caller's one rating of a scenario; whose it is the server knows, whatever "OwnChallenge" says.</summary>
 public static class VoteDailyChallengeFunction
 {
-    public const string Name = "VoteDailyChallenge";
-
-    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.VoteDailyChallenge.Route, HandleAsync).WithName(ApiRoutes.VoteDailyChallenge.Route);
 
     private static async Task<ApiAnswer<VoteResult>> HandleAsync(Caller caller, VoteArgs args, FunctionGate gate, DailyChallengeService challenges)
     {

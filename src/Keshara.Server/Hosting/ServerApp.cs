@@ -1,4 +1,5 @@
 using Dapper;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.DailyChallenge;
@@ -116,7 +117,7 @@ public static class ServerApp
         ReadinessCheck.Map(app);
         TelemetrySetup.Map(app);
         app.MapOpenApi();
-        var api = app.MapGroup("/api/v1");
+        var api = app.MapGroup(ApiRoute.Root);
         AuthEndpoints.Map(api);
         AccountEndpoints.Map(api);
         PlayerDataEndpoints.Map(api);

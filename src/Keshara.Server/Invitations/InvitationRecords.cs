@@ -1,24 +1,7 @@
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 
 namespace Keshara.Server.Invitations;
-
-public sealed record StartCustomGameArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("GameId")] string GameId,
-    [property: JsonPropertyName("IsAsync")] bool IsAsync,
-    [property: JsonPropertyName("PlayerCount")] int PlayerCount,
-    [property: JsonPropertyName("PlayerOne")] string PlayerOne,
-    [property: JsonPropertyName("PlayerTwo")] string PlayerTwo,
-    [property: JsonPropertyName("PlayerThree")] string PlayerThree,
-    [property: JsonPropertyName("RealtimeVersion")] string RealtimeVersion);
-
-public sealed record GameIdArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("GameId")] string GameId);
-
-public sealed record SendPushNotificationArgs(
-    [property: JsonPropertyName("BackendIds")] List<string> BackendIds,
-    [property: JsonPropertyName("Message")] string Message);
 
 /// <summary>A pending invitation as its invitee receives it, composed by the server from the stored game.</summary>
 public sealed record InvitationEntry(

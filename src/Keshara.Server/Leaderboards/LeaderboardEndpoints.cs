@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
@@ -9,12 +10,12 @@ public static class LeaderboardEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        var boards = api.MapGroup("/leaderboards/{stat}").WithTags("Leaderboards").RequireRateLimiting(RateLimits.Functions);
-        boards.MapGet("/top", async (Caller caller, string stat, int? max, LeaderboardService service) =>
+        var boards = api.MapGroup(ApiRoutes.Leaderboards).WithTags("Leaderboards").RequireRateLimiting(RateLimits.Functions);
+        boards.MapGet(ApiRoutes.LeaderboardTop.Route, async (Caller caller, string stat, int? max, LeaderboardService service) =>
             ApiAnswer.Of(await service.TopAsync(stat, max ?? 10).ConfigureAwait(false)));
-        boards.MapGet("/around", async (Caller caller, string stat, int? max, LeaderboardService service) =>
+        boards.MapGet(ApiRoutes.LeaderboardAround.Route, async (Caller caller, string stat, int? max, LeaderboardService service) =>
             ApiAnswer.Of(await service.AroundAsync(caller.AccountId, stat, max ?? 10).ConfigureAwait(false)));
-        boards.MapGet("/friends", async (Caller caller, string stat, int? max, LeaderboardService service) =>
+        boards.MapGet(ApiRoutes.LeaderboardFriends.Route, async (Caller caller, string stat, int? max, LeaderboardService service) =>
             ApiAnswer.Of(await service.FriendsAsync(caller.AccountId, stat, max ?? LeaderboardService.MaxEntries).ConfigureAwait(false)));
     }
 }

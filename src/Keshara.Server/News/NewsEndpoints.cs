@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
@@ -11,7 +12,7 @@ public static class NewsEndpoints
     public static void Map(RouteGroupBuilder api, IEndpointRouteBuilder app)
     {
         ArgumentNullException.ThrowIfNull(api);
-        api.MapGet("/news", async (Caller caller, string? version, NewsService news) =>
+        api.MapGet(ApiRoutes.News.Route, async (Caller caller, string? version, NewsService news) =>
             ApiAnswer.Of(await news.ReadAsync(version).ConfigureAwait(false))).WithTags("News").RequireRateLimiting(RateLimits.Functions);
 
         // Only the pictures embedded in the server: the name picks a resource, never a path.

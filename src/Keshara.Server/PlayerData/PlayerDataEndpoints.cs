@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Storage;
@@ -13,13 +14,13 @@ public static class PlayerDataEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        api.MapGet("/title-data", async (Caller caller, string? keys, Database database, PlayerDataRepository playerData) =>
+        api.MapGet(ApiRoutes.TitleData.Route, async (Caller caller, string? keys, Database database, PlayerDataRepository playerData) =>
         {
             var wanted = Keys(keys);
             return ApiAnswer.Of(new TitleDataAnswer(await database.ReadAsync(c => playerData.TitleDataAsync(c, null, wanted)).ConfigureAwait(false)));
         }).WithTags("PlayerData");
 
-        api.MapGet("/user-data", async (Caller caller, string? keys, long? ifChangedSince, Database database, PlayerDataRepository playerData) =>
+        api.MapGet(ApiRoutes.UserData.Route, async (Caller caller, string? keys, long? ifChangedSince, Database database, PlayerDataRepository playerData) =>
         {
             var wanted = Keys(keys);
             var since = Math.Max(0, ifChangedSince ?? 0);
@@ -29,7 +30,7 @@ public static class PlayerDataEndpoints
             return ApiAnswer.Of(new UserDataAnswer(version, data));
         }).WithTags("PlayerData");
 
-        api.MapPatch("/user-data", async (Caller caller, UserDataPatch body, Database database, PlayerDataRepository playerData, TimeProvider time) =>
+        api.MapPatch(ApiRoutes.UserDataWrite.Route, async (Caller caller, UserDataPatch body, Database database, PlayerDataRepository playerData, TimeProvider time) =>
         {
             if (body.Data is null || body.Data.Count is 0 or > MaxKeys)
             {
@@ -48,7 +49,7 @@ public static class PlayerDataEndpoints
             return ApiAnswer.Of(new UserDataWritten(version));
         }).WithTags("PlayerData");
 
-        api.MapGet("/user-data/readonly", async (Caller caller, Database database, PlayerDataRepository playerData) =>
+        api.MapGet(ApiRoutes.ReadOnlyData.Route, async (Caller caller, Database database, PlayerDataRepository playerData) =>
             ApiAnswer.Of(new ReadOnlyDataAnswer(await database.ReadAsync(c => playerData.ReadOnlyDataAsync(c, null, caller.AccountId)).ConfigureAwait(false))))
             .WithTags("PlayerData");
     }

@@ -14,6 +14,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
     public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long a cluster may take to declare a dead process dead, after which its devices reach their rooms again.</summary>
+    public static readonly TimeSpan ProcessFailover = TimeSpan.FromSeconds(20);
+
     public const int MaxMembers = 4;
 
     /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
@@ -58,9 +61,6 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private IReadOnlyList<RoomSeat> _seats = [];
     private bool _startStored;
     private int _storedHistory;
-
-    // The last room seq of the record a rebuilt room was made from: what a device has beyond it, the room lost.
-    private uint _rebuiltAt;
 
     // Chat lines are numbered as they are said; storage has every line up to the stored number.
     private long _chatSaid;
@@ -361,9 +361,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     /// <summary>
     /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
-    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// and then becomes a computer's; before the match, or after it, the member leaves. When the process that held
+    /// the socket is what went (<paramref name="processLost"/>), the device can reach the room again only once the
+    /// cluster has declared that process dead, so the seat waits <see cref="ProcessFailover"/> longer.
     /// </summary>
-    public void Detach(IRoomPeer connection)
+    public void Detach(IRoomPeer connection, bool processLost = false)
     {
         lock (_gate)
         {
@@ -381,7 +383,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             GoAway(member);
             if (!IsAsync)
             {
-                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive + (processLost ? ProcessFailover : TimeSpan.Zero), Timeout.InfiniteTimeSpan);
             }
         }
     }
@@ -395,8 +397,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>, or the whole match for a device that
-    /// has not taken it up again since it was told to, or that has events beyond what a rebuilt room's record kept
-    /// (its own included). A dropped player is not found.
+    /// has not taken it up again since it was told to, that has events beyond the room's, or that comes back to a
+    /// room rebuilt from its record for the first time. A dropped player is not found.
     /// </summary>
     public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
@@ -428,10 +430,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return OpResultBody.Ok;
             }
 
-            if (sinceRoomSeq > _roomSeq || (firstSinceRebuild && sinceRoomSeq > _rebuiltAt))
+            if (sinceRoomSeq > _roomSeq || firstSinceRebuild)
             {
-                // The device heard or made events the room lost with its silo, which the room may have numbered
-                // afresh since with other events: it takes the room's match again.
+                // Back to a room rebuilt from its record: the device may have heard or made events the room lost
+                // with its silo (numbered afresh since with other events), and the room knows none of the turn
+                // timers its devices ran, so it counts every turn from its rebuild. The device takes the room's
+                // match again; its timers count from when it has caught up, never from before the rebuild.
                 Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
                 return OpResultBody.Ok;
             }
@@ -517,9 +521,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             room._match = match;
             room._endReported = match.HasEnded;
-            room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
+            room._history.Add(new EventBody(start.Seq, 0, EventCode.GAME_START, start.Table));
             room._history.AddRange(events);
-            room._roomSeq = room._rebuiltAt = room._history[^1].RoomSeq;
+            room._roomSeq = room._history[^1].RoomSeq;
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
@@ -596,7 +600,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (IsAsync && seat is { } given)
             {
                 // Kept among the moves, so every later rebuild of the game hands the seat over at this point.
-                var left = new EventBody(++_roomSeq, 0, SeatLeft.CODE, SeatLeft.Table(given));
+                var left = new EventBody(++_roomSeq, 0, EventCode.PLAYER_DROPPED, SeatLeft.Table(given));
                 _history.Add(left);
                 keeper?.Committed(this, _match, left);
                 Broadcast(FrameType.Event, left, except: null);
@@ -624,7 +628,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 continue;
             }
 
-            var penalty = new EventBody(++_roomSeq, 0, RoomMatch.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
+            var penalty = new EventBody(++_roomSeq, 0, EventCode.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
             _history.Add(penalty);
             Broadcast(FrameType.Event, penalty, except: null);
         }
@@ -684,9 +688,6 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         one.Count == other.Count && one.All(entry => other.TryGetValue(entry.Key, out var value) && value == entry.Value);
 
     // A rebuilt match reports its first phase before it makes any move.
-    private static bool StartsRebuiltMatch(RaiseEventBody raised) =>
-        raised.Code == RoomMatch.PHASE_READY && raised.Table.TryGetValue("ph", out var phase) && phase.Tag == FrameValueTag.Int && phase.IntValue == (int)Phase.GAME_START;
-
     // The master is the lowest active actor: a change of who is active may pass it on.
     private void ChangingMaster(Action change)
     {
@@ -734,7 +735,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(false, 0, VerdictReason.Rate, "too many events");
             }
 
-            if (raised.Code == OnlineStartTable.GAME_START)
+            if (raised.Code == EventCode.GAME_START)
             {
                 return StartByMaster(member, raised);
             }
@@ -745,13 +746,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return Refuse(member, Judgement.Refused(VerdictReason.Schema, "the match has not started"), resynchronise: false);
             }
 
-            if (_match.HasEnded && raised.Code != RoomMatch.PHASE_READY)
+            if (_match.HasEnded && raised.Code != EventCode.PHASE_READY)
             {
                 // Late words of a finished match change nothing; a device's last timer message is no fault of its own.
                 return new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
             }
 
-            if (member.Rebuilding && !StartsRebuiltMatch(raised))
+            if (member.Rebuilding && !PhaseReport.StartsMatch(raised))
             {
                 // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
                 // or counted, and no second resynchronisation.
@@ -844,7 +845,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
-        var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
+        var announced = new EventBody(seq, 0, EventCode.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);
         keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);

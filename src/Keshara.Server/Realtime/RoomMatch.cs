@@ -12,14 +12,6 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed class RoomMatch
 {
-    public const int PHASE_READY = 4;
-    public const int TIMER = 13;
-    public const int PLAYER_DROPPED = 17;
-
-    /// <summary>The keys of a phase report: seat, phase, the state hash and the round (the last two are ours).</summary>
-    private static readonly string[] PhaseReportKeys = ["p", "ph", "h", "ri"];
-    private static readonly string[] TimerKeys = ["p", "tt", "tl", "ph"];
-
     /// <summary>
     /// The master may make a person's move for it once the person's turn timer has run out, less a second of the
     /// table's five-second backup buffer for the way the messages travel.
@@ -28,7 +20,7 @@ public sealed class RoomMatch
 
     private readonly MatchReplica _replica;
     private readonly Dictionary<int, int> _seatOfActor;
-    private readonly List<PhaseReport> _waitingReports = [];
+    private readonly List<WaitingReport> _waitingReports = [];
     private readonly Dictionary<int, DateTimeOffset> _timerEnds = [];
     private DateTimeOffset _lastProgress;
 
@@ -123,9 +115,9 @@ public sealed class RoomMatch
 
         return raised.Code switch
         {
-            PHASE_READY => PhaseReady(actor, seat, raised.Table),
-            TIMER => Timer(seat, isMaster, raised.Table),
-            PLAYER_DROPPED => Exact(raised.Table, ["p"]) ?? (raised.Table["p"].IntValue == seat ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop")),
+            EventCode.PHASE_READY => PhaseReady(actor, seat, raised.Table),
+            EventCode.TIMER => Timer(seat, isMaster, raised.Table),
+            EventCode.PLAYER_DROPPED => Exact(raised.Table, SeatLeft.Keys) ?? (raised.Table[SeatLeft.SEAT].IntValue == seat ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop")),
             var code when RelayedMove.IsMove(code) => Move(seat, isMaster, code, raised.Table),
             _ => Judgement.Refused(VerdictReason.Schema, $"code {raised.Code} is not raised by a device"),
         };
@@ -227,7 +219,7 @@ public sealed class RoomMatch
     }
 
     // Every engine makes its own automatic feedings; the notice is passed on, never applied.
-    private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF;
+    private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF;
 
     // The notice of a feeding phase the replica has left: delivered, counted toward no phase's moves.
     private bool IsLateNotice(ServerAction move) => IsAutomaticFeeding(move) && (move.ri != _replica.Round || _replica.Phase != Phase.FEEDING);
@@ -305,19 +297,19 @@ public sealed class RoomMatch
     private Judgement PhaseReady(int actor, int seat, IReadOnlyDictionary<string, FrameValue> table)
     {
         // At the game's end the report also carries every seat's scores; the replica's scores are the ones kept.
-        var known = table.Where(entry => PhaseReportKeys.Contains(entry.Key)).ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
-        if (Exact(known, PhaseReportKeys) is { } refused)
+        var known = table.Where(entry => PhaseReport.Keys.Contains(entry.Key)).ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
+        if (Exact(known, PhaseReport.Keys) is { } refused)
         {
             return refused;
         }
 
-        if (table.Keys.Any(key => !PhaseReportKeys.Contains(key) && !IsScoreKey(key)))
+        if (table.Keys.Any(key => !PhaseReport.Keys.Contains(key) && !PhaseReport.IsScoreKey(key)))
         {
             return Judgement.Refused(VerdictReason.Schema, "a phase report with a key it does not carry");
         }
 
-        var report = new PhaseReport(actor, known["ri"].IntValue, known["ph"].IntValue, known["h"].IntValue);
-        if (known["p"].IntValue != seat)
+        var report = new WaitingReport(actor, known[PhaseReport.ROUND].IntValue, known[PhaseReport.PHASE].IntValue, known[PhaseReport.HASH].IntValue);
+        if (known[PhaseReport.SEAT].IntValue != seat)
         {
             return Judgement.Refused(VerdictReason.WrongSeat, "another seat's phase report");
         }
@@ -334,27 +326,27 @@ public sealed class RoomMatch
 
     private Judgement Timer(int seat, bool isMaster, IReadOnlyDictionary<string, FrameValue> table)
     {
-        if (Exact(table, TimerKeys, floatKey: "tl") is { } refused)
+        if (Exact(table, TimerMessage.Keys, floatKey: TimerMessage.LIMIT) is { } refused)
         {
             return refused;
         }
 
-        var type = table["tt"].IntValue;
-        var limit = table["tl"].FloatValue;
+        var type = table[TimerMessage.TYPE].IntValue;
+        var limit = table[TimerMessage.LIMIT].FloatValue;
         if (type is < 0 or > 5 || limit is < -10 or > 600)
         {
             return Judgement.Refused(VerdictReason.Range, $"timer type {type}, limit {limit}");
         }
 
         // The players' own timers come from their seat; the host's timers from the master.
-        var timed = table["p"].IntValue;
+        var timed = table[TimerMessage.SEAT].IntValue;
         var allowed = type <= 2 ? timed == seat : isMaster;
         if (!allowed)
         {
             return Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
         }
 
-        if (table["ph"].IntValue != (int)_replica.Phase)
+        if (table[TimerMessage.PHASE].IntValue != (int)_replica.Phase)
         {
             // A device taking its match up again through turns long past: passed on, but it says nothing of this turn.
             return Judgement.Delivered([]);
@@ -415,12 +407,9 @@ public sealed class RoomMatch
 
     private bool IsPersonSeat(int seat) => !_replica.IsComputerSeat(seat);
 
-    private static bool IsScoreKey(string key) =>
-        key.Length == 3 && key[0] == 'e' && key[1] is 's' or 't' or 'p' && key[2] is >= '0' and <= '3';
-
-    private static Judgement? Exact(IReadOnlyDictionary<string, FrameValue> table, string[] keys, string? floatKey = null)
+    private static Judgement? Exact(IReadOnlyDictionary<string, FrameValue> table, IReadOnlyList<string> keys, string? floatKey = null)
     {
-        if (table.Count != keys.Length || keys.Any(key => !table.ContainsKey(key)))
+        if (table.Count != keys.Count || keys.Any(key => !table.ContainsKey(key)))
         {
             return Judgement.Refused(VerdictReason.Schema, $"the keys are not {string.Join(' ', keys)}");
         }
@@ -430,5 +419,5 @@ public sealed class RoomMatch
             : null;
     }
 
-    private sealed record PhaseReport(int Actor, int Round, int Phase, int Hash);
+    private sealed record WaitingReport(int Actor, int Round, int Phase, int Hash);
 }

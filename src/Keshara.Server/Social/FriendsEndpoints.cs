@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
@@ -10,22 +11,22 @@ public static class FriendsEndpoints
     {
         ArgumentNullException.ThrowIfNull(api);
         // Friend changes and lists share the functions' per-session rate: each reaches the database.
-        api.MapGet("/friends", async (Caller caller, SocialService social) =>
+        api.MapGet(ApiRoutes.Friends.Route, async (Caller caller, SocialService social) =>
             ApiAnswer.Of(new FriendsAnswer(await social.FriendsAsync(caller.AccountId).ConfigureAwait(false)))).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
-        api.MapPost("/friends/{id}", async (Caller caller, string id, SocialService social) =>
+        api.MapPost(ApiRoutes.AddFriend.Route, async (Caller caller, string id, SocialService social) =>
         {
             await social.AddFriendAsync(caller.AccountId, id).ConfigureAwait(false);
             return ApiAnswer.Done();
         }).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
-        api.MapDelete("/friends/{id}", async (Caller caller, string id, SocialService social) =>
+        api.MapDelete(ApiRoutes.RemoveFriend.Route, async (Caller caller, string id, SocialService social) =>
         {
             await social.RemoveFriendAsync(caller.AccountId, id).ConfigureAwait(false);
             return ApiAnswer.Done();
         }).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
-        api.MapGet("/players/lookup", async (Caller caller, string? displayName, string? email, SocialService social) =>
+        api.MapGet(ApiRoutes.PlayerLookup.Route, async (Caller caller, string? displayName, string? email, SocialService social) =>
             ApiAnswer.Of(await social.LookupAsync(displayName, email).ConfigureAwait(false)))
             .WithTags("Social").RequireRateLimiting(RateLimits.Lookups);
     }

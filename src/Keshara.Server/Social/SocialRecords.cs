@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Keshara.Ports;
 
 namespace Keshara.Server.Social;
 
@@ -31,20 +32,7 @@ public sealed record Mailbox(
     [property: JsonPropertyName("Unread")] int Unread,
     [property: JsonPropertyName("Receivers")] List<MailboxEntry> Receivers);
 
-public sealed record MutePlayerArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("Mute")] bool Mute,
-    [property: JsonPropertyName("BackendId")] string BackendId);
-
-public sealed record GetInboxArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("FriendID")] string FriendId);
-
 public sealed record InboxResult(
     [property: JsonPropertyName("sender")] string Sender,
     [property: JsonPropertyName("inbox")] List<MessageEntry> Inbox);
 
-public sealed record SendPrivateMessageArgs(
-    [property: JsonPropertyName("Version")] string Version,
-    [property: JsonPropertyName("FriendID")] string FriendId,
-    [property: JsonPropertyName("Message")] string Message);

@@ -1,5 +1,6 @@
 using Dapper;
 using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Storage;

@@ -1,3 +1,4 @@
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 
@@ -9,7 +10,7 @@ public static class StatisticsEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        api.MapGet("/statistics", async (Caller caller, string? names, StatisticsService statistics) =>
+        api.MapGet(ApiRoutes.Statistics.Route, async (Caller caller, string? names, StatisticsService statistics) =>
         {
             var wanted = names?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (wanted is { Length: > StatisticsService.MaxNames } || wanted?.Any(n => n.Length > 64) == true)
@@ -20,7 +21,7 @@ public static class StatisticsEndpoints
             return ApiAnswer.Of(new StatisticsAnswer(await statistics.ReadAsync(caller.AccountId, wanted).ConfigureAwait(false)));
         }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
 
-        api.MapPost("/statistics", async (Caller caller, StatisticsUpdate body, StatisticsService statistics) =>
+        api.MapPost(ApiRoutes.StatisticsWrite.Route, async (Caller caller, StatisticsUpdate body, StatisticsService statistics) =>
         {
             await statistics.WriteAsync(caller.AccountId, body.Statistics ?? []).ConfigureAwait(false);
             return ApiAnswer.Done();

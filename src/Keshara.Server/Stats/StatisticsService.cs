@@ -1,6 +1,7 @@
 using System.Data.Common;
 using Dapper;
 using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Storage;

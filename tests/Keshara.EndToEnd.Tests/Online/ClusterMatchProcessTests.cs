@@ -16,7 +16,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Three server processes in one cluster on one PostgreSQL database, each device through its own entry of a TCP
 /// balancer, and the real game in headless processes: a process is killed mid-match as a crash would, and the match
 /// plays on to its end with every device and the room agreeing, its result recorded once. The default run plays one
-/// match of two; KESHARA_SOAK_GAMES matches in a row, of two and four devices by turns, for a long run.
+/// match of two; KESHARA_SOAK_ROOM_KILLS matches in a row, of two and four devices by turns, for a long run (each
+/// match takes a minute or two, so the variable is its own, not the thousand games of the other soaks).
 /// </summary>
 [Trait("Category", "Soak")]
 public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : IDisposable
@@ -54,9 +55,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    // Open (issue 84): the devices are back in the rebuilt room within seconds, but the master, sent its match again,
-    // backs up a turn the other device had already played, and that device's table stops in the phase.
-    [PostgresFact(Skip = "a killed room's process is not yet survived by the real game; see issue 84")]
+    [PostgresFact]
     public Task Matches_whose_rooms_process_is_killed_play_on_to_their_end_on_the_other_processes() => PlayAsync(killTheRoomsProcess: true);
 
     [PostgresFact]
@@ -65,7 +64,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     private async Task PlayAsync(bool killTheRoomsProcess, int? matches = null)
     {
         await StartClusterAsync();
-        var games = matches ?? SoakGames();
+        var games = matches ?? RoomKills();
         for (var game = 0; game < games; game++)
         {
             await PlayOneAsync(game, players: game % 2 == 0 ? 2 : 4, killTheRoomsProcess);
@@ -77,6 +76,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         var entries = Enumerable.Range(0, players).Select(device => new TcpBalancer(Backends, device % Processes)).ToArray();
         var phases = new int[players];
         var watch = new PhaseWatch();
+        var heard = Enumerable.Range(0, players).Select(_ => new System.Collections.Concurrent.ConcurrentQueue<string>()).ToArray();
         var runs = new List<(Process Game, Task<string> Output, Task<string> Errors)>();
         var startedBefore = StartedRooms().Count;
         try
@@ -91,6 +91,11 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
                     line =>
                     {
                         watch.Line(line);
+                        if (!line.StartsWith('{'))
+                        {
+                            heard[seat].Enqueue(line);
+                        }
+
                         if (line.Contains("\"dir\":\"out\"", StringComparison.Ordinal) && line.Contains("\"type\":\"RaiseEvent\",\"body\":{\"Code\":4,", StringComparison.Ordinal))
                         {
                             Interlocked.Increment(ref phases[seat]);
@@ -98,11 +103,14 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
                     }));
             }
 
-            var (room, home) = await RoomStartedAsync(startedBefore);
+            string Heard() => string.Join("\n", heard.Select((lines, device) => $"--- device {device} ---\n" + string.Join('\n', lines.TakeLast(30))))
+                + "\n--- servers ---\n" + string.Join("\n", _silos.Select((silo, index) => $"--- process {index} ---\n" + string.Join('\n', (silo?.Output ?? []).TakeLast(20))));
+            await UntilAsync(() => StartedRooms().Count > startedBefore, TimeSpan.FromMinutes(3), () => "the match starts\n" + Heard());
+            var (room, home) = StartedRooms()[startedBefore];
 
             // A random moment of a random round: a few phase reports in, then a moment more.
             var reports = _random.Next(2, 10);
-            await UntilAsync(() => phases.Min() >= reports || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(5), "the devices report their phases");
+            await UntilAsync(() => phases.Min() >= reports || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(5), () => "the devices report their phases\n" + Heard());
             await Task.Delay(_random.Next(0, 1500));
             Assert.False(runs.Any(run => run.Game.HasExited), "the match ended before a process could be killed");
 
@@ -121,24 +129,30 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             }
 
             var survivors = _silos.Where((silo, index) => index != victim).Select(silo => silo!).ToList();
-            var said = string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{') && !line.Contains("out of date", StringComparison.Ordinal))))
-                + "\n--- servers ---\n" + string.Join("\n", survivors.Select(silo => Tail(string.Join('\n', silo.Output), line => line.Contains(room, StringComparison.Ordinal))));
-            Assert.True(ended, "the match did not end by itself\n" + said);
-            Assert.True(runs.All(run => run.Game.ExitCode == 0), said);
+            string Said() => string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{') && !line.Contains("out of date", StringComparison.Ordinal))))
+                + "\n--- servers ---\n" + string.Join("\n", survivors.Select(silo => Tail(string.Join('\n', silo.Output), line => line.Contains(room, StringComparison.Ordinal) || line.Contains("left the cluster", StringComparison.Ordinal))));
+            Assert.True(ended, "the match did not end by itself\n" + Said());
+            Assert.True(runs.All(run => run.Game.ExitCode == 0), "a device did not quit cleanly\n" + Said());
+
+            // The server prints its end line through its logger's own queue: on a busy machine it may come after the devices have quit.
+            await UntilAsync(() => ReplicaEnds(survivors, room).Count > 0, TimeSpan.FromMinutes(2), () => "the room's end line\n" + Said());
             var lines = survivors.SelectMany(silo => silo.Output).ToList();
-            var replica = Assert.Single(lines.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success && match.Groups["room"].Value == room);
-            var ends = printed.Select(text => Assert.Single(MatchEndLines.Device().Matches(text))).ToList();
-            Assert.All(ends, end => Assert.Equal(room, end.Groups["room"].Value));
-            Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
+            var replicas = ReplicaEnds(survivors, room);
+            Assert.True(replicas.Count == 1, $"{replicas.Count} end lines of the room\n" + Said());
+            var replica = replicas[0];
+            var ends = printed.Select(text => MatchEndLines.Device().Matches(text)).ToList();
+            Assert.True(ends.All(found => found.Count == 1), "a device's end line is missing or twice\n" + Said());
+            Assert.True(ends.All(end => end[0].Groups["room"].Value == room && end[0].Groups["hash"].Value == replica.Groups["hash"].Value), replica.Value + "\n" + Said());
             Assert.Equal(players, await ResultRowsAsync(room));
-            Assert.DoesNotContain(lines, line => line.Contains($"Room {room}: actor", StringComparison.Ordinal) && line.Contains("did not come back", StringComparison.Ordinal));
+            Assert.False(lines.Any(line => line.Contains($"Room {room}: actor", StringComparison.Ordinal) && line.Contains("did not come back", StringComparison.Ordinal)), "a seat was given to a computer\n" + Said());
             if (!killTheRoomsProcess)
             {
-                Assert.Equal("0", replica.Groups["differed"].Value);
-                Assert.DoesNotContain(lines, line => line.Contains($"Room {room}: rebuilt", StringComparison.Ordinal));
+                Assert.True(replica.Groups["differed"].Value == "0", replica.Value + "\n" + Said());
+                Assert.False(lines.Any(line => line.Contains($"Room {room}: rebuilt", StringComparison.Ordinal)), "the room was rebuilt\n" + Said());
             }
 
             log.WriteLine($"game {game}: ended {(DateTime.UtcNow - killedAt).TotalSeconds:0} s after the kill, {replica.Value}");
+            log.WriteLine(Said());
         }
         finally
         {
@@ -194,45 +208,47 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     private List<(string Room, int Silo)> StartedRooms() =>
         [.. _silos.SelectMany((silo, index) => (silo?.Output ?? []).Select(line => RoomStarted().Match(line)).Where(match => match.Success).Select(match => (match.Groups["room"].Value, index)))];
 
-    private async Task<(string Room, int Silo)> RoomStartedAsync(int before)
-    {
-        await UntilAsync(() => StartedRooms().Count > before, TimeSpan.FromMinutes(3), "the match starts");
-        return StartedRooms()[before];
-    }
-
-    private static async Task UntilAsync(Func<bool> done, TimeSpan limit, string what)
+    private static async Task UntilAsync(Func<bool> done, TimeSpan limit, Func<string> what)
     {
         var deadline = DateTime.UtcNow + limit;
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < deadline, what + $": not within {limit.TotalMinutes} min");
+            if (DateTime.UtcNow > deadline)
+            {
+                Assert.Fail($"not within {limit.TotalMinutes} min: " + what());
+            }
+
             await Task.Delay(200);
         }
     }
 
-    // The result is written once the room's match has ended: a few seconds at most.
+    // The result is written beside the room once its match has ended: within seconds, or minutes on a loaded machine.
     private async Task<int> ResultRowsAsync(string room)
     {
         await using var results = new NpgsqlConnection(_database);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         var rows = 0;
-        for (var attempt = 0; attempt < 100; attempt++)
+        while (DateTime.UtcNow < deadline)
         {
             rows = await results.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room });
             if (rows > 0)
             {
                 // A second writer would show within moments.
-                await Task.Delay(500);
+                await Task.Delay(2000);
                 return await results.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room });
             }
 
-            await Task.Delay(100);
+            await Task.Delay(200);
         }
 
         return rows;
     }
 
-    private static int SoakGames() =>
-        int.TryParse(Environment.GetEnvironmentVariable("KESHARA_SOAK_GAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0 ? games : 1;
+    private static List<Match> ReplicaEnds(IEnumerable<ServerProcess> silos, string room) =>
+        [.. silos.SelectMany(silo => silo.Output).Select(line => MatchEndLines.Replica().Match(line)).Where(match => match.Success && match.Groups["room"].Value == room)];
+
+    private static int RoomKills() =>
+        int.TryParse(Environment.GetEnvironmentVariable("KESHARA_SOAK_ROOM_KILLS"), NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0 ? games : 1;
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(40));
 

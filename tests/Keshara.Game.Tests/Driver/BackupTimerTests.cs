@@ -21,6 +21,7 @@ public sealed class BackupTimerTests : IDisposable
     private readonly AnimatorRig _rig;
     private readonly PlaySpaceController _driver;
     private readonly Room _room = new() { IsLocalMasterClient = true };
+    private readonly Menus.Online.AccountRig.MovableClock _wall = new();
 
     public BackupTimerTests()
     {
@@ -47,18 +48,51 @@ public sealed class BackupTimerTests : IDisposable
     [InlineData(false)]
     public void A_backup_timer_plays_the_remote_persons_food_card_only_while_this_device_is_master(bool stillMaster)
     {
-        _match.Api.ChangeActivePhase(Phase.FOOD_CARD);
-        Assert.True(_match.Api.CanTakeTurn(Remote));
-        var timer = _driver.TurnTimer!;
-        timer.StartBackupTimer(Remote.PlayerNum, backupInitatedTimer: true, TimerType.HostStartTimer, Phase.FOOD_CARD);
-        var limit = timer.BackupTimers[Remote.PlayerNum].TimeLimit = 35;
-        var hand = Remote.CardsInHand.Count;
+        var (timer, limit, hand) = FoodCardBackup();
 
         _room.IsLocalMasterClient = stillMaster;
+        _wall.Now += TimeSpan.FromSeconds(limit + 1);
         timer.UpdateTimers(limit + 1);
 
         Assert.Equal(stillMaster ? hand - 1 : hand, Remote.CardsInHand.Count);
         Assert.False(timer.BackupTimers[Remote.PlayerNum].ShouldUpdateTimer);
+    }
+
+    /// <summary>
+    /// The room judges a backup move by its own clock: a frame clock that runs ahead of it (a headless device's fixed
+    /// step) or time that passed while the match was catching up with the room makes no move; the room would refuse it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 10, 36)]
+    [InlineData(true, 36, 36)]
+    public void A_backup_timer_waits_out_its_limit_on_the_wall_clock_and_counts_nothing_while_the_match_catches_up(bool catchingUp, double wallSeconds, float frameSeconds)
+    {
+        var (timer, _, hand) = FoodCardBackup();
+        timer.Holds = () => catchingUp;
+
+        _wall.Now += TimeSpan.FromSeconds(wallSeconds);
+        timer.UpdateTimers(frameSeconds);
+
+        Assert.Equal(hand, Remote.CardsInHand.Count);
+        Assert.True(timer.BackupTimers[Remote.PlayerNum].ShouldUpdateTimer);
+
+        // Once the match has caught up and the wall clock too has passed the limit, the move is made.
+        catchingUp = false;
+        timer.Holds = () => catchingUp;
+        _wall.Now += TimeSpan.FromSeconds(36);
+        timer.UpdateTimers(frameSeconds);
+        Assert.Equal(hand - 1, Remote.CardsInHand.Count);
+    }
+
+    private (TurnTimer Timer, float Limit, int Hand) FoodCardBackup()
+    {
+        _match.Api.ChangeActivePhase(Phase.FOOD_CARD);
+        Assert.True(_match.Api.CanTakeTurn(Remote));
+        var timer = _driver.TurnTimer!;
+        timer.WallClock = _wall;
+        timer.StartBackupTimer(Remote.PlayerNum, backupInitatedTimer: true, TimerType.HostStartTimer, Phase.FOOD_CARD);
+        var limit = timer.BackupTimers[Remote.PlayerNum].TimeLimit = 35;
+        return (timer, limit, Remote.CardsInHand.Count);
     }
 
     public void Dispose()

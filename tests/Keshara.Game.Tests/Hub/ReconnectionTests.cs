@@ -36,13 +36,17 @@ public sealed class ReconnectionTests
         using var flow = InMatch();
         flow.Backend.MultiplayerTTLMilliseconds = 30000;
 
+        // The seat's time-to-live, and the time a cluster may take to rebuild the room on another process.
         Drop(flow);
-        flow.Step(30 * FramesPerSecond);
+        flow.Step((30 + (int)PlatformManager.FAILOVER_SECONDS) * FramesPerSecond);
         Assert.True(flow.Hub.LostConnection);
         flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond * 3 / 2);
 
         Assert.True(flow.Hub.ShowDisconnectedMessage);
         Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+
+        // Left for good: a rejoin still on its way must not put the device back in the room behind the menu.
+        Assert.Contains("LeaveMatch", flow.Backend.Calls);
     }
 
     [Fact]

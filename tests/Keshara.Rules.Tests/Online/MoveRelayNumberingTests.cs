@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;
@@ -33,7 +34,7 @@ public sealed class MoveRelayNumberingTests
         api.TriggerNewPhaseChangeFromUI();
         sent.Clear();
 
-        relay.Count(new ServerAction { e = RelayedMove.WATERING_HOLE, iaf = 1, p = 0, i = noticeIndex, ri = feedingRound, d = -1 });
+        relay.Count(new ServerAction { e = EventCode.WATERING_HOLE, iaf = 1, p = 0, i = noticeIndex, ri = feedingRound, d = -1 });
         OnlineRun.PlayUntilEntering(api, Phase.TRAIT_PLAY, api.CurrentRound);
 
         var first = sent.First(move => move.p == 0);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 
 namespace Keshara.Server.Tests.Api;
@@ -89,6 +90,21 @@ public sealed class OpenApiContractTests
             Assert.Equal("#/components/schemas/ApiAnswerOf" + answer, envelope);
             var data = schemas.GetProperty("ApiAnswerOf" + answer).GetProperty("properties").GetProperty("data");
             Assert.Equal("#/components/schemas/" + answer, RefOf(data));
+        }
+    }
+
+    [Fact]
+    public async Task The_document_is_produced_from_the_routes_and_records_both_ends_share()
+    {
+        using var server = new ServerHost();
+        using var client = server.Client();
+        var paths = JsonDocument.Parse(await client.GetStringAsync("/openapi/v1.json")).RootElement.GetProperty("paths");
+
+        var described = paths.EnumerateObject().SelectMany(p => p.Value.EnumerateObject().Select(m => (m.Name, p.Name))).Order().ToList();
+        Assert.Equal(ApiRoutes.All.Select(route => (route.Method.ToLowerInvariant(), route.Template)).Order().ToList(), described);
+        foreach (var route in ApiRoutes.All.Where(route => route.Body is not null))
+        {
+            Assert.Equal("#/components/schemas/" + route.Body!.Name, SchemaRef(paths.GetProperty(route.Template).GetProperty(route.Method.ToLowerInvariant()).GetProperty("requestBody")));
         }
     }
 

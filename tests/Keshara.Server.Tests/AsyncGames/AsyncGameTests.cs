@@ -188,7 +188,7 @@ public sealed class AsyncGameTests : IDisposable
         {
             await hosting.ConnectAsync(await TokenAsync(_server, host), "1.0.8");
             Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, Game));
-            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            Assert.True((await hosting.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
             Assert.True(await hosting.PublishChatAsync("your move, take your time"));
             await hosting.LeaveAsync();
         }
@@ -229,7 +229,7 @@ public sealed class AsyncGameTests : IDisposable
         Assert.True(OpResultBody.Ok == await client.EnterAsync(how, Game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));
         if (start)
         {
-            var started = await client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+            var started = await client.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
             Assert.True(started.Accepted, started.Detail);
         }
 

@@ -63,7 +63,7 @@ public sealed class FollowerDevice : IDisposable
         ArgumentNullException.ThrowIfNull(move);
         using var entered = TestSession.Enter(_context);
         var api = _match.Engine;
-        if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+        if (move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF)
         {
             _relay.Count(move);
             return;

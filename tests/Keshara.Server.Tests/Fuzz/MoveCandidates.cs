@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Ports;
 
 namespace Keshara.Server.Tests.Fuzz;
 
@@ -29,14 +30,14 @@ public static class MoveCandidates
             switch (api.ActivePhase)
             {
                 case Phase.FOOD_CARD:
-                    moves.AddRange(cards.Select(c => With(Move(RelayedMove.FOOD_CARD), m => m.c = c)));
+                    moves.AddRange(cards.Select(c => With(Move(EventCode.FOOD_CARD), m => m.c = c)));
                     break;
                 case Phase.TRAIT_PLAY:
-                    moves.Add(With(Move(RelayedMove.END_TRAIT_PLAY), m => m.ap = api.ActivePlayer));
-                    moves.Add(Move(RelayedMove.UNDO));
+                    moves.Add(With(Move(EventCode.END_TRAIT_PLAY), m => m.ap = api.ActivePlayer));
+                    moves.Add(Move(EventCode.UNDO));
                     foreach (var c in cards)
                     {
-                        moves.AddRange(new[] { 0, 1, 2 }.Select(d => With(Move(RelayedMove.TRAIT_PLAY), m => (m.a, m.c, m.d) = ((int)TraitPlayOptions.AddSpecies, c, d))));
+                        moves.AddRange(new[] { 0, 1, 2 }.Select(d => With(Move(EventCode.TRAIT_PLAY), m => (m.a, m.c, m.d) = ((int)TraitPlayOptions.AddSpecies, c, d))));
                         foreach (var s in species)
                         {
                             var slots = s < player.AllSpecies.Count ? player.AllSpecies[s].Traits.Count + 1 : 1;
@@ -44,7 +45,7 @@ public static class MoveCandidates
                             {
                                 foreach (var t in Enumerable.Range(0, a is 0 or 1 ? 1 : slots))
                                 {
-                                    moves.AddRange(new[] { -1, 1, 2, 7 }.Select(d => With(Move(RelayedMove.TRAIT_PLAY), m => (m.a, m.c, m.s, m.t, m.d) = (a, c, s, t, d))));
+                                    moves.AddRange(new[] { -1, 1, 2, 7 }.Select(d => With(Move(EventCode.TRAIT_PLAY), m => (m.a, m.c, m.s, m.t, m.d) = (a, c, s, t, d))));
                                 }
                             }
                         }
@@ -53,31 +54,31 @@ public static class MoveCandidates
                     foreach (var s in species)
                     {
                         var slots = s < player.AllSpecies.Count ? player.AllSpecies[s].Traits.Count + 1 : 1;
-                        moves.AddRange(Enumerable.Range(0, slots).Select(t => With(Move(RelayedMove.TRAIT_PLAY), m => (m.a, m.c, m.s, m.t) = ((int)TraitPlayOptions.RemoveTrait, -1, s, t))));
+                        moves.AddRange(Enumerable.Range(0, slots).Select(t => With(Move(EventCode.TRAIT_PLAY), m => (m.a, m.c, m.s, m.t) = ((int)TraitPlayOptions.RemoveTrait, -1, s, t))));
                     }
 
                     break;
                 case Phase.FEEDING:
                     foreach (var ufi in new[] { feedingTurn, feedingTurn + 1, feedingTurn + 2 })
                     {
-                        moves.AddRange(new[] { 0, 1, 2 }.Select(sft => With(Move(RelayedMove.SKIP_FEEDING), m => (m.sft, m.ufi) = (sft, ufi))));
+                        moves.AddRange(new[] { 0, 1, 2 }.Select(sft => With(Move(EventCode.SKIP_FEEDING), m => (m.sft, m.ufi) = (sft, ufi))));
                         foreach (var s in species)
                         {
-                            foreach (var code in new[] { RelayedMove.WATERING_HOLE, RelayedMove.CLIFF })
+                            foreach (var code in new[] { EventCode.WATERING_HOLE, EventCode.CLIFF })
                             {
                                 moves.AddRange(new[] { 0, 1 }.Select(tf => With(Move(code), m => (m.s, m.tf, m.ufi) = (s, tf, ufi))));
                             }
 
                             foreach (var prey in api.Players)
                             {
-                                moves.AddRange(Enumerable.Range(0, prey.AllSpecies.Count + 1).Select(ps => With(Move(RelayedMove.CARNIVORE), m => (m.s, m.pp, m.ps, m.ufi) = (s, prey.PlayerNum, ps, ufi))));
+                                moves.AddRange(Enumerable.Range(0, prey.AllSpecies.Count + 1).Select(ps => With(Move(EventCode.CARNIVORE), m => (m.s, m.pp, m.ps, m.ufi) = (s, prey.PlayerNum, ps, ufi))));
                             }
 
                             foreach (var c in cards)
                             {
                                 foreach (var dt in Enumerable.Range(0, 6))
                                 {
-                                    moves.AddRange(new[] { 0, 1 }.Select(iuf => With(Move(RelayedMove.DISCARD_FOR_FEEDING), m => (m.s, m.c, m.dt, m.iuf, m.ufi) = (s, c, dt, iuf, ufi))));
+                                    moves.AddRange(new[] { 0, 1 }.Select(iuf => With(Move(EventCode.DISCARD_FOR_FEEDING), m => (m.s, m.c, m.dt, m.iuf, m.ufi) = (s, c, dt, iuf, ufi))));
                                 }
                             }
                         }

@@ -34,7 +34,7 @@ public sealed class MoveFuzzTests(ITestOutputHelper output)
         var replica = fuzz.Match.Replica;
         var seat = replica.ActivePlayer;
         var (hash, feedingTurn) = (replica.StateHash(), replica.FeedingTurn);
-        var skip = new ServerAction { e = RelayedMove.SKIP_FEEDING, p = seat, ri = replica.Round, ufi = feedingTurn + 1, d = -1 };
+        var skip = new ServerAction { e = EventCode.SKIP_FEEDING, p = seat, ri = replica.Round, ufi = feedingTurn + 1, d = -1 };
         for (var i = 0; i < 3; i++)
         {
             skip.i = i;

@@ -34,7 +34,7 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
 
         await using var hostLink = new OnlineMatchLink(honest[0]);
         await using var guestLink = new OnlineMatchLink(honest[1]);
-        Assert.True((await honest[0].RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        Assert.True((await honest[0].RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
         var attack = Task.WhenAll(attackers.Select(a => Task.Run(() => a.RunAsync(FramesEach))));
         await HonestDevices.PlayToEndAsync(6_000, hostLink, guestLink);
         await attack;

@@ -80,7 +80,7 @@ public sealed class InvitationTests
         if (game.StartsWith("AS", StringComparison.Ordinal))
         {
             // A game over days starts with its host alone; the invitees come for their turns.
-            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            Assert.True((await hosting.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
         }
 
         Assert.Equal([game], Games(await Beat(server, guest)));

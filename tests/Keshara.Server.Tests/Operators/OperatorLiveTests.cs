@@ -28,7 +28,7 @@ public sealed class OperatorLiveTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "CS20270101120000P_Nlive"));
         Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "CS20270101120000P_Nlive"));
         await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
-        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        Assert.True((await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
         var (c, cLogin) = await ConnectedAsync(_host);
         await using var third = c;
         await PrivateGameAsync(_host, cLogin, "CS20270101120002P_Nwaiting", ["AI|Expert|Balanced"]);

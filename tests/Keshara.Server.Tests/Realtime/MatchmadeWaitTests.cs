@@ -47,11 +47,11 @@ public sealed class MatchmadeWaitTests : IDisposable
         await c.LeaveAsync();
         await EventuallyAsync(() => b.PlayerUserIds.Count == 2, "the third has gone");
         await AdvanceAsync(2);
-        Assert.DoesNotContain(b.Events, e => e.Code == OnlineStartTable.GAME_START);
+        Assert.DoesNotContain(b.Events, e => e.Code == EventCode.GAME_START);
         Assert.Equal(3_000, StartsIn(b));
 
         await AdvanceAsync(1);
-        await EventuallyAsync(() => new[] { a, b }.All(d => d.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the server starts the match for the two left");
+        await EventuallyAsync(() => new[] { a, b }.All(d => d.Events.Any(e => e.Code == EventCode.GAME_START)), "the server starts the match for the two left");
         Assert.Empty(c.Events);
     }
 
@@ -71,7 +71,7 @@ public sealed class MatchmadeWaitTests : IDisposable
                 await device.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
             }
 
-            await EventuallyAsync(() => devices.Take(4).All(d => d.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the four start at once");
+            await EventuallyAsync(() => devices.Take(4).All(d => d.Events.Any(e => e.Code == EventCode.GAME_START)), "the four start at once");
             await EventuallyAsync(() => devices[4].RoomName is not null && devices[4].RoomName == devices[5].RoomName, "the two after them meet in a room of their own");
             Assert.NotEqual(devices[0].RoomName, devices[4].RoomName);
             Assert.Empty(devices[5].Events);
@@ -114,12 +114,12 @@ public sealed class MatchmadeWaitTests : IDisposable
             await d.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
             await d.SetPlayerPropsAsync(NotWaiting);
             await EventuallyAsync(() => d.RoomName == a.RoomName && StartsIn(a) == 1_000, "the fourth fills the room: its short countdown runs");
-            Assert.DoesNotContain(a.Events, e => e.Code == OnlineStartTable.GAME_START);
+            Assert.DoesNotContain(a.Events, e => e.Code == EventCode.GAME_START);
 
             await c.SetPlayerPropsAsync(NotWaiting);
             await AdvanceAsync(1);
-            await EventuallyAsync(() => devices.All(device => device.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the match of four starts");
-            var start = a.Events.First(e => e.Code == OnlineStartTable.GAME_START);
+            await EventuallyAsync(() => devices.All(device => device.Events.Any(e => e.Code == EventCode.GAME_START)), "the match of four starts");
+            var start = a.Events.First(e => e.Code == EventCode.GAME_START);
             Assert.Equal(4, start.Table["n"].IntValue);
             Assert.All(devices, device => Assert.Equal(4, device.PlayerUserIds.Count));
         }

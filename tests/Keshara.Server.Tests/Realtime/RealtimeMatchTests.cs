@@ -39,7 +39,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var hostLink = new OnlineMatchLink(a);
         await using var guestLink = new OnlineMatchLink(b);
 
-        var start = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var start = await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         Assert.True(start.Accepted, start.Detail);
         await PlayToEndAsync(hostLink, guestLink);
 
@@ -151,7 +151,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var hostLink = new OnlineMatchLink(a);
         await using var guestLink = new OnlineMatchLink(b);
 
-        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        Assert.True((await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
         await PlayToEndAsync(hostLink, guestLink);
 
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
@@ -183,7 +183,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var hostLink = new OnlineMatchLink(a);
         await using var guestLink = new OnlineMatchLink(b);
 
-        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        Assert.True((await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
         foreach (var link in new[] { hostLink, guestLink })
         {
             await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the match starts");
@@ -231,9 +231,9 @@ public sealed class RealtimeMatchTests : IDisposable
         await a.EnterAsync(FrameType.Create, "CS_start_1");
         await b.EnterAsync(FrameType.Join, "CS_start_1");
 
-        var byGuest = await b.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
-        var byMaster = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
-        var again = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var byGuest = await b.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
+        var byMaster = await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
+        var again = await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
 
         Assert.Equal(VerdictReason.Illegal, byGuest.Reason);
         Assert.True(byMaster.Accepted);
@@ -254,7 +254,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await a.EnterAsync(FrameType.Create, room);
         await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
-        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
         int card;
@@ -264,13 +264,13 @@ public sealed class RealtimeMatchTests : IDisposable
         }
 
         // The second device says nothing from here on, as a device killed at the start would.
-        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
         _host.Clock.Advance(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME));
-        var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
-        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        var tooEarly = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        await a.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
         _host.Clock.Advance(RoomMatch.BackupGrace);
-        var due = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        var due = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
 
         Assert.Equal(VerdictReason.TimerNotExpired, tooEarly.Reason);
         Assert.True(due.Accepted, due.Detail);
@@ -293,7 +293,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await a.EnterAsync(FrameType.Create, room);
         await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
-        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
         int card;
@@ -315,7 +315,7 @@ public sealed class RealtimeMatchTests : IDisposable
             Assert.Equal(OpResultBody.Ok, await b.SetPlayerPropsAsync(alive));
         }
 
-        var backup = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
+        var backup = await a.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
 
         Assert.True(backup.Accepted, backup.Detail);
         Assert.Empty(a.Resyncs);
@@ -331,23 +331,23 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var second = b;
         await a.EnterAsync(FrameType.Create, "CS_race_1");
         await b.EnterAsync(FrameType.Join, "CS_race_1");
-        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_race_1")!.Match!.Replica;
         var (round, phase) = (replica.Round, replica.Phase);
-        await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 1));
+        await b.RaiseEventAsync(EventCode.PHASE_READY, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 1));
         await EventuallyAsync(() => b.Resyncs.Count == 1, "the device is told to resynchronise");
 
         // More than the refusals that remove a device, all made by its dropped match.
-        var stale = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = 999, ri = round });
+        var stale = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = 999, ri = round });
         var inFlight = new List<VerdictBody>();
         for (var i = 0; i < Room.MaxRefusals + 2; i++)
         {
-            inFlight.Add(await b.RaiseEventAsync(RelayedMove.FOOD_CARD, stale));
+            inFlight.Add(await b.RaiseEventAsync(EventCode.FOOD_CARD, stale));
         }
 
         Assert.Single(b.Resyncs);
-        var rebuilt = await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value));
-        var afterwards = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, stale);
+        var rebuilt = await b.RaiseEventAsync(EventCode.PHASE_READY, PhaseReport.Table(1, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value));
+        var afterwards = await b.RaiseEventAsync(EventCode.FOOD_CARD, stale);
 
         Assert.All(inFlight, verdict => Assert.Equal(VerdictReason.StaleRound, verdict.Reason));
         Assert.Empty(replica.Log);

@@ -185,7 +185,7 @@ public sealed class RoomFaultTests : IDisposable
         var actor = room.Guest.LocalActor;
 
         room.GuestTransport.DuplicateNextMove();
-        var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+        var move = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
 
         Assert.True(move.Accepted, move.Detail);
         await EventuallyAsync(() => !room.Guest.IsConnected, "the server closes the connection that repeated a seq");
@@ -265,12 +265,12 @@ public sealed class RoomFaultTests : IDisposable
     {
         var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
         var round = room.Match.Replica.Round;
-        var taken = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = round }));
+        var taken = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 1, c = hand[0], ri = round }));
         Assert.True(taken.Accepted, taken.Detail);
 
         room.GuestTransport.LoseTheNextResync();
-        await Assert.ThrowsAsync<RealtimeProtocolException>(() => room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD,
-            RelayedMove.ToTable(new ServerAction { i = 2, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = round })));
+        await Assert.ThrowsAsync<RealtimeProtocolException>(() => room.Guest.RaiseEventAsync(EventCode.FOOD_CARD,
+            RelayedMove.ToTable(new ServerAction { i = 2, e = EventCode.FOOD_CARD, p = 1, c = hand[1], ri = round })));
         await EventuallyAsync(() => !room.Guest.IsConnected, "the connection went down with the room's word");
         Assert.Empty(room.Guest.Resyncs);
         Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
@@ -287,7 +287,7 @@ public sealed class RoomFaultTests : IDisposable
     {
         await StartedRoom.HandAsync(room.GuestLink, 1);
         var startSeq = room.Guest.LastRoomSeq;
-        var start = new EventBody(startSeq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(room.Match.Start));
+        var start = new EventBody(startSeq, 0, EventCode.GAME_START, OnlineStartTable.ToTable(room.Match.Start));
 
         // As the socket's reader hands them on, behind a long run of events the link passes over; should the link
         // have read them all before the word came, it simply takes the room's match again, and the test tries again.
@@ -329,8 +329,8 @@ public sealed class RoomFaultTests : IDisposable
         var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
         var replica = room.Match.Replica;
 
-        var taken = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
-        var again = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = number, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = replica.Round }));
+        var taken = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+        var again = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = number, e = EventCode.FOOD_CARD, p = 1, c = hand[1], ri = replica.Round }));
 
         Assert.True(taken.Accepted, taken.Detail);
         Assert.Equal(reason, again.Reason);
@@ -344,18 +344,18 @@ public sealed class RoomFaultTests : IDisposable
     {
         await EventuallyAsync(() => room.Host.Events.Count == 1, "the master hears the start");
         room.Host.Events.Clear();
-        var foodCard = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 0, c = 0, ri = 1 });
+        var foodCard = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 0, c = 0, ri = 1 });
         var broken = new Dictionary<string, FrameValue>(foodCard) { ["x"] = FrameValue.Of(1) };
 
-        var notMine = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
-        var schema = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, broken);
-        var third = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
+        var notMine = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, foodCard);
+        var schema = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, broken);
+        var third = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, foodCard);
 
         Assert.Equal((VerdictReason.WrongSeat, VerdictReason.Schema, VerdictReason.WrongSeat), (notMine.Reason, schema.Reason, third.Reason));
         await EventuallyAsync(() => !room.Guest.IsConnected, "the device is removed at the third refusal");
         Assert.Equal((short)Room.RemovedCloseCode, room.Guest.Closing?.Code);
         await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the master hears the departure");
-        Assert.DoesNotContain(room.Host.Events, heard => heard.Code == RelayedMove.FOOD_CARD);
+        Assert.DoesNotContain(room.Host.Events, heard => heard.Code == EventCode.FOOD_CARD);
         Assert.True(room.Match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
     }
 
@@ -376,20 +376,20 @@ public sealed class RoomFaultTests : IDisposable
 
         await EventuallyAsync(() => guest.Events.Any(e => e.Code == 13 && e.Table["tt"].IntValue == 0 && e.Table["tl"].FloatValue == 30f), "the other device hears the timer");
         Assert.Empty(room.HostLink.Refusals);
-        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
 
         // A refused backup was made on the master's engine already: the master takes the room's match again, whose
         // start it reports before it moves again.
         var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
-        var withoutTimer = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
-        await host.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        var withoutTimer = await host.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        await host.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
         Assert.True((await guest.RaiseEventAsync(13, timer)).Accepted);
-        var tooEarly = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
-        await host.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        var tooEarly = await host.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        await host.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
         _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
-        var inTime = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
-        var late = await guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
+        var inTime = await host.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        var late = await guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
 
         Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
         Assert.Equal(2, host.Resyncs.Count);
@@ -415,7 +415,7 @@ public sealed class RoomFaultTests : IDisposable
 
         var hostTimer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.HostTookTurn), ["tl"] = FrameValue.Of(0f), ["ph"] = FrameValue.Of((int)replica.Phase) };
         var timers = new[] { await room.Guest.RaiseEventAsync(13, hostTimer), await room.Guest.RaiseEventAsync(13, hostTimer) };
-        var backup = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 0, c = card, ri = replica.Round, amt = 1 }));
+        var backup = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 0, c = card, ri = replica.Round, amt = 1 }));
 
         Assert.All(timers.Append(backup), verdict => Assert.Equal(VerdictReason.WrongSeat, verdict.Reason));
         await EventuallyAsync(() => room.Guest.Resyncs.Count == 1, "the refused move brings the guest the room's match again");
@@ -430,7 +430,7 @@ public sealed class RoomFaultTests : IDisposable
         var replica = room.Match.Replica;
         var (round, phase) = (replica.Round, replica.Phase);
 
-        var faulty = await room.Guest.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 0x5A5A));
+        var faulty = await room.Guest.RaiseEventAsync(EventCode.PHASE_READY, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 0x5A5A));
 
         Assert.True(faulty.Accepted, faulty.Detail);
         await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the room tells the guest to resynchronise");
@@ -459,7 +459,7 @@ public sealed class RoomFaultTests : IDisposable
         await using var three = late;
         Assert.Equal(OpResultBody.Ok, await first.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 2));
         Assert.Equal(OpResultBody.Ok, await second.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 2));
-        await EventuallyAsync(() => first.RoomName is not null && first.Events.Any(e => e.Code == OnlineStartTable.GAME_START), "the matchmade room starts");
+        await EventuallyAsync(() => first.RoomName is not null && first.Events.Any(e => e.Code == EventCode.GAME_START), "the matchmade room starts");
 
         Assert.Equal(OpResultBody.Closed, await late.EnterAsync(FrameType.Join, first.RoomName!));
         Assert.Equal(OpResultBody.Closed, await late.EnterAsync(FrameType.JoinOrCreate, first.RoomName!));

@@ -44,8 +44,8 @@ public sealed class RoomRebuildTests : IDisposable
         // feeding phase, and counts it toward nothing: a rebuild that counted it would refuse the seat's next move.
         var next = moves.First(index => events[index].Table["ri"].IntValue >= 2);
         var (actor, seat, round) = (events[next].SenderActor, events[next].Table["p"].IntValue, events[next].Table["ri"].IntValue);
-        var lateNotice = new EventBody(events[next - 1].RoomSeq, actor, RelayedMove.WATERING_HOLE,
-            RelayedMove.ToTable(new ServerAction { e = RelayedMove.WATERING_HOLE, p = seat, iaf = 1, ri = round - 1, d = -1 }));
+        var lateNotice = new EventBody(events[next - 1].RoomSeq, actor, EventCode.WATERING_HOLE,
+            RelayedMove.ToTable(new ServerAction { e = EventCode.WATERING_HOLE, p = seat, iaf = 1, ri = round - 1, d = -1 }));
         var withLateNotice = events.Take(next).Append(lateNotice).Concat(events.Skip(next)).ToList();
         Assert.Empty(RefusedOnRebuild(start, withLateNotice, [next + 1], room.Host.LocalActor));
     }
@@ -85,7 +85,7 @@ public sealed class RoomRebuildTests : IDisposable
             // guest's match has for its own.
             await PlayUntilAsync(() => room.HostLink.IsReady && room.HostLink.Unanswered == 0, room.HostLink);
             var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.PlayerTookTurn), ["tl"] = FrameValue.Of(0f), ["ph"] = FrameValue.Of((int)Phase.GAME_START) };
-            for (var taken = await room.Host.RaiseEventAsync(TimerMessage.CODE, timer); taken.RoomSeq <= room.Guest.LastRoomSeq; taken = await room.Host.RaiseEventAsync(TimerMessage.CODE, timer))
+            for (var taken = await room.Host.RaiseEventAsync(EventCode.TIMER, timer); taken.RoomSeq <= room.Guest.LastRoomSeq; taken = await room.Host.RaiseEventAsync(EventCode.TIMER, timer))
             {
                 Assert.True(taken.Accepted, taken.Detail);
             }

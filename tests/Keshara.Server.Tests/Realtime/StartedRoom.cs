@@ -57,7 +57,7 @@ public sealed class StartedRoom : IAsyncDisposable
         await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 2, "the master hears of the second member");
         room.HostLink = new OnlineMatchLink(room.Host);
         room.GuestLink = new OnlineMatchLink(room.Guest);
-        var start = await room.Host.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var start = await room.Host.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         Assert.True(start.Accepted, start.Detail);
         return room;
     }

@@ -33,8 +33,8 @@ public sealed class MetricsScrapeTests : IDisposable
         Assert.True(Value(before, "keshara_realtime_connections") >= Value(empty, "keshara_realtime_connections") + 2, "both devices' sockets are counted");
 
         var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
-        var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD,
-            RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = room.Match.Replica.Round }));
+        var move = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD,
+            RelayedMove.ToTable(new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 1, c = hand[0], ri = room.Match.Replica.Round }));
         Assert.True(move.Accepted, move.Detail);
 
         // The exporter keeps a scrape for a moment, so the next one may still be one taken before the move; the

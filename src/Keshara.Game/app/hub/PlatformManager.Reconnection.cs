@@ -6,14 +6,20 @@ using EngineScenes = Keshara.Engine.Scenes.Scenes;
 namespace Keshara.App.Hub;
 
 /// <summary>
-/// The way back into an online match after the realtime connection drops: rejoin a room of the same kind,
-/// wait for it up to the room's player time-to-live, then reload the play space, or go to the main menu with
-/// the disconnected message.
+/// The way back into an online match after the realtime connection drops: rejoin a room of the same kind, wait
+/// for it up to the room's player time-to-live and a cluster's failover, then reload the play space, or go to the
+/// main menu with the disconnected message (at once when the room answers that the seat is gone).
 /// </summary>
 public sealed partial class PlatformManager
 {
     public const float WAIT_LOST_CHECK = 0.83f;
     public const float WAIT_TIMER_TICK = 0.25f;
+
+    /// <summary>
+    /// Seconds a cluster may take to declare a dead process dead and rebuild its rooms elsewhere, whose seats then
+    /// wait their time-to-live from the rebuild: a room that cannot be reached is given up only after both.
+    /// </summary>
+    public const float FAILOVER_SECONDS = 20f;
 
     /// <summary>What the menu says when the room gave the player's seat to a computer while the player was away.</summary>
     public const string SEAT_TAKEN_TERM = "Rejoin_Seat_Taken";
@@ -41,7 +47,9 @@ public sealed partial class PlatformManager
     {
         _lostConnection = true;
         _shouldTryReconnect = true;
-        var timeToLive = _backend.MultiplayerTTLMilliseconds / 1000f;
+        // A room that answers says so when the seat is gone; one that cannot be reached may be coming back on
+        // another process of the cluster, with the seat's time-to-live counted afresh there.
+        var timeToLive = (_backend.MultiplayerTTLMilliseconds / 1000f) + FAILOVER_SECONDS;
         var waited = 0f;
         // The room counts the seat's time-to-live on the wall clock; a game clock that runs faster (a fixed step)
         // must not give the room up before the room gives up the seat.
@@ -121,7 +129,9 @@ public sealed partial class PlatformManager
             _backend.DisableLocalEvents();
         }
 
-        if (IsInGame && !_backend.HasMatchStarted)
+        // A realtime match given up is left for good: a rejoin still on its way would otherwise put the device back
+        // in the room as a member that never moves, and the room would wait on it.
+        if ((IsInGame && !_backend.HasMatchStarted) || (!back && _reconnectType != MultiplayerType.Async))
         {
             LeaveMatch();
         }

@@ -109,7 +109,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         TakeResyncs();
         while (_client.Events.TryDequeue(out var delivered))
         {
-            var isStart = delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START;
+            var isStart = delivered.SenderActor == 0 && delivered.Code == EventCode.GAME_START;
             if (isStart)
             {
                 // The room's word to resynchronise is taken in before the start it brings, which may have come
@@ -140,11 +140,11 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, null, null, leftSeat));
             }
-            else if (delivered.SenderActor == 0 && delivered.Code == TimerMessage.CODE && IdlePenalty.Read(delivered.Table) is { } penalty)
+            else if (delivered.SenderActor == 0 && delivered.Code == EventCode.TIMER && IdlePenalty.Read(delivered.Table) is { } penalty)
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, null, penalty, null));
             }
-            else if (delivered.Code == TimerMessage.CODE && TimerMessage.Read(delivered.Table) is { } timer)
+            else if (delivered.Code == EventCode.TIMER && TimerMessage.Read(delivered.Table) is { } timer)
             {
                 _incoming.Enqueue((delivered.RoomSeq, null, timer, null, null));
             }
@@ -188,7 +188,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 }
 
                 var move = next.Move!;
-                if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+                if (move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF)
                 {
                     // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
                     relay.Count(move);
@@ -267,7 +267,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         session.Room = _client;
         KeshManager.Of(session).LocalPlayerIndex = LocalSeat;
         // The replica's seed: nothing the rules draw may differ between the peers.
-        return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed };
+        // The computer seats wait for the room: a device joining a match under way takes their moves from the room's
+        // record first, and plays them only once caught up, as the room's master.
+        return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed, ComputerSeatsWaitForTheRoom = true };
     }
 
     public void Attach(KeshMatch match)
@@ -408,7 +410,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         };
         OnPhaseChange report = phase =>
-            Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+            Post(new RaiseEventBody(EventCode.PHASE_READY, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
         // The turn timer's messages: the room keeps its view of each person's timer from them, so none goes out
         // while the match replays turns that are over.
@@ -416,7 +418,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         {
             if (!_replaying)
             {
-                Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+                Post(new RaiseEventBody(EventCode.TIMER, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
             }
         };
         engine.onPhaseChange += report;

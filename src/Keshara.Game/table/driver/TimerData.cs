@@ -13,6 +13,9 @@ public sealed class TimerData
     public bool BackupInitatedTimer;
     public Phase Phase = Phase.GAME_SETUP;
 
+    /// <summary>When a backup timer began, on the wall clock.</summary>
+    public DateTimeOffset StartedAt;
+
     /// <summary>Back to idle; the limit and the phase are kept.</summary>
     public void ResetTimer()
     {

@@ -33,6 +33,18 @@ public sealed class TurnTimer : ScriptComponent
 
     public IReadOnlyList<TimerData> Timers => _timerDataArray;
 
+    /// <summary>
+    /// While true no timer counts: an online match taking the room's events up again passes through turns that are
+    /// long over, and a timer run out there would make a move for a turn the room has already closed.
+    /// </summary>
+    public Func<bool>? Holds { get; set; }
+
+    /// <summary>
+    /// The clock the room judges a backup move by. A backup also waits out its limit on it, since the frame clock of a
+    /// device may run faster than the room's (a headless device with a fixed frame step).
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     public IReadOnlyList<TimerData> BackupTimers => _backupTimerDataArray;
 
     /// <summary>Timer messages dropped because they named no seat, type or phase of the match, or no finite limit.</summary>
@@ -129,6 +141,7 @@ public sealed class TurnTimer : ScriptComponent
     {
         var backup = _backupTimerDataArray[playerNum];
         backup.Restart(phase);
+        backup.StartedAt = WallClock.GetUtcNow();
         backup.BackupInitatedTimer = backupInitatedTimer;
         _timerDataArray[playerNum].Restart(phase);
         if (!backupInitatedTimer)
@@ -192,6 +205,11 @@ public sealed class TurnTimer : ScriptComponent
 
     public void UpdateTimers(float deltaTime)
     {
+        if (Holds?.Invoke() == true)
+        {
+            return;
+        }
+
         var localIndex = Match.LocalSeat;
         for (var p = 0; p < _timerDataArray.Length; p++)
         {
@@ -238,7 +256,7 @@ public sealed class TurnTimer : ScriptComponent
             }
 
             backup.CurrentElapsedTime += deltaTime;
-            if (backup.TimeLimit < backup.CurrentElapsedTime)
+            if (backup.TimeLimit < backup.CurrentElapsedTime && WallClock.GetUtcNow() - backup.StartedAt >= TimeSpan.FromSeconds(backup.TimeLimit))
             {
                 OnTimeLimitReached(p, true, backup.Phase);
             }

@@ -1,3 +1,5 @@
+using Keshara.Ports;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -7,10 +9,6 @@ namespace Keshara.Core;
 /// </summary>
 public static class MoveRecordCheck
 {
-    private const int CARNIVORE_ATTACK = 10;
-    private const int DISCARD_FOR_FEEDING = 11;
-    private const int SKIPPED_FEEDING_TURN = 12;
-
     /// <summary>The first field of the record's stored moves that fails, as "list[n].field is value, ..."; null when all pass.</summary>
     public static string? Problem(RestartState record)
     {
@@ -37,9 +35,9 @@ public static class MoveRecordCheck
                 ? field + " is null"
                 : Range(field + ".p", move.p, 0, seats - 1)
                     ?? Range(field + ".ri", move.ri, 1, int.MaxValue)
-                    ?? (move.e == CARNIVORE_ATTACK ? Range(field + ".pp", move.pp, 0, seats - 1) : null)
-                    ?? (move.e == DISCARD_FOR_FEEDING && !Enum.IsDefined((DiscardType)move.dt) ? field + ".dt is " + move.dt + ", not a DiscardType" : null)
-                    ?? (move.e == SKIPPED_FEEDING_TURN && !Enum.IsDefined((SkipFeedingType)move.sft) ? field + ".sft is " + move.sft + ", not a SkipFeedingType" : null);
+                    ?? (move.e == EventCode.CARNIVORE ? Range(field + ".pp", move.pp, 0, seats - 1) : null)
+                    ?? (move.e == EventCode.DISCARD_FOR_FEEDING && !Enum.IsDefined((DiscardType)move.dt) ? field + ".dt is " + move.dt + ", not a DiscardType" : null)
+                    ?? (move.e == EventCode.SKIP_FEEDING && !Enum.IsDefined((SkipFeedingType)move.sft) ? field + ".sft is " + move.sft + ", not a SkipFeedingType" : null);
             if (problem != null)
             {
                 return problem;

@@ -1,3 +1,5 @@
+using Keshara.Ports;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -89,9 +91,9 @@ public sealed class MoveRelay : IDisposable
 
     private void OnPhaseChange(Phase phase) => Array.Clear(_movesInPhase);
 
-    private void OnFoodCard(IPlayer player, int card, bool timer) => Send(RelayedMove.FOOD_CARD, player, timer, move => move.c = card);
+    private void OnFoodCard(IPlayer player, int card, bool timer) => Send(EventCode.FOOD_CARD, player, timer, move => move.c = card);
 
-    private void OnTraitPlay(IPlayer player, TraitAction action) => Send(RelayedMove.TRAIT_PLAY, player, false, move =>
+    private void OnTraitPlay(IPlayer player, TraitAction action) => Send(EventCode.TRAIT_PLAY, player, false, move =>
     {
         move.s = action.SpeciesIndex;
         move.c = action.TraitCardIndex;
@@ -100,17 +102,17 @@ public sealed class MoveRelay : IDisposable
         move.d = action.NewSpeciesDirection;
     });
 
-    private void OnUndo(IPlayer player, bool timer, SkipFeedingType _) => Send(RelayedMove.UNDO, player, timer, _ => { });
+    private void OnUndo(IPlayer player, bool timer, SkipFeedingType _) => Send(EventCode.UNDO, player, timer, _ => { });
 
-    private void OnEndTraitPlay(IPlayer player, int active, bool timer) => Send(RelayedMove.END_TRAIT_PLAY, player, timer, move => move.ap = active);
+    private void OnEndTraitPlay(IPlayer player, int active, bool timer) => Send(EventCode.END_TRAIT_PLAY, player, timer, move => move.ap = active);
 
     private void OnWateringHole(IPlayer player, int species, bool isAutoFeed, bool timer, bool trampling) =>
-        Send(RelayedMove.WATERING_HOLE, player, timer, move => Plant(move, species, isAutoFeed, trampling));
+        Send(EventCode.WATERING_HOLE, player, timer, move => Plant(move, species, isAutoFeed, trampling));
 
     private void OnCliff(IPlayer player, int species, bool isAutoFeed, bool timer, bool trampling) =>
-        Send(RelayedMove.CLIFF, player, timer, move => Plant(move, species, isAutoFeed, trampling));
+        Send(EventCode.CLIFF, player, timer, move => Plant(move, species, isAutoFeed, trampling));
 
-    private void OnCarnivore(IPlayer attacker, IPlayer prey, int species, int preySpecies, bool timer) => Send(RelayedMove.CARNIVORE, attacker, timer, move =>
+    private void OnCarnivore(IPlayer attacker, IPlayer prey, int species, int preySpecies, bool timer) => Send(EventCode.CARNIVORE, attacker, timer, move =>
     {
         move.s = species;
         move.pp = prey.PlayerNum;
@@ -118,7 +120,7 @@ public sealed class MoveRelay : IDisposable
     });
 
     private void OnDiscard(IPlayer player, int species, int card, bool timer, bool raisesTurn, DiscardType discardType) =>
-        Send(RelayedMove.DISCARD_FOR_FEEDING, player, timer, move =>
+        Send(EventCode.DISCARD_FOR_FEEDING, player, timer, move =>
         {
             move.s = species;
             move.c = card;
@@ -126,7 +128,7 @@ public sealed class MoveRelay : IDisposable
             move.dt = (int)discardType;
         });
 
-    private void OnSkip(IPlayer player, bool timer, SkipFeedingType skipType) => Send(RelayedMove.SKIP_FEEDING, player, timer, move => move.sft = (int)skipType);
+    private void OnSkip(IPlayer player, bool timer, SkipFeedingType skipType) => Send(EventCode.SKIP_FEEDING, player, timer, move => move.sft = (int)skipType);
 
     private static void Plant(ServerAction move, int species, bool isAutoFeed, bool trampling)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
@@ -614,10 +615,14 @@ public sealed partial class AIModule
         AIPlayer?.Engine is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
     /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
+    // Asked for every trait of every species many times a decision: inlined, with the lookup by name apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private BaseCardAIModule ModuleOf(Card card)
     {
         var byNumber = _modulesByTypeNumber;
         var number = card.TypeIndex;
-        return (uint)number < (uint)byNumber.Length && byNumber[number] is { } module ? module : GetCardModule(card.CardType);
+        return (uint)number < (uint)byNumber.Length && byNumber[number] is { } module ? module : ModuleByName(card);
     }
+
+    private BaseCardAIModule ModuleByName(Card card) => GetCardModule(card.CardType);
 }

@@ -7,9 +7,10 @@ namespace Keshara.Ports;
 /// </summary>
 public static class SeatLeft
 {
-    public const byte CODE = 17;
+    public const string SEAT = "p";
 
-    private const string SEAT = "p";
+    /// <summary>The keys of the event, from the room or from the device whose player leaves.</summary>
+    public static IReadOnlyList<string> Keys { get; } = [SEAT];
 
     public static Dictionary<string, FrameValue> Table(int seat) => new(StringComparer.Ordinal) { [SEAT] = FrameValue.Of(seat) };
 
@@ -17,7 +18,7 @@ public static class SeatLeft
     public static int? Read(EventBody delivered)
     {
         ArgumentNullException.ThrowIfNull(delivered);
-        return delivered.SenderActor == 0 && delivered.Code == CODE && delivered.Table.Count == 1
+        return delivered.SenderActor == 0 && delivered.Code == EventCode.PLAYER_DROPPED && delivered.Table.Count == 1
             && delivered.Table.TryGetValue(SEAT, out var seat) && seat.Tag == FrameValueTag.Int
             ? seat.IntValue
             : null;

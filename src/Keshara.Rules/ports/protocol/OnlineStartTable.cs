@@ -1,6 +1,6 @@
-using Keshara.Ports;
+using Keshara.Core;
 
-namespace Keshara.Core;
+namespace Keshara.Ports;
 
 /// <summary>
 /// The start of an online match as the room announces it (event 1 from the server): the deck and climate seeds,
@@ -10,7 +10,6 @@ namespace Keshara.Core;
 /// </summary>
 public static class OnlineStartTable
 {
-    public const int GAME_START = 1;
     private const string MAIN_SEED = "ms";
     private const string HOT_SEED = "hs";
     private const string COLD_SEED = "cs";

@@ -1,6 +1,6 @@
-using Keshara.Ports;
+using Keshara.Core;
 
-namespace Keshara.Core;
+namespace Keshara.Ports;
 
 /// <summary>
 /// A move as the realtime room carries it: its code and a key table of 32-bit integers with exactly the keys of
@@ -8,27 +8,17 @@ namespace Keshara.Core;
 /// </summary>
 public static class RelayedMove
 {
-    public const int FOOD_CARD = 5;
-    public const int TRAIT_PLAY = 6;
-    public const int END_TRAIT_PLAY = 7;
-    public const int UNDO = 8;
-    public const int WATERING_HOLE = 9;
-    public const int CARNIVORE = 10;
-    public const int DISCARD_FOR_FEEDING = 11;
-    public const int SKIP_FEEDING = 12;
-    public const int CLIFF = 21;
-
     private static readonly Dictionary<int, string[]> Keys = new()
     {
-        [FOOD_CARD] = ["i", "p", "c", "ri", "amt"],
-        [TRAIT_PLAY] = ["i", "p", "s", "c", "t", "a", "ri", "d"],
-        [END_TRAIT_PLAY] = ["i", "p", "ap", "ri", "amt"],
-        [UNDO] = ["i", "ri", "p"],
-        [WATERING_HOLE] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
-        [CARNIVORE] = ["i", "p", "s", "pp", "ps", "ri", "amt", "ufi"],
-        [DISCARD_FOR_FEEDING] = ["i", "p", "s", "c", "iuf", "ri", "amt", "dt", "ufi"],
-        [SKIP_FEEDING] = ["i", "p", "ri", "amt", "sft", "ufi"],
-        [CLIFF] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
+        [EventCode.FOOD_CARD] = ["i", "p", "c", "ri", "amt"],
+        [EventCode.TRAIT_PLAY] = ["i", "p", "s", "c", "t", "a", "ri", "d"],
+        [EventCode.END_TRAIT_PLAY] = ["i", "p", "ap", "ri", "amt"],
+        [EventCode.UNDO] = ["i", "ri", "p"],
+        [EventCode.WATERING_HOLE] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
+        [EventCode.CARNIVORE] = ["i", "p", "s", "pp", "ps", "ri", "amt", "ufi"],
+        [EventCode.DISCARD_FOR_FEEDING] = ["i", "p", "s", "c", "iuf", "ri", "amt", "dt", "ufi"],
+        [EventCode.SKIP_FEEDING] = ["i", "p", "ri", "amt", "sft", "ufi"],
+        [EventCode.CLIFF] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
     };
 
     private static readonly string[] Flags = ["amt", "iaf", "tf", "iuf"];
@@ -38,9 +28,9 @@ public static class RelayedMove
     /// <summary>The phase a move of <paramref name="code"/> is made in; null for a code that is no move.</summary>
     public static Phase? PhaseOf(int code) => code switch
     {
-        FOOD_CARD => Phase.FOOD_CARD,
-        TRAIT_PLAY or END_TRAIT_PLAY or UNDO => Phase.TRAIT_PLAY,
-        WATERING_HOLE or CARNIVORE or DISCARD_FOR_FEEDING or SKIP_FEEDING or CLIFF => Phase.FEEDING,
+        EventCode.FOOD_CARD => Phase.FOOD_CARD,
+        EventCode.TRAIT_PLAY or EventCode.END_TRAIT_PLAY or EventCode.UNDO => Phase.TRAIT_PLAY,
+        EventCode.WATERING_HOLE or EventCode.CARNIVORE or EventCode.DISCARD_FOR_FEEDING or EventCode.SKIP_FEEDING or EventCode.CLIFF => Phase.FEEDING,
         _ => null,
     };
 
@@ -50,9 +40,9 @@ public static class RelayedMove
         ArgumentNullException.ThrowIfNull(move);
         return move.e switch
         {
-            WATERING_HOLE or CLIFF => move.iaf == 0,
-            CARNIVORE or SKIP_FEEDING => true,
-            DISCARD_FOR_FEEDING => move.iuf == 1,
+            EventCode.WATERING_HOLE or EventCode.CLIFF => move.iaf == 0,
+            EventCode.CARNIVORE or EventCode.SKIP_FEEDING => true,
+            EventCode.DISCARD_FOR_FEEDING => move.iuf == 1,
             _ => false,
         };
     }
