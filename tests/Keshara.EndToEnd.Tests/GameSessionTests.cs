@@ -95,4 +95,35 @@ public sealed class GameSessionTests : IDisposable
 
         Assert.Equal((0, 1), (tableTaps, allTaps));
     }
+
+    [Fact]
+    public void A_developer_route_without_the_developer_tools_is_refused()
+    {
+        var scene = Assert.Throws<ArgumentException>(() => GameSession.Start(new LaunchOptions { Headless = true, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend()));
+        var mouse = Assert.Throws<ArgumentException>(() => GameSession.Start(new LaunchOptions { Headless = true, DataDir = _folder.Path, MousePlayer = true }, new HeadlessBackend()));
+
+        Assert.Contains(TitleShowcaseScene.SceneName, scene.Message);
+        Assert.Contains("developer tool", mouse.Message);
+    }
+
+    [Fact]
+    public void Each_run_plays_its_table_in_a_match_session_of_its_own()
+    {
+        var sessions = new List<Core.MatchContext>();
+        for (var run = 0; run < 2; run++)
+        {
+            using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = PlayScene.SceneName }, new HeadlessBackend(), dev: new DevTools());
+            for (var frame = 0; frame < 600 && PlayScene.Current?.Match.Context != session.Matches; frame++)
+            {
+                session.Step();
+            }
+
+            var table = Assert.IsType<Table.Driver.Play.TableMatch>(PlayScene.Current);
+            Assert.Same(session.Matches, table.Match.Context);
+            Assert.Same(table.Engine, Script.KeshManager.Of(session.Matches).KeshAPI);
+            sessions.Add(session.Matches);
+        }
+
+        Assert.NotSame(sessions[0], sessions[1]);
+    }
 }

@@ -61,7 +61,10 @@ public sealed class GameSession : IDisposable
     public string? ScriptFailure => Driver?.Failure;
 
     /// <summary>Why a developer route of the hub gave up (<c>--find-match</c> without the service); null otherwise.</summary>
-    public string? RouteFailure => PlatformManager.Exists ? PlatformManager.Instance.RouteFailure : null;
+    public string? RouteFailure => Hub?.RouteFailure;
+
+    /// <summary>The hub of this run, once the initialisation scene has made it over <see cref="Matches"/>.</summary>
+    private PlatformManager? Hub => Matches.Hub as PlatformManager;
 
     /// <summary>Screenshots and UI dumps that could not be written, one line each; the game goes on without them.</summary>
     public IReadOnlyList<string> WriteFailures => _writeFailures;
@@ -215,10 +218,7 @@ public sealed class GameSession : IDisposable
 
         _finished = true;
         Host.NotifyAppQuit();
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.FinishSaving();
-        }
+        Hub?.FinishSaving();
         if (_options.DumpUi is { } dump)
         {
             WriteDump(dump);
@@ -229,10 +229,7 @@ public sealed class GameSession : IDisposable
     {
         AppInfo.QuitRequested -= OnQuitRequested;
         // A session ended without Finish still owes the disk its last save, before its folder may go.
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.FinishSaving();
-        }
+        Hub?.FinishSaving();
 
         Host.Dispose();
         _audio?.Dispose();

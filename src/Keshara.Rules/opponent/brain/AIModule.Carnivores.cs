@@ -266,7 +266,10 @@ public sealed partial class AIModule
     public float ScoreCarnivoreRiskForFaceDownTraits(ISpecies species, ISpecies? target)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var faceDown = species.FaceDownTraits;
+
+        // The one species class, read directly: this runs for every opposing species and target in every decision.
+        var own = (Species)species;
+        var faceDown = own.FaceDownTraits;
         if (faceDown == 0)
         {
             return 0;
@@ -278,9 +281,9 @@ public sealed partial class AIModule
             return weight;
         }
 
-        var faceUpCarnivore = species.IsFaceUpCarnivore();
-        var packs = species.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
-        var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
+        var faceUpCarnivore = own.IsFaceUpCarnivore();
+        var packs = own.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
+        var reach = faceDown >= 2 || packs ? own.Population + own.BodySize : own.BodySize;
         var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
         return targetSize < reach ? weight : 0;
     }
@@ -576,10 +579,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
-    private int PreyDefense(ISpecies prey)
+    private int PreyDefense(ISpecies subject)
     {
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var prey = (Species)subject;
         var defense = prey.BodySize;
-        var preySlots = TraitSlots.Of(prey);
+        var preySlots = prey.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
