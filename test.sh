@@ -53,8 +53,9 @@ if grep -rqs 'Trait("Category", "Window")' tests; then
   fi
 fi
 
-# The end-to-end project (whole walks of the menus, app processes against the server) takes longer than all the
-# other projects together, so they run beside it. It runs in the foreground: some of its tests stop the processes
+# The end-to-end project (whole walks of the menus, app processes against the server) takes longer than most
+# other projects together, so they run beside it; the server's project, which mostly waits on servers and timers,
+# is the longest of them and runs beside the rest. It runs in the foreground: some of its tests stop the processes
 # they started with SIGINT, which every process started by a background job of a script ignores.
 others_log="$results/projects.log"
 # The whole walk of the menus by pad takes longer than the rest of the end-to-end project: each of its states is
@@ -68,13 +69,19 @@ for state in 0 1 2; do
     --logger "trx;LogFileName=MenuWalk$state.trx" --results-directory "$results" >"$results/MenuWalk$state.log" 2>&1 &
   walk_pids+=($!)
 done
+run_project() { # PROJECT
+  dotnet test "$1" --no-build -nologo -v q --filter "Category!=Window" \
+    --logger "trx;LogFileName=$(basename "$1").trx" --results-directory "$results"
+}
+server_log="$results/server-project.log"
+run_project tests/Keshara.Server.Tests >"$server_log" 2>&1 &
+server_pid=$!
 (
   others=0
   for project in tests/*.Tests; do
     name=$(basename "$project")
-    [ "$name" != Keshara.EndToEnd.Tests ] || continue
-    dotnet test "$project" --no-build -nologo -v q --filter "Category!=Window" \
-      --logger "trx;LogFileName=$name.trx" --results-directory "$results" || others=1
+    [ "$name" != Keshara.EndToEnd.Tests ] && [ "$name" != Keshara.Server.Tests ] || continue
+    run_project "$project" || others=1
   done
   exit $others
 ) >"$others_log" 2>&1 &
@@ -95,6 +102,9 @@ KESHARA_WALK_UNION=1 KESHARA_WALK_RECORDS="$walk_records" \
 wait "$others_pid" || status=1
 echo "--- the other projects ---"
 cat "$others_log"
+wait "$server_pid" || status=1
+echo "--- the server's project ---"
+cat "$server_log"
 for i in "${!window_pids[@]}"; do
   wait "${window_pids[$i]}" || status=1
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"

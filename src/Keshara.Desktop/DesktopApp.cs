@@ -1,5 +1,6 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
@@ -53,7 +54,7 @@ public static class DesktopApp
         GameSession session;
         try
         {
-            session = GameSession.Start(options, backend, openAudio, script);
+            session = GameSession.Start(options, backend, openAudio, script, dev: new DevTools());
         }
         catch (NoDisplayException e)
         {

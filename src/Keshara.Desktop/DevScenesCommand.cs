@@ -52,7 +52,7 @@ public static class DevScenesCommand
         GameSession session;
         try
         {
-            session = GameSession.Start(options with { DevScene = scenes[0].Name }, backend);
+            session = GameSession.Start(options with { DevScene = scenes[0].Name }, backend, dev: new DevTools());
         }
         catch (NoDisplayException e)
         {

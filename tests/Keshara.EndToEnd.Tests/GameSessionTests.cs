@@ -23,7 +23,7 @@ public sealed class GameSessionTests : IDisposable
     {
         var script = InputScript.Parse($"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 40, DataDir = _folder.Path, DumpUi = _folder.File("ui.json"), DevScene = TitleShowcaseScene.SceneName };
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: script);
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: script, dev: new DevTools());
 
         Assert.Equal(TitleShowcaseScene.SceneName, Scenes.Active.Name);
         session.Run();
@@ -38,7 +38,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_script_that_waits_for_a_missing_object_ends_the_run_with_its_failure()
     {
         var script = InputScript.Parse("wait-visible \"Canvas/Nowhere\" timeout 10\n");
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path }, new HeadlessBackend(), script: script);
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path }, new HeadlessBackend(), script: script, dev: new DevTools());
 
         session.Run();
 
@@ -48,7 +48,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void The_games_own_quit_ends_the_run()
     {
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend());
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend(), dev: new DevTools());
         session.Step();
         Assert.False(session.IsOver);
 
@@ -61,7 +61,7 @@ public sealed class GameSessionTests : IDisposable
     public void An_unknown_developer_scene_is_refused_before_the_backend_opens()
     {
         var error = Assert.Throws<ArgumentException>(() =>
-            GameSession.Start(new LaunchOptions { Headless = true, DevScene = "Nowhere" }, new HeadlessBackend()));
+            GameSession.Start(new LaunchOptions { Headless = true, DevScene = "Nowhere" }, new HeadlessBackend(), dev: new DevTools()));
 
         Assert.Contains(TitleShowcaseScene.SceneName, error.Message);
     }
@@ -72,7 +72,7 @@ public sealed class GameSessionTests : IDisposable
     [InlineData("phone", 2340, 1080, true, false, true)]
     public void The_device_profile_sets_the_screen_and_pointers(string profile, int width, int height, bool touch, bool mouse, bool phoneSized)
     {
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DeviceProfile = profile }, new HeadlessBackend());
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DeviceProfile = profile }, new HeadlessBackend(), dev: new DevTools());
         session.Step();
 
         Assert.Equal((width, height), (Screen.Width, Screen.Height));
@@ -84,7 +84,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_listener_that_ignores_the_ui_misses_a_click_on_the_title_button()
     {
         var script = InputScript.Parse($"wait 3\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 3\n");
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend(), script: script);
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend(), script: script, dev: new DevTools());
         using var table = Gestures.Listen(ignoreOverUi: true);
         using var everything = Gestures.Listen(ignoreOverUi: false);
         var (tableTaps, allTaps) = (0, 0);
@@ -94,5 +94,36 @@ public sealed class GameSessionTests : IDisposable
         session.Run();
 
         Assert.Equal((0, 1), (tableTaps, allTaps));
+    }
+
+    [Fact]
+    public void A_developer_route_without_the_developer_tools_is_refused()
+    {
+        var scene = Assert.Throws<ArgumentException>(() => GameSession.Start(new LaunchOptions { Headless = true, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend()));
+        var mouse = Assert.Throws<ArgumentException>(() => GameSession.Start(new LaunchOptions { Headless = true, DataDir = _folder.Path, MousePlayer = true }, new HeadlessBackend()));
+
+        Assert.Contains(TitleShowcaseScene.SceneName, scene.Message);
+        Assert.Contains("developer tool", mouse.Message);
+    }
+
+    [Fact]
+    public void Each_run_plays_its_table_in_a_match_session_of_its_own()
+    {
+        var sessions = new List<Core.MatchContext>();
+        for (var run = 0; run < 2; run++)
+        {
+            using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = PlayScene.SceneName }, new HeadlessBackend(), dev: new DevTools());
+            for (var frame = 0; frame < 600 && PlayScene.Current?.Match.Context != session.Matches; frame++)
+            {
+                session.Step();
+            }
+
+            var table = Assert.IsType<Table.Driver.Play.TableMatch>(PlayScene.Current);
+            Assert.Same(session.Matches, table.Match.Context);
+            Assert.Same(table.Engine, Script.KeshManager.Of(session.Matches).KeshAPI);
+            sessions.Add(session.Matches);
+        }
+
+        Assert.NotSame(sessions[0], sessions[1]);
     }
 }

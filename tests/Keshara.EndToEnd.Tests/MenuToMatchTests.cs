@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
@@ -65,7 +66,7 @@ public sealed class MenuToMatchTests : IDisposable
         ];
         OnboardedSave.Write(_folder.Path);
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 6000, DataDir = _folder.Path };
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
 
         session.Run();
 
@@ -112,7 +113,7 @@ public sealed class MenuToMatchTests : IDisposable
         ];
         OnboardedSave.Write(_folder.Path);
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 6000, DataDir = _folder.Path };
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
 
         session.Run();
 

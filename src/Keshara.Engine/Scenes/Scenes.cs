@@ -46,6 +46,9 @@ public static class Scenes
         }
     }
 
+    /// <summary>The build index of the registered scene named <paramref name="name"/>; -1 when none is.</summary>
+    public static int IndexOf(string name) => _builders.Values.FirstOrDefault(builder => builder.Name == name)?.BuildIndex ?? -1;
+
     /// <summary>Loads a scene completely before returning: every builder slice, then activation.</summary>
     public static void Load(int buildIndex, LoadMode mode = LoadMode.Single)
     {

@@ -2,7 +2,6 @@ using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Composition;
 using Keshara.Core;
-using Keshara.Dev;
 using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Data;
@@ -34,7 +33,7 @@ public sealed class GameSession : IDisposable
     private readonly List<string> _writeFailures = [];
     private bool _quit;
     private bool _finished;
-    private MousePlayerSeat? _mousePlayer;
+    private Action? _mousePlayer;
 
     private GameSession(LaunchOptions options, EngineHost host, EngineView view, IDisposable? audio)
     {
@@ -62,7 +61,10 @@ public sealed class GameSession : IDisposable
     public string? ScriptFailure => Driver?.Failure;
 
     /// <summary>Why a developer route of the hub gave up (<c>--find-match</c> without the service); null otherwise.</summary>
-    public string? RouteFailure => PlatformManager.Exists ? PlatformManager.Instance.RouteFailure : null;
+    public string? RouteFailure => Hub?.RouteFailure;
+
+    /// <summary>The hub of this run, once the initialisation scene has made it over <see cref="Matches"/>.</summary>
+    private PlatformManager? Hub => Matches.Hub as PlatformManager;
 
     /// <summary>Screenshots and UI dumps that could not be written, one line each; the game goes on without them.</summary>
     public IReadOnlyList<string> WriteFailures => _writeFailures;
@@ -74,27 +76,37 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts the game on <paramref name="backend"/>: opens it (a window backend throws
     /// <see cref="NoDisplayException"/> without a display), then opens the audio device, wires every service and
-    /// loads the first scene, the developer scene the options name or else the title. An unknown scene or
-    /// device profile (<see cref="ArgumentException"/>) or a malformed script command (<see cref="FormatException"/>) is refused
-    /// before anything opens.
+    /// loads the first scene, the developer scene the options name or else the game's start. An unknown scene or
+    /// device profile, a developer route without <paramref name="dev"/> (<see cref="ArgumentException"/>) or a
+    /// malformed script command (<see cref="FormatException"/>) is refused before anything opens.
     /// </summary>
     /// <param name="openAudio">Opens the sound device once the window is up; null or a null device plays silently.</param>
     /// <param name="script">Input to play in place of the devices.</param>
     /// <param name="window">The window to open; null takes the device profile's size.</param>
     /// <param name="hub">How the hub is made; null takes the data folder's save and the options' backend.</param>
+    /// <param name="dev">The developer scenes and tools the executable hands in; null for none.</param>
     public static GameSession Start(
         LaunchOptions options,
         IPlatformBackend backend,
         Func<IAudioDevice?>? openAudio = null,
         IEnumerable<ScriptCommand>? script = null,
         WindowOptions? window = null,
-        HubSetup? hub = null)
+        HubSetup? hub = null,
+        IDevTools? dev = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(backend);
         var profile = DeviceProfile.Of(options.DeviceProfile);
-        var startScene = DevScenes.Find(options.DevScene ?? TitleShowcaseScene.SceneName)
-            ?? throw new ArgumentException($"there is no developer scene \"{options.DevScene}\"; there are {string.Join(", ", DevScenes.Names)}", nameof(options));
+        if (options.DevScene is { } scene && (dev is null || !dev.SceneNames.Contains(scene)))
+        {
+            throw new ArgumentException($"there is no developer scene \"{scene}\"; there are {string.Join(", ", dev?.SceneNames ?? [])}", nameof(options));
+        }
+
+        if (options.MousePlayer && dev is null)
+        {
+            throw new ArgumentException("the mouse player is a developer tool, and this run has none", nameof(options));
+        }
+
         ScriptDriver? driver = null;
         if (script is not null || options.MousePlayer)
         {
@@ -144,17 +156,17 @@ public sealed class GameSession : IDisposable
         {
             session.PlayScript(driver);
             // The mouse player presses through the script's driver, so a script's own presses come first.
-            session._mousePlayer = options.MousePlayer ? new MousePlayerSeat(driver, options.Seed ?? 0, options.QuitAfterTurn) : null;
+            session._mousePlayer = options.MousePlayer ? dev!.MousePlayer(driver, options) : null;
         }
 
-        DevScenes.RegisterAll();
+        dev?.RegisterScenes();
         if (options.DevScene is null)
         {
             GameStartup.Begin(options, hub);
         }
         else
         {
-            DevScenes.Load(startScene.Name);
+            dev!.LoadScene(options.DevScene);
         }
 
         return session;
@@ -164,7 +176,7 @@ public sealed class GameSession : IDisposable
     public void Step()
     {
         Host.Step();
-        _mousePlayer?.Tick();
+        _mousePlayer?.Invoke();
         foreach (var (frame, file) in _options.Screenshots)
         {
             if (frame == GameTime.Frame)
@@ -206,10 +218,7 @@ public sealed class GameSession : IDisposable
 
         _finished = true;
         Host.NotifyAppQuit();
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.FinishSaving();
-        }
+        Hub?.FinishSaving();
         if (_options.DumpUi is { } dump)
         {
             WriteDump(dump);
@@ -220,10 +229,7 @@ public sealed class GameSession : IDisposable
     {
         AppInfo.QuitRequested -= OnQuitRequested;
         // A session ended without Finish still owes the disk its last save, before its folder may go.
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.FinishSaving();
-        }
+        Hub?.FinishSaving();
 
         Host.Dispose();
         _audio?.Dispose();

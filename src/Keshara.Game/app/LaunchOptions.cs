@@ -47,7 +47,7 @@ public sealed record LaunchOptions
     /// <summary>A strong computer player takes the person's seat in campaign levels without steps, so a level plays itself (tests and demos).</summary>
     public bool StandIn { get; init; }
 
-    /// <summary>A developer route: <see cref="Dev.MousePlayer"/> plays the person's seat of every match by pointer, through the window's own input.</summary>
+    /// <summary>A developer route: the developer tools' mouse player plays the person's seat of every match by pointer, through the window's own input.</summary>
     public bool MousePlayer { get; init; }
 
     /// <summary>A developer route with <see cref="MousePlayer"/>: once the person's turn in the game over days it opened has been played and the room has answered, leave it for the menu and quit.</summary>
@@ -59,6 +59,6 @@ public sealed record LaunchOptions
 
     public string? DumpUi { get; init; }
 
-    /// <summary>The developer scene to open in place of the title (see <see cref="DevScenes"/>); null opens the title.</summary>
+    /// <summary>The developer scene to open in place of the game (one of <see cref="IDevTools.SceneNames"/>); null starts the game.</summary>
     public string? DevScene { get; init; }
 }

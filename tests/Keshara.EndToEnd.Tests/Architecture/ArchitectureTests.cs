@@ -8,7 +8,8 @@ public class ArchitectureTests
         { "Keshara.Engine", Array.Empty<string>() },
         { "Keshara.Rules", new[] { "Keshara.Engine" } },
         { "Keshara.Game", new[] { "Keshara.Rules", "Keshara.Engine" } },
-        { "keshara", new[] { "Keshara.Game", "Keshara.Rules", "Keshara.Engine" } },
+        { "Keshara.Dev", new[] { "Keshara.Game", "Keshara.Rules", "Keshara.Engine" } },
+        { "keshara", new[] { "Keshara.Dev", "Keshara.Game", "Keshara.Rules", "Keshara.Engine" } },
         { "Keshara.Server", new[] { "Keshara.Rules", "Keshara.Engine" } },
     };
 
@@ -25,6 +26,7 @@ public class ArchitectureTests
     [InlineData("Keshara.Engine")]
     [InlineData("Keshara.Rules")]
     [InlineData("Keshara.Game")]
+    [InlineData("Keshara.Dev")]
     [InlineData("Keshara.Server")]
     public void Only_the_desktop_executable_references_raylib(string assembly)
     {

@@ -8,7 +8,6 @@ public class FolderNamespaceTests
     [
         ("app", "Keshara.App"),
         ("composition", "Keshara.Composition"),
-        ("dev", "Keshara.Dev"),
         ("table", "Keshara.Table"),
         ("table/driver", "Keshara.Table.Driver"),
         ("table/views", "Keshara.Table.Views"),
@@ -32,6 +31,16 @@ public class FolderNamespaceTests
 
     [Fact]
     public void Game_sources_declare_the_namespace_of_their_folder() => AssertFolderNamespaces("src/Keshara.Game", GameFolders, exact: false);
+
+    // The developer tools' project: its own tools at the top, every developer scene below scenes/.
+    private static readonly (string Folder, string Namespace)[] DevFolders =
+    [
+        ("", "Keshara.Dev"),
+        ("scenes", "Keshara.Dev.Scenes"),
+    ];
+
+    [Fact]
+    public void Developer_sources_declare_the_namespace_of_their_folder() => AssertFolderNamespaces("src/Keshara.Dev", DevFolders, exact: false);
 
     [Fact]
     public void Rules_sources_declare_the_one_namespace_of_their_top_folder() => AssertFolderNamespaces("src/Keshara.Rules", RulesFolders, exact: true);

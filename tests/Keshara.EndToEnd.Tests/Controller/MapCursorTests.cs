@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Save;
+using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
@@ -29,7 +30,7 @@ public sealed class MapCursorTests : IDisposable
         OnboardedSave.Write(_folder.Path);
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
         string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
         Step(session, 3000, () => session.Driver!.IsIdle);
         PlatformManager.Instance.LoadCampaignMap();
         CampaignMapInteractions? map = null;

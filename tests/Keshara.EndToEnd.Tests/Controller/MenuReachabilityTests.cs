@@ -169,6 +169,6 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
         }
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 5, DataDir = data };
         var hub = signedIn is null ? null : GameStartup.DefaultSetup(options, backend => SignedInStandIn.Create(backend, signedIn));
-        return GameSession.Start(options, new HeadlessBackend(), script: [], hub: hub);
+        return GameSession.Start(options, new HeadlessBackend(), script: [], hub: hub, dev: new DevTools());
     }
 }

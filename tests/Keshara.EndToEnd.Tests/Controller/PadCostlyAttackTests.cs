@@ -72,7 +72,7 @@ public sealed class PadCostlyAttackTests : IDisposable
                 DataDir = _folder.File("data"),
                 DevScene = PlayScene.SceneName,
             };
-            using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
+            using var session = GameSession.Start(options, new HeadlessBackend(), script: [], dev: new DevTools());
             _session = session;
             Assert.True(Until(() => PlayScene.Current is { } started && started != previous && Platform.Get<ControllerPlay>().Board is not null && Quiet()), "the staged feeding never offered the person a move");
             play(PlayScene.Current!);

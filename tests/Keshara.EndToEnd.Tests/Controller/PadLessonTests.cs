@@ -79,7 +79,7 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
                 DataDir = _folder.File("data"),
                 DevScene = PlayScene.SceneName,
             };
-            using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
+            using var session = GameSession.Start(options, new HeadlessBackend(), script: [], dev: new DevTools());
             _session = session;
             Assert.True(Until(() => PlayScene.Current is { } match && match != previous), "the lesson's match never started");
             check(session);

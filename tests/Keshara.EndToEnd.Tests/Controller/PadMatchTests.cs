@@ -79,7 +79,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
                 DataDir = _folder.File("data"),
                 DevScene = PlayScene.SceneName,
             };
-            using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
+            using var session = GameSession.Start(options, new HeadlessBackend(), script: [], dev: new DevTools());
             return Play(session, previous);
         }
         finally

@@ -2,6 +2,7 @@ using Keshara.App;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
@@ -107,7 +108,7 @@ public sealed class PadMenuScriptTests : IDisposable
         }
 
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 12000, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
         session.Run();
         atEnd?.Invoke();
         return session.ScriptFailure;

@@ -3,6 +3,7 @@ using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
@@ -108,7 +109,7 @@ public sealed class CampaignWindowTests : IDisposable
         var options = new LaunchOptions { Seed = 7, FixedDelta = FrameSeconds, NoAudio = true, StandIn = true, DataDir = Data, ExitAfter = MaxFrames };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int? levelFrames = null;
-        using (var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Supersample = 1, TargetFps = 0 }))
+        using (var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Supersample = 1, TargetFps = 0 }, dev: new DevTools()))
         {
             long levelStart = 0;
             while (!session.IsOver)

@@ -181,25 +181,36 @@ public sealed class FirstHourWindowTests : IDisposable
         var dump = _folder.File("ui.json");
         var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", Data, "--dump-ui", dump], display: display.Name);
         using var running = game;
+        Exception? failed = null;
         try
         {
             walk(new WindowPerson(display, dump, game));
         }
-        finally
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+            failed = e;
+        }
 
-            await game.WaitForExitAsync();
-            _ = await output;
-            var logged = await errors;
-            Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
-            if (!errorsAllowed)
-            {
-                Assert.DoesNotContain("is dropped", logged, StringComparison.Ordinal);
-            }
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+        }
+
+        await game.WaitForExitAsync();
+        var printed = await output;
+        var logged = await errors;
+
+        // A walk that got stuck says what the window last logged: under a loaded machine that is the only witness.
+        if (failed is not null)
+        {
+            var tail = string.Join('\n', (printed + logged).Split('\n').TakeLast(30));
+            throw new TimeoutException($"{failed.Message}\n--- the window's log ended ---\n{tail}", failed);
+        }
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        if (!errorsAllowed)
+        {
+            Assert.DoesNotContain("is dropped", logged, StringComparison.Ordinal);
         }
     }
 }

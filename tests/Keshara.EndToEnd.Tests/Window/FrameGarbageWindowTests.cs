@@ -40,7 +40,7 @@ public sealed class FrameGarbageWindowTests : IDisposable
         var expert = new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced);
         PlayScene.Setup = new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true, Speed = 10 };
         var options = new LaunchOptions { FixedDelta = 1 / 60.0, DevScene = PlayScene.SceneName, DataDir = _folder.File("data"), NoAudio = true };
-        using var session = GameSession.Start(options, new RaylibBackend(), window: new WindowOptions { Width = 960, Height = 540, Supersample = 1, TargetFps = 0 });
+        using var session = GameSession.Start(options, new RaylibBackend(), window: new WindowOptions { Width = 960, Height = 540, Supersample = 1, TargetFps = 0 }, dev: new DevTools());
         var moments = new (string Name, Func<TableMatch, bool> Reached)[]
         {
             ("trait play", m => Shown(m, Phase.TRAIT_PLAY)),

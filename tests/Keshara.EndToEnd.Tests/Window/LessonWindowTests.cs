@@ -2,6 +2,7 @@ using System.Text.Json;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
+using Keshara.Dev.Scenes;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;

@@ -3,6 +3,7 @@ using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Controller;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
@@ -65,7 +66,7 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
         OnboardedSave.Write(_folder.File("data"));
         var options = new LaunchOptions { Seed = seed, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, DataDir = _folder.File("data") };
         using var session = GameSession.Start(options, new RaylibBackend(), script: InputScript.Parse(string.Join('\n', lines)),
-            window: new WindowOptions { Width = 1280, Height = 720, Supersample = 1, TargetFps = 0 });
+            window: new WindowOptions { Width = 1280, Height = 720, Supersample = 1, TargetFps = 0 }, dev: new DevTools());
 
         // The scene keeps the last match it loaded, an earlier test's tallied one included: only a new one is this game.
         var previous = PlaySpaceScene.Current;

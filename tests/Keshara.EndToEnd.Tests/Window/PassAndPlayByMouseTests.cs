@@ -85,7 +85,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
         {
             var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = true, Seed = seed, DataDir = _folder.File("data"), DevScene = PlayScene.SceneName };
             // A small window keeps the software renderer of the test display quick.
-            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 960, Height = 540 });
+            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 960, Height = 540 }, dev: new DevTools());
             return PlayMatch(session, previous, stopAfterHandOvers);
         }
         finally

@@ -3,6 +3,7 @@ using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Desktop;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
@@ -55,7 +56,7 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         ];
         OnboardedSave.Write(_folder.File("data"));
         var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = true, Seed = 4, DataDir = _folder.File("data") };
-        using var session = GameSession.Start(options, new RaylibBackend(), script: InputScript.Parse(string.Join('\n', lines)), window: new WindowOptions { Width = 1280, Height = 720 });
+        using var session = GameSession.Start(options, new RaylibBackend(), script: InputScript.Parse(string.Join('\n', lines)), window: new WindowOptions { Width = 1280, Height = 720 }, dev: new DevTools());
 
         PassAndPlayIndicator? curtain = null;
         for (var frame = 0; frame < MaxFrames && session.ScriptFailure is null && curtain is null; frame++)

@@ -40,7 +40,7 @@ public sealed class PlayByMouseWindowTests : IDisposable
     {
         PlayScene.Setup = new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, SEED) { Speed = 6 };
         using var backend = new RaylibBackend();
-        using var session = GameSession.Start(new LaunchOptions { FixedDelta = 1 / 60.0, DevScene = PlayScene.SceneName, DataDir = _folder.File("data"), NoAudio = true }, backend);
+        using var session = GameSession.Start(new LaunchOptions { FixedDelta = 1 / 60.0, DevScene = PlayScene.SceneName, DataDir = _folder.File("data"), NoAudio = true }, backend, dev: new DevTools());
         _session = session;
         _hand = new MouseHand(backend);
         session.View.InputSource = _hand;

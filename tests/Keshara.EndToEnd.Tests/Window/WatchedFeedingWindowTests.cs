@@ -74,7 +74,7 @@ public sealed class WatchedFeedingWindowTests : IDisposable
     {
         PlayScene.Setup = PlayCommand.Setup(Seats, "base", Seed, watch: true, "1");
         var options = new LaunchOptions { Seed = Seed, FixedDelta = FrameSeconds, NoAudio = true, DataDir = _folder.File("data"), DevScene = PlayScene.SceneName };
-        using var session = GameSession.Start(options, new RaylibBackend(), window: new WindowOptions { Width = Screen.DefaultWidth, Height = Screen.DefaultHeight, Supersample = 1, TargetFps = 0 });
+        using var session = GameSession.Start(options, new RaylibBackend(), window: new WindowOptions { Width = Screen.DefaultWidth, Height = Screen.DefaultHeight, Supersample = 1, TargetFps = 0 }, dev: new DevTools());
 
         // Only the two caught frames are drawn: the rest play on without pictures, fast.
         session.View.SkipDrawing = true;

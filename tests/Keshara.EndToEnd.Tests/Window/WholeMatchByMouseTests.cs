@@ -162,7 +162,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
         var options = new LaunchOptions { Seed = Seed, FixedDelta = FrameSeconds, NoAudio = true, DataDir = _folder.File("data") };
         // Drawn without supersampling and unpaced, which keeps the software renderer of the test display quick:
         // filling the doubled frame was most of each frame's cost there.
-        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = width, Height = height, Supersample = 1, TargetFps = 0 });
+        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = width, Height = height, Supersample = 1, TargetFps = 0 }, dev: new DevTools());
         // KESHARA_SHOTS names a folder for a picture of each refusal the person's wrong gestures draw, to look at.
         var shots = Environment.GetEnvironmentVariable("KESHARA_SHOTS");
         Action<string>? capture = string.IsNullOrEmpty(shots) ? null : name =>

@@ -53,7 +53,7 @@ public sealed class WholeMatchByPadTests(ITestOutputHelper output) : IDisposable
         try
         {
             var options = new LaunchOptions { Seed = Seed, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, DataDir = _folder.File("data"), DevScene = PlayScene.SceneName };
-            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 1280, Height = 720, Supersample = 1, TargetFps = 0 });
+            using var session = GameSession.Start(options, new RaylibBackend(), script: [], window: new WindowOptions { Width = 1280, Height = 720, Supersample = 1, TargetFps = 0 }, dev: new DevTools());
             Play(session, previous);
         }
         finally

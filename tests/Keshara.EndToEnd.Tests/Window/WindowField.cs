@@ -6,7 +6,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>What a running window's UI dump shows, waited for as the window gets there: an entry, a field's text.</summary>
 internal sealed class WindowField(string dump, Process game)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+    // A guard against a stuck window, not a speed goal: a first start on a loaded machine takes minutes.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     /// <summary>Waits for the entry at <paramref name="path"/> to show and be interactable, and returns it.</summary>
     public UiDumpEntry WaitFor(string path)

@@ -35,7 +35,7 @@ public sealed class DevSceneTests : IDisposable
     public void A_developer_scene_settles_headless_and_draws(string name)
     {
         var backend = new HeadlessBackend();
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _dataDir, DevScene = name }, backend);
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _dataDir, DevScene = name }, backend, dev: new DevTools());
         session.View.RenderHeadless = true;
         for (var frame = 0; frame < DevScenes.Find(name)!.SettleFrames; frame++)
         {

@@ -27,7 +27,7 @@ internal sealed class HubFlow : IDisposable
     public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false, string? fileText = null)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
-        _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null);
+        _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null, dev: new DevTools());
         if (fileText is not null)
         {
             File.WriteAllText(_folder.SavePath, fileText);

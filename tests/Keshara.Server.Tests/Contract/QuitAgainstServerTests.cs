@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Keshara.Server.Realtime;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -7,12 +6,14 @@ namespace Keshara.Server.Tests.Contract;
 /// <summary>A device that quits in a running match leaves its room at once, and a computer takes the seat now.</summary>
 public sealed class QuitAgainstServerTests : IDisposable
 {
-    private readonly ClientsAgainstServer _clients = new();
+    // A lost socket's seat waits an hour for a rejoin, far longer than any wait here: a seat handed over at all was
+    // handed over by the quit, however slow the machine.
+    private readonly ClientsAgainstServer _clients = new(playerTimeToLiveSeconds: 3600);
 
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public void A_guest_that_quits_mid_match_gives_its_seat_to_a_computer_within_two_seconds_and_then_lets_the_app_end()
+    public void A_guest_that_quits_mid_match_gives_its_seat_to_a_computer_without_waiting_for_a_rejoin_and_then_lets_the_app_end()
     {
         var (host, _) = _clients.SignedIn();
         var (guest, _) = _clients.SignedIn();
@@ -28,11 +29,9 @@ public sealed class QuitAgainstServerTests : IDisposable
         _clients.Until(() => host.OnlineTable is not null && guest.OnlineTable is not null);
         var match = _clients.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
 
-        var quit = Stopwatch.StartNew();
         Assert.False(guest.DisconnectBackend());
         _clients.Until(() => match.Replica.IsComputerSeat(1) && guest.DisconnectBackend());
 
-        Assert.True(quit.Elapsed < TimeSpan.FromSeconds(2), $"the seat went to a computer after {quit.Elapsed.TotalSeconds:0.0} s");
         Assert.False(guest.IsConnected);
         _clients.Until(() => host.PlayersInRoom == 1);
     }

@@ -1,7 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
-using Keshara.Dev;
 using Keshara.Engine.Data;
 using Keshara.Online;
 using Keshara.Online.Net;
@@ -10,8 +9,8 @@ using EngineScenes = Keshara.Engine.Scenes.Scenes;
 namespace Keshara.App.Scenes;
 
 /// <summary>
-/// The game's own start: the scenes registered, the title standing in for the scenes not built yet, and the
-/// first scene loaded, which opens the initialisation scene that creates the hub.
+/// The game's own start: the scenes registered and the first scene loaded, which opens the initialisation scene
+/// that creates the hub.
 /// </summary>
 public static class GameStartup
 {
@@ -19,7 +18,7 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(options);
         Engine.Hosting.Platform.Register(setup ?? DefaultSetup(options));
-        GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
+        GameScenes.RegisterAll(-1, string.Empty);
         StartupTiming.Watch();
         EngineScenes.Load(GameScenes.Startup);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
@@ -30,7 +29,7 @@ public sealed class SceneLoader : ScriptComponent
     /// <summary>Where the bar stands, 0 to 1.</summary>
     public float Progress { get; private set; }
 
-    /// <summary>The build index of a scene name among the game's and the developer scenes; -1 when there is none.</summary>
+    /// <summary>The build index of a scene name among the game's and the other registered scenes (a run's developer scenes); -1 when there is none.</summary>
     public static int IndexOf(string name)
     {
         foreach (var index in GameScenes.Indices)
@@ -41,7 +40,7 @@ public sealed class SceneLoader : ScriptComponent
             }
         }
 
-        return DevScenes.BuildIndexOf(name);
+        return EngineScenes.IndexOf(name);
     }
 
     protected override void OnStart()

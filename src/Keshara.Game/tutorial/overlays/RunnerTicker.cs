@@ -1,7 +1,7 @@
 namespace Keshara.Tutorial.Overlays;
 
 /// <summary>Types a runner's text each frame, as the match driver would, for overlays shown without a match.</summary>
-internal sealed class RunnerTicker : Engine.Objects.ScriptComponent
+public sealed class RunnerTicker : Engine.Objects.ScriptComponent
 {
     public SequenceController? Runner { get; set; }
 

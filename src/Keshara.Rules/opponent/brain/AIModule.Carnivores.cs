@@ -101,8 +101,9 @@ public sealed partial class AIModule
 
         scenarios = _scenarios;
         MatchScenarioTwins();
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
             var row = owner.AllSpecies;
 
@@ -202,8 +203,9 @@ public sealed partial class AIModule
         var risk = 0f;
         var highest = 0f;
         var highestBodySize = 0;
-        foreach (var owner in engine.Players)
+        foreach (var seat in engine.Players)
         {
+            var owner = (Player)seat;
             if (ReferenceEquals(owner, Player))
             {
                 continue;
@@ -264,7 +266,10 @@ public sealed partial class AIModule
     public float ScoreCarnivoreRiskForFaceDownTraits(ISpecies species, ISpecies? target)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var faceDown = species.FaceDownTraits;
+
+        // The one species class, read directly: this runs for every opposing species and target in every decision.
+        var own = (Species)species;
+        var faceDown = own.FaceDownTraits;
         if (faceDown == 0)
         {
             return 0;
@@ -276,9 +281,9 @@ public sealed partial class AIModule
             return weight;
         }
 
-        var faceUpCarnivore = species.IsFaceUpCarnivore();
-        var packs = species.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
-        var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
+        var faceUpCarnivore = own.IsFaceUpCarnivore();
+        var packs = own.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
+        var reach = faceDown >= 2 || packs ? own.Population + own.BodySize : own.BodySize;
         var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
         return targetSize < reach ? weight : 0;
     }
@@ -574,10 +579,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
-    private int PreyDefense(ISpecies prey)
+    private int PreyDefense(ISpecies subject)
     {
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var prey = (Species)subject;
         var defense = prey.BodySize;
-        var preySlots = TraitSlots.Of(prey);
+        var preySlots = prey.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];

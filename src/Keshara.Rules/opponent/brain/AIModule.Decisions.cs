@@ -73,7 +73,7 @@ public sealed partial class AIModule
                 sheet.UnfedSpeciesCount++;
             }
 
-            if (species.GetTotalTraits() <= 2)
+            if (((Species)species).GetTotalTraits() <= 2)
             {
                 sheet.TraitsFull = false;
             }

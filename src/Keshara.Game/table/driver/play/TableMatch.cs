@@ -1,6 +1,5 @@
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
@@ -315,8 +314,10 @@ public sealed class TableMatch : IDisposable
             : new EndGameSetup
             {
                 LocalSeat = setup.LocalSeat,
-                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => Keshara.Dev.DevScenes.Load(PlayScene.SceneName)),
+                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, LoadTheSceneAgain),
             };
+
+    private static void LoadTheSceneAgain() => Keshara.Engine.Scenes.Scenes.Load(Keshara.Engine.Scenes.Scenes.Active.BuildIndex);
 
     /// <summary>The hub's mode with the sequence the driver runs: its buttons read "Continue" and "Let's Review" and lead through its runner.</summary>
     private static EndScreenMode SequenceMode(EndScreenMode mode, PlaySpaceController driver, KeshApi engine) =>

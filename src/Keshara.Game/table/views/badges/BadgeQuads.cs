@@ -5,7 +5,7 @@ using Keshara.Engine.Rendering;
 namespace Keshara.Table.Views;
 
 /// <summary>Flat pictures of a badge lying on the table, drawn with the table objects.</summary>
-internal static class BadgeQuads
+public static class BadgeQuads
 {
     /// <summary>A picture under <paramref name="parent"/> at <paramref name="position"/>, laid flat, <paramref name="size"/> across.</summary>
     public static SpriteVisual Add(Transform parent, string name, Texture texture, Vector2 size, Vector3 position, int order)

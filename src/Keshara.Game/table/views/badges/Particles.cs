@@ -5,7 +5,7 @@ using Keshara.Engine.Rendering;
 namespace Keshara.Table.Views;
 
 /// <summary>The particle systems of the badge effects, made in code: one burst pointing up from the table.</summary>
-internal static class Particles
+public static class Particles
 {
     public static ParticleEmitter Burst(
         Transform? parent,

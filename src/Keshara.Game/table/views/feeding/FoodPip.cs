@@ -100,7 +100,7 @@ public sealed class FoodPip : ScriptComponent
         Transform.LocalScale = Vector3.One;
     }
 
-    internal static SpriteVisual Flat(Transform parent, string name, Sprite sprite, float size, TableDrawPass pass)
+    public static SpriteVisual Flat(Transform parent, string name, Sprite sprite, float size, TableDrawPass pass)
     {
         var node = new SceneObject(name);
         node.Transform.SetParent(parent, keepWorld: false);

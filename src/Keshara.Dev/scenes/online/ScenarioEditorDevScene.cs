@@ -9,9 +9,10 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 using Keshara.Script;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// The scenario editor open on the book over a throw-away data folder (offline), with a scenario the scene

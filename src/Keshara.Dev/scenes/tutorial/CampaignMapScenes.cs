@@ -4,8 +4,11 @@ using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Dev;
 using Keshara.Engine.Scenes;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Map;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// The campaign map staged for a look, over a save of its own held in memory (the player's save is never touched):

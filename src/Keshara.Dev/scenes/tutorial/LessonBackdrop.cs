@@ -1,8 +1,11 @@
 using Keshara.Core;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Overlays;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>The table of the first feeding lesson with its HUD, behind a staged overlay: the overlays are seen where a player meets them.</summary>
 public static class LessonBackdrop

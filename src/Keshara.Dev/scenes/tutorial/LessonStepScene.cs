@@ -7,8 +7,11 @@ using Keshara.Engine.Scenes;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Overlays;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// The short lesson on the table, played by its own walk up to one step and held there: the step that asks for

@@ -3,8 +3,9 @@ using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Dev;
 using Keshara.Engine.Scenes;
+using Keshara.Menus.Online;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>The badge book of an offline player with gold at two goals and one laureate's avatar, on its first spread, for checking its layout.</summary>
 public class BadgesDevScene : DevScene

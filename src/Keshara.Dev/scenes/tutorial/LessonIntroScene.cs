@@ -2,8 +2,11 @@ using System.Collections;
 using Keshara.Core;
 using Keshara.Dev;
 using Keshara.Engine.Scenes;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Overlays;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>A level's introduction window over a lesson's table: a page with its theme card and the featured opponent.</summary>
 public sealed class LessonIntroScene : DevScene

@@ -8,8 +8,9 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// The Friends and chat spreads on the book over a stand-in hub with friends, conversations and messages of the

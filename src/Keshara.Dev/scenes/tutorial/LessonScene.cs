@@ -5,9 +5,11 @@ using Keshara.Dev;
 using Keshara.Engine.Scenes;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// A developer route into a lesson: the first feeding lesson on the table with the HUD, the table's input and

@@ -9,9 +9,10 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 using Keshara.Script;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>The daily challenge spread of a signed-in player with today's challenge and a scenario to rate (nothing is sent), for checking its layout.</summary>
 public abstract class DailyChallengeDevScene : DevScene

@@ -8,8 +8,9 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>The ranking spread of an offline player with progress (rank 14), or the leaderboard dialog over it, for checking their layout.</summary>
 public abstract class RankingDevScene : DevScene

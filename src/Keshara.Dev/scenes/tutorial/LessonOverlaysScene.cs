@@ -4,8 +4,11 @@ using Keshara.App;
 using Keshara.Core;
 using Keshara.Dev;
 using Keshara.Engine.Scenes;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Map;
+using Keshara.Tutorial.Overlays;
 
-namespace Keshara.Tutorial.Overlays;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// Every overlay of a lesson at once, over the first feeding lesson's table: the fader of a dark step, the centred guide with a

@@ -2,8 +2,9 @@ using System.Collections;
 using Keshara.Dev;
 using Keshara.Engine.Scenes;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// One of the account's spreads, pickers or dialogs open on the book as the running hub has it (offline in a

@@ -7,8 +7,9 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 
-namespace Keshara.Menus.Online;
+namespace Keshara.Dev.Scenes;
 
 /// <summary>The weekly challenge's page on the local scroll, offline, with silver won at this week's goal, for checking its layout.</summary>
 public sealed class ChallengeDevScene : DevScene
