@@ -30,7 +30,7 @@ public class BoldAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var value = 0f;
-        if (!species.IsCarnivore())
+        if (!((Species)species).IsCarnivore())
         {
             var brain = AIModule;
             var undefended = !HasADefenseCard(species);

@@ -55,7 +55,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (species.SpeciesType != SpeciesType.Avain)
+        if (((Species)species).SpeciesType != SpeciesType.Avain)
         {
             return NoBirdPenaltyProperty;
         }
@@ -66,10 +66,11 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = 0f;
-        if (!AIModule.IsIntermediate || (AIModule.Engine.WateringHole.GetFood() > 0 && !species.IsCarnivore()))
+        if (!AIModule.IsIntermediate || (AIModule.Engine.WateringHole.GetFood() > 0 && !own.IsCarnivore()))
         {
-            score += species.Population < FULL_POPULATION ? PopulationValueProperty : PopulationValueAtMaxPopProperty;
+            score += own.Population < FULL_POPULATION ? PopulationValueProperty : PopulationValueAtMaxPopProperty;
         }
 
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))

@@ -179,7 +179,7 @@ public class BurrowingAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!((Species)species).IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
             if (brain.IsIntermediate)

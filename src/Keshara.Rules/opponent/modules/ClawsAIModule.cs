@@ -59,12 +59,13 @@ public class ClawsAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.IsCarnivore())
+        var own = (Species)species;
+        if (!own.IsCarnivore())
         {
             return 0;
         }
 
-        var reach = species.BodySize + CLAWS_BONUS + (species.HasTrait(Core.CardType.PackHunting) ? species.Population : 0);
+        var reach = own.BodySize + CLAWS_BONUS + (own.HasTrait(Core.CardType.PackHunting) ? own.Population : 0);
         var count = 0;
         foreach (var owner in Engine.Players)
         {

@@ -92,15 +92,16 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         float score;
         if (discardCalculation || !AIModule.IsIntermediate)
         {
             var climbers = CountSpeciesShowingClimbing();
             score = TraitValueProperty * (discardCalculation ? climbers : climbers + 1);
         }
-        else if (species.IsCarnivore() || HoldsCarnivoreCard(null))
+        else if (own.IsCarnivore() || HoldsCarnivoreCard(null))
         {
-            score = species.IsCarnivore() ? CarnivoreActiveProperty + TraitValueProperty : TraitValueProperty;
+            score = own.IsCarnivore() ? CarnivoreActiveProperty + TraitValueProperty : TraitValueProperty;
         }
         else
         {

@@ -193,12 +193,13 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             if (IsIntermediate)
             {
-                if (MinimumPopulationSizeDifference(species.Population, PlayerSheet.PlayerTurnIndex) > 1 && !PreviousCarnivorePopulationRisk(species))
+                if (MinimumPopulationSizeDifference(own.Population, PlayerSheet.PlayerTurnIndex) > 1 && !PreviousCarnivorePopulationRisk(species))
                 {
                     score += TraitValueProperty;
                     if (KeepsTrait(species, APIConstants.TRAIT_HORNS, discardCalculation))
@@ -207,14 +208,14 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
                     }
                 }
 
-                if (species.Population == MAX_POP)
+                if (own.Population == MAX_POP)
                 {
                     score += PopulationFullActiveProperty;
                 }
             }
             else
             {
-                score += TraitValueProperty * (species.Population - species.BodySize);
+                score += TraitValueProperty * (own.Population - own.BodySize);
             }
         }
 

@@ -106,7 +106,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!((Species)species).IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
             if (AIModule.IsIntermediate)

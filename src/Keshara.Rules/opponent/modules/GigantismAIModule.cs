@@ -72,7 +72,7 @@ public class GigantismAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.IsCarnivore())
+        if (((Species)species).IsCarnivore())
         {
             score += CarnivoreActiveProperty;
         }
@@ -104,11 +104,12 @@ public class GigantismAIModule : PatternedCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             score += TraitValueProperty;
-            if (species.Population < 2)
+            if (own.Population < 2)
             {
                 return 0;
             }
@@ -133,7 +134,7 @@ public class GigantismAIModule : PatternedCardAIModule
                 score += HornsActiveProperty;
             }
 
-            score += TraitValueProperty * species.Population;
+            score += TraitValueProperty * own.Population;
             if (!AIModule.IsInFoodChain(species))
             {
                 score += FoodChainActiveProperty;
@@ -141,7 +142,7 @@ public class GigantismAIModule : PatternedCardAIModule
 
             if (discardCalculation)
             {
-                if (species.BodySize >= BODYSIZE_PENALTY_TRAIT_DISCARD_THRESHOLD)
+                if (own.BodySize >= BODYSIZE_PENALTY_TRAIT_DISCARD_THRESHOLD)
                 {
                     score += BodySizeDiscardTraitPenaltyProperty;
                 }
@@ -149,7 +150,7 @@ public class GigantismAIModule : PatternedCardAIModule
                 return score.Log();
             }
 
-            if (species.BodySize >= BODYSIZE_PENALTY_TRAIT_PLAY_THRESHOLD)
+            if (own.BodySize >= BODYSIZE_PENALTY_TRAIT_PLAY_THRESHOLD)
             {
                 score += BodySizeTraitPlayPenaltyProperty;
             }

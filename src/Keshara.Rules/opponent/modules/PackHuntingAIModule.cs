@@ -56,7 +56,7 @@ public class PackHuntingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.IsCarnivore())
+        if (((Species)species).IsCarnivore())
         {
             score += TraitValueProperty;
             if (AIModule.IsIntermediate)

@@ -35,6 +35,6 @@ public class PounceAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.IsCarnivore() ? CarnivoreActiveProperty + CarnivoreMaintenance(species, CardType) : 0;
+        return ((Species)species).IsCarnivore() ? CarnivoreActiveProperty + CarnivoreMaintenance(species, CardType) : 0;
     }
 }

@@ -75,14 +75,15 @@ public class QuillsAIModule : PatternedCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             score += TraitValueProperty;
             if (IsIntermediate)
             {
-                score += PerPopulationTraitScoreProperty * species.Population;
-                score += PerBodysizeTraitScoreProperty * Math.Max(1, species.BodySize - 1);
+                score += PerPopulationTraitScoreProperty * own.Population;
+                score += PerBodysizeTraitScoreProperty * Math.Max(1, own.BodySize - 1);
                 if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
                 {
                     score += DefensiveHerdingActiveProperty;

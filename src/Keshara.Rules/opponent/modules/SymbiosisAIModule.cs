@@ -178,31 +178,32 @@ public class SymbiosisAIModule : BaseCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!own.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
-            var right = species.GetSpeciesToRight();
+            var right = own.GetSpeciesToRight();
             if (right != null
                 && HoldsSymbiosisAndAnotherCard()
-                && species.BodySize == right.BodySize
+                && own.BodySize == right.BodySize
                 && brain.GetSpeciesScoresheet(species).DefenseScore < brain.DefenseThresholdProperty)
             {
                 score += TraitActiveProperty;
             }
 
-            if (brain.IsIntermediate && !species.IsCarnivore() && right != null && species.BodySize < right.BodySize)
+            if (brain.IsIntermediate && !own.IsCarnivore() && right != null && own.BodySize < right.BodySize)
             {
                 score += TraitActiveProperty;
             }
             else if (!brain.IsIntermediate && right != null)
             {
                 // The penalty is authored negative, like every penalty: one per body-size raise the neighbour still needs.
-                score += CardPenaltyProperty * Math.Max(species.BodySize - right.BodySize + 1, 0);
+                score += CardPenaltyProperty * Math.Max(own.BodySize - right.BodySize + 1, 0);
             }
 
-            if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == species.BodySize))
+            if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == own.BodySize))
             {
                 score += InactiveTraitPenaltyProperty;
             }
