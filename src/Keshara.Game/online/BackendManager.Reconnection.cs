@@ -36,7 +36,9 @@ public sealed partial class BackendManager
 
     public bool ReconnectToAsync() => Reconnect();
 
-    // True while a reconnection is under way; false when none can be made (no lost room, signed out).
+    // True while a reconnection is under way; false when none can be made (no lost room, signed out). A device
+    // that a failed request has just made offline still tries: the socket needs no request of the web service, and
+    // while a cluster fails over a request can fail just as the socket did.
     private bool Reconnect()
     {
         if (_rejoining)
@@ -44,7 +46,7 @@ public sealed partial class BackendManager
             return true;
         }
 
-        if (!CanSend || _realtime is not { IsConnected: false, RoomName: { } room } client || RealtimeToken.Length == 0)
+        if (!IsLoggedIn || _session is null || _realtime is not { IsConnected: false, RoomName: { } room } client || RealtimeToken.Length == 0)
         {
             return false;
         }
@@ -80,6 +82,14 @@ public sealed partial class BackendManager
         if (code is OpResultBody.Ok or OpResultBody.NotFound)
         {
             _rejoinBackoff.Reset();
+        }
+
+        if (code == OpResultBody.Ok && _link is null)
+        {
+            // The match was given up while this rejoin was on its way: the room hands the seat to a computer now.
+            Log.Info($"Back in the room {room} after giving its match up: leaving it");
+            LeaveMatch();
+            return;
         }
 
         if (code == OpResultBody.Ok)

@@ -44,6 +44,12 @@ public sealed record MatchDescription(GameFormat Format)
     /// <summary>The backend's start record of a new online match.</summary>
     public StartState? OnlineStart { get; init; }
 
+    /// <summary>
+    /// The online match is set up ahead of the room's moves (a device joining a match under way): its computer
+    /// seats are run by nobody here until the device has caught up and the room says it is master.
+    /// </summary>
+    public bool ComputerSeatsWaitForTheRoom { get; init; }
+
     /// <summary>The backend's rejoin record of an online match in progress.</summary>
     public RestartState? OnlineRestart { get; init; }
 

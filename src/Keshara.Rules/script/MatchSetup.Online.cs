@@ -389,7 +389,7 @@ public sealed partial class MatchSetup
         return seats;
     }
 
-    /// <summary>A computer seat of an online match; the room's host runs it.</summary>
+    /// <summary>A computer seat of an online match; the room's host runs it, once caught up when the description says so.</summary>
     private void FillOnlineComputerSeat(PlayerState seat, PlayerState record, int ordinal)
     {
         seat.Name = ComputerName(record.Difficulty, record.Personality);
@@ -397,7 +397,7 @@ public sealed partial class MatchSetup
         seat.Difficulty = record.Difficulty;
         seat.Personality = record.Personality;
         seat.PlayerAvatar = ordinal;
-        seat.IsLocal = _context.Hub.IsHost;
+        seat.IsLocal = _context.Hub.IsHost && !_description.ComputerSeatsWaitForTheRoom;
     }
 
     /// <summary>The card-type list, deck and discard pile of the match as it began.</summary>

@@ -32,6 +32,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Detach")]
     Task Detach(Guid connection);
 
+    /// <summary>The process that holds the connection cannot be reached: its device comes back through another.</summary>
+    [Alias("Lost")]
+    Task Lost(Guid connection);
+
     /// <summary>A RaiseEvent body; the answer is the Verdict body.</summary>
     [Alias("Raise")]
     Task<RoomReply> Raise(Guid connection, byte[] body);

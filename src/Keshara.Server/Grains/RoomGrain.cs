@@ -171,13 +171,17 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return OpResultBody.Ok;
     }));
 
-    public Task Detach(Guid connection)
+    public Task Detach(Guid connection) => DetachPeer(connection, processLost: false);
+
+    public Task Lost(Guid connection) => DetachPeer(connection, processLost: true);
+
+    private Task DetachPeer(Guid connection, bool processLost)
     {
         Call(connection, () =>
         {
             if (_peers.TryGetValue(connection, out var peer))
             {
-                _room?.Detach(peer);
+                _room?.Detach(peer, processLost);
             }
 
             return OpResultBody.Ok;
@@ -406,7 +410,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure.Message);
             if (_self is { } self)
             {
-                await self.Detach(peer.Connection).ConfigureAwait(true);
+                await self.Lost(peer.Connection).ConfigureAwait(true);
             }
         }
     }

@@ -14,6 +14,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
     public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long a cluster may take to declare a dead process dead, after which its devices reach their rooms again.</summary>
+    public static readonly TimeSpan ProcessFailover = TimeSpan.FromSeconds(20);
+
     public const int MaxMembers = 4;
 
     /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
@@ -358,9 +361,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     /// <summary>
     /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
-    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// and then becomes a computer's; before the match, or after it, the member leaves. When the process that held
+    /// the socket is what went (<paramref name="processLost"/>), the device can reach the room again only once the
+    /// cluster has declared that process dead, so the seat waits <see cref="ProcessFailover"/> longer.
     /// </summary>
-    public void Detach(IRoomPeer connection)
+    public void Detach(IRoomPeer connection, bool processLost = false)
     {
         lock (_gate)
         {
@@ -378,7 +383,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             GoAway(member);
             if (!IsAsync)
             {
-                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive + (processLost ? ProcessFailover : TimeSpan.Zero), Timeout.InfiniteTimeSpan);
             }
         }
     }

@@ -16,7 +16,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Three server processes in one cluster on one PostgreSQL database, each device through its own entry of a TCP
 /// balancer, and the real game in headless processes: a process is killed mid-match as a crash would, and the match
 /// plays on to its end with every device and the room agreeing, its result recorded once. The default run plays one
-/// match of two; KESHARA_SOAK_GAMES matches in a row, of two and four devices by turns, for a long run.
+/// match of two; KESHARA_SOAK_ROOM_KILLS matches in a row, of two and four devices by turns, for a long run (each
+/// match takes a minute or two, so the variable is its own, not the thousand games of the other soaks).
 /// </summary>
 [Trait("Category", "Soak")]
 public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : IDisposable
@@ -63,7 +64,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     private async Task PlayAsync(bool killTheRoomsProcess, int? matches = null)
     {
         await StartClusterAsync();
-        var games = matches ?? SoakGames();
+        var games = matches ?? RoomKills();
         for (var game = 0; game < games; game++)
         {
             await PlayOneAsync(game, players: game % 2 == 0 ? 2 : 4, killTheRoomsProcess);
@@ -246,8 +247,8 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     private static List<Match> ReplicaEnds(IEnumerable<ServerProcess> silos, string room) =>
         [.. silos.SelectMany(silo => silo.Output).Select(line => MatchEndLines.Replica().Match(line)).Where(match => match.Success && match.Groups["room"].Value == room)];
 
-    private static int SoakGames() =>
-        int.TryParse(Environment.GetEnvironmentVariable("KESHARA_SOAK_GAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0 ? games : 1;
+    private static int RoomKills() =>
+        int.TryParse(Environment.GetEnvironmentVariable("KESHARA_SOAK_ROOM_KILLS"), NumberStyles.None, CultureInfo.InvariantCulture, out var games) && games > 0 ? games : 1;
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(40));
 

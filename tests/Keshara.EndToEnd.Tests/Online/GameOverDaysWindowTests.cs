@@ -90,6 +90,49 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(hostList.Round >= 1, $"the game has gone on to round {hostList.Round}");
     }
 
+    [Fact]
+    public async Task A_game_over_days_with_a_friend_and_a_computer_player_starts_and_each_friend_plays_a_turn()
+    {
+        var serverData = _folder.File("server");
+        WindowDevice.StoreTitleData(serverData, "HeartbeatTime", "5");
+        using var server = ServerProcess.Start(serverData);
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", HostName);
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", GuestName);
+        ServerAccounts.Befriend(http, host, guest);
+        var (hostData, guestData) = (_folder.File("host"), _folder.File("guest"));
+        WindowDevice.Prepare(hostData, HostName, host.RefreshToken, App.Settings.SettingsValues.MAX_ANIMATION_SPEED);
+        WindowDevice.Prepare(guestData, GuestName, guest.RefreshToken, App.Settings.SettingsValues.MAX_ANIMATION_SPEED);
+
+        await Turn(server, hostData, 0, [
+            .. SignedInOnTheMenu(),
+            $"click \"{MenuBookScene.OnlineGamePath}\"",
+            $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
+            "wait 30",
+            $"click \"{OnlineScrollBuilder.PrivateGamePath}\"",
+            $"click \"{PrivateGameBuilder.FriendsTabPath}\"",
+            $"wait-visible \"{PrivateGameBuilder.FriendPath(0)}\" timeout 1800",
+            "wait 30",
+            $"click \"{PrivateGameBuilder.FriendPath(0)}\"",
+            $"click \"{PrivateGameBuilder.ComputersTabPath}\"",
+            "wait 10",
+            $"click \"{PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Glutton)}\"",
+            "wait 10",
+            $"screenshot \"{_folder.File("with-computer-setup.png")}\"",
+            $"click \"{PrivateGameBuilder.PlayNowPath}\"",
+            "wait-scene Play_Space timeout 7200",
+        ]);
+        var hostList = List(http, host);
+        Assert.True(hostList.Round >= 1 || !hostList.MyTurn, $"the host's turn went to the room: {hostList}");
+
+        // The friend's first turn comes with the invitation; the computer seat has played by then or plays after.
+        await Turn(server, guestData, 1, AcceptTheInvitation(1));
+        var record = ServerRecord(serverData);
+        Assert.Equal(3, SeatCount(serverData));
+        Assert.Equal((record.Round, record.ActivePlayer), (List(http, guest).Round, List(http, guest).ActivePlayer));
+        output.WriteLine($"after both turns: {record}");
+    }
+
     /// <summary>The server's own record of the one game: the round, the seat on turn and the seats it has to act, read from its store beside the running server.</summary>
     private static GameRecord ServerRecord(string serverData)
     {
@@ -97,6 +140,12 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         var game = store.QuerySingle<(long Round, long ActivePlayer)>("SELECT round, active_player FROM async_games");
         var toAct = store.Query<long>("SELECT seat FROM async_seats WHERE to_act = 1 ORDER BY seat").Select(seat => (int)seat).ToList();
         return new GameRecord((int)game.Round, (int)game.ActivePlayer, toAct);
+    }
+
+    private static long SeatCount(string serverData)
+    {
+        using var store = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = SqliteOpenMode.ReadOnly }.ToString());
+        return store.ExecuteScalar<long>("SELECT COUNT(*) FROM async_seats");
     }
 
     // One run of the app: the script brings the game up and the mouse player plays the turn, after which the app leaves and quits by itself.

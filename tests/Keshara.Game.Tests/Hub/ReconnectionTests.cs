@@ -44,6 +44,9 @@ public sealed class ReconnectionTests
 
         Assert.True(flow.Hub.ShowDisconnectedMessage);
         Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+
+        // Left for good: a rejoin still on its way must not put the device back in the room behind the menu.
+        Assert.Contains("LeaveMatch", flow.Backend.Calls);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public static class AsyncTurns
     {
         ArgumentNullException.ThrowIfNull(link);
         var context = TestSession.Current.ForMatch(0);
+        // The app's hub answers whether this device is the room's master, as the facade says.
+        context.Hub = new Ports.HeadlessPlatformHub { IsHost = link.Client.IsLocalMasterClient };
         using (TestSession.Enter(context))
         {
             var match = MatchSetup.Create(link.Prepare(context), context)!;

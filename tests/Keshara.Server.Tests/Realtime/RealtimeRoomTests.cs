@@ -12,6 +12,20 @@ public sealed class RealtimeRoomTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public async Task A_members_own_properties_are_its_own_at_once_before_the_room_echoes_them()
+    {
+        // The room never hears them here: what the device shows of itself cannot wait for the echo.
+        var (a, _) = await ConnectedAsync(_host, connect: async cancel => new PropsSwallowingSocket(await RawSocketAsync(_host, cancel)));
+        await using var client = a;
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_props"));
+
+        _ = a.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(7), ["badge_avatar"] = FrameValue.Of(12) });
+
+        var me = Assert.Single(a.Members, m => m.Actor == a.LocalActor);
+        Assert.Equal((7, 12), (me.Props["avatar"].IntValue, me.Props["badge_avatar"].IntValue));
+    }
+
+    [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {
         var (a, _) = await ConnectedAsync(_host);
@@ -281,5 +295,12 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, "XX_again"));
         Assert.Equal(1, b.LocalActor);
         Assert.Equal([b.LocalUserId], b.PlayerUserIds);
+    }
+
+    // Drops the device's player-property frames on their way out; everything else goes through.
+    private sealed class PropsSwallowingSocket(System.Net.WebSockets.WebSocket inner) : ForwardingSocket(inner)
+    {
+        public override ValueTask SendAsync(ReadOnlyMemory<byte> buffer, System.Net.WebSockets.WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken) =>
+            buffer.Length > 1 && buffer.Span[1] == (byte)FrameType.SetPlayerProps ? ValueTask.CompletedTask : Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
     }
 }

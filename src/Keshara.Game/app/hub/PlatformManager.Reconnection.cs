@@ -129,7 +129,9 @@ public sealed partial class PlatformManager
             _backend.DisableLocalEvents();
         }
 
-        if (IsInGame && !_backend.HasMatchStarted)
+        // A realtime match given up is left for good: a rejoin still on its way would otherwise put the device back
+        // in the room as a member that never moves, and the room would wait on it.
+        if ((IsInGame && !_backend.HasMatchStarted) || (!back && _reconnectType != MultiplayerType.Async))
         {
             LeaveMatch();
         }

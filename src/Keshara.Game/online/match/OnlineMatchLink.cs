@@ -267,7 +267,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         session.Room = _client;
         KeshManager.Of(session).LocalPlayerIndex = LocalSeat;
         // The replica's seed: nothing the rules draw may differ between the peers.
-        return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed };
+        // The computer seats wait for the room: a device joining a match under way takes their moves from the room's
+        // record first, and plays them only once caught up, as the room's master.
+        return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed, ComputerSeatsWaitForTheRoom = true };
     }
 
     public void Attach(KeshMatch match)

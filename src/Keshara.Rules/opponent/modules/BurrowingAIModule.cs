@@ -121,7 +121,7 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
             && WillBurrowingActivateImmediately(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }

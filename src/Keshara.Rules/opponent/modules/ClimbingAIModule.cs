@@ -71,8 +71,8 @@ public class ClimbingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && !carnivore.HasTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
+            && !((Species)carnivore).HasTrait(TraitType)
             && traitInHand != CardType
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }

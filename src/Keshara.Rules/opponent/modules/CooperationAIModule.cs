@@ -87,8 +87,9 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        var linked = carnivore.HasFaceUpTrait(TraitType) || carnivore.GetSpeciesToLeft()?.HasFaceUpTrait(TraitType) == true;
-        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
+        var hunter = (Species)carnivore;
+        var linked = hunter.HasFaceUpTrait(TraitType) || hunter.GetSpeciesToLeft()?.HasFaceUpTrait(TraitType) == true;
+        return AIModule.IsIntermediate && !hunter.IsFaceUpCarnivore() && hunter.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);

@@ -147,9 +147,11 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && prey.Population >= carnivore.Population
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+        var herd = (Species)prey;
+        var hunter = (Species)carnivore;
+        return herd.HasFaceUpTrait(TraitType)
+            && herd.Population >= hunter.Population
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
 

@@ -76,9 +76,10 @@ public class FlightAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && !carnivore.HasTrait(TraitType)
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+        var hunter = (Species)carnivore;
+        return ((Species)prey).HasFaceUpTrait(TraitType)
+            && !hunter.HasTrait(TraitType)
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, CardType)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }

@@ -59,7 +59,7 @@ public class HornsAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType);
+        return ((Species)prey).HasFaceUpTrait(TraitType);
     }
 
     public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);

@@ -66,7 +66,7 @@ public class LastStandAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType);
+        return ((Species)prey).HasFaceUpTrait(TraitType);
     }
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;

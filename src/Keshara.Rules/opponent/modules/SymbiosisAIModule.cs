@@ -98,7 +98,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
             && IsSmallerThanRightNeighbour(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -147,7 +147,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetProbabilityFaceDownDefended(ISpecies species, bool leftDefended, bool rightDefended, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.FaceDownTraits > 0 && IsSmallerThanRightNeighbour(species) ? ProbabilityDefendedProperty : 1.0f;
+        return ((Species)species).FaceDownTraits > 0 && IsSmallerThanRightNeighbour(species) ? ProbabilityDefendedProperty : 1.0f;
     }
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
@@ -216,7 +216,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     }
 
     private static bool IsSmallerThanRightNeighbour(ISpecies species) =>
-        species.GetSpeciesToRight() is { } right && species.BodySize < right.BodySize;
+        ((Species)species).GetSpeciesToRight() is { } right && species.BodySize < right.BodySize;
 
     private bool HoldsSymbiosisAndAnotherCard() =>
         AIModule.AIPlayer is { } player && player.HasCardWithType(CardType) && player.CardsInHand.Count > 1;

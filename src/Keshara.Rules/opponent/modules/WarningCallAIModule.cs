@@ -106,9 +106,10 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
+        var hunter = (Species)carnivore;
         return NeighbourShows(prey, TraitType)
-            && !carnivore.HasTrait(Core.CardType.Ambush)
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+            && !hunter.HasTrait(Core.CardType.Ambush)
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -136,13 +137,14 @@ public class WarningCallAIModule : PatternedCardAIModule
             return 1.0f;
         }
 
-        var left = species.GetSpeciesToLeft();
-        var right = species.GetSpeciesToRight();
+        // Both neighbours from one search of the row.
+        var own = (Species)species;
+        var (left, right) = own.Neighbours();
         var leftMayCall = left != null
             && (left.FaceDownTraits >= 2
                 || (left.FaceDownTraits == 1 && (leftDefended || left.GetSpeciesToLeft()?.FaceDownTraits > 0)));
         var rightMayCall = right != null
-            && (right.FaceDownTraits >= 2 || (right.FaceDownTraits == 1 && (rightDefended || species.FaceDownTraits > 0)));
+            && (right.FaceDownTraits >= 2 || (right.FaceDownTraits == 1 && (rightDefended || own.FaceDownTraits > 0)));
         return leftMayCall || rightMayCall ? ProbabilityDefendedProperty : 1.0f;
     }
 
