@@ -58,7 +58,7 @@ public class BoldAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
         return brain.IsIntermediate
-            && species.HasTrait(TraitType)
+            && ((Species)species).HasTrait(TraitType)
             && IsGoingEarlierInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex)
             && !brain.DoesCarnivoreHavePHOrAP(species)
             && brain.GetMaxBodyDifferenceWithCarnivore(species) <= 2

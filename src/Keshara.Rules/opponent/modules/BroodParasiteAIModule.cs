@@ -35,7 +35,8 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) && species.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
+        var own = (Species)species;
+        return !adjacent && own.HasTrait(TraitType) && own.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
             ? BaseTraitIntakeEachAdjecentFlightProperty
             : 0;
     }

@@ -119,7 +119,8 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -129,13 +130,13 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
             return DefenseValueProperty;
         }
 
-        if (MinimumPopulationSizeDifference(species.Population, -1) < 0)
+        if (MinimumPopulationSizeDifference(own.Population, -1) < 0)
         {
             return 0;
         }
 
         var score = DefenseValueProperty;
-        if (IsDefender && IsSafeForDefenderAI(species.Population, PlayerSheet.PlayerTurnIndex))
+        if (IsDefender && IsSafeForDefenderAI(own.Population, PlayerSheet.PlayerTurnIndex))
         {
             score += DefenderBonus;
         }
@@ -159,7 +160,8 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!IsIntermediate || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!IsIntermediate || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -169,7 +171,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
         var score = new Score();
         foreach (var carnivore in _carnivores)
         {
-            var lead = carnivore.Population - species.Population;
+            var lead = carnivore.Population - own.Population;
             if (lead > 0 && lead < Hand - 1 && Engine.GetAttackScore(species, carnivore) > 0)
             {
                 score += PopulationValueProperty;

@@ -80,7 +80,8 @@ public class ForagingAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(TraitType) && species.Population % 2 == 1 ? PopulationEvenProperty : 0;
+        var own = (Species)species;
+        return IsIntermediate && own.HasTrait(TraitType) && own.Population % 2 == 1 ? PopulationEvenProperty : 0;
     }
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) => FoodScoreFromActiveTraitProperty;

@@ -59,12 +59,13 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!own.HasTrait(TraitType))
         {
             return 0;
         }
 
-        return PopulationValueProperty + (species.Population % 2 == 1 ? PopulationEvenProperty : 0);
+        return PopulationValueProperty + (own.Population % 2 == 1 ? PopulationEvenProperty : 0);
     }
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
@@ -89,7 +90,7 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        if (!((Species)species).HasTrait(TraitType))
         {
             return 0;
         }

@@ -41,11 +41,12 @@ public class HornsAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         ArgumentNullException.ThrowIfNull(carnivoreAttackInfo);
+        var hunter = (Species)carnivore;
         var notWorthIt = AIModule.IsIntermediate
             && CanAttackOnlyHorns(carnivoreAttackInfo)
-            && !carnivore.IsHungry()
-            && carnivore.Population >= 2
-            && Math.Min(carnivore.GetCurrentFoodCapacity(false), prey.BodySize) >= 2;
+            && !hunter.IsHungry()
+            && hunter.Population >= 2
+            && Math.Min(hunter.GetCurrentFoodCapacity(false), ((Species)prey).BodySize) >= 2;
         return notWorthIt ? 0 : AttackPriorityProperty;
     }
 

@@ -43,7 +43,7 @@ public class QuillsAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        if (!IsIntermediate || CanAttackOnly(CardType, carnivoreAttackInfo) || prey.BodySize >= carnivore.GetHunger())
+        if (!IsIntermediate || CanAttackOnly(CardType, carnivoreAttackInfo) || ((Species)prey).BodySize >= carnivore.GetHunger())
         {
             return 0;
         }

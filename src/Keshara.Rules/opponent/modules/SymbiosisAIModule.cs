@@ -51,6 +51,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
         if (!brain.IsAdvanced && !brain.IsIntermediate)
         {
@@ -58,10 +59,10 @@ public class SymbiosisAIModule : BaseCardAIModule
         }
 
         var score = 0f;
-        if (species.GetSpeciesToLeft() is { } left)
+        if (own.GetSpeciesToLeft() is { } left)
         {
             if (HoldsSymbiosisAndAnotherCard()
-                && left.BodySize == species.BodySize
+                && left.BodySize == own.BodySize
                 && brain.GetSpeciesScoresheet(left).DefenseScore <= brain.DefenseThresholdProperty)
             {
                 score += BodySizeValueProperty;
@@ -69,7 +70,7 @@ public class SymbiosisAIModule : BaseCardAIModule
 
             if (left.HasTrait(TraitType))
             {
-                if (species.BodySize == left.BodySize)
+                if (own.BodySize == left.BodySize)
                 {
                     score += BodySizeActivateProperty;
                 }
@@ -78,7 +79,7 @@ public class SymbiosisAIModule : BaseCardAIModule
             }
         }
 
-        if (species.HasTrait(TraitType) && species.GetSpeciesToRight() is { } right && right.BodySize - species.BodySize >= 1)
+        if (own.HasTrait(TraitType) && own.GetSpeciesToRight() is { } right && right.BodySize - own.BodySize >= 1)
         {
             score += BodySizeDeactivateProperty;
         }
@@ -91,7 +92,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
+        return !adjacent && ((Species)species).HasTrait(TraitType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
     }
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)

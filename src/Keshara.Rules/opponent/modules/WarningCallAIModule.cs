@@ -67,7 +67,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return IsIntermediate
-            && !carnivore.HasTrait(Core.CardType.Ambush)
+            && !((Species)carnivore).HasTrait(Core.CardType.Ambush)
             && !IsOwn(prey)
             && PlayerSheet.CurrentWarningCallProbability < AttackProbabilityThresholdProperty
                 ? AttackPriorityProperty
