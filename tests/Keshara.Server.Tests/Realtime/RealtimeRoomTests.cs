@@ -26,6 +26,22 @@ public sealed class RealtimeRoomTests : IDisposable
     }
 
     [Fact]
+    public async Task The_seat_of_a_friend_who_never_came_to_a_game_over_days_wears_the_portrait_they_chose()
+    {
+        var (host, hostLogin) = await ConnectedAsync(_host);
+        await using var client = host;
+        var friend = await _host.NewDeviceAccountAsync();
+        (await _host.CallAsync("updateAvatar", new { Version = "1.0.0", sAvatar = 0, sColor = 0, pAvatar = 7, pColor = 3 }, friend.Session)).AssertOk();
+        await PrivateGameAsync(_host, hostLogin, "AS_270101120000_12345678_P_2", friend);
+
+        Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.Create, "AS_270101120000_12345678_P_2"));
+
+        await EventuallyAsync(() => host.Members.Any(m => m.UserId == friend.PlayerId), "the host's room lists the friend's seat");
+        var seat = host.Members.Single(m => m.UserId == friend.PlayerId);
+        Assert.Equal((7, 3), (seat.Props[PlayerLookKeys.Portrait].IntValue, seat.Props[PlayerLookKeys.PortraitColour].IntValue));
+    }
+
+    [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {
         var (a, _) = await ConnectedAsync(_host);
