@@ -113,7 +113,7 @@ public sealed class FirstHourWindowTests : IDisposable
             person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
 
             // Left once more, the level on the table had the hand it was left with.
-            person.Press("Escape");
+            person.PressUntilShown("Escape", SettingsLayout.MainMenuButtonPath);
             person.Click(SettingsLayout.MainMenuButtonPath);
             person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
             Assert.Equal(saved, WaitForSavedHand("_savedSequence", saved));
@@ -127,8 +127,7 @@ public sealed class FirstHourWindowTests : IDisposable
         person.WaitFor(SettingsLayout.ClosePath);
         person.Press("Escape");
         person.WaitGone(SettingsLayout.ClosePath);
-        person.Press("Escape");
-        person.WaitFor(SettingsLayout.MainMenuButtonPath);
+        person.PressUntilShown("Escape", SettingsLayout.MainMenuButtonPath);
     }
 
     // The person's hand in the save slot the match keeps once it is their turn, as the file holds it; a slot with

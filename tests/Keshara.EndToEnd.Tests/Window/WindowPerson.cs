@@ -34,6 +34,41 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             $"{path} to come to rest");
     }
 
+    /// <summary>
+    /// Presses <paramref name="key"/> until <paramref name="path"/> shows, as a person presses again when a press
+    /// changed nothing: a press can go to something that was still closing. Each press gets
+    /// <paramref name="frames"/> drawn frames to take effect.
+    /// </summary>
+    public void PressUntilShown(string key, string path, int frames = 40, int presses = 4)
+    {
+        for (var press = 1; ; press++)
+        {
+            Press(key);
+            var seen = 0;
+            var deadline = DateTime.UtcNow + Patience;
+            var lastFrame = -1;
+            while (seen < frames && DateTime.UtcNow < deadline && !game.HasExited)
+            {
+                if (UiDumpFile.TryRead(dump) is var (frame, entries) && frame != lastFrame)
+                {
+                    lastFrame = frame;
+                    seen++;
+                    if (Find(entries, path) is not null)
+                    {
+                        return;
+                    }
+                }
+
+                Thread.Sleep(50);
+            }
+
+            if (press == presses || game.HasExited)
+            {
+                throw new TimeoutException($"{path} never showed after {press} presses of {key}");
+            }
+        }
+    }
+
     /// <summary>Waits until the entry at <paramref name="path"/> shows no more.</summary>
     public void WaitGone(string path) => Until(entries => Find(entries, path) is null ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, $"{path} to go");
 
