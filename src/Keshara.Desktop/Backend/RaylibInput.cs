@@ -7,9 +7,10 @@ using EngineMouseButton = Keshara.Engine.Input.MouseButton;
 namespace Keshara.Desktop.Backend;
 
 /// <summary>
-/// Reads raylib's devices into an <see cref="InputState"/>; the only place screen y is turned to point up. Key
-/// presses come from raylib's queue of pressed keys and mouse buttons from the X server's own events where there
-/// is one, both through the event queue, so a press released before the poll still counts.
+/// Reads raylib's devices into an <see cref="InputState"/>; with <see cref="WindowOnScreen"/> the only place screen
+/// y is turned to point up. Key presses come from raylib's queue of pressed keys and mouse buttons from the X
+/// server's own events where there is one, both through the event queue, so a press released before the poll still
+/// counts. Where the X server answers, the pointer is where it has it now: raylib's is where its last poll left it.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -44,7 +45,7 @@ internal sealed class RaylibInput
 
     public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents)
     {
-        var height = Raylib.GetScreenHeight();
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
         // raylib queues presses only. A key pressed again since the last poll (still held then, or pressed twice
@@ -64,7 +65,13 @@ internal sealed class RaylibInput
             }
         }
 
-        buttonEvents?.Pump(() => Raylib.IsCursorOnScreen(), queue, pointer);
+        if (buttonEvents is not null)
+        {
+            var window = new WindowOnScreen(Raylib.GetWindowPosition(), width, height, Raylib.IsCursorOnScreen(), pointer);
+            var now = buttonEvents.Pump(queue, window);
+            pointer = window.Covers(now) ? window.PointAt(now) : pointer;
+        }
+
         var moved = buttonEvents?.TakeMoved();
         _keys.Clear();
         foreach (var (key, raylib) in Keys)
@@ -90,7 +97,7 @@ internal sealed class RaylibInput
         var touches = Touches(height);
         var pads = Pads();
         var wheel = Raylib.GetMouseWheelMoveV();
-        var (focus, close, width) = (Raylib.IsWindowFocused(), Raylib.WindowShouldClose(), Raylib.GetScreenWidth());
+        var (focus, close) = (Raylib.IsWindowFocused(), Raylib.WindowShouldClose());
         var last = _last;
         if (moved != true && moved == last.PointerMoved && queue.Count == 0 && chars.Length == 0 && repeats.Count == 0 && last.Events.Count == 0 && last.Chars.Length == 0 && last.Repeats.Count == 0
             && touches.Count == 0 && last.Touches.Count == 0 && pads.Count == 0 && last.Gamepads.Count == 0

@@ -30,14 +30,23 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const int CookieData = 48;
     private const int RawDetail = 56;
 
+    // XEventsQueued's mode that counts only the events read from the server already.
+    private const int QueuedAlready = 0;
+
     private readonly nint _display;
+    private readonly nint _root;
     private readonly int _opcode;
     private readonly HashSet<MouseButton> _held = [];
+
+    // The presses and releases of one pump, each with whether a raw move came before it; kept to make no garbage.
+    private readonly List<(MouseButton Button, bool Down, bool AfterMove)> _changes = [];
+    private (int X, int Y)? _pointer;
     private bool _moved;
 
     private X11ButtonEvents(nint display, int opcode)
     {
         _display = display;
+        _root = XDefaultRootWindow(display);
         _opcode = opcode;
     }
 
@@ -112,14 +121,24 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     }
 
     /// <summary>
-    /// Reads every event that has arrived. A press counts only while the pointer is over the window
-    /// (<paramref name="pointerInside"/>); a release always does, so a press never stays held. Each goes into
-    /// <paramref name="queue"/> at <paramref name="pointer"/>. A move counts only over the window too.
+    /// Reads every event that came before this call and returns where the pointer is now, in screen pixels from the
+    /// top left (null off this screen). Raw events carry no position, and a slow frame may hold presses made in two
+    /// places: where a raw move came among them, those before it go where the pointer was at the last call and those
+    /// after it where the pointer is now, so a double tap followed by a quick move to another button stays on the
+    /// first. A pointer put somewhere without a raw move (a warp) leaves no mark among them: they all go where it
+    /// is now. A press counts only while its place is over the window; a release always does, so a press never
+    /// stays held. A move counts only over the window too.
     /// </summary>
-    public void Pump(Func<bool> pointerInside, InputEventQueue queue, System.Numerics.Vector2 pointer)
+    public (int X, int Y)? Pump(InputEventQueue queue, WindowOnScreen window)
     {
+        // The reply comes after every event the server sent before it, which are then queued here; only those are read.
+        var now = XQueryPointer(_display, _root, out _, out _, out var x, out var y, out _, out _, out _) ? (x, y) : ((int, int)?)null;
+        var before = _pointer ?? now;
+        _pointer = now;
+        _changes.Clear();
+        var moves = 0;
         var buffer = stackalloc byte[EventSize];
-        while (XPending(_display) > 0)
+        for (var pending = XEventsQueued(_display, QueuedAlready); pending > 0; pending--)
         {
             XNextEvent(_display, buffer);
             if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != _opcode || !XGetEventData(_display, buffer))
@@ -133,24 +152,16 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
                 var data = *(byte**)(buffer + CookieData);
                 if (evtype == XiRawMotion)
                 {
-                    _moved |= pointerInside();
+                    moves++;
+                    _moved |= window.Covers(now);
                     continue;
                 }
 
                 // A finger on a touch screen is the left button, as the desktop's own pointer emulation makes it.
                 var button = evtype is XiRawTouchBegin or XiRawTouchEnd ? MouseButton.Left : ButtonOf(*(int*)(data + RawDetail));
-                if (button is not { } pressed)
+                if (button is { } changed)
                 {
-                    continue;
-                }
-
-                if (evtype is (XiRawButtonPress or XiRawTouchBegin) && pointerInside() && _held.Add(pressed))
-                {
-                    queue.Push(InputEvent.MouseChange(pressed, true, pointer));
-                }
-                else if (evtype is (XiRawButtonRelease or XiRawTouchEnd) && _held.Remove(pressed))
-                {
-                    queue.Push(InputEvent.MouseChange(pressed, false, pointer));
+                    _changes.Add((changed, evtype is XiRawButtonPress or XiRawTouchBegin, moves > 0));
                 }
             }
             finally
@@ -158,6 +169,21 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
                 XFreeEventData(_display, buffer);
             }
         }
+
+        foreach (var (button, down, afterMove) in _changes)
+        {
+            var at = moves > 0 && !afterMove ? before : now;
+            if (down && window.Covers(at) && _held.Add(button))
+            {
+                queue.Push(InputEvent.MouseChange(button, true, window.PointAt(at)));
+            }
+            else if (!down && _held.Remove(button))
+            {
+                queue.Push(InputEvent.MouseChange(button, false, window.PointAt(at)));
+            }
+        }
+
+        return now;
     }
 
     public void Dispose() => XCloseDisplay(_display);
@@ -179,7 +205,11 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private static partial int XFlush(nint display);
 
     [LibraryImport(LibX11)]
-    private static partial int XPending(nint display);
+    private static partial int XEventsQueued(nint display, int mode);
+
+    [LibraryImport(LibX11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport(LibX11)]
     private static partial int XNextEvent(nint display, byte* e);

@@ -28,14 +28,14 @@ public static class TextLayout
             return LayoutAt(atoms, settings, settings.FontSize, width, height);
         }
 
-        // The largest whole size that fits; the smallest when none does.
+        // The largest whole size that fits, without a word broken across two lines; the smallest when none does.
         var low = Math.Max(1, (int)MathF.Ceiling(settings.AutoSizeMin));
         var high = (int)MathF.Floor(MathF.Max(settings.AutoSizeMax, settings.AutoSizeMin));
         var best = low;
         while (low <= high)
         {
             var middle = low + ((high - low) / 2);
-            if (LayoutAt(atoms, settings, middle, width, height).IsOverflowing)
+            if (LayoutAt(atoms, settings, middle, width, height).IsOverflowing || (settings.Wrap && BreaksAWord(atoms, settings, middle, width)))
             {
                 high = middle - 1;
             }
@@ -56,6 +56,29 @@ public static class TextLayout
         var baseSize = Fonts.BaseSizeFor(size);
         var atBase = MathF.Floor(face.AdvanceUnits(Shown(face, codepoint)) * face.ScaleFor(baseSize));
         return atBase * size / baseSize;
+    }
+
+    /// <summary>Whether a word at <paramref name="baseSize"/> is wider than the box, so wrapping would cut it.</summary>
+    private static bool BreaksAWord(List<TextAtom> atoms, TextSettings s, float baseSize, float width)
+    {
+        var availableWidth = MathF.Max(0, width - s.Margins.Left - s.Margins.Right);
+        var word = 0f;
+        foreach (var atom in atoms)
+        {
+            if (atom.IsBreak || atom.IsSpace)
+            {
+                word = 0;
+                continue;
+            }
+
+            word += AdvanceOf(atom, baseSize) + s.CharacterSpacing;
+            if (word > availableWidth + Epsilon)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static TextLayoutResult LayoutAt(List<TextAtom> atoms, TextSettings s, float baseSize, float width, float height)

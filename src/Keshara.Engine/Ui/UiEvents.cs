@@ -19,9 +19,8 @@ public static class UiEvents
     private static readonly Dictionary<int, PointerState> _pointers = [];
 
     // Kept between frames: every frame casts each pointer and walks what it hovers.
-    private static readonly bool[] _pressed = [true];
-    private static readonly bool[] _released = [false];
-    private static readonly List<bool> _leftChanges = [];
+    private static readonly List<(bool Down, Vector2 At)> _leftChanges = [];
+    private static readonly List<(bool Down, Vector2 At)> _touchChanges = [];
     private static readonly List<UiHit> _hits = [];
     private static readonly List<SceneObject> _chain = [];
     private static readonly List<SceneObject> _left = [];
@@ -242,7 +241,7 @@ public static class UiEvents
             var e = events[i];
             if (e.Device == InputDevice.Mouse && e.Button == MouseButton.Left)
             {
-                _leftChanges.Add(e.Down);
+                _leftChanges.Add((e.Down, e.Position));
             }
         }
 
@@ -252,8 +251,13 @@ public static class UiEvents
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            IReadOnlyList<bool> changes = touch.Phase switch { TouchPhase.Began => _pressed, TouchPhase.Ended => _released, _ => [] };
-            Pointer(touch.Id, touch.Position, changes, touch.Phase != TouchPhase.Ended, Vector2.Zero);
+            _touchChanges.Clear();
+            if (touch.Phase is TouchPhase.Began or TouchPhase.Ended)
+            {
+                _touchChanges.Add((touch.Phase == TouchPhase.Began, touch.Position));
+            }
+
+            Pointer(touch.Id, touch.Position, _touchChanges, touch.Phase != TouchPhase.Ended, Vector2.Zero);
             if (touch.Phase == TouchPhase.Ended)
             {
                 Leave(_pointers[touch.Id]);
@@ -264,30 +268,33 @@ public static class UiEvents
         Keyboard();
     }
 
-    /// <summary>One pointer's frame: <paramref name="changes"/> are its presses (true) and releases (false) in order.</summary>
-    private static void Pointer(int id, Vector2 position, IReadOnlyList<bool> changes, bool held, Vector2 wheel)
+    /// <summary>
+    /// One pointer's frame: <paramref name="changes"/> are its presses (true) and releases (false) in order, each
+    /// where it was made; the pointer ends the frame at <paramref name="position"/>. A slow frame may hold a tap on
+    /// one button and the pointer gone on to another: the tap stays on the first.
+    /// </summary>
+    private static void Pointer(int id, Vector2 position, List<(bool Down, Vector2 At)> changes, bool held, Vector2 wheel)
     {
         if (!_pointers.TryGetValue(id, out var state))
         {
-            state = new PointerState(new PointerEventData(id) { Position = position });
+            state = new PointerState(new PointerEventData(id) { Position = changes.Count > 0 ? changes[0].At : position });
             _pointers[id] = state;
         }
 
         var data = state.Data;
-        data.Delta = position - data.Position;
-        data.Position = position;
         data.ScrollDelta = wheel;
-        var hits = _hits;
-        UiRaycaster.RaycastAll(position, hits);
-        data.Hit = hits.Count > 0 ? hits[0] : null;
-        hits.Clear();
-        var over = data.Hit?.Object;
-        Hover(state, over);
-
-        var moved = data.Delta != Vector2.Zero;
+        var from = data.Position;
+        var over = Aim(state, changes.Count > 0 ? changes[0].At : position);
+        var moved = data.Position != from;
         for (var i = 0; i < changes.Count; i++)
         {
-            if (changes[i])
+            if (changes[i].At != data.Position)
+            {
+                over = Aim(state, changes[i].At);
+                moved = true;
+            }
+
+            if (changes[i].Down)
             {
                 Press(state, over);
             }
@@ -303,6 +310,12 @@ public static class UiEvents
             }
         }
 
+        if (position != data.Position)
+        {
+            over = Aim(state, position);
+            moved = true;
+        }
+
         if (held && data.IsPressed && moved)
         {
             Move(state);
@@ -312,6 +325,21 @@ public static class UiEvents
         {
             SendScroll(FindHandler<IScroll>(over), data);
         }
+    }
+
+    /// <summary>Puts the pointer at <paramref name="position"/> and hovers what it is over there, which it returns.</summary>
+    private static SceneObject? Aim(PointerState state, Vector2 position)
+    {
+        var data = state.Data;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        var hits = _hits;
+        UiRaycaster.RaycastAll(position, hits);
+        data.Hit = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
+        var over = data.Hit?.Object;
+        Hover(state, over);
+        return over;
     }
 
     private static void Hover(PointerState state, SceneObject? over)

@@ -10,8 +10,8 @@ namespace Keshara.Online;
 /// </summary>
 public sealed partial class BackendManager
 {
-    public const string AvatarProperty = "avatar";
-    public const string ColorProperty = "color";
+    public const string AvatarProperty = PlayerLookKeys.Portrait;
+    public const string ColorProperty = PlayerLookKeys.PortraitColour;
 
     /// <summary>The species avatar (badge art) and its colour the player's species wear at the table.</summary>
     public const string BadgeAvatarProperty = "badge_avatar";

@@ -8,7 +8,7 @@ namespace Keshara.Opponent;
 /// <summary>
 /// Runs a self-play batch headless. Every match gets a match context of its own, seeded from the batch seed and
 /// its number, so a match plays the same on any thread and the batch gives the same results however many matches
-/// run at once. The calling thread adds the finished matches to its context's hub in match order, writes the
+/// run at once. The calling thread adds the finished matches to the hub of the batch's ports in match order, writes the
 /// report again after each and raises the events, so that a batch cut short still leaves the report
 /// of the matches played; the match threads only hand their outcomes over, and never wait on the report.
 /// </summary>

@@ -120,7 +120,12 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
             if (code == OpResultBody.Ok && room.IsAsync)
             {
-                room.ReserveSeats([.. invitees.Select(invitee => new RealtimeAccount { AccountId = invitee.AccountId, DisplayName = invitee.DisplayName })]);
+                room.ReserveSeats([.. invitees.Select(invitee => new RealtimeAccount
+                {
+                    AccountId = invitee.AccountId,
+                    DisplayName = invitee.DisplayName,
+                    Look = invitee.Picture is { } picture ? (picture, invitee.PictureColour ?? 0) : null,
+                })]);
             }
 
             return code;

@@ -31,7 +31,10 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                 }
 
                 var seats = (await c.QueryAsync<SeatRow>(
-                    "SELECT i.seat, i.invitee_id, a.display_name, i.difficulty, i.personality, i.state FROM invitations i LEFT JOIN accounts a ON a.id = i.invitee_id " +
+                    "SELECT i.seat, i.invitee_id, a.display_name, i.difficulty, i.personality, i.state, p.value AS picture, pc.value AS picture_colour " +
+                    "FROM invitations i LEFT JOIN accounts a ON a.id = i.invitee_id " +
+                    "LEFT JOIN statistics p ON p.account_id = i.invitee_id AND p.name = 'playerAvatar' " +
+                    "LEFT JOIN statistics pc ON pc.account_id = i.invitee_id AND pc.name = 'playerColor' " +
                     "WHERE i.game_id = @room ORDER BY i.seat",
                     new { room }).ConfigureAwait(false)).ToList();
                 var seated = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM async_seats WHERE game_id = @room AND account_id = @accountId", new { room, accountId }).ConfigureAwait(false) > 0;
@@ -39,7 +42,12 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                 return admitted
                     ? new PrivateSeats(
                         [.. seats.Where(s => s.InviteeId is null).Select(s => (Enum.Parse<AIDifficulty>(s.Difficulty), Enum.Parse<AIPersonality>(s.Personality)))],
-                        [.. seats.Where(s => s.InviteeId is not null && s.State != DeclinedState).Select(s => new RealtimeAccount { AccountId = s.InviteeId!, DisplayName = s.DisplayName })])
+                        [.. seats.Where(s => s.InviteeId is not null && s.State != DeclinedState).Select(s => new RealtimeAccount
+                        {
+                            AccountId = s.InviteeId!,
+                            DisplayName = s.DisplayName,
+                            Look = s.Picture is { } picture ? ((int)picture, (int)(s.PictureColour ?? 0)) : null,
+                        })])
                     : null;
             },
             cancel);
@@ -62,5 +70,9 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
         public string Personality { get; set; } = "";
 
         public string State { get; set; } = "";
+
+        public long? Picture { get; set; }
+
+        public long? PictureColour { get; set; }
     }
 }

@@ -6,4 +6,7 @@ public sealed class RealtimeAccount
     public string AccountId { get; set; } = string.Empty;
 
     public string? DisplayName { get; set; }
+
+    /// <summary>The portrait and its colour the player chose (their statistics), worn by a seat reserved for them; null when unknown.</summary>
+    public (int Picture, int Colour)? Look { get; set; }
 }

@@ -236,7 +236,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
                     : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
-                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
+                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))])).ConfigureAwait(false);
                 if (code == OpResultBody.Ok && PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     await AcceptInvitationAsync(name.Name).ConfigureAwait(false);

@@ -255,6 +255,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             foreach (var account in players.Where(p => _match is null && _members.Count < MaxMembers && !_members.Exists(m => m.Account.AccountId == p.AccountId)))
             {
                 var member = new Member(_nextActor++, account, new EventAllowance(time, EventLimit));
+                if (account.Look is { } look)
+                {
+                    // The seat wears its player's look until their own device says otherwise.
+                    member.Props[PlayerLookKeys.Portrait] = FrameValue.Of(look.Picture);
+                    member.Props[PlayerLookKeys.PortraitColour] = FrameValue.Of(look.Colour);
+                }
+
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: false), except: null);
             }

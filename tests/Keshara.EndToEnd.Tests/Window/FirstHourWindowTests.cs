@@ -56,9 +56,9 @@ public sealed class FirstHourWindowTests : IDisposable
             person.ClickThrough(MenuBookScene.HelpTabPath, MenuBookScene.OverrideCatchPath);
             person.Click(MenuBookScene.HelpTabPath);
 
-            // Two presses two frames apart, then one on the next lesson: only the first counts.
+            // Two presses two frames apart, then one on the next lesson while the page still shows: only the first counts.
             person.DoubleClick("…/" + FieldGuideHelp.LessonPath(1), gapMs: 33);
-            person.Click("…/" + FieldGuideHelp.LessonPath(2));
+            person.ClickIfShown("…/" + FieldGuideHelp.LessonPath(2));
             person.ClickThroughToText("I'm Tamsin, and I look after this valley", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
         },
         prepare: () => OnboardedSave.Write(Data, introSeen: true),

@@ -17,7 +17,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>
 /// Two people share the window (<c>play --seats Human,Human</c>) and play only by pointer: <see cref="MousePlayer"/>
 /// plays whichever seat holds the device, and each hand-over's take-turn button is clicked where it is drawn. Every
-/// hand-over is photographed while it waits for the tap: outside the banner the screen must be the curtain's black,
+/// hand-over is photographed while it waits for the tap: outside the banner the screen must be the curtain's dark,
 /// so no card of the person who just played shows to the next one.
 /// </summary>
 [Trait("Category", "Window")]
@@ -172,7 +172,7 @@ public sealed class PassAndPlayByMouseTests : IDisposable
         return new Outcome(result, handOvers, takers, moves);
     }
 
-    /// <summary>Outside the banner in the middle of the screen every pixel is the curtain's black: no card, badge or plate shows.</summary>
+    /// <summary>Outside the banner in the middle of the screen every pixel is the curtain's dark: no card, badge or plate shows.</summary>
     private static void AssertCurtainHidesTheTable(byte[] png, int handOver, TableMatch match)
     {
         var (width, height, rgba) = Png.Decode(png);

@@ -49,7 +49,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(curtain)));
             Assert.True(Screen.DefaultWidth == width && Screen.DefaultHeight == height, curtain);
 
-            // Everything but the banner in the middle third is the curtain's black: no card, badge or plate shows.
+            // Everything but the banner in the middle third is the curtain's dark: no card, badge or plate shows.
             var lit = Screenshots.LitOutside(rgba, width, height, Screenshots.BannerBox);
             Assert.True(lit == 0, $"{curtain}: {lit} lit pixels outside the banner");
         }

@@ -22,10 +22,15 @@ internal static class Screenshots
     /// <summary>Where the hand-over banner stands, as fractions of the screen (left, top, right, bottom).</summary>
     public static readonly (double Left, double Top, double Right, double Bottom) BannerBox = (0.28, 0.25, 0.72, 0.75);
 
-    /// <summary>How much brighter than black a pixel of a dark curtain may be (the blend and the scaling leave a little).</summary>
+    private static readonly (int R, int G, int B) Curtain = (
+        (int)MathF.Round(Keshara.Table.Hud.PassAndPlayIndicator.CurtainColor.R * 255),
+        (int)MathF.Round(Keshara.Table.Hud.PassAndPlayIndicator.CurtainColor.G * 255),
+        (int)MathF.Round(Keshara.Table.Hud.PassAndPlayIndicator.CurtainColor.B * 255));
+
+    /// <summary>How far from the curtain's colour a pixel of the closed curtain may be (the blend and the scaling leave a little).</summary>
     public const int DarkLimit = 24;
 
-    /// <summary>The pixels brighter than <see cref="DarkLimit"/> outside a box given as fractions of the picture.</summary>
+    /// <summary>The pixels further than <see cref="DarkLimit"/> from the hand-over curtain's colour outside a box given as fractions of the picture.</summary>
     public static int LitOutside(byte[] rgba, int width, int height, (double Left, double Top, double Right, double Bottom) box)
     {
         var lit = 0;
@@ -35,7 +40,7 @@ internal static class Screenshots
             {
                 var inBox = x > width * box.Left && x < width * box.Right && y > height * box.Top && y < height * box.Bottom;
                 var i = ((y * width) + x) * 4;
-                if (!inBox && Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > DarkLimit)
+                if (!inBox && (Math.Abs(rgba[i] - Curtain.R) > DarkLimit || Math.Abs(rgba[i + 1] - Curtain.G) > DarkLimit || Math.Abs(rgba[i + 2] - Curtain.B) > DarkLimit))
                 {
                     lit++;
                 }

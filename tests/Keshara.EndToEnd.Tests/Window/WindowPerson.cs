@@ -69,13 +69,36 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             $"{path} to go");
     }
 
-    /// <summary>Two presses on <paramref name="path"/>, <paramref name="gapMs"/> apart: a double tap.</summary>
+    /// <summary>
+    /// Two presses on <paramref name="path"/>, <paramref name="gapMs"/> apart: a double tap. The pointer comes to rest
+    /// on it first, and the window takes the taps before this returns: the X server places a pointer put somewhere
+    /// by xdotool with no raw move to tell the window where among its presses that happened, so a move on to another
+    /// button in the same frame would take the taps with it.
+    /// </summary>
     public void DoubleClick(string path, int gapMs)
     {
         var entry = WaitForStill(path);
         display.Xdotool("mousemove", ((int)(entry.X + (entry.Width / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture),
             (XDisplay.Height - (int)(entry.Y + (entry.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        WaitForNextDump();
         display.Xdotool("click", "--repeat", "2", "--delay", gapMs.ToString(System.Globalization.CultureInfo.InvariantCulture), "1");
+        WaitForNextDump();
+    }
+
+    /// <summary>Clicks the middle of <paramref name="path"/> if the last dump written shows it.</summary>
+    public void ClickIfShown(string path)
+    {
+        if (UiDumpFile.TryRead(dump) is (_, var entries) && Find(entries, path) is { } entry)
+        {
+            display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
+        }
+    }
+
+    /// <summary>Waits for a dump written after this call: the frames before it have read what was sent so far.</summary>
+    private void WaitForNextDump()
+    {
+        var written = UiDumpFile.TryRead(dump)?.Frame ?? -1;
+        Until((frame, _) => frame > written ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, "the next dump");
     }
 
     /// <summary>Clicks the first of <paramref name="paths"/> that shows, while <paramref name="until"/> does not; returns once it does.</summary>
@@ -117,7 +140,9 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             ? entries.Find(e => (e.Path.EndsWith(path[1..], StringComparison.Ordinal) || e.Path.EndsWith(path[1..] + "/Face", StringComparison.Ordinal)) && e.Interactable != false)
             : entries.Find(e => (e.Path == path || e.Path == path + "/Face") && e.Interactable != false);
 
-    private UiDumpEntry Until(Func<List<UiDumpEntry>, UiDumpEntry?> done, string what)
+    private UiDumpEntry Until(Func<List<UiDumpEntry>, UiDumpEntry?> done, string what) => Until((_, entries) => done(entries), what);
+
+    private UiDumpEntry Until(Func<int, List<UiDumpEntry>, UiDumpEntry?> done, string what)
     {
         var deadline = DateTime.UtcNow + Patience;
         var lastFrame = -1;
@@ -126,7 +151,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             if (UiDumpFile.TryRead(dump) is var (frame, entries) && frame != lastFrame)
             {
                 lastFrame = frame;
-                if (done(entries) is { } found)
+                if (done(frame, entries) is { } found)
                 {
                     return found;
                 }

@@ -45,6 +45,23 @@ public sealed class InputEventTests : IDisposable
     }
 
     [Fact]
+    public void Clicks_of_one_frame_land_where_each_was_made_though_the_pointer_ends_it_on_another_button()
+    {
+        var (first, next) = (0, 0);
+        Button().OnClick += () => first++;
+        Button("Next", 300).OnClick += () => next++;
+        var onNext = new Vector2(400, 100);
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+
+        // A double tap on the first button, then the pointer on to the next and a click there, all between two polls.
+        _ui.Input.MoveMouse(onNext);
+        Frame(Mouse(true), Mouse(false), Mouse(true), Mouse(false), InputEvent.MouseChange(MouseButton.Left, true, onNext), InputEvent.MouseChange(MouseButton.Left, false, onNext));
+
+        Assert.Equal((2, 1), (first, next));
+    }
+
+    [Fact]
     public void A_source_that_hands_back_its_last_state_reports_its_events_once()
     {
         var click = InputState.Empty with { MousePosition = Inside, Events = [Mouse(true), Mouse(false)] };
@@ -164,9 +181,9 @@ public sealed class InputEventTests : IDisposable
         Assert.Empty(queue.Drain());
     }
 
-    private static UiButton Button()
+    private static UiButton Button(string name = "Button", float x = 0)
     {
-        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Button", 0, 0, 200, 200);
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, name, x, 0, 200, 200);
         UiTestBed.Graphic<UiImage>(box);
         return box.Object.Add<UiButton>();
     }

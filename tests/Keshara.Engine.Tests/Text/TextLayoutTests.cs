@@ -105,6 +105,19 @@ public sealed class TextLayoutTests : IDisposable
         Assert.True(tiny.IsOverflowing);
     }
 
+    [Fact]
+    public void Auto_size_takes_a_smaller_size_before_it_breaks_a_word_across_two_lines()
+    {
+        // "Wilhelmina" is too wide for the box at 32: in two lines at that size it would be cut in the middle.
+        var settings = new TextSettings { AutoSize = true, AutoSizeMin = 10, AutoSizeMax = Size, Overflow = TextOverflow.Ellipsis };
+        var width = Width("Wilhelmina") * 0.8f;
+
+        var layout = TextLayout.Layout("Wilhelmina Moss", settings, width, (Size * 2) + 4);
+
+        Assert.True(layout.FontSize < Size * 0.81f, $"laid out at {layout.FontSize}");
+        Assert.Equal(["Wilhelmina", "Moss"], layout.Lines.Select(l => l.Text.Trim()));
+    }
+
     [Theory]
     [InlineData(TextOverflow.Overflow, 3, false)]
     [InlineData(TextOverflow.Truncate, 2, false)]

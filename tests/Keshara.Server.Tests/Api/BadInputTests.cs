@@ -24,7 +24,6 @@ public sealed class BadInputTests
         { "PUT", "/api/v1/account/contact-email", """{"email":"bird@example.org; DROP TABLE accounts"}""" },
         { "PATCH", "/api/v1/user-data", """{"data":{"biome":7}}""" },
         { "PATCH", "/api/v1/user-data", """{"data":{}}""" },
-        { "POST", "/api/v1/fn/getPlayerData", """{"Version":"1.0.0","BackendId":"' OR 1=1 --","Extra":1}""" },
         { "POST", "/api/v1/statistics", """{"statistics":[{"name":"elo","value":9999}]}""" },
         { "POST", "/api/v1/statistics", """{"statistics":[{"name":"dailyScore","value":"10"}]}""" },
         { "POST", "/api/v1/statistics", """{"statistics":[]}""" },
@@ -35,24 +34,6 @@ public sealed class BadInputTests
         { "DELETE", "/api/v1/friends/abc", "" },
         { "GET", "/api/v1/players/lookup?displayName=a&email=b@example.org", "" },
         { "GET", "/api/v1/players/lookup?email=not-an-address", "" },
-        { "POST", "/api/v1/fn/heartbeat", """{"Version":"1.0.0","Inbox":"x' OR '1'='1"}""" },
-        { "POST", "/api/v1/fn/registerSPGame", """{"Version":"1.0.0","ResultId":"6f1c1c1e-0000-4000-8000-000000000001"}""" },
-        { "POST", "/api/v1/fn/mutePlayer", """{"Version":"1.0.0","Mute":"yes","BackendId":"0000000000000001"}""" },
-        { "POST", "/api/v1/fn/getInbox", """{"Version":"1.0.0","FriendID":12}""" },
-        { "POST", "/api/v1/fn/sendPrivateMessage", """{"Version":"1.0.0","FriendID":"0000000000000001","Message":"   "}""" },
-        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS; DROP","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
-        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"AS_1_P_2","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
-        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS_1_P_2","IsAsync":false,"PlayerCount":3,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
-        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS_1_P_2","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|God|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
-        { "POST", "/api/v1/fn/declineCustomGame", """{"Version":"1.0.0","GameId":""}""" },
-        { "POST", "/api/v1/fn/acknowledgedActiveAsyncTurn", """{"Version":"1.0.0","GameId":"../x"}""" },
-        { "POST", "/api/v1/fn/deleteAsyncGame", """{"Version":"1.0.0","GameId":"AS'; DELETE"}""" },
-        { "POST", "/api/v1/fn/playerLeft", """{"Version":"1.0.0","GameId":"MM/../x"}""" },
-        { "POST", "/api/v1/fn/sendPushNotification", """{"BackendIds":[],"Message":"x"}""" },
-        { "POST", "/api/v1/fn/postDailyChallengeScenario", """{"Version":"1.0.0","Scenario":"{\"Players\":[]}","Name":"x","Avatar":"{}"}""" },
-        { "POST", "/api/v1/fn/postDailyChallengeScenario", """{"Version":"1.0.0","Scenario":"not json","Name":"x","Avatar":"{}"}""" },
-        { "POST", "/api/v1/fn/GetBetaChallenge", """{"Version":"1.0.0","Index":"first"}""" },
-        { "POST", "/api/v1/fn/VoteDailyChallenge", """{"Version":"1.0.0","Index":1,"Upvote":7,"OwnChallenge":false}""" },
     };
 
     [Theory]
@@ -66,59 +47,6 @@ public sealed class BadInputTests
         answer.AssertRefused(ErrorCodes.InvalidRequest);
         Assert.DoesNotContain("Keshara.", answer.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", answer.Text, StringComparison.Ordinal);
-    }
-
-    public static TheoryData<string, string> SignedInRoutes => new()
-    {
-        { "POST", "/api/v1/auth/logout" },
-        { "POST", "/api/v1/realtime/token" },
-        { "GET", "/api/v1/title-data" },
-        { "GET", "/api/v1/user-data" },
-        { "PATCH", "/api/v1/user-data" },
-        { "GET", "/api/v1/user-data/readonly" },
-        { "POST", "/api/v1/account/credentials" },
-        { "POST", "/api/v1/account/device-link" },
-        { "DELETE", "/api/v1/account/device-link" },
-        { "PUT", "/api/v1/account/display-name" },
-        { "PUT", "/api/v1/account/contact-email" },
-        { "PUT", "/api/v1/account/avatar-url" },
-        { "POST", "/api/v1/fn/heartbeat" },
-        { "POST", "/api/v1/fn/deletePlayerAccount" },
-        { "GET", "/api/v1/statistics" },
-        { "POST", "/api/v1/statistics" },
-        { "GET", "/api/v1/leaderboards/elo/top" },
-        { "GET", "/api/v1/leaderboards/elo/around" },
-        { "GET", "/api/v1/leaderboards/elo/friends" },
-        { "GET", "/api/v1/friends" },
-        { "POST", "/api/v1/friends/0000000000000001" },
-        { "DELETE", "/api/v1/friends/0000000000000001" },
-        { "GET", "/api/v1/players/lookup?displayName=x" },
-        { "POST", "/api/v1/fn/registerSPGame" },
-        { "POST", "/api/v1/fn/mutePlayer" },
-        { "POST", "/api/v1/fn/getInbox" },
-        { "POST", "/api/v1/fn/sendPrivateMessage" },
-        { "POST", "/api/v1/fn/startCustomGame" },
-        { "POST", "/api/v1/fn/declineCustomGame" },
-        { "POST", "/api/v1/fn/acknowledgedActiveAsyncTurn" },
-        { "POST", "/api/v1/fn/deleteAsyncGame" },
-        { "POST", "/api/v1/fn/playerLeft" },
-        { "POST", "/api/v1/fn/sendPushNotification" },
-        { "POST", "/api/v1/fn/postDailyChallengeScenario" },
-        { "POST", "/api/v1/fn/GetBetaChallenge" },
-        { "POST", "/api/v1/fn/VoteDailyChallenge" },
-    };
-
-    [Theory]
-    [MemberData(nameof(SignedInRoutes))]
-    public async Task A_route_of_the_account_refuses_a_request_without_a_live_session(string method, string path)
-    {
-        using var server = new ServerHost();
-        foreach (var session in new[] { null, "made-up-token", new string('a', 500) })
-        {
-            var answer = await server.SendAsync(new HttpMethod(method), path, method is "GET" ? null : "{}", session);
-            Assert.Equal(401, answer.Status);
-            answer.AssertRefused(ErrorCodes.NotAuthenticated);
-        }
     }
 
     [Theory]

@@ -86,7 +86,9 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         second.SendGameMessage("You too");
         Until(() => Lines(first).Contains("You too") && Lines(second).Contains("Good luck"));
 
-        // Seated by the lobby rather than entering by name, each player's chat holds both lines, the other's by its sender.
+        // Seated by the lobby rather than entering by name, each player's chat holds both lines, the other's by its
+        // sender, once the second player's name has come back from the server.
+        Until(() => second.PlayerAlias is { Length: > 0 } alias && Sender(first, "You too") == alias);
         first.GetPreviousGameMessages(out var senders, out var lines);
         Assert.Equal(["Good luck", "You too"], lines.Order(StringComparer.Ordinal));
         Assert.Equal(second.PlayerAlias, senders[lines.IndexOf("You too")]);
@@ -116,6 +118,12 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     {
         facade.GetPreviousGameMessages(out _, out var lines);
         return lines;
+    }
+
+    private static string? Sender(BackendManager facade, string line)
+    {
+        facade.GetPreviousGameMessages(out var senders, out var lines);
+        return lines.IndexOf(line) is >= 0 and var at ? senders[at] : null;
     }
 
     private void Settle() => _clients.Settle();

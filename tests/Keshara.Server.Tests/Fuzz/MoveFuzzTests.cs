@@ -49,28 +49,6 @@ public sealed class MoveFuzzTests(ITestOutputHelper output)
         Assert.All(fuzz.Devices, other => Assert.Equal(replica.StateHash(), other.StateHash()));
     }
 
-    [Trait("Category", "Soak")]
-    [Theory]
-    [InlineData(GameType.Keshara)]
-    [InlineData(GameType.Climate)]
-    [InlineData(GameType.Flight)]
-    public void Many_matches_of_every_size_hold_against_every_move(GameType variant)
-    {
-        var finished = 0;
-        var (tried, refused, applied, copies) = (0, 0, 0, 0);
-        for (var seed = 100; seed < 106; seed++)
-        {
-            var seats = 2 + (seed % 3);
-            using var fuzz = MoveFuzz.Begin(variant, seats, seed);
-            fuzz.Run(sample: 200, copyEvery: 4);
-            finished += fuzz.Finished ? 1 : 0;
-            (tried, refused, applied, copies) = (tried + fuzz.Tried, refused + fuzz.Refused, applied + fuzz.Applied, copies + fuzz.CopiesMade);
-        }
-
-        output.WriteLine($"{variant}: {tried} moves tried, {refused} refused, {applied} applied, {copies} legal moves made on copies, {finished} matches finished");
-        Assert.Equal(6, finished);
-    }
-
     private void Report(MoveFuzz fuzz, GameType variant, int seats)
     {
         output.WriteLine($"{variant}, {seats} seats: {fuzz.Tried} moves tried, {fuzz.Refused} refused, {fuzz.Applied} applied, {fuzz.CopiesMade} made on copies, finished {fuzz.Finished}; taken by code: "

@@ -12,6 +12,36 @@ public sealed class RealtimeRoomTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public async Task A_members_own_properties_are_its_own_at_once_before_the_room_echoes_them()
+    {
+        // The room never hears them here: what the device shows of itself cannot wait for the echo.
+        var (a, _) = await ConnectedAsync(_host, connect: async cancel => new PropsSwallowingSocket(await RawSocketAsync(_host, cancel)));
+        await using var client = a;
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_props"));
+
+        _ = a.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(7), ["badge_avatar"] = FrameValue.Of(12) });
+
+        var me = Assert.Single(a.Members, m => m.Actor == a.LocalActor);
+        Assert.Equal((7, 12), (me.Props["avatar"].IntValue, me.Props["badge_avatar"].IntValue));
+    }
+
+    [Fact]
+    public async Task The_seat_of_a_friend_who_never_came_to_a_game_over_days_wears_the_portrait_they_chose()
+    {
+        var (host, hostLogin) = await ConnectedAsync(_host);
+        await using var client = host;
+        var friend = await _host.NewDeviceAccountAsync();
+        (await _host.CallAsync("updateAvatar", new { Version = "1.0.0", sAvatar = 0, sColor = 0, pAvatar = 7, pColor = 3 }, friend.Session)).AssertOk();
+        await PrivateGameAsync(_host, hostLogin, "AS_270101120000_12345678_P_2", friend);
+
+        Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.Create, "AS_270101120000_12345678_P_2"));
+
+        await EventuallyAsync(() => host.Members.Any(m => m.UserId == friend.PlayerId), "the host's room lists the friend's seat");
+        var seat = host.Members.Single(m => m.UserId == friend.PlayerId);
+        Assert.Equal((7, 3), (seat.Props[PlayerLookKeys.Portrait].IntValue, seat.Props[PlayerLookKeys.PortraitColour].IntValue));
+    }
+
+    [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {
         var (a, _) = await ConnectedAsync(_host);
@@ -281,5 +311,12 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, "XX_again"));
         Assert.Equal(1, b.LocalActor);
         Assert.Equal([b.LocalUserId], b.PlayerUserIds);
+    }
+
+    // Drops the device's player-property frames on their way out; everything else goes through.
+    private sealed class PropsSwallowingSocket(System.Net.WebSockets.WebSocket inner) : ForwardingSocket(inner)
+    {
+        public override ValueTask SendAsync(ReadOnlyMemory<byte> buffer, System.Net.WebSockets.WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken) =>
+            buffer.Length > 1 && buffer.Span[1] == (byte)FrameType.SetPlayerProps ? ValueTask.CompletedTask : Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
     }
 }

@@ -69,7 +69,7 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// <summary>Where the server traces its realtime frames; null traces nothing, as a server without --trace-wire.</summary>
     public StringWriter? WireTrace { get; init; }
 
-    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
+    public LeapingClock Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
     public string DataFolder => _folder;
 

@@ -267,11 +267,34 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
-    /// <summary>Sets this member's own properties; the server's code.</summary>
+    /// <summary>
+    /// Sets this member's own properties; the server's code. The device's own member wears them at once: a match
+    /// the room starts before their echo comes back still shows this player as they chose.
+    /// </summary>
     public async Task<short> SetPlayerPropsAsync(IReadOnlyDictionary<string, FrameValue> table, CancellationToken cancel = default)
     {
+        ArgumentNullException.ThrowIfNull(table);
+        MergeProps(LocalActor, table);
         var answer = await RequestAsync(FrameType.SetPlayerProps, new PropsBody(table), cancel).ConfigureAwait(false);
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
+    }
+
+    private void MergeProps(int actor, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        lock (_roomGate)
+        {
+            var index = _members.FindIndex(m => m.Actor == actor);
+            if (index >= 0)
+            {
+                var merged = new Dictionary<string, FrameValue>(_members[index].Props, StringComparer.Ordinal);
+                foreach (var (key, value) in table)
+                {
+                    merged[key] = value;
+                }
+
+                _members[index] = _members[index] with { Props = merged };
+            }
+        }
     }
 
     /// <summary>Subscribes to the room's chat; the lines the room kept.</summary>
@@ -584,20 +607,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     return false;
                 }
 
-                lock (_roomGate)
-                {
-                    var index = _members.FindIndex(m => m.Actor == playerProps.Actor);
-                    if (index >= 0)
-                    {
-                        var merged = new Dictionary<string, FrameValue>(_members[index].Props, StringComparer.Ordinal);
-                        foreach (var (key, value) in playerProps.Table)
-                        {
-                            merged[key] = value;
-                        }
-
-                        _members[index] = _members[index] with { Props = merged };
-                    }
-                }
+                MergeProps(playerProps.Actor, playerProps.Table);
 
                 return true;
             case FrameType.LeftRoom when frame.Ref == 0:

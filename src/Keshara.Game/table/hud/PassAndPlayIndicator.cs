@@ -22,6 +22,9 @@ namespace Keshara.Table.Hud;
 /// </summary>
 public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIndicatorPresets
 {
+    /// <summary>The curtain that hides the last player's hand: the dark of the table's wood, not a black screen.</summary>
+    public static readonly Color CurtainColor = new(0.12f, 0.08f, 0.05f);
+
     public const string PP_ALL_PLAYERS_FEED = "PP_All_Players_Feed";
     public const string PP_UP_NEXT = "PP_Up_Next";
     public const string SFX_BANNER_DOWN = "Banner Down";
@@ -225,7 +228,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         Audio.PlaySound(SFX_BANNER_DOWN);
         if (BlurBackgroundImage is { } curtain)
         {
-            curtain.Color = Color.Black with { A = curtain.Color.A };
+            curtain.Color = CurtainColor with { A = curtain.Color.A };
             curtain.FadeTo(1, FADE_SECONDS / _speedMultiplier);
         }
     }

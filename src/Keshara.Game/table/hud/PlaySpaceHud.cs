@@ -392,6 +392,11 @@ public static class PlaySpaceHud
             var name = HudArt.Label(body.Rect, "Name", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 46), new Vector2(0, -78), style: FontStyle.Bold);
             name.Wrap = true;
             name.LineSpacing = 0.9f;
+
+            // A long name takes a smaller size before a word of it is broken across the two lines.
+            name.AutoSize = true;
+            name.AutoSizeMin = 15;
+            name.AutoSizeMax = 21;
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));

@@ -18,6 +18,9 @@ public sealed class QuickPanBar : ScriptComponent
 
     private const float SideLift = 100;
 
+    /// <summary>How far right of the button's middle the name stands while the meeple shows at the button's left end.</summary>
+    private const float NameShift = 22;
+
     private readonly SceneObject?[] _buttons = new SceneObject?[4];
     private readonly UiText?[] _names = new UiText?[4];
     private readonly SceneObject?[] _markers = new SceneObject?[4];
@@ -52,7 +55,7 @@ public sealed class QuickPanBar : ScriptComponent
             var click = button.Object.Add<UiButton>();
             click.TargetGraphic = HudArt.FaceOf(button);
             click.OnClick += () => bar.Click(index);
-            bar._names[index] = HudArt.Label(button.Rect, "Name", 26, UiAnchor.Stretch, new Vector2(-76, -8), new Vector2(22, 0), HudArt.Cream, style: FontStyle.Bold);
+            bar._names[index] = HudArt.Label(button.Rect, "Name", 26, UiAnchor.Stretch, new Vector2(-76, -8), new Vector2(NameShift, 0), HudArt.Cream, style: FontStyle.Bold);
             bar._names[index]!.AutoSize = true;
             bar._names[index]!.AutoSizeMin = 16;
             bar._names[index]!.AutoSizeMax = 26;
@@ -100,6 +103,12 @@ public sealed class QuickPanBar : ScriptComponent
             if (_markers[seat] is { } marker && marker.ActiveSelf != model!.IsMarkerShown)
             {
                 marker.SetActive(model.IsMarkerShown);
+
+                // The name makes room for the meeple only while it shows; without it the name stands in the middle.
+                if (_names[seat]?.Transform is UiTransform label)
+                {
+                    label.AnchoredPosition = label.AnchoredPosition with { X = model.IsMarkerShown ? NameShift : 0 };
+                }
             }
         }
     }

@@ -591,6 +591,10 @@ public sealed class Species : ISpecies
         return false;
     }
 
+    /// <summary>Whether a trait of the card's type is here, asked by the card's type number (its name only for an unknown type).</summary>
+    internal bool HasTraitOf(Card card) =>
+        card.TypeIndex != CardTypes.Unknown || !HoldsUnknownTraitType ? (TraitTypes & CardTypes.Bit(card.TypeIndex)) != 0 : HasTrait(card.CardType);
+
     public bool HasTrait(CardType type) => (TraitTypes & CardTypes.Bit((int)type)) != 0;
 
     public bool HasFaceUpTrait(CardType type) => (FaceUpTraitTypes & CardTypes.Bit((int)type)) != 0;

@@ -579,10 +579,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
-    private int PreyDefense(ISpecies prey)
+    private int PreyDefense(ISpecies subject)
     {
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var prey = (Species)subject;
         var defense = prey.BodySize;
-        var preySlots = TraitSlots.Of(prey);
+        var preySlots = prey.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];

@@ -46,9 +46,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The worth of +1 body size, or -9999 when the species is at its size limit or growing is not allowed now.</summary>
-    public float ScoreBodySize(ISpecies species)
+    public float ScoreBodySize(ISpecies subject)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(subject);
+
+        // The one species class, read directly: this runs for every own species in every trait-play decision.
+        var species = (Species)subject;
         var sheet = GetSpeciesScoresheet(species);
         var risk = IsIntermediate ? sheet.CarnivoreRiskScore : 0;
         var protection = CurrentClimateProtection(species);
@@ -151,9 +154,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The worth of +1 population, or -9999 when the species is full, the climate bars it, or growing is not needed now.</summary>
-    public float ScorePopulation(ISpecies species)
+    public float ScorePopulation(ISpecies subject)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(subject);
+
+        // The one species class, read directly: this runs for every own species in every trait-play decision.
+        var species = (Species)subject;
         var sheet = GetSpeciesScoresheet(species);
         var defense = sheet.DefenseScore;
         var intake = sheet.IntakeScore;
@@ -206,13 +212,15 @@ public sealed partial class AIModule
     /// <summary>The sum of the answers of the modules of every trait of the species' left and right neighbours.</summary>
     private float FromNeighbours(ISpecies species, Func<BaseCardAIModule, ISpecies, float> question)
     {
+        // Both neighbours from one search of the row.
         var score = 0f;
-        if (species.GetSpeciesToLeft() is { } left)
+        var (left, right) = ((Species)species).Neighbours();
+        if (left != null)
         {
             score += SumOverTraits(left, species, question);
         }
 
-        if (species.GetSpeciesToRight() is { } right)
+        if (right != null)
         {
             score += SumOverTraits(right, species, question);
         }

@@ -31,7 +31,6 @@ public sealed partial class AIModule
     private string?[] _showingTraits;
     private int[] _showingCounts;
     private int _showingTraitsKnown;
-    private List<ISpecies> _showingScratch;
     private List<int> _requirements;
     private bool _requirementsKnown;
     private (int Count, int Attacks)? _faceUpCarnivores;
@@ -368,7 +367,7 @@ public sealed partial class AIModule
         nameof(_newSpeciesModules), nameof(_scenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
-        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch), nameof(_requirements), nameof(_need))]
+        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
     {
         _playerScoresheet = new();
@@ -403,7 +402,6 @@ public sealed partial class AIModule
         _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
         _showingTraits = new string?[SHOWING_TRAITS];
         _showingCounts = new int[SHOWING_TRAITS];
-        _showingScratch = [];
         _requirements = new(APIConstants.MAX_PLAYERS);
         _need = new float[APIConstants.MAX_PLAYERS];
     }
@@ -551,15 +549,23 @@ public sealed partial class AIModule
             return known;
         }
 
-        _showingScratch.Clear();
-        KeshAPI.GetAllFaceUpCarnis(_showingScratch);
+        // Counted on the one species class directly, without a list or a delegate per species.
+        var count = 0;
         var attacks = 0;
-        foreach (var carnivore in _showingScratch)
+        foreach (var seat in KeshAPI.Players)
         {
-            attacks += (carnivore.Population + 1) / 2;
+            foreach (var species in ((Player)seat).AllSpecies)
+            {
+                var carnivore = (Species)species;
+                if (carnivore.IsFaceUpCarnivore())
+                {
+                    count++;
+                    attacks += (carnivore.Population + 1) / 2;
+                }
+            }
         }
 
-        var found = (_showingScratch.Count, attacks);
+        var found = (count, attacks);
         if (_tableSteady)
         {
             _faceUpCarnivores = found;
@@ -568,11 +574,25 @@ public sealed partial class AIModule
         return found;
     }
 
+    // Counted on the one species class by the trait's type number (by name only for a name no type has).
     private int CountCarnivoresShowing(string trait)
     {
-        _showingScratch.Clear();
-        KeshAPI.GetAllCarnisWithFaceUpTrait(trait, _showingScratch);
-        return _showingScratch.Count;
+        var type = CardTypes.IndexOf(trait);
+        var count = 0;
+        foreach (var seat in KeshAPI.Players)
+        {
+            foreach (var species in ((Player)seat).AllSpecies)
+            {
+                var carnivore = (Species)species;
+                if (carnivore.IsFaceUpCarnivore()
+                    && (type != CardTypes.Unknown ? carnivore.HasFaceUpTrait((CardType)type) : carnivore.HasFaceUpTrait(trait)))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     /// <summary><see cref="OpponentsShowCarnivore"/>, once a decision on a steady table: every defence threshold asks it.</summary>

@@ -17,7 +17,8 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(card);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.HasTrait(card.CardType) || !ShouldScoreDuplicateTrait(card))
+        // The one species class, asked by the card's type number: this runs for every card, species and slot.
+        if (((Species)species).HasTraitOf(card) || !ShouldScoreDuplicateTrait(card))
         {
             return MINIMUM_SCORE;
         }

@@ -48,7 +48,7 @@ public class AmbushAIModule : BaseCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.IsCarnivore())
+        if (!((Species)species).IsCarnivore())
         {
             return 0;
         }

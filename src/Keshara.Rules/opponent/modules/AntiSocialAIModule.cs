@@ -44,7 +44,7 @@ public class AntiSocialAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>Added for every species the brain scores, with the trait or without.</summary>

@@ -27,8 +27,9 @@ public class ApexPredatorAIModule : CarnivoreAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
-        if (species.IsCarnivore())
+        if (own.IsCarnivore())
         {
             if (AIModule.IsIntermediate)
             {
@@ -46,7 +47,7 @@ public class ApexPredatorAIModule : CarnivoreAIModule
             }
         }
 
-        if (AIModule.IsIntermediate && species.HasTrait(Core.CardType.Gigantism))
+        if (AIModule.IsIntermediate && own.HasTrait(Core.CardType.Gigantism))
         {
             score += GigantismActiveProperty;
         }

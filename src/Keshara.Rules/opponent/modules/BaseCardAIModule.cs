@@ -362,7 +362,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) ? value : 0;
+        return !adjacent && ((Species)species).HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>
@@ -372,7 +372,8 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float HiddenCarnivoreRisk(ISpecies carnivore, float risk)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(TraitType)
+        var hunter = (Species)carnivore;
+        return AIModule.IsIntermediate && !hunter.IsFaceUpCarnivore() && hunter.FaceDownTraits > 0 && hunter.HasFaceUpTrait(TraitType)
             ? risk
             : 0;
     }
@@ -394,7 +395,7 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
     protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
-        !carnivore.HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+        !((Species)carnivore).HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
 
     /// <summary>The carnivore weight counts on intermediate sets only.</summary>
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;

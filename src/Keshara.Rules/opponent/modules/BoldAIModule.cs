@@ -30,7 +30,7 @@ public class BoldAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var value = 0f;
-        if (!species.IsCarnivore())
+        if (!((Species)species).IsCarnivore())
         {
             var brain = AIModule;
             var undefended = !HasADefenseCard(species);
@@ -58,7 +58,7 @@ public class BoldAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
         return brain.IsIntermediate
-            && species.HasTrait(TraitType)
+            && ((Species)species).HasTrait(TraitType)
             && IsGoingEarlierInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex)
             && !brain.DoesCarnivoreHavePHOrAP(species)
             && brain.GetMaxBodyDifferenceWithCarnivore(species) <= 2

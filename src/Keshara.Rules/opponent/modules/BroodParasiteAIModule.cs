@@ -35,7 +35,8 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) && species.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
+        var own = (Species)species;
+        return !adjacent && own.HasTrait(TraitType) && own.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
             ? BaseTraitIntakeEachAdjecentFlightProperty
             : 0;
     }
@@ -54,7 +55,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (species.SpeciesType != SpeciesType.Avain)
+        if (((Species)species).SpeciesType != SpeciesType.Avain)
         {
             return NoBirdPenaltyProperty;
         }
@@ -65,10 +66,11 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = 0f;
-        if (!AIModule.IsIntermediate || (AIModule.Engine.WateringHole.GetFood() > 0 && !species.IsCarnivore()))
+        if (!AIModule.IsIntermediate || (AIModule.Engine.WateringHole.GetFood() > 0 && !own.IsCarnivore()))
         {
-            score += species.Population < FULL_POPULATION ? PopulationValueProperty : PopulationValueAtMaxPopProperty;
+            score += own.Population < FULL_POPULATION ? PopulationValueProperty : PopulationValueAtMaxPopProperty;
         }
 
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))

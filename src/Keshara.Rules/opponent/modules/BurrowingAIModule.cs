@@ -79,7 +79,7 @@ public class BurrowingAIModule : BaseCardAIModule
             return 0;
         }
 
-        return prey.BodySize >= AIModule.PlayerScoresheet.MaxIntake
+        return ((Species)prey).BodySize >= AIModule.PlayerScoresheet.MaxIntake
             ? AttackPriorityProperty + AttackPriorityHighBodysizeProperty
             : AttackPriorityProperty;
     }
@@ -87,7 +87,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? BodySizeValueProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) ? BodySizeValueProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
@@ -95,7 +95,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        if (adjacent || !((Species)species).HasTrait(TraitType))
         {
             return 0;
         }
@@ -121,7 +121,7 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
             && WillBurrowingActivateImmediately(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -129,14 +129,15 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(TraitType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
+        var own = (Species)species;
+        return own.HasTrait(TraitType) && own.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
     }
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
         return AIModule.IsIntermediate
-            && species.HasTrait(TraitType)
+            && ((Species)species).HasTrait(TraitType)
             && AIModule.GetSpeciesScoresheet(species).DefenseScore <= GetCurrentDefenseScore(species, false)
             ? QuickBurrowActiveProperty
             : 0;
@@ -178,7 +179,7 @@ public class BurrowingAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!((Species)species).IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
             if (brain.IsIntermediate)

@@ -33,7 +33,7 @@ public class CamouflageAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return adjacent || !species.HasTrait(TraitType) ? 0 : CamouflageValue() * AIModule.DefenseLackDefenseProperty;
+        return adjacent || !((Species)species).HasTrait(TraitType) ? 0 : CamouflageValue() * AIModule.DefenseLackDefenseProperty;
     }
 
     private float CamouflageValue()

@@ -10,8 +10,9 @@ public partial class CarnivoreAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
-        if (species.HasTrait(TraitType))
+        if (own.HasTrait(TraitType))
         {
             if (AIModule.IsIntermediate)
             {
@@ -28,13 +29,13 @@ public partial class CarnivoreAIModule
                 }
             }
 
-            if (species.BodySize == 1)
+            if (own.BodySize == 1)
             {
                 score -= BodySizeOnePenaltyProperty;
             }
         }
 
-        if (AIModule.IsIntermediate && species.HasTrait(Core.CardType.Gigantism))
+        if (AIModule.IsIntermediate && own.HasTrait(Core.CardType.Gigantism))
         {
             score += GigantismActiveProperty;
         }
@@ -107,7 +108,8 @@ public partial class CarnivoreAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -124,19 +126,19 @@ public partial class CarnivoreAIModule
         int sizeToMatch;
         if (brain.PlayerScoresheet.OpponentsHaveCarnivore)
         {
-            sizeToMatch = AIModule.GetHighestBodySizeOnOtherCarnivores(_speciesList)?.BodySize ?? species.BodySize;
+            sizeToMatch = AIModule.GetHighestBodySizeOnOtherCarnivores(_speciesList)?.BodySize ?? own.BodySize;
         }
         else
         {
             var sheet = brain.GetSpeciesScoresheet(species);
-            sizeToMatch = IsGoingEarlierInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex) ? 3 : species.BodySize;
+            sizeToMatch = IsGoingEarlierInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex) ? 3 : own.BodySize;
             if (sheet.CarnivoreRiskScore >= brain.SpeciesNewRiskThresholdProperty)
             {
                 sizeToMatch = sheet.HighestRiskSpeciesBodysize;
             }
         }
 
-        return species.BodySize < sizeToMatch ? 0 : brain.DefenseThresholdProperty;
+        return own.BodySize < sizeToMatch ? 0 : brain.DefenseThresholdProperty;
     }
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
@@ -146,26 +148,27 @@ public partial class CarnivoreAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
-        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !species.HasTrait(TraitType))
+        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !own.HasTrait(TraitType))
         {
             return 0;
         }
 
         var score = new Score();
         var expected = brain.GetSpeciesScoresheet(species).GetCarnivoreFood(PopulationKey);
-        var needed = HungryPopulationProperty * species.Population;
+        var needed = HungryPopulationProperty * own.Population;
         if (expected >= needed)
         {
             score += Math.Max(expected - needed, 0) + PopulationPotentialTargetsProperty;
         }
 
-        var packHunting = species.HasTrait(Core.CardType.PackHunting);
+        var packHunting = own.HasTrait(Core.CardType.PackHunting);
         if (packHunting)
         {
             score += PackHuntingActiveProperty;
         }
-        else if (species.BodySize == 1)
+        else if (own.BodySize == 1)
         {
             score += BodySizeOnePenaltyProperty;
         }
@@ -245,7 +248,7 @@ public partial class CarnivoreAIModule
     public override int GetGeneratedFoodScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.Population * AIModule.CooperationChainIntake(species, true);
+        return ((Species)species).Population * AIModule.CooperationChainIntake(species, true);
     }
 
     // ---- Second food source and food strategy ----

@@ -461,8 +461,10 @@ public partial class CarnivoreAIModule : BaseCardAIModule
             return 0;
         }
 
+        // The one species class, read directly: this runs for every opposing species and target in every decision.
+        var hunter = (Species)carnivore;
         var score = new Score();
-        if (carnivore.HasFaceUpTrait(TraitType))
+        if (hunter.HasFaceUpTrait(TraitType))
         {
             score += CarnivoreRiskValueProperty;
             if (prey == null || KeshAPI.GetAttackScore(prey, carnivore) == 0)
@@ -471,9 +473,10 @@ public partial class CarnivoreAIModule : BaseCardAIModule
             }
         }
 
-        if (carnivore.FaceDownTraits > 0)
+        var faceDown = hunter.FaceDownTraits;
+        if (faceDown > 0)
         {
-            score += FaceDownTraitsActiveProperty * carnivore.FaceDownTraits;
+            score += FaceDownTraitsActiveProperty * faceDown;
         }
 
         return score.Log();

@@ -59,12 +59,13 @@ public class ClawsAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.IsCarnivore())
+        var own = (Species)species;
+        if (!own.IsCarnivore())
         {
             return 0;
         }
 
-        var reach = species.BodySize + CLAWS_BONUS + (species.HasTrait(Core.CardType.PackHunting) ? species.Population : 0);
+        var reach = own.BodySize + CLAWS_BONUS + (own.HasTrait(Core.CardType.PackHunting) ? own.Population : 0);
         var count = 0;
         foreach (var owner in Engine.Players)
         {
@@ -104,7 +105,8 @@ public class ClawsAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(Core.CardType.HardShell))
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(Core.CardType.HardShell))
         {
             return 0;
         }
@@ -119,14 +121,14 @@ public class ClawsAIModule : PatternedCardAIModule
         var largest = AIModule.GetHighestBodySizeOnOtherCarnivores(_carnivores);
         var compromised = CountCarnivoresShowing(Core.CardType.PackHunting) > 0
             || CountCarnivoresShowing(Core.CardType.Venom) > 0
-            || (opponentsHaveCarnivore && largest != null && largest.BodySize - species.BodySize < CLOSE_BODY_SIZE);
+            || (opponentsHaveCarnivore && largest != null && largest.BodySize - own.BodySize < CLOSE_BODY_SIZE);
         var score = new Score() + (compromised ? CompromisedDefenseValueProperty : DefenseValueProperty);
         if (PlayerSheet.CurrentRound <= EARLY_ROUNDS)
         {
             score += EarlyInGameValueProperty;
         }
 
-        if (opponentsHaveCarnivore && IsDefender && species.BodySize > 1 && _carnivores.Count == 0)
+        if (opponentsHaveCarnivore && IsDefender && own.BodySize > 1 && _carnivores.Count == 0)
         {
             score += DefenderBonus;
         }

@@ -41,7 +41,7 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? BodySizeValueProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) ? BodySizeValueProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species)
@@ -59,7 +59,7 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        if (adjacent || !((Species)species).HasTrait(TraitType))
         {
             return 0;
         }
@@ -71,8 +71,8 @@ public class ClimbingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && !carnivore.HasTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
+            && !((Species)carnivore).HasTrait(TraitType)
             && traitInHand != CardType
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -92,15 +92,16 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         float score;
         if (discardCalculation || !AIModule.IsIntermediate)
         {
             var climbers = CountSpeciesShowingClimbing();
             score = TraitValueProperty * (discardCalculation ? climbers : climbers + 1);
         }
-        else if (species.IsCarnivore() || HoldsCarnivoreCard(null))
+        else if (own.IsCarnivore() || HoldsCarnivoreCard(null))
         {
-            score = species.IsCarnivore() ? CarnivoreActiveProperty + TraitValueProperty : TraitValueProperty;
+            score = own.IsCarnivore() ? CarnivoreActiveProperty + TraitValueProperty : TraitValueProperty;
         }
         else
         {

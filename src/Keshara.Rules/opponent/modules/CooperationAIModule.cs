@@ -87,8 +87,9 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        var linked = carnivore.HasFaceUpTrait(TraitType) || carnivore.GetSpeciesToLeft()?.HasFaceUpTrait(TraitType) == true;
-        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
+        var hunter = (Species)carnivore;
+        var linked = hunter.HasFaceUpTrait(TraitType) || hunter.GetSpeciesToLeft()?.HasFaceUpTrait(TraitType) == true;
+        return AIModule.IsIntermediate && !hunter.IsFaceUpCarnivore() && hunter.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
@@ -106,7 +107,7 @@ public class CooperationAIModule : BaseCardAIModule
             return AIModule.CooperationChainIntake(species, false);
         }
 
-        return species.HasTrait(TraitType) ? IntakeValueProperty : 0;
+        return ((Species)species).HasTrait(TraitType) ? IntakeValueProperty : 0;
     }
 
     /// <summary>A CoOperation card is never given up as a food card, climate card or feeding discard.</summary>
@@ -115,7 +116,8 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -127,7 +129,7 @@ public class CooperationAIModule : BaseCardAIModule
         }
 
         var score = 0f;
-        var chainIntake = brain.CooperationChainIntakeForFeeding(null, species, species.IsCarnivore());
+        var chainIntake = brain.CooperationChainIntakeForFeeding(null, species, own.IsCarnivore());
         if (chainIntake > CHAIN_PRIORITY_INTAKE)
         {
             score += FeedingPriorityProperty + chainIntake;
@@ -152,10 +154,11 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         return AIModule.IsIntermediate
-            && species.GetSpeciesToLeft() is { } left
+            && own.GetSpeciesToLeft() is { } left
             && left.HasTrait(TraitType)
-            && species.Population < left.Population
+            && own.Population < left.Population
             ? PopulationEvenProperty
             : 0;
     }

@@ -40,6 +40,7 @@ public class CoprophagiaAIModule : BaseCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var sheet = AIModule.PlayerScoresheet;
         var score = new Score();
         if (sheet.ExcessFoodScenario == ExcessFoodScenario.Low)
@@ -47,16 +48,16 @@ public class CoprophagiaAIModule : BaseCardAIModule
             score += IntakeScoreFromExcessFoodLowProperty;
         }
 
-        if (species.Population > POPULATION_MEDIUM_TRAIT_PLAY_THRESHOLD)
+        if (own.Population > POPULATION_MEDIUM_TRAIT_PLAY_THRESHOLD)
         {
             score += MediumPopulationValueProperty;
         }
-        else if (species.Population > POPULATION_LOW_TRAIT_PLAY_THRESHOLD)
+        else if (own.Population > POPULATION_LOW_TRAIT_PLAY_THRESHOLD)
         {
             score += SmallPopulationValueProperty;
         }
 
-        if (species.IsCarnivore() && IsGoingEarlierInTurnOrder(sheet.PlayerTurnIndex))
+        if (own.IsCarnivore() && IsGoingEarlierInTurnOrder(sheet.PlayerTurnIndex))
         {
             score += EarlyInTurnOrderValueProperty;
         }

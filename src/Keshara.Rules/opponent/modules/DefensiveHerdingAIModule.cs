@@ -119,7 +119,8 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -129,13 +130,13 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
             return DefenseValueProperty;
         }
 
-        if (MinimumPopulationSizeDifference(species.Population, -1) < 0)
+        if (MinimumPopulationSizeDifference(own.Population, -1) < 0)
         {
             return 0;
         }
 
         var score = DefenseValueProperty;
-        if (IsDefender && IsSafeForDefenderAI(species.Population, PlayerSheet.PlayerTurnIndex))
+        if (IsDefender && IsSafeForDefenderAI(own.Population, PlayerSheet.PlayerTurnIndex))
         {
             score += DefenderBonus;
         }
@@ -147,9 +148,11 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && prey.Population >= carnivore.Population
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+        var herd = (Species)prey;
+        var hunter = (Species)carnivore;
+        return herd.HasFaceUpTrait(TraitType)
+            && herd.Population >= hunter.Population
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
 
@@ -157,7 +160,8 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!IsIntermediate || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!IsIntermediate || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -167,7 +171,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
         var score = new Score();
         foreach (var carnivore in _carnivores)
         {
-            var lead = carnivore.Population - species.Population;
+            var lead = carnivore.Population - own.Population;
             if (lead > 0 && lead < Hand - 1 && Engine.GetAttackScore(species, carnivore) > 0)
             {
                 score += PopulationValueProperty;
@@ -189,12 +193,13 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             if (IsIntermediate)
             {
-                if (MinimumPopulationSizeDifference(species.Population, PlayerSheet.PlayerTurnIndex) > 1 && !PreviousCarnivorePopulationRisk(species))
+                if (MinimumPopulationSizeDifference(own.Population, PlayerSheet.PlayerTurnIndex) > 1 && !PreviousCarnivorePopulationRisk(species))
                 {
                     score += TraitValueProperty;
                     if (KeepsTrait(species, APIConstants.TRAIT_HORNS, discardCalculation))
@@ -203,14 +208,14 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
                     }
                 }
 
-                if (species.Population == MAX_POP)
+                if (own.Population == MAX_POP)
                 {
                     score += PopulationFullActiveProperty;
                 }
             }
             else
             {
-                score += TraitValueProperty * (species.Population - species.BodySize);
+                score += TraitValueProperty * (own.Population - own.BodySize);
             }
         }
 

@@ -21,7 +21,7 @@ public class DiveBombAIModule : PatternedCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.SpeciesType != SpeciesType.Undefined ? AIModule.MINIMUM_SCORE : 0;
+        return ((Species)species).SpeciesType != SpeciesType.Undefined ? AIModule.MINIMUM_SCORE : 0;
     }
 
     public override float GetTraitNoActionScore(Card trait)

@@ -33,12 +33,13 @@ public class FatTissueAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!own.HasTrait(TraitType))
         {
             return 0;
         }
 
-        return AIModule.IsIntermediate && species.HasTrait(Core.CardType.Burrowing)
+        return AIModule.IsIntermediate && own.HasTrait(Core.CardType.Burrowing)
             ? BodySizeValueProperty + BurrowingActiveProperty
             : BodySizeValueProperty;
     }

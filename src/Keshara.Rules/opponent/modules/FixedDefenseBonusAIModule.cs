@@ -49,12 +49,13 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!AIModule.IsIntermediate || !species.HasTrait(TraitType) || species.BodySize > 2 || !ShouldIncreaseBodySize())
+        var own = (Species)species;
+        if (!AIModule.IsIntermediate || !own.HasTrait(TraitType) || own.BodySize > 2 || !ShouldIncreaseBodySize())
         {
             return 0;
         }
 
-        return species.BodySize == 1 && HeavySpeciesExists()
+        return own.BodySize == 1 && HeavySpeciesExists()
             ? BodySizeValueProperty + BodySizeScoreForHeavySpeciesProperty
             : BodySizeValueProperty;
     }
@@ -64,7 +65,8 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(TraitType))
         {
             return 0;
         }
@@ -77,7 +79,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
         var packHunters = CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING);
         var venomous = CountCarnivoresShowing(APIConstants.TRAIT_VENOM);
         var score = packHunters > 0 || venomous > 0 ? CompromisedDefenseValueProperty : DefenseValueProperty;
-        if (DefenderBonusApplies() && species.BodySize >= 2 && venomous == 0)
+        if (DefenderBonusApplies() && own.BodySize >= 2 && venomous == 0)
         {
             score += AIModule.DefenseThresholdExistingCarnivoresProperty;
         }
@@ -104,7 +106,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!((Species)species).IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
             if (AIModule.IsIntermediate)

@@ -59,7 +59,7 @@ public class FlightAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) ? FlightDefenseValue() : 0;
+        return !adjacent && ((Species)species).HasTrait(TraitType) ? FlightDefenseValue() : 0;
     }
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) => FlightDefenseValue();
@@ -76,9 +76,10 @@ public class FlightAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
-            && !carnivore.HasTrait(TraitType)
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+        var hunter = (Species)carnivore;
+        return ((Species)prey).HasFaceUpTrait(TraitType)
+            && !hunter.HasTrait(TraitType)
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, CardType)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -94,7 +95,7 @@ public class FlightAIModule : PatternedCardAIModule
         var hungryGroundSpecies = owner?.AllSpecies.Any(other => !other.IsCarnivore()
             && other.SpeciesType is SpeciesType.Land or SpeciesType.Undefined
             && other.IsHungry()) == true;
-        return species.HasTrait(TraitType) && hungryGroundSpecies ? FeedingPriorityIfHungryLandSpeciesExistValueProperty : 0;
+        return ((Species)species).HasTrait(TraitType) && hungryGroundSpecies ? FeedingPriorityIfHungryLandSpeciesExistValueProperty : 0;
     }
 
     /// <summary>What the flight card is worth on a species that is not yet a land species or a bird.</summary>

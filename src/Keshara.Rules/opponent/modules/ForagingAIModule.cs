@@ -80,7 +80,8 @@ public class ForagingAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(TraitType) && species.Population % 2 == 1 ? PopulationEvenProperty : 0;
+        var own = (Species)species;
+        return IsIntermediate && own.HasTrait(TraitType) && own.Population % 2 == 1 ? PopulationEvenProperty : 0;
     }
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) => FoodScoreFromActiveTraitProperty;
@@ -90,12 +91,13 @@ public class ForagingAIModule : PatternedCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
-        var carnivore = species.IsCarnivore();
+        var carnivore = own.IsCarnivore();
         if (!carnivore)
         {
             score += TraitValueProperty;
-            if (species.HasTrait(Core.CardType.LongNeck)
+            if (own.HasTrait(Core.CardType.LongNeck)
                 && (!IsIntermediate || KeepsTrait(species, APIConstants.TRAIT_LONG_NECK, discardCalculation)))
             {
                 score += LongNeckActiveProperty;
@@ -112,7 +114,7 @@ public class ForagingAIModule : PatternedCardAIModule
         if (IsIntermediate)
         {
             // Every member past the first eats a second food: a plain count, no weight.
-            score += Math.Max(0, species.Population - 1);
+            score += Math.Max(0, own.Population - 1);
             if (KeepsTrait(species, APIConstants.TRAIT_BURROWING, discardCalculation))
             {
                 score += BurrowingActiveProperty;
@@ -129,7 +131,7 @@ public class ForagingAIModule : PatternedCardAIModule
             score += CarnivoreActiveProperty;
         }
 
-        if (!Engine.IsFoodCardPhase() && IsIntermediate && (carnivore || species.Population == 1))
+        if (!Engine.IsFoodCardPhase() && IsIntermediate && (carnivore || own.Population == 1))
         {
             score += InactiveTraitPenaltyProperty;
         }

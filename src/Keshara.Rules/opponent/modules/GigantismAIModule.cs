@@ -59,19 +59,20 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!own.HasTrait(TraitType))
         {
             return 0;
         }
 
-        return PopulationValueProperty + (species.Population % 2 == 1 ? PopulationEvenProperty : 0);
+        return PopulationValueProperty + (own.Population % 2 == 1 ? PopulationEvenProperty : 0);
     }
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.IsCarnivore())
+        if (((Species)species).IsCarnivore())
         {
             score += CarnivoreActiveProperty;
         }
@@ -89,7 +90,7 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        if (!((Species)species).HasTrait(TraitType))
         {
             return 0;
         }
@@ -103,11 +104,12 @@ public class GigantismAIModule : PatternedCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             score += TraitValueProperty;
-            if (species.Population < 2)
+            if (own.Population < 2)
             {
                 return 0;
             }
@@ -132,7 +134,7 @@ public class GigantismAIModule : PatternedCardAIModule
                 score += HornsActiveProperty;
             }
 
-            score += TraitValueProperty * species.Population;
+            score += TraitValueProperty * own.Population;
             if (!AIModule.IsInFoodChain(species))
             {
                 score += FoodChainActiveProperty;
@@ -140,7 +142,7 @@ public class GigantismAIModule : PatternedCardAIModule
 
             if (discardCalculation)
             {
-                if (species.BodySize >= BODYSIZE_PENALTY_TRAIT_DISCARD_THRESHOLD)
+                if (own.BodySize >= BODYSIZE_PENALTY_TRAIT_DISCARD_THRESHOLD)
                 {
                     score += BodySizeDiscardTraitPenaltyProperty;
                 }
@@ -148,7 +150,7 @@ public class GigantismAIModule : PatternedCardAIModule
                 return score.Log();
             }
 
-            if (species.BodySize >= BODYSIZE_PENALTY_TRAIT_PLAY_THRESHOLD)
+            if (own.BodySize >= BODYSIZE_PENALTY_TRAIT_PLAY_THRESHOLD)
             {
                 score += BodySizeTraitPlayPenaltyProperty;
             }

@@ -25,7 +25,7 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.IsCarnivore() ? AttackValueProperty * CountShowing(Core.CardType.Camouflage) : 0;
+        return ((Species)species).IsCarnivore() ? AttackValueProperty * CountShowing(Core.CardType.Camouflage) : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
@@ -33,7 +33,7 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(species);
         var engine = Engine;
         var owner = engine.GetPlayerWithSpecies(species);
-        if (species.IsCarnivore() || owner == null)
+        if (((Species)species).IsCarnivore() || owner == null)
         {
             return 0;
         }

@@ -56,7 +56,7 @@ public class HibernationAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? PopulationValueProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) ? PopulationValueProperty : 0;
     }
 
     public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>

@@ -41,11 +41,12 @@ public class HornsAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         ArgumentNullException.ThrowIfNull(carnivoreAttackInfo);
+        var hunter = (Species)carnivore;
         var notWorthIt = AIModule.IsIntermediate
             && CanAttackOnlyHorns(carnivoreAttackInfo)
-            && !carnivore.IsHungry()
-            && carnivore.Population >= 2
-            && Math.Min(carnivore.GetCurrentFoodCapacity(false), prey.BodySize) >= 2;
+            && !hunter.IsHungry()
+            && hunter.Population >= 2
+            && Math.Min(hunter.GetCurrentFoodCapacity(false), ((Species)prey).BodySize) >= 2;
         return notWorthIt ? 0 : AttackPriorityProperty;
     }
 
@@ -59,7 +60,7 @@ public class HornsAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType);
+        return ((Species)prey).HasFaceUpTrait(TraitType);
     }
 
     public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);

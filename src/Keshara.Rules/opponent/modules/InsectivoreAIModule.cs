@@ -52,14 +52,15 @@ public class InsectivoreAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>An odd population is worth evening out while the player expects a feeding turn to spare.</summary>
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(TraitType) && species.Population % 2 == 1 && AIModule.PlayerScoresheet.EstimatedExtraFeedingTurnsForPlayer >= 1
+        var own = (Species)species;
+        return own.HasTrait(TraitType) && own.Population % 2 == 1 && AIModule.PlayerScoresheet.EstimatedExtraFeedingTurnsForPlayer >= 1
             ? PopulationEvenProperty
             : 0;
     }

@@ -133,7 +133,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species)
+        return AIModule.IsIntermediate && HandSize > 0 && ((Species)species).HasTrait(TraitType) && !AIModule.IsFoodChainStart(species)
             ? FeedingPriorityProperty
             : 0;
     }
@@ -142,18 +142,19 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetNoActionScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!own.HasTrait(TraitType))
         {
             return 0;
         }
 
         var hand = HandSize;
-        if (species.IsCarnivore() && hand == 1)
+        if (own.IsCarnivore() && hand == 1)
         {
             return NoActionCarnivoreProperty;
         }
 
-        if (species.IsCarnivore() && hand is 2 or 3)
+        if (own.IsCarnivore() && hand is 2 or 3)
         {
             return NoActionCarnivoreMoreCardsProperty;
         }
@@ -190,20 +191,21 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(TraitType))
+        var own = (Species)species;
+        if (!AIModule.IsIntermediate || own.IsCarnivore() || !own.HasTrait(TraitType))
         {
             return 0;
         }
 
-        var perCard = species.HasTrait(Core.CardType.Foraging) ? 3 : 2;
+        var perCard = own.HasTrait(Core.CardType.Foraging) ? 3 : 2;
         var hand = HandSize;
-        if (hand < species.Population / perCard && AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
+        if (hand < own.Population / perCard && AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
         {
             return 0;
         }
 
         var score = new Score() + (PopulationPerCardProperty * (hand - 1));
-        if (species.Population % 2 == 1)
+        if (own.Population % 2 == 1)
         {
             score += PopulationEvenProperty;
         }

@@ -44,6 +44,7 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
     public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
         var sheet = brain.GetSpeciesScoresheet(species);
         var score = new Score();
@@ -52,7 +53,7 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
             score += DefendedValueProperty;
         }
 
-        if (species.IsCarnivore())
+        if (own.IsCarnivore())
         {
             score += CarnivoreActivePenaltyProperty;
         }
@@ -64,7 +65,7 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
             score += carnivore.Population <= SMALL_CARNIVORE_POPULATION_THRESHOLD ? SmallCarnivoreWeightProperty : BigCarnivoreWeightProperty;
         }
 
-        if (species.Population >= BIG_SPECIES_THRESHOLD)
+        if (own.Population >= BIG_SPECIES_THRESHOLD)
         {
             score += BigSpeciesPenaltyProperty;
         }

@@ -40,11 +40,12 @@ public class LastStandAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
+        var hunter = (Species)carnivore;
         if (IsIntermediate
             && CanAttackOnly(CardType, carnivoreAttackInfo)
-            && !carnivore.IsHungry()
-            && carnivore.Population > 1
-            && Math.Min(carnivore.GetCurrentFoodCapacity(), prey.BodySize) > 1)
+            && !hunter.IsHungry()
+            && hunter.Population > 1
+            && Math.Min(hunter.GetCurrentFoodCapacity(), ((Species)prey).BodySize) > 1)
         {
             return 0;
         }
@@ -66,7 +67,7 @@ public class LastStandAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType);
+        return ((Species)prey).HasFaceUpTrait(TraitType);
     }
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;

@@ -99,8 +99,9 @@ public class LongNeckAIModule : PatternedCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
-        var carnivore = species.IsCarnivore();
+        var carnivore = own.IsCarnivore();
         if (!carnivore)
         {
             score += TraitValueProperty;
@@ -143,7 +144,7 @@ public class LongNeckAIModule : PatternedCardAIModule
                 score += CooperationChainStartProperty;
             }
 
-            if (species.Population == 1 && KeepsTrait(species, APIConstants.TRAIT_BURROWING, discardCalculation))
+            if (own.Population == 1 && KeepsTrait(species, APIConstants.TRAIT_BURROWING, discardCalculation))
             {
                 score += BurrowingActiveProperty;
             }

@@ -45,14 +45,15 @@ public class MigratoryAIModule : ClimateTraitAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         float intake;
-        if (species.IsCarnivore())
+        if (own.IsCarnivore())
         {
             intake = CarnivorePenaltyProperty;
         }
         else
         {
-            var bonus = !HasASecondFoodSource(species, CardType) && species.Population == 1 ? OnePopulationBonusValueProperty : 0;
+            var bonus = !HasASecondFoodSource(species, CardType) && own.Population == 1 ? OnePopulationBonusValueProperty : 0;
             if (AIModule.IsFoodChainStart(species))
             {
                 intake = bonus + CooperationChainStartProperty;

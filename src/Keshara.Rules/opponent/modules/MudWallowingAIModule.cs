@@ -33,7 +33,7 @@ public class MudWallowingAIModule : ClimateTraitAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var safe = PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population >= SAFE_POP_DEFENDER_AI;
+        var safe = PlayerSheet.OpponentsHaveCarnivore && IsDefender && ((Species)species).Population >= SAFE_POP_DEFENDER_AI;
         return DefenseValueProperty + (safe ? DefenderBonus : 0);
     }
 

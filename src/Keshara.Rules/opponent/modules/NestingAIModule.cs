@@ -23,7 +23,7 @@ public class NestingAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasFaceUpTrait(TraitType) ? PopulationValueProperty : 0;
+        return ((Species)species).HasFaceUpTrait(TraitType) ? PopulationValueProperty : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) => NestingIntake(species);
@@ -31,7 +31,7 @@ public class NestingAIModule : PatternedCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) ? NestingIntake(species) : 0;
+        return !adjacent && ((Species)species).HasTrait(TraitType) ? NestingIntake(species) : 0;
     }
 
     private float NestingIntake(ISpecies species)

@@ -56,8 +56,9 @@ public class NocturnalAIModule : ClimateTraitAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
-        if (species.IsCarnivore())
+        if (own.IsCarnivore())
         {
             score += CarnivorePenaltyProperty;
         }
@@ -68,7 +69,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
                 score += CooperationChainStartProperty;
             }
 
-            if (species.HasTrait(Core.CardType.FatTissue))
+            if (own.HasTrait(Core.CardType.FatTissue))
             {
                 score += FatTissueActiveProperty;
             }
@@ -79,7 +80,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
             }
         }
 
-        score += species.Population switch
+        score += own.Population switch
         {
             2 => TwoPopulationScoreProperty,
             3 => ThreePopulationScoreProperty,

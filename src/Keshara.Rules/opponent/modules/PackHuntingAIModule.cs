@@ -43,7 +43,7 @@ public class PackHuntingAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? PopulationValueProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) ? PopulationValueProperty : 0;
     }
 
     public override bool GetProbabilityAttackEnabled(int attack, int defense) => attack > defense + PROBABILITY_ATTACK_MARGIN;
@@ -56,7 +56,7 @@ public class PackHuntingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.IsCarnivore())
+        if (((Species)species).IsCarnivore())
         {
             score += TraitValueProperty;
             if (AIModule.IsIntermediate)

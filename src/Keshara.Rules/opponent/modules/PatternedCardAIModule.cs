@@ -59,7 +59,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected float ValueOnAdvancedOrIntermediate(ISpecies species, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(TraitType) ? value : 0;
+        return (AIModule.IsAdvanced || IsIntermediate) && ((Species)species).HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>A face-up trait on the prey costs an intelligent carnivore one card; otherwise it costs nothing to pass.</summary>
@@ -67,7 +67,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType) && carnivore.HasTrait(Core.CardType.Intelligence) ? 1 : 0;
+        return ((Species)prey).HasFaceUpTrait(TraitType) && ((Species)carnivore).HasTrait(Core.CardType.Intelligence) ? 1 : 0;
     }
 
     /// <summary>
@@ -77,12 +77,14 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected float DefenseWithDefenderBonus(ISpecies species, bool adjacent, float defenseValue, int safePopulation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        // The one species class, read directly: every trait slot of every species asks this in every decision.
+        var own = (Species)species;
+        if (adjacent || !own.HasTrait(TraitType))
         {
             return 0;
         }
 
-        return PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population >= safePopulation
+        return PlayerSheet.OpponentsHaveCarnivore && IsDefender && own.Population >= safePopulation
             ? defenseValue + DefenderBonus
             : defenseValue;
     }
@@ -150,13 +152,19 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected static bool IsTrait(string? cardType, string traitType) => cardType == traitType;
 
     /// <summary>Some neighbour of the species shows the trait face up.</summary>
-    protected static bool NeighbourShows(ISpecies species, Core.CardType traitType) =>
-        species.GetSpeciesToLeft()?.HasFaceUpTrait(traitType) == true
-        || species.GetSpeciesToRight()?.HasFaceUpTrait(traitType) == true;
+    protected static bool NeighbourShows(ISpecies species, Core.CardType traitType)
+    {
+        // Both neighbours from one search of the row, read as the one species class.
+        var (left, right) = ((Species)species).Neighbours();
+        return (left as Species)?.HasFaceUpTrait(traitType) == true || (right as Species)?.HasFaceUpTrait(traitType) == true;
+    }
 
     /// <summary>Some neighbour of the species bears the trait, face up or down.</summary>
-    protected static bool NeighbourBears(ISpecies species, Core.CardType traitType) =>
-        species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
+    protected static bool NeighbourBears(ISpecies species, Core.CardType traitType)
+    {
+        var (left, right) = ((Species)species).Neighbours();
+        return (left as Species)?.HasTrait(traitType) == true || (right as Species)?.HasTrait(traitType) == true;
+    }
 
     /// <summary>How many species of every player show the trait face up.</summary>
     protected int CountShowing(Core.CardType traitType) => CountShowing(traitType, carnivoresOnly: false);
@@ -169,8 +177,9 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         var count = 0;
         foreach (var player in Engine.Players)
         {
-            foreach (var species in player.AllSpecies)
+            foreach (var subject in player.AllSpecies)
             {
+                var species = (Species)subject;
                 if ((!carnivoresOnly || species.IsFaceUpCarnivore()) && species.HasFaceUpTrait(traitType))
                 {
                     count++;

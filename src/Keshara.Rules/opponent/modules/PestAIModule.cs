@@ -24,13 +24,14 @@ public class PestAIModule : BaseCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var value = 0f;
-        if (!species.IsCarnivore())
+        if (!own.IsCarnivore())
         {
             if (AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
             {
                 value = LowFoodDesiredValueProperty;
-                if (species.HasTrait(Core.CardType.LongNeck) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))
+                if (own.HasTrait(Core.CardType.LongNeck) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))
                 {
                     value += LongNeckActiveProperty;
                 }

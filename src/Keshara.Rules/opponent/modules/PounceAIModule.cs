@@ -29,12 +29,12 @@ public class PounceAIModule : PatternedCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(TraitType) ? FeedingPriorityProperty : 0;
+        return ((Species)species).HasTrait(TraitType) ? FeedingPriorityProperty : 0;
     }
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.IsCarnivore() ? CarnivoreActiveProperty + CarnivoreMaintenance(species, CardType) : 0;
+        return ((Species)species).IsCarnivore() ? CarnivoreActiveProperty + CarnivoreMaintenance(species, CardType) : 0;
     }
 }

@@ -43,7 +43,7 @@ public class QuillsAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        if (!IsIntermediate || CanAttackOnly(CardType, carnivoreAttackInfo) || prey.BodySize >= carnivore.GetHunger())
+        if (!IsIntermediate || CanAttackOnly(CardType, carnivoreAttackInfo) || ((Species)prey).BodySize >= carnivore.GetHunger())
         {
             return 0;
         }
@@ -64,7 +64,7 @@ public class QuillsAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType);
+        return ((Species)prey).HasFaceUpTrait(TraitType);
     }
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;
@@ -75,14 +75,15 @@ public class QuillsAIModule : PatternedCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score();
         if (CountsTraitDefense(species))
         {
             score += TraitValueProperty;
             if (IsIntermediate)
             {
-                score += PerPopulationTraitScoreProperty * species.Population;
-                score += PerBodysizeTraitScoreProperty * Math.Max(1, species.BodySize - 1);
+                score += PerPopulationTraitScoreProperty * own.Population;
+                score += PerBodysizeTraitScoreProperty * Math.Max(1, own.BodySize - 1);
                 if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
                 {
                     score += DefensiveHerdingActiveProperty;

@@ -97,7 +97,7 @@ public class ScavengerAIModule : BaseCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(TraitType))
+        if (adjacent || !((Species)species).HasTrait(TraitType))
         {
             return 0;
         }
@@ -108,20 +108,21 @@ public class ScavengerAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && ((Species)species).HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>Each expected attack feeds the species once, up to its population, along its food chain.</summary>
     public override int GetGeneratedFoodScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return Math.Min((int)ExpectedCarnivoreAttacks(), species.Population) * AIModule.CooperationChainIntake(species, true);
+        return Math.Min((int)ExpectedCarnivoreAttacks(), ((Species)species).Population) * AIModule.CooperationChainIntake(species, true);
     }
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(TraitType) && ExpectedCarnivoreAttacks() > species.Population
+        var own = (Species)species;
+        return AIModule.IsIntermediate && own.HasTrait(TraitType) && ExpectedCarnivoreAttacks() > own.Population
             ? PopulationValueProperty
             : 0;
     }

@@ -18,7 +18,7 @@ public class SeedDispersalAIModule : BaseCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.SpeciesType == SpeciesType.Undefined ? 0 : AIModule.MINIMUM_SCORE;
+        return ((Species)species).SpeciesType == SpeciesType.Undefined ? 0 : AIModule.MINIMUM_SCORE;
     }
 
     public override float GetTraitNoActionScore(Card trait)

@@ -51,6 +51,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
         if (!brain.IsAdvanced && !brain.IsIntermediate)
         {
@@ -58,10 +59,10 @@ public class SymbiosisAIModule : BaseCardAIModule
         }
 
         var score = 0f;
-        if (species.GetSpeciesToLeft() is { } left)
+        if (own.GetSpeciesToLeft() is { } left)
         {
             if (HoldsSymbiosisAndAnotherCard()
-                && left.BodySize == species.BodySize
+                && left.BodySize == own.BodySize
                 && brain.GetSpeciesScoresheet(left).DefenseScore <= brain.DefenseThresholdProperty)
             {
                 score += BodySizeValueProperty;
@@ -69,7 +70,7 @@ public class SymbiosisAIModule : BaseCardAIModule
 
             if (left.HasTrait(TraitType))
             {
-                if (species.BodySize == left.BodySize)
+                if (own.BodySize == left.BodySize)
                 {
                     score += BodySizeActivateProperty;
                 }
@@ -78,7 +79,7 @@ public class SymbiosisAIModule : BaseCardAIModule
             }
         }
 
-        if (species.HasTrait(TraitType) && species.GetSpeciesToRight() is { } right && right.BodySize - species.BodySize >= 1)
+        if (own.HasTrait(TraitType) && own.GetSpeciesToRight() is { } right && right.BodySize - own.BodySize >= 1)
         {
             score += BodySizeDeactivateProperty;
         }
@@ -91,14 +92,14 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(TraitType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
+        return !adjacent && ((Species)species).HasTrait(TraitType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
     }
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType)
+        return ((Species)prey).HasFaceUpTrait(TraitType)
             && IsSmallerThanRightNeighbour(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -147,7 +148,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetProbabilityFaceDownDefended(ISpecies species, bool leftDefended, bool rightDefended, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.FaceDownTraits > 0 && IsSmallerThanRightNeighbour(species) ? ProbabilityDefendedProperty : 1.0f;
+        return ((Species)species).FaceDownTraits > 0 && IsSmallerThanRightNeighbour(species) ? ProbabilityDefendedProperty : 1.0f;
     }
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
@@ -177,31 +178,32 @@ public class SymbiosisAIModule : BaseCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var brain = AIModule;
         var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        if (!own.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
         {
             score += TraitValueProperty;
-            var right = species.GetSpeciesToRight();
+            var right = own.GetSpeciesToRight();
             if (right != null
                 && HoldsSymbiosisAndAnotherCard()
-                && species.BodySize == right.BodySize
+                && own.BodySize == right.BodySize
                 && brain.GetSpeciesScoresheet(species).DefenseScore < brain.DefenseThresholdProperty)
             {
                 score += TraitActiveProperty;
             }
 
-            if (brain.IsIntermediate && !species.IsCarnivore() && right != null && species.BodySize < right.BodySize)
+            if (brain.IsIntermediate && !own.IsCarnivore() && right != null && own.BodySize < right.BodySize)
             {
                 score += TraitActiveProperty;
             }
             else if (!brain.IsIntermediate && right != null)
             {
                 // The penalty is authored negative, like every penalty: one per body-size raise the neighbour still needs.
-                score += CardPenaltyProperty * Math.Max(species.BodySize - right.BodySize + 1, 0);
+                score += CardPenaltyProperty * Math.Max(own.BodySize - right.BodySize + 1, 0);
             }
 
-            if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == species.BodySize))
+            if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == own.BodySize))
             {
                 score += InactiveTraitPenaltyProperty;
             }
@@ -216,7 +218,7 @@ public class SymbiosisAIModule : BaseCardAIModule
     }
 
     private static bool IsSmallerThanRightNeighbour(ISpecies species) =>
-        species.GetSpeciesToRight() is { } right && species.BodySize < right.BodySize;
+        ((Species)species).GetSpeciesToRight() is { } right && species.BodySize < right.BodySize;
 
     private bool HoldsSymbiosisAndAnotherCard() =>
         AIModule.AIPlayer is { } player && player.HasCardWithType(CardType) && player.CardsInHand.Count > 1;

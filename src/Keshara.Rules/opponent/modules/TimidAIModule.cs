@@ -46,7 +46,7 @@ public class TimidAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(TraitType))
+        if (!((Species)species).HasTrait(TraitType))
         {
             return 0;
         }

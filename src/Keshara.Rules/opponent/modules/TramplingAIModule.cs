@@ -20,7 +20,7 @@ public class TramplingAIModule : PatternedCardAIModule
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var intake = species.IsCarnivore()
+        var intake = ((Species)species).IsCarnivore()
             ? 0
             : PlayerSheet.ExcessFoodScenario == ExcessFoodScenario.Low ? LowFoodDesiredValueProperty : HighFoodDesiredValueProperty;
         return IntakeScoreTemplate(intake, species, discardCalculation);

@@ -66,8 +66,9 @@ public class VenomAIModule : PatternedCardAIModule
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var player = AIModule.AIPlayer;
-        var carnivore = species.IsCarnivore();
+        var carnivore = own.IsCarnivore();
         var canCarry = carnivore
             || player?.HasCardWithType(APIConstants.TRAIT_CARNIVORE) == true
             || player?.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR) == true;
@@ -77,7 +78,7 @@ public class VenomAIModule : PatternedCardAIModule
             if (carnivore)
             {
                 score += CarnivoreActiveProperty;
-                if (species.HasTrait(Core.CardType.PackHunting))
+                if (own.HasTrait(Core.CardType.PackHunting))
                 {
                     score += PackHuntingPenaltyProperty;
                 }

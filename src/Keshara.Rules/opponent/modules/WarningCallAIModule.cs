@@ -67,7 +67,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return IsIntermediate
-            && !carnivore.HasTrait(Core.CardType.Ambush)
+            && !((Species)carnivore).HasTrait(Core.CardType.Ambush)
             && !IsOwn(prey)
             && PlayerSheet.CurrentWarningCallProbability < AttackProbabilityThresholdProperty
                 ? AttackPriorityProperty
@@ -106,9 +106,10 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
+        var hunter = (Species)carnivore;
         return NeighbourShows(prey, TraitType)
-            && !carnivore.HasTrait(Core.CardType.Ambush)
-            && !carnivore.HasTrait(Core.CardType.Intelligence)
+            && !hunter.HasTrait(Core.CardType.Ambush)
+            && !hunter.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -136,13 +137,14 @@ public class WarningCallAIModule : PatternedCardAIModule
             return 1.0f;
         }
 
-        var left = species.GetSpeciesToLeft();
-        var right = species.GetSpeciesToRight();
+        // Both neighbours from one search of the row.
+        var own = (Species)species;
+        var (left, right) = own.Neighbours();
         var leftMayCall = left != null
             && (left.FaceDownTraits >= 2
                 || (left.FaceDownTraits == 1 && (leftDefended || left.GetSpeciesToLeft()?.FaceDownTraits > 0)));
         var rightMayCall = right != null
-            && (right.FaceDownTraits >= 2 || (right.FaceDownTraits == 1 && (rightDefended || species.FaceDownTraits > 0)));
+            && (right.FaceDownTraits >= 2 || (right.FaceDownTraits == 1 && (rightDefended || own.FaceDownTraits > 0)));
         return leftMayCall || rightMayCall ? ProbabilityDefendedProperty : 1.0f;
     }
 
@@ -150,9 +152,10 @@ public class WarningCallAIModule : PatternedCardAIModule
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
+        var own = (Species)species;
         var score = new Score() + GetTraitDefenseScoreRaw(trait, species, discardCalculation);
-        var left = species.GetSpeciesToLeft();
-        var right = species.GetSpeciesToRight();
+        var left = own.GetSpeciesToLeft();
+        var right = own.GetSpeciesToRight();
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(left, discardCalculation, true, GetCurrentDefenseScoreForAdjacent(species, left, true, false))
             || ShouldApplyUndefendedMultiplierOnIntermediateAI(right, discardCalculation, true, GetCurrentDefenseScoreForAdjacent(species, right, false, true)))
         {
@@ -165,7 +168,8 @@ public class WarningCallAIModule : PatternedCardAIModule
     protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (species.IsCarnivore())
+        var own = (Species)species;
+        if (own.IsCarnivore())
         {
             return 0;
         }
@@ -173,18 +177,18 @@ public class WarningCallAIModule : PatternedCardAIModule
         var score = new Score() + TraitValueProperty;
         var defense = AIModule.GetSpeciesScoresheet(species).DefenseScore;
         var threshold = AIModule.DefenseThresholdProperty;
-        if (defense > threshold && species.HasTrait(Core.CardType.Symbiosis))
+        if (defense > threshold && own.HasTrait(Core.CardType.Symbiosis))
         {
             score += SymbiosisActiveProperty;
         }
 
-        if (defense > threshold && species.HasTrait(Core.CardType.Burrowing))
+        if (defense > threshold && own.HasTrait(Core.CardType.Burrowing))
         {
             score += BurrowingActiveProperty;
         }
 
         var player = AIModule.AIPlayer;
-        if (species.GetSpeciesToRight() == null
+        if (own.GetSpeciesToRight() == null
             && player != null
             && player.HasTraitOnSpecies(APIConstants.TRAIT_UNSTABLEDNA)
             && ReferenceEquals(player.GetRightMostSpecies(), species)
@@ -206,8 +210,8 @@ public class WarningCallAIModule : PatternedCardAIModule
 
         var defended = 0;
         var defendedCarnivores = 0;
-        CountDefended(species.GetSpeciesToLeft(), threshold, ref defended, ref defendedCarnivores);
-        CountDefended(species.GetSpeciesToRight(), threshold, ref defended, ref defendedCarnivores);
+        CountDefended(own.GetSpeciesToLeft(), threshold, ref defended, ref defendedCarnivores);
+        CountDefended(own.GetSpeciesToRight(), threshold, ref defended, ref defendedCarnivores);
         if (defended >= 1)
         {
             score += TraitActiveProperty;

@@ -16,6 +16,13 @@ public static class AccountPagesBuilder
 {
     public const string LoginLeftPath = "Canvas/Book/Pages/Registration.Left";
     public const string LoginRightPath = "Canvas/Book/Pages/Registration.Right";
+    /// <summary>How far left and right of the page's middle the account page's two columns of buttons stand.</summary>
+    public const float ButtonColumn = 165;
+
+    /// <summary>The heights of the account page's two rows of buttons.</summary>
+    public const float FirstButtonRow = -85;
+    public const float SecondButtonRow = -180;
+
     public const string AccountLeftPath = "Canvas/Book/Pages/Account.Left";
     public const string AccountRightPath = "Canvas/Book/Pages/Account.Right";
     public const string LinksLeftPath = "Canvas/Book/Pages/Links.Left";
@@ -114,31 +121,31 @@ public static class AccountPagesBuilder
         page.AutoUpdateAvatarToggle!.OnValueChanged += page.OnAutoUpdateAvatarClick;
 
         MenuBookScene.Heading(right.Rect, "Account_Title");
-        AccountWidgets.Caption(right.Rect, "NameCaption", "Onboarding_Name_Placeholder", 0, 306);
-        page.DisplayNameField = AccountWidgets.Field(right.Rect, "DisplayName", "Onboarding_Name_Placeholder", 0, 240, limit: 25);
+        AccountWidgets.Caption(right.Rect, "NameCaption", "Onboarding_Name_Placeholder", 0, 292);
+        page.DisplayNameField = AccountWidgets.Field(right.Rect, "DisplayName", "Onboarding_Name_Placeholder", 0, 226, limit: 25);
         page.DisplayNameField.CharacterRule = Core.TextRules.IsAllowedNameCharacter;
         page.DisplayNameField.OnEndEdit += page.OnUpdateDisplayName;
-        page.NameStatus = Status(right.Rect, "NameStatus", 186);
+        page.NameStatus = Status(right.Rect, "NameStatus", 170);
 
-        var emailGroup = Ui.Panel(right.Rect, "EmailGroup").Size(700, 150).At(0, 90);
+        var emailGroup = Ui.Panel(right.Rect, "EmailGroup").Size(700, 150).At(0, 55);
         page.EmailGroup = emailGroup.Object;
         AccountWidgets.Caption(emailGroup.Rect, "EmailCaption", "Onboarding_Email_Placeholder", 0, 75);
         page.EmailField = AccountWidgets.Field(emailGroup.Rect, "Email", "Onboarding_Email_Placeholder", 0, 15);
         page.EmailField.OnEndEdit += page.OnUpdateEmail;
         page.EmailStatus = Status(emailGroup.Rect, "EmailStatus", -30);
 
-        var complete = Ui.Panel(right.Rect, "CompleteFrame").Size(640, 170).At(0, 92).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var complete = Ui.Panel(right.Rect, "CompleteFrame").Size(640, 170).At(0, 57).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         page.CompleteFrame = complete.Object;
         var invitation = BookStyle.Label(complete.Rect, "Text", "Account_Complete_Invite", 26);
         BookPages.Place(invitation, 0, 35, 600, 80);
         BookStyle.Button(complete.Rect, "CompleteButton", "Account_Complete", page.OnCompleteAccount, 340, 64, BookStyle.Accent, 28).At(0, -45);
 
-        page.LinkAccountButton = BookStyle.Button(right.Rect, "LinkAccountButton", "Account_Linked", page.OnLinkAccountClick, 300, 76, textSize: 28).At(-165, -50).Object;
-        page.ResetPasswordButton = BookStyle.Button(right.Rect, "ResetPasswordButton", "Account_Reset_Password", page.OnResetPasswordClick, 300, 76, textSize: 28).At(165, -50).Object;
-        var logout = BookStyle.Button(right.Rect, "LogoutButton", "Account_Logout", page.OnLogoutClick, 300, 76, textSize: 28).At(-165, -145);
+        page.LinkAccountButton = BookStyle.Button(right.Rect, "LinkAccountButton", "Account_Linked", page.OnLinkAccountClick, 300, 76, textSize: 28).At(-ButtonColumn, FirstButtonRow).Object;
+        page.ResetPasswordButton = BookStyle.Button(right.Rect, "ResetPasswordButton", "Account_Reset_Password", page.OnResetPasswordClick, 300, 76, textSize: 28).At(ButtonColumn, FirstButtonRow).Object;
+        var logout = BookStyle.Button(right.Rect, "LogoutButton", "Account_Logout", page.OnLogoutClick, 300, 76, textSize: 28).At(-ButtonColumn, SecondButtonRow);
         page.LogoutCaption = logout.Rect.Find("Text")!.Object.Get<UiText>();
-        page.DeleteButton = BookStyle.Button(right.Rect, "DeleteButton", "FG_DeleteAccount", page.OnDeleteAccount, 300, 76, BookStyle.Ribbon, 28).At(165, -145).Object;
-        page.UserInfoError = AccountWidgets.ErrorText(right.Rect, "UserInfoError", -260);
+        page.DeleteButton = BookStyle.Button(right.Rect, "DeleteButton", "FG_DeleteAccount", page.OnDeleteAccount, 300, 76, BookStyle.Ribbon, 28).At(ButtonColumn, SecondButtonRow).Object;
+        page.UserInfoError = AccountWidgets.ErrorText(right.Rect, "UserInfoError", -290);
 
         var data = new FieldGuidePageData { MenuName = FieldGuideManager.AccountManagementName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.OnPageInit };
         page.PageData = data;

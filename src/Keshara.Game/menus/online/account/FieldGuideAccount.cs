@@ -229,6 +229,14 @@ public sealed class FieldGuideAccount : FieldGuidePages
         if (LogoutCaption is { } caption)
         {
             caption.Text = Loc.Get(model.LoggedIn ? "Account_Logout" : "Account_Sign_In");
+
+            // Offline it is the only button of the page: it stands in the middle of the first row, not alone under an empty one.
+            if (caption.Transform.Parent is UiTransform button)
+            {
+                button.AnchoredPosition = offline
+                    ? new System.Numerics.Vector2(0, AccountPagesBuilder.FirstButtonRow)
+                    : new System.Numerics.Vector2(-AccountPagesBuilder.ButtonColumn, AccountPagesBuilder.SecondButtonRow);
+            }
         }
 
         AccountWidgets.ShowError(UserInfoError, model.ErrorTerm, model.ErrorMessage);

@@ -50,7 +50,7 @@ public static class CardFacePainter
         Wrap = true,
         AutoSize = true,
         AutoSizeMin = 9,
-        AutoSizeMax = 15,
+        AutoSizeMax = 20,
         LineSpacing = 0.95f,
         RichText = false,
     };

@@ -1,0 +1,33 @@
+using Keshara.Core;
+using Xunit.Abstractions;
+
+namespace Keshara.Server.Tests.Fuzz;
+
+/// <summary>
+/// The long form of the move fuzz: six matches of two to four seats per variant, each move a hostile device could
+/// send judged at every point. A class of its own, so it runs beside the short fuzz rather than after it.
+/// </summary>
+public sealed class MoveFuzzSoakTests(ITestOutputHelper output)
+{
+    [Trait("Category", "Soak")]
+    [Theory]
+    [InlineData(GameType.Keshara)]
+    [InlineData(GameType.Climate)]
+    [InlineData(GameType.Flight)]
+    public void Many_matches_of_every_size_hold_against_every_move(GameType variant)
+    {
+        var finished = 0;
+        var (tried, refused, applied, copies) = (0, 0, 0, 0);
+        for (var seed = 100; seed < 106; seed++)
+        {
+            var seats = 2 + (seed % 3);
+            using var fuzz = MoveFuzz.Begin(variant, seats, seed);
+            fuzz.Run(sample: 200, copyEvery: 4);
+            finished += fuzz.Finished ? 1 : 0;
+            (tried, refused, applied, copies) = (tried + fuzz.Tried, refused + fuzz.Refused, applied + fuzz.Applied, copies + fuzz.CopiesMade);
+        }
+
+        output.WriteLine($"{variant}: {tried} moves tried, {refused} refused, {applied} applied, {copies} legal moves made on copies, {finished} matches finished");
+        Assert.Equal(6, finished);
+    }
+}
