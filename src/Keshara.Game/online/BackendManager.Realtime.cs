@@ -56,6 +56,8 @@ public sealed partial class BackendManager
 
     public bool HasMatchStarted => _link is { HasStart: true };
 
+    public bool IsTakingMatchAgain => _link is { IsAwaitingStart: true };
+
     /// <summary>The play space has set up the room's match.</summary>
     public bool HasGameStarted => _link?.Match is not null;
 

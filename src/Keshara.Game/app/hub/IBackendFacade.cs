@@ -231,6 +231,9 @@ public interface IBackendFacade
     /// <summary>The online match the play space sets up and plays; null outside one.</summary>
     IOnlineTable? OnlineTable => null;
 
+    /// <summary>The room told this device to take its match again and its start has not come back yet.</summary>
+    bool IsTakingMatchAgain => false;
+
     void RejoinGame();
 
     void RejoinPrivateAsyncGame(string roomName);

@@ -65,8 +65,10 @@ public sealed partial class PlatformManager
                 {
                     yield return Wait.RealSeconds(WAIT_TIMER_TICK);
                     waited += WAIT_TIMER_TICK;
-                    if (IsInGame)
+                    if (IsInGame && !_backend.IsTakingMatchAgain)
                     {
+                        // Back in the room; one that sends the match again (a rebuilt room does) is back once its
+                        // start has come, or the way back would take the match for one not yet started.
                         _reconnecting = false;
                     }
                     else if (waited >= timeToLive && (AccountClock.GetUtcNow() - lostAt).TotalSeconds >= timeToLive)

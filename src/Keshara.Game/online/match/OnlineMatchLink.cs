@@ -63,6 +63,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     public bool HasStart => _start is not null;
 
+    /// <summary>Told to resynchronise, the link waits for the room to send the match's start again.</summary>
+    public bool IsAwaitingStart => _awaitingStart;
+
     public int LocalSeat { get; private set; } = -1;
 
     public int Seats => _start?.Players.Count ?? 0;
