@@ -87,7 +87,11 @@ server_pid=$!
 ) >"$others_log" 2>&1 &
 others_pid=$!
 
-dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($(sed 's/~/!~/g' <<<"$walk"))" \
+# The cluster matches kill server processes mid-match and time how the others take over; three processes starting
+# beside the rest of the run on a loaded machine take minutes, so those tests run last, once everything else ended.
+cluster="FullyQualifiedName~.ClusterMatchProcessTests."
+dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q \
+  --filter "(Category!=Window)&($(sed 's/~/!~/g' <<<"$walk"))&($(sed 's/~/!~/g' <<<"$cluster"))" \
   --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" || status=1
 
 for state in "${!walk_pids[@]}"; do
@@ -110,6 +114,9 @@ for i in "${!window_pids[@]}"; do
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"
   cat "${window_logs[$i]}"
 done
+echo "--- the cluster matches ---"
+dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($cluster)" \
+  --logger "trx;LogFileName=ClusterMatches.trx" --results-directory "$results" || status=1
 
 passed=0
 failed=0
