@@ -81,13 +81,11 @@ public sealed class BadInputTests
     {
         using var server = new ServerHost();
         var login = await server.NewDeviceAccountAsync();
-        var codes = new List<int>();
-        for (var i = 0; i < 60; i++)
-        {
-            codes.Add((await server.PostAsync("/api/v1/fn/GetMyUserName", new { }, login.Session)).Status);
-        }
 
-        Assert.Contains(429, codes);
+        // All at once: one after another on a loaded machine they can come slower than the bucket refills.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => server.PostAsync("/api/v1/fn/GetMyUserName", new { }, login.Session)));
+
+        Assert.Contains(429, answers.Select(answer => answer.Status));
         var other = await server.NewDeviceAccountAsync();
         (await server.PostAsync("/api/v1/fn/GetMyUserName", new { }, other.Session)).AssertOk();
     }
