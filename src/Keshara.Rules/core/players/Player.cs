@@ -220,12 +220,35 @@ public class Player : IPlayer
 
     public bool HasMultipleCardsWithType(string cardType) => CardsWithType(cardType) >= 2;
 
+    public bool HasCardWithType(CardType type) => CardsOfType((int)type) >= 1;
+
     private int CardsWithType(string cardType)
     {
+        // A known name is a card's type exactly when its number is; only a name no type has is compared as text.
+        var type = CardTypes.IndexOf(cardType);
+        if (type != CardTypes.Unknown)
+        {
+            return CardsOfType(type);
+        }
+
         var count = 0;
         foreach (var card in _cardsInHand)
         {
             if (card.CardType == cardType)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private int CardsOfType(int type)
+    {
+        var count = 0;
+        foreach (var card in _cardsInHand)
+        {
+            if (card.TypeIndex == type)
             {
                 count++;
             }

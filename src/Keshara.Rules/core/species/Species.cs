@@ -27,6 +27,10 @@ public sealed class Species : ISpecies
     private int _carnivoreTraits;
     // Every seat is the engine's own player: the owner is read directly, not through the interface.
     private Player? _player;
+
+    // The place in a row this species was last found at; only a hint, checked at every use.
+    private int _lastPlace;
+
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -463,17 +467,39 @@ public sealed class Species : ISpecies
 
     public int GetRoundEndScores() => GetFoodOnPopulation();
 
+    /// <summary>
+    /// Where the species stands in <paramref name="row"/>, -1 when it is not there. A row changes only at a new species
+    /// or an extinction, while the computer players ask for the neighbours of every prey they weigh: the place it was
+    /// last found at is looked at first, and the row is searched only when the species no longer stands there.
+    /// </summary>
+    internal int PlaceIn(List<ISpecies> row)
+    {
+        var place = _lastPlace;
+        if ((uint)place < (uint)row.Count && ReferenceEquals(row[place], this))
+        {
+            return place;
+        }
+
+        place = SpeciesRow.Search(row, this);
+        if (place >= 0)
+        {
+            _lastPlace = place;
+        }
+
+        return place;
+    }
+
     public ISpecies? GetSpeciesToLeft()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index > 0 ? row![index - 1] : null;
     }
 
     public ISpecies? GetSpeciesToRight()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
     }
 
@@ -481,7 +507,7 @@ public sealed class Species : ISpecies
     internal (ISpecies? Left, ISpecies? Right) Neighbours()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index < 0 ? (null, null) : (index > 0 ? row![index - 1] : null, index < row!.Count - 1 ? row[index + 1] : null);
     }
 
