@@ -597,10 +597,12 @@ public sealed class Species : ISpecies
 
     public bool IsTraitFaceDown(int index) => TraitAt(index) != null && IsFaceDownAt(index);
 
-    public bool HasTrait(string traitName)
+    public bool HasTrait(string traitName) => HasTrait(traitName, CardTypes.IndexOf(traitName));
+
+    /// <summary>Whether a trait of the name is here, its type number found already by a caller that asks many species.</summary>
+    internal bool HasTrait(string traitName, int type)
     {
         // A known name is in the set exactly when a trait of it is; only a name no type has needs the walk.
-        var type = CardTypes.IndexOf(traitName);
         if (type != CardTypes.Unknown || !HoldsUnknownTraitType)
         {
             return (TraitTypes & CardTypes.Bit(type)) != 0;
@@ -1161,6 +1163,7 @@ public sealed class Species : ISpecies
         _buffedFood = 0;
         _defense = 0;
         _attack = 0;
+        _lastPlace = 0;
         _recentlyLostPopulationToHorns = false;
         _recentlyLostPopulationToLastStand = false;
         _pestUsed = false;
