@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
@@ -105,22 +106,8 @@ public sealed class Species : ISpecies
         set => SetWorkingValue(ref _buffedPopulation, value);
     }
 
-    public int FaceDownTraits
-    {
-        get
-        {
-            var count = 0;
-            for (var slot = 0; slot < _traits.Length; slot++)
-            {
-                if (_traits[slot] != null && IsFaceDownAt(slot))
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
+    // Only a slot that holds a trait is marked face down: placing a trait marks its slot, removing one clears it.
+    public int FaceDownTraits => BitOperations.PopCount(_faceDownSlots);
 
     public int FoodTaken
     {
@@ -720,23 +707,9 @@ public sealed class Species : ISpecies
     public bool IsCarnivore() => _carnivoreTraits != 0;
 
     /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
-    public bool IsFaceUpCarnivore()
-    {
-        if (_carnivoreTraits == 0)
-        {
-            return false;
-        }
+    public bool IsFaceUpCarnivore() => (FaceUpTraitTypes & CarnivoreTypes) != 0;
 
-        for (var slot = 0; slot < _traits.Length; slot++)
-        {
-            if (_traits[slot] is { } trait && !IsFaceDownAt(slot) && IsCarnivoreTrait(trait))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static readonly ulong CarnivoreTypes = CardTypes.Bit((int)CardType.Carnivore) | CardTypes.Bit((int)CardType.ApexPredator);
 
     private static bool IsCarnivoreTrait(Card trait) =>
         trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR;
