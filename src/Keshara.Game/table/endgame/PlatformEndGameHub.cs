@@ -7,7 +7,7 @@ using Keshara.Engine.Diagnostics;
 namespace Keshara.Table.Endgame;
 
 /// <summary>The end screens' view of the running game's hub.</summary>
-public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
+public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub, IScenarioRatingHub
 {
     private readonly PlatformManager _hub = hub ?? throw new ArgumentNullException(nameof(hub));
 
@@ -52,14 +52,12 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex) => _hub.UpdateSpeciesAvatar(avatarIndex, colorIndex);
 
-    /// <summary>Offline the device keeps the ranking; online the backend counts it from the registered game.</summary>
+    /// <summary>
+    /// The device's copy of the rank: offline it is the rank; signed in it is what the server records from the same
+    /// rule, kept until the next statistics refresh replaces it with the server's own.
+    /// </summary>
     public void StoreRanking(int ranking, int points)
     {
-        if (_hub.Online)
-        {
-            return;
-        }
-
         _hub.SetOfflineRankingCache(ranking, true);
         _hub.SetOfflinePointsCache(points, true);
     }
@@ -97,6 +95,22 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
     }
 
     public void LoadMainMenu() => _hub.LoadMainMenu();
+
+    public string RatedAuthor => _hub.BetaDailyChallenge?.AuthorName ?? "";
+
+    public void Vote(bool upvote, Action stored) => _hub.VoteDailyChallengeBeta(upvote, stored);
+
+    public void FetchNext(Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        _hub.GetDailyChallengeBeta(next => answered(next is { StateJson.Length: > 0 }));
+    }
+
+    public void PlayNext()
+    {
+        (_hub.IsDailyChallengeRating, _hub.IsDailyChallenge, _hub.IsDailyChallengeScenarioTool, _hub.IsPassAndPlay, _hub.IsChallenge) = (true, false, false, false, false);
+        _hub.LoadPlaySpace();
+    }
 
     public void ReloadPlaySpace() => _hub.ReloadPlaySpace();
 }
