@@ -16,7 +16,7 @@ namespace Keshara.Menus.Book;
 /// picture each) or computer opponents, two palettes to fill them from, the promo-card options and Play Now. The
 /// line-up lives in the hub: every change is stored at once, and the page is rebuilt from it.
 /// </summary>
-public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalettePage
+public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalettePage, IFriendPalettePage
 {
     public const float TWEEN_TIME = 0.5f;
     public const float PAGE_WIDTH = 600;
@@ -134,6 +134,8 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public bool IsPlayNowShown => PlayNowButton is { Object.ActiveSelf: true };
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+
+    PlatformManager? IOpponentPalettePage.Hub => Hub;
 
     private FieldGuideLocalScroll? LocalScroll => Parent as FieldGuideLocalScroll;
 

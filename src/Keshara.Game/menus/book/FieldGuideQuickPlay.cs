@@ -150,6 +150,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
 
+    PlatformManager? IOpponentPalettePage.Hub => Hub;
+
     private FieldGuideManager? Manager => (Parent as FieldGuideLocalScroll)?.Manager;
 
     /// <summary>Places a palette entry on its carousel page; the builder calls it for each entry it makes.</summary>
