@@ -112,3 +112,18 @@ public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
         page.OnOptionBiomeRightClick();
     }
 }
+
+/// <summary>
+/// The private game setup as a player part-way through the lessons opens it, every seat empty: what the window
+/// test drags friends and computer players onto and off.
+/// </summary>
+public sealed class PrivateGameDragDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-drag";
+
+    public override int SettleFrames => 90;
+
+    protected override void Prepare(KeshSaveState save) => save.TutorialProgress = KeshSaveState.SCAVENGER_UNLOCKED;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu) => OpenPrivateGame(manager);
+}

@@ -4,9 +4,10 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
-using Keshara.Menus.Book;
 using Keshara.Input.Controller;
+using Keshara.Menus.Book;
 using Keshara.Table.Hud;
 
 namespace Keshara.Menus.Online;
@@ -27,6 +28,9 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public const string DragOffHintTerm = "FG_Private_Drag_Off_Hint";
     public const string REFUSED_SFX = "Undo";
 
+    /// <summary>How far left of the seats the carried portrait shows large; nearer, it shrinks to fit a seat.</summary>
+    public const float DRAG_SCALE_DISTANCE_X = 180;
+
     private static readonly Color AcceptGlow = BookStyle.Gold;
     private static readonly Color RefuseGlow = BookStyle.Ribbon;
 
@@ -43,6 +47,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     private PrivatePick? _carried;
     private int _carriedSeat = -1;
     private int _choosingSeat = -1;
+    private bool _dragLarge;
 
     /// <summary>The host's own seat above the three.</summary>
     public PrivateSeatView? HostView { get; set; }
@@ -248,6 +253,14 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         }
 
         DragBox.AnchoredPosition = local - parent.Rect.Center;
+        var large = SeatViews.Count > 0 && SeatViews[0].Transform is UiTransform seat
+            && seat.WorldRect.X - DragBox.WorldRect.Center.X > DRAG_SCALE_DISTANCE_X * DragBox.LossyScale.X;
+        if (large != _dragLarge)
+        {
+            _dragLarge = large;
+            DragBox.ScaleTo(large ? 1.2f : 0.85f, 0.15f);
+        }
+
         LightTarget(data.Hit?.Object.GetInParent<PrivateSeatView>() is { Index: >= 0 } over ? over.Index : -1);
     }
 
@@ -477,6 +490,8 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         {
             DragBox.Object.SetActive(true);
             DragBox.SiblingIndex = DragBox.Parent!.ChildCount - 1;
+            _dragLarge = true;
+            DragBox.LocalScale = new System.Numerics.Vector3(1.2f, 1.2f, 1.2f);
         }
 
         if (DragAvatar is not null)

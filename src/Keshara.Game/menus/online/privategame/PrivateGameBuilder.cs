@@ -29,7 +29,13 @@ public static class PrivateGameBuilder
 
     public static string ComputerPath(AIDifficulty difficulty, AIPersonality personality) => $"{Root}/Palette/ComputersTab/{difficulty}/{personality}";
 
-    public static string RemovePath(int seat) => $"{Root}/Seats/Seat{seat}/Remove";
+    public static string SeatPath(int seat) => $"{Root}/Seats/Seat{seat}";
+
+    public static string RemovePath(int seat) => SeatPath(seat) + "/Remove";
+
+    public const string HintPath = Root + "/Palette/Hint";
+
+    public const string HoverPanelPath = Root + "/Palette/HoverPanel";
 
     public static FieldGuideMultiplayer Build(FieldGuideOnlineScroll scroll)
     {

@@ -34,7 +34,8 @@ public sealed class PrivateSeatView : ScriptComponent, IDropTarget, IBeginDrag, 
         Glow.Object.SetActive(color is not null);
         if (color is { } shown)
         {
-            Glow.OutlineColor = shown;
+            // A wash of the colour over the seat as well: an outline alone is faint on the paper.
+            (Glow.OutlineColor, Glow.Color) = (shown, shown with { A = 0.14f });
         }
     }
 
