@@ -117,6 +117,7 @@ public sealed partial class BackendManager
         Send(ApiRoutes.Logout, _ => { }, _ => { });
         EndAccountsRealtime();
         ForgetAccountsLists();
+        GrantedSkins = [];
         _session = null;
         _saveFile.BackendRefreshToken = null;
         _saveFile.Save();
@@ -153,6 +154,9 @@ public sealed partial class BackendManager
         ApplyTitleData(payload.GetProperty("titleData"));
         _title.Apply(payload.GetProperty("titleData"));
         _statistics.Apply(payload.GetProperty("statistics"));
+        GrantedSkins = payload.TryGetProperty("readOnlyData", out var readOnly) && readOnly.ValueKind == JsonValueKind.Object
+            ? SkinGrants.Read(readOnly.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.String).ToDictionary(p => p.Name, p => p.Value.GetString() ?? ""))
+            : [];
         if (_registering)
         {
             OnRegistered?.Invoke();

@@ -36,6 +36,8 @@ public sealed partial class BackendManager
 
     public int SpeciesSkinIndex { get; private set; }
 
+    public IReadOnlyList<int> GrantedSkins { get; private set; } = [];
+
     public int PlayerCardTexture { get; private set; }
 
     public void UpdateCampaignProgress(bool isForceUpdateCampaignProgress, bool save)

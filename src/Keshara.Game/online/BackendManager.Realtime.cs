@@ -172,6 +172,12 @@ public sealed partial class BackendManager
     /// <summary>Leaves the room and forgets its match; the connection stays for the next search.</summary>
     public void LeaveMatch()
     {
+        // Leaving a matchmade match: the rank the server recorded replaces the end screen's copy.
+        if (IsInGame && InMatchmaker && HasMatchStarted)
+        {
+            UpdateStatistics();
+        }
+
         _searching = false;
         ForgetLink();
         ForgetRememberedRoom();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.Table.Endgame;
 using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
@@ -10,7 +11,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Two or four game processes find each other in the server's matchmade lobby and play the match on their tables to its end,
 /// simple moves standing in for the people; the server's replica judges every move and compares every phase.
 /// </summary>
-public sealed class OnlineMatchProcessTests : IDisposable
+public sealed partial class OnlineMatchProcessTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-online-match-" + Guid.NewGuid().ToString("N"));
 
@@ -38,24 +39,35 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
     private async Task PlayMatchmadeAsync(int players, Core.GameType choice = Core.GameType.Keshara)
     {
-        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        var serverData = Path.Combine(_root, "server");
+        using var server = ServerProcess.Start(serverData);
+        using var http = new HttpClient { BaseAddress = server.Url };
         var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
-        foreach (var folder in folders)
+        var accounts = folders.Select((folder, device) =>
         {
-            OnboardedSave(folder, choice);
-        }
+            var account = ServerAccounts.Register(http, $"player.{device}@example.org", PlayerNames[device]);
+            // The matchmade choice of rules is stored as the game-type screen stores it.
+            WindowDevice.Prepare(folder, PlayerNames[device], account.RefreshToken, chosen: save => save.GameTypeForMatchmadeMP = choice);
+            // One win short of leaving the entry rank: the winner's rank and species avatar change with this match.
+            ServerAccounts.StoreStanding(serverData, account.Id, EntryRank, 1);
+            return account;
+        }).ToList();
 
         // Paced at the window's rate, six times faster than the wall clock: the master's backup timers stay well
         // behind the server's own view of the turn timers.
         var runs = folders.Select(folder => KesharaProcess.Start(
             ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", players.ToString(CultureInfo.InvariantCulture), "--stand-in", "--fixed-dt", "0.1", "--trace-wire"])).ToList();
         var ends = new List<Match>();
+        var shownRanks = new List<(long Rank, long Points)>();
         foreach (var (game, output, errors) in runs)
         {
             await QuitsAtTheEndAsync(game, output, errors, server);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
+            var moved = Assert.Single(RankMoved().Matches(printed));
+            Assert.Equal($"{EntryRank} with 1", moved.Groups["from"].Value);
+            shownRanks.Add((long.Parse(moved.Groups["rank"].Value, CultureInfo.InvariantCulture), long.Parse(moved.Groups["points"].Value, CultureInfo.InvariantCulture)));
             Assert.Contains("\"type\":\"RaiseEvent\"", await errors, StringComparison.Ordinal);
             game.Dispose();
         }
@@ -69,7 +81,41 @@ public sealed class OnlineMatchProcessTests : IDisposable
         // The room plays the rules the players chose, and so does every device's table.
         Assert.Equal(choice.ToString(), replica.Groups["variant"].Value);
         Assert.All(ends, end => Assert.Equal(choice.ToString(), end.Groups["variant"].Value));
+
+        // Each end screen showed the rank the server stores, and its device kept that rank and the species avatar it earns.
+        var stored = await StandingsAfterTheMatchAsync(serverData, accounts.Select(account => account.Id).ToList());
+        Assert.Equal(stored, shownRanks);
+        Assert.Contains((EntryRank - 1L, 0L), stored);
+        for (var device = 0; device < players; device++)
+        {
+            var save = WindowDevice.Load(folders[device]);
+            Assert.Equal(stored[device], (save.OfflineRankingCache, save.OfflinePointsCache));
+            Assert.Equal(stored[device].Rank < EntryRank, save.IsAvatarUnlocked(RankingParameters.Defaults.AvatarOf(EntryRank - 1)));
+        }
     }
+
+    private const int EntryRank = 24;
+
+    private static readonly string[] PlayerNames = ["Ana Wren", "Bo Finch", "Cy Lark", "Di Moss"];
+
+    // The server writes the results beside the room once its replica has ended: the stores are read once the winner's rank has moved.
+    private static async Task<List<(long Rank, long Points)>> StandingsAfterTheMatchAsync(string serverData, IReadOnlyList<string> accounts)
+    {
+        var deadline = DateTime.UtcNow + MatchPatience;
+        while (true)
+        {
+            var standings = accounts.Select(id => ServerAccounts.Standing(serverData, id)).ToList();
+            if (standings.Any(standing => standing != (EntryRank, 1)) || DateTime.UtcNow > deadline)
+            {
+                return standings;
+            }
+
+            await Task.Delay(500);
+        }
+    }
+
+    [GeneratedRegex(@"The game's end moves the rank from (?<from>\d+ with \d+) points to (?<rank>\d+) with (?<points>\d+) points")]
+    private static partial Regex RankMoved();
 
     [Fact]
     public async Task Two_friends_headless_apps_play_a_private_flight_match_the_host_chose_to_its_end()
@@ -296,11 +342,11 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
 
-    // The matchmade choice of rules is stored as the game-type screen stores it.
-    private static void OnboardedSave(string dataDir, Core.GameType matchmade = Core.GameType.Keshara)
+    // A player through the onboarding, whose device signs in on its own; the base game is its choice of rules.
+    private static void OnboardedSave(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)matchmade}}}""");
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)Core.GameType.Keshara}}}""");
     }
 }

@@ -1,6 +1,11 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Keshara.Server.Hosting;
+using Keshara.Server.PlayerData;
+using Keshara.Server.Stats;
+using Keshara.Server.Storage;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -26,6 +31,29 @@ internal static class ServerAccounts
     {
         Call(http, one, $"api/v1/friends/{other.Id}", null);
         Call(http, other, $"api/v1/friends/{one.Id}", null);
+    }
+
+    /// <summary>Gives an account a rank and points in the store of the server running on <paramref name="serverData"/>, as earlier matches would have.</summary>
+    public static void StoreStanding(string serverData, string accountId, int rank, int points)
+    {
+        using var app = ServerApp.Build(["--data", serverData]);
+        var playerData = app.Services.GetRequiredService<PlayerDataRepository>();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        app.Services.GetRequiredService<Database>().WriteAsync(async (c, t) =>
+        {
+            await playerData.SetStatisticAsync(c, t, accountId, StatNames.Ranking, rank, now);
+            await playerData.SetStatisticAsync(c, t, accountId, StatNames.Points, points, now);
+        }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>An account's rank and points as the server running on <paramref name="serverData"/> stores them.</summary>
+    public static (long Rank, long Points) Standing(string serverData, string accountId)
+    {
+        using var app = ServerApp.Build(["--data", serverData]);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        return app.Services.GetRequiredService<Database>().ReadAsync(async c => (
+            await StatisticsService.CurrentAsync(c, null, accountId, StatNames.Ranking, now) ?? -1,
+            await StatisticsService.CurrentAsync(c, null, accountId, StatNames.Points, now) ?? -1)).GetAwaiter().GetResult();
     }
 
     // The data of a successful answer; a refusal fails the test with its message.

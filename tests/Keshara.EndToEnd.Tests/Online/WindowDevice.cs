@@ -43,6 +43,10 @@ internal static partial class WindowDevice
         save.Save();
     }
 
+    /// <summary>The save the device on <paramref name="data"/> left behind.</summary>
+    public static KeshSaveState Load(string data) =>
+        KeshSaveState.Load(new SaveFile(data, new InstallKeyProtector(new InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"))), new HeadlessDeviceDisplay());
+
     /// <summary>Starts the window on <paramref name="data"/> playing <paramref name="lines"/>, every frame of the wire traced.</summary>
     public static (Process Game, Task<string> Output, Task<string> Errors) Start(ServerProcess server, string data, string script, IEnumerable<string> lines)
     {

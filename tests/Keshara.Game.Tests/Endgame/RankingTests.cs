@@ -8,13 +8,13 @@ namespace Keshara.Game.Tests.Endgame;
 [Collection(EngineCollection.Name)]
 public sealed class RankingTests
 {
-    private static readonly FinishedSeat _me = new(0, false, true, null);
+    private static readonly FinishedSeat _me = new(0, false, true, null, 0);
 
-    private static FinishedSeat Ai(int n, AIDifficulty difficulty) => new(n, true, false, difficulty);
+    private static FinishedSeat Ai(int n, AIDifficulty difficulty) => new(n, true, false, difficulty, 0);
 
-    private static FinishedSeat Human(int n) => new(n, false, true, null);
+    private static FinishedSeat Human(int n) => new(n, false, true, null, 0);
 
-    private static FinishedSeat Left(int n) => new(n, true, true, AIDifficulty.Beginner);
+    private static FinishedSeat Left(int n) => new(n, true, true, AIDifficulty.Beginner, 0);
 
     private static (PlayerProgression Progression, RankingHubFake Hub) Play(FinishedGame game, int ranking, int points, Action<RankingHubFake>? prepare = null)
     {
@@ -22,7 +22,8 @@ public sealed class RankingTests
         prepare?.Invoke(hub);
         var progression = new PlayerProgression(hub);
         progression.Initialize();
-        progression.OnGameEndEvent(game);
+        // A seat without a place takes its place in the standing's order.
+        progression.OnGameEndEvent(game with { Standing = [.. game.Standing.Select((seat, i) => seat.Place > 0 ? seat : seat with { Place = i + 1 })] });
         return (progression, hub);
     }
 
@@ -94,7 +95,10 @@ public sealed class RankingTests
         Assert.Null(Play(new FinishedGame(GameFormat.SP_New, 0, [Ai(0, AIDifficulty.Expert), Ai(1, AIDifficulty.Expert)], 0), 24, 0).Progression.PlayerProgressionData);
     }
 
-    /// <summary>A matchmade standing (the local player "me"), the rank and points before it, and after it as the server stores them.</summary>
+    /// <summary>
+    /// A matchmade standing (the local player "me"; "=" joins seats the rules cannot tell apart), the rank and
+    /// points before it, and after it as the server stores them.
+    /// </summary>
     public static TheoryData<string, string, int, int, int, int> MatchmadeStandings => new()
     {
         { "a win is one point, whatever the humans beaten", "me H1 H2", 20, 2, 20, 3 },
@@ -103,19 +107,22 @@ public sealed class RankingTests
         { "a loss above the losing ranks costs nothing", "H1 me", 20, 1, 20, 1 },
         { "a loss among the losing ranks costs a point", "H1 me", 8, 2, 8, 1 },
         { "never below no points", "H1 H2 me", 8, 0, 8, 0 },
+        { "a person tied for the best place wins too", "H1=me H2", 20, 2, 20, 3 },
+        { "a tie behind the best person loses", "H1 H2=me", 8, 2, 8, 1 },
     };
 
     [Theory]
     [MemberData(nameof(MatchmadeStandings))]
     public void A_matchmade_match_moves_the_rank_as_the_server_records_it(string what, string standing, int rank, int points, int rankAfter, int pointsAfter)
     {
-        var seats = standing.Split(' ').Select(seat => seat == "me" ? _me : seat[0] == 'L' ? Left(seat[1] - '0') : Human(seat[1] - '0')).ToList();
+        static FinishedSeat Seat(string seat) => seat == "me" ? _me : seat[0] == 'L' ? Left(seat[1] - '0') : Human(seat[1] - '0');
+        var seats = standing.Split(' ').SelectMany((place, i) => place.Split('=').Select(seat => Seat(seat) with { Place = i + 1 })).ToList();
         var (progression, hub) = Play(new FinishedGame(GameFormat.MP, 0, seats, 0), rank, points, h => h.StatWinStreak = 3);
         var record = progression.PlayerProgressionData!;
 
         Assert.True((rankAfter, pointsAfter) == hub.Stored, what);
         Assert.Equal(record.OverallWinDiscovery, record.PointedDiscoveries);
-        Assert.Equal(seats.Count - 1 - seats.IndexOf(_me), record.BeatAHumanUnpointedDiscovery);
+        Assert.Equal(seats.Count - 1 - seats.FindIndex(seat => seat.PlayerNum == _me.PlayerNum), record.BeatAHumanUnpointedDiscovery);
     }
 
     [Fact]

@@ -48,4 +48,21 @@ public sealed class AccountTabTests
         Assert.Contains("Login", book.Flow.Backend.Calls);
         Assert.Equal("ana@example.org", book.Flow.State.BackendUsername);
     }
+
+    // Linking other sign-ins is for an account of its own: a device-only one is invited to complete itself instead.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("ana@example.org", true)]
+    public void Linked_logins_show_only_on_a_complete_account(string email, bool linkable)
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.IsNetworkReachable = true);
+        (book.Flow.Backend.IsLoggedIn, book.Flow.Backend.Online, book.Flow.Backend.Email) = (true, true, email);
+        book.Press(MenuBookScene.AccountTabPath);
+        book.Flow.StepUntil(() => book.Book.CurrentFieldGuidePage?.MenuName == FieldGuideManager.AccountManagementName, 300);
+
+        var page = book.Book.AccountPage!;
+        Assert.Equal(linkable, page.LinkAccountButton!.ActiveInHierarchy);
+        Assert.Equal(!linkable, page.CompleteFrame!.ActiveInHierarchy);
+        Assert.True(page.DeleteButton!.ActiveInHierarchy);
+    }
 }

@@ -178,6 +178,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public int SpeciesSkinIndex { get; set; }
 
+    public IReadOnlyList<int> GrantedSkins { get; set; } = [];
+
     public int BadgeDCCount { get; set; }
 
     public int PlayerCardTexture { get; set; }

@@ -122,6 +122,62 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         Assert.Equal("7", Assert.Single(hub.CorvelLaureateHistory.Entrties!).Type);
     }
 
+    [Fact]
+    public async Task The_flight_boards_are_asked_for_with_their_titles_and_the_players_own_line_among_them()
+    {
+        var (rated, _) = _clients.SignedIn();
+        var (player, save) = _clients.SignedIn();
+        var server = _clients.Server;
+        var playerData = server.Services.GetRequiredService<Keshara.Server.PlayerData.PlayerDataRepository>();
+        await server.Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync(async (c, t) =>
+        {
+            var millis = server.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            await playerData.SetStatisticAsync(c, t, rated.MyBackendId, "eloFlight", 1620, millis);
+            await playerData.SetStatisticAsync(c, t, player.MyBackendId, "eloFlight", 1480, millis);
+        });
+        var hub = new PlatformManager(save, WithoutSceneLoads.Over(player));
+        var model = new LeaderboardModel();
+
+        LeaderboardFeed.Request(hub, model);
+        _clients.Until(() => model.Get(LeaderboardType.FlightMultiplayer) is not null && model.Get(LeaderboardType.FlightMultiplayerMe) is not null);
+
+        var top = model.Get(LeaderboardType.FlightMultiplayer)!;
+        Assert.Equal(Keshara.Engine.Localization.Loc.Get("Leaderboard_Flight_Top"), top.Name);
+        Assert.Equal([("#1", "1620", false), ("#2", "1480", true)], top.Lines.Select(l => (l.Rank, l.Score, l.IsOwn)));
+        var mine = model.Get(LeaderboardType.FlightMultiplayerMe)!;
+        Assert.Equal(Keshara.Engine.Localization.Loc.Get("Card_Flight_Name"), mine.Name);
+        Assert.Equal(("#2", "1480"), mine.Lines.Where(l => l.IsOwn).Select(l => (l.Rank, l.Score)).Single());
+    }
+
+    [Fact]
+    public async Task Skins_are_those_the_service_grants_the_account_and_the_regular_one_is_everyones()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "keshara-skins-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var device = "device-" + Guid.NewGuid().ToString("N");
+            var (fresh, freshSave) = _clients.SignedIn(folder, device);
+            Assert.Equal([0], new PlatformManager(freshSave, WithoutSceneLoads.Over(fresh)).UnlockedSkins);
+
+            // Only the service writes read-only data; a grant for a skin that does not exist is no skin.
+            await _clients.Server.Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync((c, t) => Dapper.SqlMapper.ExecuteAsync(c,
+                "INSERT INTO readonly_data (account_id, key, value, updated) VALUES (@id, 'species_skin_02', 'True', 0), (@id, 'species_skin_07', 'true', 0), (@id, 'species_skin_01', 'no', 0)",
+                new { id = fresh.MyBackendId }, t));
+            var (again, save) = _clients.SignedIn(folder, device);
+            var hub = new PlatformManager(save, WithoutSceneLoads.Over(again));
+            Assert.Equal([0, 2], hub.UnlockedSkins);
+
+            // Signed out the device offers only the skin last chosen beside the regular one.
+            hub.SpeciesSkinIndex = 2;
+            again.Logout();
+            Assert.Equal([0, 2], hub.UnlockedSkins);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The hub loads the play space itself when a match starts; without scenes here, that part is left out.
     private static MatchmakerModel Page(Keshara.App.Save.KeshSaveState save, BackendManager facade) => new(new PlatformManager(save, WithoutSceneLoads.Over(facade)), [], new Random(1));
 

@@ -35,6 +35,7 @@ public abstract class AccountDevScene : DevScene
         ["get_MyBackendId"] = "4F1C9A2E7B30D815",
         ["get_IsDeviceLinked"] = true,
         ["get_LinkedLoginKinds"] = (IReadOnlyList<string>)["Email", "Device"],
+        ["get_GrantedSkins"] = (IReadOnlyList<int>)[1, 2],
     };
 
     /// <summary>Opens what the scene is about.</summary>

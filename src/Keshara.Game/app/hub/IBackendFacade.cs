@@ -475,6 +475,9 @@ public interface IBackendFacade
     /// <summary>User data "species_skin_index" from the login.</summary>
     int SpeciesSkinIndex { get; }
 
+    /// <summary>The species skins beyond the regular one that the login's read-only data grants; none offline.</summary>
+    IReadOnlyList<int> GrantedSkins => [];
+
     /// <summary>User data "Badge_DC_Count" from the login.</summary>
     int BadgeDCCount { get; }
 

@@ -68,8 +68,12 @@ public sealed partial class PlatformManager
     /// <summary>The wall clock of the session times and of a lost room's time-to-live (tests put their own).</summary>
     public TimeProvider AccountClock { get; set; } = TimeProvider.System;
 
-    /// <summary>The skins the player may choose from, in carousel order.</summary>
-    public IReadOnlyList<int> UnlockedSkins => [0, 1, 2];
+    /// <summary>
+    /// The skins the player may choose from, in carousel order: the regular one is everyone's, the others only as the
+    /// service grants them. Signed out, the device knows no grant, so it keeps the skin last chosen and offers no other.
+    /// </summary>
+    public IReadOnlyList<int> UnlockedSkins =>
+        [.. new[] { 0 }.Concat(_backend.IsLoggedIn ? _backend.GrantedSkins : [SpeciesSkinIndex]).Where(SkinGrants.IsSkin).Distinct().Order()];
 
     private Pending<bool> StartAccountRequest(AccountRequest kind, Action send, bool needsSession = false)
     {

@@ -6,7 +6,8 @@ namespace Keshara.Table.Endgame;
 /// <param name="IsAI">A computer plays the seat now.</param>
 /// <param name="WasHuman">A person held the seat at the start (one who left is now played by a computer).</param>
 /// <param name="Difficulty">The computer player's strength; null for a person.</param>
-public sealed record FinishedSeat(int PlayerNum, bool IsAI, bool WasHuman, AIDifficulty? Difficulty)
+/// <param name="Place">1 the best; seats whose scores the rules cannot tell apart share a place.</param>
+public sealed record FinishedSeat(int PlayerNum, bool IsAI, bool WasHuman, AIDifficulty? Difficulty, int Place)
 {
     /// <summary>A person left the match and a computer finished it for them.</summary>
     public bool Forfeited => IsAI && WasHuman;
@@ -29,7 +30,8 @@ public sealed record FinishedGame(GameFormat Format, int SequenceIndex, IReadOnl
             player.PlayerNum,
             player.IsAI(),
             player.OriginalType == OriginalPlayerType.Human,
-            player is AIPlayer computer ? computer.Difficulty : null)).ToList();
+            player is AIPlayer computer ? computer.Difficulty : null,
+            1 + leaderboard.Count(other => other != player && engine.HasHigherScore(other, player)))).ToList();
         return new FinishedGame(engine.GetCurrentGameFormat(), engine.GetSequenceIndex(), standing, localSeat);
     }
 }

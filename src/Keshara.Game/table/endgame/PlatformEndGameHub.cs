@@ -52,14 +52,12 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex) => _hub.UpdateSpeciesAvatar(avatarIndex, colorIndex);
 
-    /// <summary>Offline the device keeps the ranking; online the backend counts it from the registered game.</summary>
+    /// <summary>
+    /// The device's copy of the rank: offline it is the rank; signed in it is what the server records from the same
+    /// rule, kept until the next statistics refresh replaces it with the server's own.
+    /// </summary>
     public void StoreRanking(int ranking, int points)
     {
-        if (_hub.Online)
-        {
-            return;
-        }
-
         _hub.SetOfflineRankingCache(ranking, true);
         _hub.SetOfflinePointsCache(points, true);
     }

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Table.Endgame;
 
@@ -62,6 +63,7 @@ public sealed class PlayerProgression
 
         PlayerProgressionData = record;
         Progress = progress;
+        Log.Info($"The game's end moves the rank from {StartRanking} with {StartPoints} points to {progress.Ranking} with {progress.Points} points");
         _hub.StoreRanking(progress.Ranking, progress.Points);
     }
 
@@ -121,11 +123,12 @@ public sealed class PlayerProgression
             return null;
         }
 
-        // As the server records a matchmade match: the best-placed person wins one point with the rank steps,
-        // every other person loses one where losing counts; the humans beaten are shown without points.
+        // As the server records a matchmade match: the best-placed people (a tie shares the place) win one point
+        // with the rank steps, every other person loses one where losing counts; the humans beaten are shown
+        // without points.
         var record = new PlayerProgressionData();
-        var place = game.LocalPlace;
-        if (game.Standing.Take(place).All(seat => seat.IsAI))
+        var place = game.Local!.Place;
+        if (game.Standing.All(seat => seat.Place >= place || seat.IsAI))
         {
             record.OverallWinDiscovery++;
             progress.Points++;
@@ -136,7 +139,7 @@ public sealed class PlayerProgression
             progress.Points = Math.Max(0, progress.Points - 1);
         }
 
-        record.BeatAHumanUnpointedDiscovery = game.Standing.Skip(place + 1).Count(seat => !seat.IsAI || seat.Forfeited);
+        record.BeatAHumanUnpointedDiscovery = game.Standing.Count(seat => seat.Place > place && (!seat.IsAI || seat.Forfeited));
         return record;
     }
 }

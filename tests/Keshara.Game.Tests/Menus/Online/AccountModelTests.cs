@@ -113,6 +113,7 @@ public sealed class AccountModelTests : IDisposable
     public void Offline_name_and_email_wait_for_the_service_while_the_skin_still_changes()
     {
         using var rig = new AccountRig(online: false);
+        rig.Backend.GrantedSkins = [1];
         var model = new AccountModel(rig.Hub);
         Assert.False(model.CanEditProfile);
         Assert.False(model.Rename("Bo Reed"));
@@ -124,6 +125,7 @@ public sealed class AccountModelTests : IDisposable
     [Fact]
     public void The_skin_carousel_stops_at_both_ends()
     {
+        _rig.Backend.GrantedSkins = [1, 2];
         var model = new AccountModel(_rig.Hub);
         Assert.False(model.PreviousSkinShown);
         model.ChangeSkin(next: false);

@@ -220,7 +220,8 @@ public sealed class FieldGuideAccount : FieldGuidePages
         AccountWidgets.Show(EmailGroup, complete || offline);
         AccountWidgets.Show(CompleteFrame, !complete && !offline);
         AccountWidgets.Show(ResetPasswordButton, complete && !offline);
-        AccountWidgets.Show(LinkAccountButton, !offline);
+        // Linking other sign-ins needs an account of its own first: a device-only one is invited to complete itself instead.
+        AccountWidgets.Show(LinkAccountButton, complete && !offline);
         AccountWidgets.Show(DeleteButton, !offline);
         AccountWidgets.Enable(DisplayNameField, !offline && !model.IsNameBusy);
         AccountWidgets.Enable(EmailField, !offline && !model.IsEmailBusy);
@@ -231,11 +232,18 @@ public sealed class FieldGuideAccount : FieldGuidePages
             caption.Text = Loc.Get(model.LoggedIn ? "Account_Logout" : "Account_Sign_In");
 
             // Offline it is the only button of the page: it stands in the middle of the first row, not alone under an empty one.
+            // A device-only account has nothing in the first row either, so its two buttons move up into it.
+            var row = complete ? AccountPagesBuilder.SecondButtonRow : AccountPagesBuilder.FirstButtonRow;
             if (caption.Transform.Parent is UiTransform button)
             {
                 button.AnchoredPosition = offline
                     ? new System.Numerics.Vector2(0, AccountPagesBuilder.FirstButtonRow)
-                    : new System.Numerics.Vector2(-AccountPagesBuilder.ButtonColumn, AccountPagesBuilder.SecondButtonRow);
+                    : new System.Numerics.Vector2(-AccountPagesBuilder.ButtonColumn, row);
+            }
+
+            if (DeleteButton?.Get<UiTransform>() is { } delete)
+            {
+                delete.AnchoredPosition = new System.Numerics.Vector2(AccountPagesBuilder.ButtonColumn, row);
             }
         }
 

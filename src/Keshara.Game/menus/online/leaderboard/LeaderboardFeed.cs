@@ -17,6 +17,8 @@ public static class LeaderboardFeed
         (LeaderboardType.MultiplayerMe, "elo", LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Multiplayer"),
         (LeaderboardType.ClimateMultiplayer, "eloClimate", LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Climate_Top"),
         (LeaderboardType.ClimateMultiplayerMe, "eloClimate", LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Climate"),
+        (LeaderboardType.FlightMultiplayer, "eloFlight", LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Flight_Top"),
+        (LeaderboardType.FlightMultiplayerMe, "eloFlight", LeaderboardRange.Around, AROUND_COUNT, "Card_Flight_Name"),
         (LeaderboardType.DailyChallenge, "dailyScore", LeaderboardRange.Around, AROUND_COUNT, "Button_Daily_Challenge"),
         (LeaderboardType.WeeklyDailyChallenge, "dailyScoreWeek", LeaderboardRange.Around, AROUND_COUNT, "Weekly_Ranking"),
         (LeaderboardType.ScenarioUpvotes, "scenarioUpVote", LeaderboardRange.Top, UPVOTE_COUNT, "Leaderboard_Scenario_Upvote"),
