@@ -28,9 +28,6 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public const string DragOffHintTerm = "FG_Private_Drag_Off_Hint";
     public const string REFUSED_SFX = "Undo";
 
-    /// <summary>How far left of the seats the carried portrait shows large; nearer, it shrinks to fit a seat.</summary>
-    public const float DRAG_SCALE_DISTANCE_X = 180;
-
     private static readonly Color AcceptGlow = BookStyle.Gold;
     private static readonly Color RefuseGlow = BookStyle.Ribbon;
 
@@ -40,14 +37,12 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     private int _promoIndex;
     private int _friendsShown = -1;
     private bool _hovering;
-    private bool _dragging;
-    private int _dragID = -1;
+    private readonly PaletteDrag _drag = new();
     private bool _dropped;
     private PrivatePick? _hoveredPick;
     private PrivatePick? _carried;
     private int _carriedSeat = -1;
     private int _choosingSeat = -1;
-    private bool _dragLarge;
 
     /// <summary>The host's own seat above the three.</summary>
     public PrivateSeatView? HostView { get; set; }
@@ -95,7 +90,11 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public PrivateHoverPanel? HoverPanel { get; set; }
 
     /// <summary>The portrait that follows the pointer while a player is carried.</summary>
-    public UiTransform? DragBox { get; set; }
+    public UiTransform? DragBox
+    {
+        get => _drag.Box;
+        set => _drag.Box = value;
+    }
 
     public ColorAvatar? DragAvatar { get; set; }
 
@@ -106,9 +105,9 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
 
     public bool IsHovering => _hovering;
 
-    public bool IsDragging => _dragging;
+    public bool IsDragging => _drag.IsDragging;
 
-    public int DragID => _dragID;
+    public int DragID => _drag.PointerId;
 
     /// <summary>The seat a click on the palette fills next, once the host has chosen one; -1 when none is.</summary>
     public int ChoosingSeat => _choosingSeat;
@@ -189,7 +188,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public void OnHoverOver(FieldGuideAIDraggable entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        if (_dragging)
+        if (_drag.IsDragging)
         {
             return;
         }
@@ -202,7 +201,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public void OnHoverOver(FieldGuideFriendDraggable entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        if (_dragging || Hub is not { } hub || entry.FriendIndex < 0 || entry.FriendIndex >= hub.Friends.Count)
+        if (_drag.IsDragging || Hub is not { } hub || entry.FriendIndex < 0 || entry.FriendIndex >= hub.Friends.Count)
         {
             return;
         }
@@ -234,7 +233,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public void OnBeginSeatDrag(int seat, PointerEventData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (_dragging || Setup is not { } setup || seat < 0 || seat >= setup.Seats.Count)
+        if (_drag.IsDragging || Setup is not { } setup || seat < 0 || seat >= setup.Seats.Count)
         {
             return;
         }
@@ -247,27 +246,17 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public void OnDrag(PointerEventData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!_dragging || DragBox?.Parent is not UiTransform parent || parent.WorldToLocalFlat(data.Position) is not { } local)
+        if (_drag.IsDragging)
         {
-            return;
+            _drag.Move(data, SeatViews.Count > 0 ? SeatViews[0].Transform as UiTransform : null);
+            LightTarget(data.Hit?.Object.GetInParent<PrivateSeatView>() is { Index: >= 0 } over ? over.Index : -1);
         }
-
-        DragBox.AnchoredPosition = local - parent.Rect.Center;
-        var large = SeatViews.Count > 0 && SeatViews[0].Transform is UiTransform seat
-            && seat.WorldRect.X - DragBox.WorldRect.Center.X > DRAG_SCALE_DISTANCE_X * DragBox.LossyScale.X;
-        if (large != _dragLarge)
-        {
-            _dragLarge = large;
-            DragBox.ScaleTo(large ? 1.2f : 0.85f, 0.15f);
-        }
-
-        LightTarget(data.Hit?.Object.GetInParent<PrivateSeatView>() is { Index: >= 0 } over ? over.Index : -1);
     }
 
     /// <summary>What was carried is let go over seat <paramref name="seat"/>.</summary>
     public void OnDropOnSeat(int seat)
     {
-        if (!_dragging)
+        if (!_drag.IsDragging)
         {
             return;
         }
@@ -282,14 +271,14 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     /// <summary>The drag ends: the box goes, the seats go dark, and a seated player let go away from the seats leaves.</summary>
     public void OnEndDrag()
     {
-        if (!_dragging)
+        if (!_drag.IsDragging)
         {
             return;
         }
 
         var (from, dropped) = (_carriedSeat, _dropped);
-        (_dragging, _dragID, _dropped, _carried, _carriedSeat) = (false, -1, false, null, -1);
-        DragBox?.Object.SetActive(false);
+        (_dropped, _carried, _carriedSeat) = (false, null, -1);
+        _drag.End();
         LightTarget(-1);
         if (from >= 0 && !dropped)
         {
@@ -484,16 +473,8 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     private void Carry(PrivatePick pick, int fromSeat, PointerEventData data)
     {
         _choosingSeat = -1;
-        (_dragging, _dragID, _dropped, _carried, _carriedSeat) = (true, data.PointerId, false, pick, fromSeat);
+        (_dropped, _carried, _carriedSeat) = (false, pick, fromSeat);
         OnHoverOut();
-        if (DragBox is not null)
-        {
-            DragBox.Object.SetActive(true);
-            DragBox.SiblingIndex = DragBox.Parent!.ChildCount - 1;
-            _dragLarge = true;
-            DragBox.LocalScale = new System.Numerics.Vector3(1.2f, 1.2f, 1.2f);
-        }
-
         if (DragAvatar is not null)
         {
             ShowPortrait(DragAvatar, pick);
@@ -504,6 +485,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
             Hint(DragOffHintTerm, PickName(pick));
         }
 
+        _drag.Begin(data, SeatViews.Count > 0 ? SeatViews[0].Transform as UiTransform : null);
         OnDrag(data);
     }
 
@@ -515,7 +497,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     {
         SeatDrop verdict = default;
         var lit = -1;
-        if (_dragging && Setup is { } setup && _carried is { } pick)
+        if (_drag.IsDragging && Setup is { } setup && _carried is { } pick)
         {
             if (_carriedSeat >= 0)
             {
@@ -631,7 +613,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         for (var i = 0; i < SeatViews.Count; i++)
         {
             SeatViews[i].Show(i < setup.Seats.Count ? setup.Seats[i] : null, hub.Friends);
-            if (!_dragging)
+            if (!_drag.IsDragging)
             {
                 SeatViews[i].Light(i == _choosingSeat ? AcceptGlow : null);
             }
