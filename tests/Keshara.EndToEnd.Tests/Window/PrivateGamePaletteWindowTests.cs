@@ -19,33 +19,7 @@ public sealed class PrivateGamePaletteWindowTests : IDisposable
     [Fact]
     public async Task Friends_and_computer_players_are_dragged_onto_seats_and_off_them_and_a_refused_drop_says_why()
     {
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(
-            ["--no-audio", "--dev-scene", "private-game-drag", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        Exception? failed = null;
-        try
-        {
-            Walk(new WindowPerson(display, dump, game));
-        }
-        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
-        {
-            failed = e;
-        }
-
-        if (!game.HasExited)
-        {
-            game.Kill(entireProcessTree: true);
-        }
-
-        await game.WaitForExitAsync();
-        var logged = await output + await errors;
-        if (failed is not null)
-        {
-            throw new TimeoutException($"{failed.Message}\n--- the window's log ended ---\n{string.Join('\n', logged.Split('\n').TakeLast(30))}", failed);
-        }
-
+        var logged = await WindowWalk.Run(["--no-audio", "--dev-scene", "private-game-drag", "--data-dir", _folder.File("data")], _folder.File("ui.json"), Walk);
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
