@@ -96,6 +96,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool HasMatchStarted { get; set; }
 
+    public bool IsTakingMatchAgain { get; set; }
+
     public bool HasGameStarted { get; set; }
 
     public bool HasActiveGame { get; set; }
@@ -527,9 +529,15 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => BetaAsked.Add(action);
 
+    public IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges { get; set; } = [];
+
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
 
-    public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
+    public void VoteDailyChallengeBeta(bool upvote, Action? done = null)
+    {
+        Calls.Add(nameof(VoteDailyChallengeBeta));
+        done?.Invoke();
+    }
 
     private bool Reconnect(string request)
     {
