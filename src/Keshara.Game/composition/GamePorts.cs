@@ -21,7 +21,7 @@ public static class GamePorts
     {
         ArgumentNullException.ThrowIfNull(session);
         session.StatisticsFactory = new KeshStatisticsFactory(() => session.Analytics);
-        session.Tutorial = new Tutorial.TutorialHost(session, static () => App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null);
+        session.Tutorial = new Tutorial.TutorialHost(session);
         if (analyticsFile is not null)
         {
             session.Analytics = new RecordingAnalytics(analyticsFile);

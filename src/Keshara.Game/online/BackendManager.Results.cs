@@ -22,6 +22,8 @@ public sealed partial class BackendManager
         ["elo", "eloClimate", "points", "ranking", "gamesTotal", "winsTotal", "winsSeason", "winStreak", "dailyChallengeUsed", "dailyChallengeSubmissionUsed"];
 
     private DailyChallengeBetaResult? _betaChallenge;
+
+    public IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges { get; private set; } = [];
     private long _betaIndex;
 
     /// <summary>A result of a game that just ended: judged on the device for the rank shown, then sent, or kept until the server is reached.</summary>
@@ -163,7 +165,7 @@ public sealed partial class BackendManager
             answer => done(ScenarioPostAnswer.Failed(answer.Code, answer.Message)));
     }
 
-    /// <summary>Other players' scenarios to rate; the first goes to <paramref name="action"/>, nothing when none waits. Failures are silent.</summary>
+    /// <summary>Other players' scenarios to rate; the first goes to <paramref name="action"/>, null when none waits. Failures are silent.</summary>
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -175,29 +177,32 @@ public sealed partial class BackendManager
 
         Send(ApiRoutes.GetBetaChallenge, new GetBetaChallengeArgs(AppInfo.Version, _betaIndex), answer =>
         {
-            var first = answer.Data.GetProperty("Data").EnumerateArray().FirstOrDefault();
-            if (first.ValueKind != JsonValueKind.Object)
-            {
-                return;
-            }
-
-            _betaChallenge = new DailyChallengeBetaResult(
-                first.GetProperty("Index").GetInt64().ToString(System.Globalization.CultureInfo.InvariantCulture), first.GetProperty("Name").GetString() ?? "", first.GetProperty("Challenge").GetString() ?? "");
+            BetaDailyChallenges = [.. answer.Data.GetProperty("Data").EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(e => new DailyChallengeBetaResult(
+                e.GetProperty("Index").GetInt64().ToString(System.Globalization.CultureInfo.InvariantCulture), e.GetProperty("Name").GetString() ?? "",
+                e.GetProperty("Challenge").GetString() ?? "", e.TryGetProperty("Avatar", out var avatar) ? avatar.GetString() ?? "" : ""))];
+            // Nothing left to rate is an answer too: the rate buttons say so rather than wait.
+            _betaChallenge = BetaDailyChallenges.Count > 0 ? BetaDailyChallenges[0] : null;
             action(_betaChallenge);
         }, _ => { });
     }
 
-    public void VoteDailyChallengeBeta(bool upvote)
+    public void VoteDailyChallengeBeta(bool upvote, Action? done = null)
     {
         if (!CanSend || _betaChallenge is null || !long.TryParse(_betaChallenge.ScenarioId, out var index))
         {
+            done?.Invoke();
             return;
         }
 
         _betaIndex = index;
         Send(ApiRoutes.VoteDailyChallenge,
             new VoteArgs(AppInfo.Version, index, upvote ? 1 : 0, _betaChallenge.AuthorName == PlayerAlias),
-            answer => Log.Info(answer.Data.ToString()), _ => { });
+            answer =>
+            {
+                Log.Info(answer.Data.ToString());
+                done?.Invoke();
+            },
+            _ => done?.Invoke());
     }
 
     private void SendResult(GameResultState result)

@@ -41,10 +41,16 @@ public sealed class SequenceWalkthrough : IDisposable
         Gestures.Install(_host, _pointer);
         TableRoot.Create();
 
-        // The hub's session when there is a hub, with this walk's runner in place of its own while it walks.
+        // The hub's session when there is a hub (one a test made without starting it, too), with this walk's runner
+        // in place of its own while it walks.
         _session = hub?.Session ?? new MatchContext(GameRandom.Shared);
+        if (hub is not null)
+        {
+            _session.Hub = hub;
+        }
+
         _previousRunner = _session.Tutorial;
-        _tutorial = new TutorialHost(_session, () => hub);
+        _tutorial = new TutorialHost(_session);
         _session.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));

@@ -14,15 +14,12 @@ namespace Keshara.Tutorial;
 public sealed class TutorialHost : ITutorialRunner
 {
     private readonly MatchContext _session;
-    private readonly Func<PlatformManager?> _hub;
 
-    /// <summary>The runner of the matches of <paramref name="session"/>, recording progress in the hub <paramref name="hub"/> gives, if any.</summary>
-    public TutorialHost(MatchContext session, Func<PlatformManager?> hub)
+    /// <summary>The runner of the matches of <paramref name="session"/>, recording progress in the session's game hub, if it has one.</summary>
+    public TutorialHost(MatchContext session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        ArgumentNullException.ThrowIfNull(hub);
         _session = session;
-        _hub = hub;
     }
 
     /// <summary>The runner of the match set up last; null before any.</summary>
@@ -63,7 +60,7 @@ public sealed class TutorialHost : ITutorialRunner
     {
         ArgumentNullException.ThrowIfNull(asset);
         var sequence = SequenceLibrary.Load(asset.Path) ?? throw new InvalidOperationException($"The sequence '{asset.Path}' has gone");
-        var runner = new SequenceController(sequenceIndex, sequenceStep, hard, sequence, analytics, resumed, _hub(), _session);
+        var runner = new SequenceController(sequenceIndex, sequenceStep, hard, sequence, analytics, resumed, _session.Hub as PlatformManager, _session);
         Runner = runner;
         var part = runner.SequencePart;
         var lesson = sequence.BorrowedLesson >= 0 ? sequence.BorrowedLesson : sequenceIndex + (part > 1 ? part - 1 : 0);

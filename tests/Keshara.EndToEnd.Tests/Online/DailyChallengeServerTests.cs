@@ -15,8 +15,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// The daily challenge against the server process, headless, a computer in the person's seat: today's challenge
-/// (one of the service's own) played to its end, its score on the page and the play spent; then a submitted
-/// scenario played for rating and voted on.
+/// (one of the service's own) played to its end, its score on the page and the play spent; then the first of two
+/// submitted scenarios played for rating and voted on at its end screen, after which the page offers only the other.
 /// </summary>
 public sealed class DailyChallengeServerTests : IDisposable
 {
@@ -27,7 +27,7 @@ public sealed class DailyChallengeServerTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Todays_challenge_is_played_once_to_its_end_and_a_submitted_scenario_is_played_and_rated()
+    public void Todays_challenge_is_played_once_to_its_end_and_a_submitted_scenario_is_played_and_rated_at_its_end()
     {
         using var server = ServerProcess.Start(_folder.File("server"));
         var data = _folder.File("device");
@@ -37,7 +37,9 @@ public sealed class DailyChallengeServerTests : IDisposable
         save.ClimateTutorialPanelShown = true;
         save.DisplayNameCache = "Ana Wren";
         save.Save();
-        SubmitAsAnotherPlayer(server);
+        const string rated = "Mara Quill", other = "Cato Fenn";
+        SubmitAsAnotherPlayer(server, rated, seed: 77);
+        SubmitAsAnotherPlayer(server, other, seed: 78);
 
         var shown = ScriptedDevice.Run(_folder, server, data, [
             "wait-scene MainMenu",
@@ -50,11 +52,17 @@ public sealed class DailyChallengeServerTests : IDisposable
             .. ToTheEndAndBack(),
             "wait 120",
             Click(DailyChallengeBuilder.RatePath),
-            .. ToTheEndAndBack(),
-            $"wait-visible \"{DailyChallengeBuilder.LikePath}\" timeout 600",
-            Click(DailyChallengeBuilder.LikePath),
-            $"wait-visible \"{BookDialogs.MessagePath}\" timeout 300",
-            Click(BookDialogs.MessageOkPath),
+            $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 3000",
+            Click(LoadingScene.ContinuePath),
+            "wait-scene Play_Space",
+            $"wait-visible \"{DailyChallengeRateUI.LikePath}\" timeout 20000",
+            "wait 30",
+            Click(DailyChallengeRateUI.LikePath),
+            // Once the service has the vote the next scenario is asked for, and the screen says one waits.
+            $"wait-visible \"{DailyChallengeRateUI.NextPath}\" timeout 3000",
+            Click(EndMainMenu),
+            "wait-scene MainMenu",
+            Page(FieldGuideDailyChallenge.MenuName),
             "wait 120",
             "quit",
         ]);
@@ -62,19 +70,21 @@ public sealed class DailyChallengeServerTests : IDisposable
         Assert.Contains("Created by The Field Guide", shown, StringComparison.Ordinal);
         Assert.Contains("You have played today's challenge. A new one comes tomorrow.", shown, StringComparison.Ordinal);
         Assert.DoesNotContain("Today's score: \u2013", shown, StringComparison.Ordinal);
-        Assert.Contains("There is no daily challenge to rate yet.", shown, StringComparison.Ordinal);
+        Assert.Contains("by " + other, shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("by " + rated, shown, StringComparison.Ordinal);
     }
 
     // Another player's scenario, posted as their device would, so there is one to rate.
-    private static void SubmitAsAnotherPlayer(ServerProcess server)
+    private static void SubmitAsAnotherPlayer(ServerProcess server, string name, int seed)
     {
         using var http = new HttpClient { BaseAddress = server.Url };
         var device = Guid.NewGuid().ToString("N");
         var login = Answer(http.PostAsync("api/v1/auth/login/device", JsonContent.Create(new { deviceId = device, deviceSecret = ("secret-" + device + new string('s', 32))[..40], model = "test", os = "test", create = true })));
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.GetProperty("data").GetProperty("sessionToken").GetString());
-        var random = new SeededRandom(77);
+        Assert.True(http.PutAsync(Ports.ApiRoutes.DisplayName.Template.TrimStart('/'), JsonContent.Create(new Ports.DisplayNameRequest(name))).GetAwaiter().GetResult().IsSuccessStatusCode);
+        var random = new SeededRandom(seed);
         var scenario = ScenarioEditor.Apply(ScenarioEditor.New(GameType.Keshara, random), new EditCommand.Randomize(), random).Scenario;
-        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = "Mara Quill", Avatar = "{\"Avatar\":3,\"Color\":2}" })));
+        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = name, Avatar = "{\"Avatar\":3,\"Color\":2}" })));
         Assert.Equal(1, posted.GetProperty("data").GetProperty("SubmissionsToday").GetInt32());
     }
 

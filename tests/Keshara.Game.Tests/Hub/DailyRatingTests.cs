@@ -35,4 +35,24 @@ public sealed class DailyRatingTests : IDisposable
         _backend.BetaAsked[3](Offered with { ScenarioId = "8" });
         Assert.Equal("8", _hub.BetaDailyChallenge?.ScenarioId);
     }
+
+    [Fact]
+    public void The_list_awaiting_ratings_is_the_services_answer_and_loses_the_scenario_voted_on()
+    {
+        var next = Offered with { ScenarioId = "9", AuthorName = "Cato Fenn" };
+        _backend.BetaDailyChallenges = [Offered, next];
+        _hub.GetDailyChallengeBeta(_ => { });
+        _backend.BetaAsked[0](Offered);
+        Assert.Equal([Offered, next], _hub.BetaDailyChallenges);
+
+        var stored = 0;
+        _hub.VoteDailyChallengeBeta(upvote: false, () => stored++);
+        Assert.Equal([next], _hub.BetaDailyChallenges);
+        Assert.Equal(1, stored);
+
+        // Nothing left to rate empties the list.
+        _hub.GetDailyChallengeBeta(_ => { });
+        _backend.BetaAsked[1](null);
+        Assert.Empty(_hub.BetaDailyChallenges);
+    }
 }

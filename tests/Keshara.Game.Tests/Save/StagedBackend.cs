@@ -537,9 +537,15 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => BetaAsked.Add(action);
 
+    public IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges { get; set; } = [];
+
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
 
-    public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
+    public void VoteDailyChallengeBeta(bool upvote, Action? done = null)
+    {
+        Calls.Add(nameof(VoteDailyChallengeBeta));
+        done?.Invoke();
+    }
 
     private bool Reconnect(string request)
     {

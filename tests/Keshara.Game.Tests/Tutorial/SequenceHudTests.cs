@@ -15,7 +15,7 @@ namespace Keshara.Game.Tests.Tutorial;
 public sealed class SequenceHudTests : IDisposable
 {
     private readonly ITutorialRunner _previous = TestSession.Current.Tutorial;
-    private readonly TutorialHost _tutorial = new(TestSession.Current, () => null);
+    private readonly TutorialHost _tutorial = new(TestSession.Current);
 
     public SequenceHudTests() => TestSession.Current.Tutorial = _tutorial;
 

@@ -23,17 +23,31 @@ public abstract class EndScreenScene : DevScene
     /// <summary>The person won and climbs a rank: the discoveries tab opens after the count.</summary>
     protected abstract bool PersonWins { get; }
 
+    /// <summary>The ranking panel opens over the screen from the start.</summary>
+    protected virtual bool ShowsRanks => false;
+
+    /// <summary>The kind of match that ended.</summary>
+    protected virtual EndScreenMode Mode => new();
+
+    /// <summary>The panels the kind of match adds over the tally.</summary>
+    protected virtual void AddPanels(UiTransform canvas, EndGamePipTally tally)
+    {
+    }
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         TableRoot.Create();
         TableArtSet.EnsureBaker();
         var canvas = Ui.Canvas("EndGameCanvas", EndGameScreen.SORT_ORDER);
-        var setup = new EndGameSetup();
+        var setup = new EndGameSetup { Mode = Mode };
         var tally = canvas.Object.Add<EndGamePipTally>();
         tally.Initialize(canvas.Rect, setup);
+        AddPanels(canvas.Rect, tally);
         var you = new DiscoveriesPlayer("", 3, 3, Wins: 6, Ranking: 21, Points: 3);
-        var discoveries = new EndGameDiscoveriesTab(tally.DiscoveriesContentParent!, you, setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked);
+        var ranks = new RankingInfoUI(canvas.Rect);
+        ranks.Initialize(setup.Hub.Ranking.MaxRankingTotal, you.Ranking, you.Points);
+        var discoveries = new EndGameDiscoveriesTab(tally.DiscoveriesContentParent!, you, setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked, ranks.Show);
         var record = new PlayerProgressionData { OverallWinDiscovery = PersonWins ? 1 : 0, SameDayWinStreakDiscovery = PersonWins ? 1 : 0 };
         var timeline = DiscoveriesTimeline.Build(record, you.Ranking, you.Points, setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked);
         tally.PlayerHasProgression = () => timeline.HasProgression;
@@ -49,6 +63,11 @@ public abstract class EndScreenScene : DevScene
         ];
         int[] places = PersonWins ? [0, 2, 1, 3] : [2, 1, 0, 3];
         canvas.Object.Add<EndScreenStager>().Watch(tally, TallyPlan.Of(lines, places), TIME_SCALE);
+        if (ShowsRanks)
+        {
+            ranks.Show();
+        }
+
         context.Progress = 1;
         yield break;
     }

@@ -14,13 +14,19 @@ using Keshara.Script;
 
 namespace Keshara.Dev.Scenes;
 
-/// <summary>The daily challenge spread of a signed-in player with today's challenge and a scenario to rate (nothing is sent), for checking its layout.</summary>
+/// <summary>The daily challenge spread of a signed-in player with today's challenge and three scenarios awaiting a rating (nothing is sent), for checking its layout.</summary>
 public abstract class DailyChallengeDevScene : DevScene
 {
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var scenario = DailySeedScenarios.StoredJson(DailySeedScenarios.All()[3]);
+        IReadOnlyList<DailyChallengeBetaResult> waiting =
+        [
+            new("7", "Mara Quill", scenario, """{"Avatar":3,"Color":2}"""),
+            new("11", "Cato Fenn", scenario, """{"Avatar":9,"Color":5}"""),
+            new("12", "Ilse Marr", scenario, """{"Avatar":15,"Color":8}"""),
+        ];
         var (hub, _) = DevBook.Hub(new Dictionary<string, object?>
         {
             ["get_PlayerAlias"] = "Ana Wren",
@@ -34,37 +40,26 @@ public abstract class DailyChallengeDevScene : DevScene
             }),
             ["GetDailyChallengeBeta"] = (Func<object?[]?, object?>)(args =>
             {
-                ((Action<DailyChallengeBetaResult?>)args![0]!)(new DailyChallengeBetaResult("7", "Mara Quill", scenario));
+                ((Action<DailyChallengeBetaResult?>)args![0]!)(waiting[0]);
                 return null;
             }),
+            ["get_BetaDailyChallenges"] = waiting,
         }, _ => { });
 
         var (canvas, pages, manager) = DevBook.Book();
         RankingPagesBuilder.Build(pages, canvas, manager);
         var page = DailyChallengeBuilder.Build(pages, manager);
         page.Hub = hub;
-        hub.IsDailyChallengeRating = Voting;
         yield return null;
         page.PageData!.LeftPage!.SetActive(true);
         page.PageData.RightPage!.SetActive(true);
         page.OnPageInit();
         context.Progress = 1;
     }
-
-    /// <summary>Back from a rating match: the vote shows.</summary>
-    protected virtual bool Voting => false;
 }
 
-/// <summary>Today's challenge ready to play, and a scenario waiting to be rated.</summary>
+/// <summary>Today's challenge ready to play, and scenarios waiting to be rated.</summary>
 public sealed class DailyChallengePageDevScene : DailyChallengeDevScene
 {
     public override string Name => "daily-challenge-page";
-}
-
-/// <summary>Back from a rating match: the vote on the scenario just played.</summary>
-public sealed class DailyChallengeVoteDevScene : DailyChallengeDevScene
-{
-    public override string Name => "daily-challenge-vote";
-
-    protected override bool Voting => true;
 }

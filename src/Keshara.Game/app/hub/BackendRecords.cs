@@ -77,8 +77,8 @@ public sealed record BackendNewsTranslation(string Title, string Message);
 /// <summary>A postcard: the picture's address and what a click on it opens ("FriendsTab", a tutorial, or a web address).</summary>
 public sealed record BackendPostCardURL(string Platform, string URL, string ClickURL);
 
-/// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
-public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);
+/// <summary>A submitted daily-challenge scenario waiting to be rated, with its author's portrait (an avatar record's JSON, or empty).</summary>
+public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson, string AuthorAvatar = "");
 
 /// <summary>Which rows of a board to ask for: the first ones, those around the player, or the player among its friends.</summary>
 public enum LeaderboardRange

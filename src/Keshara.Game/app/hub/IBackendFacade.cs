@@ -390,7 +390,11 @@ public interface IBackendFacade
     /// <summary>Posts a scenario's JSON; <paramref name="done"/> gets the service's answer (at once, refused, without a connection).</summary>
     void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done);
 
+    /// <summary>Asks for the scenarios awaiting the player's rating; <paramref name="action"/> gets the first (the next to play).</summary>
     void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
+
+    /// <summary>Every scenario of the last answer to <see cref="GetDailyChallengeBeta"/>, in the service's order.</summary>
+    IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges => [];
 
     /// <summary>Today's challenge from the login's title data; null offline or while the service has none.</summary>
     DailyChallengeToday? DailyChallengeToday => null;
@@ -401,7 +405,8 @@ public interface IBackendFacade
     /// <summary>Asks for a board's rows; <paramref name="answer"/> gets them, or nothing (at once offline, silently on a failure).</summary>
     void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer);
 
-    void VoteDailyChallengeBeta(bool upvote);
+    /// <summary>Rates the scenario fetched last; <paramref name="done"/> runs once the service has answered (or at once when nothing is sent).</summary>
+    void VoteDailyChallengeBeta(bool upvote, Action? done = null);
 
     // ---- Configuration from title data ----
 

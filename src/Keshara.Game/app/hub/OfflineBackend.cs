@@ -459,9 +459,7 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
         answer(null);
     }
 
-    public void VoteDailyChallengeBeta(bool upvote)
-    {
-    }
+    public void VoteDailyChallengeBeta(bool upvote, Action? done = null) => done?.Invoke();
 
     public void UseDCCurrency()
     {

@@ -201,6 +201,9 @@ public sealed partial class PlatformManager
     /// <summary>The submitted scenario fetched last for rating; a rating match plays it.</summary>
     public DailyChallengeBetaResult? BetaDailyChallenge { get; private set; }
 
+    /// <summary>The scenarios awaiting the player's rating, the next to play first.</summary>
+    public IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges { get; private set; } = [];
+
     // Bumped by every fetch and every vote: an answer to a fetch asked before a vote may offer the voted scenario again.
     private int _betaAsked;
 
@@ -213,6 +216,7 @@ public sealed partial class PlatformManager
             if (asked == _betaAsked)
             {
                 BetaDailyChallenge = result;
+                BetaDailyChallenges = result is null ? [] : _backend.BetaDailyChallenges is { Count: > 0 } all ? all : [result];
             }
 
             action(BetaDailyChallenge);
@@ -221,12 +225,17 @@ public sealed partial class PlatformManager
 
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => _backend.GetLeaderboard(statistic, range, max, answer);
 
-    /// <summary>Rates the scenario fetched last; it is not offered again, so until the next fetch answers there is none.</summary>
-    public void VoteDailyChallengeBeta(bool upvote)
+    /// <summary>
+    /// Rates the scenario fetched last; it is not offered again, so until the next fetch answers there is none.
+    /// <paramref name="stored"/> runs once the service has the vote: a fetch asked then cannot offer it again.
+    /// </summary>
+    public void VoteDailyChallengeBeta(bool upvote, Action? stored = null)
     {
-        _backend.VoteDailyChallengeBeta(upvote);
+        var voted = BetaDailyChallenge;
+        _backend.VoteDailyChallengeBeta(upvote, stored);
         _betaAsked++;
         BetaDailyChallenge = null;
+        BetaDailyChallenges = [.. BetaDailyChallenges.Where(b => b != voted)];
     }
 
     private Dictionary<string, object> ChallengeParameters(ChallengeState state)

@@ -101,7 +101,16 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
         var hub = make();
         hub._platform = platform ?? new DummyPlatform();
-        hub.Session = session ?? hub.Session;
+        if (session is null)
+        {
+            // The run had no session: the hub's own becomes the run's, so the scenes it loads play in it.
+            Engine.Hosting.Platform.Register(hub.Session);
+        }
+        else
+        {
+            hub.Session = session;
+        }
+
         hub.Awake();
         return hub;
     }

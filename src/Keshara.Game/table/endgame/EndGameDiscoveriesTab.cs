@@ -48,7 +48,10 @@ public sealed class EndGameDiscoveriesTab
     private int _front;
     private int _promoteCount;
 
-    public EndGameDiscoveriesTab(UiTransform content, DiscoveriesPlayer player, RankingParameters parameters, Func<int, bool> isAvatarUnlocked)
+    public const string RanksButtonPath = "EndGameCanvas/EndGame/Menu/Discoveries/RanksButton";
+
+    /// <param name="showRanks">Opens the ranking panel of every rank; without it the tab offers none.</param>
+    public EndGameDiscoveriesTab(UiTransform content, DiscoveriesPlayer player, RankingParameters parameters, Func<int, bool> isAvatarUnlocked, Action? showRanks = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         _content = content ?? throw new ArgumentNullException(nameof(content));
@@ -88,6 +91,12 @@ public sealed class EndGameDiscoveriesTab
         _requirement = Ui.Label(content, "NextDiscoveryText", DiscoveriesTimeline.RequirementText(Ranking, _parameters), 26, TextAlignment.Center, EndGameArt.Ink)
             .Size(440, 110).At(_frontCard.X, _frontCard.Y - 200).Object.Get<UiText>()!;
         _requirement.Wrap = true;
+        if (showRanks is not null)
+        {
+            var ranks = Ui.Button(content, "RanksButton", Loc.Get("Ranking_See_Ladder"), showRanks, EndGameArt.WoodLight, 28).Size(240, 56).At(_frontCard.X, _frontCard.Y - 310);
+            ranks.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
+            ranks.Object.Get<UiShape>()!.OutlineWidth = 3;
+        }
 
         var box = Ui.Panel(content, "GuidePopUpBox").Size(900, 400).At(0, 20).Shape(EndGameArt.Parchment, 28, outline: EndGameArt.Gold, outlineWidth: 6);
         _guideBox = box.Rect;

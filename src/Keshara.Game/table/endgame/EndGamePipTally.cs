@@ -77,6 +77,8 @@ public sealed class EndGamePipTally : ScriptComponent
     public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
     public const string NewGamePath = "EndGameCanvas/EndGame/Menu/Buttons/NewGameButton";
     public const string ChallengeResultPath = "EndGameCanvas/EndGame/Menu/Buttons/ChallengeResult";
+    public const string RateChallengePath = "EndGameCanvas/EndGame/Menu/Buttons/RateChallenge";
+    public const string BUTTON_RATE_ANOTHER = "Daily_Rate_Another";
 
     /// <summary>What the panel was set up with; null before <see cref="Initialize"/>.</summary>
     public EndGameSetup? Setup => _setup;
@@ -89,6 +91,9 @@ public sealed class EndGamePipTally : ScriptComponent
     public UiButton? MainMenuButton { get; private set; }
 
     public UiButton? ChallengeResult { get; private set; }
+
+    /// <summary>After a rating match: plays the next scenario awaiting a rating; live once one is known to wait.</summary>
+    public UiButton? RateChallenge { get; private set; }
 
     public UiButton? FFButton { get; private set; }
 
@@ -135,6 +140,9 @@ public sealed class EndGamePipTally : ScriptComponent
 
     /// <summary>The challenge-results button was taken: the challenge panel leads to the results.</summary>
     public event Action? ChallengeResultsRequested;
+
+    /// <summary>The rate button was pressed: the next rating match is to start.</summary>
+    public event Action? RateAnotherRequested;
 
     /// <summary>Runs once the buttons are live (the challenge result, the table's own closing).</summary>
     public event Action? Closed;
@@ -198,6 +206,8 @@ public sealed class EndGamePipTally : ScriptComponent
         MainMenuButton = Button(buttons.Rect, "MainMenuButton", mode.MainMenuTerm, OnMainMenuClick, EndGameArt.Wood);
         NewGameButton = Button(buttons.Rect, "NewGameButton", mode.NewGameTerm, OnRestartGameClick, EndGameArt.Leaf);
         ChallengeResult = Button(buttons.Rect, "ChallengeResult", BUTTON_CHALLENGE_RESULTS, OnResultsClick, EndGameArt.WoodLight);
+        RateChallenge = Button(buttons.Rect, "RateChallenge", BUTTON_RATE_ANOTHER, OnRateChallengeClick, EndGameArt.Leaf);
+        RateChallenge.Object.SetActive(false);
         FFButton = Ui.Button(menu.Rect, "FFButton", Loc.Get(BUTTON_FAST_FORWARD) + "  »", OnFFButtonClick, EndGameArt.WoodLight, 30)
             .Anchor(UiAnchor.TopRight).Size(190, 64).At(-60, -48).Object.Get<UiButton>()!;
         FFButton.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
@@ -233,6 +243,7 @@ public sealed class EndGamePipTally : ScriptComponent
         NewGameButton!.Object.SetActive(false);
         MainMenuButton!.Object.SetActive(false);
         ChallengeResult!.Object.SetActive(false);
+        RateChallenge!.Object.SetActive(false);
         FFButton!.Object.SetActive(true);
 
         // The end screen is modal: a pad or the keys move among its buttons only, starting on the fast-forward.
@@ -337,6 +348,14 @@ public sealed class EndGamePipTally : ScriptComponent
         }
     }
 
+    public void OnRateChallengeClick()
+    {
+        if (RateChallenge is { } rate && rate.IsInteractable() && TakeSceneChange())
+        {
+            RateAnotherRequested?.Invoke();
+        }
+    }
+
     /// <summary>Another part of the screen leaves the match (the challenge panel's buttons): this panel's buttons stop.</summary>
     public void OnSceneChange() => _isChangingScene = true;
 
@@ -386,6 +405,10 @@ public sealed class EndGamePipTally : ScriptComponent
         NewGameButton!.Object.SetActive(mode.ShowsNewGameAfterCount);
         MainMenuButton!.Object.SetActive(mode.ShowsMainMenuAfterCount);
         ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
+
+        // Shown at once but not live: the next scenario is asked for only once this one is rated.
+        RateChallenge!.Object.SetActive(mode.IsDailyChallengeRating);
+        RateChallenge.Interactable = false;
         FFButton!.Object.SetActive(false);
         MinimizeButton!.Object.SetActive(mode.ShowsShare);
         if (UiEvents.CurrentScope == _root?.Object && FirstShownButton() is { } first)
@@ -397,7 +420,7 @@ public sealed class EndGamePipTally : ScriptComponent
         Closed?.Invoke();
     }
 
-    private UiButton? FirstShownButton() => new[] { NewGameButton, MainMenuButton, ChallengeResult }.FirstOrDefault(b => b?.Object.ActiveSelf == true);
+    private UiButton? FirstShownButton() => new[] { NewGameButton, MainMenuButton, ChallengeResult, RateChallenge }.FirstOrDefault(b => b?.Object.ActiveSelf == true);
 
     private bool TakeSceneChange()
     {

@@ -34,6 +34,12 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 
     public ChallengeEndUI Challenge { get; private set; } = null!;
 
+    /// <summary>Every rank, the player's marked, as the match started.</summary>
+    public RankingInfoUI RankingInfo { get; private set; } = null!;
+
+    /// <summary>The vote of a rating match; null in every other match.</summary>
+    public DailyChallengeRateUI? Rating { get; private set; }
+
     public CreatureShowcase Showcase => _showcase;
 
     public EndGameSetup Setup { get; private set; } = new();
@@ -59,7 +65,9 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         screen.Progression.Initialize();
         screen.Tally = canvas.Object.Add<EndGamePipTally>();
         screen.Tally.Initialize(canvas.Rect, setup);
-        screen.Discoveries = new EndGameDiscoveriesTab(screen.Tally.DiscoveriesContentParent!, screen.Player(), setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked);
+        screen.RankingInfo = new RankingInfoUI(canvas.Rect);
+        screen.RankingInfo.Initialize(screen.Progression.Parameters.MaxRankingTotal, screen.Progression.StartRanking, screen.Progression.StartPoints);
+        screen.Discoveries = new EndGameDiscoveriesTab(screen.Tally.DiscoveriesContentParent!, screen.Player(), setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked, screen.RankingInfo.Show);
         screen.Creatures = new CreatureCreatorUI(canvas.Rect);
         screen.Challenge = new ChallengeEndUI(canvas.Rect, setup.Hub);
         screen.Challenge.SceneChanging += screen.Tally.OnSceneChange;
@@ -69,6 +77,11 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
             setup.Hub.ShowChallengeResult();
         };
         screen.Tally.Closed += () => screen.TestChallenge(showUI: true, postScore: false);
+        if (setup.Mode.IsDailyChallengeRating && setup.Hub is IScenarioRatingHub rating)
+        {
+            screen.Rating = new DailyChallengeRateUI(canvas.Rect, rating, screen.Tally);
+            screen.Tally.Closed += screen.Rating.Show;
+        }
         screen.Tally.DiscoveriesSequence = screen.DiscoveriesSequence;
         screen.Tally.PlayerHasProgression = () => screen._timeline?.HasProgression == true;
         // The HUD attaches to the match after the end screens exist, so its nameplates are looked up when used.

@@ -7,7 +7,7 @@ using Keshara.Engine.Diagnostics;
 namespace Keshara.Table.Endgame;
 
 /// <summary>The end screens' view of the running game's hub.</summary>
-public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
+public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub, IScenarioRatingHub
 {
     private readonly PlatformManager _hub = hub ?? throw new ArgumentNullException(nameof(hub));
 
@@ -95,6 +95,22 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
     }
 
     public void LoadMainMenu() => _hub.LoadMainMenu();
+
+    public string RatedAuthor => _hub.BetaDailyChallenge?.AuthorName ?? "";
+
+    public void Vote(bool upvote, Action stored) => _hub.VoteDailyChallengeBeta(upvote, stored);
+
+    public void FetchNext(Action<bool> answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        _hub.GetDailyChallengeBeta(next => answered(next is { StateJson.Length: > 0 }));
+    }
+
+    public void PlayNext()
+    {
+        (_hub.IsDailyChallengeRating, _hub.IsDailyChallenge, _hub.IsDailyChallengeScenarioTool, _hub.IsPassAndPlay, _hub.IsChallenge) = (true, false, false, false, false);
+        _hub.LoadPlaySpace();
+    }
 
     public void ReloadPlaySpace() => _hub.ReloadPlaySpace();
 }

@@ -1,3 +1,4 @@
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
@@ -13,7 +14,10 @@ public static class DailyChallengeBuilder
     public const string PlayPath = LeftPath + "/Play";
     public const string RatePath = RightPath + "/Rate";
     public const string EditorPath = RightPath + "/Editor";
-    public const string LikePath = RightPath + "/Vote/Like";
+    public const string WaitingPath = RightPath + "/Waiting";
+
+    /// <summary>The lines of the scenarios awaiting a rating (the service sends a few at a time).</summary>
+    public const int WaitingLines = 4;
 
     public static FieldGuideDailyChallenge Build(UiTransform pages, FieldGuideManager manager)
     {
@@ -39,14 +43,17 @@ public static class DailyChallengeBuilder
         MenuBookScene.Heading(right.Rect, "Daily_Rate_Title");
         var hint = BookStyle.Label(right.Rect, "RateHint", "Daily_Rate_Hint", 26, color: BookStyle.FadedInk);
         BookPages.Place(hint, 0, 270, 640, 80);
-        page.RateAuthor = Line(right.Rect, "RateAuthor", 200, 30, BookStyle.Ink, FontStyle.Italic);
-        page.RateButton = BookStyle.Button(right.Rect, "Rate", "Daily_Rate_Play", page.OnRateClick, 360, 90, BookStyle.Accent, 34).At(0, 120).Object.Get<UiButton>();
-        var vote = Ui.Panel(right.Rect, "Vote").Size(660, 190).At(0, -40).Shape(BookStyle.Parchment, 16, outline: BookStyle.Gold, outlineWidth: 4);
-        page.VotePanel = vote.Object;
-        page.VoteQuestion = Line(vote.Rect, "Question", 45, 28, BookStyle.Ink, FontStyle.Bold);
-        BookStyle.Button(vote.Rect, "Like", "Daily_Vote_Like", () => page.OnVote(true), 260, 76, BookStyle.Accent, 30).At(-150, -35);
-        BookStyle.Button(vote.Rect, "Dislike", "Daily_Vote_Dislike", () => page.OnVote(false), 260, 76, BookStyle.WoodLight, 30).At(150, -35);
-        vote.Object.SetActive(false);
+        page.RateButton = BookStyle.Button(right.Rect, "Rate", "Daily_Rate_Play", page.OnRateClick, 360, 84, BookStyle.Accent, 34).At(0, 180).Object.Get<UiButton>();
+        var caption = BookStyle.Label(right.Rect, "WaitingCaption", "Daily_Rate_Waiting", 24, color: BookStyle.FadedInk);
+        caption.Style = FontStyle.Italic;
+        BookPages.Place(caption, 0, 110, 600, 34);
+        for (var i = 0; i < WaitingLines; i++)
+        {
+            page.WaitingLines.Add(new DailyChallengeVoteEntity(right.Rect, $"Waiting{i}", 60 - (i * (DailyChallengeVoteEntity.HEIGHT + 6))));
+        }
+
+        page.NothingToRate = Line(right.Rect, "NothingToRate", 0, 28, BookStyle.FadedInk, FontStyle.Italic);
+        page.NothingToRate.Text = Loc.Get("Scenario_Rate_Chalenge_Not_Available_Tooltip");
         BookStyle.Rule(right.Rect, "EditorRule", -640, 640);
         var editorHint = BookStyle.Label(right.Rect, "EditorHint", "Daily_Editor_Hint", 26, color: BookStyle.FadedInk);
         BookPages.Place(editorHint, 0, -235, 640, 70);

@@ -9,8 +9,8 @@ namespace Keshara.Menus.Online;
 
 /// <summary>
 /// The daily challenge's spread: today's challenge with its author, the player's score and ranks, and play (once a
-/// day, spent on the service as the match starts); on the right, a submitted scenario to play and rate, the vote
-/// after such a match, the scenario editor and the two daily boards.
+/// day, spent on the service as the match starts); on the right, the submitted scenarios awaiting the player's
+/// rating, the first of them to play (its end screen asks for the vote), the scenario editor and the two daily boards.
 /// </summary>
 public sealed class FieldGuideDailyChallenge : FieldGuidePages
 {
@@ -34,13 +34,13 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
 
     public UiButton? PlayButton { get; set; }
 
-    public UiText? RateAuthor { get; set; }
-
     public UiButton? RateButton { get; set; }
 
-    public Engine.Objects.SceneObject? VotePanel { get; set; }
+    /// <summary>The lines of the scenarios awaiting a rating, top to bottom.</summary>
+    public List<DailyChallengeVoteEntity> WaitingLines { get; } = [];
 
-    public UiText? VoteQuestion { get; set; }
+    /// <summary>Shown when there is nothing to rate.</summary>
+    public UiText? NothingToRate { get; set; }
 
     public DailyPlayState State { get; private set; }
 
@@ -83,11 +83,14 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         PlayState?.Text = DailyChallengeModel.StateTerm(State) is { } term ? Loc.Get(term) : "";
 
         var rate = hub.BetaDailyChallenge is { StateJson.Length: > 0 } beta ? beta : null;
-        var voting = hub.IsDailyChallengeRating && rate is not null;
-        VotePanel?.SetActive(voting);
-        VoteQuestion?.Text = rate is null ? "" : string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Vote_Question"), RemoteSanitizer.Name(rate.AuthorName));
-        RateAuthor?.Text = rate is null ? Loc.Get("Scenario_Rate_Chalenge_Not_Available_Tooltip") : Loc.Get("Word_By") + " " + RemoteSanitizer.Name(rate.AuthorName);
-        RateButton?.Interactable = rate is not null && !voting && hub is { Online: true, IsLoggedIn: true } && !_starting;
+        var waiting = hub.BetaDailyChallenges.Where(b => b.StateJson.Length > 0).ToList();
+        for (var i = 0; i < WaitingLines.Count; i++)
+        {
+            WaitingLines[i].SetData(i < waiting.Count ? waiting[i] : null);
+        }
+
+        NothingToRate?.Object.SetActive(rate is null);
+        RateButton?.Interactable = rate is not null && hub is { Online: true, IsLoggedIn: true } && !_starting;
     }
 
     /// <summary>Asks the service to spend today's play, then puts today's challenge on the table.</summary>
@@ -114,7 +117,7 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         });
     }
 
-    /// <summary>Plays the scenario waiting for a rating; the vote follows back on this page.</summary>
+    /// <summary>Plays the first scenario awaiting a rating; its end screen asks for the vote.</summary>
     public void OnRateClick()
     {
         if (ActiveHub is { BetaDailyChallenge.StateJson.Length: > 0 } hub && !_starting)
@@ -122,20 +125,6 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
             _starting = true;
             Start(hub, rating: true);
         }
-    }
-
-    public void OnVote(bool liked)
-    {
-        if (ActiveHub is not { } hub)
-        {
-            return;
-        }
-
-        hub.VoteDailyChallengeBeta(liked);
-        hub.IsDailyChallengeRating = false;
-        FieldGuideManager?.MessageDialog?.ShowMessage(Loc.Get("Daily_Vote_Thanks"), Loc.Get("Button_Continue"), null);
-        // The next scenario is asked for when the page opens again: asked now, the answer could come before the vote is stored and offer the same one.
-        Refresh();
     }
 
     public void OnScenarioEditorClick() => FieldGuideManager?.OpenScenarioEditor();

@@ -5,8 +5,11 @@ namespace Keshara.Menus.Online;
 /// <summary>The avatar a leaderboard line shows: picture and colour indices.</summary>
 public readonly record struct LeaderboardPicture(int Avatar, int Color)
 {
-    /// <summary>The profile's avatar text as the service stores it ({"PlayerAvatar":n,"PlayerColor":m,...}); null when empty or not that.</summary>
-    public static LeaderboardPicture? Parse(string? avatarText)
+    /// <summary>
+    /// The profile's avatar text as the service stores it ({"PlayerAvatar":n,"PlayerColor":m,...}), or another record
+    /// of the two numbers under the keys given; null when empty or not that.
+    /// </summary>
+    public static LeaderboardPicture? Parse(string? avatarText, string avatarKey = "PlayerAvatar", string colorKey = "PlayerColor")
     {
         if (string.IsNullOrWhiteSpace(avatarText))
         {
@@ -18,7 +21,7 @@ public readonly record struct LeaderboardPicture(int Avatar, int Color)
             using var document = JsonDocument.Parse(avatarText);
             var root = document.RootElement;
             return root.ValueKind == JsonValueKind.Object
-                && Number(root, "PlayerAvatar") is { } avatar && Number(root, "PlayerColor") is { } color
+                && Number(root, avatarKey) is { } avatar && Number(root, colorKey) is { } color
                 ? new LeaderboardPicture(avatar, color)
                 : null;
         }
