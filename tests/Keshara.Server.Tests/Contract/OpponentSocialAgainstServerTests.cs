@@ -32,9 +32,10 @@ public sealed class OpponentSocialAgainstServerTests : IDisposable
         _clients.Until(() => Lines(me).Contains("Good luck"));
         me.MutePlayer(other.MyBackendId, true);
         other.SendGameMessage("Too slow");
+        // Back to its sender, the line is in the room's order before anything said after.
+        _clients.Until(() => Lines(other).Contains("Too slow"));
         me.SendGameMessage("Thanks");
         _clients.Until(() => Lines(me).Contains("Thanks") && Lines(other).Contains("Thanks"));
-        // Lines reach a device in the room's order: the muted line came before the player's own.
         Assert.Equal(["Thanks"], Lines(me));
         Assert.DoesNotContain("Too slow", delivered);
         _clients.Until(() => MutedOnTheServer(me.MyBackendId, other.MyBackendId));
