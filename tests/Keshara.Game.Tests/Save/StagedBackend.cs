@@ -96,6 +96,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool HasMatchStarted { get; set; }
 
+    public bool IsTakingMatchAgain { get; set; }
+
     public bool HasGameStarted { get; set; }
 
     public bool HasActiveGame { get; set; }

@@ -67,8 +67,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     public bool HasStart => _start is not null;
 
-    /// <summary>Told to resynchronise, the link waits for the room to send the match's start again.</summary>
-    public bool IsAwaitingStart => _awaitingStart;
+    /// <summary>Told to resynchronise (the word taken, or still waiting in the client), the link waits for the room to send the match's start again.</summary>
+    public bool IsAwaitingStart => _awaitingStart || !_client.Resyncs.IsEmpty;
 
     public int LocalSeat { get; private set; } = -1;
 
