@@ -7,9 +7,11 @@ using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Data;
 using Keshara.Engine.Json;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
 using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 using Keshara.TestSupport.Engine;
 using Xunit.Abstractions;
 
@@ -52,17 +54,38 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
         }),
     ];
 
-    /// <summary>The short form: the first 25 screens a walk from the offline main menu meets are reached, every widget on them focused, and each left with B.</summary>
+    /// <summary>
+    /// The short form: the first 25 screens a walk from the offline main menu meets are reached, every widget on them
+    /// focused, and each left with B. Among them the offline Friends page, whose Go Online button a press of A sets
+    /// the sign-in going, as the page then says.
+    /// </summary>
     [Fact]
     public void The_first_screens_from_the_main_menu_are_reached_by_pad_and_left_with_B()
     {
         var walk = new MenuWalk(() => Start(signedIn: null), output.WriteLine);
+        var goOnline = new List<(bool Retrying, string? Says)>();
+        walk.Pressed += (screen, widget, key) =>
+        {
+            if (key == "UIAButton" && widget?.EndsWith("/" + GoOnlineButton, StringComparison.Ordinal) == true)
+            {
+                goOnline.Add((PlatformManager.Instance.IsRetryingLogin, Engine.Objects.SceneObject.FindFirst<FieldGuideFriends>()?.GoOnlineState?.Text));
+            }
+        };
         walk.Run(maxScreens: 25);
 
         var problems = walk.Failures.Concat(walk.Seen.SelectMany(s => s.Value.Except(walk.Focused[s.Key]).Select(w => $"never focused: {w} on {s.Key}"))).ToList();
         Assert.True(walk.Screens.Count >= 25, $"only {string.Join(", ", walk.Screens)} reached");
         Assert.Empty(problems);
+        Assert.Contains(walk.Focused[FieldGuideFriends.FrontName], w => w.EndsWith("/" + GoOnlineButton, StringComparison.Ordinal));
+        Assert.NotEmpty(goOnline);
+        Assert.All(goOnline, pressed =>
+        {
+            Assert.True(pressed.Retrying, "the press did not set the sign-in going");
+            Assert.Equal(Loc.Get(FriendsModel.GOING_ONLINE), pressed.Says);
+        });
     }
+
+    private const string GoOnlineButton = "GoOnlineButton";
 
     /// <summary>Every button's words lie inside the button on every screen a walk of the signed-in menus meets.</summary>
     [Fact]

@@ -46,6 +46,9 @@ internal sealed class MenuWalk(Func<GameSession> start, Action<string> log)
     /// <summary>Raised on each screen the walk stands on, with its name, before it moves on.</summary>
     public event Action<string>? ScreenNoted;
 
+    /// <summary>Raised after each trial press, with the screen, the widget pressed on (null for a page key) and the key, while what it did still shows.</summary>
+    public event Action<string, string?, string>? Pressed;
+
     public void Run(int maxScreens = 200)
     {
         Restart();
@@ -92,6 +95,7 @@ internal sealed class MenuWalk(Func<GameSession> start, Action<string> log)
         }
 
         Press(key);
+        Pressed?.Invoke(screen, widget, key);
         if (!Pad.InMenus)
         {
             Left.Add($"{key} on {widget ?? "(page)"} in {screen}");

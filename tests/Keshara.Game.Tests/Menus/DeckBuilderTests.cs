@@ -112,6 +112,23 @@ public sealed class DeckBuilderTests
         Assert.Equal(1.5f, setup.GameLength);
     }
 
+    [Fact]
+    public void Every_deck_and_game_length_shows_its_words_whole_at_the_same_size()
+    {
+        using var book = OnBuilder();
+        var builder = book.Book.DeckBuilder!;
+
+        var labels = builder.Decks.Concat(builder.GameLengthScreens)
+            .Select(toggle => toggle.Object.Transform.Find("Label")!.Object.Get<Keshara.Engine.UI.UiText>()!).ToList();
+        Assert.Equal(7, labels.Count);
+        Assert.All(labels, label =>
+        {
+            label.ForceLayout();
+            Assert.False(label.IsOverflowing, $"\"{label.Text}\" runs out of its box");
+            Assert.True(label.ShownFontSize >= label.AutoSizeMax, $"\"{label.Text}\" shrank to {label.ShownFontSize} of {label.AutoSizeMax}");
+        });
+    }
+
     private static BookFlow OnBuilder(Action<KeshSaveState>? prepare = null)
     {
         var book = new BookFlow(prepare);

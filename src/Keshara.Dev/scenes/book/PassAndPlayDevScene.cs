@@ -23,7 +23,7 @@ public sealed class PassAndPlayDevScene : DevScene
         table.Object.Get<UiImage>()!.RaycastTarget = false;
         var scroll = Ui.Panel(canvas.Rect, "LocalScroll");
         var local = scroll.Object.Add<FieldGuideLocalScroll>();
-        var sheet = Ui.Panel(canvas.Rect, "Sheet").Size(LocalScrollBuilder.SheetWidth - 40, LocalScrollBuilder.SheetHeight).Image(Color.White, BookArt.Parchment());
+        var sheet = Ui.Panel(canvas.Rect, "Sheet").Size(LocalScrollBuilder.PaperWidth, LocalScrollBuilder.SheetHeight).Image(Color.White, BookArt.Parchment());
         var page = PassAndPlayBuilder.Build(sheet.Rect, local);
         page.AddFriend(4, "Wren");
         page.AddAI(AIDifficulty.Intermediate, AIPersonality.Carnivore);

@@ -42,7 +42,7 @@ public sealed class ChallengeDevScene : DevScene
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
         table.Object.Get<UiImage>()!.RaycastTarget = false;
         var local = Ui.Panel(canvas.Rect, "LocalScroll").Object.Add<FieldGuideLocalScroll>();
-        var sheet = Ui.Panel(canvas.Rect, "Sheet").Size(LocalScrollBuilder.SheetWidth - 40, LocalScrollBuilder.SheetHeight).Image(Color.White, BookArt.Parchment());
+        var sheet = Ui.Panel(canvas.Rect, "Sheet").Size(LocalScrollBuilder.PaperWidth, LocalScrollBuilder.SheetHeight).Image(Color.White, BookArt.Parchment());
         var page = ChallengePageBuilder.Build(sheet.Rect, local);
         page.Hub = hub;
         yield return null;

@@ -28,14 +28,15 @@ public static class DeckBuilderPanel
     public static DeckBuilder Build(UiTransform page)
     {
         var veil = Ui.Panel(page, "DeckBuilder").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
-        var board = Ui.Panel(veil.Rect, "Sheet").Size(1460, 820).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
+        // Tall enough to hide the scroll's own buttons under it.
+        var board = Ui.Panel(veil.Rect, "Sheet").Size(1460, 840).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var builder = veil.Object.Add<DeckBuilder>();
         var faces = new BookCardFaces();
         builder.Faces = faces;
 
         var title = BookStyle.Label(board.Rect, "Title", "FG_SinglePlayer_Deck_Builder", 48);
         title.Style = FontStyle.Bold;
-        BookPages.Place(title, -200, 355, 900, 64);
+        BookPages.Place(title, 0, 360, 900, 64);
         for (var i = 0; i < 4; i++)
         {
             var deck = i;
@@ -46,12 +47,17 @@ public static class DeckBuilderPanel
             builder.Decks.Add(widget);
         }
 
-        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 70, 280, 180, 56);
-        string[] lengths = ["FG_Standard", "FG_Long", "FG_Extra_Long"];
+        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 50, 280, 180, 56);
+
+        // Each length as wide as its words, side by side up to the board's right edge.
+        (string Term, float Width)[] lengths = [("FG_Standard", 190), ("FG_Long", 140), ("FG_Extra_Long", 200)];
+        var left = 150f;
         for (var i = 0; i < lengths.Length; i++)
         {
             var screen = i;
-            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(255 + (i * 180), 280);
+            var (term, width) = lengths[i];
+            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(term), textSize: 28).Size(width, 56).At(left + (width / 2), 280);
+            left += width + 15;
             BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnGameLengthChange(screen);

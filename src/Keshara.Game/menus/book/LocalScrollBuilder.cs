@@ -11,6 +11,9 @@ public static class LocalScrollBuilder
     public const float SheetWidth = 1560;
     public const float SheetHeight = 900;
 
+    /// <summary>The parchment's width: a little wider than the book's open pages, which it covers.</summary>
+    public const float PaperWidth = SheetWidth + 10;
+
     public const string ScrollPath = "Canvas/LocalScroll";
     public const string MainPagePath = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
     public const string QuickPlayPath = MainPagePath + "/QuickPlay";
@@ -46,8 +49,9 @@ public static class LocalScrollBuilder
         var root = Ui.Panel(canvas, name).Anchor(UiAnchor.Stretch);
         var mask = Ui.Panel(root.Rect, "BGMask").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.55f));
         mask.Object.SetActive(false);
-        var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(0, -10);
-        var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(SheetWidth - 40, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
+        // Over the book and as wide as its open pages, so no strip of the book shows beside the sheet.
+        var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(MenuBookScene.BookX, -10);
+        var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(PaperWidth, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
         Rod(scroll.Rect, "TopRod", UiAnchor.Top);
         Rod(sheet.Rect, "BottomRod", UiAnchor.Bottom);
         return (root, sheet.Rect);
@@ -101,7 +105,7 @@ public static class LocalScrollBuilder
 
     private static void Rod(UiTransform parent, string name, UiAnchor edge)
     {
-        var rod = Ui.Panel(parent, name).Anchor(edge).Size(SheetWidth + 20, 44).At(0, edge == UiAnchor.Top ? 0 : -22)
+        var rod = Ui.Panel(parent, name).Anchor(edge).Size(SheetWidth + 60, 44).At(0, edge == UiAnchor.Top ? 0 : -22)
             .Shape(new Color(0.36f, 0.22f, 0.12f), 22, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 3);
         Ui.Panel(rod.Rect, "Shine").Anchor(UiAnchor.TopStretch).Size(-40, 8).At(0, -9).Shape(new Color(0.62f, 0.44f, 0.28f, 0.8f), 4);
     }

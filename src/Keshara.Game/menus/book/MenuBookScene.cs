@@ -19,6 +19,9 @@ public sealed class MenuBookScene : GameScene
     public const float HalfWidth = 780;
     public const float PageHeight = 900;
 
+    /// <summary>The book stands left of the middle to leave room for its tabs; the scrolls lie over it there.</summary>
+    public const float BookX = -40;
+
     public const string BookPath = "Canvas/Book";
     public const string OverrideCatchPath = "Canvas/OverrideCatch";
     public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
@@ -109,7 +112,7 @@ public sealed class MenuBookScene : GameScene
 
     private static UiBuilder BuildBook(UiTransform canvas, FieldGuideManager manager)
     {
-        var book = Ui.Panel(canvas, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
+        var book = Ui.Panel(canvas, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(BookX, -10);
         var tabs = BuildTabs(book.Rect, manager);
         manager.FieldGuideTabs_InsideBackCover = tabs;
 

@@ -239,12 +239,10 @@ public sealed partial class AIModule
         var registrar = new TemplateRegistrar(this);
         VisitTemplates(ref registrar);
         var modules = _internalCardModuleList;
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetCarnivoreRiskScore), _carnivoreRiskModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityUndefended), _undefendedModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityFaceDownDefended), _faceDownDefendedModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetBodySizeScore), _bodySizeModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetPopulationScore), _populationModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetNewSpeciesScore), _newSpeciesModules);
+        // In the order of ModuleOverrides.BrainQuestions.
+        ModuleOverrides.Sort(
+            modules,
+            [_carnivoreRiskModules, _undefendedModules, _faceDownDefendedModules, _bodySizeModules, _populationModules, _newSpeciesModules]);
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>

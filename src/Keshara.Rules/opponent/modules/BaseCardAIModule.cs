@@ -29,6 +29,9 @@ public abstract class BaseCardAIModule : ICardAIModule
         APIConstants.TRAIT_APEX_PREDATOR,
     ];
 
+    // The same traits as a set of type numbers, for the per-option question whether a species has one.
+    private static readonly ulong FoodSourceTypes = FoodSourceTraits.Aggregate(0UL, static (set, name) => set | CardTypes.Bit(CardTypes.IndexOf(name)));
+
     // Asked many times an option: not virtual and without a throw in its body, so the getter inlines.
     public AIModule AIModule
     {
@@ -261,15 +264,8 @@ public abstract class BaseCardAIModule : ICardAIModule
     public virtual bool HasASecondFoodSource(ISpecies species, string traitType)
     {
         ArgumentNullException.ThrowIfNull(species);
-        foreach (var source in FoodSourceTraits)
-        {
-            if (source != traitType && species.HasTrait(source))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var others = FoodSourceTypes & ~CardTypes.Bit(CardTypes.IndexOf(traitType));
+        return (((Species)species).TraitTypes & others) != 0;
     }
 
     /// <summary>The card is a food-source trait other than <paramref name="traitType"/>.</summary>

@@ -48,4 +48,16 @@ public sealed class AsyncSeatsTests
         Assert.Equal(places, places.Select((_, seat) => game.GetRank(seat)));
         Assert.Equal(0, game.GetRank(7));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_details_row_of_seats_is_centred_and_inside_the_panel_whatever_its_length(int count)
+    {
+        var places = Enumerable.Range(0, count).Select(s => MyGamesBuilder.SeatX(s, count)).ToList();
+        Assert.Equal(0, places.Sum(), 3);
+        Assert.All(places.Zip(places.Skip(1)), pair => Assert.True(pair.Second - pair.First >= MyGamesBuilder.SeatWidth, $"seats at {pair.First} and {pair.Second} overlap"));
+        Assert.True(places[^1] + (MyGamesBuilder.SeatWidth / 2) <= MyGamesBuilder.PanelWidth / 2, $"the last seat at {places[^1]} runs out of the panel");
+    }
 }

@@ -169,6 +169,8 @@ public sealed class FieldGuideMyGames : FieldGuideScrollPage
             Seats[i].Draw(i < details.Seats.Count ? details.Seats[i] : null);
         }
 
+        MyGamesBuilder.PlaceSeats(Seats, details.Seats.Count);
+
         TakeTurnButtonObject?.SetActive(details.TakeTurnShown);
         Set(TakeTurnText, Loc.Get(details.TakeTurnTerm));
         if (TakeTurnButton is { } button)

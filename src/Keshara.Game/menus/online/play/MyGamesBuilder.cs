@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
@@ -66,7 +67,7 @@ public static class MyGamesBuilder
 
     private static void Details(UiTransform page, FieldGuideMyGames owner)
     {
-        var panel = Ui.Panel(page, "RightSideParent").Size(700, 680).At(380, -20).Shape(BookStyle.Paper with { A = 0.6f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var panel = Ui.Panel(page, "RightSideParent").Size(PanelWidth, 680).At(380, -20).Shape(BookStyle.Paper with { A = 0.6f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         owner.RightSideParent = panel.Object;
         owner.GameNumberText = Line(panel.Rect, "GameNumberText", 44, 290, bold: true);
         owner.RoundNumberText = Line(panel.Rect, "RoundNumberText", 30, 240);
@@ -93,9 +94,31 @@ public static class MyGamesBuilder
         owner.DeleteConfirmWindow = confirm.Object;
     }
 
+    /// <summary>The details panel's width; the seats stand in a row across its middle.</summary>
+    public const float PanelWidth = 700;
+
+    public const float SeatWidth = 160;
+
+    private const float SeatPitch = 170;
+
+    private const float SeatY = -40;
+
+    /// <summary>Where seat <paramref name="seat"/> of a game of <paramref name="count"/> seats stands: the row is centred whatever its length.</summary>
+    public static float SeatX(int seat, int count) => (seat - ((count - 1) / 2f)) * SeatPitch;
+
+    /// <summary>Moves the seats shown for a game of <paramref name="count"/> seats to their places in the row.</summary>
+    public static void PlaceSeats(IReadOnlyList<AsyncSeatPanel> seats, int count)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        for (var s = 0; s < seats.Count; s++)
+        {
+            ((UiTransform)seats[s].Root.Transform).AnchoredPosition = new Vector2(SeatX(s, count), SeatY);
+        }
+    }
+
     private static AsyncSeatPanel Seat(UiTransform panel, int s)
     {
-        var root = Ui.Panel(panel, $"Seat{s}").Size(160, 250).At(-255 + (s * 170), -40);
+        var root = Ui.Panel(panel, $"Seat{s}").Size(SeatWidth, 250).At(SeatX(s, 4), SeatY);
         var avatar = ColorAvatar.Build(root.Rect, "PlayerAvatar", 120, 8, UiAnchor.Center, 0, 50);
         var name = BookStyle.Text(root.Rect, "PlayerName", "", 24);
         name.Style = FontStyle.Bold;

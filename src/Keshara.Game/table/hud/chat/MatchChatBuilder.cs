@@ -57,8 +57,8 @@ public static class MatchChatBuilder
         var panel = HudArt.Panel(root.Rect, WindowName, HudArt.Parchment with { A = 0.97f }, radius: 20).Anchor(UiAnchor.Right).Size(560, 620).At(-300, 20);
         chat.Panel = panel.Object;
         var tabs = Ui.Panel(panel.Rect, "Tabs").Anchor(UiAnchor.Top).Size(520, 56).At(0, -40);
-        Tab(tabs.Rect, "Messages", PlaySpaceChat.MESSAGES_TAB, -175, HudArt.Dusk, () => chat.ShowMessages(true));
-        Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, 0, HudArt.Moss, () => chat.ShowMessages(false));
+        chat.MessagesTab = Tab(tabs.Rect, "Messages", PlaySpaceChat.MESSAGES_TAB, -175, HudArt.Dusk, () => chat.ShowMessages(true));
+        chat.RoomTab = Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, 0, HudArt.Moss, () => chat.ShowMessages(false));
         Tab(tabs.Rect, "Log", PlaySpaceChat.LOG_TAB, 175, HudArt.BarkLight, chat.OnLogTab);
         var rows = Ui.Panel(panel.Rect, "Rows").Anchor(UiAnchor.Stretch);
         rows.Rect.SizeDelta = new Vector2(-40, -190);
@@ -90,7 +90,7 @@ public static class MatchChatBuilder
         return chat;
     }
 
-    private static void Tab(UiTransform tabs, string name, string term, float x, Color fill, Action onClick)
+    private static ChatTab Tab(UiTransform tabs, string name, string term, float x, Color fill, Action onClick)
     {
         var tab = HudArt.Panel(tabs, name, fill, radius: 14, rim: 2).Size(165, 52).At(x, 0);
         tab.Object.Add<UiButton>().OnClick += onClick;
@@ -98,6 +98,7 @@ public static class MatchChatBuilder
         var text = HudArt.Label(tab.Rect, "Text", 22, HudArt.Cream, style: FontStyle.Bold);
         text.Text = Loc.Get(term);
         text.RaycastTarget = false;
+        return new ChatTab(HudArt.FaceOf(tab), text, fill);
     }
 
     private static PlaySpaceChatBubble Bubble(UiTransform hud, int seat)

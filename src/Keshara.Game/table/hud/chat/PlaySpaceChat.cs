@@ -35,6 +35,11 @@ public sealed class PlaySpaceChat : ScriptComponent
 
     public SceneObject? Panel { get; set; }
 
+    /// <summary>The tab of private conversations and the table's tab: the one shown wears its colour, the other is pale.</summary>
+    public ChatTab? MessagesTab { get; set; }
+
+    public ChatTab? RoomTab { get; set; }
+
     /// <summary>The bubbles of the other seats, by seat index.</summary>
     public Dictionary<int, PlaySpaceChatBubble> Bubbles { get; } = [];
 
@@ -131,6 +136,8 @@ public sealed class PlaySpaceChat : ScriptComponent
     /// <summary>The last lines in the rows, the newest at the bottom; or the conversations, the newest at the top.</summary>
     public void Redraw()
     {
+        MessagesTab?.Show(_messagesShown);
+        RoomTab?.Show(!_messagesShown);
         if (_messagesShown)
         {
             RedrawConversations();

@@ -572,8 +572,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     private void BuildBody(UiTransform root)
     {
         var body = Ui.Panel(root, "Panel").Anchor(UiAnchor.Top).Size(PanelWidth + 40, PanelHeight)
-            // Translucent, so the table stays in sight under the open panel.
-            .Shape(new Color(0.16f, 0.11f, 0.07f, 0.55f), 28, outline: new Color(0.78f, 0.6f, 0.36f, 0.9f), outlineWidth: 3);
+            // Nearly opaque: the table stays faintly in sight under the open panel, but the seat under the bar no
+            // longer shows its species and cards between the zones.
+            .Shape(new Color(0.16f, 0.11f, 0.07f, 0.88f), 28, outline: new Color(0.78f, 0.6f, 0.36f, 0.9f), outlineWidth: 3);
         _body = body.Rect;
         _bodyGroup = body.Object.Add<UiGroup>();
         var columns = Ui.Panel(_body, "Zones").Anchor(UiAnchor.Top).Size(PanelWidth, ColumnHeight).At(0, -20).Rect;
