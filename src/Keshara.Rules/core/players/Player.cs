@@ -78,6 +78,9 @@ public class Player : IPlayer
     /// <summary>Colour index; -1 for computer players.</summary>
     public int PlayerColor { get; private set; }
 
+    /// <summary>The portrait and its colour the person chose, which may come after the match began.</summary>
+    internal void Wear(int playerAvatar, int playerColor) => (PlayerAvatar, PlayerColor) = (playerAvatar, playerColor);
+
     public List<ISpecies> AllSpecies => _allSpecies;
 
     public List<Card> CardsInHand => _cardsInHand;
