@@ -38,8 +38,8 @@ public sealed class DailyChallengeServerTests : IDisposable
         save.DisplayNameCache = "Ana Wren";
         save.Save();
         const string rated = "Mara Quill", other = "Cato Fenn";
-        SubmitAsAnotherPlayer(server, rated, seed: 77);
-        SubmitAsAnotherPlayer(server, other, seed: 78);
+        ScenarioAuthor.Submit(server, rated, seed: 77);
+        ScenarioAuthor.Submit(server, other, seed: 78);
 
         var shown = ScriptedDevice.Run(_folder, server, data, [
             "wait-scene MainMenu",
@@ -73,23 +73,6 @@ public sealed class DailyChallengeServerTests : IDisposable
         Assert.Contains("by " + other, shown, StringComparison.Ordinal);
         Assert.DoesNotContain("by " + rated, shown, StringComparison.Ordinal);
     }
-
-    // Another player's scenario, posted as their device would, so there is one to rate.
-    private static void SubmitAsAnotherPlayer(ServerProcess server, string name, int seed)
-    {
-        using var http = new HttpClient { BaseAddress = server.Url };
-        var device = Guid.NewGuid().ToString("N");
-        var login = Answer(http.PostAsync("api/v1/auth/login/device", JsonContent.Create(new { deviceId = device, deviceSecret = ("secret-" + device + new string('s', 32))[..40], model = "test", os = "test", create = true })));
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.GetProperty("data").GetProperty("sessionToken").GetString());
-        Assert.True(http.PutAsync(Ports.ApiRoutes.DisplayName.Template.TrimStart('/'), JsonContent.Create(new Ports.DisplayNameRequest(name))).GetAwaiter().GetResult().IsSuccessStatusCode);
-        var random = new SeededRandom(seed);
-        var scenario = ScenarioEditor.Apply(ScenarioEditor.New(GameType.Keshara, random), new EditCommand.Randomize(), random).Scenario;
-        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = name, Avatar = "{\"Avatar\":3,\"Color\":2}" })));
-        Assert.Equal(1, posted.GetProperty("data").GetProperty("SubmissionsToday").GetInt32());
-    }
-
-    private static JsonElement Answer(Task<HttpResponseMessage> sent) =>
-        JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
 
     private static string[] ToTheEndAndBack() =>
     [

@@ -198,7 +198,7 @@ public sealed partial class PlatformManager
 
     public void FindFriend(string searchName) => _backend.FindFriend(searchName);
 
-    public void AddFriend(string backendId) => _backend.AddFriend(backendId);
+    public void AddFriend(string backendId, Action<int>? refused = null) => _backend.AddFriend(backendId, refused);
 
     public void RemoveFriend(string backendId) => _backend.RemoveFriend(backendId);
 
