@@ -32,7 +32,7 @@ internal static class TutorialFXLooks
         TutorialFX.FX_TutorialBadgeGlow or TutorialFX.FX_TutorialStarvation => new Vector2(4.6f),
         TutorialFX.FX_TutorialYourTurnBar => new Vector2(6f),
         TutorialFX.FX_TutorialBodySizeGlow or TutorialFX.FX_TutorialPopulationSizeGlow or TutorialFX.FX_TutorialTraitGlow => new Vector2(1.8f),
-        TutorialFX.FX_TutorialEndTurn => new Vector2(4.4f, 2f),
+        TutorialFX.FX_TutorialEndTurn => new Vector2(3.9f, 1.7f),
         _ => new Vector2(2.6f),
     };
 
