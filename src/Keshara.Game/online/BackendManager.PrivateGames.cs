@@ -19,7 +19,8 @@ public sealed partial class BackendManager
     public const string RealtimePrefix = "CS";
     public const string AsyncPrefix = "AS";
 
-    private readonly List<(string Sender, string Text)> _roomChat = [];
+    // The room's lines as they came, muted senders' too: a player unmuted again sees what they said.
+    private readonly List<(string SenderId, string Sender, string Text)> _roomChat = [];
     private string? _enteringRoom;
     private string? _chatRoom;
     private BackendInvitation? _accepted;
@@ -129,8 +130,10 @@ public sealed partial class BackendManager
             return;
         }
 
-        senders = [.. _roomChat.Select(line => line.Sender)];
-        messages = [.. _roomChat.Select(line => line.Text)];
+        // A muted player's lines stay out of the table's chat and its bubbles, those said before the mute too.
+        var shown = _roomChat.Where(line => !MuteList.Contains(line.SenderId)).ToList();
+        senders = [.. shown.Select(line => line.Sender)];
+        messages = [.. shown.Select(line => line.Text)];
     }
 
     private void EnterRoom(FrameType how, string room, Action? entered = null) => WithRealtime(client =>
@@ -170,7 +173,7 @@ public sealed partial class BackendManager
 
                 _chatRoom = room;
                 _roomChat.Clear();
-                _roomChat.AddRange(history.Select(line => (SenderName(line.SenderId), line.Text)));
+                _roomChat.AddRange(history.Select(line => (line.SenderId, SenderName(line.SenderId), line.Text)));
                 OnJoinMatch?.Invoke();
                 entered?.Invoke();
             });
@@ -203,7 +206,12 @@ public sealed partial class BackendManager
         while (client.ChatLines.TryDequeue(out var line))
         {
             var sender = SenderName(line.SenderId);
-            _roomChat.Add((sender, line.Text));
+            _roomChat.Add((line.SenderId, sender, line.Text));
+            if (MuteList.Contains(line.SenderId))
+            {
+                continue;
+            }
+
             (senders ??= []).Add(sender);
             (texts ??= []).Add(line.Text);
         }

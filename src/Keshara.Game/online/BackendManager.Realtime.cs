@@ -294,7 +294,9 @@ public sealed partial class BackendManager
             ForgetRememberedRoom();
         }
 
-        if (link.HasStart && link.Starts != _startsShown)
+        // A room that takes a device back sends the match again before it answers the rejoin: the start waits for
+        // that answer, or the hub would take it for the way back's end while the device is not yet in the room.
+        if (link.HasStart && link.Starts != _startsShown && !_rejoining)
         {
             _startsShown = link.Starts;
             _searching = false;

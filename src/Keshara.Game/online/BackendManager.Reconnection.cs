@@ -95,7 +95,12 @@ public sealed partial class BackendManager
         if (code == OpResultBody.Ok)
         {
             Log.Info($"Back in the room {room}");
-            OnJoinMatch?.Invoke();
+            if (!IsTakingMatchAgain)
+            {
+                // A room sending the match again is joined once its start is here: the start says so itself.
+                OnJoinMatch?.Invoke();
+            }
+
             OnReconnectMatchResult?.Invoke(true);
             return;
         }

@@ -105,7 +105,7 @@ public sealed partial class BackendManager
         return new BackendFriend(player.GetProperty("BackendId").GetString() ?? "", player.GetProperty("DisplayName").GetString() ?? "", Look("PlayerAvatar"), Look("PlayerColor"), false);
     }
 
-    public void AddFriend(string backendId)
+    public void AddFriend(string backendId, Action<int>? refused = null)
     {
         ArgumentNullException.ThrowIfNull(backendId);
         ClearPreviousError();
@@ -126,7 +126,15 @@ public sealed partial class BackendManager
             GetFriendList();
 
             Sent(_saveFile.OfflineAddFriendCache, backendId, done => _saveFile.OfflineAddFriend = done);
-        }, answer => KeepForLater(answer, () => _offline.AddFriend(backendId)));
+        }, answer =>
+        {
+            if (!IsConnectionFailure(answer))
+            {
+                refused?.Invoke(answer.Code);
+            }
+
+            KeepForLater(answer, () => _offline.AddFriend(backendId));
+        });
     }
 
     public void RemoveFriend(string backendId)

@@ -68,6 +68,24 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
+    /// A person's look as their device chose it, which may reach the others after the match began: the portrait,
+    /// its colour and, when given, the species avatar and its colour. None of it is part of the rules' state.
+    /// </summary>
+    public void ChangeSeatLook(int playerNum, int playerAvatar, int playerColor, int? speciesAvatar, int? speciesColor)
+    {
+        if (playerNum < 0 || playerNum >= _players.Count || _players[playerNum] is not Player seat)
+        {
+            return;
+        }
+
+        seat.Wear(playerAvatar, playerColor);
+        if (speciesAvatar is { } avatar && speciesColor is { } color && playerNum < _speciesAvatars.Count)
+        {
+            (_speciesAvatars[playerNum], _speciesColors[playerNum]) = (avatar, color);
+        }
+    }
+
+    /// <summary>
     /// A person left the room after the match began: the seat is played by the computer from now on. The seat is
     /// looked up by number, so a departure reported again with the person's old object changes nothing.
     /// </summary>

@@ -304,27 +304,35 @@ public sealed partial class KeshApi
         AddSpecies(speciesList, traitName, static (species, trait) => species.HasFaceUpTrait(trait));
 
     /// <summary>Appends every carnivore shown face up, in player and row order.</summary>
-    public void GetAllFaceUpCarnis(List<ISpecies> speciesList) =>
-        AddSpecies(speciesList, "", static (species, _) => species.IsFaceUpCarnivore());
+    public void GetAllFaceUpCarnis(List<ISpecies> speciesList) => AddFaceUpCarnivores(speciesList, null, null);
 
     /// <summary>Appends every face-up carnivore, in player and row order, that has the trait face up.</summary>
-    public void GetAllCarnisWithFaceUpTrait(string traitName, List<ISpecies> speciesList) =>
-        AddSpecies(speciesList, traitName, static (species, trait) => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(trait));
+    public void GetAllCarnisWithFaceUpTrait(string traitName, List<ISpecies> speciesList)
+        => AddFaceUpCarnivores(speciesList, null, traitName);
 
     /// <summary>Appends the face-up carnivores of the other players that have the trait face up.</summary>
     public void GetOtherPlayerSpeciesWithFaceUpTrait(string traitName, IPlayer player, List<ISpecies> speciesList)
+        => AddFaceUpCarnivores(speciesList, player, traitName);
+
+    // The computer players list carnivores at almost every score: the trait's number is found once for the walk, and
+    // every species is read as the engine's own class. Without a name, every face-up carnivore is listed.
+    private void AddFaceUpCarnivores(List<ISpecies> speciesList, IPlayer? except, string? traitName)
     {
         ArgumentNullException.ThrowIfNull(speciesList);
+        var type = traitName == null ? CardTypes.Unknown : CardTypes.IndexOf(traitName);
         foreach (var other in _players)
         {
-            if (other == player)
+            if (other == except)
             {
                 continue;
             }
 
-            foreach (var species in other.AllSpecies)
+            foreach (var entry in ((Player)other).AllSpecies)
             {
-                if (species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName))
+                var species = (Species)entry;
+                if (species.IsFaceUpCarnivore()
+                    && (traitName == null
+                        || (type != CardTypes.Unknown ? species.HasFaceUpTrait((CardType)type) : species.HasFaceUpTrait(traitName))))
                 {
                     speciesList.Add(species);
                 }

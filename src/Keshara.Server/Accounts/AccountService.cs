@@ -420,6 +420,12 @@ public sealed class AccountService(
     private async Task<Dictionary<string, string>> LoginTitleDataAsync(DbConnection c, DbTransaction t)
     {
         var title = await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false);
+        if (!title.ContainsKey(TitleKeys.CurrentVersions))
+        {
+            // A device reads a login without the version list as out of date: no session before the data is there.
+            throw ApiException.NotReady();
+        }
+
         foreach (var (key, value) in NewsService.AsTitleData(await news.ReadAsync(c, t, version: null).ConfigureAwait(false)))
         {
             title[key] = value;

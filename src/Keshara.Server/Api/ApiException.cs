@@ -9,5 +9,7 @@ public sealed class ApiException(int code, string message, int status = StatusCo
 
     public static ApiException Invalid(string message) => new(ErrorCodes.InvalidRequest, message);
 
+    public static ApiException NotReady() => new(ErrorCodes.NotReady, "The online service is starting; try again shortly.", StatusCodes.Status503ServiceUnavailable);
+
     public static ApiException NotAuthenticated() => new(ErrorCodes.NotAuthenticated, "Not signed in: unknown account or wrong credentials.", StatusCodes.Status401Unauthorized);
 }

@@ -19,6 +19,12 @@ public static class ErrorCodes
     public const int NameNotAvailable = 1058;
     public const int NotFound = 1100;
     public const int BodyTooLarge = 1101;
+    /// <summary>
+    /// The server cannot answer yet (its title data is not there while it starts): the device tries again as after
+    /// a lost connection, and is never told anything about itself that only the missing data could say.
+    /// </summary>
+    public const int NotReady = 1127;
+
     public const int TooManyRequests = 1199;
     public const int ProfaneName = 1234;
 }

@@ -10,7 +10,13 @@ public sealed class FunctionGate(Database database, PlayerDataRepository playerD
     public async Task CheckVersionAsync(string? version)
     {
         var title = await database.ReadAsync(c => playerData.TitleDataAsync(c, null, [TitleKeys.CurrentVersions])).ConfigureAwait(false);
-        if (!TitleVersions.IsCurrent(title.GetValueOrDefault(TitleKeys.CurrentVersions), version))
+        if (!title.TryGetValue(TitleKeys.CurrentVersions, out var versions))
+        {
+            // Without the list nothing is known of any version: the title data is not there yet.
+            throw ApiException.NotReady();
+        }
+
+        if (!TitleVersions.IsCurrent(versions, version))
         {
             throw ApiException.Invalid("This version of the game is out of date.");
         }

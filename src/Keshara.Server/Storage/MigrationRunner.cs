@@ -35,19 +35,23 @@ public sealed class MigrationRunner(Database database, TimeProvider time)
     public async Task<IReadOnlyList<int>> MigrateAsync(CancellationToken cancel = default)
     {
         // Under the lock too: processes started together would otherwise race on the table's own catalog entry.
-        await database.WriteAsync(async (c, t) =>
+        var done = await database.WriteAsync(async (c, t) =>
         {
             await database.Dialect.LockForMigrationAsync(c, t).ConfigureAwait(false);
             await c.ExecuteAsync(CreateVersionTable, transaction: t).ConfigureAwait(false);
+            return (await c.QueryAsync<int>("SELECT version FROM schema_version", transaction: t).ConfigureAwait(false)).ToHashSet();
         }, cancel: cancel).ConfigureAwait(false);
         var applied = new List<int>();
-        foreach (var (version, name, sql) in Scripts(database.Dialect.Name))
+
+        // A script recorded already stays so; only the others are looked at again under the lock, one at a time, so
+        // a process started on an up-to-date schema waits for the lock once.
+        foreach (var (version, name, sql) in Scripts(database.Dialect.Name).Where(script => !done.Contains(script.Version)))
         {
             var ran = await database.WriteAsync(async (c, t) =>
             {
                 await database.Dialect.LockForMigrationAsync(c, t).ConfigureAwait(false);
-                var done = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version WHERE version = @version", new { version }, t).ConfigureAwait(false);
-                if (done > 0)
+                var recorded = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM schema_version WHERE version = @version", new { version }, t).ConfigureAwait(false);
+                if (recorded > 0)
                 {
                     return false;
                 }

@@ -94,6 +94,12 @@ public sealed class RemotePlaysAheadTests
     {
         private KeshMatch? _match;
 
+        public event Action<int>? SeatLookChanged
+        {
+            add { }
+            remove { }
+        }
+
         public event Action<int, TimerType, float, Phase>? TimerReceived
         {
             add { }

@@ -30,6 +30,36 @@ public sealed class ReconnectionTests
         Assert.Equal(MultiplayerType.MatchMade, flow.Hub.ReconnectType);
     }
 
+    /// <summary>
+    /// A room rebuilt after its process died sends the match again, and its start can be announced before the
+    /// rejoin is answered, or the device can be back in the room before the start has come again: neither ends
+    /// the way back; the device stays in the match and reloads it once it is back with its start.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_start_announced_before_the_device_is_back_with_its_match_does_not_give_the_match_up(bool inRoom, bool takingMatchAgain)
+    {
+        using var flow = InMatch();
+        Drop(flow);
+        flow.Step(FramesPerSecond);
+
+        flow.Backend.IsConnected = true;
+        (flow.Backend.IsInGame, flow.Backend.IsTakingMatchAgain, flow.Backend.HasMatchStarted) = (inRoom, takingMatchAgain, !takingMatchAgain);
+        flow.Backend.RaiseJoinMatch();
+        flow.Step(FramesPerSecond);
+        Assert.True(flow.Hub.LostConnection, "the way back waits for the device to be back in the room with the match's start");
+        Assert.DoesNotContain("LeaveMatch", flow.Backend.Calls);
+
+        (flow.Backend.IsInGame, flow.Backend.IsTakingMatchAgain, flow.Backend.HasMatchStarted) = (true, false, true);
+        flow.Backend.RaiseJoinMatch();
+        flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond);
+
+        Assert.Equal(PlatformManager.GAME_SCENE, flow.Hub.LoadTarget);
+        Assert.False(flow.Hub.ShowDisconnectedMessage);
+        Assert.DoesNotContain("LeaveMatch", flow.Backend.Calls);
+    }
+
     [Fact]
     public void Without_a_room_within_the_time_to_live_the_player_goes_to_the_menu_with_the_message()
     {

@@ -48,6 +48,21 @@ public sealed class NameplateSocialTests
         Assert.Equal(!added, panel.MuteButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1000, "Friend list full")]
+    [InlineData(1100, "Player not found")]
+    [InlineData(1199, "Not added, try later")]
+    public void An_add_the_service_refuses_says_why_on_the_panel_and_gives_the_mute_button_back(int code, string shown)
+    {
+        using var table = new SocialTable(GameFormat.MP, controller: false, backend: new StagedBackend { RefusesFriendsWith = code });
+
+        var panel = table.OpenTopPanel();
+        Click(panel.AddFriendButton!);
+
+        Assert.Equal(shown, panel.PaintType!.Text);
+        Assert.Equal((false, true, true, false), (panel.AddFriendButton!.ActiveSelf, panel.PaintMask!.ActiveSelf, panel.MuteButton!.ActiveSelf, panel.Paint!.Object.ActiveSelf));
+    }
+
     /// <summary>Steps: "mute" presses the mute button, "confirm" and "cancel" answer the dialog.</summary>
     [Theory]
     [InlineData(false, "mute", true, false, "Mute")]
@@ -111,11 +126,11 @@ public sealed class NameplateSocialTests
         private readonly HeadlessHost _engine = HudHost.Start(0.05);
         private readonly SaveFolder _folder = new();
 
-        public SocialTable(GameFormat format, bool controller, bool friend = false, bool muted = false)
+        public SocialTable(GameFormat format, bool controller, bool friend = false, bool muted = false, IBackendFacade? backend = null)
         {
             Keshara.Engine.Hosting.Platform.Register(new LaunchOptions { Headless = true, Controller = controller });
             State = _folder.Load();
-            var hub = PlatformManager.Create(() => new PlatformManager(State, new OfflineBackend(State)));
+            var hub = PlatformManager.Create(() => new PlatformManager(State, backend ?? new OfflineBackend(State)));
             if (friend)
             {
                 hub.Friends.Add(new BackendFriend(OpponentId, "Ash", 0, 0, true));

@@ -211,7 +211,10 @@ public sealed class OnlineScrollTests
         book.Press(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced));
         book.Press(PrivateGameBuilder.FriendsTabPath);
         book.Press(PrivateGameBuilder.FriendPath(1));
-        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        // Seated, the friend is marked so; pressed again, the page says why nothing happens.
+        Assert.True(ObjectPath.Find(PrivateGameBuilder.FriendPath(1) + "/Seated")!.ActiveInHierarchy);
+        book.Press(PrivateGameBuilder.FriendPath(1));
+        Assert.Equal("Bo has a seat already.", ObjectPath.Find(PrivateGameBuilder.HintPath)!.Get<UiText>()!.Text);
         book.Press(PrivateGameBuilder.OptionsPath);
         Assert.True(page.IsOptionsShowing);
         book.Escape();

@@ -96,6 +96,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool HasMatchStarted { get; set; }
 
+    public bool IsTakingMatchAgain { get; set; }
+
     public bool HasGameStarted { get; set; }
 
     public bool HasActiveGame { get; set; }
@@ -463,7 +465,17 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void FindFriend(string searchName) => Calls.Add(nameof(FindFriend));
 
-    public void AddFriend(string backendId) => Calls.Add(nameof(AddFriend));
+    /// <summary>The code the service refuses an add with; null takes every add.</summary>
+    public int? RefusesFriendsWith { get; set; }
+
+    public void AddFriend(string backendId, Action<int>? refused = null)
+    {
+        Calls.Add(nameof(AddFriend));
+        if (RefusesFriendsWith is { } code)
+        {
+            refused?.Invoke(code);
+        }
+    }
 
     public void RemoveFriend(string backendId) => Calls.Add(nameof(RemoveFriend));
 

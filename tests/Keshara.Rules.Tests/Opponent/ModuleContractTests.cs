@@ -77,6 +77,26 @@ public sealed class ModuleContractTests : OwnMatchContext
         LeftOut(nameof(ICardAIModule.GetNewSpeciesScore), "Symbiosis", module => Assert.Equal(0, module.GetNewSpeciesScore(true)));
     }
 
+    [Fact]
+    public void Sorting_the_modules_by_the_brain_questions_lists_each_question_s_answering_modules_in_order()
+    {
+        var brain = AIModule.InstantiateModule(AIController.DifficultyPath(AIDifficulty.Expert));
+        brain.InitalizeAI(null, TestSession.Current.Random);
+        var modules = brain.CardModules.Cast<BaseCardAIModule>().ToList();
+        var sorted = ModuleOverrides.BrainQuestions.Select(_ => new List<BaseCardAIModule>()).ToArray();
+        sorted[0].Add(modules[0]);
+
+        ModuleOverrides.Sort(modules, sorted);
+
+        for (var question = 0; question < sorted.Length; question++)
+        {
+            var answering = new List<BaseCardAIModule>();
+            ModuleOverrides.Answering(modules, ModuleOverrides.BrainQuestions[question], answering);
+            Assert.NotEmpty(answering);
+            Assert.Equal(answering, sorted[question]);
+        }
+    }
+
     [Theory]
     [InlineData(2, 0, true, false)]
     [InlineData(2, 1, false, true)]

@@ -1,5 +1,11 @@
+using Dapper;
+using Keshara.App.Hub;
+using Keshara.Online.Net;
 using Keshara.Server.Api;
+using Keshara.Server.Storage;
 using Keshara.Server.Tests.Support;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Functions;
 
@@ -33,6 +39,40 @@ public sealed class FunctionTests
         var login = await server.NewDeviceAccountAsync();
         (await server.PostAsync("/api/v1/fn/updateAvatar", body, login.Session)).AssertRefused(ErrorCodes.InvalidRequest);
         Assert.Equal(0, (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: login.Session)).Data.GetProperty("dataVersion").GetInt64());
+    }
+
+    /// <summary>
+    /// A server whose title data is not there yet knows nothing of any version: it asks the device to try again, as
+    /// a server that cannot be reached does, rather than tell it that it is out of date or open a session whose
+    /// login would say so; once the data is there, both serve.
+    /// </summary>
+    [Fact]
+    public async Task Without_its_version_list_the_server_answers_not_ready_never_out_of_date()
+    {
+        using var server = new ServerHost();
+        var login = await server.NewDeviceAccountAsync("device-before");
+        var database = server.Services.GetRequiredService<Database>();
+        var versions = await database.ReadAsync(c => c.ExecuteScalarAsync<string>("SELECT value FROM title_data WHERE key = 'CurrentVersionsByPlatform'"));
+        await database.WriteAsync((c, t) => c.ExecuteAsync("DELETE FROM title_data WHERE key = 'CurrentVersionsByPlatform'", transaction: t));
+
+        var beat = await server.CallAsync("heartbeat", new { Version = "1.0.0" }, login.Session);
+        var signIn = await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-after", ServerHost.SecretOf("device-after"), create: true));
+        foreach (var answer in new[] { beat, signIn })
+        {
+            answer.AssertRefused(ErrorCodes.NotReady);
+            Assert.Equal(StatusCodes.Status503ServiceUnavailable, answer.Status);
+            Assert.DoesNotContain("out of date", answer.Text, StringComparison.Ordinal);
+        }
+
+        // The device reads it as a service it cannot reach yet, and tries again.
+        using var device = new HttpGameBackend(server.Server.BaseAddress, server.Server.CreateHandler());
+        var read = await device.SendAsync(HttpMethod.Post, "api/v1/fn/heartbeat", new { Version = "1.0.0" }, login.Session);
+        Assert.Contains(read.Code, BackendErrors.ConnectionCodes);
+
+        await server.SetTitleDataAsync("CurrentVersionsByPlatform", versions!);
+        (await server.CallAsync("heartbeat", new { Version = "1.0.0" }, login.Session)).AssertOk();
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-after", ServerHost.SecretOf("device-after"), create: true))).AssertOk();
+        (await server.CallAsync("heartbeat", new { Version = "0.9.0" }, login.Session)).AssertRefused(ErrorCodes.InvalidRequest);
     }
 
     [Fact]

@@ -194,6 +194,47 @@ public sealed class RealtimeMatchTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_look_a_person_sends_after_the_start_is_worn_from_then_on_by_their_seat_on_the_other_device()
+    {
+        const string room = "CS20270101120042P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.Members.Count == 2, "the host hears of the guest");
+        await using var hostLink = new OnlineMatchLink(a);
+        var changed = new List<int>();
+        hostLink.SeatLookChanged += changed.Add;
+        Assert.True((await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the match starts");
+        var hashAtStart = hostLink.Match!.Engine.StateHash();
+        Assert.Equal((0, 0), (hostLink.Match.Engine.Players[1].PlayerAvatar, hostLink.Match.Engine.Players[1].PlayerColor));
+
+        // The guest's device sends its look late, as one whose start came before its properties went out does.
+        await b.SetPlayerPropsAsync(new Dictionary<string, FrameValue>(Look(5, 2)) { ["badge_avatar"] = FrameValue.Of(9), ["badge_color"] = FrameValue.Of(1) });
+        await EventuallyAsync(() => { hostLink.Step(); return changed.Count > 0; }, "the host's match hears the guest's look");
+
+        var engine = hostLink.Match.Engine;
+        Assert.Equal([1], changed);
+        Assert.Equal((5, 2), (engine.Players[1].PlayerAvatar, engine.Players[1].PlayerColor));
+        var seat = engine.GetCurrentGameState(isFeedingMove: false).Players[1];
+        Assert.Equal((9, 1), (seat.Avatar, seat.AvatarColor));
+        // A look is not the rules' state: the phase reports still agree with the room's replica.
+        Assert.Equal(hashAtStart, engine.StateHash());
+
+        // A forged look is worn as the tables' first picture; the look is told once, not at every step after.
+        await b.SetPlayerPropsAsync(Look(999, 2));
+        await EventuallyAsync(() => { hostLink.Step(); return changed.Count > 1; }, "the host's match hears the forged look");
+        Assert.Equal((0, 2), (engine.Players[1].PlayerAvatar, engine.Players[1].PlayerColor));
+        hostLink.Step();
+        hostLink.Step();
+        Assert.Equal([1, 1], changed);
+    }
+
     private static Dictionary<string, FrameValue> Look(int avatar, int color) =>
         new() { ["avatar"] = FrameValue.Of(avatar), ["color"] = FrameValue.Of(color) };
 

@@ -98,7 +98,7 @@ public class MatchChatDevScene : DevScene
 
         public bool IsMuted(string backendId) => false;
 
-        public void AddFriend(string backendId)
+        public void AddFriend(string backendId, Action<int>? refused = null)
         {
         }
 

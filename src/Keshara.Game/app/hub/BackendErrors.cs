@@ -9,6 +9,12 @@ public static partial class BackendErrors
     /// <summary>No connection: the request could not even be sent.</summary>
     public const int NoConnection = 4;
 
+    /// <summary>The service refused the request's values (a friend list that is full, among others).</summary>
+    public const int InvalidRequest = 1000;
+
+    /// <summary>What the request names is not there (a player whose account is gone).</summary>
+    public const int NotFound = 1100;
+
     /// <summary>The caller is over a count the service keeps: a day's submissions, today's play.</summary>
     public const int TooManyRequests = 1199;
 

@@ -345,7 +345,8 @@ public interface IBackendFacade
 
     void FindFriend(string searchName);
 
-    void AddFriend(string backendId);
+    /// <summary>Adds a friend; a service that refuses the add (not for want of a connection) tells <paramref name="refused"/> its code.</summary>
+    void AddFriend(string backendId, Action<int>? refused = null);
 
     void RemoveFriend(string backendId);
 

@@ -351,8 +351,8 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public void FindFriend(string searchName) => FailForConnection(nameof(FindFriend));
 
-    /// <summary>Kept on the device for the next login.</summary>
-    public void AddFriend(string backendId)
+    /// <summary>Kept on the device for the next login; never refused here.</summary>
+    public void AddFriend(string backendId, Action<int>? refused = null)
     {
         ArgumentNullException.ThrowIfNull(backendId);
         QueueOnce(_saveFile.OfflineAddFriendCache, backendId);

@@ -198,7 +198,7 @@ public sealed partial class PlatformManager
 
     public void FindFriend(string searchName) => _backend.FindFriend(searchName);
 
-    public void AddFriend(string backendId) => _backend.AddFriend(backendId);
+    public void AddFriend(string backendId, Action<int>? refused = null) => _backend.AddFriend(backendId, refused);
 
     public void RemoveFriend(string backendId) => _backend.RemoveFriend(backendId);
 
@@ -214,7 +214,12 @@ public sealed partial class PlatformManager
 
     // ---- Room event handlers ----
 
-    public void OnJoinMatch() => _reconnecting = false;
+    /// <summary>
+    /// In a room. While the way back after a lost connection runs, that routine itself sees when the device is back
+    /// with its match: a room sends the match again before it answers the rejoin, and ending the way back on that
+    /// word would find the device not yet in the room and give the match up.
+    /// </summary>
+    public void OnJoinMatch() => _reconnecting = _reconnecting && _lostConnection;
 
     /// <summary>A connection lost while a rejoin runs fails that rejoin; a connection made keeps it going.</summary>
     public void OnConnectResult(bool result)

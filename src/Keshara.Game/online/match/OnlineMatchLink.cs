@@ -35,6 +35,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private bool _replaying;
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
+    // The look each seat wears, as its member's properties gave it when last read.
+    private readonly List<SeatLook> _looks = [];
     private readonly Task _sender;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<int> _actorOfSeat = [];
@@ -58,13 +60,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     public event Action<int, TimerType, float, Phase>? TimerReceived;
 
+    public event Action<int>? SeatLookChanged;
+
     /// <summary>The realtime client whose room this link plays.</summary>
     public WsRealtimeClient Client => _client;
 
     public bool HasStart => _start is not null;
 
-    /// <summary>Told to resynchronise, the link waits for the room to send the match's start again.</summary>
-    public bool IsAwaitingStart => _awaitingStart;
+    /// <summary>Told to resynchronise (the word taken, or still waiting in the client), the link waits for the room to send the match's start again.</summary>
+    public bool IsAwaitingStart => _awaitingStart || !_client.Resyncs.IsEmpty;
 
     public int LocalSeat { get; private set; } = -1;
 
@@ -215,6 +219,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 FollowRoomChanges(engine);
             }
 
+            FollowLooks(engine);
+
             if (!HasEnded && engine.HasGameEnded())
             {
                 HasEnded = true;
@@ -261,6 +267,33 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     }
 
     private static int Look(RoomMember member, string key) => member.Props.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : 0;
+
+    // The portrait, colours and species avatar a member's properties name, each kept within the tables; a member who
+    // sent no species avatar has none here.
+    private static SeatLook LookOf(RoomMember member) => new(
+        RemoteSanitizer.AvatarIndex(Look(member, BackendManager.AvatarProperty)),
+        RemoteSanitizer.ColorIndex(Look(member, BackendManager.ColorProperty)),
+        member.Props.ContainsKey(BackendManager.BadgeAvatarProperty) ? RemoteSanitizer.SpeciesAvatarIndex(Look(member, BackendManager.BadgeAvatarProperty)) : null,
+        member.Props.ContainsKey(BackendManager.BadgeAvatarProperty) ? RemoteSanitizer.SpeciesVariant(Look(member, BackendManager.BadgeColorProperty)) : null);
+
+    // A member's look that changed since the start (its properties came after the room's start, or were changed)
+    // is worn from now on, on this device's match and on a match set up again from the start.
+    private void FollowLooks(KeshApi engine)
+    {
+        var members = _client.Members;
+        for (var seat = 0; seat < _startMembers.Count && seat < _looks.Count; seat++)
+        {
+            var actor = _startMembers[seat].Actor;
+            if (members.FirstOrDefault(m => m.Actor == actor) is not { } now || LookOf(now) is var look && look == _looks[seat])
+            {
+                continue;
+            }
+
+            (_startMembers[seat], _looks[seat]) = (now, look);
+            engine.ChangeSeatLook(seat, look.Portrait, look.Colour, look.Species, look.SpeciesColour);
+            SeatLookChanged?.Invoke(seat);
+        }
+    }
 
     /// <summary>The description of the room's match, with the room and this device's seat put into <paramref name="session"/>.</summary>
     public MatchDescription Prepare(MatchContext session)
@@ -366,14 +399,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
         // The start names the people only; each wears the portrait, colours and species avatar of its own player
         // properties (a member who sent no species avatar keeps the start's).
+        _looks.Clear();
         for (var i = 0; i < _startMembers.Count; i++)
         {
-            start.Players[i].PlayerAvatar = RemoteSanitizer.AvatarIndex(Look(_startMembers[i], BackendManager.AvatarProperty));
-            start.Players[i].PlayerColor = RemoteSanitizer.ColorIndex(Look(_startMembers[i], BackendManager.ColorProperty));
-            if (_startMembers[i].Props.ContainsKey(BackendManager.BadgeAvatarProperty))
+            var look = LookOf(_startMembers[i]);
+            _looks.Add(look);
+            (start.Players[i].PlayerAvatar, start.Players[i].PlayerColor) = (look.Portrait, look.Colour);
+            if (look is { Species: { } species, SpeciesColour: { } colour })
             {
-                start.Players[i].Avatar = RemoteSanitizer.SpeciesAvatarIndex(Look(_startMembers[i], BackendManager.BadgeAvatarProperty));
-                start.Players[i].AvatarColor = RemoteSanitizer.SpeciesVariant(Look(_startMembers[i], BackendManager.BadgeColorProperty));
+                (start.Players[i].Avatar, start.Players[i].AvatarColor) = (species, colour);
             }
         }
 
@@ -471,6 +505,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             }
         }
     }
+
+    private readonly record struct SeatLook(int Portrait, int Colour, int? Species, int? SpeciesColour);
 
     private async Task RejoinedAsync(int joinsBefore)
     {

@@ -38,6 +38,11 @@ public interface IPlaySpaceHud
     {
     }
 
+    /// <summary>The seat's player now wears another portrait (an online person's look heard after the start).</summary>
+    void SetPlayerAvatar(IPlayer player)
+    {
+    }
+
     /// <summary>Points the no-targets tip at the local player's first carnivore with nothing to attack, for <paramref name="timer"/> seconds (0 keeps it up).</summary>
     void ShowCarnivoreToolTip(float timer)
     {

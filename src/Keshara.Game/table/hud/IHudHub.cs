@@ -17,7 +17,8 @@ public interface IHudHub
 
     bool IsMuted(string backendId);
 
-    void AddFriend(string backendId);
+    /// <summary>Adds a friend; <paramref name="refused"/> hears the service's code when it refuses.</summary>
+    void AddFriend(string backendId, Action<int>? refused = null);
 
     void MutePlayer(string backendId, bool mute);
 

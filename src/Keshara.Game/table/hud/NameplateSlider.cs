@@ -20,6 +20,9 @@ public sealed class NameplateSlider : ScriptComponent
 {
     public const string WINS_TERM = "Nameplate_Wins";
     public const string TYPE_FRIENDS_ADDED = "Player_Friend_Added";
+    public const string FRIEND_LIST_FULL = "Player_Friend_List_Full";
+    public const string FRIEND_GONE = "Player_Friend_Gone";
+    public const string FRIEND_REFUSED = "Player_Friend_Refused";
     public const string MUTE_TERM = "Friend_Mute";
     public const string UNMUTE_TERM = "Friend_Unmute";
 
@@ -71,6 +74,9 @@ public sealed class NameplateSlider : ScriptComponent
     public SceneObject? PaintMask { get; set; }
 
     public UiText? PaintType { get; set; }
+
+    /// <summary>The tick of the paint: shown for a friend, not for a refused add.</summary>
+    public UiImage? Paint { get; set; }
 
     /// <summary>A ring that bursts round the paint when a friend is added.</summary>
     public UiShape? AddFriendFX { get; set; }
@@ -144,7 +150,6 @@ public sealed class NameplateSlider : ScriptComponent
             return;
         }
 
-        Hud?.Hub?.AddFriend(_playerID);
         AddFriendButton?.SetActive(false);
         MuteButton?.SetActive(false);
         ShowAdded();
@@ -157,6 +162,9 @@ public sealed class NameplateSlider : ScriptComponent
             fx.Transform.ScaleTo(1.8f, 0.6f).SetEase(Ease.OutQuad);
             fx.FadeTo(0, 0.6f).OnComplete(() => fx.Object.SetActive(false));
         }
+
+        // Shown as added at once; a refusal, which may come at once, says why instead.
+        Hud?.Hub?.AddFriend(_playerID, ShowRefused);
     }
 
     /// <summary>The mute button: a muted player is unmuted at once; muting is asked first.</summary>
@@ -235,11 +243,38 @@ public sealed class NameplateSlider : ScriptComponent
     private void ShowAdded()
     {
         PaintMask?.SetActive(true);
+        Paint?.Object.SetActive(true);
         if (PaintType is { } type)
         {
             type.Text = Loc.Get(TYPE_FRIENDS_ADDED);
         }
     }
+
+    /// <summary>The service did not add the friend: the panel says why in the paint's place, and the mute button comes back.</summary>
+    private void ShowRefused(int code)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        MuteButton?.SetActive(true);
+        PaintMask?.SetActive(true);
+        Paint?.Object.SetActive(false);
+        AddFriendFX?.Object.SetActive(false);
+        if (PaintType is { } type)
+        {
+            type.Text = Loc.Get(RefusalTerm(code));
+        }
+    }
+
+    /// <summary>What a refused add says: the service's answer for a full friend list, for a player gone since the match began, or for anything else.</summary>
+    public static string RefusalTerm(int code) => code switch
+    {
+        BackendErrors.InvalidRequest => FRIEND_LIST_FULL,
+        BackendErrors.NotFound => FRIEND_GONE,
+        _ => FRIEND_REFUSED,
+    };
 
     private void ShowMuteState()
     {

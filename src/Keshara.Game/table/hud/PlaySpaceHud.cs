@@ -466,6 +466,7 @@ public static class PlaySpaceHud
         var tick = Ui.Panel(paint.Rect, "Paint").Anchor(UiAnchor.Left).Size(30, 30).At(10, 0).Image(HudArt.Moss, NameplateIcons.Added);
         tick.Rect.Pivot = new Vector2(0, 0.5f);
         tick.Object.Get<UiImage>()!.RaycastTarget = false;
+        slider.Paint = tick.Object.Get<UiImage>();
         slider.PaintType = HudArt.Label(paint.Rect, "PaintType", 21, UiAnchor.Stretch, new Vector2(-44, 0), new Vector2(18, 0), HudArt.Ink, style: FontStyle.Bold);
         var fx = Ui.Panel(paint.Rect, "AddFriendFX").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 20, outline: HudArt.Gold, outlineWidth: 4);
         var ring = fx.Object.Get<UiShape>()!;

@@ -113,6 +113,13 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         SetScore(player.FoodBagScore);
     }
 
+    /// <summary>The seat's player wears another portrait than the one the plate was set up with.</summary>
+    public void SetPlayerAvatar(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        PlayerAvatar?.SetAvatar(player);
+    }
+
     /// <summary>An online player dropped out: " AI" follows the name, once.</summary>
     public void SetNameOnPlayerDrop(bool wasDroppedPlayer)
     {

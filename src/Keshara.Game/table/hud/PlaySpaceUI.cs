@@ -201,6 +201,8 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         SetStatusBarText(local.PlayerName.ToUpper(CultureInfo.CurrentCulture), true);
     }
 
+    public void SetPlayerAvatar(IPlayer player) => WorldSpaceUI?.SetPlayerAvatar(player);
+
     /// <summary>When the bar shows a name and the new host is the local player, the new host's name.</summary>
     public void StatusBarSetNameOnPlayerDrop(IPlayer? newHost)
     {

@@ -274,6 +274,19 @@ public sealed class WorldSpaceUI : ScriptComponent
         NameplateForPlayer(playerNum)?.UpdatePlayerTimer(currentTime, totalTime, timeRemaining);
 
     /// <summary>The tally placed the seats: the player's nameplate shows its final score and place.</summary>
+    /// <summary>The seat's player now wears another portrait: its nameplate shows it.</summary>
+    public void SetPlayerAvatar(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        foreach (var nameplate in PlayerNameplates)
+        {
+            if (nameplate.PlayerIndex == player.PlayerNum)
+            {
+                nameplate.SetPlayerAvatar(player);
+            }
+        }
+    }
+
     public void ShowEndGameStanding(int playerIndex, int score, int place)
     {
         foreach (var nameplate in PlayerNameplates)

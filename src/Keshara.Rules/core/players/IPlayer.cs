@@ -42,6 +42,8 @@ public interface IPlayer
 
     bool HasCardWithType(string cardType);
 
+    bool HasCardWithType(CardType type);
+
     bool HasMultipleCardsWithType(string cardType);
 
     int HasOtherCardWithType(Card card);

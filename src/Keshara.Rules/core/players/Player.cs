@@ -78,6 +78,9 @@ public class Player : IPlayer
     /// <summary>Colour index; -1 for computer players.</summary>
     public int PlayerColor { get; private set; }
 
+    /// <summary>The portrait and its colour the person chose, which may come after the match began.</summary>
+    internal void Wear(int playerAvatar, int playerColor) => (PlayerAvatar, PlayerColor) = (playerAvatar, playerColor);
+
     public List<ISpecies> AllSpecies => _allSpecies;
 
     public List<Card> CardsInHand => _cardsInHand;
@@ -220,12 +223,35 @@ public class Player : IPlayer
 
     public bool HasMultipleCardsWithType(string cardType) => CardsWithType(cardType) >= 2;
 
+    public bool HasCardWithType(CardType type) => CardsOfType((int)type) >= 1;
+
     private int CardsWithType(string cardType)
     {
+        // A known name is a card's type exactly when its number is; only a name no type has is compared as text.
+        var type = CardTypes.IndexOf(cardType);
+        if (type != CardTypes.Unknown)
+        {
+            return CardsOfType(type);
+        }
+
         var count = 0;
         foreach (var card in _cardsInHand)
         {
             if (card.CardType == cardType)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private int CardsOfType(int type)
+    {
+        var count = 0;
+        foreach (var card in _cardsInHand)
+        {
+            if (card.TypeIndex == type)
             {
                 count++;
             }
@@ -568,19 +594,20 @@ public class Player : IPlayer
 
     // ---- Trait queries ----
 
-    public bool HasTraitOnSpecies(string trait) => AnySpecies(static (species, trait) => species.HasTrait(trait), trait);
+    public bool HasTraitOnSpecies(string trait) => AnySpeciesWith(trait, static _ => true);
 
-    public bool HasTraitOnSpeciesThatCanFeed(string trait) =>
-        AnySpecies(static (species, trait) => species.HasTrait(trait) && species.CanFeed(), trait);
+    public bool HasTraitOnSpeciesThatCanFeed(string trait) => AnySpeciesWith(trait, static species => species.CanFeed());
 
-    public bool HasTraitOnSpeciesThatIsHungry(string trait) =>
-        AnySpecies(static (species, trait) => species.HasTrait(trait) && species.IsHungry(), trait);
+    public bool HasTraitOnSpeciesThatIsHungry(string trait) => AnySpeciesWith(trait, static species => species.IsHungry());
 
     public bool HasSpeciesWithTraits(string traitType1, string traitType2)
     {
-        foreach (var species in _allSpecies)
+        var type1 = CardTypes.IndexOf(traitType1);
+        var type2 = CardTypes.IndexOf(traitType2);
+        foreach (var candidate in _allSpecies)
         {
-            if (species.HasTrait(traitType1) && species.HasTrait(traitType2))
+            var species = (Species)candidate;
+            if (species.HasTrait(traitType1, type1) && species.HasTrait(traitType2, type2))
             {
                 return true;
             }
@@ -591,11 +618,12 @@ public class Player : IPlayer
 
     public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly)
     {
+        var type = CardTypes.IndexOf(trait);
         var count = 0;
         foreach (var candidate in _allSpecies)
         {
             var species = (Species)candidate;
-            if (IsConsidered(species, avainOnly) && species.HasTrait(trait))
+            if (IsConsidered(species, avainOnly) && species.HasTrait(trait, type))
             {
                 count++;
             }
@@ -769,6 +797,22 @@ public class Player : IPlayer
     }
 
     /// <summary>Whether some species of the row passes the test with the trait given; no closure on the move path.</summary>
+    // The computer players ask these of every seat many times a decision: the trait's number is found once for the walk.
+    private bool AnySpeciesWith(string trait, Func<Species, bool> test)
+    {
+        var type = CardTypes.IndexOf(trait);
+        foreach (var candidate in _allSpecies)
+        {
+            var species = (Species)candidate;
+            if (species.HasTrait(trait, type) && test(species))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool AnySpecies(Func<ISpecies, string, bool> test, string trait)
     {
         foreach (var species in _allSpecies)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
@@ -27,6 +28,10 @@ public sealed class Species : ISpecies
     private int _carnivoreTraits;
     // Every seat is the engine's own player: the owner is read directly, not through the interface.
     private Player? _player;
+
+    // The place in a row this species was last found at; only a hint, checked at every use.
+    private int _lastPlace;
+
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -101,22 +106,8 @@ public sealed class Species : ISpecies
         set => SetWorkingValue(ref _buffedPopulation, value);
     }
 
-    public int FaceDownTraits
-    {
-        get
-        {
-            var count = 0;
-            for (var slot = 0; slot < _traits.Length; slot++)
-            {
-                if (_traits[slot] != null && IsFaceDownAt(slot))
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
+    // Only a slot that holds a trait is marked face down: placing a trait marks its slot, removing one clears it.
+    public int FaceDownTraits => BitOperations.PopCount(_faceDownSlots);
 
     public int FoodTaken
     {
@@ -463,17 +454,39 @@ public sealed class Species : ISpecies
 
     public int GetRoundEndScores() => GetFoodOnPopulation();
 
+    /// <summary>
+    /// Where the species stands in <paramref name="row"/>, -1 when it is not there. A row changes only at a new species
+    /// or an extinction, while the computer players ask for the neighbours of every prey they weigh: the place it was
+    /// last found at is looked at first, and the row is searched only when the species no longer stands there.
+    /// </summary>
+    internal int PlaceIn(List<ISpecies> row)
+    {
+        var place = _lastPlace;
+        if ((uint)place < (uint)row.Count && ReferenceEquals(row[place], this))
+        {
+            return place;
+        }
+
+        place = SpeciesRow.Search(row, this);
+        if (place >= 0)
+        {
+            _lastPlace = place;
+        }
+
+        return place;
+    }
+
     public ISpecies? GetSpeciesToLeft()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index > 0 ? row![index - 1] : null;
     }
 
     public ISpecies? GetSpeciesToRight()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
     }
 
@@ -481,7 +494,7 @@ public sealed class Species : ISpecies
     internal (ISpecies? Left, ISpecies? Right) Neighbours()
     {
         var row = _player?.AllSpecies;
-        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        var index = row == null ? -1 : PlaceIn(row);
         return index < 0 ? (null, null) : (index > 0 ? row![index - 1] : null, index < row!.Count - 1 ? row[index + 1] : null);
     }
 
@@ -571,10 +584,12 @@ public sealed class Species : ISpecies
 
     public bool IsTraitFaceDown(int index) => TraitAt(index) != null && IsFaceDownAt(index);
 
-    public bool HasTrait(string traitName)
+    public bool HasTrait(string traitName) => HasTrait(traitName, CardTypes.IndexOf(traitName));
+
+    /// <summary>Whether a trait of the name is here, its type number found already by a caller that asks many species.</summary>
+    internal bool HasTrait(string traitName, int type)
     {
         // A known name is in the set exactly when a trait of it is; only a name no type has needs the walk.
-        var type = CardTypes.IndexOf(traitName);
         if (type != CardTypes.Unknown || !HoldsUnknownTraitType)
         {
             return (TraitTypes & CardTypes.Bit(type)) != 0;
@@ -692,23 +707,9 @@ public sealed class Species : ISpecies
     public bool IsCarnivore() => _carnivoreTraits != 0;
 
     /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
-    public bool IsFaceUpCarnivore()
-    {
-        if (_carnivoreTraits == 0)
-        {
-            return false;
-        }
+    public bool IsFaceUpCarnivore() => (FaceUpTraitTypes & CarnivoreTypes) != 0;
 
-        for (var slot = 0; slot < _traits.Length; slot++)
-        {
-            if (_traits[slot] is { } trait && !IsFaceDownAt(slot) && IsCarnivoreTrait(trait))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static readonly ulong CarnivoreTypes = CardTypes.Bit((int)CardType.Carnivore) | CardTypes.Bit((int)CardType.ApexPredator);
 
     private static bool IsCarnivoreTrait(Card trait) =>
         trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR;
@@ -1135,6 +1136,7 @@ public sealed class Species : ISpecies
         _buffedFood = 0;
         _defense = 0;
         _attack = 0;
+        _lastPlace = 0;
         _recentlyLostPopulationToHorns = false;
         _recentlyLostPopulationToLastStand = false;
         _pestUsed = false;

@@ -40,6 +40,11 @@ public static class SpeciesRow
     public static int IndexOf(List<ISpecies> row, ISpecies? species)
     {
         ArgumentNullException.ThrowIfNull(row);
+        return species is Species one ? one.PlaceIn(row) : Search(row, species);
+    }
+
+    internal static int Search(List<ISpecies> row, ISpecies? species)
+    {
         for (var index = 0; index < row.Count; index++)
         {
             if (ReferenceEquals(row[index], species))

@@ -296,7 +296,7 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        var score = new Score() + SumOverTraits(prey, prey, (module, subject) => module.GetAttackPriorityScore(carnivore, subject, _attackInfo));
+        var score = new Score() + SumOverTraits(prey, prey, new AttackPriority(carnivore, _attackInfo));
         score += Math.Max(prey.BodySize - carnivore.GetCurrentFoodCapacity(), 0);
         score += ScoreSpeciesCurrentIntake(prey) * AttackIntakeProperty;
         var isOwn = Player.AllSpecies.Contains(prey);

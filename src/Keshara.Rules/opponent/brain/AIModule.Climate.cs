@@ -131,8 +131,8 @@ public sealed partial class AIModule
     /// <summary>Whether a new species could face the zone: the row protected, and the extreme zones also a protection card for it in hand.</summary>
     public bool PassesClimateThreshold(ClimateZone zone, float potentialClimateProtection) => zone switch
     {
-        ClimateZone.IceAge => AreAllSpeciesClimateProtected(zone) && Player.HasCardWithType(APIConstants.TRAIT_HEAVY_FUR),
-        ClimateZone.Scorching => AreAllSpeciesClimateProtected(zone) && Player.HasCardWithType(APIConstants.TRAIT_COOLINGFRILLS),
+        ClimateZone.IceAge => AreAllSpeciesClimateProtected(zone) && Player.HasCardWithType(CardType.HeavyFur),
+        ClimateZone.Scorching => AreAllSpeciesClimateProtected(zone) && Player.HasCardWithType(CardType.CoolingFrills),
         ClimateZone.Freezing or ClimateZone.Hot => AreAllSpeciesClimateProtected(zone) && Math.Abs(potentialClimateProtection) >= 2,
         ClimateZone.Cold or ClimateZone.Cool => AreAllSpeciesClimateProtected(zone) && Math.Abs(potentialClimateProtection) >= 1,
         _ => true,
@@ -140,7 +140,7 @@ public sealed partial class AIModule
 
     /// <summary>The predicted-zone protection the other cards in hand would give a new species.</summary>
     public float GetPotentialClimateProtectionForNewSpecies(Card card) =>
-        SumOverHand(0, static (module, _) => module.GetProtectionValueForPredictedZone(), card);
+        SumOverHand(0, default(PredictedZoneProtection), card);
 
     /// <summary>Growth rewarded in the cold zones while the protection is below the population, discouraged in the hot ones.</summary>
     public float ScoreClimateProtectionBodySizeModifier(ISpecies species, float climateProtectionScore)

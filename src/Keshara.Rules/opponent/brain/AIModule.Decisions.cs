@@ -153,8 +153,8 @@ public sealed partial class AIModule
             Player.GetAllHungrySpeciesWithAvailableFood(_unfedSpecies);
         }
 
-        var holdsCarnivoreCard = Player.HasCardWithType(APIConstants.TRAIT_CARNIVORE)
-            || Player.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR);
+        var holdsCarnivoreCard = Player.HasCardWithType(CardType.Carnivore)
+            || Player.HasCardWithType(CardType.ApexPredator);
         foreach (var species in Player.AllSpecies)
         {
             TakeSpeciesScoresheet(species);
@@ -172,7 +172,7 @@ public sealed partial class AIModule
                     sheet.ExistingCarnivore = true;
                 }
 
-                speciesSheet.UndefendedOverride = AnyTraitAnswers(species, species, static (module, _) => module.GetNewSpeciesUndefendedOverride())
+                speciesSheet.UndefendedOverride = AnyTraitAnswers(species, species, default(NewSpeciesUndefendedOverride))
                     || GetTwoWCOverride();
             }
 

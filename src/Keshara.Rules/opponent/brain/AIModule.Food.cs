@@ -84,7 +84,7 @@ public sealed partial class AIModule
         var player = Player;
         var score = ActiveTraitFoodScore(player);
         score += FoodScorePotentialPopPerCardProperty * (player.CardsInHand.Count - 1);
-        score += SumOverHand(0, static (module, _) => module.GetSpeciesFoodScoreFromPotentialTrait());
+        score += SumOverHand(0, default(FoodFromPotentialTrait));
         score += FoodCardPopulationProperty * Math.Max(TotalPopulation(player), 0);
         var turn = _playerScoresheet.PlayerTurnIndex;
         if (turn == 0)
@@ -525,7 +525,7 @@ public sealed partial class AIModule
 
     /// <summary>The species' current defence in this decision; -9999 before its sheet exists.</summary>
     private float DefenseOf(ISpecies species) =>
-        _speciesScoresheets.TryGetValue(species, out var sheet) ? sheet.DefenseScore : MINIMUM_SCORE;
+        FindSpeciesScoresheet(species) is { } sheet ? sheet.DefenseScore : MINIMUM_SCORE;
 
     private static float SafeDivisor(float divisor)
     {

@@ -97,7 +97,7 @@ public sealed partial class AIModule
     public float ScoreFeedingPriority(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        var score = SumOverTraits(species, species, static (module, subject) => module.GetFeedingPriorityScore(subject));
+        var score = SumOverTraits(species, species, default(FeedingPriority));
         if (species.IsCarnivore())
         {
             return score;

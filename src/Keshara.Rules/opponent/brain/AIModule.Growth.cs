@@ -34,15 +34,15 @@ public sealed partial class AIModule
             score += ModuleOf(trait).GetCurrentDefenseScore(species, false);
         }
 
-        return score + FromNeighbours(species, static (module, subject) => module.GetCurrentDefenseScore(subject, true));
+        return score + FromNeighbours(species, new CurrentDefense(adjacent: true));
     }
 
     /// <summary>The species' traits' intake plus what its neighbours' traits give it.</summary>
     public float ScoreSpeciesCurrentIntake(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return SumOverTraits(species, species, static (module, subject) => module.GetCurrentIntakeScore(subject, false))
-            + FromNeighbours(species, static (module, subject) => module.GetCurrentIntakeScore(subject, true));
+        return SumOverTraits(species, species, new CurrentIntake(adjacent: false))
+            + FromNeighbours(species, new CurrentIntake(adjacent: true));
     }
 
     /// <summary>The worth of +1 body size, or -9999 when the species is at its size limit or growing is not allowed now.</summary>
@@ -55,7 +55,7 @@ public sealed partial class AIModule
         var sheet = GetSpeciesScoresheet(species);
         var risk = IsIntermediate ? sheet.CarnivoreRiskScore : 0;
         var protection = CurrentClimateProtection(species);
-        var overrides = AnyTraitAnswers(species, species, static (module, subject) => module.GetBodySizeThresholdOverride(subject));
+        var overrides = AnyTraitAnswers(species, species, default(BodySizeThresholdOverride));
         var firstRound = !IsIntermediate || _playerScoresheet.IsFirstRound;
         var isCarnivore = species.IsCarnivore();
         var allowed = risk < BodySizeCarnivoreRiskThresholdProperty
@@ -70,7 +70,7 @@ public sealed partial class AIModule
         var score = new Score() + BodySizeBaseProperty;
         score += BodySizeDiffProperty * GetMaxBodyDifference(species);
         score += BodySizePopulationDiffProperty * Math.Max(species.Population - species.BodySize, 0);
-        score += SumOverModules(_bodySizeModules, species, static (module, subject) => module.GetBodySizeScore(subject));
+        score += SumOverModules(_bodySizeModules, species, default(BodySizeScore));
         if (!species.HasTrait(CardType.FatTissue) && !isCarnivore && BodySizeThresholdProperty > species.BodySize)
         {
             score += BodySizeThresholdWeightProperty * Math.Max(species.BodySize - 1, 0);
@@ -166,7 +166,7 @@ public sealed partial class AIModule
         var risk = IsIntermediate ? sheet.CarnivoreRiskScore : 0;
         var protection = CurrentClimateProtection(species);
         var climateBar = KeshAPI.IsClimate() && HasAClimatePopulationOverride(species, protection);
-        var overrides = AnyTraitAnswers(species, species, static (module, subject) => module.GetPopulationThresholdOverride(subject));
+        var overrides = AnyTraitAnswers(species, species, default(PopulationThresholdOverride));
         var firstRound = !IsIntermediate || _playerScoresheet.IsFirstRound;
         var needed = PopulationIntakeMinimumProperty > species.Population
             || intake >= PopulationIntakeThresholdProperty
@@ -182,7 +182,7 @@ public sealed partial class AIModule
         var score = new Score() + PopulationBaseProperty;
         score += intake * PopulationIntakeProperty;
         score -= PopulationExistingProperty * species.Population;
-        score += SumOverModules(_populationModules, species, static (module, subject) => module.GetPopulationScore(subject));
+        score += SumOverModules(_populationModules, species, default(PopulationScore));
         if (IsIntermediate && _playerScoresheet.PlayerTurnIndex < KeshAPI.Players.Count / 2)
         {
             score += PopulationStartingPlayerProperty;
@@ -210,7 +210,8 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum of the answers of the modules of every trait of the species' left and right neighbours.</summary>
-    private float FromNeighbours(ISpecies species, Func<BaseCardAIModule, ISpecies, float> question)
+    private float FromNeighbours<TQuestion>(ISpecies species, TQuestion question)
+        where TQuestion : struct, IModuleQuestion<ISpecies, float>
     {
         // Both neighbours from one search of the row.
         var score = 0f;

@@ -239,12 +239,10 @@ public sealed partial class AIModule
         var registrar = new TemplateRegistrar(this);
         VisitTemplates(ref registrar);
         var modules = _internalCardModuleList;
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetCarnivoreRiskScore), _carnivoreRiskModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityUndefended), _undefendedModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityFaceDownDefended), _faceDownDefendedModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetBodySizeScore), _bodySizeModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetPopulationScore), _populationModules);
-        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetNewSpeciesScore), _newSpeciesModules);
+        // In the order of ModuleOverrides.BrainQuestions.
+        ModuleOverrides.Sort(
+            modules,
+            [_carnivoreRiskModules, _undefendedModules, _faceDownDefendedModules, _bodySizeModules, _populationModules, _newSpeciesModules]);
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
@@ -429,7 +427,24 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
-    public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) => _speciesScoresheets[species];
+    public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
+        FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
+
+    // A decision holds a sheet for each own species, a handful: the list is searched by reference, as the map would
+    // find it, without the shared generic code's look-ups of the map.
+    private AISpeciesScoresheet? FindSpeciesScoresheet(ISpecies species)
+    {
+        var sheets = _speciesSheetList;
+        for (var i = 0; i < sheets.Count; i++)
+        {
+            if (ReferenceEquals(sheets[i].Species, species))
+            {
+                return sheets[i];
+            }
+        }
+
+        return null;
+    }
 
     private AICardScoresheet TakeCardScoresheet(Card card)
     {

@@ -67,7 +67,7 @@ public sealed partial class AIModule
 
     public float ScoreTraitNoAction(Card card) => ModuleOf(card).GetTraitNoActionScore(card);
 
-    public float ScoreNoAction(ISpecies species) => SumOverTraits(species, species, static (module, subject) => module.GetNoActionScore(subject));
+    public float ScoreNoAction(ISpecies species) => SumOverTraits(species, species, default(NoAction));
 
     /// <summary>
     /// The worth of playing the card as a new species at one end of the row. After the first round a new species
@@ -103,7 +103,7 @@ public sealed partial class AIModule
 
         var missing = _targetMaxSpecies - speciesCount;
         var score = new Score() + (missing * missing);
-        score += SumOverModules(_newSpeciesModules, right, static (module, subject) => module.GetNewSpeciesScore(subject));
+        score += SumOverModules(_newSpeciesModules, right, default(NewSpeciesScore));
         if (climate)
         {
             score += PreferredClimateWeightOf((int)zone);
@@ -145,11 +145,11 @@ public sealed partial class AIModule
     /// <summary>The defence the other hand cards would give a new species, plus what the end species at that side lends it.</summary>
     public float GetPotentialDefenseForNewSpecies(Card card, bool rightSide)
     {
-        var defense = SumOverHand(rightSide, static (module, subject) => module.GetPotentialDefenseForNewSpecies(subject), card);
+        var defense = SumOverHand(rightSide, default(NewSpeciesDefense), card);
         var end = rightSide ? Player.GetRightMostSpecies() : Player.GetLeftMostSpecies();
         if (end != null)
         {
-            defense += SumOverTraits(end, end, static (module, subject) => module.GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(subject));
+            defense += SumOverTraits(end, end, default(DefenseFromAdjacentSpecies));
         }
 
         return defense;
@@ -157,7 +157,7 @@ public sealed partial class AIModule
 
     /// <summary>The intake the other hand cards would give a new species.</summary>
     public float GetPotentialIntakeForNewSpecies(Card card, bool rightSide) =>
-        SumOverHand(rightSide, static (module, subject) => module.GetPotentialIntakeForNewSpecies(subject), card);
+        SumOverHand(rightSide, default(NewSpeciesIntake), card);
 
     public float ScoreExcessFeedingTurnsForNewSpecies()
     {

@@ -12,6 +12,20 @@ internal static class ModuleOverrides
 {
     private static readonly ConcurrentDictionary<(Type Module, string Question), bool> _answers = new();
 
+    /// <summary>The questions every brain sorts its modules by, in the order <see cref="Sort"/> fills their lists.</summary>
+    public static readonly string[] BrainQuestions =
+    [
+        nameof(ICardAIModule.GetCarnivoreRiskScore),
+        nameof(ICardAIModule.GetProbabilityUndefended),
+        nameof(ICardAIModule.GetProbabilityFaceDownDefended),
+        nameof(ICardAIModule.GetBodySizeScore),
+        nameof(ICardAIModule.GetPopulationScore),
+        nameof(ICardAIModule.GetNewSpeciesScore),
+    ];
+
+    // Which of the brain's questions each module type answers, one bit a question: every match sets four brains up.
+    private static readonly ConcurrentDictionary<Type, uint> _brainAnswers = new();
+
     /// <summary>The modules of <paramref name="modules"/> that answer <paramref name="question"/> (a method of the module contract), in their order.</summary>
     public static void Answering<TModule>(List<TModule> modules, string question, List<TModule> answering)
         where TModule : ICardAIModule
@@ -22,6 +36,39 @@ internal static class ModuleOverrides
             if (Answers(module.GetType(), question))
             {
                 answering.Add(module);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sorts <paramref name="modules"/> into the lists of those that answer each of <see cref="BrainQuestions"/>, in
+    /// their order: as <see cref="Answering"/> for each question, with one look-up per module.
+    /// </summary>
+    public static void Sort(List<BaseCardAIModule> modules, ReadOnlySpan<List<BaseCardAIModule>> answering)
+    {
+        foreach (var list in answering)
+        {
+            list.Clear();
+        }
+
+        foreach (var module in modules)
+        {
+            var answers = _brainAnswers.GetOrAdd(module.GetType(), static type =>
+            {
+                var bits = 0u;
+                for (var question = 0; question < BrainQuestions.Length; question++)
+                {
+                    bits |= Answers(type, BrainQuestions[question]) ? 1u << question : 0;
+                }
+
+                return bits;
+            });
+            for (var question = 0; question < answering.Length; question++)
+            {
+                if ((answers & (1u << question)) != 0)
+                {
+                    answering[question].Add(module);
+                }
             }
         }
     }

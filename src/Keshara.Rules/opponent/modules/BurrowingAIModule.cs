@@ -286,7 +286,7 @@ public class BurrowingAIModule : BaseCardAIModule
             return false;
         }
 
-        if (player.HasCardWithType(APIConstants.TRAIT_LONG_NECK)
+        if (player.HasCardWithType(Core.CardType.LongNeck)
             || (AIModule.GetPlayerTurn() == 0 && !HasAnotherBurrowerThatDoesntActivateImmediately(null)))
         {
             return true;

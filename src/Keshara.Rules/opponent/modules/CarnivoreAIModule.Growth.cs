@@ -96,8 +96,8 @@ public partial class CarnivoreAIModule
                 && riskiestSize - species.BodySize <= 2;
         }
 
-        return !player.HasCardWithType(APIConstants.TRAIT_CLIMBING)
-            && !player.HasCardWithType(APIConstants.TRAIT_WARNING_CALL)
+        return !player.HasCardWithType(Core.CardType.Climbing)
+            && !player.HasCardWithType(Core.CardType.WarningCall)
             && !IsGoingLaterInTurnOrder(aiModule.PlayerScoresheet.PlayerTurnIndex)
             && species.BodySize <= 2;
     }

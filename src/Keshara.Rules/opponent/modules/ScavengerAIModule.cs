@@ -139,7 +139,7 @@ public class ScavengerAIModule : BaseCardAIModule
 
         var player = AIPlayer;
         return IsGoingLaterInTurnOrder(playerTurnOrder)
-            && (player.HasCardWithType(APIConstants.TRAIT_CARNIVORE) || player.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR))
+            && (player.HasCardWithType(Core.CardType.Carnivore) || player.HasCardWithType(Core.CardType.ApexPredator))
                 ? FoodScoreFromActiveTraitProperty * intake
                 : 0;
     }

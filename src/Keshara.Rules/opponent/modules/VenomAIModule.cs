@@ -70,8 +70,8 @@ public class VenomAIModule : PatternedCardAIModule
         var player = AIModule.AIPlayer;
         var carnivore = own.IsCarnivore();
         var canCarry = carnivore
-            || player?.HasCardWithType(APIConstants.TRAIT_CARNIVORE) == true
-            || player?.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR) == true;
+            || player?.HasCardWithType(Core.CardType.Carnivore) == true
+            || player?.HasCardWithType(Core.CardType.ApexPredator) == true;
         var score = new Score();
         if (canCarry && !species.HasUsedVenom)
         {

@@ -33,6 +33,9 @@ public interface IOnlineTable
     /// <summary>Another device's timer message: seat, kind, limit and phase.</summary>
     event Action<int, TimerType, float, Phase>? TimerReceived;
 
+    /// <summary>A seat's person now wears another portrait or species avatar (chosen before the start, heard after it); the engine's seat wears it already.</summary>
+    event Action<int>? SeatLookChanged;
+
     /// <summary>Installs the room in <paramref name="session"/>, the table's match session, and describes the match to set up.</summary>
     MatchDescription Prepare(MatchContext session);
 

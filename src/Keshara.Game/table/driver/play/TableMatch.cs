@@ -88,6 +88,7 @@ public sealed class TableMatch : IDisposable
             // Before the start, so the room hears of the first phase too.
             online.Attach(Match);
             online.TimerReceived += _turnTimer.OnSetTimerHandler;
+            online.SeatLookChanged += seat => Driver.UIController?.SetPlayerAvatar(Engine.Players[seat]);
             _turnTimer.Holds = () => !online.IsReady;
             _standIn = setup.OnlineStandIn ? new OnlineStandIn(Engine, setup.LocalSeat, _turnTimer) : null;
         }
