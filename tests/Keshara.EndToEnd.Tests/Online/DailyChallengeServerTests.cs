@@ -16,7 +16,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// The daily challenge against the server process, headless, a computer in the person's seat: today's challenge
 /// (one of the service's own) played to its end, its score on the page and the play spent; then the first of two
-/// submitted scenarios played for rating and voted on at its end screen, after which the page offers only the other.
+/// submitted scenarios played for rating and voted on at its end screen (whose discoveries open the ladder of every
+/// rank), after which the page offers only the other.
 /// </summary>
 public sealed class DailyChallengeServerTests : IDisposable
 {
@@ -60,6 +61,14 @@ public sealed class DailyChallengeServerTests : IDisposable
             Click(DailyChallengeRateUI.LikePath),
             // Once the service has the vote the next scenario is asked for, and the screen says one waits.
             $"wait-visible \"{DailyChallengeRateUI.NextPath}\" timeout 3000",
+            // The discoveries tab opens the ladder of every rank, which its own button closes.
+            Click("EndGameCanvas/EndGame/Menu/DiscoveriesTab"),
+            $"wait-visible \"{EndGameDiscoveriesTab.RanksButtonPath}\" timeout 600",
+            Click(EndGameDiscoveriesTab.RanksButtonPath),
+            $"wait-visible \"{RankingInfoUI.ClosePath}\" timeout 600",
+            "wait 10",
+            Click(RankingInfoUI.ClosePath),
+            "wait 10",
             Click(EndMainMenu),
             "wait-scene MainMenu",
             Page(FieldGuideDailyChallenge.MenuName),
