@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
@@ -7,8 +8,9 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// The online pages of a device-only player in the real window against the server process, by the X server's
-/// pointer alone: the daily page lists another player's scenario awaiting a rating; the account page invites the
-/// player to complete the account instead of offering Linked Logins; the leaderboards step on to the flight board.
+/// pointer alone: the daily page lists another player's scenario awaiting a rating and says so to a pointer resting
+/// on its rate button; the account page invites the player to complete the account instead of offering Linked
+/// Logins; the leaderboards step on to the flight board.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class OnlinePagesWindowTests : IDisposable
@@ -37,7 +39,11 @@ public sealed class OnlinePagesWindowTests : IDisposable
             // The daily challenge opens only once the device has signed in by itself.
             person.Click(MenuBookScene.DailyChallengePath);
             person.WaitForText("by Mara Quill");
-            person.WaitFor(DailyChallengeBuilder.RatePath);
+            var rate = person.WaitFor(DailyChallengeBuilder.RatePath);
+
+            // Resting on the rate button, the pointer is told a scenario waits.
+            display.Xdotool("mousemove", ((int)(rate.X + (rate.Width / 2))).ToString(CultureInfo.InvariantCulture), (XDisplay.Height - (int)(rate.Y + (rate.Height / 2))).ToString(CultureInfo.InvariantCulture));
+            person.WaitForText("Rate the daily challenge you played.");
 
             person.Click(MenuBookScene.AccountTabPath);
             person.WaitFor(AccountPagesBuilder.AccountRightPath + "/CompleteFrame/CompleteButton");
