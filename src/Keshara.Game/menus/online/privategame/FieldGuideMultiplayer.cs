@@ -7,6 +7,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
 
@@ -60,6 +61,10 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     public SceneObject? FriendsTab { get; set; }
 
     public SceneObject? ComputersTab { get; set; }
+
+    public UiButton? FriendsTabButton { get; set; }
+
+    public UiButton? ComputersTabButton { get; set; }
 
     public UiButton? PlayNowButton { get; set; }
 
@@ -294,6 +299,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     {
         FriendsTab?.SetActive(!aiTab);
         ComputersTab?.SetActive(aiTab);
+        RewireForPad();
     }
 
     public void OnFriendLeftClick() => TurnFriendPage(-1);
@@ -404,6 +410,53 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
             Refresh();
         }
     }
+
+    /// <summary>
+    /// The shown palette as a grid (six computer players to a difficulty row, or the friends two to a row) that the
+    /// tab buttons lead down into and whose right edge leads to the seats; the seats as a column, each leading left
+    /// back into the palette and right to its remove button, the last down to Play Now.
+    /// </summary>
+    protected override void PadWire()
+    {
+        var computers = ComputerChips.Select(chip => chip.Get<UiButton>()).OfType<UiSelectable>().ToList();
+        var friends = FriendButtons.Where(button => button.Object.ActiveSelf).Cast<UiSelectable>().ToList();
+        var seats = SeatViews.Select(seat => seat.Get<UiButton>()).OfType<UiSelectable>().ToList();
+        var removes = SeatViews.Select(seat => seat.RemoveButton?.Get<UiButton>()).OfType<UiSelectable>().ToList();
+        GridWiring.Reset([.. computers, .. FriendButtons, .. seats, .. removes, FriendsTabButton, ComputersTabButton, PlayNowButton]);
+        var aiTab = ComputersTab is { ActiveSelf: true };
+        var (palette, perRow) = aiTab ? (computers, 6) : (friends, 2);
+        var (tab, otherTab) = aiTab ? (ComputersTabButton, FriendsTabButton) : (FriendsTabButton, ComputersTabButton);
+        GridWiring.Grid(palette, perRow, tab, null, seats.Count > 0 ? seats[0] : null);
+        GridWiring.Grid(seats, 1, null, PlayNowButton is { } play && play.Object.ActiveSelf ? play : null, null);
+        // Row by row: a palette row's right end leads to the seat beside it, and that seat back to the row's start.
+        for (var row = 0; row * perRow < palette.Count && seats.Count > 0; row++)
+        {
+            palette[Math.Min(((row + 1) * perRow) - 1, palette.Count - 1)].SelectOnRight = seats[Math.Min(row, seats.Count - 1)];
+        }
+
+        for (var i = 0; i < seats.Count; i++)
+        {
+            seats[i].SelectOnLeft = palette.Count > 0 ? palette[Math.Min(i * perRow, palette.Count - 1)] : seats[i].SelectOnLeft;
+            if (i < removes.Count && removes[i].IsActiveAndEnabled)
+            {
+                seats[i].SelectOnRight = removes[i];
+                GridWiring.Grid([removes[i]], 1, null, null, null);
+                removes[i].SelectOnLeft = seats[i];
+            }
+        }
+
+        if (tab is not null && palette.Count > 0)
+        {
+            GridWiring.Grid([tab], 1, null, palette[0], null);
+        }
+
+        if (otherTab is not null && palette.Count > 0)
+        {
+            GridWiring.Grid([otherTab], 1, null, palette[0], null);
+        }
+    }
+
+    protected override UiSelectable? PadFirst() => FirstPaletteEntry();
 
     // B leaves a seat's choice before it leaves the page; ZR plays, as Play Now does.
     protected override void PadHooks(MenuHooks hooks)
@@ -655,6 +708,15 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
 
         PlayNowButton?.Object.SetActive(setup.CanPlay);
         NeedFriendText?.SetActive(!setup.CanPlay);
+        RewireForPad();
+    }
+
+    private void RewireForPad()
+    {
+        if (ControllerServices.IsOn && Visible)
+        {
+            PadWire();
+        }
     }
 
     private void RefreshOptions()

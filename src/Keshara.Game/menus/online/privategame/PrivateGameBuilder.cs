@@ -66,8 +66,8 @@ public static class PrivateGameBuilder
     {
         var palette = Ui.Panel(page, "Palette").Size(700, 560).At(-360, -10).Shape(new Color(0.9f, 0.84f, 0.7f, 0.45f), 12, outline: BookStyle.PaperShade, outlineWidth: 2);
         var tabs = Ui.Panel(palette.Rect, "Tabs").Anchor(UiAnchor.Top).Size(700, 70).At(0, 40);
-        BookStyle.Button(tabs.Rect, "Friends", "FG_Friends", () => multiplayer.OnTabClick(aiTab: false), 300, 64, BookStyle.WoodLight, 30).At(-160, 0);
-        BookStyle.Button(tabs.Rect, "Computers", "FG_Computer_Players", () => multiplayer.OnTabClick(aiTab: true), 300, 64, BookStyle.WoodLight, 30).At(160, 0);
+        multiplayer.FriendsTabButton = BookStyle.Button(tabs.Rect, "Friends", "FG_Friends", () => multiplayer.OnTabClick(aiTab: false), 300, 64, BookStyle.WoodLight, 30).At(-160, 0).Object.Get<UiButton>();
+        multiplayer.ComputersTabButton = BookStyle.Button(tabs.Rect, "Computers", "FG_Computer_Players", () => multiplayer.OnTabClick(aiTab: true), 300, 64, BookStyle.WoodLight, 30).At(160, 0).Object.Get<UiButton>();
 
         var friends = Ui.Panel(palette.Rect, "FriendsTab").Anchor(UiAnchor.Stretch);
         for (var i = 0; i < FieldGuideMultiplayer.FRIENDS_PER_PAGE; i++)

@@ -87,7 +87,11 @@ public sealed class PrivateHoverPanel : ScriptComponent
     private static string Figure(int value, bool zeroShown = false) =>
         value > 0 || (zeroShown && value == 0) ? value.ToString("N0", CultureInfo.CurrentCulture) : "–";
 
-    /// <summary>Beside the entry, under it when it sits high on the palette and over it when low, kept inside the palette.</summary>
+    /// <summary>
+    /// Beside the entry, under it when it sits high on the palette and over it when low, kept inside the palette. The
+    /// card is the palette's last child, so it draws over the entries; it is never moved in the palette's order, as
+    /// a reorder while the pad's focus arrives sends the focus on.
+    /// </summary>
     private void Open(UiTransform entry)
     {
         Object.SetActive(true);
@@ -103,7 +107,6 @@ public sealed class PrivateHoverPanel : ScriptComponent
         var room = (palette.Rect.Width - Width) / 2;
         var y = at.Y > 0 ? at.Y - half - Gap - (Height / 2) : at.Y + half + Gap + (Height / 2);
         panel.AnchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), y);
-        panel.SiblingIndex = palette.ChildCount - 1;
     }
 
     private void Paint(Color color)
