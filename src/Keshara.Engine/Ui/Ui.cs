@@ -101,6 +101,9 @@ public static class Ui
     {
         var built = Panel(parent, name).Size(520, 72).Shape(new Color(0.96f, 0.95f, 0.92f), 10, outline: new Color(0.55f, 0.5f, 0.42f), outlineWidth: 2);
         var field = built.Object.Add<UiInputField>();
+        // The field being typed in stays as light as paper (its caret shows it has the keys); a grey tint made an
+        // empty focused field read as switched off.
+        field.Colors = new UiColorBlock { Selected = Color.White, Highlighted = new Color(0.97f, 0.97f, 0.97f) };
         var margins = new TextMargins(18, 0, 18, 0);
         var hint = Label(built.Rect, "Placeholder", placeholder, textSize, TextAlignment.Left, new Color(0.55f, 0.55f, 0.55f)).Anchor(UiAnchor.Stretch);
         hint.Object.Get<UiText>()!.Margins = margins;

@@ -178,7 +178,8 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    private IReadOnlyList<Uri> Backends() => [.. _silos.Select(silo => silo?.Url ?? new Uri("http://127.0.0.1:9/"))];
+    // A killed process's port is free for any process of the machine to take: the entries never send a device there.
+    private IReadOnlyList<Uri> Backends() => [.. _silos.Select(silo => silo is { HasExited: false } live ? live.Url : new Uri("http://127.0.0.1:9/"))];
 
     private async Task StartClusterAsync()
     {

@@ -16,7 +16,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// The daily challenge against the server process, headless, a computer in the person's seat: today's challenge
 /// (one of the service's own) played to its end, its score on the page and the play spent; then the first of two
-/// submitted scenarios played for rating and voted on at its end screen, after which the page offers only the other.
+/// submitted scenarios played for rating and voted on at its end screen (whose discoveries open the ladder of every
+/// rank), after which the page offers only the other.
 /// </summary>
 public sealed class DailyChallengeServerTests : IDisposable
 {
@@ -38,8 +39,8 @@ public sealed class DailyChallengeServerTests : IDisposable
         save.DisplayNameCache = "Ana Wren";
         save.Save();
         const string rated = "Mara Quill", other = "Cato Fenn";
-        SubmitAsAnotherPlayer(server, rated, seed: 77);
-        SubmitAsAnotherPlayer(server, other, seed: 78);
+        ScenarioAuthor.Submit(server, rated, seed: 77);
+        ScenarioAuthor.Submit(server, other, seed: 78);
 
         var shown = ScriptedDevice.Run(_folder, server, data, [
             "wait-scene MainMenu",
@@ -60,6 +61,14 @@ public sealed class DailyChallengeServerTests : IDisposable
             Click(DailyChallengeRateUI.LikePath),
             // Once the service has the vote the next scenario is asked for, and the screen says one waits.
             $"wait-visible \"{DailyChallengeRateUI.NextPath}\" timeout 3000",
+            // The discoveries tab opens the ladder of every rank, which its own button closes.
+            Click("EndGameCanvas/EndGame/Menu/DiscoveriesTab"),
+            $"wait-visible \"{EndGameDiscoveriesTab.RanksButtonPath}\" timeout 600",
+            Click(EndGameDiscoveriesTab.RanksButtonPath),
+            $"wait-visible \"{RankingInfoUI.ClosePath}\" timeout 600",
+            "wait 10",
+            Click(RankingInfoUI.ClosePath),
+            "wait 10",
             Click(EndMainMenu),
             "wait-scene MainMenu",
             Page(FieldGuideDailyChallenge.MenuName),
@@ -73,23 +82,6 @@ public sealed class DailyChallengeServerTests : IDisposable
         Assert.Contains("by " + other, shown, StringComparison.Ordinal);
         Assert.DoesNotContain("by " + rated, shown, StringComparison.Ordinal);
     }
-
-    // Another player's scenario, posted as their device would, so there is one to rate.
-    private static void SubmitAsAnotherPlayer(ServerProcess server, string name, int seed)
-    {
-        using var http = new HttpClient { BaseAddress = server.Url };
-        var device = Guid.NewGuid().ToString("N");
-        var login = Answer(http.PostAsync("api/v1/auth/login/device", JsonContent.Create(new { deviceId = device, deviceSecret = ("secret-" + device + new string('s', 32))[..40], model = "test", os = "test", create = true })));
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.GetProperty("data").GetProperty("sessionToken").GetString());
-        Assert.True(http.PutAsync(Ports.ApiRoutes.DisplayName.Template.TrimStart('/'), JsonContent.Create(new Ports.DisplayNameRequest(name))).GetAwaiter().GetResult().IsSuccessStatusCode);
-        var random = new SeededRandom(seed);
-        var scenario = ScenarioEditor.Apply(ScenarioEditor.New(GameType.Keshara, random), new EditCommand.Randomize(), random).Scenario;
-        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = name, Avatar = "{\"Avatar\":3,\"Color\":2}" })));
-        Assert.Equal(1, posted.GetProperty("data").GetProperty("SubmissionsToday").GetInt32());
-    }
-
-    private static JsonElement Answer(Task<HttpResponseMessage> sent) =>
-        JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
 
     private static string[] ToTheEndAndBack() =>
     [

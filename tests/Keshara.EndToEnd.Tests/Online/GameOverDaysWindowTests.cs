@@ -52,16 +52,8 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
 
         // A new player's private games are played over days unless the options say otherwise.
         await Turn(server, players[0].Data, 0, [
-            .. SignedInOnTheMenu(),
-            $"click \"{MenuBookScene.OnlineGamePath}\"",
-            $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
-            "wait 30",
-            $"click \"{OnlineScrollBuilder.PrivateGamePath}\"",
-            $"click \"{PrivateGameBuilder.FriendsTabPath}\"",
-            $"wait-visible \"{PrivateGameBuilder.FriendPath(0)}\" timeout 1800",
-            "wait 30",
-            $"click \"{PrivateGameBuilder.FriendPath(0)}\"",
-            "wait 10",
+            .. PrivateGameScript.SignedInOnTheMenu(),
+            .. PrivateGameScript.FriendSeated(withComputer: false),
             $"click \"{PrivateGameBuilder.PlayNowPath}\"",
             "wait-scene Play_Space timeout 7200",
         ]);
@@ -105,19 +97,8 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         WindowDevice.Prepare(guestData, GuestName, guest.RefreshToken, App.Settings.SettingsValues.MAX_ANIMATION_SPEED);
 
         await Turn(server, hostData, 0, [
-            .. SignedInOnTheMenu(),
-            $"click \"{MenuBookScene.OnlineGamePath}\"",
-            $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
-            "wait 30",
-            $"click \"{OnlineScrollBuilder.PrivateGamePath}\"",
-            $"click \"{PrivateGameBuilder.FriendsTabPath}\"",
-            $"wait-visible \"{PrivateGameBuilder.FriendPath(0)}\" timeout 1800",
-            "wait 30",
-            $"click \"{PrivateGameBuilder.FriendPath(0)}\"",
-            $"click \"{PrivateGameBuilder.ComputersTabPath}\"",
-            "wait 10",
-            $"click \"{PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Glutton)}\"",
-            "wait 10",
+            .. PrivateGameScript.SignedInOnTheMenu(),
+            .. PrivateGameScript.FriendSeated(withComputer: true),
             $"screenshot \"{_folder.File("with-computer-setup.png")}\"",
             $"click \"{PrivateGameBuilder.PlayNowPath}\"",
             "wait-scene Play_Space timeout 7200",
@@ -164,7 +145,7 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
 
     private string[] AcceptTheInvitation(int run) =>
     [
-        .. SignedInOnTheMenu(),
+        .. PrivateGameScript.SignedInOnTheMenu(),
         $"wait-visible \"{OnlineDialogsBuilder.InvitationPath}\" timeout 7200",
         "wait 30",
         $"screenshot \"{_folder.File($"invitation-{run}.png")}\"",
@@ -184,7 +165,7 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
 
     private string[] OpenFromMyGames(int run) =>
     [
-        .. SignedInOnTheMenu(),
+        .. PrivateGameScript.SignedInOnTheMenu(),
         .. TurnNoticeSnoozed(run),
         $"click \"{MenuBookScene.OnlineGamePath}\"",
         $"wait-visible \"{OnlineScrollBuilder.MyGamesPath}\" timeout 600",
@@ -199,13 +180,6 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         $"screenshot \"{_folder.File($"my-games-{run}.png")}\"",
         $"click \"{MyGamesBuilder.PagePath}/RightSideParent/TakeTurnButton\"",
         "wait-scene Play_Space timeout 7200",
-    ];
-
-    private static string[] SignedInOnTheMenu() =>
-    [
-        "wait-scene MainMenu",
-        $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
-        $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
     ];
 
     /// <summary>The one game of the player's list as the heartbeat gives it to My Games, and whether the player has a turn notice for it.</summary>

@@ -1,4 +1,3 @@
-using Keshara.Core;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
@@ -48,19 +47,8 @@ public sealed class PrivateGameWindowTests : IDisposable
         WindowDevice.Prepare(guestData, GuestName, guest.RefreshToken);
         var lobbyPlayNow = PrivateLobbyBuilder.PagePath + "/PlayNowButton";
         var hostRun = WindowDevice.Start(server, hostData, _folder.File("host.txt"), [
-            .. SignedInOnTheMenu(),
-            $"click \"{MenuBookScene.OnlineGamePath}\"",
-            $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
-            "wait 30",
-            $"click \"{OnlineScrollBuilder.PrivateGamePath}\"",
-            // The page opens at the computer players while the friend list has not come yet.
-            $"click \"{PrivateGameBuilder.FriendsTabPath}\"",
-            $"wait-visible \"{PrivateGameBuilder.FriendPath(0)}\" timeout 1800",
-            "wait 30",
-            $"click \"{PrivateGameBuilder.FriendPath(0)}\"",
-            $"click \"{PrivateGameBuilder.ComputersTabPath}\"",
-            "wait 10",
-            $"click \"{PrivateGameBuilder.ComputerPath(AIDifficulty.Beginner, AIPersonality.Glutton)}\"",
+            .. PrivateGameScript.SignedInOnTheMenu(),
+            .. PrivateGameScript.FriendSeated(withComputer: true),
             // A new player's games are played over days until the options say otherwise: a minute a turn.
             $"click \"{PrivateGameBuilder.OptionsPath}\"",
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/TurnTime0\"",
@@ -79,7 +67,7 @@ public sealed class PrivateGameWindowTests : IDisposable
             "quit",
         ]);
         var guestRun = WindowDevice.Start(server, guestData, _folder.File("guest.txt"), [
-            .. SignedInOnTheMenu(),
+            .. PrivateGameScript.SignedInOnTheMenu(),
             $"wait-visible \"{OnlineDialogsBuilder.InvitationPath}\" timeout 7200",
             "wait 30",
             Shot("guest-invitation"),
@@ -112,13 +100,6 @@ public sealed class PrivateGameWindowTests : IDisposable
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 500, $"{shot}: the screenshot is nearly blank");
         }
     }
-
-    private static string[] SignedInOnTheMenu() =>
-    [
-        "wait-scene MainMenu",
-        $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
-        $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
-    ];
 
     private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";
 }

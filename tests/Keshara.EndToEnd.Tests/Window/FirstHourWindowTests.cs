@@ -176,36 +176,7 @@ public sealed class FirstHourWindowTests : IDisposable
     private async Task Run(Action<WindowPerson> walk, Action? prepare = null, bool errorsAllowed = true)
     {
         prepare?.Invoke();
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", Data, "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        Exception? failed = null;
-        try
-        {
-            walk(new WindowPerson(display, dump, game));
-        }
-        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
-        {
-            failed = e;
-        }
-
-        if (!game.HasExited)
-        {
-            game.Kill(entireProcessTree: true);
-        }
-
-        await game.WaitForExitAsync();
-        var printed = await output;
-        var logged = await errors;
-
-        // A walk that got stuck says what the window last logged: under a loaded machine that is the only witness.
-        if (failed is not null)
-        {
-            var tail = string.Join('\n', (printed + logged).Split('\n').TakeLast(30));
-            throw new TimeoutException($"{failed.Message}\n--- the window's log ended ---\n{tail}", failed);
-        }
-
+        var logged = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), walk);
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
         if (!errorsAllowed)
         {

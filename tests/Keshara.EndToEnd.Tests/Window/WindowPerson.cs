@@ -120,6 +120,56 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         WaitForNextDump();
     }
 
+    /// <summary>Rests the pointer on the middle of <paramref name="path"/>, as a person points at something to read about it.</summary>
+    public void PointAt(string path)
+    {
+        var entry = WaitForStill(path);
+        MoveTo(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
+        WaitForNextDump();
+    }
+
+    /// <summary>
+    /// Presses on <paramref name="from"/>, carries the pointer over <paramref name="to"/> in a few moves with the button
+    /// held, lets <paramref name="held"/> look at the window while it is still held there, and lets go. Each step waits
+    /// for a dump written after it, so the window has seen the press, each move and the release in turn.
+    /// </summary>
+    public void Drag(string from, string to, Action<WindowPerson>? held = null)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        var start = WaitForStill(from);
+        var end = WaitFor(to);
+        var (x0, y0) = (start.X + (start.Width / 2), start.Y + (start.Height / 2));
+        var (x1, y1) = (end.X + (end.Width / 2), end.Y + (end.Height / 2));
+        MoveTo(x0, y0);
+        WaitForNextDump();
+        display.Xdotool("mousedown", "1");
+        WaitForNextDump();
+        const int Steps = 4;
+        for (var step = 1; step <= Steps; step++)
+        {
+            MoveTo(x0 + ((x1 - x0) * step / Steps), y0 + ((y1 - y0) * step / Steps));
+            WaitForNextDump();
+        }
+
+        try
+        {
+            held?.Invoke(this);
+        }
+        finally
+        {
+            display.Xdotool("mouseup", "1");
+            WaitForNextDump();
+        }
+    }
+
+    private void MoveTo(float x, float yUp) => display.Xdotool(
+        "mousemove", ((int)x).ToString(System.Globalization.CultureInfo.InvariantCulture), (XDisplay.Height - (int)yUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Waits until the entry at <paramref name="path"/> shows <paramref name="text"/>.</summary>
+    public void WaitForTextAt(string path, string text) => Until(
+        entries => entries.Find(e => e.Path == path && e.Text?.ReplaceLineEndings(" ").Contains(text, StringComparison.Ordinal) == true),
+        $"{path} to show \"{text}\"");
+
     /// <summary>Clicks the middle of <paramref name="path"/> if the last dump written shows it.</summary>
     public void ClickIfShown(string path)
     {

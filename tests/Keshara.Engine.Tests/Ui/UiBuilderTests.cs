@@ -49,7 +49,7 @@ public sealed class UiBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_built_input_field_hides_its_placeholder_once_typed_in_and_blinks_a_caret_while_editing()
+    public void A_built_input_field_hides_its_placeholder_once_typed_in_blinks_a_caret_and_stays_light_while_editing()
     {
         var field = Ui.InputField(_canvas, "Email", "Email address", UiContentType.Email).At(0, 0).Object.Get<UiInputField>()!;
         var text = ObjectPathOf("Canvas/Email/Text").Get<UiText>()!;
@@ -68,6 +68,10 @@ public sealed class UiBuilderTests : IDisposable
 
         Assert.Equal(["me@example.org", "me@example.org|"], shown.Order());
         Assert.False(ObjectPathOf("Canvas/Email/Placeholder").Get<UiText>()!.Enabled);
+
+        // Being typed in, the field is as light as at rest: a grey tint read as switched off.
+        Assert.True(field.IsFocused);
+        Assert.True(field.Get<UiShape>()!.StateTint.R >= 0.97f, $"tinted {field.Get<UiShape>()!.StateTint} while typed in");
 
         _ui.Input.Keys(Key.Escape);
         _ui.Step();

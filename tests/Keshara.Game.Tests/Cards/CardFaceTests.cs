@@ -204,6 +204,22 @@ public sealed class CardFaceTests
     }
 
     [Fact]
+    public void A_card_picked_up_while_magnified_is_carried_and_comes_back_with_its_reading_face()
+    {
+        using var bench = new CardBench();
+        var view = bench.Local.AddCard(new Keshara.Core.Card(1, "Horns", 2, 0), default, false, false);
+        var reading = bench.Art.NormalReadingMaterials[CardMaterialIndex.For("Horns", false)];
+
+        view.MagnifyInHand(0, 0);
+        view.OnSelection(System.Numerics.Vector3.Zero);
+        Assert.Same(reading, view.Parts.Front.SharedMaterial);
+
+        // A drop refused: the card goes back into the hand.
+        view.OnDeselection(snapInstantly: true, resetPos: true);
+        Assert.Same(reading, view.Parts.Front.SharedMaterial);
+    }
+
+    [Fact]
     public void The_tooltip_card_opens_and_closes_without_a_glow_or_food_leaf()
     {
         using var bench = new CardBench();

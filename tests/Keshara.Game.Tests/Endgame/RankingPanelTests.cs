@@ -12,6 +12,7 @@ public sealed class RankingPanelTests
     [InlineData(24, 21, 24, "Field Volunteer")]
     [InlineData(8, 3, 8, "Senior Naturalist")]
     [InlineData(24, 30, 24, null)]
+    [InlineData(400, 5, RankingInfoUI.MAX_RUNGS, "Chief Biologist")]
     public void The_panel_draws_every_rank_and_marks_the_players_own(int maxRank, int rank, int rungs, string? name)
     {
         using var host = new HeadlessHost();

@@ -51,6 +51,26 @@ public sealed class ScenarioRatingTests
         Assert.Equal(anotherWaits ? 1 : 0, hub.Played.Count);
     }
 
+    [Fact]
+    public void Closed_unvoted_by_the_back_key_the_panel_sends_nothing_and_offers_no_next()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var hub = new HeldRating();
+        var (tally, rating) = RatingScreen(match, hub);
+        tally.OnFFButtonClick();
+        while (!tally.IsClosed)
+        {
+            match.Step();
+        }
+
+        UiEvents.Cancel();
+        Assert.False(rating.IsShowing);
+        rating.OnRateClick(true);
+        Assert.Empty(hub.Votes);
+        Assert.Empty(hub.Fetches);
+        Assert.False(tally.RateChallenge!.IsInteractable());
+    }
+
     private static (EndGamePipTally Tally, DailyChallengeRateUI Rating) RatingScreen(FinishedMatch match, HeldRating hub)
     {
         var canvas = Ui.Canvas("Test");

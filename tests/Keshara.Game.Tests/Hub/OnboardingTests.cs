@@ -34,6 +34,7 @@ public sealed class OnboardingTests
         Assert.True(screen.EmailOffline.ActiveSelf);
         Assert.All(screen.EmailAccountParts, part => Assert.False(part.ActiveSelf));
         Assert.Equal(Loc.Get("Button_Continue"), screen.SkipLabel.Text);
+        Assert.Equal(Keshara.App.Scenes.ShellStyle.Primary, screen.SkipButton.Get<Keshara.Engine.UI.UiShape>()!.Color);
         screen.OnSkip();
         Assert.True(screen.IsComplete);
         Assert.False(screen.NotificationPanel.ActiveSelf);
@@ -68,6 +69,21 @@ public sealed class OnboardingTests
         Assert.Equal("", flow.Hub.PlayerAlias);
         Assert.False(flow.State.OfflineDisplayName);
         Assert.False(flow.State.Onboarded);
+    }
+
+    [Fact]
+    public void Use_this_name_on_an_empty_field_asks_for_a_name_and_keeps_the_button()
+    {
+        using var flow = new HubFlow();
+        var screen = ReachOnboarding(flow);
+
+        screen.OnNameSubmit();
+        flow.Step(3);
+
+        Assert.Equal(DisplayNameRules.MissingTerm, screen.NameErrorTerm);
+        Assert.Equal(1, screen.NameError.Color.A);
+        Assert.True(screen.NameSubmit.ActiveSelf);
+        Assert.Equal("", flow.Hub.PlayerAlias);
     }
 
     [Fact]

@@ -211,7 +211,10 @@ public sealed class OnlineScrollTests
         book.Press(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced));
         book.Press(PrivateGameBuilder.FriendsTabPath);
         book.Press(PrivateGameBuilder.FriendPath(1));
-        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        // Seated, the friend is marked so; pressed again, the page says why nothing happens.
+        Assert.True(ObjectPath.Find(PrivateGameBuilder.FriendPath(1) + "/Seated")!.ActiveInHierarchy);
+        book.Press(PrivateGameBuilder.FriendPath(1));
+        Assert.Equal("Bo has a seat already.", ObjectPath.Find(PrivateGameBuilder.HintPath)!.Get<UiText>()!.Text);
         book.Press(PrivateGameBuilder.OptionsPath);
         Assert.True(page.IsOptionsShowing);
         book.Escape();
@@ -223,6 +226,33 @@ public sealed class OnlineScrollTests
         Assert.Equal((1, "B2"), (book.Flow.State.AsyncPlayerCount, book.Flow.State.GetAsyncPlayerFriendID(0)));
         book.Escape();
         Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
+    }
+
+    [Fact]
+    public void A_pressed_seat_is_filled_by_the_next_pick_in_place_and_pressed_again_it_is_left_as_it_was()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana", 1, 1, true), new("B2", "Bo", 2, 2, false), new("C3", "Cy", 3, 3, true)]));
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        var page = book.Book.OnlineScroll!.Multiplayer!;
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Press(PrivateGameBuilder.FriendPath(0));
+        book.Press(PrivateGameBuilder.FriendPath(1));
+
+        // The pad's way to a seat, as a drop is the pointer's: the seat, then who takes it.
+        book.Press(PrivateGameBuilder.SeatPath(0));
+        Assert.True(page.SeatViews[0].IsLit);
+        book.Press(PrivateGameBuilder.FriendPath(2));
+        Assert.Equal(["C3", "B2"], page.Setup!.Invitations);
+        Assert.False(page.SeatViews[0].IsLit);
+
+        // Chosen and pressed again, the seat is left; the next pick takes the next free seat.
+        book.Press(PrivateGameBuilder.SeatPath(1));
+        book.Press(PrivateGameBuilder.SeatPath(1));
+        Assert.Equal(-1, page.ChoosingSeat);
+        book.Press(PrivateGameBuilder.FriendPath(0));
+        Assert.Equal(["C3", "B2", "A1"], page.Setup.Invitations);
     }
 
     [Fact]

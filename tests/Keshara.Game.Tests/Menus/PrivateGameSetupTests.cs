@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Game.Tests.Save;
+using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 
 namespace Keshara.Game.Tests.Menus;
@@ -19,6 +20,8 @@ public sealed class PrivateGameSetupTests : IDisposable
         _save = _folder.Load();
         _backend.Friends.AddRange([new("A1", "Ana", 1, 1, true), new("B2", "Bo", 2, 2, false), new("C3", "Cy", 3, 3, true), new("D4", "Di", 4, 4, true)]);
         _backend.OptionTurnTime = PrivateGameOptions.ONE_MINUTE;
+        // Every opponent unlocked, unless a test says otherwise.
+        (_save.TutorialProgress, _save.CampaignCompleted) = (KeshSaveState.DEFENDER_UNLOCKED, true);
         _hub = new PlatformManager(_save, _backend);
     }
 
@@ -72,6 +75,97 @@ public sealed class PrivateGameSetupTests : IDisposable
 
         Assert.Equal(["C3"], again.Invitations);
         Assert.Equal(0, _hub.ASyncAICount);
+    }
+
+    private static readonly PrivatePick Ana = PrivatePick.Friend(0);
+    private static readonly PrivatePick Bo = PrivatePick.Friend(1);
+    private static readonly PrivatePick Easy = PrivatePick.Computer(AIDifficulty.Beginner, AIPersonality.Balanced);
+    private static readonly PrivatePick Expert = PrivatePick.Computer(AIDifficulty.Expert, AIPersonality.Carnivore);
+
+    // Over seats (Ana, an easy computer player, empty): the seat a let-go would change, the refusal, and the seats after it.
+    public static TheoryData<PrivatePick, int, bool, int, string?, string[]> Drops => new()
+    {
+        { Bo, 0, true, 0, null, ["B2", "AI|Beginner|Balanced"] },
+        { Bo, 1, true, 1, null, ["A1", "B2"] },
+        { Bo, 2, true, 2, null, ["A1", "AI|Beginner|Balanced", "B2"] },
+        { Bo, PrivateGameSetup.SLOTS, true, 2, null, ["A1", "AI|Beginner|Balanced", "B2"] },
+        { Expert, 1, true, 1, null, ["A1", "AI|Expert|Carnivore"] },
+        { Expert, 0, true, 0, null, ["AI|Beginner|Balanced", "AI|Expert|Carnivore"] },
+        { Ana, 0, true, -1, null, ["A1", "AI|Beginner|Balanced"] },
+        { Ana, 1, true, 1, SeatDrop.AlreadySeatedTerm, ["A1", "AI|Beginner|Balanced"] },
+        { Ana, 2, true, 2, SeatDrop.AlreadySeatedTerm, ["A1", "AI|Beginner|Balanced"] },
+        { Expert, 1, false, 1, OpponentLock.ExpertReasonTerm, ["A1", "AI|Beginner|Balanced"] },
+        { Expert, 0, false, 0, OpponentLock.ExpertReasonTerm, ["A1", "AI|Beginner|Balanced"] },
+        { PrivatePick.Computer(AIDifficulty.Intermediate, AIPersonality.Glutton), 2, false, 2, OpponentLock.UndiscoveredReasonTerm, ["A1", "AI|Beginner|Balanced"] },
+        { PrivatePick.Friend(9), 2, true, -1, null, ["A1", "AI|Beginner|Balanced"] },
+        { Bo, -1, true, -1, null, ["A1", "AI|Beginner|Balanced"] },
+        { Bo, 4, true, -1, null, ["A1", "AI|Beginner|Balanced"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void A_pick_let_go_over_a_seat_takes_it_or_is_refused_with_its_reason_and_a_refusal_changes_nothing(
+        PrivatePick pick, int seat, bool unlocked, int changed, string? refusal, string[] after)
+    {
+        var setup = new PrivateGameSetup(_hub);
+        setup.AddFriend(0);
+        setup.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+        if (!unlocked)
+        {
+            (_save.TutorialProgress, _save.CampaignCompleted) = (0, false);
+        }
+
+        Assert.Equal(new SeatDrop(changed, refusal), setup.Judge(pick, seat));
+        Assert.Equal(changed >= 0 && refusal is null, setup.Drop(pick, seat));
+        Assert.Equal(after, setup.Invitations);
+        // The hub's stored selection follows the seats, a refused drop included.
+        Assert.Equal(after.Count(entry => !entry.StartsWith("AI|", StringComparison.Ordinal)), _hub.ASyncPlayerCount);
+        Assert.Equal(after.Count(entry => entry.StartsWith("AI|", StringComparison.Ordinal)), _hub.ASyncAICount);
+    }
+
+    [Fact]
+    public void With_every_seat_taken_a_pick_for_the_next_free_seat_is_refused_as_full_and_one_over_a_seat_replaces()
+    {
+        var setup = new PrivateGameSetup(_hub);
+        setup.AddFriend(0);
+        setup.AddFriend(1);
+        setup.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+
+        Assert.Equal(new SeatDrop(-1, SeatDrop.SeatsFullTerm), setup.Judge(PrivatePick.Friend(2), PrivateGameSetup.SLOTS));
+        Assert.True(setup.Drop(PrivatePick.Friend(2), 1));
+        Assert.Equal(["A1", "C3", "AI|Beginner|Balanced"], setup.Invitations);
+    }
+
+    // Tutorial progress, campaign, hard campaign; opponent; locked, with which reason.
+    public static TheoryData<int, bool, bool, AIDifficulty, AIPersonality, string?> Locks => new()
+    {
+        { 0, false, false, AIDifficulty.Beginner, AIPersonality.Balanced, null },
+        { 0, false, false, AIDifficulty.Advanced, AIPersonality.RandomAdvanced, null },
+        { 0, false, false, AIDifficulty.Beginner, AIPersonality.Carnivore, OpponentLock.UndiscoveredReasonTerm },
+        { KeshSaveState.CARNIVORE_UNLOCKED, false, false, AIDifficulty.Beginner, AIPersonality.Carnivore, null },
+        { KeshSaveState.CARNIVORE_UNLOCKED, false, false, AIDifficulty.Advanced, AIPersonality.Scavenger, OpponentLock.UndiscoveredReasonTerm },
+        { KeshSaveState.DEFENDER_UNLOCKED, false, false, AIDifficulty.Intermediate, AIPersonality.Defender, null },
+        // Expert opponents wait for a finished campaign, whatever the lessons have shown.
+        { KeshSaveState.DEFENDER_UNLOCKED, false, false, AIDifficulty.Expert, AIPersonality.Balanced, OpponentLock.ExpertReasonTerm },
+        { 0, true, false, AIDifficulty.Expert, AIPersonality.Balanced, null },
+        { 0, false, true, AIDifficulty.Expert, AIPersonality.Carnivore, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locks))]
+    public void The_page_locks_the_opponents_quick_play_locks_and_refuses_them_by_click_and_by_drop(
+        int progress, bool campaign, bool hardCampaign, AIDifficulty difficulty, AIPersonality personality, string? reason)
+    {
+        (_save.TutorialProgress, _save.CampaignCompleted, _save.HardCampaignCompleted) = (progress, campaign, hardCampaign);
+        var setup = new PrivateGameSetup(_hub);
+        setup.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+
+        Assert.Equal(reason, OpponentLock.ReasonTerm(_hub, difficulty, personality));
+        Assert.Equal(reason is not null, OpponentLock.IsLocked(_hub, difficulty, personality));
+        Assert.Equal(reason, setup.Judge(PrivatePick.Computer(difficulty, personality), 0).RefusalTerm);
+        Assert.Equal(reason is null, setup.ReplaceAI(0, difficulty, personality));
+        Assert.Equal(reason is null, setup.AddAI(difficulty, personality));
+        Assert.Equal(reason is null ? 2 : 1, _hub.ASyncAICount);
     }
 
     public static TheoryData<Action<PrivateGameOptions>, int, bool, Biome, float> Changes => new()

@@ -36,6 +36,18 @@ public sealed class HubProfileTests : IDisposable
         Assert.Equal("2", Assert.Single(_backend.SentUserData)["species_skin_index"]);
     }
 
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 1 }, 0)]
+    [InlineData(new[] { 1, 2 }, 2)]
+    public void The_table_wears_the_chosen_skin_only_while_the_service_grants_it(int[] granted, int worn)
+    {
+        (_backend.IsLoggedIn, _backend.SpeciesSkinIndex, _backend.GrantedSkins) = (true, 2, granted);
+
+        Assert.Equal(2, _hub.SpeciesSkinIndex);
+        Assert.Equal(worn, ((Keshara.Ports.IPlatformHub)_hub).SpeciesSkinIndex);
+    }
+
     [Fact]
     public void The_card_face_is_the_larger_of_the_backend_and_the_device()
     {

@@ -32,6 +32,15 @@ public sealed class TutorialEffectsTests
         Assert.Null(walk.WalkTo(6));
         AssertRings(TutorialFX.FX_TutorialEndTurn, hud.WorldSpaceUI.EndTurnButton!.Transform);
 
+        // Pressed, the button hides while the step is judged: its ring goes with it, and comes back with it.
+        hud.WorldSpaceUI.EndTurnButton.SetShown(false);
+        walk.Wait(2);
+        Assert.False(effects.TutorialFXEnabledObject!.ActiveSelf);
+        hud.WorldSpaceUI.EndTurnButton.SetShown(true);
+        walk.Wait(2);
+        AssertRings(TutorialFX.FX_TutorialEndTurn, hud.WorldSpaceUI.EndTurnButton.Transform);
+        Assert.True(effects.TutorialFXEnabledObject!.ActiveSelf);
+
         Assert.Null(walk.WalkTo(7));
         Assert.Equal(TutorialFX.None, effects.TutorialFXEnabled);
 

@@ -3,7 +3,7 @@ using Keshara.Table.Endgame;
 
 namespace Keshara.Dev.Scenes;
 
-/// <summary>The end of a rating match: the vote on the scenario just played, over the counted scores.</summary>
+/// <summary>The end of a rating match: the vote on the scenario just played, over the scores.</summary>
 public sealed class EndScreenRatingScene : EndScreenScene
 {
     public override string Name => "end-screen-rating";
@@ -14,8 +14,8 @@ public sealed class EndScreenRatingScene : EndScreenScene
 
     protected override void AddPanels(UiTransform canvas, EndGamePipTally tally)
     {
-        var rating = new DailyChallengeRateUI(canvas, new StagedRating(), tally);
-        tally.Closed += rating.Show;
+        // Shown at once rather than when the count ends, so the picture never depends on how fast the count ran.
+        new DailyChallengeRateUI(canvas, new StagedRating(), tally).Show();
     }
 
     // The service as it answers at once: the vote is stored and another scenario waits.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Keshara.App.Hub;
+using Keshara.App.Save;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
@@ -26,10 +27,10 @@ public abstract class OnlineBookDevScene : DevScene
     /// <summary>Friends as the service lists them, with a long and a hostile name among them.</summary>
     public static List<BackendFriend> Friends { get; } =
     [
-        new("F1", "Marsh Harrier", 4, 2, true),
-        new("F2", "Wilhelmina Featherstonehaugh-Pemberton", 9, 5, false),
+        new("F1", "Marsh Harrier", 4, 2, true) { Ranking = 12, Wins = 48, Elo = 1342 },
+        new("F2", "Wilhelmina Featherstonehaugh-Pemberton", 9, 5, false) { Ranking = 31, Wins = 9, Elo = 1105 },
         new("F3", "<b>admin</b>‮", 17, 1, true),
-        new("F4", "Tomo", 2, 7, true),
+        new("F4", "Tomo", 2, 7, false) { IsBusy = true, Ranking = 3, Wins = 212, Elo = 1780 },
         new("F5", "Ana Wren", 11, 3, false),
         new("F6", "Quill", 23, 0, true),
         new("F7", "Bramble", 30, 4, false),
@@ -42,6 +43,7 @@ public abstract class OnlineBookDevScene : DevScene
         {
             (save.ProfilePicture, save.ProfileColor, save.StatsSPGamesPlayed) = (11, 3, 37);
             save.MarkAsReadNews(1);
+            Prepare(save);
         });
         var (canvas, pages, manager) = DevBook.Book();
         manager.Hub = hub;
@@ -77,6 +79,11 @@ public abstract class OnlineBookDevScene : DevScene
     };
 
     protected abstract void Show(FieldGuideManager manager, FieldGuideMainMenu menu);
+
+    /// <summary>The player's progress the scene shows; a new player's by default.</summary>
+    protected virtual void Prepare(KeshSaveState save)
+    {
+    }
 
     /// <summary>The online scroll unrolled at the private game setup.</summary>
     protected static FieldGuideMultiplayer OpenPrivateGame(FieldGuideManager manager)

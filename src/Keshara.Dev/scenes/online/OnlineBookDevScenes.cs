@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
@@ -50,19 +51,48 @@ public sealed class OnlineScrollDevScene : OnlineBookDevScene
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu) => manager.OpenOnlineScroll();
 }
 
-/// <summary>The private game setup with two friends (one of them with a hostile name) and a computer player seated.</summary>
+/// <summary>
+/// The private game setup with two friends (one of them with a hostile name) and a computer player seated, and the
+/// hover card of a friend of the palette open.
+/// </summary>
 public sealed class PrivateGameSetupDevScene : OnlineBookDevScene
 {
     public override string Name => "private-game-setup";
 
     public override int SettleFrames => 90;
 
+    protected override void Prepare(KeshSaveState save) => save.TutorialProgress = KeshSaveState.SCAVENGER_UNLOCKED;
+
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
     {
         var page = OpenPrivateGame(manager);
         page.AddFriend(1);
         page.AddFriend(2);
-        page.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);
+        page.AddAI(AIDifficulty.Intermediate, AIPersonality.Carnivore);
+        page.OnHoverOver(page.FriendChips[0]);
+    }
+}
+
+/// <summary>
+/// The private game's computer players as a player part-way through the lessons sees them: Carnivore and Scavenger
+/// discovered, the rest and every Expert locked; the hover card of a locked Expert open and a seat chosen.
+/// </summary>
+public sealed class PrivateGamePaletteDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-palette";
+
+    public override int SettleFrames => 90;
+
+    protected override void Prepare(KeshSaveState save) => save.TutorialProgress = KeshSaveState.SCAVENGER_UNLOCKED;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        var page = OpenPrivateGame(manager);
+        page.AddFriend(0);
+        page.OnTabClick(aiTab: true);
+        page.AddAI(AIDifficulty.Advanced, AIPersonality.Scavenger);
+        page.ChooseSeat(1);
+        page.OnHoverOver(page.ComputerChips.Single(chip => chip.Difficulty == AIDifficulty.Expert && chip.Personality == AIPersonality.Defender));
     }
 }
 
@@ -81,4 +111,19 @@ public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
         page.OnOptionsTurnTimeChanged(1);
         page.OnOptionBiomeRightClick();
     }
+}
+
+/// <summary>
+/// The private game setup as a player part-way through the lessons opens it, every seat empty: what the window
+/// test drags friends and computer players onto and off.
+/// </summary>
+public sealed class PrivateGameDragDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-drag";
+
+    public override int SettleFrames => 90;
+
+    protected override void Prepare(KeshSaveState save) => save.TutorialProgress = KeshSaveState.SCAVENGER_UNLOCKED;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu) => OpenPrivateGame(manager);
 }

@@ -31,6 +31,9 @@ public sealed partial class PlatformManager
 
     DailyChallengeGameState? IMatchSetupHub.GetBetaDailyChallenge() => DailyState(BetaDailyChallenge?.StateJson);
 
+    // The table wears the chosen skin only while it is granted: the choice is the player's own data and may name any.
+    int IPlatformHub.SpeciesSkinIndex => UnlockedSkins.Contains(SpeciesSkinIndex) ? SpeciesSkinIndex : 0;
+
     // A scenario from the service is read as data only; the match setup checks it before it plays.
     private static DailyChallengeGameState? DailyState(string? json)
     {

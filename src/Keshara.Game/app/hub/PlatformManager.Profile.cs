@@ -81,7 +81,7 @@ public sealed partial class PlatformManager
 
     public bool IsAIPersonalityUnlocked(AIPersonality personality) => _saveFile.IsAIPersonalityUnlocked(personality);
 
-    /// <summary>The backend's skin while logged in, else the one kept on the device. Every skin can be chosen.</summary>
+    /// <summary>The skin chosen: the backend's while logged in, else the one kept on the device. The table wears it only while it is granted.</summary>
     public int SpeciesSkinIndex
     {
         get => _backend.IsLoggedIn ? _backend.SpeciesSkinIndex : _saveFile.SpeciesSkinIndex;

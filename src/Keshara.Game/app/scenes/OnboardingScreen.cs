@@ -153,7 +153,11 @@ public sealed partial class OnboardingScreen : ScriptComponent
         if (NameField.Text.Length > 0)
         {
             OnDisplayNameChange(NameField.Text);
+            return;
         }
+
+        // A press on an empty field says what it needs; the button stays for the next try.
+        ShowNameError(DisplayNameRules.MissingTerm);
     }
 
     public void OnDisplayNameChange(string newName)
@@ -702,9 +706,18 @@ public sealed partial class OnboardingScreen : ScriptComponent
         EmailOffline.SetActive(!online);
         SkipLabel.Text = Loc.Get(online ? "Onboarding_Not_Now" : "Button_Continue");
 
-        // Without the account's rows the way on comes up under the notice.
+        // Without the account's rows the way on comes up under the notice, and being the one choice left it is a
+        // button of its own rather than the "not now" link beside the account's buttons.
         var skip = (UiTransform)SkipButton.Transform;
         skip.AnchoredPosition = skip.AnchoredPosition with { Y = online ? SKIP_Y : SKIP_Y_OFFLINE };
+        skip.SizeDelta = online ? new System.Numerics.Vector2(320, 56) : new System.Numerics.Vector2(320, 84);
+        if (SkipButton.Get<UiShape>() is { } face)
+        {
+            face.Color = online ? Color.Clear : ShellStyle.Primary;
+        }
+
+        SkipLabel.Color = online ? ShellStyle.SoftInk : SceneArt.Parchment;
+        SkipLabel.Style = online ? Engine.Text.FontStyle.Regular : Engine.Text.FontStyle.Bold;
     }
 
     private void AfterEmailStep()

@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -10,14 +11,17 @@ namespace Keshara.Menus.Book;
 /// A computer opponent of the palette: a click on its button seats it, a drag carries it to a seat. An
 /// opponent the player has not discovered yet is shown locked and does neither.
 /// </summary>
-public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag
+public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag, ISelectHandler, IDeselectHandler
 {
     public FieldGuideQuickPlay? SPParent { get; set; }
 
+    /// <summary>The private online game's setup page.</summary>
+    public IOpponentPalettePage? MPParent { get; set; }
+
     public FieldGuidePassAndPlay? PPParent { get; set; }
 
-    /// <summary>The page that owns the entry: quick play before pass and play when both are set.</summary>
-    public IOpponentPalettePage? Owner => (IOpponentPalettePage?)SPParent ?? PPParent;
+    /// <summary>The page that owns the entry: quick play, then the private game, then pass and play when more than one is set.</summary>
+    public IOpponentPalettePage? Owner => (IOpponentPalettePage?)SPParent ?? MPParent ?? PPParent;
 
     public AIDifficulty Difficulty { get; set; }
 
@@ -34,22 +38,14 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    /// <summary>Below Expert a personality the campaign has not unlocked; at Expert, until a campaign is finished.</summary>
-    public bool Locked
-    {
-        get
-        {
-            if (!PlatformManager.Exists)
-            {
-                return false;
-            }
+    /// <summary>Below Expert a personality the lessons have not shown yet; at Expert, until a campaign is finished.</summary>
+    public bool Locked => OpponentLock.IsLocked(LockHub, Difficulty, Personality);
 
-            var hub = PlatformManager.Instance;
-            return Difficulty == AIDifficulty.Expert
-                ? !(hub.CampaignCompleted || hub.HardCampaignCompleted)
-                : !hub.IsAIPersonalityUnlocked(Personality);
-        }
-    }
+    /// <summary>Why the entry cannot be picked yet, as a term; null when it can.</summary>
+    public string? LockReasonTerm => OpponentLock.ReasonTerm(LockHub, Difficulty, Personality);
+
+    // A page builds its entries before it owns them; until then the run's hub decides.
+    private PlatformManager? LockHub => Owner?.Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
 
     public const string UndiscoveredTypeTerm = "AI_Undiscovered_Name";
     public const string UndiscoveredDescriptionTerm = "AI_Undiscovered_Description";
@@ -63,7 +59,11 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
     }
 
     /// <summary>While the page still shows another entry's hover, this one waits until that one is left.</summary>
-    public void OnPointerEnter(PointerEventData pointer)
+    public void OnPointerEnter(PointerEventData pointer) => HoverOver();
+
+    public void OnPointerExit(PointerEventData pointer) => HoverOut();
+
+    public void HoverOver()
     {
         if (Owner is { IsHovering: false, IsDragging: false } owner)
         {
@@ -71,7 +71,7 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    public void OnPointerExit(PointerEventData pointer)
+    public void HoverOut()
     {
         if (Owner is { IsHovering: true, IsDragging: false } owner)
         {
@@ -79,10 +79,36 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    /// <summary>The entry's button: a click seats the opponent.</summary>
+    /// <summary>With the pad the focus is the pointer: the entry it comes to shows its hover.</summary>
+    public void OnSelect()
+    {
+        if (ControllerServices.IsOn)
+        {
+            HoverOver();
+        }
+    }
+
+    public void OnDeselect()
+    {
+        if (ControllerServices.IsOn)
+        {
+            HoverOut();
+        }
+    }
+
+    /// <summary>The entry's button: a click seats the opponent; a locked one is refused.</summary>
     public void OnClick()
     {
-        if (!Locked && Owner is { IsDragging: false } owner)
+        if (Owner is not { IsDragging: false } owner)
+        {
+            return;
+        }
+
+        if (Locked)
+        {
+            owner.OnLockedPicked(this);
+        }
+        else
         {
             owner.AddAI(Difficulty, Personality);
         }
@@ -91,8 +117,14 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
     public void OnBeginDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (Locked || Owner is not { IsDragging: false } owner)
+        if (Owner is not { IsDragging: false } owner)
         {
+            return;
+        }
+
+        if (Locked)
+        {
+            owner.OnLockedPicked(this);
             return;
         }
 

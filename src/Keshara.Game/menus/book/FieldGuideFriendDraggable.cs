@@ -1,17 +1,25 @@
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// A picture of the pass-and-play palette: a click asks the page for a name and seats a person with it, a drag
-/// carries it to a seat. <see cref="FriendIndex"/> is the avatar picture's number.
+/// A person of a setup page's palette: a click seats them, a drag carries them to a seat. On the pass-and-play
+/// page the click asks for a name first and <see cref="FriendIndex"/> is the avatar picture's number; on the private
+/// game page it is the friend's place in the hub's friend list.
 /// </summary>
-public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag
+public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag, ISelectHandler, IDeselectHandler
 {
     public int FriendIndex { get; set; }
 
     public FieldGuidePassAndPlay? PParent { get; set; }
+
+    /// <summary>The private online game's setup page.</summary>
+    public IFriendPalettePage? MPParent { get; set; }
+
+    /// <summary>The page that owns the entry: pass and play before the private game when both are set.</summary>
+    public IFriendPalettePage? Owner => (IFriendPalettePage?)PParent ?? MPParent;
 
     public UiImage? FriendAvatar { get; set; }
 
@@ -33,26 +41,47 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
         }
     }
 
-    public void OnPointerEnter(PointerEventData pointer)
+    public void OnPointerEnter(PointerEventData pointer) => HoverOver();
+
+    public void OnPointerExit(PointerEventData pointer) => HoverOut();
+
+    public void HoverOver()
     {
-        if (PParent is { IsHovering: false, IsDragging: false } page)
+        if (Owner is { IsHovering: false, IsDragging: false } page)
         {
             page.OnHoverOver(this);
         }
     }
 
-    public void OnPointerExit(PointerEventData pointer)
+    public void HoverOut()
     {
-        if (PParent is { IsHovering: true, IsDragging: false } page)
+        if (Owner is { IsHovering: true, IsDragging: false } page)
         {
             page.OnHoverOut();
+        }
+    }
+
+    /// <summary>With the pad the focus is the pointer: the entry it comes to shows its hover.</summary>
+    public void OnSelect()
+    {
+        if (ControllerServices.IsOn)
+        {
+            HoverOver();
+        }
+    }
+
+    public void OnDeselect()
+    {
+        if (ControllerServices.IsOn)
+        {
+            HoverOut();
         }
     }
 
     /// <summary>The entry's button.</summary>
     public void OnClick()
     {
-        if (PParent is { IsDragging: false } page)
+        if (Owner is { IsDragging: false } page)
         {
             page.OnClickFriend(FriendIndex);
         }
@@ -61,7 +90,7 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
     public void OnBeginDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (PParent is { IsDragging: false } page)
+        if (Owner is { IsDragging: false } page)
         {
             page.OnHoverOver(this);
             page.OnBeginDrag(pointer);
@@ -71,7 +100,7 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
     public void OnDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (PParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
         {
             page.OnDrag(pointer);
         }
@@ -80,7 +109,7 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
     public void OnEndDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (PParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
         {
             page.OnEndDrag();
         }

@@ -16,7 +16,7 @@ namespace Keshara.Menus.Book;
 /// picture each) or computer opponents, two palettes to fill them from, the promo-card options and Play Now. The
 /// line-up lives in the hub: every change is stored at once, and the page is rebuilt from it.
 /// </summary>
-public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalettePage
+public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalettePage, IFriendPalettePage
 {
     public const float TWEEN_TIME = 0.5f;
     public const float PAGE_WIDTH = 600;
@@ -28,7 +28,6 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public const float FRIEND_PAGE_WIDTH = GRID_WIDTH * BUTTON_WIDTH;
 
     /// <summary>Canvas units left of the seats beyond which the drag image is shown large.</summary>
-    public const float DRAG_SCALE_DISTANCE_X = 180;
 
     /// <summary>The colours every person of a pass-and-play game wears, on the page and at the table.</summary>
     public const int PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR = Script.MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR;
@@ -46,16 +45,13 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     private readonly List<FieldGuideFriendDraggable> _currentFriends = [];
     private FieldGuideAIDraggable? _currentAIDraggable;
     private FieldGuideFriendDraggable? _currentFriendDraggable;
-    private FieldGuidePlayerDroppable? _currentDroppable;
     private int _playerCount;
     private int _humanCount;
     private bool _aiTab;
     private int _aiPage;
     private int _friendPage;
     private bool _hovering;
-    private bool _dragging;
-    private int _dragID = -1;
-    private bool _dragScale = true;
+    private readonly PaletteDrag _drag = new();
     private bool _loading;
     private int _waitingForNameInputForFriendIndex = -1;
 
@@ -100,7 +96,11 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     /// <summary>The check marks of the options panel, in the order of <see cref="FieldGuideQuickPlay.OptionCards"/>.</summary>
     public List<UiToggle> PromoTraitOptionsCheckmarks { get; } = [];
 
-    public UiTransform? DragBox { get; set; }
+    public UiTransform? DragBox
+    {
+        get => _drag.Box;
+        set => _drag.Box = value;
+    }
 
     public UiImage? DragAvatar { get; set; }
 
@@ -108,9 +108,9 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
     public bool IsHovering => _hovering;
 
-    public bool IsDragging => _dragging;
+    public bool IsDragging => _drag.IsDragging;
 
-    public int DragID => _dragID;
+    public int DragID => _drag.PointerId;
 
     public int PlayerCount => _playerCount;
 
@@ -134,6 +134,8 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public bool IsPlayNowShown => PlayNowButton is { Object.ActiveSelf: true };
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+
+    PlatformManager? IOpponentPalettePage.Hub => Hub;
 
     private FieldGuideLocalScroll? LocalScroll => Parent as FieldGuideLocalScroll;
 
@@ -443,7 +445,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
     public void OnHoverOver(FieldGuideAIDraggable entry)
     {
-        if (_dragging || entry is null)
+        if (_drag.IsDragging || entry is null)
         {
             return;
         }
@@ -458,7 +460,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
     public void OnHoverOver(FieldGuideFriendDraggable entry)
     {
-        if (_dragging || entry is null)
+        if (_drag.IsDragging || entry is null)
         {
             return;
         }
@@ -473,14 +475,6 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public void OnBeginDrag(PointerEventData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        _dragging = true;
-        _dragID = data.PointerId;
-        if (DragBox is not null)
-        {
-            DragBox.Object.SetActive(true);
-            DragBox.SiblingIndex = DragBox.Parent!.ChildCount - 1;
-        }
-
         if (DragAvatar is not null)
         {
             if (_currentAIDraggable is { } computer)
@@ -494,43 +488,17 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         }
 
         OnHoverOut();
-        OnDrag(data);
+        _drag.Begin(data, FirstSeat);
         if (_playerCount < SelectedPersonalities.Count)
         {
-            _currentDroppable = SelectedPersonalities[_playerCount];
-            _currentDroppable.OnBeginDrag();
-        }
-
-        _dragScale = true;
-        SetDragScale(true);
-    }
-
-    public void OnDrag(PointerEventData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        if (DragBox?.Parent is not UiTransform parent || parent.WorldToLocalFlat(data.Position) is not { } local)
-        {
-            return;
-        }
-
-        DragBox.AnchoredPosition = local - parent.Rect.Center;
-        var slotX = SelectedPersonalities.Count > 0 && SelectedPersonalities[0].Transform is UiTransform slot ? slot.WorldRect.X : float.MaxValue;
-        var large = slotX - DragBox.WorldRect.Center.X > DRAG_SCALE_DISTANCE_X * DragBox.LossyScale.X;
-        if (large != _dragScale)
-        {
-            _dragScale = large;
-            SetDragScale(large);
+            var seat = SelectedPersonalities[_playerCount];
+            _drag.Light(seat.OnBeginDrag, seat.OnEndDrag);
         }
     }
 
-    public void OnEndDrag()
-    {
-        _dragging = false;
-        _dragID = -1;
-        DragBox?.Object.SetActive(false);
-        _currentDroppable?.OnEndDrag();
-        _currentDroppable = null;
-    }
+    public void OnDrag(PointerEventData data) => _drag.Move(data, FirstSeat);
+
+    public void OnEndDrag() => _drag.End();
 
     public void OpenOptions()
     {
@@ -672,7 +640,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         Atleast1HumanText?.SetActive(!shown);
     }
 
-    private void SetDragScale(bool large) => DragBox?.ScaleTo(large ? 1.25f : 0.8f, 0.15f);
+    private UiTransform? FirstSeat => SelectedPersonalities.Count > 0 ? SelectedPersonalities[0].Transform as UiTransform : null;
 
     private void ShowAIPage(bool animated = false)
     {

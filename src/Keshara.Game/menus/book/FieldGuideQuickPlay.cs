@@ -25,7 +25,6 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     public const float TWEEN_TIME = 0.5f;
     public const float PAGE_WIDTH = 600;
     public const int EXPERT_PAGE = 4;
-    public const float DRAG_SCALE_DISTANCE_X = 180;
     public const string DRAG_DOWN = "ScaleDown";
     public const string DRAG_UP = "ScaleUp";
     public const string PLAYER_SELECT_SFX = "Player Slot";
@@ -37,14 +36,11 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     private readonly List<FieldGuideAIDraggable>[] _palette = [[], [], [], [], []];
     private FieldGuideAIDraggable? _currentDraggable;
-    private FieldGuidePlayerDroppable? _currentDroppable;
     private int _aiCount;
     private int _aiPage;
-    private bool _dragScale = true;
     private bool _loading;
     private bool _hovering;
-    private bool _dragging;
-    private int _dragID = -1;
+    private readonly PaletteDrag _drag = new();
 
     public UiButton? PlayNowButton { get; set; }
 
@@ -68,7 +64,11 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     public List<UiToggle> PromoTraitOptionsCheckmarks { get; } = [];
 
     /// <summary>The avatar that follows the pointer while an opponent is dragged.</summary>
-    public UiTransform? DragBox { get; set; }
+    public UiTransform? DragBox
+    {
+        get => _drag.Box;
+        set => _drag.Box = value;
+    }
 
     public UiImage? DragAvatar { get; set; }
 
@@ -80,9 +80,9 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     public bool IsHovering => _hovering;
 
-    public bool IsDragging => _dragging;
+    public bool IsDragging => _drag.IsDragging;
 
-    public int DragID => _dragID;
+    public int DragID => _drag.PointerId;
 
     public bool IsLoading => _loading;
 
@@ -149,6 +149,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     };
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+
+    PlatformManager? IOpponentPalettePage.Hub => Hub;
 
     private FieldGuideManager? Manager => (Parent as FieldGuideLocalScroll)?.Manager;
 
@@ -281,7 +283,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     public void OnHoverOver(FieldGuideAIDraggable current)
     {
-        if (_dragging)
+        if (_drag.IsDragging)
         {
             return;
         }
@@ -304,57 +306,23 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     {
         ArgumentNullException.ThrowIfNull(data);
         var entry = _currentDraggable;
-        _dragging = true;
-        _dragID = data.PointerId;
-        if (DragBox is not null)
-        {
-            DragBox.Object.SetActive(true);
-            DragBox.SiblingIndex = DragBox.Parent!.ChildCount - 1;
-        }
-
         if (DragAvatar is not null && entry is not null)
         {
             DragAvatar.Sprite = BookArt.Avatar(entry.Difficulty, entry.Personality);
         }
 
         OnHoverOut();
-        OnDrag(data);
+        _drag.Begin(data, FirstSeat);
         if (_aiCount < SelectedPersonalities.Count)
         {
-            _currentDroppable = SelectedPersonalities[_aiCount];
-            _currentDroppable.OnBeginDrag();
-        }
-
-        _dragScale = true;
-        SetDragScale(true);
-    }
-
-    public void OnDrag(PointerEventData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        if (DragBox?.Parent is not UiTransform parent || parent.WorldToLocalFlat(data.Position) is not { } local)
-        {
-            return;
-        }
-
-        DragBox.AnchoredPosition = local - parent.Rect.Center;
-        var slotX = SelectedPersonalities.Count > 0 && SelectedPersonalities[0].Transform is UiTransform slot ? slot.WorldRect.X : float.MaxValue;
-        var large = slotX - DragBox.WorldRect.Center.X > DRAG_SCALE_DISTANCE_X * DragBox.LossyScale.X;
-        if (large != _dragScale)
-        {
-            _dragScale = large;
-            SetDragScale(large);
+            var seat = SelectedPersonalities[_aiCount];
+            _drag.Light(seat.OnBeginDrag, seat.OnEndDrag);
         }
     }
 
-    public void OnEndDrag()
-    {
-        _dragging = false;
-        _dragID = -1;
-        DragBox?.Object.SetActive(false);
-        _currentDroppable?.OnEndDrag();
-        _currentDroppable = null;
-    }
+    public void OnDrag(PointerEventData data) => _drag.Move(data, FirstSeat);
+
+    public void OnEndDrag() => _drag.End();
 
     public void OnLeftClick()
     {
@@ -530,13 +498,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     private void SetPlayNow(bool shown) => PlayNowButton?.Object.SetActive(shown);
 
-    private void SetDragScale(bool large)
-    {
-        if (DragBox is not null)
-        {
-            DragBox.ScaleTo(large ? 1.25f : 0.8f, 0.15f);
-        }
-    }
+    private UiTransform? FirstSeat => SelectedPersonalities.Count > 0 ? SelectedPersonalities[0].Transform as UiTransform : null;
 
     private void ShowPalettePage(bool animated = false)
     {

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.UI;
 
@@ -9,6 +10,9 @@ namespace Keshara.Menus.Book;
 /// </summary>
 public interface IOpponentPalettePage
 {
+    /// <summary>The hub whose progress decides which opponents are locked.</summary>
+    PlatformManager? Hub { get; }
+
     bool IsHovering { get; }
 
     bool IsDragging { get; }
@@ -27,4 +31,9 @@ public interface IOpponentPalettePage
     void OnEndDrag();
 
     void AddAI(AIDifficulty difficulty, AIPersonality personality);
+
+    /// <summary>A locked opponent was clicked or dragged: a page that can say why does so.</summary>
+    void OnLockedPicked(FieldGuideAIDraggable entry)
+    {
+    }
 }

@@ -7,7 +7,8 @@ namespace Keshara.Table.Endgame;
 
 /// <summary>
 /// The vote at the end of a rating match, over the final scores once they are counted: liked or not, sent once;
-/// then the next scenario awaiting a rating is asked for and the tally's rate button goes live when one waits.
+/// then the next scenario awaiting a rating is asked for and the tally's rate button goes live when one waits. The
+/// player may also close it unvoted (its × or the back key): the scenario then stays first among those awaiting.
 /// </summary>
 public sealed class DailyChallengeRateUI
 {
@@ -15,6 +16,7 @@ public sealed class DailyChallengeRateUI
     public const string LikePath = PanelPath + "/Card/Like";
     public const string DislikePath = PanelPath + "/Card/Dislike";
     public const string NextPath = "EndGameCanvas/RateNext";
+    public const string ClosePath = PanelPath + "/Card/Close";
 
     private readonly IScenarioRatingHub _hub;
     private readonly EndGamePipTally _tally;
@@ -30,12 +32,16 @@ public sealed class DailyChallengeRateUI
         _tally = tally ?? throw new ArgumentNullException(nameof(tally));
         var panel = Ui.Panel(canvas, "DailyChallengeRate").Anchor(UiAnchor.Stretch).Image(new Color(0.06f, 0.04f, 0.02f, 0.45f));
         panel.Object.Get<UiImage>()!.RaycastTarget = true;
+        panel.Object.Add<UiScopeBack>().Back = OnCloseClick;
         _panel = panel.Rect;
         var card = Ui.Panel(panel.Rect, "Card").Size(860, 360).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         var title = Ui.Label(card.Rect, "Title", Loc.Get("Daily_Rate_Title"), 50, TextAlignment.Center, EndGameArt.Ink).Size(780, 70).At(0, 120).Object.Get<UiText>()!;
         title.Style = FontStyle.Bold;
         _question = Ui.Label(card.Rect, "Question", "", 34, TextAlignment.Center, EndGameArt.SoftInk).Size(780, 90).At(0, 35).Object.Get<UiText>()!;
         _question.Wrap = true;
+        var close = Ui.Button(card.Rect, "Close", "\u00d7", OnCloseClick, EndGameArt.Wood, 40).Anchor(UiAnchor.TopRight).Size(64, 64).At(-40, -40);
+        close.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Ink with { A = 0.6f };
+        close.Object.Get<UiShape>()!.OutlineWidth = 3;
         Button(card.Rect, "Like", "Daily_Vote_Like", () => OnRateClick(true), EndGameArt.Leaf, -190);
         Button(card.Rect, "Dislike", "Daily_Vote_Dislike", () => OnRateClick(false), EndGameArt.Wood, 190);
         _next = Ui.Label(canvas, "RateNext", "", 28, TextAlignment.Center, EndGameArt.Parchment).Anchor(UiAnchor.Bottom).Size(900, 44).At(0, 22).Object.Get<UiText>()!;
@@ -86,6 +92,19 @@ public sealed class DailyChallengeRateUI
             _next.Text = Loc.Get(waiting ? "Daily_Vote_Thanks" : "Scenario_Rate_Chalenge_Not_Available_Tooltip");
             _next.Object.SetActive(true);
         }));
+    }
+
+    /// <summary>Closes the panel without a vote, for this match.</summary>
+    public void OnCloseClick()
+    {
+        if (_voted || !IsShowing)
+        {
+            return;
+        }
+
+        _voted = true;
+        _panel.Object.SetActive(false);
+        UiEvents.RemoveScope(_panel.Object);
     }
 
     private static void Button(UiTransform parent, string name, string term, Action click, Color fill, float x)

@@ -93,7 +93,7 @@ public sealed class EndGameDiscoveriesTab
         _requirement.Wrap = true;
         if (showRanks is not null)
         {
-            var ranks = Ui.Button(content, "RanksButton", Loc.Get("Ranking_See_Ladder"), showRanks, EndGameArt.WoodLight, 28).Size(240, 56).At(_frontCard.X, _frontCard.Y - 310);
+            var ranks = Ui.Button(content, "RanksButton", Loc.Get("Ranking_See_Ladder"), showRanks, EndGameArt.WoodLight, 28).Size(240, 56).At(-400, 158);
             ranks.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
             ranks.Object.Get<UiShape>()!.OutlineWidth = 3;
         }

@@ -19,6 +19,9 @@ public sealed class RankingInfoUI
     private const float RUNG_HEIGHT = 40;
     private const float FIELD_PER_COLUMN = 8;
 
+    /// <summary>The ranks the card has room for: the tournament's column and two of the field's.</summary>
+    public const int MAX_RUNGS = RankingLadder.TOURNAMENT_RANKS + (2 * (int)FIELD_PER_COLUMN);
+
     private readonly UiTransform _panel;
     private readonly UiTransform _card;
     private readonly UiText _title;
@@ -63,7 +66,8 @@ public sealed class RankingInfoUI
             ? Loc.Get(DiscoveriesTimeline.TERM_RANK + rank.ToString("00", CultureInfo.InvariantCulture)) + " (" + rank.ToString(CultureInfo.InvariantCulture) + ")  \u00b7  "
                 + string.Format(CultureInfo.InvariantCulture, Loc.Get("Ranking_Points"), points)
             : "";
-        var ranks = Ladder.Where(line => line.LineType != RankingLineType.TournamentBegins).ToList();
+        // A title-data ladder longer than the card draws its best ranks only.
+        var ranks = Ladder.Where(line => line.LineType != RankingLineType.TournamentBegins).Take(MAX_RUNGS).ToList();
         for (var i = 0; i < ranks.Count; i++)
         {
             var line = ranks[i];

@@ -105,7 +105,7 @@ public sealed class SequenceHost : ScriptComponent
                 screens.Setup.SequenceOption = runner.SelectOption;
             }
 
-            TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx));
+            TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
@@ -118,16 +118,19 @@ public sealed class SequenceHost : ScriptComponent
     });
 
     /// <summary>The table point under the HUD control that a glow marks (end turn, undo), so the glow rings it; null for a glow of the table itself.</summary>
-    private static Vector3? ControlOnTable(PlaySpaceContext context, TutorialFX fx)
+    private static Vector3? ControlOnTable(PlaySpaceContext context, TutorialFX fx) =>
+        ControlOf(context, fx)?.Transform is UiTransform rect ? context.Camera.ScreenToWorld(rect.WorldRect.Center, HIGHLIGHT_HEIGHT) : null;
+
+    /// <summary>The HUD control a glow marks (end turn, undo), or null for a glow of the table itself.</summary>
+    private static TurnButton? ControlOf(PlaySpaceContext context, TutorialFX fx)
     {
         var world = (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI;
-        var control = fx switch
+        return fx switch
         {
             TutorialFX.FX_TutorialEndTurn => world?.EndTurnButton,
             TutorialFX.FX_TutorialUndo => world?.UndoButton,
             _ => null,
         };
-        return control?.Transform is UiTransform rect ? context.Camera.ScreenToWorld(rect.WorldRect.Center, HIGHLIGHT_HEIGHT) : null;
     }
 
     /// <summary>

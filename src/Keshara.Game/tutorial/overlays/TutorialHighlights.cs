@@ -15,20 +15,23 @@ public sealed class TutorialHighlights : ScriptComponent
     private SequenceController _runner = null!;
     private FXPool _pool = null!;
     private Func<TutorialFX, Vector3?> _controlOnTable = _ => null;
+    private Func<TutorialFX, bool> _controlShown = _ => true;
     private Tween? _delay;
     private bool _followsControl;
 
     /// <summary>
     /// Follows <paramref name="runner"/>'s steps with <paramref name="pool"/>'s glows; <paramref name="controlOnTable"/>
-    /// gives the table point under the HUD control a glow marks, or null for a glow of the table itself.
+    /// gives the table point under the HUD control a glow marks, or null for a glow of the table itself;
+    /// <paramref name="controlShown"/> whether that control shows (a hidden one's glow hides with it).
     /// </summary>
-    public static TutorialHighlights Attach(SceneObject host, SequenceController runner, FXPool pool, Func<TutorialFX, Vector3?> controlOnTable)
+    public static TutorialHighlights Attach(SceneObject host, SequenceController runner, FXPool pool, Func<TutorialFX, Vector3?> controlOnTable, Func<TutorialFX, bool>? controlShown = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(pool);
         var highlights = host.Add<TutorialHighlights>();
         (highlights._runner, highlights._pool, highlights._controlOnTable) = (runner, pool, controlOnTable);
+        highlights._controlShown = controlShown ?? (_ => true);
         runner.OnSequenceAdvance += highlights.StepBegan;
         runner.OnSequenceFailure += highlights.Clear;
         runner.OnSequenceComplete += highlights.Clear;
@@ -41,10 +44,15 @@ public sealed class TutorialHighlights : ScriptComponent
 
     protected override void OnLateFrame()
     {
-        // The camera pans and zooms under the HUD: the glow of a control keeps to it.
-        if (_followsControl && _pool.TutorialFXEnabledObject is { } glow && _controlOnTable(_pool.TutorialFXEnabled) is { } at)
+        // The camera pans and zooms under the HUD: the glow of a control keeps to it, and goes when the control
+        // does (the end turn pressed hides its button while the step is still being judged).
+        if (_followsControl && _pool.TutorialFXEnabledObject is { } glow)
         {
-            glow.Transform.Position = at;
+            glow.SetActive(_controlShown(_pool.TutorialFXEnabled));
+            if (_controlOnTable(_pool.TutorialFXEnabled) is { } at)
+            {
+                glow.Transform.Position = at;
+            }
         }
     }
 

@@ -263,10 +263,13 @@ public class Player : IPlayer
     public int HasOtherCardWithType(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
+
+        // Known types are the same exactly when their numbers are; only cards of no known type compare names.
+        var type = card.TypeIndex;
         for (var position = 0; position < _cardsInHand.Count; position++)
         {
             var other = _cardsInHand[position];
-            if (other != card && other.CardType == card.CardType)
+            if (other != card && other.TypeIndex == type && (type != CardTypes.Unknown || other.CardType == card.CardType))
             {
                 return position;
             }

@@ -525,7 +525,7 @@ public sealed partial class AIModule
 
     /// <summary>The species' current defence in this decision; -9999 before its sheet exists.</summary>
     private float DefenseOf(ISpecies species) =>
-        _speciesScoresheets.TryGetValue(species, out var sheet) ? sheet.DefenseScore : MINIMUM_SCORE;
+        FindSpeciesScoresheet(species) is { } sheet ? sheet.DefenseScore : MINIMUM_SCORE;
 
     private static float SafeDivisor(float divisor)
     {

@@ -427,7 +427,24 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
-    public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) => _speciesScoresheets[species];
+    public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
+        FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
+
+    // A decision holds a sheet for each own species, a handful: the list is searched by reference, as the map would
+    // find it, without the shared generic code's look-ups of the map.
+    private AISpeciesScoresheet? FindSpeciesScoresheet(ISpecies species)
+    {
+        var sheets = _speciesSheetList;
+        for (var i = 0; i < sheets.Count; i++)
+        {
+            if (ReferenceEquals(sheets[i].Species, species))
+            {
+                return sheets[i];
+            }
+        }
+
+        return null;
+    }
 
     private AICardScoresheet TakeCardScoresheet(Card card)
     {

@@ -12,6 +12,9 @@ public sealed partial class AIModule
         APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_FAT_TISSUE, APIConstants.TRAIT_APEX_PREDATOR,
     ];
 
+    // The same traits as a set of type numbers: asked for every card and species of every trait-play decision.
+    private static readonly ulong FirstCopyOnlyTypes = FirstCopyOnlyTraits.Aggregate(0UL, static (set, name) => set | CardTypes.Bit(CardTypes.IndexOf(name)));
+
     /// <summary>The weighted value of adding the card to the species; -9999 for a trait the species has or a value below the play threshold.</summary>
     public float ScoreTrait(Card card, ISpecies species)
     {
@@ -191,7 +194,7 @@ public sealed partial class AIModule
     public bool ShouldScoreDuplicateTrait(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        if (!FirstCopyOnlyTraits.Contains(card.CardType))
+        if ((FirstCopyOnlyTypes & CardTypes.Bit(card.TypeIndex)) == 0)
         {
             return true;
         }

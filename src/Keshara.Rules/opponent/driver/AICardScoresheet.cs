@@ -66,9 +66,10 @@ public sealed class AICardScoresheet
         BodySizeScore.Clear();
         PopulationScore.Clear();
         var maximumTraits = _engine.MaximumTraits;
-        for (var i = 0; i < player.AllSpecies.Count; i++)
+        var row = player.AllSpecies;
+        for (var i = 0; i < row.Count; i++)
         {
-            Species.Add(player.AllSpecies[i]);
+            Species.Add(row[i]);
             BodySizeScore.Add(AIModule.MINIMUM_SCORE);
             PopulationScore.Add(AIModule.MINIMUM_SCORE);
             if (TraitScore.Count <= i)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Keshara.Core;
 using Keshara.Script;
 
@@ -12,7 +13,8 @@ namespace Keshara.Opponent;
 public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
-    private Core.CardType? _traitType;
+    // Empty until looked up: no module is the empty slot's.
+    private Core.CardType _traitType;
     private int? _typeNumber;
 
     /// <summary>The traits that give a species a food source besides the watering hole; shared by every module copy.</summary>
@@ -45,7 +47,11 @@ public abstract class BaseCardAIModule : ICardAIModule
     /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
     /// their own trait many times a decision, and a name is looked up at every question.
     /// </summary>
-    protected Core.CardType TraitType => _traitType ?? ResolveTraitType();
+    protected Core.CardType TraitType
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _traitType != Core.CardType.Empty ? _traitType : ResolveTraitType();
+    }
 
     /// <summary>The number of <see cref="CardType"/>, or <see cref="CardTypes.Unknown"/>; looked up once.</summary>
     internal int TypeNumber => _typeNumber ??= CardTypes.IndexOf(CardType);
@@ -344,7 +350,11 @@ public abstract class BaseCardAIModule : ICardAIModule
     // ---- For the modules ----
 
     /// <summary>The difficulty set's copy of this module, when the brain has a difficulty set.</summary>
-    protected BaseCardAIModule? BaseModule => AIModule.BaseAIModule?.CardModuleFor(this);
+    protected BaseCardAIModule? BaseModule
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => AIModule.BaseAIModule?.CardModuleFor(this);
+    }
 
     /// <summary>
     /// A module weight by the personality rule: the module's own value, plus the same field of the same module in the

@@ -137,85 +137,85 @@ public partial class CarnivoreAIModule : BaseCardAIModule
 
     // ---- Weight readers: the own value plus the difficulty set's carnivore module, also for the apex subclass ----
 
-    public float BodySizeOnePenaltyProperty => CarnivoreWeight(module => module.BodySizeOnePenalty);
+    public float BodySizeOnePenaltyProperty => WithBase(BodySizeOnePenalty, BaseCarnivore?.BodySizeOnePenalty);
 
-    public float BodySizePotentialTargetsProperty => CarnivoreWeight(module => module.BodySizePotentialTargets);
+    public float BodySizePotentialTargetsProperty => WithBase(BodySizePotentialTargets, BaseCarnivore?.BodySizePotentialTargets);
 
-    public float BodySizePlus2PotentialTargetsProperty => CarnivoreWeight(module => module.BodySizePlus2PotentialTargets);
+    public float BodySizePlus2PotentialTargetsProperty => WithBase(BodySizePlus2PotentialTargets, BaseCarnivore?.BodySizePlus2PotentialTargets);
 
-    public float BodySizeStarvationProperty => CarnivoreWeight(module => module.BodySizeStarvation);
+    public float BodySizeStarvationProperty => WithBase(BodySizeStarvation, BaseCarnivore?.BodySizeStarvation);
 
-    public float CarnivoreCreationMaintenanceThresholdReductionVariabilityLowerProperty => CarnivoreWeight(module => module.CarnivoreCreationMaintenanceThresholdReductionVariabilityLower);
+    public float CarnivoreCreationMaintenanceThresholdReductionVariabilityLowerProperty => WithBase(CarnivoreCreationMaintenanceThresholdReductionVariabilityLower, BaseCarnivore?.CarnivoreCreationMaintenanceThresholdReductionVariabilityLower);
 
-    public float CarnivoreCreationMaintenanceThresholdReductionVariabilityHigherProperty => CarnivoreWeight(module => module.CarnivoreCreationMaintenanceThresholdReductionVariabilityHigher);
+    public float CarnivoreCreationMaintenanceThresholdReductionVariabilityHigherProperty => WithBase(CarnivoreCreationMaintenanceThresholdReductionVariabilityHigher, BaseCarnivore?.CarnivoreCreationMaintenanceThresholdReductionVariabilityHigher);
 
-    public float CarnivoreCreationMaintenanceThresholdReductionForLowFoodProperty => CarnivoreWeight(module => module.CarnivoreCreationMaintenanceThresholdReductionForLowFood);
+    public float CarnivoreCreationMaintenanceThresholdReductionForLowFoodProperty => WithBase(CarnivoreCreationMaintenanceThresholdReductionForLowFood, BaseCarnivore?.CarnivoreCreationMaintenanceThresholdReductionForLowFood);
 
-    public float CarnivoreCreationMaintenanceThresholdReductionForMidFoodProperty => CarnivoreWeight(module => module.CarnivoreCreationMaintenanceThresholdReductionForMidFood);
+    public float CarnivoreCreationMaintenanceThresholdReductionForMidFoodProperty => WithBase(CarnivoreCreationMaintenanceThresholdReductionForMidFood, BaseCarnivore?.CarnivoreCreationMaintenanceThresholdReductionForMidFood);
 
-    public float CarnivoreDiscardValueProperty => CarnivoreWeight(module => module.CarnivoreDiscardValue);
+    public float CarnivoreDiscardValueProperty => WithBase(CarnivoreDiscardValue, BaseCarnivore?.CarnivoreDiscardValue);
 
-    public float CarnivoreRiskValueProperty => CarnivoreWeight(module => module.CarnivoreRiskValue);
+    public float CarnivoreRiskValueProperty => WithBase(CarnivoreRiskValue, BaseCarnivore?.CarnivoreRiskValue);
 
-    public float CreationHighThresholdProperty => CarnivoreWeight(module => module.CreationHighThreshold);
+    public float CreationHighThresholdProperty => WithBase(CreationHighThreshold, BaseCarnivore?.CreationHighThreshold);
 
-    public float CreationHighValueProperty => CarnivoreWeight(module => module.CreationHighValue);
+    public float CreationHighValueProperty => WithBase(CreationHighValue, BaseCarnivore?.CreationHighValue);
 
-    public float CreationMidThresholdProperty => CarnivoreWeight(module => module.CreationMidThreshold);
+    public float CreationMidThresholdProperty => WithBase(CreationMidThreshold, BaseCarnivore?.CreationMidThreshold);
 
-    public float CreationMidValueProperty => CarnivoreWeight(module => module.CreationMidValue);
+    public float CreationMidValueProperty => WithBase(CreationMidValue, BaseCarnivore?.CreationMidValue);
 
-    public float CreationMinThresholdProperty => CarnivoreWeight(module => module.CreationMinThreshold);
+    public float CreationMinThresholdProperty => WithBase(CreationMinThreshold, BaseCarnivore?.CreationMinThreshold);
 
-    public float CreationMinValueProperty => CarnivoreWeight(module => module.CreationMinValue);
+    public float CreationMinValueProperty => WithBase(CreationMinValue, BaseCarnivore?.CreationMinValue);
 
-    public float CreationOneCardPenaltyProperty => CarnivoreWeight(module => module.CreationOneCardPenalty);
+    public float CreationOneCardPenaltyProperty => WithBase(CreationOneCardPenalty, BaseCarnivore?.CreationOneCardPenalty);
 
-    public float CreationTwoCardPenaltyProperty => CarnivoreWeight(module => module.CreationTwoCardPenalty);
+    public float CreationTwoCardPenaltyProperty => WithBase(CreationTwoCardPenalty, BaseCarnivore?.CreationTwoCardPenalty);
 
-    public float CooperationPenaltyProperty => CarnivoreWeight(module => module.CooperationPenalty);
+    public float CooperationPenaltyProperty => WithBase(CooperationPenalty, BaseCarnivore?.CooperationPenalty);
 
-    public float BodySizeForDefenseProperty => CarnivoreWeight(module => module.BodySizeForDefense);
+    public float BodySizeForDefenseProperty => WithBase(BodySizeForDefense, BaseCarnivore?.BodySizeForDefense);
 
-    public float ExistingCarnivoresProperty => CarnivoreWeight(module => module.ExistingCarnivores);
+    public float ExistingCarnivoresProperty => WithBase(ExistingCarnivores, BaseCarnivore?.ExistingCarnivores);
 
-    public float FaceDownTraitsActiveProperty => CarnivoreWeight(module => module.FaceDownTraitsActive);
+    public float FaceDownTraitsActiveProperty => WithBase(FaceDownTraitsActive, BaseCarnivore?.FaceDownTraitsActive);
 
-    public float FeedingPriorityProperty => CarnivoreWeight(module => module.FeedingPriority);
+    public float FeedingPriorityProperty => WithBase(FeedingPriority, BaseCarnivore?.FeedingPriority);
 
-    public float ForagingPenaltyProperty => CarnivoreWeight(module => module.ForagingPenalty);
+    public float ForagingPenaltyProperty => WithBase(ForagingPenalty, BaseCarnivore?.ForagingPenalty);
 
-    public float HungryPopulationProperty => CarnivoreWeight(module => module.HungryPopulation);
+    public float HungryPopulationProperty => WithBase(HungryPopulation, BaseCarnivore?.HungryPopulation);
 
-    public float IntakeValueProperty => CarnivoreWeight(module => module.IntakeValue);
+    public float IntakeValueProperty => WithBase(IntakeValue, BaseCarnivore?.IntakeValue);
 
-    public float LongNeckPenaltyProperty => CarnivoreWeight(module => module.LongNeckPenalty);
+    public float LongNeckPenaltyProperty => WithBase(LongNeckPenalty, BaseCarnivore?.LongNeckPenalty);
 
-    public float PackHuntingActiveProperty => CarnivoreWeight(module => module.PackHuntingActive);
+    public float PackHuntingActiveProperty => WithBase(PackHuntingActive, BaseCarnivore?.PackHuntingActive);
 
-    public float PopulationPotentialTargetsProperty => CarnivoreWeight(module => module.PopulationPotentialTargets);
+    public float PopulationPotentialTargetsProperty => WithBase(PopulationPotentialTargets, BaseCarnivore?.PopulationPotentialTargets);
 
-    public float TargetVulnerableProperty => CarnivoreWeight(module => module.TargetVulnerable);
+    public float TargetVulnerableProperty => WithBase(TargetVulnerable, BaseCarnivore?.TargetVulnerable);
 
-    public float TargetBodySizeProperty => CarnivoreWeight(module => module.TargetBodySize);
+    public float TargetBodySizeProperty => WithBase(TargetBodySize, BaseCarnivore?.TargetBodySize);
 
-    public float TraitValueProperty => CarnivoreWeight(module => module.TraitValue);
+    public float TraitValueProperty => WithBase(TraitValue, BaseCarnivore?.TraitValue);
 
-    public float VulnerablePreyProperty => CarnivoreWeight(module => module.VulnerablePrey);
+    public float VulnerablePreyProperty => WithBase(VulnerablePrey, BaseCarnivore?.VulnerablePrey);
 
-    public float WateringHolePenaltyProperty => CarnivoreWeight(module => module.WateringHolePenalty);
+    public float WateringHolePenaltyProperty => WithBase(WateringHolePenalty, BaseCarnivore?.WateringHolePenalty);
 
-    public float FoodScoreFromActiveTraitProperty => CarnivoreWeight(module => module.FoodScoreFromActiveTrait);
+    public float FoodScoreFromActiveTraitProperty => WithBase(FoodScoreFromActiveTrait, BaseCarnivore?.FoodScoreFromActiveTrait);
 
-    public float GigantismActiveProperty => CarnivoreWeight(module => module.GigantismActive);
+    public float GigantismActiveProperty => WithBase(GigantismActive, BaseCarnivore?.GigantismActive);
 
-    public float VenomActiveProperty => CarnivoreWeight(module => module.VenomActive);
+    public float VenomActiveProperty => WithBase(VenomActive, BaseCarnivore?.VenomActive);
 
-    public float ClawsActiveProperty => CarnivoreWeight(module => module.ClawsActive);
+    public float ClawsActiveProperty => WithBase(ClawsActive, BaseCarnivore?.ClawsActive);
 
-    public float MudWallowingActiveProperty => CarnivoreWeight(module => module.MudWallowingActive);
+    public float MudWallowingActiveProperty => WithBase(MudWallowingActive, BaseCarnivore?.MudWallowingActive);
 
-    public float MigratoryPenaltyProperty => CarnivoreWeight(module => module.MigratoryPenalty);
+    public float MigratoryPenaltyProperty => WithBase(MigratoryPenalty, BaseCarnivore?.MigratoryPenalty);
 
     /// <summary>The player the brain serves, whose hand and species the answers read.</summary>
     protected IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
@@ -512,12 +512,8 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         return attackInfo.Count(info => info.AttackScore < 1);
     }
 
-    /// <summary>The weight's own value plus the same weight of the difficulty set's carnivore module.</summary>
-    private float CarnivoreWeight(Func<CarnivoreAIModule, float> field)
-    {
-        var own = field(this);
-        return AIModule.BaseAIModule?.CarnivoreAIModule is { } baseModule ? own + field(baseModule) : own;
-    }
+    /// <summary>The difficulty set's carnivore module, whose weights the carnivore weights add to their own (the apex predator's too).</summary>
+    private CarnivoreAIModule? BaseCarnivore => AIModule.BaseAIModule?.CarnivoreAIModule;
 
     private static bool HasOrHolds(ISpecies species, IPlayer player, string trait) =>
         species.HasTrait(trait) || player.HasCardWithType(trait);

@@ -49,8 +49,6 @@ public class ScavengerAIModule : BaseCardAIModule
 
     public float ClimateShiftWeight;
 
-    private List<ISpecies> _carnivoreList = [];
-
     public override string CardType => APIConstants.TRAIT_SCAVENGER;
 
     public float CooperationChainStartProperty => WithBase(CooperationChainStart, (BaseModule as ScavengerAIModule)?.CooperationChainStart);
@@ -170,11 +168,28 @@ public class ScavengerAIModule : BaseCardAIModule
     /// <summary>The population of the other players' face-up carnivores showing Carnivore, plus that of those showing ApexPredator.</summary>
     public int TotalCarnivorePop()
     {
+        // Counted on the engine's own classes without listing them: a species showing both traits counts twice.
         var player = AIPlayer;
-        _carnivoreList.Clear();
-        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _carnivoreList);
-        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _carnivoreList);
-        return _carnivoreList.Sum(carnivore => carnivore.Population);
+        var population = 0;
+        foreach (var seat in KeshAPI.Players)
+        {
+            if (seat == player)
+            {
+                continue;
+            }
+
+            foreach (var entry in ((Player)seat).AllSpecies)
+            {
+                var species = (Species)entry;
+                if (species.IsFaceUpCarnivore())
+                {
+                    population += species.HasFaceUpTrait(Core.CardType.Carnivore) ? species.Population : 0;
+                    population += species.HasFaceUpTrait(Core.CardType.ApexPredator) ? species.Population : 0;
+                }
+            }
+        }
+
+        return population;
     }
 
     public static int PlayerCarnivorePop(IPlayer player)
@@ -238,10 +253,4 @@ public class ScavengerAIModule : BaseCardAIModule
     }
 
     private int FaceUpCarnivoreCount() => AIModule.FaceUpCarnivores().Count;
-
-    protected override void TakeOwnState()
-    {
-        base.TakeOwnState();
-        _carnivoreList = [];
-    }
 }

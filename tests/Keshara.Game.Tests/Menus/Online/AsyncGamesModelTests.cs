@@ -116,7 +116,7 @@ public sealed class AsyncGamesModelTests : IDisposable
     }
 
     [Fact]
-    public void A_game_a_player_left_marks_the_leaver_and_hides_the_take_turn_button()
+    public void A_game_a_player_left_marks_the_leaver_says_it_is_cancelled_and_hides_the_take_turn_button()
     {
         List((Game("AS1", active: 0, left: "bo"), Seats("AS1")));
         _model.Open();
@@ -126,6 +126,10 @@ public sealed class AsyncGamesModelTests : IDisposable
         Assert.False(details.TakeTurnShown);
         Assert.Equal([false, true, false], details.Seats.Select(s => s.LeftMark));
         Assert.DoesNotContain(details.Seats, s => s.StartingMark);
+
+        // The game is cancelled: no round, and nobody is to play, although the service still names a player.
+        Assert.Equal(Loc.Get(AsyncGamesModel.GAME_CANCELLED), details.RoundText);
+        Assert.DoesNotContain(details.Seats, s => s.Ribbon);
     }
 
     [Theory]

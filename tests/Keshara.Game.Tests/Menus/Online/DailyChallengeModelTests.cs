@@ -20,4 +20,12 @@ public sealed class DailyChallengeModelTests
         Assert.Equal(state, decided);
         Assert.Equal(term, DailyChallengeModel.StateTerm(decided));
     }
+
+    [Theory]
+    [InlineData(false, true, null)]
+    [InlineData(false, false, null)]
+    [InlineData(true, true, "Scenario_Rate_Chalenge_Tooltip")]
+    [InlineData(true, false, "Scenario_Rate_Chalenge_Not_Available_Tooltip")]
+    public void Pointing_at_the_rate_button_says_nothing_before_the_answer_then_whether_a_scenario_waits(bool answered, bool waits, string? term) =>
+        Assert.Equal(term, DailyChallengeModel.RateTipTerm(answered, waits));
 }

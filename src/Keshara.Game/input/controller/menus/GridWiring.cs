@@ -125,6 +125,26 @@ public static class GridWiring
         }
     }
 
+    /// <summary>
+    /// A grid of <paramref name="perRow"/> columns: the arrows walk rows and columns, the top row leads up to
+    /// <paramref name="above"/>, the bottom row down to <paramref name="below"/> and the last column right to
+    /// <paramref name="right"/>, where they are given; the first column keeps its left move.
+    /// </summary>
+    public static void Grid(IReadOnlyList<UiSelectable> cells, int perRow, UiSelectable? above, UiSelectable? below, UiSelectable? right)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perRow);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var (cell, column) = (cells[i], i % perRow);
+            Freeze(cell);
+            cell.SelectOnLeft = column > 0 ? cells[i - 1] : cell.SelectOnLeft;
+            cell.SelectOnRight = column < perRow - 1 && i + 1 < cells.Count ? cells[i + 1] : right ?? cell.SelectOnRight;
+            cell.SelectOnUp = i >= perRow ? cells[i - perRow] : above ?? cell.SelectOnUp;
+            cell.SelectOnDown = i + perRow < cells.Count ? cells[i + perRow] : below ?? cell.SelectOnDown;
+        }
+    }
+
     /// <summary>Gives <paramref name="widgets"/> back their automatic moves, before a layout that changed is wired again.</summary>
     public static void Reset(IEnumerable<UiSelectable?> widgets)
     {

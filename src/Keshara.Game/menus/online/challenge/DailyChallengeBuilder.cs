@@ -54,6 +54,17 @@ public static class DailyChallengeBuilder
 
         page.NothingToRate = Line(right.Rect, "NothingToRate", 0, 28, BookStyle.FadedInk, FontStyle.Italic);
         page.NothingToRate.Text = Loc.Get("Scenario_Rate_Chalenge_Not_Available_Tooltip");
+
+        // Over the caption while the pointer rests on the rate button; drawn after the lines, so above them.
+        var tip = Ui.Panel(right.Rect, "RateTip").Size(560, 50).At(0, 112).Shape(BookStyle.Paper, 12, outline: BookStyle.Gold, outlineWidth: 3);
+        tip.Object.Get<UiShape>()!.RaycastTarget = false;
+        var tipText = BookStyle.Text(tip.Rect, "Text", "", 24, color: BookStyle.Ink);
+        BookPages.Place(tipText, 0, 0, 540, 40);
+        tip.Object.SetActive(false);
+        page.RateTip = (tip.Object, tipText);
+        var hover = page.RateButton!.Object.Add<UiEventTrigger>();
+        hover.Add(UiEventKind.PointerEnter, _ => page.OnRateHoverOver());
+        hover.Add(UiEventKind.PointerExit, _ => page.OnRateHoverOut());
         BookStyle.Rule(right.Rect, "EditorRule", -640, 640);
         var editorHint = BookStyle.Label(right.Rect, "EditorHint", "Daily_Editor_Hint", 26, color: BookStyle.FadedInk);
         BookPages.Place(editorHint, 0, -235, 640, 70);

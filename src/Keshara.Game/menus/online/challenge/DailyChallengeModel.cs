@@ -29,4 +29,8 @@ public static class DailyChallengeModel
         DailyPlayState.Starting => "Daily_Starting",
         _ => null,
     };
+
+    /// <summary>What pointing at the rate button says: nothing before the service has answered, then whether a scenario waits.</summary>
+    public static string? RateTipTerm(bool answered, bool scenarioWaits) =>
+        !answered ? null : scenarioWaits ? "Scenario_Rate_Chalenge_Tooltip" : "Scenario_Rate_Chalenge_Not_Available_Tooltip";
 }

@@ -17,6 +17,7 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
     public const string MenuName = "DailyChallenge";
 
     private bool _starting;
+    private bool _betaAnswered;
 
     public PlatformManager? Hub { get; set; }
 
@@ -42,6 +43,9 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
     /// <summary>Shown when there is nothing to rate.</summary>
     public UiText? NothingToRate { get; set; }
 
+    /// <summary>The bubble pointing at the rate button shows, with its text.</summary>
+    public (Engine.Objects.SceneObject Bubble, UiText Text)? RateTip { get; set; }
+
     public DailyPlayState State { get; private set; }
 
     private PlatformManager? ActiveHub => Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
@@ -50,6 +54,7 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
     public void OnPageInit()
     {
         _starting = false;
+        _betaAnswered = false;
         Refresh();
         if (ActiveHub is { Online: true, IsLoggedIn: true } hub)
         {
@@ -58,7 +63,11 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
                 LeaderboardFeed.Request(hub, dialog.Model, arrived: Refresh);
             }
 
-            hub.GetDailyChallengeBeta(_ => Refresh());
+            hub.GetDailyChallengeBeta(_ =>
+            {
+                _betaAnswered = true;
+                Refresh();
+            });
         }
     }
 
@@ -126,6 +135,17 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
             Start(hub, rating: true);
         }
     }
+
+    public void OnRateHoverOver()
+    {
+        if (RateTip is var (bubble, text) && DailyChallengeModel.RateTipTerm(_betaAnswered, ActiveHub?.BetaDailyChallenge is { StateJson.Length: > 0 }) is { } term)
+        {
+            text.Text = Loc.Get(term);
+            bubble.SetActive(true);
+        }
+    }
+
+    public void OnRateHoverOut() => RateTip?.Bubble.SetActive(false);
 
     public void OnScenarioEditorClick() => FieldGuideManager?.OpenScenarioEditor();
 

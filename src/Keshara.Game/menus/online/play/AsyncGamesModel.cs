@@ -16,6 +16,7 @@ public sealed class AsyncGamesModel
 {
     public const string GAME_STARTED_TEXT = "Multiplayer_Async_Game_Started";
     public const string GAME_COMPLETE = "Game_Complete";
+    public const string GAME_CANCELLED = "Multiplayer_Async_Game_Cancelled";
     public const string TAKE_TURN = "Button_Take_Turn";
     public const string VIEW_GAME = "Button_View_Game";
     public const string WORD_ROUND = "Word_Round";
@@ -118,6 +119,9 @@ public sealed class AsyncGamesModel
 
         var localId = _hub.MyBackendId;
         var finished = game.HasGameFinished;
+
+        // A game somebody left is over for everyone: nobody is to play, and it is no longer at a round.
+        var cancelled = game.ShowGameCancelled;
         var views = new List<AsyncSeatView>();
         for (var s = 0; s < AsyncSeats.GetCount(seats); s++)
         {
@@ -134,7 +138,7 @@ public sealed class AsyncGamesModel
                 difficulty,
                 personality,
                 StartingMark: !game.SomebodyLeft && game.IsStartingPlayer(s) && !finished,
-                Ribbon: !finished && (game.IsActivePlayer(s) || (local && game.ActivePlayer == BackendAsyncGameItem.EveryPlayerActs)),
+                Ribbon: !finished && !cancelled && (game.IsActivePlayer(s) || (local && game.ActivePlayer == BackendAsyncGameItem.EveryPlayerActs)),
                 Place: place is >= 1 and <= 3 ? place : 0,
                 LeftMark: !finished && game.SomebodyLeft && game.LeftGame == seat.Id));
         }
@@ -143,7 +147,7 @@ public sealed class AsyncGamesModel
         Details = new AsyncGameDetails(
             gameId,
             GameNumber(game),
-            finished ? Loc.Get(GAME_COMPLETE) : Loc.Format("Word_Round_Number", game.Round),
+            finished ? Loc.Get(GAME_COMPLETE) : cancelled ? Loc.Get(GAME_CANCELLED) : Loc.Format("Word_Round_Number", game.Round),
             Loc.Format("Async_Game_Started_At", StartTime(seats.Time)),
             "• " + Loc.Get(GameTypeTerm(game.GameType)),
             PromoCardText(game.PromoCards),
@@ -239,7 +243,7 @@ public sealed class AsyncGamesModel
             };
         }
 
-        return game.ShowGameCancelled ? line with { TurnText = Loc.Get("Multiplayer_Async_Game_Cancelled") } : line;
+        return game.ShowGameCancelled ? line with { TurnText = Loc.Get(GAME_CANCELLED) } : line;
     }
 
     private bool SameAsShown(BackendAsyncGames games)

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
@@ -28,7 +29,13 @@ public static class PrivateGameBuilder
 
     public static string ComputerPath(AIDifficulty difficulty, AIPersonality personality) => $"{Root}/Palette/ComputersTab/{difficulty}/{personality}";
 
-    public static string RemovePath(int seat) => $"{Root}/Seats/Seat{seat}/Remove";
+    public static string SeatPath(int seat) => $"{Root}/Seats/Seat{seat}";
+
+    public static string RemovePath(int seat) => SeatPath(seat) + "/Remove";
+
+    public const string HintPath = Root + "/Palette/Hint";
+
+    public const string HoverPanelPath = Root + "/Palette/HoverPanel";
 
     public static FieldGuideMultiplayer Build(FieldGuideOnlineScroll scroll)
     {
@@ -59,53 +66,155 @@ public static class PrivateGameBuilder
     {
         var palette = Ui.Panel(page, "Palette").Size(700, 560).At(-360, -10).Shape(new Color(0.9f, 0.84f, 0.7f, 0.45f), 12, outline: BookStyle.PaperShade, outlineWidth: 2);
         var tabs = Ui.Panel(palette.Rect, "Tabs").Anchor(UiAnchor.Top).Size(700, 70).At(0, 40);
-        BookStyle.Button(tabs.Rect, "Friends", "FG_Friends", () => multiplayer.OnTabClick(aiTab: false), 300, 64, BookStyle.WoodLight, 30).At(-160, 0);
-        BookStyle.Button(tabs.Rect, "Computers", "FG_Computer_Players", () => multiplayer.OnTabClick(aiTab: true), 300, 64, BookStyle.WoodLight, 30).At(160, 0);
+        multiplayer.FriendsTabButton = BookStyle.Button(tabs.Rect, "Friends", "FG_Friends", () => multiplayer.OnTabClick(aiTab: false), 300, 64, BookStyle.WoodLight, 30).At(-160, 0).Object.Get<UiButton>();
+        multiplayer.ComputersTabButton = BookStyle.Button(tabs.Rect, "Computers", "FG_Computer_Players", () => multiplayer.OnTabClick(aiTab: true), 300, 64, BookStyle.WoodLight, 30).At(160, 0).Object.Get<UiButton>();
 
         var friends = Ui.Panel(palette.Rect, "FriendsTab").Anchor(UiAnchor.Stretch);
         for (var i = 0; i < FieldGuideMultiplayer.FRIENDS_PER_PAGE; i++)
         {
-            var index = i;
-            var button = BookStyle.Button(friends.Rect, $"Friend{i}", "", () => multiplayer.AddFriend(multiplayer.FriendIndexAt(index)), 320, 120, BookStyle.Paper, 28)
-                .At(i % 2 == 0 ? -170 : 170, 170 - (i / 2 * 140));
-            var caption = button.Rect.Find("Text")!;
-            caption.Object.Name = "Name";
-            var text = caption.Object.Get<UiText>()!;
-            text.Color = BookStyle.Ink;
-            multiplayer.FriendButtons.Add(button.Object.Get<UiButton>()!);
+            FriendBox(friends.Rect, multiplayer, i);
         }
 
         var none = BookStyle.Label(friends.Rect, "NoFriends", "FG_No_Friends", 30, color: BookStyle.FadedInk);
         BookPages.Place(none, 0, 40, 600, 200);
         multiplayer.NoFriendsText = none;
-        BookStyle.Button(friends.Rect, "FriendLeft", "FG_Arrow_Left", multiplayer.OnFriendLeftClick, 80, 64, BookStyle.WoodLight, 34).At(-150, -240);
+        BookStyle.Button(friends.Rect, "FriendLeft", "FG_Arrow_Left", multiplayer.OnFriendLeftClick, 80, 56, BookStyle.WoodLight, 34).At(-150, -198);
         var pageText = BookStyle.Text(friends.Rect, "FriendPage", "1 / 1", 28);
-        BookPages.Place(pageText, 0, -240, 200, 50);
+        BookPages.Place(pageText, 0, -198, 200, 50);
         multiplayer.FriendPageText = pageText;
-        BookStyle.Button(friends.Rect, "FriendRight", "FG_Arrow_Right", multiplayer.OnFriendRightClick, 80, 64, BookStyle.WoodLight, 34).At(150, -240);
+        BookStyle.Button(friends.Rect, "FriendRight", "FG_Arrow_Right", multiplayer.OnFriendRightClick, 80, 56, BookStyle.WoodLight, 34).At(150, -198);
         multiplayer.FriendsTab = friends.Object;
 
         var computers = Ui.Panel(palette.Rect, "ComputersTab").Anchor(UiAnchor.Stretch);
         var difficulties = Enum.GetValues<AIDifficulty>();
         for (var d = 0; d < difficulties.Length; d++)
         {
-            var row = Ui.Panel(computers.Rect, difficulties[d].ToString()).Size(680, 120).At(0, 185 - (d * 130));
+            var row = Ui.Panel(computers.Rect, difficulties[d].ToString()).Size(680, 100).At(0, 168 - (d * 106));
             var label = BookStyle.Label(row.Rect, "Difficulty", FieldGuideQuickPlay.GetTypeKey(difficulties[d]), 26, TextAlignment.Left, BookStyle.DifficultyColor(difficulties[d]));
             label.Style = FontStyle.Bold;
             BookPages.Place(label, -250, 0, 160, 40);
             for (var p = 0; p < _personalities.Length; p++)
             {
-                var (difficulty, personality) = (difficulties[d], _personalities[p]);
-                // The avatar's own pictures let the pointer through, so the chip's clear backing is what it hits.
-                var chip = Ui.Panel(row.Rect, personality.ToString()).Size(76, 76).At(-130 + (p * 84), 0).Image(Color.Clear);
-                chip.Object.Add<UiButton>().OnClick += () => multiplayer.AddAI(difficulty, personality);
-                var avatar = ColorAvatar.Build(chip.Rect, "Avatar", 76, 5, UiAnchor.Center, 0, 0);
-                PaintedOnShow.Attach(chip.Object, () => avatar.SetAvatar(difficulty, personality, 0), multiplayer.Parent?.Manager?.Painter);
+                multiplayer.ComputerChips.Add(ComputerChip(row.Rect, multiplayer, difficulties[d], _personalities[p], -130 + (p * 84)));
             }
         }
 
         multiplayer.ComputersTab = computers.Object;
         computers.Object.SetActive(false);
+
+        var hint = BookStyle.Label(palette.Rect, "Hint", FieldGuideMultiplayer.PickHintTerm, 22, color: BookStyle.FadedInk);
+        BookPages.Place(hint, 0, -248, 670, 50);
+        multiplayer.HintText = hint;
+        multiplayer.HoverPanel = HoverPanel(palette.Rect);
+    }
+
+    /// <summary>A friend of the palette: portrait, name and whether they are about; a click seats them, a drag carries them.</summary>
+    private static void FriendBox(UiTransform tab, FieldGuideMultiplayer multiplayer, int index)
+    {
+        var button = BookStyle.Button(tab, $"Friend{index}", "", () => multiplayer.OnClickFriend(multiplayer.FriendIndexAt(index)), 320, 118, BookStyle.Paper, 28)
+            .At(index % 2 == 0 ? -170 : 170, 160 - (index / 2 * 128));
+        var caption = button.Rect.Find("Text")!;
+        caption.Object.Name = "Name";
+        var name = caption.Object.Get<UiText>()!;
+        (name.Color, name.Alignment, name.FontSize) = (BookStyle.Ink, TextAlignment.Left, 28);
+        var nameRect = (UiTransform)name.Transform;
+        (nameRect.AnchorMin, nameRect.AnchorMax) = (new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.5f, 0.5f));
+        BookPages.Place(name, 42, 16, 196, 44);
+        var view = button.Object.Add<PrivateFriendView>();
+        view.NameText = name;
+        view.Avatar = ColorAvatar.Build(button.Rect, "Avatar", 84, 5, UiAnchor.Left, 14, 0);
+        view.Avatar.Look.IsHuman = true;
+        var dot = Ui.Panel(button.Rect, "StatusPaint").Size(16, 16).At(-46, -24).Shape(PrivateFriendView.OfflinePaint, 8, ShapeKind.Ellipse);
+        dot.Object.Get<UiShape>()!.RaycastTarget = false;
+        view.StatusPaint = dot.Object.Get<UiShape>();
+        var status = BookStyle.Text(button.Rect, "Status", "", 22, TextAlignment.Left, BookStyle.FadedInk);
+        BookPages.Place(status, 50, -24, 176, 34);
+        view.StatusText = status;
+        // A green tag on the box's upper edge, as a bookmark stands out of a page.
+        var seated = Ui.Panel(button.Rect, "Seated").Anchor(UiAnchor.TopRight).Size(96, 28).At(-12, 14).Shape(BookStyle.Accent, 8, outline: BookStyle.Paper, outlineWidth: 2);
+        seated.Object.Get<UiShape>()!.RaycastTarget = false;
+        var seatedText = BookStyle.Label(seated.Rect, "Text", "FG_Private_Seated", 20, color: BookStyle.Paper);
+        ((UiTransform)seatedText.Transform).SizeDelta = new System.Numerics.Vector2(92, 26);
+        seatedText.RaycastTarget = false;
+        seated.Object.SetActive(false);
+        view.SeatedMark = seated.Object;
+
+        var chip = button.Object.Add<FieldGuideFriendDraggable>();
+        chip.MPParent = multiplayer;
+        chip.FriendIndex = index;
+        multiplayer.FriendButtons.Add(button.Object.Get<UiButton>()!);
+        multiplayer.FriendChips.Add(chip);
+    }
+
+    /// <summary>A computer player of the palette: its portrait, and a padlock over it while quick play keeps it locked too.</summary>
+    private static FieldGuideAIDraggable ComputerChip(UiTransform row, FieldGuideMultiplayer multiplayer, AIDifficulty difficulty, AIPersonality personality, float x)
+    {
+        // The avatar's own pictures let the pointer through, so the chip's clear backing is what it hits.
+        var chip = Ui.Panel(row, personality.ToString()).Size(80, 80).At(x, 0).Image(Color.Clear);
+        var entry = chip.Object.Add<FieldGuideAIDraggable>();
+        (entry.Difficulty, entry.Personality, entry.MPParent) = (difficulty, personality, multiplayer);
+        chip.Object.Add<UiButton>().OnClick += entry.OnClick;
+        var avatar = ColorAvatar.Build(chip.Rect, "Avatar", 80, 5, UiAnchor.Center, 0, 0);
+        PaintedOnShow.Attach(chip.Object, () => avatar.SetAvatar(difficulty, personality, 0), multiplayer.Parent?.Manager?.Painter);
+        Padlock(chip.Rect);
+        return entry;
+    }
+
+    /// <summary>A small padlock on a dark disc at the chip's lower right, hidden until the chip is found locked.</summary>
+    private static void Padlock(UiTransform chip)
+    {
+        var badge = Ui.Panel(chip, "Lock").Anchor(UiAnchor.BottomRight).Size(34, 34).At(-6, 6).Shape(BookStyle.Ink with { A = 0.85f }, 17, ShapeKind.Ellipse, outline: BookStyle.Gold, outlineWidth: 2);
+        var shackle = Ui.Panel(badge.Rect, "Shackle").Size(14, 16).At(0, 5).Shape(Color.Clear, 7, ShapeKind.Ellipse, outline: BookStyle.Gold, outlineWidth: 3);
+        var body = Ui.Panel(badge.Rect, "Body").Size(18, 13).At(0, -4).Shape(BookStyle.Gold, 3);
+        foreach (var part in new[] { badge, shackle, body })
+        {
+            part.Object.Get<UiShape>()!.RaycastTarget = false;
+        }
+
+        badge.Object.SetActive(false);
+    }
+
+    private static PrivateHoverPanel HoverPanel(UiTransform palette)
+    {
+        var card = Ui.Panel(palette, "HoverPanel").Size(PrivateHoverPanel.Width, PrivateHoverPanel.Height)
+            .Shape(new Color(1, 0.98f, 0.92f), 16, outline: BookStyle.Wood, outlineWidth: 3);
+        var panel = card.Object.Add<PrivateHoverPanel>();
+        panel.Avatar = ColorAvatar.Build(card.Rect, "Avatar", 88, 6, UiAnchor.TopLeft, 18, -16);
+        var name = BookStyle.Text(card.Rect, "Name", "", 30, TextAlignment.Left);
+        name.Style = FontStyle.Bold;
+        BookPages.Place(name, 55, 72, 290, 44);
+        panel.NameText = name;
+        var paint = Ui.Panel(card.Rect, "TypePaint").Size(180, 34).At(0, 30).Shape(BookStyle.Accent, 10);
+        panel.TypePaint = paint.Object.Get<UiShape>();
+        var type = BookStyle.Text(paint.Rect, "Type", "", 22, color: BookStyle.Paper);
+        ((UiTransform)type.Transform).SizeDelta = new System.Numerics.Vector2(176, 32);
+        panel.TypeText = type;
+        var description = BookStyle.Text(card.Rect, "Description", "", 22, TextAlignment.Left, BookStyle.FadedInk);
+        BookPages.Place(description, 0, -54, 404, 96);
+        panel.DescriptionText = description;
+
+        var figures = Ui.Panel(card.Rect, "Figures").Size(400, 90).At(0, -54);
+        panel.RankText = Figure(figures.Rect, "Rank", "Friend_Rank", -135);
+        panel.WinsText = Figure(figures.Rect, "Wins", "Friend_Wins", 0);
+        panel.RatingText = Figure(figures.Rect, "Rating", "Friend_Elo", 135);
+        panel.Figures = figures.Object;
+        foreach (var graphic in card.Object.GetAllInChildren<UiGraphic>())
+        {
+            graphic.RaycastTarget = false;
+        }
+
+        card.Object.SetActive(false);
+        return panel;
+    }
+
+    private static UiText Figure(UiTransform figures, string name, string term, float x)
+    {
+        var box = Ui.Panel(figures, name).Size(124, 84).At(x, 0).Shape(BookStyle.Parchment, 10, outline: BookStyle.PaperShade, outlineWidth: 2);
+        BookPages.Place(BookStyle.Label(box.Rect, "Label", term, 20, color: BookStyle.FadedInk), 0, 22, 120, 30);
+        var value = BookStyle.Text(box.Rect, "Value", "", 30);
+        value.Style = FontStyle.Bold;
+        BookPages.Place(value, 0, -14, 120, 40);
+        return value;
     }
 
     private static void Seats(UiTransform page, FieldGuideMultiplayer multiplayer)
@@ -116,9 +225,17 @@ public static class PrivateGameBuilder
         {
             var seat = Seat(seats.Rect, $"Seat{i}", 70 - (i * 140));
             var index = i;
+            (seat.Index, seat.Page) = (i, multiplayer);
             seat.RemoveButton!.Get<UiButton>()!.OnClick += () => multiplayer.RemovePlayer(index);
+            seat.Object.Add<UiButton>().OnClick += () => multiplayer.ChooseSeat(index);
             multiplayer.SeatViews.Add(seat);
         }
+
+        var drag = Ui.Panel(page, "DragBox").Size(120, 120).Image(Color.Clear);
+        drag.Object.Get<UiImage>()!.RaycastTarget = false;
+        multiplayer.DragAvatar = ColorAvatar.Build(drag.Rect, "Avatar", 120, 7, UiAnchor.Center, 0, 0);
+        multiplayer.DragBox = drag.Rect;
+        drag.Object.SetActive(false);
     }
 
     private static PrivateSeatView Seat(UiTransform seats, string name, float y)
@@ -136,6 +253,11 @@ public static class PrivateGameBuilder
         BookPages.Place(empty, 0, 0, 560, 100);
         view.EmptyText = empty.Object;
         view.RemoveButton = BookStyle.Button(box.Rect, "Remove", "FG_Remove", static () => { }, 120, 60, BookStyle.Ribbon, 24).At(225, 0).Object;
+        var glow = Ui.Panel(box.Rect, "Glow").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 16, outline: BookStyle.Gold, outlineWidth: 6);
+        glow.Rect.SizeDelta = new System.Numerics.Vector2(14, 14);
+        glow.Object.Get<UiShape>()!.RaycastTarget = false;
+        glow.Object.SetActive(false);
+        view.Glow = glow.Object.Get<UiShape>();
         return view;
     }
 

@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Menus.Book;
 
 namespace Keshara.Menus.Online;
 
@@ -40,6 +41,61 @@ public sealed class PrivateGameSetup(PlatformManager hub)
         }
     }
 
+    /// <summary>
+    /// What <paramref name="pick"/> let go over seat <paramref name="seat"/> would do. A filled seat takes it in place
+    /// of its player; an empty one (or <see cref="SLOTS"/>, "the next free seat") fills the next free seat. Refused:
+    /// an opponent the player has not unlocked, a friend who has another seat, no free seat. A friend let go over
+    /// their own seat, a seat outside the three, or a friend who has left the list change nothing.
+    /// </summary>
+    public SeatDrop Judge(PrivatePick pick, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        if (seat < 0 || seat > SLOTS)
+        {
+            return SeatDrop.Nothing;
+        }
+
+        var target = seat < _seats.Count ? seat : _seats.Count < SLOTS ? _seats.Count : -1;
+        if (!pick.IsFriend && OpponentLock.ReasonTerm(hub, pick.Difficulty, pick.Personality) is { } locked)
+        {
+            return new SeatDrop(target, locked);
+        }
+
+        if (pick.IsFriend)
+        {
+            if (FriendId(pick.FriendIndex) is not { } id)
+            {
+                return SeatDrop.Nothing;
+            }
+
+            var at = _seats.FindIndex(s => s.FriendID == id);
+            if (at >= 0)
+            {
+                return at == seat ? SeatDrop.Nothing : new SeatDrop(target, SeatDrop.AlreadySeatedTerm);
+            }
+        }
+
+        return target < 0 ? new SeatDrop(-1, SeatDrop.SeatsFullTerm) : new SeatDrop(target, null);
+    }
+
+    /// <summary>Lets <paramref name="pick"/> go over seat <paramref name="seat"/> as <see cref="Judge"/> says; false when nothing changed.</summary>
+    public bool Drop(PrivatePick pick, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        if (!Judge(pick, seat).Taken)
+        {
+            return false;
+        }
+
+        return (pick.IsFriend, seat < _seats.Count) switch
+        {
+            (true, true) => ReplaceFriend(seat, pick.FriendIndex),
+            (true, false) => AddFriend(pick.FriendIndex),
+            (false, true) => ReplaceAI(seat, pick.Difficulty, pick.Personality),
+            (false, false) => AddAI(pick.Difficulty, pick.Personality),
+        };
+    }
+
     /// <summary>Seats friend <paramref name="friendIndex"/> of the hub's list in the next free seat; false when full or seated already.</summary>
     public bool AddFriend(int friendIndex)
     {
@@ -53,18 +109,21 @@ public sealed class PrivateGameSetup(PlatformManager hub)
         return true;
     }
 
-    /// <summary>A friend in seat <paramref name="index"/>; a computer player there leaves first and the friend takes the next free seat.</summary>
+    /// <summary>
+    /// A friend in seat <paramref name="index"/>; a computer player there leaves first and the friend takes the next
+    /// free seat. A friend who has a seat already changes nothing, so no computer player is lost for nobody.
+    /// </summary>
     public bool ReplaceFriend(int index, int friendIndex)
     {
-        if (index >= 0 && index < _seats.Count && !_seats[index].Human)
-        {
-            RemovePlayer(index);
-            return AddFriend(friendIndex);
-        }
-
         if (index < 0 || index >= _seats.Count || FriendId(friendIndex) is not { } id || IsSeated(id))
         {
             return false;
+        }
+
+        if (!_seats[index].Human)
+        {
+            RemovePlayer(index);
+            return AddFriend(friendIndex);
         }
 
         hub.ReplaceAsyncPlayer(_seats[index].FriendID, id);
@@ -72,9 +131,10 @@ public sealed class PrivateGameSetup(PlatformManager hub)
         return true;
     }
 
+    /// <summary>Seats a computer player in the next free seat; false when full or when the player has not unlocked it.</summary>
     public bool AddAI(AIDifficulty difficulty, AIPersonality personality)
     {
-        if (_seats.Count == SLOTS)
+        if (_seats.Count == SLOTS || OpponentLock.IsLocked(hub, difficulty, personality))
         {
             return false;
         }
@@ -84,18 +144,21 @@ public sealed class PrivateGameSetup(PlatformManager hub)
         return true;
     }
 
-    /// <summary>A computer player in seat <paramref name="index"/>; a friend there leaves first and the computer player takes the next free seat.</summary>
+    /// <summary>
+    /// A computer player in seat <paramref name="index"/>; a friend there leaves first and the computer player takes
+    /// the next free seat. A locked opponent changes nothing: the friend keeps the seat.
+    /// </summary>
     public bool ReplaceAI(int index, AIDifficulty difficulty, AIPersonality personality)
     {
-        if (index >= 0 && index < _seats.Count && _seats[index].Human)
+        if (index < 0 || index >= _seats.Count || OpponentLock.IsLocked(hub, difficulty, personality))
+        {
+            return false;
+        }
+
+        if (_seats[index].Human)
         {
             RemovePlayer(index);
             return AddAI(difficulty, personality);
-        }
-
-        if (index < 0 || index >= _seats.Count)
-        {
-            return false;
         }
 
         hub.ReplaceAsyncAI(GetAISpecificIndex(index), difficulty, personality);

@@ -6,9 +6,67 @@ using Keshara.Table.Hud;
 
 namespace Keshara.Menus.Online;
 
-/// <summary>One seat on the private game page: empty, a friend with portrait and name, or a computer player; its remove button empties it.</summary>
-public sealed class PrivateSeatView : ScriptComponent
+/// <summary>
+/// One seat on the private game page: empty, a friend with portrait and name, or a computer player; its remove
+/// button empties it. A player carried from the palette is let go on it, a seated player is carried off it, and a
+/// press chooses it for the next pick.
+/// </summary>
+public sealed class PrivateSeatView : ScriptComponent, IDropTarget, IBeginDrag, IDrag, IEndDrag
 {
+    /// <summary>The seat's place among the three; -1 for the host's own seat, which takes no one.</summary>
+    public int Index { get; set; } = -1;
+
+    public FieldGuideMultiplayer? Page { get; set; }
+
+    /// <summary>The outline lit while the seat is the one a let-go would change.</summary>
+    public UiShape? Glow { get; set; }
+
+    public bool IsLit => Glow is { Object.ActiveSelf: true };
+
+    /// <summary>Lights the outline in <paramref name="color"/>, or puts it out with null.</summary>
+    public void Light(Color? color)
+    {
+        if (Glow is null)
+        {
+            return;
+        }
+
+        Glow.Object.SetActive(color is not null);
+        if (color is { } shown)
+        {
+            // A wash of the colour over the seat as well: an outline alone is faint on the paper.
+            (Glow.OutlineColor, Glow.Color) = (shown, shown with { A = 0.14f });
+        }
+    }
+
+    public void OnDrop(PointerEventData pointer) => Page?.OnDropOnSeat(Index);
+
+    public void OnBeginDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (Index >= 0)
+        {
+            Page?.OnBeginSeatDrag(Index, pointer);
+        }
+    }
+
+    public void OnDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (Page is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        {
+            page.OnDrag(pointer);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (Page is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        {
+            page.OnEndDrag();
+        }
+    }
     public ColorAvatar? Avatar { get; set; }
 
     public UiText? PlayerName { get; set; }

@@ -26,12 +26,14 @@ internal static class TutorialFXLooks
         _ => new Vector3(0, 0.3f, -5.2f),
     };
 
-    private static float Size(TutorialFX fx) => fx switch
+    /// <summary>The ring's width and depth on the table: round for round things, drawn out round the wide end-turn button.</summary>
+    public static Vector2 Size(TutorialFX fx) => fx switch
     {
-        TutorialFX.FX_TutorialBadgeGlow or TutorialFX.FX_TutorialStarvation => 4.6f,
-        TutorialFX.FX_TutorialYourTurnBar => 6f,
-        TutorialFX.FX_TutorialBodySizeGlow or TutorialFX.FX_TutorialPopulationSizeGlow or TutorialFX.FX_TutorialTraitGlow => 1.8f,
-        _ => 2.6f,
+        TutorialFX.FX_TutorialBadgeGlow or TutorialFX.FX_TutorialStarvation => new Vector2(4.6f),
+        TutorialFX.FX_TutorialYourTurnBar => new Vector2(6f),
+        TutorialFX.FX_TutorialBodySizeGlow or TutorialFX.FX_TutorialPopulationSizeGlow or TutorialFX.FX_TutorialTraitGlow => new Vector2(1.8f),
+        TutorialFX.FX_TutorialEndTurn => new Vector2(3.9f, 1.7f),
+        _ => new Vector2(2.6f),
     };
 
     private static Color Colour(TutorialFX fx) => fx == TutorialFX.FX_TutorialStarvation ? new Color(1f, 0.4f, 0.3f, 0.9f) : new Color(1f, 0.92f, 0.55f, 0.9f);
@@ -43,7 +45,7 @@ internal static class TutorialFXLooks
         TableSprites.LayFlat(o.Transform);
         var ring = o.Add<SpriteVisual>();
         ring.Sprite = new Sprite(halo);
-        ring.Size = new Vector2(Size(fx));
+        ring.Size = Size(fx);
         ring.Color = Colour(fx);
         ring.Blend = BlendMode.Additive;
         ring.Place(TableDrawPass.Effects, 5);

@@ -344,11 +344,13 @@ public sealed class CardUI : ScriptComponent
         Parts.ClimateValue.Object.SetActive(faceUp && CardView is not null && CardTable.Current.IsClimateGame);
     }
 
+    /// <summary>The face back flat on the card, as it reads at rest: a card picked up while magnified is carried, and comes back, with its reading face.</summary>
     private void ResetFace()
     {
         Tweens.Kill(CardObject);
         CardObject.LocalPosition = Vector3.Zero;
         CardObject.LocalRotation = Quaternion.Identity;
         CardObject.LocalScale = Vector3.One;
+        CardView?.ShowFullFace(false);
     }
 }
