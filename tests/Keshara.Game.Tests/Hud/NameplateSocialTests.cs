@@ -49,9 +49,9 @@ public sealed class NameplateSocialTests
     }
 
     [Theory]
-    [InlineData(1000, "Friend list full")]
-    [InlineData(1100, "Player not found")]
-    [InlineData(1199, "Not added, try later")]
+    [InlineData(1000, "List full")]
+    [InlineData(1100, "Not found")]
+    [InlineData(1199, "Try later")]
     public void An_add_the_service_refuses_says_why_on_the_panel_and_gives_the_mute_button_back(int code, string shown)
     {
         using var table = new SocialTable(GameFormat.MP, controller: false, backend: new StagedBackend { RefusesFriendsWith = code });
@@ -60,6 +60,8 @@ public sealed class NameplateSocialTests
         Click(panel.AddFriendButton!);
 
         Assert.Equal(shown, panel.PaintType!.Text);
+        // Said whole, not cut short in the paint's place.
+        Assert.True(panel.PaintType.PreferredWidth <= ((Keshara.Engine.UI.UiTransform)panel.PaintType.Transform).Rect.Width, $"{panel.PaintType.PreferredWidth} wide");
         Assert.Equal((false, true, true, false), (panel.AddFriendButton!.ActiveSelf, panel.PaintMask!.ActiveSelf, panel.MuteButton!.ActiveSelf, panel.Paint!.Object.ActiveSelf));
     }
 
