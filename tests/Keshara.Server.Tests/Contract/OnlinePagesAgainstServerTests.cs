@@ -78,7 +78,7 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         var hostHub = new PlatformManager(hostSave, host);
         var setup = new PrivateGameSetup(hostHub);
         Assert.True(setup.AddFriend(host.Friends.FindIndex(f => f.BackendId == guest.MyBackendId)));
-        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Glutton));
+        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced));
         hostHub.SendPrivateGameInvite(setup.Invitations, isAsync: false);
         _clients.Until(() => host.InPrivateGame || host.HasBackendError);
 

@@ -40,7 +40,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         var hub = new PlatformManager(hostSave, host);
         var setup = new PrivateGameSetup(hub);
         Assert.True(setup.AddFriend(host.Friends.FindIndex(f => f.BackendId == friend.MyBackendId)));
-        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Glutton));
+        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced));
         hub.SendPrivateGameInvite(setup.Invitations, isAsync: false);
         Until(() => host.InPrivateGame || host.HasBackendError);
         Assert.True(host.InPrivateGame, host.BackendErrorMessage);
@@ -52,7 +52,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Assert.Equal(host.RoomName, invitation.RoomName);
         // The host, then the seats as the host set them; made with this client's realtime version, so it is shown.
         Assert.Equal([host.MyBackendId, friend.MyBackendId, "AI", ""], invitation.Seats.Select(s => s.Id));
-        Assert.Equal((host.PlayerAlias, "Beginner", "Glutton"), (invitation.Seats[0].Name, invitation.Seats[2].Difficulty, invitation.Seats[2].Personality));
+        Assert.Equal((host.PlayerAlias, "Beginner", "Balanced"), (invitation.Seats[0].Name, invitation.Seats[2].Difficulty, invitation.Seats[2].Personality));
         Assert.Equal(((IBackendFacade)friend).RealtimeVersion, invitation.RealtimeVersion);
         friend.AcceptInvitation();
         Until(() => friend.RoomName == host.RoomName || friend.HasBackendError);

@@ -44,6 +44,8 @@ public sealed partial class AIModule
     private List<AICardScoresheet> _cardScoresheets;
     private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets;
     private List<AISpeciesScoresheet> _speciesSheetList;
+    // The species of each sheet of the list, at the same place: searched side by side without reading the sheets.
+    private ISpecies?[] _sheetSpecies;
     private Queue<AISpeciesScoresheet> _speciesSheetPool;
     private Queue<AICardScoresheet> _cardSheetPool;
 
@@ -220,6 +222,7 @@ public sealed partial class AIModule
         _playerScoresheet = new AIPlayerScoresheet();
         _cardScoresheets.Clear();
         _speciesScoresheets.Clear();
+        Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
         _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
@@ -359,7 +362,7 @@ public sealed partial class AIModule
 
     /// <summary>What a brain decides with: sheets and pools, its module table, scenario tables and scratch lists; none shared with another brain.</summary>
     [MemberNotNull(
-        nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_speciesSheetPool),
+        nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_sheetSpecies), nameof(_speciesSheetPool),
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
@@ -372,6 +375,7 @@ public sealed partial class AIModule
         _cardScoresheets = new(CARD_POOL_SIZE);
         _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
         _speciesSheetList = new(SPECIES_POOL_SIZE);
+        _sheetSpecies = new ISpecies?[SPECIES_POOL_SIZE];
         _speciesSheetPool = new(SPECIES_POOL_SIZE);
         _cardSheetPool = new(CARD_POOL_SIZE);
 
@@ -422,6 +426,7 @@ public sealed partial class AIModule
         }
 
         _speciesScoresheets.Clear();
+        Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
         _playerScoresheet.ClearScoresheet();
     }
@@ -430,16 +435,17 @@ public sealed partial class AIModule
     public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
-    // A decision holds a sheet for each own species, a handful: the list is searched by reference, as the map would
-    // find it, without the shared generic code's look-ups of the map.
+    // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map
+    // would find them, without the shared generic code's look-ups of the map.
     private AISpeciesScoresheet? FindSpeciesScoresheet(ISpecies species)
     {
-        var sheets = _speciesSheetList;
-        for (var i = 0; i < sheets.Count; i++)
+        var keys = _sheetSpecies;
+        var count = _speciesSheetList.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(sheets[i].Species, species))
+            if (ReferenceEquals(keys[i], species))
             {
-                return sheets[i];
+                return _speciesSheetList[i];
             }
         }
 
@@ -470,6 +476,12 @@ public sealed partial class AIModule
         sheet.ResetScoresheet(species);
         _speciesScoresheets.Add(species, sheet);
         _speciesSheetList.Add(sheet);
+        if (_speciesSheetList.Count > _sheetSpecies.Length)
+        {
+            Array.Resize(ref _sheetSpecies, _sheetSpecies.Length * 2);
+        }
+
+        _sheetSpecies[_speciesSheetList.Count - 1] = species;
         return sheet;
     }
 

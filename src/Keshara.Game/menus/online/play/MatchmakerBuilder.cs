@@ -43,7 +43,8 @@ public static class MatchmakerBuilder
         Chat(search.Rect, page);
         BookStyle.Button(search.Rect, "ReadyCheckButton", "MM_Ready_Check", page.OnOpenReadyCheck, 300, 80, BookStyle.WoodLight, 30).At(120, -375);
         page.ReadyCheckState = BookStyle.Text(search.Rect, "ReadyCheckState", "", 24, color: BookStyle.FadedInk);
-        BookPages.Place(page.ReadyCheckState, 120, -310, 360, 34);
+        // Beside its button, under the chat: above the button it ran into the seats' cards.
+        BookPages.Place(page.ReadyCheckState, 460, -375, 340, 34);
 
         var offline = Ui.Panel(built.Rect, "OfflineCard").Size(820, 360).At(0, 20).Shape(BookStyle.Paper with { A = 0.7f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         var note = BookStyle.Label(offline.Rect, "Note", "MM_Offline", 34, color: BookStyle.Ribbon);
