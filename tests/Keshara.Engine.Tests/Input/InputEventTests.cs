@@ -140,6 +140,36 @@ public sealed class InputEventTests : IDisposable
         Assert.True(player.GetButtonUp("UIAButton"));
     }
 
+    // One word a frame, the keys' changes since the last poll: a/A Enter down/up, v/V Down down/up; + says Enter is
+    // held at the poll. Seen a frame: a for A going down, ^ for it coming up, v for the d-pad's down, . for none.
+    [Theory]
+    [InlineData("aAaA . . .", "a ^ a ^")] // two taps between two polls
+    [InlineData("aA aA . .", "a ^ a ^")] // taps in two frames running, each of which reads the key held
+    [InlineData("a+ Aa+ + +", "a ^ a .")] // pressed again before a frame saw it up
+    [InlineData("aA . aA .", "a ^ a ^")]
+    [InlineData("a+ + + A", "a . . ^")] // a held key is one press: no repeat
+    [InlineData("vVaA . .", "v a ^")] // Down then A between two polls: in that order
+    [InlineData("aAvV . .", "a v^ .")]
+    public void Every_press_of_a_key_bound_to_an_action_goes_down_and_up_in_a_frame_of_its_own_in_the_order_made(string frames, string seen)
+    {
+        var map = AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(ShippedResources.PathOf("Input/controller-actions.json")))!;
+        ControllerActions.Install(_ui.Engine.Host, new InputStateSources(), new InputStateSources(), map);
+        var player = ControllerActions.GetPlayer(0);
+        _ui.Step();
+
+        var shown = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            var events = frame.Where(char.IsLetter).Select(c => InputEvent.KeyChange(char.ToLowerInvariant(c) == 'a' ? Key.Enter : Key.Down, char.IsLower(c))).ToList();
+            _ui.Input.State = _ui.Input.State with { KeysDown = frame.EndsWith('+') ? new HashSet<Key> { Key.Enter } : [], Events = events };
+            _ui.Step();
+            var now = (player.GetButtonDown("UIAButton") ? "a" : "") + (player.GetButtonDown("UIDownButton") ? "v" : "") + (player.GetButtonUp("UIAButton") ? "^" : "");
+            shown.Add(now.Length > 0 ? now : ".");
+        }
+
+        Assert.Equal(seen, string.Join(' ', shown));
+    }
+
     [Fact]
     public void A_touch_that_begins_and_ends_within_a_frame_gets_both_phases()
     {

@@ -5,13 +5,15 @@ namespace Keshara.Engine.Input;
 /// <summary>
 /// The actions of one player, read once per frame in the input phase: the player's gamepad and, for
 /// player 0, the keyboard. An action is held from a value of 0.5 (its negative side from −0.5); "down" and
-/// "up" are the frames in which that changes.
+/// "up" are the frames in which that changes. Every press of a key counts, one a frame in the order made: one the
+/// held state cannot show (pressed again before a frame saw it up, or twice between two frames) still goes down.
 /// </summary>
 public sealed class ControllerPlayer
 {
     private const float Held = 0.5f;
 
-    private readonly Dictionary<string, (float Value, float Previous)> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (float Value, bool Down, bool Up, bool Shown)> _values = new(StringComparer.Ordinal);
+    private readonly Queue<string> _queuedPresses = [];
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysHeld = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysPressed = new(StringComparer.Ordinal);
@@ -28,17 +30,9 @@ public sealed class ControllerPlayer
 
     public bool GetButton(string action) => Read(action).Value >= Held;
 
-    public bool GetButtonDown(string action)
-    {
-        var (value, previous) = Read(action);
-        return value >= Held && previous < Held;
-    }
+    public bool GetButtonDown(string action) => Read(action).Down;
 
-    public bool GetButtonUp(string action)
-    {
-        var (value, previous) = Read(action);
-        return value < Held && previous >= Held;
-    }
+    public bool GetButtonUp(string action) => Read(action).Up;
 
     public bool GetNegativeButton(string action) => Read(action).Value <= -Held;
 
@@ -51,6 +45,29 @@ public sealed class ControllerPlayer
         var padConnected = pads?.IsConnected(Id) ?? false;
         var keyboard = Id == 0 && keys is { IsTextInputFocused: false } ? keys : null;
         _keysPressed.Clear();
+
+        // Presses owed to a text field that has taken the keyboard were typed into it.
+        var pressed = keyboard?.PressedKeys ?? [];
+        if (keyboard is null || first)
+        {
+            _queuedPresses.Clear();
+        }
+        else
+        {
+            foreach (var key in pressed)
+            {
+                if (map.Actions.Exists(a => a.Keys.Exists(k => k.Key == key)))
+                {
+                    _keysPressed.Add(key);
+                }
+
+                if (Presses(map, key))
+                {
+                    _queuedPresses.Enqueue(key);
+                }
+            }
+        }
+
         foreach (var action in map.Actions)
         {
             var value = 0f;
@@ -68,33 +85,83 @@ public sealed class ControllerPlayer
                 }
             }
 
+            var keyHeld = false;
             if (keyboard is not null)
             {
                 foreach (var key in action.Keys)
                 {
-                    if (keyboard.IsKeyDown(key.Key))
-                    {
-                        value = Furthest(value, key.Value);
-                        if (_keysHeld.Add(key.Key) && !first)
-                        {
-                            _keysPressed.Add(key.Key);
-                        }
-                    }
-                    else
+                    if (!keyboard.IsKeyDown(key.Key))
                     {
                         _keysHeld.Remove(key.Key);
+                        continue;
+                    }
+
+                    value = Furthest(value, key.Value);
+                    keyHeld |= key.Value >= Held;
+                    if (_keysHeld.Add(key.Key) && !first && !pressed.Contains(key.Key))
+                    {
+                        // A source that tells no presses: the key's rise is its press.
+                        _keysPressed.Add(key.Key);
+                        if (key.Value >= Held)
+                        {
+                            _queuedPresses.Enqueue(key.Key);
+                        }
                     }
                 }
             }
 
-            var previous = first ? value : _values.GetValueOrDefault(action.Name).Value;
-            _values[action.Name] = (value, previous);
+            var held = value >= Held;
+            var shown = first ? held : _values.GetValueOrDefault(action.Name).Shown;
+
+            // A pad's rise is its press; a key's press waits its turn in the queue.
+            var down = held && !shown && !keyHeld;
+            var up = !held && shown;
+            _values[action.Name] = (value, down, up, down || (shown && !up));
+        }
+
+        DeliverOldestPress(map);
+    }
+
+    // One key press a frame, oldest first: presses that came between two frames are each a frame of their own, in the
+    // order they were made. An action still shown held from a press before goes up first, and the press waits a frame.
+    private void DeliverOldestPress(ControllerActionMap map)
+    {
+        if (!_queuedPresses.TryPeek(out var next))
+        {
+            return;
+        }
+
+        var waits = false;
+        foreach (var action in map.Actions)
+        {
+            if (action.Keys.Exists(k => k.Key == next && k.Value >= Held) && _values[action.Name] is var reading && (reading.Shown || reading.Up))
+            {
+                _values[action.Name] = reading with { Down = false, Up = true, Shown = false };
+                waits = true;
+            }
+        }
+
+        if (waits)
+        {
+            return;
+        }
+
+        _queuedPresses.Dequeue();
+        foreach (var action in map.Actions)
+        {
+            if (action.Keys.Exists(k => k.Key == next && k.Value >= Held))
+            {
+                _values[action.Name] = _values[action.Name] with { Down = true, Shown = true };
+            }
         }
     }
 
+    private static bool Presses(ControllerActionMap map, string key) =>
+        map.Actions.Exists(a => a.Keys.Exists(k => k.Key == key && k.Value >= Held));
+
     private static float Furthest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
-    private (float Value, float Previous) Read(string action)
+    private (float Value, bool Down, bool Up, bool Shown) Read(string action)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (_values.TryGetValue(action, out var reading))
@@ -107,6 +174,6 @@ public sealed class ControllerPlayer
             Log.Warning($"There is no controller action '{action}'.");
         }
 
-        return (0, 0);
+        return (0, false, false, false);
     }
 }

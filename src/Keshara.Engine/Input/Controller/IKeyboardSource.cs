@@ -10,4 +10,7 @@ public interface IKeyboardSource
     bool IsTextInputFocused { get; }
 
     bool IsKeyDown(string key);
+
+    /// <summary>The keys that went down since the previous frame, oldest first; a source that sees only held keys tells none.</summary>
+    IReadOnlyList<string> PressedKeys => [];
 }

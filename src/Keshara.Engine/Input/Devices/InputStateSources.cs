@@ -13,6 +13,8 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 {
     private static readonly Dictionary<string, Key> KeysByName = BuildKeyNames();
 
+    private static readonly Dictionary<Key, string> NamesByKey = KeysByName.ToDictionary(n => n.Value, n => n.Key);
+
     private readonly List<PointerEvent> _events = [];
     private long _lastFrame = -1;
 
@@ -31,6 +33,23 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 
     public bool IsKeyDown(string key) =>
         KeysByName.TryGetValue(key, out var code) && (Input.Current.KeysDown.Contains(code) || Input.GetKeyDown(code));
+
+    public IReadOnlyList<string> PressedKeys
+    {
+        get
+        {
+            List<string>? pressed = null;
+            foreach (var change in Input.Events)
+            {
+                if (change.Device == InputDevice.Keyboard && change.Down && NamesByKey.TryGetValue(change.Key, out var name))
+                {
+                    (pressed ??= []).Add(name);
+                }
+            }
+
+            return pressed ?? (IReadOnlyList<string>)[];
+        }
+    }
 
     /// <summary>The pointer changes between the previous and the current frame's input, once per frame.</summary>
     public IReadOnlyList<PointerEvent> TakeEvents()
