@@ -7,8 +7,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// Controller mode in the real window with the keyboard standing in for the pad (the keys of the controller action
 /// map), sent through the X server on a display of the test's own: the window opening under a still pointer leaves
 /// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, each
-/// tab switch gives the new page the focus, and Enter on a text field opens the on-screen keyboard, whose keys then
-/// write it.
+/// tab switch gives the new page the focus, Enter on a text field opens the on-screen keyboard, whose keys then
+/// write it, and presses made quicker than the window draws each count, in order.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class PadKeysWindowTests : IDisposable
@@ -114,6 +114,45 @@ public sealed class PadKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", await errors);
     }
 
+    // The window system takes a release and a press of one key a few milliseconds apart for a held key's repeat, so
+    // a burst never presses one key twice in a row: no hand does that quick.
+    [Fact]
+    public async Task Quick_presses_each_count_in_the_order_made()
+    {
+        using var display = XDisplay.Start();
+        var dump = _folder.File("ui.json");
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        using var running = game;
+        try
+        {
+            var window = new WindowField(dump, game);
+            window.WaitForStill(NameField);
+            display.Press("Return");
+            window.WaitForStill(Keyboard + "/Key0_0");
+
+            // Each burst is sent with no pause, so it falls between two frames: Right, Down, A types the key below
+            // the one right of the first; then A, Right, A types it and the one right of it.
+            display.Xdotool("key", "--delay", "0", "Right", "Down", "Return");
+            window.WaitUntil(e => Typed(e).Length >= 1, "a letter typed");
+            Assert.Equal("s", window.Settled(Keyboard + "/Preview/Text"));
+            display.Xdotool("key", "--delay", "0", "Return", "Right", "Return");
+            window.WaitUntil(e => Typed(e).Length >= 3, "two more letters typed");
+            Assert.Equal("ssd", window.Settled(Keyboard + "/Preview/Text"));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            await game.WaitForExitAsync();
+        }
+
+        Assert.DoesNotContain("[Exception]", await errors);
+        _ = await output;
+    }
+
     [Fact]
     public async Task After_each_tab_switch_the_focus_is_on_a_widget_of_the_new_page()
     {
@@ -162,6 +201,9 @@ public sealed class PadKeysWindowTests : IDisposable
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
+
+    private static string Typed(List<UiDumpEntry> entries) =>
+        entries.Find(e => e.Path == Keyboard + "/Preview/Text")?.Text?.TrimEnd('|') ?? "";
 
     private static bool StatusIs(List<UiDumpEntry> entries, string text) =>
         entries.Exists(e => e.Path == "PlaySpaceHud/Hud/StatusBar/Text" && e.Text == text);

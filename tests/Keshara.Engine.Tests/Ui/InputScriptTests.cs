@@ -3,6 +3,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Json;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Tests.Localization;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 
@@ -188,6 +189,32 @@ public sealed class InputScriptTests
 
         Assert.Null(driver.Failure);
         Assert.Equal((1, 1), (downs, heldFrames));
+    }
+
+    [Theory]
+    [InlineData("press UIAButton\npress UIAButton\npress UIAButton")]
+    [InlineData("key Enter\nkey Enter\nkey Enter")]
+    public void Presses_back_to_back_are_each_a_press(string script)
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var sources = new InputStateSources();
+        ControllerActions.Install(ui.Engine.Host, sources, sources, AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(ShippedResources.PathOf("Input/controller-actions.json")))!);
+        var player = ControllerActions.GetPlayer(0);
+        var (downs, ups) = (0, 0);
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            downs += player.GetButtonDown("UIAButton") ? 1 : 0;
+            ups += player.GetButtonUp("UIAButton") ? 1 : 0;
+        }, order: 100);
+
+        driver.Run(InputScript.Parse(script));
+        ui.Engine.StepUntil(() => driver.IsIdle, 30);
+        ui.Engine.Step(2);
+
+        Assert.Null(driver.Failure);
+        Assert.Equal((3, 3), (downs, ups));
     }
 
     [Fact]
