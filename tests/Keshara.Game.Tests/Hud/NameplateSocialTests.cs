@@ -96,6 +96,22 @@ public sealed class NameplateSocialTests
     }
 
     [Fact]
+    public void A_person_who_leaves_the_online_match_is_marked_once_on_their_plate_and_panel()
+    {
+        using var table = new SocialTable(GameFormat.MP, controller: false);
+        var gone = new Player(2, PlayerType.ProxyPlayer, OriginalPlayerType.Human, default, default, "Ash", 0, 0, null!, OpponentId);
+
+        // The HUD is among the views the match driver tells of a drop.
+        var views = Assert.Single(table.Driver.PlayerDropViews);
+        views.SetNameOnPlayerDrop(gone, 2);
+        views.SetNameOnPlayerDrop(gone, 2);
+
+        var plate = table.Hud.WorldSpaceUI!.PlayerNameplates[2];
+        Assert.Equal(("Ash AI", "Ash AI"), (plate.ShownName, plate.NameplateSlider!.Title!.Text));
+        Assert.Equal("Fang", table.Hud.WorldSpaceUI.PlayerNameplates[1].ShownName);
+    }
+
+    [Fact]
     public void A_confirmation_with_no_panel_asking_changes_nothing()
     {
         using var table = new SocialTable(GameFormat.MP, controller: false);
@@ -154,7 +170,8 @@ public sealed class NameplateSocialTests
             ];
             Hud = PlaySpaceHud.Build();
             Hud.Hub = hub;
-            Hud.InitializeUI(new GameState { GameFormat = (int)format, Players = Players }, new SceneObject("PlaySpace").Add<PlaySpaceController>());
+            Driver = new SceneObject("PlaySpace").Add<PlaySpaceController>();
+            Hud.InitializeUI(new GameState { GameFormat = (int)format, Players = Players }, Driver);
         }
 
         public KeshSaveState State { get; }
@@ -162,6 +179,8 @@ public sealed class NameplateSocialTests
         public List<PlayerState> Players { get; }
 
         public PlaySpaceUI Hud { get; }
+
+        public PlaySpaceController Driver { get; }
 
         /// <summary>Taps the top plate and lets its panel slide out.</summary>
         public NameplateSlider OpenTopPanel()

@@ -123,6 +123,15 @@ public sealed class NameplateSlider : ScriptComponent
         return Loc.Get(NameplateRules.RankTerm(rank >= 1 ? rank : Keshara.Script.MatchSetup.PASS_AND_PLAY_RANKING)) + "\n" + string.Format(CultureInfo.CurrentCulture, Loc.Get(WINS_TERM), wins);
     }
 
+    /// <summary>The seat's person left the online match: the panel's name says a computer plays on for them.</summary>
+    public void OnPlayerDropped()
+    {
+        if (Title is { } title)
+        {
+            title.Text = NameplateRules.DroppedName(title.Text);
+        }
+    }
+
     /// <summary>A tap on the plate: out when in, in when out; nothing in pass-and-play.</summary>
     public void OnClick()
     {

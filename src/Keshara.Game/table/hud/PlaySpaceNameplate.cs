@@ -123,10 +123,17 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     /// <summary>An online player dropped out: " AI" follows the name, once.</summary>
     public void SetNameOnPlayerDrop(bool wasDroppedPlayer)
     {
-        if (wasDroppedPlayer && PlayerName is { } name)
+        if (!wasDroppedPlayer)
+        {
+            return;
+        }
+
+        if (PlayerName is { } name)
         {
             name.Text = NameplateRules.DroppedName(name.Text);
         }
+
+        NameplateSlider?.OnPlayerDropped();
     }
 
     public void SetScore(int score)

@@ -18,7 +18,7 @@ namespace Keshara.Table.Hud;
 /// move: the moves it makes (end of turn, skip of a feeding turn, confirmation of a discard) are the local
 /// player's, one rules-engine call each.
 /// </summary>
-public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStageHud
+public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStageHud, IPlayerDropViews
 {
     public const string CONFIRM_BUTTON = "Confirm";
     public const string END_TURN_BUTTON = "End_Turn";
@@ -143,6 +143,11 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ArgumentNullException.ThrowIfNull(gameState);
         _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
         WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
+        if (!playSpace.PlayerDropViews.Contains(this))
+        {
+            playSpace.PlayerDropViews.Add(this);
+        }
+
         History?.Attach(gameState, playSpace, Hub);
         PassAndPlayIndicator?.Initialize(this);
         if (DiscardDroppable is { } discard)
@@ -202,6 +207,19 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     }
 
     public void SetPlayerAvatar(IPlayer player) => WorldSpaceUI?.SetPlayerAvatar(player);
+
+    /// <summary>A person left the online match: their nameplate and its panel say a computer plays on for them.</summary>
+    public void SetNameOnPlayerDrop(IPlayer player, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        foreach (var nameplate in WorldSpaceUI?.PlayerNameplates ?? [])
+        {
+            if (nameplate.PlayerIndex == player.PlayerNum && !nameplate.IsLocalPlayer)
+            {
+                nameplate.SetNameOnPlayerDrop(true);
+            }
+        }
+    }
 
     /// <summary>When the bar shows a name and the new host is the local player, the new host's name.</summary>
     public void StatusBarSetNameOnPlayerDrop(IPlayer? newHost)

@@ -134,10 +134,11 @@ public sealed partial class AIModule
     public static int TotalPopulation(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
+        // The engine's own classes, read directly: every food estimate sums every seat.
         var population = 0;
-        foreach (var species in player.AllSpecies)
+        foreach (var species in ((Player)player).AllSpecies)
         {
-            population += species.Population;
+            population += ((Species)species).Population;
         }
 
         return population;
@@ -193,13 +194,14 @@ public sealed partial class AIModule
     public int EstimateWateringHoleRequirementForPlayer(IPlayer player, int aiPlayerPosition)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var requirement = TotalPopulation(player);
-        if (KeshAPI.ActivePhase == Phase.FOOD_CARD || GetPlayerTurn(player.PlayerNum) > aiPlayerPosition)
+        var seat = (Player)player;
+        var requirement = TotalPopulation(seat);
+        if (KeshAPI.ActivePhase == Phase.FOOD_CARD || GetPlayerTurn(seat.PlayerNum) > aiPlayerPosition)
         {
-            requirement += (int)(player.CardsInHand.Count * FoodScorePotentialPopPerCardProperty);
+            requirement += (int)(seat.CardsInHand.Count * FoodScorePotentialPopPerCardProperty);
         }
 
-        foreach (var species in player.AllSpecies)
+        foreach (var species in seat.AllSpecies)
         {
             var speciesSlots = TraitSlots.Of(species);
             for (var slot = 0; slot < speciesSlots.Length; slot++)

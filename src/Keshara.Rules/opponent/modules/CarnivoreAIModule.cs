@@ -409,9 +409,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
             score += TraitPenalties(species);
         }
 
-        _speciesList.Clear();
-        KeshAPI.GetAllFaceUpCarnis(_speciesList);
-        score += ExistingCarnivoresProperty * _speciesList.Count;
+        score += ExistingCarnivoresProperty * AIModule.FaceUpCarnivores().Count;
         if (!packHunting && species.BodySize == 1 && player.CardsInHand.Count <= 1)
         {
             score += BodySizeOnePenaltyProperty;
