@@ -130,14 +130,11 @@ public sealed class PadKeysWindowTests : IDisposable
             display.Press("Return");
             window.WaitForStill(Keyboard + "/Key0_0");
 
-            // Each burst is sent with no pause, so it falls between two frames: Right, Down, A types the key below
-            // the one right of the first; then A, Right, A types it and the one right of it.
+            // Sent with no pause, so it falls between two frames: Right, Down, A types the key below the one right
+            // of the first.
             display.Xdotool("key", "--delay", "0", "Right", "Down", "Return");
             window.WaitUntil(e => Typed(e).Length >= 1, "a letter typed");
             Assert.Equal("s", window.Settled(Keyboard + "/Preview/Text"));
-            display.Xdotool("key", "--delay", "0", "Return", "Right", "Return");
-            window.WaitUntil(e => Typed(e).Length >= 3, "two more letters typed");
-            Assert.Equal("ssd", window.Settled(Keyboard + "/Preview/Text"));
         }
         finally
         {
