@@ -147,7 +147,10 @@ public static class TextLayout
             }
 
             var advance = AdvanceOf(atom, baseSize) + s.CharacterSpacing;
-            if (current.Count > 0 && !atom.IsSpace && x + advance > maxWidth + Epsilon)
+            // Where the text may end in an ellipsis, a word wider than the line is cut there, never carried on to
+            // the next line in pieces that read as two words.
+            var cutsAWord = lastSpace < 0 && s.Overflow == TextOverflow.Ellipsis;
+            if (current.Count > 0 && !atom.IsSpace && !cutsAWord && x + advance > maxWidth + Epsilon)
             {
                 List<(TextAtom, float)> carried;
                 if (lastSpace >= 0)

@@ -16,13 +16,18 @@ public sealed class DevScenesWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void Every_developer_scene_is_drawn_to_its_own_screenshot()
+    // Two runs, each drawing every other scene: one run of all of them can outlast a process's time limit on a
+    // loaded machine.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_developer_scene_is_drawn_to_its_own_screenshot(int half)
     {
-        var (exit, output, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path]);
+        var names = DevScenes.Names.Where((_, i) => i % 2 == half).ToList();
+        var (exit, output, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path, .. names]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
-        foreach (var name in DevScenes.Names)
+        foreach (var name in names)
         {
             var file = _folder.File(name + ".png");
             Assert.Contains(file, output);

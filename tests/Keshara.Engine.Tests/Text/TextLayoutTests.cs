@@ -119,6 +119,24 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("<lt>color=#ff0000>ADMIN<lt>/color>", "<color")]
+    [InlineData("Wilhelmina Featherstonehaugh", "Wilhelmina")]
+    public void With_an_ellipsis_a_word_wider_than_the_line_is_cut_there_and_never_runs_on_in_pieces(string text, string start)
+    {
+        var width = Width("Wilhelmina") + 1;
+        var settings = new TextSettings { FontSize = Size, Overflow = TextOverflow.Ellipsis };
+
+        var layout = TextLayout.Layout(text, settings, width, 1000);
+        var spilled = TextLayout.Layout(text, settings with { Overflow = TextOverflow.Overflow }, width, 1000);
+
+        Assert.StartsWith(start, layout.Lines[0].Text);
+        Assert.EndsWith("…", layout.VisibleText);
+        Assert.Equal(text.Count(c => c == ' ') + 1, layout.Lines.Count);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= width + 0.01f, $"{l.Text} is {l.Width} wide in {width}"));
+        Assert.True(spilled.Lines.Count > layout.Lines.Count);
+    }
+
+    [Theory]
     [InlineData(TextOverflow.Overflow, 3, false)]
     [InlineData(TextOverflow.Truncate, 2, false)]
     [InlineData(TextOverflow.Ellipsis, 2, true)]

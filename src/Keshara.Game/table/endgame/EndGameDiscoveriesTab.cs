@@ -62,7 +62,7 @@ public sealed class EndGameDiscoveriesTab
 
         // The same picture and colours as the person's nameplate and score row.
         ColorAvatar.Build(content, "PlayerAvatar", 130, 8, UiAnchor.Center, -600, 250).SetPersonAvatar(player.Avatar, player.Color);
-        var name = Ui.Label(content, "PlayerName", player.Name.Length > 0 ? player.Name : Loc.Get("Discovery_You"), 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
+        var name = Ui.Label(content, "PlayerName", player.Name.Length > 0 ? RemoteSanitizer.Name(player.Name) : Loc.Get("Discovery_You"), 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
         name.Style = FontStyle.Bold;
         name.Overflow = TextOverflow.Ellipsis;
         name.Wrap = false;

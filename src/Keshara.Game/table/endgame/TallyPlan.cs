@@ -194,7 +194,7 @@ public sealed class TallyPlan
         return new EndGamePipTallyPlayerData
         {
             PlayerIndex = n,
-            PlayerName = player.PlayerName,
+            PlayerName = Table.Hud.RemoteSanitizer.Name(player.PlayerName),
             AvatarPicture = player.PlayerAvatar,
             PlayerColor = player.PlayerColor,
             Difficulty = computer?.Difficulty ?? default,

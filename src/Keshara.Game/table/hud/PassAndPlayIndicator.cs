@@ -117,7 +117,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             else if (!engine.Players[_nextPlayerIndex].IsAI())
             {
                 var next = engine.Players[_nextPlayerIndex];
-                DropBanner(next.PlayerName, next, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
+                DropBanner(RemoteSanitizer.Name(next.PlayerName), next, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
             }
             else
             {

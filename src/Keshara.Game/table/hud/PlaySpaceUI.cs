@@ -172,7 +172,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 if (Engine?.GetLocalPlayer() is { } holder)
                 {
                     _statusBarShowingPlayerName = false;
-                    ShowStatus(holder.PlayerName.ToUpper(CultureInfo.CurrentCulture) + ": " + Loc.Get(term), StatusBarSize.Default);
+                    ShowStatus(RemoteSanitizer.Name(holder.PlayerName.ToUpper(CultureInfo.CurrentCulture)) + ": " + Loc.Get(term), StatusBarSize.Default);
                 }
             }
 
@@ -203,7 +203,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        SetStatusBarText(local.PlayerName.ToUpper(CultureInfo.CurrentCulture), true);
+        SetStatusBarText(RemoteSanitizer.Name(local.PlayerName.ToUpper(CultureInfo.CurrentCulture)), true);
     }
 
     public void SetPlayerAvatar(IPlayer player) => WorldSpaceUI?.SetPlayerAvatar(player);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
@@ -459,6 +460,7 @@ public sealed class Species : ISpecies
     /// or an extinction, while the computer players ask for the neighbours of every prey they weigh: the place it was
     /// last found at is looked at first, and the row is searched only when the species no longer stands there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int PlaceIn(List<ISpecies> row)
     {
         var place = _lastPlace;

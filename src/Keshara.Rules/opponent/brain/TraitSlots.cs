@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keshara.Core;
 
 namespace Keshara.Opponent;
@@ -8,6 +9,7 @@ namespace Keshara.Opponent;
 /// </summary>
 internal static class TraitSlots
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ReadOnlySpan<Card?> Of(ISpecies species) => species is Species own ? own.TraitSlotSpan : Copied(species);
 
     private static Card?[] Copied(ISpecies species) => [.. species.Traits];

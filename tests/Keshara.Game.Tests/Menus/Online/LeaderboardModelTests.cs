@@ -80,9 +80,9 @@ public sealed class LeaderboardModelTests
 
     [Theory]
     [InlineData(0, null, null)]
-    [InlineData(1, "corvel", "(1)")]
-    [InlineData(7, "7", "(7)")]
-    [InlineData(14, "14", "(14)")]
+    [InlineData(1, "corvel", "Grand Naturalist (1)")]
+    [InlineData(7, "7", "Biologist (7)")]
+    [InlineData(14, "14", "Research Assistant (14)")]
     public void A_laureate_row_names_its_rank_and_month(long rank, string? type, string? nameEnd)
     {
         var row = PlayerLeaderboard.LaureateRow(rank, new DateTime(2027, 3, 9, 0, 0, 0, DateTimeKind.Local));

@@ -74,12 +74,18 @@ public sealed class FieldGuideLeaderboard : ScriptComponent
             var colour = line is { IsOwn: true } ? OwnLine : BookStyle.Ink;
             (rank.Color, name.Color, score.Color) = (colour, colour, colour);
             name.Style = line is { IsOwn: true } ? FontStyle.Bold : FontStyle.Regular;
-            if (line?.Picture is { } person)
+            // A ranked person's row always shows a face: the neutral one while the service has none for them.
+            var person = line is not null && (line.Picture is not null || line.Rank.Length > 0);
+            if (line?.Picture is { } known)
             {
-                avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(person.Avatar), RemoteSanitizer.ColorIndex(person.Color));
+                avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(known.Avatar), RemoteSanitizer.ColorIndex(known.Color));
+            }
+            else if (person)
+            {
+                avatar.SetUnknownAvatar();
             }
 
-            avatar.Object.SetActive(line?.Picture is not null);
+            avatar.Object.SetActive(person);
             var picture = LeaderboardArt.Mark(line?.Mark, Model.MaxRankingTotal);
             mark.Sprite = picture;
             mark.Object.SetActive(picture is not null);

@@ -28,7 +28,7 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
         var rank = entry.Position < 0 ? "#" : "#" + (entry.Position + 1).ToString(CultureInfo.InvariantCulture);
         var own = !string.IsNullOrEmpty(myId) && entry.BackendId == myId;
         var picture = own && myPicture is not null ? myPicture : LeaderboardPicture.Parse(entry.AvatarUrl);
-        return new LeaderboardLine(rank, entry.DisplayName, Math.Abs(entry.Value).ToString(CultureInfo.InvariantCulture), own, picture);
+        return new LeaderboardLine(rank, Table.Hud.RemoteSanitizer.Name(entry.DisplayName), Math.Abs(entry.Value).ToString(CultureInfo.InvariantCulture), own, picture);
     }
 
     /// <summary>
@@ -59,12 +59,12 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
     }
 
     /// <summary>
-    /// The month's laureate row for rank <paramref name="rank"/>: the rank's name and "(rank)", "corvel" or the rank,
+    /// The month's laureate row for rank <paramref name="rank"/>: the rank's name and " (rank)", "corvel" or the rank,
     /// and the month as "MMM yy"; null with no rank yet (0). The month is written without culture, as it keys the row.
     /// </summary>
     public static PlayerLeaderboardHistoryEntry? LaureateRow(long rank, DateTime now) => rank <= 0 ? null : new PlayerLeaderboardHistoryEntry
     {
-        Name = (Loc.Get("Rank_EndGame_" + rank.ToString("00", CultureInfo.InvariantCulture)) + "(" + rank.ToString(CultureInfo.InvariantCulture) + ")").Replace('\n', ' '),
+        Name = (Loc.Get("Rank_EndGame_" + rank.ToString("00", CultureInfo.InvariantCulture)) + " (" + rank.ToString(CultureInfo.InvariantCulture) + ")").Replace('\n', ' '),
         Type = rank == 1 ? LAUREATE : rank.ToString(CultureInfo.InvariantCulture),
         Info = now.ToString("MMM yy", CultureInfo.InvariantCulture),
     };

@@ -14,6 +14,7 @@ public static class AvatarPortraits
     private static readonly Color Ink = new(0.2f, 0.13f, 0.09f);
     private static readonly Color Cream = new(0.98f, 0.95f, 0.87f);
     private static readonly Color Pink = new(0.93f, 0.6f, 0.62f);
+    private static readonly Color Unknown = new(0.74f, 0.66f, 0.54f);
     private static readonly Color Blush = new(0.95f, 0.45f, 0.45f, 0.35f);
 
     /// <summary>The outline's width as a share of the picture.</summary>
@@ -42,6 +43,25 @@ public static class AvatarPortraits
         }
 
         Face(new IconPen(canvas, box), animal, sprig);
+    }
+
+    /// <summary>
+    /// The picture of a person whose own is not known: a round-eared head in one muted tone, outlined like the
+    /// faces, so a row without a picture still reads as a person among the others.
+    /// </summary>
+    public static void PaintUnknown(ICanvas2D canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var area = new Rect(0, 0, canvas.Width, canvas.Height);
+        var box = new Rect(area.Width * Margin, area.Height * Margin, area.Width * (1 - (2 * Margin)), area.Height * (1 - (2 * Margin)));
+        var width = area.Width * Outline;
+        for (var i = 0; i < 8; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / 8);
+            Face(new IconPen(new SilhouetteCanvas(canvas, new Vector2(cos, sin) * width, Ink), box), AvatarAnimal.Bear, sprig: false);
+        }
+
+        Face(new IconPen(new SilhouetteCanvas(canvas, Vector2.Zero, Unknown), box), AvatarAnimal.Bear, sprig: false);
     }
 
     private static void Face(IconPen p, AvatarAnimal animal, bool sprig)

@@ -139,6 +139,10 @@ public sealed class ColorAvatar : ScriptComponent
     public void SetAvatar(AIDifficulty difficulty, AIPersonality personality, int number) =>
         SetAvatar(PlayerAvatarManager.GetAIAvatarSprite(difficulty, personality, number), PlayerAvatarManager.GetAIPrimaryColor(difficulty, personality), PlayerAvatarManager.GetAISecondaryColor(difficulty, personality));
 
+    /// <summary>A person whose picture is not known: the neutral head in neutral colours.</summary>
+    public void SetUnknownAvatar() =>
+        SetAvatar(PlayerAvatarManager.UnknownAvatarSprite, PlayerAvatarManager.UnknownPrimaryColor, PlayerAvatarManager.UnknownSecondaryColor);
+
     public void SetPersonAvatar(int avatarIndex, int colorIndex) =>
         SetAvatar(PlayerAvatarManager.GetAvatarSprite(avatarIndex), PlayerAvatarManager.GetPrimaryColor(colorIndex), PlayerAvatarManager.GetSecondaryColor(colorIndex));
 }

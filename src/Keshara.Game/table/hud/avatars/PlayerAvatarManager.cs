@@ -45,7 +45,13 @@ public static class PlayerAvatarManager
     // A lesson's opponent is its guide: a green face like the guide's lizard, never the person's own fox.
     private static readonly AvatarAnimal[] _guide = [AvatarAnimal.Frog, AvatarAnimal.Frog, AvatarAnimal.Frog];
 
-    static PlayerAvatarManager() => EngineReset.Register(_pictures.Clear);
+    private static Sprite? _unknown;
+
+    static PlayerAvatarManager() => EngineReset.Register(() =>
+    {
+        _pictures.Clear();
+        _unknown = null;
+    });
 
     public static int AvatarCount => PlatformManager.PLAYER_AVATAR_COUNT;
 
@@ -58,6 +64,26 @@ public static class PlayerAvatarManager
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(avatarIndex, AvatarCount);
         return Picture(PersonAnimal(avatarIndex), PersonHasSprig(avatarIndex));
     }
+
+    /// <summary>The picture of a person whose own is not known.</summary>
+    public static Sprite UnknownAvatarSprite
+    {
+        get
+        {
+            if (_unknown is null)
+            {
+                var baker = Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
+                _unknown = new Sprite(baker.Bake("avatar-unknown", PICTURE_PIXELS, PICTURE_PIXELS, AvatarPortraits.PaintUnknown), pixelsPerUnit: 100);
+            }
+
+            return _unknown;
+        }
+    }
+
+    /// <summary>The ring and ground of a person whose own colours are not known: ink-brown on cream.</summary>
+    public static Color UnknownPrimaryColor => new(0.55f, 0.45f, 0.33f);
+
+    public static Color UnknownSecondaryColor => Wash(UnknownPrimaryColor);
 
     public static AvatarAnimal PersonAnimal(int avatarIndex) => _animals[avatarIndex % _animals.Length];
 
@@ -116,6 +142,8 @@ public static class PlayerAvatarManager
         {
             Picture(animal, sprig: false);
         }
+
+        _ = UnknownAvatarSprite;
     }
 
     private static Color Wash(Color primary) => Color.Lerp(Cream, primary, 0.22f);
