@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Objects;
 using Keshara.Game.Tests.Hud;
 using Keshara.Ports;
 using Keshara.Script;
@@ -66,5 +67,36 @@ public sealed class SequenceHudTests : IDisposable
         walk.Wait(2);
         Assert.True(walk.Match.Driver.GameEndShown);
         Assert.Equal(Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void After_the_pupils_feeding_the_status_bar_tells_the_rounds_end_while_the_table_plays_it(int lesson)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson), seed: 7);
+        var hud = PlaySpaceHud.Attach(walk.Match.Driver, walk.Match.Engine);
+        var roundEnd = Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_ROUND_END);
+        var seen = new List<string>();
+        new SceneObject("BarReader").Add<FrameHook>().Each = () =>
+        {
+            // The engine has left the feeding while the table still plays it out: the round's end.
+            if (walk.Match.Engine.ActivePhase != Phase.FEEDING && walk.Match.Driver.CurrentVisiblePhase == Phase.FEEDING && !walk.Match.Driver.GameEndShown)
+            {
+                seen.Add(hud.StatusText);
+            }
+        };
+
+        Assert.Null(walk.WalkToJudged());
+
+        Assert.True(seen.Count > 3, "the table never played the round's end after the feeding");
+        Assert.All(seen.Skip(2), text => Assert.Equal(roundEnd, text));
+    }
+
+    private sealed class FrameHook : ScriptComponent
+    {
+        public Action Each { get; set; } = () => { };
+
+        protected override void OnFrame() => Each();
     }
 }

@@ -296,14 +296,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// it says nothing about what to do. In feeding the turns come one after the other and the table plays each
     /// long after the engine has moved on, so there the bar follows the turn the table shows (the lit nameplate)
     /// until the table has caught up, and the round's end once the engine has left the feeding. Pass-and-play
-    /// names the device holder instead, and a tutorial guides by itself until the game's end, which the bar then
-    /// tells (its last hint no longer holds).
+    /// names the device holder instead, and a tutorial guides by itself but for the round's end after a feeding
+    /// and the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
-            || (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END))
+        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local)
         {
             return;
         }
@@ -311,8 +310,16 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         var shownPhase = playSpace.CurrentVisiblePhase;
         if (shownPhase == Phase.FEEDING && engine.ActivePhase != Phase.FEEDING && !playSpace.GameEndShown)
         {
-            // The engine only leaves the feeding once the table has shown every feeding: what plays now is the round's end.
+            // The engine only leaves the feeding once the table has shown every feeding: what plays now is the
+            // round's end, in a lesson too (its last feeding hint no longer holds).
             ShowShownLine((Phase.ROUND_END, engine.CurrentRound, -1, false, false, false), StatusLine.STATUS_ROUND_END, null);
+            return;
+        }
+
+        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
+        {
+            // The lesson writes the bar meanwhile: the line last written here no longer stands on it.
+            _statusKey = default;
             return;
         }
 
@@ -336,7 +343,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
                     break;
                 case { } feeder:
-                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), hungry ? StatusLine.STATUS_WAITING_FOR_FEEDER : StatusLine.STATUS_FEEDING_DONE, feeder.PlayerName);
+                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), hungry ? StatusLine.STATUS_WAITING_FOR_FEEDER : StatusLine.STATUS_FEEDING_DONE, RemoteSanitizer.Name(feeder.PlayerName));
                     break;
             }
 
@@ -353,7 +360,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         switch (StatusLine.For(engine, local, hasRunner: false))
         {
             case { Name: { } name } line:
-                SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, name, StringComparison.Ordinal), false);
+                SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, RemoteSanitizer.Name(name), StringComparison.Ordinal), false);
                 break;
             case { } line:
                 SetStatusBarTerm(line.Term);
