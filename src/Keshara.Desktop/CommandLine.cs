@@ -87,12 +87,13 @@ public static class CommandLine
         var mousePlayer = new Option<bool>("--mouse-player") { Description = "Developer use: a mouse player plays your seat of every match by pointer in the window (not with --headless or --stand-in)" };
         var quitAfterTurn = new Option<bool>("--quit-after-turn") { Description = "Developer use, with --mouse-player and --server: once your turn in the game over days you opened has been played and sent, leave it for the menu and quit" };
         var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
+        var quitInMatch = new Option<bool>("--quit-in-match") { Description = "Developer use, with --find-match: a few seconds into the match, quit as the settings' quit does (a computer takes the seat)" };
         var privateMatch = new Option<string?>("--private-match") { Description = "Once signed in (with --server): host, invite your friends to a private game and start it when all are in; guest, accept the first invitation; then play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
-            traceWire, findMatch, privateMatch, mousePlayer, quitAfterTurn,
+            traceWire, findMatch, privateMatch, mousePlayer, quitAfterTurn, quitInMatch,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -135,6 +136,7 @@ public static class CommandLine
                     StandIn = result.GetValue(standIn),
                     MousePlayer = result.GetValue(mousePlayer) && MousePlayerFits(isHeadless, result.GetValue(standIn)),
                     QuitAfterTurn = result.GetValue(quitAfterTurn) && QuitAfterTurnFits(result.GetValue(mousePlayer), result.GetValue(server)),
+                    QuitInMatch = result.GetValue(quitInMatch) && QuitInMatchFits(result.GetValue(findMatch)),
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),
@@ -224,6 +226,10 @@ public static class CommandLine
         !mousePlayer
             ? throw new UsageError("--quit-after-turn waits for the mouse player's turn: add --mouse-player")
             : server is null ? throw new UsageError("--quit-after-turn plays a game over days on the online service: add --server") : true;
+
+    // The match quit in is the one the route found.
+    private static bool QuitInMatchFits(string? findMatch) =>
+        findMatch is null ? throw new UsageError("--quit-in-match quits the match --find-match finds: add --find-match") : true;
 
     private static string NotBlank(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;

@@ -50,6 +50,8 @@ public class CommandLineOptionsTests
         Assert.False(Parse("--mouse-player", "--server", "http://127.0.0.1:5000")!.QuitAfterTurn);
         Assert.Null(Parse("--quit-after-turn", "--server", "http://127.0.0.1:5000"));
         Assert.Null(Parse("--quit-after-turn", "--mouse-player"));
+        Assert.True(Parse("--quit-in-match", "--find-match", "2", "--server", "http://127.0.0.1:5000")!.QuitInMatch);
+        Assert.Null(Parse("--quit-in-match", "--server", "http://127.0.0.1:5000"));
     }
 
     [Theory]

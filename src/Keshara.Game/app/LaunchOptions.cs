@@ -53,6 +53,9 @@ public sealed record LaunchOptions
     /// <summary>A developer route with <see cref="MousePlayer"/>: once the person's turn in the game over days it opened has been played and the room has answered, leave it for the menu and quit.</summary>
     public bool QuitAfterTurn { get; init; }
 
+    /// <summary>A developer route with <see cref="FindMatch"/>: a few seconds into the match, quit as the settings' quit does, so the seat goes to a computer.</summary>
+    public bool QuitInMatch { get; init; }
+
     public string DeviceProfile { get; init; } = "desktop";
 
     public string Language { get; init; } = "en";

@@ -265,6 +265,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(await SearchAsync(search).ConfigureAwait(false)));
                 return null;
             case FrameType.Leave:
+                if (_room is { Room: { } leaving })
+                {
+                    // With the room's own line when a computer takes the seat: how long the hand-over took, by this server's clock.
+                    logger.LogInformation("Room {Room}: the leave of {Account} arrived at {At:O}", leaving, Account.AccountId, time.GetUtcNow());
+                }
+
                 await CancelSearchAsync().ConfigureAwait(false);
                 await LeaveRoomAsync().ConfigureAwait(false);
                 Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));

@@ -362,7 +362,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return;
             }
 
+            var handedOver = _match is { HasEnded: false };
             Drop(member);
+            if (handedOver)
+            {
+                logger.LogInformation("Room {Room}: {Account} left the running match; a computer plays its seat from {At:O}", Name, member.Account.AccountId, time.GetUtcNow());
+            }
         }
     }
 

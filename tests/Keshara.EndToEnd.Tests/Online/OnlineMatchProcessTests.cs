@@ -286,19 +286,37 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task A_device_whose_person_stops_moving_is_removed_and_told_so_and_the_other_plays_on_to_the_end()
+    public async Task A_device_whose_person_stops_moving_is_removed_and_told_so_one_that_quits_hands_its_seat_over_at_once_and_the_other_plays_on_to_the_end()
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
-        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b"), Path.Combine(_root, "c")];
         foreach (var folder in folders)
         {
             OnboardedSave(folder);
         }
 
-        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--fixed-dt", "0.1"];
+        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--fixed-dt", "0.1"];
         var plays = KesharaProcess.Start([.. Arguments(folders[0]), "--stand-in"]);
         // Nobody plays the second device's person: its seat makes no move of its own.
         var idle = KesharaProcess.Start(Arguments(folders[1]));
+        // The third person quits a few seconds into the match, as the settings' quit does.
+        var quits = KesharaProcess.Start([.. Arguments(folders[2]), "--stand-in", "--quit-in-match"]);
+        await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, plays, idle);
+        Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
+        // By the server's own clock, from the arrival of the leave that handed the seat over to the computer taking it.
+        var said = string.Join('\n', server.Output.Where(line => LeaveArrived().IsMatch(line) || SeatHandedOver().IsMatch(line) || line.Contains("its match started", StringComparison.Ordinal)))
+            + "\n--- quitting device ---\n" + Tail(await quits.Output, line => true);
+        Assert.True(server.Output.Count(line => SeatHandedOver().IsMatch(line)) == 1, said);
+        var taken = server.Output.Select(line => SeatHandedOver().Match(line)).First(match => match.Success);
+        var takenAt = DateTimeOffset.Parse(taken.Groups["at"].Value, CultureInfo.InvariantCulture);
+        var askedAt = server.Output.Select(line => LeaveArrived().Match(line))
+            .Where(match => match.Success && match.Groups["account"].Value == taken.Groups["account"].Value)
+            .Select(match => DateTimeOffset.Parse(match.Groups["at"].Value, CultureInfo.InvariantCulture))
+            .Where(at => at <= takenAt)
+            .DefaultIfEmpty(DateTimeOffset.MinValue)
+            .Max();
+        Assert.True(takenAt - askedAt <= TimeSpan.FromSeconds(2), said);
+
         await QuitsAtTheEndAsync(plays.Game, plays.Output, plays.Errors, server, idle);
         Assert.True(plays.Game.ExitCode == 0, await plays.Output + await plays.Errors);
         Assert.Single(MatchEndLines.Device().Matches(await plays.Output));
@@ -306,10 +324,19 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         idle.Game.Kill();
         await idle.Game.WaitForExitAsync();
         var told = await idle.Output;
-        plays.Game.Dispose();
-        idle.Game.Dispose();
+        foreach (var run in new[] { plays, idle, quits })
+        {
+            run.Game.Dispose();
+        }
+
         Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
     }
+
+    [GeneratedRegex(@"the leave of (?<account>\S+) arrived at (?<at>\S+)$")]
+    private static partial Regex LeaveArrived();
+
+    [GeneratedRegex(@": (?<account>\S+) left the running match; a computer plays its seat from (?<at>\S+)$")]
+    private static partial Regex SeatHandedOver();
 
     // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
     // every device and the server's rooms last said.

@@ -34,6 +34,7 @@ public sealed partial class PlatformManager
     private bool _mousePlayerSawTheEnd;
     private float _onlineMatchEndedAt = -1;
     private float _turnLeftAt = -1;
+    private float _onlineMatchSeenAt = -1;
 
     /// <summary>The online match the play space plays; null outside one.</summary>
     public IOnlineTable? OnlineTable => _backend.OnlineTable;
@@ -105,7 +106,29 @@ public sealed partial class PlatformManager
             _backend.FindMatchOf(people);
         }
 
+        StepQuitInTheMatch(options);
         StepQuitAtTheMatchEnd(options, "find-match");
+    }
+
+    // The route of --quit-in-match: the person quits while the match runs, as the settings' quit does.
+    private void StepQuitInTheMatch(LaunchOptions options)
+    {
+        if (!options.QuitInMatch || float.IsPositiveInfinity(_onlineMatchSeenAt))
+        {
+            return;
+        }
+
+        if (_onlineMatchSeenAt < 0 && _backend.OnlineTable is { IsReady: true, HasEnded: false })
+        {
+            _onlineMatchSeenAt = GameTimeNow;
+        }
+
+        if (_onlineMatchSeenAt >= 0 && GameTimeNow - _onlineMatchSeenAt >= FIND_MATCH_QUIT_DELAY)
+        {
+            _onlineMatchSeenAt = float.PositiveInfinity;
+            Log.Info("find-match: quitting in the running match");
+            QuitGame();
+        }
     }
 
     // The host invites every friend the server lists (the first three) to a game played now, and starts it once
