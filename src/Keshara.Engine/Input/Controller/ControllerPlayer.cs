@@ -54,9 +54,10 @@ public sealed class ControllerPlayer
         }
         else
         {
-            foreach (var key in pressed)
+            for (var i = 0; i < pressed.Count; i++)
             {
-                if (map.Actions.Exists(a => a.Keys.Exists(k => k.Key == key)))
+                var key = pressed[i];
+                if (Binds(map, key, pressesOnly: false))
                 {
                     _keysPressed.Add(key);
                 }
@@ -134,7 +135,7 @@ public sealed class ControllerPlayer
         var waits = false;
         foreach (var action in map.Actions)
         {
-            if (action.Keys.Exists(k => k.Key == next && k.Value >= Held) && _values[action.Name] is var reading && (reading.Shown || reading.Up))
+            if (Presses(action, next) && _values[action.Name] is var reading && (reading.Shown || reading.Up))
             {
                 _values[action.Name] = reading with { Down = false, Up = true, Shown = false };
                 waits = true;
@@ -149,15 +150,54 @@ public sealed class ControllerPlayer
         _queuedPresses.Dequeue();
         foreach (var action in map.Actions)
         {
-            if (action.Keys.Exists(k => k.Key == next && k.Value >= Held))
+            if (Presses(action, next))
             {
                 _values[action.Name] = _values[action.Name] with { Down = true, Shown = true };
             }
         }
     }
 
-    private static bool Presses(ControllerActionMap map, string key) =>
-        map.Actions.Exists(a => a.Keys.Exists(k => k.Key == key && k.Value >= Held));
+    private static bool Presses(ControllerActionMap map, string key) => Binds(map, key, pressesOnly: true);
+
+    // Plain loops: this runs every frame, and a lambda over the key would allocate its closure each time.
+    private static bool Binds(ControllerActionMap map, string key, bool pressesOnly)
+    {
+        foreach (var action in map.Actions)
+        {
+            if (pressesOnly ? Presses(action, key) : BoundTo(action, key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Presses(ControllerActionBinding action, string key)
+    {
+        foreach (var binding in action.Keys)
+        {
+            if (binding.Key == key && binding.Value >= Held)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool BoundTo(ControllerActionBinding action, string key)
+    {
+        foreach (var binding in action.Keys)
+        {
+            if (binding.Key == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static float Furthest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 

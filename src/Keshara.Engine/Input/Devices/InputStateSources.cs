@@ -38,9 +38,12 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
     {
         get
         {
+            // By index: a foreach over the interface would box its enumerator every frame.
             List<string>? pressed = null;
-            foreach (var change in Input.Events)
+            var events = Input.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var change = events[i];
                 if (change.Device == InputDevice.Keyboard && change.Down && NamesByKey.TryGetValue(change.Key, out var name))
                 {
                     (pressed ??= []).Add(name);
