@@ -16,7 +16,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     public const int GatewayUnavailable = 1127;
     public const int InvalidEndpoint = 1131;
 
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>How long a request waits for its answer before it counts as a connection failure.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     /// <summary>The largest picture a download takes.</summary>
     public const int MaxDownloadBytes = 4 * 1024 * 1024;
 
@@ -25,9 +26,13 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     private readonly HttpClient _client;
 
+    private readonly TimeSpan _timeout;
+
     /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine unless <paramref name="allowPlainRemote"/>.</summary>
-    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false)
+    /// <param name="timeout">How long a request waits for its answer; <see cref="DefaultTimeout"/> unless given.</param>
+    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false, TimeSpan? timeout = null)
     {
+        _timeout = timeout ?? DefaultTimeout;
         ArgumentNullException.ThrowIfNull(server);
         if (ServerAddressRule.Problem(server, allowPlainRemote) is { } problem)
         {
@@ -52,7 +57,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", session);
         }
 
-        using var cancel = new CancellationTokenSource(Timeout);
+        using var cancel = new CancellationTokenSource(_timeout);
         try
         {
             using var response = await _client.SendAsync(request, cancel.Token).ConfigureAwait(false);
@@ -87,7 +92,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
             return null;
         }
 
-        using var cancel = new CancellationTokenSource(Timeout);
+        using var cancel = new CancellationTokenSource(_timeout);
         try
         {
             using var response = await _client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
