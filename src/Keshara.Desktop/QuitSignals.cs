@@ -17,7 +17,14 @@ public sealed class QuitSignals : IDisposable
     {
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
         {
-            _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            try
+            {
+                _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // A system without this signal never sends it.
+            }
         }
     }
 
