@@ -206,6 +206,22 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Quits as the game's own quit does: a room the player sits in is left first, so a computer takes the seat
+    /// now, and the run is over once the hub lets the app go. Before the hub is made the run is over at once.
+    /// </summary>
+    public void Quit()
+    {
+        if (Hub is { } hub)
+        {
+            hub.QuitGame();
+        }
+        else
+        {
+            _quit = true;
+        }
+    }
+
     /// <summary>Steps frames until the game is over, then tells the scripts the application quits.</summary>
     public void Run()
     {

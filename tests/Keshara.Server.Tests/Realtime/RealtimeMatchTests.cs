@@ -140,13 +140,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_private_match_with_a_computer_seat_is_played_by_the_masters_device_to_an_equal_end()
     {
         const string room = "CS20270101120040P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Carnivore"]);
+        var (a, b) = await TwoInRoomAsync(_host, room, "AI|Expert|Carnivore");
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
         await using var hostLink = new OnlineMatchLink(a);
         await using var guestLink = new OnlineMatchLink(b);
@@ -169,13 +165,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task The_people_of_a_started_match_wear_the_portraits_their_player_properties_name_on_every_device()
     {
         const string room = "CS20270101120041P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await a.SetPlayerPropsAsync(new Dictionary<string, FrameValue>(Look(7, 3)) { ["badge_avatar"] = FrameValue.Of(12), ["badge_color"] = FrameValue.Of(2) });
         // A look outside the tables (another build's, or a forged one) shows the first portrait and colours.
         await b.SetPlayerPropsAsync(Look(999, -4));
@@ -198,13 +190,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_look_a_person_sends_after_the_start_is_worn_from_then_on_by_their_seat_on_the_other_device()
     {
         const string room = "CS20270101120042P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await EventuallyAsync(() => a.Members.Count == 2, "the host hears of the guest");
         await using var hostLink = new OnlineMatchLink(a);
         var changed = new List<int>();
@@ -287,13 +275,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_person_whose_device_never_starts_its_turn_timer_is_backed_up_once_the_shortest_turn_limit_has_passed_since_the_last_move()
     {
         const string room = "CS_absent_1";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
@@ -326,13 +310,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_persons_timer_message_leaves_the_master_only_what_is_left_of_this_turn_to_wait(TimerType type, Phase phase)
     {
         const string room = "CS_backup_2";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
@@ -365,13 +345,9 @@ public sealed class RealtimeMatchTests : IDisposable
     [Fact]
     public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
     {
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, "CS_race_1", bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, "CS_race_1");
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, "CS_race_1");
-        await b.EnterAsync(FrameType.Join, "CS_race_1");
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_race_1")!.Match!.Replica;
         var (round, phase) = (replica.Round, replica.Phase);

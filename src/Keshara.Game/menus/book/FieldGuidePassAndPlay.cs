@@ -151,7 +151,6 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public void AddPaletteEntry(int page, FieldGuideAIDraggable entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        entry.PPParent = this;
         _palette[page].Add(entry);
     }
 
@@ -161,7 +160,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public void AddFriendEntry(FieldGuideFriendDraggable entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        entry.PParent = this;
+        entry.Owner = this;
         entry.InitializeDraggablePassAndPlay(_currentFriends.Count);
         _currentFriends.Add(entry);
         FriendLeftButton?.SetActive(_currentFriends.Count > PAGE_SIZE);

@@ -158,7 +158,6 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     public void AddPaletteEntry(int page, FieldGuideAIDraggable entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        entry.SPParent = this;
         _palette[page].Add(entry);
     }
 
