@@ -223,6 +223,24 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal([1, 1], changed);
     }
 
+    /// <summary>
+    /// Moves the host's clock on by <paramref name="span"/>. It also times the sockets' silence, so it moves in
+    /// steps no longer than a ping's, each answered by the devices <paramref name="alive"/>; a leap at once would
+    /// cut them off as silent, while the request after it may or may not get through.
+    /// </summary>
+    private async Task AdvanceAsync(TimeSpan span, params WsRealtimeClient[] alive)
+    {
+        var props = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
+        for (var waited = TimeSpan.Zero; waited < span; waited += WsRealtimeClient.PingEvery)
+        {
+            _host.Clock.Advance(span - waited < WsRealtimeClient.PingEvery ? span - waited : WsRealtimeClient.PingEvery);
+            foreach (var client in alive)
+            {
+                Assert.Equal(OpResultBody.Ok, await client.SetPlayerPropsAsync(props));
+            }
+        }
+    }
+
     private static Dictionary<string, FrameValue> Look(int avatar, int color) =>
         new() { ["avatar"] = FrameValue.Of(avatar), ["color"] = FrameValue.Of(color) };
 
@@ -288,13 +306,13 @@ public sealed class RealtimeMatchTests : IDisposable
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
 
-        // The second device says nothing from here on, as a device killed at the start would.
+        // The second device stays connected but makes no move and sends no timer message from here on.
         var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
-        _host.Clock.Advance(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME));
+        await AdvanceAsync(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME), a, b);
         var tooEarly = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
         await a.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
-        _host.Clock.Advance(RoomMatch.BackupGrace);
+        await AdvanceAsync(RoomMatch.BackupGrace, a, b);
         var due = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
 
         Assert.Equal(VerdictReason.TimerNotExpired, tooEarly.Reason);
@@ -327,14 +345,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True((await b.RaiseEventAsync(13, message)).Accepted);
         var left = phase == Phase.FOOD_CARD ? TurnTimerWindow.SAFE_SECONDS : Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME);
 
-        // The host's clock also times the sockets' silence: it moves in steps, each answered by both devices.
-        var alive = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
-        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(left) + RoomMatch.BackupGrace; waited += WsRealtimeClient.PingEvery)
-        {
-            _host.Clock.Advance(WsRealtimeClient.PingEvery);
-            Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(alive));
-            Assert.Equal(OpResultBody.Ok, await b.SetPlayerPropsAsync(alive));
-        }
+        await AdvanceAsync(TimeSpan.FromSeconds(left) + RoomMatch.BackupGrace, a, b);
 
         var backup = await a.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
 
