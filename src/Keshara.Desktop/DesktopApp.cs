@@ -101,6 +101,7 @@ public static class DesktopApp
             if (!quitting && signals.QuitAsked)
             {
                 quitting = true;
+                Log.Info($"{signals.First}: quitting as the game's quit does");
                 session.Quit();
             }
 
