@@ -92,10 +92,10 @@ public static class DailyChallengeBuilder
     {
         var pad = Ui.Panel(half, "PadPlaceholder").Size(MenuBookScene.HalfWidth, MenuBookScene.PageHeight);
         MenuBookScene.Heading(pad.Rect, "Daily_Pad_Title");
-        var card = Ui.Panel(pad.Rect, "Card").Size(620, 330).At(0, 90).Shape(BookStyle.Parchment, 16, outline: BookStyle.ParchmentShade, outlineWidth: 3);
-        var about = BookStyle.Label(card.Rect, "About", "Daily_Pad_About", 28, color: BookStyle.Ink);
-        BookPages.Place(about, 0, 0, 560, 290);
-        BookStyle.Rule(pad.Rect, "Rule", -140, 640);
+        var card = Ui.Panel(pad.Rect, "Card").Size(620, 280).At(0, 110).Shape(BookStyle.Parchment, 16, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var about = BookStyle.Label(card.Rect, "About", "Daily_Pad_About", 32, color: BookStyle.Ink);
+        BookPages.Place(about, 0, 0, 570, 250);
+        BookStyle.Rule(pad.Rect, "Rule", -610, 640);
         var mouse = BookStyle.Label(pad.Rect, "Mouse", "Daily_Pad_Mouse", 26, color: BookStyle.FadedInk);
         mouse.Style = FontStyle.Italic;
         BookPages.Place(mouse, 0, -230, 620, 90);
