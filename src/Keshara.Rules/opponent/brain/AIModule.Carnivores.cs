@@ -112,9 +112,18 @@ public sealed partial class AIModule
             // Every scenario asks each prey of the row its defence, which the scenario does not change, and whether
             // a trait stops the carnivore, once per trait in hand; the memo is the row's alone.
             _rowDefense.Clear();
+            _rowDefenders.Clear();
+            _rowDefendersEnd.Clear();
             foreach (var prey in row)
             {
-                _rowDefense.Add(ReferenceEquals(prey, carnivore) ? 0 : PreyDefense(prey));
+                var isCarnivore = ReferenceEquals(prey, carnivore);
+                _rowDefense.Add(isCarnivore ? 0 : PreyDefense(prey));
+                if (!isCarnivore)
+                {
+                    AddDefenders((Species)prey);
+                }
+
+                _rowDefendersEnd.Add(_rowDefenders.Count);
             }
 
             StartDefendedMemo(row.Count);
@@ -597,7 +606,7 @@ public sealed partial class AIModule
         ref var cell = ref _defendedMemo[(column * _defendedMemoRowLength) + index];
         if (cell == 0)
         {
-            cell = IsDefendedAgainst(carnivore, row[index], traitInHand) ? (sbyte)2 : (sbyte)1;
+            cell = IsDefendedAgainst(carnivore, row, index, traitInHand) ? (sbyte)2 : (sbyte)1;
         }
 
         return cell == 2;
@@ -613,9 +622,9 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot))
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { AddsDefence: true } module)
             {
-                defense += ModuleOf(trait).GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
+                defense += module.GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
             }
         }
 
@@ -623,45 +632,56 @@ public sealed partial class AIModule
     }
 
     /// <summary>
-    /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
-    /// The carnivore itself is never defended against itself.
+    /// The modules that may say a trait stops a carnivore attacking the prey, in the order they are asked: those of
+    /// its face-up traits, then those of every trait of its left and its right neighbour. A module that does not
+    /// answer the question never says so and is left out.
     /// </summary>
-    private bool IsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    private void AddDefenders(Species prey)
     {
-        if (ReferenceEquals(prey, carnivore))
-        {
-            return false;
-        }
-
-        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
-        var own = (Species)prey;
-        var preySlots = own.TraitSlotSpan;
+        var preySlots = prey.TraitSlotSpan;
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module)
             {
-                return true;
+                _rowDefenders.Add(module);
             }
         }
 
-        var (left, right) = own.Neighbours();
-        return NeighbourDefends(left, carnivore, prey, traitInHand)
-            || NeighbourDefends(right, carnivore, prey, traitInHand);
+        var (left, right) = prey.Neighbours();
+        AddNeighbourDefenders(left);
+        AddNeighbourDefenders(right);
     }
 
-    private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)
+    private void AddNeighbourDefenders(ISpecies? neighbour)
     {
         if (neighbour == null)
         {
-            return false;
+            return;
         }
 
         var neighbourSlots = TraitSlots.Of(neighbour);
         for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
-            var trait = neighbourSlots[slot];
-            if (trait != null && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (neighbourSlots[slot] is { } trait && ModuleOf(trait) is { DefendsPrey: true } module)
+            {
+                _rowDefenders.Add(module);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
+    /// The carnivore itself is never defended against itself (it has no defenders).
+    /// </summary>
+    private bool IsDefendedAgainst(ISpecies carnivore, List<ISpecies> row, int index, string? traitInHand)
+    {
+        var prey = row[index];
+        var defenders = CollectionsMarshal.AsSpan(_rowDefenders);
+        var end = _rowDefendersEnd[index];
+        for (var i = index == 0 ? 0 : _rowDefendersEnd[index - 1]; i < end; i++)
+        {
+            if (defenders[i].GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }

@@ -68,6 +68,9 @@ public sealed partial class AIModule
     private int _scenarioCount;
     private int _scenarioTraitColumns;
     private List<int> _rowDefense;
+    // The modules that may defend each prey of the row, one run per prey, each ending at the prey's entry in the ends.
+    private List<BaseCardAIModule> _rowDefenders;
+    private List<int> _rowDefendersEnd;
     private sbyte[] _defendedMemo;
     private float[] _chanceMemo;
     private int _defendedMemoRowLength;
@@ -374,7 +377,7 @@ public sealed partial class AIModule
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
-        nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_rowDefense), nameof(_rowDefenders), nameof(_rowDefendersEnd), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
@@ -399,6 +402,8 @@ public sealed partial class AIModule
 
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
+        _rowDefenders = [];
+        _rowDefendersEnd = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
         _attackInfo = [];
@@ -442,7 +447,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
+    // Asked many times an option, mostly for the species asked for last: that one is answered inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
+        _lastSheet != null && ReferenceEquals(_lastSheetSpecies, species) ? _lastSheet : SearchSpeciesScoresheet(species);
+
+    private AISpeciesScoresheet SearchSpeciesScoresheet(ISpecies species) =>
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
     // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map

@@ -46,6 +46,15 @@ public abstract class BaseCardAIModule : ICardAIModule
     public abstract string CardType { get; }
 
     /// <summary>
+    /// Whether the module answers <see cref="GetDefenseActiveForPrey"/> (else always no) and
+    /// <see cref="GetSpeciesDefenseBonus"/> (else always 0): set when a brain registers it, so that the brain asks
+    /// a species' traits only the modules that can say yes.
+    /// </summary>
+    internal bool DefendsPrey { get; set; } = true;
+
+    internal bool AddsDefence { get; set; } = true;
+
+    /// <summary>
     /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
     /// their own trait many times a decision, and a name is looked up at every question.
     /// </summary>
