@@ -447,12 +447,7 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
-    // Asked many times an option, mostly for the species asked for last: that one is answered inline.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
-        _lastSheet != null && ReferenceEquals(_lastSheetSpecies, species) ? _lastSheet : SearchSpeciesScoresheet(species);
-
-    private AISpeciesScoresheet SearchSpeciesScoresheet(ISpecies species) =>
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
     // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map
