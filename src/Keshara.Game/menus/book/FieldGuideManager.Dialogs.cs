@@ -57,7 +57,7 @@ public sealed partial class FieldGuideManager
     /// <summary>Opens the release page the server named; the button is hidden while none is known.</summary>
     public void UpdateAlertUpdateButton()
     {
-        if (PlatformManager.Exists && PlatformManager.Instance.ReleasePageUrl is { Length: > 0 } page)
+        if (Hub?.ReleasePageUrl is { Length: > 0 } page)
         {
             AppInfo.OpenUrl(page);
         }
