@@ -113,17 +113,9 @@ public sealed partial class AIModule
             // a trait stops the carnivore, once per trait in hand; the memo is the row's alone.
             _rowDefense.Clear();
             _rowDefenders.Clear();
-            _rowDefendersEnd.Clear();
             foreach (var prey in row)
             {
-                var isCarnivore = ReferenceEquals(prey, carnivore);
-                _rowDefense.Add(isCarnivore ? 0 : PreyDefense(prey));
-                if (!isCarnivore)
-                {
-                    AddDefenders((Species)prey);
-                }
-
-                _rowDefendersEnd.Add(_rowDefenders.Count);
+                _rowDefense.Add(ReferenceEquals(prey, carnivore) ? 0 : PreyDefense(prey));
             }
 
             StartDefendedMemo(row.Count);
@@ -596,6 +588,12 @@ public sealed partial class AIModule
 
         Array.Clear(_defendedMemo, 0, cells);
         Array.Fill(_chanceMemo, float.NaN, 0, cells);
+        if (_rowDefenderRuns.Length < rowLength)
+        {
+            _rowDefenderRuns = new (int, int)[rowLength];
+        }
+
+        Array.Fill(_rowDefenderRuns, (0, -1), 0, rowLength);
         _defendedMemoRowLength = rowLength;
     }
 
@@ -634,23 +632,37 @@ public sealed partial class AIModule
     /// <summary>
     /// The modules that may say a trait stops a carnivore attacking the prey, in the order they are asked: those of
     /// its face-up traits, then those of every trait of its left and its right neighbour. A module that does not
-    /// answer the question never says so and is left out.
+    /// answer the question never says so and is left out. Listed at the prey's first question, for every trait column.
     /// </summary>
-    private void AddDefenders(Species prey)
+    private (int Start, int End) Defenders(ISpecies carnivore, List<ISpecies> row, int index)
     {
-        var preySlots = prey.TraitSlotSpan;
-        for (var slot = 0; slot < preySlots.Length; slot++)
+        ref var run = ref _rowDefenderRuns[index];
+        if (run.End >= 0)
         {
-            var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module)
-            {
-                _rowDefenders.Add(module);
-            }
+            return run;
         }
 
-        var (left, right) = prey.Neighbours();
-        AddNeighbourDefenders(left);
-        AddNeighbourDefenders(right);
+        var start = _rowDefenders.Count;
+        var prey = (Species)row[index];
+        if (!ReferenceEquals(prey, carnivore))
+        {
+            var preySlots = prey.TraitSlotSpan;
+            for (var slot = 0; slot < preySlots.Length; slot++)
+            {
+                var trait = preySlots[slot];
+                if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module)
+                {
+                    _rowDefenders.Add(module);
+                }
+            }
+
+            var (left, right) = prey.Neighbours();
+            AddNeighbourDefenders(left);
+            AddNeighbourDefenders(right);
+        }
+
+        run = (start, _rowDefenders.Count);
+        return run;
     }
 
     private void AddNeighbourDefenders(ISpecies? neighbour)
@@ -676,10 +688,10 @@ public sealed partial class AIModule
     /// </summary>
     private bool IsDefendedAgainst(ISpecies carnivore, List<ISpecies> row, int index, string? traitInHand)
     {
+        var (start, end) = Defenders(carnivore, row, index);
         var prey = row[index];
         var defenders = CollectionsMarshal.AsSpan(_rowDefenders);
-        var end = _rowDefendersEnd[index];
-        for (var i = index == 0 ? 0 : _rowDefendersEnd[index - 1]; i < end; i++)
+        for (var i = start; i < end; i++)
         {
             if (defenders[i].GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
