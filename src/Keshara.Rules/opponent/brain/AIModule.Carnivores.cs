@@ -112,7 +112,6 @@ public sealed partial class AIModule
             // Every scenario asks each prey of the row its defence, which the scenario does not change, and whether
             // a trait stops the carnivore, once per trait in hand; the memo is the row's alone.
             _rowDefense.Clear();
-            _rowDefenders.Clear();
             foreach (var prey in row)
             {
                 _rowDefense.Add(ReferenceEquals(prey, carnivore) ? 0 : PreyDefense(prey));
@@ -588,12 +587,6 @@ public sealed partial class AIModule
 
         Array.Clear(_defendedMemo, 0, cells);
         Array.Fill(_chanceMemo, float.NaN, 0, cells);
-        if (_rowDefenderRuns.Length < rowLength)
-        {
-            _rowDefenderRuns = new (int, int)[rowLength];
-        }
-
-        Array.Fill(_rowDefenderRuns, (0, -1), 0, rowLength);
         _defendedMemoRowLength = rowLength;
     }
 
@@ -604,7 +597,7 @@ public sealed partial class AIModule
         ref var cell = ref _defendedMemo[(column * _defendedMemoRowLength) + index];
         if (cell == 0)
         {
-            cell = IsDefendedAgainst(carnivore, row, index, traitInHand) ? (sbyte)2 : (sbyte)1;
+            cell = IsDefendedAgainst(carnivore, row[index], traitInHand) ? (sbyte)2 : (sbyte)1;
         }
 
         return cell == 2;
@@ -630,70 +623,46 @@ public sealed partial class AIModule
     }
 
     /// <summary>
-    /// The modules that may say a trait stops a carnivore attacking the prey, in the order they are asked: those of
-    /// its face-up traits, then those of every trait of its left and its right neighbour. A module that does not
-    /// answer the question never says so and is left out. Listed at the prey's first question, for every trait column.
+    /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
+    /// The carnivore itself is never defended against itself. Only the modules that answer the question are asked.
     /// </summary>
-    private (int Start, int End) Defenders(ISpecies carnivore, List<ISpecies> row, int index)
+    private bool IsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
-        ref var run = ref _rowDefenderRuns[index];
-        if (run.End >= 0)
+        if (ReferenceEquals(prey, carnivore))
         {
-            return run;
+            return false;
         }
 
-        var start = _rowDefenders.Count;
-        var prey = (Species)row[index];
-        if (!ReferenceEquals(prey, carnivore))
+        // The one species class, read directly: this runs for every prey of every carnivore in every decision.
+        var own = (Species)prey;
+        var preySlots = own.TraitSlotSpan;
+        for (var slot = 0; slot < preySlots.Length; slot++)
         {
-            var preySlots = prey.TraitSlotSpan;
-            for (var slot = 0; slot < preySlots.Length; slot++)
+            var trait = preySlots[slot];
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module
+                && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
-                var trait = preySlots[slot];
-                if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module)
-                {
-                    _rowDefenders.Add(module);
-                }
+                return true;
             }
-
-            var (left, right) = prey.Neighbours();
-            AddNeighbourDefenders(left);
-            AddNeighbourDefenders(right);
         }
 
-        run = (start, _rowDefenders.Count);
-        return run;
+        var (left, right) = own.Neighbours();
+        return NeighbourDefends(left, carnivore, prey, traitInHand)
+            || NeighbourDefends(right, carnivore, prey, traitInHand);
     }
 
-    private void AddNeighbourDefenders(ISpecies? neighbour)
+    private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         if (neighbour == null)
         {
-            return;
+            return false;
         }
 
         var neighbourSlots = TraitSlots.Of(neighbour);
         for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
-            if (neighbourSlots[slot] is { } trait && ModuleOf(trait) is { DefendsPrey: true } module)
-            {
-                _rowDefenders.Add(module);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
-    /// The carnivore itself is never defended against itself (it has no defenders).
-    /// </summary>
-    private bool IsDefendedAgainst(ISpecies carnivore, List<ISpecies> row, int index, string? traitInHand)
-    {
-        var (start, end) = Defenders(carnivore, row, index);
-        var prey = row[index];
-        var defenders = CollectionsMarshal.AsSpan(_rowDefenders);
-        for (var i = start; i < end; i++)
-        {
-            if (defenders[i].GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            var trait = neighbourSlots[slot];
+            if (trait != null && ModuleOf(trait) is { DefendsPrey: true } module && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }

@@ -68,9 +68,6 @@ public sealed partial class AIModule
     private int _scenarioCount;
     private int _scenarioTraitColumns;
     private List<int> _rowDefense;
-    // The modules that may defend a prey of the row, one run per prey listed so far (an end of -1 while not listed).
-    private List<BaseCardAIModule> _rowDefenders;
-    private (int Start, int End)[] _rowDefenderRuns;
     private sbyte[] _defendedMemo;
     private float[] _chanceMemo;
     private int _defendedMemoRowLength;
@@ -377,7 +374,7 @@ public sealed partial class AIModule
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
-        nameof(_rowDefense), nameof(_rowDefenders), nameof(_rowDefenderRuns), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
@@ -402,8 +399,6 @@ public sealed partial class AIModule
 
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
-        _rowDefenders = [];
-        _rowDefenderRuns = new (int, int)[APIConstants.MAX_SPECIES_ON_PLAYER];
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
         _attackInfo = [];
