@@ -236,6 +236,16 @@ public sealed partial class KeshApi
         }
     }
 
+    // The same for a text, compared as the generic one compares it, without the shared generic code's look-up of its comparer.
+    private static void Put(ref string field, string value, ref bool moved)
+    {
+        if (!string.Equals(field, value))
+        {
+            field = value;
+            moved = true;
+        }
+    }
+
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything)
     {
         var p = player.PlayerNum;
@@ -288,7 +298,13 @@ public sealed partial class KeshApi
             record.Revision++;
         }
 
-        var hand = record.Hand = seat.Hand;
+        // The record's lists are the seat's own after its first capture: set again only when another capture replaced them.
+        var hand = seat.Hand;
+        if (!ReferenceEquals(record.Hand, hand))
+        {
+            record.Hand = hand;
+        }
+
         if (seat.HandCards.KeepIfMoved(player.CardsInHand, hand) || everything)
         {
             KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
@@ -296,10 +312,22 @@ public sealed partial class KeshApi
             seatMoved = true;
         }
 
-        record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
-            ? _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList()
-            : NoPersonalDecks(record.Deck);
-        record.PlayerStatistic = saveAllStatistics && statistics != null ? new PlayerStatistics(statistics.GetLoggedStats(p)) : null;
+        if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
+        {
+            record.Deck = _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList();
+        }
+        else if (record.Deck is not { Count: 0 })
+        {
+            record.Deck = NoPersonalDecks(record.Deck);
+        }
+        if (saveAllStatistics && statistics != null)
+        {
+            record.PlayerStatistic = new PlayerStatistics(statistics.GetLoggedStats(p));
+        }
+        else if (record.PlayerStatistic != null)
+        {
+            record.PlayerStatistic = null;
+        }
 
         var captured = seat.Species;
         var live = player.AllSpecies;
@@ -323,7 +351,10 @@ public sealed partial class KeshApi
         }
 
         captured.RemoveRange(live.Count, captured.Count - live.Count);
-        record.Species = captured;
+        if (!ReferenceEquals(record.Species, captured))
+        {
+            record.Species = captured;
+        }
         if (seatMoved)
         {
             record.SeatRevision++;
