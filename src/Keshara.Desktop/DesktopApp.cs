@@ -12,7 +12,7 @@ namespace Keshara.Desktop;
 
 /// <summary>
 /// One run of the executable: the input script read, the backend and sound device chosen, then the game run by
-/// <see cref="GameSession"/> until it quits, the window is closed, the frame limit is reached or Ctrl-C. The
+/// <see cref="GameSession"/> until it quits, the window is closed, the frame limit is reached or a signal quits it. The
 /// command line has checked every option and path already; what fails from here is a run-time failure.
 /// </summary>
 public static class DesktopApp
@@ -49,6 +49,8 @@ public static class DesktopApp
         }
 
         using var held = folderLock;
+        StartupTrace.Mark("data folder taken");
+        ControllerActionMap.LoadAhead();
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
         GameSession session;
@@ -84,32 +86,30 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>Steps the game until it is over or Ctrl-C; a headless run without a frame limit keeps the window's pace.</summary>
+    /// <summary>
+    /// Steps the game until it is over; Ctrl-C or a termination signal quits as the game's own quit does (a room the
+    /// player sits in is left first), a second one ends the run at once. A headless run without a frame limit keeps
+    /// the window's pace.
+    /// </summary>
     private static void Play(GameSession session, LaunchOptions options, Func<bool>? finished)
     {
-        using var interrupted = new CancellationTokenSource();
-        ConsoleCancelEventHandler stop = (_, e) =>
+        using var signals = new QuitSignals();
+        var pacer = finished is null ? HeadlessPace(options) : null;
+        var quitting = false;
+        while (!session.IsOver && !signals.EndNow && finished?.Invoke() != true)
         {
-            // The first Ctrl-C quits as the game would; a second one, if that hangs, ends the process.
-            e.Cancel = !interrupted.IsCancellationRequested;
-            interrupted.Cancel();
-        };
-        Console.CancelKeyPress += stop;
-        try
-        {
-            var pacer = finished is null ? HeadlessPace(options) : null;
-            while (!session.IsOver && !interrupted.IsCancellationRequested && finished?.Invoke() != true)
+            if (!quitting && signals.QuitAsked)
             {
-                session.Step();
-                pacer?.Wait();
+                quitting = true;
+                Log.Info($"{signals.First}: quitting as the game's quit does");
+                session.Quit();
             }
 
-            session.Finish();
+            session.Step();
+            pacer?.Wait();
         }
-        finally
-        {
-            Console.CancelKeyPress -= stop;
-        }
+
+        session.Finish();
     }
 
     /// <summary>

@@ -41,9 +41,9 @@ public sealed partial class BackendManager : IBackendFacade
         _offline = new OfflineBackend(saveFile);
         _post = post ?? MainThread.Post;
         _newRealtime = realtime;
-        // The start-up decides whether to sign in from this, so the first answer is waited for (at most 2 s).
+        // The start-up decides whether to sign in from this, so the first answer is waited for (as long as the check may take).
         var check = Task.Run(_backend.IsReachableAsync);
-        _reachable = check.Wait(TimeSpan.FromSeconds(2.5)) && check.Result;
+        _reachable = check.Wait(_backend.HealthLimit + TimeSpan.FromSeconds(0.5)) && check.Result;
         _reachabilityChecked = DateTime.UtcNow;
     }
 

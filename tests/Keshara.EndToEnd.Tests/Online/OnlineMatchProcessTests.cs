@@ -299,16 +299,35 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var plays = KesharaProcess.Start([.. Arguments(folders[0]), "--stand-in"]);
         // Nobody plays the second device's person: its seat makes no move of its own.
         var idle = KesharaProcess.Start(Arguments(folders[1]));
-        // The third person quits a few seconds into the match, as the settings' quit does.
-        var quits = KesharaProcess.Start([.. Arguments(folders[2]), "--stand-in", "--quit-in-match"]);
+        // The third person's app is asked to end once its match has started, as a desktop that shuts down asks it
+        // (or Ctrl-C in its terminal): it leaves the room first, as the settings' quit does.
+        var started = new TaskCompletionSource();
+        var quits = KesharaProcess.Start([.. Arguments(folders[2]), "--stand-in"], outputLine: line =>
+        {
+            if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
+            {
+                started.TrySetResult();
+            }
+        });
+        if (await Task.WhenAny(started.Task, quits.Game.WaitForExitAsync(), Task.Delay(MatchPatience)) != started.Task)
+        {
+            await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, plays, idle);
+            Assert.Fail("the quitting device ended before its match started: " + await quits.Output + await quits.Errors);
+        }
+
+        var signalled = DateTimeOffset.UtcNow;
+        await KesharaProcess.SignalAsync(quits.Game, "TERM");
         await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, plays, idle);
         Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
-        // By the server's own clock, from the arrival of the leave that handed the seat over to the computer taking it.
         var said = string.Join('\n', server.Output.Where(line => LeaveArrived().IsMatch(line) || SeatHandedOver().IsMatch(line) || line.Contains("its match started", StringComparison.Ordinal)))
             + "\n--- quitting device ---\n" + Tail(await quits.Output, line => true);
+        // A seat whose socket just closed would wait out its time-to-live and leave no hand-over line: the leave came,
+        // and it came sooner after the signal than that time would have run out (the server runs on this machine's clock).
         Assert.True(server.Output.Count(line => SeatHandedOver().IsMatch(line)) == 1, said);
         var taken = server.Output.Select(line => SeatHandedOver().Match(line)).First(match => match.Success);
         var takenAt = DateTimeOffset.Parse(taken.Groups["at"].Value, CultureInfo.InvariantCulture);
+        Assert.True(takenAt - signalled < Keshara.Server.Realtime.Room.DefaultPlayerTimeToLive, $"signalled at {signalled:O}\n{said}");
+        // By the server's own clock, from the arrival of the leave that handed the seat over to the computer taking it.
         var askedAt = server.Output.Select(line => LeaveArrived().Match(line))
             .Where(match => match.Success && match.Groups["account"].Value == taken.Groups["account"].Value)
             .Select(match => DateTimeOffset.Parse(match.Groups["at"].Value, CultureInfo.InvariantCulture))

@@ -176,7 +176,7 @@ public sealed class FirstHourWindowTests : IDisposable
     private async Task Run(Action<WindowPerson> walk, Action? prepare = null, bool errorsAllowed = true)
     {
         prepare?.Invoke();
-        var logged = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), walk);
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), walk);
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
         if (!errorsAllowed)
         {

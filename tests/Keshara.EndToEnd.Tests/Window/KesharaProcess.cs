@@ -10,10 +10,12 @@ internal static class KesharaProcess
 
     /// <summary>
     /// Starts the executable and returns at once, with what it prints collected as it goes; each line it writes to
-    /// stderr is handed to <paramref name="errorLine"/> as it comes, when one is given.
+    /// stderr is handed to <paramref name="errorLine"/> as it comes, and each to stdout to <paramref name="outputLine"/>,
+    /// when one is given.
     /// </summary>
     /// <param name="display">The X display the window opens on (":N"); the test run's own when null.</param>
-    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments, Action<string>? errorLine = null, string? display = null)
+    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments, Action<string>? errorLine = null, string? display = null,
+        Action<string>? outputLine = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "keshara.dll"));
@@ -29,7 +31,21 @@ internal static class KesharaProcess
 
         IsolateUserFolders(start);
         var game = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
-        return (game, game.StandardOutput.ReadToEndAsync(), errorLine is null ? game.StandardError.ReadToEndAsync() : ReadLines(game.StandardError, errorLine));
+        return (game, outputLine is null ? game.StandardOutput.ReadToEndAsync() : ReadLines(game.StandardOutput, outputLine),
+            errorLine is null ? game.StandardError.ReadToEndAsync() : ReadLines(game.StandardError, errorLine));
+    }
+
+    /// <summary>Sends <paramref name="signal"/> ("TERM", "INT") to the running game, as a desktop shutting down or Ctrl-C in its terminal does.</summary>
+    public static async Task SignalAsync(Process game, string signal)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var start = new ProcessStartInfo("kill") { RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-" + signal);
+        start.ArgumentList.Add(game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start");
+        var complaint = await kill.StandardError.ReadToEndAsync().ConfigureAwait(false);
+        await kill.WaitForExitAsync().ConfigureAwait(false);
+        Assert.True(kill.ExitCode == 0, complaint);
     }
 
     private static async Task<string> ReadLines(StreamReader reader, Action<string> each)

@@ -27,15 +27,10 @@ public sealed class PadKeysWindowTests : IDisposable
     [Fact]
     public async Task The_keys_standing_in_for_the_pad_go_from_the_main_menu_to_a_food_card_played()
     {
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
         OnboardedSave.Write(_folder.File("data"));
-        var (game, output, errors) = KesharaProcess.Start(
-            ["--no-audio", "--controller", "--seed", "4", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        try
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--seed", "4", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
-            var window = new WindowField(dump, game);
+            var (display, window) = (person.Display, person.Field);
             window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
             display.Press("Return"); // A on Local Game, the main menu's first focus
             window.WaitForStill(LocalMain + "/QuickPlay");
@@ -57,31 +52,18 @@ public sealed class PadKeysWindowTests : IDisposable
             {
                 Assert.True(gone.Remove(card.Text), $"{card.Text} was not in the hand dealt");
             }
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+        });
 
-            await game.WaitForExitAsync();
-        }
-
-        Assert.DoesNotContain("Controller mode off", await output);
-        Assert.DoesNotContain("[Exception]", await errors);
+        Assert.DoesNotContain("Controller mode off", printed);
+        Assert.DoesNotContain("[Exception]", logged);
     }
 
     [Fact]
     public async Task Enter_on_the_first_start_name_opens_the_on_screen_keyboard_and_its_keys_write_the_name()
     {
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        try
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
-            var window = new WindowField(dump, game);
+            var (display, window) = (person.Display, person.Field);
             window.WaitForStill(NameField);
             display.Press("Return"); // A on the chosen field
             window.WaitForStill(Keyboard + "/Key0_0");
@@ -99,19 +81,10 @@ public sealed class PadKeysWindowTests : IDisposable
             display.Press("p"); // PLUS: Done
             Assert.Equal("Qwe", window.Settled(NameField + "/Text"));
             window.WaitForStill("Onboarding/NamePanel/NameContinue");
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+        });
 
-            await game.WaitForExitAsync();
-        }
-
-        Assert.DoesNotContain("Controller mode off", await output);
-        Assert.DoesNotContain("[Exception]", await errors);
+        Assert.DoesNotContain("Controller mode off", printed);
+        Assert.DoesNotContain("[Exception]", logged);
     }
 
     // The window system takes a release and a press of one key a few milliseconds apart for a held key's repeat, so
@@ -119,13 +92,9 @@ public sealed class PadKeysWindowTests : IDisposable
     [Fact]
     public async Task Quick_presses_each_count_in_the_order_made()
     {
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        try
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
-            var window = new WindowField(dump, game);
+            var (display, window) = (person.Display, person.Field);
             window.WaitForStill(NameField);
             display.Press("Return");
             window.WaitForStill(Keyboard + "/Key0_0");
@@ -135,32 +104,18 @@ public sealed class PadKeysWindowTests : IDisposable
             display.Xdotool("key", "--delay", "0", "Right", "Down", "Return");
             window.WaitUntil(e => Typed(e).Length >= 1, "a letter typed");
             Assert.Equal("s", window.Settled(Keyboard + "/Preview/Text"));
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+        });
 
-            await game.WaitForExitAsync();
-        }
-
-        Assert.DoesNotContain("[Exception]", await errors);
-        _ = await output;
+        Assert.DoesNotContain("[Exception]", logged);
     }
 
     [Fact]
     public async Task After_each_tab_switch_the_focus_is_on_a_widget_of_the_new_page()
     {
-        using var display = XDisplay.Start();
-        var dump = _folder.File("ui.json");
         OnboardedSave.Write(_folder.File("data"));
-        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--controller", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
-        using var running = game;
-        try
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
-            var window = new WindowField(dump, game);
+            var (display, window) = (person.Display, person.Field);
             var focused = window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame").Path;
 
             // R (E) opens the next tab down the strip: Help, Account, Friends, each a page of its own.
@@ -171,19 +126,9 @@ public sealed class PadKeysWindowTests : IDisposable
                 var entries = window.WaitUntil(e => FocusedPageWidget(e) is { } now && now != before, $"the focus to move onto the page after {before}");
                 focused = FocusedPageWidget(entries)!;
             }
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+        });
 
-            await game.WaitForExitAsync();
-        }
-
-        Assert.DoesNotContain("[Exception]", await errors);
-        _ = await output;
+        Assert.DoesNotContain("[Exception]", logged);
     }
 
     /// <summary>The book page's widget the pad's focus ring stands around, if it stands around one.</summary>

@@ -19,7 +19,7 @@ public sealed class PrivateGamePaletteWindowTests : IDisposable
     [Fact]
     public async Task Friends_and_computer_players_are_dragged_onto_seats_and_off_them_and_a_refused_drop_says_why()
     {
-        var logged = await WindowWalk.Run(["--no-audio", "--dev-scene", "private-game-drag", "--data-dir", _folder.File("data")], _folder.File("ui.json"), Walk);
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--dev-scene", "private-game-drag", "--data-dir", _folder.File("data")], _folder.File("ui.json"), Walk);
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 

@@ -13,6 +13,9 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
 
     public XDisplay Display => display;
 
+    /// <summary>The same dump, for waits on a state rather than an entry: a field's settled text, a condition over all entries.</summary>
+    public WindowField Field { get; } = new(dump, game);
+
     /// <summary>Waits for the interactable entry at <paramref name="path"/> (or, with a leading "…", ending so) and returns it.</summary>
     public UiDumpEntry WaitFor(string path) => Until(entries => Find(entries, path), $"{path} to show");
 

@@ -6,8 +6,11 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// </summary>
 internal static class WindowWalk
 {
-    /// <summary>Starts the window with <paramref name="arguments"/> and its dump at <paramref name="dump"/>, walks it, ends it; returns what it wrote to stderr.</summary>
-    public static async Task<string> Run(IEnumerable<string> arguments, string dump, Action<WindowPerson> walk)
+    /// <summary>
+    /// Starts the window with <paramref name="arguments"/> and its dump at <paramref name="dump"/>, walks it, ends it
+    /// (also when the walk fails an assertion); returns what it wrote to stdout and to stderr.
+    /// </summary>
+    public static async Task<(string Printed, string Logged)> Run(IEnumerable<string> arguments, string dump, Action<WindowPerson> walk)
     {
         ArgumentNullException.ThrowIfNull(walk);
         using var display = XDisplay.Start();
@@ -22,10 +25,12 @@ internal static class WindowWalk
         {
             failed = e;
         }
-
-        if (!game.HasExited)
+        finally
         {
-            game.Kill(entireProcessTree: true);
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
         }
 
         await game.WaitForExitAsync();
@@ -37,6 +42,6 @@ internal static class WindowWalk
             throw new TimeoutException($"{failed.Message}\n--- the window's log ended ---\n{tail}", failed);
         }
 
-        return logged;
+        return (printed, logged);
     }
 }

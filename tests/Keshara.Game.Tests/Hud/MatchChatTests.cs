@@ -57,6 +57,35 @@ public sealed class MatchChatTests
     }
 
     [Fact]
+    public void A_mute_keeps_the_unread_lines_that_stay_unread_and_an_unmute_brings_lines_back_seen_while_lines_after_them_are_new()
+    {
+        Say("Bo", "one");
+        Say("Cy", "two");
+        Update(0);
+        _chat.MarkSeen();
+        Say("Cy", "three");
+        Say("Bo", "four");
+        Update(1);
+        Assert.Equal(2, _chat.Unread);
+
+        // Bo is muted: the hub leaves his lines out, before and after the last look; his waiting bubble goes, Cy's stays.
+        Hide("Bo");
+        Assert.Equal([(3, "three")], Update(MatchChat.BUBBLE_INTERVAL * 2));
+        Assert.Equal(["two", "three"], _chat.Lines.Select(l => l.Text));
+        Assert.Equal(1, _chat.Unread);
+
+        // Unmuted, his lines are back in their places, unread as they were; a line said meanwhile is the only new
+        // one, and the only bubble.
+        Unhide();
+        Say("Cy", "five");
+        Assert.Equal([(3, "five")], Update(MatchChat.BUBBLE_INTERVAL * 3));
+        Assert.Equal(["one", "two", "three", "four", "five"], _chat.Lines.Select(l => l.Text));
+        Assert.Equal(3, _chat.Unread);
+        _chat.MarkSeen();
+        Assert.Equal(0, _chat.Unread);
+    }
+
+    [Fact]
     public void The_conversations_list_the_newest_first_with_their_unread_counts_and_leave_the_muted_out()
     {
         using var folder = new Save.SaveFolder();
@@ -74,10 +103,36 @@ public sealed class MatchChatTests
         Assert.Equal(3, hub.UnreadPrivateMessages);
     }
 
+    private readonly List<(string Sender, string Message)> _hidden = [];
+
     private void Say(string sender, string message)
     {
         _senders.Add(sender);
         _messages.Add(message);
+    }
+
+    // As the hub gives the lines of a muted sender: left out, the rest in order.
+    private void Hide(string sender)
+    {
+        _hidden.Clear();
+        _hidden.AddRange(_senders.Zip(_messages));
+        var kept = _hidden.Where(line => line.Sender != sender).ToList();
+        _senders.Clear();
+        _messages.Clear();
+        foreach (var (who, what) in kept)
+        {
+            Say(who, what);
+        }
+    }
+
+    private void Unhide()
+    {
+        _senders.Clear();
+        _messages.Clear();
+        foreach (var (who, what) in _hidden)
+        {
+            Say(who, what);
+        }
     }
 
     private List<(int Seat, string Text)> Update(float now) =>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
+using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
@@ -75,6 +77,33 @@ public sealed class SequenceHostTests : IDisposable
 
         Assert.True(canvas.SortOrder > Keshara.Table.Endgame.EndGameScreen.SORT_ORDER);
         Assert.Equal(new Vector2(1, 0), bubble.AnchorMin);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Over_the_end_panel_the_guide_and_the_panel_leave_each_other_whole(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var canvas = Ui.Canvas("EndGameCanvas", EndGameScreen.SORT_ORDER);
+        var tally = canvas.Object.Add<EndGamePipTally>();
+        tally.Initialize(canvas.Rect, new EndGameSetup { Hub = new DetachedEndGameHub(() => { }, () => { }) });
+        var (_, host) = Shown(new SequenceStep { TextLines = ["That is every control. You are ready for the campaign!"], TextDelays = [0] });
+        var tabs = (UiTransform)tally.FinalScoresTab!.Transform;
+        _host.Step(2);
+        UiLayout.Run();
+        var tabsTop = tabs.WorldRect.YMax;
+
+        host.EndShown = () => true;
+        host.KeepEndFootClear = tally.KeepFootClear;
+        _host.Step(2);
+        UiLayout.Run();
+
+        var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
+        var panel = tally.Menu!.WorldRect;
+        Assert.False(panel.Overlaps(bubble), $"the end panel {panel} and the guide {bubble} cover each other at {width}x{height}");
+        Assert.True(Math.Abs(tabs.WorldRect.YMax - tabsTop) < 1, $"the tabs moved from {tabsTop} to {tabs.WorldRect.YMax}, off their place under the status bar");
+        Assert.InRange(tally.Menu.LocalScale.X, 0.7f, EndGamePipTally.MENU_SCALE);
     }
 
     [Fact]

@@ -70,6 +70,50 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal((TableDrawPass.TableObjects, 4), gem.PassOf());
     }
 
+    [Fact]
+    public void A_travelling_badge_and_the_pips_it_carries_draw_over_the_cards_lying_on_the_table_until_it_is_home()
+    {
+        var table = TableRoot.Create();
+        var card = Sprite(table, "DeckCard", 0.5f, new Color(0.9f, 0.1f, 0.1f));
+        card.Place(TableDrawPass.AboveDimming, 99);
+        var badge = Sprite(table, "Badge", 0.1f, new Color(0.1f, 0.9f, 0.1f));
+        badge.Place(TableDrawPass.TableObjects, 0);
+        var glow = Child(badge, "Glow", new Color(0.2f, 0.2f, 0.9f));
+        glow.Place(TableDrawPass.Effects, 2);
+        var pip = Sprite(table, "Pip", 0.2f, new Color(0.9f, 0.9f, 0.1f));
+        pip.Place(TableDrawPass.AboveDimming, 1);
+        var lift = badge.Object.Add<TravelLift>();
+
+        lift.IsTravelling = true;
+        lift.Carry(pip.Object);
+        var gem = Child(badge, "GemShownOnTheWay", new Color(0.9f, 0.1f, 0.9f));
+        gem.Place(TableDrawPass.TableObjects, 4);
+        _engine.Step();
+        var drawn = DrawnTints();
+        Assert.True(drawn.IndexOf(card.Color) < drawn.IndexOf(badge.Color), "the badge under the card");
+        Assert.True(drawn.IndexOf(card.Color) < drawn.IndexOf(gem.Color), "a part shown on the way under the card");
+        Assert.True(drawn.IndexOf(card.Color) < drawn.IndexOf(pip.Color), "the pip it carries under the card");
+        Assert.Equal((TableDrawPass.Effects, 2), glow.PassOf());
+
+        lift.IsTravelling = false;
+        Assert.Equal((TableDrawPass.TableObjects, 0), badge.PassOf());
+        Assert.Equal((TableDrawPass.TableObjects, 4), gem.PassOf());
+        Assert.Equal((TableDrawPass.AboveDimming, 1), pip.PassOf());
+        _engine.Step();
+        Assert.Equal((TableDrawPass.TableObjects, 0), badge.PassOf());
+    }
+
+    private static List<Color> DrawnTints() =>
+        [.. RenderBuilder.Build().Passes.Single().Items.OfType<QuadItem>().Select(q => q.Tint)];
+
+    private static SpriteVisual Child(SpriteVisual parent, string name, Color tint)
+    {
+        var child = new SceneObject(name).Add<SpriteVisual>();
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Color = tint;
+        return child;
+    }
+
     private static SpriteVisual Sprite(TableRoot table, string name, float height, Color tint)
     {
         var item = new SceneObject(name);

@@ -47,7 +47,7 @@ public sealed class ClientsAgainstServer : IDisposable
     {
         Directory.CreateDirectory(folder);
         var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request)), _thread.Post,
+        var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post,
             () =>
             {
                 var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));

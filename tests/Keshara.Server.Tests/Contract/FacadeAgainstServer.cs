@@ -37,7 +37,7 @@ public sealed class FacadeAgainstServer : IDisposable
     {
         Directory.CreateDirectory(_folder);
         Save = KeshSaveState.Load(new SaveFile(_folder, new InstallKeyProtector(new InstallKey(_folder + ".key"))), new HeadlessDeviceDisplay());
-        Facade = new BackendManager(Save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request)), _thread.Post);
+        Facade = new BackendManager(Save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post);
         return Facade;
     }
 

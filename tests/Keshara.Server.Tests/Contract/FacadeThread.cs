@@ -76,6 +76,8 @@ public sealed class FacadeThread
 
         public Task<bool> IsReachableAsync() => Counted(inner.IsReachableAsync);
 
+        public TimeSpan HealthLimit => inner.HealthLimit;
+
         public Task<byte[]?> DownloadAsync(string address) => Counted(() => inner.DownloadAsync(address));
 
         private async Task<T> Counted<T>(Func<Task<T>> request)

@@ -140,13 +140,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_private_match_with_a_computer_seat_is_played_by_the_masters_device_to_an_equal_end()
     {
         const string room = "CS20270101120040P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Carnivore"]);
+        var (a, b) = await TwoInRoomAsync(_host, room, "AI|Expert|Carnivore");
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
         await using var hostLink = new OnlineMatchLink(a);
         await using var guestLink = new OnlineMatchLink(b);
@@ -169,13 +165,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task The_people_of_a_started_match_wear_the_portraits_their_player_properties_name_on_every_device()
     {
         const string room = "CS20270101120041P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await a.SetPlayerPropsAsync(new Dictionary<string, FrameValue>(Look(7, 3)) { ["badge_avatar"] = FrameValue.Of(12), ["badge_color"] = FrameValue.Of(2) });
         // A look outside the tables (another build's, or a forged one) shows the first portrait and colours.
         await b.SetPlayerPropsAsync(Look(999, -4));
@@ -198,13 +190,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_look_a_person_sends_after_the_start_is_worn_from_then_on_by_their_seat_on_the_other_device()
     {
         const string room = "CS20270101120042P_N";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await EventuallyAsync(() => a.Members.Count == 2, "the host hears of the guest");
         await using var hostLink = new OnlineMatchLink(a);
         var changed = new List<int>();
@@ -233,6 +221,24 @@ public sealed class RealtimeMatchTests : IDisposable
         hostLink.Step();
         hostLink.Step();
         Assert.Equal([1, 1], changed);
+    }
+
+    /// <summary>
+    /// Moves the host's clock on by <paramref name="span"/>. It also times the sockets' silence, so it moves in
+    /// steps no longer than a ping's, each answered by the devices <paramref name="alive"/>; a leap at once would
+    /// cut them off as silent, while the request after it may or may not get through.
+    /// </summary>
+    private async Task AdvanceAsync(TimeSpan span, params WsRealtimeClient[] alive)
+    {
+        var props = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
+        for (var waited = TimeSpan.Zero; waited < span; waited += WsRealtimeClient.PingEvery)
+        {
+            _host.Clock.Advance(span - waited < WsRealtimeClient.PingEvery ? span - waited : WsRealtimeClient.PingEvery);
+            foreach (var client in alive)
+            {
+                Assert.Equal(OpResultBody.Ok, await client.SetPlayerPropsAsync(props));
+            }
+        }
     }
 
     private static Dictionary<string, FrameValue> Look(int avatar, int color) =>
@@ -287,13 +293,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_person_whose_device_never_starts_its_turn_timer_is_backed_up_once_the_shortest_turn_limit_has_passed_since_the_last_move()
     {
         const string room = "CS_absent_1";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
@@ -304,13 +306,13 @@ public sealed class RealtimeMatchTests : IDisposable
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
 
-        // The second device says nothing from here on, as a device killed at the start would.
+        // The second device stays connected but makes no move and sends no timer message from here on.
         var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
-        _host.Clock.Advance(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME));
+        await AdvanceAsync(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME), a, b);
         var tooEarly = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
         await a.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
-        _host.Clock.Advance(RoomMatch.BackupGrace);
+        await AdvanceAsync(RoomMatch.BackupGrace, a, b);
         var due = await a.RaiseEventAsync(EventCode.FOOD_CARD, backup);
 
         Assert.Equal(VerdictReason.TimerNotExpired, tooEarly.Reason);
@@ -326,13 +328,9 @@ public sealed class RealtimeMatchTests : IDisposable
     public async Task A_persons_timer_message_leaves_the_master_only_what_is_left_of_this_turn_to_wait(TimerType type, Phase phase)
     {
         const string room = "CS_backup_2";
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, room);
-        await b.EnterAsync(FrameType.Join, room);
         await using var hostLink = new OnlineMatchLink(a);
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
@@ -347,14 +345,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True((await b.RaiseEventAsync(13, message)).Accepted);
         var left = phase == Phase.FOOD_CARD ? TurnTimerWindow.SAFE_SECONDS : Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME);
 
-        // The host's clock also times the sockets' silence: it moves in steps, each answered by both devices.
-        var alive = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
-        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(left) + RoomMatch.BackupGrace; waited += WsRealtimeClient.PingEvery)
-        {
-            _host.Clock.Advance(WsRealtimeClient.PingEvery);
-            Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(alive));
-            Assert.Equal(OpResultBody.Ok, await b.SetPlayerPropsAsync(alive));
-        }
+        await AdvanceAsync(TimeSpan.FromSeconds(left) + RoomMatch.BackupGrace, a, b);
 
         var backup = await a.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
 
@@ -365,13 +356,9 @@ public sealed class RealtimeMatchTests : IDisposable
     [Fact]
     public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
     {
-        var (a, aLogin) = await ConnectedAsync(_host);
-        var (b, bLogin) = await ConnectedAsync(_host);
-        await PrivateGameAsync(_host, aLogin, "CS_race_1", bLogin);
+        var (a, b) = await TwoInRoomAsync(_host, "CS_race_1");
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, "CS_race_1");
-        await b.EnterAsync(FrameType.Join, "CS_race_1");
         await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_race_1")!.Match!.Replica;
         var (round, phase) = (replica.Round, replica.Phase);

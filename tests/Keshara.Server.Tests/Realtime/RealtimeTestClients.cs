@@ -62,6 +62,20 @@ public static class RealtimeTestClients
         answer.AssertOk();
     }
 
+    /// <summary>
+    /// Two new accounts' clients in the private room <paramref name="room"/>: the first (the master) made it for the
+    /// second and <paramref name="moreSeats"/> (named as the device names them), the second joined it.
+    /// </summary>
+    public static async Task<(WsRealtimeClient Host, WsRealtimeClient Guest)> TwoInRoomAsync(ServerHost host, string room, params string[] moreSeats)
+    {
+        var (a, aLogin) = await ConnectedAsync(host);
+        var (b, bLogin) = await ConnectedAsync(host);
+        await PrivateGameAsync(host, aLogin, room, [bLogin.PlayerId, .. moreSeats]);
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        return (a, b);
+    }
+
     /// <summary>Waits for a condition another connection's frames make true, with room for a busy machine.</summary>
     public static async Task EventuallyAsync(Func<bool> condition, string what)
     {

@@ -15,6 +15,7 @@ public sealed class LoadingScene : GameScene
     public const string TutorialContinuePath = "Canvas/Tutorial/Continue";
 
     private static readonly Color Button = new(0.55f, 0.36f, 0.18f);
+    private static readonly Color Parchment = new(0.96f, 0.91f, 0.79f);
 
     public override int BuildIndex => GameScenes.Loading;
 
@@ -29,8 +30,10 @@ public sealed class LoadingScene : GameScene
         var normal = Ui.Panel(canvas.Rect, "Normal").Anchor(UiAnchor.Stretch);
         var normalSlider = Bar(normal.Rect, 0, -380);
 
+        // Both panels are opaque parchment with a ruled inner edge: the backdrop's sun and trees showed through.
         var tutorial = Ui.Panel(canvas.Rect, "Tutorial").Anchor(UiAnchor.Center).Size(1400, 760)
-            .Shape(new Color(0.96f, 0.91f, 0.79f, 0.96f), 30, outline: SceneArt.Ink, outlineWidth: 4);
+            .Shape(Parchment, 30, outline: SceneArt.Ink, outlineWidth: 4);
+        InnerEdge(tutorial.Rect, 22);
         var tutorialSketch = Ui.Panel(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 520).At(90, 30).Image(Color.White).Object.Get<UiImage>()!;
         var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 420).At(-90, 60).Object.Get<UiText>()!;
         var tutorialSlider = Bar(tutorial.Rect, 0, -230);
@@ -39,9 +42,8 @@ public sealed class LoadingScene : GameScene
             .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 70).Object;
 
         var tablet = Ui.Panel(canvas.Rect, "Tablet").Anchor(UiAnchor.Center).Size(1500, 800)
-            .Shape(new Color(0.96f, 0.91f, 0.79f, 0.97f), 34, outline: SceneArt.Ink, outlineWidth: 5);
-        Ui.Panel(tablet.Rect, "Inner").Anchor(UiAnchor.Stretch).Shape(new Color(0, 0, 0, 0), 26, outline: new Color(0.62f, 0.48f, 0.3f, 0.8f), outlineWidth: 2)
-            .Rect.SizeDelta = new System.Numerics.Vector2(-40, -40);
+            .Shape(Parchment, 34, outline: SceneArt.Ink, outlineWidth: 5);
+        InnerEdge(tablet.Rect, 26);
         var sketch = Ui.Panel(tablet.Rect, "Sketch").Anchor(UiAnchor.Center).Size(400, 400).Image(Color.White).Object.Get<UiImage>()!;
         sketch.PreserveAspect = true;
         sketch.RaycastTarget = false;
@@ -62,6 +64,13 @@ public sealed class LoadingScene : GameScene
             tablet.Object, sketch, box.Object, title, description, boxSlider, boxButton);
         context.Progress = 1;
         yield break;
+    }
+
+    private static void InnerEdge(UiTransform panel, float radius)
+    {
+        var edge = Ui.Panel(panel, "Inner").Anchor(UiAnchor.Stretch).Shape(new Color(0, 0, 0, 0), radius, outline: new Color(0.62f, 0.48f, 0.3f, 0.8f), outlineWidth: 2);
+        edge.Rect.SizeDelta = new System.Numerics.Vector2(-40, -40);
+        edge.Object.Get<UiShape>()!.RaycastTarget = false;
     }
 
     private static UiBuilder Text(UiTransform parent, string name, float size)

@@ -93,6 +93,7 @@ public static class BookDialogs
     {
         var veil = Dialog(canvas, "ClimateTutorialPanel", out var board);
         var panel = veil.Object.Add<FieldGuideClimateTutorial>();
+        panel.Manager = manager;
         Title(board, "FG_Climate_Tutorial_Title");
         Body(board, "FG_Climate_Tutorial_Invite");
         BookStyle.Button(board, "Skip", "Button_Skip", panel.OnSkipTutorial, 300, 96).At(-180, -150);

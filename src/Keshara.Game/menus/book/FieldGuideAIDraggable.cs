@@ -1,9 +1,6 @@
-using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.Localization;
-using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
-using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -11,17 +8,15 @@ namespace Keshara.Menus.Book;
 /// A computer opponent of the palette: a click on its button seats it, a drag carries it to a seat. An
 /// opponent the player has not discovered yet is shown locked and does neither.
 /// </summary>
-public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag, ISelectHandler, IDeselectHandler
+public sealed class FieldGuideAIDraggable : PaletteChip, IBeginDrag
 {
-    public FieldGuideQuickPlay? SPParent { get; set; }
+    /// <summary>
+    /// The page that owns the entry (quick play, pass and play or the private game), handed on by the builder
+    /// before it asks <see cref="Locked"/>: its hub decides the lock.
+    /// </summary>
+    public IOpponentPalettePage? Owner { get; set; }
 
-    /// <summary>The private online game's setup page.</summary>
-    public IOpponentPalettePage? MPParent { get; set; }
-
-    public FieldGuidePassAndPlay? PPParent { get; set; }
-
-    /// <summary>The page that owns the entry: quick play, then the private game, then pass and play when more than one is set.</summary>
-    public IOpponentPalettePage? Owner => (IOpponentPalettePage?)SPParent ?? MPParent ?? PPParent;
+    protected override IPalettePage? Page => Owner;
 
     public AIDifficulty Difficulty { get; set; }
 
@@ -39,13 +34,12 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
     }
 
     /// <summary>Below Expert a personality the lessons have not shown yet; at Expert, until a campaign is finished.</summary>
-    public bool Locked => OpponentLock.IsLocked(LockHub, Difficulty, Personality);
+    public bool Locked => OpponentLock.IsLocked(Owner?.Hub, Difficulty, Personality);
 
     /// <summary>Why the entry cannot be picked yet, as a term; null when it can.</summary>
-    public string? LockReasonTerm => OpponentLock.ReasonTerm(LockHub, Difficulty, Personality);
+    public string? LockReasonTerm => OpponentLock.ReasonTerm(Owner?.Hub, Difficulty, Personality);
 
-    // A page builds its entries before it owns them; until then the run's hub decides.
-    private PlatformManager? LockHub => Owner?.Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
+    protected override bool CanCarry => !Locked;
 
     public const string UndiscoveredTypeTerm = "AI_Undiscovered_Name";
     public const string UndiscoveredDescriptionTerm = "AI_Undiscovered_Description";
@@ -58,43 +52,7 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         return $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality))}</b>  {Loc.Get(type)}: {Loc.Get(description)}";
     }
 
-    /// <summary>While the page still shows another entry's hover, this one waits until that one is left.</summary>
-    public void OnPointerEnter(PointerEventData pointer) => HoverOver();
-
-    public void OnPointerExit(PointerEventData pointer) => HoverOut();
-
-    public void HoverOver()
-    {
-        if (Owner is { IsHovering: false, IsDragging: false } owner)
-        {
-            owner.OnHoverOver(this);
-        }
-    }
-
-    public void HoverOut()
-    {
-        if (Owner is { IsHovering: true, IsDragging: false } owner)
-        {
-            owner.OnHoverOut();
-        }
-    }
-
-    /// <summary>With the pad the focus is the pointer: the entry it comes to shows its hover.</summary>
-    public void OnSelect()
-    {
-        if (ControllerServices.IsOn)
-        {
-            HoverOver();
-        }
-    }
-
-    public void OnDeselect()
-    {
-        if (ControllerServices.IsOn)
-        {
-            HoverOut();
-        }
-    }
+    protected override void ShowHover() => Owner?.OnHoverOver(this);
 
     /// <summary>The entry's button: a click seats the opponent; a locked one is refused.</summary>
     public void OnClick()
@@ -130,23 +88,5 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
 
         owner.OnHoverOver(this);
         owner.OnBeginDrag(pointer);
-    }
-
-    public void OnDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (!Locked && Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnDrag(pointer);
-        }
-    }
-
-    public void OnEndDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnEndDrag();
-        }
     }
 }

@@ -19,17 +19,19 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
     public bool IsShowing => Object.ActiveInHierarchy;
 
     /// <summary>Starts the climate tutorial: the other modes are cleared and the play space loads its sequence.</summary>
-    public void OnPlayClimateTutorial() => PlayLesson(CLIMATE_TUTORIAL_INDEX);
+    public void OnPlayClimateTutorial() => PlayLesson(Manager?.Hub, CLIMATE_TUTORIAL_INDEX);
+
+    /// <summary>The book the panel is shown over; its hub loads the lesson.</summary>
+    public FieldGuideManager? Manager { get; set; }
 
     /// <summary>Starts the lesson <paramref name="index"/> outside the campaign (the help page's climate and flight lessons).</summary>
-    public static void PlayLesson(int index)
+    public static void PlayLesson(PlatformManager? hub, int index)
     {
-        if (!PlatformManager.Exists)
+        if (hub is null)
         {
             return;
         }
 
-        var hub = PlatformManager.Instance;
         hub.IsPassAndPlay = false;
         hub.IsChallenge = false;
         hub.IsDailyChallenge = false;

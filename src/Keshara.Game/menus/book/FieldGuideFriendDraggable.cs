@@ -1,6 +1,4 @@
-using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
-using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -9,17 +7,14 @@ namespace Keshara.Menus.Book;
 /// page the click asks for a name first and <see cref="FriendIndex"/> is the avatar picture's number; on the private
 /// game page it is the friend's place in the hub's friend list.
 /// </summary>
-public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag, ISelectHandler, IDeselectHandler
+public sealed class FieldGuideFriendDraggable : PaletteChip, IBeginDrag
 {
     public int FriendIndex { get; set; }
 
-    public FieldGuidePassAndPlay? PParent { get; set; }
+    /// <summary>The page that owns the entry: pass and play or the private game.</summary>
+    public IFriendPalettePage? Owner { get; set; }
 
-    /// <summary>The private online game's setup page.</summary>
-    public IFriendPalettePage? MPParent { get; set; }
-
-    /// <summary>The page that owns the entry: pass and play before the private game when both are set.</summary>
-    public IFriendPalettePage? Owner => (IFriendPalettePage?)PParent ?? MPParent;
+    protected override IPalettePage? Page => Owner;
 
     public UiImage? FriendAvatar { get; set; }
 
@@ -41,42 +36,7 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
         }
     }
 
-    public void OnPointerEnter(PointerEventData pointer) => HoverOver();
-
-    public void OnPointerExit(PointerEventData pointer) => HoverOut();
-
-    public void HoverOver()
-    {
-        if (Owner is { IsHovering: false, IsDragging: false } page)
-        {
-            page.OnHoverOver(this);
-        }
-    }
-
-    public void HoverOut()
-    {
-        if (Owner is { IsHovering: true, IsDragging: false } page)
-        {
-            page.OnHoverOut();
-        }
-    }
-
-    /// <summary>With the pad the focus is the pointer: the entry it comes to shows its hover.</summary>
-    public void OnSelect()
-    {
-        if (ControllerServices.IsOn)
-        {
-            HoverOver();
-        }
-    }
-
-    public void OnDeselect()
-    {
-        if (ControllerServices.IsOn)
-        {
-            HoverOut();
-        }
-    }
+    protected override void ShowHover() => Owner?.OnHoverOver(this);
 
     /// <summary>The entry's button.</summary>
     public void OnClick()
@@ -94,24 +54,6 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
         {
             page.OnHoverOver(this);
             page.OnBeginDrag(pointer);
-        }
-    }
-
-    public void OnDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnDrag(pointer);
-        }
-    }
-
-    public void OnEndDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnEndDrag();
         }
     }
 }

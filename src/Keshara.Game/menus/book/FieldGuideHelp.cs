@@ -19,6 +19,8 @@ public sealed class FieldGuideHelp : FieldGuidePages
 
     public SceneObject? ClimateTutorial { get; set; }
 
+    private PlatformManager? Hub => FieldGuideManager?.Hub;
+
     /// <summary>The name of the page's button for the lesson <paramref name="index"/>.</summary>
     public static string LessonPath(int index) => "Lesson" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -28,14 +30,14 @@ public sealed class FieldGuideHelp : FieldGuidePages
     /// </summary>
     public void OnTutorialClick(int tutorialToLoad)
     {
-        if (_tutorialClicked || !PlatformManager.Exists)
+        if (_tutorialClicked || Hub is not { } hub)
         {
             return;
         }
 
         _tutorialClicked = true;
-        PlatformManager.Instance.SavedStepIndex = -1;
-        FieldGuideClimateTutorial.PlayLesson(tutorialToLoad);
+        hub.SavedStepIndex = -1;
+        FieldGuideClimateTutorial.PlayLesson(hub, tutorialToLoad);
     }
 
     public SceneObject? CommunityButton { get; set; }
@@ -50,7 +52,7 @@ public sealed class FieldGuideHelp : FieldGuidePages
 
     public void OnCommunityClick()
     {
-        if (PlatformManager.Exists && PlatformManager.Instance.CommunityUrl is { Length: > 0 } address)
+        if (Hub?.CommunityUrl is { Length: > 0 } address)
         {
             AppInfo.OpenUrl(address);
         }
@@ -61,7 +63,7 @@ public sealed class FieldGuideHelp : FieldGuidePages
 
     protected override void OnEnabled()
     {
-        ClimateTutorial?.SetActive(PlatformManager.Exists && PlatformManager.Instance.IsClimateEnabled);
-        CommunityButton?.SetActive(PlatformManager.Exists && PlatformManager.Instance.CommunityUrl.Length > 0);
+        ClimateTutorial?.SetActive(Hub is { IsClimateEnabled: true });
+        CommunityButton?.SetActive(Hub is { CommunityUrl.Length: > 0 });
     }
 }

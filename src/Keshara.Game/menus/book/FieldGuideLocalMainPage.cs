@@ -7,13 +7,15 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
 {
     public FieldGuideLocalScroll? LocalScroll => Parent as FieldGuideLocalScroll;
 
+    private PlatformManager? Hub => LocalScroll?.Manager?.Hub;
+
     /// <summary>Open once a weekly challenge has been received; it plays offline from then on.</summary>
     public Engine.UI.UiButton? ChallengeButton { get; set; }
 
     /// <summary>A saved single-player game is offered first; otherwise the quick-play setup opens.</summary>
     public void OnQuickplayClick()
     {
-        if (PlatformManager.Exists && PlatformManager.Instance.HasSavedGame)
+        if (Hub is { HasSavedGame: true })
         {
             LocalScroll?.Manager?.ResumeSingleAlert();
         }
@@ -26,7 +28,7 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
     /// <summary>A saved pass-and-play game is offered first; otherwise the pass-and-play setup opens.</summary>
     public void OnPassAndPlayClick()
     {
-        if (PlatformManager.Exists && PlatformManager.Instance.PassAndPlayState.Length > 0)
+        if (Hub is { PassAndPlayState.Length: > 0 })
         {
             LocalScroll?.Manager?.ResumePassAndPlayAlert();
         }
@@ -46,16 +48,13 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
     {
         if (ChallengeButton is not null)
         {
-            BookStyle.SetOpen(ChallengeButton, LocalScroll?.Manager?.Hub?.ActiveChallenge is not null, BookStyle.Accent);
+            BookStyle.SetOpen(ChallengeButton, Hub?.ActiveChallenge is not null, BookStyle.Accent);
         }
     }
 
     /// <summary>The campaign map, at the selected campaign's progress.</summary>
     public void OnCampaignClick()
     {
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.LoadCampaignMap();
-        }
+        Hub?.LoadCampaignMap();
     }
 }

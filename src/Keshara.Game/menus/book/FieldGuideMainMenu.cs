@@ -117,10 +117,10 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
                 FieldGuideManager?.FieldGuideTabs_InsideBackCover?.FriendsTab();
                 break;
             case PostCardTarget.ClimateTutorial:
-                FieldGuideClimateTutorial.PlayLesson(FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX);
+                FieldGuideClimateTutorial.PlayLesson(Hub, FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX);
                 break;
             case PostCardTarget.FlightTutorial:
-                FieldGuideClimateTutorial.PlayLesson(Tutorial.SequenceController.SEQUENCE_FLIGHT);
+                FieldGuideClimateTutorial.PlayLesson(Hub, Tutorial.SequenceController.SEQUENCE_FLIGHT);
                 break;
             case PostCardTarget.WebAddress:
                 AppInfo.OpenUrl(Hub!.PostCardClickURL);

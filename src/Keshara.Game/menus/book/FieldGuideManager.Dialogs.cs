@@ -57,7 +57,7 @@ public sealed partial class FieldGuideManager
     /// <summary>Opens the release page the server named; the button is hidden while none is known.</summary>
     public void UpdateAlertUpdateButton()
     {
-        if (PlatformManager.Exists && PlatformManager.Instance.ReleasePageUrl is { Length: > 0 } page)
+        if (Hub?.ReleasePageUrl is { Length: > 0 } page)
         {
             AppInfo.OpenUrl(page);
         }
@@ -144,7 +144,7 @@ public sealed partial class FieldGuideManager
         }
 
         dialog.Object.SetActive(true);
-        dialog.SetButtonsEnabled(buttons);
+        dialog.SetButtonsEnabled(buttons && Hub is { ReleasePageUrl.Length: > 0 });
         if (dialog.UpdateVersionAlertText is { } text)
         {
             text.Text = Loc.Get(term);

@@ -126,7 +126,7 @@ public static class PassAndPlayBuilder
             {
                 var x = 5 + ((i % 3) * 200);
                 var y = i < 3 ? 105 : -110;
-                var entry = QuickPlayBuilder.Entry(carousel, $"Entry{i}", difficulties[p], FieldGuidePassAndPlay.GetPersonalityIndex(i), x, y, passAndPlay.Parent?.Manager?.Painter);
+                var entry = QuickPlayBuilder.Entry(carousel, $"Entry{i}", passAndPlay, difficulties[p], FieldGuidePassAndPlay.GetPersonalityIndex(i), x, y, passAndPlay.Parent?.Manager?.Painter);
                 passAndPlay.AddPaletteEntry(p, entry);
             }
         }

@@ -98,7 +98,7 @@ public static class QuickPlayBuilder
                 var row = i / 3;
                 var x = 5 + (column * 200);
                 var y = row == 0 ? 105 : -110;
-                var entry = Entry(carousel.Rect, $"Entry{i}", difficulty, personality, x, y, quickPlay.Parent?.Manager?.Painter);
+                var entry = Entry(carousel.Rect, $"Entry{i}", quickPlay, difficulty, personality, x, y, quickPlay.Parent?.Manager?.Painter);
                 quickPlay.AddPaletteEntry(p, entry);
             }
         }
@@ -109,13 +109,15 @@ public static class QuickPlayBuilder
     }
 
     /// <summary>One palette entry: the opponent's portrait (painted when it first shows) and name in a frame of its difficulty's colour.</summary>
-    public static FieldGuideAIDraggable Entry(UiTransform carousel, string name, AIDifficulty difficulty, AIPersonality personality, float x, float y, SpareFramePainter? painter)
+    public static FieldGuideAIDraggable Entry(UiTransform carousel, string name, IOpponentPalettePage page, AIDifficulty difficulty, AIPersonality personality, float x, float y, SpareFramePainter? painter)
     {
+        ArgumentNullException.ThrowIfNull(page);
         var built = Ui.Panel(carousel, name).Anchor(UiAnchor.Left).Size(EntryWidth, EntryHeight).At(x, y)
             .Shape(new Color(1, 0.98f, 0.92f), 16, outline: BookStyle.DifficultyColor(difficulty), outlineWidth: 4);
         var entry = built.Object.Add<FieldGuideAIDraggable>();
         entry.Difficulty = difficulty;
         entry.Personality = personality;
+        entry.Owner = page;
         var button = built.Object.Add<UiButton>();
         button.OnClick += entry.OnClick;
         button.Interactable = !entry.Locked;

@@ -21,18 +21,24 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     /// <summary>The largest picture a download takes.</summary>
     public const int MaxDownloadBytes = 4 * 1024 * 1024;
 
-    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
+    /// <summary>How long the health check waits: kept short, since the start-up waits for it.</summary>
+    public static readonly TimeSpan DefaultHealthTimeout = TimeSpan.FromSeconds(2);
+
     private static readonly JsonSerializerOptions _json = new(JsonSerializerDefaults.Web);
 
     private readonly HttpClient _client;
 
     private readonly TimeSpan _timeout;
 
+    private readonly TimeSpan _healthTimeout;
+
     /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine unless <paramref name="allowPlainRemote"/>.</summary>
     /// <param name="timeout">How long a request waits for its answer; <see cref="DefaultTimeout"/> unless given.</param>
-    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false, TimeSpan? timeout = null)
+    /// <param name="healthTimeout">How long the health check waits; <see cref="DefaultHealthTimeout"/> unless given.</param>
+    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false, TimeSpan? timeout = null, TimeSpan? healthTimeout = null)
     {
         _timeout = timeout ?? DefaultTimeout;
+        _healthTimeout = healthTimeout ?? DefaultHealthTimeout;
         ArgumentNullException.ThrowIfNull(server);
         if (ServerAddressRule.Problem(server, allowPlainRemote) is { } problem)
         {
@@ -70,9 +76,11 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         }
     }
 
+    public TimeSpan HealthLimit => _healthTimeout;
+
     public async Task<bool> IsReachableAsync()
     {
-        using var cancel = new CancellationTokenSource(HealthTimeout);
+        using var cancel = new CancellationTokenSource(_healthTimeout);
         try
         {
             using var response = await _client.GetAsync("health", cancel.Token).ConfigureAwait(false);

@@ -18,8 +18,11 @@ public interface IGameBackend
 {
     Task<BackendAnswer> SendAsync(HttpMethod method, string path, object? body, string? session);
 
-    /// <summary>Whether the service answers its health check within two seconds.</summary>
+    /// <summary>Whether the service answers its health check within <see cref="HealthLimit"/>.</summary>
     Task<bool> IsReachableAsync();
+
+    /// <summary>How long <see cref="IsReachableAsync"/> waits for the service's answer.</summary>
+    TimeSpan HealthLimit => TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// The bytes at <paramref name="address"/>, a path on the service or a web address (http or https only), at most

@@ -59,6 +59,9 @@ public sealed class EndGamePipTally : ScriptComponent
     public const float MENU_SCALE = 0.88f;
     public const float MENU_LIFT = 22;
 
+    /// <summary>How far the tabs' top edge stands above the panel's, in the panel's units.</summary>
+    private const float TAB_RISE = 18;
+
     private readonly List<EndGamePipTallyNameTemplate> _rows = [];
     private UiTransform? _root;
     private UiTransform? _finalScoresContent;
@@ -72,6 +75,8 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _isChangingScene;
     private bool _counted;
     private EndGameSetup? _setup;
+    private float _restScale = MENU_SCALE;
+    private float _footRoom;
 
     /// <summary>Where scripts find the two leaving buttons.</summary>
     public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
@@ -271,6 +276,27 @@ public sealed class EndGamePipTally : ScriptComponent
         FFButton?.Object.SetActive(false);
     }
 
+    /// <summary>
+    /// Keeps <paramref name="room"/> canvas units free along the screen's foot (a lesson's guide speaks from
+    /// there): the panel shrinks towards its tabs, which stay where they were under the status bar. 0 gives the
+    /// panel its own size back.
+    /// </summary>
+    public void KeepFootClear(float room)
+    {
+        if (Menu is null || _root is null || IsMinimised || room == _footRoom)
+        {
+            return;
+        }
+
+        _footRoom = room;
+        var reach = (MENU_HEIGHT / 2) + TAB_RISE;
+        var top = MENU_LIFT + (reach * MENU_SCALE);
+        var bottom = (-_root.Rect.Size.Y / 2) + room;
+        _restScale = room <= 0 ? MENU_SCALE : Math.Clamp((top - bottom) / (MENU_HEIGHT + TAB_RISE), 0.5f, MENU_SCALE);
+        Menu.LocalScale = new Vector3(_restScale, _restScale, 1);
+        Menu.AnchoredPosition = new Vector2(0, top - (reach * _restScale));
+    }
+
     /// <summary>Once the count is over, folds the panel into its score icon, which takes the focus (and the back key).</summary>
     public void OnMinimizeButtonClick()
     {
@@ -306,7 +332,7 @@ public sealed class EndGamePipTally : ScriptComponent
 
         ScoreIcon.Object.SetActive(false);
         _root.Object.SetActive(true);
-        Menu.ScaleTo(MENU_SCALE, MINIMISE_TIME);
+        Menu.ScaleTo(_restScale, MINIMISE_TIME);
         UiEvents.PushScope(_root.Object, FirstShownButton()?.Object);
     }
 

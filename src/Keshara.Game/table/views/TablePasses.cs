@@ -49,7 +49,11 @@ public static class TablePasses
     }
 
     /// <summary>The pass a visual is drawn in and its order within it.</summary>
-    public static (TableDrawPass Pass, int Order) PassOf(this Visual visual)
+    public static (TableDrawPass Pass, int Order) PassOf(this Visual visual) =>
+        visual.TryPassOf(out var at) ? at : throw new InvalidOperationException($"{visual.Name} is not in a pass of the table (layer {visual.SortingLayer}, order {visual.SortingOrder})");
+
+    /// <summary>The pass a visual is drawn in and its order within it, when it lies in one of the table's passes.</summary>
+    public static bool TryPassOf(this Visual visual, out (TableDrawPass Pass, int Order) at)
     {
         ArgumentNullException.ThrowIfNull(visual);
         for (var i = 0; i < Map.Length; i++)
@@ -57,10 +61,12 @@ public static class TablePasses
             var (layer, start) = Map[i];
             if (visual.SortingLayer == layer && Math.Abs(visual.SortingOrder - start) < Band / 2)
             {
-                return ((TableDrawPass)i, visual.SortingOrder - start);
+                at = ((TableDrawPass)i, visual.SortingOrder - start);
+                return true;
             }
         }
 
-        throw new InvalidOperationException($"{visual.Name} is not in a pass of the table (layer {visual.SortingLayer}, order {visual.SortingOrder})");
+        at = default;
+        return false;
     }
 }

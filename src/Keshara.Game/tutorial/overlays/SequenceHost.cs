@@ -52,6 +52,9 @@ public sealed class SequenceHost : ScriptComponent
     private const float SIDE_MARGIN = 20;
     private const float SIDE_TOP = 175;
 
+    /// <summary>Between the end panel and the guide speaking under it.</summary>
+    private const float END_GAP = 16;
+
     /// <summary>The bubble's alpha while the player presses on the board: it fades towards this so the board shows through.</summary>
     public const float LOOKING_ALPHA = 0.1f;
 
@@ -91,6 +94,9 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>Whether the match's end screen shows; the guide then speaks from over it, in a corner it leaves free.</summary>
     public Func<bool> EndShown { get; set; } = () => false;
 
+    /// <summary>Asks the end panel to keep this many canvas units free along the screen's foot, where the guide speaks.</summary>
+    public Action<float> KeepEndFootClear { get; set; } = _ => { };
+
     /// <summary>Puts the overlays over the match of <paramref name="context"/> when it plays a sequence.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context =>
     {
@@ -103,6 +109,7 @@ public sealed class SequenceHost : ScriptComponent
             if (context.Controller.EndGameScreens is EndGameScreen screens)
             {
                 screens.Setup.SequenceOption = runner.SelectOption;
+                host.KeepEndFootClear = screens.Tally.KeepFootClear;
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
@@ -270,13 +277,14 @@ public sealed class SequenceHost : ScriptComponent
             _text.Text = runner.CurrentText;
             PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
             _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);
-            // Over the end screen the side guide sits in the bottom-right corner, which the screen's panel leaves free;
-            // at the top right, under the panel, the panel cut its text off.
+            // Over the end screen the side guide sits in the bottom-right corner, and the panel shrinks up from it, so
+            // neither covers the other; at the top right, under the panel, the panel cut its text off.
             var overEnd = !IsCentred && EndShown();
             _canvas.SortOrder = overEnd ? EndGameScreen.SORT_ORDER + 1 : CANVAS_SORT_ORDER;
             if (overEnd)
             {
                 _bubble.Anchor(UiAnchor.BottomRight).At(-SIDE_MARGIN, SIDE_MARGIN);
+                KeepEndFootClear(SIDE_MARGIN + PaperHeight + END_GAP);
             }
             else
             {

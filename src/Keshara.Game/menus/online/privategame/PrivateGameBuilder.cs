@@ -140,7 +140,7 @@ public static class PrivateGameBuilder
         view.SeatedMark = seated.Object;
 
         var chip = button.Object.Add<FieldGuideFriendDraggable>();
-        chip.MPParent = multiplayer;
+        chip.Owner = multiplayer;
         chip.FriendIndex = index;
         multiplayer.FriendButtons.Add(button.Object.Get<UiButton>()!);
         multiplayer.FriendChips.Add(chip);
@@ -152,7 +152,7 @@ public static class PrivateGameBuilder
         // The avatar's own pictures let the pointer through, so the chip's clear backing is what it hits.
         var chip = Ui.Panel(row, personality.ToString()).Size(80, 80).At(x, 0).Image(Color.Clear);
         var entry = chip.Object.Add<FieldGuideAIDraggable>();
-        (entry.Difficulty, entry.Personality, entry.MPParent) = (difficulty, personality, multiplayer);
+        (entry.Difficulty, entry.Personality, entry.Owner) = (difficulty, personality, multiplayer);
         chip.Object.Add<UiButton>().OnClick += entry.OnClick;
         var avatar = ColorAvatar.Build(chip.Rect, "Avatar", 80, 5, UiAnchor.Center, 0, 0);
         PaintedOnShow.Attach(chip.Object, () => avatar.SetAvatar(difficulty, personality, 0), multiplayer.Parent?.Manager?.Painter);

@@ -50,23 +50,10 @@ public sealed class PrivateSeatView : ScriptComponent, IDropTarget, IBeginDrag, 
         }
     }
 
-    public void OnDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (Page is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnDrag(pointer);
-        }
-    }
+    public void OnDrag(PointerEventData pointer) => Book.PaletteChip.Carry(Page, pointer);
 
-    public void OnEndDrag(PointerEventData pointer)
-    {
-        ArgumentNullException.ThrowIfNull(pointer);
-        if (Page is { IsDragging: true } page && page.DragID == pointer.PointerId)
-        {
-            page.OnEndDrag();
-        }
-    }
+    public void OnEndDrag(PointerEventData pointer) => Book.PaletteChip.LetGo(Page, pointer);
+
     public ColorAvatar? Avatar { get; set; }
 
     public UiText? PlayerName { get; set; }

@@ -196,6 +196,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         badge.SpeciesClaws = SpeciesClaws.Build(t, art);
         badge.SpeciesAnimator = SpeciesAnimator.Attach(badge);
         badge.SpeciesGlow = SpeciesGlow.Attach(badge);
+        badge.Object.Add<TravelLift>();
         badge.Object.SetActive(false);
         return badge;
     }

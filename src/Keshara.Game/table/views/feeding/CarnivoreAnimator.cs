@@ -119,6 +119,7 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         sequence.AppendCallback(() =>
         {
             Species.CanHoverOver = false;
+            Travel?.IsTravelling = true;
             AttackBegins?.Invoke(startPos, preyAt, preyRadius);
             Audio.PlaySound(IsPackHunting ? SFX_PACK : size switch { CarnivoreSize.Large => SFX_LARGE, CarnivoreSize.Medium => SFX_MEDIUM, _ => SFX_SMALL });
         });

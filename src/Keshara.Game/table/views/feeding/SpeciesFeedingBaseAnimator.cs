@@ -40,6 +40,9 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
 
     public virtual void Initialize(IFeedingBadge species) => Species = species ?? throw new ArgumentNullException(nameof(species));
 
+    /// <summary>Draws the badge over the table's cards from its leap until it is home.</summary>
+    protected TravelLift? Travel => Species.Body.Object.Get<TravelLift>();
+
     /// <summary>Before every feeding: where home is, where the food is, and one container name per unit of food.</summary>
     public void SetupAnimation(FeedingAnimationInfo info)
     {
@@ -61,7 +64,11 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     {
         ArgumentNullException.ThrowIfNull(info);
         var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.AppendCallback(() => Species.CanHoverOver = false);
+        sequence.AppendCallback(() =>
+        {
+            Species.CanHoverOver = false;
+            Travel?.IsTravelling = true;
+        });
         sequence.Append(ToFoodTween(info, startPos, speedMultiplier));
         sequence.Append(FeedSpin(SPIN_DURATION, speedMultiplier, info));
         sequence.Join(FirePips(speedMultiplier, info));
@@ -83,14 +90,22 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         home.Append(Species.Body.PathTo(ArcPoints(info.Destination, _originalPos, TWEEN_HEIGHT), TWEEN_DURATION / speedMultiplier, PathKind.CatmullRom).SetEase(Ease.Linear));
         // Home means square with its own row again: side and top rows are turned on the table.
         home.Join(Species.Body.LocalRotateTo(Vector3.Zero, TWEEN_DURATION / speedMultiplier));
-        home.AppendCallback(() => OnCompletionHandler(speedMultiplier));
+        home.AppendCallback(() =>
+        {
+            Travel?.IsTravelling = false;
+            OnCompletionHandler(speedMultiplier);
+        });
         return home;
     }
 
     protected virtual void OnCompletionHandler(float speedMultiplier) => FeedingFinished?.Invoke(speedMultiplier);
 
     /// <summary>A badge going back to its pool or a scene going stops this animator's sequences, so none calls into destroyed objects.</summary>
-    protected override void OnDisabled() => Tweens.Kill(this);
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(this);
+        Travel?.IsTravelling = false;
+    }
 
     /// <summary>The coin's spin; eating from the water lowers its food as the spin is built.</summary>
     public Tween FeedSpin(float spinTime, float speedMultiplier, FeedingAnimationInfo info)
@@ -193,6 +208,7 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
                 // The badge has jumped to its food since the sequence was built: the pip pops up where it is now.
                 pip.Transform.Position = PipStartPosition(info);
                 pip.Object.SetActive(true);
+                Travel?.Carry(pip.Object);
             }
 
             from = pip.Transform.Position;
