@@ -481,6 +481,10 @@ public sealed partial class AIModule
 
             var defense = rowDefense[q];
             var bodySize = prey.BodySize;
+
+            // Without a trait in hand the chance does not depend on the attack: the prey's meat is weighed once for all
+            // such scenarios (NaN while not yet weighed).
+            var plainMeat = float.NaN;
             for (var x = 0; x < count; x++)
             {
                 ref var scenario = ref scenarios[x];
@@ -495,11 +499,23 @@ public sealed partial class AIModule
                 scenario.Attackable++;
                 if (feedsEarlier)
                 {
+                    if (scenario.TraitModule == null && !float.IsNaN(plainMeat))
+                    {
+                        scenario.RowFood += plainMeat;
+                        continue;
+                    }
+
                     var column = scenario.TraitColumn;
                     var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
                     var rightDefended = q < preys.Length - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
                     var chance = AttackChance(prey, q, scenario.Attack, defense, in scenario, leftDefended, rightDefended, judgeAll || scenario.IgnoreCarnivores);
-                    scenario.RowFood += chance * prey.BodySize * prey.Population;
+                    var meat = chance * prey.BodySize * prey.Population;
+                    if (scenario.TraitModule == null)
+                    {
+                        plainMeat = meat;
+                    }
+
+                    scenario.RowFood += meat;
                 }
                 else if (scenario.Lowest == null || prey.Population < scenario.Lowest.Population)
                 {

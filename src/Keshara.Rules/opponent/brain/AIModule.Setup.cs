@@ -663,9 +663,10 @@ public sealed partial class AIModule
                 continue;
             }
 
-            foreach (var species in other.AllSpecies)
+            // The engine's player and species classes, read directly: every defence threshold asks this.
+            foreach (var species in ((Player)other).AllSpecies)
             {
-                if (species.IsFaceUpCarnivore())
+                if (((Species)species).IsFaceUpCarnivore())
                 {
                     return true;
                 }
