@@ -411,6 +411,12 @@ public sealed partial class AIModule
     private void MatchScenarioTwins()
     {
         var scenarios = _scenarios;
+        if (_uniqueScenarios.Length < _scenarioCount)
+        {
+            _uniqueScenarios = new int[scenarios.Length];
+        }
+
+        _uniqueScenarioCount = 0;
         for (var x = 0; x < _scenarioCount; x++)
         {
             ref var scenario = ref scenarios[x];
@@ -423,6 +429,10 @@ public sealed partial class AIModule
             }
 
             scenario.Twin = twin;
+            if (twin == x)
+            {
+                _uniqueScenarios[_uniqueScenarioCount++] = x;
+            }
         }
     }
 
@@ -457,8 +467,8 @@ public sealed partial class AIModule
     private void RowFood(Species carnivore, List<ISpecies> row, bool feedsEarlier, int faceUpCarnivores)
     {
         var scenarios = _scenarios;
-        var count = _scenarioCount;
-        for (var x = 0; x < count; x++)
+        var unique = _uniqueScenarios.AsSpan(0, _uniqueScenarioCount);
+        foreach (var x in unique)
         {
             ref var scenario = ref scenarios[x];
             scenario.RowFood = 0;
@@ -485,13 +495,13 @@ public sealed partial class AIModule
             // Without a trait in hand the chance does not depend on the attack: the prey's meat is weighed once for all
             // such scenarios (NaN while not yet weighed).
             var plainMeat = float.NaN;
-            for (var x = 0; x < count; x++)
+            foreach (var x in unique)
             {
+                // The size tests first: the defence question is the costly one, and its answer never changes.
                 ref var scenario = ref scenarios[x];
-                if (scenario.Twin != x
-                    || defense >= scenario.Attack
-                    || IsDefendedInRow(carnivore, row, q, scenario.Trait, scenario.TraitColumn)
-                    || (scenario.IsApexPredator && bodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
+                if (defense >= scenario.Attack
+                    || (scenario.IsApexPredator && bodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE)
+                    || IsDefendedInRow(carnivore, row, q, scenario.Trait, scenario.TraitColumn))
                 {
                     continue;
                 }
@@ -534,10 +544,10 @@ public sealed partial class AIModule
             return;
         }
 
-        for (var x = 0; x < count; x++)
+        foreach (var x in unique)
         {
             ref var scenario = ref scenarios[x];
-            if (scenario.Twin != x || scenario.Attackable < 2)
+            if (scenario.Attackable < 2)
             {
                 continue;
             }

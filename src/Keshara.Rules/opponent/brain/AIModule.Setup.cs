@@ -67,6 +67,9 @@ public sealed partial class AIModule
     private AttackScenario[] _scenarios;
     private int _scenarioCount;
     private int _scenarioTraitColumns;
+    // The scenarios that are their own twins, in order: those whose meat is counted.
+    private int[] _uniqueScenarios;
+    private int _uniqueScenarioCount;
     private List<int> _rowDefense;
     private sbyte[] _defendedMemo;
     private float[] _chanceMemo;
@@ -373,7 +376,7 @@ public sealed partial class AIModule
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_sheetSpecies), nameof(_speciesSheetPool),
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
-        nameof(_newSpeciesModules), nameof(_scenarios),
+        nameof(_newSpeciesModules), nameof(_scenarios), nameof(_uniqueScenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
@@ -398,6 +401,7 @@ public sealed partial class AIModule
         _newSpeciesModules = [];
 
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
+        _uniqueScenarios = new int[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
