@@ -639,7 +639,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { AddsDefence: true } module)
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.SpeciesDefenseBonus))
             {
                 defense += module.GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
             }
@@ -665,7 +665,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey)
                 && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
@@ -688,7 +688,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
             var trait = neighbourSlots[slot];
-            if (trait != null && ModuleOf(trait) is { DefendsPrey: true } module && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey) && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }
