@@ -6,10 +6,12 @@ using Keshara.TestSupport.Relay;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>relay [--rooms N] [--seconds S] [--warmup S] [--server URL]</c>: two-client rooms on the server, one event per
-/// client every 500 ms, each judged by its room before delivery; the latency from a send to the peer's receipt goes
-/// into an HdrHistogram. Without <c>--server</c> the bench starts a Release server of its own in another process. The
-/// server's CPU, memory and its own relay times over the timed window come from its <c>/metrics</c> scrape.
+/// <c>relay [--rooms N] [--seconds S] [--warmup S] [--server URL] [--latencies FILE]</c>: two-client rooms on the
+/// server, one event per client every 500 ms, each judged by its room before delivery; the latency from a send to the
+/// peer's receipt goes into an HdrHistogram. Without <c>--server</c> the bench starts a Release server of its own in
+/// another process. The server's CPU, memory and its own relay times over the timed window come from its
+/// <c>/metrics</c> scrape. <c>--latencies</c> also writes every timed latency (microseconds, one a line), so that runs
+/// of several load processes, each within its open-file limit, can be counted as one.
 /// </summary>
 public static class RelayBenchmark
 {
@@ -20,6 +22,8 @@ public static class RelayBenchmark
         var seconds = Option(args, "--seconds", 60);
         var warmup = Option(args, "--warmup", 5);
         var given = args.SkipWhile(a => a != "--server").Skip(1).FirstOrDefault();
+        var latencies = args.SkipWhile(a => a != "--latencies").Skip(1).FirstOrDefault();
+        var timed = latencies is null ? null : new List<long>();
         var options = new RelayLoadOptions(rooms, TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(warmup), TimeSpan.FromMilliseconds(500));
 
         using var server = given is null ? ServerProcess.Start() : null;
@@ -39,7 +43,11 @@ public static class RelayBenchmark
         });
         Console.WriteLine($"relay: {rooms} rooms, 2 clients each, one event per client per 500 ms, {warmup} s warm-up, {seconds} s timed, against {address}");
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
-        var result = RelayLoad.RunAsync(address, options, histogram.RecordValue, line =>
+        var result = RelayLoad.RunAsync(address, options, micros =>
+        {
+            histogram.RecordValue(micros);
+            timed?.Add(micros);
+        }, line =>
         {
             Console.WriteLine("  " + line);
             if (line.StartsWith("raising", StringComparison.Ordinal))
@@ -66,6 +74,11 @@ public static class RelayBenchmark
                 $"server relay time (its histogram's bucket bounds): p50 <= {BucketMs(start, to, 50)} ms, p99 <= {BucketMs(start, to, 99)} ms, p99.9 <= {BucketMs(start, to, 99.9)} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"server memory {to.WorkingSetBytes / 1048576.0:0} MiB working set at the end, {peakWorkingSet / 1048576.0:0} MiB at most"));
+        }
+
+        if (latencies is not null)
+        {
+            File.WriteAllLines(latencies, timed!.Select(micros => micros.ToString(CultureInfo.InvariantCulture)));
         }
 
         Console.WriteLine($"load average after the run {LoadAverage()}");

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.Globalization;
 using Keshara.App;
 using Keshara.Dev;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Online;
@@ -84,6 +85,7 @@ public static class CommandLine
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
         var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, weekly challenges and daily-challenge scenarios, and simple moves play it online" };
         var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };
+        var traceStartup = new Option<bool>("--trace-startup") { Description = "Write the start's milestones to stderr, timed from the process start, until the main menu takes presses" };
         var mousePlayer = new Option<bool>("--mouse-player") { Description = "Developer use: a mouse player plays your seat of every match by pointer in the window (not with --headless or --stand-in)" };
         var quitAfterTurn = new Option<bool>("--quit-after-turn") { Description = "Developer use, with --mouse-player and --server: once your turn in the game over days you opened has been played and sent, leave it for the menu and quit" };
         var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
@@ -93,7 +95,7 @@ public static class CommandLine
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
-            traceWire, findMatch, privateMatch, mousePlayer, quitAfterTurn, quitInMatch,
+            traceWire, traceStartup, findMatch, privateMatch, mousePlayer, quitAfterTurn, quitInMatch,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -153,6 +155,12 @@ public static class CommandLine
                 return Refuse(error, e.Message);
             }
 
+            if (result.GetValue(traceStartup))
+            {
+                StartupTrace.Enable(error);
+            }
+
+            StartupTrace.Mark("command line read");
             return run(options);
         });
         return root;

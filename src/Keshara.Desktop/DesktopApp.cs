@@ -49,6 +49,8 @@ public static class DesktopApp
         }
 
         using var held = folderLock;
+        StartupTrace.Mark("data folder taken");
+        ControllerActionMap.LoadAhead();
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
         GameSession session;
@@ -99,6 +101,7 @@ public static class DesktopApp
             if (!quitting && signals.QuitAsked)
             {
                 quitting = true;
+                Log.Info($"{signals.First}: quitting as the game's quit does");
                 session.Quit();
             }
 

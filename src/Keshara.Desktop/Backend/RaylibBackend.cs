@@ -413,11 +413,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         var view = pass.View;
         Rlgl.MultMatrixf((float*)&view);
         var items = pass.Items;
+        draw.InPerspective = true;
         for (var i = 0; i < items.Count; i++)
         {
             draw.ItemUnder(items[i].Transform, items[i]);
         }
 
+        draw.InPerspective = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -15,7 +15,14 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
 {
     private const int EllipseSegments = 48;
 
+    // Target pixels per unit of area under the pushed transforms: how large a quad is drawn, to know when its
+    // texture first needs mipmaps. One GL thread draws, and the baker's transforms nest in the same way.
+    private static float _areaScale = 1;
+
     public RaylibResources Resources { get; } = resources;
+
+    /// <summary>While a camera pass draws: its textures may be seen at any distance and slant, so each gets its mipmaps.</summary>
+    public bool InPerspective { get; set; }
 
     public static Color ToRaylib(EngineColor c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
@@ -26,17 +33,21 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
     /// <summary>Runs <paramref name="draw"/> with <paramref name="transform"/> applied to every vertex.</summary>
     public static void Under(Matrix4x4 transform, Action draw)
     {
+        var outer = _areaScale;
         Push(transform);
         draw();
         Rlgl.PopMatrix();
+        _areaScale = outer;
     }
 
     /// <summary>Draws <paramref name="item"/> with <paramref name="transform"/> applied to every vertex; the per-frame form of <see cref="Under"/>, without a delegate.</summary>
     public void ItemUnder(Matrix4x4 transform, RenderItem item)
     {
+        var outer = _areaScale;
         Push(transform);
         Item(item);
         Rlgl.PopMatrix();
+        _areaScale = outer;
     }
 
     public void Item(RenderItem item)
@@ -71,6 +82,9 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         // System.Numerics stores rows; read as columns they are the transpose rlgl expects for row vectors.
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf((float*)&transform);
+
+        // The plane's area scale; the same for the matrix and its transpose.
+        _areaScale *= MathF.Abs((transform.M11 * transform.M22) - (transform.M12 * transform.M21));
     }
 
     // Vertices are given z = 0: rlgl's two-component vertex takes the depth of its 2D layer (-1), which in a
@@ -78,6 +92,11 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
     public void Quad(Keshara.Engine.Rendering.Texture texture, EngineRect uv, Vector2 size, EngineColor tint)
     {
         var (gpu, flipped) = Resources.Texture(texture);
+        if (gpu.Mipmaps == 1 && (InPerspective || DrawnUnderHalfSize(gpu, uv, size)))
+        {
+            gpu = Resources.Mipmapped(texture);
+        }
+
         var (v0, v1) = flipped ? (1 - uv.YMin, 1 - uv.YMax) : (uv.YMin, uv.YMax);
         var color = ToRaylib(tint);
         Rlgl.SetTexture(gpu.Id);
@@ -95,6 +114,10 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // Under half the texels' size each way (a quarter of their area), bilinear filtering starts to skip texels.
+    private static bool DrawnUnderHalfSize(Texture2D gpu, EngineRect uv, Vector2 size) =>
+        MathF.Abs(size.X * size.Y) * _areaScale < 0.25f * MathF.Abs(gpu.Width * uv.Width * gpu.Height * uv.Height);
 
     public static void Gradient(EngineRect rect, EngineColor top, EngineColor bottom)
     {
@@ -226,7 +249,7 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         // The shader works in the drawn part's own coordinates; a flipped (baked) texture addresses v upside down.
         var flipped = Resources.Texture(texture).Flipped;
         var (v0, v1) = flipped ? (1 - uv.YMax, 1 - uv.YMin) : (uv.YMin, uv.YMax);
-        var skin = effects.Skin?.Texture is { } pattern ? Resources.Texture(pattern).Texture : (Texture2D?)null;
+        var skin = effects.Skin?.Texture is { } pattern ? (InPerspective ? Resources.Mipmapped(pattern) : Resources.Texture(pattern).Texture) : (Texture2D?)null;
         surface.Begin(effects, new Vector4(uv.XMin, v0, uv.Width, v1 - v0), skin);
         return true;
     }
@@ -274,7 +297,13 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
 
     private void Mesh(MeshItem item)
     {
+        // A mesh can slant away from the view: its texture always has its mipmaps.
         var (gpu, flipped) = Resources.Texture(item.Texture);
+        if (gpu.Mipmaps == 1)
+        {
+            gpu = Resources.Mipmapped(item.Texture);
+        }
+
         var color = ToRaylib(item.Tint);
         var mesh = item.Mesh;
         Rlgl.CheckRenderBatchLimit(mesh.Indices.Count);

@@ -89,16 +89,10 @@ internal sealed class RaylibResources : IDisposable
             uploaded = Raylib.LoadTextureFromImage(image);
         }
 
-        if (texture.Smooth)
-        {
-            Smooth(ref uploaded);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Point);
-        }
-
-        var upload = new Upload { Texture = uploaded, Version = texture.Version };
+        // Mipmaps wait until the texture is first drawn small (see Mipmapped): under software GL making them
+        // costs about as much as drawing a frame, and most textures are only ever drawn near their own size.
+        Raylib.SetTextureFilter(uploaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        var upload = new Upload { Texture = uploaded, Version = texture.Version, MipmapsDue = texture.Smooth };
         _textures.Add(texture, upload);
         _uploads.Add((new WeakReference<EngineTexture>(texture), upload));
         return (uploaded, false);
@@ -155,6 +149,36 @@ internal sealed class RaylibResources : IDisposable
         });
     }
 
+    /// <summary>
+    /// The GPU texture of <paramref name="texture"/> with its mipmaps, made now when it is a smooth one drawn for
+    /// the first time at under half its size or in perspective; baked and uploaded textures wait for that.
+    /// </summary>
+    public Texture2D Mipmapped(EngineTexture texture)
+    {
+        if (_baked.TryGetValue(texture, out var baked))
+        {
+            if (baked.MipmapsDue)
+            {
+                baked.MipmapsDue = false;
+                var target = baked.Target;
+                Smooth(ref target.Texture);
+                baked.Target = target;
+            }
+
+            return baked.Target.Texture;
+        }
+
+        if (_textures.TryGetValue(texture, out var upload) && upload.MipmapsDue)
+        {
+            upload.MipmapsDue = false;
+            var uploaded = upload.Texture;
+            Smooth(ref uploaded);
+            upload.Texture = uploaded;
+        }
+
+        return Texture(texture).Texture;
+    }
+
     /// <summary>Mipmaps and trilinear filtering where the driver makes mipmaps; bilinear where it does not.</summary>
     public static void Smooth(ref Texture2D texture)
     {
@@ -162,10 +186,12 @@ internal sealed class RaylibResources : IDisposable
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
+    /// <summary>A baked texture, drawn bilinear until it first needs its mipmaps (see <see cref="Mipmapped"/>).</summary>
     public void AddBaked(EngineTexture texture, RenderTexture2D target)
     {
         RemoveBaked(texture);
-        var baked = new Baked { Target = target };
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var baked = new Baked { Target = target, MipmapsDue = true };
         _baked.Add(texture, baked);
         _bakedTargets.Add((new WeakReference<EngineTexture>(texture), baked));
     }
@@ -257,7 +283,9 @@ internal sealed class RaylibResources : IDisposable
     /// <summary>A baked texture's render target, and whether it was unloaded on purpose before its texture went.</summary>
     private sealed class Baked
     {
-        public RenderTexture2D Target { get; init; }
+        public RenderTexture2D Target { get; set; }
+
+        public bool MipmapsDue { get; set; }
 
         public bool Unloaded { get; set; }
     }
@@ -266,6 +294,8 @@ internal sealed class RaylibResources : IDisposable
     private sealed class Upload
     {
         public Texture2D Texture { get; set; }
+
+        public bool MipmapsDue { get; set; }
 
         public int Version { get; set; }
     }

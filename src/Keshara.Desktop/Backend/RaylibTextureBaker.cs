@@ -6,7 +6,7 @@ namespace Keshara.Desktop.Backend;
 
 /// <summary>
 /// Bakes art recipes into render targets at twice their size (the supersampling smooths edges, since raylib's
-/// render targets have no multisampling), with mipmaps for drawing them smaller. Cached by key: the most recently
+/// render targets have no multisampling), with mipmaps for drawing them smaller once one is drawn so. Cached by key: the most recently
 /// asked-for textures are kept, older ones only as long as something still draws them, so a long session's new
 /// badge combinations do not pile up on the GPU (the resources unload a let-go texture at their next sweep).
 /// </summary>
@@ -42,7 +42,6 @@ internal sealed class RaylibTextureBaker(RaylibDraw draw) : ITextureBaker
         RaylibDraw.Under(System.Numerics.Matrix4x4.CreateScale(Supersample, Supersample, 1), () => recipe(new RaylibCanvas(draw, width, height)));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        RaylibResources.Smooth(ref target.Texture);
 
         var texture = new EngineTexture(key, width, height);
         draw.Resources.AddBaked(texture, target);

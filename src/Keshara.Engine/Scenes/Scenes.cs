@@ -1,3 +1,4 @@
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 
@@ -222,6 +223,10 @@ public static class Scenes
         {
             operation.Steps ??= operation.Builder.Build(operation.Context);
             operation.IsPrepared = !operation.Steps.MoveNext();
+            if (StartupTrace.IsOn)
+            {
+                StartupTrace.Mark($"scene {operation.Builder.Name}: {(operation.IsPrepared ? "built" : "slice built")}");
+            }
         }
         catch (Exception e)
         {
@@ -268,6 +273,10 @@ public static class Scenes
         operation.Handle.Progress = 1;
         operation.Handle.IsDone = true;
         RaiseLoaded(scene, operation.Mode);
+        if (StartupTrace.IsOn)
+        {
+            StartupTrace.Mark($"scene {scene.Name}: activated");
+        }
     }
 
     /// <summary>Takes a scene out of the loaded ones and destroys its objects (torn down at the end of the frame).</summary>

@@ -126,6 +126,7 @@ public sealed class GameSession : IDisposable
         try
         {
             view = EngineView.Install(host, backend, window ?? profile.Window);
+            StartupTrace.Mark("window open");
         }
         catch
         {
@@ -134,6 +135,7 @@ public sealed class GameSession : IDisposable
         }
 
         var audio = openAudio?.Invoke();
+        StartupTrace.Mark("audio open");
         var session = new GameSession(options, host, view, audio as IDisposable);
         // A real monitor's density holds for the desktop; another profile pretends to be its device.
         profile.Apply(keepDensity: backend.HasWindow && profile == DeviceProfile.Desktop);
@@ -159,6 +161,7 @@ public sealed class GameSession : IDisposable
             session._mousePlayer = options.MousePlayer ? dev!.MousePlayer(driver, options) : null;
         }
 
+        StartupTrace.Mark("modules and ports installed");
         dev?.RegisterScenes();
         if (options.DevScene is null)
         {
@@ -169,6 +172,7 @@ public sealed class GameSession : IDisposable
             dev!.LoadScene(options.DevScene);
         }
 
+        StartupTrace.Mark("first scene loaded");
         return session;
     }
 
@@ -176,6 +180,11 @@ public sealed class GameSession : IDisposable
     public void Step()
     {
         Host.Step();
+        if (StartupTrace.IsOn)
+        {
+            StartupTrace.Mark("frame " + GameTime.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         _mousePlayer?.Invoke();
         foreach (var (frame, file) in _options.Screenshots)
         {

@@ -8,7 +8,8 @@ namespace Keshara.Server.Grains;
 /// batches: at the end of the grain call (the caller's own in its answer), or at once when a timer of the room
 /// sends. The numbers let the connection put batches back in the room's order whatever way they travelled.
 /// </summary>
-public sealed class ListenerPeer(RoomPeer peer, Action<ListenerPeer> sent) : IRoomPeer
+/// <param name="local">The listener itself when its connection is on this process: batches are handed to it directly.</param>
+public sealed class ListenerPeer(RoomPeer peer, RoomListener? local, Action<ListenerPeer> sent) : IRoomPeer
 {
     private readonly Lock _gate = new();
     private readonly List<PeerFrame> _pending = [];
@@ -19,6 +20,8 @@ public sealed class ListenerPeer(RoomPeer peer, Action<ListenerPeer> sent) : IRo
     public Guid Connection => peer.Connection;
 
     public IRoomListener Listener => peer.Listener;
+
+    public RoomListener? Local => local;
 
     public void Send(FrameType type, IFrameBody body)
     {

@@ -9,18 +9,17 @@ namespace Keshara.Server.Grains;
 /// <summary>
 /// The grain that holds one <see cref="Room"/>. Calls come one at a time; the room's own timers (a seat's
 /// time-to-live) may send between them, which is why frames are handed over through numbered batches. The room
-/// lives on the silo of the connection that first called it. A running match is written behind to the room log
-/// every 100 ms, at every phase change and when the grain goes; an activation on another silo rebuilds it from there.
-/// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
+/// lives on the silo of the connection that first called it, and hands the frames of connections on its own process
+/// straight to their listeners. A running match is written behind by the silo's <see cref="RoomLogWriter"/>, at every
+/// phase change and when the grain goes; an activation on another silo rebuilds it from there. A game played over
+/// days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
 [GrainType(TypeName)]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, RoomLogWriter writer, LocalListeners listeners, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
     /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
     public const string TypeName = "room";
-
-    public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, ListenerPeer> _peers = [];
@@ -71,20 +70,18 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             {
                 logger.LogInformation("Room {Room}: rebuilt from {Events} stored events; its members have their time-to-live to rejoin", name, events.Count);
                 directory.Add(_room);
+                writer.Track(_room);
             }
         }
-
-        // The tick only starts the write: a room never waits on storage between two moves.
-        this.RegisterGrainTimer(() =>
-        {
-            StoreSoon();
-            return Task.CompletedTask;
-        }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
     }
 
     public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        StoreSoon();
+        if (_room is { IsAsync: false } live)
+        {
+            _stored = writer.ReleaseAsync(live);
+        }
+
         await _stored.ConfigureAwait(true);
         if (_room is { } room)
         {
@@ -244,6 +241,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     {
         _room = NewRoom(this.GetPrimaryKeyString());
         directory.Add(_room);
+        writer.Track(_room);
         return _room;
     }
 
@@ -256,7 +254,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     // A new peer for the connection each time it enters: the connection listens with a new listener too.
     private ListenerPeer Attach(RoomPeer peer)
     {
-        var attached = new ListenerPeer(peer, Sent);
+        var attached = new ListenerPeer(peer, listeners.Find(peer.Listener), Sent);
         lock (_gate)
         {
             _peers[peer.Connection] = attached;
@@ -273,7 +271,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             _room = null;
             if (!room.IsAsync)
             {
-                _stored = ForgetAfterAsync(_stored, room.Name);
+                _stored = writer.ForgetAsync(room);
             }
 
             if (_lobby is { } lobby)
@@ -316,19 +314,30 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         finally
         {
+            List<(ListenerPeer Peer, long Batch, PeerFrame[] Frames)>? pushed = null;
             lock (_gate)
             {
                 _peers.TryGetValue(caller, out own);
                 _inCall = false;
-                foreach (var peer in _peers.Values.Where(p => p.Connection != caller && p.HasPending))
+                foreach (var peer in _peers.Values)
                 {
-                    Push(peer);
+                    if (peer.Connection != caller && peer.HasPending)
+                    {
+                        var (next, taken) = peer.Take();
+                        (pushed ??= []).Add((peer, next, taken));
+                    }
                 }
+            }
+
+            // Handed on outside the gate: a listener on this process writes to its socket on this thread.
+            foreach (var (peer, next, taken) in pushed ?? [])
+            {
+                Deliver(peer, next, taken);
             }
 
             if (_room is { } room && room.MatchPhase != phase)
             {
-                StoreSoon();
+                writer.StoreSoon();
             }
 
             TellLobby();
@@ -351,59 +360,35 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    // Stores run one after another, each taking what the room gathered since the one before.
-    private void StoreSoon() => _stored = StoreAfterAsync(_stored);
-
-    private async Task StoreAfterAsync(Task before)
-    {
-        await before.ConfigureAwait(true);
-        if (_room is not { IsAsync: false } room || room.TakeUnstored() is not { IsEmpty: false } changes)
-        {
-            return;
-        }
-
-        try
-        {
-            await log.WriteAsync(room.Name, changes).ConfigureAwait(true);
-        }
-        catch (System.Data.Common.DbException failure)
-        {
-            logger.LogError(failure, "Room {Room}: its events could not be stored; another silo could not rebuild it past them", room.Name);
-        }
-    }
-
-    private async Task ForgetAfterAsync(Task before, string room)
-    {
-        await before.ConfigureAwait(true);
-        try
-        {
-            await log.DeleteAsync(room).ConfigureAwait(true);
-        }
-        catch (System.Data.Common.DbException failure)
-        {
-            logger.LogError(failure, "Room {Room}: its stored match could not be deleted", room);
-        }
-    }
-
     // A timer of the room sent: between calls it goes out at once, during one with the call's end.
     private void Sent(ListenerPeer peer)
     {
+        (long Batch, PeerFrame[] Frames) taken;
         lock (_gate)
         {
-            if (!_inCall)
+            if (_inCall)
             {
-                Push(peer);
+                return;
             }
+
+            taken = peer.Take();
+        }
+
+        Deliver(peer, taken.Batch, taken.Frames);
+    }
+
+    private void Deliver(ListenerPeer peer, long batch, PeerFrame[] frames)
+    {
+        if (peer.Local is not { } local)
+        {
+            _ = DeliverAsync(peer, batch, frames);
+        }
+        else if (!local.TryDeliver(batch, frames))
+        {
+            _ = LoseAsync(peer, "its listener was let go");
         }
     }
 
-    private void Push(ListenerPeer peer)
-    {
-        var (batch, frames) = peer.Take();
-        _ = DeliverAsync(peer, batch, frames);
-    }
-
-    // A listener that cannot be reached has lost its connection: the member's seat waits for it as for a lost socket.
     private async Task DeliverAsync(ListenerPeer peer, long batch, PeerFrame[] frames)
     {
         try
@@ -412,11 +397,17 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         catch (Exception failure) when (failure is OrleansException or TimeoutException or InvalidOperationException)
         {
-            logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure.Message);
-            if (_self is { } self)
-            {
-                await self.Lost(peer.Connection).ConfigureAwait(true);
-            }
+            await LoseAsync(peer, failure.Message).ConfigureAwait(true);
+        }
+    }
+
+    // A listener that cannot be reached has lost its connection: the member's seat waits for it as for a lost socket.
+    private async Task LoseAsync(ListenerPeer peer, string failure)
+    {
+        logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure);
+        if (_self is { } self)
+        {
+            await self.Lost(peer.Connection).ConfigureAwait(true);
         }
     }
 }

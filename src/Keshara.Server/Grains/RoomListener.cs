@@ -13,6 +13,7 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
     private readonly SortedDictionary<long, PeerFrame[]> _early = [];
     private readonly List<(long Batch, TaskCompletionSource Handed)> _waiters = [];
     private long _handed;
+    private volatile bool _letGo;
 
     /// <summary>The room this listener hears, once known (a search learns it when it is seated).</summary>
     public string? Room { get; set; }
@@ -23,6 +24,21 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
         return Task.CompletedTask;
     }
 
+    /// <summary>A room on this silo hands a batch over directly; false once the connection has let the listener go.</summary>
+    public bool TryDeliver(long batch, PeerFrame[] frames)
+    {
+        if (_letGo)
+        {
+            return false;
+        }
+
+        Accept(batch, frames);
+        return true;
+    }
+
+    /// <summary>The connection no longer hears through this listener: a room that still hands it frames learns so.</summary>
+    public void LetGo() => _letGo = true;
+
     /// <summary>Takes an answer's batch and waits until it and every batch before it are handed on; false when one never came.</summary>
     public async Task<bool> TakeAnswerAsync(RoomReply reply)
     {
@@ -32,14 +48,29 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
             return true;
         }
 
-        var handed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Accept(reply.Batch, reply.Frames);
+        TaskCompletionSource handed;
         lock (_gate)
         {
+            // The usual case: every batch before the answer's has come, so nothing waits and no timer runs.
+            if (reply.Batch <= _handed)
+            {
+                return true;
+            }
+
+            handed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             _waiters.Add((reply.Batch, handed));
         }
 
-        Accept(reply.Batch, reply.Frames);
-        return await Task.WhenAny(handed.Task, Task.Delay(GapWait)).ConfigureAwait(false) == handed.Task;
+        try
+        {
+            await handed.Task.WaitAsync(GapWait).ConfigureAwait(false);
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
     }
 
     private void Accept(long batch, PeerFrame[] frames)

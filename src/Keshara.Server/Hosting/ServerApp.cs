@@ -78,6 +78,8 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
+        services.AddSingleton<RoomLogWriter>();
+        services.AddSingleton<Grains.LocalListeners>();
         services.AddSingleton<GameHistories>();
         services.AddSingleton<RoomSiloWatch>();
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());

@@ -1,7 +1,6 @@
 using System.Data.Common;
 using System.Diagnostics;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Server.Grains;
@@ -13,9 +12,9 @@ namespace Keshara.Server.Realtime;
 /// through one outbox, so frames leave in the order the rooms produced them, each with the next seq. A device that
 /// stops reading until the outbox is full is cut off rather than sent a stream with frames missing: its seat
 /// waits for it to rejoin, which sends what it missed. Rooms and the lobby are grains, on this silo or another;
-/// what a room sends this socket comes through its listener.
+/// what a room sends this socket comes through its listener, handed over directly by a room on this process.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, RoomSiloWatch silos, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, LocalListeners locals, RoomDirectory rooms, RoomSiloWatch silos, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -34,7 +33,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
     private EventAllowance? _pings;
 
-    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    private readonly SocketOutbox _outbox = new(socket, OutboxCapacity);
     private readonly Lock _sendGate = new();
     private readonly Guid _id = Guid.NewGuid();
     private readonly Dictionary<RoomListener, IRoomListener> _listeners = new(ReferenceEqualityComparer.Instance);
@@ -62,8 +61,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     {
         _receivedSeq = helloSeq;
         Telemetry.ServerMetrics.ConnectionOpened();
+        _outbox.StopWith(stopping);
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
-        var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
         try
         {
@@ -75,8 +74,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             await DetachFromRoomAsync().ConfigureAwait(false);
             ForgetListeners();
             WatchSilo(null);
-            _outbox.Writer.TryComplete();
-            await writer.ConfigureAwait(false);
+            await _outbox.CompleteAsync().ConfigureAwait(false);
             Telemetry.ServerMetrics.ConnectionClosed();
         }
 
@@ -89,12 +87,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             var bytes = FrameCodec.Encode(type, ++_sendSeq, reference, body);
             tracer.Frame(outgoing: true, bytes);
-            if (!_outbox.Writer.TryWrite(bytes) && !IsCutOff)
+            if (!IsCutOff && !_outbox.TryPost(bytes))
             {
                 // Sent while a room hands its frames over, which must never wait for one device.
                 IsCutOff = true;
                 logger.LogWarning("Cutting off a realtime connection of {Account}: {Frames} frames wait unsent", Account.AccountId, OutboxCapacity);
-                _outbox.Writer.TryComplete();
+                _ = _outbox.CompleteAsync();
                 socket.Abort();
             }
         }
@@ -366,6 +364,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             _listeners.Add(listener, reference);
         }
 
+        locals.Add(reference, listener);
+
         return (listener, reference);
     }
 
@@ -376,6 +376,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             if (listener is not null && _listeners.Remove(listener, out var reference))
             {
+                locals.Remove(reference);
                 grains.DeleteObjectReference<IRoomListener>(reference);
             }
         }
@@ -499,26 +500,11 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             foreach (var reference in _listeners.Values)
             {
+                locals.Remove(reference);
                 grains.DeleteObjectReference<IRoomListener>(reference);
             }
 
             _listeners.Clear();
-        }
-    }
-
-    private async Task WriteAsync(CancellationToken stopping)
-    {
-        try
-        {
-            await foreach (var bytes in _outbox.Reader.ReadAllAsync(stopping).ConfigureAwait(false))
-            {
-                await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, stopping).ConfigureAwait(false);
-            }
-        }
-        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
-        {
-            // The socket went away under the writer (its reader saw the close first and ended the connection).
-            return;
         }
     }
 }

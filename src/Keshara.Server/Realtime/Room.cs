@@ -494,9 +494,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     {
         lock (_gate)
         {
-            if (_match is null || _history.Count == 0)
+            if (_match is null || _history.Count == 0
+                || (_startStored && _storedHistory == _history.Count && _unstoredDrops.Count == 0 && _chatStored == _chatSaid))
             {
-                return new RoomChanges(null, [], [], []);
+                return RoomChanges.None;
             }
 
             var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);

@@ -8,5 +8,7 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed record RoomChanges(RoomStart? Start, IReadOnlyList<EventBody> Events, IReadOnlyList<(int Actor, uint Seq)> Drops, IReadOnlyList<(long Seq, ChatLine Line)> Chat)
 {
+    public static readonly RoomChanges None = new(null, [], [], []);
+
     public bool IsEmpty => Start is null && Events.Count == 0 && Drops.Count == 0 && Chat.Count == 0;
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Dapper;
 using Keshara.Ports;
 using Keshara.Server.Storage;
@@ -14,36 +15,60 @@ public sealed class RoomLog(Database database, TimeProvider time)
     public Task WriteAsync(string room, RoomChanges changes)
     {
         ArgumentNullException.ThrowIfNull(changes);
+        return WriteAsync([], [(room, changes)]);
+    }
+
+    /// <summary>
+    /// In one transaction: the records of <paramref name="deleted"/> rooms go, then each room's changes are added,
+    /// so a room of a closed room's name starts a record of its own.
+    /// </summary>
+    public Task WriteAsync(IReadOnlyList<string> deleted, IReadOnlyList<(string Room, RoomChanges Changes)> written)
+    {
+        ArgumentNullException.ThrowIfNull(deleted);
+        ArgumentNullException.ThrowIfNull(written);
         return database.WriteAsync(async (c, t) =>
         {
-            if (changes.Start is { } start)
+            foreach (var room in deleted)
             {
-                // A record left by an earlier room of the same name is not this match's.
                 await c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t).ConfigureAwait(false);
-                await c.ExecuteAsync(
-                    "INSERT INTO matches (room, start_seq, start_table, created) VALUES (@room, @seq, @table, @created)",
-                    new { room, seq = (long)start.Seq, table = Encode(start.Table), created = time.GetUtcNow().ToUnixTimeMilliseconds() }, t).ConfigureAwait(false);
-                await c.ExecuteAsync(
-                    "INSERT INTO match_seats (room, actor, seat, account_id, display_name) VALUES (@room, @Actor, @Seat, @AccountId, @Name)",
-                    start.Seats.Select(s => new { room, s.Actor, s.Seat, s.AccountId, s.Name }), t).ConfigureAwait(false);
             }
 
-            await c.ExecuteAsync(
-                "INSERT INTO move_log (room, room_seq, sender_actor, code, body) VALUES (@room, @seq, @sender, @code, @body)",
-                changes.Events.Select(e => new { room, seq = (long)e.RoomSeq, sender = e.SenderActor, code = (int)e.Code, body = Encode(e.Table) }), t).ConfigureAwait(false);
-            await c.ExecuteAsync(
-                "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
-                changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
-            if (changes.Chat.Count > 0)
+            foreach (var (room, changes) in written)
             {
-                await c.ExecuteAsync(
-                    "INSERT INTO room_chat (room, line_seq, sender_id, text, sent) VALUES (@room, @seq, @sender, @text, @sent)",
-                    changes.Chat.Select(l => new { room, seq = l.Seq, sender = l.Line.SenderId, text = l.Line.Text, sent = l.Line.UnixMillis }), t).ConfigureAwait(false);
-                await c.ExecuteAsync(
-                    "DELETE FROM room_chat WHERE room = @room AND line_seq <= @cut",
-                    new { room, cut = changes.Chat[^1].Seq - ChatLinesBody.MaxLines }, t).ConfigureAwait(false);
+                await AddAsync(c, t, room, changes).ConfigureAwait(false);
             }
         });
+    }
+
+    private async Task AddAsync(DbConnection c, DbTransaction t, string room, RoomChanges changes)
+    {
+        if (changes.Start is { } start)
+        {
+            // A record left by an earlier room of the same name is not this match's.
+            await c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "INSERT INTO matches (room, start_seq, start_table, created) VALUES (@room, @seq, @table, @created)",
+                new { room, seq = (long)start.Seq, table = Encode(start.Table), created = time.GetUtcNow().ToUnixTimeMilliseconds() }, t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "INSERT INTO match_seats (room, actor, seat, account_id, display_name) VALUES (@room, @Actor, @Seat, @AccountId, @Name)",
+                start.Seats.Select(s => new { room, s.Actor, s.Seat, s.AccountId, s.Name }), t).ConfigureAwait(false);
+        }
+
+        await c.ExecuteAsync(
+            "INSERT INTO move_log (room, room_seq, sender_actor, code, body) VALUES (@room, @seq, @sender, @code, @body)",
+            changes.Events.Select(e => new { room, seq = (long)e.RoomSeq, sender = e.SenderActor, code = (int)e.Code, body = Encode(e.Table) }), t).ConfigureAwait(false);
+        await c.ExecuteAsync(
+            "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
+            changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+        if (changes.Chat.Count > 0)
+        {
+            await c.ExecuteAsync(
+                "INSERT INTO room_chat (room, line_seq, sender_id, text, sent) VALUES (@room, @seq, @sender, @text, @sent)",
+                changes.Chat.Select(l => new { room, seq = l.Seq, sender = l.Line.SenderId, text = l.Line.Text, sent = l.Line.UnixMillis }), t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "DELETE FROM room_chat WHERE room = @room AND line_seq <= @cut",
+                new { room, cut = changes.Chat[^1].Seq - ChatLinesBody.MaxLines }, t).ConfigureAwait(false);
+        }
     }
 
     /// <summary>
@@ -80,8 +105,7 @@ public sealed class RoomLog(Database database, TimeProvider time)
             return (start, events, [.. chat.Select(l => (l.LineSeq, new ChatLine(l.SenderId, l.Text, l.Sent)))]);
         });
 
-    public Task DeleteAsync(string room) =>
-        database.WriteAsync((c, t) => c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t));
+    public Task DeleteAsync(string room) => WriteAsync([room], []);
 
     private static string Encode(IReadOnlyDictionary<string, FrameValue> table)
     {

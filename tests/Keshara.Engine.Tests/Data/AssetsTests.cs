@@ -1,6 +1,7 @@
 using System.Text;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 
 namespace Keshara.Engine.Tests.Data;
 
@@ -110,5 +111,29 @@ public sealed class AssetsTests : IDisposable
 
         var error = Assert.Throws<InvalidDataException>(() => Assets.Load<WeightFixture>("DeckData/broken"));
         Assert.Contains("DeckData/broken", error.Message);
+    }
+
+    [Fact]
+    public void The_pad_map_read_ahead_is_the_next_load_unless_the_resource_folder_changed_and_a_broken_one_fails_that_load()
+    {
+        Assets.Root = ResourcesWithMap("first", "{\"Actions\": [{\"Name\": \"First\"}]}");
+        ControllerActionMap.LoadAhead();
+        Assert.Equal("First", ControllerActionMap.Load().Actions.Single().Name);
+
+        ControllerActionMap.LoadAhead();
+        Assets.Root = ResourcesWithMap("second", "{\"Actions\": [{\"Name\": \"Second\"}]}");
+        Assert.Equal("Second", ControllerActionMap.Load().Actions.Single().Name);
+
+        Assets.Root = ResourcesWithMap("broken", "{\"Actions\": [{\"Name\": \"A\"}, {\"Name\": \"A\"}]}");
+        ControllerActionMap.LoadAhead();
+        Assert.Contains("'A' is listed twice", Assert.Throws<InvalidDataException>(ControllerActionMap.Load).Message, StringComparison.Ordinal);
+    }
+
+    private string ResourcesWithMap(string name, string json)
+    {
+        var root = _folder.File(name);
+        Directory.CreateDirectory(Path.Combine(root, "Input"));
+        File.WriteAllText(Path.Combine(root, ControllerActionMap.ResourcePath + ".json"), json);
+        return root;
     }
 }

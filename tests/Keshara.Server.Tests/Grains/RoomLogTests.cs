@@ -38,4 +38,26 @@ public sealed class RoomLogTests
         await log.DeleteAsync("MM1");
         Assert.Null(await log.ReadAsync("MM1"));
     }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task One_write_of_many_rooms_deletes_the_closed_rooms_record_before_a_new_match_of_its_name_is_added(string dialect)
+    {
+        using var host = new ServerHost(dialect);
+        var log = host.Services.GetRequiredService<RoomLog>();
+        RoomStart Start(int seed) => new(1, new Dictionary<string, FrameValue> { ["ms"] = FrameValue.Of(seed) }, [new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo")]);
+        EventBody Move(uint seq) => new(seq, 1, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of((int)seq) });
+        await log.WriteAsync("MM1", new RoomChanges(Start(1), [Move(2), Move(3)], [], []));
+
+        await log.WriteAsync(["MM1"], [("MM1", new RoomChanges(Start(2), [Move(2)], [], [])), ("MM2", new RoomChanges(Start(3), [Move(2)], [], []))]);
+        await log.WriteAsync([], [("MM1", new RoomChanges(null, [Move(3)], [], [])), ("MM2", new RoomChanges(null, [Move(3), Move(4)], [(2, 4u)], []))]);
+
+        var first = (await log.ReadAsync("MM1"))!.Value;
+        var second = (await log.ReadAsync("MM2"))!.Value;
+        Assert.Equal(FrameValue.Of(2), first.Start.Table["ms"]);
+        Assert.Equal([2u, 3u], first.Events.Select(e => e.RoomSeq));
+        Assert.Equal(FrameValue.Of(3), second.Start.Table["ms"]);
+        Assert.Equal([2u, 3u, 4u], second.Events.Select(e => e.RoomSeq));
+        Assert.Equal((uint?)4, second.Start.Seats[1].DroppedSeq);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class RealtimeOutboxTests : IDisposable
             new RealtimeAccount { AccountId = "A1", DisplayName = "Ana" },
             "1.0.8",
             services.GetRequiredService<IGrainFactory>(),
+            services.GetRequiredService<Keshara.Server.Grains.LocalListeners>(),
             services.GetRequiredService<RoomDirectory>(),
             services.GetRequiredService<RoomSiloWatch>(),
             services.GetRequiredService<PrivateGameAdmission>(),

@@ -7,10 +7,30 @@ public sealed class ControllerActionMap
 {
     public const string ResourcePath = "Input/controller-actions";
 
+    private static ReadAhead? _ahead;
+
     public List<ControllerActionBinding> Actions = [];
+
+    /// <summary>
+    /// Starts reading the map on a worker, for the next <see cref="Load"/> to take: the executable does it while
+    /// its window opens, which keeps the first reading of a JSON asset off the start's own thread.
+    /// </summary>
+    public static void LoadAhead()
+    {
+        var root = Assets.Root;
+        Interlocked.CompareExchange(ref _ahead, new ReadAhead(Task.Run(Read), root), null);
+    }
 
     /// <summary>The map from the resources; a missing or broken map throws naming its path.</summary>
     public static ControllerActionMap Load()
+    {
+        // A map read ahead from another resource folder (a test's) is not this one.
+        return Interlocked.Exchange(ref _ahead, null) is { } ahead && ahead.Root == Assets.Root
+            ? ahead.Map.GetAwaiter().GetResult()
+            : Read();
+    }
+
+    private static ControllerActionMap Read()
     {
         var map = Assets.Load<ControllerActionMap>(ResourcePath)
             ?? throw new FileNotFoundException($"the controller action map '{ResourcePath}' is missing under '{Assets.Root}'");
@@ -39,4 +59,7 @@ public sealed class ControllerActionMap
             throw new InvalidDataException($"controller action map '{source}': {string.Join("; ", problems)}");
         }
     }
+
+    /// <summary>A map being read on a worker, and the resource folder it is read from.</summary>
+    private sealed record ReadAhead(Task<ControllerActionMap> Map, string Root);
 }

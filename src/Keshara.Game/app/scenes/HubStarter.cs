@@ -1,4 +1,5 @@
 using Keshara.App.Hub;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 
 namespace Keshara.App.Scenes;
@@ -13,5 +14,6 @@ public sealed class HubStarter : ScriptComponent
     {
         var setup = Engine.Hosting.Platform.Get<HubSetup>();
         PlatformManager.Create(setup.Make, setup.Platform, Engine.Hosting.Platform.TryGet<Core.MatchContext>(out var session) ? session : null);
+        StartupTrace.Mark("hub made");
     }
 }

@@ -48,6 +48,7 @@ public static class StartupTiming
 
         _mainMenuLogged = true;
         Log.Info(MainMenuLinePrefix + SinceProcessStart() + " ms after the process started");
+        StartupTrace.End("main menu takes presses");
     }
 
     private static string SinceProcessStart()
@@ -64,6 +65,7 @@ public static class StartupTiming
         }
 
         EngineScenes.Loaded -= OnLoaded;
+        StartupTrace.Mark("first interactive scene: " + scene.Name);
         Log.Info(LinePrefix + SinceProcessStart() + " ms after the process started (" + scene.Name + ")");
     }
 }

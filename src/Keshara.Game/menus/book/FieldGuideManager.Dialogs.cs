@@ -144,7 +144,7 @@ public sealed partial class FieldGuideManager
         }
 
         dialog.Object.SetActive(true);
-        dialog.SetButtonsEnabled(buttons);
+        dialog.SetButtonsEnabled(buttons && Hub is { ReleasePageUrl.Length: > 0 });
         if (dialog.UpdateVersionAlertText is { } text)
         {
             text.Text = Loc.Get(term);

@@ -135,6 +135,9 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
 
+    private static readonly DeckOptionMarks OptionMarks = new(
+        hub => hub.PassAndPlayStandardDeckAdditions, (hub, card) => hub.AddToPassAndPlayStandardDeckAdditions(card), (hub, card) => hub.RemovePassAndPlayFromStandardDeckAdditions(card));
+
     PlatformManager? IOpponentPalettePage.Hub => Hub;
 
     private FieldGuideLocalScroll? LocalScroll => Parent as FieldGuideLocalScroll;
@@ -510,40 +513,14 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     /// <summary>A check mark of the options panel was pressed; nothing happens while the panel is hidden.</summary>
     public void OnClickOption(int checkmark)
     {
-        if (!IsOptionsShowing || Hub is not { } hub || checkmark < 0 || checkmark >= FieldGuideQuickPlay.OptionCards.Length)
+        if (IsOptionsShowing && Hub is { } hub)
         {
-            return;
-        }
-
-        var card = FieldGuideQuickPlay.OptionCards[checkmark];
-        bool ticked;
-        if (card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX)
-        {
-            hub.PlayerCardTexture = hub.PlayerCardTexture == 1 ? 0 : 1;
-            ticked = hub.PlayerCardTexture == 1;
-        }
-        else
-        {
-            ticked = ToggleTraitOptionForPassAndPlayDeckAddition(hub, card);
-        }
-
-        if (checkmark < PromoTraitOptionsCheckmarks.Count)
-        {
-            PromoTraitOptionsCheckmarks[checkmark].SetValueWithoutNotify(ticked);
+            OptionMarks.Press(PromoTraitOptionsCheckmarks, hub, checkmark);
         }
     }
 
     /// <summary>Ticks each option whose card the pass-and-play deck additions hold, and the card face when stained glass.</summary>
-    public void EnablePassAndPlayOptions()
-    {
-        var hub = Hub;
-        for (var i = 0; i < PromoTraitOptionsCheckmarks.Count && i < FieldGuideQuickPlay.OptionCards.Length; i++)
-        {
-            var card = FieldGuideQuickPlay.OptionCards[i];
-            var ticked = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? hub?.PlayerCardTexture == 1 : hub?.PassAndPlayStandardDeckAdditions.Contains(card) == true;
-            PromoTraitOptionsCheckmarks[i].SetValueWithoutNotify(ticked);
-        }
-    }
+    public void EnablePassAndPlayOptions() => OptionMarks.Show(PromoTraitOptionsCheckmarks, Hub);
 
     public void OnDeckBuilderClick() => LocalScroll?.Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.PassAndPlay);
 
@@ -585,18 +562,6 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     }
 
     protected override void OnOpenPage() => EnablePassAndPlayOptions();
-
-    private static bool ToggleTraitOptionForPassAndPlayDeckAddition(PlatformManager hub, int index)
-    {
-        if (hub.PassAndPlayStandardDeckAdditions.Contains(index))
-        {
-            hub.RemovePassAndPlayFromStandardDeckAdditions(index);
-            return false;
-        }
-
-        hub.AddToPassAndPlayStandardDeckAdditions(index);
-        return true;
-    }
 
     private static void SetName(FieldGuidePlayerDroppable slot, string name)
     {

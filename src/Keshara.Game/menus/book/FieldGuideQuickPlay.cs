@@ -153,6 +153,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
 
+    private static readonly DeckOptionMarks OptionMarks = new(hub => hub.StandardDeckAdditions, (hub, card) => hub.AddToStandardDeckAdditions(card), (hub, card) => hub.RemoveFromStandardDeckAdditions(card));
+
     PlatformManager? IOpponentPalettePage.Hub => Hub;
 
     private FieldGuideManager? Manager => (Parent as FieldGuideLocalScroll)?.Manager;
@@ -350,47 +352,14 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     /// <summary>A check mark of the options panel was pressed; nothing happens while the panel is hidden.</summary>
     public void OnClickOption(int checkmark)
     {
-        if (!IsOptionsShowing || Hub is not { } hub || checkmark < 0 || checkmark >= OptionCards.Length)
+        if (IsOptionsShowing && Hub is { } hub)
         {
-            return;
+            OptionMarks.Press(PromoTraitOptionsCheckmarks, hub, checkmark);
         }
-
-        var card = OptionCards[checkmark];
-        var ticked = card == STAINED_GLASS_CARD_INDEX ? ToggleStainedGlass(hub) : ToggleTraitOptionForStandardDeckAddition(card);
-        if (checkmark < PromoTraitOptionsCheckmarks.Count)
-        {
-            PromoTraitOptionsCheckmarks[checkmark].SetValueWithoutNotify(ticked);
-        }
-    }
-
-    public bool ToggleTraitOptionForStandardDeckAddition(int index)
-    {
-        if (Hub is not { } hub)
-        {
-            return false;
-        }
-
-        if (hub.StandardDeckAdditions.Contains(index))
-        {
-            hub.RemoveFromStandardDeckAdditions(index);
-            return false;
-        }
-
-        hub.AddToStandardDeckAdditions(index);
-        return true;
     }
 
     /// <summary>Ticks each option whose card the hub's deck additions hold, and the card face when stained glass.</summary>
-    public void EnableQuickPlayOptions()
-    {
-        var hub = Hub;
-        for (var i = 0; i < PromoTraitOptionsCheckmarks.Count && i < OptionCards.Length; i++)
-        {
-            var card = OptionCards[i];
-            var ticked = card == STAINED_GLASS_CARD_INDEX ? hub?.PlayerCardTexture == 1 : hub?.StandardDeckAdditions.Contains(card) == true;
-            PromoTraitOptionsCheckmarks[i].SetValueWithoutNotify(ticked);
-        }
-    }
+    public void EnableQuickPlayOptions() => OptionMarks.Show(PromoTraitOptionsCheckmarks, Hub);
 
     /// <summary>
     /// Play Now: acts once; the match then reads the opponents, the variant and the decks from the hub. A deck
@@ -491,12 +460,6 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     /// <summary>The rule the selected single-player deck with its promo cards breaks for the chosen variant, as a term; null when it plays.</summary>
     public static string? DeckProblem() =>
         Hub is { } hub ? DeckCustomizer.DeckProblem(hub, DeckCustomizerType.AI, hub.StandardDeckAdditions) : null;
-
-    private static bool ToggleStainedGlass(PlatformManager hub)
-    {
-        hub.PlayerCardTexture = hub.PlayerCardTexture == 1 ? 0 : 1;
-        return hub.PlayerCardTexture == 1;
-    }
 
     private void SetPlayNow(bool shown)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keshara.App.Hub;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 
@@ -24,9 +23,9 @@ public sealed class FieldGuideUpdateVersion : ScriptComponent
 
     public bool IsShowing => Object.ActiveInHierarchy;
 
-    public void SetButtonsEnabled(bool enabled)
+    /// <summary>Shows "update" beside "got it" when <paramref name="update"/> (the app is out of date and its release page known), else "got it" alone.</summary>
+    public void SetButtonsEnabled(bool update)
     {
-        var update = enabled && PlatformManager.Exists && PlatformManager.Instance.ReleasePageUrl.Length > 0;
         if (GotItButtonTransform is not null)
         {
             GotItButtonTransform.AnchoredPosition = new Vector2(update ? RIGHT_POSITION : 0, GotItButtonTransform.AnchoredPosition.Y);

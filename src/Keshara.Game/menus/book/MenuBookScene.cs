@@ -46,14 +46,11 @@ public sealed class MenuBookScene : GameScene
         canvas.Object.Add<OpenKeyboard>();
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
         table.Object.Get<UiImage>()!.RaycastTarget = false;
-        context.Progress = 0.3f;
-        yield return null;
 
+        // Built in one slice: under software GL each frame spent building behind the splash costs as much
+        // drawing as the building itself.
         var book = BuildBook(canvas.Rect, manager);
         manager.FieldGuideTransform = book.Object;
-        context.Progress = 0.6f;
-        yield return null;
-
         var settings = BuildSettingsButton(canvas.Rect);
         manager.FieldGuideSettings = settings;
         BookDialogs.Build(canvas.Rect, manager);
@@ -82,6 +79,7 @@ public sealed class MenuBookScene : GameScene
         manager.OverrideCatch = catcher.Object;
         ScriptConditions.Register(ReadyCondition, _ => manager.IsSettled);
         context.Progress = 1;
+        yield break;
     }
 
     /// <summary>A half-page of paper hinged on the spine: <paramref name="left"/> of it or to its right.</summary>

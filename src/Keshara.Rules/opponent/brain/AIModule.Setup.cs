@@ -46,6 +46,9 @@ public sealed partial class AIModule
     private List<AISpeciesScoresheet> _speciesSheetList;
     // The species of each sheet of the list, at the same place: searched side by side without reading the sheets.
     private ISpecies?[] _sheetSpecies;
+    // The sheet found last and its species: one of the decision's sheets, or none.
+    private AISpeciesScoresheet? _lastSheet;
+    private ISpecies? _lastSheetSpecies;
     private Queue<AISpeciesScoresheet> _speciesSheetPool;
     private Queue<AICardScoresheet> _cardSheetPool;
 
@@ -224,6 +227,8 @@ public sealed partial class AIModule
         _speciesScoresheets.Clear();
         Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
+        _lastSheet = null;
+        _lastSheetSpecies = null;
         _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
         {
@@ -324,17 +329,20 @@ public sealed partial class AIModule
     {
         public void Visit<TModule>(ref TModule template)
             where TModule : BaseCardAIModule =>
-            template = template == null ? template! : (TModule)template.CopyForBrain();
+            template = template == null ? template! : (TModule)template.CopyAsTemplate();
     }
 
-    /// <summary>Registers a copy of each template with the brain, under its card type.</summary>
+    /// <summary>
+    /// Registers each template with the brain under its card type: a copy, or the template itself when it is the
+    /// brain's own unclaimed copy (a brain set up from a weight set copies each template once, not twice).
+    /// </summary>
     private readonly struct TemplateRegistrar(AIModule brain) : ITemplateVisitor
     {
         public void Visit<TModule>(ref TModule template)
             where TModule : BaseCardAIModule
         {
             ArgumentNullException.ThrowIfNull(template);
-            var copy = template.CopyForBrain();
+            var copy = template.ClaimForBrain();
             copy.AIModule = brain;
             brain._internalCardModules.Add(copy.CardType, copy);
             brain._internalCardModuleList.Add(copy);
@@ -428,6 +436,8 @@ public sealed partial class AIModule
         _speciesScoresheets.Clear();
         Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
+        _lastSheet = null;
+        _lastSheetSpecies = null;
         _playerScoresheet.ClearScoresheet();
     }
 
@@ -436,16 +446,23 @@ public sealed partial class AIModule
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
     // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map
-    // would find them, without the shared generic code's look-ups of the map.
+    // would find them, without the shared generic code's look-ups of the map. The modules ask for one species' sheet
+    // many times in a row, so the last one found is tried first.
     private AISpeciesScoresheet? FindSpeciesScoresheet(ISpecies species)
     {
+        if (_lastSheet != null && ReferenceEquals(_lastSheetSpecies, species))
+        {
+            return _lastSheet;
+        }
+
         var keys = _sheetSpecies;
         var count = _speciesSheetList.Count;
         for (var i = 0; i < count; i++)
         {
             if (ReferenceEquals(keys[i], species))
             {
-                return _speciesSheetList[i];
+                _lastSheetSpecies = species;
+                return _lastSheet = _speciesSheetList[i];
             }
         }
 

@@ -12,7 +12,11 @@ internal static class ModuleOverrides
 {
     private static readonly ConcurrentDictionary<(Type Module, string Question), bool> _answers = new();
 
-    /// <summary>The questions every brain sorts its modules by, in the order <see cref="Sort"/> fills their lists.</summary>
+    /// <summary>
+    /// The questions every brain sorts its modules by, in the order <see cref="Sort"/> fills their lists. The brain
+    /// asks the last two of a species' traits rather than of every module, so each module also keeps whether it
+    /// answers them (<see cref="BaseCardAIModule.DefendsPrey"/>, <see cref="BaseCardAIModule.AddsDefence"/>).
+    /// </summary>
     public static readonly string[] BrainQuestions =
     [
         nameof(ICardAIModule.GetCarnivoreRiskScore),
@@ -21,7 +25,12 @@ internal static class ModuleOverrides
         nameof(ICardAIModule.GetBodySizeScore),
         nameof(ICardAIModule.GetPopulationScore),
         nameof(ICardAIModule.GetNewSpeciesScore),
+        nameof(ICardAIModule.GetDefenseActiveForPrey),
+        nameof(ICardAIModule.GetSpeciesDefenseBonus),
     ];
+
+    private const int DefendsPreyQuestion = 6;
+    private const int AddsDefenceQuestion = 7;
 
     // Which of the brain's questions each module type answers, one bit a question: every match sets four brains up.
     private static readonly ConcurrentDictionary<Type, uint> _brainAnswers = new();
@@ -41,8 +50,9 @@ internal static class ModuleOverrides
     }
 
     /// <summary>
-    /// Sorts <paramref name="modules"/> into the lists of those that answer each of <see cref="BrainQuestions"/>, in
-    /// their order: as <see cref="Answering"/> for each question, with one look-up per module.
+    /// Sorts <paramref name="modules"/> into the lists of those that answer each of the first
+    /// <paramref name="answering"/>.Length <see cref="BrainQuestions"/>, in their order: as <see cref="Answering"/> for
+    /// each question, with one look-up per module; and tells each module whether it answers the trait questions.
     /// </summary>
     public static void Sort(List<BaseCardAIModule> modules, ReadOnlySpan<List<BaseCardAIModule>> answering)
     {
@@ -63,6 +73,8 @@ internal static class ModuleOverrides
 
                 return bits;
             });
+            module.DefendsPrey = (answers & (1u << DefendsPreyQuestion)) != 0;
+            module.AddsDefence = (answers & (1u << AddsDefenceQuestion)) != 0;
             for (var question = 0; question < answering.Length; question++)
             {
                 if ((answers & (1u << question)) != 0)

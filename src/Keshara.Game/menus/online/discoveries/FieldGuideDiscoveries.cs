@@ -1,4 +1,3 @@
-using Keshara.App.Hub;
 using Keshara.Engine.Objects;
 using Keshara.Menus.Book;
 
@@ -47,9 +46,9 @@ public sealed class FieldGuideDiscoveries : FieldGuidePages
         DiscoveryListOne?.OnPageClose();
         DiscoveryListTwo?.OnPageClose();
         _unlockedSpecies.Clear();
-        if (PlatformManager.Exists)
+        if (FieldGuideManager?.Hub is { } hub)
         {
-            var database = PlatformManager.Instance.CreatureCreatorDatabase;
+            var database = hub.CreatureCreatorDatabase;
             for (var i = 0; i < database.CreatureCount; i++)
             {
                 if (database.IsUnlocked(i))
