@@ -66,7 +66,7 @@ internal sealed class GameStateWriter
         GameStateFieldNames.MaximumTraits,
         GameStateFieldNames.StartingPlayer,
         GameStateFieldNames.ActivePlayer);
-    private (int, int, int, int, int, int, int) _turnLimits;
+    private (int, int, int, int, int, int) _turnLimits;
     private byte[] _turnLimitsText = [];
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
@@ -202,11 +202,11 @@ internal sealed class GameStateWriter
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
 
-        // The match's limits and its first player, the same through a match: their text is copied while they stay.
-        var limits = (s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation, s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer);
+        // The match's limits, the same through a match: their text is copied while they stay.
+        var limits = (s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation, s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits);
         if (_turnLimitsText.Length > 0 && limits == _turnLimits)
         {
-            f.Written(_turnLimitsText, 7);
+            f.Written(_turnLimitsText, 6);
         }
         else
         {
@@ -217,11 +217,11 @@ internal sealed class GameStateWriter
             f.Number(s.StartingBodySize);
             f.Number(s.MaximumBodySize);
             f.Number(s.MaximumTraits);
-            f.Number(s.StartingPlayer);
             _turnLimits = limits;
             _turnLimitsText = t.Text[from..].ToArray();
         }
 
+        f.Number(s.StartingPlayer);
         f.Number(s.ActivePlayer);
         f.End();
     }
