@@ -111,7 +111,9 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
             Assert.True(before.Count >= 6, "two rounds' lines before the restart: " + before.Count);
             var histories = _run.Server.Services.GetRequiredService<GameHistories>();
             string? Stored() => histories.ReadAsync(host.RoomName).GetAwaiter().GetResult();
-            _run.Until(() => Stored() is { Length: > 0 });
+            // Both devices' uploads answered: none lands after the member's below.
+            _run.Settle();
+            Assert.NotNull(Stored());
 
             // A member may store any text as the match's history; the device that comes back shows what the room's
             // events say, so neither a false history nor a broken one reaches its table.
