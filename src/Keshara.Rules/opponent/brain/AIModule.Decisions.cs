@@ -164,7 +164,11 @@ public sealed partial class AIModule
         {
             var speciesSheet = GetSpeciesScoresheet(species);
             speciesSheet.DefenseScoreFromTraits = ScoreSpeciesCurrentDefense(species, false);
-            speciesSheet.DefenseScore = ScoreSpeciesCurrentDefense(species, true);
+
+            // The two defences differ only by the carnivore traits: without one they are the same sum of the same answers.
+            speciesSheet.DefenseScore = HasCarnivoreTraitSlot(species)
+                ? ScoreSpeciesCurrentDefense(species, true)
+                : speciesSheet.DefenseScoreFromTraits;
             if (decision == Decision.TraitPlay)
             {
                 if (species.IsCarnivore())
