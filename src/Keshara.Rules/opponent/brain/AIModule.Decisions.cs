@@ -38,7 +38,8 @@ public sealed partial class AIModule
     {
         StartDecision(Decision.TraitPlay);
         var sheet = _playerScoresheet;
-        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns);
+        // The decision's food estimate is the trait-play estimate of this table.
+        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns, sheet.FoodEstimate);
         sheet.EstimatedExtraFeedingTurnsForPlayer = EstimateExtraFeedingTurnsForPlayer();
         sheet.MaxIntakeSpeciesForPopulation = GetMaxIntakeSpeciesToAddPopulation();
 
