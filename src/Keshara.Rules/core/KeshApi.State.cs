@@ -6,10 +6,8 @@ namespace Keshara.Core;
 /// <summary>Writing the live state into the game-state record, the save slots, and putting a stored table back.</summary>
 public sealed partial class KeshApi
 {
-    // The hands and species of the last capture, written over by the next, so that a save makes no new records.
-    private readonly List<List<CardState>> _capturedHands = [];
-    private readonly List<List<SpeciesState>> _capturedSpecies = [];
-    private readonly List<PlayerState> _capturedPlayers = [];
+    // The seats of the last capture, written over by the next, so that a save makes no new records.
+    private readonly List<CapturedSeat> _capturedSeats = [];
     private readonly List<PlayerState> _capturedPlayerList = [];
 
     // Card records a capture no longer needed, for the lists that grow in the next.
@@ -20,7 +18,6 @@ public sealed partial class KeshApi
     private readonly CapturedPile _capturedDeck = new();
     private CapturedPile? _capturedFoodCards;
     private readonly CapturedPile _capturedDiscard = new();
-    private readonly List<CapturedPile> _capturedHandCards = [];
 
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
@@ -239,10 +236,26 @@ public sealed partial class KeshApi
         }
     }
 
+    // The same for a text, compared as the generic one compares it, without the shared generic code's look-up of its comparer.
+    private static void Put(ref string field, string value, ref bool moved)
+    {
+        if (!string.Equals(field, value))
+        {
+            field = value;
+            moved = true;
+        }
+    }
+
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything)
     {
         var p = player.PlayerNum;
-        var record = Captured(_capturedPlayers, p, () => new PlayerState());
+        while (_capturedSeats.Count <= p)
+        {
+            _capturedSeats.Add(new CapturedSeat());
+        }
+
+        var seat = _capturedSeats[p];
+        var record = seat.Record;
         var moved = everything;
         if (everything)
         {
@@ -285,22 +298,42 @@ public sealed partial class KeshApi
             record.Revision++;
         }
 
-        var hand = record.Hand = Captured(_capturedHands, p);
-        if (Captured(_capturedHandCards, p, () => new CapturedPile()).KeepIfMoved(player.CardsInHand, hand) || everything)
+        // The record's lists are the seat's own after its first capture: set again only when another capture replaced them.
+        var hand = seat.Hand;
+        if (!ReferenceEquals(record.Hand, hand))
+        {
+            record.Hand = hand;
+        }
+
+        if (seat.HandCards.KeepIfMoved(player.CardsInHand, hand) || everything)
         {
             KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
             record.HandRevision++;
             seatMoved = true;
         }
 
-        record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
-            ? _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList()
-            : NoPersonalDecks(record.Deck);
-        record.PlayerStatistic = saveAllStatistics && statistics != null ? new PlayerStatistics(statistics.GetLoggedStats(p)) : null;
+        if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
+        {
+            record.Deck = _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList();
+        }
+        else if (record.Deck is not { Count: 0 })
+        {
+            record.Deck = NoPersonalDecks(record.Deck);
+        }
+        if (saveAllStatistics && statistics != null)
+        {
+            record.PlayerStatistic = new PlayerStatistics(statistics.GetLoggedStats(p));
+        }
+        else if (record.PlayerStatistic != null)
+        {
+            record.PlayerStatistic = null;
+        }
 
-        var captured = Captured(_capturedSpecies, p);
+        var captured = seat.Species;
         var live = player.AllSpecies;
         seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
+        // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
@@ -308,31 +341,26 @@ public sealed partial class KeshApi
                 captured.Add(new SpeciesState());
             }
 
-            seatMoved |= CaptureSpecies((Species)live[k], captured[k], everything);
+            var species = (Species)live[k];
+            var speciesRecord = captured[k];
+            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != species.RecordedChanges
+                || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
+            {
+                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything);
+            }
         }
 
         captured.RemoveRange(live.Count, captured.Count - live.Count);
-        record.Species = captured;
+        if (!ReferenceEquals(record.Species, captured))
+        {
+            record.Species = captured;
+        }
         if (seatMoved)
         {
             record.SeatRevision++;
         }
 
         return record;
-    }
-
-    // The list a seat's records were captured into last time, to be written over by this capture.
-    private static List<T> Captured<T>(List<List<T>> seats, int seat) => Captured(seats, seat, () => []);
-
-    // The record a seat was captured into last time; every field is written again, so nothing of that capture stays.
-    private static T Captured<T>(List<T> seats, int seat, Func<T> make)
-    {
-        while (seats.Count <= seat)
-        {
-            seats.Add(make());
-        }
-
-        return seats[seat];
     }
 
     // The fields a capture leaves alone, as a new record has them: the table may have set some on a record another
@@ -370,17 +398,9 @@ public sealed partial class KeshApi
         return decks;
     }
 
-    // Brings a species' record up to date; true when a value it holds moved.
-    private bool CaptureSpecies(Species species, SpeciesState record, bool everything)
+    // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
+    private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
     {
-        // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
-        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
-        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges
-            && (record.CapturedInTraitPlay == traitPlay || !species.HasFaceDownTraits))
-        {
-            return false;
-        }
-
         record.CapturedFrom = species;
         record.CapturedAt = species.RecordedChanges;
         record.CapturedInTraitPlay = traitPlay;

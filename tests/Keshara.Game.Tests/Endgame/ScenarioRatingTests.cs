@@ -41,10 +41,19 @@ public sealed class ScenarioRatingTests
         hub.Stored[0]();
         Assert.Single(hub.Fetches);
         Assert.False(tally.RateChallenge.IsInteractable());
+
+        // The pointer on the rate button hears nothing before the service has answered, then what the line says.
+        var hover = tally.RateChallenge.Object.Get<UiEventTrigger>()!;
+        hover.OnPointerEnter(null!);
+        Assert.Equal("", rating.RateAnotherTip);
         hub.Fetches[0](anotherWaits);
 
         Assert.Equal(anotherWaits, tally.RateChallenge.IsInteractable());
         Assert.Equal(said, rating.NextText);
+        hover.OnPointerEnter(null!);
+        Assert.Equal(anotherWaits ? "Rate the daily challenge you played." : said, rating.RateAnotherTip);
+        hover.OnPointerExit(null!);
+        Assert.Equal("", rating.RateAnotherTip);
         tally.OnRateChallengeClick();
         tally.OnRateChallengeClick();
         tally.OnMainMenuClick();

@@ -3,6 +3,7 @@ using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
 using Keshara.TestSupport.Rules;
@@ -223,6 +224,19 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal([1, 1], changed);
     }
 
+    /// <summary>The master starts the room's match: its link, the room's replica and the first card in the second seat's hand.</summary>
+    private async Task<(OnlineMatchLink Link, MatchReplica Replica, int Card)> MasterStartsAsync(WsRealtimeClient master, string room)
+    {
+        var link = new OnlineMatchLink(master);
+        await master.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        using (TestSession.Enter(link.Context!))
+        {
+            return (link, replica, link.Match!.Engine.Players[1].CardsInHand[0].Index);
+        }
+    }
+
     /// <summary>
     /// Moves the host's clock on by <paramref name="span"/>. It also times the sockets' silence, so it moves in
     /// steps no longer than a ping's, each answered by the devices <paramref name="alive"/>; a leap at once would
@@ -296,15 +310,8 @@ public sealed class RealtimeMatchTests : IDisposable
         var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await using var hostLink = new OnlineMatchLink(a);
-        await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
-        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
-        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
-        int card;
-        using (TestSession.Enter(hostLink.Context!))
-        {
-            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
-        }
+        var (link, replica, card) = await MasterStartsAsync(a, room);
+        await using var hostLink = link;
 
         // The second device stays connected but makes no move and sends no timer message from here on.
         var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
@@ -331,15 +338,8 @@ public sealed class RealtimeMatchTests : IDisposable
         var (a, b) = await TwoInRoomAsync(_host, room);
         await using var first = a;
         await using var second = b;
-        await using var hostLink = new OnlineMatchLink(a);
-        await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
-        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
-        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
-        int card;
-        using (TestSession.Enter(hostLink.Context!))
-        {
-            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
-        }
+        var (link, replica, card) = await MasterStartsAsync(a, room);
+        await using var hostLink = link;
 
         var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)type), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)phase) };
         Assert.True((await b.RaiseEventAsync(13, message)).Accepted);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
@@ -23,7 +24,9 @@ public sealed class DailyChallengeRateUI
     private readonly UiTransform _panel;
     private readonly UiText _question;
     private readonly UiText _next;
+    private readonly EndGameTip _tip;
     private bool _voted;
+    private bool? _nextWaits;
 
     public DailyChallengeRateUI(UiTransform canvas, IScenarioRatingHub hub, EndGamePipTally tally)
     {
@@ -48,7 +51,17 @@ public sealed class DailyChallengeRateUI
         _next.Object.SetActive(false);
         panel.Object.SetActive(false);
         tally.RateAnotherRequested += hub.PlayNext;
+        _tip = new EndGameTip(canvas);
+        if (tally.RateChallenge is { } rate)
+        {
+            var hover = rate.Object.Add<UiEventTrigger>();
+            hover.Add(UiEventKind.PointerEnter, _ => OnRateAnotherHoverOver(rate));
+            hover.Add(UiEventKind.PointerExit, _ => _tip.Hide());
+        }
     }
+
+    /// <summary>The bubble over the rate button says whether another scenario waits; empty while it does not show.</summary>
+    public string RateAnotherTip => _tip.IsShowing ? _tip.Text : "";
 
     public bool IsShowing => _panel.Object.ActiveSelf;
 
@@ -84,6 +97,7 @@ public sealed class DailyChallengeRateUI
         UiEvents.RemoveScope(_panel.Object);
         _hub.Vote(upvote, () => _hub.FetchNext(waiting =>
         {
+            _nextWaits = waiting;
             if (_tally.RateChallenge is { } rate)
             {
                 rate.Interactable = waiting;
@@ -105,6 +119,15 @@ public sealed class DailyChallengeRateUI
         _voted = true;
         _panel.Object.SetActive(false);
         UiEvents.RemoveScope(_panel.Object);
+    }
+
+    /// <summary>Nothing is said before the service has told whether another scenario waits.</summary>
+    private void OnRateAnotherHoverOver(UiButton rate)
+    {
+        if (_nextWaits is { } waiting)
+        {
+            _tip.Show(Loc.Get(waiting ? "Scenario_Rate_Chalenge_Tooltip" : "Scenario_Rate_Chalenge_Not_Available_Tooltip"), (UiTransform)rate.Transform, new Vector2(0, 90));
+        }
     }
 
     private static void Button(UiTransform parent, string name, string term, Action click, Color fill, float x)

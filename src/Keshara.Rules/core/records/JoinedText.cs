@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Buffers.Text;
+using System.Runtime.CompilerServices;
 
 namespace Keshara.Core;
 
@@ -23,41 +25,89 @@ internal sealed class JoinedText
     /// <summary>The buffer the text is written in; when the text grows the buffer before keeps what it held.</summary>
     public byte[] Buffer => _bytes;
 
+    // A save appends a few hundred short pieces: the appends inline, and only growing the buffer is a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Append(ReadOnlySpan<byte> bytes)
     {
-        Reserve(bytes.Length);
-        bytes.CopyTo(_bytes.AsSpan(_length));
-        _length += bytes.Length;
+        var at = _length;
+        if ((uint)(_bytes.Length - at) < (uint)bytes.Length)
+        {
+            Grow(bytes.Length);
+        }
+
+        bytes.CopyTo(new Span<byte>(_bytes, at, bytes.Length));
+        _length = at + bytes.Length;
     }
 
     /// <summary>One byte, such as a comma or a bracket, without the copy a span takes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Append(byte value)
     {
-        Reserve(1);
+        var at = _length;
+        var bytes = _bytes;
+        if ((uint)at < (uint)bytes.Length)
+        {
+            bytes[at] = value;
+            _length = at + 1;
+            return;
+        }
+
+        Grow(1);
         _bytes[_length++] = value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AppendNumber(int value)
     {
-        Reserve(11);
         // Most numbers in a save are single digits.
         if ((uint)value < 10)
         {
-            _bytes[_length++] = (byte)('0' + value);
+            Append((byte)('0' + value));
             return;
+        }
+
+        AppendLongNumber(value);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AppendBoolean(bool value)
+    {
+        // Written as the two words are, four or five bytes at once.
+        var at = _length;
+        if ((uint)(_bytes.Length - at) < 5u)
+        {
+            Grow(5);
+        }
+
+        var to = _bytes.AsSpan(at);
+        if (value)
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(to, TrueBytes);
+            _length = at + 4;
+        }
+        else
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(to, FalseFirstBytes);
+            to[4] = (byte)'e';
+            _length = at + 5;
+        }
+    }
+
+    // "true" and "fals", first byte lowest.
+    private const uint TrueBytes = 0x65757274u;
+    private const uint FalseFirstBytes = 0x736C6166u;
+
+    private void AppendLongNumber(int value)
+    {
+        if (_bytes.Length - _length < 11)
+        {
+            Grow(11);
         }
 
         Utf8Formatter.TryFormat(value, _bytes.AsSpan(_length), out var written);
         _length += written;
     }
 
-    public void AppendBoolean(bool value) => Append(value ? "true"u8 : "false"u8);
-
-    private void Reserve(int bytes)
-    {
-        if (_bytes.Length - _length < bytes)
-        {
-            Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + bytes));
-        }
-    }
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow(int bytes) => Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + bytes));
 }

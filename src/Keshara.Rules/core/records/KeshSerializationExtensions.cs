@@ -44,7 +44,13 @@ public static class KeshSerializationExtensions
     internal static void Fill(CardState record, Card? card)
     {
         record.Index = card?.Index ?? 0;
-        record.Name = card?.CardType ?? "";
+        // A record mostly holds the same card again: its name is stored only when it moved.
+        var name = card?.CardType ?? "";
+        if (!ReferenceEquals(record.Name, name))
+        {
+            record.Name = name;
+        }
+
         record.FoodValue = card?.FoodValue ?? 0;
         record.FoodOnCard = 0;
         record.IsFaceDown = false;

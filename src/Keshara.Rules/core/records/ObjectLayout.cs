@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Keshara.Core;
@@ -11,6 +12,9 @@ internal sealed class ObjectLayout
 {
     private readonly byte[][] _openings;
 
+    // The same without the brace before the first name, for properties written inside an object already open.
+    private readonly byte[][] _bareOpenings;
+
     public ObjectLayout(params ReadOnlySpan<JsonEncodedText> names)
     {
         _openings = new byte[names.Length][];
@@ -18,35 +22,55 @@ internal sealed class ObjectLayout
         {
             _openings[field] = [field == 0 ? (byte)'{' : (byte)',', (byte)'"', .. names[field].EncodedUtf8Bytes, (byte)'"', (byte)':'];
         }
+
+        _bareOpenings = (byte[][])_openings.Clone();
+        if (names.Length > 0)
+        {
+            _bareOpenings[0] = _openings[0][1..];
+        }
     }
 
     /// <summary>Starts an object of this layout at the end of <paramref name="text"/>.</summary>
-    public Cursor Start(JoinedText text) => new(this, text, bare: false);
+    public Cursor Start(JoinedText text) => new(_openings, text, bare: false);
 
     /// <summary>Writes the layout's properties without the braces of their object, inside an object already open.</summary>
-    public Cursor StartBare(JoinedText text) => new(this, text, bare: true);
+    public Cursor StartBare(JoinedText text) => new(_bareOpenings, text, bare: true);
 
     /// <summary>Writes the values of one object in the layout's order.</summary>
-    public ref struct Cursor(ObjectLayout layout, JoinedText text, bool bare)
+    public ref struct Cursor(byte[][] openings, JoinedText text, bool bare)
     {
         private int _field;
 
         /// <summary>The next property's name; its value is for the caller to append.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public JoinedText Next()
         {
-            var opening = layout._openings[_field];
-            text.Append(bare && _field == 0 ? opening.AsSpan(1) : opening);
-            _field++;
+            text.Append(openings[_field++]);
             return text;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Number(int value) => Next().AppendNumber(value);
 
+        /// <summary>
+        /// The next <paramref name="fields"/> properties as <paramref name="written"/>, their text as this layout wrote it
+        /// before, names and values, copied at once.
+        /// </summary>
+        public void Written(ReadOnlySpan<byte> written, int fields)
+        {
+            text.Append(written);
+            _field += fields;
+        }
+
+        /// <summary>Where the text stands, to take what the next properties wrote.</summary>
+        public readonly int At => text.Length;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Boolean(bool value) => Next().AppendBoolean(value);
 
         public readonly void End()
         {
-            Debug.Assert(_field == layout._openings.Length, "every property of the layout is written");
+            Debug.Assert(_field == openings.Length, "every property of the layout is written");
             if (!bare)
             {
                 text.Append((byte)'}');

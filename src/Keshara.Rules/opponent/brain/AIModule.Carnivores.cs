@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Keshara.Core;
 
 namespace Keshara.Opponent;
@@ -101,6 +102,7 @@ public sealed partial class AIModule
 
         scenarios = _scenarios;
         MatchScenarioTwins();
+        var hunter = (Species)carnivore;
         foreach (var seat in engine.Players)
         {
             var owner = (Player)seat;
@@ -116,13 +118,11 @@ public sealed partial class AIModule
             }
 
             StartDefendedMemo(row.Count);
+            RowFood(hunter, row, feedsEarlier, faceUpCarnivores);
             for (var x = 0; x < _scenarioCount; x++)
             {
                 ref var scenario = ref scenarios[x];
-                scenario.RowFood = scenario.Twin == x
-                    ? ExpectedFood(carnivore, row, in scenario, feedsEarlier, faceUpCarnivores)
-                    : scenarios[scenario.Twin].RowFood;
-                scenario.Food += scenario.RowFood;
+                scenario.Food += scenario.Twin == x ? scenario.RowFood : scenarios[scenario.Twin].RowFood;
             }
         }
 
@@ -411,6 +411,12 @@ public sealed partial class AIModule
     private void MatchScenarioTwins()
     {
         var scenarios = _scenarios;
+        if (_uniqueScenarios.Length < _scenarioCount)
+        {
+            _uniqueScenarios = new int[scenarios.Length];
+        }
+
+        _uniqueScenarioCount = 0;
         for (var x = 0; x < _scenarioCount; x++)
         {
             ref var scenario = ref scenarios[x];
@@ -423,6 +429,10 @@ public sealed partial class AIModule
             }
 
             scenario.Twin = twin;
+            if (twin == x)
+            {
+                _uniqueScenarios[_uniqueScenarioCount++] = x;
+            }
         }
     }
 
@@ -448,72 +458,113 @@ public sealed partial class AIModule
     }
 
     /// <summary>
-    /// The meat the carnivore may expect from one player's row in one scenario. From a player who feeds earlier, every
-    /// attackable species weighted by the chance that the attack works; from one who feeds at or after the AI
-    /// player, only the smallest populations, as the others will have been defended or eaten by then.
+    /// The meat the carnivore may expect from one player's row in each scenario that has no twin before it. From a
+    /// player who feeds earlier, every attackable species weighted by the chance that the attack works; from one who
+    /// feeds at or after the AI player, only the smallest populations, as the others will have been defended or eaten
+    /// by then. The row is walked once, each prey put to every scenario in turn, so each scenario adds its prey up in
+    /// row order as a walk of its own would.
     /// </summary>
-    private float ExpectedFood(ISpecies carnivore, List<ISpecies> row, in AttackScenario scenario, bool feedsEarlier, int faceUpCarnivores)
+    private void RowFood(Species carnivore, List<ISpecies> row, bool feedsEarlier, int faceUpCarnivores)
     {
-        var rowDefense = _rowDefense;
-        var attack = scenario.Attack;
-        var isApexPredator = scenario.IsApexPredator;
-        var column = scenario.TraitColumn;
-        var food = 0f;
-        Species? lowest = null;
-        Species? secondLowest = null;
-        var attackable = 0;
-        for (var q = 0; q < row.Count; q++)
+        var scenarios = _scenarios;
+        var unique = _uniqueScenarios.AsSpan(0, _uniqueScenarioCount);
+        foreach (var x in unique)
+        {
+            ref var scenario = ref scenarios[x];
+            scenario.RowFood = 0;
+            scenario.Attackable = 0;
+            scenario.Lowest = null;
+            scenario.SecondLowest = null;
+        }
+
+        var preys = CollectionsMarshal.AsSpan(row);
+        var rowDefense = CollectionsMarshal.AsSpan(_rowDefense);
+        var judgeAll = faceUpCarnivores < 1;
+        for (var q = 0; q < preys.Length; q++)
         {
             // The one species class: its sizes read directly, without an interface call per prey and scenario.
-            var prey = (Species)row[q];
+            var prey = (Species)preys[q];
             if (ReferenceEquals(prey, carnivore))
             {
                 continue;
             }
 
             var defense = rowDefense[q];
-            if (defense >= attack
-                || IsDefendedInRow(carnivore, row, q, scenario.Trait, column)
-                || (isApexPredator && prey.BodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
+            var bodySize = prey.BodySize;
+
+            // Without a trait in hand the chance does not depend on the attack: the prey's meat is weighed once for all
+            // such scenarios (NaN while not yet weighed).
+            var plainMeat = float.NaN;
+            foreach (var x in unique)
+            {
+                // The size tests first: the defence question is the costly one, and its answer never changes.
+                ref var scenario = ref scenarios[x];
+                if (defense >= scenario.Attack
+                    || (scenario.IsApexPredator && bodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE)
+                    || IsDefendedInRow(carnivore, row, q, scenario.Trait, scenario.TraitColumn))
+                {
+                    continue;
+                }
+
+                scenario.Attackable++;
+                if (feedsEarlier)
+                {
+                    if (scenario.TraitModule == null && !float.IsNaN(plainMeat))
+                    {
+                        scenario.RowFood += plainMeat;
+                        continue;
+                    }
+
+                    var column = scenario.TraitColumn;
+                    var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
+                    var rightDefended = q < preys.Length - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
+                    var chance = AttackChance(prey, q, scenario.Attack, defense, in scenario, leftDefended, rightDefended, judgeAll || scenario.IgnoreCarnivores);
+                    var meat = chance * prey.BodySize * prey.Population;
+                    if (scenario.TraitModule == null)
+                    {
+                        plainMeat = meat;
+                    }
+
+                    scenario.RowFood += meat;
+                }
+                else if (scenario.Lowest == null || prey.Population < scenario.Lowest.Population)
+                {
+                    scenario.SecondLowest = scenario.Lowest;
+                    scenario.Lowest = prey;
+                }
+                else if (scenario.SecondLowest == null || prey.Population < scenario.SecondLowest.Population)
+                {
+                    scenario.SecondLowest = prey;
+                }
+            }
+        }
+
+        if (feedsEarlier)
+        {
+            return;
+        }
+
+        foreach (var x in unique)
+        {
+            ref var scenario = ref scenarios[x];
+            if (scenario.Attackable < 2)
             {
                 continue;
             }
 
-            attackable++;
-            if (feedsEarlier)
+            var lowest = scenario.Lowest!;
+            var food = ProbabilityAfterTwoProperty * lowest.BodySize * lowest.Population;
+            if (scenario.Attackable >= 3)
             {
-                var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
-                var rightDefended = q < row.Count - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
-                var chance = AttackChance(prey, q, attack, defense, in scenario, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
-                food += chance * prey.BodySize * prey.Population;
+                food += ProbabilityAfterThreeProperty * scenario.SecondLowest!.BodySize * scenario.SecondLowest.Population;
             }
-            else if (lowest == null || prey.Population < lowest.Population)
-            {
-                secondLowest = lowest;
-                lowest = prey;
-            }
-            else if (secondLowest == null || prey.Population < secondLowest.Population)
-            {
-                secondLowest = prey;
-            }
-        }
 
-        if (feedsEarlier || attackable < 2)
-        {
-            return food;
+            scenario.RowFood = food;
         }
-
-        food = ProbabilityAfterTwoProperty * lowest!.BodySize * lowest.Population;
-        if (attackable >= 3)
-        {
-            food += ProbabilityAfterThreeProperty * secondLowest!.BodySize * secondLowest.Population;
-        }
-
-        return food;
     }
 
     /// <summary>The chance that an attack on the prey works: by its face-down traits while no carnivore shows (or the scenario ignores them), else as undefended.</summary>
-    private float AttackChance(ISpecies prey, int index, int attack, int defense, in AttackScenario scenario, bool leftDefended, bool rightDefended, bool judgeFaceDown)
+    private float AttackChance(Species prey, int index, int attack, int defense, in AttackScenario scenario, bool leftDefended, bool rightDefended, bool judgeFaceDown)
     {
         var faceDown = prey.FaceDownTraits;
         if (faceDown >= 1 && judgeFaceDown)
@@ -588,9 +639,9 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot))
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.SpeciesDefenseBonus))
             {
-                defense += ModuleOf(trait).GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
+                defense += module.GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
             }
         }
 
@@ -599,7 +650,7 @@ public sealed partial class AIModule
 
     /// <summary>
     /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
-    /// The carnivore itself is never defended against itself.
+    /// The carnivore itself is never defended against itself. Only the modules that answer the question are asked.
     /// </summary>
     private bool IsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
@@ -614,7 +665,8 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey)
+                && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }
@@ -636,7 +688,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
             var trait = neighbourSlots[slot];
-            if (trait != null && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey) && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }

@@ -206,9 +206,9 @@ public sealed partial class AIModule
             var speciesSlots = TraitSlots.Of(species);
             for (var slot = 0; slot < speciesSlots.Length; slot++)
             {
-                if (speciesSlots[slot] is { } trait)
+                if (speciesSlots[slot] is { } trait && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.GeneratedFoodScore))
                 {
-                    requirement -= ModuleOf(trait).GetGeneratedFoodScore(species);
+                    requirement -= module.GetGeneratedFoodScore(species);
                 }
             }
         }

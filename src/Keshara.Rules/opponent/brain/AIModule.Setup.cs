@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Keshara.Core;
@@ -31,6 +32,8 @@ public sealed partial class AIModule
     private string?[] _showingTraits;
     private int[] _showingCounts;
     private int _showingTraitsKnown;
+    private int[] _showingByType;
+    private bool _showingByTypeKnown;
     private List<int> _requirements;
     private bool _requirementsKnown;
     private (int Count, int Attacks)? _faceUpCarnivores;
@@ -46,6 +49,9 @@ public sealed partial class AIModule
     private List<AISpeciesScoresheet> _speciesSheetList;
     // The species of each sheet of the list, at the same place: searched side by side without reading the sheets.
     private ISpecies?[] _sheetSpecies;
+    // The sheet found last and its species: one of the decision's sheets, or none.
+    private AISpeciesScoresheet? _lastSheet;
+    private ISpecies? _lastSheetSpecies;
     private Queue<AISpeciesScoresheet> _speciesSheetPool;
     private Queue<AICardScoresheet> _cardSheetPool;
 
@@ -64,6 +70,9 @@ public sealed partial class AIModule
     private AttackScenario[] _scenarios;
     private int _scenarioCount;
     private int _scenarioTraitColumns;
+    // The scenarios that are their own twins, in order: those whose meat is counted.
+    private int[] _uniqueScenarios;
+    private int _uniqueScenarioCount;
     private List<int> _rowDefense;
     private sbyte[] _defendedMemo;
     private float[] _chanceMemo;
@@ -224,6 +233,8 @@ public sealed partial class AIModule
         _speciesScoresheets.Clear();
         Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
+        _lastSheet = null;
+        _lastSheetSpecies = null;
         _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
         {
@@ -324,17 +335,20 @@ public sealed partial class AIModule
     {
         public void Visit<TModule>(ref TModule template)
             where TModule : BaseCardAIModule =>
-            template = template == null ? template! : (TModule)template.CopyForBrain();
+            template = template == null ? template! : (TModule)template.CopyAsTemplate();
     }
 
-    /// <summary>Registers a copy of each template with the brain, under its card type.</summary>
+    /// <summary>
+    /// Registers each template with the brain under its card type: a copy, or the template itself when it is the
+    /// brain's own unclaimed copy (a brain set up from a weight set copies each template once, not twice).
+    /// </summary>
     private readonly struct TemplateRegistrar(AIModule brain) : ITemplateVisitor
     {
         public void Visit<TModule>(ref TModule template)
             where TModule : BaseCardAIModule
         {
             ArgumentNullException.ThrowIfNull(template);
-            var copy = template.CopyForBrain();
+            var copy = template.ClaimForBrain();
             copy.AIModule = brain;
             brain._internalCardModules.Add(copy.CardType, copy);
             brain._internalCardModuleList.Add(copy);
@@ -365,10 +379,10 @@ public sealed partial class AIModule
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_sheetSpecies), nameof(_speciesSheetPool),
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
-        nameof(_newSpeciesModules), nameof(_scenarios),
+        nameof(_newSpeciesModules), nameof(_scenarios), nameof(_uniqueScenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
-        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
+        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingByType), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
     {
         _playerScoresheet = new();
@@ -390,6 +404,7 @@ public sealed partial class AIModule
         _newSpeciesModules = [];
 
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
+        _uniqueScenarios = new int[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
@@ -404,6 +419,7 @@ public sealed partial class AIModule
         _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
         _showingTraits = new string?[SHOWING_TRAITS];
         _showingCounts = new int[SHOWING_TRAITS];
+        _showingByType = new int[CardTypes.Count];
         _requirements = new(APIConstants.MAX_PLAYERS);
         _need = new float[APIConstants.MAX_PLAYERS];
     }
@@ -428,24 +444,38 @@ public sealed partial class AIModule
         _speciesScoresheets.Clear();
         Array.Clear(_sheetSpecies, 0, Math.Min(_speciesSheetList.Count, _sheetSpecies.Length));
         _speciesSheetList.Clear();
+        _lastSheet = null;
+        _lastSheetSpecies = null;
         _playerScoresheet.ClearScoresheet();
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
+    // Asked many times an option, mostly for the species asked for last: that one is answered inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
+        _lastSheet != null && ReferenceEquals(_lastSheetSpecies, species) ? _lastSheet : SearchSpeciesScoresheet(species);
+
+    private AISpeciesScoresheet SearchSpeciesScoresheet(ISpecies species) =>
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
     // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map
-    // would find them, without the shared generic code's look-ups of the map.
+    // would find them, without the shared generic code's look-ups of the map. The modules ask for one species' sheet
+    // many times in a row, so the last one found is tried first.
     private AISpeciesScoresheet? FindSpeciesScoresheet(ISpecies species)
     {
+        if (_lastSheet != null && ReferenceEquals(_lastSheetSpecies, species))
+        {
+            return _lastSheet;
+        }
+
         var keys = _sheetSpecies;
         var count = _speciesSheetList.Count;
         for (var i = 0; i < count; i++)
         {
             if (ReferenceEquals(keys[i], species))
             {
-                return _speciesSheetList[i];
+                _lastSheetSpecies = species;
+                return _lastSheet = _speciesSheetList[i];
             }
         }
 
@@ -531,6 +561,7 @@ public sealed partial class AIModule
         _opponentsShowCarnivore = null;
         _newSpeciesCarnivoreRisk = null;
         _showingTraitsKnown = 0;
+        _showingByTypeKnown = false;
         _requirementsKnown = false;
         _faceUpCarnivores = null;
     }
@@ -555,7 +586,8 @@ public sealed partial class AIModule
             }
         }
 
-        var count = CountCarnivoresShowing(trait);
+        var type = CardTypes.IndexOf(trait);
+        var count = type != CardTypes.Unknown ? ShowingByType()[type] : CountCarnivoresShowing(trait);
         if (_showingTraitsKnown < _showingTraits.Length)
         {
             _showingTraits[_showingTraitsKnown] = trait;
@@ -599,6 +631,37 @@ public sealed partial class AIModule
         }
 
         return found;
+    }
+
+    // Every trait's count of face-up carnivores showing it, from one walk of the table per decision on a steady table.
+    private int[] ShowingByType()
+    {
+        var counts = _showingByType;
+        if (_showingByTypeKnown)
+        {
+            return counts;
+        }
+
+        Array.Clear(counts);
+        foreach (var seat in KeshAPI.Players)
+        {
+            foreach (var species in ((Player)seat).AllSpecies)
+            {
+                var carnivore = (Species)species;
+                if (!carnivore.IsFaceUpCarnivore())
+                {
+                    continue;
+                }
+
+                for (var types = carnivore.FaceUpTraitTypes; types != 0; types &= types - 1)
+                {
+                    counts[BitOperations.TrailingZeroCount(types)]++;
+                }
+            }
+        }
+
+        _showingByTypeKnown = true;
+        return counts;
     }
 
     // Counted on the one species class by the trait's type number (by name only for a name no type has).
@@ -646,9 +709,10 @@ public sealed partial class AIModule
                 continue;
             }
 
-            foreach (var species in other.AllSpecies)
+            // The engine's player and species classes, read directly: every defence threshold asks this.
+            foreach (var species in ((Player)other).AllSpecies)
             {
-                if (species.IsFaceUpCarnivore())
+                if (((Species)species).IsFaceUpCarnivore())
                 {
                     return true;
                 }

@@ -1,3 +1,5 @@
+using Keshara.Core;
+
 namespace Keshara.Opponent;
 
 /// <summary>One attack scenario of the carnivore the brain is scoring: its attack, its terms and the meat it adds up.</summary>
@@ -31,4 +33,11 @@ internal struct AttackScenario
 
     /// <summary>The meat of the row being counted.</summary>
     public float RowFood;
+
+    /// <summary>The row's prey the scenario's attack can take, and the two smallest populations among them.</summary>
+    public int Attackable;
+
+    public Species? Lowest;
+
+    public Species? SecondLowest;
 }

@@ -13,6 +13,8 @@ namespace Keshara.Opponent;
 public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
+    // A brain's own copy of a template that no brain has registered yet.
+    private bool _unclaimedCopy;
     // Empty until looked up: no module is the empty slot's.
     private Core.CardType _traitType;
     private int? _typeNumber;
@@ -42,6 +44,15 @@ public abstract class BaseCardAIModule : ICardAIModule
     }
 
     public abstract string CardType { get; }
+
+    /// <summary>
+    /// Which of <see cref="ModuleOverrides.BrainQuestions"/> the module answers itself, one bit a question (every bit
+    /// until a brain registers it): a module that keeps the neutral answer (0, no, no opinion) need not be asked.
+    /// </summary>
+    internal uint Answers { get; set; } = uint.MaxValue;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Answer(uint question) => (Answers & question) != 0;
 
     /// <summary>
     /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
@@ -76,8 +87,32 @@ public abstract class BaseCardAIModule : ICardAIModule
     {
         var copy = (BaseCardAIModule)MemberwiseClone();
         copy._aiModule = null;
+        copy._unclaimedCopy = false;
         copy.TakeOwnState();
         return copy;
+    }
+
+    /// <summary>
+    /// A copy of a weight set's template made for one brain's own weight set, which the brain may register as its
+    /// module without copying it once more; every other template is copied when registered.
+    /// </summary>
+    internal BaseCardAIModule CopyAsTemplate()
+    {
+        var copy = CopyForBrain();
+        copy._unclaimedCopy = true;
+        return copy;
+    }
+
+    /// <summary>The module a brain registers for this template: the template itself when it is an unclaimed copy of its own, else a copy.</summary>
+    internal BaseCardAIModule ClaimForBrain()
+    {
+        if (_unclaimedCopy && _aiModule == null)
+        {
+            _unclaimedCopy = false;
+            return this;
+        }
+
+        return CopyForBrain();
     }
 
     // ---- The contract's neutral answers ----

@@ -12,9 +12,11 @@ public static class DailyChallengeBuilder
     public const string LeftPath = "Canvas/Book/Pages/Daily.Left";
     public const string RightPath = "Canvas/Book/Pages/Daily.Right";
     public const string PlayPath = LeftPath + "/Play";
-    public const string RatePath = RightPath + "/Rate";
-    public const string EditorPath = RightPath + "/Editor";
-    public const string WaitingPath = RightPath + "/Waiting";
+    public const string RatingPath = RightPath + "/Rating";
+    public const string RatePath = RatingPath + "/Rate";
+    public const string EditorPath = RatingPath + "/Editor";
+    public const string WaitingPath = RatingPath + "/Waiting";
+    public const string PadPath = RightPath + "/PadPlaceholder";
 
     /// <summary>The lines of the scenarios awaiting a rating (the service sends a few at a time).</summary>
     public const int WaitingLines = 4;
@@ -40,23 +42,28 @@ public static class DailyChallengeBuilder
         BookStyle.Button(left.Rect, "LikedBoard", "Leaderboard_Scenario_Upvote", page.OnCreatorLeaderboardClick, 280, 70, BookStyle.WoodLight, 26).At(150, -275);
         BookStyle.Button(left.Rect, "Back", "Onboarding_Back", page.OnBack, 220, 70, textSize: 28).At(0, -370);
 
-        MenuBookScene.Heading(right.Rect, "Daily_Rate_Title");
-        var hint = BookStyle.Label(right.Rect, "RateHint", "Daily_Rate_Hint", 26, color: BookStyle.FadedInk);
+        // The rating half is made for the pointer; under a pad its placeholder stands in its place.
+        var rating = Ui.Panel(right.Rect, "Rating").Size(MenuBookScene.HalfWidth, MenuBookScene.PageHeight);
+        page.RatingHalf = rating.Object;
+        page.PadHalf = PadPlaceholder(right.Rect);
+
+        MenuBookScene.Heading(rating.Rect, "Daily_Rate_Title");
+        var hint = BookStyle.Label(rating.Rect, "RateHint", "Daily_Rate_Hint", 26, color: BookStyle.FadedInk);
         BookPages.Place(hint, 0, 270, 640, 80);
-        page.RateButton = BookStyle.Button(right.Rect, "Rate", "Daily_Rate_Play", page.OnRateClick, 360, 84, BookStyle.Accent, 34).At(0, 180).Object.Get<UiButton>();
-        var caption = BookStyle.Label(right.Rect, "WaitingCaption", "Daily_Rate_Waiting", 24, color: BookStyle.FadedInk);
+        page.RateButton = BookStyle.Button(rating.Rect, "Rate", "Daily_Rate_Play", page.OnRateClick, 360, 84, BookStyle.Accent, 34).At(0, 180).Object.Get<UiButton>();
+        var caption = BookStyle.Label(rating.Rect, "WaitingCaption", "Daily_Rate_Waiting", 24, color: BookStyle.FadedInk);
         caption.Style = FontStyle.Italic;
         BookPages.Place(caption, 0, 110, 600, 34);
         for (var i = 0; i < WaitingLines; i++)
         {
-            page.WaitingLines.Add(new DailyChallengeVoteEntity(right.Rect, $"Waiting{i}", 60 - (i * (DailyChallengeVoteEntity.HEIGHT + 6))));
+            page.WaitingLines.Add(new DailyChallengeVoteEntity(rating.Rect, $"Waiting{i}", 60 - (i * (DailyChallengeVoteEntity.HEIGHT + 6))));
         }
 
-        page.NothingToRate = Line(right.Rect, "NothingToRate", 0, 28, BookStyle.FadedInk, FontStyle.Italic);
+        page.NothingToRate = Line(rating.Rect, "NothingToRate", 0, 28, BookStyle.FadedInk, FontStyle.Italic);
         page.NothingToRate.Text = Loc.Get("Scenario_Rate_Chalenge_Not_Available_Tooltip");
 
         // Over the caption while the pointer rests on the rate button; drawn after the lines, so above them.
-        var tip = Ui.Panel(right.Rect, "RateTip").Size(560, 50).At(0, 112).Shape(BookStyle.Paper, 12, outline: BookStyle.Gold, outlineWidth: 3);
+        var tip = Ui.Panel(rating.Rect, "RateTip").Size(560, 50).At(0, 112).Shape(BookStyle.Paper, 12, outline: BookStyle.Gold, outlineWidth: 3);
         tip.Object.Get<UiShape>()!.RaycastTarget = false;
         var tipText = BookStyle.Text(tip.Rect, "Text", "", 24, color: BookStyle.Ink);
         BookPages.Place(tipText, 0, 0, 540, 40);
@@ -65,10 +72,10 @@ public static class DailyChallengeBuilder
         var hover = page.RateButton!.Object.Add<UiEventTrigger>();
         hover.Add(UiEventKind.PointerEnter, _ => page.OnRateHoverOver());
         hover.Add(UiEventKind.PointerExit, _ => page.OnRateHoverOut());
-        BookStyle.Rule(right.Rect, "EditorRule", -640, 640);
-        var editorHint = BookStyle.Label(right.Rect, "EditorHint", "Daily_Editor_Hint", 26, color: BookStyle.FadedInk);
+        BookStyle.Rule(rating.Rect, "EditorRule", -640, 640);
+        var editorHint = BookStyle.Label(rating.Rect, "EditorHint", "Daily_Editor_Hint", 26, color: BookStyle.FadedInk);
         BookPages.Place(editorHint, 0, -235, 640, 70);
-        BookStyle.Button(right.Rect, "Editor", "Daily_Challenge_Scenario_Editor", page.OnScenarioEditorClick, 400, 90, BookStyle.Ribbon, 34).At(0, -330);
+        BookStyle.Button(rating.Rect, "Editor", "Daily_Challenge_Scenario_Editor", page.OnScenarioEditorClick, 400, 90, BookStyle.Ribbon, 34).At(0, -330);
 
         page.PageData = new FieldGuidePageData { MenuName = FieldGuideDailyChallenge.MenuName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.OnPageInit };
 
@@ -79,6 +86,21 @@ public static class DailyChallengeBuilder
         manager.DailyChallengePage = page.PageData;
         manager.FieldGuidePages.Add(page.PageData);
         return page;
+    }
+
+    private static SceneObject PadPlaceholder(UiTransform half)
+    {
+        var pad = Ui.Panel(half, "PadPlaceholder").Size(MenuBookScene.HalfWidth, MenuBookScene.PageHeight);
+        MenuBookScene.Heading(pad.Rect, "Daily_Pad_Title");
+        var card = Ui.Panel(pad.Rect, "Card").Size(620, 280).At(0, 110).Shape(BookStyle.Parchment, 16, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var about = BookStyle.Label(card.Rect, "About", "Daily_Pad_About", 32, color: BookStyle.Ink);
+        BookPages.Place(about, 0, 0, 570, 250);
+        BookStyle.Rule(pad.Rect, "Rule", -610, 640);
+        var mouse = BookStyle.Label(pad.Rect, "Mouse", "Daily_Pad_Mouse", 26, color: BookStyle.FadedInk);
+        mouse.Style = FontStyle.Italic;
+        BookPages.Place(mouse, 0, -230, 620, 90);
+        pad.Object.SetActive(false);
+        return pad.Object;
     }
 
     private static UiText Line(UiTransform parent, string name, float y, float size, Color color, FontStyle style)

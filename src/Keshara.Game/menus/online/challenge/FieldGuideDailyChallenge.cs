@@ -46,6 +46,14 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
     /// <summary>The bubble pointing at the rate button shows, with its text.</summary>
     public (Engine.Objects.SceneObject Bubble, UiText Text)? RateTip { get; set; }
 
+    /// <summary>The right half's scenarios to rate and the editor, made for the pointer.</summary>
+    public Engine.Objects.SceneObject? RatingHalf { get; set; }
+
+    /// <summary>Stands in for <see cref="RatingHalf"/> while a pad drives the book.</summary>
+    public Engine.Objects.SceneObject? PadHalf { get; set; }
+
+    public Func<bool> IsController { get; set; } = PlatformManager.IsController;
+
     public DailyPlayState State { get; private set; }
 
     private PlatformManager? ActiveHub => Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
@@ -55,6 +63,7 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
     {
         _starting = false;
         _betaAnswered = false;
+        ShowHalfForTheDevice();
         Refresh();
         if (ActiveHub is { Online: true, IsLoggedIn: true } hub)
         {
@@ -68,6 +77,20 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
                 _betaAnswered = true;
                 Refresh();
             });
+        }
+    }
+
+    /// <summary>The pad or the pointer may take over while the page shows.</summary>
+    protected override void OnFrame() => ShowHalfForTheDevice();
+
+    private void ShowHalfForTheDevice()
+    {
+        var pad = IsController();
+        if (PadHalf is { } placeholder && placeholder.ActiveSelf != pad)
+        {
+            placeholder.SetActive(pad);
+            RatingHalf?.SetActive(!pad);
+            RateTip?.Bubble.SetActive(false);
         }
     }
 
