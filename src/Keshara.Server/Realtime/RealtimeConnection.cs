@@ -34,6 +34,9 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private EventAllowance? _pings;
 
     private readonly SocketOutbox _outbox = new(socket, OutboxCapacity);
+
+    // Frames are read one at a time, each into the same buffer.
+    private readonly byte[] _received = new byte[FrameLimits.MaxClientFrame + 1];
     private readonly Lock _sendGate = new();
     private readonly Guid _id = Guid.NewGuid();
     private readonly Dictionary<RoomListener, IRoomListener> _listeners = new(ReferenceEqualityComparer.Instance);
@@ -145,7 +148,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             using var silence = new CancellationTokenSource(SilenceLimit, time);
             using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token, _roomGone.Token);
-            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, receive.Token).ConfigureAwait(false);
+            var message = await RealtimeSocket.ReceiveAsync(socket, _received, receive.Token).ConfigureAwait(false);
             if (message.Closed)
             {
                 return _roomGone.IsCancellationRequested && !stopping.IsCancellationRequested ? new FrameRefusal(RoomLostCloseCode, "room lost")

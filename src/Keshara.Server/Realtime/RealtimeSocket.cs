@@ -8,9 +8,17 @@ public static class RealtimeSocket
 {
     public readonly record struct Message(byte[] Bytes, bool Closed, FrameRefusal? Refusal);
 
-    public static async Task<Message> ReceiveAsync(WebSocket socket, int cap, CancellationToken cancel)
+    public static Task<Message> ReceiveAsync(WebSocket socket, int cap, CancellationToken cancel) =>
+        ReceiveAsync(socket, new byte[cap + 1], cancel);
+
+    /// <summary>
+    /// A message read into <paramref name="buffer"/>, which a connection keeps for all its messages (one is read at a
+    /// time): the cap is one byte less than the buffer, and the message's bytes are copied out.
+    /// </summary>
+    public static async Task<Message> ReceiveAsync(WebSocket socket, byte[] buffer, CancellationToken cancel)
     {
-        var buffer = new byte[cap + 1];
+        ArgumentNullException.ThrowIfNull(buffer);
+        var cap = buffer.Length - 1;
         var length = 0;
         try
         {

@@ -75,9 +75,14 @@ public sealed class HudMatchTests
         Assert.Equal(("Choose a card to add food to the watering hole.", false), (hud.StatusText, world.EndTurnButton!.IsShown));
         var card = local.CardsInHand[0];
         Assert.True(hud.DiscardDroppable!.CanDrop(card));
+        // The mat the card goes to is lit while it waits for it.
+        var glow = hud.DiscardDroppable.Object.GetAllInChildren<DiscardMatGlow>(includeInactive: true).Single();
+        engine.Step();
+        Assert.True(glow.IsLit);
         hud.DiscardDroppable.Drop(card);
         Assert.DoesNotContain(card, local.CardsInHand);
         Assert.Equal((false, false), (hud.IsLocalHandEnabled, hud.IsDiscardAreaEnabled));
+        Assert.False(hud.DiscardDroppable.IsAwaitingCards);
         Assert.False(hud.DiscardDroppable.CanDrop(local.CardsInHand[0]));
 
         engine.StepUntil(() => world.EndTurnButton.IsShown, 2000);

@@ -49,6 +49,8 @@ public sealed class QuickPlaySetupTests
         Assert.Equal(variant, selection.GameTypeForSP);
         Assert.Equal(seats.Length, book.QuickPlay.SelectedPersonalities.Count(slot => slot.IsActive));
         Assert.Equal(seats.Length > 0, BookFlow.IsOpen(QuickPlayBuilder.PlayNowPath));
+        // Without an opponent the place of Play Now says what it waits for.
+        Assert.Equal(seats.Length == 0, book.QuickPlay.PlayNowHint!.ActiveInHierarchy);
     }
 
     [Fact]

@@ -66,6 +66,23 @@ public sealed class BackendManagerSocialTests : IDisposable
     }
 
     [Fact]
+    public void A_muted_conversation_s_unread_messages_leave_the_badge_while_the_server_still_counts_them_and_come_back_with_an_unmute()
+    {
+        _heartbeat = Beat(receivers: Summary(Ann, "Ann", "hi") + "," + Summary(Bob, "Bob", "yo"));
+        HeartbeatNow();
+        Assert.Equal(2, _facade.Mailbox.TotalUnread);
+
+        _facade.MutePlayer(Ann, true);
+        _server.Drain();
+        HeartbeatNow();
+        Assert.Equal(1, _facade.Mailbox.TotalUnread);
+
+        _facade.MutePlayer(Ann, false);
+        _server.Drain();
+        Assert.Equal(2, _facade.Mailbox.TotalUnread);
+    }
+
+    [Fact]
     public void A_server_without_a_rank_for_the_player_leaves_the_rank_earned_on_the_device()
     {
         _save.SetOfflineRankingCache(20, true);

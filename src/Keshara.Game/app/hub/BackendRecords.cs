@@ -44,7 +44,39 @@ public sealed class BackendMailboxes
     /// <summary>The summaries in the order they were first seen; merged, never removed.</summary>
     public List<BackendMailbox> Receivers { get; } = [];
 
-    public int TotalUnread => Unread.Values.Sum();
+    /// <summary>
+    /// The unread messages the player can open: a muted conversation is not listed, so its unread messages would
+    /// hold the badge up with nothing to read; an unmute counts them again.
+    /// </summary>
+    public int TotalUnread
+    {
+        get
+        {
+            var total = 0;
+            foreach (var (sender, unread) in Unread)
+            {
+                if (!IsMuted(sender))
+                {
+                    total += unread;
+                }
+            }
+
+            return total;
+        }
+    }
+
+    private bool IsMuted(string sender)
+    {
+        foreach (var receiver in Receivers)
+        {
+            if (receiver.Sender == sender)
+            {
+                return receiver.Mute;
+            }
+        }
+
+        return false;
+    }
 }
 
 /// <summary>

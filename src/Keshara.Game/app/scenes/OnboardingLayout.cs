@@ -25,6 +25,11 @@ public static class OnboardingLayout
 
     private const float CardWidth = 860;
 
+    /// <summary>Where the e-mail step's heading, text and privacy link stand on its card as laid out for the account's rows.</summary>
+    public const float EMAIL_TITLE_Y = 300;
+    public const float EMAIL_BODY_Y = 215;
+    public const float EMAIL_PRIVACY_Y = -345;
+
     /// <summary>Builds the screen on its own canvas and returns it; it starts with the next frame.</summary>
     /// <param name="backdrop">Paints the dusk landscape behind the cards, for a scene with nothing of its own to show.</param>
     public static OnboardingScreen Build(PlatformManager hub, IOnboardingParent? parent, bool backdrop = false, int sortOrder = 50)
@@ -85,9 +90,9 @@ public static class OnboardingLayout
 
     private static void BuildEmail(UiTransform root, OnboardingScreen screen)
     {
-        var card = ShellStyle.Card(root, "EmailPanel", CardWidth, 760);
-        ShellStyle.Heading(card.Rect, "Title", Loc.Get("Onboarding_Email_Title")).Size(760, 80).At(0, 300);
-        ShellStyle.Body(card.Rect, "Body", Loc.Get("Onboarding_Email_Body"), 30).Size(720, 100).At(0, 215);
+        var card = ShellStyle.Card(root, "EmailPanel", CardWidth, OnboardingScreen.EMAIL_HEIGHT);
+        ShellStyle.Heading(card.Rect, "Title", Loc.Get("Onboarding_Email_Title")).Size(760, 80).At(0, EMAIL_TITLE_Y);
+        ShellStyle.Body(card.Rect, "Body", Loc.Get("Onboarding_Email_Body"), 30).Size(720, 100).At(0, EMAIL_BODY_Y);
         screen.EmailField = ShellStyle.Field(card.Rect, "EmailField", Loc.Get("Onboarding_Email_Placeholder"), UiContentType.Email).At(0, 115).Object.Get<UiInputField>()!;
         screen.EmailField.OnValueChanged += text => screen.EmailRegister = text;
         screen.PasswordField = PasswordRow(card.Rect, "PasswordField", "PasswordButton", 25, screen.OnPasswordVisible, out var shown);
@@ -103,7 +108,7 @@ public static class OnboardingLayout
         screen.EmailOffline = ShellStyle.Body(card.Rect, "EmailOffline", Loc.Get("Onboarding_Email_Offline"), 30).Size(720, 160).At(0, 50).Object;
         screen.EmailOffline.SetActive(false);
         screen.EmailAccountParts.AddRange([screen.EmailField.Object, screen.PasswordField.Object, screen.PasswordButton.Object.Transform.Parent!.Object, screen.RegisterButton, screen.LoginAttemptButton]);
-        ShellStyle.LinkButton(card.Rect, "PrivacyButton", Loc.Get("Onboarding_Privacy"), screen.OnPrivacyPolicyClick, 300).At(0, -345)
+        ShellStyle.LinkButton(card.Rect, "PrivacyButton", Loc.Get("Onboarding_Privacy"), screen.OnPrivacyPolicyClick, 300).At(0, EMAIL_PRIVACY_Y)
             .Object.Transform.Find("Text")!.Object.Get<UiText>()!.FontSize = 24;
         screen.EmailPanel = card.Object;
     }

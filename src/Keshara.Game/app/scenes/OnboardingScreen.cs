@@ -24,7 +24,14 @@ public sealed partial class OnboardingScreen : ScriptComponent
     /// <summary>Where the e-mail step's skip sits, under the account's rows or, without a connection, under the notice.</summary>
     public const float SKIP_Y = -290;
 
-    public const float SKIP_Y_OFFLINE = -110;
+    public const float SKIP_Y_OFFLINE = -150;
+
+    /// <summary>The e-mail step's card; without a connection it closes up round the notice and the way on.</summary>
+    public const float EMAIL_HEIGHT = 760;
+
+    public const float EMAIL_HEIGHT_OFFLINE = 600;
+
+    private const float OFFLINE_NOTICE_Y = -10;
 
     /// <summary>Seconds an error stays on screen.</summary>
     public const float ERROR_DISPLAY_TIME = 5f;
@@ -718,6 +725,19 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
         SkipLabel.Color = online ? ShellStyle.SoftInk : SceneArt.Parchment;
         SkipLabel.Style = online ? Engine.Text.FontStyle.Regular : Engine.Text.FontStyle.Bold;
+
+        // Offline a card laid out for the account's rows stood half empty: it is shorter, its heading and foot closer in.
+        var card = (UiTransform)EmailPanel.Transform;
+        var height = online ? EMAIL_HEIGHT : EMAIL_HEIGHT_OFFLINE;
+        var inward = (EMAIL_HEIGHT - height) / 2;
+        card.SizeDelta = card.SizeDelta with { Y = height };
+        foreach (var (name, y) in new[] { ("Title", OnboardingLayout.EMAIL_TITLE_Y - inward), ("Body", OnboardingLayout.EMAIL_BODY_Y - inward), ("PrivacyButton", OnboardingLayout.EMAIL_PRIVACY_Y + inward), ("EmailOffline", OFFLINE_NOTICE_Y) })
+        {
+            if (card.Find(name) is UiTransform part)
+            {
+                part.AnchoredPosition = part.AnchoredPosition with { Y = y };
+            }
+        }
     }
 
     private void AfterEmailStep()

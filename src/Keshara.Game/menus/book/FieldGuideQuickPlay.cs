@@ -44,6 +44,9 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     public UiButton? PlayNowButton { get; set; }
 
+    /// <summary>Stands in Play Now's place while no computer has a seat.</summary>
+    public SceneObject? PlayNowHint { get; set; }
+
     /// <summary>The palette's page arrows.</summary>
     public UiButton? PreviousPageButton { get; set; }
 
@@ -458,7 +461,11 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     public static string? DeckProblem() =>
         Hub is { } hub ? DeckCustomizer.DeckProblem(hub, DeckCustomizerType.AI, hub.StandardDeckAdditions) : null;
 
-    private void SetPlayNow(bool shown) => PlayNowButton?.Object.SetActive(shown);
+    private void SetPlayNow(bool shown)
+    {
+        PlayNowButton?.Object.SetActive(shown);
+        PlayNowHint?.SetActive(!shown);
+    }
 
     private UiTransform? FirstSeat => SelectedPersonalities.Count > 0 ? SelectedPersonalities[0].Transform as UiTransform : null;
 

@@ -56,6 +56,11 @@ public static class QuickPlayBuilder
         BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, BookStyle.WoodLight, 32).At(210, bottom);
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
+        // Until a computer takes a seat there is nothing to start: the place of Play Now says what it waits for.
+        var hint = BookStyle.Label(built.Rect, "PlayNowHint", "FG_Quick_Play_Choose_Opponent", 30, color: BookStyle.FadedInk);
+        hint.Wrap = true;
+        BookPages.Place(hint, (LocalScrollBuilder.SheetWidth / 2) - 230, bottom, 360, 96);
+        page.PlayNowHint = hint.Object;
         Options(built.Rect, page);
 
         var drag = Ui.Panel(built.Rect, "DragBox").Size(130, 130).Image(Color.White);

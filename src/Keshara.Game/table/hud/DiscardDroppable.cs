@@ -40,6 +40,11 @@ public sealed partial class DiscardDroppable : ScriptComponent
 
     public bool IsShown => Object.ActiveInHierarchy;
 
+    /// <summary>Shown, empty, and the person may lay a card from the hand here now: the area is the target to light.</summary>
+    public bool IsAwaitingCards =>
+        IsShown && !IsWaitingForConfirmation && _currentCardSelections.Count == 0 && Hud is { IsLocalHandEnabled: true }
+        && Engine is { } engine && engine.GetLocalPlayer() is { CardsInHand.Count: > 0 } local && !local.IsAI() && engine.CanTakeTurn(local) && engine.ActivePhase != Phase.TRAIT_PLAY;
+
     /// <summary>Whether the area is shown and the table point (x, 0, z) lies on it.</summary>
     public bool Contains(Vector3 tablePoint) => IsShown && Area.Contains(new Vector2(tablePoint.X, tablePoint.Z));
 

@@ -35,6 +35,7 @@ public static class DiscardMat
         sprite.Sprite = new Sprite(Platform.Get<ITextureBaker>().Bake("hud-discard-mat", PixelsWide, PixelsHigh, Paint), pixelsPerUnit: 100);
         sprite.Size = new Vector2(area.Width, area.Height);
         sprite.Place(TableDrawPass.AboveDimming, -5);
+        DiscardMatGlow.Add(mat.Transform, new Vector2(area.Width, area.Height), () => discard.IsAwaitingCards);
 
         var label = new SceneObject("Label");
         label.Transform.SetParent(root.Transform, keepWorld: false);

@@ -41,6 +41,9 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
+    // The text of a species' marks when none is set, and of its closing fields when none is set, by its kind.
+    private byte[] _unsetSpeciesMarks = [];
+    private readonly byte[]?[] _unsetSpeciesClosings = new byte[]?[4];
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -63,6 +66,8 @@ internal sealed class GameStateWriter
         GameStateFieldNames.MaximumTraits,
         GameStateFieldNames.StartingPlayer,
         GameStateFieldNames.ActivePlayer);
+    private (int, int, int, int, int, int) _turnLimits;
+    private byte[] _turnLimitsText = [];
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
@@ -196,12 +201,26 @@ internal sealed class GameStateWriter
         t.Append((byte)']');
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
-        f.Number(s.MaximumRounds);
-        f.Number(s.StartingPopulation);
-        f.Number(s.MaximumPopulation);
-        f.Number(s.StartingBodySize);
-        f.Number(s.MaximumBodySize);
-        f.Number(s.MaximumTraits);
+
+        // The match's limits, the same through a match: their text is copied while they stay.
+        var limits = (s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation, s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits);
+        if (_turnLimitsText.Length > 0 && limits == _turnLimits)
+        {
+            f.Written(_turnLimitsText, 6);
+        }
+        else
+        {
+            var from = f.At;
+            f.Number(s.MaximumRounds);
+            f.Number(s.StartingPopulation);
+            f.Number(s.MaximumPopulation);
+            f.Number(s.StartingBodySize);
+            f.Number(s.MaximumBodySize);
+            f.Number(s.MaximumTraits);
+            _turnLimits = limits;
+            _turnLimitsText = t.Text[from..].ToArray();
+        }
+
         f.Number(s.StartingPlayer);
         f.Number(s.ActivePlayer);
         f.End();
@@ -673,17 +692,47 @@ internal sealed class GameStateWriter
             keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
         }
 
-        f.Number(s.InvasivePopCount);
-        f.Boolean(s.HasUsedVenom);
-        f.Boolean(s.HasUsedNocturnal);
-        f.Boolean(s.HasUsedPounce);
+        // A species' marks are mostly unset: the text of unset marks is copied as it was first written.
+        if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && _unsetSpeciesMarks.Length > 0)
+        {
+            f.Written(_unsetSpeciesMarks, 4);
+        }
+        else
+        {
+            var from = f.At;
+            f.Number(s.InvasivePopCount);
+            f.Boolean(s.HasUsedVenom);
+            f.Boolean(s.HasUsedNocturnal);
+            f.Boolean(s.HasUsedPounce);
+            if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce)
+            {
+                _unsetSpeciesMarks = t.Text[from..].ToArray();
+            }
+        }
+
         f.Number(s.FoodTaken);
-        f.Boolean(s.PestUsed);
-        f.Boolean(s.AttackedOnce);
-        f.Boolean(s.AttackedQuills);
-        f.Number(s.PopulationAdded);
-        f.Number((int)s.SpeciesType);
-        f.Number(s.Attack);
+        var type = (int)s.SpeciesType;
+        var unsetClosing = !s.PestUsed && !s.AttackedOnce && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0
+            && (uint)type < (uint)_unsetSpeciesClosings.Length;
+        if (unsetClosing && _unsetSpeciesClosings[type] is { } closing)
+        {
+            f.Written(closing, 6);
+        }
+        else
+        {
+            var from = f.At;
+            f.Boolean(s.PestUsed);
+            f.Boolean(s.AttackedOnce);
+            f.Boolean(s.AttackedQuills);
+            f.Number(s.PopulationAdded);
+            f.Number(type);
+            f.Number(s.Attack);
+            if (unsetClosing)
+            {
+                _unsetSpeciesClosings[type] = t.Text[from..].ToArray();
+            }
+        }
+
         f.End();
         return t.Text;
     }

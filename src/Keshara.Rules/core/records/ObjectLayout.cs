@@ -52,6 +52,19 @@ internal sealed class ObjectLayout
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Number(int value) => Next().AppendNumber(value);
 
+        /// <summary>
+        /// The next <paramref name="fields"/> properties as <paramref name="written"/>, their text as this layout wrote it
+        /// before, names and values, copied at once.
+        /// </summary>
+        public void Written(ReadOnlySpan<byte> written, int fields)
+        {
+            text.Append(written);
+            _field += fields;
+        }
+
+        /// <summary>Where the text stands, to take what the next properties wrote.</summary>
+        public readonly int At => text.Length;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Boolean(bool value) => Next().AppendBoolean(value);
 

@@ -411,6 +411,12 @@ public sealed partial class AIModule
     private void MatchScenarioTwins()
     {
         var scenarios = _scenarios;
+        if (_uniqueScenarios.Length < _scenarioCount)
+        {
+            _uniqueScenarios = new int[scenarios.Length];
+        }
+
+        _uniqueScenarioCount = 0;
         for (var x = 0; x < _scenarioCount; x++)
         {
             ref var scenario = ref scenarios[x];
@@ -423,6 +429,10 @@ public sealed partial class AIModule
             }
 
             scenario.Twin = twin;
+            if (twin == x)
+            {
+                _uniqueScenarios[_uniqueScenarioCount++] = x;
+            }
         }
     }
 
@@ -457,8 +467,8 @@ public sealed partial class AIModule
     private void RowFood(Species carnivore, List<ISpecies> row, bool feedsEarlier, int faceUpCarnivores)
     {
         var scenarios = _scenarios;
-        var count = _scenarioCount;
-        for (var x = 0; x < count; x++)
+        var unique = _uniqueScenarios.AsSpan(0, _uniqueScenarioCount);
+        foreach (var x in unique)
         {
             ref var scenario = ref scenarios[x];
             scenario.RowFood = 0;
@@ -481,13 +491,17 @@ public sealed partial class AIModule
 
             var defense = rowDefense[q];
             var bodySize = prey.BodySize;
-            for (var x = 0; x < count; x++)
+
+            // Without a trait in hand the chance does not depend on the attack: the prey's meat is weighed once for all
+            // such scenarios (NaN while not yet weighed).
+            var plainMeat = float.NaN;
+            foreach (var x in unique)
             {
+                // The size tests first: the defence question is the costly one, and its answer never changes.
                 ref var scenario = ref scenarios[x];
-                if (scenario.Twin != x
-                    || defense >= scenario.Attack
-                    || IsDefendedInRow(carnivore, row, q, scenario.Trait, scenario.TraitColumn)
-                    || (scenario.IsApexPredator && bodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
+                if (defense >= scenario.Attack
+                    || (scenario.IsApexPredator && bodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE)
+                    || IsDefendedInRow(carnivore, row, q, scenario.Trait, scenario.TraitColumn))
                 {
                     continue;
                 }
@@ -495,11 +509,23 @@ public sealed partial class AIModule
                 scenario.Attackable++;
                 if (feedsEarlier)
                 {
+                    if (scenario.TraitModule == null && !float.IsNaN(plainMeat))
+                    {
+                        scenario.RowFood += plainMeat;
+                        continue;
+                    }
+
                     var column = scenario.TraitColumn;
                     var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
                     var rightDefended = q < preys.Length - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
                     var chance = AttackChance(prey, q, scenario.Attack, defense, in scenario, leftDefended, rightDefended, judgeAll || scenario.IgnoreCarnivores);
-                    scenario.RowFood += chance * prey.BodySize * prey.Population;
+                    var meat = chance * prey.BodySize * prey.Population;
+                    if (scenario.TraitModule == null)
+                    {
+                        plainMeat = meat;
+                    }
+
+                    scenario.RowFood += meat;
                 }
                 else if (scenario.Lowest == null || prey.Population < scenario.Lowest.Population)
                 {
@@ -518,10 +544,10 @@ public sealed partial class AIModule
             return;
         }
 
-        for (var x = 0; x < count; x++)
+        foreach (var x in unique)
         {
             ref var scenario = ref scenarios[x];
-            if (scenario.Twin != x || scenario.Attackable < 2)
+            if (scenario.Attackable < 2)
             {
                 continue;
             }
@@ -613,7 +639,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is { AddsDefence: true } module)
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.SpeciesDefenseBonus))
             {
                 defense += module.GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
             }
@@ -639,7 +665,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < preySlots.Length; slot++)
         {
             var trait = preySlots[slot];
-            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is { DefendsPrey: true } module
+            if (trait != null && !own.IsTraitFaceDown(slot) && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey)
                 && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
@@ -662,7 +688,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
             var trait = neighbourSlots[slot];
-            if (trait != null && ModuleOf(trait) is { DefendsPrey: true } module && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            if (trait != null && ModuleOf(trait) is var module && module.Answer(ModuleOverrides.DefenseActiveForPrey) && module.GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
             }

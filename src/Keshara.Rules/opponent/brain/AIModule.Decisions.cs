@@ -38,7 +38,8 @@ public sealed partial class AIModule
     {
         StartDecision(Decision.TraitPlay);
         var sheet = _playerScoresheet;
-        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns);
+        // The decision's food estimate is the trait-play estimate of this table.
+        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns, sheet.FoodEstimate);
         sheet.EstimatedExtraFeedingTurnsForPlayer = EstimateExtraFeedingTurnsForPlayer();
         sheet.MaxIntakeSpeciesForPopulation = GetMaxIntakeSpeciesToAddPopulation();
 
@@ -164,7 +165,11 @@ public sealed partial class AIModule
         {
             var speciesSheet = GetSpeciesScoresheet(species);
             speciesSheet.DefenseScoreFromTraits = ScoreSpeciesCurrentDefense(species, false);
-            speciesSheet.DefenseScore = ScoreSpeciesCurrentDefense(species, true);
+
+            // The two defences differ only by the carnivore traits: without one they are the same sum of the same answers.
+            speciesSheet.DefenseScore = HasCarnivoreTraitSlot(species)
+                ? ScoreSpeciesCurrentDefense(species, true)
+                : speciesSheet.DefenseScoreFromTraits;
             if (decision == Decision.TraitPlay)
             {
                 if (species.IsCarnivore())
@@ -302,13 +307,27 @@ public sealed partial class AIModule
         var speciesSlots = TraitSlots.Of(species);
         for (var other = 0; other < speciesSlots.Length; other++)
         {
-            if (other != slot && speciesSlots[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, card.CardType))
+            if (other != slot && speciesSlots[other] is { } trait && AreExclusive(trait, card))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    // The engine's test by type numbers, which stand for the names one to one; by name for a name no type has.
+    private static bool AreExclusive(Card trait, Card card)
+    {
+        var (one, other) = (trait.TypeIndex, card.TypeIndex);
+        if (one == CardTypes.Unknown || other == CardTypes.Unknown)
+        {
+            return Species.AreTraitsExclusive(trait.CardType, card.CardType);
+        }
+
+        return one == other
+            || (one == (int)CardType.Carnivore && other == (int)CardType.ApexPredator)
+            || (one == (int)CardType.ApexPredator && other == (int)CardType.Carnivore);
     }
 
     /// <summary>The card's best trait value over the species, a barred trait counting as the species' keep score; -9999 without species.</summary>

@@ -4,7 +4,9 @@ namespace Keshara.Opponent;
 
 /// <summary>
 /// How the brain asks its modules: of the traits of a species, of every module, or of the cards in hand. A question is
-/// a struct (see <see cref="IModuleQuestion{TSubject, TAnswer}"/>), and the subject it is about is passed along.
+/// a struct (see <see cref="IModuleQuestion{TSubject, TAnswer}"/>), and the subject it is about is passed along. A
+/// module that keeps the question's neutral answer is not asked: a sum from 0 to which 0 is added stays the same
+/// float, and no opinion is not yes.
 /// </summary>
 public sealed partial class AIModule
 {
@@ -17,9 +19,9 @@ public sealed partial class AIModule
         for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
             var trait = speciesSlots[slot];
-            if (trait != null)
+            if (trait != null && ModuleOf(trait) is var module && module.Answer(question.Question))
             {
-                sum += question.Ask(ModuleOf(trait), subject);
+                sum += question.Ask(module, subject);
             }
         }
 
@@ -50,7 +52,7 @@ public sealed partial class AIModule
         for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
             var trait = speciesSlots[slot];
-            if (trait != null && question.Ask(ModuleOf(trait), subject) == true)
+            if (trait != null && ModuleOf(trait) is var module && module.Answer(question.Question) && question.Ask(module, subject) == true)
             {
                 return true;
             }
@@ -79,9 +81,9 @@ public sealed partial class AIModule
         var sum = 0f;
         foreach (var card in Player.CardsInHand)
         {
-            if (!ReferenceEquals(card, except))
+            if (!ReferenceEquals(card, except) && ModuleOf(card) is var module && module.Answer(question.Question))
             {
-                sum += question.Ask(ModuleOf(card), subject);
+                sum += question.Ask(module, subject);
             }
         }
 

@@ -7,10 +7,10 @@ public sealed partial class AIModule
 {
     private const int BODY_SIZE_AND_POPULATION_FOR_GROWTH = 4;
 
-    private static readonly string[] DefenseCardsForBodySize =
+    private static readonly CardType[] DefenseCardsForBodySize =
     [
-        APIConstants.TRAIT_BURROWING, APIConstants.TRAIT_CLIMBING, APIConstants.TRAIT_DEFENSIVE_HERDING, APIConstants.TRAIT_HARD_SHELL,
-        APIConstants.TRAIT_HORNS, APIConstants.TRAIT_SYMBIOSIS, APIConstants.TRAIT_WARNING_CALL,
+        CardType.Burrowing, CardType.Climbing, CardType.DefensiveHerding, CardType.HardShell,
+        CardType.Horns, CardType.Symbiosis, CardType.WarningCall,
     ];
 
     /// <summary>
@@ -35,6 +35,20 @@ public sealed partial class AIModule
         }
 
         return score + FromNeighbours(species, new CurrentDefense(adjacent: true));
+    }
+
+    /// <summary>Some slot of the species holds a trait <see cref="ScoreSpeciesCurrentDefense"/> leaves out without body size.</summary>
+    private static bool HasCarnivoreTraitSlot(ISpecies species)
+    {
+        foreach (var trait in TraitSlots.Of(species))
+        {
+            if (trait?.TypeIndex is (int)CardType.Carnivore or (int)CardType.ApexPredator)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The species' traits' intake plus what its neighbours' traits give it.</summary>
@@ -102,11 +116,17 @@ public sealed partial class AIModule
             return false;
         }
 
+        // The two tests on the species and the hand come before the table's carnivores are listed: they need no list.
+        var sheet = GetSpeciesScoresheet(species);
+        if (sheet.DefenseScore > DefenseThresholdProperty || HasDefenseInHand())
+        {
+            return false;
+        }
+
         _existingCarnivores.Clear();
         KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, Player, _existingCarnivores);
         KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, Player, _existingCarnivores);
-        var sheet = GetSpeciesScoresheet(species);
-        if (sheet.DefenseScore > DefenseThresholdProperty || HasDefenseInHand() || ActivePH(_existingCarnivores))
+        if (ActivePH(_existingCarnivores))
         {
             return false;
         }
@@ -128,7 +148,19 @@ public sealed partial class AIModule
     }
 
     /// <summary>The AI player holds a defence card that makes a larger body unnecessary.</summary>
-    public bool HasDefenseInHand() => DefenseCardsForBodySize.Any(Player.HasCardWithType);
+    public bool HasDefenseInHand()
+    {
+        var player = Player;
+        foreach (var card in DefenseCardsForBodySize)
+        {
+            if (player.HasCardWithType(card))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Some species of the list has PackHunting, face up or down.</summary>
     public static bool ActivePH(List<ISpecies> speciesList)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Keshara.Core;
@@ -31,6 +32,8 @@ public sealed partial class AIModule
     private string?[] _showingTraits;
     private int[] _showingCounts;
     private int _showingTraitsKnown;
+    private int[] _showingByType;
+    private bool _showingByTypeKnown;
     private List<int> _requirements;
     private bool _requirementsKnown;
     private (int Count, int Attacks)? _faceUpCarnivores;
@@ -67,6 +70,9 @@ public sealed partial class AIModule
     private AttackScenario[] _scenarios;
     private int _scenarioCount;
     private int _scenarioTraitColumns;
+    // The scenarios that are their own twins, in order: those whose meat is counted.
+    private int[] _uniqueScenarios;
+    private int _uniqueScenarioCount;
     private List<int> _rowDefense;
     private sbyte[] _defendedMemo;
     private float[] _chanceMemo;
@@ -373,10 +379,10 @@ public sealed partial class AIModule
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_sheetSpecies), nameof(_speciesSheetPool),
         nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
-        nameof(_newSpeciesModules), nameof(_scenarios),
+        nameof(_newSpeciesModules), nameof(_scenarios), nameof(_uniqueScenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_chanceMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
-        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_requirements), nameof(_need))]
+        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingByType), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
     {
         _playerScoresheet = new();
@@ -398,6 +404,7 @@ public sealed partial class AIModule
         _newSpeciesModules = [];
 
         _scenarios = new AttackScenario[SCENARIO_CAPACITY];
+        _uniqueScenarios = new int[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
         _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _chanceMemo = new float[DEFENDED_MEMO_CAPACITY];
@@ -412,6 +419,7 @@ public sealed partial class AIModule
         _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
         _showingTraits = new string?[SHOWING_TRAITS];
         _showingCounts = new int[SHOWING_TRAITS];
+        _showingByType = new int[CardTypes.Count];
         _requirements = new(APIConstants.MAX_PLAYERS);
         _need = new float[APIConstants.MAX_PLAYERS];
     }
@@ -442,7 +450,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sheet of an own species in the current decision.</summary>
+    // Asked many times an option, mostly for the species asked for last: that one is answered inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) =>
+        _lastSheet != null && ReferenceEquals(_lastSheetSpecies, species) ? _lastSheet : SearchSpeciesScoresheet(species);
+
+    private AISpeciesScoresheet SearchSpeciesScoresheet(ISpecies species) =>
         FindSpeciesScoresheet(species) ?? throw new KeyNotFoundException("No sheet for the species in this decision");
 
     // A decision holds a sheet for each own species, a handful: their species are searched by reference, as the map
@@ -457,6 +470,15 @@ public sealed partial class AIModule
 
         var keys = _sheetSpecies;
         var count = _speciesSheetList.Count;
+
+        // The sheets are taken in the order of the player's row, so an own species' place in it is its sheet's.
+        if (species is Species own && AIPlayer is Player player && own.PlaceIn(player.AllSpecies) is var place
+            && (uint)place < (uint)count && ReferenceEquals(keys[place], species))
+        {
+            _lastSheetSpecies = species;
+            return _lastSheet = _speciesSheetList[place];
+        }
+
         for (var i = 0; i < count; i++)
         {
             if (ReferenceEquals(keys[i], species))
@@ -548,6 +570,7 @@ public sealed partial class AIModule
         _opponentsShowCarnivore = null;
         _newSpeciesCarnivoreRisk = null;
         _showingTraitsKnown = 0;
+        _showingByTypeKnown = false;
         _requirementsKnown = false;
         _faceUpCarnivores = null;
     }
@@ -572,7 +595,8 @@ public sealed partial class AIModule
             }
         }
 
-        var count = CountCarnivoresShowing(trait);
+        var type = CardTypes.IndexOf(trait);
+        var count = type != CardTypes.Unknown ? ShowingByType()[type] : CountCarnivoresShowing(trait);
         if (_showingTraitsKnown < _showingTraits.Length)
         {
             _showingTraits[_showingTraitsKnown] = trait;
@@ -616,6 +640,37 @@ public sealed partial class AIModule
         }
 
         return found;
+    }
+
+    // Every trait's count of face-up carnivores showing it, from one walk of the table per decision on a steady table.
+    private int[] ShowingByType()
+    {
+        var counts = _showingByType;
+        if (_showingByTypeKnown)
+        {
+            return counts;
+        }
+
+        Array.Clear(counts);
+        foreach (var seat in KeshAPI.Players)
+        {
+            foreach (var species in ((Player)seat).AllSpecies)
+            {
+                var carnivore = (Species)species;
+                if (!carnivore.IsFaceUpCarnivore())
+                {
+                    continue;
+                }
+
+                for (var types = carnivore.FaceUpTraitTypes; types != 0; types &= types - 1)
+                {
+                    counts[BitOperations.TrailingZeroCount(types)]++;
+                }
+            }
+        }
+
+        _showingByTypeKnown = true;
+        return counts;
     }
 
     // Counted on the one species class by the trait's type number (by name only for a name no type has).
@@ -663,9 +718,10 @@ public sealed partial class AIModule
                 continue;
             }
 
-            foreach (var species in other.AllSpecies)
+            // The engine's player and species classes, read directly: every defence threshold asks this.
+            foreach (var species in ((Player)other).AllSpecies)
             {
-                if (species.IsFaceUpCarnivore())
+                if (((Species)species).IsFaceUpCarnivore())
                 {
                     return true;
                 }

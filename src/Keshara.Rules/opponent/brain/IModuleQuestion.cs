@@ -6,5 +6,8 @@ namespace Keshara.Opponent;
 /// </summary>
 internal interface IModuleQuestion<in TSubject, out TAnswer>
 {
+    /// <summary>The question's bit in <see cref="BaseCardAIModule.Answers"/>: a module without it keeps the neutral answer.</summary>
+    uint Question { get; }
+
     TAnswer Ask(BaseCardAIModule module, TSubject subject);
 }

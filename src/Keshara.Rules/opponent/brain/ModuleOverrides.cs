@@ -13,9 +13,9 @@ internal static class ModuleOverrides
     private static readonly ConcurrentDictionary<(Type Module, string Question), bool> _answers = new();
 
     /// <summary>
-    /// The questions every brain sorts its modules by, in the order <see cref="Sort"/> fills their lists. The brain
-    /// asks the last two of a species' traits rather than of every module, so each module also keeps whether it
-    /// answers them (<see cref="BaseCardAIModule.DefendsPrey"/>, <see cref="BaseCardAIModule.AddsDefence"/>).
+    /// The questions every brain sorts its modules by: it fills a list for each of the first ones
+    /// (<see cref="Sort"/>), and tells each module which of them all it answers (<see cref="BaseCardAIModule.Answers"/>),
+    /// so that a walk over a species' traits or the hand skips the modules that keep the neutral answer.
     /// </summary>
     public static readonly string[] BrainQuestions =
     [
@@ -27,10 +27,42 @@ internal static class ModuleOverrides
         nameof(ICardAIModule.GetNewSpeciesScore),
         nameof(ICardAIModule.GetDefenseActiveForPrey),
         nameof(ICardAIModule.GetSpeciesDefenseBonus),
+        nameof(ICardAIModule.GetGeneratedFoodScore),
+        nameof(ICardAIModule.GetCurrentDefenseScore),
+        nameof(ICardAIModule.GetCurrentIntakeScore),
+        nameof(ICardAIModule.GetFeedingPriorityScore),
+        nameof(ICardAIModule.GetNoActionScore),
+        nameof(ICardAIModule.GetPotentialDefenseForNewSpeciesFromAdjacentSpecies),
+        nameof(ICardAIModule.GetAttackPriorityScore),
+        nameof(ICardAIModule.GetBodySizeThresholdOverride),
+        nameof(ICardAIModule.GetPopulationThresholdOverride),
+        nameof(ICardAIModule.GetNewSpeciesUndefendedOverride),
+        nameof(ICardAIModule.GetPotentialDefenseForNewSpecies),
+        nameof(ICardAIModule.GetPotentialIntakeForNewSpecies),
+        nameof(ICardAIModule.GetSpeciesFoodScoreFromPotentialTrait),
+        nameof(ICardAIModule.GetProtectionValueForPredictedZone),
     ];
 
-    private const int DefendsPreyQuestion = 6;
-    private const int AddsDefenceQuestion = 7;
+    // Each question's bit in a module's answers, in the order above.
+    public const uint BodySizeScore = 1u << 3;
+    public const uint PopulationScore = 1u << 4;
+    public const uint NewSpeciesScore = 1u << 5;
+    public const uint DefenseActiveForPrey = 1u << 6;
+    public const uint SpeciesDefenseBonus = 1u << 7;
+    public const uint GeneratedFoodScore = 1u << 8;
+    public const uint CurrentDefenseScore = 1u << 9;
+    public const uint CurrentIntakeScore = 1u << 10;
+    public const uint FeedingPriorityScore = 1u << 11;
+    public const uint NoActionScore = 1u << 12;
+    public const uint DefenseFromAdjacentSpecies = 1u << 13;
+    public const uint AttackPriorityScore = 1u << 14;
+    public const uint BodySizeThresholdOverride = 1u << 15;
+    public const uint PopulationThresholdOverride = 1u << 16;
+    public const uint NewSpeciesUndefendedOverride = 1u << 17;
+    public const uint NewSpeciesDefense = 1u << 18;
+    public const uint NewSpeciesIntake = 1u << 19;
+    public const uint FoodFromPotentialTrait = 1u << 20;
+    public const uint PredictedZoneProtection = 1u << 21;
 
     // Which of the brain's questions each module type answers, one bit a question: every match sets four brains up.
     private static readonly ConcurrentDictionary<Type, uint> _brainAnswers = new();
@@ -52,7 +84,7 @@ internal static class ModuleOverrides
     /// <summary>
     /// Sorts <paramref name="modules"/> into the lists of those that answer each of the first
     /// <paramref name="answering"/>.Length <see cref="BrainQuestions"/>, in their order: as <see cref="Answering"/> for
-    /// each question, with one look-up per module; and tells each module whether it answers the trait questions.
+    /// each question, with one look-up per module; and tells each module which of the questions it answers.
     /// </summary>
     public static void Sort(List<BaseCardAIModule> modules, ReadOnlySpan<List<BaseCardAIModule>> answering)
     {
@@ -73,8 +105,7 @@ internal static class ModuleOverrides
 
                 return bits;
             });
-            module.DefendsPrey = (answers & (1u << DefendsPreyQuestion)) != 0;
-            module.AddsDefence = (answers & (1u << AddsDefenceQuestion)) != 0;
+            module.Answers = answers;
             for (var question = 0; question < answering.Length; question++)
             {
                 if ((answers & (1u << question)) != 0)

@@ -46,13 +46,13 @@ public abstract class BaseCardAIModule : ICardAIModule
     public abstract string CardType { get; }
 
     /// <summary>
-    /// Whether the module answers <see cref="GetDefenseActiveForPrey"/> (else always no) and
-    /// <see cref="GetSpeciesDefenseBonus"/> (else always 0): set when a brain registers it, so that the brain asks
-    /// a species' traits only the modules that can say yes.
+    /// Which of <see cref="ModuleOverrides.BrainQuestions"/> the module answers itself, one bit a question (every bit
+    /// until a brain registers it): a module that keeps the neutral answer (0, no, no opinion) need not be asked.
     /// </summary>
-    internal bool DefendsPrey { get; set; } = true;
+    internal uint Answers { get; set; } = uint.MaxValue;
 
-    internal bool AddsDefence { get; set; } = true;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Answer(uint question) => (Answers & question) != 0;
 
     /// <summary>
     /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
