@@ -761,8 +761,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             if (_match.HasEnded && raised.Code != EventCode.PHASE_READY)
             {
-                // Late words of a finished match change nothing; a device's last timer message is no fault of its own.
-                return new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
+                // Late words of a finished match change nothing; a device's last timer message is no fault of its own,
+                // nor is the notice of a last automatic feeding the replica made itself before it ended the match.
+                return RoomMatch.IsAutomaticFeedingNotice(raised)
+                    ? new VerdictBody(true, 0, VerdictReason.None, string.Empty)
+                    : new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
             }
 
             if (member.Rebuilding && !PhaseReport.StartsMatch(raised))

@@ -221,6 +221,10 @@ public sealed class RoomMatch
     // Every engine makes its own automatic feedings; the notice is passed on, never applied.
     private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF;
 
+    /// <summary>Whether <paramref name="raised"/> is a well-formed notice of an automatic feeding.</summary>
+    public static bool IsAutomaticFeedingNotice(RaiseEventBody raised) =>
+        RelayedMove.IsMove(raised.Code) && RelayedMove.TryRead(raised.Code, raised.Table, out var move, out _) && IsAutomaticFeeding(move);
+
     // The notice of a feeding phase the replica has left: delivered, counted toward no phase's moves.
     private bool IsLateNotice(ServerAction move) => IsAutomaticFeeding(move) && (move.ri != _replica.Round || _replica.Phase != Phase.FEEDING);
 

@@ -448,6 +448,28 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(replica.StateHash(), HashOf(room.GuestLink));
     }
 
+    /// <summary>
+    /// A device's notice of its last automatic feeding can still be on its way when the other device's move ends the
+    /// room's match: the replica made that feeding itself, so the notice is answered, not refused; a chosen move after
+    /// the end is refused.
+    /// </summary>
+    [Fact]
+    public async Task After_the_end_a_late_notice_of_an_automatic_feeding_is_answered_and_a_chosen_move_refused()
+    {
+        await using var room = await StartedRoom.StartAsync(_host, RoomName);
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await EventuallyAsync(() => room.Match.HasEnded, "the room's match ends");
+        var (seat, round) = (room.GuestLink.LocalSeat, room.Match.Replica.Round);
+
+        var notice = await room.Guest.RaiseEventAsync(EventCode.WATERING_HOLE,
+            RelayedMove.ToTable(new ServerAction { e = EventCode.WATERING_HOLE, p = seat, iaf = 1, ri = round, d = -1 }));
+        var chosen = await room.Guest.RaiseEventAsync(EventCode.WATERING_HOLE,
+            RelayedMove.ToTable(new ServerAction { e = EventCode.WATERING_HOLE, p = seat, ri = round, d = -1 }));
+
+        Assert.True(notice.Accepted, notice.Detail);
+        Assert.Equal((false, VerdictReason.StaleRound), (chosen.Accepted, chosen.Reason));
+    }
+
     // The server starts a matchmade room once its searchers are seated: nobody comes in after that.
     private async Task JoinAfterTheStartAsync()
     {
