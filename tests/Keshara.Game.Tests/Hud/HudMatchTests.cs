@@ -274,7 +274,7 @@ public sealed class HudMatchTests
         hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
         Assert.False(arrow.IsShown);
         Assert.False(pond.IsFeedingGlowOn);
-        for (var frame = 0; frame < Frames(FoodCardArrowHint.SHOWN_SECONDS + FoodCardArrowHint.PAUSE_SECONDS + 1); frame++)
+        for (var frame = 0; frame < Frames(HintRhythm.SHOWN_SECONDS + HintRhythm.PAUSE_SECONDS + 1); frame++)
         {
             engine.Step();
             Assert.False(arrow.IsShown, $"{match.Engine.ActivePhase}: the arrow came back after the food card was laid");

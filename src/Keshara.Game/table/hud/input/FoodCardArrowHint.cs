@@ -11,14 +11,9 @@ namespace Keshara.Table.Hud.Input;
 /// </summary>
 public sealed class FoodCardArrowHint : ScriptComponent, IFoodCardArrowHint
 {
-    public const float SHOWN_SECONDS = 2f;
-    public const float PAUSE_SECONDS = 3f;
-
+    private readonly HintRhythm _rhythm = new();
     private Func<Vector3?> _to = () => null;
     private Vector3 _from;
-    private Func<bool> _loops = () => false;
-    private float _shownFor = -1;
-    private float _waitedFor = -1;
 
     public KeshArrow Arrow { get; private set; } = null!;
 
@@ -39,63 +34,51 @@ public sealed class FoodCardArrowHint : ScriptComponent, IFoodCardArrowHint
 
     public void Play(Func<bool> loops)
     {
-        _loops = loops ?? (() => false);
+        _rhythm.Loop(loops);
         Show();
     }
 
     public void Stop()
     {
-        _loops = () => false;
-        _waitedFor = -1;
+        _rhythm.Stop();
         Arrow.Object.SetActive(false);
     }
 
     protected override void OnFrame()
     {
-        if (IsShown)
+        var shown = IsShown;
+        var beat = _rhythm.Step(GameTime.Delta, shown);
+        if (!shown)
         {
-            _shownFor += GameTime.Delta;
-            if (_shownFor >= SHOWN_SECONDS || _to() is not { } to)
-            {
-                Arrow.Object.SetActive(false);
-                _waitedFor = 0;
-            }
-            else
-            {
-                Arrow.FlowTo(Lifted(to));
-            }
-
-            return;
-        }
-
-        if (_waitedFor < 0)
-        {
-            return;
-        }
-
-        _waitedFor += GameTime.Delta;
-        if (_waitedFor >= PAUSE_SECONDS)
-        {
-            _waitedFor = -1;
-            if (_loops())
+            if (beat)
             {
                 Show();
             }
+        }
+        else if (beat || _to() is not { } to)
+        {
+            Arrow.Object.SetActive(false);
+            _rhythm.Pause();
+        }
+        else
+        {
+            Arrow.FlowTo(Lifted(to));
         }
     }
 
     private void Show()
     {
-        _waitedFor = -1;
         if (_to() is not { } to)
         {
+            // Nothing to point at yet: look again after the pause while it loops.
+            _rhythm.Pause();
             return;
         }
 
         Arrow.Transform.Position = _from;
         Arrow.Target = Lifted(to);
         Arrow.Object.SetActive(true);
-        _shownFor = 0;
+        _rhythm.Shown();
     }
 
     private static Vector3 Lifted(Vector3 at) => at with { Y = KeshArrow.ARROW_HEIGHT };
