@@ -154,6 +154,7 @@ public sealed partial class BackendManager
         ApplyTitleData(payload.GetProperty("titleData"));
         _title.Apply(payload.GetProperty("titleData"));
         _statistics.Apply(payload.GetProperty("statistics"));
+        StoreGamesFinished();
         GrantedSkins = payload.TryGetProperty("readOnlyData", out var readOnly) && readOnly.ValueKind == JsonValueKind.Object
             ? SkinGrants.Read(readOnly.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.String).ToDictionary(p => p.Name, p => p.Value.GetString() ?? ""))
             : [];

@@ -24,8 +24,6 @@ public sealed partial class BackendManager
 
     public bool HasLinkToSocial => _offline.HasLinkToSocial;
 
-    public int OnlinePlayerCount => _offline.OnlinePlayerCount;
-
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
 
 

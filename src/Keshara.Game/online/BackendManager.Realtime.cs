@@ -29,6 +29,9 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+
+    // The realtime service's count of players online, as it answered the last connection.
+    private int _playersOnline;
     private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
@@ -43,6 +46,8 @@ public sealed partial class BackendManager
     public IOnlineTable? OnlineTable => _link is { HasStart: true } ? _link : null;
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
+
+    public int OnlinePlayerCount => IsConnected && _realtime is not null ? _playersOnline : _offline.OnlinePlayerCount;
 
     /// <summary>The cause the server gives a player it removes from a matchmade match for not moving.</summary>
     public const string INACTIVE_CAUSE = "Inactive";
@@ -328,10 +333,11 @@ public sealed partial class BackendManager
         Task.Run(async () =>
         {
             var ok = true;
+            var playersOnline = 0;
             try
             {
                 await Task.Delay(wait).ConfigureAwait(false);
-                await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false);
+                playersOnline = (await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false)).PlayersOnline;
             }
             catch (Exception failure) when (IsRealtimeFailure(failure))
             {
@@ -352,6 +358,7 @@ public sealed partial class BackendManager
                 if (ok)
                 {
                     _connectBackoff.Reset();
+                    _playersOnline = playersOnline;
                     var old = _realtime;
                     _realtime = client;
                     if (old is not null)

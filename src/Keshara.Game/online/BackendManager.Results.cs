@@ -19,7 +19,7 @@ public sealed partial class BackendManager
 {
     /// <summary>The statistics a refresh asks for.</summary>
     public static readonly string[] RefreshedStatistics =
-        ["elo", "eloClimate", "points", "ranking", "gamesTotal", "winsTotal", "winsSeason", "winStreak", "dailyChallengeUsed", "dailyChallengeSubmissionUsed"];
+        ["elo", "eloClimate", "points", "ranking", "gamesTotal", "gamesFinished", "winsTotal", "winsSeason", "winStreak", "dailyChallengeUsed", "dailyChallengeSubmissionUsed"];
 
     private DailyChallengeBetaResult? _betaChallenge;
 
@@ -62,6 +62,8 @@ public sealed partial class BackendManager
             {
                 StoreStanding(_statistics.Ranking, _statistics.Points);
             }
+
+            StoreGamesFinished();
         });
     }
 
@@ -265,6 +267,15 @@ public sealed partial class BackendManager
         if (_saveFile.OfflinePointsCache != points)
         {
             _saveFile.SetOfflinePointsCache(points, true);
+        }
+    }
+
+    // The book counts the online games the server saw finished.
+    private void StoreGamesFinished()
+    {
+        if (_saveFile.StatsMPGamesPlayed != _statistics.GamesFinished)
+        {
+            _saveFile.SetStatsMPGamesPlayed(_statistics.GamesFinished, true);
         }
     }
 

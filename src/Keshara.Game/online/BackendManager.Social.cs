@@ -333,6 +333,8 @@ public sealed partial class BackendManager
         {
             StoreStanding(ranking, _statistics.Points);
         }
+
+        StoreGamesFinished();
     }
 
     private void GetFriendList()

@@ -1,5 +1,6 @@
 using System.Text;
 using Dapper;
+using Keshara.Ports;
 using Keshara.Server.Api;
 using Keshara.Server.Storage;
 
@@ -13,7 +14,7 @@ namespace Keshara.Server.Realtime;
 public sealed class GameHistories(Database database, TimeProvider time)
 {
     /// <summary>The longest history kept, in UTF-8 bytes.</summary>
-    public const int MaxBytes = 256 * 1024;
+    public const int MaxBytes = GameHistoryArgs.MaxBytes;
 
     // Rooms of games played over days are named so; the others are realtime matches.
     private const string AsyncPrefix = "AS";

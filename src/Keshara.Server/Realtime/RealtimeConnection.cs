@@ -64,8 +64,9 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     {
         _receivedSeq = helloSeq;
         Telemetry.ServerMetrics.ConnectionOpened();
+        rooms.Connected();
         _outbox.StopWith(stopping);
-        Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
+        Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, rooms.PlayersOnline, rooms.OpenRooms));
         FrameRefusal? refusal = null;
         try
         {
@@ -78,6 +79,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             ForgetListeners();
             WatchSilo(null);
             await _outbox.CompleteAsync().ConfigureAwait(false);
+            rooms.Disconnected();
             Telemetry.ServerMetrics.ConnectionClosed();
         }
 

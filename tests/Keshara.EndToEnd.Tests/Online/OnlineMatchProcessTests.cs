@@ -214,13 +214,19 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var back = KesharaProcess.Start([.. Arguments(folders[1]), "--script", script]);
 
         var ends = new List<Match>();
+        var histories = new List<string>();
         foreach (var (game, output, errors) in new[] { stays, back })
         {
             await QuitsAtTheEndAsync(game, output, errors, server, stays == (game, output, errors) ? back : stays);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
+            histories.Add(Assert.Single(HistoryLines().Matches(printed)).Groups["lines"].Value);
         }
+
+        // The device started again rebuilt its history from the room's events: the same lines, none twice.
+        Assert.Equal(histories[0], histories[1]);
+        Assert.True(int.Parse(histories[0], CultureInfo.InvariantCulture) >= 3, "the match's history is empty");
 
         // Only now: a device that does not quit is reported with the other's lines, so neither is let go before.
         stays.Game.Dispose();
@@ -350,6 +356,9 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
 
         Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
     }
+
+    [GeneratedRegex(@"match history: (?<lines>\d+) lines")]
+    private static partial Regex HistoryLines();
 
     [GeneratedRegex(@"the leave of (?<account>\S+) arrived at (?<at>\S+)$")]
     private static partial Regex LeaveArrived();

@@ -16,6 +16,20 @@ public sealed class DiscoveriesTests
         DiscoveriesTimeline.Build(record, rank, points, _defaults, unlocked.Contains);
 
     [Fact]
+    public void At_the_end_the_tab_shows_the_persons_name_and_medallion_as_the_table_last_had_them()
+    {
+        // An online seat's look may reach the table after the start, when the tab was made.
+        using var match = new FinishedMatch(2, Core.GameType.Keshara, 3, underway: m => m.Engine.ChangeSeatLook(0, 9, 4, null, null));
+        var you = match.Players[0];
+        var expected = Keshara.Table.Hud.ColorAvatar.Build(Ui.Canvas("Expected").Rect, "Medallion", 100, 4, UiAnchor.Center, 0, 0);
+        expected.SetPersonAvatar(9, 4);
+
+        Assert.Equal(9, you.PlayerAvatar);
+        Assert.Equal(you.PlayerName, match.Match.EndScreen.Discoveries.PersonName);
+        Assert.Same(expected.Picture, match.Match.EndScreen.Discoveries.PersonPicture);
+    }
+
+    [Fact]
     public void One_win_at_the_entry_rank_fills_its_second_slot_and_turns_the_cards_announcing_the_locked_avatar()
     {
         var timeline = Timeline(new PlayerProgressionData { OverallWinDiscovery = 1 }, 24, 1);

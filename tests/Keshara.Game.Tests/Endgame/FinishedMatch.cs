@@ -16,7 +16,8 @@ internal sealed class FinishedMatch : IDisposable
     private readonly EngineHost _host;
     private readonly IMatchStatisticsFactory _previousStatistics;
 
-    public FinishedMatch(int seats, GameType variant, int seed, double step = DEFAULT_STEP)
+    /// <param name="underway">Runs once, a few frames into the match.</param>
+    public FinishedMatch(int seats, GameType variant, int seed, double step = DEFAULT_STEP, Action<TableMatch>? underway = null)
     {
         _previousStatistics = TestSession.Current.StatisticsFactory;
         TestSession.Current.StatisticsFactory = new KeshStatisticsFactory(() => TestSession.Current.Analytics);
@@ -31,9 +32,13 @@ internal sealed class FinishedMatch : IDisposable
             Speed = 4,
         };
         Match = TableMatch.Start(setup, TestSession.Current);
-        while (!Match.IsOver)
+        for (var frame = 0; !Match.IsOver; frame++)
         {
             _host.Step();
+            if (frame == 10)
+            {
+                underway?.Invoke(Match);
+            }
         }
 
         Players = [.. Match.Engine.Players];

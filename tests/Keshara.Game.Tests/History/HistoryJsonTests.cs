@@ -67,12 +67,19 @@ public sealed class HistoryJsonTests
     [InlineData("{\"FeedingRounds\":[{\"Round\":1,\"FoodCollected\":[1,2,3,4,5]},{\"Round\":0},{\"Round\":2},{\"Round\":2}]}", 0, 0, 1, true)]
     // Five trait slots are refused; a list written as null reads as an empty one.
     [InlineData("{\"TraitPlayRounds\":[{\"Round\":1,\"SpeciesSnapshots2\":[{\"Traits\":[1,2,3,4,5]}]},{\"Round\":2,\"Traits1\":null}]}", 1, 0, 0, true)]
+    // Longer than any match's history: not read at all, though its first records are sound.
+    [InlineData("HUGE", 0, 0, 0, true)]
     public void A_damaged_history_gives_its_readable_records_and_logs_what_it_skipped(string text, int traitPlays, int foodCards, int feedings, bool logged)
     {
         using var host = new HeadlessHost();
         if (text.StartsWith("CUT:", StringComparison.Ordinal))
         {
             text = TWO_PLAYER_ROUND[..TWO_PLAYER_ROUND.IndexOf(text[4..], StringComparison.Ordinal)];
+        }
+        else if (text == "HUGE")
+        {
+            var rounds = Enumerable.Range(1, 20_000).Select(round => $"{{\"Round\":{round}}}");
+            text = "{\"FoodCardRounds\":[" + string.Join(',', rounds) + "]}";
         }
 
         var save = HistoryJsonReader.Read(text);

@@ -78,6 +78,8 @@ public sealed class SeatAvatarTests
     public void A_resumed_game_numbers_its_computer_players_again_and_shows_the_persons_avatar_of_now()
     {
         using var engine = HudHost.Start(STEP);
+        // The serial tests share one hub: a game an earlier test saved would be read instead of this one's.
+        TestSession.Current.Hub.SavedGame = "";
         GameState saved;
         using (var first = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"]), TestSession.Current))
         {

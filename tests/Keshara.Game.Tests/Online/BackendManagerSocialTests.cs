@@ -94,6 +94,22 @@ public sealed class BackendManagerSocialTests : IDisposable
     }
 
     [Fact]
+    public void The_books_count_of_online_games_follows_the_servers_finished_games_by_heartbeat_and_refresh()
+    {
+        Assert.Equal(0, _save.StatsMPGamesPlayed);
+        _heartbeat = Beat();
+        HeartbeatNow();
+        Assert.Equal(4, _save.StatsMPGamesPlayed);
+
+        var refresh = Keshara.Ports.ApiRoute.Query(Keshara.Ports.ApiRoutes.Statistics.Path(), Keshara.Ports.ApiRoutes.StatisticNames, string.Join(',', BackendManager.RefreshedStatistics));
+        _server.Routes[refresh.TrimStart('/')] = _ => ScriptedBackend.Ok("""{"statistics":[{"name":"gamesFinished","value":5,"version":0}]}""");
+        _facade.UpdateStatistics();
+        _server.Drain();
+        Assert.Equal(5, _save.StatsMPGamesPlayed);
+        Assert.Equal(5, _folder.Load().StatsMPGamesPlayed);
+    }
+
+    [Fact]
     public void The_friend_list_puts_the_online_first_then_the_busy_then_the_offline()
     {
         var now = DateTime.UtcNow;

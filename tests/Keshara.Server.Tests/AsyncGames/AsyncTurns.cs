@@ -10,7 +10,8 @@ namespace Keshara.Server.Tests.AsyncGames;
 public static class AsyncTurns
 {
     /// <summary>Sets the link's match up as the play space does, in a context of its own, and starts it.</summary>
-    public static MatchContext SetUp(OnlineMatchLink link)
+    /// <param name="started">Hooks what listens to the match once it runs, before it takes the room's events, as the table's HUD does.</param>
+    public static MatchContext SetUp(OnlineMatchLink link, Action<KeshMatch>? started = null)
     {
         ArgumentNullException.ThrowIfNull(link);
         var context = TestSession.Current.ForMatch(0);
@@ -21,6 +22,7 @@ public static class AsyncTurns
             var match = MatchSetup.Create(link.Prepare(context), context)!;
             link.Attach(match);
             match.Start(null);
+            started?.Invoke(match);
         }
 
         return context;

@@ -6,6 +6,9 @@ using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.AsyncGames;
+using Keshara.Table.Endgame;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.History;
 using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -24,6 +27,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-reconnect-" + Guid.NewGuid().ToString("N"));
     private const int ShortTimeToLive = 2;
     private ClientsAgainstServer _run = new();
+    private readonly Dictionary<BackendManager, KeshSaveState> _saves = [];
 
     public void Dispose()
     {
@@ -90,6 +94,69 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         _run.Until(() => againSave.OnlineRoom is null);
         Assert.Null(againSave.OnlineRoom);
     }
+
+    [Theory]
+    [InlineData("forged")]
+    [InlineData("cut short")]
+    public void A_device_started_again_shows_the_matchs_history_once_rebuilt_from_the_rooms_events_whatever_a_member_uploaded(string upload)
+    {
+        var previous = TestSession.Current.StatisticsFactory;
+        TestSession.Current.StatisticsFactory = new KeshStatisticsFactory(() => TestSession.Current.Analytics);
+        try
+        {
+            var (host, hostSave, friend) = StartedMatch();
+            var (hostTable, friendTable) = (Table(host, hostSave), Table(friend, _saves[friend]));
+            PlayUntil(() => RoundOf(hostTable) >= 3, hostTable, friendTable);
+            var before = Shown(hostTable);
+            Assert.True(before.Count >= 6, "two rounds' lines before the restart: " + before.Count);
+            var histories = _run.Server.Services.GetRequiredService<GameHistories>();
+            string? Stored() => histories.ReadAsync(host.RoomName).GetAwaiter().GetResult();
+            // Both devices' uploads answered: none lands after the member's below.
+            _run.Settle();
+            Assert.NotNull(Stored());
+
+            // A member may store any text as the match's history; the device that comes back shows what the room's
+            // events say, so neither a false history nor a broken one reaches its table.
+            var planted = upload == "forged" ? ForgedHistory : ForgedHistory[..(ForgedHistory.Length / 2)];
+            friend.UpdateGameHistory(planted);
+            _run.Until(() => Stored() == planted);
+
+            RealtimeOf(host).Abort();
+            var (again, againSave) = Client("host");
+            again.RejoinGame();
+            _run.Until(() => again.OnlineTable is not null);
+            var againTable = Table(again, againSave);
+            PlayUntil(() => againTable.Link.IsReady && Shown(againTable).Count >= before.Count, againTable, friendTable);
+            Assert.Equal(before, Shown(againTable).Take(before.Count));
+
+            PlayUntil(() => false, againTable, friendTable);
+            AssertAgreed(again, againTable, friendTable);
+            var lines = Shown(againTable);
+            Assert.Equal(lines.Distinct().Count(), lines.Count);
+            Assert.Equal(lines.Count, lines.Select(line => line[..line.IndexOf('{', StringComparison.Ordinal)]).Distinct().Count());
+            Assert.Equal(Shown(friendTable), lines);
+
+            // Every line the rebuilt table added went up again: the false text is gone from the server.
+            _run.Until(() => Stored() == againTable.History!.HistorySave.ToJson());
+            Assert.Equal(againTable.History!.HistorySave.ToJson(), Stored());
+        }
+        finally
+        {
+            TestSession.Current.StatisticsFactory = previous;
+        }
+    }
+
+    // Valid in form: a member's record of a round in which the host played five carnivores.
+    private const string ForgedHistory =
+        """{"TraitPlayRounds":[{"Round":1,"StartingPlayer":0,"BodySizes":[9,0],"Populations":[9,0],"Species":[3,0],"Traits1":["Carnivore","Carnivore","Carnivore","Carnivore","Carnivore"],"Traits2":[],"Traits3":[],"Traits4":[],"SpeciesSnapshots1":[],"SpeciesSnapshots2":[],"SpeciesSnapshots3":[],"SpeciesSnapshots4":[]}],"FoodCardRounds":[],"FeedingRounds":[]}""";
+
+    // Each line the table's history shows: its kind, its round and its record.
+    private static List<string> Shown(OnlineTable table) => table.History!.Lines.Select(line =>
+    {
+        var one = new KeshHistorySave();
+        one.AddLine(line);
+        return $"{line.LineType} {line.Round} {one.ToJson()}";
+    }).ToList();
 
     [Fact]
     public void A_device_back_beyond_the_time_to_live_finds_its_seat_a_computers_and_the_match_forgotten()
@@ -161,8 +228,12 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         return (host, hostSave, friend);
     }
 
-    private (BackendManager Facade, KeshSaveState Save) Client(string name) =>
-        _run.SignedIn(Path.Combine(_root, name), "device-" + name + "-" + Path.GetFileName(_root));
+    private (BackendManager Facade, KeshSaveState Save) Client(string name)
+    {
+        var client = _run.SignedIn(Path.Combine(_root, name), "device-" + name + "-" + Path.GetFileName(_root));
+        _saves[client.Facade] = client.Save;
+        return client;
+    }
 
     private WsRealtimeClient RealtimeOf(BackendManager facade) => _run.Realtime.Last(client => client.LocalUserId == facade.MyBackendId);
 
@@ -171,6 +242,23 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         var link = (OnlineMatchLink)facade.OnlineTable!;
         return new OnlineTable(link, AsyncTurns.SetUp(link));
     }
+
+    // A table with the HUD's history, which sends its text through the device's hub as the play space's does.
+    private static OnlineTable Table(BackendManager facade, KeshSaveState save)
+    {
+        var link = (OnlineMatchLink)facade.OnlineTable!;
+        var hub = new PlatformManager(save, WithoutSceneLoads.Over(facade));
+        var table = new OnlineTable(link, null!) { HistoryHub = hub };
+        table.Context = SetUp(table);
+        return table;
+    }
+
+    private static MatchContext SetUp(OnlineTable table) => AsyncTurns.SetUp(table.Link, table.HistoryHub is { } hub ? match =>
+    {
+        table.History = new GameHistoryLog();
+        table.History.InitializeLog(match, null, hub: hub);
+    }
+    : null);
 
     private void PlayUntil(Func<bool> done, params OnlineTable[] tables) => PlayUntil(done, MaximumFrames, tables);
 
@@ -192,7 +280,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
                     // play space sets it up anew, as after a reconnection.
                     if (table.Link.HasStart)
                     {
-                        table.Context = AsyncTurns.SetUp(table.Link);
+                        table.Context = SetUp(table);
                     }
 
                     ended = false;
@@ -255,5 +343,10 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         public OnlineMatchLink Link { get; } = link;
 
         public MatchContext Context { get; set; } = context;
+
+        public IHudHub? HistoryHub { get; init; }
+
+        /// <summary>The history of the match as set up last, when the table keeps one.</summary>
+        public GameHistoryLog? History { get; set; }
     }
 }

@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using Keshara.Ports;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -19,6 +20,27 @@ public sealed class RealtimeEndpointTests : IDisposable
 
         Assert.Equal(login.PlayerId, client.LocalUserId);
         Assert.True(client.IsConnected);
+    }
+
+    [Fact]
+    public async Task The_welcome_counts_the_players_connected_itself_included_and_a_closed_socket_is_counted_out()
+    {
+        var (first, _) = await ConnectedAsync(_host);
+        var login = await _host.NewDeviceAccountAsync();
+        var rooms = _host.Services.GetRequiredService<Keshara.Server.Realtime.RoomDirectory>();
+        await using (var second = new Keshara.Online.Net.WsRealtimeClient(cancel => RawSocketAsync(_host, cancel), new Microsoft.Extensions.Time.Testing.FakeTimeProvider()))
+        {
+            Assert.Equal(2, (await second.ConnectAsync(await TokenAsync(_host, login), "1.0.8")).PlayersOnline);
+        }
+
+        await first.DisposeAsync();
+        var closedBy = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (rooms.PlayersOnline > 0 && DateTime.UtcNow < closedBy)
+        {
+            await Task.Delay(20);
+        }
+
+        Assert.Equal(0, rooms.PlayersOnline);
     }
 
     [Fact]

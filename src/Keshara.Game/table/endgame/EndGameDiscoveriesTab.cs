@@ -45,6 +45,9 @@ public sealed class EndGameDiscoveriesTab
     private readonly UiText _guideBottomText;
     private readonly UiImage _guideAvatar;
     private readonly UiText _requirement;
+    private readonly ColorAvatar _avatar;
+    private readonly UiText _name;
+    private readonly UiText _wins;
     private int _front;
     private int _promoteCount;
 
@@ -61,12 +64,13 @@ public sealed class EndGameDiscoveriesTab
         Points = player.Points;
 
         // The same picture and colours as the person's nameplate and score row.
-        ColorAvatar.Build(content, "PlayerAvatar", 130, 8, UiAnchor.Center, -600, 250).SetPersonAvatar(player.Avatar, player.Color);
-        var name = Ui.Label(content, "PlayerName", player.Name.Length > 0 ? RemoteSanitizer.Name(player.Name) : Loc.Get("Discovery_You"), 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
-        name.Style = FontStyle.Bold;
-        name.Overflow = TextOverflow.Ellipsis;
-        name.Wrap = false;
-        Ui.Label(content, "InfoWins", Loc.Format("Discovery_Wins", player.Wins), 32, TextAlignment.Left, EndGameArt.SoftInk).Size(460, 44).At(-290, 222);
+        _avatar = ColorAvatar.Build(content, "PlayerAvatar", 130, 8, UiAnchor.Center, -600, 250);
+        _name = Ui.Label(content, "PlayerName", "", 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
+        _name.Style = FontStyle.Bold;
+        _name.Overflow = TextOverflow.Ellipsis;
+        _name.Wrap = false;
+        _wins = Ui.Label(content, "InfoWins", "", 32, TextAlignment.Left, EndGameArt.SoftInk).Size(460, 44).At(-290, 222).Object.Get<UiText>()!;
+        ShowPerson(player);
 
         string[] rowTerms = ["Discovery_Win", "Discovery_Streak", "Discovery_Beat_Human"];
         for (var row = 0; row < 3; row++)
@@ -124,6 +128,22 @@ public sealed class EndGameDiscoveriesTab
     public int LitBarSlots => _cards[_front].LitSlots;
 
     /// <summary>Row slots that show a discovery.</summary>
+    /// <summary>
+    /// Shows the person's medallion, name and wins; again at the game's end, since an online seat's look and name
+    /// may reach the table after the start, when the tab was made.
+    /// </summary>
+    public void ShowPerson(DiscoveriesPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _avatar.SetRecordAvatar(false, default, default, player.Avatar, player.Color);
+        _name.Text = player.Name.Length > 0 ? RemoteSanitizer.Name(player.Name) : Loc.Get("Discovery_You");
+        _wins.Text = Loc.Format("Discovery_Wins", player.Wins);
+    }
+
+    public string PersonName => _name.Text;
+
+    public Engine.Rendering.Sprite? PersonPicture => _avatar.Picture;
+
     public int LitRowSlots => _rowSlots.Sum(row => row.Count(slot => slot.Object.Get<UiShape>()!.Color == EndGameArt.Gold));
 
     /// <summary>The whole animation of <paramref name="timeline"/> at speed <paramref name="s"/>; none when there is no progression.</summary>

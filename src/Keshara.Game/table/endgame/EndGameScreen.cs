@@ -124,6 +124,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
             engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));
 
         TestChallenge(showUI: false, postScore: true);
+        Discoveries.ShowPerson(Player());
 
         // The avatars as they were before this game's rewards, so the tab announces those this game unlocked.
         var unlockedBefore = Enumerable.Range(0, 64).Where(Setup.Hub.IsAvatarUnlocked).ToHashSet();

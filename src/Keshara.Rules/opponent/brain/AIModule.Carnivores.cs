@@ -203,6 +203,9 @@ public sealed partial class AIModule
         var risk = 0f;
         var highest = 0f;
         var highestBodySize = 0;
+        var bodySizeWeight = CarnivoreRiskBodySizeProperty;
+        var populationWeight = CarnivoreRiskPopulationProperty;
+        var riskModules = CollectionsMarshal.AsSpan(_carnivoreRiskModules);
         foreach (var seat in engine.Players)
         {
             var owner = (Player)seat;
@@ -218,14 +221,14 @@ public sealed partial class AIModule
                 var species = (Species)opponent;
                 if (feedsLater)
                 {
-                    risk += (CarnivoreRiskBodySizeProperty * Math.Max(species.BodySize - 1, 0))
-                        + (CarnivoreRiskPopulationProperty * Math.Max(species.Population - 1, 0));
+                    risk += (bodySizeWeight * Math.Max(species.BodySize - 1, 0))
+                        + (populationWeight * Math.Max(species.Population - 1, 0));
                 }
                 else if (!species.IsFaceUpCarnivore() && species.FaceDownTraits >= 1)
                 {
                     // A plain loop over the modules that answer: this runs for every species and target in every decision.
                     var total = 0f;
-                    foreach (var module in _carnivoreRiskModules)
+                    foreach (var module in riskModules)
                     {
                         total += module.GetCarnivoreRiskScore(species, target);
                     }
@@ -284,7 +287,9 @@ public sealed partial class AIModule
         var faceUpCarnivore = own.IsFaceUpCarnivore();
         var packs = own.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
         var reach = faceDown >= 2 || packs ? own.Population + own.BodySize : own.BodySize;
-        var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
+        var targetSize = target is Species prey
+            ? (faceUpCarnivore ? prey.BuffedBodySize : prey.BodySize)
+            : (faceUpCarnivore ? target.BuffedBodySize : target.BodySize);
         return targetSize < reach ? weight : 0;
     }
 

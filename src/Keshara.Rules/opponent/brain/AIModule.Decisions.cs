@@ -38,7 +38,8 @@ public sealed partial class AIModule
     {
         StartDecision(Decision.TraitPlay);
         var sheet = _playerScoresheet;
-        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns);
+        // The decision's food estimate is the trait-play estimate of this table.
+        sheet.EstimatedExtraFeedingTurns = EstimateFeedingTurns(sheet.EstimatedFeedingTurns, sheet.FoodEstimate);
         sheet.EstimatedExtraFeedingTurnsForPlayer = EstimateExtraFeedingTurnsForPlayer();
         sheet.MaxIntakeSpeciesForPopulation = GetMaxIntakeSpeciesToAddPopulation();
 
@@ -164,7 +165,11 @@ public sealed partial class AIModule
         {
             var speciesSheet = GetSpeciesScoresheet(species);
             speciesSheet.DefenseScoreFromTraits = ScoreSpeciesCurrentDefense(species, false);
-            speciesSheet.DefenseScore = ScoreSpeciesCurrentDefense(species, true);
+
+            // The two defences differ only by the carnivore traits: without one they are the same sum of the same answers.
+            speciesSheet.DefenseScore = HasCarnivoreTraitSlot(species)
+                ? ScoreSpeciesCurrentDefense(species, true)
+                : speciesSheet.DefenseScoreFromTraits;
             if (decision == Decision.TraitPlay)
             {
                 if (species.IsCarnivore())

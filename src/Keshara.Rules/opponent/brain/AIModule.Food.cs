@@ -266,12 +266,14 @@ public sealed partial class AIModule
     /// Plays the feeding phase through as passes of one feeding per player, from the starting player; appends the
     /// feeding turns of each player (by player number) and answers the extra turns the leftover food is worth.
     /// </summary>
-    public int EstimateFeedingTurns(List<int> estimatedFeedingTurns)
+    public int EstimateFeedingTurns(List<int> estimatedFeedingTurns) => EstimateFeedingTurns(estimatedFeedingTurns, EstimateFood(true));
+
+    /// <summary>The same from a trait-play food estimate already made on this table.</summary>
+    private int EstimateFeedingTurns(List<int> estimatedFeedingTurns, float food)
     {
         ArgumentNullException.ThrowIfNull(estimatedFeedingTurns);
         var engine = KeshAPI;
         var players = engine.Players;
-        float food = EstimateFood(true);
         _maxIntakeSpecies.Clear();
         var intake = AverageIntakeIncreaseProperty + CalculateMaxIntakeSpeciesForPlayer(_maxIntakeSpecies);
         if (_need.Length < players.Count)

@@ -37,6 +37,20 @@ public sealed partial class AIModule
         return score + FromNeighbours(species, new CurrentDefense(adjacent: true));
     }
 
+    /// <summary>Some slot of the species holds a trait <see cref="ScoreSpeciesCurrentDefense"/> leaves out without body size.</summary>
+    private static bool HasCarnivoreTraitSlot(ISpecies species)
+    {
+        foreach (var trait in TraitSlots.Of(species))
+        {
+            if (trait?.TypeIndex is (int)CardType.Carnivore or (int)CardType.ApexPredator)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The species' traits' intake plus what its neighbours' traits give it.</summary>
     public float ScoreSpeciesCurrentIntake(ISpecies species)
     {

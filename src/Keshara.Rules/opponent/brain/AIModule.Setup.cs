@@ -470,6 +470,15 @@ public sealed partial class AIModule
 
         var keys = _sheetSpecies;
         var count = _speciesSheetList.Count;
+
+        // The sheets are taken in the order of the player's row, so an own species' place in it is its sheet's.
+        if (species is Species own && AIPlayer is Player player && own.PlaceIn(player.AllSpecies) is var place
+            && (uint)place < (uint)count && ReferenceEquals(keys[place], species))
+        {
+            _lastSheetSpecies = species;
+            return _lastSheet = _speciesSheetList[place];
+        }
+
         for (var i = 0; i < count; i++)
         {
             if (ReferenceEquals(keys[i], species))

@@ -86,7 +86,6 @@ public sealed partial class AIModule
         var climate = engine.IsClimate();
         var zone = climate ? GetPredictedClimateZone(0) : ClimateZone.Temperate;
         var potentialDefense = GetPotentialDefenseForNewSpecies(card, right);
-        var potentialIntake = GetPotentialIntakeForNewSpecies(card, right);
         var potentialProtection = climate ? GetPotentialClimateProtectionForNewSpecies(card) : 0;
         var risk = IsIntermediate ? NewSpeciesCarnivoreRisk() : 0;
         var firstRound = !(IsAdvanced || IsIntermediate) || sheet.IsFirstRound;
@@ -114,6 +113,9 @@ public sealed partial class AIModule
 
         if (IsIntermediate)
         {
+            // Asked only here: the hand's answers read the table and change nothing, so a new species that is refused
+            // above need not ask them.
+            var potentialIntake = GetPotentialIntakeForNewSpecies(card, right);
             if (firstRound || potentialIntake > 0 || speciesCount == 1)
             {
                 score += potentialIntake + SpeciesCountBonus(speciesCount);

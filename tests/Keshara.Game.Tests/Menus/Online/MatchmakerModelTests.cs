@@ -265,6 +265,24 @@ public sealed class MatchmakerModelTests : IDisposable
     }
 
     [Fact]
+    public void A_portrait_heard_after_the_join_reaches_the_found_card_and_the_slot()
+    {
+        Open();
+        Room("Ana", "Bo");
+        _rig.Backend.MatchAvatars[1] = 0;
+        Frame();
+        Assert.Equal(("Bo", 0), (_model.Found.Name, _model.Found.Avatar));
+
+        // The joiner's properties come in a message of their own after the join.
+        _rig.Backend.MatchAvatars[1] = 9;
+        _rig.Hub.OnPlayerPropertiesChanged();
+        Frame();
+        _model.FoundAnimationComplete();
+        Assert.Equal(("Bo", 9), (_model.Found.Name, _model.Found.Avatar));
+        Assert.Equal(9, _model.Slots[0].Avatar);
+    }
+
+    [Fact]
     public void A_saved_game_asks_before_a_game_against_the_computer()
     {
         _rig.Hub.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);

@@ -30,6 +30,7 @@ public sealed class MatchmakerModel
     private readonly List<MatchmakerCue> _cues = [];
     private readonly List<KeshChatLine> _chat = [];
     private float _foundTimer;
+    private int _found;
     private float _tipTimer;
     private float _waitTimer;
     private int _countdownTime = -10;
@@ -286,7 +287,8 @@ public sealed class MatchmakerModel
                 Cue(MatchmakerCue.Searching, "Player" + (found + 1) + "Found");
             }
 
-            Found = (RemoteSanitizer.Name(RoomChat.At(_hub.MatchNames, found, "")), RemoteSanitizer.AvatarIndex(RoomChat.At(_hub.MatchAvatars, found, 0)), RemoteSanitizer.ColorIndex(RoomChat.At(_hub.MatchColors, found, 0)));
+            _found = found;
+            Found = LookOf(found);
             if (PlayerCount >= PlatformManager.MinimumPlayers && !IsGameImminent)
             {
                 IsGameImminent = true;
@@ -333,11 +335,20 @@ public sealed class MatchmakerModel
 
     private void RefreshReadyStates()
     {
+        // A player's portrait comes in their properties, which may reach the room after the join itself.
+        if (_found >= 1 && _found < _hub.PlayersInRoom)
+        {
+            Found = LookOf(_found);
+        }
+
         for (var i = 0; i + 1 < _hub.PlayersInRoom && i < Slots.Count; i++)
         {
             UpdateSlot(i);
         }
     }
+
+    private (string Name, int Avatar, int Color) LookOf(int index) =>
+        (RemoteSanitizer.Name(RoomChat.At(_hub.MatchNames, index, "")), RemoteSanitizer.AvatarIndex(RoomChat.At(_hub.MatchAvatars, index, 0)), RemoteSanitizer.ColorIndex(RoomChat.At(_hub.MatchColors, index, 0)));
 
     private void UpdateSlot(int i) =>
         Slots[i].Update(RemoteSanitizer.Name(RoomChat.At(_hub.MatchNames, i + 1, "")), RemoteSanitizer.AvatarIndex(RoomChat.At(_hub.MatchAvatars, i + 1, 0)),

@@ -154,6 +154,10 @@ public sealed partial class GameHistoryLog
             case Phase.ROUND_END:
                 AddLineToHistoryView(CompleteFeedingLine(), false);
                 break;
+            case Phase.GAME_END:
+                // What the person could read back at the end: a table rebuilt mid-match must show each line once.
+                Log.Info(FormattableString.Invariant($"match history: {Lines.Count} lines"));
+                break;
         }
     });
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 
 namespace Keshara.Table.Hud.History;
 
@@ -26,6 +27,13 @@ public static class HistoryJsonReader
         var save = new KeshHistorySave();
         if (string.IsNullOrEmpty(text))
         {
+            return save;
+        }
+
+        if (Encoding.UTF8.GetByteCount(text) > GameHistoryArgs.MaxBytes)
+        {
+            // No match writes this much: a file or record that grew without bound is not read into the table.
+            Log.Warning($"The stored history is longer than {GameHistoryArgs.MaxBytes} bytes; the match starts with an empty history");
             return save;
         }
 

@@ -47,4 +47,8 @@ public sealed record RegisterSPGameArgs(
 public sealed record GameHistoryArgs(
     [property: JsonPropertyName("Version")] string Version,
     [property: JsonPropertyName("GameId")] string GameId,
-    [property: JsonPropertyName("GameHistory")] string GameHistory);
+    [property: JsonPropertyName("GameHistory")] string GameHistory)
+{
+    /// <summary>The longest history a match keeps, in UTF-8 bytes: a whole long game's fits many times over.</summary>
+    public const int MaxBytes = 256 * 1024;
+}
