@@ -166,6 +166,6 @@ public sealed class SocketOutbox(WebSocket socket, int capacity)
         }
     }
 
-    private static bool IsSocketGone(Exception failure) =>
-        failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException;
+    // Whatever a write throws ends the socket's writes: it must never reach the room or timer that posted the frame.
+    private static bool IsSocketGone(Exception failure) => failure is not OutOfMemoryException;
 }

@@ -248,6 +248,41 @@ public sealed class HudMatchTests
         Assert.Same(match.Driver.UIController, area.Area.Hud);
     }
 
+    [Fact]
+    public void While_the_food_card_is_awaited_the_pond_glows_and_the_arrow_from_the_discard_area_keeps_coming_back()
+    {
+        using var engine = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        PlaySpaceInput.AttachWhenReady();
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 }, TestSession.Current);
+        var hud = Assert.IsType<PlaySpaceUI>(match.Driver.UIController);
+        var pond = Keshara.Engine.Objects.SceneObject.FindFirst<TableInputRig>()!.Table.Pond!;
+        var arrow = Assert.IsType<FoodCardArrowHint>(match.Driver.FoodCardArrow);
+        var local = match.Engine.GetLocalPlayer()!;
+        Assert.False(arrow.IsShown);
+
+        engine.StepUntil(() => hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled, 2000);
+        Assert.Equal(Phase.FOOD_CARD, match.Engine.ActivePhase);
+        Assert.True(pond.IsFeedingGlowOn);
+        Assert.True(arrow.IsShown);
+        // Its dashes run from the mat's edge towards the pond.
+        Assert.True(arrow.Arrow.Transform.Position.X > arrow.Arrow.Target.X);
+
+        engine.StepUntil(() => !arrow.IsShown, 200);
+        engine.StepUntil(() => arrow.IsShown, 200);
+
+        hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
+        Assert.False(arrow.IsShown);
+        Assert.False(pond.IsFeedingGlowOn);
+        for (var frame = 0; frame < Frames(HintRhythm.SHOWN_SECONDS + HintRhythm.PAUSE_SECONDS + 1); frame++)
+        {
+            engine.Step();
+            Assert.False(arrow.IsShown, $"{match.Engine.ActivePhase}: the arrow came back after the food card was laid");
+        }
+    }
+
+    private static int Frames(float seconds) => (int)Math.Ceiling(seconds / STEP);
+
     private static bool ShowsTurnOf(PlaySpaceUI hud, int player) =>
         hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => plate.PlayerIndex).SequenceEqual([player]);
 

@@ -96,6 +96,22 @@ public sealed class BoardToolTipTests : IDisposable
         Assert.False(refusal.Object.ActiveSelf);
     }
 
+    /// <summary>A 1280 by 720 canvas, a bubble 300 by 60 lifted 50 over its point, the top 74 kept for the status bar.</summary>
+    [Theory]
+    [InlineData(0, 0, 80)]
+    [InlineData(200, 150, 230)]
+    [InlineData(0, 220, 140)]
+    [InlineData(0, 300, 220)]
+    [InlineData(0, 400, 256)]
+    [InlineData(0, -400, -320)]
+    public void A_refusal_stands_over_its_point_unless_it_would_cover_the_status_bar(float x, float y, float wantY)
+    {
+        var at = ToolTipPlacement.AbovePoint(new Vector2(x, y), new Vector2(300, 60), new Vector2(1280, 720), BoardToolTip.REFUSAL_LIFT, BoardToolTip.STATUS_BAR_ROOM);
+
+        Assert.Equal(new Vector2(x, wantY), at);
+        Assert.True(at.Y + 30 <= 360 - BoardToolTip.STATUS_BAR_ROOM);
+    }
+
     private void Show(float timer)
     {
         _tooltip.SetToolTipEnabled(true, timer);

@@ -104,6 +104,10 @@ public sealed class CampaignMapSceneTests
         Assert.Equal(map.Layout.BoatDestination.Vector * CampaignMapInteractions.UNIT, boat.AnchoredPosition);
         Assert.Equal(0, flow.Hub.SelectedCampaignProgress);
         flow.StepUntil(() => map.InteractableSelected && map.WHIndex == 0, 1200);
+
+        // The short lesson is named by its panel, not numbered; the levels after it carry their numbers.
+        Assert.Null(map.WateringHoles[0].Number);
+        Assert.Equal("<b>4</b>", map.WateringHoles[4].Number!.Text);
     }
 
     [Fact]

@@ -65,13 +65,13 @@ public sealed class TutorialEffectsTests
         Assert.Equal(Flat(table.Rows[0].GetItem(0).Transform.Position), Flat(from));
         Assert.Equal(Flat(table.Pond.Transform.Position), Flat(to));
 
-        walk.Wait(Frames(FeedingArrowHint.SHOWN_SECONDS + 0.1f));
+        walk.Wait(Frames(HintRhythm.SHOWN_SECONDS + 0.1f));
         Assert.False(hint.IsShown);
-        walk.Wait(Frames(FeedingArrowHint.PAUSE_SECONDS));
+        walk.Wait(Frames(HintRhythm.PAUSE_SECONDS));
         Assert.True(hint.IsShown, "the arrow does not come back while the step waits for the feeding");
 
         Assert.Null(walk.WalkTo(8));
-        walk.Wait(Frames(FeedingArrowHint.SHOWN_SECONDS + FeedingArrowHint.PAUSE_SECONDS + 0.2f));
+        walk.Wait(Frames(HintRhythm.SHOWN_SECONDS + HintRhythm.PAUSE_SECONDS + 0.2f));
         Assert.False(hint.IsShown);
     }
 

@@ -248,7 +248,7 @@ public sealed partial class PlaySpaceController
         var engine = Api;
         if (player.PlayerType == PlayerType.LocalPlayer)
         {
-            _loopFoodCardArrow = false;
+            SetFoodCardArrowLooping(false);
             if (!engine.IsPassAndPlay())
             {
                 SceneAnimator?.EnqueueCameraZoomOut();

@@ -82,6 +82,12 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     /// <summary>The arrow that points the local player's species to their food; set by the table's input.</summary>
     public IFeedingArrowHint? FeedingArrow { get; set; }
+
+    /// <summary>The arrow from the discard area to the watering hole; set by the table's input.</summary>
+    public IFoodCardArrowHint? FoodCardArrow { get; set; }
+
+    /// <summary>Lights or darkens the watering hole (and may ask for the food-card arrow); set by the table's input.</summary>
+    public Action<GlowState, bool>? GlowWateringHole { get; set; }
     public bool IsAutoFeedActive { get; set; }
     public bool DidAutoFeedLastRound;
 
@@ -392,6 +398,36 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     public static string RoundStartStatus(int round, string firstPlayer) =>
         Loc.Get(STATUS_ROUND_START).Replace("{0}", round.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal).Replace("{1}", firstPlayer, StringComparison.Ordinal);
 
+    /// <summary>The food-card arrow plays now when the pond is lit, and keeps coming back while the food card is awaited.</summary>
+    public void PlayDiscardToWHArrowFX(GlowState state)
+    {
+        if (Engine is not { } engine || engine.IsSimulation())
+        {
+            return;
+        }
+
+        FoodCardArrow?.Stop();
+        if (state == GlowState.Available)
+        {
+            FoodCardArrow?.Play(() => _loopFoodCardArrow);
+        }
+    }
+
+    /// <summary>Once the food card is no longer awaited, the arrow and the pond's glow go at once.</summary>
+    public void SetFoodCardArrowLooping(bool enable)
+    {
+        var was = _loopFoodCardArrow;
+        _loopFoodCardArrow = enable;
+        if (!enable)
+        {
+            FoodCardArrow?.Stop();
+            if (was)
+            {
+                GlowWateringHole?.Invoke(GlowState.None, false);
+            }
+        }
+    }
+
     /// <summary>The banner of <paramref name="newPhase"/> has played: the phase's arrival work, then the table shows it.</summary>
     public void AfterPhaseStartAnimationComplete(Phase newPhase)
     {
@@ -404,9 +440,10 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                     _loopFoodCardArrow = true;
                 }
 
+                GlowWateringHole?.Invoke(GlowState.Available, true);
                 break;
             case Phase.TRAIT_PLAY:
-                _loopFoodCardArrow = false;
+                SetFoodCardArrowLooping(false);
                 break;
             case Phase.FEEDING:
                 _canShowCarnivoreAttackHUD = true;

@@ -107,10 +107,15 @@ public static class CampaignMapBuilder
             hole.CampaignNumber = level;
             hole.CampaignMapInteractableObjectState = scene[level];
             hole.PathPercent = map.Layout.Paths[level == 0 ? CampaignMapRules.SHORT_PATH : level <= 3 ? CampaignMapRules.NOVICE_PATH : CampaignMapRules.ISLAND_PATH].PercentOf(map.Layout.WateringHoles[level].Vector);
-            var label = Ui.Label(hole.Object.Transform is UiTransform rect ? rect : holes.Rect, "Number", $"<b>{level}</b>", 17, color: new Color(1f, 0.97f, 0.88f))
-                .Size(50, 26).At(0, -36);
-            label.Object.Get<UiText>()!.RaycastTarget = false;
-            hole.Number = label.Object.Get<UiText>();
+            // The short lesson stands apart from the numbered levels (its info panel names it): a "0" there reads as a fault.
+            if (level != CampaignMapRules.SHORT_LESSON)
+            {
+                var label = Ui.Label(hole.Object.Transform is UiTransform rect ? rect : holes.Rect, "Number", $"<b>{level}</b>", 17, color: new Color(1f, 0.97f, 0.88f))
+                    .Size(50, 26).At(0, -36);
+                label.Object.Get<UiText>()!.RaycastTarget = false;
+                hole.Number = label.Object.Get<UiText>();
+            }
+
             map.WateringHoles.Add(hole);
         }
 

@@ -11,6 +11,9 @@ public static class CampaignMapRules
     public const int LEVELS = 25;
     public const int LAST_LEVEL = LEVELS - 1;
 
+    /// <summary>The short lesson for experienced players, alone on the short path.</summary>
+    public const int SHORT_LESSON = 0;
+
     /// <summary>The level the novice path's lessons end before: from here on the island path runs.</summary>
     public const int FIRST_ISLAND_LEVEL = 4;
 

@@ -24,6 +24,9 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
     /// <summary>Canvas units between the refused point and the refusal's lower edge: clear of the pointer and of a badge's numbers.</summary>
     public const float REFUSAL_LIFT = 50;
 
+    /// <summary>Canvas units kept clear at the top for the status bar: its offset, its one-line height and a gap.</summary>
+    public const float STATUS_BAR_ROOM = 10 + 56 + 8;
+
     private readonly List<float> _pendingHides = [];
     private bool _autoDisableToolTip;
     private float _refusalHideAt;
@@ -197,8 +200,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         SetToolTipEnabled(false, 0);
         RefusalToolTip.SetLocalizeText(text);
         var canvas = CanvasRectTransform.Rect.Size;
-        var at = AnchoredFor(worldPosition) + new Vector2(0, REFUSAL_LIFT + (RefusalToolTip.RectTransform.SizeDelta.Y / 2));
-        RefusalToolTip.Place(ToolTipPlacement.InsideCanvas(at, RefusalToolTip.RectTransform.SizeDelta, canvas));
+        RefusalToolTip.Place(ToolTipPlacement.AbovePoint(AnchoredFor(worldPosition), RefusalToolTip.RectTransform.SizeDelta, canvas, REFUSAL_LIFT, STATUS_BAR_ROOM));
     }
 
     protected override void OnFrame()

@@ -15,15 +15,10 @@ namespace Keshara.Table.Hud.Input;
 /// </summary>
 public sealed class FeedingArrowHint : ScriptComponent, IFeedingArrowHint
 {
-    public const float SHOWN_SECONDS = 2f;
-    public const float PAUSE_SECONDS = 3f;
-
     private readonly List<AttackInfo> _targets = [];
+    private readonly HintRhythm _rhythm = new();
     private TableInput _table = null!;
     private Func<bool> _isDragging = () => false;
-    private Func<bool> _loops = () => false;
-    private float _shownFor = -1;
-    private float _waitedFor = -1;
     private bool _aimsAtPrey;
 
     public KeshArrow Arrow { get; private set; } = null!;
@@ -44,7 +39,7 @@ public sealed class FeedingArrowHint : ScriptComponent, IFeedingArrowHint
 
     public void Play(Func<bool> loops)
     {
-        _loops = loops ?? (() => false);
+        _rhythm.Loop(loops);
         Show();
     }
 
@@ -77,42 +72,28 @@ public sealed class FeedingArrowHint : ScriptComponent, IFeedingArrowHint
 
     protected override void OnFrame()
     {
-        var delta = GameTime.Delta;
-        if (IsShown)
+        var shown = IsShown;
+        var beat = _rhythm.Step(GameTime.Delta, shown);
+        if (!shown)
         {
-            _shownFor += delta;
-            if (_shownFor >= SHOWN_SECONDS || _isDragging() || Aim() is null)
-            {
-                Arrow.Object.SetActive(false);
-                _waitedFor = 0;
-            }
-
-            return;
-        }
-
-        if (_waitedFor < 0)
-        {
-            return;
-        }
-
-        _waitedFor += delta;
-        if (_waitedFor >= PAUSE_SECONDS)
-        {
-            _waitedFor = -1;
-            if (_loops())
+            if (beat)
             {
                 Show();
             }
+        }
+        else if (beat || _isDragging() || Aim() is null)
+        {
+            Arrow.Object.SetActive(false);
+            _rhythm.Pause();
         }
     }
 
     private void Show()
     {
-        _waitedFor = -1;
         if (_isDragging() || Aim() is not var (from, to))
         {
             // Nothing to point at yet: look again after the pause while the step wants the arrow.
-            _waitedFor = 0;
+            _rhythm.Pause();
             return;
         }
 
@@ -121,7 +102,7 @@ public sealed class FeedingArrowHint : ScriptComponent, IFeedingArrowHint
         Arrow.Transform.Position = from;
         Arrow.Target = to;
         Arrow.Object.SetActive(true);
-        _shownFor = 0;
+        _rhythm.Shown();
     }
 
     private Vector3? Food(KeshApi engine, ISpecies feeder)

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
 
@@ -62,9 +65,20 @@ public static class PlaySpaceInput
         TableScriptPoints.Register(table, () => (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI);
         var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Controller.FeedingArrow = FeedingArrowHint.Create(table, rig.Drag.IsDragging, rig.Object.Transform);
+        var discard = PlaySpaceHud.DiscardArea;
+        context.Controller.FoodCardArrow = FoodCardArrowHint.Create(new Vector3(discard.XMin, 0, discard.Center.Y), () => table.Pond?.Transform.Position, rig.Object.Transform);
+        if (table.Pond is { } pond)
+        {
+            pond.PlayDiscardArrow = () => context.Controller.PlayDiscardToWHArrowFX(GlowState.Available);
+            pond.IsDiscardArrowAllowed = () => table.Engine is { } engine && (engine.ActivePhase == Phase.FOOD_CARD || !engine.IsPassAndPlay());
+            context.Controller.GlowWateringHole = pond.UpdateGlow;
+        }
+
         context.Ended += () =>
         {
             context.Controller.FeedingArrow = null;
+            context.Controller.FoodCardArrow = null;
+            context.Controller.GlowWateringHole = null;
             views.AmbushHint = null;
             EngineObject.Destroy(rig.Object);
             EngineObject.Destroy(tooltip.Object);

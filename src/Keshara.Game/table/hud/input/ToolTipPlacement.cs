@@ -30,6 +30,18 @@ public static class ToolTipPlacement
     }
 
     /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>
+    /// <summary>
+    /// A bubble's centre <paramref name="lift"/> above <paramref name="point"/>, inside the canvas and under the
+    /// band of <paramref name="topRoom"/> units at its top; where it would reach into that band it hangs below the point.
+    /// </summary>
+    public static Vector2 AbovePoint(Vector2 point, Vector2 size, Vector2 canvas, float lift, float topRoom)
+    {
+        var reach = lift + (size.Y / 2);
+        var highest = (canvas.Y / 2) - topRoom - (size.Y / 2);
+        var y = point.Y + reach <= highest ? point.Y + reach : MathF.Min(highest, point.Y - reach);
+        return InsideCanvas(point with { Y = y }, size, canvas);
+    }
+
     public static Vector2 InsideCanvas(Vector2 anchored, Vector2 size, Vector2 canvas)
     {
         var room = Vector2.Max((canvas - size) / 2, Vector2.Zero);
