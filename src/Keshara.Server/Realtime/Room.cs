@@ -622,6 +622,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
+        if (IsMatchmade && _members.Count == 0 && _match is { HasEnded: false } && !_endReported)
+        {
+            // Computer seats are played by a device, and none is left: nobody can finish the match, so it ends here.
+            _match.Abandon();
+            _endReported = true;
+            ended(this, _match);
+        }
     }
 
     /// <summary>The penalty for idle seats goes to everyone as the room's own event, in the room's order; a seat idle too long leaves.</summary>

@@ -53,7 +53,15 @@ public sealed class RoomMatch
 
     public MatchReplica Replica => _replica;
 
-    public bool HasEnded => _replica.HasEnded;
+    public bool HasEnded => _replica.HasEnded || IsAbandoned;
+
+    /// <summary>Every person left before the end: the match stops where it stood, a loss for each of them.</summary>
+    public bool IsAbandoned { get; private set; }
+
+    /// <summary>The seats people held at the start, whoever plays them now.</summary>
+    public IEnumerable<int> PersonSeats => _seatOfActor.Values;
+
+    public void Abandon() => IsAbandoned = true;
 
     /// <summary>
     /// The match of <paramref name="members"/> (actor, user id, name, in actor order) and the room's

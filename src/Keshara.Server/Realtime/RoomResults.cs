@@ -4,7 +4,8 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// Writes a finished room's match to the results, once, from the replica's end: the people still seated at the
-/// end, placed by the rules' ranking. The write runs beside the room so the room's lock never waits on storage.
+/// end, placed by the rules' ranking; of a match every person left, each of them as a loss. The write runs beside
+/// the room so the room's lock never waits on storage.
 /// </summary>
 public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logger)
 {
@@ -12,6 +13,14 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
     {
         ArgumentNullException.ThrowIfNull(room);
         ArgumentNullException.ThrowIfNull(match);
+        if (match.IsAbandoned)
+        {
+            var last = match.Start.Players.Count;
+            logger.LogInformation("Room {Room}: every person left the match in round {Round}; each of them lost it", room.Name, match.Replica.Round);
+            Write(room, [.. match.PersonSeats.Order().Select(seat => new MatchSeatResult(match.Start.Players[seat].PID, last))], abandoned: true);
+            return;
+        }
+
         // One line per finished match: what a device's own end line is compared with.
         logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}",
             room.Name, match.Replica.Round, match.Replica.StateHash(), match.MatchedReports, match.Mismatches.Count, room.GameType);
@@ -21,6 +30,11 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
             .Where(s => !match.Replica.IsComputerSeat(s.number))
             .Select(s => new MatchSeatResult(s.seat.PID, places[s.number]))
             .ToList();
+        Write(room, people, abandoned: false);
+    }
+
+    private void Write(Room room, List<MatchSeatResult> people, bool abandoned)
+    {
         if (people.Count == 0)
         {
             return;
@@ -30,7 +44,7 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         {
             try
             {
-                await results.RecordAsync(room.Name, room.GameType, people).ConfigureAwait(false);
+                await results.RecordAsync(room.Name, room.GameType, people, abandoned).ConfigureAwait(false);
             }
             catch (Exception failure) when (failure is System.Data.Common.DbException or InvalidOperationException or ArgumentException)
             {

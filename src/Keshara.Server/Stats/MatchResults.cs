@@ -22,8 +22,11 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
         _ => StatNames.Elo,
     };
 
-    /// <summary>Applies the match's results unless they were applied before; true when this call applied them.</summary>
-    public Task<bool> RecordAsync(string matchId, GameType variant, IReadOnlyList<MatchSeatResult> people)
+    /// <summary>
+    /// Applies the match's results unless they were applied before; true when this call applied them. In a match
+    /// every person <paramref name="abandoned"/> nobody wins and no rating moves: each has lost, to no one.
+    /// </summary>
+    public Task<bool> RecordAsync(string matchId, GameType variant, IReadOnlyList<MatchSeatResult> people, bool abandoned = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(matchId);
         ArgumentNullException.ThrowIfNull(people);
@@ -47,19 +50,19 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
                 ratings.Add(await StatisticsService.CurrentAsync(c, t, person.AccountId, rating, now).ConfigureAwait(false) ?? StatNames.StartElo);
             }
 
-            var changes = EloChanges(ratings, [.. people.Select(p => p.Place)]);
+            var changes = abandoned ? new int[people.Count] : EloChanges(ratings, [.. people.Select(p => p.Place)]);
             var limits = TitleNumbers.RankLimits(await playerData.TitleDataAsync(c, t, TitleNumbers.RankKeys).ConfigureAwait(false));
             var title = await playerData.TitleDataAsync(c, t, ["MaxRankingLose"]).ConfigureAwait(false);
             var loseFrom = TitleNumbers.Int(title, "MaxRankingLose", 9);
             var best = people.Min(p => p.Place);
             for (var i = 0; i < people.Count; i++)
             {
-                var (id, won) = (people[i].AccountId, people[i].Place == best);
+                var (id, won) = (people[i].AccountId, !abandoned && people[i].Place == best);
                 await c.ExecuteAsync(
                     "INSERT INTO match_results (match_id, account_id, place, elo_change, created) VALUES (@matchId, @id, @place, @change, @now)",
                     new { matchId, id, place = people[i].Place, change = changes[i], now }, t).ConfigureAwait(false);
                 await statistics.AddAsync(c, t, id, StatNames.GamesFinished, 1, now).ConfigureAwait(false);
-                if (people.Count > 1)
+                if (people.Count > 1 && !abandoned)
                 {
                     await playerData.SetStatisticAsync(c, t, id, rating, (long)Math.Round(ratings[i]) + changes[i], now).ConfigureAwait(false);
                 }

@@ -1,0 +1,117 @@
+using Dapper;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using static Keshara.Server.Tests.Fuzz.HonestDevices;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>People who leave a started matchmade match: a computer takes the seat while someone plays on; once nobody is left the match ends as each leaver's loss.</summary>
+public sealed class LeftMatchTests : IDisposable
+{
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private RoomDirectory Rooms => _host.Services.GetRequiredService<RoomDirectory>();
+
+    [Fact]
+    public async Task A_match_every_person_left_is_written_once_as_a_loss_for_each_and_its_room_and_record_are_gone()
+    {
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        var room = await StartedAsync(a, b);
+        await StoredAsync(room, stored: true);
+
+        await a.LeaveAsync();
+        var match = Rooms.Find(room)!.Match!;
+        Assert.False(match.HasEnded);
+        Assert.True(match.Replica.IsComputerSeat(0));
+        await b.LeaveAsync();
+
+        await EventuallyAsync(() => Rooms.Find(room) is null, "the room closes");
+        await StoredAsync(room, stored: false);
+        var rows = await ResultsAsync(room, expected: 2);
+        Assert.Equal(
+            new[] { (aLogin.PlayerId, 2, 0), (bLogin.PlayerId, 2, 0) }.OrderBy(r => r.PlayerId, StringComparer.Ordinal),
+            rows.OrderBy(r => r.Account, StringComparer.Ordinal));
+        foreach (var login in new[] { aLogin, bLogin })
+        {
+            var stats = await _host.StatisticsAsync(login.Session);
+            Assert.Equal((1, 0, 0), (stats["gamesFinished"], stats.GetValueOrDefault("winsTotal"), stats.GetValueOrDefault("winStreak")));
+            Assert.False(stats.ContainsKey("elo"), "a match lost to nobody moves no rating");
+        }
+    }
+
+    [Fact]
+    public async Task A_person_who_stays_plays_on_against_the_leavers_computer_and_the_end_is_written_for_the_person_seated()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await using var stayer = new OnlineMatchLink(b);
+        var room = await StartedAsync(a, b);
+        await EventuallyAsync(() => { stayer.Step(); return stayer.Match is not null; }, "the stayer's match starts");
+
+        await a.LeaveAsync();
+        var match = Rooms.Find(room)!.Match!;
+        Assert.False(match.HasEnded);
+        Assert.NotNull(Rooms.Find(room));
+        await PlayToEndAsync(stayer);
+
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
+        Assert.False(match.IsAbandoned);
+        var row = Assert.Single(await ResultsAsync(room, expected: 1));
+        Assert.Equal(bLogin.PlayerId, row.Account);
+    }
+
+    private async Task<string> StartedAsync(WsRealtimeClient a, WsRealtimeClient b)
+    {
+        foreach (var client in new[] { a, b })
+        {
+            Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+        }
+
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName, "the two are seated in one room");
+        var room = a.RoomName!;
+        await EventuallyAsync(() => Rooms.Find(room)?.Match is not null, "the room's match starts");
+        return room;
+    }
+
+    private async Task StoredAsync(string room, bool stored)
+    {
+        var log = _host.Services.GetRequiredService<RoomLog>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (await log.ReadAsync(room) is not null != stored)
+        {
+            Assert.True(DateTime.UtcNow < deadline, stored ? "the running match is stored" : "the room's record is removed");
+            await Task.Delay(50);
+        }
+    }
+
+    // The results are written beside the room: waited for until the expected rows are there.
+    private async Task<List<(string Account, int Place, int EloChange)>> ResultsAsync(string room, int expected)
+    {
+        var database = _host.Services.GetRequiredService<Database>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (true)
+        {
+            var rows = (await database.ReadAsync(c => c.QueryAsync<(string, int, int)>(
+                "SELECT account_id, place, elo_change FROM match_results WHERE match_id = @room", new { room }))).ToList();
+            if (rows.Count >= expected || DateTime.UtcNow > deadline)
+            {
+                return rows;
+            }
+
+            await Task.Delay(50);
+        }
+    }
+}
