@@ -18,8 +18,7 @@ namespace Keshara.Game.Tests.Driver;
 public sealed class RemotePlaysAheadTests
 {
     private const double STEP = 0.05;
-    private const int LOCAL_SEAT = 1;
-    private const int REMOTE_SEAT = 0;
+    private const int REMOTE_SEAT = TwoPersonRoom.REMOTE_SEAT;
 
     [Theory]
     [InlineData(GameType.Keshara, 3)]
@@ -90,67 +89,17 @@ public sealed class RemotePlaysAheadTests
     /// The room as this device hears it: the person at seat 0 plays the simple moves a person might, in trait play
     /// all of them (its end too) as soon as the phase opens, whoever is on turn.
     /// </summary>
-    private sealed class EarlyPlayingDevice(GameType variant, int seed) : IOnlineTable, IRealtimeRoom
+    private sealed class EarlyPlayingDevice(GameType variant, int seed) : TwoPersonRoom(variant, seed)
     {
-        private KeshMatch? _match;
-
-        public event Action<int>? SeatLookChanged
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<int, TimerType, float, Phase>? TimerReceived
-        {
-            add { }
-            remove { }
-        }
-
-        public bool HasStart => true;
-
-        public int LocalSeat => LOCAL_SEAT;
-
-        public int Seats => 2;
-
-        public GameType Variant => variant;
-
-        public bool IsReady => _match is not null;
-
-        public bool HasEnded => _match?.Engine.HasGameEnded() == true;
-
-        public int Unanswered => 0;
-
         /// <summary>Moves of the other seat played before its turn came.</summary>
         public int EarlyMoves { get; private set; }
 
         /// <summary>The engine holds moves of the other seat back from the table.</summary>
-        public bool IsHeld => _match is { } match && match.Engine.IsHeldFromTable(match.Engine.Players[REMOTE_SEAT]);
+        public bool IsHeld => Match is { } match && match.Engine.IsHeldFromTable(match.Engine.Players[REMOTE_SEAT]);
 
-        public string LocalUserId => "near";
-
-        public bool IsLocalMasterClient => false;
-
-        public string? MasterClientUserId => "far";
-
-        public IReadOnlyList<string> PlayerUserIds => ["far", "near"];
-
-        public MatchDescription Prepare(MatchContext session)
+        public override void Step()
         {
-            session.Room = this;
-            KeshManager.Of(session).LocalPlayerIndex = LOCAL_SEAT;
-
-            // This device's person starts, so in the first round the other plays ahead of its turn.
-            var start = OnlineStartTable.Build(seed, seed + 1, seed + 2, LOCAL_SEAT, variant, [("far", "Far"), ("near", "Near")]);
-            return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LOCAL_SEAT, Seed = seed };
-        }
-
-        public void Attach(KeshMatch match) => _match = match;
-
-        public void Detach(KeshMatch match) => _match = null;
-
-        public void Step()
-        {
-            if (_match?.Engine is not { } engine || engine.IsWaitingForPhaseChangeTrigger() || engine.HasGameEnded())
+            if (Match?.Engine is not { } engine || engine.IsWaitingForPhaseChangeTrigger() || engine.HasGameEnded())
             {
                 return;
             }

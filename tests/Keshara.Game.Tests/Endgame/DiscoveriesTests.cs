@@ -1,8 +1,10 @@
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Endgame;
 
@@ -27,6 +29,26 @@ public sealed class DiscoveriesTests
         Assert.Equal(9, you.PlayerAvatar);
         Assert.Equal(you.PlayerName, match.Match.EndScreen.Discoveries.PersonName);
         Assert.Same(expected.Picture, match.Match.EndScreen.Discoveries.PersonPicture);
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(3, 0)]
+    public void After_a_matchmade_game_the_wins_count_it_as_the_server_will(int seed, int wins)
+    {
+        // The server's statistics are read back only later; the tab must not show the total from before the game.
+        using var host = TableMatch.HeadlessHost(0.05);
+        using var match = TableMatch.Start(PlaySetup.ForOnline(new MatchmadeDevice(seed), seed, standIn: true) with { Speed = 4 }, TestSession.Current);
+        for (var frame = 0; frame < 200_000 && !match.IsOver; frame++)
+        {
+            host.Step();
+        }
+
+        var leaderboard = new List<Core.IPlayer>();
+        match.Engine.GetGameEndLeaderboard(leaderboard);
+        Assert.True(match.Engine.HasGameEnded());
+        Assert.Equal(wins == 1, leaderboard[0].PlayerNum == MatchmadeDevice.LOCAL_SEAT);
+        Assert.Equal(Engine.Localization.Loc.Format("Discovery_Wins", wins), match.EndScreen.Discoveries.WinsShown);
     }
 
     [Fact]

@@ -142,6 +142,8 @@ public sealed class EndGameDiscoveriesTab
 
     public string PersonName => _name.Text;
 
+    public string WinsShown => _wins.Text;
+
     public Engine.Rendering.Sprite? PersonPicture => _avatar.Picture;
 
     public int LitRowSlots => _rowSlots.Sum(row => row.Count(slot => slot.Object.Get<UiShape>()!.Color == EndGameArt.Gold));

@@ -22,6 +22,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     private TallyPlan? _plan;
     private DiscoveriesTimeline? _timeline;
     private bool _nameplatesHaveMedals;
+    private int _startWins;
     private CreatureShowcase _showcase = new([]);
 
     public EndGamePipTally Tally { get; private set; } = null!;
@@ -63,6 +64,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         screen._statistics = match.Statistics as KeshStatistics;
         screen.Progression = new PlayerProgression(setup.Hub);
         screen.Progression.Initialize();
+        screen._startWins = setup.Hub.StatWinsTotal;
         screen.Tally = canvas.Object.Add<EndGamePipTally>();
         screen.Tally.Initialize(canvas.Rect, setup);
         screen.RankingInfo = new RankingInfoUI(canvas.Rect);
@@ -124,11 +126,11 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
             engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));
 
         TestChallenge(showUI: false, postScore: true);
-        Discoveries.ShowPerson(Player());
 
         // The avatars as they were before this game's rewards, so the tab announces those this game unlocked.
         var unlockedBefore = Enumerable.Range(0, 64).Where(Setup.Hub.IsAvatarUnlocked).ToHashSet();
         Progression.OnGameEndEvent(FinishedGame.From(engine, Setup.LocalSeat));
+        Discoveries.ShowPerson(Player());
         _timeline = DiscoveriesTimeline.Build(Progression.PlayerProgressionData, Progression.StartRanking, Progression.StartPoints, Progression.Parameters, unlockedBefore.Contains);
     }
 
@@ -177,7 +179,8 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
             local?.PlayerName ?? "",
             local?.PlayerAvatar ?? 0,
             local?.PlayerColor ?? 0,
-            Setup.Hub.StatWinsTotal,
+            // The server's total arrives only with a later refresh: the match's own win is counted here, as the rank is.
+            _startWins + Progression.WinsGained,
             Progression.StartRanking,
             Progression.StartPoints);
     }

@@ -30,6 +30,9 @@ public sealed class PlayerProgression
 
     public int StartPoints { get; private set; }
 
+    /// <summary>Wins the server adds to the player's total for the last finished game: one for a matchmade win.</summary>
+    public int WinsGained { get; private set; }
+
     /// <summary>The rank and points after the last game end; null when it gave no record.</summary>
     public RankProgress? Progress { get; private set; }
 
@@ -132,6 +135,7 @@ public sealed class PlayerProgression
         {
             record.OverallWinDiscovery++;
             progress.Points++;
+            WinsGained = 1;
         }
         else
         {
