@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Keshara.Server.Storage;
 
 namespace Keshara.Server.Api;
 
 /// <summary>
 /// Turns every refusal into the error envelope: our own refusals with their code, a body the framework could
-/// not bind (wrong type, unknown field, bad JSON, too large) as an invalid request, and anything else as a
-/// server error without its details.
+/// not bind (wrong type, unknown field, bad JSON, too large) as an invalid request, a write that kept losing to
+/// concurrent writers as a busy server to try again, and anything else as a server error without its details.
 /// </summary>
 public sealed class ApiErrorMiddleware(RequestDelegate next, ILogger<ApiErrorMiddleware> log)
 {
@@ -19,6 +20,12 @@ public sealed class ApiErrorMiddleware(RequestDelegate next, ILogger<ApiErrorMid
         catch (ApiException refused)
         {
             await WriteAsync(context, refused.Status, refused.Code, refused.Message).ConfigureAwait(false);
+        }
+        catch (StorageBusyException busy) when (!context.Response.HasStarted)
+        {
+            // The device tries a 503 again later, as a lost connection; the player did nothing wrong.
+            log.LogWarning(busy, "Request {Path} lost to concurrent writes", context.Request.Path);
+            await WriteAsync(context, StatusCodes.Status503ServiceUnavailable, ErrorCodes.NotReady, "The server is busy; try again shortly.").ConfigureAwait(false);
         }
         catch (BadHttpRequestException bad) when (bad.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

@@ -48,24 +48,28 @@ public sealed class InvitationService(Database database, SocialRepository social
 
         var version = Fields.Text(args.RealtimeVersion, "RealtimeVersion", 1, 32);
         var now = Now;
+        // One host's starts go one at a time under its own lock, so the transaction reads nothing of other hosts'
+        // games; the game id's key settles two hosts wanting the same id.
         return database.WriteAsync(async (c, t) =>
         {
+            await database.Dialect.LockKeyAsync(c, t, "private-game-host:" + hostId).ConfigureAwait(false);
             foreach (var invitee in humans)
             {
                 _ = await social.PlayerAsync(c, t, invitee).ConfigureAwait(false) ?? throw new ApiException(ErrorCodes.NotFound, "No such player.");
             }
 
-            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM private_games WHERE game_id = @gameId", new { gameId }, t).ConfigureAwait(false) > 0)
+            await c.ExecuteAsync(
+                "DELETE FROM invitations WHERE state = @pending AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @hostId)",
+                new { pending = Pending, hostId }, t).ConfigureAwait(false);
+            var added = await c.ExecuteAsync(
+                "INSERT INTO private_games (game_id, host_id, is_async, player_count, realtime_version, created) VALUES (@gameId, @hostId, @isAsync, @count, @version, @now) " +
+                "ON CONFLICT (game_id) DO NOTHING",
+                new { gameId, hostId, isAsync = args.IsAsync ? 1 : 0, count = args.PlayerCount, version, now }, t).ConfigureAwait(false);
+            if (added == 0)
             {
                 throw ApiException.Invalid("That game id is taken.");
             }
 
-            await c.ExecuteAsync(
-                "DELETE FROM invitations WHERE state = @pending AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @hostId)",
-                new { pending = Pending, hostId }, t).ConfigureAwait(false);
-            await c.ExecuteAsync(
-                "INSERT INTO private_games (game_id, host_id, is_async, player_count, realtime_version, created) VALUES (@gameId, @hostId, @isAsync, @count, @version, @now)",
-                new { gameId, hostId, isAsync = args.IsAsync ? 1 : 0, count = args.PlayerCount, version, now }, t).ConfigureAwait(false);
             for (var seat = 0; seat < parsed.Count; seat++)
             {
                 var (invitee, difficulty, personality) = parsed[seat];
@@ -73,7 +77,7 @@ public sealed class InvitationService(Database database, SocialRepository social
                     "INSERT INTO invitations (game_id, seat, invitee_id, difficulty, personality, state) VALUES (@gameId, @seat, @invitee, @difficulty, @personality, @pending)",
                     new { gameId, seat, invitee, difficulty, personality, pending = Pending }, t).ConfigureAwait(false);
             }
-        }, serializable: true);
+        });
     }
 
     /// <summary>

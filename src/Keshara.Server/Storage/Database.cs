@@ -9,7 +9,9 @@ namespace Keshara.Server.Storage;
 /// </summary>
 public sealed class Database(ISqlDialect dialect)
 {
-    private const int Attempts = 5;
+    private const int Attempts = 10;
+    private const int FirstBackoffMilliseconds = 10;
+    private const int LongestBackoffMilliseconds = 400;
     private readonly SemaphoreSlim _writer = new(1, 1);
 
     public ISqlDialect Dialect { get; } = dialect;
@@ -38,9 +40,14 @@ public sealed class Database(ISqlDialect dialect)
                 {
                     return await WriteOnceAsync(write, serializable, cancel).ConfigureAwait(false);
                 }
-                catch (Exception error) when (attempt < Attempts && Dialect.IsRetryable(error))
+                catch (Exception error) when (Dialect.IsRetryable(error))
                 {
-                    await Task.Delay(10 * attempt, cancel).ConfigureAwait(false);
+                    if (attempt == Attempts)
+                    {
+                        throw new StorageBusyException(error);
+                    }
+
+                    await Task.Delay(Backoff(attempt), cancel).ConfigureAwait(false);
                 }
             }
         }
@@ -62,6 +69,10 @@ public sealed class Database(ISqlDialect dialect)
             return true;
         }, serializable, cancel);
     }
+
+    // Doubling, capped, and drawn at random below that, so writers that collided once do not collide again in step.
+    private static TimeSpan Backoff(int attempt) =>
+        TimeSpan.FromMilliseconds(Random.Shared.Next(1, Math.Min(LongestBackoffMilliseconds, FirstBackoffMilliseconds << attempt) + 1));
 
     private async Task<T> WriteOnceAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, bool serializable, CancellationToken cancel)
     {

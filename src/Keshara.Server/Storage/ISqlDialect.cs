@@ -16,6 +16,12 @@ public interface ISqlDialect
     /// <summary>Takes the lock that keeps two processes from migrating or seeding at once, inside <paramref name="transaction"/>.</summary>
     Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction);
 
+    /// <summary>
+    /// Holds a lock on <paramref name="key"/> until <paramref name="transaction"/> ends, so that writers of one key
+    /// go one at a time without a serializable transaction's conflicts with writers of other keys.
+    /// </summary>
+    Task LockKeyAsync(DbConnection connection, DbTransaction transaction, string key);
+
     /// <summary>Whether a failed transaction may simply be run again (a serialization conflict).</summary>
     bool IsRetryable(Exception error);
 

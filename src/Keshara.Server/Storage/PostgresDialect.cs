@@ -10,6 +10,8 @@ public sealed class PostgresDialect(string connectionString) : IDisposable, ISql
     // Any fixed number: every server process asks for the same one while it migrates.
     private const long MigrationLockKey = 0x4B65736861;
 
+    private const int KeyLockSpace = 0x4B6B;
+
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
 
     public string Name => "postgres";
@@ -20,6 +22,10 @@ public sealed class PostgresDialect(string connectionString) : IDisposable, ISql
 
     public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction) =>
         connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey }, transaction);
+
+    // The two-number form keeps these locks apart from the migration lock's single number; a hash collision only makes two keys wait for each other.
+    public Task LockKeyAsync(DbConnection connection, DbTransaction transaction, string key) =>
+        connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@space, hashtext(@key))", new { space = KeyLockSpace, key }, transaction);
 
     // Npgsql takes a list as one array parameter.
     public string InList(string column, string parameter) => $"{column} = ANY(@{parameter})";

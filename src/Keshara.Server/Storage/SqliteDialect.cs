@@ -35,6 +35,8 @@ public sealed class SqliteDialect : ISqlDialect
     // An immediate transaction already holds the file's write lock.
     public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
 
+    public Task LockKeyAsync(DbConnection connection, DbTransaction transaction, string key) => Task.CompletedTask;
+
     public string InList(string column, string parameter) => $"{column} IN @{parameter}";
 
     public bool IsRetryable(Exception error) => error is SqliteException { SqliteErrorCode: 5 or 6 };

@@ -106,6 +106,45 @@ public sealed class InvitationTests
         Assert.Equal([guest.PlayerId], (await Beat(server, host)).GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
     }
 
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Hosts_starting_private_games_at_once_all_succeed_and_each_guest_sees_its_own(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var pairs = new List<(Login Host, Login Guest)>();
+        for (var i = 0; i < 40; i++)
+        {
+            pairs.Add((await server.NewDeviceAccountAsync(), await server.NewDeviceAccountAsync()));
+        }
+
+        // Each host has an older game first, so every start also drops that game's invitations.
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            (await Start(server, pairs[i].Host, $"CS_1_{i:D8}_P_2", pairs[i].Guest.PlayerId, "")).AssertOk();
+        }
+
+        var answers = await Task.WhenAll(pairs.Select((p, i) => Start(server, p.Host, $"CS_2_{i:D8}_P_2", p.Guest.PlayerId, "")));
+        Assert.All(answers, a => a.AssertOk());
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            Assert.Equal([$"CS_2_{i:D8}_P_2"], Games(await Beat(server, pairs[i].Guest)));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Two_hosts_racing_for_one_game_id_get_one_game_and_one_refusal(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var (first, second, guest) = (await server.NewDeviceAccountAsync(), await server.NewDeviceAccountAsync(), await server.NewDeviceAccountAsync());
+        var answers = await Task.WhenAll(
+            Start(server, first, "CS_3_33333333_P_2", guest.PlayerId, ""),
+            Start(server, second, "CS_3_33333333_P_2", guest.PlayerId, ""));
+        Assert.Single(answers, a => a.Ok);
+        Assert.Single(answers, a => !a.Ok).AssertRefused(ErrorCodes.InvalidRequest);
+        Assert.Equal(["CS_3_33333333_P_2"], Games(await Beat(server, guest)));
+    }
+
     private static async Task<WsRealtimeClient> RoomClientAsync(ServerHost server, Login who)
     {
         var client = new WsRealtimeClient(cancel => RawSocketAsync(server, cancel), new FakeTimeProvider());
