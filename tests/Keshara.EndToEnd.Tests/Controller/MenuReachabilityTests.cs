@@ -156,7 +156,10 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
             AppInfo.UrlOpenRequested += Open;
             if (Engine.Objects.SceneObject.FindFirst<FieldGuideManager>() is { } book)
             {
-                record.Pages.UnionWith(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage)).Select(p => p.MenuName));
+                // The scenario editor opens from the daily page's right half, which a pad sees as the placeholder
+                // saying that rating and the editor are used with the mouse.
+                record.Pages.UnionWith(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage)).Select(p => p.MenuName)
+                    .Where(p => p != FieldGuideScenarioEditor.MenuName));
                 record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k != "LocalScroll"));
             }
         };

@@ -38,10 +38,15 @@ public static class GameStartup
                 var file = SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder)));
                 file.WriteInBackground();
                 var save = KeshSaveState.Load(file, new HeadlessDeviceDisplay());
+                // A developer route plays against the service or not at all: its first health check may take as
+                // long as the route waits for the service, as on a loaded machine a server's first answer can.
+                var routeWait = options.FindMatch is not null || options.PrivateMatch is not null
+                    ? TimeSpan.FromSeconds(PlatformManager.FIND_MATCH_SERVICE_WAIT)
+                    : (TimeSpan?)null;
                 IBackendFacade backend = options.Server is { } server
                     ? new BackendManager(
                         save,
-                        new HttpGameBackend(new Uri(server), allowPlainRemote: options.Insecure),
+                        new HttpGameBackend(new Uri(server), allowPlainRemote: options.Insecure, healthTimeout: routeWait),
                         realtime: () => WsRealtimeClient.ForServer(new Uri(server), options.TraceWire ? Console.Error : null))
                     : new OfflineBackend(save);
                 return new PlatformManager(save, facade?.Invoke(backend) ?? backend);
