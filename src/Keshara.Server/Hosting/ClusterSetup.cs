@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Orleans.Configuration;
 
 namespace Keshara.Server.Hosting;
@@ -64,17 +63,10 @@ public static class ClusterSetup
         else
         {
             // One process: nothing outside talks to its silo, so it takes ports nobody uses and opens no gateway.
-            silo.UseLocalhostClustering(Port(configuration, SiloPortKey) ?? FreePort(), Port(configuration, GatewayPortKey) ?? 0, serviceId: serviceId, clusterId: clusterId ?? DefaultId);
+            silo.UseLocalhostClustering(Port(configuration, SiloPortKey) ?? UnusedPort.Next(), Port(configuration, GatewayPortKey) ?? 0, serviceId: serviceId, clusterId: clusterId ?? DefaultId);
         }
     }
 
     private static int? Port(IConfiguration configuration, string key) =>
         int.TryParse(configuration[key], out var port) && port is > 0 and <= IPEndPoint.MaxPort ? port : null;
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
 }

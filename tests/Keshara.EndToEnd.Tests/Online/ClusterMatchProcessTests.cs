@@ -203,7 +203,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private ServerProcess Silo(int index) =>
         ServerProcess.Start(Path.Combine(_root, "silo" + index + "-" + Guid.NewGuid().ToString("N")[..4]), "--Storage:Postgres", _database!, "--Cluster:ClusterId", _clusterId,
-            "--Cluster:SiloPort", FreePort(), "--Cluster:GatewayPort", FreePort(), "--Cluster:AdvertisedAddress", "127.0.0.1");
+            "--Cluster:SiloPort", Port(), "--Cluster:GatewayPort", Port(), "--Cluster:AdvertisedAddress", "127.0.0.1");
 
     // Each room's start as "Room NAME: its match started", with the process it was printed by.
     private List<(string Room, int Silo)> StartedRooms() =>
@@ -253,12 +253,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(40));
 
-    private static string FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-    }
+    private static string Port() => Keshara.Server.Hosting.UnusedPort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void OnboardedSave(string dataDir)
     {

@@ -23,7 +23,7 @@ public sealed class FindMatchUnreachableTests : IDisposable
     [Fact]
     public async Task Find_match_against_an_unreachable_service_says_so_in_one_line_and_exits_1()
     {
-        var server = $"http://127.0.0.1:{ClosedPort()}";
+        var server = $"http://127.0.0.1:{Keshara.Server.Hosting.UnusedPort.Next()}";
         var (game, _, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", server, "--data-dir", _folder, "--find-match", "2"]);
         using var cancel = new CancellationTokenSource(KesharaProcess.Timeout);
         await game.WaitForExitAsync(cancel.Token);
@@ -31,13 +31,5 @@ public sealed class FindMatchUnreachableTests : IDisposable
         Assert.Equal(1, game.ExitCode);
         var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal([$"keshara: find-match: the online service at {server} cannot be reached"], lines);
-    }
-
-    // A port nothing listens on: taken from the system, then let go.
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

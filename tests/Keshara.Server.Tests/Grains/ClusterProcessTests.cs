@@ -152,7 +152,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
 
     private ServerProcess Silo(string name, string database, string clusterId) =>
         ServerProcess.Start(Path.Combine(_folder, name), "--Storage:Postgres", database, "--Cluster:ClusterId", clusterId,
-            "--Cluster:SiloPort", FreePort(), "--Cluster:GatewayPort", FreePort(), "--Cluster:AdvertisedAddress", "127.0.0.1");
+            "--Cluster:SiloPort", Port(), "--Cluster:GatewayPort", Port(), "--Cluster:AdvertisedAddress", "127.0.0.1");
 
     // Until the cluster has given up on the dead process, its room cannot be reached and the device tries again.
     private static async Task RejoinAsync(WsRealtimeClient client, string token, string room)
@@ -197,10 +197,5 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         return socket;
     }
 
-    private static string FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private static string Port() => Keshara.Server.Hosting.UnusedPort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -157,6 +157,9 @@ public sealed class RealtimeEndpointTests : IDisposable
         using var socket = await RawSocketAsync(host);
         uint seq = 1;
         await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, seq, 0, new HelloBody(1, 1, await TokenAsync(host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        var frames = new System.Collections.Concurrent.ConcurrentQueue<FrameType>();
+        var reading = ReadUntilClosedAsync(socket, frames.Enqueue);
+        var answered = 0;
         async Task PingAsync(int pings)
         {
             for (var i = 0; i < pings; i++)
@@ -164,19 +167,22 @@ public sealed class RealtimeEndpointTests : IDisposable
                 await socket.SendAsync(FrameCodec.Encode(FrameType.Ping, ++seq), WebSocketMessageType.Binary, true, CancellationToken.None);
             }
 
-            // The server takes the pings at the clock's present before the test moves it on.
-            await Task.Delay(200);
+            // The server takes the pings at the clock's present before the test moves it on: a join of no room,
+            // answered in order after them, says it has (unless a ping has just ended the connection).
+            await socket.SendAsync(FrameCodec.Encode(FrameType.Join, ++seq, 0, new RoomNameBody("")), WebSocketMessageType.Binary, true, CancellationToken.None);
+            answered++;
+            await EventuallyAsync(() => reading.IsCompleted || frames.Count(frame => frame == FrameType.OpResult) >= answered, "the pings are taken");
         }
 
         var limit = Keshara.Server.Realtime.FloodLimit.Pings;
         await PingAsync(limit.Burst + 1);
-        for (var step = 0; step < 4 && socket.State == WebSocketState.Open; step++)
+        for (var step = 0; step < 4 && !reading.IsCompleted; step++)
         {
             host.Clock.Advance(TimeSpan.FromSeconds(0.9));
             await PingAsync(limit.PerSecond + 1);
         }
 
-        var (status, frames) = await ReadUntilClosedAsync(socket);
+        var status = await reading;
 
         Assert.Equal(WebSocketCloseStatus.PolicyViolation, status);
         var pongs = frames.Count(frame => frame == FrameType.Pong);

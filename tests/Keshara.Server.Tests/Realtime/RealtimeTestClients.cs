@@ -91,6 +91,14 @@ public static class RealtimeTestClients
     public static async Task<(WebSocketCloseStatus? Status, List<FrameType> Frames)> ReadUntilClosedAsync(WebSocket socket)
     {
         var frames = new List<FrameType>();
+        var status = await ReadUntilClosedAsync(socket, frames.Add);
+        return (status, frames);
+    }
+
+    /// <summary>Reads until the server closes, handing each frame's type on as it comes.</summary>
+    public static async Task<WebSocketCloseStatus?> ReadUntilClosedAsync(WebSocket socket, Action<FrameType> frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
         var buffer = new byte[FrameLimits.MaxServerFrame];
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         while (true)
@@ -98,10 +106,10 @@ public static class RealtimeTestClients
             var result = await socket.ReceiveAsync(buffer, timeout.Token);
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                return (result.CloseStatus, frames);
+                return result.CloseStatus;
             }
 
-            frames.Add((FrameType)buffer[1]);
+            frame((FrameType)buffer[1]);
         }
     }
 }
