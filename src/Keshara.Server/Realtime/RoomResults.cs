@@ -55,7 +55,7 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         {
             try
             {
-                await results.RecordAsync(room.Name, room.GameType, people, abandoned).ConfigureAwait(false);
+                await results.RecordAsync(room.Name, room.GameType, people, abandoned, ranked: room.IsMatchmade).ConfigureAwait(false);
             }
             catch (Exception failure) when (failure is System.Data.Common.DbException or InvalidOperationException or ArgumentException)
             {

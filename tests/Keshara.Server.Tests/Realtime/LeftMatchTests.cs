@@ -87,6 +87,10 @@ public sealed class LeftMatchTests : IDisposable
         Assert.Equal(-left.EloChange, rows[bLogin.PlayerId].EloChange);
         var stats = await _host.StatisticsAsync(aLogin.Session);
         Assert.Equal((1, 0, 0, 1500 + left.EloChange), (stats["gamesFinished"], stats.GetValueOrDefault("winsTotal"), stats.GetValueOrDefault("winStreak"), stats["elo"]));
+
+        // The stayer is the best-placed person: a matchmade win, with its point toward the rank.
+        var stayed = await _host.StatisticsAsync(bLogin.Session);
+        Assert.Equal((1, 1, 1), (stayed["gamesFinished"], stayed["winsTotal"], stayed["points"]));
     }
 
     private async Task<string> StartedPrivateAsync(WsRealtimeClient a, Login aLogin, WsRealtimeClient b, Login bLogin)
