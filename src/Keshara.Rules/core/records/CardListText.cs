@@ -68,9 +68,18 @@ internal sealed class CardListText
     public ReadOnlySpan<byte> TextOf(CardState? card) => TextOf(KeptValues.Card.Of(card));
 
     /// <summary>A live card's text, as its record would give it; an absent card is an empty place.</summary>
-    public ReadOnlySpan<byte> TextOf(Card? card) => TextOf(KeptValues.Card.Of(card));
+    public ReadOnlySpan<byte> TextOf(Card? card)
+    {
+        // A card never changes: the text last kept from this very card is its text still.
+        if (card != null && (uint)card.Index < KeptCards && _kept[card.Index] is { } kept && ReferenceEquals(kept.Card, card))
+        {
+            return kept.Json;
+        }
 
-    private ReadOnlySpan<byte> TextOf(scoped in KeptValues.Card values)
+        return TextOf(KeptValues.Card.Of(card), card);
+    }
+
+    private ReadOnlySpan<byte> TextOf(scoped in KeptValues.Card values, Card? card = null)
     {
         if ((uint)values.Index >= KeptCards)
         {
@@ -83,6 +92,11 @@ internal sealed class CardListText
         {
             kept ??= new KeptCardText();
             kept.Keep(values, Written(values));
+            kept.Card = card;
+        }
+        else if (card != null)
+        {
+            kept.Card = card;
         }
 
         return kept.Json;
@@ -103,6 +117,9 @@ internal sealed class CardListText
         private int _length;
 
         public KeptValues.Card Values { get; private set; }
+
+        /// <summary>The live card the text was last taken for, whose values are <see cref="Values"/>; none for a record's.</summary>
+        public Card? Card { get; set; }
 
         public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
 

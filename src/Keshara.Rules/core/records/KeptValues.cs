@@ -299,6 +299,12 @@ internal static class KeptValues
 
         public bool Equals(Items<T> other)
         {
+            // A match sets most of its orders never: an absent list is an empty one.
+            if (_items is null || other._items is null)
+            {
+                return (_items?.Count ?? 0) == 0 && (other._items?.Count ?? 0) == 0;
+            }
+
             // A kept copy against the live list, the comparison every save makes: as spans, without a call per item.
             if (_items is T[] kept && other._items is List<T> live)
             {
