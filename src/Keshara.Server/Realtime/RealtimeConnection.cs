@@ -215,7 +215,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 _pings ??= new EventAllowance(time, PingLimit);
                 if (_pings.TryTake())
                 {
-                    Send(FrameType.Pong, frame.Seq, null);
+                    Send(FrameType.Pong, frame.Seq, new PongBody(rooms.PlayersOnline));
                 }
                 else if (_pings.IsPastGrace)
                 {

@@ -625,9 +625,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
-        if (IsMatchmade && _members.Count == 0 && _match is { HasEnded: false } && !_endReported)
+        if (!IsAsync && _members.Count == 0 && _match is { HasEnded: false } && !_endReported)
         {
             // Computer seats are played by a device, and none is left: nobody can finish the match, so it ends here.
+            // A game played over days is not abandoned so: its seats wait for their players' next turns.
             _match.Abandon();
             _endReported = true;
             ended(this, _match);
