@@ -30,8 +30,6 @@ public sealed partial class BackendManager
     private OnlineMatchLink? _link;
     private bool _connecting;
 
-    // The realtime service's count of players online, as it answered the last connection.
-    private int _playersOnline;
     private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
@@ -47,7 +45,7 @@ public sealed partial class BackendManager
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
 
-    public int OnlinePlayerCount => IsConnected && _realtime is not null ? _playersOnline : _offline.OnlinePlayerCount;
+    public int OnlinePlayerCount => _realtime is { IsConnected: true } realtime ? realtime.PlayersOnline : _offline.OnlinePlayerCount;
 
     /// <summary>The cause the server gives a player it removes from a matchmade match for not moving.</summary>
     public const string INACTIVE_CAUSE = "Inactive";
@@ -333,11 +331,10 @@ public sealed partial class BackendManager
         Task.Run(async () =>
         {
             var ok = true;
-            var playersOnline = 0;
             try
             {
                 await Task.Delay(wait).ConfigureAwait(false);
-                playersOnline = (await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false)).PlayersOnline;
+                await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false);
             }
             catch (Exception failure) when (IsRealtimeFailure(failure))
             {
@@ -358,7 +355,6 @@ public sealed partial class BackendManager
                 if (ok)
                 {
                     _connectBackoff.Reset();
-                    _playersOnline = playersOnline;
                     var old = _realtime;
                     _realtime = client;
                     if (old is not null)

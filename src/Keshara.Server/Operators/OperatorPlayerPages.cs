@@ -2,7 +2,7 @@ using static Keshara.Server.Operators.OperatorHtml;
 
 namespace Keshara.Server.Operators;
 
-/// <summary>Players: search by name, e-mail or id; one player's account with suspension, mute, sign-out and deletion.</summary>
+/// <summary>Players: search by name, e-mail or id; one player's account with suspension, mute, sign-out, species skins and deletion.</summary>
 public static class OperatorPlayerPages
 {
     public static void Map(RouteGroupBuilder site)
@@ -15,6 +15,8 @@ public static class OperatorPlayerPages
         site.MapPost("/players/{id}/mute", (HttpContext context, string id, OperatorMutes mutes, OperatorAudit audit) => MuteAsync(context, id, true, mutes, audit));
         site.MapPost("/players/{id}/unmute", (HttpContext context, string id, OperatorMutes mutes, OperatorAudit audit) => MuteAsync(context, id, false, mutes, audit));
         site.MapPost("/players/{id}/signout", SignOutAsync);
+        site.MapPost("/players/{id}/skins/{skin:int}/grant", (HttpContext context, string id, int skin, OperatorSkins skins, OperatorAudit audit) => SkinAsync(context, id, skin, true, skins, audit));
+        site.MapPost("/players/{id}/skins/{skin:int}/withdraw", (HttpContext context, string id, int skin, OperatorSkins skins, OperatorAudit audit) => SkinAsync(context, id, skin, false, skins, audit));
         site.MapPost("/players/{id}/delete", DeleteAsync);
     }
 
@@ -46,7 +48,7 @@ public static class OperatorPlayerPages
         return Page(context, "Players", context.User.Identity?.Name, body);
     }
 
-    private static async Task<IResult> PlayerAsync(HttpContext context, string id, OperatorPlayers players, OperatorMutes mutes)
+    private static async Task<IResult> PlayerAsync(HttpContext context, string id, OperatorPlayers players, OperatorMutes mutes, OperatorSkins skins)
     {
         if (await players.FindAsync(id).ConfigureAwait(false) is not { } account)
         {
@@ -69,9 +71,31 @@ public static class OperatorPlayerPages
                 ? Form(context, path + "/unmute", "", "Unmute")
                 : Form(context, path + "/mute", "", "Mute (no room chat, no private messages)")) +
             Form(context, path + "/signout", "", "Sign out everywhere") +
+            await SkinSectionAsync(context, path, account.Id, skins).ConfigureAwait(false) +
             "<h2>Delete</h2><p class=\"muted\">Erases the account and everything stored for it. This cannot be undone.</p>" +
             Form(context, path + "/delete", "<label>Type the player id to confirm <input name=\"confirm\" required autocomplete=\"off\"></label>", "Delete the account", "danger");
         return Page(context, account.DisplayName ?? account.Id, context.User.Identity?.Name, body);
+    }
+
+    // The game offers a granted skin from the player's next sign-in.
+    private static async Task<string> SkinSectionAsync(HttpContext context, string path, string id, OperatorSkins skins)
+    {
+        var granted = await skins.GrantedAsync(id).ConfigureAwait(false);
+        return "<h2>Species skins</h2><p class=\"muted\">A granted skin can be chosen in the game from the player's next sign-in.</p>" +
+            string.Concat(OperatorSkins.Grantable.Select(skin => granted.Contains((int)skin)
+                ? Form(context, $"{path}/skins/{(int)skin}/withdraw", $"<p>{E(skin.ToString())}: granted</p>", "Withdraw " + skin)
+                : Form(context, $"{path}/skins/{(int)skin}/grant", $"<p>{E(skin.ToString())}: not granted</p>", "Grant " + skin)));
+    }
+
+    private static async Task<IResult> SkinAsync(HttpContext context, string id, int skin, bool grant, OperatorSkins skins, OperatorAudit audit)
+    {
+        if (!await skins.SetAsync(id, skin, grant).ConfigureAwait(false))
+        {
+            return Results.NotFound();
+        }
+
+        await audit.WriteAsync(context, (grant ? "grant skin " : "withdraw skin ") + (Keshara.Core.PlayerSpeciesSkin)skin, id).ConfigureAwait(false);
+        return Done("/admin/players/" + Uri.EscapeDataString(id), grant ? "Skin granted: the player can choose it from the next sign-in." : "Skin withdrawn.");
     }
 
     private static async Task<IResult> SuspendAsync(HttpContext context, string id, bool suspend, OperatorPlayers players, OperatorAudit audit)

@@ -29,6 +29,7 @@ public static class OperatorSite
         services.AddSingleton<OperatorAccounts>();
         services.AddSingleton<OperatorAudit>();
         services.AddSingleton<OperatorPlayers>();
+        services.AddSingleton<OperatorSkins>();
         services.AddSingleton<OperatorNews>();
         // The sign-in and form cookies are sealed with keys kept in the data folder, so a restart signs no one out.
         services.AddDataProtection().SetApplicationName("keshara-server");

@@ -4,7 +4,8 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// Writes a finished room's match to the results, once, from the replica's end: the people still seated at the
-/// end, placed by the rules' ranking; of a match every person left, each of them as a loss. The write runs beside
+/// end, placed by the rules' ranking, and those who left before it as its last; of a match every person left, each
+/// of them as a loss. The write runs beside
 /// the room so the room's lock never waits on storage.
 /// </summary>
 public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logger)
@@ -30,6 +31,16 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
             .Where(s => !match.Replica.IsComputerSeat(s.number))
             .Select(s => new MatchSeatResult(s.seat.PID, places[s.number]))
             .ToList();
+
+        // Whoever left on the way lost to everyone who played it out: placed behind the last seat (the computer that
+        // took over may have finished last), written once, with the rest.
+        var leavers = match.PersonSeats.Where(match.Replica.IsComputerSeat).Order().ToList();
+        people.AddRange(leavers.Select(seat => new MatchSeatResult(match.Start.Players[seat].PID, match.Start.Players.Count + 1)));
+        if (leavers.Count > 0)
+        {
+            logger.LogInformation("Room {Room}: {Leavers} who left the match lost it", room.Name, leavers.Count);
+        }
+
         Write(room, people, abandoned: false);
     }
 
@@ -44,7 +55,7 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         {
             try
             {
-                await results.RecordAsync(room.Name, room.GameType, people, abandoned).ConfigureAwait(false);
+                await results.RecordAsync(room.Name, room.GameType, people, abandoned, ranked: room.IsMatchmade).ConfigureAwait(false);
             }
             catch (Exception failure) when (failure is System.Data.Common.DbException or InvalidOperationException or ArgumentException)
             {

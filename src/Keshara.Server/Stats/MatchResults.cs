@@ -24,9 +24,10 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
 
     /// <summary>
     /// Applies the match's results unless they were applied before; true when this call applied them. In a match
-    /// every person <paramref name="abandoned"/> nobody wins and no rating moves: each has lost, to no one.
+    /// every person <paramref name="abandoned"/> nobody wins and no rating moves: each has lost, to no one. Only a
+    /// <paramref name="ranked"/> (matchmade) match moves the multiplayer rank.
     /// </summary>
-    public Task<bool> RecordAsync(string matchId, GameType variant, IReadOnlyList<MatchSeatResult> people, bool abandoned = false)
+    public Task<bool> RecordAsync(string matchId, GameType variant, IReadOnlyList<MatchSeatResult> people, bool abandoned = false, bool ranked = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(matchId);
         ArgumentNullException.ThrowIfNull(people);
@@ -78,7 +79,10 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
                     await playerData.SetStatisticAsync(c, t, id, StatNames.WinStreak, 0, now).ConfigureAwait(false);
                 }
 
-                await MoveRankAsync(c, t, id, won, limits, loseFrom, now).ConfigureAwait(false);
+                if (ranked)
+                {
+                    await MoveRankAsync(c, t, id, won, limits, loseFrom, now).ConfigureAwait(false);
+                }
             }
 
             return true;

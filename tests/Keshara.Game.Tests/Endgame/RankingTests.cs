@@ -126,11 +126,13 @@ public sealed class RankingTests
     }
 
     [Fact]
-    public void Private_games_give_no_record_and_a_matchmade_loss_is_recorded_as_one()
+    public void Private_games_give_no_record_but_count_a_win_as_the_server_does_and_a_matchmade_loss_is_recorded_as_one()
     {
-        Assert.Null(Play(new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true).Progression.PlayerProgressionData);
-        var lost = Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0).Progression.PlayerProgressionData!;
-        Assert.Equal((0, 1), (lost.OverallWinDiscovery, lost.LoseToAHumanDiscovery));
+        var won = Play(new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true);
+        Assert.Equal((null, null, 1), (won.Progression.PlayerProgressionData, won.Hub.Stored, won.Progression.WinsGained));
+        Assert.Equal(0, Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0, h => h.InAsyncPrivateGame = true).Progression.WinsGained);
+        var lost = Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0).Progression;
+        Assert.Equal((0, 1, 0), (lost.PlayerProgressionData!.OverallWinDiscovery, lost.PlayerProgressionData.LoseToAHumanDiscovery, lost.WinsGained));
     }
 
     [Theory]

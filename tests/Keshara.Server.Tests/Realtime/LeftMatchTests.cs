@@ -11,7 +11,10 @@ using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
 
-/// <summary>People who leave a started matchmade match: a computer takes the seat while someone plays on; once nobody is left the match ends as each leaver's loss.</summary>
+/// <summary>
+/// People who leave a started match: a computer takes the seat while someone plays on, and the leaver's loss is
+/// written with the others' results at the end; once nobody is left the match ends as each leaver's loss.
+/// </summary>
 public sealed class LeftMatchTests : IDisposable
 {
     private readonly ServerHost _host = new();
@@ -20,14 +23,17 @@ public sealed class LeftMatchTests : IDisposable
 
     private RoomDirectory Rooms => _host.Services.GetRequiredService<RoomDirectory>();
 
-    [Fact]
-    public async Task A_match_every_person_left_is_written_once_as_a_loss_for_each_and_its_room_and_record_are_gone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_match_every_person_left_is_written_once_as_a_loss_for_each_and_its_room_and_record_are_gone(bool isPrivate)
     {
         var (a, aLogin) = await ConnectedAsync(_host);
         var (b, bLogin) = await ConnectedAsync(_host);
         await using var first = a;
         await using var second = b;
-        var room = await StartedAsync(a, b);
+        // The private game has a computer seat too: a seat no person plays does not keep the match going.
+        var room = isPrivate ? await StartedPrivateAsync(a, aLogin, b, bLogin) : await StartedAsync(a, b);
         await StoredAsync(room, stored: true);
 
         await a.LeaveAsync();
@@ -39,8 +45,9 @@ public sealed class LeftMatchTests : IDisposable
         await EventuallyAsync(() => Rooms.Find(room) is null, "the room closes");
         await StoredAsync(room, stored: false);
         var rows = await ResultsAsync(room, expected: 2);
+        var seats = isPrivate ? 3 : 2;
         Assert.Equal(
-            new[] { (aLogin.PlayerId, 2, 0), (bLogin.PlayerId, 2, 0) }.OrderBy(r => r.PlayerId, StringComparer.Ordinal),
+            new[] { (aLogin.PlayerId, seats, 0), (bLogin.PlayerId, seats, 0) }.OrderBy(r => r.PlayerId, StringComparer.Ordinal),
             rows.OrderBy(r => r.Account, StringComparer.Ordinal));
         foreach (var login in new[] { aLogin, bLogin })
         {
@@ -51,9 +58,9 @@ public sealed class LeftMatchTests : IDisposable
     }
 
     [Fact]
-    public async Task A_person_who_stays_plays_on_against_the_leavers_computer_and_the_end_is_written_for_the_person_seated()
+    public async Task A_person_who_stays_plays_on_against_the_leavers_computer_and_the_leaver_is_written_once_as_the_last()
     {
-        var (a, _) = await ConnectedAsync(_host);
+        var (a, aLogin) = await ConnectedAsync(_host);
         var (b, bLogin) = await ConnectedAsync(_host);
         await using var first = a;
         await using var second = b;
@@ -69,8 +76,33 @@ public sealed class LeftMatchTests : IDisposable
 
         await EventuallyAsync(() => match.HasEnded, "the room's match ends");
         Assert.False(match.IsAbandoned);
-        var row = Assert.Single(await ResultsAsync(room, expected: 1));
-        Assert.Equal(bLogin.PlayerId, row.Account);
+        var rows = (await ResultsAsync(room, expected: 2)).ToDictionary(r => r.Account, StringComparer.Ordinal);
+        Assert.Equal(2, rows.Count);
+        Assert.Equal(match.Replica.Places()[1], rows[bLogin.PlayerId].Place);
+        var left = rows[aLogin.PlayerId];
+        // Behind both seats: the computer that took the leaver's seat may have finished last.
+        Assert.Equal(3, left.Place);
+        // Both started from the same rating: what the leaver lost the stayer won.
+        Assert.True(left.EloChange < 0, "the leaver lost to the person who played it out");
+        Assert.Equal(-left.EloChange, rows[bLogin.PlayerId].EloChange);
+        var stats = await _host.StatisticsAsync(aLogin.Session);
+        Assert.Equal((1, 0, 0, 1500 + left.EloChange), (stats["gamesFinished"], stats.GetValueOrDefault("winsTotal"), stats.GetValueOrDefault("winStreak"), stats["elo"]));
+
+        // The stayer is the best-placed person: a matchmade win, with its point toward the rank.
+        var stayed = await _host.StatisticsAsync(bLogin.Session);
+        Assert.Equal((1, 1, 1), (stayed["gamesFinished"], stayed["winsTotal"], stayed["points"]));
+    }
+
+    private async Task<string> StartedPrivateAsync(WsRealtimeClient a, Login aLogin, WsRealtimeClient b, Login bLogin)
+    {
+        const string room = "CS20270101120090P_N";
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Balanced"]);
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, room));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, room));
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the host hears of the guest");
+        Assert.True((await a.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        await EventuallyAsync(() => Rooms.Find(room)?.Match is not null, "the room's match starts");
+        return room;
     }
 
     private async Task<string> StartedAsync(WsRealtimeClient a, WsRealtimeClient b)

@@ -156,6 +156,11 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True(match.Replica.IsComputerSeat(2));
         await EventuallyAsync(() => match.HasEnded, "the room's match ends");
         Assert.Equal(2, await ResultRowsAsync(room));
+        // A private match counts for games and wins, never for the multiplayer rank: nobody has a point from it.
+        var database = _host.Services.GetRequiredService<Keshara.Server.Storage.Database>();
+        Assert.Equal((2, 0), await database.ReadAsync(c => Dapper.SqlMapper.QuerySingleAsync<(long, long)>(c,
+            "SELECT (SELECT COUNT(*) FROM statistics WHERE name = 'gamesFinished' AND account_id IN (SELECT account_id FROM match_results WHERE match_id = @room)), " +
+            "(SELECT COUNT(*) FROM statistics WHERE name = 'points' AND value > 0 AND account_id IN (SELECT account_id FROM match_results WHERE match_id = @room))", new { room })));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));

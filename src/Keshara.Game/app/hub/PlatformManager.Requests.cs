@@ -1,4 +1,5 @@
 using Keshara.Engine.Diagnostics;
+using Keshara.Ports;
 
 namespace Keshara.App.Hub;
 

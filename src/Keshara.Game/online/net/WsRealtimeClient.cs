@@ -33,6 +33,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private uint _sendSeq;
     private uint _lastRoomSeq;
     private int _joins;
+    private int _playersOnline;
 
     // A reconnection is under way and the room has not taken this client back: what is meant for the room waits,
     // for the server would have it from no member of a room and the device would lose it.
@@ -156,6 +157,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>How many times a room was entered or re-entered on this client: a rejoin raises it.</summary>
     public int Joins => Volatile.Read(ref _joins);
 
+    /// <summary>How many players the server counts as connected: told on connecting, then with every answer to a ping.</summary>
+    public int PlayersOnline => Volatile.Read(ref _playersOnline);
+
     /// <summary>Actors who left the room for good, in the order the room said so.</summary>
     public ConcurrentQueue<int> Departures { get; } = new();
 
@@ -178,6 +182,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         var answer = await RequestAsync(FrameType.Hello, new HelloBody(FrameCodec.Version, FrameCodec.Version, token, appVersion, string.Empty), cancel).ConfigureAwait(false);
         var welcome = Expect(answer, FrameType.Welcome, WelcomeBody.Read);
         LocalUserId = welcome.UserId;
+        Volatile.Write(ref _playersOnline, welcome.PlayersOnline);
         _pinger = Task.Run(() => PingAsync(_connection.Token), CancellationToken.None);
         return welcome;
     }
@@ -619,6 +624,14 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 ForgetRoom();
                 LeftCause = left.Text;
+                return true;
+            case FrameType.Pong:
+                if (!FrameCodec.TryReadBody(frame, PongBody.Read, out var pong, out _))
+                {
+                    return false;
+                }
+
+                Volatile.Write(ref _playersOnline, pong.PlayersOnline);
                 return true;
             case FrameType.Closing:
                 Closing = FrameCodec.TryReadBody(frame, ClosingBody.Read, out var closing, out _) ? closing : null;

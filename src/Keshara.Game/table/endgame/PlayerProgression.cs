@@ -9,7 +9,7 @@ namespace Keshara.Table.Endgame;
 /// rewarded. Single-player games count when won against an opponent strong enough for the rank; matchmade online
 /// games count as the server stores them (a point for the best-placed person, a point lost by the others where
 /// losing counts), so the end screen shows the rank the server will hold. Resumed games, pass-and-play, private
-/// games and computer-run seats give nothing.
+/// games and computer-run seats give nothing, though a private win still adds to the wins the server counts.
 /// </summary>
 public sealed class PlayerProgression
 {
@@ -30,7 +30,7 @@ public sealed class PlayerProgression
 
     public int StartPoints { get; private set; }
 
-    /// <summary>Wins the server adds to the player's total for the last finished game: one for a matchmade win.</summary>
+    /// <summary>Wins the server adds to the player's total for the last finished game: one for an online win, private games included.</summary>
     public int WinsGained { get; private set; }
 
     /// <summary>The rank and points after the last game end; null when it gave no record.</summary>
@@ -121,21 +121,23 @@ public sealed class PlayerProgression
 
     private PlayerProgressionData? Multiplayer(RankProgress progress, FinishedGame game)
     {
+        // The server counts the best-placed people (a tie shares the place) as winners of every online game, but
+        // moves the rank for matchmade games only.
+        var place = game.Local!.Place;
+        var won = game.Standing.All(seat => seat.Place >= place || seat.IsAI);
+        WinsGained = won ? 1 : 0;
         if (_hub.InPrivateGame || _hub.InAsyncPrivateGame)
         {
             return null;
         }
 
-        // As the server records a matchmade match: the best-placed people (a tie shares the place) win one point
-        // with the rank steps, every other person loses one where losing counts; the humans beaten are shown
-        // without points.
+        // A point for a win with the rank steps, a point lost by the others where losing counts; the humans beaten
+        // are shown without points.
         var record = new PlayerProgressionData();
-        var place = game.Local!.Place;
-        if (game.Standing.All(seat => seat.Place >= place || seat.IsAI))
+        if (won)
         {
             record.OverallWinDiscovery++;
             progress.Points++;
-            WinsGained = 1;
         }
         else
         {

@@ -31,6 +31,7 @@ public static class WireTrace
     {
         FrameType.Hello => HelloBody.Read,
         FrameType.Welcome => WelcomeBody.Read,
+        FrameType.Pong => PongBody.Read,
         FrameType.JoinRandom => JoinRandomBody.Read,
         FrameType.Create or FrameType.JoinOrCreate or FrameType.Join => RoomNameBody.Read,
         FrameType.Rejoin => RejoinBody.Read,

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Keshara.Core;
 
-namespace Keshara.App.Hub;
+namespace Keshara.Ports;
 
 /// <summary>
-/// The species skins the service grants an account, read from its read-only data: a key "species_skin_" with the
-/// skin's two-digit number whose value is "true" (in any letter case), the same form as the service's other grants.
+/// The species skins the service grants an account, kept in its read-only data (which only the service writes): a key
+/// "species_skin_" with the skin's two-digit number whose value is "true" (in any letter case), the same form as the
+/// service's other grants.
 /// </summary>
 public static class SkinGrants
 {
