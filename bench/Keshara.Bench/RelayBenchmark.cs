@@ -31,13 +31,22 @@ public static class RelayBenchmark
         var histogram = new LongHistogram(60_000_000, 3);
         using var scraper = new HttpClient();
         ServerMetricsScrape? from = null;
+        ClientCollector? own = null;
         var peakWorkingSet = 0L;
+        var queueLengths = new List<double>();
         using var sampling = new CancellationTokenSource();
         var sampler = Task.Run(async () =>
         {
             while (!sampling.IsCancellationRequested)
             {
-                peakWorkingSet = Math.Max(peakWorkingSet, (await ServerMetricsScrape.TakeAsync(scraper, address).ConfigureAwait(false)).WorkingSetBytes);
+                var sample = await ServerMetricsScrape.TakeAsync(scraper, address).ConfigureAwait(false);
+                peakWorkingSet = Math.Max(peakWorkingSet, sample.WorkingSetBytes);
+                if (from is not null)
+                {
+                    // Work waiting for a pool thread: a queue that stays up means the server cannot keep pace.
+                    queueLengths.Add(sample.ThreadPoolQueueLength);
+                }
+
                 await Task.Delay(1000).ConfigureAwait(false);
             }
         });
@@ -53,7 +62,11 @@ public static class RelayBenchmark
             if (line.StartsWith("raising", StringComparison.Ordinal))
             {
                 // The timed window opens after the warm-up.
-                _ = Task.Delay(options.Warmup).ContinueWith(_ => from = ServerMetricsScrape.TakeAsync(scraper, address).GetAwaiter().GetResult(), TaskScheduler.Default);
+                _ = Task.Delay(options.Warmup).ContinueWith(_ =>
+                {
+                    own = ClientCollector.Now();
+                    from = ServerMetricsScrape.TakeAsync(scraper, address).GetAwaiter().GetResult();
+                }, TaskScheduler.Default);
             }
         }).GetAwaiter().GetResult();
         var to = ServerMetricsScrape.TakeAsync(scraper, address).GetAwaiter().GetResult();
@@ -73,7 +86,22 @@ public static class RelayBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"server relay time (its histogram's bucket bounds): p50 <= {BucketMs(start, to, 50)} ms, p99 <= {BucketMs(start, to, 99)} ms, p99.9 <= {BucketMs(start, to, 99.9)} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"server memory {to.WorkingSetBytes / 1048576.0:0} MiB working set at the end, {peakWorkingSet / 1048576.0:0} MiB at most"));
+                $"server memory {to.WorkingSetBytes / 1048576.0:0} MiB working set at the end, {peakWorkingSet / 1048576.0:0} MiB at most, GC heap {to.GcHeapBytes / 1048576.0:0} MiB after its last collection"));
+            var relayed = Math.Max(1, to.Events - start.Events);
+            var collections = new[] { "gen0", "gen1", "gen2" }.Select(gen => to.GcCollections(gen) - start.GcCollections(gen)).ToArray();
+            var pausedMs = (to.GcPauseSeconds - start.GcPauseSeconds) * 1000;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server allocation {(to.AllocatedBytes - start.AllocatedBytes) / relayed:0} bytes a relayed event; collections gen0 {collections[0]:0}, gen1 {collections[1]:0}, gen2 {collections[2]:0}, paused {pausedMs:0} ms in all ({pausedMs / Math.Max(1, collections.Sum()):0.0} ms a collection)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server thread pool: queue {(queueLengths.Count == 0 ? 0 : queueLengths.Average()):0.0} on average, {queueLengths.DefaultIfEmpty(0).Max():0} at most (sampled each second); {(to.ThreadPoolWorkItems - start.ThreadPoolWorkItems) / relayed:0.0} work items and {(to.LockContentions - start.LockContentions) / relayed:0.000} lock contentions a relayed event"));
+        }
+
+        if (own is { } client)
+        {
+            // The load's own collector pauses delay its receipts as much as the server's delay the relay.
+            var ended = ClientCollector.Now();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"load process: collections gen0 {ended.Gen0 - client.Gen0}, gen1 {ended.Gen1 - client.Gen1}, gen2 {ended.Gen2 - client.Gen2}, paused {(ended.Paused - client.Paused).TotalMilliseconds:0} ms in all; {(ended.Allocated - client.Allocated) / Math.Max(1, result.Timed)} bytes a timed event"));
         }
 
         if (latencies is not null)
@@ -93,6 +121,16 @@ public static class RelayBenchmark
 
     private static int Option(string[] args, string name, int fallback) =>
         args.SkipWhile(a => a != name).Skip(1).FirstOrDefault() is { } text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+
+    private sealed record ClientCollector(int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated)
+    {
+        // Collection counts include the younger generations' part of each older collection.
+        public static ClientCollector Now()
+        {
+            var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            return new(gen0 - gen1, gen1 - gen2, gen2, GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes());
+        }
+    }
 
     private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 }

@@ -30,6 +30,22 @@ public sealed class ServerMetricsScrape
 
     public double Rooms => Sum("keshara_realtime_rooms");
 
+    public double AllocatedBytes => Sum("dotnet_gc_heap_total_allocated_bytes_total");
+
+    public double GcPauseSeconds => Sum("dotnet_gc_pause_time_seconds_total");
+
+    public double ThreadPoolQueueLength => Sum("dotnet_thread_pool_queue_length_total");
+
+    public double ThreadPoolWorkItems => Sum("dotnet_thread_pool_work_item_count_total");
+
+    public double LockContentions => Sum("dotnet_monitor_lock_contentions_total");
+
+    public double GcHeapBytes => Sum("dotnet_gc_last_collection_heap_size_bytes");
+
+    /// <summary>Collections of one generation ("gen0", "gen1", "gen2"); the runtime counts each collection under its own generation only.</summary>
+    public double GcCollections(string generation) =>
+        _samples.Where(sample => sample.Key.StartsWith("dotnet_gc_collections_total{", StringComparison.Ordinal) && sample.Key.Contains($"gc_heap_generation=\"{generation}\"", StringComparison.Ordinal)).Sum(sample => sample.Value);
+
     public static async Task<ServerMetricsScrape> TakeAsync(HttpClient client, Uri server)
     {
         ArgumentNullException.ThrowIfNull(client);

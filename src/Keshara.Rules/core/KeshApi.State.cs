@@ -122,28 +122,39 @@ public sealed partial class KeshApi
 
         if (!feedingPause || IsFlight())
         {
-            CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything);
+            CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything, forSlot);
         }
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
 
         // The piles lie unchanged through most saves of a round; a pile whose count of changes or, after a change,
-        // whose cards are the ones captured last is left as it was written.
+        // whose cards are the ones captured last is left as it was written. The slot's text is written from the
+        // cards the capture keeps, so only the other captures write the piles' records.
         state.Deck ??= [];
         if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything))
         {
-            CapturePile(state.Deck, _piles.DrawPile, _capturedDeck.Kept, everything);
-            state.DeckRevision++;
-            state.DeckKept = _capturedDeck.Kept;
+            _capturedDeck.Revise();
+            if (!forSlot)
+            {
+                KeshSerializationExtensions.SerializeDeckInto(state.Deck, _piles.DrawPile, _spareCardRecords);
+            }
         }
 
         state.Discard ??= [];
         if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything))
         {
-            CapturePile(state.Discard, _piles.DiscardPile, _capturedDiscard.Kept, everything);
-            state.DiscardRevision++;
-            state.DiscardKept = _capturedDiscard.Kept;
+            _capturedDiscard.Revise();
+            if (!forSlot)
+            {
+                KeshSerializationExtensions.SerializeDeckInto(state.Discard, _piles.DiscardPile, _spareCardRecords);
+            }
+        }
+
+        if (!ReferenceEquals(state.CapturedDeck, _capturedDeck))
+        {
+            state.CapturedDeck = _capturedDeck;
+            state.CapturedDiscard = _capturedDiscard;
         }
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
@@ -152,7 +163,7 @@ public sealed partial class KeshApi
         _capturedPlayerList.Clear();
         foreach (var player in _players)
         {
-            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything));
+            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything, forSlot));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -174,39 +185,7 @@ public sealed partial class KeshApi
         return captured.KeepIfMoved(cards, records, changes) || everything;
     }
 
-    /// <summary>
-    /// Writes a pile's records from its cards. After the slot's own capture the records of the run of cards the
-    /// pile kept hold those cards already: they are moved to the front, and only the new cards are written.
-    /// </summary>
-    private void CapturePile(List<CardState> records, ReadOnlySpan<Card> cards, KeptRun kept, bool everything)
-    {
-        if (everything || kept.Count == 0 || kept.From + kept.Count > records.Count)
-        {
-            KeshSerializationExtensions.SerializeDeckInto(records, cards, _spareCardRecords);
-            return;
-        }
-
-        for (var i = records.Count - 1; i >= kept.From + kept.Count; i--)
-        {
-            _spareCardRecords.Push(records[i]);
-            records.RemoveAt(i);
-        }
-
-        for (var i = 0; i < kept.From; i++)
-        {
-            _spareCardRecords.Push(records[i]);
-        }
-
-        records.RemoveRange(0, kept.From);
-        for (var i = kept.Count; i < cards.Length; i++)
-        {
-            var record = _spareCardRecords.TryPop(out var spare) ? spare : new CardState();
-            KeshSerializationExtensions.Fill(record, cards[i]);
-            records.Add(record);
-        }
-    }
-
-    private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything)
+    private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything, bool forSlot)
     {
         state.WateringHole ??= new WateringHoleState();
         state.WateringHole.FoodValue = _wateringHole.GetFood();
@@ -217,12 +196,21 @@ public sealed partial class KeshApi
         }
 
         state.Cliff.FoodValue = _cliff.GetFood();
-        // Made at the first capture: a match that never saves does without it.
-        _capturedFoodCards ??= new CapturedPile();
-        if (_capturedFoodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
+        // Made at the first capture: a match that never saves does without it. As with the piles, the slot's text of
+        // the food cards is written from the cards the capture keeps.
+        var foodCards = _capturedFoodCards ??= new CapturedPile();
+        if (foodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
-            state.WateringHoleCardsRevision++;
+            foodCards.Revise();
+            if (!forSlot)
+            {
+                KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
+            }
+        }
+
+        if (!ReferenceEquals(state.CapturedFoodCards, foodCards))
+        {
+            state.CapturedFoodCards = foodCards;
         }
     }
 
@@ -246,7 +234,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything)
+    private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything, bool forSlot)
     {
         var p = player.PlayerNum;
         while (_capturedSeats.Count <= p)
@@ -299,17 +287,28 @@ public sealed partial class KeshApi
         }
 
         // The record's lists are the seat's own after its first capture: set again only when another capture replaced them.
+        // The slot's text of the hand is written from the cards the capture keeps: only the other captures write its records.
         var hand = seat.Hand;
         if (!ReferenceEquals(record.Hand, hand))
         {
             record.Hand = hand;
         }
 
-        if (seat.HandCards.KeepIfMoved(player.CardsInHand, hand) || everything)
+        var handCards = seat.HandCards;
+        if (handCards.KeepIfMoved(player.CardsInHand, hand) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
-            record.HandRevision++;
+            handCards.Revise();
+            if (!forSlot)
+            {
+                KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
+            }
+
             seatMoved = true;
+        }
+
+        if (!ReferenceEquals(record.CapturedHand, handCards))
+        {
+            record.CapturedHand = handCards;
         }
 
         if (SaveState.UsePersonalDecks && p < _personalDecks.Count)

@@ -27,8 +27,10 @@ public sealed class ListenerPeer(RoomPeer peer, RoomListener? local, Action<List
     {
         var writer = new FrameBodyWriter();
         body.Write(writer);
-        Add(new PeerFrame(PeerFrameKind.Frame, (byte)type, writer.Written.ToArray(), string.Empty, 0));
+        SendEncoded(type, writer.Written.ToArray());
     }
+
+    public void SendEncoded(FrameType type, byte[] body) => Add(new PeerFrame(PeerFrameKind.Frame, (byte)type, body, string.Empty, 0));
 
     public void LeftClosedRoom(string room, string cause) => Add(new PeerFrame(PeerFrameKind.LeftRoom, 0, [], cause, 0));
 

@@ -27,6 +27,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private bool _inCall;
     private IRoomGrain? _self;
     private Task _stored = Task.CompletedTask;
+    private string? _siloName;
 
     // The lobby that made this matchmade room, told how its wait goes and when it closes.
     private string? _lobby;
@@ -228,7 +229,8 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(left);
     }
 
-    private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
+    // Every answer names it, and an activation never moves.
+    private string SiloName => _siloName ??= GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
 
     public Task Release()
     {

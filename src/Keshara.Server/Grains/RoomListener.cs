@@ -82,6 +82,15 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
                 return;
             }
 
+            if (batch == _handed + 1 && _early.Count == 0)
+            {
+                // The usual case: batches come in order, and the next is handed on without being kept.
+                _handed++;
+                Hand(frames);
+                ReleaseWaiters();
+                return;
+            }
+
             _early[batch] = frames;
             HandReady();
         }
@@ -93,6 +102,16 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
         {
             _handed++;
             Hand(frames);
+        }
+
+        ReleaseWaiters();
+    }
+
+    private void ReleaseWaiters()
+    {
+        if (_waiters.Count == 0)
+        {
+            return;
         }
 
         foreach (var waiter in _waiters.Where(w => w.Batch <= _handed).ToList())

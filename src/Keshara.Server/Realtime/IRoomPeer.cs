@@ -9,6 +9,9 @@ public interface IRoomPeer
 
     void Send(FrameType type, IFrameBody body);
 
+    /// <summary>Sends a body encoded already; the bytes are shared with the room's record and other members, so never changed.</summary>
+    void SendEncoded(FrameType type, byte[] body);
+
     /// <summary>The room closed with this device in it: it is told why and is in no room from now on.</summary>
     void LeftClosedRoom(string room, string cause);
 

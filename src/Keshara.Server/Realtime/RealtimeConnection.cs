@@ -51,6 +51,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private readonly CancellationTokenSource _roomGone = new();
     private IDisposable? _siloWatch;
     private string? _roomSilo;
+    private (string Name, IRoomGrain Grain)? _roomGrain;
 
     public RealtimeAccount Account { get; } = account;
 
@@ -279,7 +280,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));
                 return null;
             case FrameType.RaiseEvent:
-                if (!FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out _, out refusal))
+                if (!FrameCodec.TryReadBody(frame, RaiseEventBody.Check, out _, out refusal))
                 {
                     return refusal;
                 }
@@ -432,10 +433,22 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             return null;
         }
 
-        var reply = await call(grains.GetGrain<IRoomGrain>(name)).ConfigureAwait(false);
+        var reply = await call(RoomGrain(name)).ConfigureAwait(false);
         _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false) || !reply.Known;
         WatchSilo(reply.Silo);
         return reply;
+    }
+
+    // Resolving a grain by name costs more than the event it carries: the reference of the room in use is kept.
+    private IRoomGrain RoomGrain(string name)
+    {
+        if (_roomGrain is not { } known || known.Name != name)
+        {
+            known = (name, grains.GetGrain<IRoomGrain>(name));
+            _roomGrain = known;
+        }
+
+        return known.Grain;
     }
 
     // Follows the silo the room lives on; null stops watching.

@@ -51,7 +51,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private bool _endReported;
 
     // The events of the running match in room order, for members who come back, and who may not.
-    private readonly List<EventBody> _history = [];
+    private readonly RoomHistory _history = new();
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
 
     // Players of a game played over days who left it for good: still listed to whoever joins, so its seats are known.
@@ -452,9 +452,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return OpResultBody.Ok;
             }
 
-            foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
+            for (var index = 0; index < _history.Count; index++)
             {
-                connection.Send(FrameType.Event, missed);
+                if (_history.RoomSeqAt(index) > sinceRoomSeq && _history.SenderAt(index) != member.Actor)
+                {
+                    connection.SendEncoded(FrameType.Event, _history.BodyAt(index));
+                }
             }
 
             return OpResultBody.Ok;
@@ -500,9 +503,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return RoomChanges.None;
             }
 
-            var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
+            var start = _startStored ? null : new RoomStart(_history.RoomSeqAt(0), _history[0].Table, _seats);
             _startStored = true;
-            var events = _history.Skip(Math.Max(_storedHistory, 1)).ToList();
+            var events = _history.From(Math.Max(_storedHistory, 1));
             _storedHistory = _history.Count;
             var drops = _unstoredDrops.ToList();
             _unstoredDrops.Clear();
@@ -536,7 +539,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._endReported = match.HasEnded;
             room._history.Add(new EventBody(start.Seq, 0, EventCode.GAME_START, start.Table));
             room._history.AddRange(events);
-            room._roomSeq = room._history[^1].RoomSeq;
+            room._roomSeq = room._history.LastRoomSeq;
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
@@ -614,9 +617,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             {
                 // Kept among the moves, so every later rebuild of the game hands the seat over at this point.
                 var left = new EventBody(++_roomSeq, 0, EventCode.PLAYER_DROPPED, SeatLeft.Table(given));
-                _history.Add(left);
+                var body = _history.Add(left);
                 keeper?.Committed(this, _match, left);
-                Broadcast(FrameType.Event, left, except: null);
+                BroadcastEncoded(FrameType.Event, body, except: null);
                 _gone.Add(member);
             }
         }
@@ -650,8 +653,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             var penalty = new EventBody(++_roomSeq, 0, EventCode.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
-            _history.Add(penalty);
-            Broadcast(FrameType.Event, penalty, except: null);
+            BroadcastEncoded(FrameType.Event, _history.Add(penalty), except: null);
         }
 
         _match.IdleOutcomes.Clear();
@@ -682,10 +684,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         member.Rebuilding = true;
         Telemetry.ServerMetrics.Resynchronised(resync.Reason.ToString());
-        connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
-        foreach (var delivered in _history)
+        connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.LastRoomSeq });
+        for (var index = 0; index < _history.Count; index++)
         {
-            connection.Send(FrameType.Event, delivered);
+            connection.SendEncoded(FrameType.Event, _history.BodyAt(index));
         }
     }
 
@@ -695,10 +697,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     {
         for (var index = _history.Count - 1; index >= 0; index--)
         {
-            var delivered = _history[index];
-            if (delivered.SenderActor == member.Actor && delivered.Code == raised.Code && SameTable(delivered.Table, raised.Table))
+            if (_history.SenderAt(index) == member.Actor && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
             {
-                return delivered.RoomSeq;
+                return _history.RoomSeqAt(index);
             }
         }
 
@@ -813,9 +814,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             {
                 accepted = ++_roomSeq;
                 var delivered = new EventBody(accepted, member.Actor, raised.Code, raised.Table);
-                _history.Add(delivered);
+                var body = _history.Add(delivered);
                 keeper?.Committed(this, _match, delivered);
-                Broadcast(FrameType.Event, delivered, except: sender);
+                BroadcastEncoded(FrameType.Event, body, except: sender);
                 Telemetry.ServerMetrics.EventDelivered();
             }
 
@@ -870,9 +871,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
         var announced = new EventBody(seq, 0, EventCode.GAME_START, OnlineStartTable.ToTable(_match.Start));
-        _history.Add(announced);
+        var body = _history.Add(announced);
         keeper?.Committed(this, _match, announced);
-        Broadcast(FrameType.Event, announced, except: null);
+        BroadcastEncoded(FrameType.Event, body, except: null);
         logger.LogInformation("Room {Room}: its match started with {Seats} seats", Name, _match.Start.Players.Count);
         return seq;
     }
@@ -1025,7 +1026,23 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
-    private int MasterActor => _members.Where(m => m.Connection is not null).Select(m => m.Actor).DefaultIfEmpty(0).Min();
+    // Asked at every raised event: a plain loop, no enumerators.
+    private int MasterActor
+    {
+        get
+        {
+            var master = 0;
+            foreach (var member in _members)
+            {
+                if (member.Connection is not null && (master == 0 || member.Actor < master))
+                {
+                    master = member.Actor;
+                }
+            }
+
+            return master;
+        }
+    }
 
     private void SendJoined(Member member)
     {
@@ -1054,6 +1071,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (member.Connection is { } connection && !ReferenceEquals(connection, except))
             {
                 connection.Send(type, body);
+            }
+        }
+    }
+
+    // An event goes to every member as the same bytes it is kept as: encoded once, however many hear it.
+    private void BroadcastEncoded(FrameType type, byte[] body, IRoomPeer? except)
+    {
+        foreach (var member in _members)
+        {
+            if (member.Connection is { } connection && !ReferenceEquals(connection, except))
+            {
+                connection.SendEncoded(type, body);
             }
         }
     }

@@ -33,14 +33,20 @@ public sealed class RoomLog(Database database, TimeProvider time)
                 await c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t).ConfigureAwait(false);
             }
 
+            if (written.Count == 0)
+            {
+                return;
+            }
+
+            await using var moves = new MoveInsert(c, t);
             foreach (var (room, changes) in written)
             {
-                await AddAsync(c, t, room, changes).ConfigureAwait(false);
+                await AddAsync(c, t, moves, room, changes).ConfigureAwait(false);
             }
         });
     }
 
-    private async Task AddAsync(DbConnection c, DbTransaction t, string room, RoomChanges changes)
+    private async Task AddAsync(DbConnection c, DbTransaction t, MoveInsert moves, string room, RoomChanges changes)
     {
         if (changes.Start is { } start)
         {
@@ -54,9 +60,11 @@ public sealed class RoomLog(Database database, TimeProvider time)
                 start.Seats.Select(s => new { room, s.Actor, s.Seat, s.AccountId, s.Name }), t).ConfigureAwait(false);
         }
 
-        await c.ExecuteAsync(
-            "INSERT INTO move_log (room, room_seq, sender_actor, code, body) VALUES (@room, @seq, @sender, @code, @body)",
-            changes.Events.Select(e => new { room, seq = (long)e.RoomSeq, sender = e.SenderActor, code = (int)e.Code, body = Encode(e.Table) }), t).ConfigureAwait(false);
+        foreach (var move in changes.Events)
+        {
+            await moves.AddAsync(room, move, Encode(move.Table)).ConfigureAwait(false);
+        }
+
         await c.ExecuteAsync(
             "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
             changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);

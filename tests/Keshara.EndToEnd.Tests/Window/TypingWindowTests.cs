@@ -23,8 +23,11 @@ public sealed class TypingWindowTests : IDisposable
         try
         {
             var window = new WindowField(dump, game);
-            var field = window.WaitFor(NameField);
+            // A click on a field still sliding in lands beside it, and keys typed before the field shows its
+            // caret go nowhere: a slow first start showed both.
+            var field = window.WaitForStill(NameField);
             display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
+            window.WaitUntil(entries => entries.Find(e => e.Path == NameField + "/Text")?.Text?.EndsWith('|') == true, "the name field to show its caret");
 
             display.Type("Orrin");
             Assert.Equal("Orrin", window.Settled(NameField + "/Text"));

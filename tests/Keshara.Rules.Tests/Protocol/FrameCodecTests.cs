@@ -94,6 +94,35 @@ public class FrameCodecTests
 
         Assert.False(FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out _, out var refusal), why);
         Assert.Equal(FrameRefusal.ProtocolError, refusal.CloseCode);
+        Assert.False(FrameCodec.TryReadBody(frame, RaiseEventBody.Check, out _, out var checkedRefusal), why);
+        Assert.Equal(refusal, checkedRefusal);
+    }
+
+    [Fact]
+    public void Checking_a_raised_event_refuses_what_reading_it_refuses_for_the_same_reason()
+    {
+        var random = new Random(8101);
+        var valid = FrameCodec.Encode(FrameType.RaiseEvent, 1, 0, new RaiseEventBody(11, new Dictionary<string, FrameValue>
+        {
+            ["p"] = FrameValue.Of(1),
+            ["tl"] = FrameValue.Of(2.5f),
+            ["ok"] = FrameValue.Of(true),
+            ["c"] = FrameValue.OfByte(7),
+        }))[FrameLimits.HeaderLength..];
+        var refused = 0;
+        for (var round = 0; round < 5000; round++)
+        {
+            var frame = new Frame(FrameType.RaiseEvent, 1, 0, Mutate(random, valid));
+
+            var read = FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out _, out var readRefusal);
+            var check = FrameCodec.TryReadBody(frame, RaiseEventBody.Check, out _, out var checkRefusal);
+
+            Assert.Equal(read, check);
+            Assert.Equal(readRefusal, checkRefusal);
+            refused += read ? 0 : 1;
+        }
+
+        Assert.InRange(refused, 1000, 5000);
     }
 
     [Fact]

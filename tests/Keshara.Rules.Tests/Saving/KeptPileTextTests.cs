@@ -13,6 +13,9 @@ public sealed class KeptPileTextTests
 {
     private static readonly Card[] Cards = Enumerable.Range(1, 12).Select(index => new Card(index, "Carnivore", index % 5, index % 3)).ToArray();
 
+    // The records a pile is known by; the text is written from the cards it kept.
+    private static readonly List<CardState> Records = [];
+
     private readonly CardListText _cardTexts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
 
     public static TheoryData<int[], int[], int, int> Moves => new()
@@ -32,16 +35,15 @@ public sealed class KeptPileTextTests
     public void A_pile_keeps_the_run_of_cards_a_deal_or_discard_leaves_and_its_text_is_the_text_of_its_cards(int[] before, int[] after, int from, int count)
     {
         var pile = new CapturedPile();
-        var records = new List<CardState>();
         var text = new KeptPileText(new TextGenerations());
-        Capture(pile, records, before);
-        var first = TextOf(text, records, revision: 1, KeptRun.None);
-        var firstText = Fresh(records);
+        Capture(pile, before);
+        var first = TextOf(text, pile);
+        var firstText = Fresh(before);
 
-        Capture(pile, records, after);
+        Capture(pile, after);
 
         Assert.Equal(new KeptRun(from, count), pile.Kept);
-        Assert.Equal(Fresh(records), TextOf(text, records, revision: 2, pile.Kept).ToText());
+        Assert.Equal(Fresh(after), TextOf(text, pile).ToText());
 
         // A document handed over before keeps the text it was given.
         Assert.Equal(firstText, first.ToText());
@@ -51,21 +53,21 @@ public sealed class KeptPileTextTests
     public void A_run_told_for_another_revision_than_the_next_is_not_copied()
     {
         var pile = new CapturedPile();
-        var records = new List<CardState>();
         var text = new KeptPileText(new TextGenerations());
-        Capture(pile, records, [1, 2, 3, 4]);
-        TextOf(text, records, revision: 1, KeptRun.None);
-        Capture(pile, records, [3, 4]);
+        Capture(pile, [1, 2, 3, 4]);
+        TextOf(text, pile);
+        Capture(pile, [2, 3, 4]);
+        Capture(pile, [3, 4]);
 
         // A capture the text never saw came between: the run is of that capture's pile, not of the text's.
-        Assert.Equal(Fresh(records), TextOf(text, records, revision: 3, new KeptRun(0, 2)).ToText());
+        Assert.Equal(new KeptRun(1, 2), pile.Kept);
+        Assert.Equal(Fresh([3, 4]), TextOf(text, pile).ToText());
     }
 
     [Fact]
     public void Texts_handed_over_through_deals_and_discards_stay_as_they_were_given()
     {
         var pile = new CapturedPile();
-        var records = new List<CardState>();
         var text = new KeptPileText(new TextGenerations());
         var given = new List<(PiecedText Document, string Text)>();
         // Discards one after another, deals between them, more runs than the text keeps apart, and a new pile.
@@ -77,27 +79,30 @@ public sealed class KeptPileTextTests
         ];
         for (var revision = 0; revision < piles.Length; revision++)
         {
-            Capture(pile, records, piles[revision]);
-            given.Add((TextOf(text, records, revision + 1, pile.Kept), Fresh(records)));
+            Capture(pile, piles[revision]);
+            given.Add((TextOf(text, pile), Fresh(piles[revision])));
         }
 
         Assert.All(given, one => Assert.Equal(one.Text, one.Document.ToText()));
     }
 
-    private static void Capture(CapturedPile pile, List<CardState> records, int[] numbers)
+    // Each capture takes the pile as changed, as the engine's does when the pile counted a change.
+    private static void Capture(CapturedPile pile, int[] numbers)
     {
-        var live = numbers.Select(number => Cards[number - 1]).ToList();
-        pile.KeepIfMoved(live, records);
-        KeshSerializationExtensions.SerializeDeckInto(records, live);
+        pile.KeepIfMoved(Live(numbers), Records);
+        pile.Revise();
     }
 
-    private PiecedText TextOf(KeptPileText text, List<CardState> records, int revision, KeptRun run)
+    private static List<Card> Live(int[] numbers) => numbers.Select(number => Cards[number - 1]).ToList();
+
+    private PiecedText TextOf(KeptPileText text, CapturedPile pile)
     {
         var document = new PiecedText();
-        text.AppendTo(document, records, revision, run, _cardTexts);
+        text.AppendTo(document, pile, _cardTexts);
         document.End();
         return document;
     }
 
-    private string Fresh(List<CardState> records) => Encoding.UTF8.GetString(_cardTexts.Of(records));
+    // The text the pile's records give, written afresh.
+    private string Fresh(int[] numbers) => Encoding.UTF8.GetString(_cardTexts.Of(KeshSerializationExtensions.SerializeDeck(Live(numbers))));
 }

@@ -12,6 +12,10 @@ public sealed class SilentPeer(string accountId) : IRoomPeer
     {
     }
 
+    public void SendEncoded(FrameType type, byte[] body)
+    {
+    }
+
     public void LeftClosedRoom(string room, string cause)
     {
     }

@@ -16,6 +16,15 @@ internal sealed class CapturedPile
     /// <summary>What the pile kept of the cards of the capture before the last.</summary>
     public KeptRun Kept { get; private set; } = KeptRun.None;
 
+    /// <summary>The cards as last kept.</summary>
+    public ReadOnlySpan<Card?> Cards => _cards.AsSpan(0, _count);
+
+    /// <summary>How many times a capture took the pile as changed: the save writer's key to the pile's kept text.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>A capture took the pile as changed.</summary>
+    public void Revise() => Revision++;
+
     /// <summary>Keeps the cards and records unless they are the kept ones; true when they were not.</summary>
     public bool KeepIfMoved(List<Card> cards, List<CardState> records) =>
         KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records, changes: null);

@@ -11,8 +11,6 @@ internal sealed class CardListText
 {
     // Card indices are small; a card outside the kept range is written afresh every time.
     private const int KeptCards = 1024;
-    private static readonly CardState EmptyCard = new();
-
     private readonly KeptCardText?[] _kept = new KeptCardText?[KeptCards];
     private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly Utf8JsonWriter _cardWriter;
@@ -49,31 +47,66 @@ internal sealed class CardListText
         text.Append((byte)']');
     }
 
-    /// <summary>A card's text, good until a card outside the kept range is written.</summary>
-    public ReadOnlySpan<byte> TextOf(CardState? card)
+    /// <summary>The same for live cards, as their records would hold them: in a hand or a pile a card holds no food and lies face up.</summary>
+    public void AppendTo(JoinedText text, ReadOnlySpan<Card?> cards)
     {
-        var c = card ?? EmptyCard;
-        if ((uint)c.Index >= KeptCards)
+        text.Append((byte)'[');
+        for (var i = 0; i < cards.Length; i++)
         {
-            return Written(c);
+            if (i > 0)
+            {
+                text.Append((byte)',');
+            }
+
+            text.Append(TextOf(cards[i]));
+        }
+
+        text.Append((byte)']');
+    }
+
+    /// <summary>A card's text, good until a card outside the kept range is written.</summary>
+    public ReadOnlySpan<byte> TextOf(CardState? card) => TextOf(KeptValues.Card.Of(card));
+
+    /// <summary>A live card's text, as its record would give it; an absent card is an empty place.</summary>
+    public ReadOnlySpan<byte> TextOf(Card? card)
+    {
+        // A card never changes: the text last kept from this very card is its text still.
+        if (card != null && (uint)card.Index < KeptCards && _kept[card.Index] is { } kept && ReferenceEquals(kept.Card, card))
+        {
+            return kept.Json;
+        }
+
+        return TextOf(KeptValues.Card.Of(card), card);
+    }
+
+    private ReadOnlySpan<byte> TextOf(scoped in KeptValues.Card values, Card? card = null)
+    {
+        if ((uint)values.Index >= KeptCards)
+        {
+            return Written(values);
         }
 
         // An empty slot has index 0 too: it is kept apart from the card of that index.
-        ref var kept = ref string.IsNullOrEmpty(c.Name) ? ref _keptEmpty : ref _kept[c.Index];
-        if (kept == null || !kept.Values.Matches(c))
+        ref var kept = ref values.Name.Length == 0 ? ref _keptEmpty : ref _kept[values.Index];
+        if (kept == null || !kept.Values.Matches(values))
         {
             kept ??= new KeptCardText();
-            kept.Keep(KeptValues.Card.Of(c), Written(c));
+            kept.Keep(values, Written(values));
+            kept.Card = card;
+        }
+        else if (card != null)
+        {
+            kept.Card = card;
         }
 
         return kept.Json;
     }
 
-    private ReadOnlySpan<byte> Written(CardState c)
+    private ReadOnlySpan<byte> Written(scoped in KeptValues.Card values)
     {
         _cardBuffer.ResetWrittenCount();
         _cardWriter.Reset(_cardBuffer);
-        GameStateWriter.WriteCard(_cardWriter, c);
+        GameStateWriter.WriteCard(_cardWriter, values);
         _cardWriter.Flush();
         return _cardBuffer.WrittenSpan;
     }
@@ -84,6 +117,9 @@ internal sealed class CardListText
         private int _length;
 
         public KeptValues.Card Values { get; private set; }
+
+        /// <summary>The live card the text was last taken for, whose values are <see cref="Values"/>; none for a record's.</summary>
+        public Card? Card { get; set; }
 
         public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
 

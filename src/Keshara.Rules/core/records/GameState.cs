@@ -140,15 +140,13 @@ public class GameState
 
     public List<CardState> Discard = [];
 
-    // Moved on by the engine's capture whenever the live pile it copies changed, with what the pile kept of the
-    // cards at the revision before: the save writer's key to the piles' kept texts.
-    internal int DeckRevision;
-    internal int DiscardRevision;
-    internal KeptRun DeckKept;
-    internal KeptRun DiscardKept;
+    // The save slot's capture leaves the piles' records as they were and keeps the live cards instead, with the
+    // count of their changes: the save slot's text of each pile is written from these.
+    internal CapturedPile? CapturedDeck;
+    internal CapturedPile? CapturedDiscard;
 
-    // Moved on by the capture whenever the food cards shown at the watering hole changed: the key to their kept text.
-    internal int WateringHoleCardsRevision;
+    // The food cards shown at the watering hole as the save slot's capture kept them, which writes no records of them.
+    internal CapturedPile? CapturedFoodCards;
 
     /// <summary>Entry i is player number i.</summary>
     public List<PlayerState> Players = [];

@@ -133,7 +133,7 @@ internal sealed class GameStateWriter
         own.Append((byte)',');
         d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         own.Append(WateringHoleOpening);
-        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured, s.WateringHoleCardsRevision);
+        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
         own.Append(CliffOpening);
         Write(own, s.Cliff ?? EmptyWateringHole);
         own.Append(ClimateOpening);
@@ -147,9 +147,9 @@ internal sealed class GameStateWriter
         d.AppendKept(_keptClimate.Text);
         d.AppendKept(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
         own.Append(DeckOpening);
-        AppendPile(d, s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept);
+        AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
         own.Append(DiscardOpening);
-        AppendPile(d, s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept);
+        AppendPile(d, s.Discard, _keptDiscard, captured ? s.CapturedDiscard : null);
         own.Append(PlayersOpening);
         if (s.Players is { } players)
         {
@@ -388,11 +388,11 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    // The watering hole's food changes at most feedings and its food cards once a round: after a capture the cards'
-    // text is kept by their revision.
-    private void WriteWateringHole(PiecedText d, WateringHoleState h, bool captured, int cardsRevision)
+    // The watering hole's food changes at most feedings and its food cards once a round: the text of the cards the
+    // capture kept is kept by their revision.
+    private void WriteWateringHole(PiecedText d, WateringHoleState h, CapturedPile? captured)
     {
-        if (!captured)
+        if (captured == null)
         {
             Write(d.Own, h);
             return;
@@ -401,9 +401,9 @@ internal sealed class GameStateWriter
         var own = d.Own;
         own.Append(WateringHoleFoodOpening);
         own.AppendNumber(h.FoodValue);
-        if (!_keptWateringHoleCards.Holds(h.Cards, cardsRevision))
+        if (!_keptWateringHoleCards.Holds(captured, captured.Revision))
         {
-            _keptWateringHoleCards.Keep(h.Cards, cardsRevision, OpenedCards(WateringHoleCardsOpening, h.Cards), _generations);
+            _keptWateringHoleCards.Keep(captured, captured.Revision, OpenedCards(WateringHoleCardsOpening, captured.Cards), _generations);
         }
 
         d.AppendKept(_keptWateringHoleCards.Text);
@@ -476,7 +476,7 @@ internal sealed class GameStateWriter
             }
         }
 
-        d.AppendKept(HandText(p.Hand, keptSeat, captured, p.HandRevision));
+        d.AppendKept(HandText(p.Hand, keptSeat, captured ? p.CapturedHand : null));
         if (!plain)
         {
             var own = d.Own;
@@ -751,14 +751,14 @@ internal sealed class GameStateWriter
 
     /// <summary>
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, and a deal
-    /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
-    /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
+    /// or a discard changes a few of their cards, so the text of a pile the capture kept is kept and copied, in the
+    /// run of cards it kept as much as it did; a pile of records is put together from its cards' texts.
     /// </summary>
-    private void AppendPile(PiecedText d, List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run)
+    private void AppendPile(PiecedText d, List<CardState>? cards, KeptPileText kept, CapturedPile? captured)
     {
-        if (captured && cards != null)
+        if (captured != null)
         {
-            kept.AppendTo(d, cards, revision, run, _cards);
+            kept.AppendTo(d, captured, _cards);
         }
         else
         {
@@ -766,15 +766,15 @@ internal sealed class GameStateWriter
         }
     }
 
-    // A hand's text after its opening, kept by its revision after a capture, else by its cards' values.
-    private ArraySegment<byte> HandText(List<CardState>? cards, KeptSeat keptSeat, bool captured, int revision)
+    // A hand's text after its opening, kept by the revision of the cards the capture kept, else by its records' values.
+    private ArraySegment<byte> HandText(List<CardState>? cards, KeptSeat keptSeat, CapturedPile? captured)
     {
         var kept = keptSeat.Hand;
-        if (captured && cards != null)
+        if (captured != null)
         {
-            if (!kept.Holds(cards, revision))
+            if (!kept.Holds(captured, captured.Revision))
             {
-                kept.Keep(cards, revision, OpenedCards(HandOpening, cards), _generations);
+                kept.Keep(captured, captured.Revision, OpenedCards(HandOpening, captured.Cards), _generations);
                 keptSeat.KeptAnew();
             }
         }
@@ -797,11 +797,21 @@ internal sealed class GameStateWriter
         return t.Text;
     }
 
-    public static void WriteCard(Utf8JsonWriter w, CardState c)
+    // The same for live cards.
+    private ReadOnlySpan<byte> OpenedCards(ReadOnlySpan<byte> opening, ReadOnlySpan<Card?> cards)
+    {
+        var t = _joinedRun;
+        t.Clear();
+        t.Append(opening);
+        _cards.AppendTo(t, cards);
+        return t.Text;
+    }
+
+    public static void WriteCard(Utf8JsonWriter w, in KeptValues.Card c)
     {
         w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.Index, c.Index);
-        w.WriteString(GameStateFieldNames.Name, c.Name ?? "");
+        w.WriteString(GameStateFieldNames.Name, c.Name);
         w.WriteNumber(GameStateFieldNames.FoodValue, c.FoodValue);
         w.WriteNumber(GameStateFieldNames.FoodOnCard, c.FoodOnCard);
         w.WriteBoolean(GameStateFieldNames.IsFaceDown, c.IsFaceDown);

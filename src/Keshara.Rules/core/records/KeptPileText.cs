@@ -32,18 +32,21 @@ internal sealed class KeptPileText
     public KeptPileText(TextGenerations generations) => _generations = generations;
 
     /// <summary>
-    /// Appends the text of <paramref name="cards"/> at <paramref name="revision"/>, which kept <paramref name="kept"/>
-    /// of the revision before, to <paramref name="document"/>.
+    /// Appends the text of the pile's cards at its revision to <paramref name="document"/>: what the pile kept of
+    /// the cards of the revision before is copied from this text's parts.
     /// </summary>
-    public void AppendTo(PiecedText document, List<CardState> cards, int revision, KeptRun kept, CardListText cardTexts)
+    public void AppendTo(PiecedText document, CapturedPile pile, CardListText cardTexts)
     {
-        if (!ReferenceEquals(_source, cards) || _revision != revision)
+        var revision = pile.Revision;
+        if (!ReferenceEquals(_source, pile) || _revision != revision)
         {
-            var run = ReferenceEquals(_source, cards) && _revision == revision - 1 && kept.From + kept.Count <= _count && kept.Count <= cards.Count
+            var cards = pile.Cards;
+            var kept = pile.Kept;
+            var run = ReferenceEquals(_source, pile) && _revision == revision - 1 && kept.From + kept.Count <= _count && kept.Count <= cards.Length
                 ? kept
                 : KeptRun.None;
             Write(cards, run, cardTexts);
-            _source = cards;
+            _source = pile;
             _revision = revision;
         }
 
@@ -56,11 +59,11 @@ internal sealed class KeptPileText
         document.Own.Append((byte)']');
     }
 
-    private void Write(List<CardState> cards, KeptRun run, CardListText cardTexts)
+    private void Write(ReadOnlySpan<Card?> cards, KeptRun run, CardListText cardTexts)
     {
-        if (_nextStarts.Length < cards.Count)
+        if (_nextStarts.Length < cards.Length)
         {
-            _nextStarts = new int[cards.Count + 16];
+            _nextStarts = new int[cards.Length + 16];
         }
 
         _nextParts.Clear();
@@ -76,11 +79,11 @@ internal sealed class KeptPileText
             }
         }
 
-        if (run.Count < cards.Count)
+        if (run.Count < cards.Length)
         {
             // The new cards' texts, after the comma that follows the kept ones.
             _next.Clear();
-            for (var i = run.Count; i < cards.Count; i++)
+            for (var i = run.Count; i < cards.Length; i++)
             {
                 if (i > 0)
                 {
@@ -107,7 +110,7 @@ internal sealed class KeptPileText
         _parts.Clear();
         _parts.AddRange(_nextParts);
         (_starts, _nextStarts) = (_nextStarts, _starts);
-        _count = cards.Count;
+        _count = cards.Length;
         _length = length;
     }
 

@@ -24,9 +24,18 @@ internal static class KeptValues
             return new(c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue);
         }
 
+        /// <summary>A live card's values as its record in a hand or pile holds them: no food on it, face up; an absent card is an empty place.</summary>
+        public static Card Of(Core.Card? card) =>
+            card == null ? new(0, "", 0, 0, false, 0) : new(card.Index, card.CardType, card.FoodValue, 0, false, card.ClimateValue);
+
         public Card Detached() => this;
 
-        /// <summary>Whether the card's values are these; as <see cref="Of"/> followed by a comparison, without the copy.</summary>
+        /// <summary>Whether these values are the other's; a name is mostly the same string, compared by reference first.</summary>
+        public bool Matches(in Card other) =>
+            other.Index == Index && other.FoodValue == FoodValue && other.FoodOnCard == FoodOnCard && other.IsFaceDown == IsFaceDown
+            && other.ClimateValue == ClimateValue && (ReferenceEquals(other.Name, Name) || string.Equals(other.Name, Name, StringComparison.Ordinal));
+
+        /// <summary>Whether the card's values are these; as <see cref="Of(CardState)"/> followed by a comparison, without the copy.</summary>
         public bool Matches(CardState? card)
         {
             var c = card ?? Empty;
@@ -290,6 +299,12 @@ internal static class KeptValues
 
         public bool Equals(Items<T> other)
         {
+            // A match sets most of its orders never: an absent list is an empty one.
+            if (_items is null || other._items is null)
+            {
+                return (_items?.Count ?? 0) == 0 && (other._items?.Count ?? 0) == 0;
+            }
+
             // A kept copy against the live list, the comparison every save makes: as spans, without a call per item.
             if (_items is T[] kept && other._items is List<T> live)
             {

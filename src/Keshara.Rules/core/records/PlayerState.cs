@@ -96,8 +96,8 @@ public class PlayerState
     /// </summary>
     internal int Revision;
 
-    /// <summary>Moved on by the engine's capture whenever the live hand it copies changed: the key to the hand's kept text.</summary>
-    internal int HandRevision;
+    /// <summary>The hand's live cards as the save slot's capture kept them, which writes no records of them.</summary>
+    internal CapturedPile? CapturedHand;
 
     /// <summary>
     /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any of its

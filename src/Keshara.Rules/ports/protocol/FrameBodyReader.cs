@@ -57,7 +57,12 @@ public sealed class FrameBodyReader
     }
 
     /// <summary>A key table: unique printable keys of 1-16 bytes, known tags, finite floats.</summary>
-    public IReadOnlyDictionary<string, FrameValue> ReadTable(bool allowStrings)
+    public IReadOnlyDictionary<string, FrameValue> ReadTable(bool allowStrings) => ReadEntries(allowStrings, keep: true)!;
+
+    /// <summary>Checks a key table as <see cref="ReadTable"/> reads it, keeping nothing: for a body passed on as it came.</summary>
+    public void SkipTable(bool allowStrings) => ReadEntries(allowStrings, keep: false);
+
+    private Dictionary<string, FrameValue>? ReadEntries(bool allowStrings, bool keep)
     {
         var count = ReadByte();
         if (count > FrameLimits.MaxTableEntries)
@@ -65,7 +70,8 @@ public sealed class FrameBodyReader
             throw new MalformedFrameException($"a table of {count} entries is above {FrameLimits.MaxTableEntries}");
         }
 
-        var table = new Dictionary<string, FrameValue>(count, StringComparer.Ordinal);
+        var table = keep ? new Dictionary<string, FrameValue>(count, StringComparer.Ordinal) : null;
+        Span<(int Start, int Length)> seen = stackalloc (int, int)[FrameLimits.MaxTableEntries];
         for (var entry = 0; entry < count; entry++)
         {
             var key = ReadKey();
@@ -78,16 +84,33 @@ public sealed class FrameBodyReader
                 FrameValueTag.String when allowStrings => FrameValue.Of(ReadString(FrameLimits.MaxPropertyString)),
                 var tag => throw new MalformedFrameException($"tag {(byte)tag} is not allowed here"),
             };
-            if (!table.TryAdd(key, value))
+            var bytes = _body.Span.Slice(key.Start, key.Length);
+            if (table is not null ? !table.TryAdd(KnownKeys.Of(bytes), value) : SeenBefore(seen[..entry], bytes))
             {
-                throw new MalformedFrameException($"the key \"{key}\" appears twice");
+                throw new MalformedFrameException($"the key \"{Encoding.ASCII.GetString(bytes)}\" appears twice");
             }
+
+            seen[entry] = key;
         }
 
         return table;
     }
 
-    private string ReadKey()
+    private bool SeenBefore(ReadOnlySpan<(int Start, int Length)> seen, ReadOnlySpan<byte> key)
+    {
+        foreach (var (start, length) in seen)
+        {
+            if (key.SequenceEqual(_body.Span.Slice(start, length)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Where the key's bytes are in the body, once checked.
+    private (int Start, int Length) ReadKey()
     {
         var length = ReadByte();
         if (length is < 1 or > FrameLimits.MaxKeyLength)
@@ -95,8 +118,8 @@ public sealed class FrameBodyReader
             throw new MalformedFrameException($"a key of {length} bytes");
         }
 
-        var bytes = Take(length);
-        foreach (var b in bytes)
+        var start = _position;
+        foreach (var b in Take(length))
         {
             if (b is < 0x21 or > 0x7E)
             {
@@ -104,7 +127,7 @@ public sealed class FrameBodyReader
             }
         }
 
-        return Encoding.ASCII.GetString(bytes);
+        return (start, length);
     }
 
     private ReadOnlySpan<byte> Take(int count)

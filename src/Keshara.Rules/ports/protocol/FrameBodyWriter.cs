@@ -84,7 +84,7 @@ public sealed class FrameBodyWriter
         Byte((byte)table.Count);
         foreach (var (key, value) in table)
         {
-            if (key.Length is < 1 or > FrameLimits.MaxKeyLength || key.Any(c => c is < '!' or > '~'))
+            if (key.Length is < 1 or > FrameLimits.MaxKeyLength || !IsPrintableAscii(key))
             {
                 throw new ArgumentException($"the key \"{key}\" cannot travel", nameof(table));
             }
@@ -104,5 +104,19 @@ public sealed class FrameBodyWriter
         }
 
         return this;
+    }
+
+    // Every table of every event is checked: a loop over the string's own characters, no enumerator.
+    private static bool IsPrintableAscii(string key)
+    {
+        foreach (var c in key)
+        {
+            if (c is < '!' or > '~')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
