@@ -1,12 +1,15 @@
 using Keshara.App;
 using Keshara.Dev;
+using Keshara.Dev.Scenes;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
+using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
 
 namespace Keshara.EndToEnd.Tests;
 
@@ -125,5 +128,30 @@ public sealed class GameSessionTests : IDisposable
         }
 
         Assert.NotSame(sessions[0], sessions[1]);
+    }
+
+    [Fact]
+    public void A_lesson_loaded_straight_over_a_running_match_gets_its_hud_and_walk_on_its_own_table()
+    {
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = PlayScene.SceneName }, new HeadlessBackend(), dev: new DevTools());
+        for (var frame = 0; frame < 600 && PlaySpaceContext.Current is null; frame++)
+        {
+            session.Step();
+        }
+
+        var watched = Assert.IsType<PlaySpaceContext>(PlaySpaceContext.Current);
+        var glow = new LessonGlowScene();
+        static SequenceController? Runner() => PlaySpaceContext.Current?.Controller.SequenceManager as SequenceController;
+
+        DevScenes.Load(glow.Name);
+        for (var frame = 0; frame < glow.SettleFrames && Runner() is not { IsInitialized: true, StepIndex: >= 6 }; frame++)
+        {
+            session.Step();
+        }
+
+        var lesson = Assert.IsType<PlaySpaceContext>(PlaySpaceContext.Current);
+        Assert.NotSame(watched, lesson);
+        Assert.NotNull(lesson.ShownHistory);
+        Assert.True(Runner()!.StepIndex >= 6, $"the lesson's walk stopped at step {Runner()!.StepIndex}");
     }
 }

@@ -33,6 +33,9 @@ public static class Scenes
     /// <summary>The loaded scenes in load order, the persistent one not included.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>True while a scene's builder runs, before the scene it fills replaces the loaded ones.</summary>
+    public static bool IsBuilding => _building is not null;
+
     internal static Scene TargetForNewObjects => _building ?? Active;
 
     internal static IEnumerable<Scene> Searchable => [.. _loaded, Persistent];

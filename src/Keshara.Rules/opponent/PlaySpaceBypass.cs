@@ -18,6 +18,10 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// <summary>The results key of the matches whose leader scored nothing: nobody is credited with a win.</summary>
     public const string NO_WINNER_KEY = "Number of games nobody won";
 
+    // Made once: every match of a batch names each of its seats and statistics many times over.
+    private static readonly string[,] _tags = Tags();
+    private static readonly KeshStat[] _statsByCardType = StatsByCardType();
+
     private readonly IPlatformHub? _hub;
 
     /// <summary>A harness whose results go to the hub of the match it records.</summary>
@@ -65,7 +69,26 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     public static string TotalScoreKey(string tag) => "AI_" + tag + TOTAL_SCORE_SUFFIX;
 
     /// <summary>A computer player's difficulty and personality as the report names them.</summary>
-    public static string Tag(AIDifficulty difficulty, AIPersonality personality) => difficulty + "_" + personality;
+    public static string Tag(AIDifficulty difficulty, AIPersonality personality) =>
+        (uint)difficulty < (uint)_tags.GetLength(0) && (uint)personality < (uint)_tags.GetLength(1)
+            ? _tags[(int)difficulty, (int)personality]
+            : MakeTag(difficulty, personality);
+
+    private static string MakeTag(AIDifficulty difficulty, AIPersonality personality) => difficulty + "_" + personality;
+
+    private static string[,] Tags()
+    {
+        var tags = new string[(int)Enum.GetValues<AIDifficulty>().Max() + 1, (int)Enum.GetValues<AIPersonality>().Max() + 1];
+        for (var d = 0; d < tags.GetLength(0); d++)
+        {
+            for (var p = 0; p < tags.GetLength(1); p++)
+            {
+                tags[d, p] = MakeTag((AIDifficulty)d, (AIPersonality)p);
+            }
+        }
+
+        return tags;
+    }
 
     public static string Tag(AIPlayer player)
     {
@@ -208,7 +231,21 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     }
 
     /// <summary>The counter of a trait's plays; none for an empty slot, a hidden card or a value without a trait.</summary>
-    public static KeshStat CardTypeToKeshStat(CardType cardType)
+    public static KeshStat CardTypeToKeshStat(CardType cardType) =>
+        (uint)cardType < (uint)_statsByCardType.Length ? _statsByCardType[(int)cardType] : KeshStat.Null;
+
+    private static KeshStat[] StatsByCardType()
+    {
+        var stats = new KeshStat[(int)Enum.GetValues<CardType>().Max() + 1];
+        for (var type = 0; type < stats.Length; type++)
+        {
+            stats[type] = FindKeshStat((CardType)type);
+        }
+
+        return stats;
+    }
+
+    private static KeshStat FindKeshStat(CardType cardType)
     {
         if (cardType is CardType.Empty or CardType.Hidden || !Enum.IsDefined(cardType))
         {

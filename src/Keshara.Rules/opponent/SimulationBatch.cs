@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keshara.Core;
 using Keshara.Engine.Time;
 using Keshara.Ports;
@@ -9,13 +10,20 @@ namespace Keshara.Opponent;
 /// Runs a self-play batch headless. Every match gets a match context of its own, seeded from the batch seed and
 /// its number, so a match plays the same on any thread and the batch gives the same results however many matches
 /// run at once. The calling thread adds the finished matches to the hub of the batch's ports in match order, writes the
-/// report again after each and raises the events, so that a batch cut short still leaves the report
-/// of the matches played; the match threads only hand their outcomes over, and never wait on the report.
+/// report again after the first, then at most every <see cref="ReportEvery"/>, and once more when the matches end
+/// (a batch cut short included), and raises the events; the match threads only hand their outcomes over, and never
+/// wait on the report.
 /// </summary>
 public sealed class SimulationBatch
 {
     // Each match thread runs deep rule-script and opponent call chains.
     private const int MATCH_THREAD_STACK = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// How stale the report may grow while the batch runs: rewritten after every match, a batch of thousands formatted
+    /// and wrote the whole report thousands of times beside its busy match threads.
+    /// </summary>
+    private static readonly TimeSpan ReportEvery = TimeSpan.FromMilliseconds(250);
 
     private readonly SimulationInfo _info;
     private readonly Lock _resultsLock = new();
@@ -30,6 +38,8 @@ public sealed class SimulationBatch
     private bool _collectorFailed;
     private Exception? _failure;
     private int _failedMatch;
+    private long _reportWrittenAt;
+    private bool _reportBehind;
 
     /// <param name="seed">Seeds every match of the batch, so that the whole batch repeats; null draws one.</param>
     /// <param name="parallel">How many matches are played at once.</param>
@@ -119,6 +129,11 @@ public sealed class SimulationBatch
             if (count > 0)
             {
                 Collect();
+            }
+
+            if (_reportBehind)
+            {
+                WriteReport();
             }
         }
         catch
@@ -231,7 +246,8 @@ public sealed class SimulationBatch
 
             Hub.SimulationsRun++;
             _seats = next.Seats;
-            if (WritesReport)
+            _reportBehind = WritesReport;
+            if (WritesReport && (_nextToAdd == 1 || Stopwatch.GetElapsedTime(_reportWrittenAt) >= ReportEvery))
             {
                 WriteReport();
             }
@@ -255,8 +271,12 @@ public sealed class SimulationBatch
         }
     }
 
-    private void WriteReport() =>
+    private void WriteReport()
+    {
         File.WriteAllText(ReportPath!, PlaySpaceBypass.Report(Hub.AISimulationData, Hub.SimulationsRun, _info.Players, _seats));
+        _reportWrittenAt = Stopwatch.GetTimestamp();
+        _reportBehind = false;
+    }
 
     private sealed record MatchOutcome(OrderedDictionary<string, int> Results, IReadOnlyList<string> Seats, MatchScore Score);
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
 using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
@@ -110,6 +114,35 @@ public sealed class BoardToolTipTests : IDisposable
 
         Assert.Equal(new Vector2(x, wantY), at);
         Assert.True(at.Y + 30 <= 360 - BoardToolTip.STATUS_BAR_ROOM);
+    }
+
+    /// <summary>The overview of a table at both window sizes: a refusal about a badge of the top row, or of the near row, stands clear of that badge and of the status bar.</summary>
+    [Theory]
+    [InlineData(1280, 720, PlayerPosInPlaySpace.Top)]
+    [InlineData(1920, 1080, PlayerPosInPlaySpace.Top)]
+    [InlineData(1280, 720, PlayerPosInPlaySpace.Bottom)]
+    public void A_refusal_about_a_badge_leaves_the_badge_and_the_status_bar_in_view(int width, int height, PlayerPosInPlaySpace seat)
+    {
+        Screen.SetResolution(width, height, false);
+        UiLayout.Run();
+        var camera = new SceneObject("Camera").Add<TableCamera>();
+        camera.SnapTo(TableFraming.OverviewProfile);
+        _tooltip.Camera = () => camera;
+        var row = TableLayout.RowCentre((int)seat);
+        var badge = new Vector3(row.X, 0, row.Y);
+
+        _tooltip.ShowRefusal(badge, "Lay one card on the mat to add food to the watering hole.", TableLayout.BadgeRadius);
+        Step(0.5f);
+
+        var canvas = _tooltip.CanvasRectTransform.Rect.Size;
+        Vector2 Anchored(Vector3 world) => ToolTipPlacement.Anchored(camera.WorldToScreen(world) / new Vector2(width, height), canvas);
+        var rim = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }.Select(side => Anchored(badge + (side * TableLayout.BadgeRadius))).ToList();
+        var (badgeLow, badgeHigh) = (rim.Min(p => p.Y), rim.Max(p => p.Y));
+        var refusal = _tooltip.RefusalToolTip.RectTransform;
+        var (low, high) = (refusal.AnchoredPosition.Y - (refusal.SizeDelta.Y / 2), refusal.AnchoredPosition.Y + (refusal.SizeDelta.Y / 2));
+
+        Assert.True(high <= (canvas.Y / 2) - BoardToolTip.STATUS_BAR_ROOM + 0.01f, $"the refusal's top {high} reaches into the status bar's room");
+        Assert.True(low >= badgeHigh || high <= badgeLow, $"the refusal ({low} to {high}) covers the badge ({badgeLow} to {badgeHigh})");
     }
 
     private void Show(float timer)

@@ -38,5 +38,5 @@ internal sealed class RecordingToolTip : IBoardToolTip
         Shown.Add(localizeTerm);
     }
 
-    public void ShowRefusal(Vector3 worldPosition, string text) => Refusals.Add(text);
+    public void ShowRefusal(Vector3 worldPosition, string text, float clearance = 0) => Refusals.Add(text);
 }

@@ -28,7 +28,12 @@ public sealed class TraitComboContainer
             throw new ArgumentException("A trait combination needs a species with three trait slots", nameof(species));
         }
 
-        TraitCombo = [.. species.Traits.Take(COMBO_SIZE).Select(ToCardType)];
+        // Plain loops here and below: every feeding of a match makes a combination and compares it with the player's others.
+        TraitCombo = new List<CardType>(COMBO_SIZE);
+        for (var slot = 0; slot < COMBO_SIZE; slot++)
+        {
+            TraitCombo.Add(ToCardType(species.Traits[slot]));
+        }
     }
 
     public TraitComboContainer(CardType c1, CardType c2, CardType c3)
@@ -44,10 +49,36 @@ public sealed class TraitComboContainer
     /// <summary>The three type names one after another, as the analytics keys spell them.</summary>
     public string CombinationName => string.Concat(TraitCombo);
 
-    public bool IsNakedSpecies() => TraitCombo.All(type => type == CardType.Empty);
+    public bool IsNakedSpecies()
+    {
+        foreach (var type in TraitCombo)
+        {
+            if (type != CardType.Empty)
+            {
+                return false;
+            }
+        }
 
-    public override bool Equals(object? obj) =>
-        obj is TraitComboContainer other && TraitCombo.All(type => other.TraitCombo.Contains(type));
+        return true;
+    }
+
+    public override bool Equals(object? obj)
+    {
+        if (obj is not TraitComboContainer other)
+        {
+            return false;
+        }
+
+        foreach (var type in TraitCombo)
+        {
+            if (!other.TraitCombo.Contains(type))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     // Equality is one-sided, so no content hash can agree with it; containers hash as the objects they are.
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);

@@ -24,6 +24,8 @@ public sealed partial class KeshStatistics : IMatchStatistics
             stat => stat == KeshStat.PlayerPlayedCooperation ? APIConstants.TRAIT_COOPERATION : stat.ToString()[PLAYED_STAT_PREFIX.Length..],
             StringComparer.Ordinal);
 
+    private static readonly KeshStat[] _allStats = Enum.GetValues<KeshStat>();
+
     private int _round;
     private float _gameStartTime;
     private float _phaseStartTime;
@@ -191,7 +193,17 @@ public sealed partial class KeshStatistics : IMatchStatistics
         return char.ToLowerInvariant(name[0]) + name[1..];
     }
 
-    private static Dictionary<KeshStat, int> NewCounters() => Enum.GetValues<KeshStat>().ToDictionary(stat => stat, _ => 0);
+    private static Dictionary<KeshStat, int> NewCounters()
+    {
+        // Sized at once: a match makes a set for every seat and round, and grown ones left most of theirs behind as garbage.
+        var counters = new Dictionary<KeshStat, int>(_allStats.Length);
+        foreach (var stat in _allStats)
+        {
+            counters.Add(stat, 0);
+        }
+
+        return counters;
+    }
 
     private static List<Dictionary<KeshStat, int>> NewRoundEntry() =>
         [.. Enumerable.Range(0, ROUND_ENTRY_SEATS).Select(_ => NewCounters())];

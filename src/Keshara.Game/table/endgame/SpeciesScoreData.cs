@@ -25,15 +25,16 @@ public sealed class SpeciesScoreData
             return;
         }
 
-        var match = SpeciesScores.Keys.FirstOrDefault(entry => entry.Equals(combo));
-        if (match != null)
+        foreach (var entry in SpeciesScores.Keys)
         {
-            SpeciesScores[match] += scoreToAdd;
+            if (entry.Equals(combo))
+            {
+                SpeciesScores[entry] += scoreToAdd;
+                return;
+            }
         }
-        else
-        {
-            SpeciesScores.Add(combo, scoreToAdd);
-        }
+
+        SpeciesScores.Add(combo, scoreToAdd);
     }
 
     /// <summary>The highest-scoring combination; on equal scores the earlier one, so the naked one when none scored.</summary>

@@ -68,11 +68,15 @@ public sealed class PlaySpaceContext
     /// <summary>The table's projection for the window as it is now: world to screen pixels and back.</summary>
     public TableProjection Projection => Camera.Projection;
 
-    /// <summary>Calls <paramref name="attach"/> with the current match now, or with the next one once it is ready; once either way.</summary>
+    /// <summary>
+    /// Calls <paramref name="attach"/> with the current match now, or with the next one once it is ready; once either
+    /// way. Asked while a scene is being built, it waits for the next: that scene starts a match of its own, and
+    /// the one still on the table goes when the new scene takes over.
+    /// </summary>
     public static void WhenReady(Action<PlaySpaceContext> attach)
     {
         ArgumentNullException.ThrowIfNull(attach);
-        if (Current is { } context)
+        if (Current is { } context && !Keshara.Engine.Scenes.Scenes.IsBuilding)
         {
             attach(context);
             return;

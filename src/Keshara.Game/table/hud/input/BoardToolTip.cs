@@ -24,6 +24,9 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
     /// <summary>Canvas units between the refused point and the refusal's lower edge: clear of the pointer and of a badge's numbers.</summary>
     public const float REFUSAL_LIFT = 50;
 
+    /// <summary>Canvas units between a refused badge's rim and the refusal.</summary>
+    public const float REFUSAL_GAP = 12;
+
     /// <summary>Canvas units kept clear at the top for the status bar: its offset, its one-line height and a gap.</summary>
     public const float STATUS_BAR_ROOM = 10 + 56 + 8;
 
@@ -186,7 +189,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         RefusalToolTip.Hide();
     }
 
-    public void ShowRefusal(Vector3 worldPosition, string text)
+    public void ShowRefusal(Vector3 worldPosition, string text, float clearance = 0)
     {
         ArgumentNullException.ThrowIfNull(text);
         _refusalHideAt = GameTime.Time + REFUSAL_SECONDS;
@@ -200,8 +203,15 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         SetToolTipEnabled(false, 0);
         RefusalToolTip.SetLocalizeText(text);
         var canvas = CanvasRectTransform.Rect.Size;
-        RefusalToolTip.Place(ToolTipPlacement.AbovePoint(AnchoredFor(worldPosition), RefusalToolTip.RectTransform.SizeDelta, canvas, REFUSAL_LIFT, STATUS_BAR_ROOM));
+        var point = AnchoredFor(worldPosition);
+        var lift = MathF.Max(REFUSAL_LIFT, CanvasReach(worldPosition, point, clearance) + REFUSAL_GAP);
+        RefusalToolTip.Place(ToolTipPlacement.AbovePoint(point, RefusalToolTip.RectTransform.SizeDelta, canvas, lift, STATUS_BAR_ROOM));
     }
+
+    /// <summary>How far, in canvas units, the circle of <paramref name="radius"/> world units around <paramref name="world"/> reaches from its centre on the screen.</summary>
+    private float CanvasReach(Vector3 world, Vector2 centre, float radius) => radius <= 0
+        ? 0
+        : new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }.Max(side => Vector2.Distance(AnchoredFor(world + (side * radius)), centre));
 
     protected override void OnFrame()
     {

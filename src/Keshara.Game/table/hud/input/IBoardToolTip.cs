@@ -17,6 +17,9 @@ public interface IBoardToolTip
 
     void SetToolTipDisplayParameters(Vector3 worldPosition, string localizeTerm, bool isTerm, bool drawOnOppositeX);
 
-    /// <summary>Why a gesture was refused, in the player's words, by the point it was refused at; it fades by itself.</summary>
-    void ShowRefusal(Vector3 worldPosition, string text);
+    /// <summary>
+    /// Why a gesture was refused, in the player's words, by the point it was refused at, clear of the
+    /// <paramref name="clearance"/> world units around it (the refused badge); it fades by itself.
+    /// </summary>
+    void ShowRefusal(Vector3 worldPosition, string text, float clearance = 0);
 }

@@ -21,7 +21,7 @@ public sealed class SilentToolTip : IBoardToolTip
     {
     }
 
-    public void ShowRefusal(Vector3 worldPosition, string text)
+    public void ShowRefusal(Vector3 worldPosition, string text, float clearance = 0)
     {
     }
 }

@@ -28,6 +28,9 @@ public sealed class SpeciesDroppable : DroppableComponent
 
     public AttackInfo? LastAttackInfo => _attackInfo;
 
+    /// <summary>The badge's radius on the table as it is scaled now: a refusal about it keeps clear of it.</summary>
+    private float BadgeReach => TableLayout.BadgeRadius * Species.Transform.LossyScale.X;
+
     public static string GetTermForCard(string cardType) => "Card_" + cardType + "_Name";
 
     /// <summary>Why an attack on the prey is refused, in the player's language.</summary>
@@ -120,7 +123,7 @@ public sealed class SpeciesDroppable : DroppableComponent
         if (selectObject is CardSelectable card)
         {
             card.OnDeselect();
-            Table.Refuse(Loc.Get(Refusals.PhaseHint(Table)), Species.Transform.Position);
+            Table.Refuse(Loc.Get(Refusals.PhaseHint(Table)), Species.Transform.Position, BadgeReach);
             return;
         }
 
@@ -132,7 +135,7 @@ public sealed class SpeciesDroppable : DroppableComponent
         if (prey == hunter)
         {
             attacker.OnDeselect();
-            Table.Refuse(Loc.Get(Refusals.NO_SELF_ATTACK), Species.Transform.Position);
+            Table.Refuse(Loc.Get(Refusals.NO_SELF_ATTACK), Species.Transform.Position, BadgeReach);
             return;
         }
 
@@ -147,7 +150,7 @@ public sealed class SpeciesDroppable : DroppableComponent
                 FeedingMoves.Attack(Table, prey, hunter);
                 break;
             default:
-                Table.Refuse(GetTextForToolTip(info, prey), Species.Transform.Position);
+                Table.Refuse(GetTextForToolTip(info, prey), Species.Transform.Position, BadgeReach);
                 break;
         }
 

@@ -111,11 +111,11 @@ public sealed class TableInput
         return index >= 0 && index < row.Count && row.Count == owner.AllSpecies.Count ? row.GetItem(index) : null;
     }
 
-    /// <summary>Tells the player why a gesture was refused, by the table point it was refused at.</summary>
-    public void Refuse(string text, System.Numerics.Vector3 worldPosition)
+    /// <summary>Tells the player why a gesture was refused, by the table point it was refused at, clear of <paramref name="clearance"/> world units around it.</summary>
+    public void Refuse(string text, System.Numerics.Vector3 worldPosition, float clearance = 0)
     {
         ArgumentNullException.ThrowIfNull(text);
-        ToolTip.ShowRefusal(worldPosition, text);
+        ToolTip.ShowRefusal(worldPosition, text, clearance);
     }
 
     /// <summary>The species index the tutorial's highlight rules count by, or −1.</summary>

@@ -29,7 +29,6 @@ public static class ToolTipPlacement
         return hasMaximumSize ? Vector2.Min(size, new Vector2(TOOLTIP_MAX_SIZE_X, TOOLTIP_MAX_SIZE_Y)) : size;
     }
 
-    /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>
     /// <summary>
     /// A bubble's centre <paramref name="lift"/> above <paramref name="point"/>, inside the canvas and under the
     /// band of <paramref name="topRoom"/> units at its top; where it would reach into that band it hangs below the point.
@@ -42,6 +41,7 @@ public static class ToolTipPlacement
         return InsideCanvas(point with { Y = y }, size, canvas);
     }
 
+    /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>
     public static Vector2 InsideCanvas(Vector2 anchored, Vector2 size, Vector2 canvas)
     {
         var room = Vector2.Max((canvas - size) / 2, Vector2.Zero);
