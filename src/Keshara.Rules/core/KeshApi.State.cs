@@ -122,7 +122,7 @@ public sealed partial class KeshApi
 
         if (!feedingPause || IsFlight())
         {
-            CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything);
+            CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything, forSlot);
         }
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
@@ -185,7 +185,7 @@ public sealed partial class KeshApi
         return captured.KeepIfMoved(cards, records, changes) || everything;
     }
 
-    private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything)
+    private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything, bool forSlot)
     {
         state.WateringHole ??= new WateringHoleState();
         state.WateringHole.FoodValue = _wateringHole.GetFood();
@@ -196,12 +196,21 @@ public sealed partial class KeshApi
         }
 
         state.Cliff.FoodValue = _cliff.GetFood();
-        // Made at the first capture: a match that never saves does without it.
-        _capturedFoodCards ??= new CapturedPile();
-        if (_capturedFoodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
+        // Made at the first capture: a match that never saves does without it. As with the piles, the slot's text of
+        // the food cards is written from the cards the capture keeps.
+        var foodCards = _capturedFoodCards ??= new CapturedPile();
+        if (foodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
-            state.WateringHoleCardsRevision++;
+            foodCards.Revise();
+            if (!forSlot)
+            {
+                KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
+            }
+        }
+
+        if (!ReferenceEquals(state.CapturedFoodCards, foodCards))
+        {
+            state.CapturedFoodCards = foodCards;
         }
     }
 

@@ -122,7 +122,9 @@ public sealed class RankingTests
 
         Assert.True((rankAfter, pointsAfter) == hub.Stored, what);
         Assert.Equal(record.OverallWinDiscovery, record.PointedDiscoveries);
-        Assert.Equal(seats.Count - 1 - seats.FindIndex(seat => seat.PlayerNum == _me.PlayerNum), record.BeatAHumanUnpointedDiscovery);
+        // Beaten: the people placed behind, and whoever left, wherever their seat finished.
+        var mine = seats.Single(seat => seat.PlayerNum == _me.PlayerNum).Place;
+        Assert.Equal(seats.Count(seat => seat.PlayerNum != _me.PlayerNum && (seat.Forfeited || seat.Place > mine)), record.BeatAHumanUnpointedDiscovery);
     }
 
     [Fact]

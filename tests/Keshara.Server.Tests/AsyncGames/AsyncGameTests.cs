@@ -234,7 +234,8 @@ public sealed class AsyncGameTests : IDisposable
         }
 
         var idleFrames = 0;
-        for (var frame = 0; frame < MaximumFrames && idleFrames < 10; frame++)
+        var visiting = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; (frame < MaximumFrames || visiting.Elapsed < Fuzz.HonestDevices.Patience) && idleFrames < 10; frame++)
         {
             link.Step();
             idleFrames = AsyncTurns.Play(link) ? idleFrames + 1 : 0;

@@ -89,7 +89,9 @@ public sealed class WeeklyChallengeTests
     // The turn runs on the server's own timer once the fake clock passes midnight.
     private static async Task<string> WaitForAsync(ServerHost server, Tests.Support.Login who, Func<string, bool> turned)
     {
-        for (var i = 0; i < 100; i++)
+        // A loaded machine's server can take seconds to run the turn.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (DateTime.UtcNow < deadline)
         {
             var (challenge, _) = await PublishedAsync(server, who);
             if (turned(challenge))

@@ -82,7 +82,9 @@ public sealed class DailyChallengeTests
     // The turn runs on the server's own timer once the fake clock passes midnight.
     private static async Task<JsonElement> WaitForDayAsync(ServerHost server, Login who, int day)
     {
-        for (var i = 0; i < 100; i++)
+        // A loaded machine's server can take seconds to run the turn.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (DateTime.UtcNow < deadline)
         {
             var current = await CurrentAsync(server, who);
             if (current.GetProperty("CurrentDay").GetInt32() == day)

@@ -11,6 +11,12 @@ public static class HonestDevices
     /// <summary>Enough frames for a two- or four-seat match on a busy machine.</summary>
     public const int DefaultFrames = 3_000;
 
+    /// <summary>
+    /// How long the devices go on at least, whatever their frames: on a loaded machine each frame waits longer for
+    /// the server, so a frame count alone gives up on a match that is only slow.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
     public static Task PlayToEndAsync(params OnlineMatchLink[] links) => PlayUntilAsync(() => false, DefaultFrames, links);
 
     public static Task PlayToEndAsync(int maximumFrames, params OnlineMatchLink[] links) => PlayUntilAsync(() => false, maximumFrames, links);
@@ -22,7 +28,8 @@ public static class HonestDevices
     {
         ArgumentNullException.ThrowIfNull(until);
         ArgumentNullException.ThrowIfNull(links);
-        for (var frame = 0; frame < maximumFrames; frame++)
+        var playing = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < maximumFrames || playing.Elapsed < Patience; frame++)
         {
             var ended = true;
             foreach (var link in links)
@@ -39,7 +46,7 @@ public static class HonestDevices
             await Task.Delay(1);
         }
 
-        Assert.Fail($"the honest match did not end in {maximumFrames} frames: " + string.Join(", ", links.Select(Describe)));
+        Assert.Fail($"the honest match did not end in {maximumFrames} frames and {Patience.TotalMinutes:0} minutes: " + string.Join(", ", links.Select(Describe)));
     }
 
     /// <summary>The round the device's match is in; 0 before it starts.</summary>

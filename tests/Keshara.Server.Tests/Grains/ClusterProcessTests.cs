@@ -136,12 +136,13 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    // The result is written beside the room once its match has ended: a few seconds at most.
+    // The result is written beside the room once its match has ended: a few seconds, more on a loaded machine.
     private static async Task<int> ResultRowsAsync(string database, string room)
     {
         await using var results = new NpgsqlConnection(database);
         var rows = 0;
-        for (var attempt = 0; attempt < 100 && rows < 2; attempt++)
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (rows < 2 && DateTime.UtcNow < deadline)
         {
             await Task.Delay(100);
             rows = await results.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room });

@@ -1,6 +1,7 @@
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -284,13 +285,20 @@ public sealed class RealtimeRoomTests : IDisposable
     [Fact]
     public async Task A_client_that_pings_stays_connected_through_a_quiet_spell()
     {
-        var (client, _) = await ConnectedAsync(_host, pingClock: _host.Clock);
+        var pings = new FakeTimeProvider();
+        var pongs = new PongCounter();
+        var (client, _) = await ConnectedAsync(_host, pingClock: pings, trace: pongs);
         await using var _ = client;
 
-        for (var second = 0; second < 10; second++)
+        // The client's pings keep pace with the server's clock: one every two seconds of it, each read before the
+        // clock moves on, and nothing else sent for ten seconds, well past the silence the server allows.
+        for (var second = 1; second <= 10; second++)
         {
             _host.Clock.Advance(TimeSpan.FromSeconds(1));
-            await Task.Delay(100);
+            if (second % 2 == 0)
+            {
+                await pongs.PingAsync(pings);
+            }
         }
 
         Assert.True(client.IsConnected);

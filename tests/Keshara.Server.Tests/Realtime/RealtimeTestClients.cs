@@ -28,13 +28,14 @@ public static class RealtimeTestClients
     /// A new account's client, connected and welcomed. Its pings run on <paramref name="pingClock"/>; by default a
     /// clock of its own that never moves, so it pings only when a test says. Given a <paramref name="transport"/>
     /// made over <see cref="RawSocketAsync"/>, its sockets come from there; given <paramref name="connect"/>, from that.
+    /// Its wire trace, if any, goes to <paramref name="trace"/>.
     /// </summary>
     public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null, FaultyTransport? transport = null,
-        Func<CancellationToken, Task<WebSocket>>? connect = null)
+        Func<CancellationToken, Task<WebSocket>>? connect = null, TextWriter? trace = null)
     {
         var login = await host.NewDeviceAccountAsync();
         var token = await TokenAsync(host, login);
-        var client = new WsRealtimeClient(transport is not null ? transport.ConnectAsync : connect ?? (cancel => RawSocketAsync(host, cancel)), pingClock ?? new FakeTimeProvider());
+        var client = new WsRealtimeClient(transport is not null ? transport.ConnectAsync : connect ?? (cancel => RawSocketAsync(host, cancel)), pingClock ?? new FakeTimeProvider(), trace);
         await client.ConnectAsync(token, "1.0.8");
         return (client, login);
     }

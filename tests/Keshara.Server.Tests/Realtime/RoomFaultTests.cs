@@ -125,9 +125,9 @@ public sealed class RoomFaultTests : IDisposable
         await EventuallyAsync(() => room.Host.Members.Any(m => !m.Active), "the room marks the member inactive");
         for (var seconds = 0; seconds < 12; seconds += 2)
         {
-            // The master keeps pinging while the server's clock runs past the absent player's time-to-live.
-            room.HostPings.Advance(WsRealtimeClient.PingEvery);
-            await Task.Delay(50);
+            // The master keeps pinging, each ping read before the server's clock runs on past the absent player's
+            // time-to-live.
+            await room.HostPongs.PingAsync(room.HostPings);
             _host.Clock.Advance(TimeSpan.FromSeconds(2));
         }
 
@@ -167,7 +167,9 @@ public sealed class RoomFaultTests : IDisposable
 
         room.Host.Abort();
         room.Guest.Abort();
-        await Task.Delay(100);
+        // The five seconds count from the moment the server has seen both sockets go.
+        var rooms = _host.Services.GetRequiredService<RoomDirectory>();
+        await EventuallyAsync(() => rooms.Find(room.Name)!.Describe("").Members.All(member => !member.Active), "the room marks both members inactive");
         _host.Clock.Advance(TimeSpan.FromSeconds(5));
 
         Assert.Equal(OpResultBody.Ok, await room.Host.ReconnectAndRejoinAsync(await room.TokenAsync(room.HostLogin), "1.0.8", room.Name));

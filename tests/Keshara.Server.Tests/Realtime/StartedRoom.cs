@@ -30,6 +30,9 @@ public sealed class StartedRoom : IAsyncDisposable
 
     public FakeTimeProvider HostPings { get; } = new();
 
+    /// <summary>The pongs the host has heard (see <see cref="PongCounter.PingAsync"/>).</summary>
+    public PongCounter HostPongs { get; } = new();
+
     public FaultyTransport GuestTransport { get; }
 
     public WsRealtimeClient Host { get; private set; } = null!;
@@ -49,7 +52,7 @@ public sealed class StartedRoom : IAsyncDisposable
     public static async Task<StartedRoom> StartAsync(ServerHost server, string name)
     {
         var room = new StartedRoom(server, name);
-        (room.Host, room.HostLogin) = await ConnectedAsync(server, room.HostPings, connect: cancel => RawSocketAsync(room._server, cancel));
+        (room.Host, room.HostLogin) = await ConnectedAsync(server, room.HostPings, connect: cancel => RawSocketAsync(room._server, cancel), trace: room.HostPongs);
         (room.Guest, room.GuestLogin) = await ConnectedAsync(server, transport: room.GuestTransport);
         await PrivateGameAsync(server, room.HostLogin, name, room.GuestLogin);
         Assert.Equal(OpResultBody.Ok, await room.Host.EnterAsync(FrameType.Create, name));

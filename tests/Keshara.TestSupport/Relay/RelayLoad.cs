@@ -24,6 +24,10 @@ public static class RelayLoad
     private const byte TimerCode = 13;
     private const byte GameStart = 1;
 
+    // Room for a loaded machine; a healthy run needs a fraction of a second for either.
+    private static readonly TimeSpan JoinPatience = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan LastDeliveriesPatience = TimeSpan.FromSeconds(30);
+
     public static async Task<RelayLoadResult> RunAsync(Uri server, RelayLoadOptions options, Action<long> recordMicros, Action<string>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(server);
@@ -73,10 +77,16 @@ public static class RelayLoad
             var stagger = pairs.SelectMany(p => new[] { p.Host, p.Guest }).Select(c => (Client: c, Offset: TimeSpan.FromMilliseconds(random.NextDouble() * options.Interval.TotalMilliseconds))).ToList();
             var watch = Stopwatch.StartNew();
             await Task.WhenAll(stagger.Select((c, i) => RaiseEveryAsync(c.Client, i % 2, c.Offset, options.Interval, ends, cancel))).ConfigureAwait(false);
-            // The last deliveries are still on their way.
-            await Task.Delay(TimeSpan.FromMilliseconds(500), cancel).ConfigureAwait(false);
             var measured = watch.Elapsed - options.Warmup;
             var clients = pairs.SelectMany(p => new[] { p.Host, p.Guest }).ToList();
+            // The last deliveries are still on their way: each send leaves its queue once its delivery comes (a refused
+            // one only when a later delivery passes it over, so a run with refusals waits out the patience).
+            var delivered = Stopwatch.StartNew();
+            while (clients.Any(c => c.IsOpen && !c.Sent.IsEmpty) && delivered.Elapsed < LastDeliveriesPatience)
+            {
+                await Task.Delay(20, cancel).ConfigureAwait(false);
+            }
+
             return new RelayLoadResult(Interlocked.Read(ref timed), clients.Sum(c => (long)c.Refused), Interlocked.Read(ref lost),
                 clients.Sum(c => (long)c.Malformed), clients.Count(c => !c.IsOpen), measured);
         }
@@ -111,7 +121,8 @@ public static class RelayLoad
         await guest.ConnectAsync(realtime, await TokenAsync(http, guestSession, cancel).ConfigureAwait(false), cancel).ConfigureAwait(false);
         Expect(await host.EnterAsync(FrameType.Create, room, cancel).ConfigureAwait(false) == OpResultBody.Ok, "the host makes the room");
         Expect(await guest.EnterAsync(FrameType.Join, room, cancel).ConfigureAwait(false) == OpResultBody.Ok, "the guest joins");
-        for (var wait = 0; wait < 500 && (host.Actor == 0 || guest.Actor == 0); wait++)
+        var joined = Stopwatch.StartNew();
+        while ((host.Actor == 0 || guest.Actor == 0) && joined.Elapsed < JoinPatience)
         {
             await Task.Delay(10, cancel).ConfigureAwait(false);
         }

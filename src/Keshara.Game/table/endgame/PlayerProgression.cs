@@ -131,7 +131,7 @@ public sealed class PlayerProgression
             return null;
         }
 
-        // A point for a win with the rank steps, a point lost by the others where losing counts; the humans beaten
+        // A point for a win with the rank steps, a point lost by the others where losing counts; the people beaten
         // are shown without points.
         var record = new PlayerProgressionData();
         if (won)
@@ -145,7 +145,8 @@ public sealed class PlayerProgression
             progress.Points = Math.Max(0, progress.Points - 1);
         }
 
-        record.BeatAHumanUnpointedDiscovery = game.Standing.Count(seat => seat.Place > place && (!seat.IsAI || seat.Forfeited));
+        // A person who left counts as beaten wherever the computer that took the seat finished.
+        record.BeatAHumanUnpointedDiscovery = game.Standing.Count(seat => seat.PlayerNum != game.Local.PlayerNum && (seat.Forfeited || (seat.Place > place && !seat.IsAI)));
         return record;
     }
 }

@@ -145,8 +145,8 @@ public class GameState
     internal CapturedPile? CapturedDeck;
     internal CapturedPile? CapturedDiscard;
 
-    // Moved on by the capture whenever the food cards shown at the watering hole changed: the key to their kept text.
-    internal int WateringHoleCardsRevision;
+    // The food cards shown at the watering hole as the save slot's capture kept them, which writes no records of them.
+    internal CapturedPile? CapturedFoodCards;
 
     /// <summary>Entry i is player number i.</summary>
     public List<PlayerState> Players = [];

@@ -133,7 +133,7 @@ internal sealed class GameStateWriter
         own.Append((byte)',');
         d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         own.Append(WateringHoleOpening);
-        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured, s.WateringHoleCardsRevision);
+        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
         own.Append(CliffOpening);
         Write(own, s.Cliff ?? EmptyWateringHole);
         own.Append(ClimateOpening);
@@ -388,11 +388,11 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    // The watering hole's food changes at most feedings and its food cards once a round: after a capture the cards'
-    // text is kept by their revision.
-    private void WriteWateringHole(PiecedText d, WateringHoleState h, bool captured, int cardsRevision)
+    // The watering hole's food changes at most feedings and its food cards once a round: the text of the cards the
+    // capture kept is kept by their revision.
+    private void WriteWateringHole(PiecedText d, WateringHoleState h, CapturedPile? captured)
     {
-        if (!captured)
+        if (captured == null)
         {
             Write(d.Own, h);
             return;
@@ -401,9 +401,9 @@ internal sealed class GameStateWriter
         var own = d.Own;
         own.Append(WateringHoleFoodOpening);
         own.AppendNumber(h.FoodValue);
-        if (!_keptWateringHoleCards.Holds(h.Cards, cardsRevision))
+        if (!_keptWateringHoleCards.Holds(captured, captured.Revision))
         {
-            _keptWateringHoleCards.Keep(h.Cards, cardsRevision, OpenedCards(WateringHoleCardsOpening, h.Cards), _generations);
+            _keptWateringHoleCards.Keep(captured, captured.Revision, OpenedCards(WateringHoleCardsOpening, captured.Cards), _generations);
         }
 
         d.AppendKept(_keptWateringHoleCards.Text);
