@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
@@ -21,6 +22,8 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     // Made once: every match of a batch names each of its seats and statistics many times over.
     private static readonly string[,] _tags = Tags();
     private static readonly KeshStat[] _statsByCardType = StatsByCardType();
+    private static readonly string[] _traitSuffixes = [.. SimulationInfo.CardTypes.Select(type => " " + type + " Trait-")];
+    private static readonly ConcurrentDictionary<(string Tag, string Suffix), string> _statisticKeys = new();
 
     private readonly IPlatformHub? _hub;
 
@@ -199,7 +202,7 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
                 var stat = CardTypeToKeshStat(type);
                 if (info.LogTraitAddedCount[k] && stat != KeshStat.Null)
                 {
-                    AddStatistic(aiPlayer.PlayerNum, stat, "AI_" + tag + " " + type + " Trait-");
+                    AddStatistic(aiPlayer.PlayerNum, stat, StatisticKey(tag, _traitSuffixes[k]));
                 }
             }
 
@@ -269,9 +272,12 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     {
         if (isSelected)
         {
-            AddStatistic(player.PlayerNum, stat, "AI_" + Tag(player) + suffix);
+            AddStatistic(player.PlayerNum, stat, StatisticKey(Tag(player), suffix));
         }
     }
+
+    private static string StatisticKey(string tag, string suffix) =>
+        _statisticKeys.GetOrAdd((tag, suffix), static key => "AI_" + key.Tag + key.Suffix);
 
     private static void Add(OrderedDictionary<string, int> results, string key, int value) =>
         results[key] = results.GetValueOrDefault(key) + value;

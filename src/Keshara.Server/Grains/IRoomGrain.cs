@@ -38,13 +38,13 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>A RaiseEvent body; the answer is the Verdict body.</summary>
     [Alias("Raise")]
-    Task<RoomReply> Raise(Guid connection, byte[] body);
+    Task<RoomReply> Raise(Guid connection, [Immutable] byte[] body);
 
     [Alias("SetRoomProps")]
-    Task<RoomReply> SetRoomProps(Guid connection, byte[] body);
+    Task<RoomReply> SetRoomProps(Guid connection, [Immutable] byte[] body);
 
     [Alias("SetPlayerProps")]
-    Task<RoomReply> SetPlayerProps(Guid connection, byte[] body);
+    Task<RoomReply> SetPlayerProps(Guid connection, [Immutable] byte[] body);
 
     /// <summary>A cleaned chat line; the code is Ok when it was kept and sent.</summary>
     [Alias("Chat")]

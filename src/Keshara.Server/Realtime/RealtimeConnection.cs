@@ -145,15 +145,15 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     // Reads until the client closes or a frame is refused; the refusal, if any, names the close code.
     private async Task<FrameRefusal?> ReadAsync(CancellationToken stopping)
     {
+        using var ends = CancellationTokenSource.CreateLinkedTokenSource(stopping, _roomGone.Token);
+        using var deadline = new ReadDeadline(SilenceLimit, time, ends.Token);
         while (true)
         {
-            using var silence = new CancellationTokenSource(SilenceLimit, time);
-            using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token, _roomGone.Token);
-            var message = await RealtimeSocket.ReceiveAsync(socket, _received, receive.Token).ConfigureAwait(false);
+            var message = await RealtimeSocket.ReceiveAsync(socket, _received, deadline.Start()).ConfigureAwait(false);
             if (message.Closed)
             {
                 return _roomGone.IsCancellationRequested && !stopping.IsCancellationRequested ? new FrameRefusal(RoomLostCloseCode, "room lost")
-                    : silence.IsCancellationRequested ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long")
+                    : deadline.WasSilent ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long")
                     : null;
             }
 

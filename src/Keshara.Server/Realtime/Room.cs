@@ -507,15 +507,20 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             _startStored = true;
             var events = _history.From(Math.Max(_storedHistory, 1));
             _storedHistory = _history.Count;
-            var drops = _unstoredDrops.ToList();
+            // Most passes find moves only: nothing is gathered for the rest.
+            IReadOnlyList<(int Actor, uint Seq)> drops = _unstoredDrops.Count == 0 ? [] : [.. _unstoredDrops];
             _unstoredDrops.Clear();
-
-            // The kept lines are the last ones said: the first of them has the number said - count + 1.
-            var firstKept = _chatSaid - _chat.Count + 1;
-            var chat = _chat.Select((line, i) => (Seq: firstKept + i, Line: line)).Where(kept => kept.Seq > _chatStored).ToList();
+            IReadOnlyList<(long Seq, ChatLine Line)> chat = _chatStored == _chatSaid ? [] : UnstoredChat();
             _chatStored = _chatSaid;
             return new RoomChanges(start, events, drops, chat);
         }
+    }
+
+    private List<(long Seq, ChatLine Line)> UnstoredChat()
+    {
+        // The kept lines are the last ones said: the first of them has the number said - count + 1.
+        var firstKept = _chatSaid - _chat.Count + 1;
+        return _chat.Select((line, i) => (Seq: firstKept + i, Line: line)).Where(kept => kept.Seq > _chatStored).ToList();
     }
 
     /// <summary>

@@ -36,6 +36,24 @@ public sealed class ProfileFieldsTests
     }
 
     [Fact]
+    public void While_the_main_menu_shows_it_follows_the_games_and_rank_the_hub_hears_later()
+    {
+        using var book = new BookFlow(state => state.SetOfflineRankingCache(20, false));
+        var manager = book.Book;
+        var writes = manager.ProfileWrites;
+        book.Flow.Step(5);
+        Assert.Equal(writes, manager.ProfileWrites);
+
+        // As a heartbeat after a match's result stores them.
+        book.Flow.Hub.SetStatsMPGamesPlayed(1, false);
+        book.Flow.Hub.SetOfflineRankingCache(19, false);
+        book.Flow.Step();
+
+        Assert.Equal("1 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+        Assert.Equal(Loc.Get("Rank_19"), manager.RankingLabels[0].Text);
+    }
+
+    [Fact]
     public void A_player_without_a_rank_yet_is_shown_at_the_entry_rank()
     {
         using var book = new BookFlow(state => state.SetOfflineRankingCache(0, false));

@@ -159,7 +159,8 @@ public sealed class RelayClient : IAsyncDisposable
                 }
 
                 var at = Stopwatch.GetTimestamp();
-                if (!FrameCodec.TryDecode(buffer.AsMemory(0, length).ToArray(), FrameDirection.ServerToClient, out var frame, out _))
+                // Read in place: only a frame handed on to a waiting call is copied out of the buffer.
+                if (!FrameCodec.TryDecode(buffer.AsMemory(0, length), FrameDirection.ServerToClient, out var frame, out _))
                 {
                     Interlocked.Increment(ref _malformed);
                     continue;
@@ -188,7 +189,7 @@ public sealed class RelayClient : IAsyncDisposable
                 Actor = JoinedActor(frame);
                 break;
             case FrameType.Verdict when _answers.TryRemove(frame.Ref, out var waiting):
-                waiting.TrySetResult(frame);
+                waiting.TrySetResult(frame with { Body = frame.Body.ToArray() });
                 break;
             case FrameType.Verdict:
                 if (!FrameCodec.TryReadBody(frame, VerdictBody.Read, out var verdict, out _) || !verdict.Accepted)
@@ -203,7 +204,7 @@ public sealed class RelayClient : IAsyncDisposable
             default:
                 if (frame.Ref != 0 && _answers.TryRemove(frame.Ref, out var answer))
                 {
-                    answer.TrySetResult(frame);
+                    answer.TrySetResult(frame with { Body = frame.Body.ToArray() });
                 }
 
                 break;

@@ -38,6 +38,11 @@ public static class SettingsLayout
     private const float RowHeight = 86;
     private const float FirstRowY = 270;
 
+    /// <summary>The column of a row's control: its centre and width, from the row's centre.</summary>
+    private const float ControlCentre = 270;
+    private const float ControlWidth = 520;
+    private const float ControlLeft = ControlCentre - (ControlWidth / 2);
+
     /// <summary>Builds a panel of the variant <typeparamref name="T"/>, closed and filled from the hub.</summary>
     public static T Build<T>(PlatformManager hub, ISettingsMatch? match = null, int sortOrder = 80)
         where T : CommonSettings, new()
@@ -140,11 +145,13 @@ public static class SettingsLayout
     private static UiSlider VolumeRow(UiTransform panel, string name, string term, int index, Action<float> onChange, Action onMin, Action onMax)
     {
         var row = Row(panel, name, term, index);
-        ShellStyle.Button(row.Rect, "Min", "-", onMin, ShellStyle.Quiet, 56, 56, 36).At(10, 0);
-        var slider = Ui.Slider(row.Rect, "Control").Size(400, 48).At(270, 0);
+
+        // Minus, slider and plus span the dropdowns' column below them, edge to edge.
+        ShellStyle.Button(row.Rect, "Min", "-", onMin, ShellStyle.Quiet, 56, 56, 36).At(ControlLeft + 28, 0);
+        var slider = Ui.Slider(row.Rect, "Control").Size(ControlWidth - (2 * (56 + 20)), 48).At(ControlCentre, 0);
         slider.Object.Transform.Find("Background")!.Object.Get<UiShape>()!.Color = new(0.62f, 0.5f, 0.34f);
         slider.Object.Transform.Find("Fill Area/Fill")!.Object.Get<UiShape>()!.Color = ShellStyle.Primary;
-        ShellStyle.Button(row.Rect, "Max", "+", onMax, ShellStyle.Quiet, 56, 56, 36).At(500, 0);
+        ShellStyle.Button(row.Rect, "Max", "+", onMax, ShellStyle.Quiet, 56, 56, 36).At(ControlLeft + ControlWidth - 28, 0);
         var control = slider.Object.Get<UiSlider>()!;
         control.OnValueChanged += onChange;
         return control;
@@ -153,7 +160,7 @@ public static class SettingsLayout
     private static UiDropdown DropdownRow(UiTransform panel, string name, string term, int index, string[] optionTerms, Action<int> onChange)
     {
         var row = Row(panel, name, term, index);
-        var built = Ui.Dropdown(row.Rect, "Control", optionTerms.Select(Loc.Get), textSize: 30).Size(520, 64).At(270, 0);
+        var built = Ui.Dropdown(row.Rect, "Control", optionTerms.Select(Loc.Get), textSize: 30).Size(ControlWidth, 64).At(ControlCentre, 0);
         var shape = built.Object.Get<UiShape>()!;
         shape.Color = new(0.99f, 0.96f, 0.88f);
         shape.OutlineColor = new(0.55f, 0.42f, 0.27f);
@@ -162,7 +169,7 @@ public static class SettingsLayout
         dropdown.ListColor = new(0.97f, 0.93f, 0.82f);
         dropdown.TextColor = ShellStyle.Ink;
         dropdown.CaptionText!.Color = ShellStyle.Ink;
-        Ui.Label(built.Rect, "Arrow", "v", 28, color: ShellStyle.SoftInk).Anchor(UiAnchor.Right).Size(40, 64).At(-30, 0);
+        Ui.Label(built.Rect, "Arrow", "\u25BE", 30, color: ShellStyle.SoftInk).Anchor(UiAnchor.Right).Size(40, 64).At(-30, 0);
         dropdown.OnValueChanged += onChange;
         return dropdown;
     }

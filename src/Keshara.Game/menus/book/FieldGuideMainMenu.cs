@@ -272,6 +272,10 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
         }
 
         SetTimeRemaining();
+
+        // A result the service writes while the page shows (a match left earlier ends later) reaches the hub with
+        // the next heartbeat; the fields are written only when they change.
+        FieldGuideManager?.RefreshStanding();
     }
 
     private void OpenSelectedNews(PlatformManager hub, ObservableList<KeshNewsLine> lines)

@@ -47,6 +47,17 @@ public sealed partial class FieldGuideManager
         SetPlayerAvatar(hub.ProfilePicture, hub.ProfileColor);
         // The name comes back from the service, so it is shown as any remote text is.
         SetName(string.IsNullOrEmpty(hub.PlayerAlias) ? Loc.Get("FG_Naturalist") : Table.Hud.RemoteSanitizer.Name(hub.PlayerAlias));
+        RefreshStanding();
+    }
+
+    /// <summary>The rank and the games played from the hub, which the service's heartbeat may change at any time.</summary>
+    public void RefreshStanding()
+    {
+        if (Hub is not { } hub)
+        {
+            return;
+        }
+
         // No rank yet (a new or offline account reads 0): the ladder's entry rank, as the end screen counts it.
         SetRanking(hub.StatRanking > 0 ? hub.StatRanking : ENTRY_RANK);
         SetGameCount();

@@ -7,7 +7,8 @@ namespace Keshara.Ports;
 /// <summary>Writes a frame body's fields in order, refusing what a reader would refuse.</summary>
 public sealed class FrameBodyWriter
 {
-    private readonly ArrayBufferWriter<byte> _buffer = new();
+    // Most bodies are a few dozen bytes; the buffer grows for the rest.
+    private readonly ArrayBufferWriter<byte> _buffer = new(64);
 
     public ReadOnlyMemory<byte> Written => _buffer.WrittenMemory;
 
@@ -82,28 +83,44 @@ public sealed class FrameBodyWriter
         }
 
         Byte((byte)table.Count);
-        foreach (var (key, value) in table)
+        if (table is Dictionary<string, FrameValue> decoded)
         {
-            if (key.Length is < 1 or > FrameLimits.MaxKeyLength || !IsPrintableAscii(key))
+            // The usual table: walked without a boxed enumerator.
+            foreach (var (key, value) in decoded)
             {
-                throw new ArgumentException($"the key \"{key}\" cannot travel", nameof(table));
+                Entry(key, value);
             }
-
-            Byte((byte)key.Length);
-            _buffer.Advance(Encoding.ASCII.GetBytes(key, _buffer.GetSpan(key.Length)));
-            Byte((byte)value.Tag);
-            _ = value.Tag switch
+        }
+        else
+        {
+            foreach (var (key, value) in table)
             {
-                FrameValueTag.Int => Int32(value.IntValue),
-                FrameValueTag.Float => Float(value.FloatValue),
-                FrameValueTag.Byte => Byte((byte)value.IntValue),
-                FrameValueTag.Bool => Bool(value.IntValue != 0),
-                FrameValueTag.String => String(value.StringValue ?? string.Empty, FrameLimits.MaxPropertyString),
-                _ => throw new ArgumentException($"tag {value.Tag} cannot travel", nameof(table)),
-            };
+                Entry(key, value);
+            }
         }
 
         return this;
+    }
+
+    private void Entry(string key, FrameValue value)
+    {
+        if (key.Length is < 1 or > FrameLimits.MaxKeyLength || !IsPrintableAscii(key))
+        {
+            throw new ArgumentException($"the key \"{key}\" cannot travel", "table");
+        }
+
+        Byte((byte)key.Length);
+        _buffer.Advance(Encoding.ASCII.GetBytes(key, _buffer.GetSpan(key.Length)));
+        Byte((byte)value.Tag);
+        _ = value.Tag switch
+        {
+            FrameValueTag.Int => Int32(value.IntValue),
+            FrameValueTag.Float => Float(value.FloatValue),
+            FrameValueTag.Byte => Byte((byte)value.IntValue),
+            FrameValueTag.Bool => Bool(value.IntValue != 0),
+            FrameValueTag.String => String(value.StringValue ?? string.Empty, FrameLimits.MaxPropertyString),
+            _ => throw new ArgumentException($"tag {value.Tag} cannot travel", "table"),
+        };
     }
 
     // Every table of every event is checked: a loop over the string's own characters, no enumerator.
