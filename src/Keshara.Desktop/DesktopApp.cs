@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.App.Save;
 using Keshara.Desktop.Backend;
 using Keshara.Dev;
 using Keshara.Engine.Audio;
@@ -51,6 +52,7 @@ public static class DesktopApp
         using var held = folderLock;
         StartupTrace.Mark("data folder taken");
         ControllerActionMap.LoadAhead();
+        _ = SaveFile.PrepareAhead();
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
         GameSession session;

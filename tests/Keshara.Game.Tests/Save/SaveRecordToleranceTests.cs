@@ -51,6 +51,24 @@ public sealed class SaveRecordToleranceTests : IDisposable
         Assert.Equal((Name, 4), (read.DisplayNameCache, read.AIGameCount));
     }
 
+    [Fact]
+    public async Task A_record_read_while_the_reader_is_prepared_ahead_keeps_its_unknown_keys()
+    {
+        var stored = GoodRecord();
+        Apply("unknown field", stored);
+        Apply("unknown nested field", stored);
+        File.WriteAllText(_folder.SavePath, stored.ToJsonString());
+
+        var prepared = SaveFile.PrepareAhead();
+        var state = _folder.Load();
+        await prepared;
+        state.AIGameCount = 4;
+
+        var written = JsonNode.Parse(File.ReadAllText(_folder.SavePath))!.AsObject();
+        Assert.Empty(Paths(stored).Except(Paths(written)));
+        Assert.Equal((Name, 4), (state.DisplayNameCache, _folder.Load().AIGameCount));
+    }
+
     // A record written by this build, with progress and a name to look for.
     private JsonObject GoodRecord()
     {

@@ -35,6 +35,18 @@ public sealed class SaveFile
     private QueuedRecord? _queued;
     private Task? _background;
 
+    /// <summary>
+    /// Starts, on a worker, the work the first read of any save file does once per process: the record's JSON
+    /// contract built by reflection and the serialiser's code for it compiled, on a record of its own that touches no
+    /// file and no key. The executable does it while its window opens, so that the read of the save file in the
+    /// start's own thread finds that work done. Nobody needs to wait for it.
+    /// </summary>
+    public static Task PrepareAhead() => Task.Run(static () =>
+    {
+        var options = SaveStateJson.CreateOptions(NoSecrets.Instance);
+        JsonSerializer.Deserialize<KeshSaveState>(JsonSerializer.SerializeToUtf8Bytes(KeshSaveState.CreateUninitialised(), options), options);
+    });
+
     /// <summary>The save file of the application's data folder (<c>--data-dir</c>, else the user's data folder).</summary>
     public static SaveFile InPersistentData(ISecretProtector secrets) => new(AppPaths.PersistentData, secrets);
 
@@ -460,5 +472,19 @@ public sealed class SaveFile
         }
 
         return name;
+    }
+
+    /// <summary>A protector without a key, for a record that holds no secrets.</summary>
+    private sealed class NoSecrets : ISecretProtector
+    {
+        public static readonly NoSecrets Instance = new();
+
+        public string? Protect(string purpose, string plain) => null;
+
+        public bool TryUnprotect(string purpose, string protectedText, out string plain)
+        {
+            plain = "";
+            return false;
+        }
     }
 }
