@@ -37,7 +37,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// </summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal)
     {
-        ["Limits:EventBurst"] = "100000", ["Limits:PingBurst"] = "100000", ["Limits:AccountsPerAddressPerHour"] = "100000",
+        ["Limits:EventBurst"] = "100000",
+        ["Limits:PingBurst"] = "100000",
+        ["Limits:AccountsPerAddressPerHour"] = "100000",
         [Keshara.Server.Telemetry.TelemetrySetup.EnabledKey] = "false",
     };
 
