@@ -13,7 +13,7 @@ namespace Keshara.Bench;
 /// Every figure is taken on one core, with the JIT compiling at full optimisation at once (on one core, tiering's
 /// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
 /// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
-/// the executable's start (see <see cref="StartupBenchmark"/>); <c>feeding</c> times one feeding with and without the
+/// the executable's start (see <see cref="StartupBenchmark"/>); <c>simulate</c> times its self-play batch on every core (see <see cref="SimulateBenchmark"/>); <c>feeding</c> times one feeding with and without the
 /// save slot (see <see cref="FeedingTimes"/>); <c>slothash</c> hashes every save slot text of seeded games (see <see cref="SlotHashes"/>); <c>alloc</c> lists what a game allocates by type
 /// (see <see cref="AllocationsByType"/>); <c>play</c> plays a fixed number of games for a profiler or an instruction
 /// count (see <see cref="FixedGames"/>); <c>relay</c> loads the server's realtime rooms (see <see cref="RelayBenchmark"/>).
@@ -62,6 +62,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "relay")
         {
             Environment.ExitCode = RelayBenchmark.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "simulate")
+        {
+            Environment.ExitCode = SimulateBenchmark.Run(args);
             return;
         }
 

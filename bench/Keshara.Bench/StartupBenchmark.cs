@@ -78,7 +78,7 @@ public static class StartupBenchmark
         }
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
@@ -151,7 +151,7 @@ public static class StartupBenchmark
     }
 
     /// <summary>The one-minute load average where the system tells it (Linux), else "unknown".</summary>
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {
@@ -167,7 +167,7 @@ public static class StartupBenchmark
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

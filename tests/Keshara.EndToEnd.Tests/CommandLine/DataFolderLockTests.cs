@@ -36,12 +36,15 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_killed_run_leaves_its_lock_file_but_the_next_run_starts()
     {
-        var (game, _, _) = KesharaProcess.Start(["--headless", "--exit-after", "1000000", "--data-dir", _folder.Path]);
+        // The first dump of the window's contents comes long after the lock is taken: the lock file alone shows
+        // up a moment before its lock, and a look in that moment would take the lock from the run.
+        var dump = _folder.File("ui.json");
+        var (game, _, _) = KesharaProcess.Start(["--headless", "--exit-after", "1000000", "--data-dir", _folder.Path, "--dump-ui", dump]);
         using (game)
         {
             var lockFile = _folder.File(DataFolderLock.FILE_NAME);
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!File.Exists(lockFile) && waited.Elapsed < KesharaProcess.Timeout && !game.HasExited)
+            while (!File.Exists(dump) && waited.Elapsed < KesharaProcess.Timeout && !game.HasExited)
             {
                 Thread.Sleep(50);
             }

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
@@ -76,6 +77,11 @@ public sealed class StatusBarPlacementTests
             UiTransform[] corner = [(UiTransform)climate.CurrentClimate.Transform, (UiTransform)climate.CurrentClimateText.Transform, .. shown];
             Assert.All(corner.Select(r => r.WorldRect), r => Assert.True(height - r.YMax >= barBottom || centre + half <= r.XMin, $"bar {centre - half}..{centre + half} over the climate corner's {r}"));
         }
+
+        // However narrow the bar, the longest line of the round is shown whole: on two lines before it loses its end.
+        hud.SetStatusBarText(Loc.Get("Status_Food_Card_Last_Round"), false);
+        engine.Step(2);
+        Assert.False(hud.StatusBarText!.IsOverflowing, $"\"{hud.StatusBarText.Text}\" is cut in a bar {bar.SizeDelta.X} wide");
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
@@ -72,7 +73,8 @@ public sealed class PassAndPlaySetupTests
         var page = PassAndPlay(book);
 
         book.Press(Person(5));
-        Assert.Equal(("Enter Player 2's name", "Player 2"), (page.PlayerNameDialogInstructions!.Text, page.PlayerNameDialogNameInput!.Text));
+        var hint = Assert.IsType<UiText>(page.PlayerNameDialogNameInput!.Placeholder);
+        Assert.Equal(("Enter Player 2's name", "", "Player 2"), (page.PlayerNameDialogInstructions!.Text, page.PlayerNameDialogNameInput.Text, hint.Text));
         page.PlayerNameDialogNameInput.Text = "  Wren ";
         book.Press(Confirm);
         book.Press(Person(6));

@@ -42,7 +42,8 @@ public sealed partial class ServerProcess : IDisposable
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         _ = process.StandardError.ReadToEndAsync();
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // A loaded machine can take well over the few seconds a start takes here (its first migrations, its silo).
+        var deadline = DateTime.UtcNow.AddMinutes(2);
         while (DateTime.UtcNow < deadline && process.StandardOutput.ReadLine() is { } line)
         {
             if (Listening().Match(line) is { Success: true } match)

@@ -259,7 +259,13 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
             PlayerNameDialogInstructions.Text = string.Format(CultureInfo.CurrentCulture, Loc.Get(ENTER_NAME), number);
         }
 
-        PlayerNameDialogNameInput?.SetValueWithoutNotify(DefaultName(number));
+        // The default name is the field's hint, not its text: typing a name must not append to it (the field has no
+        // selection to type over), and an empty field still seats the default name.
+        PlayerNameDialogNameInput?.SetValueWithoutNotify(string.Empty);
+        if (PlayerNameDialogNameInput?.Placeholder is UiText hint)
+        {
+            hint.Text = DefaultName(number);
+        }
         PlayerNameDialogBox?.SetActive(true);
         if (PlayerNameDialogNameInput is not null)
         {

@@ -45,6 +45,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     private bool _statusBarShowingPlayerName;
     private bool _localHandEnabled;
     private bool _discardAreaEnabled;
+    private (string Text, float Width) _wrapDecidedFor;
 
     /// <summary>The status bar's text and the object that shows it; null in a HUD built without widgets.</summary>
     public UiText? StatusBarText { get; set; }
@@ -448,6 +449,23 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand, rightReach / scale);
         rect.SizeDelta = rect.SizeDelta with { X = width };
         rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
+        WrapStatusIfCut(width);
+    }
+
+    /// <summary>
+    /// A text too long for a narrowed bar even at its smallest size takes a second line rather than losing its end;
+    /// decided again only when the text or the bar's width changes, since a change of wrapping lays the text out anew.
+    /// </summary>
+    private void WrapStatusIfCut(float width)
+    {
+        if (StatusBarText is not { } label || (label.Text, width) == _wrapDecidedFor)
+        {
+            return;
+        }
+
+        _wrapDecidedFor = (label.Text, width);
+        label.Wrap = false;
+        label.Wrap = label.IsOverflowing;
     }
 
     /// <summary>

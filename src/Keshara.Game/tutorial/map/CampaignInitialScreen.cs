@@ -25,7 +25,7 @@ public sealed class CampaignInitialScreen : ScriptComponent
         var canvas = Ui.Canvas(Root, 20);
         var screen = canvas.Object.Add<CampaignInitialScreen>();
         screen.CampaignMapInteractions = map;
-        var card = ShellStyle.Card(canvas.Rect, "ChoicePanel", 900, 600).Anchor(UiAnchor.Right).At(-520, 0);
+        var card = ShellStyle.Card(canvas.Rect, "ChoicePanel", 900, 600);
         ShellStyle.Heading(card.Rect, "Title", Loc.Get("Campaign_Choice_Title"), 52).Size(820, 80).At(0, 220);
         ShellStyle.Body(card.Rect, "Body", Loc.Get("Campaign_Choice_Body"), 30).Size(800, 130).At(0, 110);
         ShellStyle.Button(card.Rect, "Short", Loc.Get("Campaign_Choice_Short"), screen.OnShortClick, width: 640, height: 90).At(0, -10);

@@ -4,17 +4,13 @@ using Xunit.Abstractions;
 namespace Keshara.Server.Tests.Fuzz;
 
 /// <summary>
-/// The long form of the move fuzz: six matches of two to four seats per variant, each move a hostile device could
-/// send judged at every point. A class of its own, so it runs beside the short fuzz rather than after it.
+/// The long form of the move fuzz: six matches of two to four seats of one variant, each move a hostile device
+/// could send judged at every point. Each variant has a class of its own, so the three run beside each other and
+/// beside the short fuzz rather than one after another.
 /// </summary>
-public sealed class MoveFuzzSoakTests(ITestOutputHelper output)
+public abstract class MoveFuzzSoak(ITestOutputHelper output)
 {
-    [Trait("Category", "Soak")]
-    [Theory]
-    [InlineData(GameType.Keshara)]
-    [InlineData(GameType.Climate)]
-    [InlineData(GameType.Flight)]
-    public void Many_matches_of_every_size_hold_against_every_move(GameType variant)
+    protected void ManyMatchesHold(GameType variant)
     {
         var finished = 0;
         var (tried, refused, applied, copies) = (0, 0, 0, 0);
