@@ -52,7 +52,11 @@ public static class DesktopApp
         using var held = folderLock;
         StartupTrace.Mark("data folder taken");
         ControllerActionMap.LoadAhead();
-        _ = SaveFile.PrepareAhead();
+        if (!options.Headless)
+        {
+            // Behind the window's opening; a headless start has nothing to hide it behind.
+            _ = SaveFile.PrepareAhead();
+        }
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
         GameSession session;

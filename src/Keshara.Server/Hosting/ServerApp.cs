@@ -44,7 +44,7 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = BodyLimitMiddleware.MaxBody);
         // The host's request lines carry the query, and a recovery link's token rides in it: they are not logged.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
-        AddServices(builder.Services);
+        AddServices(builder.Services, builder.Configuration);
         builder.UseOrleans(silo => ClusterSetup.Configure(silo, builder.Configuration));
         var app = builder.Build();
         MapRoutes(app);
@@ -52,8 +52,9 @@ public static class ServerApp
         return app;
     }
 
-    public static void AddServices(IServiceCollection services)
+    public static void AddServices(IServiceCollection services, IConfiguration configuration)
     {
+        ArgumentNullException.ThrowIfNull(configuration);
         DefaultTypeMap.MatchNamesWithUnderscores = true;
         services.AddSingleton(provider => ServerSettings.From(provider.GetRequiredService<IConfiguration>()));
         services.TryAddSingleton(TimeProvider.System);
@@ -103,7 +104,11 @@ public static class ServerApp
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
         OperatorSite.AddServices(services);
-        TelemetrySetup.AddServices(services);
+        if (TelemetrySetup.IsEnabled(configuration))
+        {
+            TelemetrySetup.AddServices(services);
+        }
+
         services.AddHostedService<StorageStartup>();
         services.AddHostedService<DailyRotation>();
     }
@@ -117,7 +122,11 @@ public static class ServerApp
         OperatorSite.UseMiddleware(app);
         app.MapGet("/health", () => Results.Ok("ok")).ExcludeFromDescription();
         ReadinessCheck.Map(app);
-        TelemetrySetup.Map(app);
+        if (TelemetrySetup.IsEnabled(app.Configuration))
+        {
+            TelemetrySetup.Map(app);
+        }
+
         app.MapOpenApi();
         var api = app.MapGroup(ApiRoute.Root);
         AuthEndpoints.Map(api);

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 
@@ -29,14 +28,13 @@ public sealed class MoveInsert : IAsyncDisposable
         _body = Parameter("@body");
     }
 
-    public async Task AddAsync(string room, EventBody move, string body)
+    public async Task AddAsync(string room, StoredMove move)
     {
-        ArgumentNullException.ThrowIfNull(move);
         _room.Value = room;
         _seq.Value = (long)move.RoomSeq;
         _sender.Value = (long)move.SenderActor;
         _code.Value = (long)move.Code;
-        _body.Value = body;
+        _body.Value = Convert.ToBase64String(move.Table.Span);
         await _command.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
 

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Diagnostics;
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Server.Grains;
@@ -191,6 +192,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     }
 
     // A room that cannot be reached went down with its silo: the device is told to come back, which rejoins it.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     private async ValueTask<FrameRefusal?> HandleSafelyAsync(Frame frame, CancellationToken stopping)
     {
         try
@@ -206,6 +208,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     }
 
     // Null when the frame was handled; a refusal closes the connection.
+    // Pooled: one of these waits for a room's answer at every raised event.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     private async ValueTask<FrameRefusal?> HandleAsync(Frame frame, CancellationToken stopping)
     {
         FrameRefusal refusal;
@@ -426,7 +430,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     }
 
     // The room's answer after every frame it made for this connection before it; null when the connection is in no room.
-    private async Task<RoomReply?> CallRoomAsync(Func<IRoomGrain, Task<RoomReply>> call)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    private async ValueTask<RoomReply?> CallRoomAsync(Func<IRoomGrain, Task<RoomReply>> call)
     {
         if (_room is not { Room: { } name } listener)
         {

@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
@@ -8,14 +9,15 @@ public static class RealtimeSocket
 {
     public readonly record struct Message(byte[] Bytes, bool Closed, FrameRefusal? Refusal);
 
-    public static Task<Message> ReceiveAsync(WebSocket socket, int cap, CancellationToken cancel) =>
+    public static ValueTask<Message> ReceiveAsync(WebSocket socket, int cap, CancellationToken cancel) =>
         ReceiveAsync(socket, new byte[cap + 1], cancel);
 
     /// <summary>
     /// A message read into <paramref name="buffer"/>, which a connection keeps for all its messages (one is read at a
     /// time): the cap is one byte less than the buffer, and the message's bytes are copied out.
     /// </summary>
-    public static async Task<Message> ReceiveAsync(WebSocket socket, byte[] buffer, CancellationToken cancel)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+    public static async ValueTask<Message> ReceiveAsync(WebSocket socket, byte[] buffer, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(buffer);
         var cap = buffer.Length - 1;

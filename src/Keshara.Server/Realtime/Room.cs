@@ -505,7 +505,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             var start = _startStored ? null : new RoomStart(_history.RoomSeqAt(0), _history[0].Table, _seats);
             _startStored = true;
-            var events = _history.From(Math.Max(_storedHistory, 1));
+            var events = _history.MovesFrom(Math.Max(_storedHistory, 1));
             _storedHistory = _history.Count;
             // Most passes find moves only: nothing is gathered for the rest.
             IReadOnlyList<(int Actor, uint Seq)> drops = _unstoredDrops.Count == 0 ? [] : [.. _unstoredDrops];

@@ -9,6 +9,9 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed class RoomHistory
 {
+    // An event's body: its room seq (4 bytes), its sender (4) and its code (1), then its table.
+    private const int EventHeaderLength = 9;
+
     private readonly List<Entry> _entries = [];
 
     public int Count => _entries.Count;
@@ -51,16 +54,17 @@ public sealed class RoomHistory
         }
     }
 
-    /// <summary>The events from <paramref name="index"/> on, read again.</summary>
-    public List<EventBody> From(int index)
+    /// <summary>The events from <paramref name="index"/> on as the room log stores them, their tables the kept bytes.</summary>
+    public List<StoredMove> MovesFrom(int index)
     {
-        var events = new List<EventBody>(Math.Max(0, _entries.Count - index));
+        var moves = new List<StoredMove>(Math.Max(0, _entries.Count - index));
         for (var at = index; at < _entries.Count; at++)
         {
-            events.Add(this[at]);
+            var (roomSeq, sender, code, body) = _entries[at];
+            moves.Add(new StoredMove(roomSeq, sender, code, body.AsMemory(EventHeaderLength)));
         }
 
-        return events;
+        return moves;
     }
 
     private readonly record struct Entry(uint RoomSeq, int Sender, byte Code, byte[] Body);

@@ -60,14 +60,17 @@ public sealed class RoomLog(Database database, TimeProvider time)
                 start.Seats.Select(s => new { room, s.Actor, s.Seat, s.AccountId, s.Name }), t).ConfigureAwait(false);
         }
 
-        foreach (var move in changes.Events)
+        for (var index = 0; index < changes.Events.Count; index++)
         {
-            await moves.AddAsync(room, move, Encode(move.Table)).ConfigureAwait(false);
+            await moves.AddAsync(room, changes.Events[index]).ConfigureAwait(false);
         }
 
-        await c.ExecuteAsync(
-            "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
-            changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+        if (changes.Drops.Count > 0)
+        {
+            await c.ExecuteAsync(
+                "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
+                changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+        }
         if (changes.Chat.Count > 0)
         {
             await c.ExecuteAsync(

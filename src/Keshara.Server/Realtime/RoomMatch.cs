@@ -421,14 +421,27 @@ public sealed class RoomMatch
 
     private static Judgement? Exact(IReadOnlyDictionary<string, FrameValue> table, IReadOnlyList<string> keys, string? floatKey = null)
     {
-        if (table.Count != keys.Count || keys.Any(key => !table.ContainsKey(key)))
+        // Every raised event is checked here: indexed loops, no closures or enumerators.
+        var missing = table.Count != keys.Count;
+        for (var index = 0; !missing && index < keys.Count; index++)
+        {
+            missing = !table.ContainsKey(keys[index]);
+        }
+
+        if (missing)
         {
             return Judgement.Refused(VerdictReason.Schema, $"the keys are not {string.Join(' ', keys)}");
         }
 
-        return keys.Any(key => table[key].Tag != (key == floatKey ? FrameValueTag.Float : FrameValueTag.Int))
-            ? Judgement.Refused(VerdictReason.Schema, "a value of the wrong type")
-            : null;
+        for (var index = 0; index < keys.Count; index++)
+        {
+            if (table[keys[index]].Tag != (keys[index] == floatKey ? FrameValueTag.Float : FrameValueTag.Int))
+            {
+                return Judgement.Refused(VerdictReason.Schema, "a value of the wrong type");
+            }
+        }
+
+        return null;
     }
 
     private sealed record WaitingReport(int Actor, int Round, int Phase, int Hash);

@@ -7,6 +7,12 @@ public static class TelemetrySetup
 {
     public const string ScrapePath = "/metrics";
 
+    /// <summary>"false" leaves the pipeline out: no instrument is listened to and <c>/metrics</c> finds nothing.</summary>
+    public const string EnabledKey = "Metrics:Enabled";
+
+    public static bool IsEnabled(IConfiguration configuration) =>
+        !bool.TryParse(configuration?[EnabledKey], out var enabled) || enabled;
+
     public static void AddServices(IServiceCollection services) =>
         services.AddOpenTelemetry().WithMetrics(metrics => metrics
             .AddAspNetCoreInstrumentation()

@@ -50,10 +50,10 @@ public sealed class PassAndPlayMatchTests
                 && match.Engine.GetLocalPlayer() is { } taker && match.Engine.CanTakeTurn(taker))
             {
                 Assert.True(bubble.IsShown, "no instruction once the curtain lifted");
-                Assert.StartsWith($"<color=#ff0000ff>{taker.PlayerName}</color> : ", bubble.Text);
+                Assert.StartsWith($"<color=#ff0000ff>{taker.PlayerName}</color>: ", bubble.Text);
 
                 // The bar names the person too, and says what they are to do, not the name alone.
-                var instruction = bubble.Text[bubble.Text.IndexOf(" : ", StringComparison.Ordinal)..][3..];
+                var instruction = bubble.Text[bubble.Text.IndexOf("</color>: ", StringComparison.Ordinal)..]["</color>: ".Length..];
                 Assert.Equal($"{taker.PlayerName.ToUpper(System.Globalization.CultureInfo.CurrentCulture)}: {instruction}", hud.StatusText);
                 tipsAfterTheCurtain++;
             }

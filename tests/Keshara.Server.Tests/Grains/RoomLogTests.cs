@@ -21,8 +21,8 @@ public sealed class RoomLogTests
 
         var said = Enumerable.Range(1, ChatLinesBody.MaxLines + 3).Select(n => ((long)n, new ChatLine(n % 2 == 0 ? "A1" : "B2", "line " + n, 1_000 + n))).ToList();
 
-        await log.WriteAsync("MM1", new RoomChanges(start, [first], [], said[..60]));
-        await log.WriteAsync("MM1", new RoomChanges(null, [second], [(2, 3u)], said[60..]));
+        await log.WriteAsync("MM1", new RoomChanges(start, [StoredMove.Of(first)], [], said[..60]));
+        await log.WriteAsync("MM1", new RoomChanges(null, [StoredMove.Of(second)], [(2, 3u)], said[60..]));
         var (read, events, chat) = (await log.ReadAsync("MM1"))!.Value;
 
         Assert.Equal(start.Seq, read.Seq);
@@ -46,7 +46,7 @@ public sealed class RoomLogTests
         using var host = new ServerHost(dialect);
         var log = host.Services.GetRequiredService<RoomLog>();
         RoomStart Start(int seed) => new(1, new Dictionary<string, FrameValue> { ["ms"] = FrameValue.Of(seed) }, [new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo")]);
-        EventBody Move(uint seq) => new(seq, 1, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of((int)seq) });
+        StoredMove Move(uint seq) => StoredMove.Of(new(seq, 1, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of((int)seq) }));
         await log.WriteAsync("MM1", new RoomChanges(Start(1), [Move(2), Move(3)], [], []));
 
         await log.WriteAsync(["MM1"], [("MM1", new RoomChanges(Start(2), [Move(2)], [], [])), ("MM2", new RoomChanges(Start(3), [Move(2)], [], []))]);

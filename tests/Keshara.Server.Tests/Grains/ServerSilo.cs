@@ -13,6 +13,6 @@ public sealed class ServerSilo : ISiloConfigurator
     public void Configure(ISiloBuilder siloBuilder) => siloBuilder.ConfigureServices(services =>
     {
         services.AddRouting();
-        ServerApp.AddServices(services);
+        ServerApp.AddServices(services, siloBuilder.Configuration);
     });
 }

@@ -31,9 +31,17 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// <summary>
     /// Settings the server starts with. The test clock stands still unless a test moves it, so no allowance would
     /// refill over a whole match, and every test account comes from one address: the hosts raise those limits
-    /// unless a test of a limit takes it away.
+    /// unless a test of a limit takes it away. The metrics pipeline is left out unless a test of it puts it back: in
+    /// a process of many hosts every new one listened to the instruments all earlier hosts' silos had left on the
+    /// process-wide meters, gigabytes over the project.
     /// </summary>
-    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal) { ["Limits:EventBurst"] = "100000", ["Limits:PingBurst"] = "100000", ["Limits:AccountsPerAddressPerHour"] = "100000" };
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal)
+    {
+        ["Limits:EventBurst"] = "100000",
+        ["Limits:PingBurst"] = "100000",
+        ["Limits:AccountsPerAddressPerHour"] = "100000",
+        [Keshara.Server.Telemetry.TelemetrySetup.EnabledKey] = "false",
+    };
 
     public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
     {

@@ -17,6 +17,8 @@ public sealed class MetricsScrapeTests : IDisposable
     private const string RoomName = "CS20270101120020P_N";
     private readonly ServerHost _host = new();
 
+    public MetricsScrapeTests() => _host.Settings.Remove(Keshara.Server.Telemetry.TelemetrySetup.EnabledKey);
+
     public void Dispose() => _host.Dispose();
 
     [Fact]
@@ -64,6 +66,15 @@ public sealed class MetricsScrapeTests : IDisposable
         using var response = await client.SendAsync(request);
         Assert.Equal(404, (int)response.StatusCode);
         Assert.DoesNotContain("keshara_", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_server_started_with_metrics_off_has_no_scrape()
+    {
+        using var host = new ServerHost();
+        Assert.Equal("false", host.Settings[Keshara.Server.Telemetry.TelemetrySetup.EnabledKey]);
+        Assert.Equal(404, (await host.SendAsync(HttpMethod.Get, "/metrics")).Status);
+        Assert.Equal(200, (await host.SendAsync(HttpMethod.Get, "/health")).Status);
     }
 
     [Fact]

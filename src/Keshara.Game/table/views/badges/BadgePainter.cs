@@ -165,7 +165,10 @@ public static class BadgePainter
         TraitIconPainter.Paint(canvas, trait, new Rect(11, 30 + ((h - 42 - icon) / 2f), icon, icon));
     }
 
-    /// <summary>The back of a face-down card: teal with a question mark.</summary>
+    /// <summary>
+    /// The back of a face-down card: teal with a cream diamond, like the deck's backs. The mark reads the same turned
+    /// round, as the slots of the top row are (a question mark there stood upside down).
+    /// </summary>
     public static void PaintHiddenSlot(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -175,16 +178,13 @@ public static class BadgePainter
         canvas.FillRoundedRect(new Rect(2, 0, w - 4, h - 4), 12, DeepTeal);
         canvas.FillRoundedRect(new Rect(8, 6, w - 16, h - 16), 8, Teal);
         canvas.StrokeRoundedRect(new Rect(14, 12, w - 28, h - 28), 6, 3, new Color(0.6f, 0.85f, 0.8f, 0.6f));
-        canvas.Text("?", new Rect(0, h * 0.2f, w, h * 0.55f), new TextSettings
-        {
-            Style = FontStyle.Bold,
-            FontSize = h * 0.5f,
-            Color = Cream,
-            Alignment = TextAlignment.Center,
-            Wrap = false,
-            RichText = false,
-        });
+        var centre = new Vector2(w / 2f, (h - 4) / 2f);
+        Diamond(canvas, centre, new Vector2(w * 0.2f, h * 0.2f), Cream);
+        Diamond(canvas, centre, new Vector2(w * 0.09f, h * 0.09f), Teal);
     }
+
+    private static void Diamond(ICanvas2D canvas, Vector2 centre, Vector2 half, Color color) =>
+        canvas.FillPolygon([centre - (Vector2.UnitY * half.Y), centre + (Vector2.UnitX * half.X), centre + (Vector2.UnitY * half.Y), centre - (Vector2.UnitX * half.X)], color);
 
     /// <summary>An empty slot: a dotted outline.</summary>
     public static void PaintEmptySlot(ICanvas2D canvas)
