@@ -4,9 +4,9 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// Writes a finished room's match to the results, once, from the replica's end: the people still seated at the
-/// end, placed by the rules' ranking, and those who left before it as its last; of a match every person left, each
-/// of them as a loss. The write runs beside
-/// the room so the room's lock never waits on storage.
+/// end, placed on the rules' ranking of every seat (a computer seat ahead of them takes the win), and those who
+/// left before it as its last; of a match every person left, each of them as a loss. The write runs beside the
+/// room so the room's lock never waits on storage.
 /// </summary>
 public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logger)
 {

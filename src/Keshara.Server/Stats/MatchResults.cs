@@ -8,7 +8,7 @@ namespace Keshara.Server.Stats;
 /// <summary>
 /// Records a finished online match once, from the server's own record of it: each person's games, wins and
 /// streak, the variant's rating (pairwise among the people, K = 32, from 1500) and the multiplayer rank, in
-/// one transaction. Computer seats take no part in the rating.
+/// one transaction. Computer seats take no part in the rating, but one in first place leaves no person the win.
 /// </summary>
 public sealed class MatchResults(Database database, PlayerDataRepository playerData, StatisticsService statistics, TimeProvider time)
 {
@@ -23,7 +23,8 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
     };
 
     /// <summary>
-    /// Applies the match's results unless they were applied before; true when this call applied them. In a match
+    /// Applies the match's results unless they were applied before; true when this call applied them. A person wins
+    /// at <see cref="MatchSeatResult.First"/> place, shared in a tie. In a match
     /// every person <paramref name="abandoned"/> nobody wins and no rating moves: each has lost, to no one. Only a
     /// <paramref name="ranked"/> (matchmade) match moves the multiplayer rank.
     /// </summary>
@@ -55,10 +56,10 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
             var limits = TitleNumbers.RankLimits(await playerData.TitleDataAsync(c, t, TitleNumbers.RankKeys).ConfigureAwait(false));
             var title = await playerData.TitleDataAsync(c, t, ["MaxRankingLose"]).ConfigureAwait(false);
             var loseFrom = TitleNumbers.Int(title, "MaxRankingLose", 9);
-            var best = people.Min(p => p.Place);
             for (var i = 0; i < people.Count; i++)
             {
-                var (id, won) = (people[i].AccountId, !abandoned && people[i].Place == best);
+                // Only first place wins: a person behind a computer seat has lost, however the other people did.
+                var (id, won) = (people[i].AccountId, !abandoned && people[i].Place == MatchSeatResult.First);
                 await c.ExecuteAsync(
                     "INSERT INTO match_results (match_id, account_id, place, elo_change, created) VALUES (@matchId, @id, @place, @change, @now)",
                     new { matchId, id, place = people[i].Place, change = changes[i], now }, t).ConfigureAwait(false);

@@ -96,14 +96,17 @@ public sealed class RankingTests
     }
 
     /// <summary>
-    /// A matchmade standing (the local player "me"; "=" joins seats the rules cannot tell apart), the rank and
+    /// A matchmade standing (the local player "me", people "H", computer seats "A", a person who left "L"; "=" joins
+    /// seats the rules cannot tell apart), the rank and
     /// points before it, and after it as the server stores them.
     /// </summary>
     public static TheoryData<string, string, int, int, int, int> MatchmadeStandings => new()
     {
         { "a win is one point, whatever the humans beaten", "me H1 H2", 20, 2, 20, 3 },
         { "a win completing the rank takes the next", "me H1", 20, 3, 19, 0 },
-        { "the best person behind a computer seat wins", "L3 me H1", 20, 0, 20, 1 },
+        { "a person second behind a computer seat does not win", "A2 me H1", 8, 2, 8, 1 },
+        { "nor behind the computer that took a leaver's seat", "L3 me H1", 8, 2, 8, 1 },
+        { "a person tied with a computer seat for first place wins", "A2=me H1", 20, 2, 20, 3 },
         { "a loss above the losing ranks costs nothing", "H1 me", 20, 1, 20, 1 },
         { "a loss among the losing ranks costs a point", "H1 me", 8, 2, 8, 1 },
         { "never below no points", "H1 H2 me", 8, 0, 8, 0 },
@@ -115,16 +118,22 @@ public sealed class RankingTests
     [MemberData(nameof(MatchmadeStandings))]
     public void A_matchmade_match_moves_the_rank_as_the_server_records_it(string what, string standing, int rank, int points, int rankAfter, int pointsAfter)
     {
-        static FinishedSeat Seat(string seat) => seat == "me" ? _me : seat[0] == 'L' ? Left(seat[1] - '0') : Human(seat[1] - '0');
+        static FinishedSeat Seat(string seat) => seat == "me" ? _me : seat[0] switch
+        {
+            'L' => Left(seat[1] - '0'),
+            'A' => Ai(seat[1] - '0', AIDifficulty.Expert),
+            _ => Human(seat[1] - '0'),
+        };
         var seats = standing.Split(' ').SelectMany((place, i) => place.Split('=').Select(seat => Seat(seat) with { Place = i + 1 })).ToList();
         var (progression, hub) = Play(new FinishedGame(GameFormat.MP, 0, seats, 0), rank, points, h => h.StatWinStreak = 3);
         var record = progression.PlayerProgressionData!;
 
         Assert.True((rankAfter, pointsAfter) == hub.Stored, what);
         Assert.Equal(record.OverallWinDiscovery, record.PointedDiscoveries);
+        Assert.Equal(record.OverallWinDiscovery, progression.WinsGained);
         // Beaten: the people placed behind, and whoever left, wherever their seat finished.
         var mine = seats.Single(seat => seat.PlayerNum == _me.PlayerNum).Place;
-        Assert.Equal(seats.Count(seat => seat.PlayerNum != _me.PlayerNum && (seat.Forfeited || seat.Place > mine)), record.BeatAHumanUnpointedDiscovery);
+        Assert.Equal(seats.Count(seat => seat.WasHuman && seat.PlayerNum != _me.PlayerNum && (seat.Forfeited || seat.Place > mine)), record.BeatAHumanUnpointedDiscovery);
     }
 
     [Fact]
@@ -133,6 +142,7 @@ public sealed class RankingTests
         var won = Play(new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true);
         Assert.Equal((null, null, 1), (won.Progression.PlayerProgressionData, won.Hub.Stored, won.Progression.WinsGained));
         Assert.Equal(0, Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0, h => h.InAsyncPrivateGame = true).Progression.WinsGained);
+        Assert.Equal(0, Play(new FinishedGame(GameFormat.MP, 0, [Ai(2, AIDifficulty.Expert), _me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true).Progression.WinsGained);
         var lost = Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0).Progression;
         Assert.Equal((0, 1, 0), (lost.PlayerProgressionData!.OverallWinDiscovery, lost.PlayerProgressionData.LoseToAHumanDiscovery, lost.WinsGained));
     }

@@ -88,9 +88,11 @@ public sealed class LeftMatchTests : IDisposable
         var stats = await _host.StatisticsAsync(aLogin.Session);
         Assert.Equal((1, 0, 0, 1500 + left.EloChange), (stats["gamesFinished"], stats.GetValueOrDefault("winsTotal"), stats.GetValueOrDefault("winStreak"), stats["elo"]));
 
-        // The stayer is the best-placed person: a matchmade win, with its point toward the rank.
+        // Only first place wins, with its point toward the rank: the computer that took the leaver's seat may have
+        // finished ahead of the stayer.
+        var won = rows[bLogin.PlayerId].Place == 1 ? 1 : 0;
         var stayed = await _host.StatisticsAsync(bLogin.Session);
-        Assert.Equal((1, 1, 1), (stayed["gamesFinished"], stayed["winsTotal"], stayed["points"]));
+        Assert.Equal((1, won, won), (stayed["gamesFinished"], stayed.GetValueOrDefault("winsTotal"), stayed.GetValueOrDefault("points")));
     }
 
     private async Task<string> StartedPrivateAsync(WsRealtimeClient a, Login aLogin, WsRealtimeClient b, Login bLogin)

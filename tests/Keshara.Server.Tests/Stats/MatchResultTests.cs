@@ -16,7 +16,7 @@ public sealed class MatchResultTests
         var winner = await server.NewDeviceAccountAsync();
         var loser = await server.NewDeviceAccountAsync();
         var results = server.Services.GetRequiredService<MatchResults>();
-        MatchSeatResult[] seats = [new(winner.PlayerId, 0), new(loser.PlayerId, 1)];
+        MatchSeatResult[] seats = [new(winner.PlayerId, 1), new(loser.PlayerId, 2)];
 
         Assert.True(await results.RecordAsync("MM_1_12345678_P_2", GameType.Climate, seats));
         Assert.False(await results.RecordAsync("MM_1_12345678_P_2", GameType.Climate, seats));
@@ -28,9 +28,33 @@ public sealed class MatchResultTests
         Assert.False(w.ContainsKey("elo"));
         Assert.Equal((24, 1), (w["ranking"], w["points"]));
 
-        Assert.True(await results.RecordAsync("MM_2_12345678_P_2", GameType.Climate, [new(winner.PlayerId, 1), new(loser.PlayerId, 0)]));
+        Assert.True(await results.RecordAsync("MM_2_12345678_P_2", GameType.Climate, [new(winner.PlayerId, 2), new(loser.PlayerId, 1)]));
         w = await server.StatisticsAsync(winner.Session);
         Assert.Equal((0, 2, 1), (w["winStreak"], w["gamesFinished"], w["winsTotal"]));
+    }
+
+    // Places are on the whole standing: a computer seat may hold first place, which no person then shares.
+    [Theory]
+    [InlineData("a person second behind a computer seat does not win", new[] { 2, 3 }, new[] { false, false })]
+    [InlineData("people tied with a computer seat for first place win", new[] { 1, 1 }, new[] { true, true })]
+    [InlineData("only first place wins", new[] { 1, 3 }, new[] { true, false })]
+    public async Task Only_first_place_wins_and_the_rating_stays_pairwise_among_the_people(string what, int[] places, bool[] wins)
+    {
+        using var server = new ServerHost();
+        var logins = new[] { await server.NewDeviceAccountAsync(), await server.NewDeviceAccountAsync() };
+        var results = server.Services.GetRequiredService<MatchResults>();
+
+        Assert.True(await results.RecordAsync("MM_3_12345678_P_2", GameType.Keshara, [new(logins[0].PlayerId, places[0]), new(logins[1].PlayerId, places[1])]));
+
+        var rating = MatchResults.EloChanges([1500, 1500], places);
+        for (var i = 0; i < logins.Length; i++)
+        {
+            var stats = await server.StatisticsAsync(logins[i].Session);
+            var won = wins[i] ? 1 : 0;
+            Assert.True(
+                (1, won, won, won, 1500 + rating[i]) == (stats["gamesFinished"], stats.GetValueOrDefault("winsTotal"), stats.GetValueOrDefault("winStreak"), stats.GetValueOrDefault("points"), stats["elo"]),
+                $"{what}: person {i}");
+        }
     }
 
     [Theory]

@@ -9,6 +9,9 @@ namespace Keshara.Table.Endgame;
 /// <param name="Place">1 the best; seats whose scores the rules cannot tell apart share a place.</param>
 public sealed record FinishedSeat(int PlayerNum, bool IsAI, bool WasHuman, AIDifficulty? Difficulty, int Place)
 {
+    /// <summary>The place that wins the match.</summary>
+    public const int First = 1;
+
     /// <summary>A person left the match and a computer finished it for them.</summary>
     public bool Forfeited => IsAI && WasHuman;
 }

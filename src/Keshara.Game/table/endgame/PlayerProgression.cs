@@ -7,9 +7,10 @@ namespace Keshara.Table.Endgame;
 /// Turns a finished match into ranking progress for the person at the device: the discoveries it earned (one
 /// point each), applied to the rank and points the player had when the match started, with every rank crossed
 /// rewarded. Single-player games count when won against an opponent strong enough for the rank; matchmade online
-/// games count as the server stores them (a point for the best-placed person, a point lost by the others where
-/// losing counts), so the end screen shows the rank the server will hold. Resumed games, pass-and-play, private
-/// games and computer-run seats give nothing, though a private win still adds to the wins the server counts.
+/// games count as the server stores them (a point for first place on the whole standing, computer seats included,
+/// a point lost by the others where losing counts), so the end screen shows the rank the server will hold.
+/// Resumed games, pass-and-play, private games and computer-run seats give nothing, though a private win still
+/// adds to the wins the server counts.
 /// </summary>
 public sealed class PlayerProgression
 {
@@ -121,10 +122,10 @@ public sealed class PlayerProgression
 
     private PlayerProgressionData? Multiplayer(RankProgress progress, FinishedGame game)
     {
-        // The server counts the best-placed people (a tie shares the place) as winners of every online game, but
-        // moves the rank for matchmade games only.
+        // The server counts first place on the whole standing (a tie shares it) as the win of every online game, so
+        // a person behind a computer seat has lost; it moves the rank for matchmade games only.
         var place = game.Local!.Place;
-        var won = game.Standing.All(seat => seat.Place >= place || seat.IsAI);
+        var won = place == FinishedSeat.First;
         WinsGained = won ? 1 : 0;
         if (_hub.InPrivateGame || _hub.InAsyncPrivateGame)
         {
