@@ -15,6 +15,8 @@ public sealed class ScriptedBackend : IGameBackend
     public const string EmptyHeartbeat =
         """{"stats":{"Elo":1500,"EloClimate":1500,"Ranking":0,"Points":0,"WinsTotal":0,"WinStreak":0,"GamesFinished":0,"DCUsed":0},"invitations":[],"declined":[],"mailbox":{"Unread":0,"Receivers":[]},"inbox":[],"mute":[]}""";
 
+    private static readonly TimeSpan BusyPoolPatience = TimeSpan.FromSeconds(10);
+
     private readonly BlockingCollection<Action> _posted = [];
     private readonly ConcurrentQueue<(string Method, string Path, string Body, string? Session)> _sent = new();
 
@@ -24,12 +26,25 @@ public sealed class ScriptedBackend : IGameBackend
 
     public void Post(Action action) => _posted.Add(action);
 
-    /// <summary>Runs posted completions until none has come for a moment.</summary>
+    /// <summary>
+    /// Runs posted completions until none has come for a moment and none is still on its way. The facade sends
+    /// from the thread pool, so while work waits there a request may not have reached this server yet: a loaded
+    /// machine starts it late. Work of other tests in the pool is waited for a while at most.
+    /// </summary>
     public void Drain()
     {
-        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+        var quietSince = DateTime.UtcNow;
+        while (true)
         {
-            action();
+            if (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+            {
+                action();
+                quietSince = DateTime.UtcNow;
+            }
+            else if (ThreadPool.PendingWorkItemCount == 0 || DateTime.UtcNow - quietSince > BusyPoolPatience)
+            {
+                return;
+            }
         }
     }
 

@@ -75,6 +75,10 @@ public sealed class StartedRoom : IAsyncDisposable
     public static async Task<List<int>> HandAsync(OnlineMatchLink link, int seat)
     {
         await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the device's match starts");
+        // The link's own report of its start goes out from its sender: answered before the test's moves go beside
+        // it, or a late one could reach the room after a move the room refused, as if the device had taken the
+        // room's match again.
+        await EventuallyAsync(() => link.Unanswered == 0, "the device's own events are answered");
         using var entered = TestSession.Enter(link.Context!);
         return [.. link.Match!.Engine.Players[seat].CardsInHand.Select(card => card.Index)];
     }
