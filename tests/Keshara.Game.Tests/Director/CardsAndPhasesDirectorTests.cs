@@ -91,6 +91,36 @@ public sealed class CardsAndPhasesDirectorTests
         Assert.Equal(new ShownTrait(BadgeRules.Carnivore, false, false), rig.RivalBadge.ShownTraits[slot]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_food_cards_tuck_in_the_carnivore_reveal_lights_its_badges_and_hands_the_light_back(bool handWasLit)
+    {
+        using var rig = new DirectorRig();
+        var species = rig.RivalSpecies;
+        var slot = species.Traits.Count - 1;
+        ((Species)species).AddTrait(new Card(961, BadgeRules.Carnivore, 0, 0), slot, true);
+        rig.RivalBadge.StoreAddTraitInfo(new TraitPlayAnimationData { TraitSlot = slot, TraitToChange = BadgeRules.Carnivore, HideTrait = true });
+        rig.RivalBadge.PlayAddTrait(1);
+        if (handWasLit)
+        {
+            rig.Animator.EnqueueCardHighlighting(true);
+        }
+
+        rig.Animator.EnqueueFoodCardTuckIn();
+        rig.PlayMain();
+        var before = rig.Table.ViewLog.Of("HighlightObjectsAndAdjustLight").Count();
+        rig.Animator.EnqueuePhaseEnding(Phase.TRAIT_PLAY);
+        rig.PlayMain();
+
+        var reveal = rig.Table.ViewLog.Of("HighlightObjectsAndAdjustLight").Skip(before).Select(call => call.Detail).ToList();
+        Assert.Collection(
+            reveal,
+            on => Assert.StartsWith("Badges on=True", on),
+            off => Assert.StartsWith("Badges on=False", off));
+        Assert.Equal(0, rig.Table.Lighting.StoredHighlights);
+    }
+
     [Fact]
     public void The_end_of_another_phase_only_zooms_out_and_ends()
     {

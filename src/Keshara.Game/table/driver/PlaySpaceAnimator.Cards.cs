@@ -14,6 +14,7 @@ public sealed partial class PlaySpaceAnimator
 {
     private readonly Queue<int> _playerFoodCardDiscardQueue = new();
     private readonly Queue<Card> _cardIndexFoodCardDiscardQueue = new();
+    private bool _isHandHighlightStored;
 
     /// <summary>The food card flies from its hand to its place at the watering hole (turned round for every seat but the bottom one).</summary>
     public void EnqueueFoodCardDiscardAnimation(IPlayer player, Card card)
@@ -118,7 +119,13 @@ public sealed partial class PlaySpaceAnimator
                 Add(instance, Views?.FoodCard(player.PlayerNum));
             }
         });
-        EnqueueCardHighlighting(false, queueAnimation: false);
+
+        // Each highlight step plays the oldest stored request, so the hand's off needs a step of its own (and only
+        // a lit hand needs it): without one, every later highlight pair would play one request late and end dark.
+        if (_isHandHighlightStored)
+        {
+            EnqueueCardHighlighting(false);
+        }
     }
 
     /// <summary>
@@ -168,6 +175,7 @@ public sealed partial class PlaySpaceAnimator
         if (Views?.Hand(LocalPlayer) is { } hand)
         {
             Views.Lighting?.StoreHighlightingInfo([hand.Object], enableHighlight, ObjectToHighlight.Cards, shouldAffectLight: true);
+            _isHandHighlightStored = enableHighlight;
         }
 
         if (queueAnimation)
