@@ -235,6 +235,8 @@ public sealed class RealtimeMatchTests : IDisposable
         var link = new OnlineMatchLink(master);
         await master.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the master's match starts");
+        // The link's own report of its start is in the room before the test's events go out beside the link.
+        await EventuallyAsync(() => link.Unanswered == 0, "the master's own events are answered");
         var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
         using (TestSession.Enter(link.Context!))
         {
