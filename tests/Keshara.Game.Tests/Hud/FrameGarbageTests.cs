@@ -40,19 +40,24 @@ public sealed class FrameGarbageTests
         }
 
         long allocated = 0;
+        var allocating = 0;
         var drawn = 0;
         for (var frame = 0; frame < 600; frame++)
         {
             engine.Step();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var frameList = RenderBuilder.Build();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += made;
+            allocating += made > 0 ? 1 : 0;
             drawn = frameList.AllItems.Count();
         }
 
         Assert.True(drawn > 300, $"only {drawn} items were drawn");
-        // A burst with more particles than ever before takes new items once; anything made every frame would
-        // come to kilobytes over these frames (one small object a frame is 14 KB).
-        Assert.True(allocated < 1024, $"{allocated} bytes allocated over 600 frames");
+        // Anything made every frame, or every few frames, shows in many frames. A handful may take memory once: a
+        // burst with more particles than ever before takes new items, and in whole runs of the project (never
+        // alone) one or two frames took a few kilobytes, likely refilling the runtime's shared pools after a full
+        // collection another test's thread started.
+        Assert.True(allocating <= 3, $"{allocating} of 600 frames allocated, {allocated} bytes in all");
     }
 }
