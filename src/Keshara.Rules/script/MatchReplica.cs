@@ -94,8 +94,9 @@ public sealed class MatchReplica
     public IReadOnlyList<int> Scores() => Read(api => api.Players.Select(seat => seat.GetTotalScore()).ToList());
 
     /// <summary>Each seat's place by the rules' ranking, 1 the best; ties the rules cannot break share a place.</summary>
+    /// <remarks>The rules' comparison calls each of two fully tied seats the higher, so only a seat that is higher one way counts as ahead.</remarks>
     public IReadOnlyList<int> Places() => Read(api =>
-        api.Players.Select(seat => 1 + api.Players.Count(other => other != seat && api.HasHigherScore(other, seat))).ToList());
+        api.Players.Select(seat => 1 + api.Players.Count(other => other != seat && api.HasHigherScore(other, seat) && !api.HasHigherScore(seat, other))).ToList());
 
     /// <summary>The state hash when the replica entered <paramref name="phase"/> of <paramref name="round"/>; null when it has not.</summary>
     public int? HashAt(int round, Phase phase) => _phaseHashes.TryGetValue((round, phase), out var hash) ? hash : null;
