@@ -34,7 +34,8 @@ public sealed record FinishedGame(GameFormat Format, int SequenceIndex, IReadOnl
             player.IsAI(),
             player.OriginalType == OriginalPlayerType.Human,
             player is AIPlayer computer ? computer.Difficulty : null,
-            1 + leaderboard.Count(other => other != player && engine.HasHigherScore(other, player)))).ToList();
+            // The rules call each of two fully tied seats the higher: only one ranked higher one way is ahead.
+            1 + leaderboard.Count(other => other != player && engine.HasHigherScore(other, player) && !engine.HasHigherScore(player, other)))).ToList();
         return new FinishedGame(engine.GetCurrentGameFormat(), engine.GetSequenceIndex(), standing, localSeat);
     }
 }
