@@ -35,6 +35,7 @@ public sealed class BookPaintingTests
     public void A_page_shown_before_the_spare_frames_reach_it_has_its_pictures_before_its_first_frame()
     {
         using var flow = OpenedBook(out var book);
+        book.EnsureFurnished();
         var waiting = book.Painter.Waiting;
 
         book.OpenLocalScroll();
