@@ -69,6 +69,8 @@ public sealed class MenuBookScene : GameScene
             () => Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager),
             () => Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager),
             () => Online.BadgePagesBuilder.Build(pages, manager),
+            // The scrolls' parchment is baked in a frame of its own: it is the dearest piece of either scroll.
+            () => BookArt.Parchment(),
             () =>
             {
                 manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
