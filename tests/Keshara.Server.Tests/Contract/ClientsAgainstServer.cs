@@ -21,12 +21,19 @@ public sealed class ClientsAgainstServer : IDisposable
     private readonly FacadeThread _thread = new();
     private readonly List<string> _folders = [];
     private readonly List<BackendManager> _facades = [];
+    private readonly TimeProvider? _deviceClock;
 
     /// <param name="serverFolder">The server's data folder, kept by the caller so the server can be started again on it.</param>
     /// <param name="playerTimeToLiveSeconds">How long the server keeps a lost player's seat; its default unless given.</param>
-    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null)
+    /// <param name="devicesOnServerClock">
+    /// The realtime clients count (a room's countdown, their pings) on the server's fake clock, as a device and its
+    /// server both count real time: a countdown the server sent runs down only as the test moves that clock, so a test
+    /// thread held up on a loaded machine does not find it ended on the device while the server still waits.
+    /// </param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null, bool devicesOnServerClock = false)
     {
         Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds);
+        _deviceClock = devicesOnServerClock ? Server.Clock : null;
     }
 
     public ServerHost Server { get; }
@@ -50,7 +57,7 @@ public sealed class ClientsAgainstServer : IDisposable
         var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post,
             () =>
             {
-                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));
+                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel), _deviceClock);
                 Realtime.Add(client);
                 return client;
             });
