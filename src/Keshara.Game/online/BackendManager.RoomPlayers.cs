@@ -23,6 +23,9 @@ public sealed partial class BackendManager
     // The room the player's avatar, colour and ready choice were last given to.
     private string? _shownInRoom;
 
+    // The last of the player's properties on their way to the room.
+    private Task _playerPropsSent = Task.CompletedTask;
+
     public List<string> MatchIDs => RoomPlayers(m => m.UserId, _offline.MatchIDs);
 
     public List<string> MatchNames => RoomPlayers(m => m.Nickname, _offline.MatchNames);
@@ -69,7 +72,12 @@ public sealed partial class BackendManager
         });
     }
 
-    private static void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) => Task.Run(async () =>
+    // One after another, in the order they were set: sent side by side, a choice changed twice in quick succession
+    // could reach the room first change last, and the server would count by a choice the player took back.
+    private void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) =>
+        _playerPropsSent = _playerPropsSent.ContinueWith(_ => SendPlayerPropsAsync(client, props), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+
+    private static async Task SendPlayerPropsAsync(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props)
     {
         try
         {
@@ -83,7 +91,7 @@ public sealed partial class BackendManager
         {
             Log.Warning("The player's properties were not sent: " + failure.Message);
         }
-    });
+    }
 
     private List<T> RoomPlayers<T>(Func<RoomMember, T> field, List<T> outside)
     {
