@@ -23,9 +23,6 @@ public sealed partial class BackendManager
     // The room the player's avatar, colour and ready choice were last given to.
     private string? _shownInRoom;
 
-    // The last of the player's properties on their way to the room.
-    private Task _playerPropsSent = Task.CompletedTask;
-
     public List<string> MatchIDs => RoomPlayers(m => m.UserId, _offline.MatchIDs);
 
     public List<string> MatchNames => RoomPlayers(m => m.Nickname, _offline.MatchNames);
@@ -72,10 +69,9 @@ public sealed partial class BackendManager
         });
     }
 
-    // One after another, in the order they were set: sent side by side, a choice changed twice in quick succession
-    // could reach the room first change last, and the server would count by a choice the player took back.
-    private void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) =>
-        _playerPropsSent = _playerPropsSent.ContinueWith(_ => SendPlayerPropsAsync(client, props), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+    // In the order they were set: otherwise a choice changed twice in quick succession could reach the room first
+    // change last, and the server would count by a choice the player took back.
+    private void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) => _roomSends.Then(() => SendPlayerPropsAsync(client, props));
 
     private static async Task SendPlayerPropsAsync(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props)
     {
