@@ -78,6 +78,8 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<PlayersOnlineReporter>();
+        services.AddSingleton<ILifecycleParticipant<ISiloLifecycle>>(provider => provider.GetRequiredService<PlayersOnlineReporter>());
         services.AddSingleton<RoomLog>();
         services.AddSingleton<RoomLogWriter>();
         services.AddSingleton<Grains.LocalListeners>();

@@ -136,6 +136,28 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [PostgresFact]
+    public async Task Players_on_two_processes_each_count_both_and_the_survivor_of_a_kill_falls_back_to_its_own()
+    {
+        var database = CreateDatabase();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
+
+        // The first process is alone when it first reports, so the tally lives there and goes with it.
+        using var doomed = Silo("a", database, clusterId);
+        using var survivor = Silo("b", database, clusterId);
+        await using var there = new WsRealtimeClient(cancel => SocketAsync(doomed.Url, cancel), TimeProvider.System);
+        await using var here = new WsRealtimeClient(cancel => SocketAsync(survivor.Url, cancel), TimeProvider.System);
+        await there.ConnectAsync(await RealtimeTokenAsync(doomed.Url), "1.0.8");
+        await here.ConnectAsync(await RealtimeTokenAsync(survivor.Url), "1.0.8");
+        await EventuallyAsync(() => there.PlayersOnline == 2 && here.PlayersOnline == 2, "each player counts both");
+
+        doomed.Kill();
+        var killed = DateTime.UtcNow;
+        await EventuallyAsync(() => here.PlayersOnline == 1, "the surviving process's player counts only itself");
+        output.WriteLine($"the count fell back {(DateTime.UtcNow - killed).TotalSeconds:0.0} s after the kill");
+        Assert.True(here.IsConnected);
+    }
+
     // The result is written beside the room once its match has ended: a few seconds, more on a loaded machine.
     private static async Task<int> ResultRowsAsync(string database, string room)
     {
