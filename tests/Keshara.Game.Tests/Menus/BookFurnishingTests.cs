@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Engine.Input;
 using Keshara.Engine.UI;
 using Keshara.Game.Tests.Hub;
@@ -31,6 +32,24 @@ public sealed class BookFurnishingTests
         Assert.True(Written(LocalScrollBuilder.QuickPlayPath));
         Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
         Assert.Empty(flow.Errors);
+    }
+
+    // A script's first wait may name what a later part registers; an unknown name would fail the script at once.
+    [Theory]
+    [InlineData(Keshara.Menus.Online.AccountPagesBuilder.IdleCondition)]
+    [InlineData(Keshara.Menus.Online.ScenarioPagesBuilder.IdleCondition)]
+    public void A_script_waiting_on_a_later_parts_condition_writes_the_book_and_waits_on_it(string condition)
+    {
+        using var flow = new HubFlow(Returning, scripted: true);
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true });
+        var book = flow.Find<FieldGuideManager>()!;
+        Assert.False(book.IsFurnished);
+
+        flow.Driver!.WaitUntil(condition, []);
+        flow.StepUntil(() => flow.Driver.IsIdle, 600);
+
+        Assert.Null(flow.Driver.Failure);
+        Assert.True(book.IsFurnished);
     }
 
     public static TheoryData<string> FirstPresses =>
@@ -73,6 +92,13 @@ public sealed class BookFurnishingTests
             .Count(widget => widget.IsActiveAndEnabled && widget.IsInteractable());
         return $"{book.CurrentFieldGuidePage?.MenuName} tab {book.FieldGuideTabs_InsideBackCover?.CurrentTabName} local {book.IsLocalScrollOpen} "
             + $"online {book.IsOnlineScrollOpen} message {book.IsMessageShowing} yes/no {book.IsYesNoShowing} widgets {shown}";
+    }
+
+    private static void Returning(KeshSaveState state)
+    {
+        state.SetOnboarded(true, false);
+        state.SetTutorialProgress(4, false);
+        state.SetBookIntroSeen(true, false);
     }
 
     // Shown or not: whether the object at the path is in the scene at all.
