@@ -41,6 +41,9 @@ public sealed class ClientsAgainstServer : IDisposable
     /// <summary>Every realtime client the facades made, in order.</summary>
     public List<WsRealtimeClient> Realtime { get; } = [];
 
+    /// <summary>Gives each realtime client made from now on its wire trace; none unless set.</summary>
+    public Func<TextWriter?> TraceOfNext { get; set; } = () => null;
+
     /// <summary>A new client signed in by a device account of its own, its name given by the server.</summary>
     public (BackendManager Facade, KeshSaveState Save) SignedIn()
     {
@@ -57,7 +60,7 @@ public sealed class ClientsAgainstServer : IDisposable
         var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post,
             () =>
             {
-                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel), _deviceClock);
+                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel), _deviceClock, TraceOfNext());
                 Realtime.Add(client);
                 return client;
             });

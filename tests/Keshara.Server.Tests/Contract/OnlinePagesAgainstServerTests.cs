@@ -72,6 +72,37 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public void A_ready_choice_changed_again_and_again_in_quick_succession_is_kept_by_the_server_as_last_made()
+    {
+        var ledgers = new List<PlayerPropsLedger>();
+        _clients.TraceOfNext = () =>
+        {
+            var ledger = new PlayerPropsLedger();
+            ledgers.Add(ledger);
+            return ledger;
+        };
+        var (ana, anaSave) = _clients.SignedIn();
+        var (bo, boSave) = _clients.SignedIn();
+        var pages = new[] { Page(anaSave, ana), Page(boSave, bo) };
+        Assert.All(pages, page => Assert.True(page.Open()));
+        _clients.Until(() => Step(pages) && bo.PlayersInRoom == 2 && RealtimeOf(bo).Members.All(m => m.Props.ContainsKey(MatchmadeKeys.ReadyCheck)));
+
+        // Ana waits for more; bo's last word is that it does not, so the countdown runs.
+        pages[0].ToggleReadyCheck(true);
+        _clients.Until(() => Step(pages) && bo.MatchReadyCheckStates is [false, true]);
+        const int Changes = 60;
+        for (var i = 0; i < Changes; i++)
+        {
+            pages[1].ToggleReadyCheck(i % 2 == 0);
+        }
+
+        var boLedger = ledgers[_clients.Realtime.IndexOf(RealtimeOf(bo))];
+        _clients.Until(() => Step(pages) && boLedger.AllAnswered(Changes + 1));
+        Assert.Equal([false, true], bo.MatchReadyCheckStates);
+        Assert.True(bo.TimeToStart > 0);
+    }
+
+    [Fact]
     public void An_invitation_accepted_from_the_dialog_takes_the_guest_into_the_hosts_room()
     {
         var (host, hostSave) = _clients.SignedIn();
