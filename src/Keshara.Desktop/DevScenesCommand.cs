@@ -22,7 +22,15 @@ public static class DevScenesCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
         // A name of its own in the help: the list of every scene would widen each help line to hundreds of characters.
         var names = new Argument<string[]>("names") { Description = "Scenes to draw, by name (a wrong name lists them all); none draws them all", Arity = ArgumentArity.ZeroOrMore, HelpName = "scene" };
-        names.AcceptOnlyFromAmong([.. DevScenes.Names]);
+        // Checked only when this command is asked for: finding the scenes makes one of each, which cost every other
+        // start of the executable (a self-play batch among them) about 10 ms.
+        names.Validators.Add(result =>
+        {
+            if (result.Tokens.FirstOrDefault(token => DevScenes.Find(token.Value) is null) is { } unknown)
+            {
+                result.AddError($"dev-scenes takes {string.Join(", ", DevScenes.Names)}, not \"{unknown.Value}\"");
+            }
+        });
         var command = new Command("dev-scenes", "Draw developer scenes in a window and write a screenshot of each")
         {
             folder, noAudio, dataDir, names,

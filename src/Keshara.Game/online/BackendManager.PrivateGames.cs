@@ -106,7 +106,8 @@ public sealed partial class BackendManager
             return;
         }
 
-        Task.Run(async () =>
+        // Lines said one after another reach the room in that order.
+        _roomSends.Then(async () =>
         {
             try
             {

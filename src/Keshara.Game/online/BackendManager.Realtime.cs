@@ -32,6 +32,7 @@ public sealed partial class BackendManager
 
     private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
+    private readonly OrderedSends _roomSends = new();
     private bool _searching;
     private int _startsShown;
 

@@ -69,7 +69,11 @@ public sealed partial class BackendManager
         });
     }
 
-    private static void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) => Task.Run(async () =>
+    // In the order they were set: otherwise a choice changed twice in quick succession could reach the room first
+    // change last, and the server would count by a choice the player took back.
+    private void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) => _roomSends.Then(() => SendPlayerPropsAsync(client, props));
+
+    private static async Task SendPlayerPropsAsync(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props)
     {
         try
         {
@@ -83,7 +87,7 @@ public sealed partial class BackendManager
         {
             Log.Warning("The player's properties were not sent: " + failure.Message);
         }
-    });
+    }
 
     private List<T> RoomPlayers<T>(Func<RoomMember, T> field, List<T> outside)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
@@ -116,6 +117,11 @@ public sealed class SimulationBatch
         var threads = new List<Thread>();
         // Counted before any thread starts: a thread that ends at once must not cut the starting loop short.
         var count = Math.Min(Parallel, _info.MaxNumberOfSimulations);
+        if (count > 1)
+        {
+            ReadAhead();
+        }
+
         _running = count;
         for (var t = 0; t < count; t++)
         {
@@ -156,6 +162,48 @@ public sealed class SimulationBatch
         }
 
         return ReportPath ?? "";
+    }
+
+    /// <summary>
+    /// Reads what every match's set-up reads first, each once and side by side: the first matches of all threads
+    /// asked for them at the same moment, so the rule scripts were parsed under their lock while the other threads
+    /// waited, and every thread parsed the weight sets and the term table again. A set that does not read is left
+    /// to the match that meets it, which fails as before.
+    /// </summary>
+    private void ReadAhead()
+    {
+        var weightSets = Enumerable.Range(0, _info.Players)
+            .SelectMany(seat => WeightSets(_info.AIDifficulties[seat], _info.AIPersonalities[seat]))
+            .Select(path => AIController.PlayedPath(path, _info.GameType))
+            .Distinct()
+            .ToList();
+        System.Threading.Tasks.Parallel.Invoke(
+            () => KeshScriptController.RuleSetProblem(GameState.DEFAULT_RULE_SET),
+            () =>
+            {
+                foreach (var path in weightSets)
+                {
+                    try
+                    {
+                        AIModule.ReadAhead(path);
+                    }
+                    catch (InvalidDataException)
+                    {
+                        // The seat's first match meets the same fault and fails with it.
+                    }
+                }
+            },
+            () => _ = Loc.Languages);
+    }
+
+    /// <summary>The shared weight sets a seat's brain is made of: its difficulty's, and its personality's where it has one.</summary>
+    private static IEnumerable<string> WeightSets(AIDifficulty difficulty, AIPersonality personality)
+    {
+        yield return AIController.DifficultyPath(difficulty);
+        if (AIController.PersonalityPath(difficulty, personality) is { } path)
+        {
+            yield return path;
+        }
     }
 
     /// <summary>Adds the outcomes as they are handed over until every match thread has ended.</summary>

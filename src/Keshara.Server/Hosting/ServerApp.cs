@@ -78,6 +78,8 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<PlayersOnlineReporter>();
+        services.AddSingleton<ILifecycleParticipant<ISiloLifecycle>>(provider => provider.GetRequiredService<PlayersOnlineReporter>());
         services.AddSingleton<RoomLog>();
         services.AddSingleton<RoomLogWriter>();
         services.AddSingleton<Grains.LocalListeners>();
@@ -86,6 +88,8 @@ public static class ServerApp
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddHostedService<StaleRoomSweep>();
         services.AddSingleton<AccountConnections>();
+        services.AddSingleton<RealtimeDrain>();
+        services.AddHostedService(provider => provider.GetRequiredService<RealtimeDrain>());
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));

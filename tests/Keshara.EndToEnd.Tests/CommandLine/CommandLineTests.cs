@@ -62,6 +62,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("keshara: --script {dir}/none.kscript: cannot read it", "--script", "{dir}/none.kscript")]
     [InlineData("keshara: --dev-scene takes ", "--dev-scene", "nowhere")]
     [InlineData("keshara: --out {file}: is a file, not a folder", "dev-scenes", "--out", "{file}")]
+    [InlineData("keshara: dev-scenes takes ", "dev-scenes", "--out", "{dir}", "nowhere")]
     [InlineData("keshara: --data-dir {file}/data: cannot write there", "dev-scenes", "--out", "{dir}", "--no-audio", "--data-dir", "{file}/data")]
     [InlineData("keshara: --script {bad}: line 1: unknown command \"jump\"", "--script", "{bad}")]
     [InlineData("keshara: --script /dev/zero: holds more than", "--script", "/dev/zero")]

@@ -112,7 +112,11 @@ public sealed class TallyTests
             Assert.Equal(line.PlayerTotalScore, parts);
             Assert.Equal(line.TotalTraits.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Counter(PipType.Traits));
             Assert.Equal(EndGamePipTally.RowY(tally.Plan.PlaceOf(row.PlayerIndex)), row.ParentTransform.AnchoredPosition.Y, 1);
-            Assert.Equal(tally.Plan.ShowsPlaceBadge(tally.Plan.PlaceOf(row.PlayerIndex)), row.RankingSprite.Object.ActiveSelf);
+            // Every row's place is filled: a medal, or for the last its plain mark.
+            var place = tally.Plan.PlaceOf(row.PlayerIndex);
+            var expected = tally.Plan.ShowsPlaceBadge(place) ? EndGameArt.PlaceMedal(tally.Plan.Ranks[place], forfeit: false) : EndGameArt.PlaceMark(tally.Plan.Ranks[place]);
+            Assert.True(row.RankingSprite.Object.ActiveSelf, $"the row in place {place} leaves its place empty");
+            Assert.Same(expected.Texture, row.RankingSprite.Sprite!.Texture);
         }
 
         // Food parts come from the statistics: every match feeds plants from the watering hole.
@@ -120,7 +124,7 @@ public sealed class TallyTests
         Assert.Equal(seats, tally.Plan.Players.Select(line => line.AvatarColor).Distinct().Count());
 
         // Only the last place goes without a medal (nobody forfeited here).
-        Assert.Equal(seats - 1, tally.Rows.Count(row => row.RankingSprite.Object.ActiveSelf));
+        Assert.Equal(seats - 1, Enumerable.Range(0, seats).Count(tally.Plan.ShowsPlaceBadge));
         Assert.True(tally.NewGameButton!.Object.ActiveSelf);
         Assert.True(tally.MainMenuButton!.Object.ActiveSelf);
         Assert.False(tally.FFButton!.Object.ActiveSelf);

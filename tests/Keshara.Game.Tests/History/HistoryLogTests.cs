@@ -142,7 +142,7 @@ public sealed class HistoryLogTests
         Assert.Equal(0, match.Match.Result().Exceptions);
     }
 
-    private static int PlayedCount(Dictionary<KeshStat, int> round) =>
+    private static int PlayedCount(RoundCounters round) =>
         Enum.GetValues<CardType>().Select(GameHistoryLog.CardTypeToKeshStat).Where(stat => stat != KeshStat.Null).Sum(stat => round[stat]);
 
     private static string Summaries(GameHistoryLog log) => string.Join("\n", log.Lines.Select(HistoryTape.Summary));

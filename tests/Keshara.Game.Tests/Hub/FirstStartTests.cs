@@ -61,4 +61,31 @@ public sealed class FirstStartTests
         Assert.Equal(KeshSaveState.CURRENT_VERSION, saved.Version);
         Assert.Empty(flow.Errors);
     }
+
+    [Fact]
+    public void A_new_players_look_is_drawn_at_the_first_start_and_kept_at_the_next_one_before_any_lesson_is_done()
+    {
+        string file;
+        (int Picture, int Colour) drawn;
+        using (var first = new HubFlow())
+        {
+            first.StepUntil(() =>
+            {
+                first.PassOnboardingStep();
+                return first.Find<CampaignMapInteractions>() is { InitialScreen: not null } && first.Find<Keshara.App.Scenes.OnboardingScreen>() is null;
+            });
+            var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(first.DataFolder, "save.bin")))!;
+            Assert.Equal(0, (int)saved["_tutorialProgress"]!);
+            Assert.True((bool)saved["_onboarded"]!);
+            // Another look than the one the next start would draw, as a draw of its own start could give.
+            drawn = ((first.Hub.ProfilePicture + 1) % Keshara.App.Hub.PlatformManager.PLAYER_AVATAR_COUNT, (first.Hub.ProfileColor + 1) % Keshara.App.Hub.PlatformManager.PLAYER_COLOR_COUNT);
+            (saved["_profilePicture"], saved["_profileColor"]) = (drawn.Picture, drawn.Colour);
+            file = saved.ToJsonString();
+        }
+
+        using var next = new HubFlow(fileText: file);
+        next.StepUntil(() => next.Find<CampaignMapInteractions>() is { InitialScreen: not null }, 4000);
+
+        Assert.Equal(drawn, (next.Hub.ProfilePicture, next.Hub.ProfileColor));
+    }
 }

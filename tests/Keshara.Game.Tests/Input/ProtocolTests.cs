@@ -192,6 +192,23 @@ public sealed class ProtocolTests : IDisposable
         Assert.Equal("card hover out", _calls[^1]);
     }
 
+    [Fact]
+    public void The_ui_hides_the_table_from_hover_also_when_it_comes_up_under_a_resting_pointer()
+    {
+        MouseAt(50);
+        Assert.Equal(["card hover over"], _calls);
+
+        // The guide's fader comes up while the pointer rests: the hover under it ends.
+        _device.IsOverUi = true;
+        _host.Step();
+        MouseAt(60);
+        Assert.Equal(["card hover over", "card hover out"], _calls);
+
+        _device.IsOverUi = false;
+        _host.Step();
+        Assert.Equal(["card hover over", "card hover out", "card hover over"], _calls);
+    }
+
     private T Make<T>(string name, int layer)
         where T : Component, new()
     {
@@ -229,6 +246,8 @@ public sealed class ProtocolTests : IDisposable
         public float Scroll => 0;
 
         public bool IsLeftControlHeld => false;
+
+        public bool IsOverUi { get; set; }
     }
 
     private sealed class FakeRays : ITableRaycaster

@@ -1,5 +1,6 @@
 using Keshara.App.Scenes;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
@@ -193,6 +194,22 @@ public sealed class OnlineScrollTests
                 Assert.True(hit?.Object == chip, $"{difficulty} {personality}: the pointer hits {hit?.Object.Name ?? "nothing"}");
             }
         }
+    }
+
+    [Fact]
+    public void Hovering_an_undiscovered_computer_player_does_not_name_it()
+    {
+        using var book = PrivateGamePage();
+        book.Press(PrivateGameBuilder.ComputersTabPath);
+        var chip = ObjectPath.Find(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Expert, Core.AIPersonality.Glutton))!.Get<FieldGuideAIDraggable>()!;
+        Assert.True(chip.Locked);
+
+        chip.OnPointerEnter(null!);
+
+        var name = Loc.Get(FieldGuideQuickPlay.GetNameKey(chip.Difficulty, chip.Personality));
+        var shown = string.Join(" | ", new[] { "Name", "TypePaint/Type", "Description" }.Select(part => ObjectPath.Find($"{PrivateGameBuilder.HoverPanelPath}/{part}")?.Get<UiText>()?.Text));
+        Assert.DoesNotContain(name, shown, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), shown, StringComparison.Ordinal);
     }
 
     [Fact]

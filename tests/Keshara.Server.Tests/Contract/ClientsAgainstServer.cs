@@ -21,18 +21,28 @@ public sealed class ClientsAgainstServer : IDisposable
     private readonly FacadeThread _thread = new();
     private readonly List<string> _folders = [];
     private readonly List<BackendManager> _facades = [];
+    private readonly TimeProvider? _deviceClock;
 
     /// <param name="serverFolder">The server's data folder, kept by the caller so the server can be started again on it.</param>
     /// <param name="playerTimeToLiveSeconds">How long the server keeps a lost player's seat; its default unless given.</param>
-    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null)
+    /// <param name="devicesOnServerClock">
+    /// The realtime clients count (a room's countdown, their pings) on the server's fake clock, as a device and its
+    /// server both count real time: a countdown the server sent runs down only as the test moves that clock, so a test
+    /// thread held up on a loaded machine does not find it ended on the device while the server still waits.
+    /// </param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null, bool devicesOnServerClock = false)
     {
         Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds);
+        _deviceClock = devicesOnServerClock ? Server.Clock : null;
     }
 
     public ServerHost Server { get; }
 
     /// <summary>Every realtime client the facades made, in order.</summary>
     public List<WsRealtimeClient> Realtime { get; } = [];
+
+    /// <summary>Gives each realtime client made from now on its wire trace; none unless set.</summary>
+    public Func<TextWriter?> TraceOfNext { get; set; } = () => null;
 
     /// <summary>A new client signed in by a device account of its own, its name given by the server.</summary>
     public (BackendManager Facade, KeshSaveState Save) SignedIn()
@@ -50,7 +60,7 @@ public sealed class ClientsAgainstServer : IDisposable
         var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post,
             () =>
             {
-                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));
+                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel), _deviceClock, TraceOfNext());
                 Realtime.Add(client);
                 return client;
             });

@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Menus.Online;
 using Keshara.Online;
+using Keshara.Ports;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
@@ -16,7 +17,7 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
 {
     private const float Frame = 1 / 60f;
 
-    private readonly ClientsAgainstServer _clients = new();
+    private readonly ClientsAgainstServer _clients = new(devicesOnServerClock: true);
     private float _now;
 
     public void Dispose() => _clients.Dispose();
@@ -36,8 +37,10 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
             Assert.True(pages[i].Item2.Open());
         }
 
-        // Neither waits for more: the server's countdown for two reaches both.
-        _clients.Until(() => Step(pages.Select(p => p.Item2)) && pages.All(p => p.Item2.IsGameImminent && p.Item1.TimeToStart > 0));
+        // Neither waits for more: the server's countdown for two reaches both. The first choice to reach the server
+        // starts it, so the other's may still be on its way to ana then.
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && pages.All(p => p.Item2.IsGameImminent && p.Item1.TimeToStart > 0)
+            && RealtimeOf(ana).Members.All(m => m.Props.ContainsKey(MatchmadeKeys.ReadyCheck)));
         Assert.Equal([0, 0], launched);
         Assert.Equal(ana.RoomName, bo.RoomName);
         Assert.Equal([ana.MyBackendId, bo.MyBackendId], ana.MatchIDs);
@@ -54,6 +57,8 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         pages[1].Item2.ToggleReadyCheck(false);
         _clients.Until(() => Step(pages.Select(p => p.Item2)) && ana.TimeToStart > 0);
         Assert.Equal([true, false], ana.MatchReadyCheckStates);
+        // Set going again at its whole length, which stands still while the server's clock does.
+        Assert.Equal(TimeSpan.FromSeconds(2), RealtimeOf(ana).UntilStart);
 
         // The server's clock reaches the countdown's end: it starts the match, and both pages launch it.
         for (var tenth = 0; tenth < 25; tenth++)
@@ -64,6 +69,37 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
 
         _clients.Until(() => Step(pages.Select(p => p.Item2)) && launched.All(n => n > 0));
         Assert.Equal([1, 1], launched);
+    }
+
+    [Fact]
+    public void A_ready_choice_changed_again_and_again_in_quick_succession_is_kept_by_the_server_as_last_made()
+    {
+        var ledgers = new List<PlayerPropsLedger>();
+        _clients.TraceOfNext = () =>
+        {
+            var ledger = new PlayerPropsLedger();
+            ledgers.Add(ledger);
+            return ledger;
+        };
+        var (ana, anaSave) = _clients.SignedIn();
+        var (bo, boSave) = _clients.SignedIn();
+        var pages = new[] { Page(anaSave, ana), Page(boSave, bo) };
+        Assert.All(pages, page => Assert.True(page.Open()));
+        _clients.Until(() => Step(pages) && bo.PlayersInRoom == 2 && RealtimeOf(bo).Members.All(m => m.Props.ContainsKey(MatchmadeKeys.ReadyCheck)));
+
+        // Ana waits for more; bo's last word is that it does not, so the countdown runs.
+        pages[0].ToggleReadyCheck(true);
+        _clients.Until(() => Step(pages) && bo.MatchReadyCheckStates is [false, true]);
+        const int Changes = 60;
+        for (var i = 0; i < Changes; i++)
+        {
+            pages[1].ToggleReadyCheck(i % 2 == 0);
+        }
+
+        var boLedger = ledgers[_clients.Realtime.IndexOf(RealtimeOf(bo))];
+        _clients.Until(() => Step(pages) && boLedger.AllAnswered(Changes + 1));
+        Assert.Equal([false, true], bo.MatchReadyCheckStates);
+        Assert.True(bo.TimeToStart > 0);
     }
 
     [Fact]
@@ -180,6 +216,8 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
 
     // The hub loads the play space itself when a match starts; without scenes here, that part is left out.
     private static MatchmakerModel Page(Keshara.App.Save.KeshSaveState save, BackendManager facade) => new(new PlatformManager(save, WithoutSceneLoads.Over(facade)), [], new Random(1));
+
+    private Keshara.Online.Net.WsRealtimeClient RealtimeOf(BackendManager facade) => _clients.Realtime.Single(c => c.LocalUserId == facade.MyBackendId);
 
     private bool Step(IEnumerable<MatchmakerModel> pages)
     {

@@ -75,11 +75,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     [Fact]
     public void Two_players_the_lobby_seats_in_one_matchmade_room_hear_each_others_chat_lines()
     {
-        var (first, _) = SignedIn();
-        var (second, _) = SignedIn();
-        first.FindMatchOf(2);
-        second.FindMatchOf(2);
-        Until(() => first.RoomName is { Length: > 0 } room && room == second.RoomName && first.PlayersInRoom == 2);
+        var (first, second) = SeatedTogether();
         Assert.Equal(first.RoomName, second.RoomName);
 
         first.SendGameMessage("Good luck");
@@ -93,6 +89,20 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Assert.Equal(["Good luck", "You too"], lines.Order(StringComparer.Ordinal));
         Assert.Equal(second.PlayerAlias, senders[lines.IndexOf("You too")]);
         Assert.Contains("Good luck", Lines(second));
+    }
+
+    [Fact]
+    public void Lines_a_player_says_one_after_another_reach_the_other_in_that_order()
+    {
+        var (first, second) = SeatedTogether();
+        string[] said = [.. Enumerable.Range(1, 40).Select(i => "line " + i)];
+        foreach (var line in said)
+        {
+            first.SendGameMessage(line);
+        }
+
+        Until(() => Lines(second).Count(said.Contains) == said.Length);
+        Assert.Equal(said, Lines(second).Where(said.Contains));
     }
 
     [Fact]
@@ -113,6 +123,17 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     public void Dispose() => _clients.Dispose();
 
     private (BackendManager Facade, KeshSaveState Save) SignedIn() => _clients.SignedIn();
+
+    // Two players the matchmade lobby seats in one room, each seeing the other there.
+    private (BackendManager First, BackendManager Second) SeatedTogether()
+    {
+        var (first, _) = SignedIn();
+        var (second, _) = SignedIn();
+        first.FindMatchOf(2);
+        second.FindMatchOf(2);
+        Until(() => first.RoomName is { Length: > 0 } room && room == second.RoomName && first.PlayersInRoom == 2 && second.PlayersInRoom == 2);
+        return (first, second);
+    }
 
     private static List<string> Lines(BackendManager facade)
     {

@@ -158,6 +158,39 @@ public sealed class MatchmadeWaitTests : IDisposable
         await EventuallyAsync(() => rooms.All(room => room.Match is not null), "every room starts when its countdown ends");
     }
 
+    [Theory]
+    [InlineData(true, false, 2_000)]
+    [InlineData(false, false, 2_000)]
+    [InlineData(true, true, MatchmadeKeys.NoCountdown)]
+    public async Task Ready_choices_both_players_change_again_and_again_at_once_leave_the_countdown_as_their_last_choices_set_it(bool aWaits, bool bWaits, int startsIn)
+    {
+        await _host.SetTitleDataAsync(MatchmadeTimes.TitleKey, """{"MatchmadeTwoTime": 2}""");
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && a.PlayerUserIds.Count == 2 && b.PlayerUserIds.Count == 2, "the two meet in a room");
+
+        // Each device's choices go out one after another; the two devices' interleave at the room.
+        static async Task ChangeAsync(Keshara.Online.Net.WsRealtimeClient device, bool last)
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var waits = i % 2 == 1 ? last : !last;
+                Assert.Equal(OpResultBody.Ok, await device.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { [MatchmadeKeys.ReadyCheck] = FrameValue.Of(waits) }));
+            }
+        }
+
+        await Task.WhenAll(ChangeAsync(a, aWaits), ChangeAsync(b, bWaits));
+
+        bool?[] last = [aWaits, bWaits];
+        await EventuallyAsync(
+            () => new[] { a, b }.All(d => StartsIn(d) == startsIn && d.Members.OrderBy(m => m.Actor).Select(Waits).SequenceEqual(last)),
+            "both devices hear the countdown the last choices set");
+    }
+
     private async Task AdvanceAsync(int seconds)
     {
         for (var tenth = 0; tenth < seconds * 10; tenth++)
@@ -166,6 +199,8 @@ public sealed class MatchmadeWaitTests : IDisposable
             await Task.Delay(100);
         }
     }
+
+    private static bool? Waits(RoomMember member) => member.Props.TryGetValue(MatchmadeKeys.ReadyCheck, out var waits) ? waits.IntValue != 0 : null;
 
     private static int StartsIn(Keshara.Online.Net.WsRealtimeClient device) =>
         device.RoomProperties.TryGetValue(MatchmadeKeys.StartsIn, out var left) ? left.IntValue : int.MinValue;

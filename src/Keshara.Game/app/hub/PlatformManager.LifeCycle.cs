@@ -183,8 +183,14 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         var target = CAMPAIGN_SCENE;
         if (TutorialProgress < 2)
         {
-            ProfilePicture = GameRandom.Range(0, PLAYER_AVATAR_COUNT);
-            ProfileColor = GameRandom.Range(0, PLAYER_COLOR_COUNT);
+            // A new player is given a random look once, before the welcome: drawn again at every start until the
+            // lessons were done, the avatar of the lesson was not the one of the menus after the next start.
+            if (!Onboarded)
+            {
+                ProfilePicture = GameRandom.Range(0, PLAYER_AVATAR_COUNT);
+                ProfileColor = GameRandom.Range(0, PLAYER_COLOR_COUNT);
+            }
+
             _saveFile.SelectedSequenceType = SequenceType.Tutorial;
         }
         else if (TutorialProgress < 4)

@@ -40,7 +40,7 @@ public static class SceneArt
     internal static void PaintBackdrop(ICanvas2D canvas)
     {
         var (w, h) = (canvas.Width, canvas.Height);
-        canvas.GradientRect(new Rect(0, 0, w, h * 0.7f), new Color(0.2f, 0.16f, 0.28f), new Color(0.93f, 0.58f, 0.34f));
+        DitheredGradient(canvas, new Rect(0, 0, w, h * 0.7f), new Color(0.2f, 0.16f, 0.28f), new Color(0.93f, 0.58f, 0.34f));
         SoftCircle(canvas, new Vector2(w * 0.68f, h * 0.6f), h * 0.16f, new Color(1f, 0.86f, 0.55f));
         SoftCircle(canvas, new Vector2(w * 0.68f, h * 0.6f), h * 0.12f, new Color(1f, 0.93f, 0.72f));
         Hill(canvas, h * 0.62f, 0.9f, new Color(0.45f, 0.3f, 0.27f));
@@ -54,6 +54,51 @@ public static class SceneArt
             SoftCircle(canvas, new Vector2(x, y - (h * 0.09f)), h * 0.035f, new Color(0.17f, 0.2f, 0.12f));
         }
     }
+
+    /// <summary>Thresholds of the ordered dither, a 4 × 4 Bayer matrix in sixteenths.</summary>
+    private static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+
+    /// <summary>Width, in recipe units, of a cell of the sky's dither; a cell is one unit tall.</summary>
+    internal const int DitherCell = 2;
+
+    /// <summary>
+    /// A top-to-bottom gradient whose blue is dithered: in 8 bits the sky's blue changes by one level only every
+    /// dozen rows, and shown full screen each level is a band wide enough to see. Cells whose ordered dither rounds
+    /// the blue the other way than the plain gradient does are drawn over it (the red and green change by a level
+    /// about every row, too finely to band), each run of equal cells in a row as one rectangle.
+    /// </summary>
+    internal static void DitheredGradient(ICanvas2D canvas, Rect rect, Color top, Color bottom)
+    {
+        canvas.GradientRect(rect, top, bottom);
+        var (columns, rows) = ((int)MathF.Ceiling(rect.Width / DitherCell), (int)MathF.Ceiling(rect.Height));
+        for (var row = 0; row < rows; row++)
+        {
+            var t = (row + 0.5f) / rows;
+            var (red, green, blue) = (Level(top.R, bottom.R, t), Level(top.G, bottom.G, t), Level(top.B, bottom.B, t));
+            var plain = MathF.Round(blue);
+            var runStart = -1;
+            var runBlue = 0f;
+            for (var column = 0; column <= columns; column++)
+            {
+                var dithered = column < columns ? MathF.Floor(blue) + (blue - MathF.Floor(blue) > Threshold(row, column) ? 1 : 0) : plain;
+                if (runStart >= 0 && dithered != runBlue)
+                {
+                    var x = rect.X + (runStart * DitherCell);
+                    canvas.FillRect(new Rect(x, rect.Y + row, MathF.Min(column * DitherCell, rect.Width) - (runStart * DitherCell), 1), new Color(MathF.Round(red) / 255, MathF.Round(green) / 255, runBlue / 255));
+                    runStart = -1;
+                }
+
+                if (runStart < 0 && dithered != plain)
+                {
+                    (runStart, runBlue) = (column, dithered);
+                }
+            }
+        }
+    }
+
+    private static float Level(float top, float bottom, float t) => (top + ((bottom - top) * t)) * 255;
+
+    private static float Threshold(int row, int column) => (Bayer[((row % 4) * 4) + (column % 4)] + 0.5f) / 16;
 
     /// <summary>The fade's coverage of band <paramref name="step"/>, from the shape's side outwards.</summary>
     private static float EdgeAlpha(int step) => 1 - ((step + 0.5f) / EdgeSteps);

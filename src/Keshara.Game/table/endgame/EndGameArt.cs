@@ -116,6 +116,12 @@ public static class EndGameArt
         Baked(forfeit ? "endgame-medal-forfeit" : $"endgame-medal-{place}", 128, 128, canvas => PaintMedal(canvas, place, forfeit));
 
     /// <summary>
+    /// The place of a row that earns no medal: its number in soft ink on a plain parchment disc, so the row's first
+    /// place stands filled like the others' without a coin or ribbon to read as a prize.
+    /// </summary>
+    public static Sprite PlaceMark(int place) => Baked($"endgame-place-{place}", 128, 128, canvas => PaintPlaceMark(canvas, place));
+
+    /// <summary>
     /// A rank's species avatar: a field-guide plate (cream disc in a gold ring) with the species' head in a colour
     /// of its own, so it never reads as a player's medallion beside it.
     /// </summary>
@@ -187,6 +193,15 @@ public static class EndGameArt
         canvas.Ring(centre, 33, 36, Color.Lerp(colour, Color.Black, 0.2f));
         canvas.FillCircle(centre - new Vector2(14, 16), 9, Color.Lerp(colour, Color.White, 0.6f) with { A = 0.7f });
         canvas.Text($"<b>{place + 1}</b>", new Rect(20, 20, 88, 76), new TextSettings { FontSize = 56, Color = Color.Lerp(colour, Color.Black, 0.6f), Alignment = TextAlignment.Center });
+    }
+
+    private static void PaintPlaceMark(ICanvas2D canvas, int place)
+    {
+        canvas.Clear(Color.Clear);
+        var centre = new Vector2(64, 64);
+        canvas.FillCircle(centre, 40, SoftInk with { A = 0.45f });
+        canvas.FillCircle(centre, 37, Parchment);
+        canvas.Text($"<b>{place + 1}</b>", new Rect(24, 28, 80, 72), new TextSettings { FontSize = 48, Color = SoftInk, Alignment = TextAlignment.Center });
     }
 
     private static void PaintSpeciesAvatar(ICanvas2D canvas, int avatarIndex)

@@ -501,6 +501,7 @@ public sealed class EndGamePipTally : ScriptComponent
             var player = plan.Players[plan.Places[place]];
             if (!plan.ShowsPlaceBadge(place))
             {
+                RowOf(player.PlayerIndex).ShowPlainPlace(EndGameArt.PlaceMark(plan.Ranks[place]));
                 continue;
             }
 

@@ -180,6 +180,15 @@ public sealed class EndGamePipTallyNameTemplate
         PlayerNameText.Text = $"{PlayerNameText.Text}  <size=26>({note})</size>";
     }
 
+    /// <summary>A place without a medal: its plain mark fills the medal's place at once, with no pop.</summary>
+    public void ShowPlainPlace(Sprite mark)
+    {
+        Forfeit.ShowToolTip = false;
+        RankingSprite.Sprite = mark;
+        RankingSprite.RectTransform.LocalScale = Vector3.One;
+        RankingSprite.Object.SetActive(true);
+    }
+
     public void ShowPlace(Sprite medal, bool isWinner, bool forfeited)
     {
         Forfeit.ShowToolTip = forfeited;

@@ -33,7 +33,7 @@ public sealed partial class KeshStatistics
     public Dictionary<KeshStat, int> GetLoggedStats(int playerNum) => _loggedStats[playerNum];
 
     /// <summary>The live counters of a round by player number (0 for the first round); null when the round has no entry.</summary>
-    public List<Dictionary<KeshStat, int>>? GetLoggedStatsForRound(int roundNumber) =>
+    public IReadOnlyList<RoundCounters>? GetLoggedStatsForRound(int roundNumber) =>
         roundNumber >= 0 && roundNumber < _roundStats.Count ? _roundStats[roundNumber] : null;
 
     /// <summary>Refills the game-end ranking from the engine and gives its first player's number.</summary>

@@ -33,7 +33,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
     private float _timeFoodCard;
     private float _timeTraitPlay;
     private readonly List<Dictionary<KeshStat, int>> _loggedStats;
-    private readonly List<List<Dictionary<KeshStat, int>>> _roundStats;
+    private readonly List<RoundCounters[]> _roundStats;
     private readonly List<SpeciesScoreData> _speciesScoreDataList;
     private readonly List<IPlayer> _gameEndLeaderboard;
 
@@ -178,7 +178,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
     {
         if (_round >= 1 && _round - 1 < _roundStats.Count)
         {
-            _roundStats[_round - 1][playerNum][stat] += val;
+            _roundStats[_round - 1][playerNum].Add(stat, val);
         }
     }
 
@@ -205,8 +205,16 @@ public sealed partial class KeshStatistics : IMatchStatistics
         return counters;
     }
 
-    private static List<Dictionary<KeshStat, int>> NewRoundEntry() =>
-        [.. Enumerable.Range(0, ROUND_ENTRY_SEATS).Select(_ => NewCounters())];
+    private static RoundCounters[] NewRoundEntry()
+    {
+        var entry = new RoundCounters[ROUND_ENTRY_SEATS];
+        for (var seat = 0; seat < entry.Length; seat++)
+        {
+            entry[seat] = new RoundCounters();
+        }
+
+        return entry;
+    }
 
     // ---- Phases ----
 

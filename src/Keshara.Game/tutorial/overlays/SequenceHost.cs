@@ -97,6 +97,19 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>Asks the end panel to keep this many canvas units free along the screen's foot, where the guide speaks.</summary>
     public Action<float> KeepEndFootClear { get; set; } = _ => { };
 
+    /// <summary>
+    /// The canvas x range, from the screen's centre, that the table's rows and watering hole cover, for a canvas
+    /// <paramref name="canvasWidth"/> wide; null when there is no table. A centred guide stands beside it, since
+    /// what it speaks of lies there.
+    /// </summary>
+    public Func<float, (float Left, float Right)?> TableMiddle { get; set; } = _ => null;
+
+    /// <summary>How far from its centre the watering hole reaches across the table, its food stone included.</summary>
+    private const float POND_REACH = 4f;
+
+    /// <summary>How far from its centre a badge reaches across its row, its coin and gems included.</summary>
+    private const float BADGE_REACH = TableLayout.BadgeRadius + 0.6f;
+
     /// <summary>Puts the overlays over the match of <paramref name="context"/> when it plays a sequence.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context =>
     {
@@ -104,6 +117,7 @@ public sealed class SequenceHost : ScriptComponent
         {
             var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
             host.EndShown = () => context.Controller.GameEndShown;
+            host.TableMiddle = canvasWidth => MiddleOf(context.Views, canvasWidth);
             LessonScriptConditions.Register(runner);
             // The end screen's buttons finish the sequence through its runner, which records it and leads on.
             if (context.Controller.EndGameScreens is EndGameScreen screens)
@@ -123,6 +137,37 @@ public sealed class SequenceHost : ScriptComponent
             };
         }
     });
+
+    private static (float Left, float Right)? MiddleOf(PlaySpaceTable table, float canvasWidth)
+    {
+        if (Screen.Width <= 0)
+        {
+            return null;
+        }
+
+        var (left, right) = (float.MaxValue, float.MinValue);
+        Cover(table.Camera, table.Pond.Transform.Position, POND_REACH, canvasWidth, ref left, ref right);
+        for (var r = 0; r < table.Rows.Count; r++)
+        {
+            var row = table.Rows[r];
+            for (var i = 0; i < row.Count; i++)
+            {
+                Cover(table.Camera, row.GetItem(i).Transform.Position, BADGE_REACH, canvasWidth, ref left, ref right);
+            }
+        }
+
+        return (left, right);
+    }
+
+    /// <summary>Widens the canvas x range by what lies within <paramref name="reach"/> of <paramref name="world"/> across the table.</summary>
+    private static void Cover(TableCamera camera, Vector3 world, float reach, float canvasWidth, ref float left, ref float right)
+    {
+        foreach (var side in (ReadOnlySpan<float>)[-reach, reach])
+        {
+            var x = ((camera.WorldToScreen(world + new Vector3(side, 0, 0)).X / Screen.Width) - 0.5f) * canvasWidth;
+            (left, right) = (MathF.Min(left, x), MathF.Max(right, x));
+        }
+    }
 
     /// <summary>The table point under the HUD control that a glow marks (end turn, undo), so the glow rings it; null for a glow of the table itself.</summary>
     private static Vector3? ControlOnTable(PlaySpaceContext context, TutorialFX fx) =>
@@ -269,8 +314,13 @@ public sealed class SequenceHost : ScriptComponent
         {
             // The tap at a centred guide's gate moves it aside; a failure shown centred stays so until the retry.
             IsCentred = runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
+            // The canvas's width from the screen's, which holds also before the frame's layout has sized the canvas.
+            var canvasWidth = Screen.Width / _canvas.ScaleFactor;
+            var beside = IsCentred && TableMiddle(canvasWidth) is { } middle
+                ? GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, middle.Left, middle.Right)
+                : null;
             // The parchment fits the whole text from the start, so it does not grow while the text is typed.
-            var (width, textLeft, portrait) = IsCentred ? (BUBBLE_WIDTH, TEXT_LEFT, PORTRAIT) : (SIDE_WIDTH, SIDE_TEXT_LEFT, SIDE_PORTRAIT);
+            var (width, textLeft, portrait) = IsCentred ? (beside?.Width ?? BUBBLE_WIDTH, TEXT_LEFT, PORTRAIT) : (SIDE_WIDTH, SIDE_TEXT_LEFT, SIDE_PORTRAIT);
             PlaceText(textLeft, portrait);
             _text.Text = runner.CompleteText;
             var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText, width - textLeft));
@@ -288,7 +338,7 @@ public sealed class SequenceHost : ScriptComponent
             }
             else
             {
-                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
+                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? beside?.X ?? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
             }
             _bubbleGroup.Alpha = IsLookingAtBoard() ? _bubbleGroup.Alpha + ((LOOKING_ALPHA - _bubbleGroup.Alpha) * 0.1f) : 1;
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);

@@ -7,6 +7,9 @@ namespace Keshara.Core;
 /// </summary>
 public class GameState
 {
+    /// <summary>The rule set of every match set up anew.</summary>
+    public const string DEFAULT_RULE_SET = "Base";
+
     /// <summary>Change counter of the daily-challenge scenario editor; the rules engine does not read it.</summary>
     public int ScenarioChanges;
 
@@ -31,7 +34,7 @@ public class GameState
     public int SequenceStep;
 
     /// <summary>Rule set whose phase scripts and feeding order are loaded.</summary>
-    public string RuleSet = "Base";
+    public string RuleSet = DEFAULT_RULE_SET;
 
     /// <summary>Deck table the deck was built from, such as "standard".</summary>
     public string DeckName = "";

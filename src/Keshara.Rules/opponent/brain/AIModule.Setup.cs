@@ -191,18 +191,26 @@ public sealed partial class AIModule
     public static AIModule InstantiateModule(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (_trialWeightSets.TryGetValue(path, out var trial))
-        {
-            return Read(path, trial);
-        }
+        return _trialWeightSets.TryGetValue(path, out var trial) ? Read(path, trial) : SharedWeightSet(path).CopyOfWeights();
+    }
 
+    /// <summary>Reads the shipped weight set at the resource path now, for every brain later made of it; a trial set is read by each brain.</summary>
+    /// <exception cref="InvalidDataException">There is no such set, or it does not read.</exception>
+    public static void ReadAhead(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!_trialWeightSets.ContainsKey(path))
+        {
+            SharedWeightSet(path);
+        }
+    }
+
+    private static AIModule SharedWeightSet(string path)
+    {
         var key = (Assets.Root, path);
-        if (!_weightSets.TryGetValue(key, out var set))
-        {
-            set = _weightSets.GetOrAdd(key, Read(path, Assets.LoadText(path) ?? throw new InvalidDataException("Weight set not found: " + path)));
-        }
-
-        return set.CopyOfWeights();
+        return _weightSets.TryGetValue(key, out var set)
+            ? set
+            : _weightSets.GetOrAdd(key, Read(path, Assets.LoadText(path) ?? throw new InvalidDataException("Weight set not found: " + path)));
     }
 
     private static AIModule Read(string path, string text)

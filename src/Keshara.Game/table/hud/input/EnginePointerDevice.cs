@@ -18,4 +18,6 @@ public sealed class EnginePointerDevice : IPointerDevice
     public float Scroll => Keshara.Engine.Input.Input.MouseScrollDelta.Y;
 
     public bool IsLeftControlHeld => Keshara.Engine.Input.Input.GetKey(Key.LeftControl);
+
+    public bool IsOverUi => Keshara.Engine.UI.UiEvents.IsPointerOverUi();
 }

@@ -19,4 +19,7 @@ public interface IPointerDevice
     float Scroll { get; }
 
     bool IsLeftControlHeld { get; }
+
+    /// <summary>The pointer rests on a UI graphic (the HUD, the guide's fader), which hides the table under it from hover.</summary>
+    bool IsOverUi => false;
 }

@@ -152,10 +152,16 @@ public sealed class KeshInputController : ScriptComponent
         {
             DragHandler(mouse);
         }
-        else if (!_isInputDown && mouse != _lastPosition && Now() > _inputUpTime + NO_DRAG_DELAY)
+        else if (!_isInputDown && Now() > _inputUpTime + NO_DRAG_DELAY)
         {
-            _lastPosition = mouse;
-            UIController.CheckOverSelectable(mouse);
+            // On the UI (a HUD panel, the guide's fader come up under a resting pointer) nothing of the table is
+            // hovered, so no hint shows under it; the screen's corner is where no table object lies.
+            var aim = Pointer.IsOverUi ? Vector2.Zero : mouse;
+            if (aim != _lastPosition)
+            {
+                _lastPosition = aim;
+                UIController.CheckOverSelectable(aim);
+            }
         }
 
         var scroll = Pointer.Scroll;
