@@ -89,6 +89,7 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
 
         // Ana waits for more; bo's last word is that it does not, so the countdown runs.
         pages[0].ToggleReadyCheck(true);
+        _clients.Until(() => Step(pages) && bo.MatchReadyCheckStates is [false, true]);
         const int Changes = 60;
         for (var i = 0; i < Changes; i++)
         {
