@@ -31,6 +31,20 @@ internal sealed class BookFlow : IDisposable
 
     public FieldGuideManager Book { get; }
 
+    /// <summary>A returning player's game stepped to the frame that opened the book at its main menu, before any spare frame.</summary>
+    public static HubFlow OpenedAtMainMenu(out FieldGuideManager book)
+    {
+        var flow = new HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+            state.SetBookIntroSeen(true, false);
+        });
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true });
+        book = flow.Find<FieldGuideManager>()!;
+        return flow;
+    }
+
     public HubFlow Flow => _flow;
 
     public FieldGuideQuickPlay QuickPlay => Book.LocalScroll!.QuickplayScreen!;

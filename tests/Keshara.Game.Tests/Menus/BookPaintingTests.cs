@@ -17,7 +17,7 @@ public sealed class BookPaintingTests
     [Fact]
     public void The_opening_frame_leaves_the_hidden_pages_pictures_to_the_frames_after()
     {
-        using var flow = OpenedBook(out var book);
+        using var flow = BookFlow.OpenedAtMainMenu(out var book);
 
         var pictures = Pictures();
         Assert.All(pictures.Where(picture => picture.Object.ActiveInHierarchy), picture => Assert.True(picture.IsPainted));
@@ -34,7 +34,8 @@ public sealed class BookPaintingTests
     [Fact]
     public void A_page_shown_before_the_spare_frames_reach_it_has_its_pictures_before_its_first_frame()
     {
-        using var flow = OpenedBook(out var book);
+        using var flow = BookFlow.OpenedAtMainMenu(out var book);
+        book.EnsureFurnished();
         var waiting = book.Painter.Waiting;
 
         book.OpenLocalScroll();
@@ -48,19 +49,6 @@ public sealed class BookPaintingTests
         Assert.InRange(book.Painter.Waiting, 1, waiting - shown.Count);
     }
 
-    // Stepped to the frame that opened the book at its main menu, before any spare frame.
-    private static HubFlow OpenedBook(out FieldGuideManager book)
-    {
-        var flow = new HubFlow(state =>
-        {
-            state.SetOnboarded(true, false);
-            state.SetTutorialProgress(4, false);
-            state.SetBookIntroSeen(true, false);
-        });
-        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true });
-        book = flow.Find<FieldGuideManager>()!;
-        return flow;
-    }
 
     private static List<PaintedOnShow> Pictures() =>
         [.. EngineScenes.Active.Roots.SelectMany(root => root.GetAllInChildren<PaintedOnShow>(includeInactive: true))];

@@ -47,7 +47,10 @@ public abstract class OnlineBookDevScene : DevScene
         });
         var (canvas, pages, manager) = DevBook.Book();
         manager.Hub = hub;
-        BookPages.Build(pages, manager);
+        BookPages.BuildFirst(pages, manager);
+        BookPages.BuildHelp(pages, manager);
+        DiscoveriesBuilder.Build(pages, canvas, manager);
+        FriendsPagesBuilder.Build(pages, canvas, manager);
         manager.OnlineScroll = OnlineScrollBuilder.Build(canvas, manager);
         manager.OnlineScroll.Hub = hub;
         var menu = manager.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;

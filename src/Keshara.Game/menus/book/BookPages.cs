@@ -24,16 +24,18 @@ public static class BookPages
     public const string CommunityPath = HelpRightPath + "/CommunityButton";
     public const string ClimateTutorialPath = HelpRightPath + "/Lesson200";
 
-    public static void Build(UiTransform pages, FieldGuideManager manager)
+    /// <summary>The pages the book opens on: the title page and the main menu.</summary>
+    public static void BuildFirst(UiTransform pages, FieldGuideManager manager)
     {
         manager.TitlePage = Title(pages);
         manager.MainMenu = MainMenu(pages, manager);
-        manager.HelpPage = Help(pages, manager);
-        manager.FieldGuidePages.AddRange([manager.TitlePage, manager.MainMenu, manager.HelpPage]);
+        manager.FieldGuidePages.AddRange([manager.TitlePage, manager.MainMenu]);
+    }
 
-        // The sketch dialog goes over the whole book, on the canvas the book stands on.
-        Online.DiscoveriesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
-        Online.FriendsPagesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
+    public static void BuildHelp(UiTransform pages, FieldGuideManager manager)
+    {
+        manager.HelpPage = Help(pages, manager);
+        manager.FieldGuidePages.Add(manager.HelpPage);
     }
 
     private static FieldGuidePageData Title(UiTransform pages)

@@ -14,27 +14,27 @@ public sealed partial class FieldGuideManager
     public const string AccountRegistrationName = "Account Registration";
     public const string LinkedAccountsName = "Linked Accounts";
 
-    public FieldGuidePageData? AccountManagement { get; set; }
+    public FieldGuidePageData? AccountManagement { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuidePageData? AccountRegistration { get; set; }
+    public FieldGuidePageData? AccountRegistration { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuidePageData? LinkedAccounts { get; set; }
+    public FieldGuidePageData? LinkedAccounts { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuideAccount? AccountPage { get; set; }
+    public FieldGuideAccount? AccountPage { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuideRegistration? RegistrationPage { get; set; }
+    public FieldGuideRegistration? RegistrationPage { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuideLinkedAccount? LinkedAccountPage { get; set; }
+    public FieldGuideLinkedAccount? LinkedAccountPage { get { EnsureFurnished(); return field; } set; }
 
-    public AvatarPicker? PlayerAvatarPicker { get; set; }
+    public AvatarPicker? PlayerAvatarPicker { get { EnsureFurnished(); return field; } set; }
 
-    public AvatarPicker? PlayerColorPicker { get; set; }
+    public AvatarPicker? PlayerColorPicker { get { EnsureFurnished(); return field; } set; }
 
-    public AvatarPicker? SpeciesAvatarPicker { get; set; }
+    public AvatarPicker? SpeciesAvatarPicker { get { EnsureFurnished(); return field; } set; }
 
-    public AccountDialog? PasswordDialog { get; set; }
+    public AccountDialog? PasswordDialog { get { EnsureFurnished(); return field; } set; }
 
-    public AccountDialog? CompleteDialog { get; set; }
+    public AccountDialog? CompleteDialog { get { EnsureFurnished(); return field; } set; }
 
     /// <summary>Whether a request of the account's pages or dialogs waits for the service.</summary>
     public bool IsAccountBusy => AccountPage is { IsBusy: true } || RegistrationPage is { IsBusy: true } || LinkedAccountPage is { IsBusy: true }

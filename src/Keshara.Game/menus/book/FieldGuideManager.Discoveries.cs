@@ -5,7 +5,7 @@ namespace Keshara.Menus.Book;
 /// <summary>The sketches: the front page and its two list pages, opened from their tab.</summary>
 public sealed partial class FieldGuideManager
 {
-    public FieldGuideDiscoveries? DiscoveryManagerment { get; set; }
+    public FieldGuideDiscoveries? DiscoveryManagerment { get { EnsureFurnished(); return field; } set; }
 
     public FieldGuideDiscoveryList? DiscoveryListOne => DiscoveryManagerment?.DiscoveryListOne;
 

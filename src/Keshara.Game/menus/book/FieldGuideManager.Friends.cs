@@ -5,9 +5,9 @@ namespace Keshara.Menus.Book;
 /// <summary>The Friends tab: the friends pages and the chat page they lead to.</summary>
 public sealed partial class FieldGuideManager
 {
-    public FieldGuideFriends? FriendsManagement { get; set; }
+    public FieldGuideFriends? FriendsManagement { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuideChat? ChatPage { get; set; }
+    public FieldGuideChat? ChatPage { get { EnsureFurnished(); return field; } set; }
 
     public FieldGuideFriendList? FriendListOne => FriendsManagement?.FriendListOne;
 

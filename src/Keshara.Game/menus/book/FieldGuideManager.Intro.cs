@@ -34,47 +34,84 @@ public sealed partial class FieldGuideManager
     /// <summary>The book itself, which settles onto the table during the intro.</summary>
     public SceneObject? FieldGuideTransform { get; set; }
 
-    /// <summary>Writes the book's pages and scrolls; run once, early in the intro or when it is skipped.</summary>
-    public Action? Furnish { get; set; }
-
     /// <summary>The pages' pictures not painted yet: what the open book shows is painted at once, the rest in spare frames.</summary>
     public SpareFramePainter Painter { get; } = new();
 
-    public void OnBookDrop() => Audio.PlaySound(BOOK_SLAM);
+    private readonly Queue<Action> _unwritten = new();
+    private bool _writing;
+    private bool _writingInSpareFrames;
 
-    public void EnsureFurnished()
+    /// <summary>Every page, scroll and dialog of the book is written.</summary>
+    public bool IsFurnished => _unwritten.Count == 0 && !_writing;
+
+    /// <summary>
+    /// Queues the writing of the book: the first part is the page it opens on, each later part one slice written in
+    /// a frame of its own once that page shows, or all at once the moment anything asks for what they write.
+    /// </summary>
+    public void Furnish(params Action[] parts)
     {
-        var furnish = Furnish;
-        Furnish = null;
-        if (furnish is null)
+        ArgumentNullException.ThrowIfNull(parts);
+        foreach (var part in parts)
         {
-            return;
-        }
-
-        Painter.Hold();
-        try
-        {
-            furnish();
-        }
-        finally
-        {
-            Painter.Release();
-        }
-
-        if (IsActiveAndEnabled)
-        {
-            StartRoutine(PaintInSpareFrames());
+            _unwritten.Enqueue(part);
         }
     }
 
-    // The frame that opens the book is drawn first; each later one paints what fits in a part of a frame.
-    private IEnumerator PaintInSpareFrames()
+    public void OnBookDrop() => Audio.PlaySound(BOOK_SLAM);
+
+    /// <summary>Writes whatever of the book is not written yet; every way to a page, scroll or dialog passes here first.</summary>
+    public void EnsureFurnished() => Write(int.MaxValue);
+
+    // The page the book opens on now, the rest a slice a frame: a press seldom comes before they are written, and
+    // one that does writes them first.
+    private void FurnishFirstPage() => Write(1);
+
+    private IEnumerator FurnishInSpareFrames()
     {
+        while (!IsFurnished)
+        {
+            yield return null;
+            Write(1);
+        }
+
+        // The frame that opens the book is drawn first; each later one paints what fits in a part of a frame.
         do
         {
             yield return null;
         }
         while (Painter.PaintFor(SpareFrameBudget));
+    }
+
+    // A part's own reads of the book find what the parts before it wrote and do not start the later ones.
+    private void Write(int parts)
+    {
+        if (_writing || _unwritten.Count == 0)
+        {
+            return;
+        }
+
+        _writing = true;
+        Painter.Hold();
+        try
+        {
+            for (var written = 0; written < parts && _unwritten.TryDequeue(out var part); written++)
+            {
+                part();
+            }
+
+            AttachPadScopes();
+        }
+        finally
+        {
+            _writing = false;
+            Painter.Release();
+        }
+
+        if (IsActiveAndEnabled && !_writingInSpareFrames)
+        {
+            _writingInSpareFrames = true;
+            StartRoutine(FurnishInSpareFrames());
+        }
     }
 
     private static readonly TimeSpan SpareFrameBudget = TimeSpan.FromMilliseconds(4);
@@ -89,7 +126,7 @@ public sealed partial class FieldGuideManager
 
         StopRoutine(_intro);
         _intro = null;
-        EnsureFurnished();
+        FurnishFirstPage();
         Tweens.Kill(FieldGuideTransform?.Transform ?? (object)this, complete: true);
         ShowOpenBookOnTitle();
         StartRoutine(OverrideAnimation());
@@ -98,7 +135,7 @@ public sealed partial class FieldGuideManager
     public IEnumerator LoadFieldGuide()
     {
         yield return null;
-        EnsureFurnished();
+        FurnishFirstPage();
         ShowClosedBook();
         if (FieldGuideTransform is { } book)
         {
@@ -264,7 +301,7 @@ public sealed partial class FieldGuideManager
     // A returning player's book lies open at the main menu from the first frame: no intro, no page turn.
     private void OpenAtMainMenu()
     {
-        EnsureFurnished();
+        FurnishFirstPage();
         OverrideCatch?.SetActive(false);
         ShowOpenBookOnTitle();
         if (MainMenu is { } menu)
@@ -287,7 +324,8 @@ public sealed partial class FieldGuideManager
     private void ShowClosedBook()
     {
         OverrideCatch?.SetActive(_intro is not null);
-        foreach (var page in FieldGuidePages.Append(TitlePage))
+        // Only the pages written so far: the rest are written closed.
+        foreach (var page in _writtenPages.Append(TitlePage))
         {
             page?.LeftPage?.SetActive(false);
             page?.RightPage?.SetActive(false);

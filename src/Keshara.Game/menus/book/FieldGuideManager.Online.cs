@@ -8,12 +8,12 @@ public sealed partial class FieldGuideManager
 {
     private bool _isOnlineScrollOpen;
 
-    public FieldGuideOnlineScroll? OnlineScroll { get; set; }
+    public FieldGuideOnlineScroll? OnlineScroll { get { EnsureFurnished(); return field; } set; }
 
     public bool IsOnlineScrollOpen => _isOnlineScrollOpen;
 
     /// <summary>The daily challenge's spread, where the book has one; the main menu's entry opens it.</summary>
-    public FieldGuidePageData? DailyChallengePage { get; set; }
+    public FieldGuidePageData? DailyChallengePage { get { EnsureFurnished(); return field; } set; }
 
     /// <summary>Turns to the daily challenge; a player who is not signed in signs in first.</summary>
     public void OpenDailyChallenge()

@@ -5,7 +5,7 @@ namespace Keshara.Menus.Book;
 /// <summary>The book's invitation and your-turn dialogs, and what follows their answers here.</summary>
 public sealed partial class FieldGuideManager
 {
-    public OnlineDialogs? OnlineDialogs { get; set; }
+    public OnlineDialogs? OnlineDialogs { get { EnsureFurnished(); return field; } set; }
 
     /// <summary>The book's side of the dialogs: the online pages it has open, and where an answer leads.</summary>
     public void WireOnlineDialogs()

@@ -5,12 +5,12 @@ namespace Keshara.Menus.Book;
 /// <summary>The ranking spread, the badge book it opens and the leaderboard dialog over the book.</summary>
 public sealed partial class FieldGuideManager
 {
-    public FieldGuideRanking? RankingPage { get; set; }
+    public FieldGuideRanking? RankingPage { get { EnsureFurnished(); return field; } set; }
 
     public FieldGuideLeaderboard? Leaderboard => RankingPage?.Leaderboard;
 
     /// <summary>The badge book, opened from the ranking spread.</summary>
-    public FieldGuideAllBadges? AllBadges { get; set; }
+    public FieldGuideAllBadges? AllBadges { get { EnsureFurnished(); return field; } set; }
 
     /// <summary>The tab turns to the ranking spread, which reads the rank and the boards again as it turns in.</summary>
     public void OpenRankingTab()

@@ -5,9 +5,9 @@ namespace Keshara.Menus.Book;
 /// <summary>The daily challenge's pages: its own spread, and the scenario editor, opened from it and again after its preview match.</summary>
 public sealed partial class FieldGuideManager
 {
-    public FieldGuideScenarioEditor? ScenarioEditor { get; set; }
+    public FieldGuideScenarioEditor? ScenarioEditor { get { EnsureFurnished(); return field; } set; }
 
-    public FieldGuideDailyChallenge? DailyChallenge { get; set; }
+    public FieldGuideDailyChallenge? DailyChallenge { get { EnsureFurnished(); return field; } set; }
 
     public void OpenScenarioEditor()
     {

@@ -32,21 +32,31 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
     public FieldGuidePageData? MainMenu { get; set; }
 
-    public FieldGuidePageData? HelpPage { get; set; }
+    // What a later part of the book writes is read through EnsureFurnished, so no way there finds it missing.
+    public FieldGuidePageData? HelpPage { get { EnsureFurnished(); return field; } set; }
 
-    public List<FieldGuidePageData> FieldGuidePages { get; } = [];
+    private readonly List<FieldGuidePageData> _writtenPages = [];
+
+    public List<FieldGuidePageData> FieldGuidePages
+    {
+        get
+        {
+            EnsureFurnished();
+            return _writtenPages;
+        }
+    }
 
     public FieldGuidePageData? CurrentFieldGuidePage { get; private set; }
 
-    public FieldGuideLocalScroll? LocalScroll { get; set; }
+    public FieldGuideLocalScroll? LocalScroll { get { EnsureFurnished(); return field; } set; }
 
     public FieldGuideTabs? FieldGuideTabs_InsideBackCover { get; set; }
 
     public SettingsButton? FieldGuideSettings { get; set; }
 
-    public DeckBuilder? DeckBuilder { get; set; }
+    public DeckBuilder? DeckBuilder { get { EnsureFurnished(); return field; } set; }
 
-    public DeckCustomizer? DeckCustomizer { get; set; }
+    public DeckCustomizer? DeckCustomizer { get { EnsureFurnished(); return field; } set; }
 
     public bool IsInitialized => _initialized;
 

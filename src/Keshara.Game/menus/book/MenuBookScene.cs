@@ -55,29 +55,51 @@ public sealed class MenuBookScene : GameScene
         manager.FieldGuideSettings = settings;
         BookDialogs.Build(canvas.Rect, manager);
 
-        // The pages and the local scroll are written while the closed book lies on the table, so the scene
-        // takes its first press (the one that skips the intro) as soon as it opens.
+        // The main menu is written as the book opens, the rest a part a frame after it (or at once when asked
+        // for), so the scene takes its first press (the one that skips the intro) as soon as it opens.
         var pages = (UiTransform)book.Rect.Find("Pages")!;
-        manager.Furnish = () =>
-        {
-            BookPages.Build(pages, manager);
-            Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
-            Online.DailyChallengeBuilder.Build(pages, manager);
-            Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
-            Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
-            Online.BadgePagesBuilder.Build(pages, manager);
-            manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
-            manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
-            manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
-            manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
-            manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
-            manager.WireOnlineDialogs();
-            manager.AttachPadScopes();
-        };
+        manager.Furnish(
+            () => BookPages.BuildFirst(pages, manager),
+            () => BookPages.BuildHelp(pages, manager),
+            // The sketch dialog goes over the whole book, on the canvas the book stands on.
+            () => Online.DiscoveriesBuilder.Build(pages, canvas.Rect, manager),
+            () => Online.FriendsPagesBuilder.Build(pages, canvas.Rect, manager),
+            () => Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager),
+            () => Online.DailyChallengeBuilder.Build(pages, manager),
+            () => Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager),
+            () => Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager),
+            () => Online.BadgePagesBuilder.Build(pages, manager),
+            // The scrolls' parchment is baked in a frame of its own: it is the dearest piece of either scroll.
+            () => BookArt.Parchment(),
+            () =>
+            {
+                manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
+                manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
+            },
+            () =>
+            {
+                manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
+                manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll!.Transform.SiblingIndex + 1;
+            },
+            () =>
+            {
+                manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
+                manager.WireOnlineDialogs();
+            });
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
         manager.OverrideCatch = catcher.Object;
         ScriptConditions.Register(ReadyCondition, _ => manager.IsSettled);
+
+        // A script may ask for what a later part registers before that part is written: asking writes it.
+        foreach (var later in new[] { Online.AccountPagesBuilder.PageCondition, Online.AccountPagesBuilder.IdleCondition, Online.AccountPagesBuilder.SignedInCondition, Online.ScenarioPagesBuilder.IdleCondition, Online.MatchmakerBuilder.ImminentCondition })
+        {
+            ScriptConditions.Register(later, _ =>
+            {
+                manager.EnsureFurnished();
+                return false;
+            });
+        }
         context.Progress = 1;
         yield break;
     }
