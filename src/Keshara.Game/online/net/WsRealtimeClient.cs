@@ -248,11 +248,8 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
-    public async Task LeaveAsync(CancellationToken cancel = default)
-    {
-        await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
-        ForgetRoom();
-    }
+    /// <summary>Leaves the room; the reader forgets it as the answer comes (see <see cref="Apply"/>).</summary>
+    public async Task LeaveAsync(CancellationToken cancel = default) => await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
 
     /// <summary>This client is in no room from now on: the room left it, or no longer keeps its seat.</summary>
     public void ForgetRoom()
@@ -649,6 +646,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 ForgetRoom();
                 LeftCause = left.Text;
+                return true;
+            case FrameType.LeftRoom:
+                // The answer to a Leave, taken in the frames' order: forgotten once the leave's caller went on, the
+                // room could be the one a search right after it was seated in.
+                ForgetRoom();
+                Answer(frame);
                 return true;
             case FrameType.Pong:
                 if (!FrameCodec.TryReadBody(frame, PongBody.Read, out var pong, out _))

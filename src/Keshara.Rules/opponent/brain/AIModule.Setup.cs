@@ -32,6 +32,13 @@ public sealed partial class AIModule
     [ThreadStatic]
     private static Stack<AIModule>? _endedBrains;
 
+    // Sheets of the brains this thread ended, made as new ones are, for the pools of the next brains made here.
+    [ThreadStatic]
+    private static Stack<AICardScoresheet>? _spareCardSheets;
+
+    [ThreadStatic]
+    private static Stack<AISpeciesScoresheet>? _spareSpeciesSheets;
+
     private bool _givenUp;
 
     // What a decision found out about the table, kept until the next decision starts while the table stands still.
@@ -255,13 +262,13 @@ public sealed partial class AIModule
         _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
         {
-            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+            _speciesSheetPool.Enqueue(NewSpeciesSheet());
         }
 
         _cardSheetPool.Clear();
         for (var i = 0; i < CARD_POOL_SIZE; i++)
         {
-            _cardSheetPool.Enqueue(new AICardScoresheet());
+            _cardSheetPool.Enqueue(NewCardSheet());
         }
 
         _internalCardModules.Clear();
@@ -450,9 +457,9 @@ public sealed partial class AIModule
     }
 
     /// <summary>
-    /// Hands this brain's working state (its tables, lists and memos), and its difficulty brain's, to the next brains
-    /// made on this thread, once its match is over: a self-play thread's brains made them anew every match, a sixth
-    /// of its garbage. The brain may not be asked anything after.
+    /// Hands this brain's working state (its tables, lists and memos) and its sheets, renewed, and its difficulty
+    /// brain's, to the next brains made on this thread, once its match is over: a self-play thread's brains made
+    /// them anew every match, two fifths of its garbage. The brain may not be asked anything after.
     /// </summary>
     public void GiveUpToNextMatch()
     {
@@ -462,6 +469,8 @@ public sealed partial class AIModule
         }
 
         _givenUp = true;
+        GiveUpSheets(_cardSheetPool, _cardScoresheets, _spareCardSheets ??= new(), static sheet => sheet.Renew());
+        GiveUpSheets(_speciesSheetPool, _speciesSheetList, _spareSpeciesSheets ??= new(), static sheet => sheet.Renew());
         var ended = _endedBrains ??= new();
         if (ended.Count < ENDED_BRAINS_KEPT)
         {
@@ -471,11 +480,19 @@ public sealed partial class AIModule
         BaseAIModule?.GiveUpToNextMatch();
     }
 
-    /// <summary>
-    /// Takes an ended brain's working state, every part emptied as a fresh one is. Its sheets stay behind: a sheet
-    /// keeps what a decision left in it that the next one does not always write (the discard scores, say), so
-    /// sheets from another match would change what a brain chooses.
-    /// </summary>
+    private static void GiveUpSheets<TSheet>(Queue<TSheet> free, List<TSheet> inUse, Stack<TSheet> spares, Action<TSheet> renew)
+    {
+        foreach (var sheet in free.Concat(inUse))
+        {
+            renew(sheet);
+            spares.Push(sheet);
+        }
+
+        free.Clear();
+        inUse.Clear();
+    }
+
+    /// <summary>Takes an ended brain's working state, every part emptied as a fresh one is (its sheets went to the spares).</summary>
     private void TakeWorkingStateOf(AIModule ended)
     {
         _playerScoresheet = new();
@@ -519,6 +536,13 @@ public sealed partial class AIModule
         _requirements = Emptied(ended._requirements);
         _need = Emptied(ended._need);
     }
+
+    // Sheets must come renewed: a used one keeps answers its next decision does not always write (the discard
+    // scores, say), which within a match its pool hands on in a fixed order, but which another match's choices
+    // must not see. A renewed sheet is as a new one, so which spare a pool gets does not matter.
+    private static AICardScoresheet NewCardSheet() => _spareCardSheets?.TryPop(out var sheet) == true ? sheet : new AICardScoresheet();
+
+    private static AISpeciesScoresheet NewSpeciesSheet() => _spareSpeciesSheets?.TryPop(out var sheet) == true ? sheet : new AISpeciesScoresheet();
 
     private static T[] Emptied<T>(T[] array)
     {
@@ -611,7 +635,7 @@ public sealed partial class AIModule
     {
         if (_cardSheetPool.Count == 0)
         {
-            _cardSheetPool.Enqueue(new AICardScoresheet());
+            _cardSheetPool.Enqueue(NewCardSheet());
         }
 
         var sheet = _cardSheetPool.Dequeue();
@@ -624,7 +648,7 @@ public sealed partial class AIModule
     {
         if (_speciesSheetPool.Count == 0)
         {
-            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+            _speciesSheetPool.Enqueue(NewSpeciesSheet());
         }
 
         var sheet = _speciesSheetPool.Dequeue();
