@@ -230,6 +230,11 @@ public sealed class SimulateCommand
             stop.Cancel();
         }
 
+        // Once the last match is in, the batch waits only on the win table, and its first drawing ran Spectre's
+        // layout code cold (~15 ms); drawn once to nowhere while the first matches start, which leave cores idle.
+        _ = Task.Run(() => AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(TextWriter.Null) })
+            .Write(WinTable(new OrderedDictionary<string, int> { [PlaySpaceBypass.TotalScoreKey("Seat")] = 1, [PlaySpaceBypass.WinKey("Seat")] = 1 }, 1)));
+
         var writeToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         Log.MessageLogged += Collect;

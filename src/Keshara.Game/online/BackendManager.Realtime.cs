@@ -126,7 +126,9 @@ public sealed partial class BackendManager
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
             Log.Info("Searching the matchmade lobby: " + filter);
-            Task.Run(async () =>
+
+            // After the leave of the room before it: overtaken by it, the search would be called off at once.
+            _roomSends.Then(async () =>
             {
                 short code;
                 try
@@ -188,7 +190,7 @@ public sealed partial class BackendManager
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
-            _leaving = Task.Run(async () =>
+            _leaving = _roomSends.Then(async () =>
             {
                 try
                 {

@@ -43,13 +43,20 @@ public sealed class SimulationMatch : IDisposable
     }
 
     /// <summary>
-    /// Ends the match; its species, trait-play records, piles, hands and the deal its setup made serve the next
-    /// match on this thread, so nothing may read this one after.
+    /// Ends the match; its species, trait-play records, piles, hands, the deal its setup made and its computer
+    /// players' brains' working state serve the next match on this thread, so nothing may read this one after.
     /// </summary>
     public void Dispose()
     {
         _match.Release();
         Api.GiveUpToNextMatch();
         DeckBuilder.GiveUpDeal(_match.State);
+        foreach (var player in Api.Players)
+        {
+            if (player is AIPlayer { Controller: AIController controller })
+            {
+                controller.AIModule.GiveUpToNextMatch();
+            }
+        }
     }
 }

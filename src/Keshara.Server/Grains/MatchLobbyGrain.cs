@@ -33,15 +33,30 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         }
 
         var (code, seating) = _matchmaker.Search(searcher, filter, expectedMax);
-        var seatings = new Queue<MatchSeating>();
         if (seating is { } first)
         {
-            seatings.Enqueue(first);
+            await SeatAllAsync([(first, filter, expectedMax)]).ConfigureAwait(true);
         }
 
-        while (seatings.TryDequeue(out var seated))
+        return code;
+    }
+
+    // Seats each group in its room, and whoever the rooms' answers seat after them.
+    private async Task SeatAllAsync(IEnumerable<(MatchSeating Seating, string Filter, byte ExpectedMax)> first)
+    {
+        var seatings = new Queue<(MatchSeating Seating, string Filter, byte ExpectedMax)>(first);
+        while (seatings.TryDequeue(out var next))
         {
-            if (await SeatAsync(seated).ConfigureAwait(true))
+            var (seated, filter, expectedMax) = next;
+            _rooms.Add(seated.Room);
+            var times = await TimesAsync().ConfigureAwait(true);
+            var waiting = await GrainFactory.GetGrain<IRoomGrain>(seated.Room).SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true);
+            foreach (var more in _matchmaker.Update(seated.Room, waiting is > 0 ? waiting : null))
+            {
+                seatings.Enqueue(more);
+            }
+
+            if (waiting is not null)
             {
                 continue;
             }
@@ -52,21 +67,10 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
             {
                 if (_matchmaker.Search(peer, filter, expectedMax).Seating is { } again)
                 {
-                    seatings.Enqueue(again);
+                    seatings.Enqueue((again, filter, expectedMax));
                 }
             }
         }
-
-        return code;
-    }
-
-    private async Task<bool> SeatAsync(MatchSeating seating)
-    {
-        _rooms.Add(seating.Room);
-        var times = await TimesAsync().ConfigureAwait(true);
-        var waiting = await GrainFactory.GetGrain<IRoomGrain>(seating.Room).SeatMatchmade([.. seating.Peers], this.GetPrimaryKeyString(), times, seating.Size).ConfigureAwait(true);
-        _matchmaker.Update(seating.Room, waiting is > 0 ? waiting : null);
-        return waiting is not null;
     }
 
     private async Task<MatchmadeTimes> TimesAsync()
@@ -82,16 +86,12 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         return _times;
     }
 
-    public Task RoomChanged(string room, int? waiting)
-    {
-        _matchmaker.Update(room, waiting);
-        return Task.CompletedTask;
-    }
+    public Task RoomChanged(string room, int? waiting) => SeatAllAsync(_matchmaker.Update(room, waiting));
 
     public Task RoomClosed(string room)
     {
         _rooms.Remove(room);
-        _matchmaker.Update(room, null);
+        _ = _matchmaker.Update(room, null);
         return Task.CompletedTask;
     }
 

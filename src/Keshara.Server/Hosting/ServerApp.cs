@@ -88,6 +88,8 @@ public static class ServerApp
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddHostedService<StaleRoomSweep>();
         services.AddSingleton<AccountConnections>();
+        services.AddSingleton<RealtimeDrain>();
+        services.AddHostedService(provider => provider.GetRequiredService<RealtimeDrain>());
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));

@@ -40,12 +40,10 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
 
         _waiting.RemoveAll(s => s.Peer.Connection == searcher.Connection || s.Peer.AccountId == searcher.AccountId);
-        var search = new Searcher(searcher, variants, Math.Clamp((int)expectedMax, 2, Room.MaxMembers));
-        if (_open.Find(r => r.Members < Math.Min(r.Size, search.Players) && Takes(search.Variants, r.Variant)) is { } room)
+        var search = new Searcher(searcher, variants, Math.Clamp((int)expectedMax, 2, Room.MaxMembers), filter, expectedMax);
+        if (_open.Find(r => Fits(search, r)) is { } room)
         {
-            room.Members++;
-            room.Size = Math.Min(room.Size, search.Players);
-            return (OpResultBody.Ok, new MatchSeating(room.Name, [searcher], room.Size));
+            return (OpResultBody.Ok, Seat(search, room));
         }
 
         _waiting.Add(search);
@@ -62,17 +60,36 @@ public sealed partial class Matchmaker(TimeProvider time)
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
     public void Cancel(Guid connection) => _waiting.RemoveAll(s => s.Peer.Connection == connection);
 
-    /// <summary>What a room says of its wait: how many wait in it now, or null once it has started or closed.</summary>
-    public void Update(string room, int? waiting)
+    /// <summary>
+    /// What a room says of its wait: how many wait in it now, or null once it has started or closed. A room with
+    /// room again takes the searchers waiting for one, oldest first: they may have searched while it was full, a
+    /// moment before someone left it. Each comes with its search, to search again if the room is gone when it arrives.
+    /// </summary>
+    public IReadOnlyList<(MatchSeating Seating, string Filter, byte ExpectedMax)> Update(string room, int? waiting)
     {
         if (waiting is not { } members)
         {
             _open.RemoveAll(r => r.Name == room);
+            return [];
         }
-        else if (_open.Find(r => r.Name == room) is { } open)
+
+        if (_open.Find(r => r.Name == room) is not { } open)
         {
-            open.Members = members;
+            return [];
         }
+
+        open.Members = members;
+        var seated = new List<(MatchSeating, string, byte)>();
+        foreach (var search in _waiting.Where(s => Takes(s.Variants, open.Variant)).ToList())
+        {
+            if (Fits(search, open))
+            {
+                _waiting.Remove(search);
+                seated.Add((Seat(search, open), search.Filter, search.ExpectedMax));
+            }
+        }
+
+        return seated;
     }
 
     /// <summary>
@@ -113,6 +130,15 @@ public sealed partial class Matchmaker(TimeProvider time)
         return null;
     }
 
+    private static bool Fits(Searcher search, OpenRoom room) => room.Members < Math.Min(room.Size, search.Players) && Takes(search.Variants, room.Variant);
+
+    private static MatchSeating Seat(Searcher search, OpenRoom room)
+    {
+        room.Members++;
+        room.Size = Math.Min(room.Size, search.Players);
+        return new MatchSeating(room.Name, [search.Peer], room.Size);
+    }
+
     private static bool Takes(IReadOnlySet<int> variants, GameType variant) => variants.Contains(AnyVariant) || variants.Contains((int)variant);
 
     private static IReadOnlySet<int> Shared(IReadOnlySet<int> one, IReadOnlySet<int> other) =>
@@ -138,7 +164,7 @@ public sealed partial class Matchmaker(TimeProvider time)
     [GeneratedRegex("[0-3]$|[0-3](?= OR)")]
     private static partial Regex DigitPattern();
 
-    private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players);
+    private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players, string Filter, byte ExpectedMax);
 
     private sealed class OpenRoom(string name, GameType variant, int members, int size)
     {

@@ -26,6 +26,11 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     /// <summary>The close code of a connection whose room went down with its silo: the device reconnects and rejoins.</summary>
     public const int RoomLostCloseCode = 1012;
 
+    /// <summary>The close code of a connection whose process is stopping: the device reconnects, to another process.</summary>
+    public const int GoingAwayCloseCode = 1001;
+
+    public const string GoingAwayReason = "server stopping";
+
     /// <summary>A connection that goes on breaking a limit is closed as a policy violation.</summary>
     public const int PolicyCloseCode = 1008;
 
@@ -47,6 +52,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private volatile RoomListener? _search;
     private FrameRefusal? _removal;
     private bool _roomLost;
+    private int _goingAway;
 
     // Ends the read when the silo of the connection's room leaves the cluster.
     private readonly CancellationTokenSource _roomGone = new();
@@ -86,6 +92,21 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Closes the connection because this process is stopping: what was posted before goes out whole, then the
+    /// close; frames still read until the device answers it are handled as ever.
+    /// </summary>
+    public void GoAway()
+    {
+        if (Interlocked.Exchange(ref _goingAway, 1) != 0)
+        {
+            return;
+        }
+
+        Send(FrameType.Closing, 0, new ClosingBody(GoingAwayCloseCode, GoingAwayReason));
+        _ = _outbox.CloseAfterAsync((WebSocketCloseStatus)GoingAwayCloseCode, GoingAwayReason);
     }
 
     private void SendEncoded(FrameType type, uint reference, ReadOnlySpan<byte> body)

@@ -32,6 +32,13 @@ public static class RealtimeEndpoint
             return;
         }
 
+        if (context.RequestServices.GetRequiredService<RealtimeDrain>().IsStopping)
+        {
+            // The device takes a refused upgrade for a lost connection and tries again, through the balancer to another process.
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+
         using var socket = await context.WebSockets.AcceptWebSocketAsync(FrameCodec.SubProtocol).ConfigureAwait(false);
         try
         {
@@ -108,6 +115,7 @@ public static class RealtimeEndpoint
             PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
         };
         using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping).ConfigureAwait(false);
+        using var drained = services.GetRequiredService<RealtimeDrain>().Track(connection);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }
 }

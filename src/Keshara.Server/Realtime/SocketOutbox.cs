@@ -17,6 +17,9 @@ public sealed class SocketOutbox(WebSocket socket, int capacity)
     private bool _completed;
     private bool _broken;
 
+    // The close to write once the frames before it are out; null when none is asked for.
+    private (WebSocketCloseStatus Status, string Reason)? _close;
+
     /// <summary>Ends the writes under way and those to come when <paramref name="stopping"/> ends.</summary>
     public void StopWith(CancellationToken stopping)
     {
@@ -69,6 +72,34 @@ public sealed class SocketOutbox(WebSocket socket, int capacity)
             }
         }
 
+        return _drained.Task;
+    }
+
+    /// <summary>
+    /// Takes no more frames and, once those posted before are sent whole, closes the socket's output with
+    /// <paramref name="status"/>; the task ends when the close is written (or the socket failed).
+    /// </summary>
+    public Task CloseAfterAsync(WebSocketCloseStatus status, string reason)
+    {
+        lock (_gate)
+        {
+            if (_completed || _broken)
+            {
+                return _drained.Task;
+            }
+
+            _completed = true;
+            if (_writing)
+            {
+                // The write under way sends the close after the last frame waiting behind it.
+                _close = (status, reason);
+                return _drained.Task;
+            }
+
+            _writing = true;
+        }
+
+        _ = CloseOutputAsync((status, reason));
         return _drained.Task;
     }
 
@@ -134,9 +165,10 @@ public sealed class SocketOutbox(WebSocket socket, int capacity)
         }
     }
 
-    // The frame to write next, or null when none waits and the write is over.
+    // The frame to write next, or null when none waits and the write is over (a close asked for then goes out).
     private byte[]? Next()
     {
+        (WebSocketCloseStatus Status, string Reason) close;
         lock (_gate)
         {
             if (_waiting.TryDequeue(out var next))
@@ -144,13 +176,40 @@ public sealed class SocketOutbox(WebSocket socket, int capacity)
                 return next;
             }
 
-            _writing = false;
-            if (_completed)
+            if (_close is not { } asked)
             {
-                _drained.TrySetResult();
+                _writing = false;
+                if (_completed)
+                {
+                    _drained.TrySetResult();
+                }
+
+                return null;
             }
 
-            return null;
+            (close, _close) = (asked, null);
+        }
+
+        _ = CloseOutputAsync(close);
+        return null;
+    }
+
+    // The socket's last write: its input stays open for the peer's own close.
+    private async Task CloseOutputAsync((WebSocketCloseStatus Status, string Reason) close)
+    {
+        try
+        {
+            await socket.CloseOutputAsync(close.Status, close.Reason, _stopping).ConfigureAwait(false);
+        }
+        catch (Exception failure) when (IsSocketGone(failure))
+        {
+            // Closed or cut from the other end meanwhile: nothing is left to tell it.
+        }
+
+        lock (_gate)
+        {
+            _writing = false;
+            _drained.TrySetResult();
         }
     }
 

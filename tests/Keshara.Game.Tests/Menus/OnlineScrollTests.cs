@@ -210,6 +210,11 @@ public sealed class OnlineScrollTests
         var shown = string.Join(" | ", new[] { "Name", "TypePaint/Type", "Description" }.Select(part => ObjectPath.Find($"{PrivateGameBuilder.HoverPanelPath}/{part}")?.Get<UiText>()?.Text));
         Assert.DoesNotContain(name, shown, StringComparison.Ordinal);
         Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), shown, StringComparison.Ordinal);
+
+        // Nor do the chip's and the panel's portraits: the personality's animal would tell it.
+        var unknown = Keshara.Table.Hud.PlayerAvatarManager.UnknownAvatarSprite.Texture;
+        Assert.Same(unknown, chip.Object.GetInChildren<Keshara.Table.Hud.ColorAvatar>()!.Picture?.Texture);
+        Assert.Same(unknown, ObjectPath.Find(PrivateGameBuilder.HoverPanelPath)!.Get<PrivateHoverPanel>()!.Avatar!.Picture?.Texture);
     }
 
     [Fact]

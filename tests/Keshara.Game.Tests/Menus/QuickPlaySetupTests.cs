@@ -192,6 +192,12 @@ public sealed class QuickPlaySetupTests
         Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredDescriptionTerm), text, StringComparison.Ordinal);
         Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
 
+        // Nor does its portrait: the personality's animal would tell it.
+        locked.ShowAvatar();
+        open.ShowAvatar();
+        Assert.Same(BookArt.UndiscoveredAvatar(locked.Difficulty).Texture, locked.Avatar!.Sprite!.Texture);
+        Assert.Same(BookArt.Avatar(open.Difficulty, open.Personality).Texture, open.Avatar!.Sprite!.Texture);
+
         // Another entry entered before the first is left does not take the page's hover.
         open.OnPointerEnter(null!);
         Assert.Equal(text, book.QuickPlay.DescriptionText.Text);

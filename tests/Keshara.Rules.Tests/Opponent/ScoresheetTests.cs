@@ -193,6 +193,76 @@ public sealed class ScoresheetTests : OwnMatchContext
             (sheet.NewCarnivoreFood, sheet.TraitsFull, sheet.UndefendedSpeciesCount, sheet.ExcessFoodScenario));
     }
 
+    // A self-play thread hands renewed sheets to the next match's brains, so a field Renew forgets would carry one
+    // match's answers into another's choices.
+    [Theory]
+    [InlineData(typeof(AICardScoresheet))]
+    [InlineData(typeof(AISpeciesScoresheet))]
+    public void A_renewed_sheet_is_as_a_new_one_whatever_it_held(Type sheetType)
+    {
+        var sheet = Activator.CreateInstance(sheetType)!;
+        foreach (var field in Fields(sheetType))
+        {
+            Scribble(sheet, field);
+        }
+
+        sheetType.GetMethod("Renew")!.Invoke(sheet, null);
+
+        Assert.Equal(Dump(Activator.CreateInstance(sheetType)!), Dump(sheet));
+    }
+
+    private static IEnumerable<System.Reflection.FieldInfo> Fields(Type type) =>
+        type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+
+    private static void Scribble(object sheet, System.Reflection.FieldInfo field)
+    {
+        switch (field.GetValue(sheet))
+        {
+            case List<List<float>> lists:
+                lists.ForEach(list => list.Add(1));
+                lists.Add([1]);
+                return;
+            case System.Collections.IDictionary dictionary:
+                dictionary.Add("scribbled", 1f);
+                return;
+            case System.Collections.IList list:
+                list.Add(list.GetType().GetGenericArguments()[0] switch
+                {
+                    var t when t == typeof(float) => 1f,
+                    var t when t == typeof(int) => 1,
+                    _ => null,
+                });
+                return;
+        }
+
+        if (!field.IsInitOnly)
+        {
+            var type = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
+            field.SetValue(sheet, type switch
+            {
+                _ when type == typeof(float) => 7.5f,
+                _ when type == typeof(int) => 7,
+                _ when type == typeof(bool) => true,
+                _ when type.IsEnum => Enum.GetValues(type).GetValue(Enum.GetValues(type).Length - 1),
+                _ when type == typeof(ISpecies) => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(Species)),
+                _ when type == typeof(List<float>) => new List<float> { 1 },
+                _ => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type),
+            });
+        }
+    }
+
+    private static string Dump(object sheet) => string.Join("\n", Fields(sheet.GetType()).Select(field => field.Name + "=" + Text(field.GetValue(sheet))));
+
+    private static string Text(object? value) => value switch
+    {
+        null => "null",
+        string text => text,
+        System.Collections.IDictionary dictionary => "{" + string.Join(",", dictionary.Keys.Cast<object>().Select(Text)) + "}",
+        System.Collections.IEnumerable items => "[" + string.Join(",", items.Cast<object?>().Select(Text)) + "]",
+        _ when value.GetType().IsValueType => value.ToString()!,
+        _ => value.GetType().Name,
+    };
+
     [Fact]
     public void A_decision_scoring_twelve_cards_grows_the_card_pool_for_good()
     {

@@ -58,7 +58,7 @@ public sealed class GameStateJsonTests
             .Concat(typeof(PlayerState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "player " + info.Name))
             .Concat(typeof(ChallengeState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "challenge " + info.Name))
             .Concat(typeof(ClimateTrackerState).GetFields().Where(info => info.FieldType.IsValueType).Select(info => "climate " + info.Name))
-            .Concat(typeof(GameState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "state " + info.Name)));
+            .Concat(typeof(GameState).GetFields().Where(info => !info.IsLiteral && (info.FieldType.IsValueType || info.FieldType == typeof(string))).Select(info => "state " + info.Name)));
 
     [Theory]
     [MemberData(nameof(KeptFields))]

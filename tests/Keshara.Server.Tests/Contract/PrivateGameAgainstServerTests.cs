@@ -106,6 +106,18 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_leaves_a_matchmade_room_and_searches_again_at_once_is_seated_again()
+    {
+        var (first, second) = SeatedTogether();
+        for (var round = 0; round < 20; round++)
+        {
+            first.LeaveMatch();
+            first.FindMatchOf(2);
+            Until(() => first.RoomName is { Length: > 0 } && first.PlayersInRoom == 2 && second.PlayersInRoom == 2 && first.RoomName == second.RoomName);
+        }
+    }
+
+    [Fact]
     public void The_news_the_server_opens_with_reaches_the_main_menu_list_newest_first()
     {
         var (player, _) = SignedIn();

@@ -62,6 +62,19 @@ public static class HonestDevices
         return link.Match!.Engine.CurrentRound;
     }
 
+    /// <summary>Whether the device's match has reached its end.</summary>
+    public static bool HasEnded(OnlineMatchLink link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        if (link.Context is not { } context)
+        {
+            return false;
+        }
+
+        using var entered = TestSession.Enter(context);
+        return link.Match!.Engine.ActivePhase == Phase.GAME_END;
+    }
+
     public static int HashOf(OnlineMatchLink link)
     {
         ArgumentNullException.ThrowIfNull(link);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
@@ -87,16 +88,81 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
 
             output.WriteLine($"both players were back {(DateTime.UtcNow - started).TotalSeconds:0.0} s after the kill");
             await HonestDevices.PlayToEndAsync(MaximumFrames, links);
-
-            var hashes = links.Select(HonestDevices.HashOf).Distinct().ToList();
-            Assert.Single(hashes);
-            await EventuallyAsync(() => survivor.Output.Any(line => line.Contains($"state hash {hashes[0]}, ", StringComparison.Ordinal)), "the surviving process ends the match on the same state");
-            Assert.Contains(survivor.Output, line => line.Contains("phase reports agreed, 0 differed", StringComparison.Ordinal));
-            Assert.Equal(2, await ResultRowsAsync(database, room));
-            foreach (var link in links)
+            await AssertEndedAlikeAsync(links, survivor, database, room);
+        }
+        finally
+        {
+            foreach (var client in clients)
             {
-                await link.DisposeAsync();
+                await client.DisposeAsync();
             }
+        }
+    }
+
+    [PostgresFact]
+    public async Task A_process_stopped_cleanly_sends_its_players_away_at_once_and_their_match_goes_on_through_the_other()
+    {
+        var database = CreateDatabase();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
+        using var stopped = Silo("a", database, clusterId);
+        using var survivor = Silo("b", database, clusterId);
+        var through = stopped.Url;
+        Task<WebSocket> Connect(CancellationToken cancel) => SocketAsync(through, cancel);
+
+        var tokens = new[] { await RealtimeTokenAsync(survivor.Url), await RealtimeTokenAsync(survivor.Url) };
+        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
+        try
+        {
+            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                await client.ConnectAsync(token, "1.0.8");
+                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
+            }
+
+            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
+            var room = clients[0].RoomName!;
+            await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
+
+            // Both sockets and the room are on the process that is stopped, as a rolling restart stops it.
+            var signalled = Stopwatch.StartNew();
+            stopped.Terminate();
+            await EventuallyAsync(() => clients.All(c => !c.IsConnected), "both sockets are closed");
+            var closedAfter = signalled.Elapsed;
+            output.WriteLine($"both sockets were closed {closedAfter.TotalSeconds:0.0} s after the stop began");
+            Assert.All(clients, client => Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, client.CloseStatus));
+
+            // Well inside the 30 s the stop may take, on a loaded machine too.
+            Assert.True(closedAfter < TimeSpan.FromSeconds(20), $"the sockets closed only {closedAfter.TotalSeconds:0.0} s after the stop began");
+            await Assert.ThrowsAnyAsync<WebSocketException>(() => SocketAsync(stopped.Url, CancellationToken.None));
+
+            through = survivor.Url;
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                await RejoinAsync(client, token, room);
+            }
+
+            output.WriteLine($"both players were back {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
+
+            // The room may still have been on the stopping process then: when it goes, the devices rejoin again.
+            while (true)
+            {
+                await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, links);
+                var lost = clients.Zip(tokens).Where(pair => !pair.First.IsConnected).ToList();
+                if (lost.Count == 0 || links.All(HonestDevices.HasEnded))
+                {
+                    break;
+                }
+
+                foreach (var (client, token) in lost)
+                {
+                    await RejoinAsync(client, token, room);
+                }
+            }
+
+            await AssertEndedAlikeAsync(links, survivor, database, room);
+            Assert.Equal(0, await stopped.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+            output.WriteLine($"the stopped process exited {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
         }
         finally
         {
@@ -156,6 +222,21 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         await EventuallyAsync(() => here.PlayersOnline == 1, "the surviving process's player counts only itself");
         output.WriteLine($"the count fell back {(DateTime.UtcNow - killed).TotalSeconds:0.0} s after the kill");
         Assert.True(here.IsConnected);
+    }
+
+    // Both devices end on one state, the process that serves the room at the end agrees with every phase they
+    // reported, and the result is written once.
+    private static async Task AssertEndedAlikeAsync(OnlineMatchLink[] links, ServerProcess survivor, string database, string room)
+    {
+        var hashes = links.Select(HonestDevices.HashOf).Distinct().ToList();
+        Assert.Single(hashes);
+        await EventuallyAsync(() => survivor.Output.Any(line => line.Contains($"state hash {hashes[0]}, ", StringComparison.Ordinal)), "the surviving process ends the match on the same state");
+        Assert.Contains(survivor.Output, line => line.Contains("phase reports agreed, 0 differed", StringComparison.Ordinal));
+        Assert.Equal(2, await ResultRowsAsync(database, room));
+        foreach (var link in links)
+        {
+            await link.DisposeAsync();
+        }
     }
 
     // The result is written beside the room once its match has ended: a few seconds, more on a loaded machine.

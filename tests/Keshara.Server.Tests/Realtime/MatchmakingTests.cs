@@ -159,6 +159,25 @@ public class MatchmakingTests
         Assert.Equal(["c", "d"], second.Peers.Select(p => p.AccountId));
     }
 
+    [Fact]
+    public void Searchers_who_found_a_room_full_go_into_it_oldest_first_once_someone_has_left_it()
+    {
+        var lobby = new Matchmaker(new FakeTimeProvider(Now));
+        lobby.Search(Peer("a"), "C0 = 0", 2);
+        var room = lobby.Search(Peer("b"), "C0 = 0", 2).Seating!.Room;
+        // One of the two left and searched again before the room said so; a searcher of another variant waits too.
+        Assert.Null(lobby.Search(Peer("c"), "C0 = 1", 4).Seating);
+        Assert.Null(lobby.Search(Peer("a"), "C0 = 0", 2).Seating);
+
+        var seated = Assert.Single(lobby.Update(room, 1));
+
+        Assert.Equal((room, "a", 2), (seated.Seating.Room, Assert.Single(seated.Seating.Peers).AccountId, seated.Seating.Size));
+        Assert.Equal(("C0 = 0", (byte)2), (seated.Filter, seated.ExpectedMax));
+        // Full again: the next searcher waits for another.
+        Assert.Empty(lobby.Update(room, 2));
+        Assert.NotEqual(room, lobby.Search(Peer("d"), "C0 = 0", 2).Seating?.Room);
+    }
+
     private static DateTimeOffset? Expected(double? seconds) => seconds is { } s ? Now.AddSeconds(s) : null;
 
     private static RoomPeer Peer(string account) => new(Guid.NewGuid(), account, account, null!);

@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -41,6 +42,20 @@ public sealed class RealtimeEndpointTests : IDisposable
         }
 
         Assert.Equal(0, rooms.PlayersOnline);
+    }
+
+    [Fact]
+    public async Task A_host_that_begins_to_stop_sends_its_sockets_away_with_1001_saying_why()
+    {
+        var (client, _) = await ConnectedAsync(_host);
+        await using var _ = client;
+        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "XX_stopping"));
+
+        _host.Services.GetRequiredService<IHostApplicationLifetime>().StopApplication();
+
+        await EventuallyAsync(() => !client.IsConnected, "the socket is closed");
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, client.CloseStatus);
+        Assert.Equal(new ClosingBody(1001, "server stopping"), client.Closing);
     }
 
     [Fact]

@@ -27,6 +27,33 @@ public sealed class RealtimeRoomTests : IDisposable
     }
 
     [Fact]
+    public async Task A_room_entered_right_after_leaving_another_is_the_clients_room_once_both_are_answered()
+    {
+        // Two rooms kept open by a member each, so going between them opens none.
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        var (c, _) = await ConnectedAsync(_host);
+        await using var mover = a;
+        await using var keeper = b;
+        await using var otherKeeper = c;
+        string[] rooms = ["XX_one", "XX_two"];
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, rooms[0]));
+        Assert.Equal(OpResultBody.Ok, await c.EnterAsync(FrameType.Create, rooms[1]));
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Join, rooms[0]));
+
+        for (var round = 1; round <= 40; round++)
+        {
+            // The entry's answer comes right behind the leave's.
+            var leaving = a.LeaveAsync();
+            var entering = a.EnterAsync(FrameType.Join, rooms[round % 2]);
+            await leaving;
+            Assert.Equal(OpResultBody.Ok, await entering);
+
+            Assert.Equal(rooms[round % 2], a.RoomName);
+        }
+    }
+
+    [Fact]
     public async Task The_seat_of_a_friend_who_never_came_to_a_game_over_days_wears_the_portrait_they_chose()
     {
         var (host, hostLogin) = await ConnectedAsync(_host);

@@ -45,6 +45,26 @@ public sealed class SocketOutboxTests
         Assert.Equal([1], socket.Written);
     }
 
+    [Fact]
+    public async Task A_close_asked_for_behind_a_slow_write_goes_out_after_every_frame_waiting_and_nothing_posted_later()
+    {
+        var socket = new HeldSocket();
+        var outbox = new SocketOutbox(socket, capacity: 3);
+        socket.Hold();
+        outbox.TryPost([1]);
+        outbox.TryPost([2]);
+
+        var closed = outbox.CloseAfterAsync(WebSocketCloseStatus.EndpointUnavailable, "stopping");
+        outbox.TryPost([3]);
+        Assert.Null(socket.ClosedWith);
+
+        socket.Release();
+        await closed.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal([1, 2], socket.Written);
+        Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, socket.ClosedWith);
+        Assert.True(outbox.CompleteAsync().IsCompleted);
+    }
+
     /// <summary>A socket that takes each write at once until it is held; a held write ends when released, or fails.</summary>
     private sealed class HeldSocket : WebSocket
     {
@@ -97,7 +117,19 @@ public sealed class SocketOutboxTests
 
         public override Task CloseAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) => Task.CompletedTask;
 
-        public override Task CloseOutputAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) => Task.CompletedTask;
+        public WebSocketCloseStatus? ClosedWith { get; private set; }
+
+        public override Task CloseOutputAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken)
+        {
+            lock (_gate)
+            {
+                // A close while a write is under way would cut that frame in half.
+                Assert.False(_held is { Task.IsCompleted: false }, "a write is under way");
+                ClosedWith = closeStatus;
+            }
+
+            return Task.CompletedTask;
+        }
 
         public override void Dispose()
         {

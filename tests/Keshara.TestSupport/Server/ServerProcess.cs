@@ -63,6 +63,36 @@ public sealed partial class ServerProcess : IDisposable
         _process.WaitForExit(10_000);
     }
 
+    /// <summary>Asks the process to stop (SIGTERM), as a rolling restart or a machine shutting down does.</summary>
+    public void Terminate()
+    {
+        var start = new ProcessStartInfo("kill") { RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-TERM");
+        start.ArgumentList.Add(_process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start");
+        var complaint = kill.StandardError.ReadToEnd();
+        kill.WaitForExit();
+        if (kill.ExitCode != 0)
+        {
+            throw new InvalidOperationException("the server could not be signalled: " + complaint);
+        }
+    }
+
+    /// <summary>The process's exit code once it has ended, waiting up to <paramref name="limit"/>; null if it still runs then.</summary>
+    public async Task<int?> ExitCodeWithinAsync(TimeSpan limit)
+    {
+        using var wait = new CancellationTokenSource(limit);
+        try
+        {
+            await _process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+            return _process.ExitCode;
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

@@ -31,6 +31,14 @@ public static class BookArt
         Portrait($"book-avatar-{difficulty}-{personality}-{PlayerAvatarManager.AIAnimal(personality, number)}", PlayerAvatarManager.AIAnimal(personality, number), sprig: false,
             PlayerAvatarManager.GetAIPrimaryColor(difficulty, personality), PlayerAvatarManager.GetAISecondaryColor(difficulty, personality));
 
+    /// <summary>
+    /// An opponent not discovered yet: the neutral head in the neutral colours, ringed in its difficulty's colour,
+    /// since the animal would tell which personality waits there.
+    /// </summary>
+    public static Sprite UndiscoveredAvatar(Core.AIDifficulty difficulty) =>
+        Portrait($"book-avatar-{difficulty}-undiscovered", BookStyle.DifficultyColor(difficulty), PlayerAvatarManager.UnknownSecondaryColor,
+            (canvas, area) => AvatarPortraits.PaintUnknown(canvas, area));
+
     /// <summary>The player's own portrait: the profile's animal in the profile's colours, as on the player's nameplate.</summary>
     public static Sprite PlayerAvatar()
     {
@@ -46,7 +54,10 @@ public static class BookArt
             PlayerAvatarManager.GetPrimaryColor(colour), PlayerAvatarManager.GetSecondaryColor(colour));
     }
 
-    private static Sprite Portrait(string key, AvatarAnimal animal, bool sprig, Color primary, Color secondary)
+    private static Sprite Portrait(string key, AvatarAnimal animal, bool sprig, Color primary, Color secondary) =>
+        Portrait(key, primary, secondary, (canvas, area) => AvatarPortraits.Paint(canvas, area, animal, sprig));
+
+    private static Sprite Portrait(string key, Color primary, Color secondary, Action<ICanvas2D, Rect> face)
     {
         var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
         // Twice the size the book shows most of them at, so the main menu's large one stays crisp.
@@ -56,7 +67,7 @@ public static class BookArt
             canvas.FillCircle(centre, 124, BookStyle.Ink);
             canvas.FillCircle(centre, 116, primary);
             canvas.FillCircle(centre, 100, secondary);
-            AvatarPortraits.Paint(canvas, new Rect(28, 24, 200, 200), animal, sprig);
+            face(canvas, new Rect(28, 24, 200, 200));
         }), pixelsPerUnit: 200);
     }
 

@@ -22,14 +22,14 @@ public sealed class FieldGuideAIDraggable : PaletteChip, IBeginDrag
 
     public AIPersonality Personality { get; set; }
 
-    /// <summary>The portrait, painted the first time the entry shows.</summary>
+    /// <summary>The portrait, painted the first time the entry shows; an undiscovered one shows no animal.</summary>
     public UiImage? Avatar { get; set; }
 
     public void ShowAvatar()
     {
         if (Avatar is { Sprite: null })
         {
-            Avatar.Sprite = BookArt.Avatar(Difficulty, Personality);
+            Avatar.Sprite = Locked ? BookArt.UndiscoveredAvatar(Difficulty) : BookArt.Avatar(Difficulty, Personality);
         }
     }
 

@@ -98,6 +98,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>Why the room closed around this client (such as "HostLeft"); null while it has not.</summary>
     public string? LeftCause { get; private set; }
 
+    /// <summary>
+    /// The close code the server's close of the last socket carried (1001 when its process is stopping); null while
+    /// it has not closed it.
+    /// </summary>
+    public WebSocketCloseStatus? CloseStatus { get; private set; }
+
     /// <summary>Why the server closed the connection, when it said.</summary>
     public ClosingBody? Closing { get; private set; }
 
@@ -171,7 +177,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         try
         {
             // A request never goes out on the new socket with the old one's numbers.
-            (_socket, _sendSeq) = (socket, 0);
+            (_socket, _sendSeq, CloseStatus) = (socket, 0, null);
         }
         finally
         {
@@ -242,11 +248,8 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
-    public async Task LeaveAsync(CancellationToken cancel = default)
-    {
-        await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
-        ForgetRoom();
-    }
+    /// <summary>Leaves the room; the reader forgets it as the answer comes (see <see cref="Apply"/>).</summary>
+    public async Task LeaveAsync(CancellationToken cancel = default) => await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
 
     /// <summary>This client is in no room from now on: the room left it, or no longer keeps its seat.</summary>
     public void ForgetRoom()
@@ -447,6 +450,8 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
+                    CloseStatus = socket.CloseStatus;
+                    await AnswerCloseAsync(socket, stopping.Token).ConfigureAwait(false);
                     break;
                 }
 
@@ -465,6 +470,23 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         finally
         {
             FailWaiting();
+        }
+    }
+
+    // The close handshake's second half, so the server's end of the socket finishes at once.
+    private async Task AnswerCloseAsync(WebSocket socket, CancellationToken stopping)
+    {
+        await _sendGate.WaitAsync(stopping).ConfigureAwait(false);
+        try
+        {
+            if (socket.State == WebSocketState.CloseReceived)
+            {
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, stopping).ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            _sendGate.Release();
         }
     }
 
@@ -624,6 +646,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 ForgetRoom();
                 LeftCause = left.Text;
+                return true;
+            case FrameType.LeftRoom:
+                // The answer to a Leave, taken in the frames' order: forgotten once the leave's caller went on, the
+                // room could be the one a search right after it was seated in.
+                ForgetRoom();
+                Answer(frame);
                 return true;
             case FrameType.Pong:
                 if (!FrameCodec.TryReadBody(frame, PongBody.Read, out var pong, out _))

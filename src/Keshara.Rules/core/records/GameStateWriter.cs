@@ -639,27 +639,27 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private static readonly byte[] ScenarioChangesOpening = Opening("{"u8, GameStateFieldNames.ScenarioChanges, ""u8);
-    private static readonly byte[] GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
-    private static readonly byte[] ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
-    private static readonly byte[] WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
-    private static readonly byte[] WateringHoleFoodOpening = Opening("{"u8, GameStateFieldNames.FoodValue, ""u8);
-    private static readonly byte[] WateringHoleCardsOpening = Opening(","u8, GameStateFieldNames.Cards, ""u8);
-    private static readonly byte[] CliffOpening = Opening(","u8, GameStateFieldNames.Cliff, ""u8);
-    private static readonly byte[] ClimateOpening = Opening(","u8, GameStateFieldNames.ClimateTracker, ""u8);
-    private static readonly byte[] DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
-    private static readonly byte[] DiscardOpening = Opening(","u8, GameStateFieldNames.Discard, ""u8);
-    private static readonly byte[] PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
-    private static readonly byte[] PlantFoodOpening = Opening(","u8, GameStateFieldNames.PlantFood, ""u8);
-    private static readonly byte[] MeatFoodOpening = Opening(","u8, GameStateFieldNames.MeatFood, ""u8);
-    private static readonly byte[] FoodOpening = Opening(","u8, GameStateFieldNames.Food, ""u8);
-    private static readonly byte[] PromocardOpening = Opening(","u8, GameStateFieldNames.Promocard, ""u8);
-    private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
-    private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
+    private static readonly PaddedText ScenarioChangesOpening = Opening("{"u8, GameStateFieldNames.ScenarioChanges, ""u8);
+    private static readonly PaddedText GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
+    private static readonly PaddedText ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
+    private static readonly PaddedText WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
+    private static readonly PaddedText WateringHoleFoodOpening = Opening("{"u8, GameStateFieldNames.FoodValue, ""u8);
+    private static readonly PaddedText WateringHoleCardsOpening = Opening(","u8, GameStateFieldNames.Cards, ""u8);
+    private static readonly PaddedText CliffOpening = Opening(","u8, GameStateFieldNames.Cliff, ""u8);
+    private static readonly PaddedText ClimateOpening = Opening(","u8, GameStateFieldNames.ClimateTracker, ""u8);
+    private static readonly PaddedText DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
+    private static readonly PaddedText DiscardOpening = Opening(","u8, GameStateFieldNames.Discard, ""u8);
+    private static readonly PaddedText PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
+    private static readonly PaddedText PlantFoodOpening = Opening(","u8, GameStateFieldNames.PlantFood, ""u8);
+    private static readonly PaddedText MeatFoodOpening = Opening(","u8, GameStateFieldNames.MeatFood, ""u8);
+    private static readonly PaddedText FoodOpening = Opening(","u8, GameStateFieldNames.Food, ""u8);
+    private static readonly PaddedText PromocardOpening = Opening(","u8, GameStateFieldNames.Promocard, ""u8);
+    private static readonly PaddedText SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
+    private static readonly PaddedText HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 
     // A property's name between what comes before it and the start of its value, as the writer puts them.
-    private static byte[] Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>
-        [.. before, (byte)'"', .. name.EncodedUtf8Bytes, (byte)'"', (byte)':', .. after];
+    private static PaddedText Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>
+        new([.. before, (byte)'"', .. name.EncodedUtf8Bytes, (byte)'"', (byte)':', .. after]);
 
     // The properties of an object's text, without its braces.
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
@@ -788,7 +788,7 @@ internal sealed class GameStateWriter
     }
 
     // A list of cards after the bytes that open it, good until the next.
-    private ReadOnlySpan<byte> OpenedCards(ReadOnlySpan<byte> opening, List<CardState>? cards)
+    private ReadOnlySpan<byte> OpenedCards(PaddedText opening, List<CardState>? cards)
     {
         var t = _joinedRun;
         t.Clear();
@@ -798,7 +798,7 @@ internal sealed class GameStateWriter
     }
 
     // The same for live cards.
-    private ReadOnlySpan<byte> OpenedCards(ReadOnlySpan<byte> opening, ReadOnlySpan<Card?> cards)
+    private ReadOnlySpan<byte> OpenedCards(PaddedText opening, ReadOnlySpan<Card?> cards)
     {
         var t = _joinedRun;
         t.Clear();

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Buffers.Text;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Keshara.Core;
 
@@ -37,6 +39,28 @@ internal sealed class JoinedText
 
         bytes.CopyTo(new Span<byte>(_bytes, at, bytes.Length));
         _length = at + bytes.Length;
+    }
+
+    /// <summary>
+    /// Appends a short text, such as a property's name. A save appends a name before almost every value: where the
+    /// buffer has the room, the whole padded array is copied at once, without the call a copy of a span's own length
+    /// takes, and the bytes past the text are written over by what follows.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Append(PaddedText text)
+    {
+        var at = _length;
+        var bytes = _bytes;
+        var padded = text.Bytes;
+        if (padded.Length == PaddedText.Size && bytes.Length - at >= PaddedText.Size)
+        {
+            var whole = Unsafe.ReadUnaligned<Vector256<byte>>(ref MemoryMarshal.GetArrayDataReference(padded));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bytes), at), whole);
+            _length = at + text.Length;
+            return;
+        }
+
+        Append(padded.AsSpan(0, text.Length));
     }
 
     /// <summary>One byte, such as a comma or a bracket, without the copy a span takes.</summary>

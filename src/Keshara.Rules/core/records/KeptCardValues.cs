@@ -7,6 +7,9 @@ internal sealed class KeptCardValues
 {
     private readonly List<KeptValues.Card> _values = [];
 
+    /// <summary>Whether the values are of no cards, as of an absent list.</summary>
+    public bool IsEmpty => _values.Count == 0;
+
     public bool Matches(List<CardState>? cards)
     {
         // Every save compares every pile, hand and row of traits: read in place, no copy of the values.

@@ -28,7 +28,8 @@ internal sealed class KeptRecord<TValues>
     /// <summary>The text itself, which is not written on while a document that names it may be read.</summary>
     public ArraySegment<byte> Text => new(_json, 0, _length);
 
-    public bool Matches(in TValues values, List<CardState>? cards = null) => _valuesKept && _values.Equals(values) && _cards.Matches(cards);
+    public bool Matches(in TValues values, List<CardState>? cards = null) =>
+        _valuesKept && _values.Equals(values) && (cards == null ? _cards.IsEmpty : _cards.Matches(cards));
 
     /// <summary>Whether the text was written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
     public bool Holds(object source, int revision) => ReferenceEquals(_source, source) && _revision == revision;

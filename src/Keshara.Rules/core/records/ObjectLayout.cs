@@ -10,23 +10,23 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class ObjectLayout
 {
-    private readonly byte[][] _openings;
+    private readonly PaddedText[] _openings;
 
     // The same without the brace before the first name, for properties written inside an object already open.
-    private readonly byte[][] _bareOpenings;
+    private readonly PaddedText[] _bareOpenings;
 
     public ObjectLayout(params ReadOnlySpan<JsonEncodedText> names)
     {
-        _openings = new byte[names.Length][];
+        _openings = new PaddedText[names.Length];
         for (var field = 0; field < names.Length; field++)
         {
-            _openings[field] = [field == 0 ? (byte)'{' : (byte)',', (byte)'"', .. names[field].EncodedUtf8Bytes, (byte)'"', (byte)':'];
+            _openings[field] = new([field == 0 ? (byte)'{' : (byte)',', (byte)'"', .. names[field].EncodedUtf8Bytes, (byte)'"', (byte)':']);
         }
 
-        _bareOpenings = (byte[][])_openings.Clone();
+        _bareOpenings = (PaddedText[])_openings.Clone();
         if (names.Length > 0)
         {
-            _bareOpenings[0] = _openings[0][1..];
+            _bareOpenings[0] = new(_openings[0].Span[1..]);
         }
     }
 
@@ -37,7 +37,7 @@ internal sealed class ObjectLayout
     public Cursor StartBare(JoinedText text) => new(_bareOpenings, text, bare: true);
 
     /// <summary>Writes the values of one object in the layout's order.</summary>
-    public ref struct Cursor(byte[][] openings, JoinedText text, bool bare)
+    public ref struct Cursor(PaddedText[] openings, JoinedText text, bool bare)
     {
         private int _field;
 

@@ -25,6 +25,22 @@ public sealed partial class AIModule
     // and hand, so that a game does not regrow it step by step.
     private const int DEFENDED_MEMO_CAPACITY = 64;
 
+    // More than a match of four personality seats gives up (eight brains).
+    private const int ENDED_BRAINS_KEPT = 16;
+
+    // The brains of the matches this thread ended, whose working state the next brains made here take.
+    [ThreadStatic]
+    private static Stack<AIModule>? _endedBrains;
+
+    // Sheets of the brains this thread ended, made as new ones are, for the pools of the next brains made here.
+    [ThreadStatic]
+    private static Stack<AICardScoresheet>? _spareCardSheets;
+
+    [ThreadStatic]
+    private static Stack<AISpeciesScoresheet>? _spareSpeciesSheets;
+
+    private bool _givenUp;
+
     // What a decision found out about the table, kept until the next decision starts while the table stands still.
     private bool _tableSteady;
     private bool? _opponentsShowCarnivore;
@@ -246,13 +262,13 @@ public sealed partial class AIModule
         _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
         {
-            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+            _speciesSheetPool.Enqueue(NewSpeciesSheet());
         }
 
         _cardSheetPool.Clear();
         for (var i = 0; i < CARD_POOL_SIZE; i++)
         {
-            _cardSheetPool.Enqueue(new AICardScoresheet());
+            _cardSheetPool.Enqueue(NewCardSheet());
         }
 
         _internalCardModules.Clear();
@@ -371,7 +387,15 @@ public sealed partial class AIModule
     private AIModule CopyOfWeights()
     {
         var copy = (AIModule)MemberwiseClone();
-        copy.TakeFreshWorkingState();
+        if (_endedBrains?.TryPop(out var ended) == true)
+        {
+            copy.TakeWorkingStateOf(ended);
+        }
+        else
+        {
+            copy.TakeFreshWorkingState();
+        }
+
         copy.PreferredClimateWeight = PreferredClimateWeight.Copy();
         if (ClimateForecast is TrackerClimateForecast)
         {
@@ -430,6 +454,114 @@ public sealed partial class AIModule
         _showingByType = new int[CardTypes.Count];
         _requirements = new(APIConstants.MAX_PLAYERS);
         _need = new float[APIConstants.MAX_PLAYERS];
+    }
+
+    /// <summary>
+    /// Hands this brain's working state (its tables, lists and memos) and its sheets, renewed, and its difficulty
+    /// brain's, to the next brains made on this thread, once its match is over: a self-play thread's brains made
+    /// them anew every match, two fifths of its garbage. The brain may not be asked anything after.
+    /// </summary>
+    public void GiveUpToNextMatch()
+    {
+        if (_givenUp)
+        {
+            return;
+        }
+
+        _givenUp = true;
+        GiveUpSheets(_cardSheetPool, _cardScoresheets, _spareCardSheets ??= new(), static sheet => sheet.Renew());
+        GiveUpSheets(_speciesSheetPool, _speciesSheetList, _spareSpeciesSheets ??= new(), static sheet => sheet.Renew());
+        var ended = _endedBrains ??= new();
+        if (ended.Count < ENDED_BRAINS_KEPT)
+        {
+            ended.Push(this);
+        }
+
+        BaseAIModule?.GiveUpToNextMatch();
+    }
+
+    private static void GiveUpSheets<TSheet>(Queue<TSheet> free, List<TSheet> inUse, Stack<TSheet> spares, Action<TSheet> renew)
+    {
+        foreach (var sheet in free.Concat(inUse))
+        {
+            renew(sheet);
+            spares.Push(sheet);
+        }
+
+        free.Clear();
+        inUse.Clear();
+    }
+
+    /// <summary>Takes an ended brain's working state, every part emptied as a fresh one is (its sheets went to the spares).</summary>
+    private void TakeWorkingStateOf(AIModule ended)
+    {
+        _playerScoresheet = new();
+        _cardScoresheets = Emptied(ended._cardScoresheets);
+        _cardSheetPool = ended._cardSheetPool;
+        _cardSheetPool.Clear();
+        _speciesSheetList = Emptied(ended._speciesSheetList);
+        _speciesSheetPool = ended._speciesSheetPool;
+        _speciesSheetPool.Clear();
+        _speciesScoresheets = Emptied(ended._speciesScoresheets);
+        _sheetSpecies = Emptied(ended._sheetSpecies);
+
+        _internalCardModules = ended._internalCardModules;
+        _internalCardModules.Clear();
+        _modulesByTypeNumber = Emptied(ended._modulesByTypeNumber);
+        _internalCardModuleList = Emptied(ended._internalCardModuleList);
+        _carnivoreRiskModules = Emptied(ended._carnivoreRiskModules);
+        _undefendedModules = Emptied(ended._undefendedModules);
+        _faceDownDefendedModules = Emptied(ended._faceDownDefendedModules);
+        _bodySizeModules = Emptied(ended._bodySizeModules);
+        _populationModules = Emptied(ended._populationModules);
+        _newSpeciesModules = Emptied(ended._newSpeciesModules);
+
+        _scenarios = Emptied(ended._scenarios);
+        _uniqueScenarios = Emptied(ended._uniqueScenarios);
+        _rowDefense = Emptied(ended._rowDefense);
+        _defendedMemo = Emptied(ended._defendedMemo);
+        _chanceMemo = Emptied(ended._chanceMemo);
+        _attackInfo = Emptied(ended._attackInfo);
+        _traitScenarioNames = Emptied(ended._traitScenarioNames);
+
+        _unfedSpecies = Emptied(ended._unfedSpecies);
+        _existingCarnivores = Emptied(ended._existingCarnivores);
+        _coopChainSpecies = Emptied(ended._coopChainSpecies);
+        _maxIntakeSpecies = Emptied(ended._maxIntakeSpecies);
+        _speciesCopy = Emptied(ended._speciesCopy);
+        _speciesUnfedPopulation = Emptied(ended._speciesUnfedPopulation);
+        _showingTraits = Emptied(ended._showingTraits);
+        _showingCounts = Emptied(ended._showingCounts);
+        _showingByType = Emptied(ended._showingByType);
+        _requirements = Emptied(ended._requirements);
+        _need = Emptied(ended._need);
+    }
+
+    // Sheets must come renewed: a used one keeps answers its next decision does not always write (the discard
+    // scores, say), which within a match its pool hands on in a fixed order, but which another match's choices
+    // must not see. A renewed sheet is as a new one, so which spare a pool gets does not matter.
+    private static AICardScoresheet NewCardSheet() => _spareCardSheets?.TryPop(out var sheet) == true ? sheet : new AICardScoresheet();
+
+    private static AISpeciesScoresheet NewSpeciesSheet() => _spareSpeciesSheets?.TryPop(out var sheet) == true ? sheet : new AISpeciesScoresheet();
+
+    private static T[] Emptied<T>(T[] array)
+    {
+        Array.Clear(array);
+        return array;
+    }
+
+    private static TCollection Emptied<TCollection>(TCollection collection)
+        where TCollection : System.Collections.IList
+    {
+        collection.Clear();
+        return collection;
+    }
+
+    private static Dictionary<TKey, TValue> Emptied<TKey, TValue>(Dictionary<TKey, TValue> dictionary)
+        where TKey : notnull
+    {
+        dictionary.Clear();
+        return dictionary;
     }
 
     // ---- Sheets ----
@@ -503,7 +635,7 @@ public sealed partial class AIModule
     {
         if (_cardSheetPool.Count == 0)
         {
-            _cardSheetPool.Enqueue(new AICardScoresheet());
+            _cardSheetPool.Enqueue(NewCardSheet());
         }
 
         var sheet = _cardSheetPool.Dequeue();
@@ -516,7 +648,7 @@ public sealed partial class AIModule
     {
         if (_speciesSheetPool.Count == 0)
         {
-            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+            _speciesSheetPool.Enqueue(NewSpeciesSheet());
         }
 
         var sheet = _speciesSheetPool.Dequeue();

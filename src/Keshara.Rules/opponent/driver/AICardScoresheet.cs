@@ -56,6 +56,35 @@ public sealed class AICardScoresheet
         }
     }
 
+    /// <summary>Makes the sheet as a new one is, for a brain of another match: <see cref="ResetScoresheet"/> leaves the choice and the slots of species beyond the row as they were.</summary>
+    public void Renew()
+    {
+        _engine = null;
+        Card = null;
+        Species.Clear();
+        BodySizeScore.Clear();
+        PopulationScore.Clear();
+        if (TraitScore.Count > APIConstants.MAX_SPECIES_ON_PLAYER)
+        {
+            TraitScore.RemoveRange(APIConstants.MAX_SPECIES_ON_PLAYER, TraitScore.Count - APIConstants.MAX_SPECIES_ON_PLAYER);
+        }
+
+        foreach (var slots in TraitScore)
+        {
+            slots.Clear();
+        }
+
+        FeedingDiscardScore = 0;
+        FoodCardScore = 0;
+        NewSpeciesLeftScore = 0;
+        NewSpeciesRightScore = 0;
+        NoActionScore = 0;
+        SelectedAction = TraitPlayOptions.None;
+        SelectedScore = 0;
+        SelectedSpecies = null;
+        SelectedTraitSlot = 0;
+    }
+
     /// <summary>Prepares the sheet for a card of the player: every option barred, keeping the card worth 0.</summary>
     public void ResetScoresheet(Card card, IPlayer player)
     {

@@ -78,6 +78,33 @@ public sealed class AISpeciesScoresheet
 
     public float SelectedScore;
 
+    /// <summary>Makes the sheet as a new one is, for a brain of another match: <see cref="ResetScoresheet"/> leaves some answers as they were.</summary>
+    public void Renew()
+    {
+        Species = null;
+        BodySizeScore = 0;
+        CarnivoreFood.Clear();
+        CarnivoreModifier = 0;
+        DefenseScore = 0;
+        DefenseScoreFromTraits = 0;
+        DiscardScores = null;
+        FeedingScore = 0;
+        HighestRiskSpeciesBodysize = 0;
+        HighestRiskSpeciesScore = 0;
+        IntakeScore = 0;
+        NoActionScore = 0;
+        PopulationScore = 0;
+        Prey.Clear();
+        PreyIntelligence.Clear();
+        PreyScore.Clear();
+        CarnivoreRiskScore = 0;
+        UndefendedOverride = false;
+        ClimateProtectionScore = 0;
+        SelectedPrey = null;
+        SelectedIntelligence = 0;
+        SelectedScore = 0;
+    }
+
     /// <summary>
     /// Starts the sheet for a species. The trait-only defence, the discard scores, the climate protection and the
     /// selected prey are left alone: the decision that needs them always writes them.

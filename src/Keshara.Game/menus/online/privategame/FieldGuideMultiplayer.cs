@@ -696,6 +696,10 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
             if (chip.Object.GetInChildren<ColorAvatar>(includeInactive: true) is { } avatar)
             {
                 avatar.Look.Undiscovered = locked;
+                if (locked)
+                {
+                    PrivateGameBuilder.ShowPortrait(avatar, chip);
+                }
             }
         }
 

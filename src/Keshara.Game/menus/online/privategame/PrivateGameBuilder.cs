@@ -155,9 +155,24 @@ public static class PrivateGameBuilder
         (entry.Difficulty, entry.Personality, entry.Owner) = (difficulty, personality, multiplayer);
         chip.Object.Add<UiButton>().OnClick += entry.OnClick;
         var avatar = ColorAvatar.Build(chip.Rect, "Avatar", 80, 5, UiAnchor.Center, 0, 0);
-        PaintedOnShow.Attach(chip.Object, () => avatar.SetAvatar(difficulty, personality, 0), multiplayer.Parent?.Manager?.Painter);
+        PaintedOnShow.Attach(chip.Object, () => ShowPortrait(avatar, entry), multiplayer.Parent?.Manager?.Painter);
         Padlock(chip.Rect);
         return entry;
+    }
+
+    /// <summary>A chip's portrait: its opponent's, or the neutral head while undiscovered, whose animal would tell its personality.</summary>
+    public static void ShowPortrait(ColorAvatar avatar, FieldGuideAIDraggable entry)
+    {
+        ArgumentNullException.ThrowIfNull(avatar);
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Locked)
+        {
+            avatar.SetUnknownAvatar();
+        }
+        else
+        {
+            avatar.SetAvatar(entry.Difficulty, entry.Personality, 0);
+        }
     }
 
     /// <summary>A small padlock on a dark disc at the chip's lower right, hidden until the chip is found locked.</summary>

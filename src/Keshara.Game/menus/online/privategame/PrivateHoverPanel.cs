@@ -43,7 +43,15 @@ public sealed class PrivateHoverPanel : ScriptComponent
 
     public void ShowComputer(AIDifficulty difficulty, AIPersonality personality, string? lockReasonTerm, UiTransform entry)
     {
-        Avatar?.SetAvatar(difficulty, personality, 0);
+        if (lockReasonTerm is null)
+        {
+            Avatar?.SetAvatar(difficulty, personality, 0);
+        }
+        else
+        {
+            Avatar?.SetUnknownAvatar();
+        }
+
         if (Avatar is not null)
         {
             (Avatar.Look.IsHuman, Avatar.Look.Offline, Avatar.Look.Busy, Avatar.Look.Undiscovered) = (false, false, false, lockReasonTerm is not null);

@@ -52,8 +52,14 @@ public static class AvatarPortraits
     public static void PaintUnknown(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var area = new Rect(0, 0, canvas.Width, canvas.Height);
-        var box = new Rect(area.Width * Margin, area.Height * Margin, area.Width * (1 - (2 * Margin)), area.Height * (1 - (2 * Margin)));
+        PaintUnknown(canvas, new Rect(0, 0, canvas.Width, canvas.Height));
+    }
+
+    /// <summary>The unknown head within <paramref name="area"/> of the canvas.</summary>
+    public static void PaintUnknown(ICanvas2D canvas, Rect area)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var box = new Rect(area.X + (area.Width * Margin), area.Y + (area.Height * Margin), area.Width * (1 - (2 * Margin)), area.Height * (1 - (2 * Margin)));
         var width = area.Width * Outline;
         for (var i = 0; i < 8; i++)
         {
