@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Keshara.Core;
 
 namespace Keshara.App.Save;
@@ -10,7 +11,8 @@ namespace Keshara.App.Save;
 /// </summary>
 public sealed class TraitComboContainer
 {
-    private const int COMBO_SIZE = 3;
+    /// <summary>The trait slots a combination is made of.</summary>
+    public const int COMBO_SIZE = 3;
 
     private static readonly Dictionary<string, CardType> _cardTypesByName = Enum.GetValues<CardType>()
         .Where(type => type is not CardType.Empty and not CardType.Hidden)
@@ -22,18 +24,9 @@ public sealed class TraitComboContainer
     /// <summary>The types of trait slots 0 to 2 of the species; a fourth slot of a climate game is left out.</summary>
     public TraitComboContainer(ISpecies species)
     {
-        ArgumentNullException.ThrowIfNull(species);
-        if (species.Traits.Count < COMBO_SIZE)
-        {
-            throw new ArgumentException("A trait combination needs a species with three trait slots", nameof(species));
-        }
-
-        // Plain loops here and below: every feeding of a match makes a combination and compares it with the player's others.
-        TraitCombo = new List<CardType>(COMBO_SIZE);
-        for (var slot = 0; slot < COMBO_SIZE; slot++)
-        {
-            TraitCombo.Add(ToCardType(species.Traits[slot]));
-        }
+        Span<CardType> types = stackalloc CardType[COMBO_SIZE];
+        TypesOf(species, types);
+        TraitCombo = [.. types];
     }
 
     public TraitComboContainer(CardType c1, CardType c2, CardType c3)
@@ -49,11 +42,43 @@ public sealed class TraitComboContainer
     /// <summary>The three type names one after another, as the analytics keys spell them.</summary>
     public string CombinationName => string.Concat(TraitCombo);
 
-    public bool IsNakedSpecies()
+    public bool IsNakedSpecies() => IsNaked(CollectionsMarshal.AsSpan(TraitCombo));
+
+    /// <summary>The types of trait slots 0 to 2 of the species, as a combination made of it holds them, into <paramref name="types"/>.</summary>
+    public static void TypesOf(ISpecies species, Span<CardType> types)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.Traits.Count < COMBO_SIZE)
+        {
+            throw new ArgumentException("A trait combination needs a species with three trait slots", nameof(species));
+        }
+
+        // Plain loops here and below: every feeding of a match looks up the combination of the species that ate.
+        for (var slot = 0; slot < COMBO_SIZE; slot++)
+        {
+            types[slot] = ToCardType(species.Traits[slot]);
+        }
+    }
+
+    public static bool IsNaked(ReadOnlySpan<CardType> types)
+    {
+        foreach (var type in types)
+        {
+            if (type != CardType.Empty)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>What <see cref="Equals(object)"/> answers for a combination of <paramref name="types"/>: every type of this one is among them.</summary>
+    public bool OccursIn(ReadOnlySpan<CardType> types)
     {
         foreach (var type in TraitCombo)
         {
-            if (type != CardType.Empty)
+            if (!types.Contains(type))
             {
                 return false;
             }

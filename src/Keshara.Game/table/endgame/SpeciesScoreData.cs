@@ -19,22 +19,24 @@ public sealed class SpeciesScoreData
     /// <summary>Adds the food to the first combination that equals the species' own, or appends the species' one.</summary>
     public void AddScore(ISpecies species, int scoreToAdd)
     {
-        var combo = new TraitComboContainer(species);
-        if (combo.IsNakedSpecies())
+        // The species' types looked up in place: a container made for every feeding was a match's most frequent garbage.
+        Span<CardType> types = stackalloc CardType[TraitComboContainer.COMBO_SIZE];
+        TraitComboContainer.TypesOf(species, types);
+        if (TraitComboContainer.IsNaked(types))
         {
             return;
         }
 
         foreach (var entry in SpeciesScores.Keys)
         {
-            if (entry.Equals(combo))
+            if (entry.OccursIn(types))
             {
                 SpeciesScores[entry] += scoreToAdd;
                 return;
             }
         }
 
-        SpeciesScores.Add(combo, scoreToAdd);
+        SpeciesScores.Add(new TraitComboContainer(types[0], types[1], types[2]), scoreToAdd);
     }
 
     /// <summary>The highest-scoring combination; on equal scores the earlier one, so the naked one when none scored.</summary>

@@ -273,9 +273,18 @@ public class BurrowingAIModule : BaseCardAIModule
         species.Population == 1 || (species.Population == 2 && species.HasTrait(Core.CardType.Foraging));
 
     /// <summary>Another own burrower (every own burrower when none is given) still needs feeding turns before it is safe.</summary>
-    private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species) =>
-        AIModule.AIPlayer?.AllSpecies.Any(other =>
-            !ReferenceEquals(other, species) && other.HasTrait(TraitType) && !WillBurrowingActivateImmediately(other)) == true;
+    private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species)
+    {
+        foreach (var other in AIModule.AIPlayer?.AllSpecies ?? [])
+        {
+            if (!ReferenceEquals(other, species) && other.HasTrait(TraitType) && !WillBurrowingActivateImmediately(other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A new species burrows at once when the player holds Long Neck, feeds first with no slow burrower, or joins a Long Neck chain.</summary>
     private bool WillNewSpeciesBurrowImmediately(bool rightSide)

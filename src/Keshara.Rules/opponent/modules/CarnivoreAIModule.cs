@@ -496,7 +496,13 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         foreach (var player in KeshAPI.Players)
         {
             var reach = attack + player.CardsInHand.Count;
-            count += player.AllSpecies.Count(target => !ReferenceEquals(target, carnivore) && target.BodySize < reach);
+            foreach (var target in player.AllSpecies)
+            {
+                if (!ReferenceEquals(target, carnivore) && target.BodySize < reach)
+                {
+                    count++;
+                }
+            }
         }
 
         return count;

@@ -162,10 +162,19 @@ public class ClimbingAIModule : BaseCardAIModule
     }
 
     /// <summary>The hand holds a Carnivore or Apex Predator card other than the given card object.</summary>
-    private bool HoldsCarnivoreCard(Card? except) =>
-        AIModule.AIPlayer?.CardsInHand.Any(card =>
-            !ReferenceEquals(card, except)
-            && card.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR) == true;
+    // A loop, not a lambda: asked for every option of a decision, a capturing lambda was garbage each time.
+    private bool HoldsCarnivoreCard(Card? except)
+    {
+        foreach (var card in AIModule.AIPlayer?.CardsInHand ?? [])
+        {
+            if (!ReferenceEquals(card, except) && card.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void TakeOwnState()
     {

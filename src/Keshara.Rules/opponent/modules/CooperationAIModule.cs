@@ -270,7 +270,19 @@ public class CooperationAIModule : BaseCardAIModule
         species.HasTrait(trait) && !discardCalculation && !IsGoingToDiscardTrait(species, trait);
 
     /// <summary>The AI player's species that have the trait, each counted once.</summary>
-    private int NumberOfTraitsOnPlayerSpecies(string trait) => AIModule.AIPlayer?.AllSpecies.Count(species => species.HasTrait(trait)) ?? 0;
+    private int NumberOfTraitsOnPlayerSpecies(string trait)
+    {
+        var count = 0;
+        foreach (var species in AIModule.AIPlayer?.AllSpecies ?? [])
+        {
+            if (species.HasTrait(trait))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     private static bool HasCarnivoreToRight(ISpecies? right) => right?.IsCarnivore() == true;
 }

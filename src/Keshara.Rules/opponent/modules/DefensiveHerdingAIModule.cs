@@ -92,13 +92,26 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     }
 
     /// <summary>Some species of a player who feeds before the computer player is more numerous than the species.</summary>
+    private static bool HasLargerPopulation(IPlayer player, int population)
+    {
+        foreach (var other in player.AllSpecies)
+        {
+            if (other.Population > population)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool PreviousCarnivorePopulationRisk(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
         var turn = PlayerSheet.PlayerTurnIndex;
         foreach (var player in Engine.Players)
         {
-            if (IsOtherPlayer(player) && AIModule.GetPlayerTurn(player.PlayerNum) < turn && player.AllSpecies.Exists(other => other.Population > species.Population))
+            if (IsOtherPlayer(player) && AIModule.GetPlayerTurn(player.PlayerNum) < turn && HasLargerPopulation(player, species.Population))
             {
                 return true;
             }

@@ -325,7 +325,15 @@ public class IntelligenceAIModule : BaseCardAIModule
     public static bool HasHerbivoreWithAtleastPopulation(IPlayer aiPlayer, int popNumber)
     {
         ArgumentNullException.ThrowIfNull(aiPlayer);
-        return aiPlayer.AllSpecies.Exists(species => !species.IsCarnivore() && species.Population >= popNumber);
+        foreach (var species in aiPlayer.AllSpecies)
+        {
+            if (!species.IsCarnivore() && species.Population >= popNumber)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The species has the trait and, for an intermediate brain, keeps it: not a discard calculation and not the slot to give up.</summary>
