@@ -281,6 +281,32 @@ public sealed class HudMatchTests
         }
     }
 
+    [Fact]
+    public void An_undo_takes_the_played_cards_ring_off_the_population_gem_with_the_card()
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 }, TestSession.Current);
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var world = hud.WorldSpaceUI!;
+        var local = match.Engine.GetLocalPlayer()!;
+        engine.StepUntil(() => hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled, 2000);
+        hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
+        engine.StepUntil(() => world.EndTurnButton!.IsShown, 2000);
+
+        // The card laid on the gem, ringed as the drop rings it.
+        var badge = match.Table.Rows[match.Table.PlayerToUIIndex(local.PlayerNum)].GetItem(0);
+        var ring = badge.Transform.Find("PopulationGem")!.Find("Glow")!.Object;
+        badge.UpdateGlowOnPopulation(Keshara.Table.Views.GlowState.Action);
+        match.Engine.AddPopulation(local, local.AllSpecies[0], local.CardsInHand[0], Keshara.Table.Hud.Input.DropRules.TypeForStatMove(local.AllSpecies[0]));
+        engine.StepUntil(() => match.Animator.AnimationQueue!.IsEmpty() && world.UndoButton!.IsShown, 2000);
+        Assert.True(ring.ActiveSelf);
+
+        world.OnUndoButtonClick();
+        engine.StepUntil(() => match.Animator.AnimationQueue!.IsEmpty() && badge.ShownPopulation == 1, 2000);
+
+        Assert.False(ring.ActiveSelf, "the gem still wears the ring of the card the undo took back");
+    }
+
     private static int Frames(float seconds) => (int)Math.Ceiling(seconds / STEP);
 
     private static bool ShowsTurnOf(PlaySpaceUI hud, int player) =>

@@ -261,6 +261,12 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         var amount = Math.Abs(record.ChangeAmount);
         var s = Faster(speed, record.ChangeType == SpeciesStatChangeType.Setup);
         ShowGemFX(record, isBodySize: true, amount, isAddition, s);
+        if (record.ChangeType == SpeciesStatChangeType.Undo)
+        {
+            // The ring that marked the card played here goes with the card the undo takes back.
+            PSSpecies.UpdateGlowOnBodySize(GlowState.None);
+        }
+
         if (!record.IsUndo && TakeCardView?.Invoke(record) is { } view)
         {
             Swirl(view, PSSpecies.BodySizeGemTransform, record, s, () => ChangeBodySize(amount, isAddition));
@@ -277,6 +283,11 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         var amount = isExtinction ? PSSpecies.ShownPopulation : Math.Abs(record.ChangeAmount);
         var s = Faster(speed, record.ChangeType == SpeciesStatChangeType.Setup);
         ShowGemFX(record, isBodySize: false, amount, isAddition, s);
+        if (record.ChangeType == SpeciesStatChangeType.Undo)
+        {
+            PSSpecies.UpdateGlowOnPopulation(GlowState.None);
+        }
+
         if (!record.IsUndo && TakeCardView?.Invoke(record) is { } view)
         {
             Swirl(view, PSSpecies.PopulationGemTransform, record, s, () => ChangePopulation(amount, isAddition, record.IsUndo, s));
