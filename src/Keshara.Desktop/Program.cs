@@ -8,6 +8,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main entered");
+        if (args is [SimulateCommand.NAME, ..])
+        {
+            SimulateCommand.ReadRulesAhead();
+        }
+
         return CommandLine.Invoke(args, options => DesktopApp.Run(options));
     }
 }

@@ -8,6 +8,7 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 using Keshara.Table.Endgame;
 using Spectre.Console;
 
@@ -59,6 +60,12 @@ public sealed class SimulateCommand
     }
 
     public Command Command { get; }
+
+    /// <summary>
+    /// Starts parsing the rule scripts every match of a batch plays by, beside the making of the console and the
+    /// command line, which take about as long; the batch's own read-ahead then finds them parsed.
+    /// </summary>
+    public static void ReadRulesAhead() => _ = Task.Run(() => KeshScriptController.RuleSetProblem(GameState.DEFAULT_RULE_SET));
 
     private int Run(ParseResult result, IAnsiConsole console, TextWriter error)
     {
