@@ -197,7 +197,7 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
-    public void Hovering_an_undiscovered_computer_player_does_not_name_it()
+    public void Hovering_an_undiscovered_computer_player_names_it_as_undiscovered_without_its_way_of_playing_or_its_animal()
     {
         using var book = PrivateGamePage();
         book.Press(PrivateGameBuilder.ComputersTabPath);
@@ -208,10 +208,11 @@ public sealed class OnlineScrollTests
 
         var name = Loc.Get(FieldGuideQuickPlay.GetNameKey(chip.Difficulty, chip.Personality));
         var shown = string.Join(" | ", new[] { "Name", "TypePaint/Type", "Description" }.Select(part => ObjectPath.Find($"{PrivateGameBuilder.HoverPanelPath}/{part}")?.Get<UiText>()?.Text));
-        Assert.DoesNotContain(name, shown, StringComparison.Ordinal);
+        Assert.Contains(name, shown, StringComparison.Ordinal);
+        Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(chip.Difficulty, chip.Personality)), shown, StringComparison.Ordinal);
         Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), shown, StringComparison.Ordinal);
 
-        // Nor do the chip's and the panel's portraits: the personality's animal would tell it.
+        // The chip's and the panel's portraits show the neutral head: the personality's animal would tell its way of playing.
         var unknown = Keshara.Table.Hud.PlayerAvatarManager.UnknownAvatarSprite.Texture;
         Assert.Same(unknown, chip.Object.GetInChildren<Keshara.Table.Hud.ColorAvatar>()!.Picture?.Texture);
         Assert.Same(unknown, ObjectPath.Find(PrivateGameBuilder.HoverPanelPath)!.Get<PrivateHoverPanel>()!.Avatar!.Picture?.Texture);

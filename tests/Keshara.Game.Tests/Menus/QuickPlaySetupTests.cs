@@ -178,7 +178,7 @@ public sealed class QuickPlaySetupTests
         Assert.Equal(term, FieldGuideQuickPlay.GetDescriptionKey(difficulty, personality));
 
     [Fact]
-    public void A_hovered_opponent_is_described_and_an_undiscovered_one_is_not_named_while_the_first_hover_lasts_others_wait()
+    public void A_hovered_opponent_is_described_and_an_undiscovered_one_keeps_its_name_only_while_the_first_hover_lasts_others_wait()
     {
         using var book = OnQuickPlay();
         var open = Draggable(Entry(0, 0));
@@ -187,7 +187,7 @@ public sealed class QuickPlaySetupTests
 
         locked.OnPointerEnter(null!);
         var text = book.QuickPlay.DescriptionText!.Text;
-        Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetNameKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetNameKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
         Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), text, StringComparison.Ordinal);
         Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredDescriptionTerm), text, StringComparison.Ordinal);
         Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);

@@ -44,13 +44,13 @@ public sealed class FieldGuideAIDraggable : PaletteChip, IBeginDrag
     public const string UndiscoveredTypeTerm = "AI_Undiscovered_Name";
     public const string UndiscoveredDescriptionTerm = "AI_Undiscovered_Description";
 
-    /// <summary>
-    /// What the page shows while the entry is hovered: name, type and description, or while undiscovered only
-    /// that it is and how to meet it (the chip itself hides the name, so the hover must not tell it).
-    /// </summary>
-    public string HoverText() => Locked
-        ? $"<b>{Loc.Get(UndiscoveredTypeTerm)}</b>  {Loc.Get(UndiscoveredDescriptionTerm)}"
-        : $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality))}</b>  {Loc.Get(FieldGuideQuickPlay.GetTypeKey(Difficulty))}: {Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(Difficulty, Personality))}";
+    /// <summary>What the page shows while the entry is hovered: its own name always, the type and description hidden while undiscovered.</summary>
+    public string HoverText()
+    {
+        var type = Locked ? UndiscoveredTypeTerm : FieldGuideQuickPlay.GetTypeKey(Difficulty);
+        var description = Locked ? UndiscoveredDescriptionTerm : FieldGuideQuickPlay.GetDescriptionKey(Difficulty, Personality);
+        return $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality))}</b>  {Loc.Get(type)}: {Loc.Get(description)}";
+    }
 
     protected override void ShowHover() => Owner?.OnHoverOver(this);
 

@@ -58,9 +58,8 @@ public sealed class PrivateHoverPanel : ScriptComponent
         }
 
         var locked = lockReasonTerm is not null;
-        // A locked opponent is not named (its chip is not either); its difficulty already shows in the chip's frame.
-        Write(NameText, Loc.Get(locked ? FieldGuideAIDraggable.UndiscoveredTypeTerm : FieldGuideQuickPlay.GetNameKey(difficulty, personality)));
-        Write(TypeText, Loc.Get(FieldGuideQuickPlay.GetTypeKey(difficulty)));
+        Write(NameText, Loc.Get(FieldGuideQuickPlay.GetNameKey(difficulty, personality)));
+        Write(TypeText, Loc.Get(locked ? FieldGuideAIDraggable.UndiscoveredTypeTerm : FieldGuideQuickPlay.GetTypeKey(difficulty)));
         Paint(locked ? BookStyle.UnavailableFill : BookStyle.DifficultyColor(difficulty));
         // A locked opponent's way of playing stays hidden; what it takes to meet it is said instead.
         Write(DescriptionText, Loc.Get(lockReasonTerm ?? FieldGuideQuickPlay.GetDescriptionKey(difficulty, personality)));
