@@ -69,6 +69,19 @@ public sealed class HelpPageTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_reader_and_only_the_reader()
+    {
+        using var book = OnHelp();
+        book.Press(BookPages.RulesPath);
+
+        book.Escape();
+
+        Assert.False(DocumentReaders.Current!.IsShowing);
+        Assert.False(book.Book.FieldGuideSettings!.IsMenuOpen);
+        Assert.True(BookFlow.IsOpen(BookPages.RulesPath));
+    }
+
+    [Fact]
     public void Report_a_bug_opens_the_report_form_of_the_settings_panel()
     {
         using var book = OnHelp();

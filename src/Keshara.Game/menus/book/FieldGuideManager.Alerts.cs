@@ -201,7 +201,13 @@ public sealed partial class FieldGuideManager
     {
         var quickPlay = LocalScroll?.QuickplayScreen;
         var passAndPlay = LocalScroll?.PassAndPlayScreen;
-        if (IsYesNoShowing)
+        // The reader of a shipped text lies over the whole book: before, the back key passed it by and opened the
+        // settings under it.
+        if (DocumentReaders.Current is { IsShowing: true } reader)
+        {
+            reader.Close();
+        }
+        else if (IsYesNoShowing)
         {
             AlertNoButton();
         }
