@@ -59,44 +59,16 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
         using var doomed = Silo("a", database, clusterId);
         using var survivor = Silo("b", database, clusterId);
-        var through = doomed.Url;
-        Task<WebSocket> Connect(CancellationToken cancel) => SocketAsync(through, cancel);
+        await using var pair = await SeatedPair.PlayingAsync(doomed, survivor);
 
-        var tokens = new[] { await RealtimeTokenAsync(survivor.Url), await RealtimeTokenAsync(survivor.Url) };
-        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
-        try
-        {
-            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
-            foreach (var (client, token) in clients.Zip(tokens))
-            {
-                await client.ConnectAsync(token, "1.0.8");
-                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
-            }
-
-            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
-            var room = clients[0].RoomName!;
-            await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
-
-            // The room lives where its searchers searched; that process dies at once, sockets and all.
-            doomed.Kill();
-            through = survivor.Url;
-            var started = DateTime.UtcNow;
-            foreach (var (client, token) in clients.Zip(tokens))
-            {
-                await RejoinAsync(client, token, room);
-            }
-
-            output.WriteLine($"both players were back {(DateTime.UtcNow - started).TotalSeconds:0.0} s after the kill");
-            await HonestDevices.PlayToEndAsync(MaximumFrames, links);
-            await AssertEndedAlikeAsync(links, survivor, database, room);
-        }
-        finally
-        {
-            foreach (var client in clients)
-            {
-                await client.DisposeAsync();
-            }
-        }
+        // The room lives where its searchers searched; that process dies at once, sockets and all.
+        doomed.Kill();
+        pair.Through = survivor.Url;
+        var started = DateTime.UtcNow;
+        await pair.RejoinAsync(pair.Clients);
+        output.WriteLine($"both players were back {(DateTime.UtcNow - started).TotalSeconds:0.0} s after the kill");
+        await HonestDevices.PlayToEndAsync(MaximumFrames, pair.Links);
+        await AssertEndedAlikeAsync(pair.Links, survivor, database, pair.Room);
     }
 
     [PostgresFact]
@@ -106,71 +78,41 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
         using var stopped = Silo("a", database, clusterId);
         using var survivor = Silo("b", database, clusterId);
-        var through = stopped.Url;
-        Task<WebSocket> Connect(CancellationToken cancel) => SocketAsync(through, cancel);
+        await using var pair = await SeatedPair.PlayingAsync(stopped, survivor);
+        var clients = pair.Clients;
 
-        var tokens = new[] { await RealtimeTokenAsync(survivor.Url), await RealtimeTokenAsync(survivor.Url) };
-        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
-        try
+        // Both sockets and the room are on the process that is stopped, as a rolling restart stops it.
+        var signalled = Stopwatch.StartNew();
+        stopped.Terminate();
+        await EventuallyAsync(() => clients.All(c => !c.IsConnected), "both sockets are closed");
+        var closedAfter = signalled.Elapsed;
+        output.WriteLine($"both sockets were closed {closedAfter.TotalSeconds:0.0} s after the stop began");
+        Assert.All(clients, client => Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, client.CloseStatus));
+
+        // Well inside the 30 s the stop may take, on a loaded machine too.
+        Assert.True(closedAfter < TimeSpan.FromSeconds(20), $"the sockets closed only {closedAfter.TotalSeconds:0.0} s after the stop began");
+        await Assert.ThrowsAnyAsync<WebSocketException>(() => SocketAsync(stopped.Url, CancellationToken.None));
+
+        pair.Through = survivor.Url;
+        await pair.RejoinAsync(clients);
+        output.WriteLine($"both players were back {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
+
+        // The room may still have been on the stopping process then: when it goes, the devices rejoin again.
+        while (true)
         {
-            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
-            foreach (var (client, token) in clients.Zip(tokens))
+            await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, pair.Links);
+            var lost = clients.Where(client => !client.IsConnected).ToList();
+            if (lost.Count == 0 || pair.Links.All(HonestDevices.HasEnded))
             {
-                await client.ConnectAsync(token, "1.0.8");
-                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
+                break;
             }
 
-            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
-            var room = clients[0].RoomName!;
-            await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
-
-            // Both sockets and the room are on the process that is stopped, as a rolling restart stops it.
-            var signalled = Stopwatch.StartNew();
-            stopped.Terminate();
-            await EventuallyAsync(() => clients.All(c => !c.IsConnected), "both sockets are closed");
-            var closedAfter = signalled.Elapsed;
-            output.WriteLine($"both sockets were closed {closedAfter.TotalSeconds:0.0} s after the stop began");
-            Assert.All(clients, client => Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, client.CloseStatus));
-
-            // Well inside the 30 s the stop may take, on a loaded machine too.
-            Assert.True(closedAfter < TimeSpan.FromSeconds(20), $"the sockets closed only {closedAfter.TotalSeconds:0.0} s after the stop began");
-            await Assert.ThrowsAnyAsync<WebSocketException>(() => SocketAsync(stopped.Url, CancellationToken.None));
-
-            through = survivor.Url;
-            foreach (var (client, token) in clients.Zip(tokens))
-            {
-                await RejoinAsync(client, token, room);
-            }
-
-            output.WriteLine($"both players were back {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
-
-            // The room may still have been on the stopping process then: when it goes, the devices rejoin again.
-            while (true)
-            {
-                await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, links);
-                var lost = clients.Zip(tokens).Where(pair => !pair.First.IsConnected).ToList();
-                if (lost.Count == 0 || links.All(HonestDevices.HasEnded))
-                {
-                    break;
-                }
-
-                foreach (var (client, token) in lost)
-                {
-                    await RejoinAsync(client, token, room);
-                }
-            }
-
-            await AssertEndedAlikeAsync(links, survivor, database, room);
-            Assert.Equal(0, await stopped.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
-            output.WriteLine($"the stopped process exited {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
+            await pair.RejoinAsync(lost);
         }
-        finally
-        {
-            foreach (var client in clients)
-            {
-                await client.DisposeAsync();
-            }
-        }
+
+        await AssertEndedAlikeAsync(pair.Links, survivor, database, pair.Room);
+        Assert.Equal(0, await stopped.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+        output.WriteLine($"the stopped process exited {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
     }
 
     [PostgresFact]
@@ -222,6 +164,66 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         await EventuallyAsync(() => here.PlayersOnline == 1, "the surviving process's player counts only itself");
         output.WriteLine($"the count fell back {(DateTime.UtcNow - killed).TotalSeconds:0.0} s after the kill");
         Assert.True(here.IsConnected);
+    }
+
+    // Two devices that searched through one process, seated in one room and playing it into its second round;
+    // their sockets go to whichever process Through names when they connect again.
+    private sealed class SeatedPair : IAsyncDisposable
+    {
+        private readonly Dictionary<WsRealtimeClient, string> _tokens = [];
+
+        private SeatedPair(Uri through) => Through = through;
+
+        public Uri Through { get; set; }
+
+        public WsRealtimeClient[] Clients { get; private set; } = [];
+
+        public OnlineMatchLink[] Links { get; private set; } = [];
+
+        public string Room { get; private set; } = "";
+
+        public static async Task<SeatedPair> PlayingAsync(ServerProcess through, ServerProcess other)
+        {
+            var pair = new SeatedPair(through.Url);
+            var tokens = new[] { await RealtimeTokenAsync(other.Url), await RealtimeTokenAsync(other.Url) };
+            pair.Clients = tokens.Select(_ => new WsRealtimeClient(cancel => SocketAsync(pair.Through, cancel), TimeProvider.System)).ToArray();
+            try
+            {
+                pair.Links = pair.Clients.Select(client => new OnlineMatchLink(client)).ToArray();
+                foreach (var (client, token) in pair.Clients.Zip(tokens))
+                {
+                    pair._tokens[client] = token;
+                    await client.ConnectAsync(token, "1.0.8");
+                    Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
+                }
+
+                await EventuallyAsync(() => pair.Clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
+                pair.Room = pair.Clients[0].RoomName!;
+                await HonestDevices.PlayUntilAsync(() => pair.Links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, pair.Links);
+                return pair;
+            }
+            catch
+            {
+                await pair.DisposeAsync();
+                throw;
+            }
+        }
+
+        public async Task RejoinAsync(IEnumerable<WsRealtimeClient> clients)
+        {
+            foreach (var client in clients)
+            {
+                await ClusterProcessTests.RejoinAsync(client, _tokens[client], Room);
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var client in Clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
     }
 
     // Both devices end on one state, the process that serves the room at the end agrees with every phase they
