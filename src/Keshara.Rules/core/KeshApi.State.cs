@@ -171,11 +171,31 @@ public sealed partial class KeshApi
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
         // eaten since then.
-        state.Players = _capturedPlayerList;
-        _capturedPlayerList.Clear();
-        foreach (var player in _players)
+        // The list holds the same records from save to save: an entry is stored only when it is another record, as
+        // each store into a list of references is checked and marked for the collector.
+        var records = _capturedPlayerList;
+        if (!ReferenceEquals(state.Players, records))
         {
-            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything, forSlot));
+            state.Players = records;
+        }
+
+        var seats = _players.Count;
+        if (records.Count > seats)
+        {
+            records.RemoveRange(seats, records.Count - seats);
+        }
+
+        for (var p = 0; p < seats; p++)
+        {
+            var record = CapturePlayer((Player)_players[p], isSnapshot, saveAllStatistics, everything, forSlot);
+            if (p == records.Count)
+            {
+                records.Add(record);
+            }
+            else if (!ReferenceEquals(records[p], record))
+            {
+                records[p] = record;
+            }
         }
 
         if (_climateTrackerModule != null && !feedingPause)
