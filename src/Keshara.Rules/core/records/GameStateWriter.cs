@@ -128,11 +128,11 @@ internal sealed class GameStateWriter
         // A kept text holds the comma that follows it, where one does.
         d.AppendKept(ChallengeText(s.ChallengeState));
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.AppendKept(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck, comma: true));
+        d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
         // Where the match stands changes at almost every save: its text is the document's own, not kept.
         WriteTurn(own, s);
         own.Append((byte)',');
-        d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
+        d.AppendKept(SettingsRun(_keptTableRules, s, captured, static s => KeptValues.TableRules.Of(s), _writeTableRules));
         own.Append(WateringHoleOpening);
         WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
         own.Append(CliffOpening);
@@ -152,7 +152,7 @@ internal sealed class GameStateWriter
         }
 
         d.AppendKept(_keptClimate.Text);
-        d.AppendKept(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
+        d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
         own.Append(DeckOpening);
         AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
         own.Append(DiscardOpening);
@@ -167,7 +167,7 @@ internal sealed class GameStateWriter
         }
 
         own.Append("],"u8);
-        d.AppendKept(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
+        d.AppendKept(SettingsRun(_keptClosing, s, captured, static s => KeptValues.Closing.Of(s), _writeClosing));
         own.Append((byte)'}');
         d.End();
     }
@@ -295,6 +295,27 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.FoodCardTime, s.FoodCardTime);
         w.WriteNumber(GameStateFieldNames.TraitsTime, s.TraitsTime);
         w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// A run of the match's settings: after a capture, which moves the state's count of settings changes whenever any
+    /// may have moved, its kept text is taken while that count stays, else while its values stay.
+    /// </summary>
+    private ArraySegment<byte> SettingsRun<TValues>(KeptRecord<TValues> kept, GameState s, bool captured, Func<GameState, TValues> valuesOf, Action<Utf8JsonWriter, GameState> write, bool comma = false)
+        where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
+    {
+        if (captured && kept.Holds(s, s.SettingsRevision))
+        {
+            return kept.Text;
+        }
+
+        var text = RunOf(kept, valuesOf(s), s, write, comma);
+        if (captured)
+        {
+            kept.AlsoHolds(s, s.SettingsRevision);
+        }
+
+        return text;
     }
 
     /// <summary>

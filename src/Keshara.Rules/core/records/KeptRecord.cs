@@ -60,6 +60,16 @@ internal sealed class KeptRecord<TValues>
         Adopt(written, generations);
     }
 
+    /// <summary>
+    /// The text kept from values is also the text of <paramref name="source"/> at <paramref name="revision"/>, whose
+    /// values were just found the same: <see cref="Holds"/> takes it without comparing them again.
+    /// </summary>
+    public void AlsoHolds(object source, int revision)
+    {
+        _source = source;
+        _revision = revision;
+    }
+
     /// <summary>Keeps text written from values.</summary>
     public void Keep(in TValues values, ReadOnlySpan<byte> json, TextGenerations generations, List<CardState>? cards = null)
     {
