@@ -315,7 +315,11 @@ public sealed partial class KeshApi
         if (everything || isSnapshot || !player.CountsOwnChanges || !ReferenceEquals(record.CapturedFrom, player)
             || record.CapturedAt != player.RecordedChanges)
         {
-            record.CapturedFrom = player;
+            if (!ReferenceEquals(record.CapturedFrom, player))
+            {
+                record.CapturedFrom = player;
+            }
+
             record.CapturedAt = player.RecordedChanges;
             Put(ref record.Food, player.FoodBagScore, ref moved);
             Put(ref record.Name, player.PlayerName, ref moved);
@@ -342,8 +346,10 @@ public sealed partial class KeshApi
             record.Hand = hand;
         }
 
+        // A hand whose count of changes is as at the last whole capture holds the cards kept.
         var handCards = seat.HandCards;
-        if (handCards.KeepIfMoved(player.CardsInHand, hand) || everything)
+        var handMoved = (everything || !seat.HoldsHand(player)) && handCards.KeepIfMoved(player.CardsInHand, hand);
+        if (handMoved || everything)
         {
             handCards.Revise();
             if (!forSlot)
@@ -448,7 +454,11 @@ public sealed partial class KeshApi
     // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
     private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
     {
-        record.CapturedFrom = species;
+        if (!ReferenceEquals(record.CapturedFrom, species))
+        {
+            record.CapturedFrom = species;
+        }
+
         record.CapturedAt = species.RecordedChanges;
         record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
