@@ -145,7 +145,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [PostgresFact]
-    public async Task Players_on_two_processes_each_count_both_and_the_survivor_of_a_kill_falls_back_to_its_own()
+    public async Task Players_on_two_processes_each_count_both_and_both_processes_rooms_and_the_survivor_of_a_kill_falls_back_to_its_own()
     {
         var database = CreateDatabase();
         var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
@@ -159,11 +159,33 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         await here.ConnectAsync(await RealtimeTokenAsync(survivor.Url), "1.0.8");
         await EventuallyAsync(() => there.PlayersOnline == 2 && here.PlayersOnline == 2, "each player counts both");
 
+        // A room is active on one process; a player arriving at either is told of it.
+        Assert.Equal(OpResultBody.Ok, await there.EnterAsync(FrameType.Create, "XX_counted"));
+        foreach (var process in new[] { doomed, survivor })
+        {
+            var token = await RealtimeTokenAsync(process.Url);
+            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            int rooms;
+            while ((rooms = (await WelcomeAsync(process.Url, token)).RoomsOpen) != 1 && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(250);
+            }
+
+            Assert.True(rooms == 1, $"a player arriving at {process.Url} was told of {rooms} rooms");
+        }
+
+
         doomed.Kill();
         var killed = DateTime.UtcNow;
         await EventuallyAsync(() => here.PlayersOnline == 1, "the surviving process's player counts only itself");
         output.WriteLine($"the count fell back {(DateTime.UtcNow - killed).TotalSeconds:0.0} s after the kill");
         Assert.True(here.IsConnected);
+    }
+
+    private static async Task<WelcomeBody> WelcomeAsync(Uri server, string token)
+    {
+        await using var arriving = new WsRealtimeClient(cancel => SocketAsync(server, cancel), TimeProvider.System);
+        return await arriving.ConnectAsync(token, "1.0.8");
     }
 
     // Two devices that searched through one process, seated in one room and playing it into its second round;
