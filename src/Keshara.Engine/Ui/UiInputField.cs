@@ -15,6 +15,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
     private string _text = string.Empty;
     private bool _caretShown;
+    private long _typingTakenAt = -1;
 
     /// <summary>The label the text is shown in.</summary>
     public UiText? TextComponent { get; set; }
@@ -87,6 +88,11 @@ public sealed class UiInputField : UiSelectable, ISubmit
             return;
         }
 
+        if (IsFocused)
+        {
+            TakeTyping();
+        }
+
         UiEventRaise.Raise(OnSubmit, _text);
         if (IsFocused)
         {
@@ -128,6 +134,32 @@ public sealed class UiInputField : UiSelectable, ISubmit
             return;
         }
 
+        TakeTyping();
+        if (Input.Input.GetKeyDown(Key.Escape))
+        {
+            EndEdit();
+            return;
+        }
+
+        // The caret blinks twice a second while editing.
+        var caret = GameTime.UnscaledTime * 2 % 2 < 1;
+        if (caret != _caretShown)
+        {
+            _caretShown = caret;
+            Show();
+        }
+    }
+
+    // The frame's letters and erasures, taken once: the UI's Enter and clicks come before the field's own frame,
+    // so an edit they end takes what was typed in the same poll first.
+    private void TakeTyping()
+    {
+        if (_typingTakenAt == GameTime.Frame)
+        {
+            return;
+        }
+
+        _typingTakenAt = GameTime.Frame;
         var typed = _text;
         foreach (var c in Input.Input.InputString)
         {
@@ -143,19 +175,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         Text = typed;
-        if (Input.Input.GetKeyDown(Key.Escape))
-        {
-            EndEdit();
-            return;
-        }
-
-        // The caret blinks twice a second while editing.
-        var caret = GameTime.UnscaledTime * 2 % 2 < 1;
-        if (caret != _caretShown)
-        {
-            _caretShown = caret;
-            Show();
-        }
     }
 
     private void Focus()
@@ -175,6 +194,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
             return;
         }
 
+        TakeTyping();
         IsFocused = false;
         _caretShown = false;
         Show();

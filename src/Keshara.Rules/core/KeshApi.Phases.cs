@@ -406,6 +406,7 @@ public sealed partial class KeshApi
     {
         onEnablePlayerInteraction?.Invoke(false);
         SaveState.TotalCards = gameState.Deck.Count;
+        SaveState.SettingsRevision++;
         ChangeActivePhase(Phase.GAME_START);
         onGameStart?.Invoke(false);
         _dealingList.Clear();

@@ -22,6 +22,9 @@ public sealed partial class KeshApi
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
 
+    // A capture was made: the settings, which the match was set up with, are counted from then on.
+    private bool _settingsCaptured;
+
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
@@ -29,6 +32,7 @@ public sealed partial class KeshApi
     public string ToJSON(int sequenceStep)
     {
         SaveState.SequenceStep = sequenceStep;
+        SaveState.SettingsRevision++;
         return ToJSON();
     }
 
@@ -125,8 +129,16 @@ public sealed partial class KeshApi
             CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything, forSlot);
         }
 
-        state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
-        state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
+        // The settings are the state's own from the match's first capture on, written since only by the engine's
+        // operations that count their change; records handed out may have been written on by anyone.
+        var settingsMoved = everything || !_settingsCaptured;
+        _settingsCaptured = true;
+        Put(ref state.DeckShuffledDuringExtinction, _deckShuffledDuringExtinction, ref settingsMoved);
+        Put(ref state.FeedingTurnContinues, _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false), ref settingsMoved);
+        if (settingsMoved)
+        {
+            state.SettingsRevision++;
+        }
 
         // The piles lie unchanged through most saves of a round; a pile whose count of changes or, after a change,
         // whose cards are the ones captured last is left as it was written. The slot's text is written from the
@@ -159,11 +171,31 @@ public sealed partial class KeshApi
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
         // eaten since then.
-        state.Players = _capturedPlayerList;
-        _capturedPlayerList.Clear();
-        foreach (var player in _players)
+        // The list holds the same records from save to save: an entry is stored only when it is another record, as
+        // each store into a list of references is checked and marked for the collector.
+        var records = _capturedPlayerList;
+        if (!ReferenceEquals(state.Players, records))
         {
-            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything, forSlot));
+            state.Players = records;
+        }
+
+        var seats = _players.Count;
+        if (records.Count > seats)
+        {
+            records.RemoveRange(seats, records.Count - seats);
+        }
+
+        for (var p = 0; p < seats; p++)
+        {
+            var record = CapturePlayer((Player)_players[p], isSnapshot, saveAllStatistics, everything, forSlot);
+            if (p == records.Count)
+            {
+                records.Add(record);
+            }
+            else if (!ReferenceEquals(records[p], record))
+            {
+                records[p] = record;
+            }
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -262,6 +294,22 @@ public sealed partial class KeshApi
         var computer = player as AIPlayer;
         Put(ref record.IsLocal, computer?.IsHostedLocally ?? false, ref moved);
 
+        // Most seats change nothing between two saves: while the seat's count of changes is as at the last whole
+        // capture, its hand, species and own fields are as captured. Personal decks and statistics are copied anew
+        // at every capture that has them.
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
+        if (!everything && !saveAllStatistics && !SaveState.UsePersonalDecks && record.PlayerStatistic == null && player.CountsOwnChanges
+            && seat.Holds(player, traitPlay))
+        {
+            if (moved)
+            {
+                record.Revision++;
+                record.SeatRevision++;
+            }
+
+            return record;
+        }
+
         // A seat's own fields change a few times a round: while its count of changes is as at the last capture of
         // this record, they are as captured. A snapshot writes its card backs apart, so it compares them all.
         if (everything || isSnapshot || !player.CountsOwnChanges || !ReferenceEquals(record.CapturedFrom, player)
@@ -332,7 +380,6 @@ public sealed partial class KeshApi
         var live = player.AllSpecies;
         seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
         // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
-        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
@@ -359,6 +406,7 @@ public sealed partial class KeshApi
             record.SeatRevision++;
         }
 
+        seat.Kept(player, traitPlay);
         return record;
     }
 
@@ -505,6 +553,7 @@ public sealed partial class KeshApi
         var species = SpeciesPoolDequeue();
         species.ResetSpecies(player);
         player.AllSpecies.Add(species);
+        Player.RowChanged(player);
         TableVersion.Changed();
         onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, index, false, null, true), false);
         species.SpeciesType = stored.SpeciesType;

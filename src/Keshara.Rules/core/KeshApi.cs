@@ -182,7 +182,11 @@ public sealed partial class KeshApi : IApi
     public bool SimulPlay
     {
         get => SaveState.SimulPlay;
-        set => SaveState.SimulPlay = value;
+        set
+        {
+            SaveState.SimulPlay = value;
+            SaveState.SettingsRevision++;
+        }
     }
 
     /// <summary>Wraps to 0 only when set to exactly the number of players.</summary>
@@ -216,7 +220,11 @@ public sealed partial class KeshApi : IApi
     public int MaxSpeciesPerPlayer
     {
         get => SaveState.MaximumSpeciesPerPlayer;
-        set => SaveState.MaximumSpeciesPerPlayer = value;
+        set
+        {
+            SaveState.MaximumSpeciesPerPlayer = value;
+            SaveState.SettingsRevision++;
+        }
     }
 
     /// <summary>1 in the first round.</summary>
@@ -733,6 +741,7 @@ public sealed partial class KeshApi : IApi
         var species = SpeciesPoolDequeue();
         species.ResetSpecies(player);
         player.AllSpecies.Add(species);
+        Player.RowChanged(player);
         TableVersion.Changed();
         onNewSpecies?.Invoke(
             TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, 0, useIndexAsPosition, null),

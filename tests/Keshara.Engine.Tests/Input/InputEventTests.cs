@@ -106,6 +106,41 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal("Orri", field.Text);
     }
 
+    // Typing is read in the field's own frame, after the UI's keys and clicks: the last letters typed before a
+    // quick Enter or a click elsewhere came in the same poll and were lost with the edit that ended first.
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Click")]
+    public void Letters_typed_in_the_frame_an_edit_ends_are_kept(string ending)
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 300, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        field.Text = "Rolla";
+        var (submitted, ended) = ((string?)null, (string?)null);
+        field.OnSubmit += text => submitted = text;
+        field.OnEndEdit += text => ended = text;
+        Button();
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+        field.Select();
+        _ui.Step();
+
+        _ui.Input.State = _ui.Input.State with { Chars = "nd" };
+        if (ending == "Enter")
+        {
+            Frame(InputEvent.KeyChange(Key.Enter, true), InputEvent.KeyChange(Key.Enter, false));
+            Assert.Equal("Rolland", submitted);
+        }
+        else
+        {
+            Frame(Mouse(true), Mouse(false));
+        }
+
+        _ui.Input.State = _ui.Input.State with { Chars = string.Empty };
+        Assert.Equal(("Rolland", "Rolland", false), (field.Text, ended, field.IsFocused));
+    }
+
     [Fact]
     public void Five_quick_clicks_in_five_frames_are_five_clicks()
     {

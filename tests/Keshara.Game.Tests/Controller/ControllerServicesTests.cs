@@ -62,6 +62,37 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.Same(first.Object, UiEvents.Selected);
     }
 
+    // A screen that selects nothing gave the UI kit's arrows and Enter nothing to move from: keys alone were stuck.
+    [Theory]
+    [InlineData("Down", false, true)]
+    [InlineData("Enter", false, true)]
+    [InlineData("Down", true, false)] // the UI kit moves the selection on
+    [InlineData("Escape", false, false)] // the desktop's back key
+    [InlineData("C", true, true)] // a key only a pad action has
+    public void Keys_stand_in_for_the_pad_when_only_the_pad_could_answer_them(string key, bool selected, bool padOn)
+    {
+        var keys = new PressedKeySource();
+        ControllerActions.Install(_engine.Host, keys, keys);
+        var play = ControllerPlay.Install(_engine.Host, startOn: false);
+        Keshara.Engine.Hosting.Platform.Register(play);
+        var first = Widget("First");
+        Ui.Panel(_canvas, "Below").Size(100, 100).At(0, -200).Object.Add<UiButton>();
+        _engine.Step(2);
+        if (selected)
+        {
+            first.Select();
+        }
+
+        keys.Pressed = [key];
+        _engine.Step();
+        keys.Pressed = [];
+        _engine.Step(3);
+
+        Assert.Equal(padOn, play.Mode.IsOn);
+        // The pad's first press only puts its focus on the screen's first widget.
+        Assert.Equal(padOn || selected ? first.Object : null, UiEvents.Selected);
+    }
+
     [Fact]
     public void B_runs_the_page_back_hook_and_R_switches_the_tab_as_it_comes_up()
     {
@@ -87,6 +118,46 @@ public sealed class ControllerServicesTests : IDisposable
     }
 
     private UiSelectable Widget(string name) => Ui.Panel(_canvas, name).Size(100, 100).Object.Add<UiButton>();
+
+    [Fact]
+    public void An_Enter_that_presses_a_pages_last_button_is_the_desktops_though_nothing_is_selected_after_it()
+    {
+        var keys = new PressedKeySource();
+        _engine.WithUiEvents();
+        ControllerActions.Install(_engine.Host, keys, keys);
+        var play = ControllerPlay.Install(_engine.Host, startOn: false);
+        Keshara.Engine.Hosting.Platform.Register(play);
+        var last = (UiButton)Widget("Last");
+        last.OnClick += () => last.Object.SetActive(false);
+        _engine.Step(2);
+        last.Select();
+
+        keys.Pressed = ["Enter"];
+        Engine.Input.Input.Feed(InputState.Empty with { Events = [InputEvent.KeyChange(Key.Enter, true)], KeysDown = new HashSet<Key> { Key.Enter } });
+        _engine.Step();
+        keys.Pressed = [];
+        _engine.Step();
+
+        Assert.False(last.Object.ActiveSelf);
+        Assert.False(play.Mode.IsOn);
+    }
+
+    private sealed class PressedKeySource : IGamepadSource, IKeyboardSource
+    {
+        public IReadOnlyList<string> Pressed { get; set; } = [];
+
+        public bool IsTextInputFocused => false;
+
+        IReadOnlyList<string> IKeyboardSource.PressedKeys => Pressed;
+
+        public bool IsKeyDown(string key) => Pressed.Contains(key);
+
+        public bool IsConnected(int pad) => false;
+
+        public float GetAxis(int pad, PadAxis axis) => 0;
+
+        public bool IsButtonDown(int pad, PadButton button) => false;
+    }
 
     private sealed class NoDevices : IGamepadSource, IKeyboardSource
     {

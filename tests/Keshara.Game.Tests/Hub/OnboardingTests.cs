@@ -26,8 +26,11 @@ public sealed class OnboardingTests
         Assert.True(screen.NameContinue.ActiveSelf);
         Assert.True(screen.NameCheck.ActiveSelf);
         Assert.Equal("Marsh Harrier", flow.Hub.PlayerAlias);
+        // Keys and the pad go on from where the name was sent: each step's way on is the selection.
+        Assert.Same(screen.NameContinue, Keshara.Engine.UI.UiEvents.Selected);
         screen.OnNameContinue();
         Assert.True(screen.EmailPanel.ActiveSelf);
+        Assert.Same(screen.SkipButton, Keshara.Engine.UI.UiEvents.Selected);
 
         // Without a connection the account step says an account needs the service and only lets the player go on;
         // a desktop shows no notifications, so no reminders page follows.

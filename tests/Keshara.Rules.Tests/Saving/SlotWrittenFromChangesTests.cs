@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.TestSupport.Rules;
 
@@ -74,10 +75,62 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
-    /// Plays a seeded random game; every <see cref="COMPARED_EVERY"/>th slot text is compared with the engine's whole
-    /// state as its plain writer writes it, and <paramref name="between"/> runs after every other save.
+    /// The person's seat played by a computer stand-in: for single moves (a timed-out food card or feeding turn), whose
+    /// stand-in plays the person's own hand and species, or for the rest of the match once the person left. A save
+    /// passes over a seat that counts no change, so the stand-in's moves must count on the seat it plays.
     /// </summary>
-    private static int PlayComparingSaves(int seed, GameType gameType, int players, bool simultaneous, Action<KeshApi>? between, SlotRecordingHub? recording = null)
+    [Theory]
+    [InlineData(51, GameType.Keshara, false)]
+    [InlineData(52, GameType.Flight, false)]
+    [InlineData(53, GameType.Keshara, true)]
+    public void A_seat_played_by_a_stand_in_is_saved_with_the_stand_ins_moves(int seed, GameType gameType, bool takenOver)
+    {
+        var standInMoves = 0;
+        var compared = PlayComparingSaves(seed, gameType, players: 3, simultaneous: false, between: null, driven: (api, driver) =>
+        {
+            var person = api.Players[0];
+            if (person.PlayerType == PlayerType.AI || !api.CanTakeTurn(person) || api.ActivePhase is not (Phase.FOOD_CARD or Phase.FEEDING)
+                || driver.Next(3) != 0)
+            {
+                return;
+            }
+
+            if (takenOver)
+            {
+                if (api.CurrentRound >= 2)
+                {
+                    api.SwitchPlayerToAI(person, isHostedLocally: true, raiseTakeTurnEvent: false);
+                    standInMoves++;
+                }
+
+                return;
+            }
+
+            var computer = new AIProdInterface(api);
+            var before = api.TableVersion.Changes;
+            api.HaveAITakeLocalPlayerAction(person);
+            computer.UpdateAI();
+            computer.DisableEvents();
+            standInMoves += api.TableVersion.Changes != before ? 1 : 0;
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(standInMoves > (takenOver ? 0 : 3), $"only {standInMoves} stand-in moves were made");
+    }
+
+    /// <summary>
+    /// Plays a seeded random game; every <see cref="COMPARED_EVERY"/>th slot text is compared with the engine's whole
+    /// state as its plain writer writes it, <paramref name="between"/> runs after every other save, and
+    /// <paramref name="driven"/> after every move of the driver.
+    /// </summary>
+    private static int PlayComparingSaves(
+        int seed,
+        GameType gameType,
+        int players,
+        bool simultaneous,
+        Action<KeshApi>? between,
+        SlotRecordingHub? recording = null,
+        Action<KeshApi, RandomMoveDriver>? driven = null)
     {
         using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players);
         var hub = recording ?? new SlotRecordingHub();
@@ -102,7 +155,13 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
             }
         };
         match.Start();
-        new RandomMoveDriver(match.Api, seed).PlayToEnd();
+        var driver = new RandomMoveDriver(match.Api, seed);
+        if (driven != null)
+        {
+            driver.AfterEachCall = () => driven(match.Api, driver);
+        }
+
+        driver.PlayToEnd();
         return compared;
     }
 }

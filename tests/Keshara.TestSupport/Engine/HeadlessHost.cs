@@ -34,6 +34,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Lets the UI kit answer each frame's keys and pointer where a window's host does, before the game's input code.</summary>
+    public HeadlessHost WithUiEvents()
+    {
+        Host.Stages.Add(FrameStage.Input, Keshara.Engine.UI.UiEvents.Process, order: -100);
+        return this;
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds after a frame; returns the number of frames stepped.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600)
     {

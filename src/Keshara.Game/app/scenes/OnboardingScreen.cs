@@ -613,6 +613,12 @@ public sealed partial class OnboardingScreen : ScriptComponent
         NameContinue.SetActive(true);
         NameCheck.SetActive(true);
         NameField.Interactable = true;
+
+        // The name went by Enter in the field or by a button that is gone now: the next Enter (or the pad's A) goes on.
+        if (UiEvents.Selected is not { ActiveInHierarchy: true } || UiEvents.Selected == NameField.Object)
+        {
+            NameContinue.Get<UiSelectable>()?.Select();
+        }
     }
 
     private void ReopenNameStep()
@@ -725,6 +731,9 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
         SkipLabel.Color = online ? ShellStyle.SoftInk : SceneArt.Parchment;
         SkipLabel.Style = online ? Engine.Text.FontStyle.Regular : Engine.Text.FontStyle.Bold;
+
+        // The name's Continue is gone: keys and the pad start where the step asks for something, or on its one way on.
+        (online ? EmailField : SkipButton.Get<UiSelectable>())?.Select();
 
         // Offline a card laid out for the account's rows stood half empty: it is shorter, its heading and foot closer in.
         var card = (UiTransform)EmailPanel.Transform;

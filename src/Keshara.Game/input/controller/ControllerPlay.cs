@@ -21,9 +21,13 @@ public sealed class ControllerPlay
     // The keys the UI kit's own keyboard navigation answers: pressing them is a desktop keyboard in use, not a pad's stand-in.
     private static readonly HashSet<string> DesktopKeys = new(["Up", "Down", "Left", "Right", "Enter", "Escape"], StringComparer.Ordinal);
 
+    // Of those, the ones that only move or press a selection: with nothing selected the UI kit has nowhere to start from.
+    private static readonly HashSet<string> SelectionKeys = new(["Up", "Down", "Left", "Right", "Enter"], StringComparer.Ordinal);
+
     private readonly ControllerPlayer _player;
     private readonly ControllerPlayerReader _actions;
     private PlaySpaceContext? _match;
+    private bool _uiHadSelection;
     private TableBoard? _table;
     private ConsoleButtonsToolTip? _hints;
 
@@ -61,13 +65,18 @@ public sealed class ControllerPlay
     {
         ArgumentNullException.ThrowIfNull(host);
         var play = new ControllerPlay(new ControllerMode(startOn), Engine.Input.ControllerActions.GetPlayer(0));
+        host.Stages.Add(FrameStage.Input, play.BeforeUi, order: -110);
         host.Stages.Add(FrameStage.Input, play.Frame, order: -80);
         return play;
     }
 
+    // Read before the UI kit answers this frame's keys: an Enter that presses the last button of a page leaves
+    // nothing selected, and that Enter was the kit's, not a pad's.
+    private void BeforeUi() => _uiHadSelection = UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true };
+
     private void Frame()
     {
-        Mode.Observe(Engine.Input.Input.Current, _player.KeysPressed.Any(key => !DesktopKeys.Contains(key)));
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed));
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
@@ -89,6 +98,13 @@ public sealed class ControllerPlay
             dispatcher.Update(GameTime.UnscaledDelta);
         }
     }
+
+    /// <summary>
+    /// A key only a pad action has, or an arrow or Enter with nothing selected (a screen that selects nothing at
+    /// first, the table): a person playing by keys alone starts from there, and only the pad's focus does.
+    /// </summary>
+    private bool StandsInForPad(IReadOnlySet<string> pressed) =>
+        pressed.Any(key => !DesktopKeys.Contains(key)) || (!_uiHadSelection && pressed.Any(SelectionKeys.Contains));
 
     // An animation playing or a dialog up keeps a held lock from counting as stuck.
     private bool Busy() => UiEvents.CurrentScope is not null || _table?.IsSettled == false;

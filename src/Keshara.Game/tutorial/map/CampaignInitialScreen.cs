@@ -2,6 +2,7 @@ using Keshara.App.Scenes;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Tutorial.Map;
 
@@ -28,9 +29,13 @@ public sealed class CampaignInitialScreen : ScriptComponent
         var card = ShellStyle.Card(canvas.Rect, "ChoicePanel", 900, 600);
         ShellStyle.Heading(card.Rect, "Title", Loc.Get("Campaign_Choice_Title"), 52).Size(820, 80).At(0, 220);
         ShellStyle.Body(card.Rect, "Body", Loc.Get("Campaign_Choice_Body"), 30).Size(800, 130).At(0, 110);
-        ShellStyle.Button(card.Rect, "Short", Loc.Get("Campaign_Choice_Short"), screen.OnShortClick, width: 640, height: 90).At(0, -10);
+        var shortPath = ShellStyle.Button(card.Rect, "Short", Loc.Get("Campaign_Choice_Short"), screen.OnShortClick, width: 640, height: 90).At(0, -10);
         ShellStyle.Button(card.Rect, "No", Loc.Get("Campaign_Choice_Novice"), screen.OnNoClick, ShellStyle.Secondary, 640, 90).At(0, -120);
         ShellStyle.LinkButton(card.Rect, "Yes", Loc.Get("Campaign_Choice_Skip"), screen.OnYesClick, 640).At(0, -225);
+
+        // The choice stands over the map: the pad's focus stays on it, starting on the first way in, not on the boat behind.
+        var scope = canvas.Object.Add<ModalScope>();
+        (scope.Kind, scope.First) = ("CampaignChoice", () => shortPath.Object.Get<UiSelectable>());
         return canvas.Object;
     }
 

@@ -67,6 +67,7 @@ public sealed partial class FeedingModule
         species.ResetSpecies(owner);
         var index = Math.Clamp(record.PreyIndex, 0, owner.AllSpecies.Count);
         owner.AllSpecies.Insert(index, species);
+        Player.RowChanged(owner);
         _keshApi.TableVersion.Changed();
         _keshApi.onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(owner, species, index, false, null), false);
         species.UpdateBodySize(bodySize, SpeciesStatChangeType.Setup, true, null);

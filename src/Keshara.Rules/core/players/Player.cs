@@ -98,7 +98,7 @@ public class Player : IPlayer
             else if (_score != value)
             {
                 _score = value;
-                RecordedChanges++;
+                OwnFieldChanged();
             }
         }
     }
@@ -112,6 +112,38 @@ public class Player : IPlayer
     /// <summary>Whether the seat's saved fields are this player's own, and so counted in <see cref="RecordedChanges"/>.</summary>
     public bool CountsOwnChanges => _standsInFor == null;
 
+    /// <summary>
+    /// Counts every change of what a save records of the seat: its own fields, its hand, its row of species and what
+    /// each species records, so that a save passes over a whole seat whose count is as it was. A stand-in's changes
+    /// are counted on the seat it stands in for too, whose hand and species it plays.
+    /// </summary>
+    internal int SeatChanges { get; private set; }
+
+    /// <summary>Something a save records of the seat changed: its hand, its row or one of its species.</summary>
+    internal void SeatChanged()
+    {
+        SeatChanges++;
+        if (_standsInFor is Player seat)
+        {
+            seat.SeatChanged();
+        }
+    }
+
+    /// <summary>The same for a change made to a row through its list, whose player the caller holds as a seat.</summary>
+    internal static void RowChanged(IPlayer player)
+    {
+        if (player is Player seat)
+        {
+            seat.SeatChanged();
+        }
+    }
+
+    private void OwnFieldChanged()
+    {
+        RecordedChanges++;
+        SeatChanged();
+    }
+
     public IPlayer Seat => _standsInFor ?? this;
 
     public PlayerType PlayerType
@@ -120,7 +152,7 @@ public class Player : IPlayer
         set
         {
             _playerType = value;
-            RecordedChanges++;
+            OwnFieldChanged();
         }
     }
 
@@ -155,7 +187,7 @@ public class Player : IPlayer
         set
         {
             _cardTextureType = value;
-            RecordedChanges++;
+            OwnFieldChanged();
         }
     }
 
@@ -187,7 +219,7 @@ public class Player : IPlayer
         _cardsInHand = player.CardsInHand;
         _score = player.FoodBagScore;
         SpeciesSkin = player.SpeciesSkin;
-        RecordedChanges++;
+        OwnFieldChanged();
         _keshAPI.TableVersion.Changed();
         if (!takeOverSpecies)
         {
@@ -288,7 +320,7 @@ public class Player : IPlayer
         }
 
         _cardsInHand.RemoveAt(position);
-
+        SeatChanged();
         _keshAPI.TableVersion.Changed();
 
         if (sendEvent)
@@ -304,6 +336,7 @@ public class Player : IPlayer
     {
         SpareCards.AddHand(_cardsInHand);
         _cardsInHand = [];
+        SeatChanged();
     }
 
     /// <summary>Hands the row and the species list it works in to the next match on this thread; the match is over.</summary>
@@ -313,12 +346,14 @@ public class Player : IPlayer
         SpareSpecies.AddList(_speciesList);
         _allSpecies = [];
         _speciesList = [];
+        SeatChanged();
     }
 
     public void AddCardToHand(Card card, bool isUndo)
     {
         ArgumentNullException.ThrowIfNull(card);
         _cardsInHand.Add(card);
+        SeatChanged();
         _keshAPI.TableVersion.Changed();
     }
 
@@ -796,6 +831,7 @@ public class Player : IPlayer
         species.ExtinctionInfo.ExtinctionType = ExtinctionType.Starvation;
         extinctionInfo.Add(species.ExtinctionInfo);
         _allSpecies.RemoveAt(index);
+        SeatChanged();
         _keshAPI.TableVersion.Changed();
     }
 
@@ -835,7 +871,7 @@ public class Player : IPlayer
         if (field != value)
         {
             field = value;
-            RecordedChanges++;
+            OwnFieldChanged();
             _keshAPI.TableVersion.Changed();
         }
     }

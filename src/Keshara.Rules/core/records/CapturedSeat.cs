@@ -6,6 +6,12 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class CapturedSeat
 {
+    // The player and its count of seat changes at the last capture that walked the whole seat, and whether that
+    // capture was made in trait play, where face-down traits are saved face down.
+    private Player? _from;
+    private int _changes;
+    private bool _inTraitPlay;
+
     public PlayerState Record { get; } = new();
 
     public List<CardState> Hand { get; } = [];
@@ -13,4 +19,19 @@ internal sealed class CapturedSeat
     public CapturedPile HandCards { get; } = new();
 
     public List<SpeciesState> Species { get; } = [];
+
+    /// <summary>
+    /// Whether the records are as the seat is now, but for the values read from outside it (its food gained, its
+    /// avatar, who hosts it): nothing the seat counts changed since the last whole capture, in the same kind of phase.
+    /// The lengths are checked as well, as the hand and the row are lists anyone holding them may write.
+    /// </summary>
+    public bool Holds(Player player, bool traitPlay) =>
+        ReferenceEquals(_from, player)
+        && _changes == player.SeatChanges
+        && _inTraitPlay == traitPlay
+        && HandCards.Cards.Length == player.CardsInHand.Count
+        && Species.Count == player.AllSpecies.Count;
+
+    /// <summary>The whole seat was captured from the player as it is now.</summary>
+    public void Kept(Player player, bool traitPlay) => (_from, _changes, _inTraitPlay) = (player, player.SeatChanges, traitPlay);
 }

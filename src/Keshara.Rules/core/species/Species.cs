@@ -262,6 +262,7 @@ public sealed class Species : ISpecies
     public void ChangeOwner(IPlayer player)
     {
         _player = (Player)player;
+        _player.SeatChanged();
         TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
@@ -278,7 +279,7 @@ public sealed class Species : ISpecies
         if (_hasUsedPounce)
         {
             _hasUsedPounce = false;
-            _recordedChanges++;
+            Recorded();
         }
 
         TableVersion.WorkingValueWritten(this);
@@ -298,6 +299,7 @@ public sealed class Species : ISpecies
         {
             // The caller settles the extinction; the food on the population stays for it to score.
             _player?.AllSpecies.Remove(this);
+            _player?.SeatChanged();
             TableVersion.Changed();
             return;
         }
@@ -642,7 +644,7 @@ public sealed class Species : ISpecies
         // A species with nothing face down is saved as it was: the feeding phase reveals every species at once.
         if (_faceDownSlots != 0)
         {
-            _recordedChanges++;
+            Recorded();
         }
 
         _faceDownSlots = 0;
@@ -966,7 +968,7 @@ public sealed class Species : ISpecies
     internal void RoomChanged()
     {
         _changes++;
-        _recordedChanges++;
+        Recorded();
         TableVersion.Changed();
     }
 
@@ -975,6 +977,13 @@ public sealed class Species : ISpecies
     /// their faces, and its marks. A capture whose record was taken at this count has nothing to compare.
     /// </summary>
     internal int RecordedChanges => _recordedChanges;
+
+    // Counted for the seat too: a save passes over a seat none of whose species changed.
+    private void Recorded()
+    {
+        _recordedChanges++;
+        _player?.SeatChanged();
+    }
 
     /// <summary>Whether a trait of the species lies face down.</summary>
     internal bool HasFaceDownTraits => _faceDownSlots != 0;
@@ -1009,7 +1018,7 @@ public sealed class Species : ISpecies
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            _recordedChanges++;
+            Recorded();
         }
     }
 

@@ -242,6 +242,7 @@ public sealed class TraitPlayModule
             player.AllSpecies.Add(species);
         }
 
+        Player.RowChanged(player);
         _keshApi.TableVersion.Changed();
     }
 
@@ -432,6 +433,7 @@ public sealed class TraitPlayModule
                 break;
             case TraitPlayOptions.AddSpecies:
                 player.AllSpecies.Remove(species);
+                Player.RowChanged(player);
                 _keshApi.TableVersion.Changed();
                 _keshApi.RemoveFromDiscardPile(player, card);
                 break;

@@ -269,6 +269,7 @@ public abstract class BaseInstruction
             var newSpecies = engine.SpeciesPoolDequeue();
             newSpecies.ResetSpecies(owner);
             owner.AllSpecies.Add(newSpecies);
+            Player.RowChanged(owner);
             engine.TableVersion.Changed();
             feeding.GroupSpeciesStatChangeInfo.Add(
                 new SpeciesStatChangeInfo(owner, newSpecies, 1, SpeciesStatChangeType.UnstableDNA, species));
