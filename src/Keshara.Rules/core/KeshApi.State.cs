@@ -315,7 +315,11 @@ public sealed partial class KeshApi
         if (everything || isSnapshot || !player.CountsOwnChanges || !ReferenceEquals(record.CapturedFrom, player)
             || record.CapturedAt != player.RecordedChanges)
         {
-            record.CapturedFrom = player;
+            if (!ReferenceEquals(record.CapturedFrom, player))
+            {
+                record.CapturedFrom = player;
+            }
+
             record.CapturedAt = player.RecordedChanges;
             Put(ref record.Food, player.FoodBagScore, ref moved);
             Put(ref record.Name, player.PlayerName, ref moved);
@@ -342,8 +346,10 @@ public sealed partial class KeshApi
             record.Hand = hand;
         }
 
+        // A hand whose count of changes is as at the last whole capture holds the cards kept.
         var handCards = seat.HandCards;
-        if (handCards.KeepIfMoved(player.CardsInHand, hand) || everything)
+        var handMoved = (everything || !seat.HoldsHand(player)) && handCards.KeepIfMoved(player.CardsInHand, hand);
+        if (handMoved || everything)
         {
             handCards.Revise();
             if (!forSlot)
@@ -448,13 +454,25 @@ public sealed partial class KeshApi
     // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
     private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
     {
-        record.CapturedFrom = species;
+        if (!ReferenceEquals(record.CapturedFrom, species))
+        {
+            record.CapturedFrom = species;
+        }
+
         record.CapturedAt = species.RecordedChanges;
         record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
         var traits = record.Traits;
         var slots = species.TraitSlots;
         var traitsMoved = everything || traits.Count != slots.Length;
+        var cards = record.CapturedTraits;
+        var wholeTraits = everything;
+        if (cards.Length != slots.Length)
+        {
+            cards = record.CapturedTraits = new Card?[slots.Length];
+            wholeTraits = true;
+        }
+
         for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
@@ -464,10 +482,15 @@ public sealed partial class KeshApi
 
             var trait = slots[slot];
             var card = traits[slot];
-            Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
-            Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
-            Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
-            Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+            if (wholeTraits || !ReferenceEquals(cards[slot], trait))
+            {
+                Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
+                Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
+                Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
+                Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+                cards[slot] = trait;
+            }
+
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
             Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
         }

@@ -12,8 +12,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A newcomer's first hour in the real window, by the X server's pointer and keyboard alone on a display of the
-/// test's own: the first start's way to the first lesson, a lesson started from the help page by a hurried double
-/// tap, and a match on the table left through its settings and resumed.
+/// test's own: the first start's way to the first lesson, by pointer and by keys alone, a lesson started from the
+/// help page by a hurried double tap, and a match on the table left through its settings and resumed.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class FirstHourWindowTests : IDisposable
@@ -47,6 +47,38 @@ public sealed class FirstHourWindowTests : IDisposable
         person.Click(CampaignInitialScreen.ShortPath);
         person.Click(CampaignMapBuilder.PlayPath);
         person.ClickThroughToText("Welcome! This short lesson", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+    });
+
+    [Fact]
+    public Task A_fresh_start_reaches_the_short_lessons_first_words_by_keys_alone() => Run(person =>
+    {
+        var (display, window) = (person.Display, person.Field);
+        window.WaitForStill(OnboardingLayout.NameFieldPath);
+        display.Type("Rolla");
+        // The last letters and Enter in one go, quicker than a frame: they came in the same poll and the letters were lost.
+        display.Xdotool("key", "--delay", "0", "n", "d", "Return");
+        window.WaitForStill(OnboardingLayout.NameContinuePath);
+        Assert.Equal("Rolland", window.Settled(OnboardingLayout.NameFieldPath + "/Text"));
+
+        // Enter goes on from each step of the first start: it had stayed on the name, which it sent again.
+        display.Press("Return");
+        window.WaitForStill(OnboardingLayout.EmailSkipPath);
+        display.Press("Return");
+
+        // The map's choice selects nothing: the first arrow puts the keys' focus on its first way in.
+        window.WaitForStill(CampaignInitialScreen.ShortPath);
+        display.Press("Down");
+        WaitForFocus(window, CampaignInitialScreen.ShortPath);
+        display.Press("Return");
+        window.WaitForStill(CampaignMapBuilder.PlayPath);
+        display.Press("Down");
+        WaitForFocus(window, CampaignMapBuilder.InfoPanelPath + "/Close");
+        display.Press("Right");
+        WaitForFocus(window, CampaignMapBuilder.PlayPath);
+        display.Press("Return");
+        window.WaitForStill(LoadingScene.TutorialContinuePath);
+        display.Press("Return");
+        person.WaitForText("Welcome! This short lesson");
     });
 
     [Fact]
@@ -119,6 +151,12 @@ public sealed class FirstHourWindowTests : IDisposable
             Assert.Equal(saved, WaitForSavedHand("_savedSequence", saved));
         },
         prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
+    /// <summary>Waits for the keys' focus ring to stand round the widget at <paramref name="path"/>.</summary>
+    private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(
+        entries => entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
+            && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2,
+        $"the focus on {path}");
 
     /// <summary>The settings opened by the button, closed by Escape, opened by Escape: left open.</summary>
     private static void OpenByMouseAndEscape(WindowPerson person)

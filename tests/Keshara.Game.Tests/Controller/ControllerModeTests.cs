@@ -15,6 +15,7 @@ public class ControllerModeTests
         { "a stick resting inside the dead zone", Still with { Gamepads = [Pad(leftY: 0.1f)] }, false },
         { "a mouse move", Still with { MousePosition = new Vector2(410, 300) }, false },
         { "a mouse button", Still with { MouseButtonsDown = new HashSet<MouseButton> { MouseButton.Left } }, false },
+        { "a mouse click made between two polls", Still with { Events = [InputEvent.MouseChange(MouseButton.Left, true, new Vector2(400, 300)), InputEvent.MouseChange(MouseButton.Left, false, new Vector2(400, 300))] }, false },
         { "the wheel", Still with { Wheel = new Vector2(0, 1) }, false },
         { "a touch", Still with { Touches = [new TouchPoint(1, new Vector2(400, 300))] }, false },
         { "a mouse move the device reports", Still with { MousePosition = new Vector2(410, 300), PointerMoved = true }, false },

@@ -130,6 +130,39 @@ public sealed class TallyTests
         Assert.False(tally.FFButton!.Object.ActiveSelf);
     }
 
+    // Two rows stood in the middle of a panel laid out for four: an empty band under the tabs (a lesson's end
+    // showed it bare, its share and fold buttons hidden) and another over the buttons.
+    [Fact]
+    public void With_fewer_rows_the_final_scores_end_under_the_last_and_the_discoveries_have_the_whole_panel()
+    {
+        var four = Bands(4, 3);
+        var (underTabs, overButtons, full) = Bands(2, 1);
+
+        // Half a row's room is kept, split above and below the rows.
+        var quarterRow = EndGamePipTally.HEIGHT_DIFFERENCE / 4 * full / 880;
+        Assert.Equal(four.UnderTabs + quarterRow, underTabs, 1);
+        Assert.Equal(four.OverButtons + quarterRow, overButtons, 1);
+        Assert.Equal(four.Full, full, 1);
+    }
+
+    // The space between the tabs and the column heads, between the last row and the buttons, and the panel's
+    // height on the discoveries tab, in the canvas's units.
+    private static (float UnderTabs, float OverButtons, float Full) Bands(int seats, int seed)
+    {
+        using var match = new FinishedMatch(seats, GameType.Keshara, seed);
+        var tally = match.Tally;
+        UiLayout.Run();
+        var menu = tally.Menu!;
+        var heads = ((UiTransform)menu.Find("FinalScores")!.Find("ColumnHeads")!).WorldRect;
+        var buttons = ((UiTransform)menu.Find("Buttons")!).WorldRect;
+        var lastRow = tally.Rows.Min(row => row.ParentTransform.WorldRect.YMin);
+        var bands = (((UiTransform)tally.FinalScoresTab!.Transform).WorldRect.YMin - heads.YMax, lastRow - buttons.YMax);
+
+        tally.OnDiscoveriesTabClick();
+        UiLayout.Run();
+        return (bands.Item1, bands.Item2, menu.WorldRect.Height);
+    }
+
     [Fact]
     public void Fast_forward_shortens_every_wait_of_the_count_but_the_row_slides_and_medals()
     {

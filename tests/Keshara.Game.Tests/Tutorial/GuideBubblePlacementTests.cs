@@ -4,6 +4,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
+using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 using Keshara.Tutorial;
@@ -11,7 +12,7 @@ using Keshara.Tutorial.Overlays;
 
 namespace Keshara.Game.Tests.Tutorial;
 
-/// <summary>Where the guide speaks on a lesson's real table: a centred guide leaves the rows and the watering hole it speaks of in view.</summary>
+/// <summary>Where the guide speaks on a lesson's real table, and what rests while it speaks: a centred guide leaves the rows and the watering hole it speaks of in view.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class GuideBubblePlacementTests
 {
@@ -57,5 +58,53 @@ public sealed class GuideBubblePlacementTests
                 Assert.False(bubble.Contains(point), $"the guide {bubble} covers {name} at {point} ({width}x{height})");
             }
         }
+    }
+
+    // The guide's words come with a dark fader over the table: the food card's arrow looping beneath it drew the
+    // eye from the words, and was a hint for a move the table did not take yet.
+    [Fact]
+    public void The_food_card_arrow_rests_while_the_guide_holds_the_table_and_points_once_it_lets_go()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
+        PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
+        var host = SceneObject.FindFirst<SequenceHost>()!;
+        var driver = walk.Match.Driver;
+        for (var i = 0; i < 600 && !(driver.IsFoodCardArrowLooping && host.IsContinueShown); i++)
+        {
+            if (walk.Runner.IsIntroVisible)
+            {
+                host.Intro.PressSkip();
+            }
+
+            walk.Wait(1);
+        }
+
+        Assert.True(driver.IsFoodCardArrowLooping && walk.Runner.DoesUserHaveATapGate, "the lesson does not open on its guide over the food card phase");
+        var arrow = Assert.IsType<FoodCardArrowHint>(driver.FoodCardArrow);
+        for (var frame = 0; frame < (HintRhythm.SHOWN_SECONDS + HintRhythm.PAUSE_SECONDS + 1) * 60; frame++)
+        {
+            walk.Wait(1);
+            Assert.False(arrow.IsShown, "the arrow played under the guide's words");
+        }
+
+        for (var i = 0; i < 1200 && !walk.Runner.DoesUserHaveControl; i++)
+        {
+            if (host.IsContinueShown)
+            {
+                host.PressContinue();
+            }
+
+            walk.Wait(1);
+            Assert.True(!arrow.IsShown || walk.Runner.DoesUserHaveControl, "the arrow played under the guide's words");
+        }
+
+        Assert.True(walk.Runner.DoesUserHaveControl, "the guide never gave the table over");
+        for (var i = 0; i < 3 && !arrow.IsShown; i++)
+        {
+            walk.Wait(1);
+        }
+
+        Assert.True(arrow.IsShown, "the arrow did not point at the watering hole once the table was the player's");
     }
 }

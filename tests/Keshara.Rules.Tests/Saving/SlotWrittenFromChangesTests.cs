@@ -74,6 +74,16 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
         Assert.True(compared > 5, $"only {compared} saves were compared");
     }
 
+    /// <summary>The engine sets some of the match's settings while it runs: the slot's kept text of them must follow.</summary>
+    [Fact]
+    public void A_setting_changed_during_the_match_is_saved()
+    {
+        var changes = 0;
+        var compared = PlayComparingSaves(61, GameType.Keshara, 3, simultaneous: false, between: api => api.MaxSpeciesPerPlayer = 6 + (++changes % 3));
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+    }
+
     /// <summary>
     /// The person's seat played by a computer stand-in: for single moves (a timed-out food card or feeding turn), whose
     /// stand-in plays the person's own hand and species, or for the rest of the match once the person left. A save

@@ -58,6 +58,20 @@ public sealed class ControllerMode(bool on)
         var screen = (frame.ScreenWidth, frame.ScreenHeight);
         var moved = frame.PointerMoved ?? (_mouse is { } last && last != frame.MousePosition && screen == _screen);
         (_mouse, _screen) = (frame.MousePosition, screen);
-        return moved || frame.MouseButtonsDown.Count > 0 || frame.Wheel != Vector2.Zero || frame.Touches.Count > 0;
+        return moved || frame.MouseButtonsDown.Count > 0 || frame.Wheel != Vector2.Zero || frame.Touches.Count > 0 || Pressed(frame.Events);
+    }
+
+    // A click quicker than a frame is held at no poll; its press is still among the frame's events.
+    private static bool Pressed(IReadOnlyList<InputEvent> events)
+    {
+        foreach (var e in events)
+        {
+            if (e.Device is InputDevice.Mouse or InputDevice.Touch && e.Down)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

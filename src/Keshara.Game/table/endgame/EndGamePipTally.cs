@@ -44,7 +44,7 @@ public sealed class EndGamePipTally : ScriptComponent
     /// <summary>Chips the stack shows before new pips land on the last place.</summary>
     public const int MaxVisualStack = TallyPlan.MAX_DRAWN_PIPS - 1;
 
-    /// <summary>Rows the panel is laid out for; fewer sit lower, in the middle of the space.</summary>
+    /// <summary>Rows the panel is laid out for; with fewer the final scores' panel is that much shorter from the foot.</summary>
     private const int MAX_ROWS = 4;
 
     private const float MENU_WIDTH = 1560;
@@ -63,6 +63,8 @@ public sealed class EndGamePipTally : ScriptComponent
     private const float TAB_RISE = 18;
 
     private readonly List<EndGamePipTallyNameTemplate> _rows = [];
+    private float _menuHeight = MENU_HEIGHT;
+    private float _scoresHeight = MENU_HEIGHT;
     private UiTransform? _root;
     private UiTransform? _finalScoresContent;
     private UiTransform? _discoveriesContent;
@@ -259,7 +261,13 @@ public sealed class EndGamePipTally : ScriptComponent
             _rows.Add(new EndGamePipTallyNameTemplate(_finalScoresContent!, slot, player, SpawnPoint(player.PlayerIndex), _tip));
         }
 
-        _finalScoresContent!.AnchoredPosition = new Vector2(0, -Math.Max(0, MAX_ROWS - plan.RowOrder.Count) * HEIGHT_DIFFERENCE / 2);
+        // Fewer rows than the panel is laid out for: it is shorter from the foot, its top and tabs staying put,
+        // rather than standing the rows in the middle of an empty band under the tabs. Half a row's room is kept,
+        // split above and below them, clear of the share and fold buttons and of the buttons at the foot.
+        var unused = Math.Max(0, MAX_ROWS - plan.RowOrder.Count) * HEIGHT_DIFFERENCE;
+        _finalScoresContent!.AnchoredPosition = new Vector2(0, -unused / 2);
+        _scoresHeight = MENU_HEIGHT - unused + Math.Min(unused, HEIGHT_DIFFERENCE / 2);
+        FitMenu(_scoresHeight);
 
         StartRoutine(Count());
     }
@@ -289,12 +297,34 @@ public sealed class EndGamePipTally : ScriptComponent
         }
 
         _footRoom = room;
-        var reach = (MENU_HEIGHT / 2) + TAB_RISE;
-        var top = MENU_LIFT + (reach * MENU_SCALE);
-        var bottom = (-_root.Rect.Size.Y / 2) + room;
-        _restScale = room <= 0 ? MENU_SCALE : Math.Clamp((top - bottom) / (MENU_HEIGHT + TAB_RISE), 0.5f, MENU_SCALE);
+        Place();
+    }
+
+    // The panel's top (with its tabs) stays where the whole panel's would be; only its foot moves.
+    private void FitMenu(float height)
+    {
+        if (Menu is null || height == _menuHeight)
+        {
+            return;
+        }
+
+        _menuHeight = height;
+        Menu.SizeDelta = new Vector2(MENU_WIDTH, height);
+        Place();
+    }
+
+    private void Place()
+    {
+        if (Menu is null || _root is null || IsMinimised)
+        {
+            return;
+        }
+
+        var top = MENU_LIFT + (((MENU_HEIGHT / 2) + TAB_RISE) * MENU_SCALE);
+        var bottom = (-_root.Rect.Size.Y / 2) + _footRoom;
+        _restScale = _footRoom <= 0 ? MENU_SCALE : Math.Clamp((top - bottom) / (_menuHeight + TAB_RISE), 0.5f, MENU_SCALE);
         Menu.LocalScale = new Vector3(_restScale, _restScale, 1);
-        Menu.AnchoredPosition = new Vector2(0, top - (reach * _restScale));
+        Menu.AnchoredPosition = new Vector2(0, top - (((_menuHeight / 2) + TAB_RISE) * _restScale));
     }
 
     /// <summary>Once the count is over, folds the panel into its score icon, which takes the focus (and the back key).</summary>
@@ -406,6 +436,7 @@ public sealed class EndGamePipTally : ScriptComponent
 
     public void OnFinalScoresTabClick()
     {
+        FitMenu(_scoresHeight);
         _finalScoresContent?.Object.SetActive(true);
         _discoveriesContent?.Object.SetActive(false);
         DiscoveriesTab?.SetLit(false);
@@ -413,6 +444,7 @@ public sealed class EndGamePipTally : ScriptComponent
 
     public void OnDiscoveriesTabClick()
     {
+        FitMenu(MENU_HEIGHT);
         _discoveriesContent?.Object.SetActive(true);
         _finalScoresContent?.Object.SetActive(false);
         FinalScoresTab?.OnDeselectTab();

@@ -138,6 +138,20 @@ public class Player : IPlayer
         }
     }
 
+    /// <summary>Counts the changes of the hand, which a stand-in for one move plays too: its changes count on the seat's.</summary>
+    internal int HandChanges { get; private set; }
+
+    private void HandChanged()
+    {
+        HandChanges++;
+        if (_standsInFor is Player seat)
+        {
+            seat.HandChanges++;
+        }
+
+        SeatChanged();
+    }
+
     private void OwnFieldChanged()
     {
         RecordedChanges++;
@@ -219,6 +233,7 @@ public class Player : IPlayer
         _cardsInHand = player.CardsInHand;
         _score = player.FoodBagScore;
         SpeciesSkin = player.SpeciesSkin;
+        HandChanged();
         OwnFieldChanged();
         _keshAPI.TableVersion.Changed();
         if (!takeOverSpecies)
@@ -320,7 +335,7 @@ public class Player : IPlayer
         }
 
         _cardsInHand.RemoveAt(position);
-        SeatChanged();
+        HandChanged();
         _keshAPI.TableVersion.Changed();
 
         if (sendEvent)
@@ -336,7 +351,7 @@ public class Player : IPlayer
     {
         SpareCards.AddHand(_cardsInHand);
         _cardsInHand = [];
-        SeatChanged();
+        HandChanged();
     }
 
     /// <summary>Hands the row and the species list it works in to the next match on this thread; the match is over.</summary>
@@ -353,7 +368,7 @@ public class Player : IPlayer
     {
         ArgumentNullException.ThrowIfNull(card);
         _cardsInHand.Add(card);
-        SeatChanged();
+        HandChanged();
         _keshAPI.TableVersion.Changed();
     }
 

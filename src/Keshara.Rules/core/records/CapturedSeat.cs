@@ -10,6 +10,7 @@ internal sealed class CapturedSeat
     // capture was made in trait play, where face-down traits are saved face down.
     private Player? _from;
     private int _changes;
+    private int _handChanges;
     private bool _inTraitPlay;
 
     public PlayerState Record { get; } = new();
@@ -32,6 +33,19 @@ internal sealed class CapturedSeat
         && HandCards.Cards.Length == player.CardsInHand.Count
         && Species.Count == player.AllSpecies.Count;
 
+    /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
+    public bool HoldsHand(Player player) =>
+        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
+
     /// <summary>The whole seat was captured from the player as it is now.</summary>
-    public void Kept(Player player, bool traitPlay) => (_from, _changes, _inTraitPlay) = (player, player.SeatChanges, traitPlay);
+    public void Kept(Player player, bool traitPlay)
+    {
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_from, player))
+        {
+            _from = player;
+        }
+
+        (_changes, _handChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, traitPlay);
+    }
 }

@@ -73,6 +73,7 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatRest = WriteSeatRest;
     private readonly JoinedText _headText = new();
+    private readonly JoinedText _handText = new();
     private readonly JoinedText _joinedRun = new();
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _document = new();
@@ -127,25 +128,31 @@ internal sealed class GameStateWriter
         // A kept text holds the comma that follows it, where one does.
         d.AppendKept(ChallengeText(s.ChallengeState));
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.AppendKept(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck, comma: true));
+        d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
         // Where the match stands changes at almost every save: its text is the document's own, not kept.
         WriteTurn(own, s);
         own.Append((byte)',');
-        d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
+        d.AppendKept(SettingsRun(_keptTableRules, s, captured, static s => KeptValues.TableRules.Of(s), _writeTableRules));
         own.Append(WateringHoleOpening);
         WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
         own.Append(CliffOpening);
         Write(own, s.Cliff ?? EmptyWateringHole);
         own.Append(ClimateOpening);
-        var climate = s.ClimateTracker ?? EmptyClimateTracker;
-        var climateValues = KeptValues.Climate.Of(climate);
-        if (!_keptClimate.Matches(climateValues))
+        // A match without a climate has no tracker and writes the empty record, whose values nothing changes.
+        if (s.ClimateTracker is not { } climate)
+        {
+            if (!_keptClimate.Holds(EmptyClimateTracker, 0))
+            {
+                _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
+            }
+        }
+        else if (KeptValues.Climate.Of(climate) is var climateValues && !_keptClimate.Matches(climateValues))
         {
             _keptClimate.Keep(climateValues, WithComma(WrittenApart(climate, Write)), _generations);
         }
 
         d.AppendKept(_keptClimate.Text);
-        d.AppendKept(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
+        d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
         own.Append(DeckOpening);
         AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
         own.Append(DiscardOpening);
@@ -160,7 +167,7 @@ internal sealed class GameStateWriter
         }
 
         own.Append("],"u8);
-        d.AppendKept(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
+        d.AppendKept(SettingsRun(_keptClosing, s, captured, static s => KeptValues.Closing.Of(s), _writeClosing));
         own.Append((byte)'}');
         d.End();
     }
@@ -288,6 +295,27 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.FoodCardTime, s.FoodCardTime);
         w.WriteNumber(GameStateFieldNames.TraitsTime, s.TraitsTime);
         w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// A run of the match's settings: after a capture, which moves the state's count of settings changes whenever any
+    /// may have moved, its kept text is taken while that count stays, else while its values stay.
+    /// </summary>
+    private ArraySegment<byte> SettingsRun<TValues>(KeptRecord<TValues> kept, GameState s, bool captured, Func<GameState, TValues> valuesOf, Action<Utf8JsonWriter, GameState> write, bool comma = false)
+        where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
+    {
+        if (captured && kept.Holds(s, s.SettingsRevision))
+        {
+            return kept.Text;
+        }
+
+        var text = RunOf(kept, valuesOf(s), s, write, comma);
+        if (captured)
+        {
+            kept.AlsoHolds(s, s.SettingsRevision);
+        }
+
+        return text;
     }
 
     /// <summary>
@@ -471,7 +499,7 @@ internal sealed class GameStateWriter
         {
             for (var k = 0; k < species.Count; k++)
             {
-                var (kept, traits) = keptSeat.SpeciesAt(k);
+                var kept = keptSeat.SpeciesAt(k, out var traits);
                 d.AppendKept(SpeciesText(kept, species[k] ?? EmptySpecies, captured ? traits : null, k > 0, keptSeat));
             }
         }
@@ -520,10 +548,10 @@ internal sealed class GameStateWriter
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
     // numbers are written around the kept runs of the fields before and between them.
-    private ReadOnlySpan<byte> HeadText(PlayerState p, KeptSeat keptSeat, int seat)
+    private JoinedText HeadText(PlayerState p, KeptSeat keptSeat, int seat)
     {
         var t = _headText;
-        t.Clear();
+        t.StartIn(keptSeat.Head.NextBuffer(_generations));
         t.Append(seat > 0 ? ",{"u8 : "{"u8);
         t.Append(RunOf(keptSeat.Opening, KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
         t.Append(PlantFoodOpening);
@@ -537,7 +565,7 @@ internal sealed class GameStateWriter
         t.Append(PromocardOpening);
         t.AppendNumber(p.Promocard);
         t.Append(SpeciesOpening);
-        return t.Text;
+        return t;
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
@@ -550,7 +578,9 @@ internal sealed class GameStateWriter
             return kept.Text;
         }
 
-        var text = Written(one, follows, keptTraits);
+        var text = _speciesText;
+        text.StartIn(kept.NextBuffer(_generations));
+        Write(text, one, follows, keptTraits);
         keptSeat.KeptAnew();
         if (captured)
         {
@@ -666,10 +696,8 @@ internal sealed class GameStateWriter
 
     // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
     // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
-    private ReadOnlySpan<byte> Written(SpeciesState s, bool follows, KeptPart? keptTraits)
+    private void Write(JoinedText t, SpeciesState s, bool follows, KeptPart? keptTraits)
     {
-        var t = _speciesText;
-        t.Clear();
         if (follows)
         {
             t.Append((byte)',');
@@ -734,7 +762,6 @@ internal sealed class GameStateWriter
         }
 
         f.End();
-        return t.Text;
     }
 
     private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
@@ -769,35 +796,40 @@ internal sealed class GameStateWriter
     // A hand's text after its opening, kept by the revision of the cards the capture kept, else by its records' values.
     private ArraySegment<byte> HandText(List<CardState>? cards, KeptSeat keptSeat, CapturedPile? captured)
     {
-        var kept = keptSeat.Hand;
+        var hand = keptSeat.Hand;
+        var kept = hand.Record;
         if (captured != null)
         {
             if (!kept.Holds(captured, captured.Revision))
             {
-                kept.Keep(captured, captured.Revision, OpenedCards(HandOpening, captured.Cards), _generations);
+                var t = StartedIn(kept, HandOpening);
+                hand.AppendCards(t, captured.Cards, _cards);
+                kept.Keep(captured, captured.Revision, t, _generations);
                 keptSeat.KeptAnew();
             }
         }
         else if (!kept.Matches(default, cards))
         {
-            kept.Keep(default, OpenedCards(HandOpening, cards), _generations, cards);
+            var t = StartedIn(kept, HandOpening);
+            _cards.AppendTo(t, cards);
+            kept.Keep(default, t, _generations, cards);
+            hand.Forget();
             keptSeat.KeptAnew();
         }
 
         return kept.Text;
     }
 
-    // A list of cards after the bytes that open it, good until the next.
-    private ReadOnlySpan<byte> OpenedCards(PaddedText opening, List<CardState>? cards)
+    // The text to write a hand in, in the buffer its kept text is to be kept in, after its opening.
+    private JoinedText StartedIn(KeptRecord<KeptValues.Pile> kept, PaddedText opening)
     {
-        var t = _joinedRun;
-        t.Clear();
+        var t = _handText;
+        t.StartIn(kept.NextBuffer(_generations));
         t.Append(opening);
-        _cards.AppendTo(t, cards);
-        return t.Text;
+        return t;
     }
 
-    // The same for live cards.
+    // A list of live cards after the bytes that open it, good until the next.
     private ReadOnlySpan<byte> OpenedCards(PaddedText opening, ReadOnlySpan<Card?> cards)
     {
         var t = _joinedRun;

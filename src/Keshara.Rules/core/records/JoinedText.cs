@@ -24,6 +24,25 @@ internal sealed class JoinedText
 
     public void Clear() => _length = 0;
 
+    /// <summary>Starts a text in <paramref name="buffer"/>, over what it held; <see cref="GiveUp"/> hands it on when written.</summary>
+    public void StartIn(byte[] buffer)
+    {
+        _bytes = buffer;
+        _length = 0;
+    }
+
+    /// <summary>
+    /// The buffer the text was written in, which this one writes on no more: a text kept where it was written is not
+    /// copied. The next text starts in a buffer of its own (<see cref="StartIn"/>).
+    /// </summary>
+    public byte[] GiveUp()
+    {
+        var bytes = _bytes;
+        _bytes = [];
+        _length = 0;
+        return bytes;
+    }
+
     /// <summary>The buffer the text is written in; when the text grows the buffer before keeps what it held.</summary>
     public byte[] Buffer => _bytes;
 

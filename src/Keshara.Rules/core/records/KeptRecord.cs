@@ -34,6 +34,42 @@ internal sealed class KeptRecord<TValues>
     /// <summary>Whether the text was written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
     public bool Holds(object source, int revision) => ReferenceEquals(_source, source) && _revision == revision;
 
+    /// <summary>
+    /// Where the next text may be written, to be kept there without a copy: the text this one replaced once no
+    /// document that named it is read, else a new buffer with room over this text's length.
+    /// </summary>
+    public byte[] NextBuffer(TextGenerations generations) =>
+        _spare != null && generations.Unread(_spareFirst, _spareLast) ? _spare : new byte[Rounded(Math.Max(_length + 64, 256))];
+
+    /// <summary>Keeps text written from values in <paramref name="written"/>, which gives its buffer up to it.</summary>
+    public void Keep(in TValues values, JoinedText written, TextGenerations generations, List<CardState>? cards = null)
+    {
+        _values = values.Detached();
+        _cards.Keep(cards);
+        _valuesKept = true;
+        _source = null;
+        Adopt(written, generations);
+    }
+
+    /// <summary>Keeps text written from a record just captured, at its revision, in <paramref name="written"/>, which gives its buffer up to it.</summary>
+    public void Keep(object source, int revision, JoinedText written, TextGenerations generations)
+    {
+        _valuesKept = false;
+        _source = source;
+        _revision = revision;
+        Adopt(written, generations);
+    }
+
+    /// <summary>
+    /// The text kept from values is also the text of <paramref name="source"/> at <paramref name="revision"/>, whose
+    /// values were just found the same: <see cref="Holds"/> takes it without comparing them again.
+    /// </summary>
+    public void AlsoHolds(object source, int revision)
+    {
+        _source = source;
+        _revision = revision;
+    }
+
     /// <summary>Keeps text written from values.</summary>
     public void Keep(in TValues values, ReadOnlySpan<byte> json, TextGenerations generations, List<CardState>? cards = null)
     {
@@ -65,6 +101,20 @@ internal sealed class KeptRecord<TValues>
         json.CopyTo(buffer);
         _json = buffer;
         _length = json.Length;
+        _first = generations.Current;
+        _spare = replaced.Length > 0 ? replaced : null;
+        _spareFirst = replacedFirst;
+        _spareLast = generations.Current - 1;
+    }
+
+    // The written text is kept in the buffer it was written in: the spare, or one of its own where the spare was
+    // still read or too short. Either way the text it replaces was a piece of the documents before this one only.
+    private void Adopt(JoinedText written, TextGenerations generations)
+    {
+        var replaced = _json;
+        var replacedFirst = _first;
+        _length = written.Length;
+        _json = written.GiveUp();
         _first = generations.Current;
         _spare = replaced.Length > 0 ? replaced : null;
         _spareFirst = replacedFirst;

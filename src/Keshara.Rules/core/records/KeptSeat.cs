@@ -18,10 +18,11 @@ internal sealed class KeptSeat
 
     public KeptRecord<KeptValues.SeatRest> Rest { get; } = new();
 
-    // One per species place, in the row's order, with its traits' text beside it.
-    private readonly List<(KeptRecord<KeptValues.Species> Species, KeptPart Traits)> _species = [];
+    // One per species place, in the row's order, with its traits' text beside it; made the first time.
+    private KeptRecord<KeptValues.Species>[] _species = [];
+    private KeptPart[] _traits = [];
 
-    public KeptRecord<KeptValues.Pile> Hand { get; } = new();
+    public KeptHandText Hand { get; } = new();
 
     public PiecedText.KeptPieces Pieces { get; } = new();
 
@@ -31,14 +32,22 @@ internal sealed class KeptSeat
     /// <summary>A text of this place was kept anew: a run of pieces kept before may name one replaced.</summary>
     public void KeptAnew() => Keeps++;
 
-    /// <summary>The kept species texts of place <paramref name="k"/> in the row, made the first time.</summary>
-    public (KeptRecord<KeptValues.Species> Species, KeptPart Traits) SpeciesAt(int k)
+    /// <summary>The kept species text of place <paramref name="k"/> in the row, and of its traits.</summary>
+    public KeptRecord<KeptValues.Species> SpeciesAt(int k, out KeptPart traits)
     {
-        while (_species.Count <= k)
+        if (k >= _species.Length)
         {
-            _species.Add((new KeptRecord<KeptValues.Species>(), new KeptPart()));
+            var from = _species.Length;
+            Array.Resize(ref _species, k + 4);
+            Array.Resize(ref _traits, k + 4);
+            for (var i = from; i < _species.Length; i++)
+            {
+                _species[i] = new KeptRecord<KeptValues.Species>();
+                _traits[i] = new KeptPart();
+            }
         }
 
+        traits = _traits[k];
         return _species[k];
     }
 

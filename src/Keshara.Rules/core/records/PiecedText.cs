@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Keshara.Core;
@@ -41,6 +42,7 @@ public sealed class PiecedText
     /// Adds <paramref name="length"/> bytes of <paramref name="text"/> from <paramref name="start"/> as they are,
     /// without a copy: the caller never writes there again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AppendKept(byte[] text, int start, int length)
     {
         EndOwnPiece();
@@ -52,6 +54,7 @@ public sealed class PiecedText
 
     internal void AppendKept(byte[] text) => AppendKept(text, 0, text.Length);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AppendKept(ArraySegment<byte> text) => AppendKept(text.Array!, text.Offset, text.Count);
 
     /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>
@@ -121,6 +124,7 @@ public sealed class PiecedText
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EndOwnPiece()
     {
         var end = _own.Length;
@@ -131,16 +135,20 @@ public sealed class PiecedText
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Add(Piece piece)
     {
         if (_count == _pieces.Length)
         {
-            Array.Resize(ref _pieces, _count * 2);
+            Grow();
         }
 
         _pieces[_count++] = piece;
         Length += piece.Length;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow() => Array.Resize(ref _pieces, _count * 2);
 
     internal readonly record struct Piece(byte[]? Text, int Start, int Length);
 

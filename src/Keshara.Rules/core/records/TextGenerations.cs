@@ -10,8 +10,9 @@ internal sealed class TextGenerations
     // Beyond this many documents out at once the oldest is taken as read for ever: its texts and all older are never reused.
     private const int MostOut = 64;
 
-    // The documents handed out and not given back, oldest first.
-    private readonly List<int> _out = [];
+    // The documents handed out and not given back, oldest first: mostly one or two, so they are scanned, not searched.
+    private readonly int[] _out = new int[MostOut];
+    private int _outCount;
     private int _pinnedThrough;
 
     /// <summary>The number of the document being written.</summary>
@@ -23,22 +24,25 @@ internal sealed class TextGenerations
     /// <summary>The document numbered <paramref name="generation"/> went to someone who may read it later.</summary>
     public void HandedOut(int generation)
     {
-        if (_out.Count == MostOut)
+        if (_outCount == MostOut)
         {
             _pinnedThrough = _out[0];
-            _out.RemoveAt(0);
+            RemoveAt(0);
         }
 
-        _out.Add(generation);
+        _out[_outCount++] = generation;
     }
 
     /// <summary>The document numbered <paramref name="generation"/> came back: nobody reads it again.</summary>
     public void GivenBack(int generation)
     {
-        var at = _out.BinarySearch(generation);
-        if (at >= 0)
+        for (var i = 0; i < _outCount; i++)
         {
-            _out.RemoveAt(at);
+            if (_out[i] == generation)
+            {
+                RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -53,12 +57,26 @@ internal sealed class TextGenerations
             return false;
         }
 
-        var at = _out.BinarySearch(first);
-        if (at < 0)
+        for (var i = 0; i < _outCount; i++)
         {
-            at = ~at;
+            var generation = _out[i];
+            if (generation > last)
+            {
+                return true;
+            }
+
+            if (generation >= first)
+            {
+                return false;
+            }
         }
 
-        return at == _out.Count || _out[at] > last;
+        return true;
+    }
+
+    private void RemoveAt(int at)
+    {
+        _out.AsSpan(at + 1, _outCount - at - 1).CopyTo(_out.AsSpan(at));
+        _outCount--;
     }
 }

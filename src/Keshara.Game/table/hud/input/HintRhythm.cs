@@ -15,6 +15,9 @@ public sealed class HintRhythm
 
     public void Loop(Func<bool> loops) => _loops = loops ?? (() => false);
 
+    /// <summary>Whether the hint is to come back after its pauses.</summary>
+    public bool Loops => _loops();
+
     public void Shown() => (_waitedFor, _shownFor) = (-1, 0);
 
     /// <summary>The hint is hidden (or had nothing to point at): the pause starts.</summary>

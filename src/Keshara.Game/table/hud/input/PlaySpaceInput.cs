@@ -66,7 +66,8 @@ public static class PlaySpaceInput
         var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Controller.FeedingArrow = FeedingArrowHint.Create(table, rig.Drag.IsDragging, rig.Object.Transform);
         var discard = PlaySpaceHud.DiscardArea;
-        context.Controller.FoodCardArrow = FoodCardArrowHint.Create(new Vector3(discard.XMin, 0, discard.Center.Y), () => table.Pond?.Transform.Position, rig.Object.Transform);
+        context.Controller.FoodCardArrow = FoodCardArrowHint.Create(new Vector3(discard.XMin, 0, discard.Center.Y), () => table.Pond?.Transform.Position,
+            () => table.Tutorial is { DoesUserHaveControl: false }, rig.Object.Transform);
         if (table.Pond is { } pond)
         {
             pond.PlayDiscardArrow = () => context.Controller.PlayDiscardToWHArrowFX(GlowState.Available);
