@@ -118,7 +118,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     private static partial Regex RankMoved();
 
     [Fact]
-    public async Task Two_friends_headless_apps_play_a_private_flight_match_the_host_chose_to_its_end()
+    public async Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end()
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -126,8 +126,10 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
         var (hostData, guestData) = (Path.Combine(_root, "host"), Path.Combine(_root, "guest"));
-        // The host chose flight on the private game's options; the guest plays whatever the host's room plays.
+        // The host chose flight and trait play at once on the private game's options; the guest plays whatever the
+        // host's room plays. (The longer game goes the same way and is left to the room's own tests: it plays for longer.)
         WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = Core.GameType.Flight);
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string> { ["simul_play"] = "True" });
         WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
 
         string[] Arguments(string folder, string side) =>
@@ -153,8 +155,12 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
-        Assert.Equal(nameof(Core.GameType.Flight), replica.Groups["variant"].Value);
-        Assert.All(printed, text => Assert.Equal(nameof(Core.GameType.Flight), MatchEndLines.Device().Match(text).Groups["variant"].Value));
+        Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value));
+        Assert.All(printed, text =>
+        {
+            var end = MatchEndLines.Device().Match(text);
+            Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value));
+        });
     }
 
     // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
