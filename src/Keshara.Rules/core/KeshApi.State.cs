@@ -465,6 +465,14 @@ public sealed partial class KeshApi
         var traits = record.Traits;
         var slots = species.TraitSlots;
         var traitsMoved = everything || traits.Count != slots.Length;
+        var cards = record.CapturedTraits;
+        var wholeTraits = everything;
+        if (cards.Length != slots.Length)
+        {
+            cards = record.CapturedTraits = new Card?[slots.Length];
+            wholeTraits = true;
+        }
+
         for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
@@ -474,10 +482,15 @@ public sealed partial class KeshApi
 
             var trait = slots[slot];
             var card = traits[slot];
-            Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
-            Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
-            Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
-            Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+            if (wholeTraits || !ReferenceEquals(cards[slot], trait))
+            {
+                Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
+                Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
+                Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
+                Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+                cards[slot] = trait;
+            }
+
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
             Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
         }

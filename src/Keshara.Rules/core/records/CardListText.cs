@@ -12,6 +12,10 @@ internal sealed class CardListText
     // Card indices are small; a card outside the kept range is written afresh every time.
     private const int KeptCards = 1024;
     private readonly KeptCardText?[] _kept = new KeptCardText?[KeptCards];
+
+    // The live card each kept text was last taken for, with the text, read in one place: most cards a save writes
+    // are in a hand or pile, where the card itself says the text is still its own.
+    private readonly LiveCardText[] _live = new LiveCardText[KeptCards];
     private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly Utf8JsonWriter _cardWriter;
     private KeptCardText? _keptEmpty;
@@ -71,9 +75,13 @@ internal sealed class CardListText
     public ReadOnlySpan<byte> TextOf(Card? card)
     {
         // A card never changes: the text last kept from this very card is its text still.
-        if (card != null && (uint)card.Index < KeptCards && _kept[card.Index] is { } kept && ReferenceEquals(kept.Card, card))
+        if (card != null && (uint)card.Index < KeptCards)
         {
-            return kept.Json;
+            ref readonly var live = ref _live[card.Index];
+            if (ReferenceEquals(live.Card, card))
+            {
+                return live.Json.AsSpan(0, live.Length);
+            }
         }
 
         return TextOf(KeptValues.Card.Of(card), card);
@@ -99,6 +107,12 @@ internal sealed class CardListText
             kept.Card = card;
         }
 
+        if (values.Name.Length > 0)
+        {
+            // A text written again for a record, such as a trait with food on it, is no live card's any more.
+            _live[values.Index] = new LiveCardText(kept.Card, kept.Bytes, kept.Length);
+        }
+
         return kept.Json;
     }
 
@@ -111,6 +125,8 @@ internal sealed class CardListText
         return _cardBuffer.WrittenSpan;
     }
 
+    private readonly record struct LiveCardText(Card? Card, byte[] Json, int Length);
+
     private sealed class KeptCardText
     {
         private byte[] _json = [];
@@ -122,6 +138,10 @@ internal sealed class CardListText
         public Card? Card { get; set; }
 
         public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
+
+        public byte[] Bytes => _json;
+
+        public int Length => _length;
 
         public void Keep(in KeptValues.Card values, ReadOnlySpan<byte> json)
         {

@@ -51,7 +51,7 @@ internal sealed class KeptPileText
         }
 
         document.Own.Append((byte)'[');
-        foreach (var part in _parts)
+        foreach (ref readonly var part in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts))
         {
             document.AppendKept(part.Text, part.From, part.Length);
         }

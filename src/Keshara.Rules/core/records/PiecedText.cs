@@ -54,6 +54,7 @@ public sealed class PiecedText
 
     internal void AppendKept(byte[] text) => AppendKept(text, 0, text.Length);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AppendKept(ArraySegment<byte> text) => AppendKept(text.Array!, text.Offset, text.Count);
 
     /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>

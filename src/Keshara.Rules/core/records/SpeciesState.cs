@@ -40,4 +40,8 @@ public class SpeciesState
     internal Species? CapturedFrom;
     internal int CapturedAt;
     internal bool CapturedInTraitPlay;
+
+    // The trait card each entry of Traits was last captured from, by slot: a card never changes, so while a slot
+    // holds the same card only its food and face are captured again.
+    internal Card?[] CapturedTraits = [];
 }
