@@ -16,6 +16,18 @@ public abstract class DevScene
     /// <summary>Frames to run after loading before the scene is worth a screenshot (tweens settled, art baked).</summary>
     public virtual int SettleFrames => 30;
 
+    /// <summary>
+    /// True once the scene shows what it is for before its <see cref="SettleFrames"/> are out, so a capture need not
+    /// wait for the rest; a scene that plays up to a moment knows when it got there, a fixed count can only guess.
+    /// </summary>
+    public virtual bool HasSettled => false;
+
+    /// <summary>
+    /// True while the scene plays ahead to its moment: those frames run undrawn, which is many times quicker on a
+    /// software display. The frames before the capture are drawn whatever this says.
+    /// </summary>
+    public virtual bool IsPlayingAhead => false;
+
     /// <summary>Builds the scene's objects; each yield ends one slice of the load, as for any scene.</summary>
     public abstract IEnumerator Build(SceneBuildContext context);
 }

@@ -8,20 +8,20 @@ public sealed class PlayersOnlineGrain(TimeProvider time) : Grain, IPlayersOnlin
 {
     public const long Cluster = 0;
 
-    private readonly Dictionary<string, (int Players, DateTimeOffset Until)> _silos = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Players, int Rooms, DateTimeOffset Until)> _silos = new(StringComparer.Ordinal);
 
-    public Task<SiloPlayers[]> Report(string silo, int players, TimeSpan timeToLive)
+    public Task<SiloPlayers[]> Report(string silo, int players, int rooms, TimeSpan timeToLive)
     {
         ArgumentException.ThrowIfNullOrEmpty(silo);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeToLive, TimeSpan.Zero);
         var now = time.GetUtcNow();
-        _silos[silo] = (Math.Max(0, players), now + timeToLive);
+        _silos[silo] = (Math.Max(0, players), Math.Max(0, rooms), now + timeToLive);
         foreach (var gone in _silos.Where(entry => entry.Value.Until <= now).Select(entry => entry.Key).ToList())
         {
             _silos.Remove(gone);
         }
 
-        return Task.FromResult(_silos.Where(entry => entry.Key != silo).Select(entry => new SiloPlayers(entry.Value.Players, entry.Value.Until - now)).ToArray());
+        return Task.FromResult(_silos.Where(entry => entry.Key != silo).Select(entry => new SiloPlayers(entry.Value.Players, entry.Value.Rooms, entry.Value.Until - now)).ToArray());
     }
 
     public Task Withdraw(string silo)

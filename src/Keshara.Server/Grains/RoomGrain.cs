@@ -90,7 +90,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
@@ -114,6 +114,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             if (code == OpResultBody.Ok && computerSeats.Length > 0)
             {
                 room.SetComputerSeats([.. computerSeats.Chunk(2).Select(pair => ((AIDifficulty)pair[0], (AIPersonality)pair[1]))]);
+            }
+
+            if (code == OpResultBody.Ok)
+            {
+                room.SetTerms(new MatchTerms(simulPlay, gameLength));
             }
 
             if (code == OpResultBody.Ok && room.IsAsync)

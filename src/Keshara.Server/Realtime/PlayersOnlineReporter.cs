@@ -3,8 +3,8 @@ using Keshara.Server.Grains;
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// Reports this silo's realtime sockets to the cluster's tally every <see cref="Every"/> and keeps what it hears of
-/// the other silos, so a ping is answered with the cluster's count without waiting on a grain. A figure heard of
+/// Reports this silo's realtime sockets and active rooms to the cluster's tally every <see cref="Every"/> and keeps
+/// what it hears of the other silos, so a ping or a welcome is answered with the cluster's counts without waiting on a grain. A figure heard of
 /// another silo lapses when that silo's report does, also while the tally cannot be reached (it may have lived on
 /// the silo that died).
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class PlayersOnlineReporter(IGrainFactory grains, ILocalSiloDetail
 
     private async Task RunAsync(CancellationToken stopping)
     {
-        (int Players, DateTimeOffset Until)[] heard = [];
+        (int Players, int Rooms, DateTimeOffset Until)[] heard = [];
         Task<SiloPlayers[]>? asking = null;
         var reachable = true;
         while (!stopping.IsCancellationRequested)
@@ -64,12 +64,12 @@ public sealed class PlayersOnlineReporter(IGrainFactory grains, ILocalSiloDetail
             var tick = Task.Delay(Every, time, stopping);
 
             // One call at a time: while the tally's silo is dying a call can hang for the response time-out.
-            asking ??= Tally.Report(Name, rooms.PlayersHere, TimeToLive);
+            asking ??= Tally.Report(Name, rooms.PlayersHere, rooms.RoomsHere, TimeToLive);
             await Task.WhenAny(asking, tick).ConfigureAwait(false);
             var now = time.GetUtcNow();
             if (asking.IsCompletedSuccessfully)
             {
-                heard = [.. asking.Result.Select(other => (other.Players, now + other.Left))];
+                heard = [.. asking.Result.Select(other => (other.Players, other.Rooms, now + other.Left))];
                 reachable = true;
                 asking = null;
             }
@@ -84,7 +84,8 @@ public sealed class PlayersOnlineReporter(IGrainFactory grains, ILocalSiloDetail
                 asking = null;
             }
 
-            rooms.LearnElsewhere(heard.Where(other => other.Until > now).Sum(other => other.Players));
+            var alive = heard.Where(other => other.Until > now).ToList();
+            rooms.LearnElsewhere(alive.Sum(other => other.Players), alive.Sum(other => other.Rooms));
             try
             {
                 await tick.ConfigureAwait(false);

@@ -1,5 +1,6 @@
 using Dapper;
 using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Server.Invitations;
 using Keshara.Server.Storage;
 
@@ -8,7 +9,8 @@ namespace Keshara.Server.Realtime;
 /// <summary>
 /// Who may enter a private or asynchronous room: its game's host and the players invited to it who have not
 /// declined, and the players seated in an asynchronous game that has begun. Knowing a room's name is not enough;
-/// a room no game was started for admits nobody. The game's computer seats and invited players come with it.
+/// a room no game was started for admits nobody. The game's computer seats and invited players come with it, and
+/// the rules its host chose: the host's stored options, as the options dialog stored them.
 /// An invitee who has entered has accepted its invitation.
 /// </summary>
 public sealed class PrivateGameAdmission(Database database, InvitationService invitations)
@@ -37,6 +39,9 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                     "LEFT JOIN statistics pc ON pc.account_id = i.invitee_id AND pc.name = 'playerColor' " +
                     "WHERE i.game_id = @room ORDER BY i.seat",
                     new { room }).ConfigureAwait(false)).ToList();
+                var options = (await c.QueryAsync<(string Key, string Value)>(
+                    "SELECT key, value FROM user_data WHERE account_id = @host AND key IN ('simul_play', 'game_length')", new { host }).ConfigureAwait(false))
+                    .ToDictionary(option => option.Key, option => option.Value, StringComparer.Ordinal);
                 var seated = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM async_seats WHERE game_id = @room AND account_id = @accountId", new { room, accountId }).ConfigureAwait(false) > 0;
                 var admitted = host == accountId || seated || seats.Any(s => s.InviteeId == accountId && s.State != DeclinedState);
                 return admitted
@@ -47,10 +52,21 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                             AccountId = s.InviteeId!,
                             DisplayName = s.DisplayName,
                             Look = s.Picture is { } picture ? ((int)picture, (int)(s.PictureColour ?? 0)) : null,
-                        })])
+                        })],
+                        TermsOf(options))
                     : null;
             },
             cancel);
+
+    // Stored as the device wrote them ("True", "1.5"); anything else is the standard game.
+    private static MatchTerms TermsOf(Dictionary<string, string> options)
+    {
+        var simulPlay = options.TryGetValue("simul_play", out var simul) && simul.Equals("true", StringComparison.OrdinalIgnoreCase);
+        var length = options.TryGetValue("game_length", out var text)
+            && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var chosen)
+            && OnlineStartTable.GameLengths.Contains(chosen) ? chosen : 1f;
+        return new MatchTerms(simulPlay, length);
+    }
 
     /// <summary>The account is in the room: its invitation to the game, if it had one pending, is accepted and listed no more.</summary>
     public Task EnteredAsync(string room, string accountId) => invitations.AcceptAsync(accountId, room);

@@ -1,6 +1,11 @@
 using Keshara.Core;
+using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 
-/// <summary>The seats of a private game besides its host: the computers and the invited players, each in seat order.</summary>
-public sealed record PrivateSeats(IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)> Computers, IReadOnlyList<RealtimeAccount> Invitees);
+/// <summary>
+/// The seats of a private game besides its host: the computers and the invited players, each in seat order; and
+/// the rules its host chose on the game's options.
+/// </summary>
+public sealed record PrivateSeats(IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)> Computers, IReadOnlyList<RealtimeAccount> Invitees,
+    MatchTerms Terms);

@@ -256,7 +256,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                var seats = new PrivateSeats([], []);
+                var seats = new PrivateSeats([], [], MatchTerms.Standard);
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
@@ -265,7 +265,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
                     : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
-                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))])).ConfigureAwait(false);
+                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))],
+                        seats.Terms.SimulPlay, seats.Terms.GameLength)).ConfigureAwait(false);
                 if (code == OpResultBody.Ok && PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     await AcceptInvitationAsync(name.Name).ConfigureAwait(false);

@@ -67,6 +67,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private long _chatStored;
     private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
+    private MatchTerms _terms = MatchTerms.Standard;
 
     // A matchmade room's wait for its players: its countdown, the most it seats and the fewest it starts with.
     private MatchCountdown? _countdown;
@@ -579,6 +580,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>The rules the room's private game was set up with; its match starts under those last given.</summary>
+    public void SetTerms(MatchTerms terms)
+    {
+        ArgumentNullException.ThrowIfNull(terms);
+        lock (_gate)
+        {
+            if (_match is null)
+            {
+                _terms = terms;
+            }
+        }
+    }
+
     /// <summary>The player was dropped from this room's match: its seat is a computer's and it cannot come back.</summary>
     public bool HasDropped(string accountId)
     {
@@ -866,7 +880,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
         // A game played over days has no turn limits: its players come back when they can.
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync, terms: _terms);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);

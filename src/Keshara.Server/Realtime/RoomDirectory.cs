@@ -3,16 +3,21 @@ using System.Collections.Concurrent;
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// The rooms whose grains are active on this silo, by name, and the realtime sockets open on it and, as last heard,
-/// on the cluster's other silos: for the online counts and the operators.
+/// The rooms whose grains are active on this silo, by name, and the realtime sockets open on it, with both counts
+/// as last heard of the cluster's other silos: for the online counts and the operators.
 /// </summary>
 public sealed class RoomDirectory
 {
     private readonly ConcurrentDictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private int _playersHere;
     private int _playersElsewhere;
+    private int _roomsElsewhere;
 
-    public int OpenRooms => _rooms.Count;
+    /// <summary>The rooms whose grains are active on this silo now.</summary>
+    public int RoomsHere => _rooms.Count;
+
+    /// <summary>The cluster's open rooms: this silo's now, the others' as last heard. A room's grain is active on one silo only.</summary>
+    public int OpenRooms => RoomsHere + Volatile.Read(ref _roomsElsewhere);
 
     /// <summary>The devices connected to this silo's realtime service now.</summary>
     public int PlayersHere => Volatile.Read(ref _playersHere);
@@ -24,8 +29,12 @@ public sealed class RoomDirectory
 
     public void Disconnected() => Interlocked.Decrement(ref _playersHere);
 
-    /// <summary>What <see cref="PlayersOnlineReporter"/> last heard of the other silos' devices.</summary>
-    public void LearnElsewhere(int players) => Volatile.Write(ref _playersElsewhere, players);
+    /// <summary>What <see cref="PlayersOnlineReporter"/> last heard of the other silos' devices and rooms.</summary>
+    public void LearnElsewhere(int players, int rooms)
+    {
+        Volatile.Write(ref _playersElsewhere, players);
+        Volatile.Write(ref _roomsElsewhere, rooms);
+    }
 
     public Room? Find(string name) => _rooms.TryGetValue(name, out var room) ? room : null;
 

@@ -66,16 +66,17 @@ public sealed class RoomMatch
     /// <summary>
     /// The match of <paramref name="members"/> (actor, user id, name, in actor order) and the room's
     /// <paramref name="computers"/> after them, under fresh seeds from <paramref name="seeds"/>; null when the rules
-    /// cannot set it up. A matchmade match keeps the inactivity rule (<paramref name="idleRule"/>).
+    /// cannot set it up. A matchmade match keeps the inactivity rule (<paramref name="idleRule"/>); a private one plays
+    /// the <paramref name="terms"/> its host chose.
     /// </summary>
     public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
-        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false, bool timed = true)
+        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false, bool timed = true, MatchTerms? terms = null)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME) : null);
+            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME) : null, terms);
         return From(start, members, time, idleRule);
     }
 

@@ -4,8 +4,9 @@ using Keshara.Server.Storage;
 namespace Keshara.Server.Telemetry;
 
 /// <summary>
-/// <c>/health/ready</c>: whether this process can serve, as a balancer needs to know it: the database answers and
-/// the silo is an active member of its cluster. <c>/health</c> stays the bare liveness answer.
+/// <c>/health/ready</c>: whether this process can serve, as a balancer needs to know it: the database answers, the
+/// silo is an active member of its cluster and the process has not begun to stop (a stopping process sends its
+/// players away, so a new one sent to it would only be sent on). <c>/health</c> stays the bare liveness answer.
 /// </summary>
 public static class ReadinessCheck
 {
@@ -17,9 +18,15 @@ public static class ReadinessCheck
         app.MapGet("/health/ready", CheckAsync).ExcludeFromDescription();
     }
 
-    private static async Task<IResult> CheckAsync(Database database, IClusterMembershipService membership, ILocalSiloDetails silo, CancellationToken aborted)
+    private static async Task<IResult> CheckAsync(Database database, IClusterMembershipService membership, ILocalSiloDetails silo, IHostApplicationLifetime lifetime,
+        CancellationToken aborted)
     {
         var problems = new List<string>();
+        if (lifetime.ApplicationStopping.IsCancellationRequested)
+        {
+            problems.Add("the server is stopping");
+        }
+
         using (var wait = CancellationTokenSource.CreateLinkedTokenSource(aborted))
         {
             wait.CancelAfter(DatabaseWait);

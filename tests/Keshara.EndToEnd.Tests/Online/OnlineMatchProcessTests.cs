@@ -118,7 +118,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     private static partial Regex RankMoved();
 
     [Fact]
-    public async Task Two_friends_headless_apps_play_a_private_flight_match_the_host_chose_to_its_end()
+    public async Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end()
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -126,8 +126,10 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
         var (hostData, guestData) = (Path.Combine(_root, "host"), Path.Combine(_root, "guest"));
-        // The host chose flight on the private game's options; the guest plays whatever the host's room plays.
+        // The host chose flight and trait play at once on the private game's options; the guest plays whatever the
+        // host's room plays. (The longer game goes the same way and is left to the room's own tests: it plays for longer.)
         WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = Core.GameType.Flight);
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string> { ["simul_play"] = "True" });
         WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
 
         string[] Arguments(string folder, string side) =>
@@ -153,8 +155,12 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
-        Assert.Equal(nameof(Core.GameType.Flight), replica.Groups["variant"].Value);
-        Assert.All(printed, text => Assert.Equal(nameof(Core.GameType.Flight), MatchEndLines.Device().Match(text).Groups["variant"].Value));
+        Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value));
+        Assert.All(printed, text =>
+        {
+            var end = MatchEndLines.Device().Match(text);
+            Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value));
+        });
     }
 
     // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
@@ -352,6 +358,76 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         }
 
         Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_hostile_peer_seated_beside_two_devices_has_its_moves_refused_and_the_devices_play_their_match_to_its_end()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var intruder = ServerAccounts.Register(http, "mal.ory@example.org", "Mal Ory");
+        var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
+
+        // Its own client at the socket, searching first: the room's first member and so its master.
+        await using var hostile = new Keshara.Online.Net.WsRealtimeClient(async cancel =>
+        {
+            var socket = new System.Net.WebSockets.ClientWebSocket();
+            socket.Options.AddSubProtocol(Ports.FrameCodec.SubProtocol);
+            await socket.ConnectAsync(new UriBuilder(server.Url) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
+            return socket;
+        }, TimeProvider.System);
+        // The game's own version, or its search would go to another lobby than the devices'.
+        var version = System.Diagnostics.FileVersionInfo.GetVersionInfo(Path.Combine(AppContext.BaseDirectory, "keshara.dll")).ProductVersion!.Split('+')[0];
+        await hostile.ConnectAsync(token, version);
+        Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
+
+        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        var runs = folders.Select(folder =>
+        {
+            OnboardedSave(folder);
+            return KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--stand-in", "--fixed-dt", "0.1"]);
+        }).ToList();
+        var deadline = DateTime.UtcNow + MatchPatience;
+        while (!hostile.Events.Any(e => e.Code == Ports.EventCode.GAME_START) && DateTime.UtcNow < deadline && runs.All(run => !run.Game.HasExited))
+        {
+            await Task.Delay(200);
+        }
+
+        if (!hostile.Events.Any(e => e.Code == Ports.EventCode.GAME_START))
+        {
+            await QuitsAtTheEndAsync(runs[0].Game, runs[0].Output, runs[0].Errors, server, runs[1]);
+            Assert.Fail($"the match with the hostile peer did not start; it is in {hostile.RoomName} with {hostile.PlayerUserIds.Count}\n" + await runs[0].Output + await runs[1].Output);
+        }
+
+
+        // Another seat's food card, then one of its own for a round long past: each is refused, to it alone.
+        var others = new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = 1, c = 0, ri = 1, d = -1 };
+        var stale = new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = 0, c = 0, ri = 0, d = -1 };
+        var refused = new List<Ports.VerdictBody>();
+        foreach (var move in new[] { others, stale })
+        {
+            refused.Add(await hostile.RaiseEventAsync(Ports.EventCode.FOOD_CARD, Ports.RelayedMove.ToTable(move)));
+        }
+
+        Assert.All(refused, verdict => Assert.False(verdict.Accepted, verdict.Detail));
+        Assert.Equal(Ports.VerdictReason.WrongSeat, refused[0].Reason);
+
+        // Then it is gone: a computer takes its seat, and the devices play the match to its end.
+        await hostile.LeaveAsync();
+        var printed = new List<string>();
+        foreach (var ((game, output, errors), other) in new[] { (runs[0], runs[1]), (runs[1], runs[0]) })
+        {
+            await QuitsAtTheEndAsync(game, output, errors, server, other);
+            printed.Add(await output);
+            Assert.True(game.ExitCode == 0, printed[^1] + await errors);
+        }
+
+        foreach (var run in runs)
+        {
+            run.Game.Dispose();
+        }
+
+        MatchEndLines.AssertAgreed(server.Output, printed, 5, "1", "2");
     }
 
     [GeneratedRegex(@"match history: (?<lines>\d+) lines")]

@@ -26,6 +26,14 @@ internal static class ServerAccounts
         return Answer(http.SendAsync(request));
     }
 
+    /// <summary>Stores the account's user data as its options dialog on another device would.</summary>
+    public static void StoreUserData(HttpClient http, (string Id, string Session, string RefreshToken) account, IReadOnlyDictionary<string, string> data)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Patch, "api/v1/user-data") { Content = JsonContent.Create(new { data }) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Session);
+        Answer(http.SendAsync(request));
+    }
+
     /// <summary>Two accounts that are each other's friends.</summary>
     public static void Befriend(HttpClient http, (string Id, string Session, string RefreshToken) one, (string Id, string Session, string RefreshToken) other)
     {

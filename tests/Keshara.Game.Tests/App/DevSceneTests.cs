@@ -37,10 +37,7 @@ public sealed class DevSceneTests : IDisposable
         var backend = new HeadlessBackend();
         using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _dataDir, DevScene = name }, backend, dev: new DevTools());
         session.View.RenderHeadless = true;
-        for (var frame = 0; frame < DevScenes.Find(name)!.SettleFrames; frame++)
-        {
-            session.Step();
-        }
+        DevSceneTour.Settle(session, DevScenes.Find(name)!);
 
         Assert.Empty(_errors);
         Assert.NotNull(backend.LastFrame);

@@ -19,8 +19,23 @@ public class OnlineStartTableTests
         Assert.Equal((11, 1, true), (start.MainDeckShuffleSeed, start.StartingPlayer, start.IsClimate));
     }
 
+    [Fact]
+    public void The_rules_a_host_chose_reach_every_peer_and_a_standard_start_does_not_name_them()
+    {
+        var chosen = OnlineStartTable.ToTable(OnlineStartTable.Build(11, 12, 13, 1, GameType.Flight, Seats, terms: new MatchTerms(true, 1.5f)));
+        var start = OnlineStartTable.Read(chosen, Seats)!;
+
+        Assert.Equal((true, 1.5f, true), (start.SimulPlay, start.GameLength, start.IsFlight));
+        Assert.Equal((false, 1f), (OnlineStartTable.Read(Announced(), Seats)!.SimulPlay, OnlineStartTable.Read(Announced(), Seats)!.GameLength));
+        Assert.Equal(Announced().Count + 2, chosen.Count);
+    }
+
     public static TheoryData<string, Action<Dictionary<string, FrameValue>>> Malformed => new()
     {
+        { "simultaneous play named but not chosen", table => table["sim"] = FrameValue.Of(false) },
+        { "simultaneous play as a number", table => table["sim"] = FrameValue.Of(1) },
+        { "a game length not on offer", table => table["gl"] = FrameValue.Of(1.25f) },
+        { "a game length as a whole number", table => table["gl"] = FrameValue.Of(2) },
         { "no food-card limit", table => table.Remove("fs") },
         { "a trait-play limit as a whole number", table => table["ts"] = FrameValue.Of(30) },
         { "a limit beyond ten minutes", table => table["fs"] = FrameValue.Of(601f) },

@@ -139,8 +139,8 @@ public static class HonestDevices
         }
 
         var person = api.Players[link.Match!.LocalSeat];
-        // Trait play waits for the seat's turn: playing ahead only races the other device.
-        var mayMove = (api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum) && link.Match.Opponents!.QueuedPlayers == 0;
+        // Trait play waits for the seat's turn, unless every seat plays at once: playing ahead only races the other device.
+        var mayMove = (api.ActivePhase != Phase.TRAIT_PLAY || api.SimulPlay || api.ActivePlayer == person.PlayerNum) && link.Match.Opponents!.QueuedPlayers == 0;
         return mayMove && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person);
     }
 

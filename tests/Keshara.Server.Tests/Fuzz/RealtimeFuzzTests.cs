@@ -74,7 +74,7 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
         GC.WaitForPendingFinalizers();
         var grown = GC.GetTotalMemory(forceFullCollection: true) - memoryBefore;
         Assert.True(grown < 64L * 1024 * 1024, $"{grown / 1048576.0:0.0} MiB more after the attack");
-        Assert.InRange(_host.Services.GetRequiredService<RoomDirectory>().OpenRooms, 1, 1 + (AttackerCount / 2) + (AttackerCount * 4));
+        Assert.InRange(_host.Services.GetRequiredService<RoomDirectory>().RoomsHere, 1, 1 + (AttackerCount / 2) + (AttackerCount * 4));
     }
 
     private async Task<(WsRealtimeClient[] Clients, InspectedSocket[] Sockets, string Room)> HonestPairAsync()

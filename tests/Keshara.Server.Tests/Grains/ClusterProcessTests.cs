@@ -72,6 +72,46 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [PostgresFact]
+    public async Task A_match_whose_room_is_on_a_process_holding_none_of_its_sockets_is_rejoined_when_that_process_is_killed_and_finishes()
+    {
+        var database = CreateDatabase();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
+        using var doomed = Silo("a", database, clusterId);
+        using var survivor = Silo("b", database, clusterId);
+        await using var pair = await SeatedPair.PlayingAsync(doomed, survivor);
+        var clients = pair.Clients;
+
+        // The players' sockets move to the other process, as a balancer may send a device that reconnects; the room
+        // stays where it was made. Then only the room's process dies: no socket goes with it.
+        pair.Through = survivor.Url;
+        foreach (var client in clients)
+        {
+            client.Abort();
+        }
+
+        await pair.RejoinAsync(clients);
+        await HonestDevices.PlayUntilAsync(() => pair.Links.All(link => HonestDevices.RoundOf(link) >= 3), MaximumFrames, pair.Links);
+        Assert.DoesNotContain(survivor.Output, line => line.Contains($"Room {pair.Room}: rebuilt", StringComparison.Ordinal));
+        doomed.Kill();
+
+        // Each surviving socket is told its room is lost, and its device comes back through the same process.
+        while (true)
+        {
+            await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, pair.Links);
+            var lost = clients.Where(client => !client.IsConnected).ToList();
+            if (lost.Count == 0 || pair.Links.All(HonestDevices.HasEnded))
+            {
+                break;
+            }
+
+            await pair.RejoinAsync(lost);
+        }
+
+        await AssertEndedAlikeAsync(pair.Links, survivor, database, pair.Room);
+        Assert.Contains(survivor.Output, line => line.Contains($"Room {pair.Room}: rebuilt", StringComparison.Ordinal));
+    }
+
+    [PostgresFact]
     public async Task A_process_stopped_cleanly_sends_its_players_away_at_once_and_their_match_goes_on_through_the_other()
     {
         var database = CreateDatabase();
@@ -145,7 +185,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
     }
 
     [PostgresFact]
-    public async Task Players_on_two_processes_each_count_both_and_the_survivor_of_a_kill_falls_back_to_its_own()
+    public async Task Players_on_two_processes_each_count_both_and_both_processes_rooms_and_the_survivor_of_a_kill_falls_back_to_its_own()
     {
         var database = CreateDatabase();
         var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
@@ -159,11 +199,33 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         await here.ConnectAsync(await RealtimeTokenAsync(survivor.Url), "1.0.8");
         await EventuallyAsync(() => there.PlayersOnline == 2 && here.PlayersOnline == 2, "each player counts both");
 
+        // A room is active on one process; a player arriving at either is told of it.
+        Assert.Equal(OpResultBody.Ok, await there.EnterAsync(FrameType.Create, "XX_counted"));
+        foreach (var process in new[] { doomed, survivor })
+        {
+            var token = await RealtimeTokenAsync(process.Url);
+            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            int rooms;
+            while ((rooms = (await WelcomeAsync(process.Url, token)).RoomsOpen) != 1 && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(250);
+            }
+
+            Assert.True(rooms == 1, $"a player arriving at {process.Url} was told of {rooms} rooms");
+        }
+
+
         doomed.Kill();
         var killed = DateTime.UtcNow;
         await EventuallyAsync(() => here.PlayersOnline == 1, "the surviving process's player counts only itself");
         output.WriteLine($"the count fell back {(DateTime.UtcNow - killed).TotalSeconds:0.0} s after the kill");
         Assert.True(here.IsConnected);
+    }
+
+    private static async Task<WelcomeBody> WelcomeAsync(Uri server, string token)
+    {
+        await using var arriving = new WsRealtimeClient(cancel => SocketAsync(server, cancel), TimeProvider.System);
+        return await arriving.ConnectAsync(token, "1.0.8");
     }
 
     // Two devices that searched through one process, seated in one room and playing it into its second round;

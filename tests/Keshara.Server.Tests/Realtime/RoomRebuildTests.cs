@@ -100,6 +100,54 @@ public sealed class RoomRebuildTests : IDisposable
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
     }
 
+    [Fact]
+    public async Task A_private_match_plays_the_rules_its_host_chose_on_both_devices_and_the_replica_and_keeps_them_when_rebuilt()
+    {
+        var chosen = new Dictionary<string, string> { ["simul_play"] = "True", ["game_length"] = "1.5" };
+        using var first = new ServerHost(dataFolder: _folder);
+        int standardDeck;
+        await using (var standard = await StartedRoom.StartAsync(first, "CS20270101120021P_N"))
+        {
+            await StartedRoom.HandAsync(standard.HostLink, 0);
+            standardDeck = Read(standard.HostLink, api => api.TotalCards);
+        }
+
+        await using var room = await StartedRoom.StartAsync(first, RoomName, chosen);
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+        Assert.Equal((true, 1.5f), (room.Match.Start.SimulPlay, room.Match.Start.GameLength));
+        foreach (var link in new[] { room.HostLink, room.GuestLink })
+        {
+            Assert.True(Read(link, api => api.SimulPlay), "a device plays trait play in turn");
+            Assert.True(Read(link, api => api.TotalCards) > standardDeck, $"the longer game's deck has {Read(link, api => api.TotalCards)} cards, the standard {standardDeck}");
+        }
+
+        room.Host.Abort();
+        room.Guest.Abort();
+        var rooms = first.Services.GetRequiredService<RoomDirectory>();
+        await EventuallyAsync(() => rooms.Find(room.Name)!.Describe(string.Empty).Members.All(member => !member.Active), "the server lets both sockets go");
+        first.Dispose();
+        using var second = new ServerHost(dataFolder: _folder);
+        room.MoveTo(second);
+        foreach (var (client, login) in new[] { (room.Host, room.HostLogin), (room.Guest, room.GuestLogin) })
+        {
+            Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(await room.TokenAsync(login), "1.0.8", room.Name));
+        }
+
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        var match = room.Match;
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
+        Assert.Equal((true, 1.5f), (match.Start.SimulPlay, match.Start.GameLength));
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.True(Read(link, api => api.SimulPlay), "a device plays trait play in turn after the rebuild"));
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+    }
+
+    private static T Read<T>(OnlineMatchLink link, Func<KeshApi, T> read)
+    {
+        using var entered = Keshara.TestSupport.Rules.TestSession.Enter(link.Context!);
+        return read(link.Match!.Engine);
+    }
+
     // Both devices play on until the room's last move is one the guest has just made, and then stop.
     private static async Task PlayUntilTheGuestMovesLastAsync(StartedRoom room)
     {

@@ -49,11 +49,17 @@ public sealed class StartedRoom : IAsyncDisposable
 
     public RoomMatch Match => _server.Services.GetRequiredService<RoomDirectory>().Find(Name)!.Match!;
 
-    public static async Task<StartedRoom> StartAsync(ServerHost server, string name)
+    /// <param name="hostOptions">The private game's options as the host's options dialog stores them ("simul_play", "game_length").</param>
+    public static async Task<StartedRoom> StartAsync(ServerHost server, string name, IReadOnlyDictionary<string, string>? hostOptions = null)
     {
         var room = new StartedRoom(server, name);
         (room.Host, room.HostLogin) = await ConnectedAsync(server, room.HostPings, connect: cancel => RawSocketAsync(room._server, cancel), trace: room.HostPongs);
         (room.Guest, room.GuestLogin) = await ConnectedAsync(server, transport: room.GuestTransport);
+        if (hostOptions is not null)
+        {
+            (await server.SendAsync(HttpMethod.Patch, "/api/v1/user-data", new { data = hostOptions }, room.HostLogin.Session)).AssertOk();
+        }
+
         await PrivateGameAsync(server, room.HostLogin, name, room.GuestLogin);
         Assert.Equal(OpResultBody.Ok, await room.Host.EnterAsync(FrameType.Create, name));
         Assert.Equal(OpResultBody.Ok, await room.Guest.EnterAsync(FrameType.Join, name));

@@ -3,6 +3,8 @@ using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Server.Tests.Realtime;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Telemetry;
@@ -83,6 +85,18 @@ public sealed class MetricsScrapeTests : IDisposable
         var ready = await _host.SendAsync(HttpMethod.Get, "/health/ready");
         Assert.Equal((200, "ready"), (ready.Status, ready.Text));
         Assert.Equal(200, (await _host.SendAsync(HttpMethod.Get, "/health")).Status);
+    }
+
+    [Fact]
+    public async Task A_server_that_begins_to_stop_is_no_longer_ready_so_a_balancer_sends_no_one_new()
+    {
+        Assert.Equal(200, (await _host.SendAsync(HttpMethod.Get, "/health/ready")).Status);
+
+        _host.Services.GetRequiredService<IHostApplicationLifetime>().StopApplication();
+
+        var ready = await _host.SendAsync(HttpMethod.Get, "/health/ready");
+        Assert.Equal(503, ready.Status);
+        Assert.Contains("stopping", ready.Text, StringComparison.Ordinal);
     }
 
     private async Task<string> ScrapeAsync()

@@ -4,6 +4,7 @@ using Keshara.Core;
 using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
@@ -16,15 +17,29 @@ namespace Keshara.Dev.Scenes;
 /// <summary>
 /// The short lesson on the table, played by its own walk up to one step and held there: the step that asks for
 /// the end-turn button, with its glow, or the first feeding step, with its arrow (kept on screen for the picture).
+/// The walk runs undrawn on a fast clock; the held step plays drawn at the usual speed.
 /// </summary>
 public abstract class LessonStepScene : DevScene
 {
     public const int LESSON = 0;
 
+    // The walk's frames go to its animations and guide lines, not its moves; at six times the clock a tween still
+    // takes a few frames and ends where it would at the usual speed.
+    private const float WALK_SCALE = 6;
+
+    // Frames the held step runs, once idle, before it is worth a picture: the glow's fade and the arrow's first sweep.
+    private const int HELD_FRAMES = 120;
+
+    private Stager? _stager;
+
     /// <summary>The step the scene holds.</summary>
     protected abstract int Step { get; }
 
     public override int SettleFrames => 2400;
+
+    public override bool HasSettled => _stager is { HasSettled: true };
+
+    public override bool IsPlayingAhead => _stager is not { IsHeld: true };
 
     public override IEnumerator Build(SceneBuildContext context)
     {
@@ -33,7 +48,8 @@ public abstract class LessonStepScene : DevScene
         PlaySpaceInput.AttachWhenReady();
         SequenceHost.AttachWhenReady();
         var step = Step;
-        PlaySpaceContext.WhenReady(match => new SceneObject("LessonStepStager").Add<Stager>().Begin(match, step));
+        _stager = null;
+        PlaySpaceContext.WhenReady(match => _stager = new SceneObject("LessonStepStager").Add<Stager>().Begin(match, step));
         var session = TableSession.OfRun();
         var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1, session.Tutorial)
             ?? throw new InvalidOperationException("The lesson's sequence file is missing");
@@ -50,15 +66,26 @@ public abstract class LessonStepScene : DevScene
         private int _shownStep = -1;
         private int _move;
         private int _idleFrames;
+        private int _heldFrames;
 
-        public void Begin(PlaySpaceContext match, int step)
+        public bool HasSettled => _heldFrames >= HELD_FRAMES;
+
+        /// <summary>The held step has come to rest: from now on it plays at the usual speed.</summary>
+        public bool IsHeld { get; private set; }
+
+        public Stager Begin(PlaySpaceContext match, int step)
         {
             (_match, _step) = (match, step);
             match.Ended += () => Destroy(Object);
+            return this;
         }
+
+        protected override void OnDestroyed() => GameTime.Scale = 1;
 
         protected override void OnFrame()
         {
+            // Set every frame: the stager going away with the scene this one replaced puts the clock back to 1.
+            GameTime.Scale = IsHeld ? 1 : WALK_SCALE;
             if (_match.Controller.SequenceManager is not SequenceController runner || !runner.IsInitialized || runner.HasCompleted)
             {
                 return;
@@ -73,11 +100,18 @@ public abstract class LessonStepScene : DevScene
             _idleFrames = idle ? _idleFrames + 1 : 0;
             if (runner.StepIndex >= _step)
             {
-                if (_idleFrames > 30 && _match.Controller.FeedingArrow is FeedingArrowHint { IsShown: false } hint && runner.HasFeedingArrowAnimation)
+                // Fast until the held step has come to rest, so that its glow and arrow play at their own pace.
+                if (!IsHeld && _idleFrames > 30)
+                {
+                    (IsHeld, GameTime.Scale) = (true, 1);
+                }
+
+                if (IsHeld && _match.Controller.FeedingArrow is FeedingArrowHint { IsShown: false } hint && runner.HasFeedingArrowAnimation)
                 {
                     hint.Play(() => true);
                 }
 
+                _heldFrames += IsHeld ? 1 : 0;
                 return;
             }
 

@@ -5,8 +5,10 @@ namespace Keshara.Ports;
 /// <summary>
 /// The start of an online match as the room announces it (event 1 from the server): the deck and climate seeds,
 /// the first starting player, the rules variant and the computer seats ("d" and "q" with the seat number: their
-/// difficulty and style), which follow the persons' seats, and the turn limits of the timed phases. With the room's members in actor order every device
-/// and the server's replica build the same start record from it, so every peer deals the same deck.
+/// difficulty and style), which follow the persons' seats, and the turn limits of the timed phases; a private game's
+/// host may also have chosen simultaneous trait play and a longer game, which are named only when chosen. With the
+/// room's members in actor order every device and the server's replica build the same start record from it, so
+/// every peer deals the same deck and plays the same rules.
 /// </summary>
 public static class OnlineStartTable
 {
@@ -22,7 +24,12 @@ public static class OnlineStartTable
     private const string STYLE = "q";
     private const string FOOD_CARD_SECONDS = "fs";
     private const string TRAIT_PLAY_SECONDS = "ts";
+    private const string SIMULTANEOUS = "sim";
+    private const string GAME_LENGTH = "gl";
     private const int FIXED_KEYS = 8;
+
+    /// <summary>The game lengths a host may choose: the standard game and its longer forms.</summary>
+    public static readonly IReadOnlyList<float> GameLengths = [1f, 1.5f, 2f];
 
     /// <summary>Seconds of a food-card turn and of a feeding turn in a realtime room.</summary>
     public const float FOOD_CARD_TIME = 30f;
@@ -48,6 +55,17 @@ public static class OnlineStartTable
             [FOOD_CARD_SECONDS] = FrameValue.Of(start.FoodCardTime),
             [TRAIT_PLAY_SECONDS] = FrameValue.Of(start.TraitsTime),
         };
+        // Left out for the standard rules, so a standard start reads as it always did.
+        if (start.SimulPlay)
+        {
+            table[SIMULTANEOUS] = FrameValue.Of(true);
+        }
+
+        if (start.GameLength != 1f)
+        {
+            table[GAME_LENGTH] = FrameValue.Of(start.GameLength);
+        }
+
         for (var seat = 0; seat < start.Players.Count; seat++)
         {
             if (start.Players[seat].Type == COMPUTER)
@@ -62,13 +80,20 @@ public static class OnlineStartTable
 
     /// <summary>
     /// The start record of the persons <paramref name="seats"/> (user id and name, in the room's order) and after
-    /// them the <paramref name="computers"/>, under the room's seeds; turns are untimed unless <paramref name="limits"/> says.
+    /// them the <paramref name="computers"/>, under the room's seeds; turns are untimed unless <paramref name="limits"/> says,
+    /// and the standard rules hold unless <paramref name="terms"/> say otherwise.
     /// </summary>
     public static StartState Build(int mainSeed, int hotSeed, int coldSeed, int startingPlayer, GameType gameType,
         IReadOnlyList<(string UserId, string Name)> seats, IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)>? computers = null,
-        (float FoodCard, float TraitPlay)? limits = null)
+        (float FoodCard, float TraitPlay)? limits = null, MatchTerms? terms = null)
     {
         ArgumentNullException.ThrowIfNull(seats);
+        terms ??= MatchTerms.Standard;
+        if (!GameLengths.Contains(terms.GameLength))
+        {
+            throw new ArgumentOutOfRangeException(nameof(terms), terms.GameLength, "not a game length a host may choose");
+        }
+
         var start = new StartState
         {
             DeckName = "standard",
@@ -78,7 +103,8 @@ public static class OnlineStartTable
             StartingPlayer = startingPlayer,
             IsClimate = gameType == GameType.Climate,
             IsFlight = gameType == GameType.Flight,
-            GameLength = 1.0f,
+            GameLength = terms.GameLength,
+            SimulPlay = terms.SimulPlay,
             FoodCardTime = limits?.FoodCard ?? -1,
             TraitsTime = limits?.TraitPlay ?? -1,
         };
@@ -102,12 +128,19 @@ public static class OnlineStartTable
         ArgumentNullException.ThrowIfNull(seats);
         int? Int(string key) => table.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : null;
         float? Limit(string key) => table.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Float && value.FloatValue <= MAX_TURN_TIME ? value.FloatValue : null;
+        var named = (table.ContainsKey(SIMULTANEOUS) ? 1 : 0) + (table.ContainsKey(GAME_LENGTH) ? 1 : 0);
+        // Named only when chosen: a named one must say "chosen", a length must be one on offer.
+        bool? simultaneous = !table.TryGetValue(SIMULTANEOUS, out var simulPlay) ? false
+            : simulPlay.Tag == FrameValueTag.Bool && simulPlay.IntValue == 1 ? true : null;
+        var length = !table.TryGetValue(GAME_LENGTH, out var gameLength) ? 1f
+            : gameLength.Tag == FrameValueTag.Float && GameLengths.Contains(gameLength.FloatValue) ? gameLength.FloatValue : (float?)null;
         if (Int(MAIN_SEED) is not { } main || Int(HOT_SEED) is not { } hot || Int(COLD_SEED) is not { } cold
             || Int(STARTING_PLAYER) is not { } first || Int(GAME_TYPE) is not { } type || Int(SEATS) is not { } total
             || Limit(FOOD_CARD_SECONDS) is not { } foodCard || Limit(TRAIT_PLAY_SECONDS) is not { } traitPlay
             || total < seats.Count || total > APIConstants.MAX_PLAYERS || first < 0 || first >= total
             || (GameType)type is not (GameType.Keshara or GameType.Climate or GameType.Flight)
-            || table.Count != FIXED_KEYS + (2 * (total - seats.Count)))
+            || simultaneous is not { } simul || length is not { } chosenLength
+            || table.Count != FIXED_KEYS + named + (2 * (total - seats.Count)))
         {
             return null;
         }
@@ -124,6 +157,6 @@ public static class OnlineStartTable
             computers.Add(((AIDifficulty)difficulty, (AIPersonality)style));
         }
 
-        return Build(main, hot, cold, first, (GameType)type, seats, computers, (foodCard, traitPlay));
+        return Build(main, hot, cold, first, (GameType)type, seats, computers, (foodCard, traitPlay), new MatchTerms(simul, chosenLength));
     }
 }
