@@ -141,7 +141,14 @@ public sealed class GameSession : IDisposable
         profile.Apply(keepDensity: backend.HasWindow && profile == DeviceProfile.Desktop);
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
-        var controller = ControllerPlay.Install(host, options.Controller);
+        // A window opens in the mode its person last played in: a pad player who quit finds the pad's focus again.
+        var remembered = backend.HasWindow && StoredPrefs.GetInt(ControllerMode.PrefsKey) == 1;
+        var controller = ControllerPlay.Install(host, options.Controller || remembered);
+        if (backend.HasWindow)
+        {
+            controller.Mode.Switched += on => StoredPrefs.SetInt(ControllerMode.PrefsKey, on ? 1 : 0);
+        }
+
         Engine.Hosting.Platform.Register(controller);
         Engine.Hosting.Platform.Register(controller.Mode);
         Loc.SetLanguage(options.Language);

@@ -35,6 +35,13 @@ public sealed partial class SequenceController
         _stepIndex = Math.Max(0, _currentSequence.SequenceSteps.Count - 1);
         if (HasScriptedSteps)
         {
+            // The level counts once its match is over: a person who closes the game on the end screen, before its
+            // buttons, finds the campaign moved on and no finished level waiting to be resumed.
+            if (_platformManager is { } hub)
+            {
+                Record(hub);
+            }
+
             AdvanceTutorial();
         }
         else
@@ -98,10 +105,20 @@ public sealed partial class SequenceController
             return;
         }
 
+        Leave(hub, Record(hub));
+    }
+
+    // Clears the saved level and writes the progress, once; true when a multi-part level goes on to its next part.
+    private bool Record(PlatformManager hub)
+    {
+        if (_recorded is { } done)
+        {
+            return done;
+        }
+
         hub.SavedSequence = "";
         hub.SavedSequenceIndex = -1;
         hub.SavedStepIndex = -1;
-
         var movesToNextPart = false;
         if (HasScriptedSteps || _hasWon)
         {
@@ -112,7 +129,8 @@ public sealed partial class SequenceController
             hub.LocalCampaignProgress = _sequenceIndex;
         }
 
-        Leave(hub, movesToNextPart);
+        _recorded = movesToNextPart;
+        return movesToNextPart;
     }
 
     /// <summary>Writes the campaign progress of a finished sequence; true when a multi-part level goes on to its next part instead.</summary>

@@ -43,6 +43,7 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private bool _hasFinishedSequence;
     private bool _hasCompleted;
     private bool _hasWon;
+    private bool? _recorded;
     private bool _hasPassedTapGate = true;
     private bool _waitForGuideAnimation;
     private int _nextSceneToLoad;

@@ -82,6 +82,25 @@ public sealed class FirstHourWindowTests : IDisposable
     });
 
     [Fact]
+    public async Task Controller_mode_taken_up_by_the_keys_is_on_again_at_the_next_start()
+    {
+        OnboardedSave.Write(Data, introSeen: true);
+        const string localGame = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
+        var (first, _) = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            // The right stick's key stands in for the pad and does nothing on the menu.
+            person.Field.WaitForStill(localGame);
+            person.Display.Press("i");
+            WaitForFocus(person.Field, localGame);
+        });
+        Assert.Contains("Controller mode on", first, StringComparison.Ordinal);
+
+        // The next start opens in the mode the person last played in: the pad's focus is on the menu at once.
+        var (again, _) = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui-again.json"), person => WaitForFocus(person.Field, localGame));
+        Assert.DoesNotContain("Controller mode off", again, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public Task A_double_tap_on_a_help_lesson_starts_that_lesson_once() => Run(
         person =>
         {

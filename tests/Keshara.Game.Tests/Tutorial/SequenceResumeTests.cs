@@ -51,6 +51,22 @@ public sealed class SequenceResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_closed_on_its_end_screen_has_moved_the_campaign_on_and_leaves_nothing_to_resume()
+    {
+        var first = Hub();
+        first.SelectedSequenceType = SequenceType.Tutorial;
+        first.SelectedSequenceIndex = 0;
+        using (var walk = SequenceWalkthrough.StartSelected(first, seed: 7))
+        {
+            Assert.Null(walk.WalkToJudged());
+            Assert.False(walk.Runner.HasCompleted, "the end screen's buttons were pressed");
+        }
+
+        var again = Hub();
+        Assert.Equal((4, false), (again.TutorialProgress, again.HasSavedSequence));
+    }
+
+    [Fact]
     public void A_brutal_lesson_raises_its_opponent_a_step_and_records_the_brutal_campaign()
     {
         var hub = Hub();

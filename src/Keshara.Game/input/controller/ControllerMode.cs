@@ -14,7 +14,13 @@ public sealed class ControllerMode(bool on)
     private Vector2? _mouse;
     private (int Width, int Height) _screen;
 
+    /// <summary>The setting a window keeps the mode under, so that the next start opens in it.</summary>
+    public const string PrefsKey = "ControllerMode";
+
     public bool IsOn { get; private set; } = on;
+
+    /// <summary>Raised with the new state each time the mode switches.</summary>
+    public event Action<bool>? Switched;
 
     /// <summary>
     /// Switches by what this frame's devices show; <paramref name="standIn"/> says a key bound to a pad action went
@@ -44,6 +50,7 @@ public sealed class ControllerMode(bool on)
         {
             IsOn = on;
             Log.Info($"Controller mode {(on ? "on" : "off")}: {by} in use.");
+            Switched?.Invoke(on);
         }
     }
 

@@ -12,8 +12,10 @@ internal sealed class KeptPileText
     // Past this many parts the pile is written again as one text, so that a document names only a few.
     private const int MostParts = 6;
 
-    // Texts no part holds any more, with the documents they were pieces of, to be written on once none is read.
-    private const int MostSpares = 4;
+    // Texts no part holds any more, with the documents they were pieces of, to be written on once none is read. A
+    // pile gathered into one text retires up to its most parts at once: fewer spares than that dropped texts a
+    // later text then had to be made new for.
+    private const int MostSpares = 12;
 
     private readonly TextGenerations _generations;
     private readonly List<Spare> _spares = [];
@@ -145,20 +147,29 @@ internal sealed class KeptPileText
         _nextParts.Add(new Part(text, 0, length, _generations.Current));
     }
 
-    // A text of at least length bytes: a spare nobody reads any more, or a new one with a little room over.
+    // A text of at least length bytes: the shortest spare that holds it and nobody reads any more, unless it is far
+    // longer (a long text is kept for the next match's first, longest, text of the pile), or a new one.
     private byte[] Rent(int length)
     {
+        var best = -1;
         for (var i = 0; i < _spares.Count; i++)
         {
-            var spare = _spares[i];
-            if (spare.Text.Length >= length && _generations.Unread(spare.First, spare.Last))
+            var size = _spares[i].Text.Length;
+            if (size >= length && size <= 2 * length + 2048 && (best < 0 || size < _spares[best].Text.Length)
+                && _generations.Unread(_spares[i].First, _spares[i].Last))
             {
-                _spares.RemoveAt(i);
-                return spare.Text;
+                best = i;
             }
         }
 
-        return new byte[(length + 63) & ~63];
+        if (best < 0)
+        {
+            return new byte[(length + 63) & ~63];
+        }
+
+        var text = _spares[best].Text;
+        _spares.RemoveAt(best);
+        return text;
     }
 
     // The pile is written again before the document being written names it: a text its parts held and its next
