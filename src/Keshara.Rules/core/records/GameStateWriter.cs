@@ -88,6 +88,24 @@ internal sealed class GameStateWriter
     private readonly KeptPileText _keptDeck;
     private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
+
+    // The pieces from the table's rules to the players' opening, with what they were written from after a capture:
+    // a feeding moves only the watering hole's food among them, whose piece is replaced.
+    private readonly PiecedText.KeptPieces _middle = new();
+    private bool _middleKept;
+    private GameState? _middleState;
+    private byte[]? _middleClimate;
+    private int _middleSettings;
+    private CapturedPile? _middleHole;
+    private CapturedPile? _middleDeck;
+    private CapturedPile? _middleDiscard;
+    private int _middleHoleRevision;
+    private int _middleDeckRevision;
+    private int _middleDiscardRevision;
+    private int _middleFood;
+    private int _middleFoodAt;
+    private int _middleCliffFood;
+    private int _middleCliffFoodAt;
     private readonly Utf8JsonWriter _pileWriter;
 
     public GameStateWriter(JsonWriterOptions options)
@@ -136,32 +154,24 @@ internal sealed class GameStateWriter
         // Where the match stands changes at almost every save: its text is the document's own, not kept.
         WriteTurn(own, s);
         own.Append((byte)',');
-        d.AppendKept(SettingsRun(_keptTableRules, s, captured, static s => KeptValues.TableRules.Of(s), _writeTableRules));
-        own.Append(WateringHoleOpening);
-        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
-        own.Append(CliffOpening);
-        Write(own, s.Cliff ?? EmptyWateringHole);
-        own.Append(ClimateOpening);
-        // A match without a climate has no tracker and writes the empty record, whose values nothing changes.
-        if (s.ClimateTracker is not { } climate)
+        if (!captured || !AppendMiddle(d, s))
         {
-            if (!_keptClimate.Holds(EmptyClimateTracker, 0))
-            {
-                _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
-            }
-        }
-        else if (KeptValues.Climate.Of(climate) is var climateValues && !_keptClimate.Matches(climateValues))
-        {
-            _keptClimate.Keep(climateValues, WithComma(WrittenApart(climate, Write)), _generations);
+            _middleKept = false;
+            d.AppendKept(SettingsRun(_keptTableRules, s, captured, static s => KeptValues.TableRules.Of(s), _writeTableRules));
+            own.Append(WateringHoleOpening);
+            WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured ? s.CapturedFoodCards : null);
+            own.Append(CliffOpening);
+            Write(own, s.Cliff ?? EmptyWateringHole);
+            own.Append(ClimateOpening);
+            d.AppendKept(ClimateText(s.ClimateTracker));
+            d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
+            own.Append(DeckOpening);
+            AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
+            own.Append(DiscardOpening);
+            AppendPile(d, s.Discard, _keptDiscard, captured ? s.CapturedDiscard : null);
+            own.Append(PlayersOpening);
         }
 
-        d.AppendKept(_keptClimate.Text);
-        d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
-        own.Append(DeckOpening);
-        AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
-        own.Append(DiscardOpening);
-        AppendPile(d, s.Discard, _keptDiscard, captured ? s.CapturedDiscard : null);
-        own.Append(PlayersOpening);
         if (s.Players is { } players)
         {
             for (var p = 0; p < players.Count; p++)
@@ -174,6 +184,77 @@ internal sealed class GameStateWriter
         d.AppendKept(SettingsRun(_keptClosing, s, captured, static s => KeptValues.Closing.Of(s), _writeClosing));
         own.Append((byte)'}');
         d.End();
+    }
+
+    /// <summary>
+    /// After a capture, the texts from the table's rules to the players' opening as kept texts only, taken as the
+    /// last save's run while the settings, the watering hole's cards and both piles are at the same revisions.
+    /// False for a table whose climate or cliff cards this does not cover, which is written as before.
+    /// </summary>
+    private bool AppendMiddle(PiecedText d, GameState s)
+    {
+        var hole = s.CapturedFoodCards;
+        var deck = s.CapturedDeck;
+        var discard = s.CapturedDiscard;
+        var food = (s.WateringHole ?? EmptyWateringHole).FoodValue;
+        var cliff = s.Cliff ?? EmptyWateringHole;
+        if (hole == null || deck == null || discard == null || cliff.Cards is { Count: > 0 }
+            || (uint)food >= (uint)SmallNumbers.Length || (uint)cliff.FoodValue >= (uint)SmallNumbers.Length)
+        {
+            return false;
+        }
+
+        // A climate kept anew is kept in another buffer than the one the run names.
+        var climate = ClimateText(s.ClimateTracker);
+        if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
+            && ReferenceEquals(_middleHole, hole) && _middleHoleRevision == hole.Revision
+            && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
+            && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
+        {
+            if (food != _middleFood)
+            {
+                _middle.Replace(_middleFoodAt, SmallNumbers[food]);
+                _middleFood = food;
+            }
+
+            if (cliff.FoodValue != _middleCliffFood)
+            {
+                _middle.Replace(_middleCliffFoodAt, SmallNumbers[cliff.FoodValue]);
+                _middleCliffFood = cliff.FoodValue;
+            }
+
+            d.AppendRun(_middle);
+            return true;
+        }
+
+        var from = d.StartRun();
+        d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
+        d.AppendKept(HoleFoodOpening);
+        _middleFoodAt = d.Pieces - from;
+        d.AppendKept(SmallNumbers[food]);
+        d.AppendKept(HoleCardsText(hole));
+        d.AppendKept(CliffFoodOpening);
+        _middleCliffFoodAt = d.Pieces - from;
+        d.AppendKept(SmallNumbers[cliff.FoodValue]);
+        d.AppendKept(EmptyCliffClosing);
+        d.AppendKept(climate);
+        d.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
+        d.AppendKept(DeckBetween);
+        _keptDeck.AppendPartsTo(d, deck, _cards);
+        d.AppendKept(DiscardBetween);
+        _keptDiscard.AppendPartsTo(d, discard, _cards);
+        d.AppendKept(PlayersBetween);
+        d.CopyRun(from, _middle);
+        _middleKept = true;
+        _middleState = s;
+        _middleClimate = climate.Array;
+        _middleSettings = s.SettingsRevision;
+        (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
+        (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
+        (_middleDiscard, _middleDiscardRevision) = (discard, discard.Revision);
+        _middleFood = food;
+        _middleCliffFood = cliff.FoodValue;
+        return true;
     }
 
     /// <summary><paramref name="document"/> went to someone who may read it later: its texts stay as they are.</summary>
@@ -433,13 +514,37 @@ internal sealed class GameStateWriter
         var own = d.Own;
         own.Append(WateringHoleFoodOpening);
         own.AppendNumber(h.FoodValue);
+        d.AppendKept(HoleCardsText(captured));
+        own.Append((byte)'}');
+    }
+
+    private ArraySegment<byte> HoleCardsText(CapturedPile captured)
+    {
         if (!_keptWateringHoleCards.Holds(captured, captured.Revision))
         {
             _keptWateringHoleCards.Keep(captured, captured.Revision, OpenedCards(WateringHoleCardsOpening, captured.Cards), _generations);
         }
 
-        d.AppendKept(_keptWateringHoleCards.Text);
-        own.Append((byte)'}');
+        return _keptWateringHoleCards.Text;
+    }
+
+    // The climate's text and the comma after it. A match without a climate has no tracker and writes the empty
+    // record, whose values nothing changes.
+    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate)
+    {
+        if (climate == null)
+        {
+            if (!_keptClimate.Holds(EmptyClimateTracker, 0))
+            {
+                _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
+            }
+        }
+        else if (KeptValues.Climate.Of(climate) is var values && !_keptClimate.Matches(values))
+        {
+            _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+        }
+
+        return _keptClimate.Text;
     }
 
     private void Write(JoinedText d, WateringHoleState h)
@@ -690,6 +795,17 @@ internal sealed class GameStateWriter
     private static readonly PaddedText PromocardOpening = Opening(","u8, GameStateFieldNames.Promocard, ""u8);
     private static readonly PaddedText SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly PaddedText HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
+
+    // The bytes between the kept texts of the run from the table's rules to the players, as texts of their own.
+    private static readonly byte[] HoleFoodOpening = [.. WateringHoleOpening.Span, .. WateringHoleFoodOpening.Span];
+    private static readonly byte[] CliffFoodOpening = [(byte)'}', .. CliffOpening.Span, .. WateringHoleFoodOpening.Span];
+    private static readonly byte[] EmptyCliffClosing = [.. WateringHoleCardsOpening.Span, (byte)'[', (byte)']', (byte)'}', .. ClimateOpening.Span];
+    private static readonly byte[] DeckBetween = [.. DeckOpening.Span, (byte)'['];
+    private static readonly byte[] DiscardBetween = [(byte)']', .. DiscardOpening.Span, (byte)'['];
+    private static readonly byte[] PlayersBetween = [(byte)']', .. PlayersOpening.Span];
+
+    // The texts of the small numbers a pool of food holds, never written on.
+    private static readonly byte[][] SmallNumbers = [.. Enumerable.Range(0, 256).Select(n => System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
 
     // A property's name between what comes before it and the start of its value, as the writer puts them.
     private static PaddedText Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>

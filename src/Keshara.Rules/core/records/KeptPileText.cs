@@ -39,6 +39,14 @@ internal sealed class KeptPileText
     /// </summary>
     public void AppendTo(PiecedText document, CapturedPile pile, CardListText cardTexts)
     {
+        document.Own.Append((byte)'[');
+        AppendPartsTo(document, pile, cardTexts);
+        document.Own.Append((byte)']');
+    }
+
+    /// <summary>As <see cref="AppendTo"/>, without the brackets: the pile's text is kept texts only.</summary>
+    public void AppendPartsTo(PiecedText document, CapturedPile pile, CardListText cardTexts)
+    {
         var revision = pile.Revision;
         if (!ReferenceEquals(_source, pile) || _revision != revision)
         {
@@ -52,13 +60,10 @@ internal sealed class KeptPileText
             _revision = revision;
         }
 
-        document.Own.Append((byte)'[');
         foreach (ref readonly var part in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts))
         {
             document.AppendKept(part.Text, part.From, part.Length);
         }
-
-        document.Own.Append((byte)']');
     }
 
     private void Write(ReadOnlySpan<Card?> cards, KeptRun run, CardListText cardTexts)

@@ -67,6 +67,9 @@ public sealed class PiecedText
     /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun"/> to add again.</summary>
     internal void CopyRun(int from, KeptPieces into) => into.Keep(_pieces.AsSpan(from, _count - from));
 
+    /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
+    internal int Pieces => _count;
+
     /// <summary>Adds a run of kept texts as it was, whose texts are still as they were when it was kept.</summary>
     internal void AppendRun(KeptPieces run)
     {
@@ -178,6 +181,13 @@ public sealed class PiecedText
             }
 
             Length = length;
+        }
+
+        /// <summary>Names <paramref name="text"/>, which is never written on, in place of the run's piece at <paramref name="index"/>.</summary>
+        public void Replace(int index, byte[] text)
+        {
+            Length += text.Length - _pieces[index].Length;
+            _pieces[index] = new Piece(text, 0, text.Length);
         }
     }
 }
