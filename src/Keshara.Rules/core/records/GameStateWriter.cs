@@ -89,8 +89,8 @@ internal sealed class GameStateWriter
     private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
 
-    // The pieces from the table's rules to the players' opening, with what they were written from after a capture:
-    // a feeding moves only the watering hole's food among them, whose piece is replaced.
+    // The pieces from the table's rules to the players' opening, with what they were written from after a capture
+    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them.
     private readonly PiecedText.KeptPieces _middle = new();
     private bool _middleKept;
     private GameState? _middleState;
@@ -100,6 +100,7 @@ internal sealed class GameStateWriter
     private CapturedPile? _middleDeck;
     private CapturedPile? _middleDiscard;
     private int _middleHoleRevision;
+    private int _middleHoleAt;
     private int _middleDeckRevision;
     private int _middleDiscardRevision;
     private int _middleFood;
@@ -188,7 +189,7 @@ internal sealed class GameStateWriter
 
     /// <summary>
     /// After a capture, the texts from the table's rules to the players' opening as kept texts only, taken as the
-    /// last save's run while the settings, the watering hole's cards and both piles are at the same revisions.
+    /// last save's run while the settings, the climate and both piles stay as they were.
     /// False for a table whose climate or cliff cards this does not cover, which is written as before.
     /// </summary>
     private bool AppendMiddle(PiecedText d, GameState s)
@@ -207,10 +208,16 @@ internal sealed class GameStateWriter
         // A climate kept anew is kept in another buffer than the one the run names.
         var climate = ClimateText(s.ClimateTracker);
         if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
-            && ReferenceEquals(_middleHole, hole) && _middleHoleRevision == hole.Revision
             && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
             && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
         {
+            // The watering hole's cards change once a round, its food at most feedings: each is one piece of the run.
+            if (!ReferenceEquals(_middleHole, hole) || _middleHoleRevision != hole.Revision)
+            {
+                _middle.Replace(_middleHoleAt, HoleCardsText(hole));
+                (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
+            }
+
             if (food != _middleFood)
             {
                 _middle.Replace(_middleFoodAt, SmallNumbers[food]);
@@ -232,6 +239,7 @@ internal sealed class GameStateWriter
         d.AppendKept(HoleFoodOpening);
         _middleFoodAt = d.Pieces - from;
         d.AppendKept(SmallNumbers[food]);
+        _middleHoleAt = d.Pieces - from;
         d.AppendKept(HoleCardsText(hole));
         d.AppendKept(CliffFoodOpening);
         _middleCliffFoodAt = d.Pieces - from;

@@ -184,10 +184,10 @@ public sealed class PiecedText
         }
 
         /// <summary>Names <paramref name="text"/>, which is never written on, in place of the run's piece at <paramref name="index"/>.</summary>
-        public void Replace(int index, byte[] text)
+        public void Replace(int index, ArraySegment<byte> text)
         {
-            Length += text.Length - _pieces[index].Length;
-            _pieces[index] = new Piece(text, 0, text.Length);
+            Length += text.Count - _pieces[index].Length;
+            _pieces[index] = new Piece(text.Array, text.Offset, text.Count);
         }
     }
 }
