@@ -28,6 +28,12 @@ public abstract class DevScene
     /// </summary>
     public virtual bool IsPlayingAhead => false;
 
+    /// <summary>
+    /// How many of the last settle frames are drawn; the ones before run undrawn. A scene that only waits for its
+    /// guide's text to be typed or its tweens to end needs no more than the frames that end them drawn.
+    /// </summary>
+    public virtual int DrawnFrames => int.MaxValue;
+
     /// <summary>Builds the scene's objects; each yield ends one slice of the load, as for any scene.</summary>
     public abstract IEnumerator Build(SceneBuildContext context);
 }

@@ -35,7 +35,7 @@ public static class DevSceneTour
         {
             for (var frame = 0; frame < frames && !scene.HasSettled; frame++)
             {
-                session.View.SkipDrawing = scene.IsPlayingAhead;
+                session.View.SkipDrawing = scene.IsPlayingAhead || frames - frame > scene.DrawnFrames;
                 session.Step();
             }
 

@@ -17,13 +17,14 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     private const int COMPARED_EVERY = 3;
 
     [Theory]
-    [InlineData(21, GameType.Keshara, 4, false)]
-    [InlineData(22, GameType.Keshara, 2, true)]
-    [InlineData(23, GameType.Climate, 3, false)]
-    [InlineData(24, GameType.Flight, 4, false)]
-    public void Every_slot_text_is_the_text_of_the_whole_state(int seed, GameType gameType, int players, bool simultaneous)
+    [InlineData(21, GameType.Keshara, 4, false, GameFormat.SP_New)]
+    [InlineData(22, GameType.Keshara, 2, true, GameFormat.SP_New)]
+    [InlineData(23, GameType.Climate, 3, false, GameFormat.SP_New)]
+    [InlineData(24, GameType.Flight, 4, false, GameFormat.SP_New)]
+    [InlineData(25, GameType.Keshara, 3, false, GameFormat.PassAndPlay)]
+    public void Every_slot_text_is_the_text_of_the_whole_state(int seed, GameType gameType, int players, bool simultaneous, GameFormat format)
     {
-        var compared = PlayComparingSaves(seed, gameType, players, simultaneous, between: null);
+        var compared = PlayComparingSaves(seed, gameType, players, simultaneous, between: null, format: format);
 
         Assert.True(compared > 5, $"only {compared} saves were compared");
     }
@@ -140,9 +141,10 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
         bool simultaneous,
         Action<KeshApi>? between,
         SlotRecordingHub? recording = null,
-        Action<KeshApi, RandomMoveDriver>? driven = null)
+        Action<KeshApi, RandomMoveDriver>? driven = null,
+        GameFormat format = GameFormat.SP_New)
     {
-        using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players);
+        using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players, format: format);
         var hub = recording ?? new SlotRecordingHub();
         TestSession.Current.Hub = hub;
         var saves = 0;

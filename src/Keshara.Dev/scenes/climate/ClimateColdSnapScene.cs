@@ -12,5 +12,8 @@ public sealed class ClimateColdSnapScene : ClimateDemoScene
     /// <summary>Long enough for the frost to grow to its fullest.</summary>
     public override int SettleFrames => 300;
 
+    // The cold snap plays out over most of the settling; only its end is worth drawing.
+    public override int DrawnFrames => 60;
+
     protected override ClimateTestDemo.Staging Stage => ClimateTestDemo.Staging.ColdSnap;
 }

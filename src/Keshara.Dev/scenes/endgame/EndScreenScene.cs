@@ -20,6 +20,9 @@ public abstract class EndScreenScene : DevScene
     /// <summary>The count takes a frame or two a pip step whatever the clock, so the scores stay modest.</summary>
     public override int SettleFrames => 200;
 
+    // The count plays out over most of the settling; only its end is worth drawing.
+    public override int DrawnFrames => 60;
+
     /// <summary>The person won and climbs a rank: the discoveries tab opens after the count.</summary>
     protected abstract bool PersonWins { get; }
 

@@ -19,6 +19,9 @@ public abstract class CampaignMapScene : DevScene
     // The path waits, draws for its travel time, then the camera settles: about four seconds.
     public override int SettleFrames => 260;
 
+    // The map's boats and marks come to rest over most of the settling; only the end is worth drawing.
+    public override int DrawnFrames => 60;
+
     protected abstract int Progress { get; }
 
     protected virtual bool Brutal => false;

@@ -20,6 +20,9 @@ public sealed class LessonOverlaysScene : DevScene
 
     public override int SettleFrames => 420;
 
+    // The guide types its lines over most of the settling; only the end is worth drawing.
+    public override int DrawnFrames => 60;
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);

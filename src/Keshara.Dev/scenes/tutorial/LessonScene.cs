@@ -26,6 +26,9 @@ public sealed class LessonScene : DevScene
 
     public override int SettleFrames => 240;
 
+    // The guide types its lines over most of the settling; only the end is worth drawing.
+    public override int DrawnFrames => 60;
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);

@@ -117,7 +117,11 @@ internal sealed class GameStateWriter
     public void Write(GameState s, bool captured, PiecedText d)
     {
         d.Clear();
-        d.WrittenBy = _generations;
+        if (!ReferenceEquals(d.WrittenBy, _generations))
+        {
+            d.WrittenBy = _generations;
+        }
+
         d.Generation = _generations.Next();
         var own = d.Own;
         own.Append(ScenarioChangesOpening);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -33,22 +35,29 @@ internal sealed class KeptSeat
     public void KeptAnew() => Keeps++;
 
     /// <summary>The kept species text of place <paramref name="k"/> in the row, and of its traits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public KeptRecord<KeptValues.Species> SpeciesAt(int k, out KeptPart traits)
     {
-        if (k >= _species.Length)
+        if ((uint)k >= (uint)_species.Length)
         {
-            var from = _species.Length;
-            Array.Resize(ref _species, k + 4);
-            Array.Resize(ref _traits, k + 4);
-            for (var i = from; i < _species.Length; i++)
-            {
-                _species[i] = new KeptRecord<KeptValues.Species>();
-                _traits[i] = new KeptPart();
-            }
+            MakePlaces(k);
         }
 
         traits = _traits[k];
         return _species[k];
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MakePlaces(int k)
+    {
+        var from = _species.Length;
+        Array.Resize(ref _species, k + 4);
+        Array.Resize(ref _traits, k + 4);
+        for (var i = from; i < _species.Length; i++)
+        {
+            _species[i] = new KeptRecord<KeptValues.Species>();
+            _traits[i] = new KeptPart();
+        }
     }
 
     public bool Holds(object source, int revision) =>
