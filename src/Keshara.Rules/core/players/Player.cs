@@ -123,9 +123,10 @@ public class Player : IPlayer
     internal void SeatChanged()
     {
         SeatChanges++;
+        // The seat stood in for is the person's own, never a stand-in itself.
         if (_standsInFor is Player seat)
         {
-            seat.SeatChanged();
+            seat.SeatChanges++;
         }
     }
 

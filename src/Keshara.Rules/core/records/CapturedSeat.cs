@@ -6,8 +6,8 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class CapturedSeat
 {
-    // The player and its count of seat changes at the last capture that walked the whole seat, and whether that
-    // capture was made in trait play, where face-down traits are saved face down.
+    // The player, its counts of seat and hand changes at the last capture that walked the whole seat, and whether
+    // that capture was made in trait play, where face-down traits are saved face down.
     private Player? _from;
     private int _changes;
     private int _handChanges;
