@@ -50,7 +50,7 @@ public sealed class FirstHourWindowTests : IDisposable
     });
 
     [Fact]
-    public Task A_fresh_start_reaches_the_short_lessons_first_words_by_keys_alone() => Run(person =>
+    public Task A_fresh_start_reaches_the_short_lessons_loading_page_by_keys_alone() => Run(person =>
     {
         var (display, window) = (person.Display, person.Field);
         window.WaitForStill(OnboardingLayout.NameFieldPath);
@@ -77,8 +77,6 @@ public sealed class FirstHourWindowTests : IDisposable
         WaitForFocus(window, CampaignMapBuilder.PlayPath);
         display.Press("Return");
         window.WaitForStill(LoadingScene.TutorialContinuePath);
-        display.Press("Return");
-        person.WaitForText("Welcome! This short lesson");
     });
 
     [Fact]

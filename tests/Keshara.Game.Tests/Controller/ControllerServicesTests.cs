@@ -93,6 +93,31 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.Equal(padOn || selected ? first.Object : null, UiEvents.Selected);
     }
 
+    // On the table the board's mode draws its own focus and put up no ring: a pad player in the table's settings
+    // moved an invisible focus.
+    [Fact]
+    public void A_dialog_over_the_board_shows_the_pads_focus_ring_round_its_selection()
+    {
+        var play = Start(true);
+        play.Dispatcher!.SwitchTo(new BoardMode(new FakeBoardTable(), play.Dispatcher.Lock));
+
+        // The table's scene replaced the menu's, and the ring the menus put up went with it.
+        if (Keshara.Engine.Objects.SceneObject.FindFirst<Keshara.Input.Controller.Menus.MenuFocusRing>() is { } menus)
+        {
+            Keshara.Engine.Objects.EngineObject.Destroy(menus.Object);
+            _engine.Step();
+        }
+
+        var dialog = Ui.Panel(_canvas, "Dialog").Size(400, 400);
+        var button = Ui.Panel(dialog.Rect, "Close").Size(100, 60).Object.Add<UiButton>();
+        dialog.Object.Add<Keshara.Input.Controller.Menus.ModalScope>().First = () => button;
+        _engine.Step(3);
+
+        Assert.Same(button.Object, UiEvents.Selected);
+        var ring = Keshara.Engine.Objects.SceneObject.FindFirst<Keshara.Input.Controller.Menus.MenuFocusRing>();
+        Assert.True(ring?.Object.Transform.Find("Ring")?.Object.ActiveSelf, "no focus ring stands round the dialog's selection");
+    }
+
     [Fact]
     public void B_runs_the_page_back_hook_and_R_switches_the_tab_as_it_comes_up()
     {

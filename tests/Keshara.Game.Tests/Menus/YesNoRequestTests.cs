@@ -19,6 +19,27 @@ public sealed class YesNoRequestTests
         Assert.Equal(request == YesNoRequest.DeleteAccount ? YesNoRequests.TallHeight : YesNoRequests.DefaultHeight, texts.Height);
     }
 
+    // The pad's first focus had been the left button, the resume question's Discard: a hurried A threw the game away.
+    [Fact]
+    public void With_a_pad_the_resume_question_starts_on_resume_and_the_deletion_on_no()
+    {
+        using var book = new BookFlow();
+        var manager = book.Book;
+        var play = Keshara.Engine.Hosting.Platform.Get<Keshara.Input.Controller.ControllerPlay>();
+        play.Mode.Observe(Keshara.Engine.Input.InputState.Empty, standIn: true);
+        book.Flow.Step(2);
+
+        manager.ResumeSingleAlert();
+        book.Flow.Step(3);
+        Assert.Same(manager.YesNoButtonYes!.GetInParent<Keshara.Engine.UI.UiSelectable>()!.Object, Keshara.Engine.UI.UiEvents.Selected);
+
+        manager.AlertNoButton();
+        book.Flow.Step(3);
+        manager.ShowDeleteAccountAlert();
+        book.Flow.Step(3);
+        Assert.Same(manager.YesNoButtonNo!.GetInParent<Keshara.Engine.UI.UiSelectable>()!.Object, Keshara.Engine.UI.UiEvents.Selected);
+    }
+
     [Fact]
     public void After_a_declined_resume_a_confirmed_deletion_deletes_and_starts_no_game()
     {

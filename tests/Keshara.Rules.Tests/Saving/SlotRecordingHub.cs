@@ -15,7 +15,7 @@ internal sealed class SlotRecordingHub : IPlatformHub
     private string _challengeGameState = "";
     private string _passAndPlayState = "";
 
-    /// <summary>Told of every write to the single-player or the pass-and-play slot as it happens.</summary>
+    /// <summary>Told of every write to the single-player, pass-and-play or challenge slot as it happens.</summary>
     public Action<string>? OnSavedGameWritten { get; set; }
 
     public List<string> SavedGameWrites { get; } = [];
@@ -86,6 +86,7 @@ internal sealed class SlotRecordingHub : IPlatformHub
         {
             _challengeGameState = value;
             ChallengeWrites.Add(value);
+            OnSavedGameWritten?.Invoke(value);
         }
     }
 

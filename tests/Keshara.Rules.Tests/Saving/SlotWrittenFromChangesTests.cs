@@ -22,6 +22,7 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     [InlineData(23, GameType.Climate, 3, false, GameFormat.SP_New)]
     [InlineData(24, GameType.Flight, 4, false, GameFormat.SP_New)]
     [InlineData(25, GameType.Keshara, 3, false, GameFormat.PassAndPlay)]
+    [InlineData(26, GameType.Keshara, 4, false, GameFormat.Challenge)]
     public void Every_slot_text_is_the_text_of_the_whole_state(int seed, GameType gameType, int players, bool simultaneous, GameFormat format)
     {
         var compared = PlayComparingSaves(seed, gameType, players, simultaneous, between: null, format: format);
@@ -158,7 +159,8 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
 
             if (++saves % COMPARED_EVERY == 0)
             {
-                Assert.Equal(match.Api.ToJSON(), text);
+                // The challenge slot holds every seat's statistics and the challenge played.
+                Assert.Equal(format == GameFormat.Challenge ? match.Api.ToJSON(saveAllStatistics: true) : match.Api.ToJSON(), text);
                 compared++;
             }
             else

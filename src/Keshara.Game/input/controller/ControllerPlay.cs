@@ -96,6 +96,13 @@ public sealed class ControllerPlay
         {
             FollowMatch(dispatcher);
             dispatcher.Update(GameTime.UnscaledDelta);
+
+            // A dialog over the table (its settings, say) takes the pad's moves as the menus do: its focus shows
+            // the same way, though the board's mode does not put up the ring.
+            if (UiEvents.CurrentScope is not null)
+            {
+                Menus.MenuFocusRing.Ensure();
+            }
         }
     }
 

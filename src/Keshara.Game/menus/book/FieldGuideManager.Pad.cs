@@ -64,6 +64,13 @@ public sealed partial class FieldGuideManager
             }
         }
 
+        // Resuming keeps a game, while the alert's other yeses give something up: the pad starts on what loses nothing.
+        if (YesNoAlert?.Get<ModalScope>() is { } yesNo)
+        {
+            yesNo.First = () => (OpenYesNoRequest is YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay or YesNoRequest.ResumeMatchmade or YesNoRequest.ResumePrivate
+                ? YesNoButtonYes : YesNoButtonNo)?.GetInParent<UiSelectable>();
+        }
+
         // Over the customiser ZR adds the offered card and ZL declines it.
         if (DeckCustomizer?.Get<ModalScope>() is { } customiser)
         {

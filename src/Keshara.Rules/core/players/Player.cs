@@ -113,13 +113,13 @@ public class Player : IPlayer
     public bool CountsOwnChanges => _standsInFor == null;
 
     /// <summary>
-    /// Counts every change of what a save records of the seat: its own fields, its hand, its row of species and what
-    /// each species records, so that a save passes over a whole seat whose count is as it was. A stand-in's changes
-    /// are counted on the seat it stands in for too, whose hand and species it plays.
+    /// Counts every change of what a save records of the seat but its species' own values, which each species counts:
+    /// its own fields, its hand and its row of species, so that a save passes over a whole seat whose counts are as
+    /// they were. A stand-in's changes are counted on the seat it stands in for too, whose hand and species it plays.
     /// </summary>
     internal int SeatChanges { get; private set; }
 
-    /// <summary>Something a save records of the seat changed: its hand, its row or one of its species.</summary>
+    /// <summary>Something a save records of the seat changed: its hand or its row.</summary>
     internal void SeatChanged()
     {
         SeatChanges++;

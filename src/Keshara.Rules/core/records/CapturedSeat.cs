@@ -6,11 +6,12 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class CapturedSeat
 {
-    // The player, its counts of seat and hand changes at the last capture that walked the whole seat, and whether
-    // that capture was made in trait play, where face-down traits are saved face down.
+    // The player, its counts of seat and hand changes and the sum of its species' counts at the last capture that
+    // walked the whole seat, and whether that capture was made in trait play, where face-down traits are saved face down.
     private Player? _from;
     private int _changes;
     private int _handChanges;
+    private long _speciesChanges;
     private bool _inTraitPlay;
 
     public PlayerState Record { get; } = new();
@@ -23,15 +24,17 @@ internal sealed class CapturedSeat
 
     /// <summary>
     /// Whether the records are as the seat is now, but for the values read from outside it (its food gained, its
-    /// avatar, who hosts it): nothing the seat counts changed since the last whole capture, in the same kind of phase.
-    /// The lengths are checked as well, as the hand and the row are lists anyone holding them may write.
+    /// avatar, who hosts it): nothing the seat counts changed since the last whole capture, in the same kind of phase,
+    /// and its species' counts add up as they did (each only grows, and the row is the same while the seat's count
+    /// stays). The lengths are checked as well, as the hand and the row are lists anyone holding them may write.
     /// </summary>
     public bool Holds(Player player, bool traitPlay) =>
         ReferenceEquals(_from, player)
         && _changes == player.SeatChanges
         && _inTraitPlay == traitPlay
         && HandCards.Cards.Length == player.CardsInHand.Count
-        && Species.Count == player.AllSpecies.Count;
+        && Species.Count == player.AllSpecies.Count
+        && _speciesChanges == SpeciesChanges(player);
 
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
@@ -46,6 +49,19 @@ internal sealed class CapturedSeat
             _from = player;
         }
 
-        (_changes, _handChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, traitPlay);
+        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, SpeciesChanges(player), traitPlay);
+    }
+
+    // The species count their own changes, which the engine's busiest operations make: summed here at a save
+    // rather than counted on the seat at every change.
+    private static long SpeciesChanges(Player player)
+    {
+        long sum = 0;
+        foreach (var species in player.AllSpecies)
+        {
+            sum += ((Species)species).RecordedChanges;
+        }
+
+        return sum;
     }
 }

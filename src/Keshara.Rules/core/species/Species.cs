@@ -279,7 +279,7 @@ public sealed class Species : ISpecies
         if (_hasUsedPounce)
         {
             _hasUsedPounce = false;
-            Recorded();
+            _recordedChanges++;
         }
 
         TableVersion.WorkingValueWritten(this);
@@ -644,7 +644,7 @@ public sealed class Species : ISpecies
         // A species with nothing face down is saved as it was: the feeding phase reveals every species at once.
         if (_faceDownSlots != 0)
         {
-            Recorded();
+            _recordedChanges++;
         }
 
         _faceDownSlots = 0;
@@ -968,7 +968,7 @@ public sealed class Species : ISpecies
     internal void RoomChanged()
     {
         _changes++;
-        Recorded();
+        _recordedChanges++;
         TableVersion.Changed();
     }
 
@@ -977,13 +977,6 @@ public sealed class Species : ISpecies
     /// their faces, and its marks. A capture whose record was taken at this count has nothing to compare.
     /// </summary>
     internal int RecordedChanges => _recordedChanges;
-
-    // Counted for the seat too: a save passes over a seat none of whose species changed.
-    private void Recorded()
-    {
-        _recordedChanges++;
-        _player?.SeatChanged();
-    }
 
     /// <summary>Whether a trait of the species lies face down.</summary>
     internal bool HasFaceDownTraits => _faceDownSlots != 0;
@@ -1018,7 +1011,7 @@ public sealed class Species : ISpecies
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            Recorded();
+            _recordedChanges++;
         }
     }
 
