@@ -74,8 +74,7 @@ public sealed class PadMenuScriptTests : IDisposable
             "UIDownButton", "UIYButton", "UIAButton", "UIYButton", // a, shifted: A
             "UIDownButton", "UIRightButton", "UIRightButton", "UIRightButton", "UIRightButton", "UIRightButton", "UIAButton", // n
             "UIUpButton", "UILeftButton", "UILeftButton", "UILeftButton", "UILeftButton", "UILeftButton", "UIAButton", // a
-            "UIPlusButton", // written to the field and submitted
-            "UIDownButton", // and the pad leaves the field for the button under it
+            "UIPlusButton", // written to the field and submitted: the pad goes on from the field to the button under it
         ];
         string[] lines =
         [

@@ -11,21 +11,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Two or four game processes find each other in the server's matchmade lobby and play the match on their tables to its end,
 /// simple moves standing in for the people; the server's replica judges every move and compares every phase.
 /// </summary>
-public sealed partial class OnlineMatchProcessTests : IDisposable
+public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-online-match-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [Fact]
     [Trait("Category", "Soak")]
     public Task Two_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(2);
@@ -39,10 +26,10 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
 
     private async Task PlayMatchmadeAsync(int players, Core.GameType choice = Core.GameType.Keshara)
     {
-        var serverData = Path.Combine(_root, "server");
+        var serverData = Path.Combine(Root, "server");
         using var server = ServerProcess.Start(serverData);
         using var http = new HttpClient { BaseAddress = server.Url };
-        var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
+        var folders = Enumerable.Range(0, players).Select(device => Path.Combine(Root, ((char)('a' + device)).ToString())).ToArray();
         var accounts = folders.Select((folder, device) =>
         {
             var account = ServerAccounts.Register(http, $"player.{device}@example.org", PlayerNames[device]);
@@ -120,12 +107,12 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     [Fact]
     public async Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end()
     {
-        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
         var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
-        var (hostData, guestData) = (Path.Combine(_root, "host"), Path.Combine(_root, "guest"));
+        var (hostData, guestData) = (Path.Combine(Root, "host"), Path.Combine(Root, "guest"));
         // The host chose flight and trait play at once on the private game's options; the guest plays whatever the
         // host's room plays. (The longer game goes the same way and is left to the room's own tests: it plays for longer.)
         WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = Core.GameType.Flight);
@@ -137,7 +124,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var hostRun = KesharaProcess.Start(Arguments(hostData, "host"));
         var guestRun = KesharaProcess.Start(Arguments(guestData, "guest"));
         using var matchOver = new CancellationTokenSource();
-        var history = LongestStoredHistoryAsync(Path.Combine(_root, "server"), matchOver.Token);
+        var history = LongestStoredHistoryAsync(Path.Combine(Root, "server"), matchOver.Token);
         var printed = new List<string>();
         foreach (var ((game, output, errors), other) in new[] { (hostRun, guestRun), (guestRun, hostRun) })
         {
@@ -189,181 +176,9 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     private const string PrivateRoomPrefix = Keshara.Online.BackendManager.RealtimePrefix + "_";
 
     [Fact]
-    [Trait("Category", "Soak")]
-    public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
-    {
-        using var server = ServerProcess.Start(Path.Combine(_root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "120");
-        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
-        foreach (var folder in folders)
-        {
-            OnboardedSave(folder);
-        }
-
-        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"];
-        var stays = KesharaProcess.Start(Arguments(folders[0]));
-        var killed = KesharaProcess.Start(Arguments(folders[1]));
-        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
-        while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
-        {
-            await Task.Delay(200);
-        }
-
-        // A few phases in, the second device dies without a word, as a killed process does.
-        await Task.Delay(TimeSpan.FromSeconds(8));
-        Assert.False(stays.Game.HasExited, "the match ended before the device could be killed");
-        killed.Game.Kill();
-        await killed.Game.WaitForExitAsync();
-        killed.Game.Dispose();
-        // Started again, the app asks whether to rejoin; its script answers yes.
-        var script = Path.Combine(_root, "resume.txt");
-        File.WriteAllLines(script, OnlineRejoinWindowTests.ResumeByMouse);
-        var back = KesharaProcess.Start([.. Arguments(folders[1]), "--script", script]);
-
-        var ends = new List<Match>();
-        var histories = new List<string>();
-        foreach (var (game, output, errors) in new[] { stays, back })
-        {
-            await QuitsAtTheEndAsync(game, output, errors, server, stays == (game, output, errors) ? back : stays);
-            var printed = await output;
-            Assert.True(game.ExitCode == 0, printed + await errors);
-            ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
-            histories.Add(Assert.Single(HistoryLines().Matches(printed)).Groups["lines"].Value);
-        }
-
-        // The device started again rebuilt its history from the room's events: the same lines, none twice.
-        Assert.Equal(histories[0], histories[1]);
-        Assert.True(int.Parse(histories[0], CultureInfo.InvariantCulture) >= 3, "the match's history is empty");
-
-        // Only now: a device that does not quit is reported with the other's lines, so neither is let go before.
-        stays.Game.Dispose();
-        back.Game.Dispose();
-        var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
-        Assert.Equal("0", replica.Groups["differed"].Value);
-        Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
-        Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
-        Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
-    }
-
-    [Fact]
-    [Trait("Category", "Soak")]
-    public async Task Devices_whose_server_goes_down_mid_match_come_back_only_a_handful_of_times_in_ten_seconds()
-    {
-        var server = ServerProcess.Start(Path.Combine(_root, "server"));
-        // Each device through its own entry, which counts the connections it opens: sockets and HTTP alike.
-        var entries = new[] { new TcpBalancer(() => [server.Url], 0), new TcpBalancer(() => [server.Url], 0) };
-        var runs = entries.Select((entry, device) =>
-        {
-            var folder = Path.Combine(_root, ((char)('a' + device)).ToString());
-            OnboardedSave(folder);
-            return KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"]);
-        }).ToList();
-        try
-        {
-            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
-            while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
-            {
-                await Task.Delay(200);
-            }
-
-            // A few phases in, so both devices are at their tables and reconnect rather than search again.
-            await Task.Delay(TimeSpan.FromSeconds(8));
-            Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
-            server.Kill();
-            var down = DateTime.UtcNow;
-            await Task.Delay(TimeSpan.FromSeconds(10));
-            Assert.All(runs, run => Assert.False(run.Game.HasExited, "a device quit while its server was down"));
-            foreach (var entry in entries)
-            {
-                var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
-                var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
-                Assert.True(sockets is >= 1 and <= 8, string.Join('\n', tries));
-            }
-        }
-        finally
-        {
-            foreach (var (game, _, _) in runs)
-            {
-                game.Kill(entireProcessTree: true);
-                await game.WaitForExitAsync();
-                game.Dispose();
-            }
-
-            foreach (var entry in entries)
-            {
-                entry.Dispose();
-            }
-
-            server.Dispose();
-        }
-    }
-
-    [Fact]
-    public async Task A_device_whose_person_stops_moving_is_removed_and_told_so_one_that_quits_hands_its_seat_over_at_once_and_the_other_plays_on_to_the_end()
-    {
-        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
-        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b"), Path.Combine(_root, "c")];
-        foreach (var folder in folders)
-        {
-            OnboardedSave(folder);
-        }
-
-        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--fixed-dt", "0.1"];
-        var plays = KesharaProcess.Start([.. Arguments(folders[0]), "--stand-in"]);
-        // Nobody plays the second device's person: its seat makes no move of its own.
-        var idle = KesharaProcess.Start(Arguments(folders[1]));
-        // The third person's app is asked to end once its match has started, as a desktop that shuts down asks it
-        // (or Ctrl-C in its terminal): it leaves the room first, as the settings' quit does.
-        var started = new TaskCompletionSource();
-        var quits = KesharaProcess.Start([.. Arguments(folders[2]), "--stand-in"], outputLine: line =>
-        {
-            if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
-            {
-                started.TrySetResult();
-            }
-        });
-        if (await Task.WhenAny(started.Task, quits.Game.WaitForExitAsync(), Task.Delay(MatchPatience)) != started.Task)
-        {
-            await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, plays, idle);
-            Assert.Fail("the quitting device ended before its match started: " + await quits.Output + await quits.Errors);
-        }
-
-        var signalled = DateTimeOffset.UtcNow;
-        await KesharaProcess.SignalAsync(quits.Game, "TERM");
-        await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, plays, idle);
-        Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
-        var said = string.Join('\n', server.Output.Where(line => LeaveArrived().IsMatch(line) || SeatHandedOver().IsMatch(line) || line.Contains("its match started", StringComparison.Ordinal)))
-            + "\n--- quitting device ---\n" + Tail(await quits.Output, line => true);
-        // A seat whose socket just closed would wait out its time-to-live and leave no hand-over line: the leave came,
-        // and it came sooner after the signal than that time would have run out (the server runs on this machine's clock).
-        Assert.True(server.Output.Count(line => SeatHandedOver().IsMatch(line)) == 1, said);
-        var taken = server.Output.Select(line => SeatHandedOver().Match(line)).First(match => match.Success);
-        var takenAt = DateTimeOffset.Parse(taken.Groups["at"].Value, CultureInfo.InvariantCulture);
-        Assert.True(takenAt - signalled < Keshara.Server.Realtime.Room.DefaultPlayerTimeToLive, $"signalled at {signalled:O}\n{said}");
-        // The hand-over is the leave's own doing: only a leave writes that line, and this account's leave arrived
-        // before it. How long the server took between the two is no matter for a functional test on a loaded machine.
-        Assert.True(server.Output.Select(line => LeaveArrived().Match(line))
-            .Any(match => match.Success && match.Groups["account"].Value == taken.Groups["account"].Value
-                && DateTimeOffset.Parse(match.Groups["at"].Value, CultureInfo.InvariantCulture) <= takenAt), said);
-
-        await QuitsAtTheEndAsync(plays.Game, plays.Output, plays.Errors, server, idle);
-        Assert.True(plays.Game.ExitCode == 0, await plays.Output + await plays.Errors);
-        Assert.Single(MatchEndLines.Device().Matches(await plays.Output));
-
-        idle.Game.Kill();
-        await idle.Game.WaitForExitAsync();
-        var told = await idle.Output;
-        foreach (var run in new[] { plays, idle, quits })
-        {
-            run.Game.Dispose();
-        }
-
-        Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
-    }
-
-    [Fact]
     public async Task A_hostile_peer_seated_beside_two_devices_has_its_moves_refused_and_the_devices_play_their_match_to_its_end()
     {
-        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
         var intruder = ServerAccounts.Register(http, "mal.ory@example.org", "Mal Ory");
         var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
@@ -381,7 +196,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         await hostile.ConnectAsync(token, version);
         Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
 
-        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        string[] folders = [Path.Combine(Root, "a"), Path.Combine(Root, "b")];
         var runs = folders.Select(folder =>
         {
             OnboardedSave(folder);
@@ -430,51 +245,4 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         MatchEndLines.AssertAgreed(server.Output, printed, 5, "1", "2");
     }
 
-    [GeneratedRegex(@"match history: (?<lines>\d+) lines")]
-    private static partial Regex HistoryLines();
-
-    [GeneratedRegex(@"the leave of (?<account>\S+) arrived at (?<at>\S+)$")]
-    private static partial Regex LeaveArrived();
-
-    [GeneratedRegex(@": (?<account>\S+) left the running match; a computer plays its seat from (?<at>\S+)$")]
-    private static partial Regex SeatHandedOver();
-
-    // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
-    // every device and the server's rooms last said.
-    private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server,
-        params (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors)[] others)
-    {
-        var exited = game.WaitForExitAsync();
-        if (await Task.WhenAny(exited, Task.Delay(MatchPatience)) == exited)
-        {
-            return;
-        }
-
-        var said = new System.Text.StringBuilder("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min");
-        foreach (var (device, printed, complained) in others.Prepend((game, output, errors)))
-        {
-            if (!device.HasExited)
-            {
-                device.Kill();
-                await device.WaitForExitAsync();
-            }
-
-            said.Append("\n--- device ").Append(device.Id).Append(" ---\n").Append(Tail(await printed + await complained, line => true));
-        }
-
-        said.Append("\n--- server ---\n").Append(Tail(string.Join('\n', server.Output), line => !line.Contains("Microsoft.AspNetCore", StringComparison.Ordinal) && !line.StartsWith("      Execut", StringComparison.Ordinal)));
-        Assert.Fail(said.ToString());
-    }
-
-    private static readonly TimeSpan MatchPatience = TimeSpan.FromMinutes(10);
-
-    private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
-
-    // A player through the onboarding, whose device signs in on its own; the base game is its choice of rules.
-    private static void OnboardedSave(string dataDir)
-    {
-        Directory.CreateDirectory(dataDir);
-        File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)Core.GameType.Keshara}}}""");
-    }
 }
