@@ -32,6 +32,9 @@ public static class StartupTrace
     /// <summary>Whether marks are still taken: until the trace has ended.</summary>
     public static bool IsOn => !_over;
 
+    /// <summary>Whether someone reads the marks: a mark taken every frame is made only then, or it is garbage each frame.</summary>
+    public static bool IsWriting => Volatile.Read(ref _writer) is not null;
+
     /// <summary>Writes the held marks, and every later one, to <paramref name="writer"/>.</summary>
     public static void Enable(TextWriter writer)
     {

@@ -187,7 +187,9 @@ public sealed class GameSession : IDisposable
     public void Step()
     {
         Host.Step();
-        if (StartupTrace.IsOn)
+        // Until the main menu the trace stays on, and a start that never reaches it (a first start's lessons, a
+        // scene of its own) would build this text every frame for nobody.
+        if (StartupTrace.IsWriting)
         {
             StartupTrace.Mark("frame " + GameTime.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }

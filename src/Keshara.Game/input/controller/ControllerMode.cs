@@ -71,8 +71,10 @@ public sealed class ControllerMode(bool on)
     // A click quicker than a frame is held at no poll; its press is still among the frame's events.
     private static bool Pressed(IReadOnlyList<InputEvent> events)
     {
-        foreach (var e in events)
+        // By index: a still frame polls this, and an enumerator through the interface would be garbage every frame.
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Device is InputDevice.Mouse or InputDevice.Touch && e.Down)
             {
                 return true;

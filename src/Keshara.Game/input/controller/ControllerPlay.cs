@@ -110,8 +110,9 @@ public sealed class ControllerPlay
     /// A key only a pad action has, or an arrow or Enter with nothing selected (a screen that selects nothing at
     /// first, the table): a person playing by keys alone starts from there, and only the pad's focus does.
     /// </summary>
+    // Asked every frame: a frame without keys makes no enumerator or delegate.
     private bool StandsInForPad(IReadOnlySet<string> pressed) =>
-        pressed.Any(key => !DesktopKeys.Contains(key)) || (!_uiHadSelection && pressed.Any(SelectionKeys.Contains));
+        pressed.Count > 0 && (pressed.Any(key => !DesktopKeys.Contains(key)) || (!_uiHadSelection && pressed.Any(SelectionKeys.Contains)));
 
     // An animation playing or a dialog up keeps a held lock from counting as stuck.
     private bool Busy() => UiEvents.CurrentScope is not null || _table?.IsSettled == false;
