@@ -38,7 +38,7 @@ internal sealed class XDisplay : IDisposable
         {
             // A free number is known only by trying: another test or run may take the same one at the same time.
             var number = Random.Shared.Next(300, 1000);
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (IsHeld($"/tmp/.X{number}-lock"))
             {
                 continue;
             }
@@ -66,6 +66,25 @@ internal sealed class XDisplay : IDisposable
         }
 
         throw new InvalidOperationException("no X display of its own could be started");
+    }
+
+    // A killed server leaves its lock behind, and a machine that ran many tests holds hundreds: a lock whose process
+    // is gone holds nothing, and Xvfb takes such a number over.
+    private static bool IsHeld(string lockFile)
+    {
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid)
+                || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return File.Exists(lockFile);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Runs xdotool on this display and returns what it printed; a failure throws with its message.</summary>
