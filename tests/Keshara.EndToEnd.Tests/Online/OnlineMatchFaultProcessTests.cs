@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Server;

@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Keshara.App.Save;
-using Keshara.EndToEnd.Tests.Window;
-using Keshara.Table.Endgame;
 using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;

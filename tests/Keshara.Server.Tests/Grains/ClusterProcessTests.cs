@@ -95,17 +95,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         doomed.Kill();
 
         // Each surviving socket is told its room is lost, and its device comes back through the same process.
-        while (true)
-        {
-            await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, pair.Links);
-            var lost = clients.Where(client => !client.IsConnected).ToList();
-            if (lost.Count == 0 || pair.Links.All(HonestDevices.HasEnded))
-            {
-                break;
-            }
-
-            await pair.RejoinAsync(lost);
-        }
+        await PlayRejoiningAsync(pair, clients);
 
         await AssertEndedAlikeAsync(pair.Links, survivor, database, pair.Room);
         Assert.Contains(survivor.Output, line => line.Contains($"Room {pair.Room}: rebuilt", StringComparison.Ordinal));
@@ -138,17 +128,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"both players were back {signalled.Elapsed.TotalSeconds:0.0} s after the stop began");
 
         // The room may still have been on the stopping process then: when it goes, the devices rejoin again.
-        while (true)
-        {
-            await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, pair.Links);
-            var lost = clients.Where(client => !client.IsConnected).ToList();
-            if (lost.Count == 0 || pair.Links.All(HonestDevices.HasEnded))
-            {
-                break;
-            }
-
-            await pair.RejoinAsync(lost);
-        }
+        await PlayRejoiningAsync(pair, clients);
 
         await AssertEndedAlikeAsync(pair.Links, survivor, database, pair.Room);
         Assert.Equal(0, await stopped.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
@@ -290,6 +270,22 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
 
     // Both devices end on one state, the process that serves the room at the end agrees with every phase they
     // reported, and the result is written once.
+    // Plays the match on, each device whose socket is sent away rejoining, until it ends or no socket is lost.
+    private static async Task PlayRejoiningAsync(SeatedPair pair, IReadOnlyList<WsRealtimeClient> clients)
+    {
+        while (true)
+        {
+            await HonestDevices.PlayUntilAsync(() => clients.Any(c => !c.IsConnected), MaximumFrames, pair.Links);
+            var lost = clients.Where(client => !client.IsConnected).ToList();
+            if (lost.Count == 0 || pair.Links.All(HonestDevices.HasEnded))
+            {
+                return;
+            }
+
+            await pair.RejoinAsync(lost);
+        }
+    }
+
     private static async Task AssertEndedAlikeAsync(OnlineMatchLink[] links, ServerProcess survivor, string database, string room)
     {
         var hashes = links.Select(HonestDevices.HashOf).Distinct().ToList();
