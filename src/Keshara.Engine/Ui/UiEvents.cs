@@ -179,6 +179,9 @@ public static class UiEvents
     /// <summary>Every UI graphic under a screen point, topmost first.</summary>
     public static List<UiHit> RaycastAll(Vector2 screen) => UiRaycaster.RaycastAll(screen);
 
+    /// <summary>The same into <paramref name="hits"/>, emptied first: a caller asking every frame makes no garbage.</summary>
+    public static void RaycastAll(Vector2 screen, List<UiHit> hits) => UiRaycaster.RaycastAll(screen, hits);
+
     /// <summary>The object, from <paramref name="start"/> up through its ancestors, that handles <typeparamref name="T"/>.</summary>
     public static SceneObject? FindHandler<T>(SceneObject? start)
         where T : class

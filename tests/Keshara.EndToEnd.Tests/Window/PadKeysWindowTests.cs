@@ -19,6 +19,7 @@ public sealed class PadKeysWindowTests : IDisposable
     private const string NameField = "Onboarding/NamePanel/NameField";
     private const string Keyboard = "OnScreenKeyboard/Veil/Board";
     private const string FoodCardAsked = "Choose a card to add food to the watering hole.";
+    private const string TraitPlayAsked = "Play traits onto your species, or start a new species.";
 
     private readonly ScratchFolder _folder = new();
 
@@ -51,6 +52,19 @@ public sealed class PadKeysWindowTests : IDisposable
             foreach (var card in kept)
             {
                 Assert.True(gone.Remove(card.Text), $"{card.Text} was not in the hand dealt");
+            }
+
+            // In trait play the table closes in on the person's species, under the far seat's name: A on a hand card
+            // carries it to the species, and the buttons that act there stand clear of that name.
+            window.WaitUntil(e => StatusIs(e, TraitPlayAsked), "trait play");
+            // A press while the table still moves goes nowhere: pressed again as a person would.
+            person.PressUntilShown("Return", "PadFocus/Hints/A");
+            window.WaitForStill("PadFocus/Hints/A/Face");
+            var entries = window.WaitUntil(_ => true, "a dump");
+            foreach (var shown in entries.Where(IsHint))
+            {
+                var under = entries.Find(e => e.Interactable is not null && !e.Path.StartsWith("PadFocus/", StringComparison.Ordinal) && Overlap(e, shown));
+                Assert.True(under is null, $"the pad's hint {shown.Path} lies on {under?.Path}");
             }
         });
 
@@ -143,6 +157,10 @@ public sealed class PadKeysWindowTests : IDisposable
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
+
+    private static bool IsHint(UiDumpEntry entry) => entry.Path.StartsWith("PadFocus/Hints/", StringComparison.Ordinal) && entry.Path.EndsWith("/Face", StringComparison.Ordinal);
+
+    private static bool Overlap(UiDumpEntry a, UiDumpEntry b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static string Typed(List<UiDumpEntry> entries) =>
         entries.Find(e => e.Path == Keyboard + "/Preview/Text")?.Text?.TrimEnd('|') ?? "";

@@ -28,6 +28,7 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
     private UiTransform _canvas = null!;
     private UiShape _ring = null!;
     private UiTransform _hints = null!;
+    private readonly List<UiHit> _hits = [];
     private readonly Dictionary<SpeciesIcons, SceneObject> _buttons = [];
 
     /// <summary>The focus to draw; none when no pad plays.</summary>
@@ -135,8 +136,44 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
             }
         }
 
-        _hints.AnchoredPosition = centre + new Vector2(0, radius + HINT_GAP + (HINT_SIZE / 2));
+        // Above the focus, unless a HUD piece lies there (the far seat's name over the pond in a close view): then below it.
+        var lift = new Vector2(0, radius + HINT_GAP + (HINT_SIZE / 2));
+        _hints.AnchoredPosition = OnHud(centre + lift, shown.Count) ? centre - lift : centre + lift;
         Show(true);
+    }
+
+    /// <summary>Whether a row of <paramref name="count"/> hints centred at <paramref name="at"/> would lie on another screen graphic.</summary>
+    private bool OnHud(Vector2 at, int count)
+    {
+        var size = _canvas.Rect.Size;
+        var half = Math.Max(0, count - 1) * (HINT_SIZE + 6) / 2;
+        for (var step = -1; step <= 1; step++)
+        {
+            var point = at + new Vector2(step * half, 0);
+            UiEvents.RaycastAll(new Vector2(((point.X / size.X) + 0.5f) * Screen.Width, ((point.Y / size.Y) + 0.5f) * Screen.Height), _hits);
+            foreach (var hit in _hits)
+            {
+                if (!IsOwn(hit.Graphic.Transform))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsOwn(Transform? part)
+    {
+        for (; part is not null; part = part.Parent)
+        {
+            if (part == _canvas.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int IndexOf(IReadOnlyList<string> shown, string letter)
