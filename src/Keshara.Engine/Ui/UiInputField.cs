@@ -30,6 +30,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>
+    /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen with the
+    /// keyboard driving the UI (editing ended by Escape or Enter, say), where the next letter starts editing again.
+    /// </summary>
+    public bool TakesLetters => IsFocused || (IsSelected && UiEvents.KeyboardNavigation && IsInteractable());
+
     public string Text
     {
         get => _text;
@@ -56,6 +62,13 @@ public sealed class UiInputField : UiSelectable, ISubmit
         {
             Focus();
         }
+    }
+
+    /// <summary>A press of the pointer is a person at the keyboard, whatever drove the UI before: the field is edited.</summary>
+    public override void OnPointerDown(PointerEventData pointer)
+    {
+        base.OnPointerDown(pointer);
+        Focus();
     }
 
     public override void OnDeselect()
@@ -123,6 +136,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
     protected override void OnFrame()
     {
         base.OnFrame();
+        // Letters the edit that ended this frame took are not the start of another.
+        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && Typed())
+        {
+            Focus();
+        }
+
         if (!IsFocused)
         {
             return;
@@ -175,6 +194,21 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         Text = typed;
+    }
+
+    // By index: a chosen field asks this every frame.
+    private static bool Typed()
+    {
+        var typed = Input.Input.InputString;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            if (!char.IsControl(typed[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Focus()

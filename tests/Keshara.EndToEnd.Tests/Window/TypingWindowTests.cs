@@ -18,7 +18,15 @@ public sealed class TypingWindowTests : IDisposable
     {
         using var display = XDisplay.Start(repeatDelayMs: 300, repeatIntervalMs: 50);
         var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name);
+        var switches = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--data-dir", _folder.File("data"), "--dump-ui", dump], display: display.Name,
+            outputLine: line =>
+            {
+                if (line.Contains("Controller mode", StringComparison.Ordinal))
+                {
+                    switches.Enqueue(line);
+                }
+            });
         using var running = game;
         try
         {
@@ -48,6 +56,13 @@ public sealed class TypingWindowTests : IDisposable
 
             display.Press([.. Enumerable.Repeat("BackSpace", 5)]);
             Assert.Equal(held[..^5], window.Settled(NameField + "/Text"));
+
+            // Editing ended by Escape leaves the field chosen: the letters typed next are still the name's, even
+            // those the keyboard has for a pad's buttons (X, Y, P, Q, E...), and the window stays in its mouse mode.
+            display.Press("Escape");
+            display.Type("Pixy");
+            Assert.Equal(held[..^5] + "Pixy", window.Settled(NameField + "/Text"));
+            Assert.Empty(switches);
         }
         finally
         {

@@ -103,6 +103,21 @@ public sealed class ControllerActionTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_text_field_keeps_the_letters_typed_at_it_but_not_the_named_keys()
+    {
+        var player = ControllerActions.GetPlayer(0);
+        _keys.IsTextInputChosen = true;
+        _keys.Hold("X");
+        _keys.Hold("Escape");
+
+        _engine.Step();
+
+        Assert.False(player.GetButton("UIXButton"));
+        Assert.True(player.GetButtonDown("UIBButton"));
+        Assert.Equal(["Escape"], player.KeysPressed);
+    }
+
+    [Fact]
     public void Each_player_reads_its_own_pad_and_only_player_zero_the_keyboard()
     {
         _pad.Connect(1);

@@ -9,6 +9,8 @@ public sealed class ScriptedKeys : IKeyboardSource
 
     public bool IsTextInputFocused { get; set; }
 
+    public bool IsTextInputChosen { get; set; }
+
     public void Hold(string key, bool held = true)
     {
         if (held)

@@ -147,6 +147,42 @@ public sealed class UiWidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("editing ended by Escape")]
+    [InlineData("chosen by the pad, then clicked")]
+    public void A_field_left_standing_chosen_takes_the_next_letters_typed_at_it(string how)
+    {
+        var (field, _) = InputField(UiContentType.Standard, 0);
+        if (how == "editing ended by Escape")
+        {
+            _ui.Click(new Vector2(100, 25));
+            _ui.Input.Type("ab");
+            _ui.Step();
+            _ui.Input.Type(string.Empty);
+            _ui.Input.Keys(Key.Escape);
+            _ui.Step();
+            _ui.Input.Keys();
+        }
+        else
+        {
+            field.Text = "ab";
+            UiEvents.KeyboardNavigation = false;
+            UiEvents.SetSelected(field.Object);
+            _ui.Step();
+            Assert.False(field.IsFocused);
+            _ui.Click(new Vector2(100, 25));
+            UiEvents.KeyboardNavigation = true;
+        }
+
+        _ui.Step();
+        Assert.True(field.TakesLetters);
+        _ui.Input.Type("c");
+        _ui.Step();
+
+        Assert.Equal("abc", field.Text);
+        Assert.True(field.IsFocused);
+    }
+
+    [Theory]
     [InlineData("Good luck", "Good luck")]
     [InlineData("Good luck from Ana, and may the rains come early for your herbivores", "your herbivores")]
     public void A_one_line_input_field_shows_the_end_of_a_long_text_inside_its_box(string typed, string endShown)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Localization;
 using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Input;
@@ -24,9 +25,12 @@ public sealed class RefusedGestureTests : IDisposable
     [InlineData("card on the watering hole in trait play", Refusals.TRAITS_ON_SPECIES)]
     [InlineData("card after the turn ended", Refusals.NOT_YOUR_TURN)]
     [InlineData("card on a badge's body", Refusals.TRAITS_ON_SPECIES)]
+    [InlineData("card on the bare table in trait play", Refusals.CARD_NEEDS_A_PLACE)]
+    [InlineData("food card on the bare table", Refusals.FOOD_CARD_TO_MAT)]
+    [InlineData("food card on the watering hole beside the mat", Refusals.FOOD_CARD_TO_MAT)]
     public void A_hand_card_that_cannot_go_where_it_is_dropped_says_why(string gesture, string term)
     {
-        if (gesture != "food card on a trait slot" && gesture != "second food card")
+        if (!gesture.StartsWith("food card", StringComparison.Ordinal) && gesture != "second food card")
         {
             _bench.ToTraitPlay();
         }
@@ -38,6 +42,8 @@ public sealed class RefusedGestureTests : IDisposable
             "card on another player's slot" => _bench.Badge(1, 0).Traits[0].Transform.Position,
             "card on the watering hole in trait play" => _bench.Pond.Transform.Position,
             "card on a badge's body" => badge.Transform.Position + new Vector3(0, 0, 0.6f),
+            "card on the bare table in trait play" or "food card on the bare table" => BareTable(),
+            "food card on the watering hole beside the mat" => BesideTheMat(),
             "card after the turn ended" => End(badge.Traits[0].Transform.Position),
             _ => badge.Traits[0].Transform.Position,
         };
@@ -93,6 +99,8 @@ public sealed class RefusedGestureTests : IDisposable
     [InlineData("carnivore onto the watering hole", Refusals.CARNIVORE_EATS_MEAT)]
     [InlineData("carnivore onto itself", Refusals.NO_SELF_ATTACK)]
     [InlineData("carnivore onto a defended prey", SpeciesDroppable.TOOLTIP_DEFENDED_SPECIES)]
+    [InlineData("plant eater onto the bare table", Refusals.ARROW_TO_FOOD)]
+    [InlineData("carnivore onto the bare table", Refusals.ARROW_TO_PREY)]
     public void A_feeding_arrow_let_go_where_it_cannot_feed_says_why(string gesture, string term)
     {
         _bench.ToTraitPlay();
@@ -114,6 +122,7 @@ public sealed class RefusedGestureTests : IDisposable
         {
             "carnivore onto the watering hole" => _bench.Pond.Transform.Position,
             "carnivore onto itself" => _bench.Badge(0, 0).Transform.Position + new Vector3(0.5f, 0, 0.5f),
+            "plant eater onto the bare table" or "carnivore onto the bare table" => BareTable(),
             _ => _bench.Badge(1, 0).Transform.Position,
         };
         var before = _bench.Api.ToJSON();
@@ -136,6 +145,35 @@ public sealed class RefusedGestureTests : IDisposable
 
         Assert.Equal(1, _bench.Local.AllSpecies[0].FoodTaken);
         Assert.Empty(_bench.ToolTip.Refusals);
+    }
+
+    /// <summary>The HUD's mat lies on the screen away from the drop: the pond's stand-in for it steps aside.</summary>
+    private Vector3 BesideTheMat()
+    {
+        _bench.Rig.UseDiscardArea(new FarMat());
+        return _bench.Pond.Transform.Position;
+    }
+
+    /// <summary>A point of the table between the pond and the rows, where no target lies.</summary>
+    private Vector3 BareTable()
+    {
+        var at = _bench.Pond.Transform.Position + new Vector3(7, 0, 0);
+        Assert.Null(_bench.Rig.Drag.ScreenTargets.FirstOrDefault(t => t.Covers(_bench.ScreenOf(at))));
+        return at;
+    }
+
+    [Fact]
+    public void A_card_let_go_over_the_hand_goes_back_without_a_word()
+    {
+        _bench.ToTraitPlay();
+        var view = _bench.HandCard(_bench.Local.CardsInHand[0]);
+        var neighbour = _bench.HandCard(_bench.Local.CardsInHand[1]);
+
+        _bench.Drag(_bench.ScreenOf(view.Transform), _bench.ScreenOf(neighbour.Transform));
+        _bench.Step(30);
+
+        Assert.Empty(_bench.ToolTip.Refusals);
+        Assert.True(_bench.Hand.HasCard(view));
     }
 
     private void AssertRefused(string term, string before)
@@ -186,5 +224,47 @@ public sealed class RefusedGestureTests : IDisposable
         Assert.False(fed.CanFeed());
         Assert.True(_bench.Api.CanTakeTurn(_bench.Local));
         return _bench.Badge(0, 0).Transform.Position;
+    }
+
+    /// <summary>A mat that covers no point the test drops on and takes nothing.</summary>
+    private sealed class FarMat : IDiscardArea
+    {
+        public DroppableType DropType { get; set; } = DroppableType.DiscardObject;
+
+        public bool IsOmnivoreIntelligence => false;
+
+        public bool IsCarnivoreIntelligence => false;
+
+        public bool IsWaitingForSpeciesSelection => false;
+
+        public bool Covers(Vector2 screen) => false;
+
+        public void OnHoverOver(Selectable? selectObject, Draggable? dragObject)
+        {
+        }
+
+        public void OnHoverOut()
+        {
+        }
+
+        public bool CanDrop(Selectable? selectObject, Draggable? dragObject) => false;
+
+        public string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.CANNOT_GO_THERE);
+
+        public void OnDrop(Selectable? selectObject, Draggable? dragObject)
+        {
+        }
+
+        public void PlayOmnvioreIntelligenceOnSpecies(ISpecies species)
+        {
+        }
+
+        public void SetupMultipleCardDropForCarnivoreIntelligence(AttackInfo attackInfo, PSSpecies attacker, PSSpecies prey)
+        {
+        }
+
+        public void OnCardRemoval(Draggable card)
+        {
+        }
     }
 }

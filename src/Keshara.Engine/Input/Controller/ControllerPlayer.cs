@@ -44,9 +44,11 @@ public sealed class ControllerPlayer
     {
         var padConnected = pads?.IsConnected(Id) ?? false;
         var keyboard = Id == 0 && keys is { IsTextInputFocused: false } ? keys : null;
+        var chosenField = keyboard?.IsTextInputChosen == true;
         _keysPressed.Clear();
 
-        // Presses owed to a text field that has taken the keyboard were typed into it.
+        // Presses owed to a text field that has taken the keyboard were typed into it, and so were the letters of one
+        // that stands chosen for typing.
         var pressed = keyboard?.PressedKeys ?? [];
         if (keyboard is null || first)
         {
@@ -57,6 +59,11 @@ public sealed class ControllerPlayer
             for (var i = 0; i < pressed.Count; i++)
             {
                 var key = pressed[i];
+                if (chosenField && Types(key))
+                {
+                    continue;
+                }
+
                 if (Binds(map, key, pressesOnly: false))
                 {
                     _keysPressed.Add(key);
@@ -91,7 +98,7 @@ public sealed class ControllerPlayer
             {
                 foreach (var key in action.Keys)
                 {
-                    if (!keyboard.IsKeyDown(key.Key))
+                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key)))
                     {
                         _keysHeld.Remove(key.Key);
                         continue;
@@ -156,6 +163,9 @@ public sealed class ControllerPlayer
             }
         }
     }
+
+    // Letters and digits are named by their one character.
+    private static bool Types(string key) => key.Length == 1 || key == "Space";
 
     private static bool Presses(ControllerActionMap map, string key) => Binds(map, key, pressesOnly: true);
 

@@ -9,6 +9,9 @@ public interface IKeyboardSource
     /// <summary>A text field has the keyboard: controller actions then ignore the keys.</summary>
     bool IsTextInputFocused { get; }
 
+    /// <summary>A text field stands chosen where a typed letter starts editing: the keys that type (letters, digits, Space) are its.</summary>
+    bool IsTextInputChosen => IsTextInputFocused;
+
     bool IsKeyDown(string key);
 
     /// <summary>The keys that went down since the previous frame, oldest first; a source that sees only held keys tells none.</summary>

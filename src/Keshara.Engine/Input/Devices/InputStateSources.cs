@@ -22,6 +22,8 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 
     public bool IsTextInputFocused => UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
 
+    public bool IsTextInputChosen => UiEvents.Selected?.Get<UiInputField>() is { TakesLetters: true };
+
     public bool IsConnected(int pad) => pad >= 0 && pad < Input.Current.Gamepads.Count;
 
     public float GetAxis(int pad, PadAxis axis) =>

@@ -45,6 +45,10 @@ public sealed class DragController
     /// <summary>Told, with the pointer's screen position and the reason, of every press or drop the table refuses.</summary>
     public Action<Vector2, string>? Refused { get; set; }
 
+    /// <summary>Why a drop where no target lies (the bare table) took nothing; told through <see cref="Refused"/>.</summary>
+    /// <remarks>Null says the drop needs no word: a card let go over its own hand is put back.</remarks>
+    public Func<Selectable?, Draggable, Vector2, string?>? NoTarget { get; set; }
+
     public bool IsDragging() => _currentDraggable is not null;
 
     /// <summary>A HUD target that takes drops on the screen, tested before the table's targets.</summary>
@@ -172,9 +176,10 @@ public sealed class DragController
             else
             {
                 selectable?.OnDeselect();
-                if (target is not null)
+                var reason = cancelDrag ? null : target is not null ? target.RefusalText(selectable, draggable) : NoTarget?.Invoke(selectable, draggable, inputPosition);
+                if (reason is not null)
                 {
-                    Refused?.Invoke(inputPosition, target.RefusalText(selectable, draggable));
+                    Refused?.Invoke(inputPosition, reason);
                 }
             }
 

@@ -27,7 +27,9 @@ public sealed class FoodCardDropStandIn : DroppableComponent
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         Table.DiscardArea is null && selectObject is CardSelectable card && dragObject is CardDraggable && DropRules.CanDiscardFoodCard(Table, card.CardSelectObject.card);
 
-    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.Mat(Table, false));
+    // Stepped aside for the mat, the pond is no mat: the answer says where the card goes.
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
+        Loc.Get(Table.DiscardArea is null ? Refusals.Mat(Table, false) : Refusals.BareTable(Table, DraggableType.Card, null));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

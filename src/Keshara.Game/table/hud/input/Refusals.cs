@@ -35,6 +35,10 @@ public static class Refusals
     public const string FOLLOW_THE_GUIDE = "Refusal_Follow_The_Guide";
     public const string MAT_NOT_NOW = "Refusal_Mat_Not_Now";
     public const string MAT_FULL = "Refusal_Mat_Full";
+    public const string CARD_NEEDS_A_PLACE = "Refusal_Card_Needs_A_Place";
+    public const string CARD_TO_MAT = "Refusal_Card_To_Mat";
+    public const string ARROW_TO_FOOD = "Refusal_Arrow_To_Food";
+    public const string ARROW_TO_PREY = "Refusal_Arrow_To_Prey";
     public const string MAX_POPULATION = "ToolTip_MaxPopulation";
     public const string MAX_BODY_SIZE = "ToolTip_MaxBodySize";
 
@@ -52,6 +56,33 @@ public static class Refusals
             Phase.FOOD_CARD => FOOD_CARD_TO_MAT,
             Phase.TRAIT_PLAY => TRAITS_ON_SPECIES,
             Phase.FEEDING => FEED_BY_ARROW,
+            _ => NOT_YOUR_TURN,
+        };
+    }
+
+    /// <summary>
+    /// Why something carried and let go where nothing takes it (the bare table, between the targets) did nothing:
+    /// where it should have gone. <paramref name="feeder"/> is the species an arrow starts from.
+    /// </summary>
+    public static string BareTable(TableInput table, DraggableType carried, ISpecies? feeder)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (table.Engine is not { } engine || table.LocalPlayer is not { } local || !engine.CanTakeTurn(local))
+        {
+            return NOT_YOUR_TURN;
+        }
+
+        // Where the phase wants it holds in a lesson too: a match with a card's introduction has a step but no guide.
+        if (carried == DraggableType.Arrow)
+        {
+            return feeder?.IsCarnivore() == true ? ARROW_TO_PREY : ARROW_TO_FOOD;
+        }
+
+        return engine.ActivePhase switch
+        {
+            Phase.FOOD_CARD => FOOD_CARD_TO_MAT,
+            Phase.TRAIT_PLAY => CARD_NEEDS_A_PLACE,
+            Phase.FEEDING => CARD_TO_MAT,
             _ => NOT_YOUR_TURN,
         };
     }

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
@@ -46,6 +47,9 @@ public sealed class TableInputRig : ScriptComponent
             EyeHeight = () => TableCamera.Main?.Eye.Y ?? 0,
         };
         rig.Drag.Refused = (screen, reason) => table.Refuse(reason, rays.ScreenToWorld(screen, 0));
+        rig.Drag.NoTarget = (selected, carried, screen) => carried is CardDraggable card && OverHand(table, rays, screen, card.CardDragObject)
+            ? null
+            : Loc.Get(Refusals.BareTable(table, carried.DragType, (selected as SpeciesSelectable)?.RulesSpecies));
         rig.Binder = o.Add<TableInputBinder>();
         (rig.Binder.Table, rig.Binder.Arrow, rig.Binder.Rays) = (table, arrowDrag, rays);
         rig.Pointer = o.Add<KeshInputController>();
@@ -61,6 +65,21 @@ public sealed class TableInputRig : ScriptComponent
 
         rig.Binder.BindAll();
         return rig;
+    }
+
+    // The carried card lies under the pointer wherever it is let go: only the cards still resting in the hand count.
+    private static bool OverHand(TableInput table, ITableRaycaster rays, System.Numerics.Vector2 screen, CardUI carried)
+    {
+        var layer = carried.Object.Layer;
+        carried.Object.Layer = 0;
+        try
+        {
+            return rays.Raycast(screen, InputLayers.Selectable)?.GetInParent<CardUI>() is { } card && table.LocalHand?.HasCard(card) == true;
+        }
+        finally
+        {
+            carried.Object.Layer = layer;
+        }
     }
 
     /// <summary>The HUD's discard area takes part: its flows are read by the selectables, and it takes drops on the screen.</summary>
