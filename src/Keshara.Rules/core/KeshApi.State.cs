@@ -144,7 +144,8 @@ public sealed partial class KeshApi
         // whose cards are the ones captured last is left as it was written. The slot's text is written from the
         // cards the capture keeps, so only the other captures write the piles' records.
         state.Deck ??= [];
-        if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything))
+        var dealt = !everything && _capturedDeck.KeptAt is { } deckAt && _piles.DrawOnlyTakenSince(deckAt) ? PileChange.TakenOffFront : PileChange.Any;
+        if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything, dealt))
         {
             _capturedDeck.Revise();
             if (!forSlot)
@@ -154,7 +155,8 @@ public sealed partial class KeshApi
         }
 
         state.Discard ??= [];
-        if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything))
+        var discarded = !everything && _capturedDiscard.KeptAt is { } discardAt && _piles.DiscardOnlyLaidSince(discardAt) ? PileChange.LaidOn : PileChange.Any;
+        if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything, discarded))
         {
             _capturedDiscard.Revise();
             if (!forSlot)
@@ -207,14 +209,16 @@ public sealed partial class KeshApi
     }
 
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
-    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything)
+    // A pile that took cards only off its front, or only had cards laid on it, since they were kept says so, and its
+    // cards are not compared.
+    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything, PileChange change)
     {
         if (!everything && captured.Holds(changes, records))
         {
             return false;
         }
 
-        return captured.KeepIfMoved(cards, records, changes) || everything;
+        return captured.KeepIfMoved(cards, records, changes, change) || everything;
     }
 
     private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything, bool forSlot)
@@ -386,6 +390,7 @@ public sealed partial class KeshApi
         var live = player.AllSpecies;
         seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
         // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
+        long speciesChanges = 0;
         for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
@@ -395,14 +400,20 @@ public sealed partial class KeshApi
 
             var species = (Species)live[k];
             var speciesRecord = captured[k];
-            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != species.RecordedChanges
+            var changes = species.RecordedChanges;
+            speciesChanges += changes;
+            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != changes
                 || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
             {
                 seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything);
             }
         }
 
-        captured.RemoveRange(live.Count, captured.Count - live.Count);
+        if (captured.Count > live.Count)
+        {
+            captured.RemoveRange(live.Count, captured.Count - live.Count);
+        }
+
         if (!ReferenceEquals(record.Species, captured))
         {
             record.Species = captured;
@@ -412,7 +423,7 @@ public sealed partial class KeshApi
             record.SeatRevision++;
         }
 
-        seat.Kept(player, traitPlay);
+        seat.Kept(player, traitPlay, speciesChanges);
         return record;
     }
 
@@ -473,29 +484,14 @@ public sealed partial class KeshApi
             wholeTraits = true;
         }
 
-        for (var slot = 0; slot < slots.Length; slot++)
+        // Most changes of a species leave its traits alone: the same cards, none with food on it, none face down
+        // outside trait play, are the records as they are.
+        if (wholeTraits || traitsMoved || traitPlay || record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize)
+            || !SameCards(slots, cards))
         {
-            if (slot == traits.Count)
-            {
-                traits.Add(new CardState());
-            }
-
-            var trait = slots[slot];
-            var card = traits[slot];
-            if (wholeTraits || !ReferenceEquals(cards[slot], trait))
-            {
-                Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
-                Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
-                Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
-                Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
-                cards[slot] = trait;
-            }
-
-            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
-            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
+            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits, ref traitsMoved);
         }
 
-        traits.RemoveRange(slots.Length, traits.Count - slots.Length);
         if (traitsMoved)
         {
             record.TraitsRevision++;
@@ -524,6 +520,58 @@ public sealed partial class KeshApi
         }
 
         return moved;
+    }
+
+    // Whether the slots hold the cards last captured, by reference (a card never changes).
+    private static bool SameCards(ReadOnlySpan<Card?> slots, Card?[] cards)
+    {
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            if (!ReferenceEquals(slots[slot], cards[slot]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Brings a species' trait records up to date; true when one holds food or lies face down.
+    private static bool CaptureTraits(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay, bool wholeTraits, ref bool traitsMoved)
+    {
+        var traits = record.Traits;
+        var slots = species.TraitSlots;
+        var cards = record.CapturedTraits;
+        var marks = false;
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            if (slot == traits.Count)
+            {
+                traits.Add(new CardState());
+            }
+
+            var trait = slots[slot];
+            var card = traits[slot];
+            if (wholeTraits || !ReferenceEquals(cards[slot], trait))
+            {
+                Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
+                Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
+                Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
+                Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+                cards[slot] = trait;
+            }
+
+            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
+            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
+            marks |= card.FoodOnCard != 0 || card.IsFaceDown;
+        }
+
+        if (traits.Count > slots.Length)
+        {
+            traits.RemoveRange(slots.Length, traits.Count - slots.Length);
+        }
+
+        return marks;
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

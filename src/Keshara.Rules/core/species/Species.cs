@@ -867,6 +867,21 @@ public sealed class Species : ISpecies
     /// <summary>The food in the container of feeding order <paramref name="key"/>, 0 without one; the save reads every container at every save.</summary>
     internal int FoodIn(int key) => _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
 
+    /// <summary>Whether the species holds a food container beside its population's and body size's: a trait's.</summary>
+    internal bool HoldsFoodBeside(int population, int bodySize)
+    {
+        for (var position = 0; position < _foodContainers.Count; position++)
+        {
+            var key = _foodContainers.KeyAt(position);
+            if (key != population && key != bodySize)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public int GetFoodOnContainer(string foodContainerName) =>
         _foodContainers.TryGetValue(KeyOf(foodContainerName), out var container) ? container.GetFood() : 0;
 
