@@ -19,6 +19,9 @@ public sealed partial class KeshApi
     private CapturedPile? _capturedFoodCards;
     private readonly CapturedPile _capturedDiscard = new();
 
+    // The climate track's record, made at the first capture of a climate match.
+    private ClimateTrackerState? _capturedClimate;
+
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
 
@@ -200,9 +203,19 @@ public sealed partial class KeshApi
             }
         }
 
+        // The track's record is the capture's own from save to save, written over where the track moved.
         if (_climateTrackerModule != null && !feedingPause)
         {
-            state.ClimateTracker = _climateTrackerModule.GetClimateTrackerState();
+            var climate = _capturedClimate ??= new ClimateTrackerState();
+            if (_climateTrackerModule.CaptureInto(climate) || everything)
+            {
+                climate.Revision++;
+            }
+
+            if (!ReferenceEquals(state.ClimateTracker, climate))
+            {
+                state.ClimateTracker = climate;
+            }
         }
 
         return state;
@@ -251,7 +264,7 @@ public sealed partial class KeshApi
     }
 
     // Writes a live value into its record, noting whether the record held another.
-    private static void Put<T>(ref T field, T value, ref bool moved)
+    internal static void Put<T>(ref T field, T value, ref bool moved)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
