@@ -41,9 +41,10 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
-    // The text of a species' marks when none is set, and of its closing fields when none is set, by its kind.
-    private byte[] _unsetSpeciesMarks = [];
-    private readonly byte[]?[] _unsetSpeciesClosings = new byte[]?[4];
+    // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
+    private const int SpeciesKinds = 4;
+    private const int UnsetTailFoods = 16;
+    private readonly byte[]?[] _unsetSpeciesTails = new byte[]?[SpeciesKinds * UnsetTailFoods];
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -856,10 +857,15 @@ internal sealed class GameStateWriter
             keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
         }
 
-        // A species' marks are mostly unset: the text of unset marks is copied as it was first written.
-        if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && _unsetSpeciesMarks.Length > 0)
+        // A species' marks and closing fields are mostly unset: its text from the marks on is then kept by the food
+        // it took and its kind, as it was first written.
+        var type = (int)s.SpeciesType;
+        var unset = s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && !s.PestUsed && !s.AttackedOnce
+            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds && (uint)s.FoodTaken < UnsetTailFoods;
+        var tail = unset ? _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] : null;
+        if (tail != null)
         {
-            f.Written(_unsetSpeciesMarks, 4);
+            f.Written(tail, 11);
         }
         else
         {
@@ -868,32 +874,16 @@ internal sealed class GameStateWriter
             f.Boolean(s.HasUsedVenom);
             f.Boolean(s.HasUsedNocturnal);
             f.Boolean(s.HasUsedPounce);
-            if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce)
-            {
-                _unsetSpeciesMarks = t.Text[from..].ToArray();
-            }
-        }
-
-        f.Number(s.FoodTaken);
-        var type = (int)s.SpeciesType;
-        var unsetClosing = !s.PestUsed && !s.AttackedOnce && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0
-            && (uint)type < (uint)_unsetSpeciesClosings.Length;
-        if (unsetClosing && _unsetSpeciesClosings[type] is { } closing)
-        {
-            f.Written(closing, 6);
-        }
-        else
-        {
-            var from = f.At;
+            f.Number(s.FoodTaken);
             f.Boolean(s.PestUsed);
             f.Boolean(s.AttackedOnce);
             f.Boolean(s.AttackedQuills);
             f.Number(s.PopulationAdded);
             f.Number(type);
             f.Number(s.Attack);
-            if (unsetClosing)
+            if (unset)
             {
-                _unsetSpeciesClosings[type] = t.Text[from..].ToArray();
+                _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] = t.Text[from..].ToArray();
             }
         }
 
