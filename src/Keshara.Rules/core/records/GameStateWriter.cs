@@ -161,7 +161,7 @@ internal sealed class GameStateWriter
             own.Append(CliffOpening);
             Write(own, s.Cliff ?? EmptyWateringHole);
             own.Append(ClimateOpening);
-            d.AppendKept(ClimateText(s.ClimateTracker));
+            d.AppendKept(ClimateText(s.ClimateTracker, captured));
             d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
             own.Append(DeckOpening);
             AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
@@ -203,7 +203,7 @@ internal sealed class GameStateWriter
         }
 
         // A climate kept anew is kept in another buffer than the one the run names.
-        var climate = ClimateText(s.ClimateTracker);
+        var climate = ClimateText(s.ClimateTracker, captured: true);
         if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
             && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
             && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
@@ -546,7 +546,8 @@ internal sealed class GameStateWriter
 
     // The climate's text and the comma after it. A match without a climate has no tracker and writes the empty
     // record, whose values nothing changes.
-    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate)
+    // After a capture, which moves the record's revision whenever the track moved, the text is taken while that stays.
+    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate, bool captured)
     {
         if (climate == null)
         {
@@ -555,9 +556,18 @@ internal sealed class GameStateWriter
                 _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
             }
         }
-        else if (KeptValues.Climate.Of(climate) is var values && !_keptClimate.Matches(values))
+        else if (!captured || !_keptClimate.Holds(climate, climate.Revision))
         {
-            _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            var values = KeptValues.Climate.Of(climate);
+            if (!_keptClimate.Matches(values))
+            {
+                _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            }
+
+            if (captured)
+            {
+                _keptClimate.AlsoHolds(climate, climate.Revision);
+            }
         }
 
         return _keptClimate.Text;
