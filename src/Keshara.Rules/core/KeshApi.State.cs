@@ -19,6 +19,9 @@ public sealed partial class KeshApi
     private CapturedPile? _capturedFoodCards;
     private readonly CapturedPile _capturedDiscard = new();
 
+    // The climate track's record, made at the first capture of a climate match.
+    private ClimateTrackerState? _capturedClimate;
+
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
 
@@ -200,9 +203,19 @@ public sealed partial class KeshApi
             }
         }
 
+        // The track's record is the capture's own from save to save, written over where the track moved.
         if (_climateTrackerModule != null && !feedingPause)
         {
-            state.ClimateTracker = _climateTrackerModule.GetClimateTrackerState();
+            var climate = _capturedClimate ??= new ClimateTrackerState();
+            if (_climateTrackerModule.CaptureInto(climate) || everything)
+            {
+                climate.Revision++;
+            }
+
+            if (!ReferenceEquals(state.ClimateTracker, climate))
+            {
+                state.ClimateTracker = climate;
+            }
         }
 
         return state;
@@ -251,7 +264,7 @@ public sealed partial class KeshApi
     }
 
     // Writes a live value into its record, noting whether the record held another.
-    private static void Put<T>(ref T field, T value, ref bool moved)
+    internal static void Put<T>(ref T field, T value, ref bool moved)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
@@ -465,14 +478,21 @@ public sealed partial class KeshApi
     // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
     private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
     {
+        var keys = FeedingKeys;
+        record.CapturedAt = species.RecordedChanges;
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedShapeAt == species.ShapeChanges
+            && record.CapturedInTraitPlay == traitPlay)
+        {
+            return CaptureFood(species, record, keys, traitPlay);
+        }
+
         if (!ReferenceEquals(record.CapturedFrom, species))
         {
             record.CapturedFrom = species;
         }
 
-        record.CapturedAt = species.RecordedChanges;
+        record.CapturedShapeAt = species.ShapeChanges;
         record.CapturedInTraitPlay = traitPlay;
-        var keys = FeedingKeys;
         var traits = record.Traits;
         var slots = species.TraitSlots;
         var traitsMoved = everything || traits.Count != slots.Length;
@@ -500,14 +520,11 @@ public sealed partial class KeshApi
         var moved = traitsMoved;
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);
-        // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
-        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
+        PutFood(species, record, keys, ref moved);
         Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
         Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
         Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);
         Put(ref record.HasUsedPounce, species.HasUsedPounce, ref moved);
-        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
         Put(ref record.PestUsed, species.PestUsed, ref moved);
         Put(ref record.AttackedOnce, species.AttackedOnce, ref moved);
         Put(ref record.AttackedQuills, species.AttackedQuills, ref moved);
@@ -520,6 +537,39 @@ public sealed partial class KeshApi
         }
 
         return moved;
+    }
+
+    // The capture of a species whose every change since its record was captured was a change of its food: its
+    // cards, faces and marks are as captured, and only the food, on it and on its traits, is compared.
+    private static bool CaptureFood(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay)
+    {
+        var traitsMoved = false;
+        if (record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize))
+        {
+            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits: false, ref traitsMoved);
+            if (traitsMoved)
+            {
+                record.TraitsRevision++;
+            }
+        }
+
+        var moved = traitsMoved;
+        PutFood(species, record, keys, ref moved);
+        if (moved)
+        {
+            record.Revision++;
+        }
+
+        return moved;
+    }
+
+    // The species' food on its population and body size, and the food it took this round.
+    private static void PutFood(Species species, SpeciesState record, FeedingOrderKeys keys, ref bool moved)
+    {
+        // A container name without a line in the scripts is the species' own error to raise.
+        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
+        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
     }
 
     // Whether the slots hold the cards last captured, by reference (a card never changes).

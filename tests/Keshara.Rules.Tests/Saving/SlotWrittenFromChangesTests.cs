@@ -127,6 +127,34 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A save compares only the food of a species whose other values count no change since it was captured: a mark
+    /// set between two saves and put back between the next two, as an attack's working values are reset, is saved.
+    /// </summary>
+    [Fact]
+    public void A_mark_put_back_with_an_attacks_working_values_is_saved()
+    {
+        var putBack = 0;
+        var compared = PlayComparingSaves(81, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            if (api.Players[0].AllSpecies is [Species species, ..])
+            {
+                if (species.HasUsedPounce)
+                {
+                    species.ResetWorkingValues();
+                    putBack++;
+                }
+                else
+                {
+                    species.HasUsedPounce = true;
+                }
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(putBack > 3, $"only {putBack} marks were put back");
+    }
+
+    /// <summary>
     /// The person's seat played by a computer stand-in: for single moves (a timed-out food card or feeding turn), whose
     /// stand-in plays the person's own hand and species, or for the rest of the match once the person left. A save
     /// passes over a seat that counts no change, so the stand-in's moves must count on the seat it plays.

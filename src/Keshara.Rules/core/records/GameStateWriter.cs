@@ -41,9 +41,10 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
-    // The text of a species' marks when none is set, and of its closing fields when none is set, by its kind.
-    private byte[] _unsetSpeciesMarks = [];
-    private readonly byte[]?[] _unsetSpeciesClosings = new byte[]?[4];
+    // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
+    private const int SpeciesKinds = 4;
+    private const int UnsetTailFoods = 16;
+    private readonly byte[]?[] _unsetSpeciesTails = new byte[]?[SpeciesKinds * UnsetTailFoods];
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -160,7 +161,7 @@ internal sealed class GameStateWriter
             own.Append(CliffOpening);
             Write(own, s.Cliff ?? EmptyWateringHole);
             own.Append(ClimateOpening);
-            d.AppendKept(ClimateText(s.ClimateTracker));
+            d.AppendKept(ClimateText(s.ClimateTracker, captured));
             d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
             own.Append(DeckOpening);
             AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
@@ -202,7 +203,7 @@ internal sealed class GameStateWriter
         }
 
         // A climate kept anew is kept in another buffer than the one the run names.
-        var climate = ClimateText(s.ClimateTracker);
+        var climate = ClimateText(s.ClimateTracker, captured: true);
         if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
             && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
             && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
@@ -545,7 +546,8 @@ internal sealed class GameStateWriter
 
     // The climate's text and the comma after it. A match without a climate has no tracker and writes the empty
     // record, whose values nothing changes.
-    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate)
+    // After a capture, which moves the record's revision whenever the track moved, the text is taken while that stays.
+    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate, bool captured)
     {
         if (climate == null)
         {
@@ -554,9 +556,18 @@ internal sealed class GameStateWriter
                 _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
             }
         }
-        else if (KeptValues.Climate.Of(climate) is var values && !_keptClimate.Matches(values))
+        else if (!captured || !_keptClimate.Holds(climate, climate.Revision))
         {
-            _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            var values = KeptValues.Climate.Of(climate);
+            if (!_keptClimate.Matches(values))
+            {
+                _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            }
+
+            if (captured)
+            {
+                _keptClimate.AlsoHolds(climate, climate.Revision);
+            }
         }
 
         return _keptClimate.Text;
@@ -856,10 +867,15 @@ internal sealed class GameStateWriter
             keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
         }
 
-        // A species' marks are mostly unset: the text of unset marks is copied as it was first written.
-        if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && _unsetSpeciesMarks.Length > 0)
+        // A species' marks and closing fields are mostly unset: its text from the marks on is then kept by the food
+        // it took and its kind, as it was first written.
+        var type = (int)s.SpeciesType;
+        var unset = s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && !s.PestUsed && !s.AttackedOnce
+            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds && (uint)s.FoodTaken < UnsetTailFoods;
+        var tail = unset ? _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] : null;
+        if (tail != null)
         {
-            f.Written(_unsetSpeciesMarks, 4);
+            f.Written(tail, 11);
         }
         else
         {
@@ -868,32 +884,16 @@ internal sealed class GameStateWriter
             f.Boolean(s.HasUsedVenom);
             f.Boolean(s.HasUsedNocturnal);
             f.Boolean(s.HasUsedPounce);
-            if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce)
-            {
-                _unsetSpeciesMarks = t.Text[from..].ToArray();
-            }
-        }
-
-        f.Number(s.FoodTaken);
-        var type = (int)s.SpeciesType;
-        var unsetClosing = !s.PestUsed && !s.AttackedOnce && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0
-            && (uint)type < (uint)_unsetSpeciesClosings.Length;
-        if (unsetClosing && _unsetSpeciesClosings[type] is { } closing)
-        {
-            f.Written(closing, 6);
-        }
-        else
-        {
-            var from = f.At;
+            f.Number(s.FoodTaken);
             f.Boolean(s.PestUsed);
             f.Boolean(s.AttackedOnce);
             f.Boolean(s.AttackedQuills);
             f.Number(s.PopulationAdded);
             f.Number(type);
             f.Number(s.Attack);
-            if (unsetClosing)
+            if (unset)
             {
-                _unsetSpeciesClosings[type] = t.Text[from..].ToArray();
+                _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] = t.Text[from..].ToArray();
             }
         }
 
