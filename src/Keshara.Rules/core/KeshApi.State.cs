@@ -19,6 +19,9 @@ public sealed partial class KeshApi
     private CapturedPile? _capturedFoodCards;
     private readonly CapturedPile _capturedDiscard = new();
 
+    // The climate track's record, made at the first capture of a climate match.
+    private ClimateTrackerState? _capturedClimate;
+
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
 
@@ -144,7 +147,8 @@ public sealed partial class KeshApi
         // whose cards are the ones captured last is left as it was written. The slot's text is written from the
         // cards the capture keeps, so only the other captures write the piles' records.
         state.Deck ??= [];
-        if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything))
+        var dealt = !everything && _capturedDeck.KeptAt is { } deckAt && _piles.DrawOnlyTakenSince(deckAt) ? PileChange.TakenOffFront : PileChange.Any;
+        if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything, dealt))
         {
             _capturedDeck.Revise();
             if (!forSlot)
@@ -154,7 +158,8 @@ public sealed partial class KeshApi
         }
 
         state.Discard ??= [];
-        if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything))
+        var discarded = !everything && _capturedDiscard.KeptAt is { } discardAt && _piles.DiscardOnlyLaidSince(discardAt) ? PileChange.LaidOn : PileChange.Any;
+        if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything, discarded))
         {
             _capturedDiscard.Revise();
             if (!forSlot)
@@ -198,23 +203,35 @@ public sealed partial class KeshApi
             }
         }
 
+        // The track's record is the capture's own from save to save, written over where the track moved.
         if (_climateTrackerModule != null && !feedingPause)
         {
-            state.ClimateTracker = _climateTrackerModule.GetClimateTrackerState();
+            var climate = _capturedClimate ??= new ClimateTrackerState();
+            if (_climateTrackerModule.CaptureInto(climate) || everything)
+            {
+                climate.Revision++;
+            }
+
+            if (!ReferenceEquals(state.ClimateTracker, climate))
+            {
+                state.ClimateTracker = climate;
+            }
         }
 
         return state;
     }
 
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
-    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything)
+    // A pile that took cards only off its front, or only had cards laid on it, since they were kept says so, and its
+    // cards are not compared.
+    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything, PileChange change)
     {
         if (!everything && captured.Holds(changes, records))
         {
             return false;
         }
 
-        return captured.KeepIfMoved(cards, records, changes) || everything;
+        return captured.KeepIfMoved(cards, records, changes, change) || everything;
     }
 
     private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything, bool forSlot)
@@ -247,7 +264,7 @@ public sealed partial class KeshApi
     }
 
     // Writes a live value into its record, noting whether the record held another.
-    private static void Put<T>(ref T field, T value, ref bool moved)
+    internal static void Put<T>(ref T field, T value, ref bool moved)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
@@ -386,6 +403,7 @@ public sealed partial class KeshApi
         var live = player.AllSpecies;
         seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
         // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
+        long speciesChanges = 0;
         for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
@@ -395,14 +413,20 @@ public sealed partial class KeshApi
 
             var species = (Species)live[k];
             var speciesRecord = captured[k];
-            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != species.RecordedChanges
+            var changes = species.RecordedChanges;
+            speciesChanges += changes;
+            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != changes
                 || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
             {
                 seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything);
             }
         }
 
-        captured.RemoveRange(live.Count, captured.Count - live.Count);
+        if (captured.Count > live.Count)
+        {
+            captured.RemoveRange(live.Count, captured.Count - live.Count);
+        }
+
         if (!ReferenceEquals(record.Species, captured))
         {
             record.Species = captured;
@@ -412,7 +436,7 @@ public sealed partial class KeshApi
             record.SeatRevision++;
         }
 
-        seat.Kept(player, traitPlay);
+        seat.Kept(player, traitPlay, speciesChanges);
         return record;
     }
 
@@ -454,14 +478,21 @@ public sealed partial class KeshApi
     // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
     private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
     {
+        var keys = FeedingKeys;
+        record.CapturedAt = species.RecordedChanges;
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedShapeAt == species.ShapeChanges
+            && record.CapturedInTraitPlay == traitPlay)
+        {
+            return CaptureFood(species, record, keys, traitPlay);
+        }
+
         if (!ReferenceEquals(record.CapturedFrom, species))
         {
             record.CapturedFrom = species;
         }
 
-        record.CapturedAt = species.RecordedChanges;
+        record.CapturedShapeAt = species.ShapeChanges;
         record.CapturedInTraitPlay = traitPlay;
-        var keys = FeedingKeys;
         var traits = record.Traits;
         var slots = species.TraitSlots;
         var traitsMoved = everything || traits.Count != slots.Length;
@@ -473,6 +504,95 @@ public sealed partial class KeshApi
             wholeTraits = true;
         }
 
+        // Most changes of a species leave its traits alone: the same cards, none with food on it, none face down
+        // outside trait play, are the records as they are.
+        if (wholeTraits || traitsMoved || traitPlay || record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize)
+            || !SameCards(slots, cards))
+        {
+            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits, ref traitsMoved);
+        }
+
+        if (traitsMoved)
+        {
+            record.TraitsRevision++;
+        }
+
+        var moved = traitsMoved;
+        Put(ref record.BodySize, species.BodySize, ref moved);
+        Put(ref record.Population, species.Population, ref moved);
+        PutFood(species, record, keys, ref moved);
+        Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
+        Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
+        Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);
+        Put(ref record.HasUsedPounce, species.HasUsedPounce, ref moved);
+        Put(ref record.PestUsed, species.PestUsed, ref moved);
+        Put(ref record.AttackedOnce, species.AttackedOnce, ref moved);
+        Put(ref record.AttackedQuills, species.AttackedQuills, ref moved);
+        Put(ref record.PopulationAdded, species.PopulationAdded, ref moved);
+        Put(ref record.Attack, species.Attack, ref moved);
+        Put(ref record.SpeciesType, species.SpeciesType, ref moved);
+        if (moved)
+        {
+            record.Revision++;
+        }
+
+        return moved;
+    }
+
+    // The capture of a species whose every change since its record was captured was a change of its food: its
+    // cards, faces and marks are as captured, and only the food, on it and on its traits, is compared.
+    private static bool CaptureFood(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay)
+    {
+        var traitsMoved = false;
+        if (record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize))
+        {
+            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits: false, ref traitsMoved);
+            if (traitsMoved)
+            {
+                record.TraitsRevision++;
+            }
+        }
+
+        var moved = traitsMoved;
+        PutFood(species, record, keys, ref moved);
+        if (moved)
+        {
+            record.Revision++;
+        }
+
+        return moved;
+    }
+
+    // The species' food on its population and body size, and the food it took this round.
+    private static void PutFood(Species species, SpeciesState record, FeedingOrderKeys keys, ref bool moved)
+    {
+        // A container name without a line in the scripts is the species' own error to raise.
+        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
+        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
+    }
+
+    // Whether the slots hold the cards last captured, by reference (a card never changes).
+    private static bool SameCards(ReadOnlySpan<Card?> slots, Card?[] cards)
+    {
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            if (!ReferenceEquals(slots[slot], cards[slot]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Brings a species' trait records up to date; true when one holds food or lies face down.
+    private static bool CaptureTraits(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay, bool wholeTraits, ref bool traitsMoved)
+    {
+        var traits = record.Traits;
+        var slots = species.TraitSlots;
+        var cards = record.CapturedTraits;
+        var marks = false;
         for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
@@ -493,37 +613,15 @@ public sealed partial class KeshApi
 
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
             Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
+            marks |= card.FoodOnCard != 0 || card.IsFaceDown;
         }
 
-        traits.RemoveRange(slots.Length, traits.Count - slots.Length);
-        if (traitsMoved)
+        if (traits.Count > slots.Length)
         {
-            record.TraitsRevision++;
+            traits.RemoveRange(slots.Length, traits.Count - slots.Length);
         }
 
-        var moved = traitsMoved;
-        Put(ref record.BodySize, species.BodySize, ref moved);
-        Put(ref record.Population, species.Population, ref moved);
-        // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
-        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
-        Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
-        Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
-        Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);
-        Put(ref record.HasUsedPounce, species.HasUsedPounce, ref moved);
-        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
-        Put(ref record.PestUsed, species.PestUsed, ref moved);
-        Put(ref record.AttackedOnce, species.AttackedOnce, ref moved);
-        Put(ref record.AttackedQuills, species.AttackedQuills, ref moved);
-        Put(ref record.PopulationAdded, species.PopulationAdded, ref moved);
-        Put(ref record.Attack, species.Attack, ref moved);
-        Put(ref record.SpeciesType, species.SpeciesType, ref moved);
-        if (moved)
-        {
-            record.Revision++;
-        }
-
-        return moved;
+        return marks;
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

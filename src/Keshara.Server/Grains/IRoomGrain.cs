@@ -33,9 +33,12 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Detach")]
     Task Detach(Guid connection);
 
-    /// <summary>The process that holds the connection cannot be reached: its device comes back through another.</summary>
+    /// <summary>
+    /// The process that holds the connection cannot be reached through <paramref name="listener"/>: its device comes
+    /// back through another. False when the connection has entered through another listener since, which keeps its seat.
+    /// </summary>
     [Alias("Lost")]
-    Task Lost(Guid connection);
+    Task<bool> Lost(Guid connection, IRoomListener listener);
 
     /// <summary>A RaiseEvent body; the answer is the Verdict body.</summary>
     [Alias("Raise")]

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Keshara.Ports;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
@@ -11,7 +12,7 @@ namespace Keshara.Server.Grains;
 /// "MatchmadeConstants", read again at most every <see cref="TimesKeptFor"/>.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData) : Grain, IMatchLobbyGrain
+public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData, ILogger<MatchLobbyGrain> logger) : Grain, IMatchLobbyGrain
 {
     /// <summary>The most rooms one lobby keeps open at once; searchers beyond them are refused until rooms close.</summary>
     public const int MaxRooms = 10_000;
@@ -78,8 +79,18 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         var now = time.GetUtcNow();
         if (_times is null || now - _timesRead >= TimesKeptFor)
         {
-            var title = await database.ReadAsync(c => playerData.TitleDataAsync(c, null, [MatchmadeTimes.TitleKey])).ConfigureAwait(true);
-            _times = MatchmadeTimes.From(title.GetValueOrDefault(MatchmadeTimes.TitleKey));
+            try
+            {
+                var title = await database.ReadAsync(c => playerData.TitleDataAsync(c, null, [MatchmadeTimes.TitleKey])).ConfigureAwait(true);
+                _times = MatchmadeTimes.From(title.GetValueOrDefault(MatchmadeTimes.TitleKey));
+            }
+            catch (Exception failure) when (failure is DbException or StorageBusyException)
+            {
+                // The searchers are already out of the queue: they are seated all the same, or nobody would seat them.
+                logger.LogWarning("The matchmade lobby could not read {Key} ({Failure}); its rooms count down by the times it had", MatchmadeTimes.TitleKey, failure.Message);
+                _times ??= MatchmadeTimes.Defaults;
+            }
+
             _timesRead = now;
         }
 

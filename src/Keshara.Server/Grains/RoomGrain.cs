@@ -179,12 +179,27 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return OpResultBody.Ok;
     }));
 
-    public Task Detach(Guid connection) => DetachPeer(connection, processLost: false);
-
-    public Task Lost(Guid connection) => DetachPeer(connection, processLost: true);
-
-    private Task DetachPeer(Guid connection, bool processLost)
+    public Task Detach(Guid connection)
     {
+        DetachPeer(connection, processLost: false, through: null);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> Lost(Guid connection, IRoomListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        return Task.FromResult(DetachPeer(connection, processLost: true, through: listener.GetGrainId()));
+    }
+
+    // A failure of a listener the connection has since replaced (it left and came in again, or searched again) says
+    // nothing of the connection it has now, which is then no caller here: what it is owed reaches it as ever.
+    private bool DetachPeer(Guid connection, bool processLost, GrainId? through)
+    {
+        if (through is { } listener && !(_peers.TryGetValue(connection, out var now) && now.Listener.GetGrainId() == listener))
+        {
+            return false;
+        }
+
         Call(connection, () =>
         {
             if (_peers.TryGetValue(connection, out var peer))
@@ -194,7 +209,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
             return OpResultBody.Ok;
         });
-        return Task.CompletedTask;
+        return true;
     }
 
     public Task<RoomReply> Raise(Guid connection, byte[] body) => Task.FromResult(Answer(connection, () =>
@@ -411,10 +426,18 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     // A listener that cannot be reached has lost its connection: the member's seat waits for it as for a lost socket.
     private async Task LoseAsync(ListenerPeer peer, string failure)
     {
-        logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure);
-        if (_self is { } self)
+        if (_self is not { } self)
         {
-            await self.Lost(peer.Connection).ConfigureAwait(true);
+            return;
+        }
+
+        if (await self.Lost(peer.Connection, peer.Listener).ConfigureAwait(true))
+        {
+            logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure);
+        }
+        else
+        {
+            logger.LogInformation("Room {Room}: a listener {Account} has since replaced cannot be reached ({Failure}); the seat stays theirs", this.GetPrimaryKeyString(), peer.Account.AccountId, failure);
         }
     }
 }

@@ -70,12 +70,16 @@ public sealed class KeptPileTextTests
         var pile = new CapturedPile();
         var text = new KeptPileText(new TextGenerations());
         var given = new List<(PiecedText Document, string Text)>();
-        // Discards one after another, deals between them, more runs than the text keeps apart, and a new pile.
+        // Discards one after another, deals between them, more runs than the text keeps apart, a pile dealt from and
+        // discarded to in turn past the room its cards were first counted in, and a new pile.
         int[][] piles =
         [
             [1, 2, 3, 4, 5, 6], [3, 4, 5, 6], [3, 4, 5, 6, 7], [6, 7], [6, 7, 8, 9], [6, 7, 8, 9, 10], [6, 7, 8, 9, 10, 11],
             [7, 8, 9, 10, 11], [7, 8, 9, 10, 11, 12], [7, 8, 9, 10, 11, 12, 1], [7, 8, 9, 10, 11, 12, 1, 2],
-            [7, 8, 9, 10, 11, 12, 1, 2, 3], [10, 11, 12, 1, 2, 3, 4], [3, 4], [9, 1], [],
+            [7, 8, 9, 10, 11, 12, 1, 2, 3], [8, 9, 10, 11, 12, 1, 2, 3], [8, 9, 10, 11, 12, 1, 2, 3, 4],
+            [9, 10, 11, 12, 1, 2, 3, 4], [9, 10, 11, 12, 1, 2, 3, 4, 5], [11, 12, 1, 2, 3, 4, 5],
+            [11, 12, 1, 2, 3, 4, 5, 6, 7, 8], [12, 1, 2, 3, 4, 5, 6, 7, 8], [12, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10],
+            [10, 11, 12, 1, 2, 3, 4], [3, 4], [9, 1], [],
         ];
         for (var revision = 0; revision < piles.Length; revision++)
         {

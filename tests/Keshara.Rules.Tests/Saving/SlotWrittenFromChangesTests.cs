@@ -87,6 +87,74 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A save takes a pile that only lost cards off its top, or only had cards laid on it, since the last save as the
+    /// cards it kept less or more some at one end, without comparing them. A card taken from further down the draw
+    /// pile, or taken out of the discard pile and laid on it again, must still be saved where it lies.
+    /// </summary>
+    [Fact]
+    public void Cards_taken_from_within_a_pile_or_moved_to_its_end_are_saved_where_they_lie()
+    {
+        var challenge = new ChallengeState();
+        var hub = new SlotRecordingHub { CurrentChallenge = challenge };
+        var taken = 0;
+        var moved = 0;
+        var compared = PlayComparingSaves(71, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var player = api.Players[0];
+            if (api.DeckCards is [var top, _, ..])
+            {
+                // A challenge's draw passes over the types it keeps out of the person's hand.
+                challenge.CardsToIgnore = [top.CardType];
+                foreach (var card in api.DrawCardsFromDeckForChallenge(player, 1, isExtinction: false))
+                {
+                    api.DiscardCard(player, card);
+                    taken++;
+                }
+
+                challenge.CardsToIgnore = [];
+            }
+
+            if (api.DiscardPileCards is [_, var within, _, ..])
+            {
+                api.RemoveFromDiscardPile(player, within);
+                api.DiscardCard(player, within);
+                moved++;
+            }
+        }, hub, format: GameFormat.Challenge);
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(taken > 3 && moved > 3, $"only {taken} cards were taken from within the draw pile and {moved} moved in the discard pile");
+    }
+
+    /// <summary>
+    /// A save compares only the food of a species whose other values count no change since it was captured: a mark
+    /// set between two saves and put back between the next two, as an attack's working values are reset, is saved.
+    /// </summary>
+    [Fact]
+    public void A_mark_put_back_with_an_attacks_working_values_is_saved()
+    {
+        var putBack = 0;
+        var compared = PlayComparingSaves(81, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            if (api.Players[0].AllSpecies is [Species species, ..])
+            {
+                if (species.HasUsedPounce)
+                {
+                    species.ResetWorkingValues();
+                    putBack++;
+                }
+                else
+                {
+                    species.HasUsedPounce = true;
+                }
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(putBack > 3, $"only {putBack} marks were put back");
+    }
+
+    /// <summary>
     /// The person's seat played by a computer stand-in: for single moves (a timed-out food card or feeding turn), whose
     /// stand-in plays the person's own hand and species, or for the rest of the match once the person left. A save
     /// passes over a seat that counts no change, so the stand-in's moves must count on the seat it plays.

@@ -108,12 +108,18 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     [Fact]
     public void A_player_who_leaves_a_matchmade_room_and_searches_again_at_once_is_seated_again()
     {
-        var (first, second) = SeatedTogether();
+        // Searching for four, the two wait in their room for more: a room whose match had started would not take the
+        // leaver back.
+        var (first, second) = SeatedTogether(BackendManager.MATCHMADE_MAX_HUMANS);
+        var device = _clients.Realtime.Single(client => client.LocalUserId == first.MyBackendId);
         for (var round = 0; round < 20; round++)
         {
+            var entries = device.Joins;
             first.LeaveMatch();
-            first.FindMatchOf(2);
-            Until(() => first.RoomName is { Length: > 0 } && first.PlayersInRoom == 2 && second.PlayersInRoom == 2 && first.RoomName == second.RoomName);
+            first.FindMatchOf(BackendManager.MATCHMADE_MAX_HUMANS);
+
+            // Only an entry after the leave counts: until the leave is answered, the room before it still shows.
+            Until(() => device.Joins > entries && first.RoomName is { Length: > 0 } && first.PlayersInRoom == 2 && second.PlayersInRoom == 2 && first.RoomName == second.RoomName);
         }
     }
 
@@ -136,13 +142,14 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
 
     private (BackendManager Facade, KeshSaveState Save) SignedIn() => _clients.SignedIn();
 
-    // Two players the matchmade lobby seats in one room, each seeing the other there.
-    private (BackendManager First, BackendManager Second) SeatedTogether()
+    // Two players the matchmade lobby seats in one room, each seeing the other there. Searching for two, the full room
+    // starts its match at once.
+    private (BackendManager First, BackendManager Second) SeatedTogether(int searchFor = 2)
     {
         var (first, _) = SignedIn();
         var (second, _) = SignedIn();
-        first.FindMatchOf(2);
-        second.FindMatchOf(2);
+        first.FindMatchOf(searchFor);
+        second.FindMatchOf(searchFor);
         Until(() => first.RoomName is { Length: > 0 } room && room == second.RoomName && first.PlayersInRoom == 2 && second.PlayersInRoom == 2);
         return (first, second);
     }

@@ -1,7 +1,9 @@
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -189,6 +191,24 @@ public sealed class MatchmadeWaitTests : IDisposable
         await EventuallyAsync(
             () => new[] { a, b }.All(d => StartsIn(d) == startsIn && d.Members.OrderBy(m => m.Actor).Select(Waits).SequenceEqual(last)),
             "both devices hear the countdown the last choices set");
+    }
+
+    [Fact]
+    public async Task Searchers_who_meet_while_the_title_data_cannot_be_read_are_seated_and_count_down_by_the_defaults()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await _host.Services.GetRequiredService<Database>().WriteAsync((c, t) => Dapper.SqlMapper.ExecuteAsync(c, "ALTER TABLE title_data RENAME TO title_data_gone", transaction: t));
+
+        await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName, "the two meet in a room");
+
+        Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(NotWaiting));
+        await EventuallyAsync(() => StartsIn(b) == (int)MatchmadeTimes.Defaults.TwoPlayers.TotalMilliseconds, "the countdown for two runs");
+        Assert.Contains(_host.Log.Lines, l => l.Contains("could not read " + MatchmadeTimes.TitleKey, StringComparison.Ordinal));
     }
 
     private async Task AdvanceAsync(int seconds)

@@ -22,9 +22,20 @@ internal sealed class CardPiles
     /// <summary>Counts the changes of the discard pile's cards, as <see cref="DrawChanges"/> does the draw pile's.</summary>
     public int DiscardChanges { get; private set; }
 
+    // The counts of changes from which on the draw pile only lost cards off its top and the discard pile only had
+    // cards laid on it: a save then knows what it kept of either without comparing the cards.
+    private int _onlyTakenFrom;
+    private int _onlyLaidFrom;
+
     public int DrawCount => _cards.Length - _top;
 
     public int DiscardCount => _discards;
+
+    /// <summary>Whether every change of the draw pile after its count of changes was <paramref name="changes"/> took cards off its top.</summary>
+    public bool DrawOnlyTakenSince(int changes) => changes >= _onlyTakenFrom;
+
+    /// <summary>Whether every change of the discard pile after its count of changes was <paramref name="changes"/> laid a card on it.</summary>
+    public bool DiscardOnlyLaidSince(int changes) => changes >= _onlyLaidFrom;
 
     /// <summary>The draw pile, top first.</summary>
     public ReadOnlySpan<Card> DrawPile => _cards.AsSpan(_top);
@@ -35,7 +46,7 @@ internal sealed class CardPiles
     /// <summary>The discard pile itself, to be sorted or shuffled where it lies.</summary>
     public Span<Card> DiscardPileToReorder()
     {
-        DiscardChanges++;
+        DiscardReordered();
         return _cards.AsSpan(0, _discards);
     }
 
@@ -78,7 +89,15 @@ internal sealed class CardPiles
         var card = _cards[_top + position];
         _cards.AsSpan(_top, position).CopyTo(_cards.AsSpan(_top + 1));
         _top++;
-        DrawChanges++;
+        if (position == 0)
+        {
+            DrawChanges++;
+        }
+        else
+        {
+            DrawReordered();
+        }
+
         return card;
     }
 
@@ -143,7 +162,7 @@ internal sealed class CardPiles
         _cards.AsSpan(_top).CopyTo(_cards.AsSpan(_top - 1));
         _top--;
         _cards[^1] = card;
-        DrawChanges++;
+        DrawReordered();
     }
 
     /// <summary>Appends the discard pile, in its order, to <paramref name="cards"/> and empties it.</summary>
@@ -152,7 +171,7 @@ internal sealed class CardPiles
         ArgumentNullException.ThrowIfNull(cards);
         cards.AddRange(DiscardPile);
         _discards = 0;
-        DiscardChanges++;
+        DiscardReordered();
     }
 
     /// <summary>Empties the piles and hands their buffer to the next match on this thread.</summary>
@@ -169,14 +188,20 @@ internal sealed class CardPiles
     {
         _cards.AsSpan(position + 1, _discards - position - 1).CopyTo(_cards.AsSpan(position));
         _discards--;
-        DiscardChanges++;
+        DiscardReordered();
     }
 
     private void BothChanged()
     {
-        DrawChanges++;
-        DiscardChanges++;
+        DrawReordered();
+        DiscardReordered();
     }
+
+    // A change other than a take off the top.
+    private void DrawReordered() => _onlyTakenFrom = ++DrawChanges;
+
+    // A change other than a card laid on the pile.
+    private void DiscardReordered() => _onlyLaidFrom = ++DiscardChanges;
 
     private void Grow()
     {

@@ -290,21 +290,43 @@ public sealed class ClimateTrackerModule
 
     // ---- Saving and restoring ----
 
-    public ClimateTrackerState GetClimateTrackerState() => new()
+    public ClimateTrackerState GetClimateTrackerState()
     {
-        HeatCardsDrawn = CardsDrawn(_heatStack, _heatClimateCard),
-        ColdCardsDrawn = CardsDrawn(_coldStack, _coldClimateCard),
-        HotDeckShuffleSeed = _hotSeed,
-        ColdDeckShuffleSeed = _coldSeed,
-        CurrentClimateZone = (int)_currentClimateZone,
-        CurrentActiveClimateEffects = [.. _activeCardList],
-        DiscardingCard = _discardingCard == null ? -1 : _climateCardList.IndexOf(_discardingCard),
-        NextRoundFood = _foodInNextRound,
-        NextRoundSuns = _effectCardOffset,
-        MeterioteOccured = _meterioteOccured,
-        HotEventCard = _hotEventCard,
-        ColdEventCard = _coldEventCard,
-    };
+        var state = new ClimateTrackerState();
+        CaptureInto(state);
+        return state;
+    }
+
+    /// <summary>
+    /// Writes the track into a record the save slot's capture keeps from save to save; true when a value the record
+    /// held moved. The values no engine writes are put back to a new record's.
+    /// </summary>
+    internal bool CaptureInto(ClimateTrackerState record)
+    {
+        var moved = false;
+        KeshApi.Put(ref record.EffectCardOffset, 0, ref moved);
+        KeshApi.Put(ref record.HeatCardsDrawn, CardsDrawn(_heatStack, _heatClimateCard), ref moved);
+        KeshApi.Put(ref record.ColdCardsDrawn, CardsDrawn(_coldStack, _coldClimateCard), ref moved);
+        KeshApi.Put(ref record.CurrentClimateZone, (int)_currentClimateZone, ref moved);
+        KeshApi.Put(ref record.NextClimateZone, 0, ref moved);
+        KeshApi.Put(ref record.HotEventCard, _hotEventCard, ref moved);
+        KeshApi.Put(ref record.ColdEventCard, _coldEventCard, ref moved);
+        KeshApi.Put(ref record.HotDeckShuffleSeed, _hotSeed, ref moved);
+        KeshApi.Put(ref record.ColdDeckShuffleSeed, _coldSeed, ref moved);
+        KeshApi.Put(ref record.DiscardingCard, _discardingCard == null ? -1 : _climateCardList.IndexOf(_discardingCard), ref moved);
+        KeshApi.Put(ref record.NextRoundFood, _foodInNextRound, ref moved);
+        KeshApi.Put(ref record.NextRoundSuns, _effectCardOffset, ref moved);
+        KeshApi.Put(ref record.MeterioteOccured, _meterioteOccured, ref moved);
+        var active = record.CurrentActiveClimateEffects ??= [];
+        if (!active.SequenceEqual(_activeCardList))
+        {
+            active.Clear();
+            active.AddRange(_activeCardList);
+            moved = true;
+        }
+
+        return moved;
+    }
 
     /// <summary>Restores the track of a stored game after the constructor has rebuilt the decks from the saved seeds.</summary>
     public void HandleRestartGame(GameState gameState)

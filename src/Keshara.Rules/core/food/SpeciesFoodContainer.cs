@@ -13,7 +13,7 @@ public abstract class SpeciesFoodContainer : FoodContainer
     }
 
     /// <summary>The species' room changes with it, and with it the table.</summary>
-    protected override void FoodChanged() => species.RoomChanged();
+    protected override void FoodChanged() => species.FoodChanged();
 
     /// <summary>Whether the species counts as hungry while this container has room.</summary>
     public abstract bool IsMandatoryToFeed();

@@ -40,8 +40,8 @@ internal sealed class CapturedSeat
     public bool HoldsHand(Player player) =>
         ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
 
-    /// <summary>The whole seat was captured from the player as it is now.</summary>
-    public void Kept(Player player, bool traitPlay)
+    /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
+    public void Kept(Player player, bool traitPlay, long speciesChanges)
     {
         // Stored only when another: a store of a reference is marked for the collector.
         if (!ReferenceEquals(_from, player))
@@ -49,7 +49,7 @@ internal sealed class CapturedSeat
             _from = player;
         }
 
-        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, SpeciesChanges(player), traitPlay);
+        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
     }
 
     // The species count their own changes, which the engine's busiest operations make: summed here at a save

@@ -44,4 +44,7 @@ public class ClimateTrackerState
 
     /// <summary>The meteorite event has happened.</summary>
     public bool MeterioteOccured;
+
+    /// <summary>Moved on by the save slot's capture whenever a value of the record moved; the save writer's key to its kept text.</summary>
+    internal int Revision;
 }

@@ -41,9 +41,10 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
-    // The text of a species' marks when none is set, and of its closing fields when none is set, by its kind.
-    private byte[] _unsetSpeciesMarks = [];
-    private readonly byte[]?[] _unsetSpeciesClosings = new byte[]?[4];
+    // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
+    private const int SpeciesKinds = 4;
+    private const int UnsetTailFoods = 16;
+    private readonly byte[]?[] _unsetSpeciesTails = new byte[]?[SpeciesKinds * UnsetTailFoods];
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -64,10 +65,8 @@ internal sealed class GameStateWriter
         GameStateFieldNames.StartingBodySize,
         GameStateFieldNames.MaximumBodySize,
         GameStateFieldNames.MaximumTraits,
-        GameStateFieldNames.StartingPlayer,
-        GameStateFieldNames.ActivePlayer);
-    private (int, int, int, int, int, int) _turnLimits;
-    private byte[] _turnLimitsText = [];
+        GameStateFieldNames.StartingPlayer);
+    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
@@ -152,9 +151,7 @@ internal sealed class GameStateWriter
         d.AppendKept(ChallengeText(s.ChallengeState));
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
-        // Where the match stands changes at almost every save: its text is the document's own, not kept.
-        WriteTurn(own, s);
-        own.Append((byte)',');
+        WriteTurn(d, s);
         if (!captured || !AppendMiddle(d, s))
         {
             _middleKept = false;
@@ -164,7 +161,7 @@ internal sealed class GameStateWriter
             own.Append(CliffOpening);
             Write(own, s.Cliff ?? EmptyWateringHole);
             own.Append(ClimateOpening);
-            d.AppendKept(ClimateText(s.ClimateTracker));
+            d.AppendKept(ClimateText(s.ClimateTracker, captured));
             d.AppendKept(SettingsRun(_keptOrders, s, captured, static s => KeptValues.Orders.Of(s), _writeOrders));
             own.Append(DeckOpening);
             AppendPile(d, s.Deck, _keptDeck, captured ? s.CapturedDeck : null);
@@ -206,7 +203,7 @@ internal sealed class GameStateWriter
         }
 
         // A climate kept anew is kept in another buffer than the one the run names.
-        var climate = ClimateText(s.ClimateTracker);
+        var climate = ClimateText(s.ClimateTracker, captured: true);
         if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
             && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
             && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
@@ -277,8 +274,34 @@ internal sealed class GameStateWriter
         }
     }
 
-    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is written
-    // straight into the document without the JSON writer, as the writer would write it.
+    // Where the match stands: whose turn it is changes at almost every save, the rest at a phase, a round or a
+    // passed turn, so that is kept by its values. It holds numbers and truth values only, written without the JSON
+    // writer, as the writer would write them.
+    private void WriteTurn(PiecedText d, GameState s)
+    {
+        var own = d.Own;
+        if (!KeptValues.Turn.Of(s, out var values))
+        {
+            WriteTurn(own, s);
+        }
+        else
+        {
+            if (!_keptTurn.Matches(values))
+            {
+                var t = _joinedRun;
+                t.Clear();
+                WriteTurn(t, s);
+                _keptTurn.Keep(values, t.Text, _generations);
+            }
+
+            d.AppendKept(_keptTurn.Text);
+        }
+
+        own.Append(ActivePlayerOpening);
+        own.AppendNumber(s.ActivePlayer);
+        own.Append((byte)',');
+    }
+
     private void WriteTurn(JoinedText t, GameState s)
     {
         var f = _turnLayout.StartBare(t);
@@ -301,28 +324,13 @@ internal sealed class GameStateWriter
         t.Append((byte)']');
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
-
-        // The match's limits, the same through a match: their text is copied while they stay.
-        var limits = (s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation, s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits);
-        if (_turnLimitsText.Length > 0 && limits == _turnLimits)
-        {
-            f.Written(_turnLimitsText, 6);
-        }
-        else
-        {
-            var from = f.At;
-            f.Number(s.MaximumRounds);
-            f.Number(s.StartingPopulation);
-            f.Number(s.MaximumPopulation);
-            f.Number(s.StartingBodySize);
-            f.Number(s.MaximumBodySize);
-            f.Number(s.MaximumTraits);
-            _turnLimits = limits;
-            _turnLimitsText = t.Text[from..].ToArray();
-        }
-
+        f.Number(s.MaximumRounds);
+        f.Number(s.StartingPopulation);
+        f.Number(s.MaximumPopulation);
+        f.Number(s.StartingBodySize);
+        f.Number(s.MaximumBodySize);
+        f.Number(s.MaximumTraits);
         f.Number(s.StartingPlayer);
-        f.Number(s.ActivePlayer);
         f.End();
     }
 
@@ -538,7 +546,8 @@ internal sealed class GameStateWriter
 
     // The climate's text and the comma after it. A match without a climate has no tracker and writes the empty
     // record, whose values nothing changes.
-    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate)
+    // After a capture, which moves the record's revision whenever the track moved, the text is taken while that stays.
+    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate, bool captured)
     {
         if (climate == null)
         {
@@ -547,9 +556,18 @@ internal sealed class GameStateWriter
                 _keptClimate.Keep(EmptyClimateTracker, 0, WithComma(WrittenApart(EmptyClimateTracker, Write)), _generations);
             }
         }
-        else if (KeptValues.Climate.Of(climate) is var values && !_keptClimate.Matches(values))
+        else if (!captured || !_keptClimate.Holds(climate, climate.Revision))
         {
-            _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            var values = KeptValues.Climate.Of(climate);
+            if (!_keptClimate.Matches(values))
+            {
+                _keptClimate.Keep(values, WithComma(WrittenApart(climate, Write)), _generations);
+            }
+
+            if (captured)
+            {
+                _keptClimate.AlsoHolds(climate, climate.Revision);
+            }
         }
 
         return _keptClimate.Text;
@@ -789,6 +807,7 @@ internal sealed class GameStateWriter
     private static readonly PaddedText ScenarioChangesOpening = Opening("{"u8, GameStateFieldNames.ScenarioChanges, ""u8);
     private static readonly PaddedText GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
     private static readonly PaddedText ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
+    private static readonly PaddedText ActivePlayerOpening = Opening(","u8, GameStateFieldNames.ActivePlayer, ""u8);
     private static readonly PaddedText WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
     private static readonly PaddedText WateringHoleFoodOpening = Opening("{"u8, GameStateFieldNames.FoodValue, ""u8);
     private static readonly PaddedText WateringHoleCardsOpening = Opening(","u8, GameStateFieldNames.Cards, ""u8);
@@ -848,10 +867,15 @@ internal sealed class GameStateWriter
             keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
         }
 
-        // A species' marks are mostly unset: the text of unset marks is copied as it was first written.
-        if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && _unsetSpeciesMarks.Length > 0)
+        // A species' marks and closing fields are mostly unset: its text from the marks on is then kept by the food
+        // it took and its kind, as it was first written.
+        var type = (int)s.SpeciesType;
+        var unset = s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && !s.PestUsed && !s.AttackedOnce
+            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds && (uint)s.FoodTaken < UnsetTailFoods;
+        var tail = unset ? _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] : null;
+        if (tail != null)
         {
-            f.Written(_unsetSpeciesMarks, 4);
+            f.Written(tail, 11);
         }
         else
         {
@@ -860,32 +884,16 @@ internal sealed class GameStateWriter
             f.Boolean(s.HasUsedVenom);
             f.Boolean(s.HasUsedNocturnal);
             f.Boolean(s.HasUsedPounce);
-            if (s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce)
-            {
-                _unsetSpeciesMarks = t.Text[from..].ToArray();
-            }
-        }
-
-        f.Number(s.FoodTaken);
-        var type = (int)s.SpeciesType;
-        var unsetClosing = !s.PestUsed && !s.AttackedOnce && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0
-            && (uint)type < (uint)_unsetSpeciesClosings.Length;
-        if (unsetClosing && _unsetSpeciesClosings[type] is { } closing)
-        {
-            f.Written(closing, 6);
-        }
-        else
-        {
-            var from = f.At;
+            f.Number(s.FoodTaken);
             f.Boolean(s.PestUsed);
             f.Boolean(s.AttackedOnce);
             f.Boolean(s.AttackedQuills);
             f.Number(s.PopulationAdded);
             f.Number(type);
             f.Number(s.Attack);
-            if (unsetClosing)
+            if (unset)
             {
-                _unsetSpeciesClosings[type] = t.Text[from..].ToArray();
+                _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] = t.Text[from..].ToArray();
             }
         }
 

@@ -23,9 +23,12 @@ internal sealed class KeptPileText
     private readonly List<Part> _parts = [];
     private readonly List<Part> _nextParts = [];
 
-    // Where each card's text begins, counted through the parts' texts one after another.
+    // Where each card's text begins, counted through the parts' texts one after another: card i's is
+    // _starts[_first + i] - _shift. A deal moves the first card on and a discard adds at the end, so the kept
+    // cards' starts stay where they are.
     private int[] _starts = [];
-    private int[] _nextStarts = [];
+    private int _first;
+    private int _shift;
     private int _count;
     private int _length;
     private object? _source;
@@ -68,22 +71,31 @@ internal sealed class KeptPileText
 
     private void Write(ReadOnlySpan<Card?> cards, KeptRun run, CardListText cardTexts)
     {
-        if (_nextStarts.Length < cards.Length)
-        {
-            _nextStarts = new int[cards.Length + 16];
-        }
-
         _nextParts.Clear();
         var length = 0;
+        var first = 0;
+        var shift = 0;
         if (run.Count > 0)
         {
-            var from = _starts[run.From];
-            length = (run.From + run.Count < _count ? _starts[run.From + run.Count] - 1 : _length) - from;
+            var from = StartOf(run.From);
+            length = (run.From + run.Count < _count ? StartOf(run.From + run.Count) - 1 : _length) - from;
             TakeParts(from, length);
+            first = _first + run.From;
+            shift = _shift + from;
+        }
+
+        if (first + cards.Length > _starts.Length)
+        {
+            // The kept cards' starts move to the front, of a longer array where this one is too short.
+            var starts = cards.Length > _starts.Length ? new int[Math.Max(2 * cards.Length, 16)] : _starts;
             for (var i = 0; i < run.Count; i++)
             {
-                _nextStarts[i] = _starts[run.From + i] - from;
+                starts[i] = _starts[first + i] - shift;
             }
+
+            _starts = starts;
+            first = 0;
+            shift = 0;
         }
 
         if (run.Count < cards.Length)
@@ -97,7 +109,7 @@ internal sealed class KeptPileText
                     _next.Append((byte)',');
                 }
 
-                _nextStarts[i] = length + _next.Length;
+                _starts[first + i] = length + _next.Length + shift;
                 _next.Append(cardTexts.TextOf(cards[i]));
             }
 
@@ -116,10 +128,13 @@ internal sealed class KeptPileText
         RetireUnheld();
         _parts.Clear();
         _parts.AddRange(_nextParts);
-        (_starts, _nextStarts) = (_nextStarts, _starts);
+        _first = first;
+        _shift = shift;
         _count = cards.Length;
         _length = length;
     }
+
+    private int StartOf(int card) => _starts[_first + card] - _shift;
 
     // The parts of the texts the pile holds from offset from on, for length bytes.
     private void TakeParts(int from, int length)

@@ -192,6 +192,52 @@ internal static class KeptValues
     }
 
     /// <summary>The fields after the players.</summary>
+    /// <summary>Where the match stands but for whose turn it is; the turns ended as bits, which hold up to <see cref="MostEnded"/>.</summary>
+    public readonly record struct Turn(
+        int Phase,
+        int LoadingPhase,
+        int Ended,
+        int EndedCount,
+        int Round,
+        bool DeckReshuffled,
+        int MaximumRounds,
+        int StartingPopulation,
+        int MaximumPopulation,
+        int StartingBodySize,
+        int MaximumBodySize,
+        int MaximumTraits,
+        int StartingPlayer) : IDetachable<Turn>
+    {
+        public const int MostEnded = 31;
+
+        /// <summary>The state's values; false where more turns are told than the bits hold.</summary>
+        public static bool Of(GameState s, out Turn turn)
+        {
+            var ended = 0;
+            var count = s.HasEndedTurn?.Count ?? 0;
+            if (count > MostEnded)
+            {
+                turn = default;
+                return false;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                if (s.HasEndedTurn![i])
+                {
+                    ended |= 1 << i;
+                }
+            }
+
+            turn = new(
+                s.Phase, s.LoadingPhase, ended, count, s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
+                s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer);
+            return true;
+        }
+
+        public Turn Detached() => this;
+    }
+
     public readonly record struct Closing(int Host, bool IsPUN2, GameType GameType, bool DeckShuffledDuringExtinction, bool FeedingTurnContinues)
         : IDetachable<Closing>
     {

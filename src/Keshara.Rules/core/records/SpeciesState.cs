@@ -41,7 +41,15 @@ public class SpeciesState
     internal int CapturedAt;
     internal bool CapturedInTraitPlay;
 
+    // The species' count of changes other than of its food when this record was last captured whole: while it
+    // stays, only the food is captured again.
+    internal int CapturedShapeAt;
+
     // The trait card each entry of Traits was last captured from, by slot: a card never changes, so while a slot
     // holds the same card only its food and face are captured again.
     internal Card?[] CapturedTraits = [];
+
+    // Whether a trait record holds food or lies face down, as last captured: while none does and none can, the same
+    // cards in the same slots leave every trait record as it is.
+    internal bool CapturedTraitMarks;
 }

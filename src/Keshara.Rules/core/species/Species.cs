@@ -47,8 +47,10 @@ public sealed class Species : ISpecies
     private int _roomAt;
     private int _room;
 
-    // Every change of what the save slot records of the species, so that a capture passes over one left as it was.
+    // Every change of what the save slot records of the species, so that a capture passes over one left as it was;
+    // and every one but a change of its food, which most feeding moves make alone.
     private int _recordedChanges = 1;
+    private int _shapeChanges = 1;
     private int _foodTaken;
     private int _invasivePopCount;
     private int _populationAdded;
@@ -113,7 +115,14 @@ public sealed class Species : ISpecies
     public int FoodTaken
     {
         get => _foodTaken;
-        set => SetRecordedValue(ref _foodTaken, value);
+        set
+        {
+            if (_foodTaken != value)
+            {
+                _foodTaken = value;
+                _recordedChanges++;
+            }
+        }
     }
 
     public int BuffedFood
@@ -279,7 +288,7 @@ public sealed class Species : ISpecies
         if (_hasUsedPounce)
         {
             _hasUsedPounce = false;
-            _recordedChanges++;
+            RecordedValueChanged();
         }
 
         TableVersion.WorkingValueWritten(this);
@@ -644,7 +653,7 @@ public sealed class Species : ISpecies
         // A species with nothing face down is saved as it was: the feeding phase reveals every species at once.
         if (_faceDownSlots != 0)
         {
-            _recordedChanges++;
+            RecordedValueChanged();
         }
 
         _faceDownSlots = 0;
@@ -867,6 +876,21 @@ public sealed class Species : ISpecies
     /// <summary>The food in the container of feeding order <paramref name="key"/>, 0 without one; the save reads every container at every save.</summary>
     internal int FoodIn(int key) => _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
 
+    /// <summary>Whether the species holds a food container beside its population's and body size's: a trait's.</summary>
+    internal bool HoldsFoodBeside(int population, int bodySize)
+    {
+        for (var position = 0; position < _foodContainers.Count; position++)
+        {
+            var key = _foodContainers.KeyAt(position);
+            if (key != population && key != bodySize)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public int GetFoodOnContainer(string foodContainerName) =>
         _foodContainers.TryGetValue(KeyOf(foodContainerName), out var container) ? container.GetFood() : 0;
 
@@ -964,12 +988,26 @@ public sealed class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
-    /// <summary>A change of what the species' room is summed from: its food, size, population, type or traits.</summary>
+    /// <summary>A change of what the species' room is summed from: its size, population, type or traits.</summary>
     internal void RoomChanged()
+    {
+        _changes++;
+        RecordedValueChanged();
+        TableVersion.Changed();
+    }
+
+    /// <summary>The food in one of the species' containers changed, which changes its room too.</summary>
+    internal void FoodChanged()
     {
         _changes++;
         _recordedChanges++;
         TableVersion.Changed();
+    }
+
+    private void RecordedValueChanged()
+    {
+        _recordedChanges++;
+        _shapeChanges++;
     }
 
     /// <summary>
@@ -977,6 +1015,12 @@ public sealed class Species : ISpecies
     /// their faces, and its marks. A capture whose record was taken at this count has nothing to compare.
     /// </summary>
     internal int RecordedChanges => _recordedChanges;
+
+    /// <summary>
+    /// The count of those changes but the changes of the food in its containers and of the food taken: while it
+    /// stays, a capture has only the food to compare.
+    /// </summary>
+    internal int ShapeChanges => _shapeChanges;
 
     /// <summary>Whether a trait of the species lies face down.</summary>
     internal bool HasFaceDownTraits => _faceDownSlots != 0;
@@ -1011,7 +1055,7 @@ public sealed class Species : ISpecies
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            _recordedChanges++;
+            RecordedValueChanged();
         }
     }
 
@@ -1154,6 +1198,7 @@ public sealed class Species : ISpecies
         _attackedQuills = false;
         _speciesType = default;
         _recordedChanges = 1;
+        _shapeChanges = 1;
         _foodTaken = 0;
         _invasivePopCount = 0;
         _populationAdded = 0;
