@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Localization;
 using Keshara.Menus.Book;
+using Keshara.Table.Hud;
 using Keshara.TestSupport.Server;
 using Xunit.Abstractions;
 
@@ -71,6 +72,67 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(finished.ExitCode == 0, finished.Output);
         Assert.Single(MatchEndLines.MouseTally().Matches(finished.Output));
         MatchEndLines.AssertAgreed(server.Output, [finished.Output], 1, StaysSeat(finished.Output));
+    }
+
+    [WindowSoakFact]
+    [Trait("Category", "Soak")]
+    public async Task Windows_whose_server_stops_mid_match_and_starts_again_tell_their_people_and_play_the_match_to_its_end()
+    {
+        var serverData = _folder.File("server");
+        var server = ServerProcess.Start(serverData, "--Realtime:PlayerTimeToLiveSeconds", "180");
+        var current = server;
+        // Both windows go through one entry, as they would through an operator's address, to whichever process runs.
+        using var entry = new TcpBalancer(() => [current.Url], 0);
+        var watch = new PhaseWatch();
+        MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
+        var dumps = devices.Select(device => _folder.File($"ui{device.Index}.json")).ToArray();
+        var runs = devices.Select(device => device.Start(entry.Url, [], watch.Line, "--find-match", "2", "--trace-wire", "--dump-ui", dumps[device.Index])).ToList();
+        var collected = false;
+        try
+        {
+            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(200);
+            }
+
+            await Task.Delay(TimeSpan.FromSeconds(30));
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before its server could be stopped"));
+            server.Terminate();
+            Assert.Equal(0, await server.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+
+            // While no server runs, each table says its connection went, and keeps the match.
+            var told = Loc.Get(MatchWatch.DISCONNECT_NORMAL);
+            deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (DateTime.UtcNow < deadline && !dumps.All(dump => UiDumpFile.Shows(dump, told)))
+            {
+                await Task.Delay(500);
+            }
+
+            Assert.All(dumps, dump => Assert.True(UiDumpFile.Shows(dump, told), "a window never said its connection went"));
+            current = ServerProcess.Start(serverData, "--Realtime:PlayerTimeToLiveSeconds", "180");
+
+            var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
+            var finished = await MouseWindowDevice.FinishAll(runs, output, current);
+            collected = true;
+            Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
+            Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
+            Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
+            // The room the second process rebuilt from what the first had kept ends where both windows do.
+            Assert.Contains(current.Output, line => line.Contains("rebuilt from", StringComparison.Ordinal));
+            MatchEndLines.AssertAgreed(current.Output, finished.Select(run => run.Output), 1, "0", "1");
+        }
+        finally
+        {
+            foreach (var run in runs.Where(_ => !collected))
+            {
+                run.Game.Kill(entireProcessTree: true);
+                run.Game.Dispose();
+            }
+
+            current.Dispose();
+            server.Dispose();
+        }
     }
 
     /// <summary>The window started again asks first whether to rejoin its match: the script presses its resume button.</summary>

@@ -52,6 +52,9 @@ public sealed class PrivateGameWindowTests : IDisposable
             // A new player's games are played over days until the options say otherwise: a minute a turn.
             $"click \"{PrivateGameBuilder.OptionsPath}\"",
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/TurnTime0\"",
+            // Trait play at once and the middle game length: the room's start must carry both to every seat.
+            $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/PlayOrderSwitch\"",
+            $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/GameLength1\"",
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/Close\"",
             "wait 10",
             Shot("host-setup"),
@@ -90,8 +93,9 @@ public sealed class PrivateGameWindowTests : IDisposable
         Assert.Equal(room, WindowDevice.LastRoom(guestWire));
         foreach (var wire in new[] { hostWire, guestWire })
         {
-            // Each heard the room's start of the match.
-            Assert.Contains("\"Code\":1,", wire, StringComparison.Ordinal);
+            // Each heard the room's start of the match, with the rules the host chose on the options.
+            Assert.Contains(wire.Split('\n'), line => line.Contains("\"Code\":1,", StringComparison.Ordinal)
+                && line.Contains("\"sim\":true", StringComparison.Ordinal) && line.Contains("\"gl\":1.5", StringComparison.Ordinal));
         }
 
         foreach (var shot in new[] { "host-setup", "guest-invitation", "guest-lobby", "host-lobby", "host-table", "guest-table" })
