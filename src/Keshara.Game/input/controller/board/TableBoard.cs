@@ -342,6 +342,14 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
     public void PressNameplate(int seat) => Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.OnClick();
 
+    public void CloseNameplate(int seat)
+    {
+        if (Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.NameplateSlider is { IsEnabled: true } panel)
+        {
+            panel.OnClick();
+        }
+    }
+
     /// <summary>The screen rectangle of the nameplate <paramref name="focus"/> stands on, or null.</summary>
     public Engine.Objects.Rect? NameplateArea(BoardFocus focus) =>
         focus.Area == FocusArea.Nameplate && Nameplates().FirstOrDefault(plate => plate.PlayerIndex == focus.Seat)?.Transform is UiTransform rect ? rect.WorldRect : null;
