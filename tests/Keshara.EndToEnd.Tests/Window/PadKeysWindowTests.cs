@@ -66,6 +66,17 @@ public sealed class PadKeysWindowTests : IDisposable
                 var under = entries.Find(e => e.Interactable is not null && !e.Path.StartsWith("PadFocus/", StringComparison.Ordinal) && Overlap(e, shown));
                 Assert.True(under is null, $"the pad's hint {shown.Path} lies on {under?.Path}");
             }
+
+            // R ends the turn once its bar has filled: a quick tap says so and the turn goes on; held, it ends. (Two
+            // frames slower than the bar's fill, as a loaded machine may draw, fill it even for a tap.)
+            display.Press("e");
+            var answered = window.WaitUntil(e => e.Exists(IsHoldHint) || TurnEnded(e), "the tap of R to be answered");
+            if (!TurnEnded(answered))
+            {
+                display.Xdotool("keydown", "e");
+                window.WaitUntil(TurnEnded, "the turn to end while R is held");
+                display.Xdotool("keyup", "e");
+            }
         });
 
         Assert.DoesNotContain("Controller mode off", printed);
@@ -157,6 +168,11 @@ public sealed class PadKeysWindowTests : IDisposable
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
+
+    private static bool IsHoldHint(UiDumpEntry entry) => entry.Text == "Keep holding R until the bar fills.";
+
+    private static bool TurnEnded(List<UiDumpEntry> entries) =>
+        entries.Exists(e => e.Path == "PlaySpaceHud/Hud/StatusBar/Text") && !StatusIs(entries, TraitPlayAsked);
 
     private static bool IsHint(UiDumpEntry entry) => entry.Path.StartsWith("PadFocus/Hints/", StringComparison.Ordinal) && entry.Path.EndsWith("/Face", StringComparison.Ordinal);
 

@@ -63,9 +63,9 @@ public sealed class BoardModeTests
     // The end screen: L for the main menu, R for another game.
     [InlineData("GAME_END", "badge 0/0", -1, "L", "main menu", "badge 0/0", -1)]
     [InlineData("GAME_END", "badge 0/0", -1, "R", "play again", "badge 0/0", -1)]
-    // A nameplate's A slides its panel out; B goes back to the hand.
+    // A nameplate's A slides its panel out; B goes back to the hand, and the panel back in.
     [InlineData("FEEDING", "nameplate 1", -1, "A", "nameplate 1", "nameplate 1", -1)]
-    [InlineData("TRAIT_PLAY", "nameplate 0", -1, "B", "", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "nameplate 0", -1, "B", "nameplate 0 in", "hand 3", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
     [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]

@@ -90,6 +90,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void PressNameplate(int seat) => Calls.Add($"nameplate {seat}");
 
+    public void CloseNameplate(int seat) => Calls.Add($"nameplate {seat} in");
+
     public void ShowFoodCardValue(bool shown) => Calls.Add(shown ? "food value shown" : "food value hidden");
 
     public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");

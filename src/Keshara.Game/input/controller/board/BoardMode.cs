@@ -34,6 +34,13 @@ public sealed class BoardMode : NavigationMode
         private set
         {
             var was = ClimateStop(_focus);
+
+            // A nameplate's panel, slid out with A, goes back in as the focus leaves it: it would lie over the hand.
+            if (_focus.Area == FocusArea.Nameplate && value != _focus)
+            {
+                _table.CloseNameplate(_focus.Seat);
+            }
+
             _focus = value;
             if (ClimateStop(value) != was)
             {

@@ -68,6 +68,9 @@ public interface IBoardTable
     /// <summary>Presses the nameplate of <paramref name="seat"/>, as a click does: its panel slides out, or back.</summary>
     void PressNameplate(int seat);
 
+    /// <summary>The seat's nameplate panel slides back in, when it is out.</summary>
+    void CloseNameplate(int seat);
+
     /// <summary>Lifts the hand card at <paramref name="card"/> out of the hand, as a hover does, and lowers the one lifted before; none lowers it.</summary>
     void LiftHandCard(int? card);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
@@ -195,8 +196,17 @@ public sealed class TableBoard : IBoardTable, IDisposable
         else
         {
             // Whichever of the two was pressed is let go; the other ignores a release it never had a press for.
+            var filling = button is { IsHolding: true };
             world?.NocturnalButton?.Release();
             world?.EndTurnButton?.Release();
+
+            // Let go before its bar filled, the button gives up: a quick tap of R must say that it wants holding.
+            if (filling && button is { IsHolding: false })
+            {
+                // The button is the HUD's: the answer stands on the table under it.
+                var under = button.Transform is UiTransform rect ? _rig.Arrow.Rays.ScreenToWorld(rect.WorldRect.Center, 0) : button.Transform.Position;
+                Refuse(Loc.Get(Refusals.HOLD_TO_CONFIRM), under);
+            }
         }
     }
 
@@ -331,6 +341,14 @@ public sealed class TableBoard : IBoardTable, IDisposable
     }
 
     public void PressNameplate(int seat) => Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.OnClick();
+
+    public void CloseNameplate(int seat)
+    {
+        if (Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.NameplateSlider is { IsEnabled: true } panel)
+        {
+            panel.OnClick();
+        }
+    }
 
     /// <summary>The screen rectangle of the nameplate <paramref name="focus"/> stands on, or null.</summary>
     public Engine.Objects.Rect? NameplateArea(BoardFocus focus) =>

@@ -39,6 +39,7 @@ public static class Refusals
     public const string CARD_TO_MAT = "Refusal_Card_To_Mat";
     public const string ARROW_TO_FOOD = "Refusal_Arrow_To_Food";
     public const string ARROW_TO_PREY = "Refusal_Arrow_To_Prey";
+    public const string HOLD_TO_CONFIRM = "Refusal_Hold_To_Confirm";
     public const string MAX_POPULATION = "ToolTip_MaxPopulation";
     public const string MAX_BODY_SIZE = "ToolTip_MaxBodySize";
 
