@@ -36,6 +36,12 @@ public sealed partial class BackendManager
     private bool _searching;
     private int _startsShown;
 
+    // A search whose connection went before its match started: it is made again once the service answers.
+    private int _lostSearchPlayers;
+    private float _lostSearchRetryAt;
+    private readonly ReconnectBackoff _searchBackoff = new();
+    private int _searchPlayers = MATCHMADE_MAX_HUMANS;
+
     public event Action? OnJoinMatch;
 
     public event Action<bool>? OnConnectServer;
@@ -59,6 +65,9 @@ public sealed partial class BackendManager
     public bool InMatchmaker => _searching || (IsInGame && RoomName.StartsWith("MM", StringComparison.Ordinal));
 
     public bool HasMatchStarted => _link is { HasStart: true };
+
+    /// <summary>The connection of a search went before its match started; set until the person searches again or leaves.</summary>
+    public bool HasRealtimeError { get; private set; }
 
     public bool IsTakingMatchAgain => _link is { IsAwaitingStart: true };
 
@@ -115,6 +124,14 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
+        HasRealtimeError = false;
+        _lostSearchPlayers = 0;
+        _searchBackoff.Reset();
+        Search(players);
+    }
+
+    private void Search(int players)
+    {
         if (_link is { HasStart: true })
         {
             // A new search after a match: that match's room is left for good.
@@ -144,7 +161,12 @@ public sealed partial class BackendManager
                 _post(() =>
                 {
                     _searching = code == OpResultBody.Ok;
-                    if (!_searching)
+                    if (_searching)
+                    {
+                        (_searchPlayers, _lostSearchPlayers) = (players, 0);
+                        _searchBackoff.Reset();
+                    }
+                    else
                     {
                         Log.Warning("Join Random Failed returnCode : " + code);
                     }
@@ -185,6 +207,7 @@ public sealed partial class BackendManager
         }
 
         _searching = false;
+        _lostSearchPlayers = 0;
         ForgetLink();
         ForgetRememberedRoom();
 
@@ -284,6 +307,7 @@ public sealed partial class BackendManager
     private void StepRealtime()
     {
         ShowRoomPlayer();
+        StepLostSearch();
         if (_link is not { } link)
         {
             return;
@@ -311,6 +335,35 @@ public sealed partial class BackendManager
             OnJoinMatch?.Invoke();
             OnMatchStarted?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// A search whose socket went (the server stopped or cannot be reached) would wait for ever on a room that is
+    /// gone: the matchmaker is told, and the search is made again on a new connection, paced, once the service
+    /// answers again. A device seated in a room is the hub's reconnection's, not this.
+    /// </summary>
+    private void StepLostSearch()
+    {
+        if (_searching && _realtime is { IsConnected: false, RoomName: null } && !HasMatchStarted && !_rejoining)
+        {
+            Log.Warning("The connection of the matchmade search was lost: searching again once the service answers");
+            _searching = false;
+            HasRealtimeError = true;
+            _lostSearchPlayers = _searchPlayers;
+            _lostSearchRetryAt = _now;
+            if (_link is { } link && ReferenceEquals(link.Client, _realtime))
+            {
+                ForgetLink();
+            }
+        }
+
+        if (_lostSearchPlayers == 0 || _searching || _connecting || !CanSend || _now < _lostSearchRetryAt)
+        {
+            return;
+        }
+
+        _lostSearchRetryAt = _now + (float)_searchBackoff.Next().TotalSeconds;
+        Search(_lostSearchPlayers);
     }
 
     // Runs then on the main thread with a connected client, connecting first when there is none.

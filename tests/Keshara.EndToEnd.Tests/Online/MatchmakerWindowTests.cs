@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Localization;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Server.Realtime;
@@ -12,7 +13,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Two game windows, each with its own data folder, against the server process: both press "Online Game", then
 /// find a match on the online scroll, meet on the matchmaker page, choose in the ready check to wait for more
 /// players and then to start as soon as they can, and are put on the same match's table when the server's
-/// countdown ends.
+/// countdown ends. The first searches alone while its server stops and another starts on the same data: its page
+/// says the search was cut off, and it searches again where the second finds it.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -27,45 +29,60 @@ public sealed partial class MatchmakerWindowTests : IDisposable
     {
         var serverData = _folder.File("server");
         ShortenTheCountdown(serverData);
-        using var server = ServerProcess.Start(serverData);
+        var server = ServerProcess.Start(serverData);
+        var current = server;
+        // Through one entry, as an operator's address, to whichever server process runs.
+        using var entry = new TcpBalancer(() => [current.Url], 0);
         string[] names = ["Ana Wren", "Bo Finch"];
-        var runs = names.Select((name, i) =>
+        var searching = false;
+        var dump = _folder.File("ui0.json");
+        var runs = new List<(System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors)>();
+        try
         {
-            var data = _folder.File("device" + i);
-            WindowDevice.Prepare(data, name);
-            return WindowDevice.Start(server, data, _folder.File($"script{i}.txt"), [
-                "wait-scene MainMenu",
-                $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
-                $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
-                $"click \"{MenuBookScene.OnlineGamePath}\"",
-                $"wait-visible \"{OnlineScrollBuilder.FindAMatchPath}\" timeout 600",
-                "wait 30",
-                $"click \"{OnlineScrollBuilder.FindAMatchPath}\"",
-                // The game-type screen comes first: both choose the climate rules and no promo card.
-                $"wait-visible \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\" timeout 600",
-                "wait 20",
-                $"click \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\"",
-                "wait 10",
-                $"click \"{OnlineScrollBuilder.CustomizerPath}/NoThanks\"",
-                $"wait-visible \"{MatchmakerBuilder.PagePath}\" timeout 600",
-                $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 1800",
-                $"wait-visible \"{MatchmakerBuilder.ReadyCheckPath}\" timeout 600",
-                "wait 30",
-                $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
-                $"wait-visible \"{MatchmakerBuilder.WaitForOthersPath}\" timeout 600",
-                $"click \"{MatchmakerBuilder.WaitForOthersPath}\"",
-                "wait 60",
-                // A choice closes the popup: it is opened again for the other.
-                $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
-                $"wait-visible \"{MatchmakerBuilder.StartAsapPath}\" timeout 600",
-                $"click \"{MatchmakerBuilder.StartAsapPath}\"",
-                // The server's countdown for two players runs 25 s.
-                "wait-scene Play_Space timeout 3000",
-                "wait 120",
-                "quit",
-            ]);
-        }).ToList();
+            // Searching once the lobby has answered the search's frame.
+            var asked = false;
+            runs.Add(Start(entry.Url, 0, names[0], ["--dump-ui", dump], line =>
+            {
+                searching |= asked && line.Contains("\"dir\":\"in\"", StringComparison.Ordinal) && line.Contains("\"type\":\"OpResult\"", StringComparison.Ordinal);
+                asked |= line.Contains("\"dir\":\"out\"", StringComparison.Ordinal) && line.Contains("\"type\":\"JoinRandom\"", StringComparison.Ordinal);
+            }));
+            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (!searching && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(200);
+            }
 
+            Assert.True(searching, "the first window never searched the matchmade lobby");
+            // The server stops while the first player searches alone: the page says so, and searches again once
+            // a server answers, where the second player finds it.
+            server.Terminate();
+            Assert.Equal(0, await server.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+            var told = Loc.Get("Realtime_Error");
+            // The page hears of the closed socket at once; the limit is for a very busy machine.
+            deadline = DateTime.UtcNow.AddMinutes(3);
+            while (!UiDumpFile.Shows(dump, told) && !runs[0].Game.HasExited && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(500);
+            }
+
+            Assert.True(UiDumpFile.Shows(dump, told), "the matchmaker page never said its search was cut off");
+            current = ServerProcess.Start(serverData);
+            runs.Add(Start(entry.Url, 1, names[1], [], null));
+        }
+        catch
+        {
+            foreach (var run in runs)
+            {
+                run.Game.Kill(entireProcessTree: true);
+            }
+
+            current.Dispose();
+            server.Dispose();
+            throw;
+        }
+
+        using var stopped = server;
+        using var restarted = current;
         var rooms = new List<string>();
         foreach (var run in runs)
         {
@@ -82,6 +99,47 @@ public sealed partial class MatchmakerWindowTests : IDisposable
 
         Assert.Single(rooms.Distinct());
         Assert.EndsWith("P_NC", rooms[0], StringComparison.Ordinal);
+    }
+
+    private (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, int index, string name, string[] more, Action<string>? errorLine)
+    {
+        var data = _folder.File("device" + index);
+        WindowDevice.Prepare(data, name);
+        var script = _folder.File($"script{index}.txt");
+        File.WriteAllLines(script, [
+            "wait-scene MainMenu",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
+            $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
+            $"click \"{MenuBookScene.OnlineGamePath}\"",
+            $"wait-visible \"{OnlineScrollBuilder.FindAMatchPath}\" timeout 600",
+            "wait 30",
+            $"click \"{OnlineScrollBuilder.FindAMatchPath}\"",
+            // The game-type screen comes first: both choose the climate rules and no promo card.
+            $"wait-visible \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\" timeout 600",
+            "wait 20",
+            $"click \"{OnlineScrollBuilder.CustomizerVariantPath(Core.GameType.Climate)}\"",
+            "wait 10",
+            $"click \"{OnlineScrollBuilder.CustomizerPath}/NoThanks\"",
+            $"wait-visible \"{MatchmakerBuilder.PagePath}\" timeout 600",
+            // The first player is told of the server's stop, closes the message and waits for the second to come.
+            .. index == 0 ? new[] { $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000", "wait 30", $"click \"{BookDialogs.MessageOkPath}\"" } : [],
+            $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 36000",
+            $"wait-visible \"{MatchmakerBuilder.ReadyCheckPath}\" timeout 600",
+            "wait 30",
+            $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
+            $"wait-visible \"{MatchmakerBuilder.WaitForOthersPath}\" timeout 600",
+            $"click \"{MatchmakerBuilder.WaitForOthersPath}\"",
+            "wait 60",
+            // A choice closes the popup: it is opened again for the other.
+            $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
+            $"wait-visible \"{MatchmakerBuilder.StartAsapPath}\" timeout 600",
+            $"click \"{MatchmakerBuilder.StartAsapPath}\"",
+            // The server's countdown for two players runs 25 s.
+            "wait-scene Play_Space timeout 3000",
+            "wait 120",
+            "quit",
+        ]);
+        return KesharaProcess.Start(["--no-audio", "--server", server.ToString(), "--data-dir", data, "--script", script, "--trace-wire", .. more], errorLine);
     }
 
     // Stores a short countdown for two as an operator would, before the server first starts.
