@@ -75,16 +75,44 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         var server = ServerProcess.Start(Path.Combine(Root, "server"));
         // Each device through its own entry, which counts the connections it opens: sockets and HTTP alike.
         var entries = new[] { new TcpBalancer(() => [server.Url], 0), new TcpBalancer(() => [server.Url], 0) };
+        // When each device said its match started and when it saw the server go: a loaded machine runs a device's
+        // frames late, so its ten seconds of tries are counted from its own noticing.
+        var started = new DateTime?[entries.Length];
+        var noticed = new DateTime?[entries.Length];
+        var seen = new Lock();
         var runs = entries.Select((entry, device) =>
         {
             var folder = Path.Combine(Root, ((char)('a' + device)).ToString());
             OnboardedSave(folder);
-            return KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"]);
+            return KesharaProcess.Start(
+                ["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"],
+                outputLine: line =>
+                {
+                    lock (seen)
+                    {
+                        if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
+                        {
+                            started[device] ??= DateTime.UtcNow;
+                        }
+                        else if (line.Contains("You were disconnected from the game.", StringComparison.Ordinal))
+                        {
+                            noticed[device] ??= DateTime.UtcNow;
+                        }
+                    }
+                });
         }).ToList();
         try
         {
             var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
-            while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            bool Missing(DateTime?[] times)
+            {
+                lock (seen)
+                {
+                    return times.Any(at => at is null);
+                }
+            }
+
+            while (Missing(started) && DateTime.UtcNow < deadline)
             {
                 await Task.Delay(200);
             }
@@ -93,12 +121,24 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
             await Task.Delay(TimeSpan.FromSeconds(8));
             Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
             server.Kill();
-            var down = DateTime.UtcNow;
-            await Task.Delay(TimeSpan.FromSeconds(10));
-            Assert.All(runs, run => Assert.False(run.Game.HasExited, "a device quit while its server was down"));
-            foreach (var entry in entries)
+            while (Missing(noticed) && DateTime.UtcNow < deadline)
             {
-                var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
+                await Task.Delay(200);
+            }
+
+            DateTime?[] from;
+            lock (seen)
+            {
+                from = [.. noticed];
+            }
+
+            var untilLast = (from.Max() ?? DateTime.UtcNow).AddSeconds(10) - DateTime.UtcNow;
+            await Task.Delay(untilLast > TimeSpan.Zero ? untilLast : TimeSpan.Zero);
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "a device quit while its server was down"));
+            for (var device = 0; device < entries.Length; device++)
+            {
+                var down = from[device] ?? throw new Xunit.Sdk.XunitException("a device never said its server was gone");
+                var tries = entries[device].Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
                 var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
                 Assert.True(sockets is >= 1 and <= 8, string.Join('\n', tries));
             }
