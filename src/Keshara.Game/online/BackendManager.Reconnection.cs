@@ -26,6 +26,8 @@ public sealed partial class BackendManager
 
     public event Action<bool>? OnReconnectMatchResult;
 
+    public bool RefusedRoomHadMatch { get; private set; } = true;
+
     public float MultiplayerTTLMilliseconds => !IsLoggedIn ? _offline.MultiplayerTTLMilliseconds
         : InAsyncPrivateGame ? ASYNC_PLAYER_TTL_MILLISECONDS
         : _title.PlayerTimeToLiveMilliseconds ?? DEFAULT_PLAYER_TTL_MILLISECONDS;
@@ -112,8 +114,10 @@ public sealed partial class BackendManager
             return;
         }
 
-        // The seat outlived its time-to-live and is a computer's now.
+        // The seat outlived its time-to-live and is a computer's now; or the room never started its match and went
+        // with its server, which keeps only rooms that have.
         Log.Info($"The room {room} no longer keeps this player's seat");
+        RefusedRoomHadMatch = RememberedRoom == room;
         ForgetLink();
         ForgetRememberedRoom();
         if (ReferenceEquals(_realtime, client) && !client.IsConnected)

@@ -24,15 +24,15 @@ public sealed partial class MatchmakerWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    // The server process the entry sends to now: a test stops it and starts another on the same data.
+    private ServerProcess? _serving;
+
     [Fact]
     public async Task Two_windows_press_online_game_find_each_other_on_the_matchmaker_page_and_both_start_the_match()
     {
         var serverData = _folder.File("server");
-        ShortenTheCountdown(serverData);
-        var server = ServerProcess.Start(serverData);
+        using var entry = ServeThroughOneEntry(serverData, out var server);
         var current = server;
-        // Through one entry, as an operator's address, to whichever server process runs.
-        using var entry = new TcpBalancer(() => [current.Url], 0);
         string[] names = ["Ana Wren", "Bo Finch"];
         var searching = false;
         var dump = _folder.File("ui0.json");
@@ -66,7 +66,7 @@ public sealed partial class MatchmakerWindowTests : IDisposable
             }
 
             Assert.True(UiDumpFile.Shows(dump, told), "the matchmaker page never said its search was cut off");
-            current = ServerProcess.Start(serverData);
+            current = _serving = ServerProcess.Start(serverData);
             runs.Add(Start(entry.Url, 1, names[1], [], null));
         }
         catch
@@ -101,7 +101,51 @@ public sealed partial class MatchmakerWindowTests : IDisposable
         Assert.EndsWith("P_NC", rooms[0], StringComparison.Ordinal);
     }
 
-    private (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, int index, string name, string[] more, Action<string>? errorLine)
+    [Fact]
+    public async Task Players_whose_room_goes_with_its_server_before_the_match_begins_are_told_the_connection_went_not_that_a_computer_took_their_seat()
+    {
+        var serverData = _folder.File("server");
+        using var entry = ServeThroughOneEntry(serverData, out var server);
+        var current = server;
+        var seated = new int[2];
+        var dumps = new[] { _folder.File("ui1.json"), _folder.File("ui2.json") };
+        // Both on the matchmaker page, in one room, while its countdown runs; then back on the main menu.
+        string[] tail = [$"wait-visible \"{BookDialogs.ReviewPath}\" timeout 7200", "wait 30", "quit"];
+        var runs = new[] { 1, 2 }.Select(i => Start(entry.Url, i, "Player " + i, ["--dump-ui", dumps[i - 1]], line =>
+        {
+            if (line.Contains("\"type\":\"Joined\"", StringComparison.Ordinal) || line.Contains("\"type\":\"MemberJoined\"", StringComparison.Ordinal))
+            {
+                Interlocked.Increment(ref seated[i - 1]);
+            }
+        }, tail)).ToList();
+        try
+        {
+            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (seated.Sum() < 3 && DateTime.UtcNow < deadline && runs.All(run => !run.Game.HasExited))
+            {
+                await Task.Delay(200);
+            }
+
+            Assert.True(seated.Sum() >= 3, "the two windows never met in a room");
+            server.Terminate();
+            Assert.Equal(0, await server.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+            current = _serving = ServerProcess.Start(serverData);
+            foreach (var run in runs)
+            {
+                await WindowDevice.Finished(run, "came back to the main menu with the lost connection's message");
+            }
+
+            // The new server keeps no room that never began: the seat was not taken, the connection was lost.
+            Assert.All(dumps, dump => Assert.True(UiDumpFile.Shows(dump, Loc.Get("Disconnect_Title")) && !UiDumpFile.Shows(dump, Loc.Get(Keshara.App.Hub.PlatformManager.SEAT_TAKEN_TERM)), File.ReadAllText(dump)));
+        }
+        finally
+        {
+            current.Dispose();
+            server.Dispose();
+        }
+    }
+
+    private (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, int index, string name, string[] more, Action<string>? errorLine, string[]? afterSeated = null)
     {
         var data = _folder.File("device" + index);
         WindowDevice.Prepare(data, name);
@@ -121,6 +165,7 @@ public sealed partial class MatchmakerWindowTests : IDisposable
             "wait 10",
             $"click \"{OnlineScrollBuilder.CustomizerPath}/NoThanks\"",
             $"wait-visible \"{MatchmakerBuilder.PagePath}\" timeout 600",
+            .. afterSeated ?? [],
             // The first player is told of the server's stop, closes the message and waits for the second to come.
             .. index == 0 ? new[] { $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000", "wait 30", $"click \"{BookDialogs.MessageOkPath}\"" } : [],
             $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 36000",
@@ -140,6 +185,14 @@ public sealed partial class MatchmakerWindowTests : IDisposable
             "quit",
         ]);
         return KesharaProcess.Start(["--no-audio", "--server", server.ToString(), "--data-dir", data, "--script", script, "--trace-wire", .. more], errorLine);
+    }
+
+    /// <summary>A server with a short countdown on <paramref name="serverData"/>, and one entry, as an operator's address, to whichever server runs.</summary>
+    private TcpBalancer ServeThroughOneEntry(string serverData, out ServerProcess server)
+    {
+        ShortenTheCountdown(serverData);
+        server = _serving = ServerProcess.Start(serverData);
+        return new TcpBalancer(() => [_serving.Url], 0);
     }
 
     // Stores a short countdown for two as an operator would, before the server first starts.

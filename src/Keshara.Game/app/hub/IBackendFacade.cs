@@ -331,6 +331,9 @@ public interface IBackendFacade
     /// <summary>The current room's game type (its property "GT"); -1 while the room has not decided it.</summary>
     int RoomGameType => 0;
 
+    /// <summary>The room that last refused a rejoin had started its match (a seat a computer took), not only gathered players.</summary>
+    bool RefusedRoomHadMatch => true;
+
     /// <summary>The realtime service reported an error since the last search began.</summary>
     bool HasRealtimeError => false;
 

@@ -241,7 +241,8 @@ public sealed partial class PlatformManager
             return;
         }
 
-        RefusedMatchMessage = SEAT_TAKEN_TERM;
+        // A room gone before its match began took no seat: the way back ends with the disconnected message.
+        RefusedMatchMessage = _backend.RefusedRoomHadMatch ? SEAT_TAKEN_TERM : null;
         if (!askedByHub && _runner?.Get<HubBehaviour>() is { } runner)
         {
             runner.StartRoutine(LoadMenuAfterChange());
