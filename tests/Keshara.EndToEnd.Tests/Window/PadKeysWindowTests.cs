@@ -68,9 +68,10 @@ public sealed class PadKeysWindowTests : IDisposable
             }
 
             // R ends the turn once its bar has filled: a quick tap says so and the turn goes on; held, it ends. (Two
-            // frames slower than the bar's fill, as a loaded machine may draw, fill it even for a tap.)
-            display.Press("e");
-            var answered = window.WaitUntil(e => e.Exists(IsHoldHint) || TurnEnded(e), "the tap of R to be answered");
+            // frames slower than the bar's fill, as a loaded machine may draw, fill it even for a tap.) The answer
+            // shows for a few seconds of game time, which a loaded window draws in fewer frames than lie between two
+            // dumps: tapped again, as a person would, until it is seen.
+            var answered = person.PressUntil("e", e => e.Exists(IsHoldHint) || TurnEnded(e), "the tap of R to be answered", frames: 8);
             if (!TurnEnded(answered))
             {
                 display.Xdotool("keydown", "e");

@@ -42,7 +42,14 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     /// changed nothing: a press can go to something that was still closing. Each press gets
     /// <paramref name="frames"/> drawn frames to take effect.
     /// </summary>
-    public void PressUntilShown(string key, string path, int frames = 40, int presses = 4)
+    public void PressUntilShown(string key, string path, int frames = 40, int presses = 4) =>
+        PressUntil(key, entries => Find(entries, path) is not null, $"{path} to show", frames, presses);
+
+    /// <summary>
+    /// Presses <paramref name="key"/> until the window's entries are <paramref name="done"/>, as <see cref="PressUntilShown"/>
+    /// does; also for an answer shown for a moment only, which the dump, written every few frames, can miss.
+    /// </summary>
+    public List<UiDumpEntry> PressUntil(string key, Func<List<UiDumpEntry>, bool> done, string what, int frames = 40, int presses = 4)
     {
         for (var press = 1; ; press++)
         {
@@ -56,9 +63,9 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
                 {
                     lastFrame = frame;
                     seen++;
-                    if (Find(entries, path) is not null)
+                    if (done(entries))
                     {
-                        return;
+                        return entries;
                     }
                 }
 
@@ -67,7 +74,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
 
             if (press == presses || game.HasExited)
             {
-                throw new TimeoutException($"{path} never showed after {press} presses of {key}");
+                throw new TimeoutException($"the window never got to {what} after {press} presses of {key}");
             }
         }
     }
