@@ -19,6 +19,9 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
 
     public static readonly TimeSpan TimesKeptFor = TimeSpan.FromSeconds(30);
 
+    /// <summary>How many rooms one search tries to seat its searchers in when rooms cannot be reached.</summary>
+    public const int MaxUnreachableRooms = 3;
+
     private readonly Matchmaker _matchmaker = new(time);
     private readonly HashSet<string> _rooms = new(StringComparer.Ordinal);
     private MatchmadeTimes? _times;
@@ -36,40 +39,66 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         var (code, seating) = _matchmaker.Search(searcher, filter, expectedMax);
         if (seating is { } first)
         {
-            await SeatAllAsync([(first, filter, expectedMax)]).ConfigureAwait(true);
+            await SeatAllAsync([first]).ConfigureAwait(true);
         }
 
         return code;
     }
 
     // Seats each group in its room, and whoever the rooms' answers seat after them.
-    private async Task SeatAllAsync(IEnumerable<(MatchSeating Seating, string Filter, byte ExpectedMax)> first)
+    private async Task SeatAllAsync(IEnumerable<MatchSeating> first)
     {
-        var seatings = new Queue<(MatchSeating Seating, string Filter, byte ExpectedMax)>(first);
-        while (seatings.TryDequeue(out var next))
+        var seatings = new Queue<MatchSeating>(first);
+        var unreachable = 0;
+        while (seatings.TryDequeue(out var seated))
         {
-            var (seated, filter, expectedMax) = next;
             _rooms.Add(seated.Room);
             var times = await TimesAsync().ConfigureAwait(true);
-            var waiting = await GrainFactory.GetGrain<IRoomGrain>(seated.Room).SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true);
+            int? waiting;
+            try
+            {
+                waiting = await GrainFactory.GetGrain<IRoomGrain>(seated.Room).SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true);
+            }
+            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            {
+                // The searchers are out of the queue and in no room: they go back, and the room is given up, for
+                // it may have gone with its silo. Rooms that keep failing leave them queued for the next search.
+                logger.LogWarning("The matchmade room {Room} could not be reached to seat {Count} searchers: {Failure}", seated.Room, seated.Searches.Count, failure.Message);
+                _rooms.Remove(seated.Room);
+                _ = _matchmaker.Update(seated.Room, null);
+                if (++unreachable >= MaxUnreachableRooms)
+                {
+                    _matchmaker.Requeue(seated.Searches);
+                }
+                else
+                {
+                    SearchAgain(seated, seatings);
+                }
+
+                continue;
+            }
+
             foreach (var more in _matchmaker.Update(seated.Room, waiting is > 0 ? waiting : null))
             {
                 seatings.Enqueue(more);
             }
 
-            if (waiting is not null)
+            if (waiting is null)
             {
-                continue;
+                // The room started or closed before they came: they search again and meet another room or each
+                // other, which seats them as well; a room that failed is open no more, so this ends.
+                SearchAgain(seated, seatings);
             }
+        }
+    }
 
-            // The room started or closed before they came: they search again and meet another room or each other,
-            // which seats them as well; a room that failed is open no more, so this ends.
-            foreach (var peer in seated.Peers)
+    private void SearchAgain(MatchSeating seated, Queue<MatchSeating> seatings)
+    {
+        foreach (var search in seated.Searches)
+        {
+            if (_matchmaker.Search(search.Peer, search.Filter, search.ExpectedMax).Seating is { } again)
             {
-                if (_matchmaker.Search(peer, filter, expectedMax).Seating is { } again)
-                {
-                    seatings.Enqueue((again, filter, expectedMax));
-                }
+                seatings.Enqueue(again);
             }
         }
     }

@@ -54,7 +54,27 @@ public sealed partial class Matchmaker(TimeProvider time)
 
         var opened = new OpenRoom(RoomName(VariantOf(first.Variants, second.Variants)), VariantOf(first.Variants, second.Variants), 2, Math.Min(first.Players, second.Players));
         _open.Add(opened);
-        return (OpResultBody.Ok, new MatchSeating(opened.Name, [first.Peer, second.Peer], opened.Size));
+        return (OpResultBody.Ok, new MatchSeating(opened.Name, [first.Search, second.Search], opened.Size));
+    }
+
+    /// <summary>
+    /// Puts searches back at the head of the queue, in their order, without pairing them now: the room they were
+    /// seated in could not be reached, and they meet whoever searches next.
+    /// </summary>
+    public void Requeue(IReadOnlyList<MatchSearch> searches)
+    {
+        ArgumentNullException.ThrowIfNull(searches);
+        var back = new List<Searcher>();
+        foreach (var search in searches)
+        {
+            _waiting.RemoveAll(s => s.Peer.Connection == search.Peer.Connection || s.Peer.AccountId == search.Peer.AccountId);
+            if (Variants(search.Filter) is { } variants)
+            {
+                back.Add(new Searcher(search.Peer, variants, Math.Clamp((int)search.ExpectedMax, 2, Room.MaxMembers), search.Filter, search.ExpectedMax));
+            }
+        }
+
+        _waiting.InsertRange(0, back);
     }
 
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
@@ -63,9 +83,9 @@ public sealed partial class Matchmaker(TimeProvider time)
     /// <summary>
     /// What a room says of its wait: how many wait in it now, or null once it has started or closed. A room with
     /// room again takes the searchers waiting for one, oldest first: they may have searched while it was full, a
-    /// moment before someone left it. Each comes with its search, to search again if the room is gone when it arrives.
+    /// moment before someone left it.
     /// </summary>
-    public IReadOnlyList<(MatchSeating Seating, string Filter, byte ExpectedMax)> Update(string room, int? waiting)
+    public IReadOnlyList<MatchSeating> Update(string room, int? waiting)
     {
         if (waiting is not { } members)
         {
@@ -79,13 +99,13 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
 
         open.Members = members;
-        var seated = new List<(MatchSeating, string, byte)>();
+        var seated = new List<MatchSeating>();
         foreach (var search in _waiting.Where(s => Takes(s.Variants, open.Variant)).ToList())
         {
             if (Fits(search, open))
             {
                 _waiting.Remove(search);
-                seated.Add((Seat(search, open), search.Filter, search.ExpectedMax));
+                seated.Add(Seat(search, open));
             }
         }
 
@@ -136,7 +156,7 @@ public sealed partial class Matchmaker(TimeProvider time)
     {
         room.Members++;
         room.Size = Math.Min(room.Size, search.Players);
-        return new MatchSeating(room.Name, [search.Peer], room.Size);
+        return new MatchSeating(room.Name, [search.Search], room.Size);
     }
 
     private static bool Takes(IReadOnlySet<int> variants, GameType variant) => variants.Contains(AnyVariant) || variants.Contains((int)variant);
@@ -164,7 +184,10 @@ public sealed partial class Matchmaker(TimeProvider time)
     [GeneratedRegex("[0-3]$|[0-3](?= OR)")]
     private static partial Regex DigitPattern();
 
-    private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players, string Filter, byte ExpectedMax);
+    private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players, string Filter, byte ExpectedMax)
+    {
+        public MatchSearch Search => new(Peer, Filter, ExpectedMax);
+    }
 
     private sealed class OpenRoom(string name, GameType variant, int members, int size)
     {

@@ -171,8 +171,9 @@ public class MatchmakingTests
 
         var seated = Assert.Single(lobby.Update(room, 1));
 
-        Assert.Equal((room, "a", 2), (seated.Seating.Room, Assert.Single(seated.Seating.Peers).AccountId, seated.Seating.Size));
-        Assert.Equal(("C0 = 0", (byte)2), (seated.Filter, seated.ExpectedMax));
+        Assert.Equal((room, 2), (seated.Room, seated.Size));
+        var search = Assert.Single(seated.Searches);
+        Assert.Equal(("a", "C0 = 0", (byte)2), (search.Peer.AccountId, search.Filter, search.ExpectedMax));
         // Full again: the next searcher waits for another.
         Assert.Empty(lobby.Update(room, 2));
         Assert.NotEqual(room, lobby.Search(Peer("d"), "C0 = 0", 2).Seating?.Room);

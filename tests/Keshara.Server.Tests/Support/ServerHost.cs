@@ -77,6 +77,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// <summary>Where the server traces its realtime frames; null traces nothing, as a server without --trace-wire.</summary>
     public StringWriter? WireTrace { get; init; }
 
+    /// <summary>Services a test adds to the server's own, such as a grain call filter that makes a call fail.</summary>
+    public Action<IServiceCollection>? TestServices { get; init; }
+
     public LeapingClock Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
     public string DataFolder => _folder;
@@ -165,6 +168,7 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.ConfigureTestServices(services =>
         {
             services.AddSingleton<TimeProvider>(Clock);
+            TestServices?.Invoke(services);
             if (WireTrace is { } trace)
             {
                 services.AddSingleton(new Keshara.Server.Realtime.WireTracer(TextWriter.Synchronized(trace)));

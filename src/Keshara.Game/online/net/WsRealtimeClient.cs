@@ -41,15 +41,41 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
     private readonly Lock _traceGate = new();
 
-    /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>, tracing its frames to <paramref name="trace"/> when given.</summary>
-    public static WsRealtimeClient ForServer(Uri server, TextWriter? trace = null) => new(
+    /// <summary>
+    /// How long opening the socket may take: a server (or something before it) that takes the connection and never
+    /// answers the upgrade must not hold the device, which then goes the way of any failed connection and retries.
+    /// </summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// A client on a real socket to <paramref name="server"/>'s <c>/rt</c>, tracing its frames to <paramref name="trace"/>
+    /// when given; opening the socket fails with a <see cref="TimeoutException"/> after <paramref name="connectTimeout"/>
+    /// (<see cref="ConnectTimeout"/> unless given).
+    /// </summary>
+    public static WsRealtimeClient ForServer(Uri server, TextWriter? trace = null, TimeSpan? connectTimeout = null) => new(
         async cancel =>
         {
             var socket = new ClientWebSocket();
             socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
             var uri = new UriBuilder(server) { Scheme = server.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = "/rt" }.Uri;
-            await socket.ConnectAsync(uri, cancel).ConfigureAwait(false);
-            return socket;
+            var limit = connectTimeout ?? ConnectTimeout;
+            using var within = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            within.CancelAfter(limit);
+            try
+            {
+                await socket.ConnectAsync(uri, within.Token).ConfigureAwait(false);
+                return socket;
+            }
+            catch (Exception failure) when (within.IsCancellationRequested && !cancel.IsCancellationRequested)
+            {
+                socket.Dispose();
+                throw new TimeoutException($"The realtime server at {uri} did not answer within {limit.TotalSeconds:0.#} s.", failure);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
         },
         trace: trace);
 

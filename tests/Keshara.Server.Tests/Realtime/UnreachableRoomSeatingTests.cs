@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Grains;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>
+/// Searchers the lobby has paired whose room cannot be reached as it seats them (its silo does not answer): they are
+/// neither lost nor left searching alone, but end in a room that can be reached.
+/// </summary>
+public sealed class UnreachableRoomSeatingTests
+{
+    private const string AnyOrBase = "C0 = 0 OR C0 = 2";
+
+    [Fact]
+    public async Task Two_searchers_whose_room_fails_meet_in_another_and_the_second_is_answered()
+    {
+        var seats = new FailingSeats(1);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
+        Assert.DoesNotContain(a.RoomName, seats.Failed);
+        Assert.True(a.IsConnected && b.IsConnected);
+    }
+
+    [Fact]
+    public async Task Searchers_whose_rooms_keep_failing_stay_queued_and_meet_the_next_searcher()
+    {
+        var seats = new FailingSeats(MatchLobbyGrain.MaxUnreachableRooms);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+        await using var c = (await ConnectedAsync(host)).Client;
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(MatchLobbyGrain.MaxUnreachableRooms, seats.Failed.Count);
+        Assert.Null(a.RoomName);
+        Assert.Null(b.RoomName);
+
+        Assert.Equal(OpResultBody.Ok, await c.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        WsRealtimeClient[] all = [a, b, c];
+        await EventuallyAsync(() => all.All(d => d.RoomName is not null && d.RoomName == a.RoomName && d.PlayerUserIds.Count == 3), "all three meet in one room");
+        Assert.DoesNotContain(a.RoomName, seats.Failed);
+    }
+
+    // The first calls that seat searchers in a room fail as a call to a silo that does not answer.
+    private sealed class FailingSeats(int failures) : IIncomingGrainCallFilter
+    {
+        private int _left = failures;
+
+        public ConcurrentQueue<string> Failed { get; } = new();
+
+        public Task Invoke(IIncomingGrainCallContext context)
+        {
+            if (context.MethodName == nameof(IRoomGrain.SeatMatchmade) && Interlocked.Decrement(ref _left) >= 0)
+            {
+                Failed.Enqueue(context.TargetId.Key.ToString());
+                throw new TimeoutException("the room's silo does not answer");
+            }
+
+            return context.Invoke();
+        }
+    }
+}
