@@ -52,6 +52,28 @@ public sealed class FirstHourWindowTests : IDisposable
     [Fact]
     public Task A_fresh_start_reaches_the_short_lessons_loading_page_by_keys_alone() => Run(person =>
     {
+        var window = KeysToTheShortLessonsPanel(person);
+        person.Display.Press("Down");
+        WaitForFocus(window, CampaignMapBuilder.InfoPanelPath + "/Close");
+        person.Display.Press("Right");
+        WaitForFocus(window, CampaignMapBuilder.PlayPath);
+        person.Display.Press("Return");
+        window.WaitForStill(LoadingScene.TutorialContinuePath);
+    });
+
+    [Fact]
+    public Task Enter_on_the_level_behind_its_open_panel_plays_that_level() => Run(person =>
+    {
+        // The keys' focus stays on the level the panel stands for; Enter there had selected the level again, behind the panel.
+        var window = KeysToTheShortLessonsPanel(person);
+        WaitForFocus(window, CampaignMapBuilder.HolePath(0) + "/Body");
+        person.Display.Press("Return");
+        window.WaitForStill(LoadingScene.TutorialContinuePath);
+    });
+
+    /// <summary>A first start by keys alone, from the name to the short lesson's panel on the map.</summary>
+    private static WindowField KeysToTheShortLessonsPanel(WindowPerson person)
+    {
         var (display, window) = (person.Display, person.Field);
         window.WaitForStill(OnboardingLayout.NameFieldPath);
         // The step chooses its field a frame after it shows: letters typed before that went to the map beneath, whose
@@ -76,13 +98,8 @@ public sealed class FirstHourWindowTests : IDisposable
         WaitForFocus(window, CampaignInitialScreen.ShortPath);
         display.Press("Return");
         window.WaitForStill(CampaignMapBuilder.PlayPath);
-        display.Press("Down");
-        WaitForFocus(window, CampaignMapBuilder.InfoPanelPath + "/Close");
-        display.Press("Right");
-        WaitForFocus(window, CampaignMapBuilder.PlayPath);
-        display.Press("Return");
-        window.WaitForStill(LoadingScene.TutorialContinuePath);
-    });
+        return window;
+    }
 
     [Fact]
     public async Task Controller_mode_taken_up_by_the_keys_is_on_again_at_the_next_start()

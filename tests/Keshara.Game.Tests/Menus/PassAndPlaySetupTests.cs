@@ -5,6 +5,7 @@ using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Menus;
 
@@ -135,6 +136,23 @@ public sealed class PassAndPlaySetupTests
         Assert.Equal((true, 9, "Ashby"), (page.SelectedPersonalities[1].Human, page.SelectedPersonalities[1].FriendIndex, page.SelectedPersonalities[1].PlayerName!.Text));
         Assert.Equal((2, 1), (page.PlayerCount, page.HumanCount));
         Assert.True(page.IsPlayNowShown);
+    }
+
+    [Theory]
+    [InlineData("Rolland", "Rolland")]
+    [InlineData("", "Player 1")]
+    public void The_owners_seat_carries_the_name_the_match_gives_it_not_you(string alias, string shown)
+    {
+        // Every seat here is a person at the same screen: "You" named nobody once the device was passed on.
+        using var book = new BookFlow(stage: flow => flow.Backend.PlayerAlias = alias);
+        book.Press(MenuBookScene.LocalGamePath);
+        book.Press(LocalScrollBuilder.PassAndPlayPath);
+        var page = PassAndPlay(book);
+        page.AddFriend(2, "Wren");
+
+        Assert.Equal(shown, page.OwnSeat!.PlayerName!.Text);
+        var first = PlaySpaceSetup.FromPassAndPlay(book.Flow.Hub, 5).Describe(TestSession.Current.Selection).Seats[0];
+        Assert.Equal(shown, first.Name);
     }
 
     [Fact]

@@ -124,6 +124,9 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
     public int FriendCount => _currentFriends.Count;
 
+    /// <summary>The device owner's seat, the match's first: not one of <see cref="SelectedPersonalities"/>.</summary>
+    public FieldGuidePlayerDroppable? OwnSeat { get; set; }
+
     public bool IsNameDialogShowing => PlayerNameDialogBox is { ActiveSelf: true };
 
     public bool IsOptionsShowing => FieldGuidePassAndPlayOptions is { ActiveInHierarchy: true };
@@ -209,6 +212,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
             slot.ActivateDroppable(true);
         }
 
+        ShowOwnName();
         SetPlayNow(_humanCount > 0);
         EnablePassAndPlayOptions();
         GameModeSelector?.Refresh();
@@ -567,7 +571,23 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         LocalScroll?.OpenMain();
     }
 
-    protected override void OnOpenPage() => EnablePassAndPlayOptions();
+    protected override void OnOpenPage()
+    {
+        ShowOwnName();
+        EnablePassAndPlayOptions();
+    }
+
+    /// <summary>
+    /// Every seat here is a person at this screen, so the owner's seat carries the name the match gives it, as the
+    /// others carry theirs: the player's name, else "Player 1".
+    /// </summary>
+    private void ShowOwnName()
+    {
+        if (OwnSeat is not null && Hub is { } hub)
+        {
+            SetName(OwnSeat, hub.PlayerAlias.Length > 0 ? hub.PlayerAlias : DefaultName(1));
+        }
+    }
 
     private static void SetName(FieldGuidePlayerDroppable slot, string name)
     {

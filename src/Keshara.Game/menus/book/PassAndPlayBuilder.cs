@@ -180,7 +180,7 @@ public static class PassAndPlayBuilder
     {
         var seats = Ui.Panel(page, "Seats").Size(QuickPlayBuilder.SeatWidth, 600).At(390, 40);
         BookPages.Place(BookStyle.Label(seats.Rect, "Title", "FG_Seats", 44), 0, 250, 500, 60);
-        QuickPlayBuilder.OwnSeat(seats.Rect, 160);
+        passAndPlay.OwnSeat = QuickPlayBuilder.OwnSeat(seats.Rect, 160);
         for (var i = 0; i < 3; i++)
         {
             passAndPlay.SelectedPersonalities.Add(QuickPlayBuilder.Seat(seats.Rect, $"Seat{i}", 160 - ((i + 1) * (QuickPlayBuilder.SeatHeight + 12))));

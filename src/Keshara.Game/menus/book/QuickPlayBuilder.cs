@@ -148,7 +148,7 @@ public static class QuickPlayBuilder
     }
 
     /// <summary>The player's own seat: a person, fixed, taking no drops.</summary>
-    public static void OwnSeat(UiTransform seats, float y)
+    public static FieldGuidePlayerDroppable OwnSeat(UiTransform seats, float y)
     {
         var you = Seat(seats, "You", y);
         you.Human = true;
@@ -158,6 +158,7 @@ public static class QuickPlayBuilder
         you.PlayerTypeText!.Text = Loc.Get("Word_Human");
         you.PlayerTypePaint!.Color = BookStyle.Accent;
         you.PlayerAvatar!.Sprite = BookArt.PlayerAvatar();
+        return you;
     }
 
     /// <summary>One seat: a filled look (portrait, name, type paint, remove button), an empty look and a drop glow.</summary>

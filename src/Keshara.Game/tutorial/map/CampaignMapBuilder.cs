@@ -102,7 +102,7 @@ public static class CampaignMapBuilder
         {
             var number = level;
             var hole = MapObject(holes.Rect, level.ToString(System.Globalization.CultureInfo.InvariantCulture), map.Layout.WateringHoles[level].Vector, HoleSize,
-                CampaignMapArt.Hole(), () => map.OnWateringHoleClick(number));
+                CampaignMapArt.Hole(), () => map.OnWateringHoleClick(number), () => map.PressOpenPanel(number));
             hole.CampaignMapInteractableObjectType = CampaignMapInteractableObjectTypes.WateringHole;
             hole.CampaignNumber = level;
             hole.CampaignMapInteractableObjectState = scene[level];
@@ -127,7 +127,7 @@ public static class CampaignMapBuilder
         map.Boat.CampaignMapInteractableObjectState = S.Boat;
     }
 
-    private static CampaignMapInteractableObject MapObject(UiTransform parent, string name, Vector2 world, float size, Engine.Rendering.Sprite body, Action onClick)
+    private static CampaignMapInteractableObject MapObject(UiTransform parent, string name, Vector2 world, float size, Engine.Rendering.Sprite body, Action onClick, Func<bool>? takeKeyPress = null)
     {
         var units = size * CampaignMapInteractions.UNIT;
         var at = world * CampaignMapInteractions.UNIT;
@@ -137,7 +137,9 @@ public static class CampaignMapBuilder
         item.Ripple = Passive(Ui.Panel(root.Rect, "Ripple").Size(units * 1.15f, units * 1.15f).Image(Color.White, CampaignMapArt.Ring()));
         item.Body = Ui.Panel(root.Rect, "Body").Anchor(UiAnchor.Stretch).Image(Color.White, body).Object.Get<UiImage>()!;
         item.Edge = Passive(Ui.Panel(root.Rect, "Edge").Size(units * 1.02f, units * 1.02f).Image(CampaignMapArt.NormalEdgeColor, CampaignMapArt.Ring()));
-        item.Button = item.Body.Object.Add<UiButton>();
+        var button = item.Body.Object.Add<MapPlaceButton>();
+        button.TakeKeyPress = takeKeyPress;
+        item.Button = button;
         item.Button.TargetGraphic = item.Body;
         item.Button.OnClick += onClick;
         item.GlowImage.Object.SetActive(false);

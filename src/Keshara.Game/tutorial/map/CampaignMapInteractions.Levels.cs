@@ -174,6 +174,21 @@ public sealed partial class CampaignMapInteractions
         SelectHole(level, sound: true);
     }
 
+    /// <summary>
+    /// Enter or the pad's A on the level whose panel is open: the press is meant for the panel over the map, so it
+    /// plays the level as the panel's play button does. False for any other place, which the press then selects.
+    /// </summary>
+    public bool PressOpenPanel(int level)
+    {
+        if (!_interactableSelected || WHIndex != level || !InfoPanel.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        LoadLevel();
+        return true;
+    }
+
     public void OnBaseCampClick()
     {
         Unselect();
