@@ -51,10 +51,8 @@ public static class CampaignMapArt
     public static Sprite Glow() => Bake("campaign-glow", 160, canvas =>
     {
         canvas.Clear(Color.Clear);
-        for (var i = 0; i < 16; i++)
-        {
-            canvas.FillCircle(new Vector2(80, 80), 80 - (i * 2.5f), new Color(1, 0.92f, 0.6f, 0.035f + (i * 0.006f)));
-        }
+        var middle = new Color(1, 0.92f, 0.6f, 0.7f);
+        canvas.SoftBand(new Rect(80, 80, 0, 0), 0, 0, 80, middle, middle with { A = 0 });
     });
 
     public static Sprite Camp() => Bake("campaign-camp", 192, canvas =>
