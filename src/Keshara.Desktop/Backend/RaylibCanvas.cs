@@ -32,6 +32,9 @@ internal sealed class RaylibCanvas(RaylibDraw draw, int width, int height) : ICa
     public void Ring(Vector2 centre, float innerRadius, float outerRadius, EngineColor color) =>
         RaylibDraw.EllipseRing(centre, new Vector2(outerRadius), outerRadius - innerRadius, color);
 
+    public void SoftBand(EngineRect rect, float radius, float from, float to, EngineColor fromColor, EngineColor toColor) =>
+        RaylibDraw.SoftBand(rect, radius, from, to, fromColor, toColor);
+
     public void FillPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
     {
         if (points.Length < 3)

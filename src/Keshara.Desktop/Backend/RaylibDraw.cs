@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Art;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Raylib_cs;
@@ -165,6 +166,33 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    public static void SoftBand(EngineRect rect, float radius, float from, float to, EngineColor fromColor, EngineColor toColor)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (var step = 0; step < SoftOutline.Steps; step++)
+        {
+            var (near, far) = (SoftOutline.Offset(from, to, step), SoftOutline.Offset(from, to, step + 1));
+            var (nearColor, farColor) = (ToRaylib(SoftOutline.ColorAt(fromColor, toColor, step)), ToRaylib(SoftOutline.ColorAt(fromColor, toColor, step + 1)));
+            for (var i = 0; i < SoftOutline.PointCount; i++)
+            {
+                Vertex(SoftOutline.Point(rect, radius, near, i), nearColor);
+                Vertex(SoftOutline.Point(rect, radius, far, i), farColor);
+                Vertex(SoftOutline.Point(rect, radius, far, i + 1), farColor);
+                Vertex(SoftOutline.Point(rect, radius, near, i + 1), nearColor);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector2 at, Color color)
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(at.X, at.Y, 0);
+        }
     }
 
     public static void EllipseRing(Vector2 centre, Vector2 outer, float width, EngineColor color)

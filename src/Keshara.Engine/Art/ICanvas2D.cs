@@ -29,6 +29,13 @@ public interface ICanvas2D
 
     void Ring(Vector2 centre, float innerRadius, float outerRadius, Color color);
 
+    /// <summary>
+    /// The band between the outlines <paramref name="from"/> and <paramref name="to"/> pixels outside a rounded
+    /// rectangle (negative: inside), shading smoothly from <paramref name="fromColor"/> to <paramref name="toColor"/>:
+    /// glows and soft shadows, without the steps of stacked translucent shapes.
+    /// </summary>
+    void SoftBand(Rect rect, float radius, float from, float to, Color fromColor, Color toColor);
+
     void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
 
     void Line(Vector2 from, Vector2 to, float width, Color color);

@@ -31,6 +31,9 @@ public sealed class OffsetCanvas(ICanvas2D inner, Rect cell) : ICanvas2D
 
     public void Ring(Vector2 centre, float innerRadius, float outerRadius, Color color) => inner.Ring(centre + _offset, innerRadius, outerRadius, color);
 
+    public void SoftBand(Rect rect, float radius, float from, float to, Color fromColor, Color toColor) =>
+        inner.SoftBand(Moved(rect), radius, from, to, fromColor, toColor);
+
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         var moved = new Vector2[points.Length];

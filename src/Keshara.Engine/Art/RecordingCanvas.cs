@@ -30,6 +30,9 @@ public sealed class RecordingCanvas(int width, int height) : ICanvas2D
 
     public void Ring(Vector2 centre, float innerRadius, float outerRadius, Color color) => Record(nameof(Ring), centre, innerRadius, outerRadius, color);
 
+    public void SoftBand(Rect rect, float radius, float from, float to, Color fromColor, Color toColor) =>
+        Record(nameof(SoftBand), rect, radius, from, to, fromColor, toColor);
+
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Record(nameof(FillPolygon), points.ToArray(), color);
 
     public void Line(Vector2 from, Vector2 to, float width, Color color) => Record(nameof(Line), from, to, width, color);

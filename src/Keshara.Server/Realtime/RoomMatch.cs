@@ -22,6 +22,10 @@ public sealed class RoomMatch
     private readonly Dictionary<int, int> _seatOfActor;
     private readonly List<WaitingReport> _waitingReports = [];
     private readonly Dictionary<int, DateTimeOffset> _timerEnds = [];
+
+    // The turn each seat's timer end was announced for: round and phase, and in feeding, whose turns are one move
+    // each, the seat's move number.
+    private readonly Dictionary<int, (int Round, Phase Phase, int Move)> _timerTurns = [];
     private DateTimeOffset _lastProgress;
 
     // Each seat's moves of the replica's current phase are numbered from 0 ("i"), as every device's relay numbers them.
@@ -369,7 +373,17 @@ public sealed class RoomMatch
         switch ((TimerType)type)
         {
             case TimerType.PlayerStartTimer:
-                _timerEnds[timed] = _time.GetUtcNow() + TimeSpan.FromSeconds(Math.Max(0, limit));
+                NumberPhase();
+                var turn = (_replica.Round, _replica.Phase, _replica.Phase == Phase.FEEDING ? _nextMove[timed] : 0);
+                var end = _time.GetUtcNow() + TimeSpan.FromSeconds(Math.Max(0, limit));
+                // A device back from a lost connection announces the turn it was in once more: the turn's time
+                // ran on meanwhile, as the master's backup of it did, so the announcement gives it none back.
+                if (_timerTurns.TryGetValue(timed, out var announced) && announced == turn && _timerEnds.TryGetValue(timed, out var first) && first < end)
+                {
+                    end = first;
+                }
+
+                (_timerEnds[timed], _timerTurns[timed]) = (end, turn);
                 break;
             case TimerType.PlayerSafeStartTimer:
                 // This message carries the turn's whole limit, though only its last seconds are left.
@@ -377,6 +391,7 @@ public sealed class RoomMatch
                 break;
             case TimerType.PlayerTookTurn:
                 _timerEnds.Remove(timed);
+                _timerTurns.Remove(timed);
                 break;
         }
 

@@ -220,6 +220,28 @@ public sealed class CardFaceTests
     }
 
     [Fact]
+    public void A_magnified_food_card_keeps_its_leaf_in_its_corner_off_the_rules_text_and_raises_it_again_back_in_the_hand()
+    {
+        using var bench = new CardBench();
+        bench.Table.CurrentPhase = Phase.FOOD_CARD;
+        var view = bench.Local.AddCard(new Keshara.Core.Card(1, "Carnivore", -3, 0), default, false, false);
+        view.UpdateGlowOnCard(GlowState.Available);
+        bench.Step(0.5f);
+        Assert.Equal(CardGlow.RaisedLeafPosition, view.FoodLeaf.LocalPosition);
+
+        view.MagnifyInHand(0, 0);
+        bench.Step(0.5f);
+        Assert.Equal(CardUI.FoodLeafPosition, view.FoodLeaf.LocalPosition);
+        Assert.Equal(1, view.FoodLeaf.LocalScale.X, 3);
+        Assert.True(view.Parts.LeafGlow.Enabled);
+
+        view.SetBackInHandLocal();
+        bench.Step(0.5f);
+        Assert.Equal(CardGlow.RaisedLeafPosition, view.FoodLeaf.LocalPosition);
+        Assert.Equal(CardGlow.FOOD_LEAF_SCALE, view.FoodLeaf.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void The_tooltip_card_opens_and_closes_without_a_glow_or_food_leaf()
     {
         using var bench = new CardBench();

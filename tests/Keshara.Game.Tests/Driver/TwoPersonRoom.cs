@@ -37,7 +37,9 @@ internal abstract class TwoPersonRoom(GameType variant, int seed) : IOnlineTable
 
     public GameType Variant => variant;
 
-    public bool IsReady => Match is not null;
+    public virtual bool IsReady => Match is not null;
+
+    public virtual bool IsCatchingUp => false;
 
     public bool HasEnded => Match?.Engine.HasGameEnded() == true;
 

@@ -132,6 +132,28 @@ public sealed class HelpPageTests
         Assert.Empty(book.Flow.Errors);
     }
 
+    [Fact]
+    public void The_rules_paragraphs_stand_one_under_another_with_the_same_gap_at_their_own_size_above_the_buttons()
+    {
+        using var book = OnHelp();
+
+        var paragraphs = Enumerable.Range(0, 5).Select(i => ObjectPath.Find($"{BookPages.HelpLeftPath}/Rule{i}")!.Get<UiText>()!).ToArray();
+        Assert.All(paragraphs, text => Assert.Equal(28, text.ShownFontSize));
+        Assert.All(paragraphs, text => Assert.False(text.IsOverflowing, text.Text));
+
+        // The text is set from each box's top (the page's units, y up). Between the foot of one paragraph's words
+        // and the top of the next lies the same gap, whatever the number of lines.
+        var tops = paragraphs.Select(text => Top((UiTransform)text.Transform)).ToArray();
+        var feet = tops.Zip(paragraphs, (top, text) => top - text.PreferredHeight).ToArray();
+        var gaps = feet.Zip(tops.Skip(1), (foot, next) => foot - next).ToArray();
+        Assert.All(gaps, gap => Assert.Equal(gaps[0], gap, 0.5f));
+        Assert.True(gaps[0] > 0);
+        var buttons = Top((UiTransform)ObjectPath.Find(BookPages.RulesPath)!.Transform);
+        Assert.True(feet[^1] > buttons, $"the last paragraph reaches {feet[^1]}, the buttons' top is {buttons}");
+
+        static float Top(UiTransform box) => box.AnchoredPosition.Y + (box.Rect.Height / 2);
+    }
+
     private static BookFlow OnHelp()
     {
         var book = new BookFlow();

@@ -38,6 +38,7 @@ public sealed class RoomFaultTests : IDisposable
         AnotherSeatsMove,
         BackupRacesLateMove,
         BackupOfAFormerMaster,
+        TurnAnnouncedAgainAfterAnOutage,
         InjectedHashFault,
         JoinAfterTheStart,
     }
@@ -61,6 +62,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.AnotherSeatsMove)]
     [InlineData(Fault.BackupRacesLateMove)]
     [InlineData(Fault.BackupOfAFormerMaster)]
+    [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
     [InlineData(Fault.InjectedHashFault)]
     [InlineData(Fault.JoinAfterTheStart)]
     public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
@@ -90,6 +92,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
             Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
             Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
+            Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
             Fault.InjectedHashFault => InjectedHashFaultAsync(room),
             _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
         });
@@ -401,6 +404,45 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(VerdictReason.StaleRound, late.Reason);
         await EventuallyAsync(() => !guest.Resyncs.IsEmpty, "the late device resynchronises");
         Assert.Single(replica.Log);
+    }
+
+    // A device whose connection went out during its turn announces the turn again once back: the turn's time ran
+    // on meanwhile, so the master's backup move, due by the first announcement, is taken and not refused as early.
+    private async Task TurnAnnouncedAgainAsync(StartedRoom room)
+    {
+        var card = (await StartedRoom.HandAsync(room.HostLink, 1))[0];
+        var replica = room.Match.Replica;
+        var started = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of(8f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+        Assert.True((await room.Guest.RaiseEventAsync(13, started)).Accepted);
+
+        room.Guest.Abort();
+        await EventuallyAsync(() => room.Host.Members.Any(m => !m.Active), "the room marks the member inactive");
+        await RunClockAsync(room, TimeSpan.FromSeconds(4), guestToo: false);
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+        Assert.True((await room.Guest.RaiseEventAsync(13, started)).Accepted);
+
+        // The first announcement's limit and the room's grace have passed; the second's have not.
+        await RunClockAsync(room, TimeSpan.FromSeconds(4) + RoomMatch.BackupGrace, guestToo: true);
+        var backup = await room.Host.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
+
+        Assert.True(backup.Accepted, backup.Detail);
+        Assert.Single(replica.Log);
+    }
+
+    // Moves the server's clock in steps of two seconds, each after a frame of the connected devices, so that none
+    // is closed as silent.
+    private async Task RunClockAsync(StartedRoom room, TimeSpan span, bool guestToo)
+    {
+        for (var run = TimeSpan.Zero; run < span; run += TimeSpan.FromSeconds(2))
+        {
+            await room.HostPongs.PingAsync(room.HostPings);
+            if (guestToo)
+            {
+                await room.Guest.SubscribeChatAsync();
+            }
+
+            _host.Clock.Advance(TimeSpan.FromSeconds(2));
+        }
     }
 
     // The first actor comes back and is master again while the other device, master in its absence, backs its seat

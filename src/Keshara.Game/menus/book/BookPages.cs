@@ -146,11 +146,7 @@ public static class BookPages
         var right = MenuBookScene.HalfPage(pages, "Help.Right", left: false);
         MenuBookScene.Heading(left.Rect, "FG_How_To_Play");
         string[] steps = ["FG_Help_Round", "FG_Help_Traits", "FG_Help_Feeding", "FG_Help_Carnivores", "FG_Help_Scoring"];
-        for (var i = 0; i < steps.Length; i++)
-        {
-            var line = BookStyle.Label(left.Rect, $"Rule{i}", steps[i], 28, TextAlignment.TopLeft);
-            Place(line, 0, 230 - (i * 104), 640, 100);
-        }
+        StackDown([.. steps.Select((term, i) => BookStyle.Label(left.Rect, $"Rule{i}", term, 28, TextAlignment.TopLeft))], HelpRulesTop, HelpRulesBottom, 640);
 
         var help = right.Object.Add<FieldGuideHelp>();
         (string Name, string Term, Action Open)[] links =
@@ -198,6 +194,45 @@ public static class BookPages
     }
 
     /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
+    /// <summary>The help page's paragraphs of rules lie between these heights, above its row of buttons.</summary>
+    public const float HelpRulesTop = 280;
+
+    public const float HelpRulesBottom = -250;
+
+    /// <summary>The gap under each paragraph when they all fit at their own size.</summary>
+    public const float ParagraphGap = 28;
+
+    /// <summary>
+    /// Lays <paramref name="paragraphs"/> one under another from <paramref name="top"/>, each as tall as its text
+    /// and the same gap under each, so a long one does not crowd the next; when they do not all fit at their own size
+    /// down to <paramref name="bottom"/>, each takes an equal share and its text shrinks to fit.
+    /// </summary>
+    public static void StackDown(IReadOnlyList<UiText> paragraphs, float top, float bottom, float width)
+    {
+        ArgumentNullException.ThrowIfNull(paragraphs);
+        var room = top - bottom;
+        var heights = new float[paragraphs.Count];
+        for (var i = 0; i < paragraphs.Count; i++)
+        {
+            // Laid out in the whole room first, so the height is the text's own, not one it shrank to.
+            Place(paragraphs[i], 0, 0, width, room);
+            heights[i] = MathF.Ceiling(paragraphs[i].PreferredHeight);
+        }
+
+        var gaps = ParagraphGap * Math.Max(0, paragraphs.Count - 1);
+        if (heights.Sum() + gaps > room)
+        {
+            Array.Fill(heights, (room - gaps) / Math.Max(1, paragraphs.Count));
+        }
+
+        var y = top;
+        for (var i = 0; i < paragraphs.Count; i++)
+        {
+            Place(paragraphs[i], 0, y - (heights[i] / 2), width, heights[i]);
+            y -= heights[i] + ParagraphGap;
+        }
+    }
+
     public static void Place(UiText label, float x, float y, float width, float height)
     {
         var rect = (UiTransform)label.Transform;

@@ -107,6 +107,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     /// <summary>The match runs and has taken every event the room sent so far: the device may act.</summary>
     public bool IsReady => Match is not null && _incoming.Count == 0 && _lastSeen >= _catchUpTo;
 
+    public bool IsCatchingUp => Match is not null && _replaying;
+
     /// <summary>
     /// Takes what the room delivered: starts the match on its announcement and applies the moves the engine can
     /// take now. A resynchronisation drops the match; the room's events from the start rebuild it.

@@ -26,6 +26,9 @@ public sealed class AnimationQueue : ScriptComponent
 
     public const string NULL_TWEEN_WARNING = "Current Tween is null when it shouldn't be.";
 
+    /// <summary>The most steps one frame finishes while the queue plays at once, so a step that keeps enqueuing cannot hold the frame.</summary>
+    public const int MAX_STEPS_AT_ONCE = 10_000;
+
     /// <summary>How far above its start a spline step's path passes its midpoint.</summary>
     private const float SPLINE_RISE = 0.5f;
 
@@ -55,6 +58,12 @@ public sealed class AnimationQueue : ScriptComponent
 
     /// <summary>Where the global speed comes from; the match driver sets itself here.</summary>
     public IAnimationSpeedSource SpeedSource { get; set; } = new AnimationSpeed();
+
+    /// <summary>
+    /// Steps end as soon as they start, their tweens jumped to their ends, and one frame plays as many as end so:
+    /// set while the table shows moves made long ago. A step waiting for an animator or a preset still waits.
+    /// </summary>
+    public bool PlaysAtOnce { get; set; }
 
     /// <summary>Set while a tutorial pause holds the table for the player, so the watchdog stays quiet.</summary>
     public bool IsHeldForPlayer { get; set; }
@@ -159,16 +168,41 @@ public sealed class AnimationQueue : ScriptComponent
         if (_currentInstance is null)
         {
             StartNextInstance();
-            return;
+            if (!PlaysAtOnce)
+            {
+                return;
+            }
         }
 
-        WatchCurrentStep();
-        if (GameTime.Time - _instanceTriggered < INSTANCE_TOLERANCE || !IsTweenFinished() || !AreHandlersComplete())
+        for (var finished = 0; _currentInstance is not null && finished < MAX_STEPS_AT_ONCE; finished++)
         {
-            return;
+            if (!FinishCurrentStep())
+            {
+                return;
+            }
+
+            if (!PlaysAtOnce)
+            {
+                return;
+            }
+        }
+    }
+
+    // Ends the playing step when it is done and starts the next; false while it still plays.
+    private bool FinishCurrentStep()
+    {
+        WatchCurrentStep();
+        if (PlaysAtOnce)
+        {
+            _currentTween?.Complete();
         }
 
-        var finished = _currentInstance;
+        if ((!PlaysAtOnce && GameTime.Time - _instanceTriggered < INSTANCE_TOLERANCE) || !IsTweenFinished() || !AreHandlersComplete())
+        {
+            return false;
+        }
+
+        var finished = _currentInstance!;
         CallAfter(finished);
         FinishedSteps++;
         StepFinished?.Invoke();
@@ -183,6 +217,8 @@ public sealed class AnimationQueue : ScriptComponent
         {
             StartNextInstance();
         }
+
+        return true;
     }
 
     private void Make(

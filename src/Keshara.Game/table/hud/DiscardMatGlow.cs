@@ -54,17 +54,12 @@ public sealed class DiscardMatGlow : ScriptComponent
         }
     }
 
-    // Rings fading outwards from the mat's edge; the middle stays dark, under the mat.
+    // A glow fading outwards from the mat's edge; the middle stays dark, under the mat.
     private static void Paint(ICanvas2D canvas)
     {
         var (w, h) = (canvas.Width, canvas.Height);
         var inset = (w - (w / Reach)) / 2;
-        const int Rings = 14;
-        for (var i = 0; i < Rings; i++)
-        {
-            var t = i / (float)Rings;
-            var at = inset * (1 - t);
-            canvas.StrokeRoundedRect(new Rect(at, at, w - (2 * at), h - (2 * at)), 26 + at, inset / Rings + 1, Color.White with { A = (1 - t) * (1 - t) * 0.9f });
-        }
+        var edge = Color.White with { A = 0.9f };
+        canvas.SoftBand(new Rect(inset, inset, w - (2 * inset), h - (2 * inset)), 26, 0, inset, edge, edge with { A = 0 });
     }
 }

@@ -103,9 +103,7 @@ public sealed class SequenceCardDemo : ScriptComponent
     private static Texture Halo(ITextureBaker baker) => baker.Bake("sequence-demo-halo", 64, 64, canvas =>
     {
         canvas.Clear(Color.Clear);
-        for (var i = 0; i < 14; i++)
-        {
-            canvas.FillCircle(new Vector2(32, 32), 31 - (i * 2), new Color(1, 1, 1, 0.05f + (i * 0.01f)));
-        }
+        var middle = new Color(1, 1, 1, 0.8f);
+        canvas.SoftBand(new Rect(32, 32, 0, 0), 0, 0, 31, middle, middle with { A = 0 });
     });
 }

@@ -24,6 +24,12 @@ public interface IOnlineTable
     /// <summary>The match has taken every move the room sent so far: this device's person may act.</summary>
     bool IsReady { get; }
 
+    /// <summary>
+    /// The match replays moves the room made long ago (it was taken up again from the room's record) and has not
+    /// caught up yet: the table shows where they lead, not each move.
+    /// </summary>
+    bool IsCatchingUp { get; }
+
     /// <summary>The match this device plays has reached its end.</summary>
     bool HasEnded { get; }
 

@@ -30,6 +30,9 @@ public sealed class TableMatch : IDisposable
     private readonly TurnTimer _turnTimer;
     private readonly OnlineStandIn? _standIn;
     private EndGameScreen? _endScreen;
+
+    // The table's views while the match catches up and shows them nothing.
+    private IDirectorStage? _heldStage;
     private int _exceptions;
     private bool _released;
     private long _frames;
@@ -188,10 +191,34 @@ public sealed class TableMatch : IDisposable
         if (_setup.Online is { } online)
         {
             online.Step();
+            ShowAtOnce(online.IsCatchingUp);
             if (online.IsReady && Animator.AnimationQueue!.IsEmpty() && Animator.LocalPlayerAnimationQueue!.IsEmpty())
             {
                 _standIn?.Play();
             }
+        }
+    }
+
+    /// <summary>
+    /// While the match replays the room's record the table plays nothing: its steps end at once without their views
+    /// and each brings the table to the engine's state; once caught up, the views play again from there.
+    /// </summary>
+    private void ShowAtOnce(bool catchingUp)
+    {
+        if (catchingUp && _heldStage is null && Animator.Stage is { } stage && Animator.CatchUp is not null)
+        {
+            _heldStage = stage;
+            Animator.Stage = null;
+            Animator.AnimationQueue!.PlaysAtOnce = true;
+            Animator.LocalPlayerAnimationQueue!.PlaysAtOnce = true;
+        }
+        else if (!catchingUp && _heldStage is { } held)
+        {
+            _heldStage = null;
+            Animator.Stage = held;
+            Animator.AnimationQueue!.PlaysAtOnce = false;
+            Animator.LocalPlayerAnimationQueue!.PlaysAtOnce = false;
+            Animator.CatchUp?.CatchUp();
         }
     }
 

@@ -65,6 +65,11 @@ public sealed class SilhouetteCanvas(ICanvas2D canvas, Vector2 offset, Color ink
         }
     }
 
+    // A soft band is a wash: it adds nothing to the outline.
+    public void SoftBand(Rect rect, float radius, float from, float to, Color fromColor, Color toColor)
+    {
+    }
+
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (color.A < SolidAlpha)

@@ -154,9 +154,7 @@ public sealed class NewSpeciesAdd : DroppableComponent
     private static Texture Halo() => Platform.Get<ITextureBaker>().Bake("new-species-halo", 64, 64, canvas =>
     {
         canvas.Clear(Color.Clear);
-        for (var i = 0; i < 14; i++)
-        {
-            canvas.FillCircle(new Vector2(32, 32), 31 - (i * 2), new Color(1, 1, 1, 0.05f + (i * 0.008f)));
-        }
+        var middle = new Color(1, 1, 1, 0.75f);
+        canvas.SoftBand(new Rect(32, 32, 0, 0), 0, 0, 31, middle, middle with { A = 0 });
     });
 }

@@ -213,12 +213,8 @@ public static class BadgePainter
         ArgumentNullException.ThrowIfNull(canvas);
         var c = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
         var r = canvas.Width / 2f;
-        for (var i = 0; i < 16; i++)
-        {
-            var t = i / 16f;
-            canvas.Ring(c, r * (0.62f + (t * 0.36f)), r * (0.64f + (t * 0.36f)), new Color(1, 1, 1, 0.55f * (1 - t) * (1 - t)));
-        }
-
+        var halo = new Color(1, 1, 1, 0.55f);
+        canvas.SoftBand(new Rect(c.X, c.Y, 0, 0), 0, r * 0.63f, r, halo, halo with { A = 0 });
         canvas.Ring(c, r * 0.6f, r * 0.66f, new Color(1, 1, 1, 0.85f));
     }
 

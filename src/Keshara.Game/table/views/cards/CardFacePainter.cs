@@ -266,27 +266,19 @@ public static class CardFacePainter
     public static void PaintGlow(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        const int Rings = 14;
         var margin = (canvas.Width - (canvas.Width * Width / (Width + 60f))) / 2;
-        for (var i = 0; i < Rings; i++)
-        {
-            var inset = margin * i / Rings;
-            var alpha = 0.05f + (0.1f * i / Rings);
-            canvas.FillRoundedRect(new Rect(inset, inset, canvas.Width - (2 * inset), canvas.Height - (2 * inset)), 18 + margin - inset, new Color(1, 1, 1, alpha));
-        }
+        var card = new Rect(margin, margin, canvas.Width - (2 * margin), canvas.Height - (2 * margin));
+        var edge = new Color(1, 1, 1, 0.8f);
+        canvas.FillRoundedRect(card, 18, edge);
+        canvas.SoftBand(card, 18, 0, margin, edge, edge with { A = 0 });
     }
 
     /// <summary>A soft round halo, brightest in the middle and fading to nothing at its rim.</summary>
     public static void PaintLeafGlow(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        const int Rings = 16;
-        var centre = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
-        for (var i = 0; i < Rings; i++)
-        {
-            var t = i / (float)Rings;
-            canvas.FillCircle(centre, canvas.Width / 2f * (1 - t), new Color(1, 1, 1, 0.02f + (0.07f * t)));
-        }
+        var middle = new Color(1, 1, 1, 0.6f);
+        canvas.SoftBand(new Rect(canvas.Width / 2f, canvas.Height / 2f, 0, 0), 0, 0, canvas.Width / 2f, middle, middle with { A = 0 });
     }
 
     /// <summary>The edge of the cards in the pile: page-coloured, outlined, so stacked slices read as a pile's side.</summary>

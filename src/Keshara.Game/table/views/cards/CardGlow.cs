@@ -50,6 +50,12 @@ public sealed class CardGlow
 
     public GlowState LeafGlow { get; private set; }
 
+    /// <summary>
+    /// The face is shown enlarged: its leaf stays in its corner at its own size, already large enough to read, since
+    /// raised it would cover the rules text of the reading face.
+    /// </summary>
+    public bool IsFaceMagnified { get; private set; }
+
     public void AvailableGlow()
     {
         var table = CardTable.Current;
@@ -93,11 +99,25 @@ public sealed class CardGlow
         }
 
         LeafGlow = state;
-        var on = state == GlowState.Available;
+        LeafGlowRenderer.Enabled = state == GlowState.Available;
+        PlaceLeaf(leaf);
+    }
+
+    public void SetFaceMagnified(bool magnified)
+    {
+        IsFaceMagnified = magnified;
+        if (CardUI?.FoodLeaf is { } leaf && LeafGlowRenderer is not null)
+        {
+            PlaceLeaf(leaf);
+        }
+    }
+
+    private void PlaceLeaf(Transform leaf)
+    {
+        var raised = LeafGlow == GlowState.Available && !IsFaceMagnified;
         Tweens.Kill(leaf);
-        leaf.ScaleTo(on ? FOOD_LEAF_SCALE : 1, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
-        leaf.LocalMoveTo(on ? RaisedLeafPosition : CardUI.FoodLeafPosition, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
-        LeafGlowRenderer.Enabled = on;
+        leaf.ScaleTo(raised ? FOOD_LEAF_SCALE : 1, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
+        leaf.LocalMoveTo(raised ? RaisedLeafPosition : CardUI.FoodLeafPosition, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
     }
 
     public void SetColorToMatchCardType(string? cardType)

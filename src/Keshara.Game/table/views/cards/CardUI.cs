@@ -193,6 +193,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.LocalScale = new Vector3(scale) / MathF.Max(1e-4f, Transform.LossyScale.X);
         CardObject.MoveTo(end, CARD_HOVER_TRANSITION_DURATION);
         CardView?.ShowFullFace(true);
+        CardGlow.SetFaceMagnified(true);
         IsBeingHovered = true;
     }
 
@@ -205,6 +206,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.Position = Transform.Position + (Transform.Forward * 3);
         CardObject.MoveTo(Transform.Position, CARD_HOVER_TRANSITION_DURATION).OnComplete(onComplete);
         CardView?.ShowFullFace(false);
+        CardGlow.SetFaceMagnified(false);
         IsBeingHovered = false;
     }
 
@@ -215,6 +217,7 @@ public sealed class CardUI : ScriptComponent
         CardObject.LocalScale = Vector3.One;
         CardObject.Position = Transform.Position;
         CardView?.ShowFullFace(false);
+        CardGlow.SetFaceMagnified(false);
         IsBeingHovered = false;
     }
 

@@ -280,10 +280,8 @@ public static class ClimateArt
         canvas.GradientRect(new Rect(0, 0, 640, 160), HeatGlare with { A = 1 }, HeatGlare with { A = 0 });
         canvas.GradientRect(new Rect(0, 250, 640, 110), HeatGlare with { A = 0 }, HeatHaze with { A = 0.45f });
         // The sun's glare in the top right corner, over the climate button.
-        for (var i = 0; i < 20; i++)
-        {
-            canvas.FillCircle(new Vector2(600, -30), 320 - (i * 15), new Color(1, 0.96f, 0.75f, 0.06f));
-        }
+        var glare = new Color(1, 0.96f, 0.75f, 0.7f);
+        canvas.SoftBand(new Rect(600, -30, 0, 0), 0, 0, 320, glare, glare with { A = 0 });
 
         var shimmer = Color.White with { A = 0.2f };
         float[] rows = [24, 58, 96, 266, 300, 334];

@@ -37,11 +37,8 @@ public static class FoodPipArt
         var texture = Platform.Get<ITextureBaker>().Bake("food-pip-glow", Pixels, Pixels, canvas =>
         {
             canvas.Clear(Color.Clear);
-            var centre = new Vector2(Pixels / 2f, Pixels / 2f);
-            for (var i = 0; i < 12; i++)
-            {
-                canvas.FillCircle(centre, (Pixels / 2f) - (i * 2.4f), new Color(1, 0.95f, 0.75f, 0.06f + (i * 0.01f)));
-            }
+            var middle = new Color(1, 0.95f, 0.75f, 0.75f);
+            canvas.SoftBand(new Rect(Pixels / 2f, Pixels / 2f, 0, 0), 0, 0, Pixels / 2f, middle, middle with { A = 0 });
         });
         return new Sprite(texture, pixelsPerUnit: Pixels / WorldSize);
     }

@@ -1,0 +1,81 @@
+using Keshara.Core;
+using Keshara.Opponent;
+using Keshara.Table.Driver.Play;
+using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
+
+namespace Keshara.Game.Tests.Driver;
+
+/// <summary>
+/// A device that takes an online match up again (the app started anew, or the room told it to) replays the room's
+/// record of it from the start before its person can play: the table shows where the record leads at once, not each
+/// move of the rounds long over as it was first played.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class CatchingUpTableTests
+{
+    private const double STEP = 1.0 / 60;
+
+    [Theory]
+    [InlineData(GameType.Keshara, 3)]
+    [InlineData(GameType.Climate, 4)]
+    public void A_match_taken_up_from_the_rooms_record_reaches_its_position_in_moments_and_the_table_shows_it(GameType variant, int seed)
+    {
+        var room = new RecordReplayingRoom(variant, seed, upToRound: 3);
+        using var host = TableMatch.HeadlessHost(STEP);
+        using var match = TableMatch.Start(PlaySetup.ForOnline(room, seed), TestSession.Current);
+        var frames = 0;
+        while (!(room.IsReady && match.Driver.HasShownEverything) && frames < 60_000)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.True(room.IsReady, "the record was never replayed to its end");
+        // The record takes a frame a move here; played as the moves were first shown it took a minute and more.
+        Assert.True(frames * STEP < 2, $"the table took {frames * STEP:0.0} s of game time to show the record's position");
+        Assert.Equal(3, match.Engine.CurrentRound);
+
+        // From there the table holds to the engine as the match goes on.
+        for (var more = 0; more < 600; more++)
+        {
+            host.Step();
+        }
+
+        var result = match.Result();
+        Assert.Equal(0, result.Exceptions);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.True(result.OracleChecks > 0);
+    }
+
+    /// <summary>
+    /// The room's record as the device takes it: every seat's moves, this device's too, as the engine can take
+    /// them, up to the trait play of <paramref name="upToRound"/>; from there nobody moves until the person does.
+    /// </summary>
+    private sealed class RecordReplayingRoom(GameType variant, int seed, int upToRound) : TwoPersonRoom(variant, seed)
+    {
+        private bool _caughtUp;
+
+        public override bool IsReady => Match is not null && _caughtUp;
+
+        public override bool IsCatchingUp => Match is not null && !_caughtUp;
+
+        // One move a frame, as the room's events come while the engine takes them.
+        public override void Step()
+        {
+            if (_caughtUp || Match?.Engine is not { } engine || engine.IsWaitingForPhaseChangeTrigger() || engine.HasGameEnded())
+            {
+                return;
+            }
+
+            if (engine.CurrentRound >= upToRound && engine.ActivePhase == Phase.TRAIT_PLAY)
+            {
+                _caughtUp = true;
+            }
+            else if (engine.Players.FirstOrDefault(seat => engine.CanTakeTurn(seat) && !(engine.ActivePhase == Phase.TRAIT_PLAY && engine.HasPlayerRegisteredTurnEnd(seat.PlayerNum))) is { } mover)
+            {
+                PersonMoves.Play(engine, mover);
+            }
+        }
+    }
+}
