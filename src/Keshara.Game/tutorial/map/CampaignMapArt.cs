@@ -50,8 +50,10 @@ public static class CampaignMapArt
 
     public static Sprite Glow() => Bake("campaign-glow", 160, canvas =>
     {
-        canvas.Clear(Color.Clear);
         var middle = new Color(1, 0.92f, 0.6f, 0.7f);
+        // Cleared to its own colour: a fade blended over clear black keeps that black in its colour, and its
+        // faint rim drew as a dark ring round the hole.
+        canvas.Clear(middle with { A = 0 });
         canvas.SoftBand(new Rect(80, 80, 0, 0), 0, 0, 80, middle, middle with { A = 0 });
     });
 
@@ -83,16 +85,18 @@ public static class CampaignMapArt
         canvas.FillCircle(new Vector2(16, 16), 14, Color.White);
     });
 
+    /// <summary>Puffs, each solid in its middle and fading smoothly to its rim; cleared to the cloud's own colour so
+    /// the fade stays white rather than greying towards the clear black under it.</summary>
     public static Sprite Cloud() => Bake("campaign-cloud", 256, canvas =>
     {
-        canvas.Clear(Color.Clear);
+        var white = new Color(0.93f, 0.95f, 0.97f, 0.94f);
+        canvas.Clear(white with { A = 0 });
         var puffs = new[] { (128f, 128f, 92f), (70f, 140f, 60f), (186f, 136f, 64f), (110f, 86f, 58f), (160f, 92f, 54f), (128f, 176f, 56f) };
-        for (var layer = 0; layer < 6; layer++)
+        foreach (var (x, y, r) in puffs)
         {
-            foreach (var (x, y, r) in puffs)
-            {
-                canvas.FillCircle(new Vector2(x, y), r - (layer * 7), new Color(0.93f, 0.95f, 0.97f, 0.16f + (layer * 0.08f)));
-            }
+            var middle = new Rect(x, y, 0, 0);
+            canvas.SoftBand(middle, 0, 0, r * 0.45f, white, white);
+            canvas.SoftBand(middle, 0, r * 0.45f, r, white, white with { A = 0 });
         }
     });
 

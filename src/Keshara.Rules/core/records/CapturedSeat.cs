@@ -14,13 +14,20 @@ internal sealed class CapturedSeat
     private long _speciesChanges;
     private bool _inTraitPlay;
 
+    // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
+    public CapturedSeat()
+    {
+        Hand = Record.Hand;
+        Species = Record.Species;
+    }
+
     public PlayerState Record { get; } = new();
 
-    public List<CardState> Hand { get; } = [];
+    public List<CardState> Hand { get; }
 
     public CapturedPile HandCards { get; } = new();
 
-    public List<SpeciesState> Species { get; } = [];
+    public List<SpeciesState> Species { get; }
 
     /// <summary>
     /// Whether the records are as the seat is now, but for the values read from outside it (its food gained, its
