@@ -223,6 +223,21 @@ public sealed class SequenceHostTests : IDisposable
         Assert.False(host.CardDemo.IsShown);
     }
 
+    [Fact]
+    public void A_step_tooltip_keeps_its_words_in_from_the_box_edge_and_fits_a_lesson_line()
+    {
+        var (_, host) = Shown(new SequenceStep { TextLines = ["Hello"], TextDelays = [0], HasTooltip = true, TooltipText = "Seq01_S3_L0" });
+        _host.Step(2);
+
+        var box = (UiTransform)host.Object.Transform.Find("Tooltip")!;
+        var text = box.Find("Text")!.Object.Get<UiText>()!;
+        Assert.True(box.Object.ActiveInHierarchy);
+        var (inner, outer) = (text.RectTransform.Rect, box.Rect);
+        Assert.True(inner.Width <= outer.Width - 30 && inner.Height <= outer.Height - 20, $"the words fill {inner.Size} of a {outer.Size} box");
+        Assert.False(string.IsNullOrEmpty(text.Text));
+        Assert.False(text.IsOverflowing, text.Text);
+    }
+
     [Theory]
     [InlineData(10, false, 140)]
     [InlineData(400, true, 450)]

@@ -72,6 +72,13 @@ public sealed class SequenceHost : ScriptComponent
     private UiText _continueLabel = null!;
     private UiBuilder _textInput;
     private UiBuilder _tooltip;
+
+    /// <summary>The step's tooltip box, and how far its words keep in from the box's edge.</summary>
+    public static readonly Vector2 TooltipSize = new(420, 140);
+
+    public static readonly Vector2 TooltipInset = new(18, 12);
+
+    private const float TooltipTextSize = 22;
     private UiText _tooltipText = null!;
     private readonly Dictionary<MarkKind, UiImage> _marks = [];
     private float _markStart;
@@ -273,9 +280,13 @@ public sealed class SequenceHost : ScriptComponent
         _textInput = Ui.InputField(_bubble.Rect, "TextInput", "", textSize: 28).Anchor(UiAnchor.Bottom).Size(520, 70).At(0, -50);
         _textInput.Object.SetActive(false);
 
-        _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
-        _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
+        _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(TooltipSize.X, TooltipSize.Y);
+        // Inset from the rounded edge, so a full line's words do not run onto it; a long tip shrinks to fit.
+        _tooltipText = HudArt.Label(_tooltip.Rect, "Text", TooltipTextSize, UiAnchor.Stretch, new Vector2(-2 * TooltipInset.X, -2 * TooltipInset.Y), Vector2.Zero);
         _tooltipText.Wrap = true;
+        _tooltipText.AutoSizeMax = TooltipTextSize;
+        _tooltipText.AutoSizeMin = TooltipTextSize * 0.7f;
+        _tooltipText.AutoSize = true;
 
         for (var i = 0; i < SequenceLint.MAX_OPTIONS; i++)
         {
