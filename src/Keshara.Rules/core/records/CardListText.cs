@@ -21,9 +21,6 @@ internal sealed class CardListText
     private KeptCardText? _keptEmpty;
     private readonly JoinedText _text = new();
 
-    /// <summary>The length of the longest card text written so far, for the room a list of cards takes.</summary>
-    public int LongestCard { get; private set; }
-
     public CardListText(JsonWriterOptions options) => _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
 
     /// <summary>The array's text, good until the next list is made; an absent list is an empty array.</summary>
@@ -125,7 +122,6 @@ internal sealed class CardListText
         _cardWriter.Reset(_cardBuffer);
         GameStateWriter.WriteCard(_cardWriter, values);
         _cardWriter.Flush();
-        LongestCard = Math.Max(LongestCard, _cardBuffer.WrittenCount);
         return _cardBuffer.WrittenSpan;
     }
 

@@ -19,7 +19,7 @@ internal sealed class KeptPileText
 
     private readonly TextGenerations _generations;
     private readonly List<Spare> _spares = [];
-    private readonly JoinedText _next = new(0);
+    private readonly JoinedText _next = new();
     private readonly List<Part> _parts = [];
     private readonly List<Part> _nextParts = [];
 
@@ -100,9 +100,8 @@ internal sealed class KeptPileText
 
         if (run.Count < cards.Length)
         {
-            // The new cards' texts, after the comma that follows the kept ones, written straight into the text
-            // they are kept in: a first deal's pile is some ten kilobytes.
-            _next.StartIn(Rent((cards.Length - run.Count) * (cardTexts.LongestCard + 1)));
+            // The new cards' texts, after the comma that follows the kept ones.
+            _next.Clear();
             for (var i = run.Count; i < cards.Length; i++)
             {
                 if (i > 0)
@@ -114,9 +113,11 @@ internal sealed class KeptPileText
                 _next.Append(cardTexts.TextOf(cards[i]));
             }
 
-            var written = _next.Length;
-            _nextParts.Add(new Part(_next.GiveUp(), 0, written, _generations.Current));
-            length += written;
+            var written = _next.Text;
+            var text = Rent(written.Length);
+            written.CopyTo(text);
+            _nextParts.Add(new Part(text, 0, written.Length, _generations.Current));
+            length += written.Length;
         }
 
         if (_nextParts.Count > MostParts)
