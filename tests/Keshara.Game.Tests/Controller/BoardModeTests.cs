@@ -88,7 +88,7 @@ public sealed class BoardModeTests
         _mode.Tick();
         Assert.Equal(2, _table.Lifted);
 
-        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.OnArrowButtonHorizontal(GamePadKey.RIGHT);
         _mode.Tick();
         Assert.Equal(1, _table.Lifted);
 
@@ -269,7 +269,7 @@ public sealed class BoardModeTests
 
         _table.HandCount = 5;
         Assert.Equal("hand 4", _mode.ShownFocus.ToString());
-        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.OnArrowButtonHorizontal(GamePadKey.RIGHT);
         Assert.Equal("hand 3", _mode.Focus.ToString());
     }
 

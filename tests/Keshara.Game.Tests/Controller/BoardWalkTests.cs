@@ -24,8 +24,10 @@ public sealed class BoardWalkTests
     [Theory]
     // Two seats: up from the hand to the first badge, along the row, past its ends to the markers and round the table.
     [InlineData("2,2", 3, true, "hand 1", "UP", "badge 0/0")]
-    [InlineData("2,2", 3, true, "hand 0", "LEFT", "hand 0")]
-    [InlineData("2,2", 3, true, "hand 1", "RIGHT RIGHT RIGHT", "hand 2")]
+    // The newest card, the hand's highest, lies at its left end: the keys walk the fan as it shows.
+    [InlineData("2,2", 3, true, "hand 0", "LEFT", "hand 1")]
+    [InlineData("2,2", 3, true, "hand 2", "LEFT", "hand 2")]
+    [InlineData("2,2", 3, true, "hand 1", "RIGHT RIGHT RIGHT", "hand 0")]
     [InlineData("2,2", 3, true, "badge 0/0", "LEFT", "marker 0/Left")]
     [InlineData("2,2", 3, true, "badge 0/1", "RIGHT", "marker 0/Right")]
     [InlineData("2,2", 3, true, "marker 0/Right", "LEFT", "badge 0/1")]

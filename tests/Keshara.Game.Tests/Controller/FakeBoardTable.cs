@@ -78,6 +78,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleChat() => Calls.Add("chat");
 
+    public void Explain(string text, BoardFocus at) => Calls.Add("explain");
+
     /// <summary>The hand card lifted now, kept apart from the moves.</summary>
     public int? Lifted { get; private set; }
 

@@ -21,24 +21,24 @@ public sealed class TutorialModeTests
         _mode.Attach();
     }
 
-    /// <summary>Level, the step's icons, its condition, key on a local badge with a card picked → the move made ("" none).</summary>
+    /// <summary>Level, the step's icons, its condition, key on a local badge with a card picked → the move made, or the table says which keys place what.</summary>
     [Theory]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "X", "free slot 2 0/0")]
-    [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "A", "")]
-    [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "Y", "")]
+    [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "A", "explain")]
+    [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "Y", "explain")]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.BodySizeMinimum, "A", "body size 2 0/0")]
-    [InlineData(2, SpeciesIcons.NONE, SequenceConditionType.BodySizeMaximum, "X", "")]
+    [InlineData(2, SpeciesIcons.NONE, SequenceConditionType.BodySizeMaximum, "X", "explain")]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.PopulationTotal, "Y", "population 2 0/0")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "A", "body size 2 0/0")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "X", "free slot 2 0/0")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "Y", "population 2 0/0")]
-    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "A", "")]
-    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "X", "")]
-    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "Y", "")]
+    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "A", "explain")]
+    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "X", "explain")]
+    [InlineData(1, (SpeciesIcons)12, SequenceConditionType.None, "Y", "explain")]
     // From level 4 on, A and X place as on the board; Y still follows the step.
     [InlineData(4, SpeciesIcons.NONE, SequenceConditionType.None, "A", "body size 2 0/0")]
     [InlineData(4, SpeciesIcons.NONE, SequenceConditionType.None, "X", "free slot 2 0/0")]
-    [InlineData(4, SpeciesIcons.NONE, SequenceConditionType.None, "Y", "")]
+    [InlineData(4, SpeciesIcons.NONE, SequenceConditionType.None, "Y", "explain")]
     public void A_placing_key_acts_only_when_the_step_asks_for_its_kind_of_move(int level, SpeciesIcons icons, SequenceConditionType condition, string key, string call)
     {
         (_gates.Level, _gates.StepIcons, _gates.StepConditions) = (level, icons, condition == SequenceConditionType.None ? [] : [condition]);
@@ -46,7 +46,8 @@ public sealed class TutorialModeTests
 
         Press(key);
 
-        Assert.Equal(call == "" ? [] : [call], _table.Calls);
+        // A key held back had done nothing at all, so a person at the pad could not tell why.
+        Assert.Equal([call], _table.Calls);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class TutorialModeTests
         Press("A");
         Press("Y");
 
-        Assert.Equal(["population 2 0/0"], _table.Calls);
+        Assert.Equal(["explain", "population 2 0/0"], _table.Calls);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Input.Controller.Board;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 using Keshara.Tutorial;
 
 namespace Keshara.Input.Controller;
@@ -36,7 +38,11 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
         {
             gates.AdvanceIntro();
         }
-        else if (!(IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.BODY, BodyConditions, gatedWithoutScript: true)))
+        else if (IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.BODY, BodyConditions, gatedWithoutScript: true))
+        {
+            ExplainGate();
+        }
+        else
         {
             board?.OnButtonA();
         }
@@ -56,7 +62,11 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
 
     public override void OnButtonX()
     {
-        if (!(IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.TRAIT, TraitConditions, gatedWithoutScript: false)))
+        if (IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.TRAIT, TraitConditions, gatedWithoutScript: false))
+        {
+            ExplainGate();
+        }
+        else
         {
             board?.OnButtonX();
         }
@@ -67,6 +77,10 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
         if (board is { Focus.Area: FocusArea.Badge } && (!gates.HasScriptedSteps || Opens(SpeciesIcons.POPULATION, PopulationConditions, gatedWithoutScript: false)))
         {
             board.OnButtonY();
+        }
+        else if (PlacesOnOwnBadge)
+        {
+            ExplainGate();
         }
     }
 
@@ -109,6 +123,9 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
     public override void Attach() => board?.Attach();
 
     public override void Detach() => board?.Detach();
+
+    // A placing key the step does not ask for would otherwise do nothing at all: say which keys place what.
+    private void ExplainGate() => board?.Explain(Loc.Get(Refusals.LESSON_PAD_MOVE));
 
     /// <summary>The step asks for this kind of move by its icons or its conditions; a lesson without scripted steps opens it unless gated without one.</summary>
     private bool Opens(SpeciesIcons icon, SequenceConditionType[] conditions, bool gatedWithoutScript)

@@ -133,6 +133,9 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>Says by the focus why a key did nothing.</summary>
+    public void Explain(string text) => _table.Explain(text, ShownFocus);
+
     public override void OnArrowButtonHorizontal(GamePadKey key) => Walk(key);
 
     public override void OnArrowButtonVertical(GamePadKey key) => Walk(key);

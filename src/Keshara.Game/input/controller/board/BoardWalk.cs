@@ -176,10 +176,11 @@ public static class BoardWalk
         return focus;
     }
 
+    // The hand fans out with its newest (highest) card at the left end: LEFT goes up the hand, RIGHT down.
     private static BoardFocus MoveInHand(BoardFocus focus, GamePadKey key, BoardShape shape) => key switch
     {
-        GamePadKey.LEFT => BoardFocus.Hand(Math.Max(focus.Index - 1, 0)),
-        GamePadKey.RIGHT => BoardFocus.Hand(Math.Min(focus.Index + 1, shape.HandCount - 1)),
+        GamePadKey.LEFT => BoardFocus.Hand(Math.Min(focus.Index + 1, shape.HandCount - 1)),
+        GamePadKey.RIGHT => BoardFocus.Hand(Math.Max(focus.Index - 1, 0)),
         GamePadKey.UP => EnterRows(shape) is { Area: not FocusArea.Hand } rows ? rows : focus,
         GamePadKey.DOWN when shape.Nameplates.Contains(shape.LocalSeat) => BoardFocus.Nameplate(shape.LocalSeat),
         _ => focus,

@@ -88,4 +88,7 @@ public interface IBoardTable
 
     /// <summary>Presses or lets go of the hold-to-confirm button of the moment: end the turn, or skip with nocturnal.</summary>
     void EndTurnButton(ButtonState state);
+
+    /// <summary>Says why a key did nothing, by what <paramref name="at"/> stands on.</summary>
+    void Explain(string text, BoardFocus at);
 }

@@ -516,6 +516,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void Explain(string text, BoardFocus at) => Refuse(text, Place(at, Shape(null))?.Point ?? Vector3.Zero);
+
     private void Refuse(string? text, Vector3 at)
     {
         if (!string.IsNullOrEmpty(text))

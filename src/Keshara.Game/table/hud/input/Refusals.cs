@@ -33,6 +33,7 @@ public static class Refusals
     public const string FLYER_HAS_FLIGHT = "Refusal_Flyer_Has_Flight";
     public const string LAND_SPECIES_NO_EVENT = "Refusal_Land_Species_No_Event";
     public const string FOLLOW_THE_GUIDE = "Refusal_Follow_The_Guide";
+    public const string LESSON_PAD_MOVE = "Refusal_Lesson_Pad_Move";
     public const string MAT_NOT_NOW = "Refusal_Mat_Not_Now";
     public const string MAT_FULL = "Refusal_Mat_Full";
     public const string CARD_NEEDS_A_PLACE = "Refusal_Card_Needs_A_Place";
