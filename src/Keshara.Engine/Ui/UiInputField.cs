@@ -180,21 +180,51 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         _typingTakenAt = GameTime.Frame;
         var typed = _text;
-        foreach (var c in Input.Input.InputString)
+        var letters = Input.Input.InputString;
+        var (taken, erased) = (0, 0);
+        // The letters come apart from the key presses, which keep their order: a letter key's press stands for the
+        // next letter, so Backspace and a letter in one poll (a quick correction on a slow frame) apply as pressed.
+        // Letters without a key of their own (punctuation, a held key's repeats) follow the poll's presses: an
+        // erasure is likelier to precede a letter of the same poll than to follow it. With Control or Alt held a
+        // letter key types nothing.
+        var plain = !(Input.Input.GetKey(Key.LeftControl) || Input.Input.GetKey(Key.RightControl) || Input.Input.GetKey(Key.LeftAlt));
+        foreach (var e in Input.Input.Events)
         {
-            if (HasRoom(typed) && Accepts(typed, c))
+            if (e.Device != InputDevice.Keyboard || !e.Down)
             {
-                typed += c;
+                continue;
+            }
+
+            if (e.Key == Key.Backspace)
+            {
+                typed = Erase(typed);
+                erased++;
+            }
+            else if (plain && TypesALetter(e.Key) && taken < letters.Length)
+            {
+                typed = Add(typed, letters[taken++]);
             }
         }
 
-        for (var erase = Input.Input.GetKeyPresses(Key.Backspace); erase > 0 && typed.Length > 0; erase--)
+        for (; taken < letters.Length; taken++)
         {
-            typed = typed[..^(char.IsLowSurrogate(typed[^1]) && typed.Length > 1 ? 2 : 1)];
+            typed = Add(typed, letters[taken]);
+        }
+
+        for (var erase = Input.Input.GetKeyPresses(Key.Backspace) - erased; erase > 0; erase--)
+        {
+            typed = Erase(typed);
         }
 
         Text = typed;
     }
+
+    private static bool TypesALetter(Key key) => key is (>= Key.A and <= Key.Z) or (>= Key.Digit0 and <= Key.Digit9) or Key.Space;
+
+    private string Add(string typed, char c) => HasRoom(typed) && Accepts(typed, c) ? typed + c : typed;
+
+    private static string Erase(string typed) =>
+        typed.Length == 0 ? typed : typed[..^(char.IsLowSurrogate(typed[^1]) && typed.Length > 1 ? 2 : 1)];
 
     // By index: a chosen field asks this every frame.
     private static bool Typed()

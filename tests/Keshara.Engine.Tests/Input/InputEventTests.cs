@@ -106,6 +106,34 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal("Orri", field.Text);
     }
 
+    // The platform queues the letters apart from the key presses; the presses give their order. Backspace and the
+    // next letter in one poll, as a quick correction on a slow frame makes them, lost that letter: every erasure of
+    // the poll came after all its letters.
+    [Theory]
+    [InlineData("Backspace Q", "Q", "OrriQ")]
+    [InlineData("Q Backspace", "q", "Orrin")]
+    [InlineData("Backspace A Backspace B", "ab", "Orrib")]
+    [InlineData("Backspace LeftShift Q", "Q", "OrriQ")]
+    [InlineData("Backspace", "-", "Orri-")]
+    public void Backspace_and_letters_in_one_poll_apply_in_the_order_pressed(string presses, string letters, string expected)
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 0, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        field.Text = "Orrin";
+        _ui.Step(2);
+        field.Select();
+        _ui.Step();
+
+        var held = _ui.Input.State;
+        _ui.Input.State = held with { Chars = letters };
+        Frame([.. presses.Split(' ').SelectMany(key => new[] { InputEvent.KeyChange(Enum.Parse<Key>(key), true), InputEvent.KeyChange(Enum.Parse<Key>(key), false) })]);
+        _ui.Input.State = held;
+        _ui.Step();
+
+        Assert.Equal(expected, field.Text);
+    }
+
     // Typing is read in the field's own frame, after the UI's keys and clicks: the last letters typed before a
     // quick Enter or a click elsewhere came in the same poll and were lost with the edit that ended first.
     [Theory]

@@ -84,6 +84,38 @@ public sealed class BackupTimerTests : IDisposable
         Assert.Equal(hand - 1, Remote.CardsInHand.Count);
     }
 
+    /// <summary>
+    /// A person whose connection went out during the turn announces it again once back: the master answers with what
+    /// is left of the turn by its own count, restarting nothing, and the person's device counts down from that.
+    /// </summary>
+    [Fact]
+    public void A_turn_announced_again_is_answered_with_the_time_it_has_left_and_the_returning_device_shows_that()
+    {
+        _match.Api.ChangeActivePhase(Phase.FOOD_CARD);
+        var timer = _driver.TurnTimer!;
+        timer.WallClock = _wall;
+        var sent = new List<(int Seat, TimerType Type, float Limit)>();
+        _match.Api.mpOnSetTimer += (player, type, limit, _) => sent.Add((player.PlayerNum, type, limit));
+        timer.OnSetTimerHandler(Remote.PlayerNum, TimerType.PlayerStartTimer, 30, Phase.FOOD_CARD);
+        _wall.Now += TimeSpan.FromSeconds(12);
+        timer.UpdateTimers(12);
+
+        timer.OnSetTimerHandler(Remote.PlayerNum, TimerType.PlayerStartTimer, 30, Phase.FOOD_CARD);
+
+        var answer = Assert.Single(sent);
+        Assert.Equal((Remote.PlayerNum, TimerType.HostStartTimer), (answer.Seat, answer.Type));
+        Assert.Equal(18f, answer.Limit, 0.01f);
+        Assert.Equal(12f, timer.BackupTimers[Remote.PlayerNum].CurrentElapsedTime, 0.01f);
+
+        // The same answer on the device of the person it is about: its own timer, started afresh, shows what is left.
+        var local = _match.Api.Players[0].PlayerNum;
+        timer.SetTimeLimitForPlayer(local);
+        timer.StartTimer(local, TimerType.PlayerStartTimer, Phase.FOOD_CARD);
+        timer.OnSetTimerHandler(local, TimerType.HostStartTimer, answer.Limit, Phase.FOOD_CARD);
+        timer.UpdateTimers(1);
+        Assert.Equal(17f, timer.Timers[local].TimeLimit - timer.Timers[local].CurrentElapsedTime, 0.01f);
+    }
+
     private (TurnTimer Timer, float Limit, int Hand) FoodCardBackup()
     {
         _match.Api.ChangeActivePhase(Phase.FOOD_CARD);

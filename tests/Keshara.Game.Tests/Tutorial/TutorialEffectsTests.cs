@@ -47,8 +47,19 @@ public sealed class TutorialEffectsTests
         void AssertRings(TutorialFX fx, Engine.Objects.Transform button)
         {
             Assert.Equal(fx, effects.TutorialFXEnabled);
-            var ring = walk.Match.Table.Camera.WorldToScreen(effects.TutorialFXEnabledObject!.Transform.Position);
-            Assert.True(((UiTransform)button).WorldRect.Contains(ring), $"{fx} stands at {ring}, not on its button");
+            var glow = effects.TutorialFXEnabledObject!;
+            var camera = walk.Match.Table.Camera;
+            var ring = camera.WorldToScreen(glow.Transform.Position);
+            var rect = ((UiTransform)button).WorldRect;
+            Assert.True(rect.Contains(ring), $"{fx} stands at {ring}, not on its button");
+
+            // The ring's bright band lies outside the button all round, at any zoom: drawn beneath it, a ring no
+            // wider than the button hid behind it.
+            var half = glow.Get<Engine.Rendering.SpriteVisual>()!.Size * TutorialFXLooks.RingInnerShare / 2;
+            var centre = glow.Transform.Position;
+            var across = MathF.Abs(camera.WorldToScreen(centre + new Vector3(half.X, 0, 0)).X - ring.X);
+            var along = MathF.Abs(camera.WorldToScreen(centre + new Vector3(0, 0, half.Y)).Y - ring.Y);
+            Assert.True(across > rect.Width / 2 && along > rect.Height / 2, $"{fx}'s ring reaches {across} x {along} from its middle, the button {rect.Width / 2} x {rect.Height / 2}");
         }
     }
 

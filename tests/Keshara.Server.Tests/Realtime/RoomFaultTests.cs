@@ -39,6 +39,7 @@ public sealed class RoomFaultTests : IDisposable
         BackupRacesLateMove,
         BackupOfAFormerMaster,
         TurnAnnouncedAgainAfterAnOutage,
+        TurnStartedWhileReplaying,
         InjectedHashFault,
         JoinAfterTheStart,
     }
@@ -63,6 +64,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.BackupRacesLateMove)]
     [InlineData(Fault.BackupOfAFormerMaster)]
     [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
+    [InlineData(Fault.TurnStartedWhileReplaying)]
     [InlineData(Fault.InjectedHashFault)]
     [InlineData(Fault.JoinAfterTheStart)]
     public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
@@ -93,6 +95,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
             Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
             Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
+            Fault.TurnStartedWhileReplaying => TurnStartedWhileReplayingAsync(room),
             Fault.InjectedHashFault => InjectedHashFaultAsync(room),
             _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
         });
@@ -428,6 +431,36 @@ public sealed class RoomFaultTests : IDisposable
         Assert.True(backup.Accepted, backup.Detail);
         Assert.Single(replica.Log);
     }
+
+    // A device taking the room's match up again reaches its seat's turn before it has caught up: the turn's start,
+    // kept back while it replays, goes out once it has, so the master can answer with the time the turn has left.
+    private static async Task TurnStartedWhileReplayingAsync(StartedRoom room)
+    {
+        await StartedRoom.HandAsync(room.GuestLink, 1);
+        var startSeq = room.Guest.LastRoomSeq;
+        room.Guest.Resyncs.Enqueue(new ResyncBody(ResyncReason.HashMismatch, 0, 0, startSeq + 1));
+        room.Guest.Events.Enqueue(new EventBody(startSeq, 0, EventCode.GAME_START, OnlineStartTable.ToTable(room.Match.Start)));
+        room.GuestLink.Step();
+        Assert.True(room.GuestLink.IsCatchingUp);
+
+        using (TestSession.Enter(room.GuestLink.Context!))
+        {
+            var engine = room.GuestLink.Match!.Engine;
+            engine.mpOnSetTimer?.Invoke(engine.Players[1], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);
+        }
+
+        // The last event the room's word named arrives: the device has caught up.
+        room.Guest.Events.Enqueue(new EventBody(startSeq + 1, room.Host.LocalActor, 250, new Dictionary<string, FrameValue>()));
+        room.GuestLink.Step();
+        Assert.False(room.GuestLink.IsCatchingUp);
+
+        await EventuallyAsync(() => room.Host.Events.Any(IsGuestsTurnStart), "the master hears the guest's turn start");
+        await EventuallyAsync(() => room.GuestLink.Unanswered == 0, "the room has answered the guest");
+        Assert.Single(room.Host.Events, IsGuestsTurnStart);
+        Assert.Empty(room.GuestLink.Refusals);
+    }
+
+    private static bool IsGuestsTurnStart(EventBody heard) => heard.Code == EventCode.TIMER && heard.Table["p"].IntValue == 1 && heard.Table["tt"].IntValue == (int)TimerType.PlayerStartTimer;
 
     // Moves the server's clock in steps of two seconds, each after a frame of the connected devices, so that none
     // is closed as silent.

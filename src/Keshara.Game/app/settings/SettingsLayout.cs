@@ -56,7 +56,7 @@ public static class SettingsLayout
         var panel = ShellStyle.Card(canvas.Rect, "Panel", PanelWidth, PanelHeight);
         settings.Panel = panel.Object;
         ShellStyle.Heading(panel.Rect, "Title", Loc.Get("Settings_Title"), 60).Size(800, 90).At(0, 380);
-        ShellStyle.Button(panel.Rect, "CloseButton", "X", settings.OnCloseClick, ShellStyle.Secondary, 76, 76, 34).At(530, 380);
+        ShellStyle.Button(panel.Rect, "CloseButton", "×", settings.OnCloseClick, ShellStyle.Secondary, 76, 76, 60).At(530, 380);
 
         var row = 0;
         settings.MusicSlider = VolumeRow(panel.Rect, "Music", "Settings_Music", row++, settings.OnMusicChange, settings.OnMusicMinClick, settings.OnMusicMaxClick);

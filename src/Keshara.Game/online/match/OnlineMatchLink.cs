@@ -49,6 +49,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private Action? _unhook;
     private int _unanswered;
 
+    // This device's turn start the match announced while it replayed, kept back until it has caught up.
+    private TimerMessage? _heldTurnStart;
+
     /// <param name="onTable">The table sets the match up and plays it (<see cref="IOnlineTable"/>); otherwise the link plays it headless.</param>
     public OnlineMatchLink(WsRealtimeClient client, bool onTable = false)
     {
@@ -217,6 +220,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
             if (IsReady)
             {
+                SendHeldTurnStart(engine);
                 _replaying = false;
                 FollowRoomChanges(engine);
             }
@@ -229,6 +233,19 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}, variant {Variant}, trait play {(engine.SimulPlay ? "at once" : "in turn")}, game length {_start?.GameLength ?? 1f}"));
             }
         }
+    }
+
+    // The turn of this device's seat the replay handed it is still on once caught up: its start, kept back while
+    // replaying, goes to the room now. The turn's time ran on meanwhile, and the master backing the seat up answers
+    // with what is left of it, which the turn timer then shows.
+    private void SendHeldTurnStart(KeshApi engine)
+    {
+        if (_heldTurnStart is { } held && held.Phase == engine.ActivePhase && held.Seat < engine.Players.Count && engine.CanTakeTurn(engine.Players[held.Seat]))
+        {
+            Post(new RaiseEventBody(EventCode.TIMER, held.ToTable()));
+        }
+
+        _heldTurnStart = null;
     }
 
     private void TakeResyncs()
@@ -262,7 +279,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             Interlocked.Decrement(ref _unanswered);
         }
 
-        (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
+        (Match, Context, _relay, _unhook, _wasMaster, _heldTurnStart) = (null, null, null, null, false, null);
         _incoming.Clear();
         _taken.Clear();
         _actorOfSeat.Clear();
@@ -455,9 +472,14 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         // while the match replays turns that are over.
         MPOnSetTimer timer = (player, type, limit, phase) =>
         {
+            var message = new TimerMessage(player.PlayerNum, type, limit, phase);
             if (!_replaying)
             {
-                Post(new RaiseEventBody(EventCode.TIMER, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+                Post(new RaiseEventBody(EventCode.TIMER, message.ToTable()));
+            }
+            else if (player.PlayerNum == seat && type is TimerType.PlayerStartTimer or TimerType.PlayerTookTurn)
+            {
+                _heldTurnStart = type == TimerType.PlayerStartTimer ? message : null;
             }
         };
         engine.onPhaseChange += report;

@@ -162,8 +162,21 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         }
     }
 
-    /// <summary>A pip reached the bag (or food left it, with a negative amount).</summary>
-    public void ShowFoodScoredThisRound(int amount) => SetScore(_foodTotalDisplaying + amount);
+    /// <summary>A pip reached the bag (or food left it, with a negative amount): the score box gives a small bounce,
+    /// so the eye follows the count as it changes rather than catching a number that switched.</summary>
+    public void ShowFoodScoredThisRound(int amount)
+    {
+        SetScore(_foodTotalDisplaying + amount);
+        if (amount != 0 && ScoreValue?.Transform.Parent is { } box)
+        {
+            Tweens.Kill(box, complete: true);
+            box.PunchScale(new Vector3(ScorePulse), ScorePulseDuration);
+        }
+    }
+
+    private const float ScorePulse = 0.22f;
+
+    private const float ScorePulseDuration = 0.3f;
 
     public void SetTimerEnabled(bool enabled) => Timer?.SetActive(enabled);
 

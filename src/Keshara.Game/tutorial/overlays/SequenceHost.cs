@@ -176,9 +176,18 @@ public sealed class SequenceHost : ScriptComponent
         }
     }
 
-    /// <summary>The table point under the HUD control that a glow marks (end turn, undo), so the glow rings it; null for a glow of the table itself.</summary>
-    private static Vector3? ControlOnTable(PlaySpaceContext context, TutorialFX fx) =>
-        ControlOf(context, fx)?.Transform is UiTransform rect ? context.Camera.ScreenToWorld(rect.WorldRect.Center, HIGHLIGHT_HEIGHT) : null;
+    /// <summary>The table rectangle under the HUD control that a glow marks (end turn, undo), so the glow rings it; null for a glow of the table itself.</summary>
+    private static (Vector3 Centre, Vector2 Size)? ControlOnTable(PlaySpaceContext context, TutorialFX fx)
+    {
+        if (ControlOf(context, fx)?.Transform is not UiTransform control)
+        {
+            return null;
+        }
+
+        var rect = control.WorldRect;
+        var (corner, opposite) = (context.Camera.ScreenToWorld(rect.Position, HIGHLIGHT_HEIGHT), context.Camera.ScreenToWorld(rect.Position + rect.Size, HIGHLIGHT_HEIGHT));
+        return (context.Camera.ScreenToWorld(rect.Center, HIGHLIGHT_HEIGHT), new Vector2(MathF.Abs(opposite.X - corner.X), MathF.Abs(opposite.Z - corner.Z)));
+    }
 
     /// <summary>The HUD control a glow marks (end turn, undo), or null for a glow of the table itself.</summary>
     private static TurnButton? ControlOf(PlaySpaceContext context, TutorialFX fx)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 
@@ -14,17 +15,17 @@ public sealed class TutorialHighlights : ScriptComponent
 {
     private SequenceController _runner = null!;
     private FXPool _pool = null!;
-    private Func<TutorialFX, Vector3?> _controlOnTable = _ => null;
+    private Func<TutorialFX, (Vector3 Centre, Vector2 Size)?> _controlOnTable = _ => null;
     private Func<TutorialFX, bool> _controlShown = _ => true;
     private Tween? _delay;
     private bool _followsControl;
 
     /// <summary>
     /// Follows <paramref name="runner"/>'s steps with <paramref name="pool"/>'s glows; <paramref name="controlOnTable"/>
-    /// gives the table point under the HUD control a glow marks, or null for a glow of the table itself;
+    /// gives the table rectangle under the HUD control a glow marks (its middle and size), or null for a glow of the table itself;
     /// <paramref name="controlShown"/> whether that control shows (a hidden one's glow hides with it).
     /// </summary>
-    public static TutorialHighlights Attach(SceneObject host, SequenceController runner, FXPool pool, Func<TutorialFX, Vector3?> controlOnTable, Func<TutorialFX, bool>? controlShown = null)
+    public static TutorialHighlights Attach(SceneObject host, SequenceController runner, FXPool pool, Func<TutorialFX, (Vector3 Centre, Vector2 Size)?> controlOnTable, Func<TutorialFX, bool>? controlShown = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(runner);
@@ -49,9 +50,9 @@ public sealed class TutorialHighlights : ScriptComponent
         if (_followsControl && _pool.TutorialFXEnabledObject is { } glow)
         {
             glow.SetActive(_controlShown(_pool.TutorialFXEnabled));
-            if (_controlOnTable(_pool.TutorialFXEnabled) is { } at)
+            if (_controlOnTable(_pool.TutorialFXEnabled) is { } control)
             {
-                glow.Transform.Position = at;
+                Ring(glow, control);
             }
         }
     }
@@ -93,13 +94,29 @@ public sealed class TutorialHighlights : ScriptComponent
         var placed = _runner.IsNewSystem && _runner.CurrentStep is { } step && step.FXPos != Vector3.Zero ? step.FXPos : (Vector3?)null;
         var control = placed is null ? _controlOnTable(fx) : null;
         _followsControl = control is not null;
-        if ((placed ?? control) is { } at)
+        if ((placed ?? control?.Centre) is { } at)
         {
             _pool.EnableTutorialFX(fx, at);
         }
         else
         {
             _pool.EnableTutorialFX(fx);
+        }
+
+        if (control is { } marked && _pool.TutorialFXEnabledObject is { } glow)
+        {
+            Ring(glow, marked);
+        }
+    }
+
+    // Sized to the control as the camera shows it now: a ring of fixed table size hid under the button when the
+    // camera stood back.
+    private static void Ring(SceneObject glow, (Vector3 Centre, Vector2 Size) control)
+    {
+        glow.Transform.Position = control.Centre;
+        if (glow.Get<SpriteVisual>() is { } ring)
+        {
+            ring.Size = TutorialFXLooks.RingAround(control.Size);
         }
     }
 

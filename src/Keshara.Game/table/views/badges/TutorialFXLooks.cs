@@ -36,6 +36,13 @@ internal static class TutorialFXLooks
         _ => new Vector2(2.6f),
     };
 
+    /// <summary>Where the halo's bright ring starts, as a share of its half size (the badge halo's ring lies from 0.6 to 0.66).</summary>
+    public const float RingInnerShare = 0.6f;
+
+    /// <summary>The ring's size round a control of <paramref name="control"/> on the table: its bright band clears the
+    /// control all round, so the ring shows at any zoom rather than hiding under the control.</summary>
+    public static Vector2 RingAround(Vector2 control) => (control + new Vector2(MathF.Min(control.X, control.Y) * 0.35f)) / RingInnerShare;
+
     private static Color Colour(TutorialFX fx) => fx == TutorialFX.FX_TutorialStarvation ? new Color(1f, 0.4f, 0.3f, 0.9f) : new Color(1f, 0.92f, 0.55f, 0.9f);
 
     public static SpriteVisual Build(Transform parent, TutorialFX fx, Texture halo)
