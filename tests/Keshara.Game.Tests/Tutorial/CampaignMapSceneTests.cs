@@ -142,6 +142,24 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
+    public void Escape_closes_the_levels_panel_and_then_leaves_the_map_for_the_main_menu()
+    {
+        using var flow = OnMap(6, _ => { });
+        var map = flow.Find<CampaignMapInteractions>()!;
+        Assert.True(map.InfoPanel.ActiveSelf);
+
+        map.OnEscape();
+        flow.Step();
+        Assert.False(map.InfoPanel.ActiveSelf);
+        Assert.False(flow.Hub.IsChangingScene);
+
+        // With nothing left to close, the key had done nothing at all.
+        map.OnEscape();
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.MainMenu) && !flow.Hub.IsChangingScene);
+        Assert.Equal(GameScenes.NameOf(GameScenes.MainMenu), Engine.Scenes.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void A_saved_level_asks_first_and_escape_keeps_it_while_no_drops_it_and_starts_the_selected_one()
     {
         using var flow = OnMap(6, state =>

@@ -291,7 +291,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
     }
 
-    /// <summary>Escape closes the first open panel; the resume question keeps the saved level.</summary>
+    /// <summary>Escape closes the first open panel, else leaves for the main menu; the resume question keeps the saved level.</summary>
     public void OnEscape()
     {
         // The start screen here only asks for a path: its login and recovery are the onboarding screen's.
@@ -314,6 +314,11 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
                 if (InfoPanel.ActiveSelf)
                 {
                     CloseInfo();
+                }
+                else if (BackButton.ActiveInHierarchy && onboarding is null && InitialScreen is not { ActiveInHierarchy: true } && EndingScreen is null)
+                {
+                    // Nothing left to close: escape, or the pad's B, goes back as the map's back button does; it had done nothing.
+                    OnBackToMainMenu();
                 }
 
                 break;
