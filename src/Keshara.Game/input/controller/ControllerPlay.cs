@@ -49,6 +49,9 @@ public sealed class ControllerPlay
     /// </summary>
     public UiSelectable? PageFirst { get; set; }
 
+    /// <summary>A menu page that opened while the last match's board mode was still current, to open once it has gone.</summary>
+    public Action? AfterMatch { get; set; }
+
     /// <summary>The dispatcher while controller mode is on, else null.</summary>
     public NavigationDispatcher? Dispatcher { get; private set; }
 
@@ -133,6 +136,9 @@ public sealed class ControllerPlay
             LeaveMatch();
             dispatcher.SwitchTo(gates is null ? new SelectionMode(MenuHooks) : new TutorialMode(gates, board: null));
             _match = current;
+            var opened = current is null ? AfterMatch : null;
+            AfterMatch = null;
+            opened?.Invoke();
         }
 
         // The table input stands up with the match; until it does the board waits.

@@ -64,6 +64,12 @@ public static class ControllerServices
     {
         if (!InstallHooks(h => { h.Restore(new MenuHooks()); hooks?.Invoke(h); }, page))
         {
+            // A page that opens as a match leaves comes before the menus' mode does: it opens once that mode is back.
+            if (Platform.TryGet<ControllerPlay>(out var waiting) && Table.Driver.Play.PlaySpaceContext.Current is null)
+            {
+                waiting.AfterMatch = () => OpenPage(page, hooks, wire, first);
+            }
+
             return;
         }
 
