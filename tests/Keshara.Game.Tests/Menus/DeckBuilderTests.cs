@@ -33,6 +33,22 @@ public sealed class DeckBuilderTests
     }
 
     [Fact]
+    public void Only_the_shown_categorys_tab_is_lit()
+    {
+        using var book = OnBuilder();
+
+        foreach (var shown in new[] { 0, 2, 3 })
+        {
+            book.Press(DeckBuilderPanel.CategoryPath(shown));
+            for (var c = 0; c < 4; c++)
+            {
+                var tab = Keshara.Engine.Input.ObjectPath.Find(DeckBuilderPanel.CategoryPath(c))!.Get<Keshara.Engine.UI.UiShape>()!;
+                Assert.Equal(c == shown ? BookStyle.Accent : BookStyle.WoodLight, tab.Color);
+            }
+        }
+    }
+
+    [Fact]
     public void A_refused_removal_keeps_the_tick_and_says_why()
     {
         using var book = OnBuilder(state =>

@@ -158,7 +158,8 @@ public static class BookPages
         ];
         for (var i = 0; i < links.Length; i++)
         {
-            BookStyle.Button(left.Rect, links[i].Name, links[i].Term, links[i].Open, 165, 80, BookStyle.WoodLight, 28).At(-270 + (i * 180), -300);
+            // Centred on the page's paper, left of the binding's shadow, which the last button used to touch.
+            BookStyle.Button(left.Rect, links[i].Name, links[i].Term, links[i].Open, 165, 80, BookStyle.WoodLight, 28).At(-272.5f + (i * 175), -300);
         }
 
         MenuBookScene.Heading(right.Rect, "FG_Help");

@@ -193,6 +193,15 @@ public sealed class DeckBuilder : ScriptComponent
             PageLabel.Text = $"{Loc.Get(CategoryTerm(_category))}  {_page + 1} / {PageCount}";
         }
 
+        // The shown category's tab is the green one; the others are wood, so the four do not read as four choices made.
+        for (var c = 0; c < Categories.Count; c++)
+        {
+            if (Categories[c].Get<UiShape>() is { } tab)
+            {
+                tab.Color = c == _category ? BookStyle.Accent : BookStyle.WoodLight;
+            }
+        }
+
         var screen = GameLengthScreen(Set?.GetCurrentPlayerDeckGameLength() ?? 1);
         for (var i = 0; i < GameLengthScreens.Count; i++)
         {
