@@ -23,6 +23,10 @@ window_shards=(
   "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests."
   "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
 )
+# Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
+# window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.
+# Two threads a window draw these tables at full pace.
+export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 window_pids=()
 window_logs=()
 run_window() { # NAME FILTER [xvfb display base]
