@@ -69,6 +69,30 @@ public sealed class MapCursorTests : IDisposable
         Assert.Equal(chosen, (map.InteractableSelected, map.WHIndex));
     }
 
+    [Fact]
+    public void B_closes_the_levels_panel_and_then_leaves_the_map_for_the_main_menu()
+    {
+        OnboardedSave.Write(_folder.Path);
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
+        string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
+        Step(session, 3000, () => session.Driver!.IsIdle);
+        PlatformManager.Instance.LoadCampaignMap();
+        CampaignMapInteractions? map = null;
+        Step(session, 3000, () => (map = SceneObject.FindFirst<CampaignMapInteractions>()) is { } shown && shown.InfoPanel.ActiveSelf && !shown.IsDrawingPath);
+        Assert.NotNull(map);
+
+        session.Driver!.Press("UIBButton");
+        Step(session, 60, () => !map.InfoPanel.ActiveSelf);
+        Assert.False(map.InfoPanel.ActiveSelf);
+        Assert.False(PlatformManager.Instance.IsChangingScene);
+
+        // With nothing left to close, B had done nothing on the map.
+        session.Driver.Press("UIBButton");
+        Step(session, 3000, () => SceneObject.FindFirst<FieldGuideManager>() is not null);
+        Assert.NotNull(SceneObject.FindFirst<FieldGuideManager>());
+    }
+
     private static CampaignMapInteractableObject? Focused(CampaignMapInteractions map) =>
         UiEvents.Selected?.GetInParent<CampaignMapInteractableObject>() is { } place && place.GetInParent<CampaignMapInteractions>() == map ? place : null;
 

@@ -80,6 +80,8 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
             Hub.SelectedCampaignProgress = 0;
         }
 
+        // The pad's B is the map's escape; with a pad the key reaches the map that way only, so it acts once.
+        Input.Controller.ControllerServices.OpenPage("Campaign", hooks => hooks.Back = OnEscape, null, null);
         Camera.Zoomed += PlaceClickBlock;
         PlaceClickBlock(true);
         InfoPanel.SetActive(false);
@@ -285,7 +287,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         Camera.Update(Engine.Time.GameTime.Delta);
         PlaceWorld();
         KeepBannersClearOfInfoPanel();
-        if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape))
+        if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) && !Input.Controller.ControllerServices.IsOn)
         {
             OnEscape();
         }
