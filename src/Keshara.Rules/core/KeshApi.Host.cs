@@ -26,6 +26,13 @@ public sealed partial class KeshApi
         return Context.Room.IsLocalMasterClient;
     }
 
+    /// <summary>
+    /// Whether this device plays <paramref name="player"/>'s timed-out turns: the master backs up every other seat,
+    /// and the next master in line backs up the master's own.
+    /// </summary>
+    public bool IsLocalBackupFor(IPlayer player) =>
+        IsLocalPlayerMasterClient() || (Context.Room.IsLocalMastersBackup && IsMasterClient(player));
+
     public bool IsMasterClient(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);

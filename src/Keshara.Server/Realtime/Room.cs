@@ -804,7 +804,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             member.Rebuilding = false;
-            var judgement = _match.Judge(member.Actor, member.Actor == MasterActor, raised);
+            var master = MasterActor;
+            var backsUpMaster = master != 0 && member.Actor == NextMasterActor(master);
+            var judgement = _match.Judge(member.Actor, member.Actor == master, raised, backsUpMaster ? _match.SeatOf(master) : null);
             foreach (var (actor, resync) in judgement.Resyncs)
             {
                 logger.LogWarning("Room {Room}: actor {Actor} left the match at round {Round}, phase {Phase}", Name, actor, resync.Round, resync.Phase);
@@ -1061,6 +1063,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             return master;
         }
+    }
+
+    // The lowest active actor after the master: it backs up the master's own seat, which nobody else may play.
+    private int NextMasterActor(int master)
+    {
+        var next = 0;
+        foreach (var member in _members)
+        {
+            if (member.Connection is not null && member.Actor != master && (next == 0 || member.Actor < next))
+            {
+                next = member.Actor;
+            }
+        }
+
+        return next;
     }
 
     private void SendJoined(Member member)

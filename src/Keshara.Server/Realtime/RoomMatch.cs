@@ -118,7 +118,9 @@ public sealed class RoomMatch
     /// Judges one raised event of <paramref name="actor"/>, applying an accepted move to the replica. The answer
     /// says whether to deliver it, and which devices must resynchronise now.
     /// </summary>
-    public Judgement Judge(int actor, bool isMaster, RaiseEventBody raised)
+    /// <param name="backsUpSeat">A person's seat whose timed-out turns the actor may play besides the master: the
+    /// master's own, for the next master in line.</param>
+    public Judgement Judge(int actor, bool isMaster, RaiseEventBody raised, int? backsUpSeat = null)
     {
         ArgumentNullException.ThrowIfNull(raised);
         if (SeatOf(actor) is not { } seat)
@@ -131,12 +133,12 @@ public sealed class RoomMatch
             EventCode.PHASE_READY => PhaseReady(actor, seat, raised.Table),
             EventCode.TIMER => Timer(seat, isMaster, raised.Table),
             EventCode.PLAYER_DROPPED => Exact(raised.Table, SeatLeft.Keys) ?? (raised.Table[SeatLeft.SEAT].IntValue == seat ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop")),
-            var code when RelayedMove.IsMove(code) => Move(seat, isMaster, code, raised.Table),
+            var code when RelayedMove.IsMove(code) => Move(seat, isMaster, backsUpSeat, code, raised.Table),
             _ => Judgement.Refused(VerdictReason.Schema, $"code {raised.Code} is not raised by a device"),
         };
     }
 
-    private Judgement Move(int seat, bool isMaster, int code, IReadOnlyDictionary<string, FrameValue> table)
+    private Judgement Move(int seat, bool isMaster, int? backsUpSeat, int code, IReadOnlyDictionary<string, FrameValue> table)
     {
         if (!RelayedMove.TryRead(code, table, out var move, out var problem))
         {
@@ -148,9 +150,10 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.Range, $"seat {move.p} of {_replica.Seats}");
         }
 
-        // A person moves for its own seat; the master plays the computer seats, and a person's timed-out turn.
-        var isBackup = move.p != seat && isMaster && move.amt == 1 && !_replica.IsComputerSeat(move.p);
-        var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : isMaster && (_replica.IsComputerSeat(move.p) || isBackup);
+        // A person moves for its own seat; the master plays the computer seats, and a person's timed-out turn (the
+        // next master in line the master's own).
+        var isBackup = move.p != seat && (isMaster || move.p == backsUpSeat) && move.amt == 1 && !_replica.IsComputerSeat(move.p);
+        var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : (isMaster && _replica.IsComputerSeat(move.p)) || isBackup;
         if (!mayMove)
         {
             return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");

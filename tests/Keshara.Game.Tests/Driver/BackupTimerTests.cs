@@ -43,18 +43,20 @@ public sealed class BackupTimerTests : IDisposable
 
     private IPlayer Remote => _match.Api.Players[1];
 
+    // The remote person is master whenever this device is not: as next master in line this device backs it up.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_backup_timer_plays_the_remote_persons_food_card_only_while_this_device_is_master(bool stillMaster)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    public void A_backup_timer_plays_the_remote_persons_food_card_only_while_this_device_backs_that_seat_up(bool stillMaster, bool nextInLine, bool plays)
     {
         var (timer, limit, hand) = FoodCardBackup();
 
-        _room.IsLocalMasterClient = stillMaster;
+        (_room.IsLocalMasterClient, _room.IsLocalMastersBackup) = (stillMaster, nextInLine);
         _wall.Now += TimeSpan.FromSeconds(limit + 1);
         timer.UpdateTimers(limit + 1);
 
-        Assert.Equal(stillMaster ? hand - 1 : hand, Remote.CardsInHand.Count);
+        Assert.Equal(plays ? hand - 1 : hand, Remote.CardsInHand.Count);
         Assert.False(timer.BackupTimers[Remote.PlayerNum].ShouldUpdateTimer);
     }
 
@@ -139,6 +141,8 @@ public sealed class BackupTimerTests : IDisposable
         public string LocalUserId => "local";
 
         public bool IsLocalMasterClient { get; set; }
+
+        public bool IsLocalMastersBackup { get; set; }
 
         public string? MasterClientUserId => IsLocalMasterClient ? LocalUserId : "remote";
 

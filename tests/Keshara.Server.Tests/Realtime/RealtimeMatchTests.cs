@@ -360,6 +360,50 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
+    // Nobody else may play the master's seat, so a master that keeps its connection and never plays its own turn
+    // would stall the match: the next master in line backs that turn up, never before it is overdue, and the match
+    // moves on. An honest master's announced turn waits out its whole limit; a silent one the shortest limit.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_next_master_in_line_backs_up_a_master_that_never_plays_its_own_turn_once_that_turn_is_overdue(bool announced)
+    {
+        var room = announced ? "CS_master_1" : "CS_master_2";
+        var (a, b) = await TwoInRoomAsync(_host, room);
+        await using var first = a;
+        await using var second = b;
+        var (link, replica, ownCard) = await MasterStartsAsync(a, room);
+        await using var hostLink = link;
+        int masterCard;
+        using (TestSession.Enter(link.Context!))
+        {
+            masterCard = link.Match!.Engine.Players[0].CardsInHand[0].Index;
+        }
+
+        var limit = TimeSpan.FromSeconds(Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
+        if (announced)
+        {
+            limit = TimeSpan.FromSeconds(48);
+            var started = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of((float)limit.TotalSeconds), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+            Assert.True((await a.RaiseEventAsync(13, started)).Accepted);
+        }
+
+        var backup = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 0, c = masterCard, ri = replica.Round, amt = 1 });
+        var rebuilt = PhaseReport.Table(1, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
+        await AdvanceAsync(limit, a, b);
+        var tooEarly = await b.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        await b.RaiseEventAsync(EventCode.PHASE_READY, rebuilt);
+        await AdvanceAsync(RoomMatch.BackupGrace, a, b);
+        var due = await b.RaiseEventAsync(EventCode.FOOD_CARD, backup);
+        var own = await b.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = ownCard, ri = replica.Round }));
+
+        Assert.Equal(VerdictReason.TimerNotExpired, tooEarly.Reason);
+        Assert.True(due.Accepted, due.Detail);
+        Assert.True(own.Accepted, own.Detail);
+        Assert.NotEqual(Phase.FOOD_CARD, replica.Phase);
+        Assert.True(a.IsLocalMasterClient && b.IsConnected, "the master stays master and nobody is removed");
+    }
+
     [Fact]
     public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
     {

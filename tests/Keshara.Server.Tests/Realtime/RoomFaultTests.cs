@@ -494,7 +494,9 @@ public sealed class RoomFaultTests : IDisposable
         var timers = new[] { await room.Guest.RaiseEventAsync(13, hostTimer), await room.Guest.RaiseEventAsync(13, hostTimer) };
         var backup = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 0, c = card, ri = replica.Round, amt = 1 }));
 
-        Assert.All(timers.Append(backup), verdict => Assert.Equal(VerdictReason.WrongSeat, verdict.Reason));
+        // As next master in line it may back the master's seat up, but only once that turn is overdue.
+        Assert.All(timers, verdict => Assert.Equal(VerdictReason.WrongSeat, verdict.Reason));
+        Assert.Equal(VerdictReason.TimerNotExpired, backup.Reason);
         await EventuallyAsync(() => room.Guest.Resyncs.Count == 1, "the refused move brings the guest the room's match again");
         Assert.True(room.Guest.IsConnected, "three raced refusals remove nobody");
         Assert.Empty(replica.Log);

@@ -473,6 +473,13 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         MPOnSetTimer timer = (player, type, limit, phase) =>
         {
             var message = new TimerMessage(player.PlayerNum, type, limit, phase);
+            if (type > TimerType.PlayerTookTurn && !_client.IsLocalMasterClient)
+            {
+                // The host's timers are the master's alone: the next master in line, backing the master's own seat
+                // up, keeps its backup timer to itself.
+                return;
+            }
+
             if (!_replaying)
             {
                 Post(new RaiseEventBody(EventCode.TIMER, message.ToTable()));

@@ -157,6 +157,26 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
     }
 
+    public bool IsLocalMastersBackup
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                var next = 0;
+                foreach (var member in _members)
+                {
+                    if (member.Active && member.Actor != _masterActor && (next == 0 || member.Actor < next))
+                    {
+                        next = member.Actor;
+                    }
+                }
+
+                return LocalActor != 0 && _masterActor != 0 && next == LocalActor;
+            }
+        }
+    }
+
     public string? MasterClientUserId
     {
         get

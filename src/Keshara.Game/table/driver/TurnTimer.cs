@@ -159,9 +159,9 @@ public sealed class TurnTimer : ScriptComponent
             return false;
         }
 
-        // Only the room's master moves for another seat; when the master goes, the room passes mastership on and
-        // the next master backs up from then on. A successor backing up the master would be refused by the room.
-        return !player.IsLocalPlayer() && engine.IsLocalPlayerMasterClient();
+        // The room's master moves for another seat, and the next master in line for the master's own; when the
+        // master goes, the room passes mastership on and the next master backs up from then on.
+        return !player.IsLocalPlayer() && engine.IsLocalBackupFor(player);
     }
 
     public void OnLocalPlayerTookTurn() =>
@@ -276,8 +276,8 @@ public sealed class TurnTimer : ScriptComponent
     {
         var engine = Engine;
         var player = engine.Players[playerNum];
-        // Only the master's backup move reaches the room: a former master's would be taken by its engine alone.
-        var lostBackup = isBackup && !player.IsLocalPlayer() && !engine.IsLocalPlayerMasterClient();
+        // Only the backer's move reaches the room: a former master's would be taken by its engine alone.
+        var lostBackup = isBackup && !player.IsLocalPlayer() && !engine.IsLocalBackupFor(player);
         if (phase != engine.ActivePhase || player.IsAI() || lostBackup)
         {
             if (_timerDataArray[playerNum].ShowPlayerTimer)
@@ -330,8 +330,8 @@ public sealed class TurnTimer : ScriptComponent
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(engine);
-        // A backup for a person at another device stops as soon as this device is no longer master.
-        while (player.HasAvailableFeedingMoves() && engine.CanTakeTurn(player) && (player.IsLocalPlayer() || engine.IsLocalPlayerMasterClient())
+        // A backup for a person at another device stops as soon as this device no longer backs that seat up.
+        while (player.HasAvailableFeedingMoves() && engine.CanTakeTurn(player) && (player.IsLocalPlayer() || engine.IsLocalBackupFor(player))
             && engine.ActivePhase == Phase.FEEDING && engine.NewPhaseToBeTrigger == Phase.FEEDING)
         {
             if (player.CanSkipFeedingTurn())

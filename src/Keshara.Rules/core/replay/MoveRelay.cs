@@ -142,7 +142,7 @@ public sealed class MoveRelay : IDisposable
         // A move for a person at another device is the backup of one whose turn timer ran out: the room takes it as a
         // timed move from its master only.
         var isBackup = IsRemotePerson(player);
-        if (_applying || (isBackup ? !_api.IsLocalPlayerMasterClient() : !IsOurs(player)))
+        if (_applying || (isBackup ? !_api.IsLocalBackupFor(player) : !IsOurs(player)))
         {
             return;
         }
