@@ -1,3 +1,4 @@
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Text;
 using Keshara.Engine.Time;
@@ -11,6 +12,8 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
+    static UiInputField() => EngineReset.Register(() => EditEndedFrame = -1);
+
     private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
 
     private string _text = string.Empty;
@@ -29,6 +32,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public int CharacterLimit { get; set; }
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>
+    /// The frame in which a field's edit last ended. The key that ended it (Enter, Escape) was the field's: read again
+    /// later in that frame as a pad's button it would press what the edit's end had just put forward.
+    /// </summary>
+    public static long EditEndedFrame { get; private set; } = -1;
 
     /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen with the
@@ -260,6 +269,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         TakeTyping();
         IsFocused = false;
+        EditEndedFrame = GameTime.Frame;
         _caretShown = false;
         Show();
         UiEvents.RequestScreenKeyboard(false);

@@ -169,6 +169,36 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal(("Rolland", "Rolland", false), (field.Text, ended, field.IsFocused));
     }
 
+    [Theory]
+    [InlineData(Key.Enter, "UIAButton")]
+    [InlineData(Key.Escape, "UIBButton")]
+    public void The_key_that_ends_an_edit_is_the_fields_and_not_also_a_pads_button(Key key, string action)
+    {
+        // Read again as the pad's button in the same frame, it pressed what the edit's end had just put forward.
+        var map = AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(ShippedResources.PathOf("Input/controller-actions.json")))!;
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 300, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        ControllerActions.Install(_ui.Engine.Host, new InputStateSources(), new InputStateSources(), map);
+        var player = ControllerActions.GetPlayer(0);
+        var button = Button();
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+        field.Select();
+        _ui.Step();
+        Assert.True(field.IsFocused);
+
+        Frame(InputEvent.KeyChange(key, true), InputEvent.KeyChange(key, false));
+        Assert.False(field.IsFocused);
+        Assert.False(player.GetButtonDown(action));
+
+        // A frame later, with no field in the way, the key is the pad's button again.
+        button.Select();
+        _ui.Step();
+        Frame(InputEvent.KeyChange(key, true), InputEvent.KeyChange(key, false));
+        Assert.True(player.GetButtonDown(action));
+    }
+
     [Fact]
     public void Five_quick_clicks_in_five_frames_are_five_clicks()
     {

@@ -20,7 +20,8 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 
     public float Dpi { get; init; } = 96;
 
-    public bool IsTextInputFocused => UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+    // A field whose edit ended this frame still holds the keyboard for the rest of it.
+    public bool IsTextInputFocused => UiInputField.EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
 
     public bool IsTextInputChosen => UiEvents.Selected?.Get<UiInputField>() is { TakesLetters: true };
 
