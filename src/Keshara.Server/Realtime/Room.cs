@@ -346,6 +346,15 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>Whether the connection is a member's now.</summary>
+    public bool Holds(IRoomPeer connection)
+    {
+        lock (_gate)
+        {
+            return MemberOf(connection) is not null;
+        }
+    }
+
     /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
     public void Leave(IRoomPeer connection)
     {
