@@ -171,6 +171,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
     }
 
+    public bool FullScreen => _open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (!_open)
@@ -362,10 +364,19 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
     }
 
-    /// <summary>Keeps the window's size and position for the next run, unless it is full screen or did not change.</summary>
+    /// <summary>
+    /// Keeps whether the window is full screen for the next run, and its size and position unless it is full screen
+    /// or they did not change.
+    /// </summary>
     private void KeepPlacement()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (StoredPrefs.GetInt(FullScreenKey) != (fullScreen ? 1 : 0))
+        {
+            Keep(() => StoredPrefs.SetInt(FullScreenKey, fullScreen ? 1 : 0), "full-screen choice was");
+        }
+
+        if (fullScreen)
         {
             return;
         }
@@ -377,16 +388,26 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             return;
         }
 
+        Keep(
+            () =>
+            {
+                StoredPrefs.SetInt(XKey, now.X);
+                StoredPrefs.SetInt(YKey, now.Y);
+                StoredPrefs.SetInt(WidthKey, now.Width);
+                StoredPrefs.SetInt(HeightKey, now.Height);
+            },
+            "size and position were");
+    }
+
+    private static void Keep(Action write, string what)
+    {
         try
         {
-            StoredPrefs.SetInt(XKey, now.X);
-            StoredPrefs.SetInt(YKey, now.Y);
-            StoredPrefs.SetInt(WidthKey, now.Width);
-            StoredPrefs.SetInt(HeightKey, now.Height);
+            write();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"the window's size and position were not kept: {e.Message}");
+            Log.Warning($"the window's {what} not kept: {e.Message}");
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class EngineView
         host.Stages.Add(FrameStage.Render, view.Render);
         if (backend is IDisplayControl display)
         {
+            Screen.Opened(display.FullScreen);
             Screen.ResolutionRequested += display.SetResolution;
         }
 

@@ -49,6 +49,9 @@ public static class Screen
 
     private static bool _fullScreen;
 
+    /// <summary>Takes the state the window opened in, asking nothing of it.</summary>
+    internal static void Opened(bool fullScreen) => _fullScreen = fullScreen;
+
     /// <summary>Asks for a window of that size, or the full screen; without a window the size changes at once.</summary>
     public static void SetResolution(int width, int height, bool fullScreen)
     {

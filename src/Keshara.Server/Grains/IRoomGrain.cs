@@ -26,6 +26,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("SeatMatchmade")]
     Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, Realtime.MatchmadeTimes times, int size);
 
+    /// <summary>
+    /// Whether a seating whose answer was lost took effect: as <see cref="SeatMatchmade"/> would have answered when
+    /// the room holds any of <paramref name="connections"/> as members, null when it holds none of them.
+    /// </summary>
+    [Alias("SeatedMatchmade")]
+    Task<int?> SeatedMatchmade(Guid[] connections);
+
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);
 

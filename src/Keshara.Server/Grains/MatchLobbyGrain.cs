@@ -53,17 +53,11 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         while (seatings.TryDequeue(out var seated))
         {
             _rooms.Add(seated.Room);
-            var times = await TimesAsync().ConfigureAwait(true);
-            int? waiting;
-            try
-            {
-                waiting = await GrainFactory.GetGrain<IRoomGrain>(seated.Room).SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true);
-            }
-            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            var (reached, waiting) = await SeatAsync(seated).ConfigureAwait(true);
+            if (!reached)
             {
                 // The searchers are out of the queue and in no room: they go back, and the room is given up, for
                 // it may have gone with its silo. Rooms that keep failing leave them queued for the next search.
-                logger.LogWarning("The matchmade room {Room} could not be reached to seat {Count} searchers: {Failure}", seated.Room, seated.Searches.Count, failure.Message);
                 _rooms.Remove(seated.Room);
                 _ = _matchmaker.Update(seated.Room, null);
                 if (++unreachable >= MaxUnreachableRooms)
@@ -89,6 +83,35 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
                 // other, which seats them as well; a room that failed is open no more, so this ends.
                 SearchAgain(seated, seatings);
             }
+        }
+    }
+
+    // Whether the room could be reached, and how many wait in it then. A call whose answer is lost may still have
+    // seated them (a busy silo answers late): the room is asked before they are taken for unseated, or they would
+    // search again from inside it and the lobby would send it nobody more.
+    private async Task<(bool Reached, int? Waiting)> SeatAsync(MatchSeating seated)
+    {
+        var times = await TimesAsync().ConfigureAwait(true);
+        var room = GrainFactory.GetGrain<IRoomGrain>(seated.Room);
+        try
+        {
+            return (true, await room.SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true));
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException)
+        {
+            logger.LogWarning("The matchmade room {Room} did not answer as it seated {Count} searchers: {Failure}", seated.Room, seated.Searches.Count, failure.Message);
+        }
+
+        try
+        {
+            return await room.SeatedMatchmade([.. seated.Searches.Select(s => s.Peer.Connection)]).ConfigureAwait(true) is { } waiting
+                ? (true, waiting)
+                : (false, null);
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException)
+        {
+            logger.LogWarning("The matchmade room {Room} could not be reached to seat {Count} searchers: {Failure}", seated.Room, seated.Searches.Count, failure.Message);
+            return (false, null);
         }
     }
 

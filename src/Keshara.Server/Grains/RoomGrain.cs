@@ -169,6 +169,25 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(waiting);
     }
 
+    public Task<int?> SeatedMatchmade(Guid[] connections)
+    {
+        ArgumentNullException.ThrowIfNull(connections);
+        if (_room is not { } room)
+        {
+            // Asked on an activation that never held the room (its silo went): nothing waits here.
+            DeactivateOnIdle();
+            return Task.FromResult<int?>(null);
+        }
+
+        bool holds;
+        lock (_gate)
+        {
+            holds = connections.Any(c => _peers.TryGetValue(c, out var peer) && room.Holds(peer));
+        }
+
+        return Task.FromResult(holds ? room.WaitingMembers ?? 0 : (int?)null);
+    }
+
     public Task<RoomReply> Leave(Guid connection) => Task.FromResult(Call(connection, () =>
     {
         if (_peers.TryGetValue(connection, out var peer))

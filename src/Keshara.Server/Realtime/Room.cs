@@ -346,6 +346,15 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>Whether the connection is a member's now.</summary>
+    public bool Holds(IRoomPeer connection)
+    {
+        lock (_gate)
+        {
+            return MemberOf(connection) is not null;
+        }
+    }
+
     /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
     public void Leave(IRoomPeer connection)
     {
@@ -710,13 +719,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
-    // The room seq of the same move from the same member, if the room delivered it. A device numbers each seat's
-    // moves of a phase, so an equal move of the same member is that move sent once more.
-    private uint? DeliveredBefore(Member member, RaiseEventBody raised)
+    // The room seq of the same move, if the room delivered it. A device numbers each seat's moves of a phase, so an
+    // equal move, with the seat, number and timing it carries, is that move made once more.
+    private uint? DeliveredBefore(RaiseEventBody raised)
     {
         for (var index = _history.Count - 1; index >= 0; index--)
         {
-            if (_history.SenderAt(index) == member.Actor && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
+            if (_history.SenderAt(index) != 0 && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
             {
                 return _history.RoomSeqAt(index);
             }
@@ -816,10 +825,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
             }
 
-            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(member, raised) is { } taken)
+            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(raised) is { } taken)
             {
-                // Sent again after a lost connection took the answer: the room has it already, so its sender is told
-                // so, and nothing is judged, applied or delivered twice.
+                // Sent again after a lost connection took the answer, or made by two devices alike (a turn timed out
+                // on its own device while its connection was out, and on the master's backing it up): the room has
+                // it already, so its sender is told so, and nothing is judged, applied or delivered twice.
                 return new VerdictBody(true, taken, VerdictReason.None, string.Empty);
             }
 

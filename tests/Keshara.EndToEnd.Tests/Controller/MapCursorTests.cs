@@ -1,11 +1,7 @@
 using Keshara.App;
 using Keshara.App.Hub;
-using Keshara.App.Save;
-using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
-using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
-using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Engine;
@@ -27,11 +23,7 @@ public sealed class MapCursorTests : IDisposable
     [Fact]
     public void The_cursor_starts_on_the_furthest_open_level_and_the_camera_follows_it_without_choosing()
     {
-        OnboardedSave.Write(_folder.Path);
-        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
-        string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
-        Step(session, 3000, () => session.Driver!.IsIdle);
+        using var session = HeadlessPadSession.StartAtMainMenu(_folder.Path);
         PlatformManager.Instance.LoadCampaignMap();
         CampaignMapInteractions? map = null;
         // The map opens on its current level and draws the way there; then it stands still.
@@ -72,11 +64,7 @@ public sealed class MapCursorTests : IDisposable
     [Fact]
     public void B_closes_the_levels_panel_and_then_leaves_the_map_for_the_main_menu()
     {
-        OnboardedSave.Write(_folder.Path);
-        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
-        string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
-        Step(session, 3000, () => session.Driver!.IsIdle);
+        using var session = HeadlessPadSession.StartAtMainMenu(_folder.Path);
         PlatformManager.Instance.LoadCampaignMap();
         CampaignMapInteractions? map = null;
         Step(session, 3000, () => (map = SceneObject.FindFirst<CampaignMapInteractions>()) is { } shown && shown.InfoPanel.ActiveSelf && !shown.IsDrawingPath);
@@ -96,11 +84,5 @@ public sealed class MapCursorTests : IDisposable
     private static CampaignMapInteractableObject? Focused(CampaignMapInteractions map) =>
         UiEvents.Selected?.GetInParent<CampaignMapInteractableObject>() is { } place && place.GetInParent<CampaignMapInteractions>() == map ? place : null;
 
-    private static void Step(GameSession session, int frames, Func<bool> until)
-    {
-        for (var frame = 0; frame < frames && !session.IsOver && !until(); frame++)
-        {
-            session.Step();
-        }
-    }
+    private static void Step(GameSession session, int frames, Func<bool> until) => session.StepUntil(until, frames);
 }

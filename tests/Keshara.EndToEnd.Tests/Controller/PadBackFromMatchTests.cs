@@ -1,13 +1,10 @@
 using Keshara.App;
 using Keshara.App.Hub;
-using Keshara.App.Save;
 using Keshara.App.Scenes;
-using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
-using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller;
 using Keshara.Menus.Book;
@@ -31,11 +28,7 @@ public sealed class PadBackFromMatchTests : IDisposable
     [InlineData(true)]
     public void The_main_menu_after_a_match_has_its_tabs_and_its_first_focus_for_the_pad(bool passAndPlay)
     {
-        OnboardedSave.Write(_folder.Path);
-        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
-        string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
-        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)), dev: new DevTools());
-        Step(session, () => session.Driver!.IsIdle);
+        using var session = HeadlessPadSession.StartAtMainMenu(_folder.Path);
         var play = Platform.Get<ControllerPlay>();
 
         if (passAndPlay)
@@ -66,11 +59,6 @@ public sealed class PadBackFromMatchTests : IDisposable
 
     private static void Step(GameSession session, Func<bool> until, int frames = StallFrames, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
     {
-        for (var frame = 0; frame < frames && !session.IsOver && !until(); frame++)
-        {
-            session.Step();
-        }
-
-        Assert.True(until(), $"the wait at line {line} never ended (session over: {session.IsOver}, {session.ScriptFailure})");
+        Assert.True(session.StepUntil(until, frames), $"the wait at line {line} never ended (session over: {session.IsOver})");
     }
 }

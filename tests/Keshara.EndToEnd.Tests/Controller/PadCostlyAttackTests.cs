@@ -185,14 +185,5 @@ public sealed class PadCostlyAttackTests : IDisposable
 
     private ScriptDriver Driver => _session!.Driver!;
 
-    private bool Until(Func<bool> done, int frames = StallFrames)
-    {
-        for (var i = 0; i < frames && !done(); i++)
-        {
-            Assert.Null(_session!.ScriptFailure);
-            _session.Step();
-        }
-
-        return done();
-    }
+    private bool Until(Func<bool> done, int frames = StallFrames) => _session!.StepUntil(done, frames);
 }

@@ -61,12 +61,6 @@ public sealed class PadHandWalkTests : IDisposable
 
     private static void Step(GameSession session, Func<bool> until)
     {
-        for (var frame = 0; frame < StallFrames && !until(); frame++)
-        {
-            Assert.Null(session.ScriptFailure);
-            session.Step();
-        }
-
-        Assert.True(until(), "the table never came to the state the test waits for");
+        Assert.True(session.StepUntil(until, StallFrames), "the table never came to the state the test waits for");
     }
 }

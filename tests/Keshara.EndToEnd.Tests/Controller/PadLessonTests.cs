@@ -207,14 +207,5 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
         Until(() => Driver.IsIdle);
     }
 
-    private bool Until(Func<bool> done, int frames = StallFrames)
-    {
-        for (var i = 0; i < frames && !done(); i++)
-        {
-            Assert.Null(_session!.ScriptFailure);
-            _session.Step();
-        }
-
-        return done();
-    }
+    private bool Until(Func<bool> done, int frames = StallFrames) => _session!.StepUntil(done, frames);
 }

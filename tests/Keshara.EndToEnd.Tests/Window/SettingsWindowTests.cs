@@ -5,8 +5,9 @@ using Keshara.App.Settings;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A new player passes the onboarding by clicks, turns the music up and the animations to fast in the
-/// settings, quits; the next start shows both choices in the panel and keeps them in the save file.
+/// A new player passes the onboarding by clicks, changes every setting that has a choice to make (music up,
+/// effects down, fast animations, zoom on every player, low quality, full screen), quits; the next start shows
+/// every choice in the panel and keeps the volumes and speed in the save file.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -37,9 +38,13 @@ public sealed class SettingsWindowTests : IDisposable
             $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             .. OpenSettings(),
             $"click \"{SettingsLayout.PanelPath}/Music/Max\"",
-            $"click \"{SettingsLayout.SpeedPath}\"",
-            $"wait-visible \"{SettingsLayout.Root}/Dropdown List/Item 2\" timeout 30",
-            $"click \"{SettingsLayout.Root}/Dropdown List/Item 2\"",
+            $"click \"{SettingsLayout.PanelPath}/Sound/Min\"",
+            .. Choose(SettingsLayout.SpeedPath, 2),
+            .. Choose(SettingsLayout.ZoomPath, 2),
+            .. Choose(SettingsLayout.QualityPath, 0),
+            .. Choose(SettingsLayout.DisplayPath, 0),
+            $"wait-visible \"{SettingsLayout.ResolutionKeepPath}\" timeout 30",
+            $"click \"{SettingsLayout.ResolutionKeepPath}\"",
             "wait 5",
             $"screenshot \"{_folder.File("settings.png")}\"",
             $"click \"{SettingsLayout.ClosePath}\"",
@@ -65,10 +70,14 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin")));
         Assert.Equal(1.0, save.RootElement.GetProperty("_musicVolume").GetDouble(), 3);
+        Assert.Equal(0.0, save.RootElement.GetProperty("_sfxVolume").GetDouble(), 3);
         Assert.Equal(2.25, save.RootElement.GetProperty("_animationSpeed").GetDouble(), 3);
         Assert.Equal("Marsh Harrier", save.RootElement.GetProperty("_displayName").GetString());
         var entries = UiDumpFile.Read(dump);
-        Assert.Contains(entries, e => e.Path == SettingsLayout.SpeedPath + "/Label" && e.Text == "Fast");
+        Assert.Equal(
+            ["Fast", "Every player", "Low", "Full Screen"],
+            new[] { SettingsLayout.SpeedPath, SettingsLayout.ZoomPath, SettingsLayout.QualityPath, SettingsLayout.DisplayPath }
+                .Select(control => entries.Find(e => e.Path == control + "/Label")?.Text));
         var (width, height, rgba) = Keshara.Engine.Rendering.Png.Decode(File.ReadAllBytes(_folder.File("settings.png")));
         Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the settings screenshot is nearly blank");
     }
@@ -79,6 +88,14 @@ public sealed class SettingsWindowTests : IDisposable
         $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
         $"click \"{SettingsButton}\"",
         $"wait-visible \"{SettingsLayout.ClosePath}\" timeout 60",
+    ];
+
+    private static string[] Choose(string dropdown, int item) =>
+    [
+        $"click \"{dropdown}\"",
+        $"wait-visible \"{SettingsLayout.Root}/Dropdown List/Item {item}\" timeout 30",
+        $"click \"{SettingsLayout.Root}/Dropdown List/Item {item}\"",
+        "wait 10",
     ];
 
     private string Script(string name, string[] lines)

@@ -40,6 +40,7 @@ public sealed class RoomFaultTests : IDisposable
         BackupOfAFormerMaster,
         TurnAnnouncedAgainAfterAnOutage,
         TurnStartedWhileReplaying,
+        OwnTimedMoveDuringAnOutage,
         InjectedHashFault,
         JoinAfterTheStart,
     }
@@ -65,6 +66,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.BackupOfAFormerMaster)]
     [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
     [InlineData(Fault.TurnStartedWhileReplaying)]
+    [InlineData(Fault.OwnTimedMoveDuringAnOutage)]
     [InlineData(Fault.InjectedHashFault)]
     [InlineData(Fault.JoinAfterTheStart)]
     public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
@@ -96,6 +98,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
             Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
             Fault.TurnStartedWhileReplaying => TurnStartedWhileReplayingAsync(room),
+            Fault.OwnTimedMoveDuringAnOutage => OwnTimedMoveDuringAnOutageAsync(room),
             Fault.InjectedHashFault => InjectedHashFaultAsync(room),
             _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
         });
@@ -458,6 +461,42 @@ public sealed class RoomFaultTests : IDisposable
         await EventuallyAsync(() => room.GuestLink.Unanswered == 0, "the room has answered the guest");
         Assert.Single(room.Host.Events, IsGuestsTurnStart);
         Assert.Empty(room.GuestLink.Refusals);
+    }
+
+    // The device's own timer runs out while its connection is out: its engine makes the timed move, and the master's
+    // backup makes the same one. Once back, the seat's move is taken once and the match stays one.
+    private async Task OwnTimedMoveDuringAnOutageAsync(StartedRoom room)
+    {
+        await StartedRoom.HandAsync(room.HostLink, 1);
+        await StartedRoom.HandAsync(room.GuestLink, 1);
+        var replica = room.Match.Replica;
+        var started = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of(2f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+        Assert.True((await room.Guest.RaiseEventAsync(13, started)).Accepted);
+
+        room.Guest.Abort();
+        await EventuallyAsync(() => room.Host.Members.Any(m => !m.Active), "the room marks the member inactive");
+        TimedFoodCard(room.GuestLink);
+        await RunClockAsync(room, TimeSpan.FromSeconds(2) + RoomMatch.BackupGrace, guestToo: false);
+        TimedFoodCard(room.HostLink);
+        await EventuallyAsync(() => room.HostLink.Unanswered == 0, "the room has answered the master's backup");
+        Assert.Empty(room.HostLink.Refusals);
+
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        Assert.Single(replica.Log, move => move.ri == 1 && move.e == EventCode.FOOD_CARD && move.p == 1);
+        Assert.Empty(room.HostLink.Refusals);
+        Assert.Equal((0, 0), (room.GuestLink.Resyncs, room.GuestLink.Refused));
+    }
+
+    // The turn timer's automatic food card for the guest's seat, on the device's engine.
+    private static void TimedFoodCard(OnlineMatchLink link)
+    {
+        using var entered = TestSession.Enter(link.Context!);
+        var engine = link.Match!.Engine;
+        var seat = engine.Players[1];
+        Assert.True(engine.CanTakeTurn(seat));
+        engine.DiscardFoodCard(seat, seat.CardsInHand[0], true, true);
     }
 
     private static bool IsGuestsTurnStart(EventBody heard) => heard.Code == EventCode.TIMER && heard.Table["p"].IntValue == 1 && heard.Table["tt"].IntValue == (int)TimerType.PlayerStartTimer;

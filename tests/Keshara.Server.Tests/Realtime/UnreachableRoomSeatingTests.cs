@@ -54,22 +54,48 @@ public sealed class UnreachableRoomSeatingTests
         Assert.DoesNotContain(a.RoomName, seats.Failed);
     }
 
-    // The first calls that seat searchers in a room fail as a call to a silo that does not answer.
-    private sealed class FailingSeats(int failures) : IIncomingGrainCallFilter
+    [Fact]
+    public async Task Searchers_seated_by_a_call_whose_answer_was_lost_keep_their_room_and_the_next_searcher_joins_them()
+    {
+        var seats = new FailingSeats(1, afterSeating: true);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+        await using var c = (await ConnectedAsync(host)).Client;
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Single(seats.Failed);
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two are in the room that seated them");
+
+        Assert.Equal(OpResultBody.Ok, await c.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        WsRealtimeClient[] all = [a, b, c];
+        await EventuallyAsync(() => all.All(d => d.RoomName == a.RoomName && d.PlayerUserIds.Count == 3), "the next searcher joins them");
+        Assert.Equal(seats.Failed.Single(), a.RoomName);
+    }
+
+    // The first calls that seat searchers in a room fail as a call to a silo that does not answer; after the room
+    // seated them, when the answer is what was lost.
+    private sealed class FailingSeats(int failures, bool afterSeating = false) : IIncomingGrainCallFilter
     {
         private int _left = failures;
 
         public ConcurrentQueue<string> Failed { get; } = new();
 
-        public Task Invoke(IIncomingGrainCallContext context)
+        public async Task Invoke(IIncomingGrainCallContext context)
         {
             if (context.MethodName == nameof(IRoomGrain.SeatMatchmade) && Interlocked.Decrement(ref _left) >= 0)
             {
                 Failed.Enqueue(context.TargetId.Key.ToString());
+                if (afterSeating)
+                {
+                    await context.Invoke();
+                }
+
                 throw new TimeoutException("the room's silo does not answer");
             }
 
-            return context.Invoke();
+            await context.Invoke();
         }
     }
 }

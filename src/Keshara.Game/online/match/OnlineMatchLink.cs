@@ -200,6 +200,14 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 }
 
                 var move = next.Move!;
+                if (IsOwnMoveAgain(move))
+                {
+                    // The room took this very move from another device, the master backing up a turn whose timer ran
+                    // out here too while the connection was out: this engine made it already.
+                    _incoming.Dequeue();
+                    continue;
+                }
+
                 if (move.iaf == 1 && move.e is EventCode.WATERING_HOLE or EventCode.CLIFF)
                 {
                     // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
@@ -233,6 +241,18 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}, variant {Variant}, trait play {(engine.SimulPlay ? "at once" : "in turn")}, game length {_start?.GameLength ?? 1f}"));
             }
         }
+    }
+
+    private bool IsOwnMoveAgain(ServerAction move)
+    {
+        if (move.amt != 1)
+        {
+            return false;
+        }
+
+        var table = RelayedMove.ToTable(move);
+        return _taken.Exists(taken => taken.RoomSeq == 0 && taken.Move is { amt: 1 } own && own.e == move.e && own.p == move.p && own.i == move.i
+            && RelayedMove.ToTable(own) is var made && made.Count == table.Count && made.All(entry => table.TryGetValue(entry.Key, out var value) && value == entry.Value));
     }
 
     // The turn of this device's seat the replay handed it is still on once caught up: its start, kept back while

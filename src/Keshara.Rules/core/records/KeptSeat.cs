@@ -60,8 +60,9 @@ internal sealed class KeptSeat
         }
     }
 
-    public bool Holds(object source, int revision) =>
-        ReferenceEquals(_source, source) && _revision == revision && _keepsAtPieces == Keeps;
+    /// <summary>Whether the pieces were written from <paramref name="source"/> at <paramref name="revision"/>, name the texts kept since and are numbered in the table's array of <paramref name="epoch"/>.</summary>
+    public bool Holds(object source, int revision, int epoch) =>
+        ReferenceEquals(_source, source) && _revision == revision && _keepsAtPieces == Keeps && Pieces.Epoch == epoch;
 
     /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
     public void PiecesKept(object source, int revision)
