@@ -165,6 +165,19 @@ public sealed class OnlineScrollTests
         Assert.Equal("Flight", book.Book.OnlineScroll!.Multiplayer!.VariantText!.Text);
     }
 
+    [Fact]
+    public void Only_the_open_palette_tab_of_the_private_game_is_lit()
+    {
+        using var book = PrivateGamePage();
+
+        foreach (var (pressed, other) in new[] { (PrivateGameBuilder.ComputersTabPath, PrivateGameBuilder.FriendsTabPath), (PrivateGameBuilder.FriendsTabPath, PrivateGameBuilder.ComputersTabPath) })
+        {
+            book.Press(pressed);
+            Assert.Equal(BookStyle.Accent, ObjectPath.Find(pressed)!.Get<UiShape>()!.Color);
+            Assert.Equal(BookStyle.WoodLight, ObjectPath.Find(other)!.Get<UiShape>()!.Color);
+        }
+    }
+
     [Theory]
     [InlineData("TurnTime")]
     [InlineData("GameLength")]

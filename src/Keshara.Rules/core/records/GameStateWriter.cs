@@ -33,6 +33,9 @@ internal sealed class GameStateWriter
     private readonly PiecedText.Piece _deckBetween;
     private readonly PiecedText.Piece _discardBetween;
     private readonly PiecedText.Piece _playersBetween;
+    private readonly PiecedText.Piece _handOpening;
+    private readonly PiecedText.Piece _handClosing;
+    private readonly CardPieces _cardPieces;
     private readonly PiecedText.Piece[] _smallNumbers = new PiecedText.Piece[SmallNumbers];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
@@ -135,6 +138,9 @@ internal sealed class GameStateWriter
         _deckBetween = _fixed.Add([.. DeckOpening.Span, (byte)'[']);
         _discardBetween = _fixed.Add([(byte)']', .. DiscardOpening.Span, (byte)'[']);
         _playersBetween = _fixed.Add([(byte)']', .. PlayersOpening.Span]);
+        _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
+        _handClosing = _fixed.Add("]"u8);
+        _cardPieces = new CardPieces(_cards, _texts);
         for (var n = 0; n < SmallNumbers; n++)
         {
             _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -666,7 +672,15 @@ internal sealed class GameStateWriter
             }
         }
 
-        d.AppendKept(HandText(p.Hand, keptSeat, captured ? p.CapturedHand : null));
+        if (captured && p.CapturedHand is { } hand)
+        {
+            AppendHand(d, hand, keptSeat);
+        }
+        else
+        {
+            d.AppendKept(HandText(p.Hand, keptSeat));
+        }
+
         if (!plain)
         {
             var own = d.Own;
@@ -951,31 +965,43 @@ internal sealed class GameStateWriter
         }
     }
 
-    // A hand's text after its opening, kept by the revision of the cards the capture kept, else by its records' values.
-    private PiecedText.Piece HandText(List<CardState>? cards, KeptSeat keptSeat, CapturedPile? captured)
+    // A hand's text with its opening, written from its records, kept by their values.
+    private PiecedText.Piece HandText(List<CardState>? cards, KeptSeat keptSeat)
     {
-        var hand = keptSeat.Hand;
-        var kept = hand.Record;
-        if (captured != null)
-        {
-            if (!kept.Holds(captured, captured.Revision))
-            {
-                var t = StartedIn(kept, HandOpening);
-                hand.AppendCards(t, captured.Cards, _cards);
-                kept.Keep(captured, captured.Revision, t, _generations);
-                keptSeat.KeptAnew();
-            }
-        }
-        else if (!kept.Matches(default, cards))
+        var kept = keptSeat.Hand;
+        if (!kept.Matches(default, cards))
         {
             var t = StartedIn(kept, HandOpening);
             _cards.AppendTo(t, cards);
             kept.Keep(default, t, _generations, cards);
-            hand.Forget();
             keptSeat.KeptAnew();
         }
 
         return kept.PieceIn(_texts);
+    }
+
+    // After a capture a hand is its opening and its cards' own texts, which a deal or a play leaves as they are: its
+    // pieces are kept as a run by the revision of the cards the capture kept.
+    private void AppendHand(PiecedText d, CapturedPile hand, KeptSeat keptSeat)
+    {
+        if (keptSeat.HoldsHand(hand, _texts.Epoch))
+        {
+            d.AppendRun(keptSeat.HandPieces);
+            return;
+        }
+
+        var from = d.StartRun();
+        d.AppendKept(_fixed.In(_texts, _handOpening));
+        var cards = hand.Cards;
+        for (var i = 0; i < cards.Length; i++)
+        {
+            d.AppendKept(_cardPieces.Of(cards[i], first: i == 0));
+        }
+
+        d.AppendKept(_fixed.In(_texts, _handClosing));
+        d.CopyRun(from, keptSeat.HandPieces);
+        keptSeat.HandKept(hand);
+        keptSeat.KeptAnew();
     }
 
     // The text to write a hand in, in the buffer its kept text is to be kept in, after its opening.

@@ -305,6 +305,18 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     {
         FriendsTab?.SetActive(!aiTab);
         ComputersTab?.SetActive(aiTab);
+
+        // The shown tab's button is the green one: two wooden tabs did not say which list was open.
+        if (FriendsTabButton?.Object.Get<UiShape>() is { } friends)
+        {
+            friends.Color = aiTab ? BookStyle.WoodLight : BookStyle.Accent;
+        }
+
+        if (ComputersTabButton?.Object.Get<UiShape>() is { } computers)
+        {
+            computers.Color = aiTab ? BookStyle.Accent : BookStyle.WoodLight;
+        }
+
         RewireForPad();
     }
 
