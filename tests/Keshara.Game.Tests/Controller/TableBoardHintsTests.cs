@@ -53,11 +53,42 @@ public sealed class TableBoardHintsTests : IDisposable
         Assert.Equal(offered, board.NewSpecies(0, side));
     }
 
-    private TableBoard StartTraitPlay()
+    /// <summary>A lesson step that points at no species: A would feed none, so it shows on none.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shows_on_a_hungry_species_only_where_the_step_lets_it_feed(bool highlighted)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3)
+        // A trampler: the table asks how it feeds rather than feeding it on its own.
+        var board = StartTraitPlay(TramplingDeck, seed: 4);
+        var local = _match.Engine.Players[0];
+        var trampling = local.CardsInHand.ToList().FindIndex(c => c.CardType == APIConstants.TRAIT_TRAMPLING);
+        Assert.True(board.TraitInFreeSlot(HandIndex(local.CardsInHand[trampling]), new BadgeRef(0, 0), out _));
+        _host.StepUntil(() => MyTurn(Phase.TRAIT_PLAY), 6000);
+        _match.Engine.EndTraitsPlayTurn(local, true, false);
+        _host.StepUntil(() => MyTurn(Phase.FEEDING), 6000);
+        _rig!.Table.Tutorial = new Step { Highlighted = highlighted };
+
+        var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Badge(0, 0), picked: null));
+
+        Assert.Equal(highlighted, hints.Contains("A"));
+    }
+
+    /// <summary>Trampling and Fertile cards only.</summary>
+    private static readonly int[] TramplingDeck = [19, 9];
+
+    private int HandIndex(Card card)
+    {
+        var hand = _rig!.Table.LocalHand!;
+        return Enumerable.Range(0, hand.Count).First(i => ReferenceEquals(hand.GetItem(i).card, card));
+    }
+
+    private TableBoard StartTraitPlay(int[]? deck = null, int seed = 3)
+    {
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed)
         {
             Speed = 4,
+            Deck = deck,
         }, TestSession.Current);
         Assert.NotNull(_rig);
         var board = new TableBoard(_rig, () => null, _match.Table.Camera.WorldToScreen, _match.Table);
@@ -101,7 +132,9 @@ public sealed class TableBoardHintsTests : IDisposable
 
         public bool DoesStepHaveCondition => false;
 
-        public bool ShouldHighlight(int speciesIndex) => true;
+        public bool Highlighted { get; init; } = true;
+
+        public bool ShouldHighlight(int speciesIndex) => Highlighted;
 
         public bool ValidateFoodCard(int foodCardDiscarded) => true;
     }
