@@ -279,6 +279,9 @@ public static class PrivateGameBuilder
     private static void OptionsPanel(UiTransform page, FieldGuideMultiplayer multiplayer)
     {
         var panel = Ui.Panel(page, "OptionsPanel").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
+        // Framed in the plank of the book's other dialogs: bare, the sheet's parchment ran into the scroll's behind it.
+        var frame = Ui.Panel(panel.Rect, "Frame").Size(936, 736).At(0, -20).Shape(BookStyle.Wood, 26, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 4);
+        frame.Object.Get<UiShape>()!.RaycastTarget = false;
         var sheet = Ui.Panel(panel.Rect, "Sheet").Size(900, 700).At(0, -20).Image(Color.White, BookArt.Parchment());
         var title = BookStyle.Label(sheet.Rect, "Title", "FG_Game_Options", 48);
         title.Style = FontStyle.Display;
