@@ -22,7 +22,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
     public const int MaxHostileRefusals = 3;
 
-    /// <summary>Any refusals remove a device at the tenth.</summary>
+    /// <summary>Any refusals since the device's last move the room took remove it at the tenth.</summary>
     public const int MaxRefusals = 10;
 
     /// <summary>The close code of a device removed for breaking the rules.</summary>
@@ -838,6 +838,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 // A backup move or host timer of a master that had not heard it is master no more: a race, not a fault.
                 var raced = judgement.Reason == VerdictReason.WrongSeat && LostMasteryThisPhase(member);
                 return Refuse(member, judgement, resynchronise: !raced || RelayedMove.IsMove(raised.Code), raced);
+            }
+
+            if (RelayedMove.IsMove(raised.Code))
+            {
+                // A device whose moves the room takes loses a race now and then; one that keeps being refused is broken.
+                member.Refusals = 0;
             }
 
             uint accepted = 0;
