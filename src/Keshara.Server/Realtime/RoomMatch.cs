@@ -33,6 +33,9 @@ public sealed class RoomMatch
 
     // Each seat's moves of the replica's current phase are numbered from 0 ("i"), as every device's relay numbers them.
     private readonly int[] _nextMove = new int[APIConstants.MAX_PLAYERS];
+
+    // Each seat's hand as the numbered phase began: a trait-play turn's limit counts the cards held at its start.
+    private readonly int[] _handAtPhaseStart = new int[APIConstants.MAX_PLAYERS];
     private (int Round, Phase Phase) _numberedPhase;
     private readonly TimeProvider _time;
 
@@ -232,13 +235,14 @@ public sealed class RoomMatch
     }
 
     // The most a turn of the seat in the replica's phase may last: trait play gives some seconds more for each card
-    // in hand (less any penalty, which only shortens it). Null for a phase without a limit.
+    // held as the phase began (less any penalty, which only shortens it). Null for a phase without a limit.
     private float? LongestTurn(int seat)
     {
+        NumberPhase();
         var longest = _replica.Phase switch
         {
             Phase.FOOD_CARD or Phase.FEEDING => Start.FoodCardTime,
-            Phase.TRAIT_PLAY when Start.TraitsTime > 0 => Start.TraitsTime + (APIConstants.TRAIT_PLAY_MULTIPLAYER_TIMER_PER_CARD * _replica.HandSize(seat)),
+            Phase.TRAIT_PLAY when Start.TraitsTime > 0 => Start.TraitsTime + (APIConstants.TRAIT_PLAY_MULTIPLAYER_TIMER_PER_CARD * Math.Max(_handAtPhaseStart[seat], _replica.HandSize(seat))),
             _ => 0,
         };
         return longest > 0 ? longest : null;
@@ -267,6 +271,10 @@ public sealed class RoomMatch
         {
             _numberedPhase = phase;
             Array.Clear(_nextMove);
+            for (var seat = 0; seat < _replica.Seats && seat < _handAtPhaseStart.Length; seat++)
+            {
+                _handAtPhaseStart[seat] = _replica.HandSize(seat);
+            }
         }
     }
 
@@ -383,10 +391,11 @@ public sealed class RoomMatch
         }
 
         var phase = table[TimerMessage.PHASE].IntValue;
-        if ((TimerType)type is TimerType.PlayerStartTimer or TimerType.PlayerSafeStartTimer && phase == (int)_replica.Phase
+        if ((TimerType)type == TimerType.PlayerStartTimer && phase == (int)_replica.Phase
             && LongestTurn(timed) is { } longest && limit > longest + TurnLimitTolerance)
         {
-            // Every device times a turn by the match's limits: a longer one would hold the master's backup back.
+            // Every device times a turn by the match's limits: a longer one would hold the master's backup back. (A
+            // start of the last seconds carries the whole limit too, but only those seconds count.)
             return Judgement.Refused(VerdictReason.Range, $"a turn of {limit} s; the match gives at most {longest} s");
         }
 

@@ -362,10 +362,8 @@ public sealed class RealtimeMatchTests : IDisposable
 
     // A turn start announcing more time than the match gives (a hostile device's) would hold the master's backup of
     // that turn back for as long: it is refused and reaches nobody, and the backup is due at the match's limit.
-    [Theory]
-    [InlineData(TimerType.PlayerStartTimer)]
-    [InlineData(TimerType.PlayerSafeStartTimer)]
-    public async Task A_turn_start_announcing_more_time_than_the_match_gives_is_refused_and_the_backup_comes_at_the_matchs_limit(TimerType type)
+    [Fact]
+    public async Task A_turn_start_announcing_more_time_than_the_match_gives_is_refused_and_the_backup_comes_at_the_matchs_limit()
     {
         const string room = "CS_backup_3";
         var (a, b) = await TwoInRoomAsync(_host, room);
@@ -374,7 +372,7 @@ public sealed class RealtimeMatchTests : IDisposable
         var (link, replica, card) = await MasterStartsAsync(a, room);
         await using var hostLink = link;
 
-        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)type), ["tl"] = FrameValue.Of(600f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of(600f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
         var announced = await b.RaiseEventAsync(13, message);
         await AdvanceAsync(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME) + RoomMatch.BackupGrace, a, b);
         var backup = await a.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
