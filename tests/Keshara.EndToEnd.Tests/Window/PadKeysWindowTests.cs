@@ -45,6 +45,8 @@ public sealed class PadKeysWindowTests : IDisposable
 
             var dealt = HandOf(window.WaitUntil(e => StatusIs(e, FoodCardAsked) && HandOf(e).Count == 4, "the table to ask for a food card"));
             window.WaitForStill(dealt[0].Path); // the deal has come to rest
+            // The focus ring follows the focused card's own outline: a circle of the card's width ran across its face.
+            window.WaitUntil(e => HandOf(e).Exists(card => RingRound(e, card)), "the pad's ring round the focused card's outline");
             display.Press("Return"); // A on the hand's first card plays it as food
             var kept = HandOf(window.WaitUntil(e => HandOf(e).Count == 3, "the food card to leave the hand"));
 
@@ -169,6 +171,12 @@ public sealed class PadKeysWindowTests : IDisposable
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
+
+    /// <summary>Whether the pad's ring on the table encloses <paramref name="card"/> and reaches little beyond it.</summary>
+    private static bool RingRound(List<UiDumpEntry> entries, UiDumpEntry card) =>
+        entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
+        && ring.X <= card.X && ring.Y <= card.Y && ring.X + ring.Width >= card.X + card.Width && ring.Y + ring.Height >= card.Y + card.Height
+        && ring.Width <= card.Width * 1.25f && ring.Height <= card.Height * 1.25f;
 
     private static bool IsHoldHint(UiDumpEntry entry) => entry.Text == "Keep holding R until the bar fills.";
 

@@ -44,6 +44,28 @@ public sealed class WateringHoleTests : IDisposable
     }
 
     [Fact]
+    public void The_stone_number_bounces_when_the_food_changes_and_comes_back_to_rest()
+    {
+        var number = _pond.FoodText.Transform;
+        var rest = number.LocalScale;
+        _pond.SetFoodValue(0, true, false, true, true);
+        _engine.Step(3);
+        Assert.Equal(rest, number.LocalScale);
+
+        _pond.SetFoodValue(4, true, false, true, true);
+        var peak = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _engine.Step();
+            peak = MathF.Max(peak, number.LocalScale.X / rest.X);
+        }
+
+        Assert.True(peak > 1.1f, $"the number grew to {peak} of its size");
+        _engine.Step(60);
+        Assert.Equal(rest, number.LocalScale);
+    }
+
+    [Fact]
     public void Lowering_without_immediate_removal_keeps_pips_until_feedings_fire_them()
     {
         _pond.SetFoodValue(3, true, false, true, true);

@@ -68,6 +68,15 @@ public sealed class LoadingTipsTests : IDisposable
     [InlineData(77, "Foraging")]
     public void A_tutorial_level_shows_its_own_trait(int index, string trait) => Assert.Equal(trait, LoadingTips.GetTraitForSequence(index));
 
+    /// <summary>The sketch is the trait's creature only for a name the card types know: a misspelt one drew the climate's picture.</summary>
+    [Fact]
+    public void Every_trait_the_loading_screen_sketches_but_the_climate_is_a_card_type()
+    {
+        var drawn = LoadingTips.RandomTraits.Concat(Enumerable.Range(0, 25).Append(300).Select(LoadingTips.GetTraitForSequence)).Distinct();
+
+        Assert.All(drawn, trait => Assert.True(Enum.TryParse<Core.CardType>(trait, ignoreCase: true, out _), trait));
+    }
+
     [Fact]
     public void Climate_sits_at_the_centre_full_size_and_unknown_traits_take_the_ambush_placement()
     {

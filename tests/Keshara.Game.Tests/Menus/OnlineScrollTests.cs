@@ -166,6 +166,39 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void Only_the_open_palette_tab_of_the_private_game_is_lit()
+    {
+        using var book = PrivateGamePage();
+
+        foreach (var (pressed, other) in new[] { (PrivateGameBuilder.ComputersTabPath, PrivateGameBuilder.FriendsTabPath), (PrivateGameBuilder.FriendsTabPath, PrivateGameBuilder.ComputersTabPath) })
+        {
+            book.Press(pressed);
+            Assert.Equal(BookStyle.Accent, ObjectPath.Find(pressed)!.Get<UiShape>()!.Color);
+            Assert.Equal(BookStyle.WoodLight, ObjectPath.Find(other)!.Get<UiShape>()!.Color);
+        }
+    }
+
+    [Theory]
+    [InlineData("TurnTime")]
+    [InlineData("GameLength")]
+    public void Only_the_chosen_numbered_option_is_lit(string row)
+    {
+        using var book = PrivateGamePage();
+        book.Press(PrivateGameBuilder.OptionsPath);
+
+        foreach (var chosen in new[] { 2, 0, 1 })
+        {
+            book.Press(Choice(row, chosen));
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.Equal(i == chosen ? BookStyle.Accent : BookStyle.WoodLight, ObjectPath.Find(Choice(row, i))!.Get<UiShape>()!.Color);
+            }
+        }
+
+        static string Choice(string row, int i) => $"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/{row}{i}";
+    }
+
+    [Fact]
     public void A_friend_list_that_comes_after_the_private_game_page_opened_shows_on_its_friends_tab()
     {
         using var book = PrivateGamePage();

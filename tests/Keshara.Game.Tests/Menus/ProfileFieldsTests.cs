@@ -24,7 +24,7 @@ public sealed class ProfileFieldsTests
         var manager = book.Book;
 
         Assert.Equal(Loc.Get("Rank_07"), manager.RankingLabels[0].Text);
-        Assert.Equal("3 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+        Assert.Equal("3 Games Played", manager.GamesLabels[0].Text);
         var writes = manager.ProfileWrites;
         manager.RefreshProfile();
         Assert.Equal(writes, manager.ProfileWrites);
@@ -32,7 +32,7 @@ public sealed class ProfileFieldsTests
         book.Flow.Hub.StatsSPGamesPlayed = 4;
         manager.RefreshProfile();
         Assert.Equal(writes + 1, manager.ProfileWrites);
-        Assert.Equal("4 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+        Assert.Equal("4 Games Played", manager.GamesLabels[0].Text);
     }
 
     [Fact]
@@ -49,7 +49,8 @@ public sealed class ProfileFieldsTests
         book.Flow.Hub.SetOfflineRankingCache(19, false);
         book.Flow.Step();
 
-        Assert.Equal("1 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+        // The first game a newcomer finishes is one game, not "1 Games".
+        Assert.Equal("1 Game Played", manager.GamesLabels[0].Text);
         Assert.Equal(Loc.Get("Rank_19"), manager.RankingLabels[0].Text);
     }
 

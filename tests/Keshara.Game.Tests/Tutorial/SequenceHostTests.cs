@@ -171,6 +171,31 @@ public sealed class SequenceHostTests : IDisposable
         Assert.False(runner.IsIntroVisible);
     }
 
+    [Fact]
+    public void A_short_introduction_page_is_set_larger_in_the_middle_of_its_bubble_and_a_long_one_still_fits()
+    {
+        var long_ = string.Join(' ', Enumerable.Repeat("Every species must eat each round, or it loses population.", 7));
+        var sequence = new ScriptedSequence { HasIntroduction = true, IntroductionTexts = ["Two species eat more than one.", long_], IntroHasCard = [false, true], IntroCard = ["", "Climbing"] };
+        var runner = new SequenceController(5, 0, false, sequence, false, resumed: false, hub: null) { StartGame = () => { } };
+        var intro = SequenceHost.Build(runner, () => true).Intro;
+        Settle(runner);
+        _host.Step(2);
+
+        var (text, bubble) = (intro.TextLabel, intro.TextBubble.Rect);
+        var box = text.RectTransform.Rect;
+        Assert.True(text.FontSize > SequenceIntroWindow.TEXT_SIZE, $"a two-line page at size {text.FontSize}");
+        Assert.Equal(bubble.Center.Y, box.Center.Y, 1);
+        Assert.True(box.Height < bubble.Height / 2, $"the page's box is {box.Height} tall in a bubble of {bubble.Height}");
+        Assert.False(text.IsOverflowing);
+
+        intro.PressNext();
+        Settle(runner);
+        _host.Step(2);
+        Assert.Equal(long_, intro.Text);
+        Assert.InRange(intro.TextLabel.FontSize, SequenceIntroWindow.TEXT_SIZE, SequenceIntroWindow.TEXT_SIZE_MAX);
+        Assert.False(intro.TextLabel.IsOverflowing);
+    }
+
     [Theory]
     [InlineData(0.15f, 0, 1, 0.5f, false)]
     [InlineData(1.5f, 5, 0.7f, 1, false)]

@@ -16,6 +16,8 @@ public sealed class KeptPileTextTests
     // The records a pile is known by; the text is written from the cards it kept.
     private static readonly List<CardState> Records = [];
 
+    private readonly TextTable _texts = new();
+
     private readonly CardListText _cardTexts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
 
     public static TheoryData<int[], int[], int, int> Moves => new()
@@ -35,7 +37,7 @@ public sealed class KeptPileTextTests
     public void A_pile_keeps_the_run_of_cards_a_deal_or_discard_leaves_and_its_text_is_the_text_of_its_cards(int[] before, int[] after, int from, int count)
     {
         var pile = new CapturedPile();
-        var text = new KeptPileText(new TextGenerations());
+        var text = new KeptPileText(new TextGenerations(), _texts);
         Capture(pile, before);
         var first = TextOf(text, pile);
         var firstText = Fresh(before);
@@ -53,7 +55,7 @@ public sealed class KeptPileTextTests
     public void A_run_told_for_another_revision_than_the_next_is_not_copied()
     {
         var pile = new CapturedPile();
-        var text = new KeptPileText(new TextGenerations());
+        var text = new KeptPileText(new TextGenerations(), _texts);
         Capture(pile, [1, 2, 3, 4]);
         TextOf(text, pile);
         Capture(pile, [2, 3, 4]);
@@ -68,7 +70,7 @@ public sealed class KeptPileTextTests
     public void Texts_handed_over_through_deals_and_discards_stay_as_they_were_given()
     {
         var pile = new CapturedPile();
-        var text = new KeptPileText(new TextGenerations());
+        var text = new KeptPileText(new TextGenerations(), _texts);
         var given = new List<(PiecedText Document, string Text)>();
         // Discards one after another, deals between them, more runs than the text keeps apart, a pile dealt from and
         // discarded to in turn past the room its cards were first counted in, and a new pile.
@@ -101,7 +103,7 @@ public sealed class KeptPileTextTests
 
     private PiecedText TextOf(KeptPileText text, CapturedPile pile)
     {
-        var document = new PiecedText();
+        var document = new PiecedText { Texts = _texts };
         text.AppendTo(document, pile, _cardTexts);
         document.End();
         return document;

@@ -50,6 +50,26 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
         Assert.Empty(hub.ChangedWhileHeld);
     }
 
+    /// <summary>
+    /// A hub that never gives documents back makes every text kept anew take a new number, and the writer numbers
+    /// its texts afresh every few hundred: a document held from before must still read through the numbers it was
+    /// written with, in this match and the next.
+    /// </summary>
+    [Fact]
+    public void Documents_held_across_matches_read_as_they_were_handed_over()
+    {
+        var hub = new SlotRecordingHub { HeldDocuments = 200 };
+
+        var compared = 0;
+        for (var seed = 51; seed < 54; seed++)
+        {
+            compared += PlayComparingSaves(seed, GameType.Keshara, 4, simultaneous: false, between: null, hub);
+        }
+
+        Assert.True(compared > 15, $"only {compared} saves were compared");
+        Assert.Empty(hub.ChangedWhileHeld);
+    }
+
     /// <summary>The table writes on the records of a snapshot it is handed; the slot must not take them as its own.</summary>
     [Fact]
     public void Records_a_snapshot_handed_out_and_written_on_leave_the_slot_texts_whole()

@@ -42,7 +42,9 @@ public sealed class CampaignIntroScene : GameScene
         var viewer = SceneArt.Fill(root.Rect, "Viewer");
 
         var titles = Ui.Panel(root.Rect, "Titles").Anchor(UiAnchor.Stretch);
-        var title = Ui.Label(titles.Rect, "Title", "<b>Keshara</b>", 170, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1400, 240);
+        var title = Ui.Label(titles.Rect, "Title", "Keshara", 170, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1400, 240);
+        // The face of the game's other titles (the welcome card that follows, the book's pages).
+        title.Object.Get<UiText>()!.Style = Engine.Text.FontStyle.Display;
         string[] lines =
         [
             "Every species starts small.",

@@ -4,6 +4,7 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
+using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 
 namespace Keshara.App.Scenes;
@@ -34,7 +35,7 @@ public sealed class LoadingScene : GameScene
         var tutorial = Ui.Panel(canvas.Rect, "Tutorial").Anchor(UiAnchor.Center).Size(1400, 760)
             .Shape(Parchment, 30, outline: SceneArt.Ink, outlineWidth: 4);
         InnerEdge(tutorial.Rect, 22);
-        var tutorialSketch = Ui.Panel(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 520).At(90, 30).Image(Color.White).Object.Get<UiImage>()!;
+        var tutorialSketch = Picture(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 390).At(90, 30).Object.Get<UiImage>()!;
         var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 420).At(-90, 60).Object.Get<UiText>()!;
         var tutorialSlider = Bar(tutorial.Rect, 0, -230);
         var percent = Text(tutorial.Rect, "Percent", 32).Anchor(UiAnchor.Bottom).Size(600, 50).At(0, 170).Object.Get<UiText>()!;
@@ -44,11 +45,10 @@ public sealed class LoadingScene : GameScene
         var tablet = Ui.Panel(canvas.Rect, "Tablet").Anchor(UiAnchor.Center).Size(1500, 800)
             .Shape(Parchment, 34, outline: SceneArt.Ink, outlineWidth: 5);
         InnerEdge(tablet.Rect, 26);
-        var sketch = Ui.Panel(tablet.Rect, "Sketch").Anchor(UiAnchor.Center).Size(400, 400).Image(Color.White).Object.Get<UiImage>()!;
-        sketch.PreserveAspect = true;
-        sketch.RaycastTarget = false;
+        var sketch = Picture(tablet.Rect, "Sketch").Anchor(UiAnchor.Center).Size(400, 300).Object.Get<UiImage>()!;
         var box = Ui.Panel(tablet.Rect, "Box").Anchor(UiAnchor.Right).Size(700, 640).At(-70, 0);
         var title = Text(box.Rect, "Title", 64).Anchor(UiAnchor.TopStretch).Size(0, 100).At(0, -40).Object.Get<UiText>()!;
+        title.Style = FontStyle.Display;
         var description = Text(box.Rect, "Description", 40).Anchor(UiAnchor.Center).Size(640, 320).At(0, 20).Object.Get<UiText>()!;
         var boxSlider = Bar(box.Rect, 0, -250);
         var boxButton = Ui.Button(box.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, fill: Button, textSize: 40)
@@ -64,6 +64,17 @@ public sealed class LoadingScene : GameScene
             tablet.Object, sketch, box.Object, title, description, boxSlider, boxButton);
         context.Progress = 1;
         yield break;
+    }
+
+    /// <summary>A sketch's place, framed in ink like the creature panel's picture; its size follows the sketch shown.</summary>
+    private static UiBuilder Picture(UiTransform parent, string name)
+    {
+        var picture = Ui.Panel(parent, name).Image(Color.White);
+        picture.Object.Get<UiImage>()!.RaycastTarget = false;
+        var frame = Ui.Panel(picture.Rect, "Frame").Anchor(UiAnchor.Stretch).Shape(new Color(0, 0, 0, 0), 4, outline: SceneArt.Ink, outlineWidth: 4);
+        frame.Rect.SizeDelta = new System.Numerics.Vector2(8, 8);
+        frame.Object.Get<UiShape>()!.RaycastTarget = false;
+        return picture;
     }
 
     private static void InnerEdge(UiTransform panel, float radius)

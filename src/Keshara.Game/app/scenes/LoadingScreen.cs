@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.Core;
@@ -181,6 +182,14 @@ public sealed class LoadingScreen : ScriptComponent
         ShownTerm = LoadingTips.SequenceTerm(hub.SelectedSequenceType, index);
         Parts.TutorialDescription.Text = Loc.Get(ShownTerm);
         Parts.TutorialSketch.Sprite = TraitSketches.Sketch(LoadingTips.GetTraitForSequence(index));
+        Fit(Parts.TutorialSketch, ((UiTransform)Parts.TutorialSketch.Transform).SizeDelta.X);
+    }
+
+    /// <summary>The picture as tall as its sketch's own shape at <paramref name="width"/>: a landscape sketch in a square was squeezed.</summary>
+    private static void Fit(UiImage picture, float width)
+    {
+        var pixels = picture.Sprite?.PixelRect.Size ?? Vector2.One;
+        ((UiTransform)picture.Transform).SizeDelta = new Vector2(width, width * pixels.Y / Math.Max(1, pixels.X));
     }
 
     private void ShowTablet(string trait)
@@ -191,8 +200,8 @@ public sealed class LoadingScreen : ScriptComponent
         var rect = (UiTransform)Parts.TabletSketch.Transform;
 
         // The placements are given for a 2048-wide art board; the tablet is a quarter of that.
-        rect.AnchoredPosition = (LoadingTips.GetPositionForTrait(trait) * 0.25f) + new System.Numerics.Vector2(-340, 0);
-        rect.SizeDelta = LoadingTips.GetSizeForTrait(trait) * 0.4f;
+        rect.AnchoredPosition = (LoadingTips.GetPositionForTrait(trait) * 0.25f) + new Vector2(-340, 0);
+        Fit(Parts.TabletSketch, LoadingTips.GetSizeForTrait(trait).X * 0.4f);
     }
 
     private void ShowTip(PlatformManager hub, string trait)

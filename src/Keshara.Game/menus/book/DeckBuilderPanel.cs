@@ -35,7 +35,7 @@ public static class DeckBuilderPanel
         builder.Faces = faces;
 
         var title = BookStyle.Label(board.Rect, "Title", "FG_SinglePlayer_Deck_Builder", 48);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 360, 900, 64);
         for (var i = 0; i < 4; i++)
         {

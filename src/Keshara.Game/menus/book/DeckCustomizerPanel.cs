@@ -43,7 +43,7 @@ public static class DeckCustomizerPanel
         customizer.ToggleGroup.AllowSwitchOff = true;
 
         var title = BookStyle.Label(board.Rect, "Title", "FG_Deck_Customizer", 52);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 360, 900, 70);
         customizer.DescriptionText = BookStyle.Label(board.Rect, "Description", "deck_customizer_description_all", 30, color: BookStyle.FadedInk);
         BookPages.Place(customizer.DescriptionText, 0, 300, 1100, 50);

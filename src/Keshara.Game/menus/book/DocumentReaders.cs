@@ -42,7 +42,7 @@ public static class DocumentReaders
         var sheet = Ui.Panel(veil.Rect, "Sheet").Size(1300, 900).Image(Color.White, BookArt.Paper());
         var reader = canvas.Object.Add<FieldGuideDocumentReader>();
         var title = BookStyle.Text(sheet.Rect, "Title", "", 56);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 375, 1000, 80);
         reader.Title = title;
         BookStyle.Rule(sheet.Rect, "TitleRule", -110, 800);

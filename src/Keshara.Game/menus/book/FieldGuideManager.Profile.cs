@@ -15,6 +15,7 @@ public sealed partial class FieldGuideManager
     /// <summary>The rank a player starts the ladder at: the last of the ranking terms.</summary>
     public const int ENTRY_RANK = 24;
     public const string GAME_COUNT_LABEL = "Games_Played";
+    public const string ONE_GAME_LABEL = "Game_Played";
 
     private int _displayedPlayerAvatar = -1;
     private int _displayedPlayerColor = -1;
@@ -106,7 +107,7 @@ public sealed partial class FieldGuideManager
         }
 
         _displayedCount = total;
-        Write(GamesLabels, label => label.Text = total.ToString(CultureInfo.CurrentCulture) + " " + Loc.Get(GAME_COUNT_LABEL));
+        Write(GamesLabels, label => label.Text = total.ToString(CultureInfo.CurrentCulture) + " " + Loc.Get(total == 1 ? ONE_GAME_LABEL : GAME_COUNT_LABEL));
     }
 
     private void Write<T>(List<T> widgets, Action<T> write)

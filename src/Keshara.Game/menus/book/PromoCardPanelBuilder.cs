@@ -21,7 +21,7 @@ public static class PromoCardPanelBuilder
         var paper = Ui.Panel(board.Rect, "Sheet").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Paper());
         paper.Rect.SizeDelta = new Vector2(-36, -36);
         var title = BookStyle.Label(paper.Rect, "Title", "PS_Promo_Cards_Brought", 50);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 300, 1000, 70);
         BookStyle.Rule(paper.Rect, "TitleRule", -95, 800);
         var root = Ui.Panel(paper.Rect, "Entries").Size(1300, EntryHeight).At(0, -40);

@@ -234,7 +234,7 @@ public static class QuickPlayBuilder
         var veil = Ui.Panel(page, "OptionsPanel").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
         var board = Ui.Panel(veil.Rect, "Sheet").Size(1460, 840).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var title = BookStyle.Label(board.Rect, "Title", "FG_Promo_Cards", 52);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 365, 900, 70);
         BookPages.Place(BookStyle.Label(board.Rect, "Hint", "deck_customizer_description_all", 30, color: BookStyle.FadedInk), 0, 312, 1100, 50);
         var faces = new BookCardFaces();

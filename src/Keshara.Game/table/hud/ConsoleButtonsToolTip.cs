@@ -10,7 +10,7 @@ using Keshara.Table.Views;
 namespace Keshara.Table.Hud;
 
 /// <summary>
-/// The pad's focus on the table: a pulsing ring round what has the focus (the outline of a trait slot) and, beside it, the buttons that act on
+/// The pad's focus on the table: a pulsing ring round what has the focus (the outline of a trait slot or a card) and, beside it, the buttons that act on
 /// it (A places or feeds, X plays a trait, Y a population, B puts the picked card back). It follows the focus
 /// every frame and hides while a panel takes the pad or no pad plays.
 /// </summary>
@@ -104,12 +104,12 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
         var ring = (UiTransform)_ring.Transform;
         ring.AnchoredPosition = centre;
         float radius;
-        if (SlotBox(source, camera) is { } box)
+        if (SlotBox(source, camera) is var (box, fill))
         {
-            // A trait slot: its own outline, lightly filled, so an empty slot (which draws nothing) shows where it is.
+            // A card-shaped place: its own outline. A slot is lightly filled too, so an empty one (which draws nothing) shows where it is.
             _ring.Kind = ShapeKind.RoundedRectangle;
             _ring.CornerRadius = 10;
-            _ring.Color = HudArt.Gold with { A = 0.18f + (0.12f * pulse) };
+            _ring.Color = fill ? HudArt.Gold with { A = 0.18f + (0.12f * pulse) } : Color.Clear;
             ring.SizeDelta = (box + new Vector2(10)) * (1 + (0.04f * pulse));
             radius = box.Y / 2;
         }
@@ -208,10 +208,13 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
         return (centre, Vector2.Distance(centre, Anchored(camera, point + new Vector3(source.Radius, 0, 0))));
     }
 
-    /// <summary>The canvas size of the slot that has the focus, the box round its four corners as the camera sees them; null for a round place.</summary>
-    private Vector2? SlotBox(IPadFocus source, TableCamera camera)
+    /// <summary>
+    /// The canvas size of the card-shaped place that has the focus, the box round its four corners as the camera sees
+    /// them, and whether the ring fills it; null for a round place.
+    /// </summary>
+    private (Vector2 Box, bool Fill)? SlotBox(IPadFocus source, TableCamera camera)
     {
-        if (source.Extent is not var (across, along) || source.Point is not { } point)
+        if (source.Extent is not var (across, along, fill) || source.Point is not { } point)
         {
             return null;
         }
@@ -224,7 +227,7 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
             (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
         }
 
-        return max - min;
+        return (max - min, fill);
     }
 
     private Vector2 Anchored(TableCamera camera, Vector3 world)

@@ -15,10 +15,11 @@ public interface IPadFocus
     float Radius { get; }
 
     /// <summary>
-    /// Half the two sides of a card-shaped place (a trait slot), as directions on the table from <see cref="Point"/>;
-    /// null for a round one. An empty slot shows nothing of itself, so the ring draws its outline.
+    /// Half the two sides of a card-shaped place (a trait slot, a hand card), as directions on the table from
+    /// <see cref="Point"/>; null for a round one. <c>Fill</c>: an empty slot shows nothing of itself, so the ring also
+    /// tints it; a card shows its own face, which a tint would only cover.
     /// </summary>
-    (Vector3 Across, Vector3 Along)? Extent { get; }
+    (Vector3 Across, Vector3 Along, bool Fill)? Extent { get; }
 
     /// <summary>The screen rectangle of the HUD piece that has the focus (a nameplate), in pixels; null while the focus is on the table.</summary>
     Engine.Objects.Rect? ScreenArea { get; }

@@ -29,6 +29,13 @@ public sealed class SequenceIntroWindow : ScriptComponent
     private const float CARD_WIDTH = 330;
     private const float MARGIN = 40;
 
+    /// <summary>The text's size on a page that fills its bubble; a shorter page is set larger, up to <see cref="TEXT_SIZE_MAX"/>.</summary>
+    public const float TEXT_SIZE = 30;
+    public const float TEXT_SIZE_MAX = 40;
+
+    /// <summary>The text's margins inside the bubble, across and down (both sides together).</summary>
+    private static readonly Vector2 TextMargins = new(60, 50);
+
     private readonly Dictionary<string, Sprite> _faces = [];
     private SequenceController _runner = null!;
     private UiBuilder _window;
@@ -39,6 +46,8 @@ public sealed class SequenceIntroWindow : ScriptComponent
     private UiBuilder _guide;
     private UiBuilder _apex;
     private CardArt? _art;
+    private int _fittedPage = -1;
+    private bool _fittedToCard;
 
     public float WindowWidth => _window.Rect.SizeDelta.X;
 
@@ -51,6 +60,12 @@ public sealed class SequenceIntroWindow : ScriptComponent
     public bool IsApexShown => _apex.Object.ActiveSelf;
 
     public string Text => _text.Text;
+
+    /// <summary>The page's text label, as laid out in its bubble.</summary>
+    public UiText TextLabel => _text;
+
+    /// <summary>The bubble the page's text stands in.</summary>
+    public UiTransform TextBubble => _bubble.Rect;
 
     /// <summary>The trait whose card the page shows; null without one.</summary>
     public string? CardShown { get; private set; }
@@ -91,7 +106,7 @@ public sealed class SequenceIntroWindow : ScriptComponent
     private void BuildParts(UiTransform window)
     {
         _bubble = HudArt.Panel(window, "Bubble", HudArt.Parchment, radius: 22).Anchor(UiAnchor.Right).Size(BUBBLE_TEXT_WIDTH, BUBBLE_HEIGHT).At(-MARGIN, 40);
-        _text = HudArt.Label(_bubble.Rect, "Text", 30, UiAnchor.Stretch, new Vector2(-60, -50), Vector2.Zero, alignment: TextAlignment.TopLeft);
+        _text = HudArt.Label(_bubble.Rect, "Text", TEXT_SIZE, UiAnchor.Stretch, -TextMargins, Vector2.Zero, alignment: TextAlignment.TopLeft);
         _text.Wrap = true;
         _text.RichText = true;
 
@@ -136,6 +151,7 @@ public sealed class SequenceIntroWindow : ScriptComponent
         _window.Rect.SizeDelta = new Vector2(hasCard ? WINDOW_CARD_WIDTH : WINDOW_TEXT_WIDTH, HEIGHT);
         _bubble.Rect.SizeDelta = new Vector2(hasCard ? BUBBLE_CARD_WIDTH : BUBBLE_TEXT_WIDTH, BUBBLE_HEIGHT);
         _guide.Object.SetActive(!hasCard);
+        Fit(hasCard);
         _text.Text = runner.CurrentText;
         _card.Object.SetActive(hasCard);
         CardShown = null;
@@ -152,6 +168,37 @@ public sealed class SequenceIntroWindow : ScriptComponent
             _apex.Object.Transform.Find("Name")!.Object.Get<UiText>()!.Text = Loc.Get($"AI_{runner.ApexDifficulty}_{runner.ApexPersonality}_Name");
         }
     }
+
+    /// <summary>
+    /// Once a page: the largest size up to <see cref="TEXT_SIZE_MAX"/> at which the whole page fits its bubble (never
+    /// below <see cref="TEXT_SIZE"/>), and the text's box as tall as the page, in the bubble's middle. Typed from the
+    /// box's top, a two-line page otherwise sat at the top of a bubble left empty below it.
+    /// </summary>
+    private void Fit(bool hasCard)
+    {
+        if (_runner.IntroPage == _fittedPage && hasCard == _fittedToCard)
+        {
+            return;
+        }
+
+        (_fittedPage, _fittedToCard) = (_runner.IntroPage, hasCard);
+        var room = new Vector2(hasCard ? BUBBLE_CARD_WIDTH : BUBBLE_TEXT_WIDTH, BUBBLE_HEIGHT) - TextMargins;
+        var page = _runner.CompleteText;
+        var size = TEXT_SIZE_MAX;
+        var height = Measure(page, size, room);
+        while (height > room.Y && size > TEXT_SIZE)
+        {
+            size -= 2;
+            height = Measure(page, size, room);
+        }
+
+        _text.FontSize = size;
+        var box = (UiTransform)_text.Transform;
+        box.SizeDelta = new Vector2(-TextMargins.X, -(BUBBLE_HEIGHT - Math.Min(height, room.Y)));
+        box.AnchoredPosition = Vector2.Zero;
+    }
+
+    private float Measure(string text, float size, Vector2 room) => TextLayout.Layout(text, _text.Settings with { FontSize = size }, room.X, room.Y).PreferredHeight;
 
     /// <summary>The card's face as the table deals it, baked on the first page that shows it.</summary>
     private Sprite Face(string trait)

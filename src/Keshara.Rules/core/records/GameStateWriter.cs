@@ -22,6 +22,21 @@ internal sealed class GameStateWriter
 
     private readonly CardListText _cards;
     private readonly TextGenerations _generations = new();
+    private readonly TextTable _texts = new();
+
+    // The bytes between the kept texts of the run from the table's rules to the players, and the texts of the
+    // small numbers a pool of food holds, where they lie in the writer's fixed text.
+    private readonly FixedTexts _fixed = new();
+    private readonly PiecedText.Piece _holeFoodOpening;
+    private readonly PiecedText.Piece _cliffFoodOpening;
+    private readonly PiecedText.Piece _emptyCliffClosing;
+    private readonly PiecedText.Piece _deckBetween;
+    private readonly PiecedText.Piece _discardBetween;
+    private readonly PiecedText.Piece _playersBetween;
+    private readonly PiecedText.Piece _handOpening;
+    private readonly PiecedText.Piece _handClosing;
+    private readonly CardPieces _cardPieces;
+    private readonly PiecedText.Piece[] _smallNumbers = new PiecedText.Piece[SmallNumbers];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
     private readonly ObjectLayout _speciesLayout = new(
@@ -84,6 +99,8 @@ internal sealed class GameStateWriter
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
+    private TextNumber _plainClosingNumber;
+    private TextNumber _plainClosingSkippedNumber;
     private readonly KeptPileText _keptDeck;
     private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
@@ -93,7 +110,7 @@ internal sealed class GameStateWriter
     private readonly PiecedText.KeptPieces _middle = new();
     private bool _middleKept;
     private GameState? _middleState;
-    private byte[]? _middleClimate;
+    private int _middleClimate;
     private int _middleSettings;
     private CapturedPile? _middleHole;
     private CapturedPile? _middleDeck;
@@ -112,9 +129,22 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
-        _keptDeck = new KeptPileText(_generations);
-        _keptDiscard = new KeptPileText(_generations);
+        _keptDeck = new KeptPileText(_generations, _texts);
+        _keptDiscard = new KeptPileText(_generations, _texts);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
+        _holeFoodOpening = _fixed.Add([.. WateringHoleOpening.Span, .. WateringHoleFoodOpening.Span]);
+        _cliffFoodOpening = _fixed.Add([(byte)'}', .. CliffOpening.Span, .. WateringHoleFoodOpening.Span]);
+        _emptyCliffClosing = _fixed.Add([.. WateringHoleCardsOpening.Span, (byte)'[', (byte)']', (byte)'}', .. ClimateOpening.Span]);
+        _deckBetween = _fixed.Add([.. DeckOpening.Span, (byte)'[']);
+        _discardBetween = _fixed.Add([(byte)']', .. DiscardOpening.Span, (byte)'[']);
+        _playersBetween = _fixed.Add([(byte)']', .. PlayersOpening.Span]);
+        _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
+        _handClosing = _fixed.Add("]"u8);
+        _cardPieces = new CardPieces(_cards, _texts);
+        for (var n = 0; n < SmallNumbers; n++)
+        {
+            _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
     }
 
     /// <summary>The state's text, put together in a buffer kept for the next: good until the next write.</summary>
@@ -138,7 +168,10 @@ internal sealed class GameStateWriter
         if (!ReferenceEquals(d.WrittenBy, _generations))
         {
             d.WrittenBy = _generations;
+            d.Texts = _texts;
         }
+
+        _texts.StartDocument();
 
         d.Generation = _generations.Next();
         var own = d.Own;
@@ -197,14 +230,14 @@ internal sealed class GameStateWriter
         var food = (s.WateringHole ?? EmptyWateringHole).FoodValue;
         var cliff = s.Cliff ?? EmptyWateringHole;
         if (hole == null || deck == null || discard == null || cliff.Cards is { Count: > 0 }
-            || (uint)food >= (uint)SmallNumbers.Length || (uint)cliff.FoodValue >= (uint)SmallNumbers.Length)
+            || (uint)food >= (uint)SmallNumbers || (uint)cliff.FoodValue >= (uint)SmallNumbers)
         {
             return false;
         }
 
-        // A climate kept anew is kept in another buffer than the one the run names.
+        // A climate kept anew is kept in another buffer, under another number, than the one the run names.
         var climate = ClimateText(s.ClimateTracker, captured: true);
-        if (_middleKept && ReferenceEquals(_middleClimate, climate.Array) && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
+        if (_middleKept && _middle.Epoch == _texts.Epoch && _middleClimate == climate.Text && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
             && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
             && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
         {
@@ -217,13 +250,13 @@ internal sealed class GameStateWriter
 
             if (food != _middleFood)
             {
-                _middle.Replace(_middleFoodAt, SmallNumbers[food]);
+                _middle.Replace(_middleFoodAt, SmallNumber(food));
                 _middleFood = food;
             }
 
             if (cliff.FoodValue != _middleCliffFood)
             {
-                _middle.Replace(_middleCliffFoodAt, SmallNumbers[cliff.FoodValue]);
+                _middle.Replace(_middleCliffFoodAt, SmallNumber(cliff.FoodValue));
                 _middleCliffFood = cliff.FoodValue;
             }
 
@@ -233,26 +266,26 @@ internal sealed class GameStateWriter
 
         var from = d.StartRun();
         d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
-        d.AppendKept(HoleFoodOpening);
+        d.AppendKept(_fixed.In(_texts, _holeFoodOpening));
         _middleFoodAt = d.Pieces - from;
-        d.AppendKept(SmallNumbers[food]);
+        d.AppendKept(SmallNumber(food));
         _middleHoleAt = d.Pieces - from;
         d.AppendKept(HoleCardsText(hole));
-        d.AppendKept(CliffFoodOpening);
+        d.AppendKept(_fixed.In(_texts, _cliffFoodOpening));
         _middleCliffFoodAt = d.Pieces - from;
-        d.AppendKept(SmallNumbers[cliff.FoodValue]);
-        d.AppendKept(EmptyCliffClosing);
+        d.AppendKept(SmallNumber(cliff.FoodValue));
+        d.AppendKept(_fixed.In(_texts, _emptyCliffClosing));
         d.AppendKept(climate);
         d.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
-        d.AppendKept(DeckBetween);
+        d.AppendKept(_fixed.In(_texts, _deckBetween));
         _keptDeck.AppendPartsTo(d, deck, _cards);
-        d.AppendKept(DiscardBetween);
+        d.AppendKept(_fixed.In(_texts, _discardBetween));
         _keptDiscard.AppendPartsTo(d, discard, _cards);
-        d.AppendKept(PlayersBetween);
+        d.AppendKept(_fixed.In(_texts, _playersBetween));
         d.CopyRun(from, _middle);
         _middleKept = true;
         _middleState = s;
-        _middleClimate = climate.Array;
+        _middleClimate = climate.Text;
         _middleSettings = s.SettingsRevision;
         (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
         (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
@@ -294,7 +327,7 @@ internal sealed class GameStateWriter
                 _keptTurn.Keep(values, t.Text, _generations);
             }
 
-            d.AppendKept(_keptTurn.Text);
+            d.AppendKept(_keptTurn.PieceIn(_texts));
         }
 
         own.Append(ActivePlayerOpening);
@@ -402,21 +435,21 @@ internal sealed class GameStateWriter
     /// A run of the match's settings: after a capture, which moves the state's count of settings changes whenever any
     /// may have moved, its kept text is taken while that count stays, else while its values stay.
     /// </summary>
-    private ArraySegment<byte> SettingsRun<TValues>(KeptRecord<TValues> kept, GameState s, bool captured, Func<GameState, TValues> valuesOf, Action<Utf8JsonWriter, GameState> write, bool comma = false)
+    private PiecedText.Piece SettingsRun<TValues>(KeptRecord<TValues> kept, GameState s, bool captured, Func<GameState, TValues> valuesOf, Action<Utf8JsonWriter, GameState> write, bool comma = false)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (captured && kept.Holds(s, s.SettingsRevision))
         {
-            return kept.Text;
+            return kept.PieceIn(_texts);
         }
 
-        var text = RunOf(kept, valuesOf(s), s, write, comma);
+        RunOf(kept, valuesOf(s), s, write, comma);
         if (captured)
         {
             kept.AlsoHolds(s, s.SettingsRevision);
         }
 
-        return text;
+        return kept.PieceIn(_texts);
     }
 
     /// <summary>
@@ -437,7 +470,7 @@ internal sealed class GameStateWriter
 
     // The challenge's text and the comma after it. A state without a challenge, which a single-player game has,
     // is written as the empty record, whose values nothing changes: its text is kept without comparing them.
-    private ArraySegment<byte> ChallengeText(ChallengeState? challenge)
+    private PiecedText.Piece ChallengeText(ChallengeState? challenge)
     {
         if (challenge == null)
         {
@@ -446,7 +479,7 @@ internal sealed class GameStateWriter
                 _keptChallenge.Keep(EmptyChallenge, 0, WithComma(WrittenApart(EmptyChallenge, Write)), _generations);
             }
 
-            return _keptChallenge.Text;
+            return _keptChallenge.PieceIn(_texts);
         }
 
         var values = KeptValues.Challenge.Of(challenge);
@@ -455,7 +488,7 @@ internal sealed class GameStateWriter
             _keptChallenge.Keep(values, WithComma(WrittenApart(challenge, Write)), _generations);
         }
 
-        return _keptChallenge.Text;
+        return _keptChallenge.PieceIn(_texts);
     }
 
     // A text with a comma after it, good until the next.
@@ -534,20 +567,20 @@ internal sealed class GameStateWriter
         own.Append((byte)'}');
     }
 
-    private ArraySegment<byte> HoleCardsText(CapturedPile captured)
+    private PiecedText.Piece HoleCardsText(CapturedPile captured)
     {
         if (!_keptWateringHoleCards.Holds(captured, captured.Revision))
         {
             _keptWateringHoleCards.Keep(captured, captured.Revision, OpenedCards(WateringHoleCardsOpening, captured.Cards), _generations);
         }
 
-        return _keptWateringHoleCards.Text;
+        return _keptWateringHoleCards.PieceIn(_texts);
     }
 
     // The climate's text and the comma after it. A match without a climate has no tracker and writes the empty
     // record, whose values nothing changes.
     // After a capture, which moves the record's revision whenever the track moved, the text is taken while that stays.
-    private ArraySegment<byte> ClimateText(ClimateTrackerState? climate, bool captured)
+    private PiecedText.Piece ClimateText(ClimateTrackerState? climate, bool captured)
     {
         if (climate == null)
         {
@@ -570,7 +603,7 @@ internal sealed class GameStateWriter
             }
         }
 
-        return _keptClimate.Text;
+        return _keptClimate.PieceIn(_texts);
     }
 
     private void Write(JoinedText d, WateringHoleState h)
@@ -618,7 +651,7 @@ internal sealed class GameStateWriter
         // nothing of it, its pieces are the ones of the last save.
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         var keptSeat = _keptSeats[seat];
-        if (captured && plain && keptSeat.Holds(p, p.SeatRevision))
+        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _texts.Epoch))
         {
             d.AppendRun(keptSeat.Pieces);
             return;
@@ -639,7 +672,15 @@ internal sealed class GameStateWriter
             }
         }
 
-        d.AppendKept(HandText(p.Hand, keptSeat, captured ? p.CapturedHand : null));
+        if (captured && p.CapturedHand is { } hand)
+        {
+            AppendHand(d, hand, keptSeat);
+        }
+        else
+        {
+            d.AppendKept(HandText(p.Hand, keptSeat));
+        }
+
         if (!plain)
         {
             var own = d.Own;
@@ -650,8 +691,9 @@ internal sealed class GameStateWriter
         else
         {
             ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
+            ref var number = ref p.HasSkippedFeeding ? ref _plainClosingSkippedNumber : ref _plainClosingNumber;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
-            d.AppendKept(closing);
+            d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
             if (captured)
             {
                 d.CopyRun(from, keptSeat.Pieces);
@@ -661,7 +703,7 @@ internal sealed class GameStateWriter
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
-    private ArraySegment<byte> HeadOf(PlayerState p, KeptSeat keptSeat, int seat, bool captured)
+    private PiecedText.Piece HeadOf(PlayerState p, KeptSeat keptSeat, int seat, bool captured)
     {
         var head = keptSeat.Head;
         if (captured)
@@ -678,7 +720,7 @@ internal sealed class GameStateWriter
             keptSeat.KeptAnew();
         }
 
-        return head.Text;
+        return head.PieceIn(_texts);
     }
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
@@ -705,12 +747,12 @@ internal sealed class GameStateWriter
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
     // After a capture its traits' text is kept apart by their own revision.
-    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, KeptSeat keptSeat)
+    private PiecedText.Piece SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, KeptSeat keptSeat)
     {
         var captured = keptTraits != null;
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
         {
-            return kept.Text;
+            return kept.PieceIn(_texts);
         }
 
         var text = _speciesText;
@@ -726,7 +768,7 @@ internal sealed class GameStateWriter
             kept.Keep(KeptValues.Species.Of(one), text, _generations, one.Traits);
         }
 
-        return kept.Text;
+        return kept.PieceIn(_texts);
     }
 
     // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
@@ -823,16 +865,10 @@ internal sealed class GameStateWriter
     private static readonly PaddedText SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly PaddedText HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 
-    // The bytes between the kept texts of the run from the table's rules to the players, as texts of their own.
-    private static readonly byte[] HoleFoodOpening = [.. WateringHoleOpening.Span, .. WateringHoleFoodOpening.Span];
-    private static readonly byte[] CliffFoodOpening = [(byte)'}', .. CliffOpening.Span, .. WateringHoleFoodOpening.Span];
-    private static readonly byte[] EmptyCliffClosing = [.. WateringHoleCardsOpening.Span, (byte)'[', (byte)']', (byte)'}', .. ClimateOpening.Span];
-    private static readonly byte[] DeckBetween = [.. DeckOpening.Span, (byte)'['];
-    private static readonly byte[] DiscardBetween = [(byte)']', .. DiscardOpening.Span, (byte)'['];
-    private static readonly byte[] PlayersBetween = [(byte)']', .. PlayersOpening.Span];
+    // How many numbers from 0 on a pool of food is written with as a fixed text.
+    private const int SmallNumbers = 256;
 
-    // The texts of the small numbers a pool of food holds, never written on.
-    private static readonly byte[][] SmallNumbers = [.. Enumerable.Range(0, 256).Select(n => System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+    private PiecedText.Piece SmallNumber(int n) => _fixed.In(_texts, _smallNumbers[n]);
 
     // A property's name between what comes before it and the start of its value, as the writer puts them.
     private static PaddedText Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>
@@ -929,31 +965,43 @@ internal sealed class GameStateWriter
         }
     }
 
-    // A hand's text after its opening, kept by the revision of the cards the capture kept, else by its records' values.
-    private ArraySegment<byte> HandText(List<CardState>? cards, KeptSeat keptSeat, CapturedPile? captured)
+    // A hand's text with its opening, written from its records, kept by their values.
+    private PiecedText.Piece HandText(List<CardState>? cards, KeptSeat keptSeat)
     {
-        var hand = keptSeat.Hand;
-        var kept = hand.Record;
-        if (captured != null)
-        {
-            if (!kept.Holds(captured, captured.Revision))
-            {
-                var t = StartedIn(kept, HandOpening);
-                hand.AppendCards(t, captured.Cards, _cards);
-                kept.Keep(captured, captured.Revision, t, _generations);
-                keptSeat.KeptAnew();
-            }
-        }
-        else if (!kept.Matches(default, cards))
+        var kept = keptSeat.Hand;
+        if (!kept.Matches(default, cards))
         {
             var t = StartedIn(kept, HandOpening);
             _cards.AppendTo(t, cards);
             kept.Keep(default, t, _generations, cards);
-            hand.Forget();
             keptSeat.KeptAnew();
         }
 
-        return kept.Text;
+        return kept.PieceIn(_texts);
+    }
+
+    // After a capture a hand is its opening and its cards' own texts, which a deal or a play leaves as they are: its
+    // pieces are kept as a run by the revision of the cards the capture kept.
+    private void AppendHand(PiecedText d, CapturedPile hand, KeptSeat keptSeat)
+    {
+        if (keptSeat.HoldsHand(hand, _texts.Epoch))
+        {
+            d.AppendRun(keptSeat.HandPieces);
+            return;
+        }
+
+        var from = d.StartRun();
+        d.AppendKept(_fixed.In(_texts, _handOpening));
+        var cards = hand.Cards;
+        for (var i = 0; i < cards.Length; i++)
+        {
+            d.AppendKept(_cardPieces.Of(cards[i], first: i == 0));
+        }
+
+        d.AppendKept(_fixed.In(_texts, _handClosing));
+        d.CopyRun(from, keptSeat.HandPieces);
+        keptSeat.HandKept(hand);
+        keptSeat.KeptAnew();
     }
 
     // The text to write a hand in, in the buffer its kept text is to be kept in, after its opening.

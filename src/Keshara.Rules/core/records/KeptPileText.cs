@@ -18,6 +18,10 @@ internal sealed class KeptPileText
     private const int MostSpares = 12;
 
     private readonly TextGenerations _generations;
+    private readonly TextTable _texts;
+
+    // Which of the table's arrays the parts' numbers are of.
+    private int _epoch;
     private readonly List<Spare> _spares = [];
     private readonly JoinedText _next = new();
     private readonly List<Part> _parts = [];
@@ -34,7 +38,11 @@ internal sealed class KeptPileText
     private object? _source;
     private int _revision;
 
-    public KeptPileText(TextGenerations generations) => _generations = generations;
+    public KeptPileText(TextGenerations generations, TextTable texts)
+    {
+        _generations = generations;
+        _texts = texts;
+    }
 
     /// <summary>
     /// Appends the text of the pile's cards at its revision to <paramref name="document"/>: what the pile kept of
@@ -50,6 +58,11 @@ internal sealed class KeptPileText
     /// <summary>As <see cref="AppendTo"/>, without the brackets: the pile's text is kept texts only.</summary>
     public void AppendPartsTo(PiecedText document, CapturedPile pile, CardListText cardTexts)
     {
+        if (_epoch != _texts.Epoch)
+        {
+            Renumber();
+        }
+
         var revision = pile.Revision;
         if (!ReferenceEquals(_source, pile) || _revision != revision)
         {
@@ -65,8 +78,29 @@ internal sealed class KeptPileText
 
         foreach (ref readonly var part in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts))
         {
-            document.AppendKept(part.Text, part.From, part.Length);
+            document.AppendKept(new PiecedText.Piece(part.Number, part.From, part.Length));
         }
+    }
+
+    // The table started a new array: the parts' texts take numbers in it, a text that several parts share one.
+    private void Renumber()
+    {
+        var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var number = 0;
+            for (var j = 0; j < i && number == 0; j++)
+            {
+                if (ReferenceEquals(parts[j].Text, parts[i].Text))
+                {
+                    number = parts[j].Number;
+                }
+            }
+
+            parts[i] = parts[i] with { Number = number != 0 ? number : _texts.Add(parts[i].Text) };
+        }
+
+        _epoch = _texts.Epoch;
     }
 
     private void Write(ReadOnlySpan<Card?> cards, KeptRun run, CardListText cardTexts)
@@ -116,7 +150,7 @@ internal sealed class KeptPileText
             var written = _next.Text;
             var text = Rent(written.Length);
             written.CopyTo(text);
-            _nextParts.Add(new Part(text, 0, written.Length, _generations.Current));
+            _nextParts.Add(new Part(text, _texts.Add(text), 0, written.Length, _generations.Current));
             length += written.Length;
         }
 
@@ -164,7 +198,7 @@ internal sealed class KeptPileText
         }
 
         _nextParts.Clear();
-        _nextParts.Add(new Part(text, 0, length, _generations.Current));
+        _nextParts.Add(new Part(text, _texts.Add(text), 0, length, _generations.Current));
     }
 
     // A text of at least length bytes: the shortest spare that holds it and nobody reads any more, unless it is far
@@ -236,8 +270,8 @@ internal sealed class KeptPileText
         return false;
     }
 
-    // A part of a text first written for the document numbered First.
-    private readonly record struct Part(byte[] Text, int From, int Length, int First);
+    // A part of a text first written for the document numbered First, with the text's number in the table.
+    private readonly record struct Part(byte[] Text, int Number, int From, int Length, int First);
 
     private readonly record struct Spare(byte[] Text, int First, int Last);
 }

@@ -11,11 +11,13 @@ internal sealed class KeptRecord<TValues>
 {
     private readonly KeptCardValues _cards = new();
     private byte[] _json = [];
+    private TextNumber _jsonNumber;
     private int _length;
     private int _first;
 
     // The text this one replaced, with the documents it was a piece of, to be written on once none is read.
     private byte[]? _spare;
+    private TextNumber _spareNumber;
     private int _spareFirst;
     private int _spareLast;
     private TValues _values;
@@ -27,6 +29,9 @@ internal sealed class KeptRecord<TValues>
 
     /// <summary>The text itself, which is not written on while a document that names it may be read.</summary>
     public ArraySegment<byte> Text => new(_json, 0, _length);
+
+    /// <summary>The text as a document's piece, named by its number in <paramref name="table"/>.</summary>
+    public PiecedText.Piece PieceIn(TextTable table) => _length == 0 ? default : new(_jsonNumber.In(table, _json), 0, _length);
 
     public bool Matches(in TValues values, List<CardState>? cards = null) =>
         _valuesKept && _values.Equals(values) && (cards == null ? _cards.IsEmpty : _cards.Matches(cards));
@@ -94,15 +99,17 @@ internal sealed class KeptRecord<TValues>
     private void KeepText(ReadOnlySpan<byte> json, TextGenerations generations)
     {
         var replaced = _json;
+        var replacedNumber = _jsonNumber;
         var replacedFirst = _first;
-        var buffer = _spare != null && _spare.Length >= json.Length && generations.Unread(_spareFirst, _spareLast)
-            ? _spare
-            : new byte[Rounded(json.Length)];
+        var reused = _spare != null && _spare.Length >= json.Length && generations.Unread(_spareFirst, _spareLast);
+        var buffer = reused ? _spare! : new byte[Rounded(json.Length)];
         json.CopyTo(buffer);
         _json = buffer;
+        _jsonNumber = reused ? _spareNumber : default;
         _length = json.Length;
         _first = generations.Current;
         _spare = replaced.Length > 0 ? replaced : null;
+        _spareNumber = replacedNumber;
         _spareFirst = replacedFirst;
         _spareLast = generations.Current - 1;
     }
@@ -112,11 +119,14 @@ internal sealed class KeptRecord<TValues>
     private void Adopt(JoinedText written, TextGenerations generations)
     {
         var replaced = _json;
+        var replacedNumber = _jsonNumber;
         var replacedFirst = _first;
         _length = written.Length;
         _json = written.GiveUp();
+        _jsonNumber = ReferenceEquals(_json, _spare) ? _spareNumber : default;
         _first = generations.Current;
         _spare = replaced.Length > 0 ? replaced : null;
+        _spareNumber = replacedNumber;
         _spareFirst = replacedFirst;
         _spareLast = generations.Current - 1;
     }

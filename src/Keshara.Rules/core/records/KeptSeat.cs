@@ -7,12 +7,15 @@ namespace Keshara.Core;
 /// and its traits, and of its hand; and the pieces the seat's whole text was last made of, with the seat record and
 /// revision they were written from and how many texts of this place had been kept anew by then. While all three
 /// stay, every piece names the text it did, and a save adds the run as it was instead of visiting the seat.
+/// After a capture the hand is the pieces of its cards' texts, kept as a run of its own by the captured hand's revision.
 /// </summary>
 internal sealed class KeptSeat
 {
     private object? _source;
     private int _revision;
     private int _keepsAtPieces;
+    private CapturedPile? _handSource;
+    private int _handRevision;
 
     public KeptRecord<KeptValues.SeatFields> Head { get; } = new();
 
@@ -24,7 +27,11 @@ internal sealed class KeptSeat
     private KeptRecord<KeptValues.Species>[] _species = [];
     private KeptPart[] _traits = [];
 
-    public KeptHandText Hand { get; } = new();
+    /// <summary>The hand's text as written from its records, where no capture came before.</summary>
+    public KeptRecord<KeptValues.Pile> Hand { get; } = new();
+
+    /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
+    public PiecedText.KeptPieces HandPieces { get; } = new();
 
     public PiecedText.KeptPieces Pieces { get; } = new();
 
@@ -60,8 +67,24 @@ internal sealed class KeptSeat
         }
     }
 
-    public bool Holds(object source, int revision) =>
-        ReferenceEquals(_source, source) && _revision == revision && _keepsAtPieces == Keeps;
+    /// <summary>Whether the pieces were written from <paramref name="source"/> at <paramref name="revision"/>, name the texts kept since and are numbered in the table's array of <paramref name="epoch"/>.</summary>
+    public bool Holds(object source, int revision, int epoch) =>
+        ReferenceEquals(_source, source) && _revision == revision && _keepsAtPieces == Keeps && Pieces.Epoch == epoch;
+
+    /// <summary>Whether the hand's pieces were written from <paramref name="hand"/> at its revision and are numbered in the table's array of <paramref name="epoch"/>.</summary>
+    public bool HoldsHand(CapturedPile hand, int epoch) =>
+        ReferenceEquals(_handSource, hand) && _handRevision == hand.Revision && HandPieces.Epoch == epoch;
+
+    /// <summary>The hand's pieces were just kept, written from <paramref name="hand"/> at its revision.</summary>
+    public void HandKept(CapturedPile hand)
+    {
+        if (!ReferenceEquals(_handSource, hand))
+        {
+            _handSource = hand;
+        }
+
+        _handRevision = hand.Revision;
+    }
 
     /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
     public void PiecesKept(object source, int revision)

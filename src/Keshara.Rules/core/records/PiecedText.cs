@@ -8,6 +8,8 @@ namespace Keshara.Core;
 /// A UTF-8 JSON text held as the pieces it is made of, in order: texts the save writer keeps between saves, which
 /// nothing writes on once a piece names them, and between them the document's own bytes. Handing one over costs
 /// its list of pieces; the whole text is put together only where someone reads it, on whatever thread that is.
+/// A piece names its text by its number in the writer's <see cref="TextTable"/>, read through the table's array as
+/// the document ended.
 /// </summary>
 public sealed class PiecedText
 {
@@ -17,9 +19,13 @@ public sealed class PiecedText
     // The document's own bytes, a kilobyte or so; a piece without a text of its own reads its range here.
     private readonly JoinedText _own = new(2 * 1024);
     private int _ownPieceFrom;
+    private byte[]?[] _texts = [];
 
     /// <summary>The writer's count of what it was written from, which says when its pieces' texts are no longer read.</summary>
     internal TextGenerations? WrittenBy { get; set; }
+
+    /// <summary>The table that numbers the texts its pieces name.</summary>
+    internal TextTable? Texts { get; set; }
 
     /// <summary>Which of its writer's documents this one is.</summary>
     internal int Generation { get; set; }
@@ -39,23 +45,18 @@ public sealed class PiecedText
     }
 
     /// <summary>
-    /// Adds <paramref name="length"/> bytes of <paramref name="text"/> from <paramref name="start"/> as they are,
-    /// without a copy: the caller never writes there again.
+    /// Adds the bytes of a kept text <paramref name="piece"/> names as they are, without a copy: nobody writes
+    /// there again while the document may be read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AppendKept(byte[] text, int start, int length)
+    internal void AppendKept(Piece piece)
     {
         EndOwnPiece();
-        if (length > 0)
+        if (piece.Length > 0)
         {
-            Add(new Piece(text, start, length));
+            Add(piece);
         }
     }
-
-    internal void AppendKept(byte[] text) => AppendKept(text, 0, text.Length);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AppendKept(ArraySegment<byte> text) => AppendKept(text.Array!, text.Offset, text.Count);
 
     /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>
     internal int StartRun()
@@ -65,7 +66,7 @@ public sealed class PiecedText
     }
 
     /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun"/> to add again.</summary>
-    internal void CopyRun(int from, KeptPieces into) => into.Keep(_pieces.AsSpan(from, _count - from));
+    internal void CopyRun(int from, KeptPieces into) => into.Keep(_pieces.AsSpan(from, _count - from), Texts!.Epoch);
 
     /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
     internal int Pieces => _count;
@@ -85,18 +86,23 @@ public sealed class PiecedText
         Length += run.Length;
     }
 
-    /// <summary>Ends the text: what was written last becomes its piece.</summary>
-    internal void End() => EndOwnPiece();
+    /// <summary>Ends the text: what was written last becomes its piece, and the texts its pieces name are read as they are numbered now.</summary>
+    internal void End()
+    {
+        EndOwnPiece();
+        _texts = Texts?.Texts ?? [];
+    }
 
     /// <summary>Copies the whole text into <paramref name="destination"/>, which holds at least <see cref="Length"/> bytes.</summary>
     public void CopyTo(Span<byte> destination)
     {
         var own = _own.Buffer;
+        var texts = _texts;
         var at = 0;
         for (var i = 0; i < _count; i++)
         {
             var piece = _pieces[i];
-            (piece.Text ?? own).AsSpan(piece.Start, piece.Length).CopyTo(destination[at..]);
+            (piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length).CopyTo(destination[at..]);
             at += piece.Length;
         }
     }
@@ -105,10 +111,11 @@ public sealed class PiecedText
     internal void AppendTo(JoinedText text)
     {
         var own = _own.Buffer;
+        var texts = _texts;
         for (var i = 0; i < _count; i++)
         {
             var piece = _pieces[i];
-            text.Append((piece.Text ?? own).AsSpan(piece.Start, piece.Length));
+            text.Append((piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length));
         }
     }
 
@@ -133,7 +140,7 @@ public sealed class PiecedText
         var end = _own.Length;
         if (end > _ownPieceFrom)
         {
-            Add(new Piece(null, _ownPieceFrom, end - _ownPieceFrom));
+            Add(new Piece(0, _ownPieceFrom, end - _ownPieceFrom));
             _ownPieceFrom = end;
         }
     }
@@ -153,9 +160,13 @@ public sealed class PiecedText
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow() => Array.Resize(ref _pieces, _count * 2);
 
-    internal readonly record struct Piece(byte[]? Text, int Start, int Length);
+    /// <summary>Bytes <paramref name="Start"/> on of the text numbered <paramref name="Text"/>, or of the document's own bytes at number 0.</summary>
+    internal readonly record struct Piece(int Text, int Start, int Length);
 
-    /// <summary>A run of a document's pieces, all kept texts, kept to be added to a later document as it was.</summary>
+    /// <summary>
+    /// A run of a document's pieces, all kept texts, kept to be added to a later document as it was while its
+    /// numbers are of the table's array (<see cref="Epoch"/>).
+    /// </summary>
     internal sealed class KeptPieces
     {
         private Piece[] _pieces = [];
@@ -165,8 +176,12 @@ public sealed class PiecedText
 
         public int Length { get; private set; }
 
-        public void Keep(ReadOnlySpan<Piece> pieces)
+        /// <summary>Which of the table's arrays the pieces' numbers are of; none before the first run is kept.</summary>
+        public int Epoch { get; private set; }
+
+        public void Keep(ReadOnlySpan<Piece> pieces, int epoch)
         {
+            Epoch = epoch;
             if (_pieces.Length < pieces.Length)
             {
                 _pieces = new Piece[pieces.Length + 8];
@@ -183,11 +198,11 @@ public sealed class PiecedText
             Length = length;
         }
 
-        /// <summary>Names <paramref name="text"/>, which is never written on, in place of the run's piece at <paramref name="index"/>.</summary>
-        public void Replace(int index, ArraySegment<byte> text)
+        /// <summary>Names a text that is never written on in place of the run's piece at <paramref name="index"/>.</summary>
+        public void Replace(int index, Piece text)
         {
-            Length += text.Count - _pieces[index].Length;
-            _pieces[index] = new Piece(text.Array, text.Offset, text.Count);
+            Length += text.Length - _pieces[index].Length;
+            _pieces[index] = text;
         }
     }
 }

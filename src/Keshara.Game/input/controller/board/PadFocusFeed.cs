@@ -10,7 +10,7 @@ public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
 
     public float Radius => Place()?.Radius ?? 0;
 
-    public (Vector3 Across, Vector3 Along)? Extent => table.Extent(board.ShownFocus);
+    public (Vector3 Across, Vector3 Along, bool Fill)? Extent => table.Extent(board.ShownFocus);
 
     public Engine.Objects.Rect? ScreenArea => table.NameplateArea(board.ShownFocus);
 

@@ -232,17 +232,26 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
-    /// <summary>Half the sides of the trait slot <paramref name="focus"/> stands on, along the slot's own axes; null elsewhere.</summary>
-    public (Vector3 Across, Vector3 Along)? Extent(BoardFocus focus)
+    /// <summary>
+    /// Half the sides of the trait slot or hand card <paramref name="focus"/> stands on, along its own axes, and
+    /// whether the ring tints it (a slot, which may show nothing of itself); null for a round place.
+    /// </summary>
+    public (Vector3 Across, Vector3 Along, bool Fill)? Extent(BoardFocus focus)
     {
-        if (focus.Area != FocusArea.Trait || BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is not { } badge || focus.Slot >= badge.Traits.Count)
+        switch (focus.Area)
         {
-            return null;
+            case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
+                // A card lies in its own x-z plane; the ring follows the face as it is lifted and magnified.
+                var face = hand.GetItem(focus.Index).CardObject;
+                var half = CardLayouts.CardSize / 2;
+                return (face.Right * half.X * face.LossyScale.X, face.Forward * half.Y * face.LossyScale.Z, false);
+            case FocusArea.Trait when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge && focus.Slot < badge.Traits.Count:
+                var slot = badge.Traits[focus.Slot].Transform;
+                var size = BadgeGeometry.SlotSize(badge.IsClimateBadge) / 2;
+                return (slot.Right * size.X, slot.Forward * size.Y, true);
+            default:
+                return null;
         }
-
-        var slot = badge.Traits[focus.Slot].Transform;
-        var size = BadgeGeometry.SlotSize(badge.IsClimateBadge) / 2;
-        return (slot.Right * size.X, slot.Forward * size.Y);
     }
 
     /// <summary>

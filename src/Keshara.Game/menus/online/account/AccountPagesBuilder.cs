@@ -111,8 +111,8 @@ public static class AccountPagesBuilder
         badge.Object.Get<UiImage>()!.RaycastTarget = false;
         badge.Object.Get<UiImage>()!.PreserveAspect = true;
         page.SkinBadge = badge.Object.Get<UiImage>();
-        page.PreviousSkinButton = BookStyle.Button(left.Rect, "PreviousSkin", "Account_Previous", () => page.OnSpeciesSkinChange(false), 90, 90, BookStyle.WoodLight, 40).At(-160, -215).Object;
-        page.NextSkinButton = BookStyle.Button(left.Rect, "NextSkin", "Account_Next", () => page.OnSpeciesSkinChange(true), 90, 90, BookStyle.WoodLight, 40).At(160, -215).Object;
+        page.PreviousSkinButton = BookStyle.Button(left.Rect, "PreviousSkin", "FG_Arrow_Left", () => page.OnSpeciesSkinChange(false), 90, 90, BookStyle.WoodLight, 40).At(-160, -215).Object;
+        page.NextSkinButton = BookStyle.Button(left.Rect, "NextSkin", "FG_Arrow_Right", () => page.OnSpeciesSkinChange(true), 90, 90, BookStyle.WoodLight, 40).At(160, -215).Object;
         page.SkinLabel = BookStyle.Text(left.Rect, "SkinLabel", "", 30);
         BookPages.Place(page.SkinLabel, 0, -308, 500, 40);
         var toggle = Ui.Toggle(left.Rect, "AutoUpdateAvatar", Engine.Localization.Loc.Get("Account_Auto_Avatar"), textSize: 28).Size(560, 56).At(0, -375);
@@ -205,7 +205,7 @@ public static class AccountPagesBuilder
         var sheet = Ui.Panel(board.Rect, "Sheet").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Paper());
         sheet.Rect.SizeDelta = new Vector2(-36, -36);
         var title = BookStyle.Label(sheet.Rect, "Title", titleTerm, 44);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, (height / 2) - 68, width - 120, 60);
         var grid = Ui.Panel(sheet.Rect, "Grid").Size(columns * PickerPaging.Spacing, rows * PickerPaging.Spacing).At(0, 0);
         // The first button's place; the pages slide inside it.
@@ -215,8 +215,8 @@ public static class AccountPagesBuilder
         picker.Kind = kind;
         picker.Manager = manager;
         picker.ButtonContainer = buttons.Rect;
-        picker.LeftButton = BookStyle.Button(sheet.Rect, "LeftButton", "Account_Previous", picker.OnLeftClick, 80, 110, BookStyle.WoodLight, 44).At(-(width / 2) + 75, -10).Object;
-        picker.RightButton = BookStyle.Button(sheet.Rect, "RightButton", "Account_Next", picker.OnRightClick, 80, 110, BookStyle.WoodLight, 44).At((width / 2) - 75, -10).Object;
+        picker.LeftButton = BookStyle.Button(sheet.Rect, "LeftButton", "FG_Arrow_Left", picker.OnLeftClick, 80, 110, BookStyle.WoodLight, 44).At(-(width / 2) + 75, -10).Object;
+        picker.RightButton = BookStyle.Button(sheet.Rect, "RightButton", "FG_Arrow_Right", picker.OnRightClick, 80, 110, BookStyle.WoodLight, 44).At((width / 2) - 75, -10).Object;
         picker.CancelButton = BookStyle.Button(sheet.Rect, "Cancel", "Button_Cancel", picker.OnCancel, 240, 64, textSize: 30).At(0, -(height / 2) + 62).Object;
         veil.Object.SetActive(false);
         return picker;
@@ -232,7 +232,7 @@ public static class AccountPagesBuilder
         sheet.Rect.SizeDelta = new Vector2(-36, -36);
         var top = (height / 2) - 80;
         var title = BookStyle.Label(sheet.Rect, "Title", titleTerm, 46);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, top, 780, 60);
         BookPages.Place(BookStyle.Label(sheet.Rect, "Text", bodyTerm, 28), 0, top - 85, 810, 90);
         var dialog = veil.Object.Add<AccountDialog>();

@@ -129,7 +129,7 @@ public static class DiscoveriesBuilder
         ribbon.Object.Get<UiImage>()!.RaycastTarget = false;
         dialog.DialogTitle = ribbon.Object.Get<UiImage>();
         var title = BookStyle.Text(ribbon.Rect, "Title", string.Empty, 44, color: BookStyle.Wood);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 4, 580, 70);
         dialog.DialogTitleText = title;
         var frame = Ui.Panel(board.Rect, "SketchFrame").Size(640, 480).At(0, 40).Shape(BookStyle.ParchmentShade, 10, outline: BookStyle.Wood, outlineWidth: 4);

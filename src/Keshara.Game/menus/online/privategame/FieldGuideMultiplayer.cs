@@ -75,11 +75,17 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
 
     public UiText? TurnTimeText { get; set; }
 
+    /// <summary>The turn time's numbered choices, in order: the chosen one is lit.</summary>
+    public List<UiShape> TurnTimeChoices { get; } = [];
+
     public UiText? SimulPlayText { get; set; }
 
     public UiText? BiomeText { get; set; }
 
     public UiText? GameLengthText { get; set; }
+
+    /// <summary>The game length's numbered choices, in order: the chosen one is lit.</summary>
+    public List<UiShape> GameLengthChoices { get; } = [];
 
     public UiText? PromoCardText { get; set; }
 
@@ -299,6 +305,18 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     {
         FriendsTab?.SetActive(!aiTab);
         ComputersTab?.SetActive(aiTab);
+
+        // The shown tab's button is the green one: two wooden tabs did not say which list was open.
+        if (FriendsTabButton?.Object.Get<UiShape>() is { } friends)
+        {
+            friends.Color = aiTab ? BookStyle.WoodLight : BookStyle.Accent;
+        }
+
+        if (ComputersTabButton?.Object.Get<UiShape>() is { } computers)
+        {
+            computers.Color = aiTab ? BookStyle.Accent : BookStyle.WoodLight;
+        }
+
         RewireForPad();
     }
 
@@ -734,6 +752,8 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         Write(SimulPlayText, options.SimulPlay ? "Option_Simul_Play" : "Option_Turn_Order");
         Write(BiomeText, "Biome_" + options.Biome);
         Write(GameLengthText, options.GameLengthIndex switch { 1 => "Game_Length_Long", 2 => "Game_Length_Longest", _ => "Game_Length_Normal" });
+        Light(TurnTimeChoices, options.TurnTimeIndex);
+        Light(GameLengthChoices, options.GameLengthIndex);
         if (Hub is { } hub)
         {
             Write(VariantText, GameModeSelector.TermOf(GameModeSelector.Normalised(hub.GameTypeForPrivateMP)));
@@ -751,6 +771,15 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         : Hub?.OptionsPromoCards.Contains(card.Index) == true;
 
     private static string CardName(PromoCardInfo card) => Loc.TryGet("Card_" + card.TraitName + "_Name", out var name) ? name : card.Name;
+
+    /// <summary>The chosen one of a row of numbered choices green, the others wood; none lit for a value outside them.</summary>
+    private static void Light(List<UiShape> choices, int chosen)
+    {
+        for (var i = 0; i < choices.Count; i++)
+        {
+            choices[i].Color = i == chosen ? BookStyle.Accent : BookStyle.WoodLight;
+        }
+    }
 
     private static void Write(UiText? label, string term)
     {

@@ -283,10 +283,10 @@ public static class PrivateGameBuilder
         var title = BookStyle.Label(sheet.Rect, "Title", "FG_Game_Options", 48);
         title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 290, 800, 70);
-        multiplayer.TurnTimeText = Row(sheet.Rect, "TurnTime", "FG_Turn_Time", 200, multiplayer.OnOptionsTurnTimeChanged, 3);
+        multiplayer.TurnTimeText = Row(sheet.Rect, "TurnTime", "FG_Turn_Time", 200, multiplayer.OnOptionsTurnTimeChanged, multiplayer.TurnTimeChoices);
         multiplayer.SimulPlayText = Toggle(sheet.Rect, "PlayOrder", "FG_Play_Order", 120, multiplayer.OnOptionsSimulPlayClick);
         multiplayer.BiomeText = Stepper(sheet.Rect, "Biome", "FG_Biome", 40, multiplayer.OnOptionBiomeLeftClick, multiplayer.OnOptionBiomeRightClick);
-        multiplayer.GameLengthText = Row(sheet.Rect, "GameLength", "FG_Game_Length", -40, multiplayer.OnGameLengthChanged, 3);
+        multiplayer.GameLengthText = Row(sheet.Rect, "GameLength", "FG_Game_Length", -40, multiplayer.OnGameLengthChanged, multiplayer.GameLengthChoices);
         multiplayer.VariantText = Stepper(sheet.Rect, "Variant", "FG_Variant", -120, multiplayer.OnOptionVariantLeftClick, multiplayer.OnOptionVariantRightClick);
         multiplayer.PromoCardText = Stepper(sheet.Rect, "PromoCard", "FG_Promo_Cards", -200, multiplayer.OnOptionPromoTraitLeftClick, multiplayer.OnOptionPromoTraitRightClick);
         multiplayer.PromoCardText.Object.Add<UiButton>().OnClick += multiplayer.OnClickPromoTraitCheckbox;
@@ -303,15 +303,16 @@ public static class PrivateGameBuilder
         return value;
     }
 
-    /// <summary>A row of numbered choices (1, 2, 3) beside the value they give.</summary>
-    private static UiText Row(UiTransform sheet, string name, string term, float y, Action<int> choose, int count)
+    /// <summary>A row of three numbered choices (1, 2, 3) beside the value they give, each added to <paramref name="choices"/>.</summary>
+    private static UiText Row(UiTransform sheet, string name, string term, float y, Action<int> choose, List<UiShape> choices)
     {
         var value = Name(sheet, name, term, y);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < 3; i++)
         {
             var index = i;
-            BookStyle.Button(sheet, $"{name}{i}", "", () => choose(index), 54, 54, BookStyle.WoodLight, 26).At(-60 + (i * 62), y)
-                .Rect.Find("Text")!.Object.Get<UiText>()!.Text = (i + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+            var button = BookStyle.Button(sheet, $"{name}{i}", "", () => choose(index), 54, 54, BookStyle.WoodLight, 26).At(-60 + (i * 62), y);
+            button.Rect.Find("Text")!.Object.Get<UiText>()!.Text = (i + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+            choices.Add(button.Object.Get<UiShape>()!);
         }
 
         ((UiTransform)value.Transform).AnchoredPosition = new System.Numerics.Vector2(250, y);

@@ -21,7 +21,7 @@ public sealed class ScenarioQuestion : ScriptComponent
         var question = veil.Object.Add<ScenarioQuestion>();
         var board = Ui.Panel(veil.Rect, "Sheet").Size(860, 440).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var title = BookStyle.Label(board.Rect, "Title", "FG_Attention", 44);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         BookPages.Place(title, 0, 155, 760, 60);
         question.Body = BookStyle.Text(board.Rect, "Body", "", 32);
         BookPages.Place(question.Body, 0, 30, 760, 160);

@@ -36,7 +36,7 @@ public sealed class TraitPicker : ScriptComponent
         var height = (rows * CHOICE_HEIGHT) + 230;
         var board = Ui.Panel(veil.Rect, "Sheet").Size(width, height).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         picker.Title = BookStyle.Label(board.Rect, "Title", "Scenario_Choose_Trait", 40);
-        picker.Title.Style = FontStyle.Bold;
+        picker.Title.Style = FontStyle.Display;
         BookPages.Place(picker.Title, 0, (height / 2) - 55, width - 100, 60);
         for (var i = 0; i < MAX_CHOICES; i++)
         {

@@ -306,9 +306,21 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
 
     private void ShowValue(int value)
     {
+        var changed = value != FoodValue;
         FoodValue = value;
         FoodText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", value);
+        if (changed)
+        {
+            // The stone's number bounces as the food changes, as the nameplates' scores do, so a take is seen happen.
+            var number = FoodText.Transform;
+            Tweens.Kill(number, complete: true);
+            number.PunchScale(new Vector3(FOOD_PULSE), FOOD_PULSE_DURATION, vibrato: 4);
+        }
     }
+
+    private const float FOOD_PULSE = 0.3f;
+
+    private const float FOOD_PULSE_DURATION = 0.3f;
 
     private void ChangePips(int difference, bool shouldRemoveImmediately, bool shouldAnimateRemoval)
     {
