@@ -720,12 +720,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     // The room seq of the same move, if the room delivered it. A device numbers each seat's moves of a phase, so an
-    // equal move, with the seat, number and timing it carries, is that move made once more.
-    private uint? DeliveredBefore(RaiseEventBody raised)
+    // equal move of the same member is that move sent once more; an equal timed move of another (a turn timed out on
+    // its own device and on the one backing it up) is the same move made twice, which each engine made once.
+    private uint? DeliveredBefore(Member member, RaiseEventBody raised)
     {
+        var timed = raised.Table.TryGetValue("amt", out var amount) && amount == FrameValue.Of(1);
         for (var index = _history.Count - 1; index >= 0; index--)
         {
-            if (_history.SenderAt(index) != 0 && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
+            if ((_history.SenderAt(index) == member.Actor || (timed && _history.SenderAt(index) != 0)) && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
             {
                 return _history.RoomSeqAt(index);
             }
@@ -825,7 +827,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
             }
 
-            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(raised) is { } taken)
+            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(member, raised) is { } taken)
             {
                 // Sent again after a lost connection took the answer, or made by two devices alike (a turn timed out
                 // on its own device while its connection was out, and on the master's backing it up): the room has
