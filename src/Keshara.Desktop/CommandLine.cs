@@ -81,7 +81,7 @@ public static class CommandLine
         var controllerTest = new Option<bool>("--controller-test") { Description = "Run controller navigation even without a controller platform" };
         var profile = new Option<string?>("--device-profile") { Description = "desktop, tablet or phone" };
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
-        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every half second of game time and on exit" };
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
         var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, weekly challenges and daily-challenge scenarios, and simple moves play it online" };
         var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };

@@ -36,7 +36,7 @@ public static class PlayCommand
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "FRAME:FILE, a PNG of that frame (repeatable)", AllowMultipleArgumentsPerToken = false };
         var script = new Option<string?>("--script") { Description = "Input script to play instead of the devices" };
         var exitAfter = new Option<string?>("--exit-after") { Description = "Quit after this many frames" };
-        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every half second of game time and on exit" };
         var matches = new Option<string?>("--matches") { Description = "Watched matches to play one after another in the same window, the seed counting up (default 1); prints the resident memory after each" };
         var command = new Command(NAME, "Start a match straight away on the table")
         {

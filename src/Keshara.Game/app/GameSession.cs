@@ -24,8 +24,12 @@ namespace Keshara.App;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>How often the UI dump is written while running (it is written at the end too).</summary>
-    public const int DumpEveryFrames = 30;
+    /// <summary>
+    /// How often, in the game's own time, the UI dump is written while running (it is written at the end too): what
+    /// the game shows for a second of its time is in a dump however slowly a loaded machine draws its frames, each
+    /// of which then steps the game's time by no more than <see cref="GameTime.MaxDelta"/>.
+    /// </summary>
+    public const float DumpEverySeconds = 0.5f;
 
     private readonly LaunchOptions _options;
     private readonly IDisposable? _audio;
@@ -34,6 +38,7 @@ public sealed class GameSession : IDisposable
     private bool _quit;
     private bool _finished;
     private Action? _mousePlayer;
+    private long _dumpsDue;
 
     private GameSession(LaunchOptions options, EngineHost host, EngineView view, IDisposable? audio)
     {
@@ -209,8 +214,9 @@ public sealed class GameSession : IDisposable
         }
 
         _pendingShots.Clear();
-        if (_options.DumpUi is { } dump && GameTime.Frame % DumpEveryFrames == 0)
+        if (_options.DumpUi is { } dump && (long)(GameTime.UnscaledTime / DumpEverySeconds) is var due && due != _dumpsDue)
         {
+            _dumpsDue = due;
             WriteDump(dump);
         }
     }

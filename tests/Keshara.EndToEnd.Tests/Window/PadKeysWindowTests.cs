@@ -69,10 +69,9 @@ public sealed class PadKeysWindowTests : IDisposable
                 Assert.True(under is null, $"the pad's hint {shown.Path} lies on {under?.Path}");
             }
 
-            // R ends the turn once its bar has filled: a quick tap says so and the turn goes on; held, it ends. (Two
-            // frames slower than the bar's fill, as a loaded machine may draw, fill it even for a tap.) The answer
-            // shows for a few seconds of game time, which a loaded window draws in fewer frames than lie between two
-            // dumps: tapped again, as a person would, until it is seen.
+            // R ends the turn once its bar has filled: a quick tap says so and the turn goes on; held, it ends. (On a
+            // loaded machine the X server may take xdotool's release as late as the bar takes to fill: then the tap
+            // was a hold.) Tapped again, as a person would, when a press went nowhere.
             var answered = person.PressUntil("e", e => e.Exists(IsHoldHint) || TurnEnded(e), "the tap of R to be answered", frames: 8);
             if (!TurnEnded(answered))
             {

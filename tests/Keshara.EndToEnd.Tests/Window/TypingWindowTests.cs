@@ -35,9 +35,9 @@ public sealed class TypingWindowTests : IDisposable
             // caret go nowhere: a slow first start showed both.
             var field = window.WaitForStill(NameField);
             display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
-            // Not the caret: it blinks on game time, which a frame slower than the longest frame the game sees
-            // stretches, so a loaded window's every 30th frame (each dump) can fall in the same half of the blink for
-            // good. The empty field's hint steps aside for exactly as long as the field is being edited.
+            // Not the caret: it blinks twice a second of game time and a dump is written every half second of it,
+            // so every dump can fall in the same half of the blink for good. The empty field's hint steps aside for
+            // exactly as long as the field is being edited.
             window.WaitUntil(
                 entries => entries.Exists(e => e.Path == NameField + "/Text") && !entries.Exists(e => e.Path == NameField + "/Placeholder"),
                 "the name field to be edited");

@@ -21,7 +21,10 @@ public sealed class TutorialModeTests
         _mode.Attach();
     }
 
-    /// <summary>Level, the step's icons, its condition, key on a local badge with a card picked → the move made, or the table says which keys place what.</summary>
+    /// <summary>
+    /// Level, the step's icons, its condition, key on a local badge with a card picked → the move made, or the table
+    /// says which keys place what; the hints beside the focus offer the key only where it acts.
+    /// </summary>
     [Theory]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "X", "free slot 2 0/0")]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.Traits, "A", "explain")]
@@ -43,11 +46,13 @@ public sealed class TutorialModeTests
     {
         (_gates.Level, _gates.StepIcons, _gates.StepConditions) = (level, icons, condition == SequenceConditionType.None ? [] : [condition]);
         _board.Stand(BoardFocus.Badge(0, 0), 2);
+        var offered = ConsoleButtonsToolTip.ShownButtons(_mode.Offered(SpeciesIcons.BODY | SpeciesIcons.TRAIT | SpeciesIcons.POPULATION));
 
         Press(key);
 
         // A key held back had done nothing at all, so a person at the pad could not tell why.
         Assert.Equal([call], _table.Calls);
+        Assert.Equal(call != "explain", offered.Contains(key));
     }
 
     [Fact]

@@ -6,7 +6,10 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
 
-/// <summary>The match's chat window: every line row, the newest at the bottom, shows above the field the player types in; the tab whose list shows stands out.</summary>
+/// <summary>
+/// The match's chat window: every line row, the newest at the bottom, shows above the field the player types in; the
+/// tab whose list shows stands out; a seat's speech bubble is as large as its line needs.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ChatWindowLayoutTests : IDisposable
 {
@@ -45,5 +48,26 @@ public sealed class ChatWindowLayoutTests : IDisposable
         chat.ShowMessages(false);
         Assert.True(chat.RoomTab.IsShown);
         Assert.False(chat.MessagesTab.IsShown);
+    }
+
+    [Theory]
+    [InlineData("gg", false)]
+    [InlineData("Is the watering hole always this empty in the second round? My carnivores are starving over here, and the deck is nearly out.", true)]
+    public void A_speech_bubble_is_as_large_as_its_line_needs_within_its_largest_size(string line, bool full)
+    {
+        var bubble = MatchChatBuilder.Build(_canvas).Window!.Bubbles[1];
+        bubble.Show(line);
+        _engine.Step();
+
+        var size = ((UiTransform)bubble.Transform).SizeDelta;
+        if (full)
+        {
+            Assert.Equal(PlaySpaceChatBubble.MaxSize, size);
+        }
+        else
+        {
+            Assert.True(size.X < PlaySpaceChatBubble.MaxSize.X / 2, $"\"{line}\" in a bubble {size.X} wide");
+            Assert.Equal(PlaySpaceChatBubble.MinSize.Y, size.Y);
+        }
     }
 }

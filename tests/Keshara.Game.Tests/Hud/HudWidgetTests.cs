@@ -1,6 +1,8 @@
 using Keshara.Core;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Time;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
@@ -55,6 +57,39 @@ public sealed class HudWidgetTests
         engine.Step(frames);
         Assert.Equal(confirms, confirmed);
         Assert.False(button.IsHolding && confirms > 0);
+    }
+
+    /// <summary>
+    /// Frames a loaded machine draws a tenth of a second apart (the longest step of the game's time): R read down in
+    /// the first frame's input and read up in a later one's, as the pad's keys reach the button.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0)]
+    // Still down when the second frame read it: held at least that one frame, not the frame before the press.
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    public void Only_the_frames_after_the_one_that_read_the_press_count_towards_the_hold(int releasedInFrame, int confirms)
+    {
+        using var engine = HudHost.Start(GameTime.MaxDelta);
+        var button = PlaySpaceHud.Build().WorldSpaceUI!.EndTurnButton!;
+        button.SetShown(true);
+        var confirmed = 0;
+        button.Confirmed += () => confirmed++;
+        engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            if (GameTime.Frame == 1)
+            {
+                button.Press();
+            }
+            else if (GameTime.Frame == releasedInFrame)
+            {
+                button.Release();
+            }
+        });
+
+        engine.Step(6);
+
+        Assert.Equal(confirms, confirmed);
     }
 
     [Fact]

@@ -52,9 +52,9 @@ public sealed class PassAndPlayMatchTests
                 Assert.True(bubble.IsShown, "no instruction once the curtain lifted");
                 Assert.StartsWith($"<color=#ff0000ff>{taker.PlayerName}</color>: ", bubble.Text);
 
-                // The bar names the person too, and says what they are to do, not the name alone.
+                // The bar names the person too, as they typed their name, and says what they are to do, not the name alone.
                 var instruction = bubble.Text[bubble.Text.IndexOf("</color>: ", StringComparison.Ordinal)..]["</color>: ".Length..];
-                Assert.Equal($"{taker.PlayerName.ToUpper(System.Globalization.CultureInfo.CurrentCulture)}: {instruction}", hud.StatusText);
+                Assert.Equal($"{taker.PlayerName}: {instruction}", hud.StatusText);
                 tipsAfterTheCurtain++;
             }
 

@@ -173,6 +173,10 @@ public sealed class CampaignMapSceneTests
 
         map.LoadLevel();
         Assert.True(map.YesNoAlert.ActiveSelf);
+        // The question shades the open level panel: its Play button is not the pointer's while the question stands.
+        var play = Engine.Input.ObjectPath.Find(CampaignMapBuilder.PlayPath)!;
+        var hit = Engine.UI.UiEvents.RaycastAll(Engine.Input.ObjectPath.ScreenPoint(play)!.Value).FirstOrDefault();
+        Assert.True(hit is not null && hit.Object != play, $"the pointer on Play hits {hit?.Object.Name ?? "nothing"}");
         map.OnEscape();
         Assert.False(map.YesNoAlert.ActiveSelf);
         Assert.True(flow.Hub.HasSavedSequence);

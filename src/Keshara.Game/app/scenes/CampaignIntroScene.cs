@@ -79,8 +79,8 @@ public sealed class CampaignIntroScene : GameScene
         trailer.SkipAtStart = Engine.Hosting.Platform.TryGet<HubSetup>(out var setup) && setup.Headless;
         intro.Trailer = trailer;
         // The warm brown of the game's other buttons: a dark fill vanished against the trailer's dark frames.
-        trailer.SkipButton = Ui.Button(root.Rect, "Skip", Engine.Localization.Loc.Get("Button_Skip"), trailer.OnSkipVideo, fill: new Color(0.55f, 0.36f, 0.18f, 0.95f), textSize: 34)
-            .Anchor(UiAnchor.BottomRight).Size(220, 80).At(-150, 80).Object;
+        trailer.SkipButton = ShellStyle.Button(root.Rect, "Skip", Engine.Localization.Loc.Get("Button_Skip"), trailer.OnSkipVideo, new Color(0.55f, 0.36f, 0.18f, 0.95f), 220, 80, 34)
+            .Anchor(UiAnchor.BottomRight).At(-150, 80).Object;
         context.Progress = 1;
     }
 }

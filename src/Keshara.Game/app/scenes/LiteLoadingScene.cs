@@ -27,8 +27,8 @@ public sealed class LiteLoadingScene : GameScene
         var plaque = Ui.Panel(canvas.Rect, "Plaque").Anchor(UiAnchor.Center).Size(1060, 112).At(0, 40).Shape(new Color(0.13f, 0.09f, 0.08f, 0.8f), 28);
         plaque.Object.Get<UiGraphic>()!.RaycastTarget = false;
         Ui.Label(plaque.Rect, "Text", Loc.Get(READY_TERM), 56, color: SceneArt.Parchment).Anchor(UiAnchor.Stretch);
-        Ui.Button(canvas.Rect, "Continue", Loc.Get("Button_Continue"), loader.OnContinue, fill: new Color(0.55f, 0.36f, 0.18f), textSize: 40)
-            .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 120);
+        ShellStyle.Button(canvas.Rect, "Continue", Loc.Get("Button_Continue"), loader.OnContinue, new Color(0.55f, 0.36f, 0.18f), 340, 96, 40)
+            .Anchor(UiAnchor.Bottom).At(0, 120);
         context.Progress = 1;
         yield break;
     }

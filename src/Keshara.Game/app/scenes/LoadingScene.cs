@@ -39,8 +39,8 @@ public sealed class LoadingScene : GameScene
         var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 420).At(-90, 60).Object.Get<UiText>()!;
         var tutorialSlider = Bar(tutorial.Rect, 0, -230);
         var percent = Text(tutorial.Rect, "Percent", 32).Anchor(UiAnchor.Bottom).Size(600, 50).At(0, 170).Object.Get<UiText>()!;
-        var tutorialButton = Ui.Button(tutorial.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, fill: Button, textSize: 40)
-            .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 70).Object;
+        var tutorialButton = ShellStyle.Button(tutorial.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, Button, 340, 96, 40)
+            .Anchor(UiAnchor.Bottom).At(0, 70).Object;
 
         var tablet = Ui.Panel(canvas.Rect, "Tablet").Anchor(UiAnchor.Center).Size(1500, 800)
             .Shape(Parchment, 34, outline: SceneArt.Ink, outlineWidth: 5);
@@ -51,8 +51,8 @@ public sealed class LoadingScene : GameScene
         title.Style = FontStyle.Display;
         var description = Text(box.Rect, "Description", 40).Anchor(UiAnchor.Center).Size(640, 320).At(0, 20).Object.Get<UiText>()!;
         var boxSlider = Bar(box.Rect, 0, -250);
-        var boxButton = Ui.Button(box.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, fill: Button, textSize: 40)
-            .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 50).Object;
+        var boxButton = ShellStyle.Button(box.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, Button, 340, 96, 40)
+            .Anchor(UiAnchor.Bottom).At(0, 50).Object;
 
         foreach (var hidden in new[] { normal.Object, tutorial.Object, tablet.Object, box.Object, tutorialButton, boxButton })
         {

@@ -151,9 +151,10 @@ public sealed class ControllerPlay
 
             // The menus' hooks belong to pages that are gone; the menus install theirs again when they open.
             MenuHooks.Restore(new MenuHooks());
-            dispatcher.SwitchTo(gates is null ? board : new TutorialMode(gates, board));
+            var lesson = gates is null ? null : new TutorialMode(gates, board);
+            dispatcher.SwitchTo(lesson is null ? board : lesson);
             _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;
-            _hints?.Source = new PadFocusFeed(board, _table);
+            _hints?.Source = new PadFocusFeed(board, _table, lesson);
         }
     }
 

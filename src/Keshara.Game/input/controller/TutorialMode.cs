@@ -38,7 +38,7 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
         {
             gates.AdvanceIntro();
         }
-        else if (IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.BODY, BodyConditions, gatedWithoutScript: true))
+        else if (HoldsBack(SpeciesIcons.BODY))
         {
             ExplainGate();
         }
@@ -62,7 +62,7 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
 
     public override void OnButtonX()
     {
-        if (IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.TRAIT, TraitConditions, gatedWithoutScript: false))
+        if (HoldsBack(SpeciesIcons.TRAIT))
         {
             ExplainGate();
         }
@@ -74,13 +74,13 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
 
     public override void OnButtonY()
     {
-        if (board is { Focus.Area: FocusArea.Badge } && (!gates.HasScriptedSteps || Opens(SpeciesIcons.POPULATION, PopulationConditions, gatedWithoutScript: false)))
-        {
-            board.OnButtonY();
-        }
-        else if (PlacesOnOwnBadge)
+        if (HoldsBack(SpeciesIcons.POPULATION))
         {
             ExplainGate();
+        }
+        else if (board is { Focus.Area: FocusArea.Badge })
+        {
+            board.OnButtonY();
         }
     }
 
@@ -123,6 +123,31 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
     public override void Attach() => board?.Attach();
 
     public override void Detach() => board?.Detach();
+
+    /// <summary>The board's hints for where the focus stands, less the placing moves the step holds back: a hint offers no refused key.</summary>
+    public SpeciesIcons Offered(SpeciesIcons hints)
+    {
+        foreach (var move in (ReadOnlySpan<SpeciesIcons>)[SpeciesIcons.BODY, SpeciesIcons.TRAIT, SpeciesIcons.POPULATION])
+        {
+            if (HoldsBack(move))
+            {
+                hints &= ~move;
+            }
+        }
+
+        return hints;
+    }
+
+    /// <summary>
+    /// A card is picked over one of the local badges and the step does not ask for <paramref name="move"/>: body size
+    /// and traits only in the guided levels, a population in every level with scripted steps.
+    /// </summary>
+    private bool HoldsBack(SpeciesIcons move) => PlacesOnOwnBadge && move switch
+    {
+        SpeciesIcons.BODY => IsGuided && !Opens(move, BodyConditions, gatedWithoutScript: true),
+        SpeciesIcons.TRAIT => IsGuided && !Opens(move, TraitConditions, gatedWithoutScript: false),
+        _ => gates.HasScriptedSteps && !Opens(move, PopulationConditions, gatedWithoutScript: false),
+    };
 
     // A placing key the step does not ask for would otherwise do nothing at all: say which keys place what.
     private void ExplainGate() => board?.Explain(Loc.Get(Refusals.LESSON_PAD_MOVE));

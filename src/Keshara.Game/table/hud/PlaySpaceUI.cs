@@ -173,7 +173,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 if (Engine?.GetLocalPlayer() is { } holder)
                 {
                     _statusBarShowingPlayerName = false;
-                    ShowStatus(RemoteSanitizer.Name(holder.PlayerName.ToUpper(CultureInfo.CurrentCulture)) + ": " + Loc.Get(term), StatusBarSize.Default);
+                    ShowStatus(RemoteSanitizer.Name(holder.PlayerName) + ": " + Loc.Get(term), StatusBarSize.Default);
                 }
             }
 
@@ -196,7 +196,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ShowStatus(text, StatusBarSize.Default);
     }
 
-    /// <summary>The local player's name in capitals; in pass-and-play only when the hand-over asks for it.</summary>
+    /// <summary>
+    /// The local player's name, in capitals as the bar's heading; in pass-and-play only when the hand-over asks for
+    /// it, and as the person typed it, as the bar names them beside each instruction.
+    /// </summary>
     public void ShowLocalPlayerNameOnStatusBar(bool passAndPlayOverride)
     {
         if ((IsPassAndPlay && !passAndPlayOverride) || Engine?.GetLocalPlayer() is not { } local)
@@ -204,7 +207,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        SetStatusBarText(RemoteSanitizer.Name(local.PlayerName.ToUpper(CultureInfo.CurrentCulture)), true);
+        SetStatusBarText(RemoteSanitizer.Name(IsPassAndPlay ? local.PlayerName : local.PlayerName.ToUpper(CultureInfo.CurrentCulture)), true);
     }
 
     public void SetPlayerAvatar(IPlayer player) => WorldSpaceUI?.SetPlayerAvatar(player);

@@ -20,6 +20,7 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
     private const float PRESSED_SCALE = 0.95f;
 
     private readonly HoldToConfirm _hold = new();
+    private long _pressedFrame = -1;
     private bool _latched;
     private bool _hovered;
 
@@ -81,6 +82,7 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
 
         Audio.PlaySound(HoldToConfirm.END_TURN_POWER_BAR_SFX);
         _hold.Press();
+        _pressedFrame = GameTime.Frame;
         _latched = false;
         Refresh();
     }
@@ -129,7 +131,9 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
 
     protected override void OnFrame()
     {
-        if (!_hold.IsButtonPressed)
+        // The frame that read the press lasted from before it: only the frames after it count as held, or one long
+        // frame of a loaded machine and the next would fill the bar for a tap.
+        if (!_hold.IsButtonPressed || GameTime.Frame == _pressedFrame)
         {
             return;
         }

@@ -21,13 +21,13 @@ public static class CampaignMapBuilder
     public const string HudRoot = "CampaignHUD";
     public const string BackPath = HudRoot + "/BackButton";
     public const string DifficultyPath = HudRoot + "/DifficultyButton";
-    public const string DifficultyNormalPath = HudRoot + "/DifficultyDialog/Normal";
-    public const string DifficultyBrutalPath = HudRoot + "/DifficultyDialog/Brutal";
-    public const string DifficultySavePath = HudRoot + "/DifficultyDialog/Save";
+    public const string DifficultyNormalPath = HudRoot + "/DifficultyDialog/Card/Normal";
+    public const string DifficultyBrutalPath = HudRoot + "/DifficultyDialog/Card/Brutal";
+    public const string DifficultySavePath = HudRoot + "/DifficultyDialog/Card/Save";
     public const string InfoPanelPath = HudRoot + "/InfoPanel";
     public const string PlayPath = InfoPanelPath + "/Play Button";
-    public const string ResumeYesPath = HudRoot + "/YesNoAlert/Yes";
-    public const string ResumeNoPath = HudRoot + "/YesNoAlert/No";
+    public const string ResumeYesPath = HudRoot + "/YesNoAlert/Card/Yes";
+    public const string ResumeNoPath = HudRoot + "/YesNoAlert/Card/No";
     public const string SELECTED_CONDITION = "campaign-selected";
 
     private const float HoleSize = 0.55f;
@@ -211,14 +211,18 @@ public static class CampaignMapBuilder
         map.PlayNowButton = ShellStyle.Button(info.Rect, "Play Button", Loc.Get("Campaign_Play"), map.LoadLevel, width: 300).At(90, -150).Object.Get<UiButton>()!;
         ShellStyle.LinkButton(info.Rect, "Close", Loc.Get("Campaign_Close"), map.CloseInfo, 200).At(-190, -150);
 
-        var question = ShellStyle.Card(hud.Rect, "YesNoAlert", 760, 360);
-        map.YesNoAlert = question.Object;
+        // The questions shade the map and the level panel under them, as the book's dialogs do: drawn bare, the
+        // resume question lay over the open level panel as a second panel beside it.
+        var alert = ShellStyle.Blocker(hud.Rect, "YesNoAlert");
+        map.YesNoAlert = alert.Object;
+        var question = ShellStyle.Card(alert.Rect, "Card", 760, 360);
         ShellStyle.Body(question.Rect, "Question", Loc.Get("Campaign_Resume_Question"), 34).Size(660, 160).At(0, 60);
         ShellStyle.Button(question.Rect, "Yes", Loc.Get("Button_Yes"), map.OnResumeYes, width: 260).At(-150, -100);
         ShellStyle.Button(question.Rect, "No", Loc.Get("Button_No"), map.OnResumeNo, ShellStyle.Secondary, width: 260).At(150, -100);
 
-        var dialog = ShellStyle.Card(hud.Rect, "DifficultyDialog", 820, 460);
-        map.DifficultyDialog = dialog.Object;
+        var shade = ShellStyle.Blocker(hud.Rect, "DifficultyDialog");
+        map.DifficultyDialog = shade.Object;
+        var dialog = ShellStyle.Card(shade.Rect, "Card", 820, 460);
         ShellStyle.Heading(dialog.Rect, "Title", Loc.Get("Campaign_Difficulty_Title"), 50).Size(760, 70).At(0, 160);
         ShellStyle.Body(dialog.Rect, "Body", Loc.Get("Campaign_Difficulty_Body"), 28).Size(720, 110).At(0, 70);
         map.DifficultyNormalButton = ShellStyle.Button(dialog.Rect, "Normal", Loc.Get(DifficultyChoice.NORMAL_LABEL), map.OnDifficultyNormalClick, width: 300).At(-170, -40).Object.Get<UiShape>()!;

@@ -267,12 +267,12 @@ internal sealed class GameStateWriter
         var from = d.StartRun();
         d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
         d.AppendKept(_fixed.In(_texts, _holeFoodOpening));
-        _middleFoodAt = d.Pieces - from;
+        _middleFoodAt = d.Pieces - from.Piece;
         d.AppendKept(SmallNumber(food));
-        _middleHoleAt = d.Pieces - from;
+        _middleHoleAt = d.Pieces - from.Piece;
         d.AppendKept(HoleCardsText(hole));
         d.AppendKept(_fixed.In(_texts, _cliffFoodOpening));
-        _middleCliffFoodAt = d.Pieces - from;
+        _middleCliffFoodAt = d.Pieces - from.Piece;
         d.AppendKept(SmallNumber(cliff.FoodValue));
         d.AppendKept(_fixed.In(_texts, _emptyCliffClosing));
         d.AppendKept(climate);

@@ -59,14 +59,15 @@ public sealed class PiecedText
     }
 
     /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>
-    internal int StartRun()
+    internal RunStart StartRun()
     {
         EndOwnPiece();
-        return _count;
+        return new RunStart(_count, Length);
     }
 
     /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun"/> to add again.</summary>
-    internal void CopyRun(int from, KeptPieces into) => into.Keep(_pieces.AsSpan(from, _count - from), Texts!.Epoch);
+    internal void CopyRun(RunStart from, KeptPieces into) =>
+        into.Keep(_pieces.AsSpan(from.Piece, _count - from.Piece), Length - from.Length, Texts!.Epoch);
 
     /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
     internal int Pieces => _count;
@@ -160,6 +161,9 @@ public sealed class PiecedText
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow() => Array.Resize(ref _pieces, _count * 2);
 
+    /// <summary>Where a run begins: how many pieces and bytes the text had before it.</summary>
+    internal readonly record struct RunStart(int Piece, int Length);
+
     /// <summary>Bytes <paramref name="Start"/> on of the text numbered <paramref name="Text"/>, or of the document's own bytes at number 0.</summary>
     internal readonly record struct Piece(int Text, int Start, int Length);
 
@@ -179,7 +183,8 @@ public sealed class PiecedText
         /// <summary>Which of the table's arrays the pieces' numbers are of; none before the first run is kept.</summary>
         public int Epoch { get; private set; }
 
-        public void Keep(ReadOnlySpan<Piece> pieces, int epoch)
+        /// <summary>Keeps <paramref name="pieces"/>, <paramref name="length"/> bytes in all.</summary>
+        public void Keep(ReadOnlySpan<Piece> pieces, int length, int epoch)
         {
             Epoch = epoch;
             if (_pieces.Length < pieces.Length)
@@ -189,12 +194,6 @@ public sealed class PiecedText
 
             pieces.CopyTo(_pieces);
             _count = pieces.Length;
-            var length = 0;
-            foreach (var piece in pieces)
-            {
-                length += piece.Length;
-            }
-
             Length = length;
         }
 

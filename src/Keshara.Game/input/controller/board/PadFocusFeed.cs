@@ -3,8 +3,11 @@ using Keshara.Table.Hud;
 
 namespace Keshara.Input.Controller.Board;
 
-/// <summary>The board mode's focus as the table's views draw it: where it stands on the table and what the buttons do there.</summary>
-public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
+/// <summary>
+/// The board mode's focus as the table's views draw it: where it stands on the table and what the buttons do there;
+/// in a lesson, only the buttons its step lets act.
+/// </summary>
+public sealed class PadFocusFeed(BoardMode board, TableBoard table, TutorialMode? lesson = null) : IPadFocus
 {
     public Vector3? Point => Place()?.Point;
 
@@ -14,7 +17,7 @@ public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
 
     public Engine.Objects.Rect? ScreenArea => table.NameplateArea(board.ShownFocus);
 
-    public SpeciesIcons Hints => table.Hints(board.ShownFocus, board.PickedCard);
+    public SpeciesIcons Hints => lesson is null ? table.Hints(board.ShownFocus, board.PickedCard) : lesson.Offered(table.Hints(board.ShownFocus, board.PickedCard));
 
     private (Vector3 Point, float Radius)? Place() => table.Place(board.ShownFocus, board.Shape());
 }

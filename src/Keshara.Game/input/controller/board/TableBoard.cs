@@ -271,10 +271,15 @@ public sealed class TableBoard : IBoardTable, IDisposable
         {
             case Phase.FEEDING when focus.Area == FocusArea.Prey:
                 return SpeciesIcons.FEED;
+            // The pick A makes refuses a species a lesson step does not point at, as it refuses one that cannot feed now.
             case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
-                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species)):
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species))
+                && SpeciesRules.IsInteractableByLogic(Table, species):
                 return SpeciesIcons.FEED;
-            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area == FocusArea.Marker:
+                // A lesson step may keep one side from a new species while its marker still shows.
+                return DropRules.CanAddSpecies(Table, focus.Side) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area == FocusArea.Trait:
                 return SpeciesIcons.BODY;
             case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
                 var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;

@@ -104,12 +104,12 @@ public static class MatchChatBuilder
     private static PlaySpaceChatBubble Bubble(UiTransform hud, int seat)
     {
         var (anchor, at) = _bubbleSpots[seat - 1];
-        var box = HudArt.Panel(hud, $"ChatBubble{seat}", HudArt.Cream, radius: 22, rim: 2).Anchor(anchor).Size(340, 96).At(at.X, at.Y);
+        var box = HudArt.Panel(hud, $"ChatBubble{seat}", HudArt.Cream, radius: 22, rim: 2).Anchor(anchor).Size(PlaySpaceChatBubble.MaxSize.X, PlaySpaceChatBubble.MaxSize.Y).At(at.X, at.Y);
         var bubble = box.Object.Add<PlaySpaceChatBubble>();
         bubble.Group = box.Object.Add<UiGroup>();
         bubble.Group.BlocksRaycasts = false;
         var text = HudArt.Label(box.Rect, "Text", 22, HudArt.Ink);
-        ((UiTransform)text.Transform).SizeDelta = new Vector2(-28, -16);
+        ((UiTransform)text.Transform).SizeDelta = -PlaySpaceChatBubble.Padding;
         text.Wrap = true;
         text.Overflow = TextOverflow.Ellipsis;
         text.RaycastTarget = false;
