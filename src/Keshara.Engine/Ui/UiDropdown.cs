@@ -28,6 +28,14 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 
     public Color TextColor { get; set; } = Color.White;
 
+    /// <summary>The open list's rim, so a list the colour of what lies under it still reads as lying over it.</summary>
+    public Color ListOutlineColor { get; set; } = Color.Clear;
+
+    public float ListOutlineWidth { get; set; }
+
+    /// <summary>The band behind the chosen option in the open list.</summary>
+    public Color ChosenColor { get; set; } = new(1, 1, 1, 0.12f);
+
     public int Value
     {
         get => _value;
@@ -84,6 +92,8 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
         var background = _list.Add<UiShape>();
         background.Color = ListColor;
         background.CornerRadius = 6;
+        background.OutlineColor = ListOutlineColor;
+        background.OutlineWidth = ListOutlineWidth;
         for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
@@ -95,7 +105,7 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
             rect.Pivot = new Vector2(0.5f, 1);
             rect.SizeDelta = new Vector2(0, ItemHeight);
             rect.AnchoredPosition = new Vector2(0, -i * ItemHeight);
-            item.Add<UiImage>().Color = index == _value ? new Color(1, 1, 1, 0.12f) : Color.Clear;
+            item.Add<UiImage>().Color = index == _value ? ChosenColor : Color.Clear;
             item.Add<UiButton>().OnClick += () => Choose(index);
             var label = new SceneObject("Text", ui: true);
             var labelRect = (UiTransform)label.Transform;

@@ -253,9 +253,11 @@ public sealed class UiWidgetTests : IDisposable
         Assert.Equal([1], chosen);
         Assert.Equal("Medium", caption.Text);
 
-        // Opened again, a press beside the list closes it and changes nothing.
+        // Opened again, the list marks the chosen item; a press beside the list closes it and changes nothing.
         _ui.Click(new Vector2(650, 530));
         _ui.Step();
+        var list = _canvas.Find("Dropdown List")!;
+        Assert.Equal([Color.Clear, widget.ChosenColor, Color.Clear], Enumerable.Range(0, 3).Select(i => list.Find($"Item {i}")!.Object.Get<UiImage>()!.Color));
         _ui.Click(new Vector2(1500, 900));
         _ui.Step();
         Assert.False(widget.IsExpanded);

@@ -147,7 +147,7 @@ public static class SettingsLayout
         var row = Row(panel, name, term, index);
 
         // Minus, slider and plus span the dropdowns' column below them, edge to edge.
-        ShellStyle.Button(row.Rect, "Min", "-", onMin, ShellStyle.Quiet, 56, 56, 36).At(ControlLeft + 28, 0);
+        ShellStyle.Button(row.Rect, "Min", "\u2212", onMin, ShellStyle.Quiet, 56, 56, 36).At(ControlLeft + 28, 0);
         var slider = Ui.Slider(row.Rect, "Control").Size(ControlWidth - (2 * (56 + 20)), 48).At(ControlCentre, 0);
         slider.Object.Transform.Find("Background")!.Object.Get<UiShape>()!.Color = new(0.62f, 0.5f, 0.34f);
         slider.Object.Transform.Find("Fill Area/Fill")!.Object.Get<UiShape>()!.Color = ShellStyle.Primary;
@@ -166,7 +166,11 @@ public static class SettingsLayout
         shape.OutlineColor = new(0.55f, 0.42f, 0.27f);
         shape.OutlineWidth = 3;
         var dropdown = built.Object.Get<UiDropdown>()!;
-        dropdown.ListColor = new(0.97f, 0.93f, 0.82f);
+        // The open list wears the control's rim and lights the chosen option: bare, the pale list ran into the card under it.
+        dropdown.ListColor = new(0.99f, 0.96f, 0.88f);
+        dropdown.ListOutlineColor = shape.OutlineColor;
+        dropdown.ListOutlineWidth = 3;
+        dropdown.ChosenColor = ShellStyle.Primary with { A = 0.22f };
         dropdown.TextColor = ShellStyle.Ink;
         dropdown.CaptionText!.Color = ShellStyle.Ink;
         Ui.Label(built.Rect, "Arrow", "\u25BE", 30, color: ShellStyle.SoftInk).Anchor(UiAnchor.Right).Size(40, 64).At(-30, 0);
