@@ -78,6 +78,9 @@ public sealed class MatchReplica
 
     public int StateHash() => Read(api => api.StateHash());
 
+    /// <summary>How many cards the seat holds.</summary>
+    public int HandSize(int seat) => Read(api => seat >= 0 && seat < api.Players.Count ? api.Players[seat].CardsInHand.Count : 0);
+
     /// <summary>The match's feeding-turn number, which every feeding move names.</summary>
     public int FeedingTurn => Read(api => api.Context.History.CurrentUniqueSimulatedFeedingTurnIndex);
 

@@ -22,7 +22,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
     public const int MaxHostileRefusals = 3;
 
-    /// <summary>Any refusals remove a device at the tenth.</summary>
+    /// <summary>Any refusals since the device's last move the room took remove it at the tenth.</summary>
     public const int MaxRefusals = 10;
 
     /// <summary>The close code of a device removed for breaking the rules.</summary>
@@ -720,12 +720,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     // The room seq of the same move, if the room delivered it. A device numbers each seat's moves of a phase, so an
-    // equal move, with the seat, number and timing it carries, is that move made once more.
-    private uint? DeliveredBefore(RaiseEventBody raised)
+    // equal move of the same member is that move sent once more; an equal timed move of another (a turn timed out on
+    // its own device and on the one backing it up) is the same move made twice, which each engine made once.
+    private uint? DeliveredBefore(Member member, RaiseEventBody raised)
     {
+        var timed = raised.Table.TryGetValue("amt", out var amount) && amount == FrameValue.Of(1);
         for (var index = _history.Count - 1; index >= 0; index--)
         {
-            if (_history.SenderAt(index) != 0 && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
+            if ((_history.SenderAt(index) == member.Actor || (timed && _history.SenderAt(index) != 0)) && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))
             {
                 return _history.RoomSeqAt(index);
             }
@@ -825,7 +827,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
             }
 
-            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(raised) is { } taken)
+            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(member, raised) is { } taken)
             {
                 // Sent again after a lost connection took the answer, or made by two devices alike (a turn timed out
                 // on its own device while its connection was out, and on the master's backing it up): the room has
@@ -838,6 +840,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 // A backup move or host timer of a master that had not heard it is master no more: a race, not a fault.
                 var raced = judgement.Reason == VerdictReason.WrongSeat && LostMasteryThisPhase(member);
                 return Refuse(member, judgement, resynchronise: !raced || RelayedMove.IsMove(raised.Code), raced);
+            }
+
+            if (RelayedMove.IsMove(raised.Code))
+            {
+                // A device whose moves the room takes loses a race now and then; one that keeps being refused is broken.
+                member.Refusals = 0;
             }
 
             uint accepted = 0;

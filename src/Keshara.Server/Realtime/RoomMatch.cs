@@ -18,6 +18,9 @@ public sealed class RoomMatch
     /// </summary>
     public static readonly TimeSpan BackupGrace = TimeSpan.FromSeconds(4);
 
+    // Seconds a device's announced turn may run past the match's limit (a float's rounding) before it is refused.
+    private const float TurnLimitTolerance = 1;
+
     private readonly MatchReplica _replica;
     private readonly Dictionary<int, int> _seatOfActor;
     private readonly List<WaitingReport> _waitingReports = [];
@@ -30,6 +33,9 @@ public sealed class RoomMatch
 
     // Each seat's moves of the replica's current phase are numbered from 0 ("i"), as every device's relay numbers them.
     private readonly int[] _nextMove = new int[APIConstants.MAX_PLAYERS];
+
+    // Each seat's hand as the numbered phase began: a trait-play turn's limit counts the cards held at its start.
+    private readonly int[] _handAtPhaseStart = new int[APIConstants.MAX_PLAYERS];
     private (int Round, Phase Phase) _numberedPhase;
     private readonly TimeProvider _time;
 
@@ -228,6 +234,20 @@ public sealed class RoomMatch
         return ShortestTurnLimit() is { } limit && now >= _lastProgress + limit + BackupGrace;
     }
 
+    // The most a turn of the seat in the replica's phase may last: trait play gives some seconds more for each card
+    // held as the phase began (less any penalty, which only shortens it). Null for a phase without a limit.
+    private float? LongestTurn(int seat)
+    {
+        NumberPhase();
+        var longest = _replica.Phase switch
+        {
+            Phase.FOOD_CARD or Phase.FEEDING => Start.FoodCardTime,
+            Phase.TRAIT_PLAY when Start.TraitsTime > 0 => Start.TraitsTime + (APIConstants.TRAIT_PLAY_MULTIPLAYER_TIMER_PER_CARD * Math.Max(_handAtPhaseStart[seat], _replica.HandSize(seat))),
+            _ => 0,
+        };
+        return longest > 0 ? longest : null;
+    }
+
     private TimeSpan? ShortestTurnLimit()
     {
         var limits = new[] { Start.FoodCardTime, Start.TraitsTime }.Where(limit => limit > 0).ToList();
@@ -251,6 +271,10 @@ public sealed class RoomMatch
         {
             _numberedPhase = phase;
             Array.Clear(_nextMove);
+            for (var seat = 0; seat < _replica.Seats && seat < _handAtPhaseStart.Length; seat++)
+            {
+                _handAtPhaseStart[seat] = _replica.HandSize(seat);
+            }
         }
     }
 
@@ -366,7 +390,16 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
         }
 
-        if (table[TimerMessage.PHASE].IntValue != (int)_replica.Phase)
+        var phase = table[TimerMessage.PHASE].IntValue;
+        if ((TimerType)type == TimerType.PlayerStartTimer && phase == (int)_replica.Phase
+            && LongestTurn(timed) is { } longest && limit > longest + TurnLimitTolerance)
+        {
+            // Every device times a turn by the match's limits: a longer one would hold the master's backup back. (A
+            // start of the last seconds carries the whole limit too, but only those seconds count.)
+            return Judgement.Refused(VerdictReason.Range, $"a turn of {limit} s; the match gives at most {longest} s");
+        }
+
+        if (phase != (int)_replica.Phase)
         {
             // A device taking its match up again through turns long past: passed on, but it says nothing of this turn.
             return Judgement.Delivered([]);

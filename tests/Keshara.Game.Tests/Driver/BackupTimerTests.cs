@@ -118,6 +118,22 @@ public sealed class BackupTimerTests : IDisposable
         Assert.Equal(17f, timer.Timers[local].TimeLimit - timer.Timers[local].CurrentElapsedTime, 0.01f);
     }
 
+    /// <summary>
+    /// A start the room passes on for a turn of a phase this match has left (a device behind, or a hostile one)
+    /// says nothing of the turn on now: the backup timer of that turn runs on and plays it at its end.
+    /// </summary>
+    [Fact]
+    public void A_turn_start_for_a_phase_gone_by_leaves_the_backup_timer_of_the_turn_on_now_running()
+    {
+        var (timer, limit, hand) = FoodCardBackup();
+
+        timer.OnSetTimerHandler(Remote.PlayerNum, TimerType.PlayerStartTimer, 600, Phase.FEEDING);
+        _wall.Now += TimeSpan.FromSeconds(limit + 1);
+        timer.UpdateTimers(limit + 1);
+
+        Assert.Equal(hand - 1, Remote.CardsInHand.Count);
+    }
+
     private (TurnTimer Timer, float Limit, int Hand) FoodCardBackup()
     {
         _match.Api.ChangeActivePhase(Phase.FOOD_CARD);

@@ -47,10 +47,11 @@ public sealed class MoveFuzz : IDisposable
 
     public IReadOnlyList<FollowerDevice> Devices => _devices;
 
-    public static MoveFuzz Begin(GameType variant, int seats, int seed)
+    /// <param name="timed">With the turn limits of a realtime room.</param>
+    public static MoveFuzz Begin(GameType variant, int seats, int seed, bool timed = false)
     {
         var members = Enumerable.Range(1, seats).Select(actor => (actor, $"{actor:X16}", $"Player{actor}")).ToList();
-        var match = RoomMatch.Begin(members, [], variant, new Random(seed), new FakeTimeProvider(), timed: false)
+        var match = RoomMatch.Begin(members, [], variant, new Random(seed), new FakeTimeProvider(), timed: timed)
             ?? throw new InvalidOperationException("the room could not begin the match");
         return new MoveFuzz(match, seed);
     }

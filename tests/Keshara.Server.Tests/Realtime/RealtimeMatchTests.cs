@@ -333,7 +333,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True(due.Accepted, due.Detail);
     }
 
-    // A device announces its turn's last seconds with the turn's whole limit (48 s here), twenty seconds before its
+    // A device announces its turn's last seconds with the turn's whole limit, twenty seconds before its
     // end: the master waits those seconds, not the whole limit again. A message of another phase (a device replaying
     // turns long past) says nothing of this turn, whose shortest limit counts from the room's last move.
     [Theory]
@@ -348,7 +348,7 @@ public sealed class RealtimeMatchTests : IDisposable
         var (link, replica, card) = await MasterStartsAsync(a, room);
         await using var hostLink = link;
 
-        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)type), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)phase) };
+        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)type), ["tl"] = FrameValue.Of(OnlineStartTable.FOOD_CARD_TIME), ["ph"] = FrameValue.Of((int)phase) };
         Assert.True((await b.RaiseEventAsync(13, message)).Accepted);
         var left = phase == Phase.FOOD_CARD ? TurnTimerWindow.SAFE_SECONDS : Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME);
 
@@ -360,9 +360,32 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
+    // A turn start announcing more time than the match gives (a hostile device's) would hold the master's backup of
+    // that turn back for as long: it is refused and reaches nobody, and the backup is due at the match's limit.
+    [Fact]
+    public async Task A_turn_start_announcing_more_time_than_the_match_gives_is_refused_and_the_backup_comes_at_the_matchs_limit()
+    {
+        const string room = "CS_backup_3";
+        var (a, b) = await TwoInRoomAsync(_host, room);
+        await using var first = a;
+        await using var second = b;
+        var (link, replica, card) = await MasterStartsAsync(a, room);
+        await using var hostLink = link;
+
+        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of(600f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+        var announced = await b.RaiseEventAsync(13, message);
+        await AdvanceAsync(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME) + RoomMatch.BackupGrace, a, b);
+        var backup = await a.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
+
+        Assert.Equal(VerdictReason.Range, announced.Reason);
+        Assert.DoesNotContain(a.Events, e => e.Code == EventCode.TIMER);
+        Assert.True(backup.Accepted, backup.Detail);
+        Assert.Empty(a.Resyncs);
+    }
+
     // Nobody else may play the master's seat, so a master that keeps its connection and never plays its own turn
     // would stall the match: the next master in line backs that turn up, never before it is overdue, and the match
-    // moves on. An honest master's announced turn waits out its whole limit; a silent one the shortest limit.
+    // moves on. An honest master's announced turn waits out its own limit; a silent one the shortest limit.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -383,7 +406,7 @@ public sealed class RealtimeMatchTests : IDisposable
         var limit = TimeSpan.FromSeconds(Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
         if (announced)
         {
-            limit = TimeSpan.FromSeconds(48);
+            limit = TimeSpan.FromSeconds(20);
             var started = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.PlayerStartTimer), ["tl"] = FrameValue.Of((float)limit.TotalSeconds), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
             Assert.True((await a.RaiseEventAsync(13, started)).Accepted);
         }

@@ -41,6 +41,7 @@ public sealed class RoomFaultTests : IDisposable
         TurnAnnouncedAgainAfterAnOutage,
         TurnStartedWhileReplaying,
         OwnTimedMoveDuringAnOutage,
+        RacesLostAcrossTheMatch,
         InjectedHashFault,
         JoinAfterTheStart,
     }
@@ -67,6 +68,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
     [InlineData(Fault.TurnStartedWhileReplaying)]
     [InlineData(Fault.OwnTimedMoveDuringAnOutage)]
+    [InlineData(Fault.RacesLostAcrossTheMatch)]
     [InlineData(Fault.InjectedHashFault)]
     [InlineData(Fault.JoinAfterTheStart)]
     public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
@@ -99,6 +101,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
             Fault.TurnStartedWhileReplaying => TurnStartedWhileReplayingAsync(room),
             Fault.OwnTimedMoveDuringAnOutage => OwnTimedMoveDuringAnOutageAsync(room),
+            Fault.RacesLostAcrossTheMatch => RacesLostAcrossTheMatchAsync(room),
             Fault.InjectedHashFault => InjectedHashFaultAsync(room),
             _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
         });
@@ -487,6 +490,33 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Single(replica.Log, move => move.ri == 1 && move.e == EventCode.FOOD_CARD && move.p == 1);
         Assert.Empty(room.HostLink.Refusals);
         Assert.Equal((0, 0), (room.GuestLink.Resyncs, room.GuestLink.Refused));
+    }
+
+    // A device that loses a race now and then over a long match (a move the room had taken already, one of a phase it
+    // had left) is no broken one: the refusals that remove a device count from the last move the room took of it.
+    private static async Task RacesLostAcrossTheMatchAsync(StartedRoom room)
+    {
+        var lost = new List<Task<VerdictBody>>();
+        var raced = (Round: 0, Phase: Phase.GAME_SETUP);
+        var stale = RelayedMove.ToTable(new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 1, c = 0, ri = 0 });
+        bool LoseARace()
+        {
+            if (lost.Count <= Room.MaxRefusals && room.GuestLink.IsReady && room.GuestLink.Resyncs == lost.Count && room.GuestLink.Unanswered == 0
+                && RoundOf(room.GuestLink) is var round and > 0 && room.Match.Replica.Phase is var phase && (round, phase) != raced)
+            {
+                raced = (round, phase);
+                lost.Add(room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, stale));
+            }
+
+            return false;
+        }
+
+        await PlayUntilAsync(LoseARace, room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        Assert.Equal(Room.MaxRefusals + 1, lost.Count);
+        Assert.All(await Task.WhenAll(lost), verdict => Assert.False(verdict.Accepted));
+        Assert.True(room.Guest.IsConnected, "the device was removed for its lost races");
+        Assert.False(room.Match.Replica.IsComputerSeat(1));
     }
 
     // The turn timer's automatic food card for the guest's seat, on the device's engine.

@@ -393,6 +393,13 @@ public sealed class TurnTimer : ScriptComponent
         switch (timerType)
         {
             case TimerType.PlayerStartTimer when IsBackupForPlayer(engine.Players[playerNum]):
+                if (phase != engine.ActivePhase)
+                {
+                    // Of a turn in another phase than this match's (sent by a device behind, or a hostile one): it
+                    // must not restart the backup of the turn on now, which this device began at the turn's start.
+                    break;
+                }
+
                 if (backup.ShouldUpdateTimer && !backup.BackupInitatedTimer && engine.mpOnSetTimer is { } relay)
                 {
                     relay(engine.Players[playerNum], TimerType.HostStartTimer, backup.TimeLimit - backup.CurrentElapsedTime - HOST_BACKUP_TIMER_BUFFER, phase);
