@@ -22,6 +22,7 @@ public sealed class HudMatchTests
     [Theory]
     [InlineData(2, GameType.Keshara, 4)]
     [InlineData(3, GameType.Climate, 7)]
+    [InlineData(4, GameType.Keshara, 9)]
     public void A_person_plays_a_match_to_its_end_through_the_hud(int seats, GameType variant, int seed)
     {
         using var engine = HudHost.Start(STEP);
@@ -58,6 +59,7 @@ public sealed class HudMatchTests
             Assert.Equal(match.Engine.Players[nameplate.PlayerIndex].GetTotalScore(), nameplate.ShownScore);
             var place = match.EndScreen.Tally.Plan!.PlaceOf(nameplate.PlayerIndex);
             Assert.Equal(place <= 2, nameplate.Rank!.Sprite is not null);
+            Assert.Equal(place <= 2, nameplate.Rank.Object.ActiveInHierarchy);
         }
     }
 

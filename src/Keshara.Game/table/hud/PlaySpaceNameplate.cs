@@ -158,7 +158,9 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         if (Rank is { } medal)
         {
             medal.Sprite = rank is >= 0 and <= 2 && rank < RankedSprites.Count ? RankedSprites[rank] : null;
-            medal.Object.SetActive(true);
+
+            // A place without a medal shows none: an image without its picture drew a plain grey square.
+            medal.Object.SetActive(medal.Sprite is not null);
         }
     }
 
