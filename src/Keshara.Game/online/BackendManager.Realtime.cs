@@ -36,9 +36,11 @@ public sealed partial class BackendManager
     private bool _searching;
     private int _startsShown;
 
-    // A search whose connection went before its match started: it is made again once the service answers.
-    private int _lostSearchPlayers;
-    private float _lostSearchRetryAt;
+    // A search the lobby has not taken yet: asked for, or lost with its connection before its match started. The
+    // frame step makes it (again), paced, once the service answers and no connection is being opened.
+    private int _pendingSearchPlayers;
+    private float _pendingSearchAt;
+    private bool _searchSent;
     private readonly ReconnectBackoff _searchBackoff = new();
     private int _searchPlayers = MATCHMADE_MAX_HUMANS;
 
@@ -125,23 +127,25 @@ public sealed partial class BackendManager
 
         ClearPreviousError();
         HasRealtimeError = false;
-        _lostSearchPlayers = 0;
         _searchBackoff.Reset();
-        Search(players);
-    }
-
-    private void Search(int players)
-    {
         if (_link is { HasStart: true })
         {
             // A new search after a match: that match's room is left for good.
             LeaveMatch();
         }
 
+        // Asked for while the connection is still being opened, a search made at once would be lost with no word.
+        (_pendingSearchPlayers, _pendingSearchAt) = (players, _now);
+        StepPendingSearch();
+    }
+
+    private void Search(int players)
+    {
         var filter = MatchFilter(_saveFile.GameTypeForMatchmadeMP);
         WithRealtime(client =>
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
+            _searchSent = true;
             Log.Info("Searching the matchmade lobby: " + filter);
 
             // After the leave of the room before it: overtaken by it, the search would be called off at once.
@@ -160,10 +164,11 @@ public sealed partial class BackendManager
 
                 _post(() =>
                 {
+                    _searchSent = false;
                     _searching = code == OpResultBody.Ok;
                     if (_searching)
                     {
-                        (_searchPlayers, _lostSearchPlayers) = (players, 0);
+                        (_searchPlayers, _pendingSearchPlayers) = (players, 0);
                         _searchBackoff.Reset();
                     }
                     else
@@ -207,7 +212,7 @@ public sealed partial class BackendManager
         }
 
         _searching = false;
-        _lostSearchPlayers = 0;
+        _pendingSearchPlayers = 0;
         ForgetLink();
         ForgetRememberedRoom();
 
@@ -308,6 +313,7 @@ public sealed partial class BackendManager
     {
         ShowRoomPlayer();
         StepLostSearch();
+        StepPendingSearch();
         if (_link is not { } link)
         {
             return;
@@ -349,21 +355,25 @@ public sealed partial class BackendManager
             Log.Warning("The connection of the matchmade search was lost: searching again once the service answers");
             _searching = false;
             HasRealtimeError = true;
-            _lostSearchPlayers = _searchPlayers;
-            _lostSearchRetryAt = _now;
+            _pendingSearchPlayers = _searchPlayers;
+            _pendingSearchAt = _now;
             if (_link is { } link && ReferenceEquals(link.Client, _realtime))
             {
                 ForgetLink();
             }
         }
+    }
 
-        if (_lostSearchPlayers == 0 || _searching || _connecting || !CanSend || _now < _lostSearchRetryAt)
+    /// <summary>Makes the search the lobby has not taken yet, unless one is on its way or a connection is being opened.</summary>
+    private void StepPendingSearch()
+    {
+        if (_pendingSearchPlayers == 0 || _searchSent || _connecting || !CanSend || _now < _pendingSearchAt)
         {
             return;
         }
 
-        _lostSearchRetryAt = _now + (float)_searchBackoff.Next().TotalSeconds;
-        Search(_lostSearchPlayers);
+        _pendingSearchAt = _now + (float)_searchBackoff.Next().TotalSeconds;
+        Search(_pendingSearchPlayers);
     }
 
     // Runs then on the main thread with a connected client, connecting first when there is none.

@@ -41,6 +41,9 @@ public sealed class ClientsAgainstServer : IDisposable
     /// <summary>Every realtime client the facades made, in order.</summary>
     public List<WsRealtimeClient> Realtime { get; } = [];
 
+    /// <summary>Each realtime socket opens only once this task has ended: a test holds a connection half-open with it.</summary>
+    public Task SocketsOpen { get; set; } = Task.CompletedTask;
+
     /// <summary>Gives each realtime client made from now on its wire trace; none unless set.</summary>
     public Func<TextWriter?> TraceOfNext { get; set; } = () => null;
 
@@ -60,7 +63,14 @@ public sealed class ClientsAgainstServer : IDisposable
         var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post,
             () =>
             {
-                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel), _deviceClock, TraceOfNext());
+                var client = new WsRealtimeClient(
+                    async cancel =>
+                    {
+                        await SocketsOpen.WaitAsync(cancel).ConfigureAwait(false);
+                        return await RealtimeTestClients.RawSocketAsync(Server, cancel).ConfigureAwait(false);
+                    },
+                    _deviceClock,
+                    TraceOfNext());
                 Realtime.Add(client);
                 return client;
             });
