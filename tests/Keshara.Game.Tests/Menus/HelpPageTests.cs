@@ -68,6 +68,36 @@ public sealed class HelpPageTests
         Assert.False(reader.IsShowing);
     }
 
+    /// <summary>Every page of every shipped text: its paragraphs one under another with one gap between them, all above the page's buttons.</summary>
+    [Theory]
+    [InlineData(BookPages.RulesPath)]
+    [InlineData(BookPages.CardIndexPath)]
+    [InlineData(BookPages.CreditsPath)]
+    [InlineData(BookPages.PrivacyPath)]
+    public void A_reader_page_stacks_its_paragraphs_with_one_gap_above_its_buttons(string button)
+    {
+        using var book = OnHelp();
+        book.Press(button);
+        var reader = DocumentReaders.Current!;
+
+        for (var page = 0; page < reader.Document!.PageCount; page++)
+        {
+            var shown = reader.Lines.Where(line => line.Text.Length > 0).ToList();
+            Assert.All(shown, line => Assert.False(line.IsOverflowing, line.Text));
+
+            // Set from each box's top: between the foot of one paragraph's words and the next one's top, one gap.
+            var tops = shown.Select(line => Top((UiTransform)line.Transform)).ToList();
+            var feet = tops.Zip(shown, (top, line) => top - line.PreferredHeight).ToList();
+            var gaps = feet.Zip(tops.Skip(1), (foot, next) => foot - next).ToList();
+            Assert.All(gaps, gap => Assert.Equal(gaps.Count > 0 ? gaps[0] : 0, gap, 0.5f));
+            Assert.All(gaps, gap => Assert.InRange(gap, 8, FieldGuideDocumentReader.MaxGap + 0.5f));
+            Assert.True(feet[^1] >= FieldGuideDocumentReader.TextTop - FieldGuideDocumentReader.TextHeight - 0.5f, $"page {page + 1} runs down to {feet[^1]}");
+            reader.OnNextClick();
+        }
+
+        static float Top(UiTransform box) => box.AnchoredPosition.Y + (box.Rect.Height / 2);
+    }
+
     [Fact]
     public void The_back_key_closes_the_reader_and_only_the_reader()
     {

@@ -36,7 +36,8 @@ public sealed class LoadingScene : GameScene
             .Shape(Parchment, 30, outline: SceneArt.Ink, outlineWidth: 4);
         InnerEdge(tutorial.Rect, 22);
         var tutorialSketch = Picture(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 390).At(90, 30).Object.Get<UiImage>()!;
-        var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 420).At(-90, 60).Object.Get<UiText>()!;
+        // Level with the picture beside it.
+        var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 390).At(-90, 30).Object.Get<UiText>()!;
         var tutorialSlider = Bar(tutorial.Rect, 0, -230);
         var percent = Text(tutorial.Rect, "Percent", 32).Anchor(UiAnchor.Bottom).Size(600, 50).At(0, 170).Object.Get<UiText>()!;
         var tutorialButton = ShellStyle.Button(tutorial.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, Button, 340, 96, 40)

@@ -81,10 +81,11 @@ public static class OnboardingLayout
         screen.NameError = ShellStyle.Error(card.Rect, "NameError");
         screen.NameError.RectTransform.SizeDelta = new Vector2(720, 70);
         screen.NameError.RectTransform.AnchoredPosition = new Vector2(0, -110);
-        screen.NameSubmit = ShellStyle.Button(card.Rect, "NameSubmit", Loc.Get("Onboarding_Name_Submit"), screen.OnNameSubmit, width: 380).At(0, -195).Object;
-        screen.NameContinue = ShellStyle.Button(card.Rect, "NameContinue", Loc.Get("Button_Continue"), screen.OnNameContinue, width: 380).At(0, -195).Object;
+        // The buttons stand a little lower than the error's box reaches: a refusal of two lines sat on the button's edge.
+        screen.NameSubmit = ShellStyle.Button(card.Rect, "NameSubmit", Loc.Get("Onboarding_Name_Submit"), screen.OnNameSubmit, width: 380).At(0, -203).Object;
+        screen.NameContinue = ShellStyle.Button(card.Rect, "NameContinue", Loc.Get("Button_Continue"), screen.OnNameContinue, width: 380).At(0, -203).Object;
         screen.NameContinue.SetActive(false);
-        screen.NameSkip = ShellStyle.LinkButton(card.Rect, "NameSkip", Loc.Get("Onboarding_Name_Skip"), screen.OnNameSkip, 420).At(0, -275).Object;
+        screen.NameSkip = ShellStyle.LinkButton(card.Rect, "NameSkip", Loc.Get("Onboarding_Name_Skip"), screen.OnNameSkip, 420).At(0, -277).Object;
         screen.NamePanel = card.Object;
     }
 

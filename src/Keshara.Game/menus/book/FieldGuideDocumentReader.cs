@@ -1,6 +1,7 @@
 using System.Globalization;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 
 namespace Keshara.Menus.Book;
@@ -11,6 +12,9 @@ public sealed class FieldGuideDocumentReader : ScriptComponent
     /// <summary>The height the paragraphs of a page share, from <see cref="TextTop"/> down.</summary>
     public const float TextHeight = 640;
     public const float TextTop = 310;
+
+    /// <summary>The gap between two paragraphs: what the page leaves over, shared, but never more than this.</summary>
+    public const float MaxGap = 40;
 
     private BookDocument? _document;
     private int _page;
@@ -76,17 +80,29 @@ public sealed class FieldGuideDocumentReader : ScriptComponent
             Title.Text = Loc.Get(_document.TitleTerm);
         }
 
-        // The paragraphs of a page share its height, so a page of three long ones reads as easily as one of five short ones.
+        // Each paragraph as tall as its own lines, one under another with the same gap: in slots of a fifth of the
+        // page each, a two-line paragraph stood far from the next and a four-line one close to it.
         var paragraphs = _document.Page(_page).ToList();
-        var slot = TextHeight / Math.Max(1, _document.PerPage);
+        var heights = new float[Lines.Count];
         for (var i = 0; i < Lines.Count; i++)
         {
             Lines[i].Text = i < paragraphs.Count ? paragraphs[i] : "";
+            heights[i] = i < paragraphs.Count && Lines[i].Transform is UiTransform box
+                ? TextLayout.Layout(Lines[i].Text, Lines[i].Settings, box.SizeDelta.X, float.MaxValue).PreferredHeight
+                : 0;
+        }
+
+        var gap = paragraphs.Count > 1 ? Math.Clamp((TextHeight - heights.Sum()) / (paragraphs.Count - 1), 0, MaxGap) : 0;
+        var top = TextTop;
+        for (var i = 0; i < Lines.Count; i++)
+        {
             if (Lines[i].Transform is UiTransform rect)
             {
-                rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, slot - 8);
-                rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, TextTop - (slot * (i + 0.5f)));
+                rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, Math.Max(1, heights[i]));
+                rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, top - (heights[i] / 2));
             }
+
+            top -= heights[i] + gap;
         }
 
         if (PageLabel is not null)
