@@ -50,6 +50,15 @@ public sealed class OnboardingTests
         Assert.Empty(flow.Errors);
     }
 
+    [Fact]
+    public void The_refusal_of_a_name_one_letter_too_long_names_the_length_the_rules_allow()
+    {
+        var name = new string('a', Core.TextRules.MaxDisplayNameLength + 1);
+
+        Assert.Equal(Keshara.App.Scenes.DisplayNameRules.InvalidTerm, Keshara.App.Scenes.DisplayNameRules.Check(name));
+        Assert.Contains($"{Core.TextRules.MinDisplayNameLength} to {Core.TextRules.MaxDisplayNameLength} ", Loc.Get(Keshara.App.Scenes.DisplayNameRules.InvalidTerm), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("   ", "Error_0000")]
     [InlineData("A name far longer than twenty-five", "Onboarding_Name_Error")]
