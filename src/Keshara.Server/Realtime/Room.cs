@@ -724,7 +724,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // its own device and on the one backing it up) is the same move made twice, which each engine made once.
     private uint? DeliveredBefore(Member member, RaiseEventBody raised)
     {
-        var timed = raised.Table.TryGetValue("amt", out var amount) && amount == FrameValue.Of(1);
+        var timed = RelayedMove.IsTimed(raised.Table);
         for (var index = _history.Count - 1; index >= 0; index--)
         {
             if ((_history.SenderAt(index) == member.Actor || (timed && _history.SenderAt(index) != 0)) && _history.CodeAt(index) == raised.Code && SameTable(_history[index].Table, raised.Table))

@@ -25,6 +25,13 @@ public static class RelayedMove
 
     public static bool IsMove(int code) => Keys.ContainsKey(code);
 
+    /// <summary>Whether a move's table says the turn's timer made it, not the person.</summary>
+    public static bool IsTimed(IReadOnlyDictionary<string, FrameValue> table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        return table.TryGetValue("amt", out var automatic) && automatic == FrameValue.Of(1);
+    }
+
     /// <summary>The phase a move of <paramref name="code"/> is made in; null for a code that is no move.</summary>
     public static Phase? PhaseOf(int code) => code switch
     {
