@@ -77,6 +77,33 @@ public sealed class TypingWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_person_who_skips_the_trailer_with_Enter_types_the_name_and_sends_it_with_Enter()
+    {
+        // Enter is the keyboard's stand-in for the pad's A, so skipping the trailer with it turns controller mode on;
+        // the physical keyboard still types into the name field the first start chooses.
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Trailer/Skip");
+            display.Press("Return");
+            WaitForPadFocus(window, NameField);
+            display.Type("orrin");
+            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+            display.Press("Return");
+            window.WaitForStill("Onboarding/NamePanel/NameContinue");
+            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+        });
+
+        Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(
+        entries => entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
+            && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2,
+        $"the pad's focus on {path}");
+
     private static int Repeats(XDisplay display, TimeSpan held) =>
         Math.Max(0, (int)((held.TotalMilliseconds - display.RepeatDelayMs) / display.RepeatIntervalMs));
 }

@@ -12,7 +12,7 @@ using Keshara.Tutorial;
 namespace Keshara.Input.Controller;
 
 /// <summary>
-/// Runs the navigation dispatcher while controller mode is on and ends it when the mouse or a touch takes over,
+/// Runs the navigation dispatcher while controller mode is on and ends it when the mouse, a touch or typing takes over,
 /// so the keyboard goes back to the UI kit's own navigation. While a match with a person at the device is on the
 /// table, the dispatcher plays the board mode; otherwise the selection mode.
 /// </summary>
@@ -79,7 +79,7 @@ public sealed class ControllerPlay
 
     private void Frame()
     {
-        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed));
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true });
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
