@@ -38,7 +38,7 @@ public sealed class ControllerMode(bool on)
         else if (typed)
         {
             // The field edits as it does under the pointer: Enter sends it, Escape and Tab leave it.
-            Switch(false, "the keyboard typing into a text field");
+            Switch(false, "the keyboard (typing into a text field)");
         }
         else if (standIn)
         {
