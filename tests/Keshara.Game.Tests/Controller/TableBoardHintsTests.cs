@@ -53,6 +53,22 @@ public sealed class TableBoardHintsTests : IDisposable
         Assert.Equal(offered, board.NewSpecies(0, side));
     }
 
+    /// <summary>Two people passing the device play the two-player game, which keeps one trait slot empty: A there would be refused.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(DropRules.BLOCKED_SLOT_IN_TWO_PLAYER_VARIANT, false)]
+    public void A_shows_on_a_trait_slot_only_where_the_picked_card_may_be_dropped(int slot, bool offered)
+    {
+        var board = StartTraitPlay(secondHuman: true);
+
+        var seat = _rig!.Table.LocalSeat;
+
+        var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Trait(seat, 0, slot), picked: 0));
+
+        Assert.Equal(offered, hints.Contains("A"));
+        Assert.Equal(offered, board.Trait(0, new BadgeRef(seat, 0), slot));
+    }
+
     /// <summary>A lesson step that points at no species: A would feed none, so it shows on none.</summary>
     [Theory]
     [InlineData(true)]
@@ -83,25 +99,39 @@ public sealed class TableBoardHintsTests : IDisposable
         return Enumerable.Range(0, hand.Count).First(i => ReferenceEquals(hand.GetItem(i).card, card));
     }
 
-    private TableBoard StartTraitPlay(int[]? deck = null, int seed = 3)
+    private TableBoard StartTraitPlay(int[]? deck = null, int seed = 3, bool secondHuman = false)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed)
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(secondHuman, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed)
         {
             Speed = 4,
             Deck = deck,
         }, TestSession.Current);
         Assert.NotNull(_rig);
         var board = new TableBoard(_rig, () => null, _match.Table.Camera.WorldToScreen, _match.Table);
-        _host.StepUntil(() => MyTurn(Phase.FOOD_CARD), 6000);
-        Assert.True(board.Discard(0));
-        _host.StepUntil(() => MyTurn(Phase.TRAIT_PLAY), 6000);
+        var handOver = ((PlaySpaceUI)_match.Driver.UIController!).PassAndPlayIndicator;
+        _host.StepUntil(
+            () =>
+            {
+                // Each person takes the device in turn and lays a food card, until someone's trait play comes.
+                if (handOver is { IsWaitingForTap: true })
+                {
+                    handOver.OnClickTakeTurnButton();
+                }
+                else if (MyTurn(Phase.FOOD_CARD))
+                {
+                    Assert.True(board.Discard(0));
+                }
+
+                return MyTurn(Phase.TRAIT_PLAY);
+            },
+            6000);
         return board;
     }
 
     private bool MyTurn(Phase phase)
     {
-        var local = _match.Engine.Players[0];
-        return _match.Engine.ActivePhase == phase && _match.Engine.CanTakeTurn(local) && _rig!.Table.AreQueuesEmpty;
+        var local = _rig!.Table.LocalPlayer;
+        return local is not null && _match.Engine.ActivePhase == phase && _match.Engine.CanTakeTurn(local) && _rig.Table.AreQueuesEmpty;
     }
 
     private sealed class Step : ITutorialStep
