@@ -80,12 +80,14 @@ public sealed class ControllerPlay
     private void Frame()
     {
         Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true });
+        var tookOver = false;
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
-            if (UiEvents.CurrentScope is null && PlaySpaceContext.Current is null)
+            tookOver = true;
+            if (UiEvents.CurrentScope is not null || (PlaySpaceContext.Current is null && !Menus.MenuFocus.Focus(PageFirst)))
             {
-                Menus.MenuFocus.Focus(PageFirst);
+                Menus.MenuFocus.FocusIfNone();
             }
         }
         else if (!Mode.IsOn && Dispatcher is not null)
@@ -98,7 +100,16 @@ public sealed class ControllerPlay
         if (Dispatcher is { } dispatcher)
         {
             FollowMatch(dispatcher);
-            dispatcher.Update(GameTime.UnscaledDelta);
+
+            // The press that hands the device to the pad shows the focus; it moved on from it, or pressed it, unseen.
+            if (tookOver)
+            {
+                dispatcher.TakeOver(GameTime.UnscaledDelta);
+            }
+            else
+            {
+                dispatcher.Update(GameTime.UnscaledDelta);
+            }
 
             // A dialog over the table (its settings, say) takes the pad's moves as the menus do: its focus shows
             // the same way, though the board's mode does not put up the ring.
