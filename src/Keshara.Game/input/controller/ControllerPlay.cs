@@ -80,14 +80,21 @@ public sealed class ControllerPlay
     private void Frame()
     {
         Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true });
-        var tookOver = false;
+        var showsFocus = false;
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
-            tookOver = true;
-            if (UiEvents.CurrentScope is not null || (PlaySpaceContext.Current is null && !Menus.MenuFocus.Focus(PageFirst)))
+
+            // In the menus the press that hands the device to the pad shows where its focus stands, the page's first
+            // control: acted on, it moved on from there or pressed it unseen. At the table it counts, as a person who
+            // picks up the pad mid-match means it.
+            if (PlaySpaceContext.Current is null)
             {
-                Menus.MenuFocus.FocusIfNone();
+                showsFocus = true;
+                if (UiEvents.CurrentScope is not null || !Menus.MenuFocus.Focus(PageFirst))
+                {
+                    Menus.MenuFocus.FocusIfNone();
+                }
             }
         }
         else if (!Mode.IsOn && Dispatcher is not null)
@@ -100,9 +107,7 @@ public sealed class ControllerPlay
         if (Dispatcher is { } dispatcher)
         {
             FollowMatch(dispatcher);
-
-            // The press that hands the device to the pad shows the focus; it moved on from it, or pressed it, unseen.
-            if (tookOver)
+            if (showsFocus)
             {
                 dispatcher.TakeOver(GameTime.UnscaledDelta);
             }
