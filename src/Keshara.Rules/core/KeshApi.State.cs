@@ -239,10 +239,11 @@ public sealed partial class KeshApi
             SpareCaptures.AddSeat(seat);
         }
 
+        // Taken back last first: the next match's draw pile, made first, takes this one's buffer, the longest.
         _capturedSeats.Clear();
-        SpareCaptures.AddPile(_capturedDeck);
-        SpareCaptures.AddPile(_capturedDiscard);
         SpareCaptures.AddPile(_capturedFoodCards);
+        SpareCaptures.AddPile(_capturedDiscard);
+        SpareCaptures.AddPile(_capturedDeck);
     }
 
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
