@@ -47,6 +47,23 @@ internal sealed class CapturedSeat
     public bool HoldsHand(Player player) =>
         ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
 
+    /// <summary>
+    /// Lets go of the player and species the seat's records were captured from, for a later match whose first
+    /// capture writes the records whole; the records and their revisions, which go on counting, stay.
+    /// </summary>
+    public void GiveUp()
+    {
+        _from = null;
+        HandCards.GiveUp();
+        Record.CapturedFrom = null;
+        Record.Hand.Clear();
+        foreach (var species in Species)
+        {
+            species.CapturedFrom = null;
+            Array.Clear(species.CapturedTraits);
+        }
+    }
+
     /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
     public void Kept(Player player, bool traitPlay, long speciesChanges)
     {
