@@ -1,4 +1,3 @@
-using System.Runtime;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Rendering;
@@ -48,38 +47,24 @@ public sealed class FrameGarbageTests
         Assert.True(allocating == 0, $"{allocating} of 600 frames allocated, {allocated} bytes in all");
     }
 
-    /// <summary>
-    /// Steps and builds <paramref name="frames"/> frames, counting those whose building took memory on this thread.
-    /// A background collection running meanwhile (another test's, in a whole run) moves this thread's count by up
-    /// to a few kilobytes in a frame that makes nothing, so one is waited out first and none may start until the
-    /// count is done. The game itself runs without background collections.
-    /// </summary>
+    /// <summary>Steps and builds <paramref name="frames"/> frames, counting those whose building took memory on this thread.</summary>
     private static (int Allocating, long Allocated, int Drawn) CountedFrames(HeadlessHost engine, int frames)
     {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
-        var mode = GCSettings.LatencyMode;
-        GCSettings.LatencyMode = GCLatencyMode.LowLatency;
-        try
+        using var collections = new ForegroundCollections();
+        long allocated = 0;
+        var allocating = 0;
+        var drawn = 0;
+        for (var frame = 0; frame < frames; frame++)
         {
-            long allocated = 0;
-            var allocating = 0;
-            var drawn = 0;
-            for (var frame = 0; frame < frames; frame++)
-            {
-                engine.Step();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var frameList = RenderBuilder.Build();
-                var made = GC.GetAllocatedBytesForCurrentThread() - before;
-                allocated += made;
-                allocating += made > 0 ? 1 : 0;
-                drawn = frameList.AllItems.Count();
-            }
+            engine.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var frameList = RenderBuilder.Build();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += made;
+            allocating += made > 0 ? 1 : 0;
+            drawn = frameList.AllItems.Count();
+        }
 
-            return (allocating, allocated, drawn);
-        }
-        finally
-        {
-            GCSettings.LatencyMode = mode;
-        }
+        return (allocating, allocated, drawn);
     }
 }
