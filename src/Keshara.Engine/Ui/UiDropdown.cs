@@ -11,6 +11,9 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 {
+    // The open list is modal, so at most one is open at a time.
+    private static UiDropdown? _expanded;
+
     private int _value;
     private SceneObject? _list;
     private SceneObject? _blocker;
@@ -45,6 +48,22 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
     public bool IsExpanded => _list is { IsAlive: true };
 
     public event Action<int>? OnValueChanged;
+
+    /// <summary>
+    /// Closes the list that is open, if one is: the back key takes it before the panel it lies over. False when
+    /// none is open.
+    /// </summary>
+    public static bool CloseExpanded()
+    {
+        if (_expanded is not { IsExpanded: true } open)
+        {
+            _expanded = null;
+            return false;
+        }
+
+        open.Hide();
+        return true;
+    }
 
     public void SetValueWithoutNotify(int value) => Set(value, notify: false);
 
@@ -123,6 +142,7 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
         }
 
         // Open, the list is modal for keys and pads: up and down walk it from the current value, Escape or B closes it.
+        _expanded = this;
         UiEvents.PushScope(_list, list.ChildCount > _value && _value >= 0 ? list.GetChild(_value).Object : null, Hide);
     }
 
@@ -143,6 +163,10 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 
         _list = null;
         _blocker = null;
+        if (_expanded == this)
+        {
+            _expanded = null;
+        }
     }
 
     protected override void OnCreate() => RefreshShownValue();

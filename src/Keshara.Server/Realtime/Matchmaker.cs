@@ -77,6 +77,18 @@ public sealed partial class Matchmaker(TimeProvider time)
         _waiting.InsertRange(0, back);
     }
 
+    /// <summary>
+    /// The room takes nobody more until it is next heard of: whether it seated the last searchers sent to it is
+    /// not known.
+    /// </summary>
+    public void Hold(string room)
+    {
+        if (_open.Find(r => r.Name == room) is { } open)
+        {
+            open.Held = true;
+        }
+    }
+
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
     public void Cancel(Guid connection) => _waiting.RemoveAll(s => s.Peer.Connection == connection);
 
@@ -99,6 +111,7 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
 
         open.Members = members;
+        open.Held = false;
         var seated = new List<MatchSeating>();
         foreach (var search in _waiting.Where(s => Takes(s.Variants, open.Variant)).ToList())
         {
@@ -150,7 +163,7 @@ public sealed partial class Matchmaker(TimeProvider time)
         return null;
     }
 
-    private static bool Fits(Searcher search, OpenRoom room) => room.Members < Math.Min(room.Size, search.Players) && Takes(search.Variants, room.Variant);
+    private static bool Fits(Searcher search, OpenRoom room) => !room.Held && room.Members < Math.Min(room.Size, search.Players) && Takes(search.Variants, room.Variant);
 
     private static MatchSeating Seat(Searcher search, OpenRoom room)
     {
@@ -198,5 +211,7 @@ public sealed partial class Matchmaker(TimeProvider time)
         public int Members { get; set; } = members;
 
         public int Size { get; set; } = size;
+
+        public bool Held { get; set; }
     }
 }

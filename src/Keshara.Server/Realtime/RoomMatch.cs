@@ -391,18 +391,20 @@ public sealed class RoomMatch
         }
 
         var phase = table[TimerMessage.PHASE].IntValue;
-        if ((TimerType)type == TimerType.PlayerStartTimer && phase == (int)_replica.Phase
+        if ((TimerType)type is TimerType.PlayerStartTimer or TimerType.HostStartTimer && phase == (int)_replica.Phase
             && LongestTurn(timed) is { } longest && limit > longest + TurnLimitTolerance)
         {
-            // Every device times a turn by the match's limits: a longer one would hold the master's backup back. (A
-            // start of the last seconds carries the whole limit too, but only those seconds count.)
+            // Every device times a turn by the match's limits: a longer one would hold the master's backup back, and
+            // the other devices would show it. (A start of the last seconds carries the whole limit too, but only
+            // those seconds count.)
             return Judgement.Refused(VerdictReason.Range, $"a turn of {limit} s; the match gives at most {longest} s");
         }
 
         if (phase != (int)_replica.Phase)
         {
-            // A device taking its match up again through turns long past: passed on, but it says nothing of this turn.
-            return Judgement.Delivered([]);
+            // Of a turn long past (a device behind, or a hostile one): it says nothing of this turn, and the other
+            // devices, in this phase, would show it as the seat's timer now.
+            return new Judgement(VerdictReason.None, string.Empty, Deliver: false, []);
         }
 
         // The room's own view of a person's timer, which a backup move of the master must wait out.

@@ -82,6 +82,28 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the settings screenshot is nearly blank");
     }
 
+    /// <summary>Escape over an open list closes the list alone; the next Escape closes the panel.</summary>
+    [Fact]
+    public async Task Escape_on_an_open_list_closes_the_list_and_keeps_the_panel()
+    {
+        var data = _folder.File("data");
+        Keshara.App.Save.OnboardedSave.Write(data);
+        await WindowWalk.Run(["--no-audio", "--data-dir", data], _folder.File("ui.json"), person =>
+        {
+            var list = SettingsLayout.Root + "/Dropdown List";
+            person.WaitForStill(Keshara.Menus.Book.MenuBookScene.LocalGamePath);
+            person.Click(SettingsButton);
+            person.WaitForStill(SettingsLayout.SpeedPath);
+            person.Click(SettingsLayout.SpeedPath);
+            person.WaitFor(list + "/Item 0");
+            person.Press("Escape");
+            person.WaitGone(list);
+            person.WaitForStill(SettingsLayout.ClosePath);
+            person.Press("Escape");
+            person.WaitGone(SettingsLayout.ClosePath);
+        });
+    }
+
     private static string[] OpenSettings() =>
     [
         $"wait-visible \"{SettingsButton}\" timeout 900",

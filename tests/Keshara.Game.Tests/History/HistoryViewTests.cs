@@ -71,6 +71,21 @@ public sealed class HistoryViewTests : IDisposable
         Assert.Equal((true, false, false), (view.Seats[1].ActiveSelf, view.Seats[2].ActiveSelf, view.Seats[3].ActiveSelf));
     }
 
+    [Fact]
+    public void A_name_written_as_markup_heads_a_row_and_names_the_first_player_as_letters()
+    {
+        var line = new KeshHistoryTraitPlayLine(new KeshHistoryTraitPlayRoundInfo { Round = 1, StartingPlayer = 1, Species = [0, 0] });
+        line.AddPlayer("Ada", false, default, default);
+        line.AddPlayer("<size=90>Eve\u202E", false, default, default);
+        line.PlayerColors = [2, 0];
+        line.PlayerAvatars = [0, 1];
+
+        var view = Show<KeshHistoryTraitPlayView>(line);
+
+        Assert.Equal("Trait Play:\n<lt>size=90>Eve goes first", view.FirstPlayer!.Text);
+        Assert.Equal("<lt>size=90>Eve", view.PlayerNames[1].Text);
+    }
+
     [Theory]
     [InlineData(1, -3, "-2", "Food removed from the watering hole")]
     [InlineData(2, -2, "0", "Food added to the watering hole")]

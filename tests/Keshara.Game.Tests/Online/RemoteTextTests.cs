@@ -15,6 +15,15 @@ public sealed class RemoteTextTests
     public void A_name_loses_markup_control_and_direction_characters_and_stays_on_one_line(string? raw, string shown) =>
         Assert.Equal(shown, RemoteSanitizer.Name(raw));
 
+    [Theory]
+    [InlineData("<b>Wren", "<lt>")]
+    [InlineData("\u202E ana", "A")]
+    [InlineData("e\u0301va", "E\u0301")]
+    [InlineData("  ", "?")]
+    [InlineData(null, "?")]
+    public void A_names_initial_is_its_first_letter_as_a_reader_sees_it_in_capitals(string? raw, string shown) =>
+        Assert.Equal(shown, RemoteSanitizer.Initial(raw));
+
     [Fact]
     public void Long_names_chat_and_titles_are_cut_with_an_ellipsis_at_their_own_lengths()
     {

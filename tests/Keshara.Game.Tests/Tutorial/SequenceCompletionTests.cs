@@ -60,6 +60,7 @@ public sealed class SequenceCompletionTests : IDisposable
         runner.CompleteSequence();
 
         Assert.Equal((12, 12, SequenceExit.CampaignMap), (_hub.TutorialProgress, _hub.LocalCampaignProgress, runner.LeftFor));
+        Assert.Equal((12, 0), _hub.LevelLost);
     }
 
     [Fact]

@@ -383,6 +383,37 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
+    // The devices show every timer message they get: the room passes on only what it could judge, a timer of the
+    // phase its match is in, no longer than the match gives. The seat's own timer of another phase (a device behind,
+    // or a hostile one) is taken but reaches nobody; the master's timer for a seat is held to the match's limits too.
+    [Theory]
+    [InlineData(false, TimerType.PlayerStartTimer, 600f, Phase.TRAIT_PLAY, true, false)]
+    [InlineData(false, TimerType.PlayerSafeStartTimer, 600f, Phase.FEEDING, true, false)]
+    [InlineData(false, TimerType.PlayerStartTimer, 25f, Phase.FOOD_CARD, true, true)]
+    [InlineData(true, TimerType.HostStartTimer, 600f, Phase.FOOD_CARD, false, false)]
+    [InlineData(true, TimerType.HostStartTimer, 20f, Phase.FOOD_CARD, true, true)]
+    public async Task A_timer_message_reaches_the_other_devices_only_for_the_matchs_phase_within_its_limits(bool fromMaster, TimerType type, float limit, Phase phase, bool accepted, bool delivered)
+    {
+        var room = $"CS_timers_{(int)type}_{(int)limit}_{(int)phase}";
+        var (a, b) = await TwoInRoomAsync(_host, room);
+        await using var first = a;
+        await using var second = b;
+        var (link, _, _) = await MasterStartsAsync(a, room);
+        await using var hostLink = link;
+        var (sender, receiver) = fromMaster ? (a, b) : (b, a);
+        var pending = receiver.Events.Count;
+
+        var answer = await sender.RaiseEventAsync(13, new TimerMessage(1, type, limit, phase).ToTable());
+        // A timer the room surely passes on, after it: once it is in, anything passed on before it is in too.
+        var marker = new TimerMessage(1, fromMaster ? TimerType.HostSafeStartTimer : TimerType.PlayerSafeStartTimer, 10f, Phase.FOOD_CARD);
+        Assert.True((await sender.RaiseEventAsync(13, marker.ToTable())).Accepted);
+        await EventuallyAsync(() => receiver.Events.Skip(pending).Any(e => TimerMessage.Read(e.Table) == marker), "the marker timer arrives");
+
+        Assert.Equal(accepted, answer.Accepted);
+        var passed = receiver.Events.Skip(pending).Select(e => TimerMessage.Read(e.Table)).Where(t => t is not null && t != marker).ToList();
+        Assert.Equal(delivered ? [new TimerMessage(1, type, limit, phase)] : [], passed);
+    }
+
     // Nobody else may play the master's seat, so a master that keeps its connection and never plays its own turn
     // would stall the match: the next master in line backs that turn up, never before it is overdue, and the match
     // moves on. An honest master's announced turn waits out its own limit; a silent one the shortest limit.

@@ -74,16 +74,66 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Equal(seats.Failed.Single(), a.RoomName);
     }
 
+    [Fact]
+    public async Task Searchers_seated_by_a_call_whose_answer_and_the_question_after_it_were_lost_are_not_searched_again_and_the_next_searcher_joins_them()
+    {
+        var seats = new FailingSeats(1, afterSeating: true, asksLost: 1);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+        await using var c = (await ConnectedAsync(host)).Client;
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two are in the room that seated them");
+
+        Assert.Equal(OpResultBody.Ok, await c.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        WsRealtimeClient[] all = [a, b, c];
+        await EventuallyAsync(() => all.All(d => d.RoomName == a.RoomName && d.PlayerUserIds.Count == 3), "the next searcher joins them, not a searcher left of them in the queue");
+        Assert.Equal(seats.Failed.Single(), a.RoomName);
+        Assert.Equal(0, seats.AsksLeftToLose);
+    }
+
+    [Fact]
+    public async Task Searchers_a_lost_call_never_seated_whose_question_was_lost_too_meet_in_another_room_once_the_room_answers()
+    {
+        var seats = new FailingSeats(1, asksLost: 2);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Null(a.RoomName);
+
+        // Asked again on the lobby's own clock: once more unanswered, then answered.
+        await EventuallyAsync(() =>
+        {
+            host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
+            return a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2;
+        }, "the two meet in one room");
+        Assert.DoesNotContain(a.RoomName, seats.Failed);
+        Assert.Equal(0, seats.AsksLeftToLose);
+    }
+
     // The first calls that seat searchers in a room fail as a call to a silo that does not answer; after the room
-    // seated them, when the answer is what was lost.
-    private sealed class FailingSeats(int failures, bool afterSeating = false) : IIncomingGrainCallFilter
+    // seated them, when the answer is what was lost. The first questions whether a room seated them fail alike.
+    private sealed class FailingSeats(int failures, bool afterSeating = false, int asksLost = 0) : IIncomingGrainCallFilter
     {
         private int _left = failures;
+        private int _asksLeft = asksLost;
 
         public ConcurrentQueue<string> Failed { get; } = new();
 
+        public int AsksLeftToLose => Math.Max(0, Volatile.Read(ref _asksLeft));
+
         public async Task Invoke(IIncomingGrainCallContext context)
         {
+            if (context.MethodName == nameof(IRoomGrain.SeatedMatchmade) && Interlocked.Decrement(ref _asksLeft) >= 0)
+            {
+                throw new TimeoutException("the room's silo does not answer");
+            }
+
             if (context.MethodName == nameof(IRoomGrain.SeatMatchmade) && Interlocked.Decrement(ref _left) >= 0)
             {
                 Failed.Enqueue(context.TargetId.Key.ToString());

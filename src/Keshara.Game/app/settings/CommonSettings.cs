@@ -465,9 +465,17 @@ public class CommonSettings : ScriptComponent
     {
     }
 
-    /// <summary>Closes the confirmation box when it shows, else the panel when it is open; false when neither shows.</summary>
+    /// <summary>
+    /// Closes an open list of the panel, else the confirmation box when it shows, else the panel when it is open;
+    /// false when none shows.
+    /// </summary>
     protected bool CloseConfirmOrPanel()
     {
+        if (UiDropdown.CloseExpanded())
+        {
+            return true;
+        }
+
         if (LeaveConfirm.ActiveSelf)
         {
             OnLeaveCancel();

@@ -42,7 +42,7 @@ public static class BookPages
     {
         var right = MenuBookScene.HalfPage(pages, "Title.Right", left: false);
         var title = BookStyle.Label(right.Rect, "Title", "FG_Book_Title", 120);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         Place(title, 0, 290, 640, 160);
         Place(BookStyle.Label(right.Rect, "Subtitle", "FG_Book_Subtitle", 40, color: BookStyle.FadedInk), 0, 190, 620, 110);
         var plate = Ui.Panel(right.Rect, "Plate").Size(560, 320).At(0, -60).Shape(BookStyle.Ink, 6);

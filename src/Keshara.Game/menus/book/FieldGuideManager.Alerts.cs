@@ -203,7 +203,11 @@ public sealed partial class FieldGuideManager
         var passAndPlay = LocalScroll?.PassAndPlayScreen;
         // The reader of a shipped text lies over the whole book: before, the back key passed it by and opened the
         // settings under it.
-        if (DocumentReaders.Current is { IsShowing: true } reader)
+        if (UiDropdown.CloseExpanded())
+        {
+            // An open list lies over everything, the settings panel it belongs to included.
+        }
+        else if (DocumentReaders.Current is { IsShowing: true } reader)
         {
             reader.Close();
         }

@@ -151,7 +151,7 @@ public sealed class MenuBookScene : GameScene
         var frame = Ui.Panel(cover.Rect, "Frame").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 24, outline: BookStyle.Gold, outlineWidth: 5);
         frame.Rect.SizeDelta = new Vector2(-80, -80);
         var title = BookStyle.Label(cover.Rect, "Title", "FG_Book_Title", 110, color: BookStyle.Gold);
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         ((UiTransform)title.Transform).SizeDelta = new Vector2(700, 160);
         ((UiTransform)title.Transform).AnchoredPosition = new Vector2(0, 120);
         var subtitle = BookStyle.Label(cover.Rect, "Subtitle", "FG_Book_Subtitle", 44, color: BookStyle.Gold);

@@ -37,7 +37,7 @@ public sealed class PromoCardByUser : ScriptComponent
         player = playerState;
         if (NameText is not null)
         {
-            NameText.Text = playerState.Name;
+            NameText.Text = RemoteSanitizer.Name(playerState.Name);
         }
 
         if (AvatarDisc is not null)
@@ -47,7 +47,7 @@ public sealed class PromoCardByUser : ScriptComponent
 
         if (AvatarInitial is not null)
         {
-            AvatarInitial.Text = playerState.Name.Length > 0 ? playerState.Name[..1].ToUpperInvariant() : "?";
+            AvatarInitial.Text = RemoteSanitizer.Initial(playerState.Name);
         }
 
         var info = Catalogue.GetPromoCardInfo(playerState.Promocard);

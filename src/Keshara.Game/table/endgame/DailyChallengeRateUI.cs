@@ -39,7 +39,7 @@ public sealed class DailyChallengeRateUI
         _panel = panel.Rect;
         var card = Ui.Panel(panel.Rect, "Card").Size(860, 360).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         var title = Ui.Label(card.Rect, "Title", Loc.Get("Daily_Rate_Title"), 50, TextAlignment.Center, EndGameArt.Ink).Size(780, 70).At(0, 120).Object.Get<UiText>()!;
-        title.Style = FontStyle.Bold;
+        title.Style = FontStyle.Display;
         _question = Ui.Label(card.Rect, "Question", "", 34, TextAlignment.Center, EndGameArt.SoftInk).Size(780, 90).At(0, 35).Object.Get<UiText>()!;
         _question.Wrap = true;
         var close = Ui.Button(card.Rect, "Close", "\u00d7", OnCloseClick, EndGameArt.Wood, 40).Anchor(UiAnchor.TopRight).Size(64, 64).At(-40, -40);

@@ -37,7 +37,7 @@ public sealed class RankingInfoUI
         var card = Ui.Panel(panel.Rect, "Card").Size(1060, 580).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         _card = card.Rect;
         var heading = Ui.Label(card.Rect, "Heading", Loc.Get("FG_Tab_Ranking"), 52, TextAlignment.Center, EndGameArt.Ink).Size(900, 70).At(0, 230).Object.Get<UiText>()!;
-        heading.Style = FontStyle.Bold;
+        heading.Style = FontStyle.Display;
         _title = Ui.Label(card.Rect, "RankTitle", "", 30, TextAlignment.Center, EndGameArt.Leaf).Size(900, 44).At(0, 177).Object.Get<UiText>()!;
         _title.Style = FontStyle.Bold;
         Caption(card.Rect, "TournamentCaption", "Ranking_Tournament", -340);

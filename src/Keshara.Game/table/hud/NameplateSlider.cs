@@ -92,7 +92,7 @@ public sealed class NameplateSlider : ScriptComponent
         TogglesOnTap = NameplateRules.PanelTogglesOnTap(format);
         if (Title is { } title)
         {
-            title.Text = player.Name;
+            title.Text = RemoteSanitizer.Name(player.Name);
         }
 
         if (Body is { } body)

@@ -664,7 +664,7 @@ public static class PlaySpaceHud
     {
         var root = Ui.Panel(parent, "MuteConfirmDialog").Anchor(UiAnchor.Stretch).Shape(HudArt.Ink with { A = 0.55f }, 0, ShapeKind.Rectangle);
         var card = HudArt.Panel(root.Rect, "Card", HudArt.Parchment, radius: 28, rim: 4, shadow: 0.5f).Size(700, 300);
-        HudArt.Label(card.Rect, "Title", 38, UiAnchor.Top, new Vector2(640, 50), new Vector2(0, -26), style: FontStyle.Bold).Text = Loc.Get(PlaySpaceUI.MUTE_CONFIRM_TITLE);
+        HudArt.Label(card.Rect, "Title", 38, UiAnchor.Top, new Vector2(640, 50), new Vector2(0, -26), style: FontStyle.Display).Text = Loc.Get(PlaySpaceUI.MUTE_CONFIRM_TITLE);
         var text = HudArt.Label(card.Rect, "Text", 27, UiAnchor.Top, new Vector2(620, 80), new Vector2(0, -84), HudArt.Bark);
         text.Wrap = true;
         text.Text = Loc.Get(PlaySpaceUI.MUTE_CONFIRM_TEXT);

@@ -230,7 +230,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     {
         if (newHost is not null && _statusBarShowingPlayerName && newHost.IsLocalPlayer())
         {
-            SetStatusBarText(newHost.PlayerName.ToUpper(CultureInfo.CurrentCulture), true);
+            SetStatusBarText(RemoteSanitizer.Name(newHost.PlayerName.ToUpper(CultureInfo.CurrentCulture)), true);
         }
     }
 

@@ -6,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Routines;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
+using Keshara.Table.Hud;
 
 namespace Keshara.Table.Views;
 
@@ -106,7 +107,11 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         _ => 0,
     };
 
-    public static string DroppedName(string name) => name.ToUpperInvariant() + " AI";
+    public static string DroppedName(string name) => Shown(name) + " AI";
+
+    // The players chose their names, in another device's room: upper-cased first, for the escape of a bracket must
+    // stay as it is written.
+    private static string Shown(string name) => RemoteSanitizer.Name(name.ToUpperInvariant());
 
     /// <summary>Sets the match's profiles and buttons; the names come by screen seat.</summary>
     public void PopulatePlayers(IReadOnlyList<string> namesBySeat, bool showDino)
@@ -121,7 +126,7 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
             _runtimeProfiles.Add(seat);
             var button = ZoomedInQuickPanButtons[seat];
             button.OnClick = () => ZoomIn(ui, true, false, 1);
-            button.Name = namesBySeat[ui].ToUpperInvariant();
+            button.Name = Shown(namesBySeat[ui]);
             button.HasMarker = showDino;
             button.IsMarkerShown = false;
             _runtimeButtons.Add(button);
@@ -131,7 +136,7 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         OtherNameplates.AddRange(_runtimeProfiles.Skip(1).Select(NameplateSpot));
     }
 
-    public void SetName(string name, int uiIndex) => _runtimeButtons[uiIndex].Name = name.ToUpperInvariant();
+    public void SetName(string name, int uiIndex) => _runtimeButtons[uiIndex].Name = Shown(name);
 
     public void SetNameOnPlayerDrop(string name, int uiIndex, bool wasDroppedPlayer)
     {

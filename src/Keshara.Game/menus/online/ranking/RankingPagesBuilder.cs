@@ -3,6 +3,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Table.Endgame;
 
 namespace Keshara.Menus.Online;
 
@@ -48,10 +49,10 @@ public static class RankingPagesBuilder
         MenuBookScene.Heading(right.Rect, "Ranking_Standing");
         page.BaseLine = OwnLine(right.Rect, "Base", "Game_type_base", 250);
         page.ClimateLine = OwnLine(right.Rect, "Climate", "Game_type_climate", 130);
-        BookStyle.Rule(right.Rect, "BadgeRule", -400, 640);
-        page.ChallengeBadges = Badge(right.Rect, "ChallengeBadges", "Badge_Challenge", -40);
-        page.LaureateBadges = Badge(right.Rect, "LaureateBadges", "Ranking_Laureate_Badges", -100);
-        page.SubmitterBadges = Badge(right.Rect, "SubmitterBadges", "Ranking_Submitter_Badges", -160);
+        BookStyle.Rule(right.Rect, "BadgeRule", -432, 640);
+        page.ChallengeBadges = Badge(right.Rect, "ChallengeBadges", "Badge_Challenge", -40, LeaderboardArt.Medal(ChallengeRecords.GOLD));
+        page.LaureateBadges = Badge(right.Rect, "LaureateBadges", "Ranking_Laureate_Badges", -100, LeaderboardArt.Laureate());
+        page.SubmitterBadges = Badge(right.Rect, "SubmitterBadges", "Ranking_Submitter_Badges", -160, RankingArt.AuthorBadge());
         page.LeaderboardButton = BookStyle.Button(right.Rect, "LeaderboardButton", "Ranking_Leaderboards", page.OnLeaderboardClick, 300, 84, BookStyle.Accent, 34).At(-165, -262).Object.Get<UiButton>();
         BookStyle.Button(right.Rect, "BadgesButton", "Badge_Book", () => manager.AllBadges?.ResetToFirstPage(), 300, 84, BookStyle.Wood, 34).At(165, -262);
         var how = BookStyle.Label(right.Rect, "HowItWorks", "Ranking_How_It_Works", 24, color: BookStyle.FadedInk);
@@ -79,12 +80,12 @@ public static class RankingPagesBuilder
         return (Column("Rank", -250, 110, TextAlignment.Center), Column("Name", -20, 340, TextAlignment.Left), Column("Score", 240, 140, TextAlignment.Center));
     }
 
-    private static UiText Badge(UiTransform parent, string name, string term, float y)
+    private static UiText Badge(UiTransform parent, string name, string term, float y, Sprite mark)
     {
         var caption = BookStyle.Label(parent, name + "Caption", term, 28, TextAlignment.Left);
-        BookPages.Place(caption, -80, y, 460, 48);
-        var medal = Ui.Panel(parent, name + "Medal").Size(44, 44).At(-340, y).Shape(BookStyle.Gold, 22, ShapeKind.Ellipse, outline: BookStyle.Wood, outlineWidth: 3);
-        medal.Object.Get<UiShape>()!.RaycastTarget = false;
+        BookPages.Place(caption, -50, y, 440, 48);
+        var medal = Ui.Panel(parent, name + "Medal").Size(58, 58).At(-300, y).Image(Color.White, mark);
+        medal.Object.Get<UiImage>()!.RaycastTarget = false;
         var count = BookStyle.Text(parent, name, "", 30, color: BookStyle.Accent);
         count.Style = FontStyle.Bold;
         BookPages.Place(count, 250, y, 140, 48);

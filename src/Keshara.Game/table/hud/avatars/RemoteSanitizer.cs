@@ -40,6 +40,13 @@ public static class RemoteSanitizer
     /// <summary>A player's name, on one line.</summary>
     public static string Name(string? name) => Text(name, MaxNameLength, keepLineBreaks: false);
 
+    /// <summary>The first character of a name as a reader counts it, in capitals; "?" for a name with none.</summary>
+    public static string Initial(string? name)
+    {
+        var clean = TextRules.RemoveControls(name, keepLineBreaks: false).Trim();
+        return clean.Length == 0 ? "?" : EscapeMarkup(StringInfo.GetNextTextElement(clean).ToUpperInvariant());
+    }
+
     /// <summary>A chat line or private message, on one line.</summary>
     public static string Chat(string? line) => Text(line, TextRules.MaxChatLength, keepLineBreaks: false);
 

@@ -103,7 +103,7 @@ public static class HistoryWindowBuilder
         page.Rect.SizeDelta = new Vector2(-26, -26);
         var titleIcon = Ui.Panel(page.Rect, "Icon").Anchor(UiAnchor.TopLeft).Size(46, 46).At(20, -12).Image(Color.White, HistoryArt.BookIcon);
         titleIcon.Object.Get<UiImage>()!.RaycastTarget = false;
-        HudArt.Label(page.Rect, "Title", 36, UiAnchor.TopLeft, new Vector2(400, 56), new Vector2(76, -8), HudArt.Ink, TextAlignment.Left, FontStyle.Bold).Text = Loc.Get(TITLE_TERM);
+        HudArt.Label(page.Rect, "Title", 36, UiAnchor.TopLeft, new Vector2(400, 56), new Vector2(76, -8), HudArt.Ink, TextAlignment.Left, FontStyle.Display).Text = Loc.Get(TITLE_TERM);
         Ui.Panel(page.Rect, "Rule").Anchor(UiAnchor.TopStretch).Size(0, 3).At(0, -70).Shape(HudArt.Bark with { A = 0.45f }, 1).Rect.SizeDelta = new Vector2(-40, 3);
 
         var close = HudArt.Panel(page.Rect, "CloseButton", HudArt.Clay, radius: 24, rim: 3, shadow: 0.25f).Anchor(UiAnchor.TopRight).Size(48, 48).At(-14, -12);

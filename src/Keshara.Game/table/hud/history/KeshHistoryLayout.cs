@@ -93,7 +93,7 @@ public abstract class KeshHistoryLayout : ScriptComponent, IKeshHistoryLineCompo
             var avatar = p < line.PlayerAvatars.Count ? line.PlayerAvatars[p] : 0;
             var local = p == line.LocalPlayer;
             var ink = local ? HudArt.Cream : HudArt.Ink;
-            PlayerNames[p].Text = name + nameSuffix;
+            PlayerNames[p].Text = RemoteSanitizer.Name(name) + nameSuffix;
             PlayerNames[p].Color = ink;
             foreach (var label in SeatLabels[p])
             {

@@ -58,7 +58,7 @@ public sealed class KeshHistoryTraitPlayView : KeshHistoryLayout
         {
             if (p == info.StartingPlayer && FirstPlayer is { } firstPlayer)
             {
-                firstPlayer.Text = Loc.Get(TRAIT_PLAY_TERM) + ":\n" + line.PlayerNames[p] + " " + Loc.Get(GOES_FIRST_TERM);
+                firstPlayer.Text = Loc.Get(TRAIT_PLAY_TERM) + ":\n" + RemoteSanitizer.Name(line.PlayerNames[p]) + " " + Loc.Get(GOES_FIRST_TERM);
             }
 
             BodySizeBoxes[p].Show(At(info.BodySizes, p));

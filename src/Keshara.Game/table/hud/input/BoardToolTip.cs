@@ -144,7 +144,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         var text = isTerm ? Loc.Get(localizeTerm) : localizeTerm;
         if (engine.IsPassAndPlay())
         {
-            text = "<color=#ff0000ff>" + active.PlayerName + "</color>: " + text;
+            text = "<color=#ff0000ff>" + RemoteSanitizer.Name(active.PlayerName) + "</color>: " + text;
         }
 
         var seat = SeatOf(active.PlayerNum);
