@@ -106,7 +106,7 @@ internal sealed class CapturedSeat
     private static long SpeciesChanges(Player player)
     {
         long sum = 0;
-        foreach (var species in player.AllSpecies)
+        foreach (var species in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(player.AllSpecies))
         {
             sum += ((Species)species).RecordedChanges;
         }
