@@ -127,6 +127,10 @@ public sealed partial class SequenceController
         else
         {
             hub.LocalCampaignProgress = _sequenceIndex;
+            if (HasWinCondition)
+            {
+                hub.LevelLost = (_sequenceIndex, Math.Max(0, -_winMargin));
+            }
         }
 
         _recorded = movesToNextPart;

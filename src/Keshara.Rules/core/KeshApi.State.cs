@@ -15,15 +15,19 @@ public sealed partial class KeshApi
 
     // A record whose live values moved since the last capture gets a new revision, and the save writer copies the
     // kept text of every other record without comparing it. The piles and hands are known by their cards, as last captured.
-    private readonly CapturedPile _capturedDeck = new();
+    private readonly CapturedPile _capturedDeck = SpareCaptures.Pile();
     private CapturedPile? _capturedFoodCards;
-    private readonly CapturedPile _capturedDiscard = new();
+    private readonly CapturedPile _capturedDiscard = SpareCaptures.Pile();
 
     // The climate track's record, made at the first capture of a climate match.
     private ClimateTrackerState? _capturedClimate;
 
-    // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
-    private bool _recordsHandedOut;
+    // A capture other than the save slot's handed its records out, or wrote them without counting revisions; or
+    // none was made yet, and the records may be a finished match's (SpareCaptures).
+    private bool _recordsHandedOut = true;
+
+    // A capture other than the save slot's was ever made: its records may be held, and are not handed to the next match.
+    private bool _recordsEverHandedOut;
 
     // A capture was made: the settings, which the match was set up with, are counted from then on.
     private bool _settingsCaptured;
@@ -121,6 +125,7 @@ public sealed partial class KeshApi
         // write on, the slot's next capture takes nothing as unchanged.
         var everything = !forSlot || _recordsHandedOut;
         _recordsHandedOut = !forSlot;
+        _recordsEverHandedOut |= !forSlot;
         state.Phase = (int)_activePhase;
         if (challengeState != null)
         {
@@ -221,6 +226,26 @@ public sealed partial class KeshApi
         return state;
     }
 
+    // The save slot's records, for GiveUpToNextMatch: kept for the next match where no other capture handed them out.
+    private void GiveUpCaptures()
+    {
+        if (_recordsEverHandedOut)
+        {
+            return;
+        }
+
+        foreach (var seat in _capturedSeats)
+        {
+            SpareCaptures.AddSeat(seat);
+        }
+
+        // Taken back last first: the next match's draw pile, made first, takes this one's buffer, the longest.
+        _capturedSeats.Clear();
+        SpareCaptures.AddPile(_capturedFoodCards);
+        SpareCaptures.AddPile(_capturedDiscard);
+        SpareCaptures.AddPile(_capturedDeck);
+    }
+
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
     // A pile that took cards only off its front, or only had cards laid on it, since they were kept says so, and its
     // cards are not compared.
@@ -247,7 +272,7 @@ public sealed partial class KeshApi
         state.Cliff.FoodValue = _cliff.GetFood();
         // Made at the first capture: a match that never saves does without it. As with the piles, the slot's text of
         // the food cards is written from the cards the capture keeps.
-        var foodCards = _capturedFoodCards ??= new CapturedPile();
+        var foodCards = _capturedFoodCards ??= SpareCaptures.Pile();
         if (foodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
         {
             foodCards.Revise();
@@ -288,7 +313,7 @@ public sealed partial class KeshApi
         var p = player.PlayerNum;
         while (_capturedSeats.Count <= p)
         {
-            _capturedSeats.Add(new CapturedSeat());
+            _capturedSeats.Add(SpareCaptures.Seat());
         }
 
         var seat = _capturedSeats[p];
@@ -408,7 +433,7 @@ public sealed partial class KeshApi
         {
             if (k == captured.Count)
             {
-                captured.Add(new SpeciesState());
+                captured.Add(seat.NextSpecies());
             }
 
             var species = (Species)live[k];
@@ -418,13 +443,14 @@ public sealed partial class KeshApi
             if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != changes
                 || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
             {
-                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything);
+                // A record new or taken back holds no species' values of its own: it is captured whole.
+                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything || speciesRecord.CapturedFrom == null);
             }
         }
 
         if (captured.Count > live.Count)
         {
-            captured.RemoveRange(live.Count, captured.Count - live.Count);
+            seat.DropSpeciesFrom(live.Count);
         }
 
         if (!ReferenceEquals(record.Species, captured))

@@ -722,6 +722,7 @@ public sealed partial class KeshApi : IApi
         _speciesPool = new Queue<ISpecies>();
 
         GiveUpCards();
+        GiveUpCaptures();
     }
 
     /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>

@@ -4,6 +4,7 @@ using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Dev.Scenes;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;
 using Keshara.Tutorial;
@@ -60,6 +61,40 @@ public sealed class LessonWindowTests : IDisposable
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(shot));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");
         }
+    }
+
+    /// <summary>
+    /// The lesson deals the hand once its guide has introduced it: until then the status bar must not ask for a
+    /// food card there is none of. Passed by Return, as a person at the keys does.
+    /// </summary>
+    [Fact]
+    public async Task The_lesson_asks_for_a_food_card_only_once_the_hand_is_dealt()
+    {
+        const string Status = "PlaySpaceHud/Hud/StatusBar/Text";
+        const string Asked = "Choose a card to add food to the watering hole.";
+        const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+        static bool Dealt(List<UiDumpEntry> entries) => entries.Exists(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
+        static string? StatusOf(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Status)?.Text;
+
+        var asked = new List<string?>();
+        await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            var before = person.Field.WaitUntil(e => StatusOf(e) is not null && e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
+            Assert.False(Dealt(before));
+            asked.Add(StatusOf(before));
+            person.PressUntil("Return", e =>
+            {
+                if (!Dealt(e))
+                {
+                    asked.Add(StatusOf(e));
+                }
+
+                return Dealt(e);
+            }, "the hand to be dealt", frames: 120, presses: 8);
+            person.Field.WaitUntil(e => StatusOf(e) == Asked, "the ask for a food card once the hand is there");
+        });
+
+        Assert.DoesNotContain(Asked, asked);
     }
 
     [Fact]

@@ -138,7 +138,35 @@ public sealed class CampaignMapSceneTests
         Assert.Equal(won ? 5 : 4, map.WHIndex);
         Assert.Equal(won ? S.Complete : S.DiscoveredAndSelected, map.WateringHoles[4].CampaignMapInteractableObjectState);
         Assert.Equal(won ? S.DiscoveredAndSelected : S.Upcoming, map.WateringHoles[5].CampaignMapInteractableObjectState);
+        // A lost level offered again says first that it was lost.
+        Assert.Equal(!won, map.InfoPanelDescription.Text.StartsWith("Lost ", StringComparison.Ordinal));
         Assert.Empty(flow.Errors);
+    }
+
+    [Theory]
+    [InlineData(38, "Lost by 38 points: play to try again.")]
+    [InlineData(1, "Lost by 1 point: play to try again.")]
+    [InlineData(0, "Lost on the tie-break: play to try again.")]
+    public void The_map_says_a_level_was_lost_while_it_offers_it_again_and_forgets_it_once_played(int pointsShort, string said)
+    {
+        using var flow = new HubFlow(state => (state.Onboarded, state.TutorialProgress, state.TutorialProgressCached) = (true, 6, 5));
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.MainMenu) && !flow.Hub.IsChangingScene);
+        flow.Hub.LevelLost = (6, pointsShort);
+        flow.Hub.LoadCampaignMap();
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InteractableSelected: true });
+        var map = flow.Find<CampaignMapInteractions>()!;
+
+        Assert.True(map.InfoPanel.ActiveSelf);
+        Assert.Equal(6, map.WHIndex);
+        Assert.StartsWith(said + "\n", map.InfoPanelDescription.Text, StringComparison.Ordinal);
+
+        // Another level's panel says nothing of it.
+        map.OnWateringHoleClick(4);
+        Assert.DoesNotContain("lost", map.InfoPanelDescription.Text, StringComparison.OrdinalIgnoreCase);
+
+        map.OnWateringHoleClick(6);
+        map.LoadLevel();
+        Assert.Null(flow.Hub.LevelLost);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
+using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -12,15 +13,15 @@ using Keshara.Tutorial.Overlays;
 
 namespace Keshara.Game.Tests.Tutorial;
 
-/// <summary>Where the guide speaks on a lesson's real table, and what rests while it speaks: a centred guide leaves the rows and the watering hole it speaks of in view.</summary>
+/// <summary>Where the guide speaks on a lesson's real table, and what rests while it speaks: a centred guide leaves the rows, the watering hole it speaks of and the deck and discard mat beside it in view.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class GuideBubblePlacementTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1600, 1200)]
-    public void The_first_centred_guide_covers_neither_seat_nor_the_watering_hole(int width, int height)
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1600, 1200, false)]
+    public void The_first_centred_guide_covers_no_seat_nor_the_watering_hole_and_where_it_has_room_neither_deck_nor_mat(int width, int height, bool roomBeside)
     {
         using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
         Screen.SetSize(width, height);
@@ -47,6 +48,15 @@ public sealed class GuideBubblePlacementTests
             {
                 described.Add(($"row {row} badge {i}", table.Rows[row].GetItem(i).Transform.Position, TableLayout.BadgeRadius));
             }
+        }
+
+        // On a wide screen the guide keeps clear of the deck and of the discard mat the step lays open, too.
+        Assert.True(walk.Match.Driver.UIController is { IsDiscardAreaEnabled: true }, "the lesson's first step does not lay the discard mat open");
+        if (roomBeside)
+        {
+            described.Add(("the deck", table.DrawPile.Transform.Position, 0.8f));
+            var area = PlaySpaceHud.DiscardArea;
+            described.Add(("the discard mat", new Vector3(area.Center.X, 0, area.Center.Y), area.Width / 2));
         }
 
         Assert.True(described.Count >= 3, "the lesson's table shows no badges");

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Keshara.Core;
+using Keshara.Rules.Tests.Saving;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
@@ -25,6 +26,25 @@ public sealed class GivenUpMatchTests
         });
 
         Assert.True(reused > 0, "The second match took none of the first match's species");
+        Assert.Equal(alone, afterAnother);
+    }
+
+    /// <summary>The save slot's records of a finished match hold its values: the next match's saves must read as on a fresh thread.</summary>
+    [Theory]
+    [InlineData(GameType.Keshara, 4, 61)]
+    [InlineData(GameType.Climate, 3, 62)]
+    [InlineData(GameType.Flight, 2, 63)]
+    public void A_match_after_one_that_gave_up_its_save_slot_records_writes_every_save_as_on_a_fresh_thread(GameType gameType, int players, int seed)
+    {
+        var alone = FreshThread.Run(() => SlotTexts(gameType, players, seed));
+
+        var afterAnother = FreshThread.Run(() =>
+        {
+            SlotTexts(gameType, players, seed + 1);
+            return SlotTexts(gameType, players, seed);
+        });
+
+        Assert.True(alone.Count > 20, $"only {alone.Count} saves were written");
         Assert.Equal(alone, afterAnother);
     }
 
@@ -99,6 +119,17 @@ public sealed class GivenUpMatchTests
             Assert.All(kept, record => Assert.NotNull(record.player));
             return 0;
         });
+    }
+
+    /// <summary>Plays a seeded random-move match to its end with the single-player slot kept; answers every text the slot was given.</summary>
+    private static List<string> SlotTexts(GameType gameType, int players, int seed)
+    {
+        using var match = new ScriptedMatch(seed, simultaneous: false, withTable: true, gameType, players);
+        var hub = new SlotRecordingHub();
+        TestSession.Current.Hub = hub;
+        match.Start();
+        new RandomMoveDriver(match.Api, seed).PlayToEnd();
+        return hub.SavedGameWrites;
     }
 
     /// <summary>Plays a seeded random-move match to its end; answers its final state and every species a row held.</summary>

@@ -162,6 +162,12 @@ public sealed partial class PlatformManager
         UploadCampaignProgress();
     }
 
+    /// <summary>
+    /// The campaign level last lost and the points it was lost by (0: lost on traits or population), for the map to
+    /// say so when it offers the level again; kept for the session only, cleared when a level starts.
+    /// </summary>
+    public (int Level, int PointsShort)? LevelLost { get; set; }
+
     /// <summary>The stored map position; unset (-1) or 200 and above reads as the selected progress within the map.</summary>
     public int LocalCampaignProgress
     {

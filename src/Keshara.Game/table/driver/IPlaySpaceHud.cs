@@ -17,6 +17,9 @@ public interface IPlaySpaceHud
 
     void SetDiscardAreaEnabled(bool enabled);
 
+    /// <summary>Whether the discard mat shows and takes cards, as it was last told.</summary>
+    bool IsDiscardAreaEnabled { get; }
+
     void SetLocalHandEnabled(bool enabled);
 
     /// <summary>Whether the local hand takes input, as it was last told.</summary>

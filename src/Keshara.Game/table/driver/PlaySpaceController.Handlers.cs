@@ -213,6 +213,11 @@ public sealed partial class PlaySpaceController
 
         var instantUndo = undoLocalPlayerInstantaneously && (animator.LocalPlayerAnimationQueue?.IsEmpty() ?? true);
         animator.EnqueueCardDealing(dealingInfo, turnOffFoodValue: false, isUndo, isReload, newAddOrReplaceCard, instantUndo);
+        if (_foodCardAskAwaitsDeal && !isUndo && Api.ActivePhase == Phase.FOOD_CARD && dealingInfo.Exists(entry => entry.Player?.IsLocalPlayer() == true))
+        {
+            _foodCardAskAwaitsDeal = false;
+            UIController?.SetStatusBarTerm(FoodCardStatusTerm(Api.IsRoundLast(), SequenceManager is not null));
+        }
     }
 
     /// <summary>

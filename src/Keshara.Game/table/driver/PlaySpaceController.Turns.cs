@@ -12,6 +12,7 @@ public sealed partial class PlaySpaceController
     public const string STATUS_FEED_NOCTURNAL = "Status_Feed_Nocturnal";
     public const string STATUS_TRAIT_PLAY_START = "Status_Trait_Play_Start";
     public const string STATUS_FOOD_CARD_START = "Status_Food_Card_Start";
+    public const string STATUS_WAITING_FOR_CARDS = "Status_Waiting_For_Cards";
     public const string STATUS_ROUND_START = "Status_Round_Start";
     public const string STATUS_FOOD_CARD_LAST_ROUND = "Status_Food_Card_Last_Round";
     public const string STATUS_ATTACK_OWN_SPECIES = "Status_Attack_Own_Species";
@@ -139,7 +140,9 @@ public sealed partial class PlaySpaceController
                 break;
             case Phase.FOOD_CARD when local is not null && !local.IsAI():
                 hud?.PlaySound(SFX_TURN);
-                hud?.SetStatusBarTerm(FoodCardStatusTerm(engine.IsRoundLast(), SequenceManager is not null));
+                // A lesson deals the hand only once its guide has spoken: until the cards come there is nothing to choose.
+                _foodCardAskAwaitsDeal = local.CardsInHand.Count == 0;
+                hud?.SetStatusBarTerm(_foodCardAskAwaitsDeal ? STATUS_WAITING_FOR_CARDS : FoodCardStatusTerm(engine.IsRoundLast(), SequenceManager is not null));
                 hud?.SetLocalHandEnabled(true);
                 break;
         }

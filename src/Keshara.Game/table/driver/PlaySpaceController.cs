@@ -33,6 +33,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     private readonly Queue<ISpecies> _invasivespeciesQueue = new();
     private readonly Queue<int> _invasivespeciesTraitSlotQueue = new();
     private bool _shouldPlayerTakeTurn;
+    private bool _foodCardAskAwaitsDeal;
     private Phase _currentVisiblePhase = Phase.GAME_START;
     private bool _gameEndShown;
     private bool _hasShownFeedingArrow;

@@ -15,6 +15,9 @@ public sealed partial class CampaignMapInteractions
     public const string SFX_WH_SELECT = "Watering Hole Select";
     public const string MISSING_LEVEL = "Campaign_Level_Missing";
     public const string OPPONENTS = "Campaign_Opponents";
+    public const string LOST_BY_POINTS = "Campaign_Level_Lost_By";
+    public const string LOST_BY_ONE_POINT = "Campaign_Level_Lost_By_One";
+    public const string LOST_ON_TIE = "Campaign_Level_Lost_Tie";
 
     private bool _interactableSelected;
     private bool _playNowClicked;
@@ -201,12 +204,22 @@ public sealed partial class CampaignMapInteractions
     {
         var level = SequenceToLoad;
         InfoPanelTitle.Text = level is null ? string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("Campaign_Level"), WHIndex) : Loc.Get(level.SequenceName);
-        InfoPanelDescription.Text = level is null ? Loc.Get(MISSING_LEVEL) : Loc.Get(level.SequenceDescription);
+        InfoPanelDescription.Text = level is null ? Loc.Get(MISSING_LEVEL)
+            : Hub.LevelLost is { } lost && lost.Level == WHIndex ? LostLine(lost.PointsShort) + "\n" + Loc.Get(level.SequenceDescription)
+            : Loc.Get(level.SequenceDescription);
         InfoPanelOpponents.Text = level is null ? "" : Loc.Get(OPPONENTS) + " " + string.Join(", ", OpponentNames(level));
         PlayNowButton.Interactable = level is not null;
         // The ending screen is read first; the level's panel waits until it closes.
         InfoPanel.SetActive(EndingScreen is null);
     }
+
+    /// <summary>What the panel of a level just lost says first, so the level offered again reads as a second try.</summary>
+    public static string LostLine(int pointsShort) => pointsShort switch
+    {
+        0 => Loc.Get(LOST_ON_TIE),
+        1 => Loc.Get(LOST_BY_ONE_POINT),
+        _ => string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get(LOST_BY_POINTS), pointsShort),
+    };
 
     public void CloseInfo()
     {
@@ -240,6 +253,7 @@ public sealed partial class CampaignMapInteractions
         }
 
         _playNowClicked = true;
+        Hub.LevelLost = null;
         Hub.ReloadSavedSequence = true;
         Hub.LoadPlaySpace();
     }
@@ -327,6 +341,7 @@ public sealed partial class CampaignMapInteractions
         }
 
         _playNowClicked = true;
+        Hub.LevelLost = null;
         Hub.IsPassAndPlay = false;
         Hub.IsChallenge = false;
         Hub.IsDailyChallenge = false;

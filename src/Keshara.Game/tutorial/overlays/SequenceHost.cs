@@ -117,6 +117,9 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>How far from its centre a badge reaches across its row, its coin and gems included.</summary>
     private const float BADGE_REACH = TableLayout.BadgeRadius + 0.6f;
 
+    /// <summary>How far from its centre the draw pile reaches across the table: half a card and its shadow.</summary>
+    private const float DECK_REACH = (CardMagnify.ReferenceCardWidth / 2) + 0.2f;
+
     /// <summary>Puts the overlays over the match of <paramref name="context"/> when it plays a sequence.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context =>
     {
@@ -124,7 +127,7 @@ public sealed class SequenceHost : ScriptComponent
         {
             var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
             host.EndShown = () => context.Controller.GameEndShown;
-            host.TableMiddle = canvasWidth => MiddleOf(context.Views, canvasWidth);
+            host.TableMiddle = canvasWidth => MiddleOf(context, canvasWidth);
             LessonScriptConditions.Register(runner);
             // The end screen's buttons finish the sequence through its runner, which records it and leads on.
             if (context.Controller.EndGameScreens is EndGameScreen screens)
@@ -145,13 +148,14 @@ public sealed class SequenceHost : ScriptComponent
         }
     });
 
-    private static (float Left, float Right)? MiddleOf(PlaySpaceTable table, float canvasWidth)
+    private static (float Left, float Right)? MiddleOf(PlaySpaceContext context, float canvasWidth)
     {
         if (Screen.Width <= 0)
         {
             return null;
         }
 
+        var table = context.Views;
         var (left, right) = (float.MaxValue, float.MinValue);
         Cover(table.Camera, table.Pond.Transform.Position, POND_REACH, canvasWidth, ref left, ref right);
         for (var r = 0; r < table.Rows.Count; r++)
@@ -163,7 +167,18 @@ public sealed class SequenceHost : ScriptComponent
             }
         }
 
-        return (left, right);
+        // The draw pile beside the watering hole, and the discard mat on its other side while a step may want cards
+        // laid on it, are kept clear too where a side still has room: a guide beside the middle covered all of the
+        // deck but its foot. On a narrow screen the guide keeps to the rows and the watering hole alone.
+        var (wideLeft, wideRight) = (left, right);
+        Cover(table.Camera, table.DrawPile.Transform.Position, DECK_REACH, canvasWidth, ref wideLeft, ref wideRight);
+        if (context.Controller.UIController is { IsDiscardAreaEnabled: true })
+        {
+            var area = PlaySpaceHud.DiscardArea;
+            Cover(table.Camera, new Vector3(area.Center.X, 0, area.Center.Y), area.Width / 2, canvasWidth, ref wideLeft, ref wideRight);
+        }
+
+        return GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, wideLeft, wideRight) is null ? (left, right) : (wideLeft, wideRight);
     }
 
     /// <summary>Widens the canvas x range by what lies within <paramref name="reach"/> of <paramref name="world"/> across the table.</summary>

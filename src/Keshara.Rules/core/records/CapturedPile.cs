@@ -115,6 +115,20 @@ internal sealed class CapturedPile
         return true;
     }
 
+    /// <summary>
+    /// Empties the pile for a later match, keeping its buffer, and its revision, which goes on counting: a text the
+    /// save writer kept by the pile and a revision is never taken for another pile.
+    /// </summary>
+    public void GiveUp()
+    {
+        _cards.AsSpan(_start, _count).Clear();
+        _start = 0;
+        _count = 0;
+        _records = null;
+        _changes = null;
+        Kept = KeptRun.None;
+    }
+
     // Moves the kept cards to the front of a buffer with room for a pile of this many cards.
     private void MoveToFront(int room)
     {

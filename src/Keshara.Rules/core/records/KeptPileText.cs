@@ -132,32 +132,34 @@ internal sealed class KeptPileText
             shift = 0;
         }
 
-        if (run.Count < cards.Length)
+        // The new cards' texts, after the comma that follows the kept ones.
+        _next.Clear();
+        for (var i = run.Count; i < cards.Length; i++)
         {
-            // The new cards' texts, after the comma that follows the kept ones.
-            _next.Clear();
-            for (var i = run.Count; i < cards.Length; i++)
+            if (i > 0)
             {
-                if (i > 0)
-                {
-                    _next.Append((byte)',');
-                }
-
-                _starts[first + i] = length + _next.Length + shift;
-                _next.Append(cardTexts.TextOf(cards[i]));
+                _next.Append((byte)',');
             }
 
-            var written = _next.Text;
+            _starts[first + i] = length + _next.Length + shift;
+            cardTexts.AppendTextOf(_next, cards[i]);
+        }
+
+        var written = _next.Text;
+        var added = written.Length > 0 ? 1 : 0;
+        if (_nextParts.Count + added > MostParts)
+        {
+            // Gathered straight into the one text, without a text of the new cards' own on the way.
+            OneText(length, written);
+        }
+        else if (added > 0)
+        {
             var text = Rent(written.Length);
             written.CopyTo(text);
             _nextParts.Add(new Part(text, _texts.Add(text), 0, written.Length, _generations.Current));
-            length += written.Length;
         }
 
-        if (_nextParts.Count > MostParts)
-        {
-            OneText(length);
-        }
+        length += written.Length;
 
         RetireUnheld();
         _parts.Clear();
@@ -187,9 +189,10 @@ internal sealed class KeptPileText
         }
     }
 
-    private void OneText(int length)
+    // The parts, length bytes in all, and the new cards' text after them, as one text.
+    private void OneText(int length, ReadOnlySpan<byte> added)
     {
-        var text = Rent(length);
+        var text = Rent(length + added.Length);
         var at = 0;
         foreach (var part in _nextParts)
         {
@@ -197,8 +200,9 @@ internal sealed class KeptPileText
             at += part.Length;
         }
 
+        added.CopyTo(text.AsSpan(at));
         _nextParts.Clear();
-        _nextParts.Add(new Part(text, _texts.Add(text), 0, length, _generations.Current));
+        _nextParts.Add(new Part(text, _texts.Add(text), 0, length + added.Length, _generations.Current));
     }
 
     // A text of at least length bytes: the shortest spare that holds it and nobody reads any more, unless it is far
