@@ -77,6 +77,28 @@ public sealed class MenuScopeTests : IDisposable
         Assert.Equal(1, pageNext);
     }
 
+    /// <summary>The book's page turn ends under a dialog its start put up (the first start's lesson invitation).</summary>
+    [Fact]
+    public void A_page_that_turns_in_behind_a_dialog_gets_its_hooks_and_the_focus_once_the_dialog_closes()
+    {
+        var (dialog, inside) = Dialog("Dialog", active: false);
+        var scope = dialog.Add<ModalScope>();
+        scope.Cancel = () => dialog.SetActive(false);
+        dialog.SetActive(true);
+        _engine.Step(2);
+        var first = Button("First", 0, 0);
+        var tabs = 0;
+
+        ControllerServices.OpenPage("page", h => h.TabRight = () => tabs++, null, first);
+
+        Assert.Null(_play.MenuHooks.TabRight);
+        Assert.Equal(inside.Object, UiEvents.Selected);
+        Assert.True(UiEvents.CancelScope());
+        Assert.Equal(first.Object, UiEvents.Selected);
+        _play.MenuHooks.TabRight!();
+        Assert.Equal(1, tabs);
+    }
+
     [Fact]
     public void A_scope_made_on_a_shown_object_takes_the_cancel_set_after_it_and_closing_its_canvas_gives_the_hooks_back()
     {

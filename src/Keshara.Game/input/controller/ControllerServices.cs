@@ -62,7 +62,22 @@ public static class ControllerServices
     /// </summary>
     public static void OpenPage(string page, Action<MenuHooks>? hooks, Action? wire, UiSelectable? first)
     {
-        if (!InstallHooks(h => { h.Restore(new MenuHooks()); hooks?.Invoke(h); }, page))
+        void Install(MenuHooks h)
+        {
+            h.Restore(new MenuHooks());
+            hooks?.Invoke(h);
+        }
+
+        // A page behind an open dialog waits for it: its hooks and its focus come when the dialog closes.
+        if (first is not null && !UiEvents.IsInScope(first.Object) && Platform.TryGet<ControllerPlay>(out var behind)
+            && behind.Dispatcher is null or { Mode: SelectionMode } && Menus.ModalScope.KeepBehind(Install))
+        {
+            wire?.Invoke();
+            behind.PageFirst = first;
+            return;
+        }
+
+        if (!InstallHooks(Install, page))
         {
             // A page that opens as a match leaves comes before the menus' mode does: it opens once that mode is back.
             if (Platform.TryGet<ControllerPlay>(out var waiting) && Table.Driver.Play.PlaySpaceContext.Current is null)

@@ -48,7 +48,7 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
     public void OnSkipTutorial()
     {
         Object.SetActive(false);
-        if (lastSelected is not null)
+        if (lastSelected is { IsAlive: true, ActiveInHierarchy: true })
         {
             UiEvents.SetSelected(lastSelected);
         }

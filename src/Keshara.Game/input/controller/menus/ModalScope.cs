@@ -1,3 +1,4 @@
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 
@@ -10,8 +11,13 @@ namespace Keshara.Input.Controller.Menus;
 /// </summary>
 public sealed class ModalScope : ScriptComponent
 {
+    // Open ones, outermost first: the first keeps the hooks of the page behind every dialog.
+    private static readonly List<ModalScope> _open = [];
+
     private MenuHooks? _saved;
     private bool _focusPending;
+
+    static ModalScope() => EngineReset.Register(_open.Clear);
 
     /// <summary>What kind of dialog this is, as the reachability walk counts them.</summary>
     public string Kind { get; set; } = string.Empty;
@@ -24,10 +30,28 @@ public sealed class ModalScope : ScriptComponent
     /// <summary>The hooks the dialog offers while open, in place of the page's.</summary>
     public Action<MenuHooks>? Hooks { get; set; }
 
+    /// <summary>
+    /// A page that turns in behind open dialogs (the book's page turn ends under a dialog the turn's start put up):
+    /// its hooks are written into what the outermost dialog keeps, so they come back when it closes, and the
+    /// dialog's own stay. False when no dialog keeps any.
+    /// </summary>
+    public static bool KeepBehind(Action<MenuHooks> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        if (_open.Find(scope => scope._saved is not null)?._saved is not { } behind)
+        {
+            return false;
+        }
+
+        write(behind);
+        return true;
+    }
+
     protected override void OnEnabled()
     {
         // Read at the press: a scope made on a live object opens before its owner has set what B does.
         UiEvents.PushScope(Object, null, () => Cancel?.Invoke());
+        _open.Add(this);
         if (ControllerServices.MenuHooks is { } hooks)
         {
             _saved = hooks.Copy();
@@ -58,6 +82,7 @@ public sealed class ModalScope : ScriptComponent
     protected override void OnDisabled()
     {
         _focusPending = false;
+        _open.Remove(this);
         UiEvents.RemoveScope(Object);
         if (_saved is { } saved && ControllerServices.MenuHooks is { } hooks)
         {
@@ -65,5 +90,12 @@ public sealed class ModalScope : ScriptComponent
         }
 
         _saved = null;
+
+        // With the last dialog gone and nothing it gave back to select, the pad's focus goes to the page's first control.
+        if (_open.Count == 0 && ControllerServices.IsOn && UiEvents.Selected is not { IsAlive: true, ActiveInHierarchy: true }
+            && Platform.TryGet<ControllerPlay>(out var play))
+        {
+            MenuFocus.Focus(play.PageFirst);
+        }
     }
 }
