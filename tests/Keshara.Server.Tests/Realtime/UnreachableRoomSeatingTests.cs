@@ -106,14 +106,39 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
         Assert.Null(a.RoomName);
 
-        // Asked again on the lobby's own clock: once more unanswered, then answered.
-        await EventuallyAsync(() =>
+        // Asked again on the lobby's own clock: once more unanswered, then answered. The clock moves on only once
+        // each question is in, for it also times the sockets' silence.
+        for (var asked = 1; asked <= 2; asked++)
         {
+            await EventuallyAsync(() => seats.Asks >= asked, $"question {asked} reaches the room");
             host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
-            return a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2;
-        }, "the two meet in one room");
+        }
+
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
         Assert.DoesNotContain(a.RoomName, seats.Failed);
         Assert.Equal(0, seats.AsksLeftToLose);
+    }
+
+    [Fact]
+    public async Task A_seating_that_comes_after_the_room_said_it_did_not_hold_them_seats_nobody()
+    {
+        using var host = new ServerHost();
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        await EventuallyAsync(() => a.RoomName is not null && a.PlayerUserIds.Count == 2, "the two are seated");
+        var grains = host.Services.GetRequiredService<IGrainFactory>();
+        var room = grains.GetGrain<IRoomGrain>(a.RoomName!);
+        var late = new RoomPeer(Guid.NewGuid(), "late", "Late", grains.CreateObjectReference<IRoomListener>(new RoomListener((_, _) => { })));
+
+        // The lobby's question is answered first; the seating it followed, delayed, comes after it.
+        var asked = await room.SeatedMatchmade([late.Connection]);
+        var seated = await room.SeatMatchmade([late], MatchLobbyGrain.KeyOf(Matchmaker.Lobby, "1.0.8"), MatchmadeTimes.Defaults, 4);
+
+        Assert.Null(asked);
+        Assert.Null(seated);
+        Assert.Equal(2, (await room.Describe())!.Members.Length);
     }
 
     // The first calls that seat searchers in a room fail as a call to a silo that does not answer; after the room
@@ -122,16 +147,24 @@ public sealed class UnreachableRoomSeatingTests
     {
         private int _left = failures;
         private int _asksLeft = asksLost;
+        private int _asks;
 
         public ConcurrentQueue<string> Failed { get; } = new();
 
         public int AsksLeftToLose => Math.Max(0, Volatile.Read(ref _asksLeft));
 
+        /// <summary>The questions whether a room seated them that have come, answered or not.</summary>
+        public int Asks => Volatile.Read(ref _asks);
+
         public async Task Invoke(IIncomingGrainCallContext context)
         {
-            if (context.MethodName == nameof(IRoomGrain.SeatedMatchmade) && Interlocked.Decrement(ref _asksLeft) >= 0)
+            if (context.MethodName == nameof(IRoomGrain.SeatedMatchmade))
             {
-                throw new TimeoutException("the room's silo does not answer");
+                Interlocked.Increment(ref _asks);
+                if (Interlocked.Decrement(ref _asksLeft) >= 0)
+                {
+                    throw new TimeoutException("the room's silo does not answer");
+                }
             }
 
             if (context.MethodName == nameof(IRoomGrain.SeatMatchmade) && Interlocked.Decrement(ref _left) >= 0)
