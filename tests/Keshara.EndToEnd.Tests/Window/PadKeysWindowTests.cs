@@ -158,15 +158,46 @@ public sealed class PadKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged);
     }
 
+    /// <summary>
+    /// Play Now stands at the right end of the quick-play page's bottom row once an opponent is seated: Right along
+    /// the row reaches it (the nearer rules box above it had taken the move).
+    /// </summary>
+    [Fact]
+    public async Task Right_along_the_quick_play_bottom_row_reaches_play_now()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        string[] row = [QuickPlay + "/Back", QuickPlay + "/Options", QuickPlay + "/DeckCustomizerButton", QuickPlay + "/DeckBuilderButton"];
+        await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
+            display.Press("Return");
+            window.WaitForStill(LocalMain + "/QuickPlay");
+            display.Press("Return");
+            window.WaitForStill(QuickPlay + "/Palette/Window/Pages/Page0/Entry0");
+            display.Press("Return"); // the first opponent takes a seat
+            window.WaitForStill(QuickPlay + "/PlayNow");
+
+            person.PressUntil("Down", e => Ringed(e, QuickPlay) is { } at && row.Contains(at), "the bottom row", presses: 3);
+            person.PressUntil("Right", e => Ringed(e, QuickPlay) == row[^1], "the deck builder's button", presses: 4);
+            display.Press("Right");
+            var moved = window.WaitUntil(e => Ringed(e, QuickPlay) is { } at && at != row[^1], "the focus to move right of the deck builder's button");
+            Assert.Equal(QuickPlay + "/PlayNow", Ringed(moved, QuickPlay));
+        });
+    }
+
     /// <summary>The book page's widget the pad's focus ring stands around, if it stands around one.</summary>
-    private static string? FocusedPageWidget(List<UiDumpEntry> entries)
+    private static string? FocusedPageWidget(List<UiDumpEntry> entries) => Ringed(entries, "Canvas/Book/Pages/");
+
+    /// <summary>The widget under <paramref name="under"/> that the menus' focus ring stands around, if it stands around one.</summary>
+    private static string? Ringed(List<UiDumpEntry> entries, string under)
     {
         if (entries.Find(e => e.Path == "PadFocusRing/Ring") is not { } ring)
         {
             return null;
         }
 
-        return entries.Find(e => e.Interactable == true && e.Path.StartsWith("Canvas/Book/Pages/", StringComparison.Ordinal) && e.Kind != "UiText"
+        return entries.Find(e => e.Interactable == true && e.Path.StartsWith(under, StringComparison.Ordinal) && e.Kind != "UiText"
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }
