@@ -239,10 +239,11 @@ public sealed partial class KeshApi
             SpareCaptures.AddSeat(seat);
         }
 
+        // Taken back last first: the next match's draw pile, made first, takes this one's buffer, the longest.
         _capturedSeats.Clear();
-        SpareCaptures.AddPile(_capturedDeck);
-        SpareCaptures.AddPile(_capturedDiscard);
         SpareCaptures.AddPile(_capturedFoodCards);
+        SpareCaptures.AddPile(_capturedDiscard);
+        SpareCaptures.AddPile(_capturedDeck);
     }
 
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
@@ -432,7 +433,7 @@ public sealed partial class KeshApi
         {
             if (k == captured.Count)
             {
-                captured.Add(new SpeciesState());
+                captured.Add(seat.NextSpecies());
             }
 
             var species = (Species)live[k];
@@ -442,13 +443,14 @@ public sealed partial class KeshApi
             if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != changes
                 || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
             {
-                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything);
+                // A record new or taken back holds no species' values of its own: it is captured whole.
+                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything || speciesRecord.CapturedFrom == null);
             }
         }
 
         if (captured.Count > live.Count)
         {
-            captured.RemoveRange(live.Count, captured.Count - live.Count);
+            seat.DropSpeciesFrom(live.Count);
         }
 
         if (!ReferenceEquals(record.Species, captured))

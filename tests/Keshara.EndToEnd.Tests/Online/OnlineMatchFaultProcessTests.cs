@@ -70,6 +70,61 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
 
     [Fact]
     [Trait("Category", "Soak")]
+    public async Task A_device_that_quits_mid_match_and_starts_again_searches_afresh_for_its_seat_is_the_computers_and_the_other_plays_on_to_the_end()
+    {
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
+        string[] folders = [Path.Combine(Root, "a"), Path.Combine(Root, "b")];
+        foreach (var folder in folders)
+        {
+            OnboardedSave(folder);
+        }
+
+        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"];
+        var stays = KesharaProcess.Start(Arguments(folders[0]));
+        var started = new TaskCompletionSource();
+        var quits = KesharaProcess.Start(Arguments(folders[1]), outputLine: line =>
+        {
+            if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
+            {
+                started.TrySetResult();
+            }
+        });
+        Assert.True(await Task.WhenAny(started.Task, quits.Game.WaitForExitAsync(), Task.Delay(MatchPatience)) == started.Task, "the quitting device's match never started");
+
+        // A few phases in, the person quits as a desktop that shuts down asks the app to: it leaves the room for good.
+        await Task.Delay(TimeSpan.FromSeconds(8));
+        await KesharaProcess.SignalAsync(quits.Game, "TERM");
+        await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, stays);
+        Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
+        quits.Game.Dispose();
+
+        // Started again, it offers no match to take up again: the seat it left is the computer's.
+        var searching = new TaskCompletionSource();
+        var back = KesharaProcess.Start(Arguments(folders[1]), outputLine: line =>
+        {
+            if (line.Contains("find-match: searching the matchmade lobby", StringComparison.Ordinal))
+            {
+                searching.TrySetResult();
+            }
+        });
+        var searched = await Task.WhenAny(searching.Task, back.Game.WaitForExitAsync(), Task.Delay(MatchPatience)) == searching.Task;
+        await QuitsAtTheEndAsync(stays.Game, stays.Output, stays.Errors, server, back);
+        var played = await stays.Output;
+        Assert.True(stays.Game.ExitCode == 0, played + await stays.Errors);
+        Assert.Single(MatchEndLines.Device().Matches(played));
+        back.Game.Kill();
+        await back.Game.WaitForExitAsync();
+        var again = await back.Output + await back.Errors;
+        stays.Game.Dispose();
+        back.Game.Dispose();
+        Assert.True(searched, again);
+        Assert.DoesNotContain("up again", again, StringComparison.Ordinal);
+        Assert.Empty(MatchEndLines.Device().Matches(again));
+        Assert.Single(server.Output, line => SeatHandedOver().IsMatch(line));
+    }
+
+    [Fact]
+    [Trait("Category", "Soak")]
     public async Task Devices_whose_server_goes_down_mid_match_come_back_only_a_handful_of_times_in_ten_seconds()
     {
         var server = ServerProcess.Start(Path.Combine(Root, "server"));

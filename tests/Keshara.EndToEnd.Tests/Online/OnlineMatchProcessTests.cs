@@ -46,6 +46,7 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
             ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", players.ToString(CultureInfo.InvariantCulture), "--stand-in", "--fixed-dt", "0.1", "--trace-wire"])).ToList();
         var ends = new List<Match>();
         var shownRanks = new List<(long Rank, long Points)>();
+        var standings = new List<string>();
         foreach (var (game, output, errors) in runs)
         {
             await QuitsAtTheEndAsync(game, output, errors, server);
@@ -55,6 +56,7 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
             var moved = Assert.Single(RankMoved().Matches(printed));
             Assert.Equal($"{EntryRank} with 1", moved.Groups["from"].Value);
             shownRanks.Add((long.Parse(moved.Groups["rank"].Value, CultureInfo.InvariantCulture), long.Parse(moved.Groups["points"].Value, CultureInfo.InvariantCulture)));
+            standings.Add(Assert.Single(EndScreenRanks().Matches(printed)).Groups["standing"].Value);
             Assert.Contains("\"type\":\"RaiseEvent\"", await errors, StringComparison.Ordinal);
             game.Dispose();
         }
@@ -68,6 +70,10 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         // The room plays the rules the players chose, and so does every device's table.
         Assert.Equal(choice.ToString(), replica.Groups["variant"].Value);
         Assert.All(ends, end => Assert.Equal(choice.ToString(), end.Groups["variant"].Value));
+
+        // Every end screen ranks the players alike: the same seats in the same places, medals and points.
+        Assert.All(standings, standing => Assert.Equal(standings[0], standing));
+        Assert.Equal(players, Regex.Count(standings[0], @"seat \d: medal"));
 
         // Each end screen showed the rank the server stores, and its device kept that rank and the species avatar it earns.
         var stored = await StandingsAfterTheMatchAsync(serverData, accounts.Select(account => account.Id).ToList());
@@ -101,11 +107,23 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         }
     }
 
+    [GeneratedRegex(@"The end screen ranks the players: (?<standing>[^\r\n]+)")]
+    private static partial Regex EndScreenRanks();
+
     [GeneratedRegex(@"The game's end moves the rank from (?<from>\d+ with \d+) points to (?<rank>\d+) with (?<points>\d+) points")]
     private static partial Regex RankMoved();
 
     [Fact]
-    public async Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end()
+    public Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end() =>
+        PlayPrivateAsync(Core.GameType.Flight, simulPlay: true, length: "1", turnTime: Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE);
+
+    // The longer game plays for longer: a soak, beside the shorter one above.
+    [Fact]
+    [Trait("Category", "Soak")]
+    public Task Two_friends_headless_apps_play_a_longer_private_climate_match_in_turn_with_five_minute_turns_to_its_end() =>
+        PlayPrivateAsync(Core.GameType.Climate, simulPlay: false, length: "1.5", turnTime: Keshara.Menus.Online.PrivateGameOptions.FIVE_MINUTES);
+
+    private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime)
     {
         using var server = ServerProcess.Start(Path.Combine(Root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -113,10 +131,15 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
         var (hostData, guestData) = (Path.Combine(Root, "host"), Path.Combine(Root, "guest"));
-        // The host chose flight and trait play at once on the private game's options; the guest plays whatever the
-        // host's room plays. (The longer game goes the same way and is left to the room's own tests: it plays for longer.)
-        WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = Core.GameType.Flight);
-        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string> { ["simul_play"] = "True" });
+        // The host chose the variant, the trait play, the length and a realtime turn time on the private game's
+        // options, stored as the options dialog stores them; the guest plays whatever the host's room plays.
+        WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = variant);
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string>
+        {
+            ["simul_play"] = simulPlay ? "True" : "False",
+            ["game_length"] = length,
+            ["turn_time"] = turnTime.ToString(CultureInfo.InvariantCulture),
+        });
         WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
 
         string[] Arguments(string folder, string side) =>
@@ -142,11 +165,12 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
-        Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value));
+        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length);
+        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value));
         Assert.All(printed, text =>
         {
             var end = MatchEndLines.Device().Match(text);
-            Assert.Equal((nameof(Core.GameType.Flight), "at once", "1"), (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value));
+            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value));
         });
     }
 

@@ -4,6 +4,7 @@ using Keshara.Desktop.Backend;
 using Keshara.Dev;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Driver.Play;
+using Keshara.TestSupport.Engine;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
@@ -77,12 +78,15 @@ public sealed class FrameGarbageWindowTests : IDisposable
         }
 
         var (frames, bytes) = (0, 0L);
-        for (var frame = 0; frame < CountedFrames; frame++)
+        using (new ForegroundCollections())
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            session.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            (frames, bytes) = allocated > 0 ? (frames + 1, bytes + allocated) : (frames, bytes);
+            for (var frame = 0; frame < CountedFrames; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                session.Step();
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                (frames, bytes) = allocated > 0 ? (frames + 1, bytes + allocated) : (frames, bytes);
+            }
         }
 
         Assert.True(session.View.LastFrame is { Overlay.Count: > 0 }, "the frames were not drawn");

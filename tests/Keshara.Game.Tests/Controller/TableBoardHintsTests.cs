@@ -1,15 +1,10 @@
 using Keshara.Core;
-using Keshara.Engine.Animation;
-using Keshara.Engine.Input;
 using Keshara.Input.Controller.Board;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
-using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
-using Keshara.TestSupport.Rules;
-using Keshara.Tutorial;
-using TableHost = Keshara.Game.Tests.Views.TableHost;
+using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Controller;
 
@@ -17,25 +12,13 @@ namespace Keshara.Game.Tests.Controller;
 [Collection(EngineCollection.Name)]
 public sealed class TableBoardHintsTests : IDisposable
 {
-    private readonly HeadlessHost _host = TableHost.Start();
-    private readonly WalkPointer _mouse = new();
-    private TableMatch _match = null!;
-    private TableInputRig? _rig;
+    private readonly MouseTable _table = new(hud: true, mirrorsHandSwitch: false);
 
-    public TableBoardHintsTests()
-    {
-        Animators.Install(_host.Host);
-        Gestures.Install(_host.Host, _mouse);
-        PlaySpaceHud.AttachWhenReady();
-        PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _mouse));
-        TableRoot.Create();
-    }
+    private TableMatch Match => _table.Match;
 
-    public void Dispose()
-    {
-        _match?.Dispose();
-        _host.Dispose();
-    }
+    private TableInputRig? Rig => _table.Rig;
+
+    public void Dispose() => _table.Dispose();
 
     /// <summary>A step that keeps the left side from a new species: its marker still shows, and A there would be refused.</summary>
     [Theory]
@@ -45,7 +28,7 @@ public sealed class TableBoardHintsTests : IDisposable
     public void A_shows_on_a_new_species_marker_only_where_the_step_lets_a_species_be_added(bool leftDisabled, SpeciesPosition side, bool offered)
     {
         var board = StartTraitPlay();
-        _rig!.Table.Tutorial = new Step { DisableAddSpeciesL = leftDisabled };
+        Rig!.Table.Tutorial = new Step { DisableAddSpeciesL = leftDisabled };
 
         var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Marker(0, side), picked: 0));
 
@@ -61,13 +44,13 @@ public sealed class TableBoardHintsTests : IDisposable
     {
         // A trampler: the table asks how it feeds rather than feeding it on its own.
         var board = StartTraitPlay(TramplingDeck, seed: 4);
-        var local = _match.Engine.Players[0];
+        var local = Match.Engine.Players[0];
         var trampling = local.CardsInHand.ToList().FindIndex(c => c.CardType == APIConstants.TRAIT_TRAMPLING);
         Assert.True(board.TraitInFreeSlot(HandIndex(local.CardsInHand[trampling]), new BadgeRef(0, 0), out _));
-        _host.StepUntil(() => MyTurn(Phase.TRAIT_PLAY), 6000);
-        _match.Engine.EndTraitsPlayTurn(local, true, false);
-        _host.StepUntil(() => MyTurn(Phase.FEEDING), 6000);
-        _rig!.Table.Tutorial = new Step { Highlighted = highlighted };
+        _table.StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+        Match.Engine.EndTraitsPlayTurn(local, true, false);
+        _table.StepUntil(() => MyTurn(Phase.FEEDING));
+        Rig!.Table.Tutorial = new Step { Highlighted = highlighted };
 
         var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Badge(0, 0), picked: null));
 
@@ -79,30 +62,22 @@ public sealed class TableBoardHintsTests : IDisposable
 
     private int HandIndex(Card card)
     {
-        var hand = _rig!.Table.LocalHand!;
+        var hand = Rig!.Table.LocalHand!;
         return Enumerable.Range(0, hand.Count).First(i => ReferenceEquals(hand.GetItem(i).card, card));
     }
 
     private TableBoard StartTraitPlay(int[]? deck = null, int seed = 3)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed)
-        {
-            Speed = 4,
-            Deck = deck,
-        }, TestSession.Current);
-        Assert.NotNull(_rig);
-        var board = new TableBoard(_rig, () => null, _match.Table.Camera.WorldToScreen, _match.Table);
-        _host.StepUntil(() => MyTurn(Phase.FOOD_CARD), 6000);
+        _table.Start(GameType.Keshara, seed, deck);
+        Assert.NotNull(Rig);
+        var board = new TableBoard(Rig, () => null, Match.Table.Camera.WorldToScreen, Match.Table);
+        _table.StepUntil(() => MyTurn(Phase.FOOD_CARD));
         Assert.True(board.Discard(0));
-        _host.StepUntil(() => MyTurn(Phase.TRAIT_PLAY), 6000);
+        _table.StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
         return board;
     }
 
-    private bool MyTurn(Phase phase)
-    {
-        var local = _match.Engine.Players[0];
-        return _match.Engine.ActivePhase == phase && _match.Engine.CanTakeTurn(local) && _rig!.Table.AreQueuesEmpty;
-    }
+    private bool MyTurn(Phase phase) => _table.MyTurn(phase);
 
     private sealed class Step : ITutorialStep
     {

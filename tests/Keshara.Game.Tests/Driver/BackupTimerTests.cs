@@ -32,13 +32,7 @@ public sealed class BackupTimerTests : IDisposable
         TestSession.Current.Room = _room;
         _match.Start();
         _rig = new AnimatorRig(_match.Api);
-        _driver = _rig.Animator.Object.Add<PlaySpaceController>();
-        _driver.SceneAnimator = _rig.Animator;
-        _driver.TurnTimer = _rig.Animator.Object.Add<TurnTimer>();
-        _driver.UIController = new RecordingHud();
-        _driver.Initialize(_match.Match);
-        _driver.Enabled = false;
-        _driver.RegisterEvents();
+        _driver = _rig.HeldDriver(_match.Match, new RecordingHud());
     }
 
     private IPlayer Remote => _match.Api.Players[1];

@@ -30,15 +30,7 @@ public sealed class TableTurnTests : IDisposable
         _match = new ScriptedMatch(state);
         _match.Start();
         _rig = new AnimatorRig(_match.Api);
-        _driver = _rig.Animator.Object.Add<PlaySpaceController>();
-        _driver.SceneAnimator = _rig.Animator;
-        _driver.TurnTimer = _rig.Animator.Object.Add<TurnTimer>();
-        _driver.UIController = _hud;
-        _driver.Initialize(_match.Match);
-
-        // The frame step stays out of these tests: they stage the engine's phases and raise its events by hand.
-        _driver.Enabled = false;
-        _driver.RegisterEvents();
+        _driver = _rig.HeldDriver(_match.Match, _hud);
         _events = new ScriptedEngine(_match.Api);
     }
 

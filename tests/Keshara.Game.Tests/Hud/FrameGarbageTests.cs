@@ -32,17 +32,29 @@ public sealed class FrameGarbageTests
         // The computer players stop, so that what changes from here on is the table's own life, not new moves.
         match.Driver.HoldsComputers = true;
         engine.StepUntil(() => match.Animator.AnimationQueue!.IsEmpty() && match.Animator.LocalPlayerAnimationQueue!.IsEmpty(), 20_000);
-        engine.Step(300);
-        for (var frame = 0; frame < 3; frame++)
+
+        // Frames are built while the table settles too: the first time a drawn item changes, its slot takes a
+        // second item, kept for good, and that must happen before the count starts.
+        for (var frame = 0; frame < 600; frame++)
         {
             engine.Step();
             RenderBuilder.Build();
         }
 
+        var (allocating, allocated, drawn) = CountedFrames(engine, 600);
+
+        Assert.True(drawn > 300, $"only {drawn} items were drawn");
+        Assert.True(allocating == 0, $"{allocating} of 600 frames allocated, {allocated} bytes in all");
+    }
+
+    /// <summary>Steps and builds <paramref name="frames"/> frames, counting those whose building took memory on this thread.</summary>
+    private static (int Allocating, long Allocated, int Drawn) CountedFrames(HeadlessHost engine, int frames)
+    {
+        using var collections = new ForegroundCollections();
         long allocated = 0;
         var allocating = 0;
         var drawn = 0;
-        for (var frame = 0; frame < 600; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             engine.Step();
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,11 +65,6 @@ public sealed class FrameGarbageTests
             drawn = frameList.AllItems.Count();
         }
 
-        Assert.True(drawn > 300, $"only {drawn} items were drawn");
-        // Anything made every frame, or every few frames, shows in many frames. A handful may take memory once: a
-        // burst with more particles than ever before takes new items, and in whole runs of the project (never
-        // alone) one or two frames took a few kilobytes, likely refilling the runtime's shared pools after a full
-        // collection another test's thread started.
-        Assert.True(allocating <= 3, $"{allocating} of 600 frames allocated, {allocated} bytes in all");
+        return (allocating, allocated, drawn);
     }
 }

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine.Animation;
-using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
-using Keshara.TestSupport.Rules;
-using Keshara.Tutorial;
-using TableHost = Keshara.Game.Tests.Views.TableHost;
+using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Input;
 
@@ -21,32 +17,17 @@ namespace Keshara.Game.Tests.Input;
 [Collection(EngineCollection.Name)]
 public sealed class PlayedMatchTests : IDisposable
 {
-    private readonly HeadlessHost _host = TableHost.Start();
-    private readonly WalkPointer _mouse = new();
-    private TableMatch _match = null!;
-    private TableInputRig? _rig;
+    private readonly MouseTable _table = new(hud: false, mirrorsHandSwitch: true);
 
-    public PlayedMatchTests()
-    {
-        Animators.Install(_host.Host);
-        Gestures.Install(_host.Host, _mouse);
-        PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _mouse));
-        TableRoot.Create();
-    }
+    private KeshApi Api => _table.Api;
 
-    private KeshApi Api => _match.Engine;
+    private IPlayer Local => _table.Local;
 
-    private IPlayer Local => Api.Players[0];
-
-    private PlaySpaceTable Views => _match.Table;
+    private PlaySpaceTable Views => _table.Views;
 
     private CardContainer Hand => Views.Hands[0];
 
-    public void Dispose()
-    {
-        _match?.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     /// <summary>Seeds whose first hand holds a carnivore, whose second seat then has a species it can attack.</summary>
     [Theory]
@@ -54,8 +35,8 @@ public sealed class PlayedMatchTests : IDisposable
     [InlineData(10)]
     public void The_person_plays_food_trait_population_feeding_and_an_attack_by_mouse(int seed)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed) { Speed = 4 }, TestSession.Current);
-        Assert.NotNull(_rig);
+        _table.Start(GameType.Keshara, seed);
+        Assert.NotNull(_table.Rig);
         StepUntil(() => MyTurn(Phase.FOOD_CARD));
         var food = Local.CardsInHand.First(c => c.CardType != "Carnivore");
         Drag(View(food).Transform.Position, Views.Pond.Transform.Position);
@@ -88,8 +69,8 @@ public sealed class PlayedMatchTests : IDisposable
         Drag(Badge().Transform.Position, preyBadge.Transform.Position);
         Assert.True(species.FoodTaken > 0);
 
-        _host.Step(120);
-        var result = _match.Result();
+        _table.Host.Step(120);
+        var result = _table.Match.Result();
         Assert.True(result.OracleChecks > 0);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);
@@ -103,7 +84,7 @@ public sealed class PlayedMatchTests : IDisposable
     [Fact]
     public void The_pointer_takes_a_hand_card_over_the_marker_and_the_row_and_a_badge_under_the_marker()
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
+        _table.Start(GameType.Keshara, 3);
         StepUntil(() => MyTurn(Phase.FOOD_CARD));
         var rays = new CameraRaycaster(() => Views.Camera);
         var upperHalf = new Vector3(0, 0, CardLayouts.CardSize.Y * 0.4f);
@@ -129,31 +110,9 @@ public sealed class PlayedMatchTests : IDisposable
 
     private CardUI View(Card card) => Hand.GetItem(card) ?? throw new InvalidOperationException($"the hand shows no {card.CardType}");
 
-    /// <summary>The person may act in <paramref name="phase"/>, the table has played every step, and the HUD's hand switch is mirrored on the hand.</summary>
-    private bool MyTurn(Phase phase)
-    {
-        Hand.IsDisabled = !_match.Driver.UIController!.IsLocalHandEnabled;
-        return Api.ActivePhase == phase && Api.CanTakeTurn(Local) && _rig!.Table.AreQueuesEmpty;
-    }
+    private bool MyTurn(Phase phase) => _table.MyTurn(phase);
 
-    private void StepUntil(Func<bool> ready) => _host.StepUntil(ready, 6000);
+    private void StepUntil(Func<bool> ready) => _table.StepUntil(ready);
 
-    /// <summary>The mouse goes to the view at <paramref name="from"/>, presses, moves in steps to <paramref name="to"/> and lets go.</summary>
-    private void Drag(Vector3 from, Vector3 to)
-    {
-        var a = Views.Camera.WorldToScreen(from);
-        var b = Views.Camera.WorldToScreen(to);
-        _mouse.Move(a);
-        _host.Step(2);
-        _mouse.Button(a, down: true);
-        _host.Step();
-        for (var i = 1; i <= 8; i++)
-        {
-            _mouse.Move(Vector2.Lerp(a, b, i / 8f));
-            _host.Step();
-        }
-
-        _mouse.Button(b, down: false);
-        _host.Step(2);
-    }
+    private void Drag(Vector3 from, Vector3 to) => _table.Drag(from, to);
 }

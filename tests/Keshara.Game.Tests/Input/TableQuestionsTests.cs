@@ -1,15 +1,11 @@
 using Keshara.Core;
-using Keshara.Engine.Animation;
-using Keshara.Engine.Input;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
-using Keshara.TestSupport.Rules;
-using Keshara.Tutorial;
-using TableHost = Keshara.Game.Tests.Views.TableHost;
+using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Input;
 
@@ -25,33 +21,19 @@ public sealed class TableQuestionsTests : IDisposable
     /// <summary>Trampling and Fertile cards only: the person always holds a trampler to play and plain cards to spend.</summary>
     private static readonly int[] TramplingDeck = [19, 9];
 
-    private readonly HeadlessHost _host = TableHost.Start();
-    private readonly WalkPointer _mouse = new();
-    private TableMatch _match = null!;
-    private TableInputRig? _rig;
+    private readonly MouseTable _table = new(hud: true, mirrorsHandSwitch: true);
 
-    public TableQuestionsTests()
-    {
-        Animators.Install(_host.Host);
-        Gestures.Install(_host.Host, _mouse);
-        PlaySpaceHud.AttachWhenReady();
-        PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _mouse));
-        TableRoot.Create();
-    }
+    private KeshApi Api => _table.Api;
 
-    private KeshApi Api => _match.Engine;
+    private IPlayer Local => _table.Local;
 
-    private IPlayer Local => Api.Players[0];
+    private PlaySpaceTable Views => _table.Views;
 
-    private PlaySpaceTable Views => _match.Table;
+    private TableInputRig? Rig => _table.Rig;
 
-    private QuestionPanel Question => ((PlaySpaceUI)_match.Driver.UIController!).Question!;
+    private QuestionPanel Question => ((PlaySpaceUI)_table.Match.Driver.UIController!).Question!;
 
-    public void Dispose()
-    {
-        _match?.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     [Theory]
     [InlineData(true, SpeciesType.Avain)]
@@ -63,7 +45,7 @@ public sealed class TableQuestionsTests : IDisposable
         StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
         var species = Local.AllSpecies[0];
         Assert.Equal(SpeciesType.Undefined, species.SpeciesType);
-        var card = Local.CardsInHand.First(c => DropRules.TraitDrop(_rig!.Table, species, 0, c).Outcome == TraitDropOutcome.AskSpeciesType);
+        var card = Local.CardsInHand.First(c => DropRules.TraitDrop(Rig!.Table, species, 0, c).Outcome == TraitDropOutcome.AskSpeciesType);
 
         Drag(View(card).Transform.Position, Badge().Traits[0].Transform.Position);
 
@@ -81,18 +63,18 @@ public sealed class TableQuestionsTests : IDisposable
 
         // The match goes on taking the person's food cards, after a feeding that opened the discard area for the
         // flyer's event cards too.
-        var hud = (PlaySpaceUI)_match.Driver.UIController!;
+        var hud = (PlaySpaceUI)_table.Match.Driver.UIController!;
         for (var round = 2; round <= 3; round++)
         {
             for (var frame = 0; frame < 20_000 && !(Api.CurrentRound == round && MyTurn(Phase.FOOD_CARD)); frame++)
             {
-                _host.Step();
+                _table.Host.Step();
                 if (MyTurn(Phase.TRAIT_PLAY))
                 {
                     Api.EndTraitsPlayTurn(Local, true, false);
                 }
 
-                Hud.HudMoves.Feed(_match, hud, Local);
+                Hud.HudMoves.Feed(_table.Match, hud, Local);
             }
 
             Assert.True(MyTurn(Phase.FOOD_CARD), $"round {Api.CurrentRound}, {Api.ActivePhase}");
@@ -138,13 +120,9 @@ public sealed class TableQuestionsTests : IDisposable
 
     private void Start(GameType variant, int seed, int[]? deck)
     {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], variant, seed)
-        {
-            Speed = 4,
-            Deck = deck,
-        }, TestSession.Current);
-        Assert.NotNull(_rig);
-        Assert.IsType<HudTableQuestions>(_rig.Table.Questions);
+        _table.Start(variant, seed, deck);
+        Assert.NotNull(Rig);
+        Assert.IsType<HudTableQuestions>(Rig.Table.Questions);
     }
 
     /// <summary>The first food card of the match, the plain card of most food, onto the HUD's discard area.</summary>
@@ -161,7 +139,7 @@ public sealed class TableQuestionsTests : IDisposable
     {
         Assert.True(Question.IsShown);
         Assert.Equal(term, Question.ShownTerm);
-        Assert.True(_rig!.Table.Questions!.IsAsking);
+        Assert.True(Rig!.Table.Questions!.IsAsking);
     }
 
     /// <summary>While the question waits, a drag on the table makes no move.</summary>
@@ -179,13 +157,13 @@ public sealed class TableQuestionsTests : IDisposable
         var button = Question.Transform.Find(first ? "First" : "Second")!.Object.Get<UiButton>()!;
         button.OnSubmit();
         Assert.False(Question.IsShown);
-        Assert.False(_rig!.Table.Questions!.IsAsking);
+        Assert.False(Rig!.Table.Questions!.IsAsking);
     }
 
     private void AssertCleanToTheEnd()
     {
-        _host.Step(120);
-        var result = _match.Result();
+        _table.Host.Step(120);
+        var result = _table.Match.Result();
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);
     }
@@ -194,29 +172,9 @@ public sealed class TableQuestionsTests : IDisposable
 
     private CardUI View(Card card) => Views.Hands[0].GetItem(card) ?? throw new InvalidOperationException($"the hand shows no {card.CardType}");
 
-    private bool MyTurn(Phase phase)
-    {
-        Views.Hands[0].IsDisabled = !_match.Driver.UIController!.IsLocalHandEnabled;
-        return Api.ActivePhase == phase && Api.CanTakeTurn(Local) && _rig!.Table.AreQueuesEmpty;
-    }
+    private bool MyTurn(Phase phase) => _table.MyTurn(phase);
 
-    private void StepUntil(Func<bool> ready) => _host.StepUntil(ready, 6000);
+    private void StepUntil(Func<bool> ready) => _table.StepUntil(ready);
 
-    private void Drag(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
-    {
-        var a = Views.Camera.WorldToScreen(from);
-        var b = Views.Camera.WorldToScreen(to);
-        _mouse.Move(a);
-        _host.Step(2);
-        _mouse.Button(a, down: true);
-        _host.Step();
-        for (var i = 1; i <= 8; i++)
-        {
-            _mouse.Move(System.Numerics.Vector2.Lerp(a, b, i / 8f));
-            _host.Step();
-        }
-
-        _mouse.Button(b, down: false);
-        _host.Step(2);
-    }
+    private void Drag(System.Numerics.Vector3 from, System.Numerics.Vector3 to) => _table.Drag(from, to);
 }

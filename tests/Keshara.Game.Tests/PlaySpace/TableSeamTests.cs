@@ -26,14 +26,7 @@ public sealed class TableSeamTests : IDisposable
         state.BypassTraits = true;
         _match = new ScriptedMatch(state);
         _match.Start();
-        var rig = new AnimatorRig(_match.Api);
-        _driver = rig.Animator.Object.Add<PlaySpaceController>();
-        _driver.SceneAnimator = rig.Animator;
-        _driver.TurnTimer = rig.Animator.Object.Add<TurnTimer>();
-        _driver.UIController = new RecordingHud();
-        _driver.Initialize(_match.Match);
-        _driver.Enabled = false;
-        _driver.RegisterEvents();
+        _driver = new AnimatorRig(_match.Api).HeldDriver(_match.Match, new RecordingHud());
         _driver.FoodCardViews = _views;
         _driver.ClimateReloadViews.Add(_views);
         _driver.PlayerDropViews.Add(_views);

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Engine.Diagnostics;
@@ -41,6 +42,13 @@ internal sealed class SaveFolder : IDisposable
     public SaveFile OpenFile() => new(Data, Protector);
 
     public KeshSaveState Load() => KeshSaveState.Load(OpenFile(), Display);
+
+    /// <summary>A hub on the save read anew, offline, as a new run of the application starts one.</summary>
+    public PlatformManager OfflineHub()
+    {
+        var state = Load();
+        return new PlatformManager(state, new OfflineBackend(state));
+    }
 
     /// <summary>Files and folders of the data folder set aside as damaged.</summary>
     public string[] SetAside() => [.. Directory.GetFileSystemEntries(Data, "save.bin.corrupt-*")];

@@ -1,6 +1,5 @@
 using Keshara.App.Hub;
 using Keshara.Game.Tests.Save;
-using Keshara.Script;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
@@ -19,8 +18,7 @@ public sealed class CampaignProgressTests : IDisposable
     public CampaignProgressTests()
     {
         TestSession.Current.ResetRegistry();
-        var state = _folder.Load();
-        _hub = new PlatformManager(state, new OfflineBackend(state));
+        _hub = _folder.OfflineHub();
     }
 
     public void Dispose() => _folder.Dispose();

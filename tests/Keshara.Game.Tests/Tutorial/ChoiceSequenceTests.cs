@@ -2,7 +2,6 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.UI;
 using Keshara.Game.Tests.Save;
-using Keshara.Script;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
@@ -21,8 +20,7 @@ public sealed class ChoiceSequenceTests : IDisposable
     public ChoiceSequenceTests()
     {
         TestSession.Current.ResetRegistry();
-        var state = _folder.Load();
-        _hub = new PlatformManager(state, new OfflineBackend(state));
+        _hub = _folder.OfflineHub();
     }
 
     public void Dispose()

@@ -15,11 +15,7 @@ public sealed class SequenceResumeTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private PlatformManager Hub()
-    {
-        var state = _folder.Load();
-        return new PlatformManager(state, new OfflineBackend(state));
-    }
+    private PlatformManager Hub() => _folder.OfflineHub();
 
     [Fact]
     public void A_lesson_left_mid_way_resumes_at_its_step_with_the_same_hand_and_records_its_progress_at_the_end()

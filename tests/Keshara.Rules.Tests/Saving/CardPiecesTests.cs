@@ -35,10 +35,7 @@ public sealed class CardPiecesTests
         {
             _table.StartDocument();
             var document = new PiecedText { Texts = _table };
-            for (var i = 0; i < cards.Length; i++)
-            {
-                document.AppendKept(pieces.Of(cards[i], first: i == 0));
-            }
+            pieces.AppendTo(document, cards);
 
             document.End();
             var fresh = new JoinedText();

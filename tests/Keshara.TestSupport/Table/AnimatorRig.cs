@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine.Animation;
 using Keshara.Engine.Objects;
+using Keshara.Script;
 using Keshara.Table.Driver;
 
 namespace Keshara.TestSupport.Table;
@@ -35,6 +35,23 @@ public sealed class AnimatorRig
     public AnimationSet LocalSet => Animator.LocalSet;
 
     public bool IsEmpty => Main.IsEmpty() && Local.IsEmpty();
+
+    /// <summary>
+    /// A match driver for <paramref name="match"/> on this rig, with its turn timer and <paramref name="hud"/>,
+    /// listening to the engine's events while the frame step leaves it alone: the test stages the phases and
+    /// raises the events by hand.
+    /// </summary>
+    public PlaySpaceController HeldDriver(KeshMatch match, IPlaySpaceHud hud)
+    {
+        var driver = Animator.Object.Add<PlaySpaceController>();
+        driver.SceneAnimator = Animator;
+        driver.TurnTimer = Animator.Object.Add<TurnTimer>();
+        driver.UIController = hud;
+        driver.Initialize(match);
+        driver.Enabled = false;
+        driver.RegisterEvents();
+        return driver;
+    }
 
     private AnimationQueue Queue(string name, AnimationDatabase database)
     {

@@ -15,6 +15,11 @@ public sealed class LoadingScene : GameScene
     public const string ContinuePath = "Canvas/Tablet/Box/Continue";
     public const string TutorialContinuePath = "Canvas/Tutorial/Continue";
 
+    /// <summary>The tablet's size, and the height of the tip box on it, which a tablet with no title shrinks to.</summary>
+    public const float TABLET_WIDTH = 1500;
+    public const float TABLET_HEIGHT = 800;
+    public const float BOX_HEIGHT = 640;
+
     private static readonly Color Button = new(0.55f, 0.36f, 0.18f);
     private static readonly Color Parchment = new(0.96f, 0.91f, 0.79f);
 
@@ -43,11 +48,11 @@ public sealed class LoadingScene : GameScene
         var tutorialButton = ShellStyle.Button(tutorial.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, Button, 340, 96, 40)
             .Anchor(UiAnchor.Bottom).At(0, 70).Object;
 
-        var tablet = Ui.Panel(canvas.Rect, "Tablet").Anchor(UiAnchor.Center).Size(1500, 800)
+        var tablet = Ui.Panel(canvas.Rect, "Tablet").Anchor(UiAnchor.Center).Size(TABLET_WIDTH, TABLET_HEIGHT)
             .Shape(Parchment, 34, outline: SceneArt.Ink, outlineWidth: 5);
         InnerEdge(tablet.Rect, 26);
         var sketch = Picture(tablet.Rect, "Sketch").Anchor(UiAnchor.Center).Size(400, 300).Object.Get<UiImage>()!;
-        var box = Ui.Panel(tablet.Rect, "Box").Anchor(UiAnchor.Right).Size(700, 640).At(-70, 0);
+        var box = Ui.Panel(tablet.Rect, "Box").Anchor(UiAnchor.Right).Size(700, BOX_HEIGHT).At(-70, 0);
         var title = Text(box.Rect, "Title", 64).Anchor(UiAnchor.TopStretch).Size(0, 100).At(0, -40).Object.Get<UiText>()!;
         title.Style = FontStyle.Display;
         var description = Text(box.Rect, "Description", 40).Anchor(UiAnchor.Center).Size(640, 320).At(0, 20).Object.Get<UiText>()!;

@@ -215,6 +215,8 @@ public sealed class LoadingScreen : ScriptComponent
         ShownTerm = descriptionTerm;
         Parts.Box.SetActive(true);
         Parts.BoxTitle.Object.SetActive(titleTerm is not null);
+        // Without a title the tablet is only as tall as its box: the title's band stood empty over a quote.
+        ((UiTransform)Parts.Tablet.Transform).SizeDelta = new Vector2(LoadingScene.TABLET_WIDTH, titleTerm is null ? LoadingScene.BOX_HEIGHT : LoadingScene.TABLET_HEIGHT);
         Parts.BoxTitle.Text = titleTerm is null ? "" : Loc.Get(titleTerm);
         Parts.BoxDescription.Text = Loc.Get(descriptionTerm);
         _activeSlider = Parts.BoxSlider;

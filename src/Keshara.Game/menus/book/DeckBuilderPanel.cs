@@ -73,8 +73,9 @@ public static class DeckBuilderPanel
 
         builder.PageLabel = BookStyle.Text(board.Rect, "PageLabel", string.Empty, 30);
         BookPages.Place(builder.PageLabel, -310, -262, 400, 50);
-        BookStyle.Button(board.Rect, "PreviousPage", "FG_Arrow_Left", builder.OnPreviousPage, 80, 60, textSize: 32).At(-560, -262);
-        BookStyle.Button(board.Rect, "NextPage", "FG_Arrow_Right", builder.OnNextPage, 80, 60, textSize: 32).At(-60, -262);
+        // Under the outer cards' ticks, as the page label is under the middle one's.
+        BookStyle.Button(board.Rect, "PreviousPage", "FG_Arrow_Left", builder.OnPreviousPage, 80, 60, textSize: 32).At(-600, -262);
+        BookStyle.Button(board.Rect, "NextPage", "FG_Arrow_Right", builder.OnNextPage, 80, 60, textSize: 32).At(-20, -262);
 
         var tiles = Ui.Panel(board.Rect, "Tiles").Size(860, 380).At(-310, -34);
         for (var i = 0; i < DeckBuilder.CARDS_PER_PAGE; i++)

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
@@ -121,6 +122,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         engine.GetGameEndLeaderboard(leaderboard);
         var statistics = _statistics;
         _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Cosmetic.Range(0, n));
+        Log.Info("The end screen ranks the players: " + _plan.Standing());
 
         _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
             engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));

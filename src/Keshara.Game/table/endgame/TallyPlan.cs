@@ -40,6 +40,10 @@ public sealed class TallyPlan
     /// <summary>By place, the term that says why equal points ranked apart or that the place is shared; null for none.</summary>
     public IReadOnlyList<string?> TieNotes { get; }
 
+    /// <summary>The places as the screen ranks them, for the log: seat, medal and points, the winner first.</summary>
+    public string Standing() =>
+        string.Join(", ", Places.Select((seat, place) => FormattableString.Invariant($"seat {seat}: medal {Ranks[place]}, {Players[seat].PlayerTotalScore} points")));
+
     public static IReadOnlyList<PipType> CountOrder { get; } = [PipType.Traits, PipType.Population, PipType.Meat, PipType.Plant];
 
     /// <summary>

@@ -2,7 +2,7 @@
 namespace Keshara.Core;
 
 /// <summary>A seat driven by a computer opponent; whoever creates it attaches the controller afterwards.</summary>
-public class AIPlayer : Player
+public sealed class AIPlayer : Player
 {
     private readonly AIDifficulty _difficulty;
     private readonly AIPersonality _personality;

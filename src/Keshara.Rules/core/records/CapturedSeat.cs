@@ -14,6 +14,11 @@ internal sealed class CapturedSeat
     private long _speciesChanges;
     private bool _inTraitPlay;
 
+    // The species records the row let go of when it shrank, taken back when it grows again: a row loses and gains
+    // species all match long. A row never holds more than a few.
+    private const int MostSpareSpecies = 8;
+    private readonly Stack<SpeciesState> _spareSpecies = new();
+
     // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
     public CapturedSeat()
     {
@@ -64,6 +69,26 @@ internal sealed class CapturedSeat
         }
     }
 
+    /// <summary>A record for the row's next place: one the row let go of, or a new one; neither is of any species yet.</summary>
+    public SpeciesState NextSpecies() => _spareSpecies.TryPop(out var record) ? record : new SpeciesState();
+
+    /// <summary>Lets go of the row's records from <paramref name="count"/> on, keeping them for when the row grows again.</summary>
+    public void DropSpeciesFrom(int count)
+    {
+        for (var k = Species.Count - 1; k >= count; k--)
+        {
+            var record = Species[k];
+            record.CapturedFrom = null;
+            Array.Clear(record.CapturedTraits);
+            if (_spareSpecies.Count < MostSpareSpecies)
+            {
+                _spareSpecies.Push(record);
+            }
+        }
+
+        Species.RemoveRange(count, Species.Count - count);
+    }
+
     /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
     public void Kept(Player player, bool traitPlay, long speciesChanges)
     {
@@ -81,7 +106,7 @@ internal sealed class CapturedSeat
     private static long SpeciesChanges(Player player)
     {
         long sum = 0;
-        foreach (var species in player.AllSpecies)
+        foreach (var species in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(player.AllSpecies))
         {
             sum += ((Species)species).RecordedChanges;
         }

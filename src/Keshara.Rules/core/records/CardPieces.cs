@@ -22,54 +22,88 @@ internal sealed class CardPieces
         _texts = texts;
     }
 
-    /// <summary>The card's text, without its comma where it is the <paramref name="first"/> of its list; an absent card is an empty place.</summary>
-    public PiecedText.Piece Of(Card? card, bool first)
+    /// <summary>
+    /// Appends the pieces of the cards' texts to <paramref name="document"/>, the first without its comma; an absent
+    /// card is an empty place.
+    /// </summary>
+    public void AppendTo(PiecedText document, ReadOnlySpan<Card?> cards)
     {
-        if (card == null)
+        var room = document.Reserve(cards.Length);
+        var epoch = _texts.Epoch;
+        var length = 0;
+        for (var i = 0; i < cards.Length; i++)
         {
-            return PieceOf(ref _empty, null, first);
+            var card = cards[i];
+            PiecedText.Piece piece;
+            if (card != null && (uint)card.Index >= KeptCards)
+            {
+                piece = Apart(card);
+            }
+            else
+            {
+                // Most cards were written before, in this table's array: the entry alone gives the piece, and
+                // neither the text nor the table is read.
+                ref var entry = ref card == null ? ref _empty : ref _entries[card.Index];
+                if (entry.Length == 0 || !ReferenceEquals(entry.Card, card) || entry.Epoch != epoch)
+                {
+                    Refresh(ref entry, card, epoch);
+                }
+
+                piece = new PiecedText.Piece(entry.Number, 0, entry.Length);
+            }
+
+            if (i == 0)
+            {
+                piece = piece with { Start = piece.Start + 1, Length = piece.Length - 1 };
+            }
+
+            room[i] = piece;
+            length += piece.Length;
         }
 
-        if ((uint)card.Index >= KeptCards)
-        {
-            var text = WithComma(_cards.TextOf(card));
-            return new PiecedText.Piece(_texts.Add(text), first ? 1 : 0, first ? text.Length - 1 : text.Length);
-        }
-
-        return PieceOf(ref _entries[card.Index], card, first);
+        document.Took(cards.Length, length);
     }
 
-    private PiecedText.Piece PieceOf(ref Entry entry, Card? card, bool first)
+    // A card outside the kept range, in a text of its own.
+    private PiecedText.Piece Apart(Card card)
     {
-        if (entry.Text == null || !ReferenceEquals(entry.Card, card))
-        {
-            Take(ref entry, card);
-        }
-
-        var text = entry.Text!;
-        var number = entry.Number.In(_texts, text);
-        return first ? new PiecedText.Piece(number, 1, text.Length - 1) : new PiecedText.Piece(number, 0, text.Length);
+        var text = WithComma(_cards.TextOf(card));
+        return new PiecedText.Piece(_texts.Add(text), 0, text.Length);
     }
 
     // A document may still read the text the entry held: a card that reads otherwise takes a text of its own.
-    private void Take(ref Entry entry, Card? card)
+    private void Refresh(ref Entry entry, Card? card, int epoch)
     {
-        var json = _cards.TextOf(card);
-        if (entry.Text == null || !json.SequenceEqual(entry.Text.AsSpan(1)))
+        if (entry.Length == 0 || !ReferenceEquals(entry.Card, card))
         {
-            entry.Text = WithComma(json);
-            entry.Number = default;
+            var json = _cards.TextOf(card);
+            if (entry.Text == null || !json.SequenceEqual(entry.Text.AsSpan(1)))
+            {
+                entry.Text = WithComma(json);
+                entry.Length = entry.Text.Length;
+                entry.Epoch = 0;
+            }
+
+            entry.Card = card;
         }
 
-        entry.Card = card;
+        if (entry.Epoch != epoch)
+        {
+            entry.Number = _texts.Add(entry.Text!);
+            entry.Epoch = epoch;
+        }
     }
 
     private static byte[] WithComma(ReadOnlySpan<byte> json) => [(byte)',', .. json];
 
+    // The card's text with its length and its number in the table's array of Epoch, so that a piece is made
+    // without reading the text; a length of 0 is an entry never taken.
     private struct Entry
     {
         public Card? Card;
         public byte[]? Text;
-        public TextNumber Number;
+        public int Number;
+        public int Epoch;
+        public int Length;
     }
 }

@@ -992,12 +992,7 @@ internal sealed class GameStateWriter
 
         var from = d.StartRun();
         d.AppendKept(_fixed.In(_texts, _handOpening));
-        var cards = hand.Cards;
-        for (var i = 0; i < cards.Length; i++)
-        {
-            d.AppendKept(_cardPieces.Of(cards[i], first: i == 0));
-        }
-
+        _cardPieces.AppendTo(d, hand.Cards);
         d.AppendKept(_fixed.In(_texts, _handClosing));
         d.CopyRun(from, keptSeat.HandPieces);
         keptSeat.HandKept(hand);

@@ -58,6 +58,28 @@ public sealed class PiecedText
         }
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> pieces of kept texts after the pieces so far, each of some bytes, to be
+    /// filled and then taken with <see cref="Took"/>.
+    /// </summary>
+    internal Span<Piece> Reserve(int count)
+    {
+        EndOwnPiece();
+        if (_count + count > _pieces.Length)
+        {
+            Array.Resize(ref _pieces, Math.Max(_pieces.Length * 2, _count + count));
+        }
+
+        return _pieces.AsSpan(_count, count);
+    }
+
+    /// <summary>The first <paramref name="count"/> pieces of the room reserved, <paramref name="length"/> bytes in all, are the text's.</summary>
+    internal void Took(int count, int length)
+    {
+        _count += count;
+        Length += length;
+    }
+
     /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>
     internal RunStart StartRun()
     {

@@ -23,6 +23,9 @@ public static class AccountPagesBuilder
     public const float FirstButtonRow = -85;
     public const float SecondButtonRow = -180;
 
+    /// <summary>The height of a device-only account's one row: clear of the complete-account notice above it, which the first row nearly touched.</summary>
+    public const float DeviceButtonRow = -120;
+
     public const string AccountLeftPath = "Canvas/Book/Pages/Account.Left";
     public const string AccountRightPath = "Canvas/Book/Pages/Account.Right";
     public const string LinksLeftPath = "Canvas/Book/Pages/Links.Left";
@@ -244,8 +247,9 @@ public static class AccountPagesBuilder
             dialog.PasswordButton = AccountWidgets.PasswordToggle(sheet.Rect, "ShowPassword", dialog.OnPasswordVisible, 215, top - 270);
         }
 
-        dialog.ErrorText = AccountWidgets.ErrorText(sheet.Rect, "Error", -(height / 2) + 160, 760);
-        var buttons = Ui.Panel(sheet.Rect, "Buttons").Size(700, 100).At(0, -(height / 2) + 80);
+        // The buttons keep as far off the sheet's foot as the title keeps off its head: they sat on the frame.
+        dialog.ErrorText = AccountWidgets.ErrorText(sheet.Rect, "Error", -(height / 2) + 185, 760);
+        var buttons = Ui.Panel(sheet.Rect, "Buttons").Size(700, 100).At(0, -(height / 2) + 105);
         BookStyle.Button(buttons.Rect, "No", "Button_Cancel", dialog.OnCancel, 300, 86, textSize: 32).At(-175, 0);
         BookStyle.Button(buttons.Rect, "Yes", complete ? "Account_Complete" : "Onboarding_Reset_Button", dialog.OnConfirm, 300, 86, BookStyle.Accent, 32).At(175, 0);
         dialog.Buttons = buttons.Object;

@@ -232,8 +232,8 @@ public sealed class FieldGuideAccount : FieldGuidePages
             caption.Text = Loc.Get(model.LoggedIn ? "Account_Logout" : "Account_Sign_In");
 
             // Offline it is the only button of the page: it stands in the middle of the first row, not alone under an empty one.
-            // A device-only account has nothing in the first row either, so its two buttons move up into it.
-            var row = complete ? AccountPagesBuilder.SecondButtonRow : AccountPagesBuilder.FirstButtonRow;
+            // A device-only account has nothing in the first row either, so its two buttons move up, under the notice.
+            var row = complete ? AccountPagesBuilder.SecondButtonRow : AccountPagesBuilder.DeviceButtonRow;
             if (caption.Transform.Parent is UiTransform button)
             {
                 button.AnchoredPosition = offline

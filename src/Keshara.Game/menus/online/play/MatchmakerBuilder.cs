@@ -72,10 +72,11 @@ public static class MatchmakerBuilder
             BookPages.Place(mark, x, y, 40, 34);
         }
 
-        var needle = Ui.Panel(dial.Rect, "Needle").Size(18, 150);
-        var north = Ui.Panel(needle.Rect, "North").Size(18, 75).At(0, 37).Shape(BookStyle.Ribbon, 6);
+        // Inside the ring of letters: at its full length the swinging needle ran across the W and the E.
+        var needle = Ui.Panel(dial.Rect, "Needle").Size(18, 116);
+        var north = Ui.Panel(needle.Rect, "North").Size(18, 58).At(0, 29).Shape(BookStyle.Ribbon, 6);
         north.Object.Get<UiShape>()!.RaycastTarget = false;
-        var south = Ui.Panel(needle.Rect, "South").Size(18, 75).At(0, -37).Shape(BookStyle.Ink, 6);
+        var south = Ui.Panel(needle.Rect, "South").Size(18, 58).At(0, -29).Shape(BookStyle.Ink, 6);
         south.Object.Get<UiShape>()!.RaycastTarget = false;
         Ui.Panel(dial.Rect, "Pin").Size(26, 26).Shape(BookStyle.Gold, 13, ShapeKind.Ellipse, BookStyle.Wood, 3);
         page.CompassNeedle = needle.Rect;

@@ -20,7 +20,8 @@ public static class BackgroundMatchmakerBuilder
         var note = HudArt.Panel(root.Rect, "Parchment", HudArt.Parchment, radius: 16).Anchor(UiAnchor.Right).Size(330, 70).At(-250, 0);
         note.Rect.Pivot = new System.Numerics.Vector2(1, 0.5f);
         note.Rect.AnchoredPosition = new System.Numerics.Vector2(-60, 0);
-        var searching = HudArt.Label(note.Rect, "Text", 24, HudArt.Ink);
+        // The words keep to the part the compass leaves uncovered; centred on the whole note they ran into its rim.
+        var searching = HudArt.Label(note.Rect, "Text", 24, UiAnchor.Stretch, new System.Numerics.Vector2(-56, 0), new System.Numerics.Vector2(-28, 0), HudArt.Ink);
         searching.Text = Loc.Get(BackgroundMatchmaker.SEARCHING);
         overlay.Parchment = note.Rect;
 
