@@ -159,6 +159,34 @@ public sealed class PadKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged);
     }
 
+    /// <summary>
+    /// Play Now stands at the right end of the quick-play page's bottom row once an opponent is seated: Right along
+    /// the row reaches it (the nearer rules box above it had taken the move).
+    /// </summary>
+    [Fact]
+    public async Task Right_along_the_quick_play_bottom_row_reaches_play_now()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        string[] row = [QuickPlay + "/Back", QuickPlay + "/Options", QuickPlay + "/DeckCustomizerButton", QuickPlay + "/DeckBuilderButton"];
+        await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
+            display.Press("Return");
+            window.WaitForStill(LocalMain + "/QuickPlay");
+            display.Press("Return");
+            window.WaitForStill(QuickPlay + "/Palette/Window/Pages/Page0/Entry0");
+            display.Press("Return"); // the first opponent takes a seat
+            window.WaitForStill(QuickPlay + "/PlayNow");
+
+            person.PressUntil("Down", e => FocusedPageWidget(e, QuickPlay) is { } at && row.Contains(at), "the bottom row", presses: 3);
+            person.PressUntil("Right", e => FocusedPageWidget(e, QuickPlay) == row[^1], "the deck builder's button", presses: 4);
+            display.Press("Right");
+            var moved = window.WaitUntil(e => FocusedPageWidget(e, QuickPlay) is { } at && at != row[^1], "the focus to move right of the deck builder's button");
+            Assert.Equal(QuickPlay + "/PlayNow", FocusedPageWidget(moved, QuickPlay));
+        });
+    }
+
     [Fact]
     public async Task After_the_pointer_the_first_arrow_puts_the_focus_on_the_pages_first_control()
     {

@@ -86,6 +86,23 @@ public static class GridWiring
     }
 
     /// <summary>
+    /// Two buttons side by side in a row, whose automatic neighbours lean to something nearer above: left and right
+    /// lead from one to the other while <paramref name="right"/> shows.
+    /// </summary>
+    public static void Beside(UiSelectable left, UiSelectable right)
+    {
+        ArgumentNullException.ThrowIfNull(left);
+        ArgumentNullException.ThrowIfNull(right);
+        if (Live(right) is null)
+        {
+            return;
+        }
+
+        Set(left, UiMoveDirection.Right, right);
+        Set(right, UiMoveDirection.Left, left);
+    }
+
+    /// <summary>
     /// A row of cards between page arrows: left and right walk the row, the first card leads left to
     /// <paramref name="previous"/> and the last right to <paramref name="next"/> while they take presses (and
     /// they lead back), every card leads up to <paramref name="above"/> and down to <paramref name="below"/>,
