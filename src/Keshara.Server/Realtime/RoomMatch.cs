@@ -402,9 +402,12 @@ public sealed class RoomMatch
 
         if (phase != (int)_replica.Phase)
         {
-            // Of a turn long past (a device behind, or a hostile one): it says nothing of this turn, and the other
-            // devices, in this phase, would show it as the seat's timer now.
-            return new Judgement(VerdictReason.None, string.Empty, Deliver: false, []);
+            // A start of a turn long past (a device behind, or a hostile one) says nothing of this turn, and the
+            // other devices, in this phase, would show it as the seat's timer now. The end of a turn is passed on:
+            // a device says it took its turn after the move that may have ended the phase, and the others stop
+            // showing that seat's timer by it.
+            var ended = (TimerType)type is TimerType.PlayerTookTurn or TimerType.HostTookTurn;
+            return ended ? Judgement.Delivered([]) : new Judgement(VerdictReason.None, string.Empty, Deliver: false, []);
         }
 
         // The room's own view of a person's timer, which a backup move of the master must wait out.

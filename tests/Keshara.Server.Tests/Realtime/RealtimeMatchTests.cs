@@ -385,11 +385,13 @@ public sealed class RealtimeMatchTests : IDisposable
 
     // The devices show every timer message they get: the room passes on only what it could judge, a timer of the
     // phase its match is in, no longer than the match gives. The seat's own timer of another phase (a device behind,
-    // or a hostile one) is taken but reaches nobody; the master's timer for a seat is held to the match's limits too.
+    // or a hostile one) is taken but reaches nobody, but for the end of a turn, which a device says after the move
+    // that may have ended the phase; the master's timer for a seat is held to the match's limits too.
     [Theory]
     [InlineData(false, TimerType.PlayerStartTimer, 600f, Phase.TRAIT_PLAY, true, false)]
     [InlineData(false, TimerType.PlayerSafeStartTimer, 600f, Phase.FEEDING, true, false)]
     [InlineData(false, TimerType.PlayerStartTimer, 25f, Phase.FOOD_CARD, true, true)]
+    [InlineData(false, TimerType.PlayerTookTurn, 0f, Phase.FEEDING, true, true)]
     [InlineData(true, TimerType.HostStartTimer, 600f, Phase.FOOD_CARD, false, false)]
     [InlineData(true, TimerType.HostStartTimer, 20f, Phase.FOOD_CARD, true, true)]
     public async Task A_timer_message_reaches_the_other_devices_only_for_the_matchs_phase_within_its_limits(bool fromMaster, TimerType type, float limit, Phase phase, bool accepted, bool delivered)

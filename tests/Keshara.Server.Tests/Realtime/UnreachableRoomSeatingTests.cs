@@ -106,12 +106,15 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
         Assert.Null(a.RoomName);
 
-        // Asked again on the lobby's own clock: once more unanswered, then answered.
-        await EventuallyAsync(() =>
+        // Asked again on the lobby's own clock: once more unanswered, then answered. The clock moves on only once
+        // each question is in, for it also times the sockets' silence.
+        for (var asked = 1; asked <= 2; asked++)
         {
+            await EventuallyAsync(() => seats.Asks >= asked, $"question {asked} reaches the room");
             host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
-            return a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2;
-        }, "the two meet in one room");
+        }
+
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
         Assert.DoesNotContain(a.RoomName, seats.Failed);
         Assert.Equal(0, seats.AsksLeftToLose);
     }
@@ -122,16 +125,24 @@ public sealed class UnreachableRoomSeatingTests
     {
         private int _left = failures;
         private int _asksLeft = asksLost;
+        private int _asks;
 
         public ConcurrentQueue<string> Failed { get; } = new();
 
         public int AsksLeftToLose => Math.Max(0, Volatile.Read(ref _asksLeft));
 
+        /// <summary>The questions whether a room seated them that have come, answered or not.</summary>
+        public int Asks => Volatile.Read(ref _asks);
+
         public async Task Invoke(IIncomingGrainCallContext context)
         {
-            if (context.MethodName == nameof(IRoomGrain.SeatedMatchmade) && Interlocked.Decrement(ref _asksLeft) >= 0)
+            if (context.MethodName == nameof(IRoomGrain.SeatedMatchmade))
             {
-                throw new TimeoutException("the room's silo does not answer");
+                Interlocked.Increment(ref _asks);
+                if (Interlocked.Decrement(ref _asksLeft) >= 0)
+                {
+                    throw new TimeoutException("the room's silo does not answer");
+                }
             }
 
             if (context.MethodName == nameof(IRoomGrain.SeatMatchmade) && Interlocked.Decrement(ref _left) >= 0)

@@ -133,11 +133,15 @@ public static class RelayLoad
         return (host, guest);
     }
 
-    /// <summary>A turn-timer event of <paramref name="seat"/>, with <paramref name="id"/> in its limit so the peer can match it.</summary>
+    /// <summary>
+    /// A turn-timer event of <paramref name="seat"/>, with <paramref name="id"/> in its limit so the peer can match it:
+    /// the end of a turn of a phase the match is not in, which the room judges and passes on as it does every turn's
+    /// end (a turn's start of another phase it keeps to itself).
+    /// </summary>
     public static Dictionary<string, FrameValue> TimerEvent(int seat, int id) => new(StringComparer.Ordinal)
     {
         ["p"] = FrameValue.Of(seat),
-        ["tt"] = FrameValue.Of(id % 2 == 0 ? 0 : 2),
+        ["tt"] = FrameValue.Of(2),
         ["tl"] = FrameValue.Of((float)(id % 500)),
         ["ph"] = FrameValue.Of(1),
     };

@@ -93,7 +93,8 @@ public static class OnboardingLayout
     {
         var card = ShellStyle.Card(root, "EmailPanel", CardWidth, OnboardingScreen.EMAIL_HEIGHT);
         ShellStyle.Heading(card.Rect, "Title", Loc.Get("Onboarding_Email_Title")).Size(760, 80).At(0, EMAIL_TITLE_Y);
-        ShellStyle.Body(card.Rect, "Body", Loc.Get("Onboarding_Email_Body"), 30).Size(720, 100).At(0, EMAIL_BODY_Y);
+        // As wide as the card's rule allows: at 720 its last word fell to a third line that touched the title.
+        ShellStyle.Body(card.Rect, "Body", Loc.Get("Onboarding_Email_Body"), 30).Size(780, 100).At(0, EMAIL_BODY_Y);
         screen.EmailField = ShellStyle.Field(card.Rect, "EmailField", Loc.Get("Onboarding_Email_Placeholder"), UiContentType.Email).At(0, 115).Object.Get<UiInputField>()!;
         screen.EmailField.OnValueChanged += text => screen.EmailRegister = text;
         screen.PasswordField = PasswordRow(card.Rect, "PasswordField", "PasswordButton", 25, screen.OnPasswordVisible, out var shown);

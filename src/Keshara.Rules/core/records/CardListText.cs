@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Keshara.Core;
@@ -62,10 +63,28 @@ internal sealed class CardListText
                 text.Append((byte)',');
             }
 
-            text.Append(TextOf(cards[i]));
+            AppendTextOf(text, cards[i]);
         }
 
         text.Append((byte)']');
+    }
+
+    /// <summary>Appends a live card's text, as <see cref="TextOf(Card?)"/> gives it, to <paramref name="text"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AppendTextOf(JoinedText text, Card? card)
+    {
+        if (card != null && (uint)card.Index < KeptCards)
+        {
+            ref readonly var live = ref _live[card.Index];
+            if (ReferenceEquals(live.Card, card))
+            {
+                // A kept text's array holds at least a block: it is copied as one.
+                text.AppendPadded(live.Json, live.Length);
+                return;
+            }
+        }
+
+        text.Append(TextOf(card));
     }
 
     /// <summary>A card's text, good until a card outside the kept range is written.</summary>
@@ -148,7 +167,7 @@ internal sealed class CardListText
             Values = values;
             if (_json.Length < json.Length)
             {
-                _json = new byte[json.Length + 16];
+                _json = new byte[Math.Max(json.Length + 16, JoinedText.PaddedBlock)];
             }
 
             json.CopyTo(_json);

@@ -83,6 +83,35 @@ internal sealed class JoinedText
     }
 
     /// <summary>One byte, such as a comma or a bracket, without the copy a span takes.</summary>
+    /// <summary>
+    /// Appends the first <paramref name="length"/> bytes of <paramref name="source"/>; a text of at most
+    /// <see cref="PaddedBlock"/> bytes in an array of at least that many is copied as one block, past its end into
+    /// room not yet written.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AppendPadded(byte[] source, int length)
+    {
+        var at = _length;
+        var bytes = _bytes;
+        if ((uint)length <= PaddedBlock && source.Length >= PaddedBlock && bytes.Length - at >= PaddedBlock)
+        {
+            ref var from = ref MemoryMarshal.GetArrayDataReference(source);
+            ref var to = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bytes), at);
+            for (var block = 0; block < PaddedBlock; block += 32)
+            {
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, block), Unsafe.ReadUnaligned<Vector256<byte>>(ref Unsafe.Add(ref from, block)));
+            }
+
+            _length = at + length;
+            return;
+        }
+
+        Append(source.AsSpan(0, length));
+    }
+
+    /// <summary>The most bytes <see cref="AppendPadded"/> copies as one block: a card's text, with room.</summary>
+    public const int PaddedBlock = 128;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Append(byte value)
     {

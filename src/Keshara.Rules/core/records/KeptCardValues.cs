@@ -34,7 +34,13 @@ internal sealed class KeptCardValues
     public void Keep(List<CardState>? cards)
     {
         _values.Clear();
-        foreach (var card in cards ?? [])
+        if (cards == null)
+        {
+            // Most records kept have no cards: no empty list is made for them.
+            return;
+        }
+
+        foreach (var card in cards)
         {
             _values.Add(KeptValues.Card.Of(card));
         }

@@ -24,7 +24,12 @@ internal sealed class KeptPart
 
         bytes.CopyTo(_bytes);
         _length = bytes.Length;
-        _source = source;
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_source, source))
+        {
+            _source = source;
+        }
+
         _revision = revision;
     }
 }

@@ -142,7 +142,7 @@ internal sealed class KeptPileText
             }
 
             _starts[first + i] = length + _next.Length + shift;
-            _next.Append(cardTexts.TextOf(cards[i]));
+            cardTexts.AppendTextOf(_next, cards[i]);
         }
 
         var written = _next.Text;

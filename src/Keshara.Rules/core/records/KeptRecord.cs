@@ -60,8 +60,7 @@ internal sealed class KeptRecord<TValues>
     public void Keep(object source, int revision, JoinedText written, TextGenerations generations)
     {
         _valuesKept = false;
-        _source = source;
-        _revision = revision;
+        KeptFrom(source, revision);
         Adopt(written, generations);
     }
 
@@ -71,8 +70,7 @@ internal sealed class KeptRecord<TValues>
     /// </summary>
     public void AlsoHolds(object source, int revision)
     {
-        _source = source;
-        _revision = revision;
+        KeptFrom(source, revision);
     }
 
     /// <summary>Keeps text written from values.</summary>
@@ -89,9 +87,19 @@ internal sealed class KeptRecord<TValues>
     public void Keep(object source, int revision, ReadOnlySpan<byte> json, TextGenerations generations)
     {
         _valuesKept = false;
-        _source = source;
-        _revision = revision;
+        KeptFrom(source, revision);
         KeepText(json, generations);
+    }
+
+    private void KeptFrom(object source, int revision)
+    {
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_source, source))
+        {
+            _source = source;
+        }
+
+        _revision = revision;
     }
 
     // A record is kept again before the document being written names it, so the text it replaces was a piece of

@@ -89,7 +89,12 @@ internal sealed class KeptSeat
     /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
     public void PiecesKept(object source, int revision)
     {
-        _source = source;
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_source, source))
+        {
+            _source = source;
+        }
+
         _revision = revision;
         _keepsAtPieces = Keeps;
     }
