@@ -40,10 +40,14 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public static long EditEndedFrame { get; private set; } = -1;
 
     /// <summary>
-    /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen with the
-    /// keyboard driving the UI (editing ended by Escape or Enter, say), where the next letter starts editing again.
+    /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
+    /// by Escape or Enter, or the pad's focus on it), where the next letter starts editing again. The physical
+    /// keyboard always types, whatever drives the UI.
     /// </summary>
-    public bool TakesLetters => IsFocused || (IsSelected && UiEvents.KeyboardNavigation && IsInteractable());
+    public bool TakesLetters => IsFocused || (IsSelected && IsInteractable());
+
+    /// <summary>Whether this frame's keyboard types a letter into the field: a person at the keyboard.</summary>
+    public bool IsTypedAt => TakesLetters && Typed();
 
     public string Text
     {
@@ -61,8 +65,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
     /// <summary>
     /// Selecting starts editing, except under a controller dispatcher (the UI kit's keyboard navigation off): there
-    /// the keyboard stands in for the pad, so a field the focus passes over only stands chosen, and the pad's A
-    /// opens the on-screen keyboard for it.
+    /// a field the focus passes over only stands chosen, the pad's A opens the on-screen keyboard for it, and a
+    /// letter typed at it starts editing.
     /// </summary>
     public override void OnSelect()
     {

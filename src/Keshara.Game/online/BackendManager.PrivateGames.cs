@@ -213,7 +213,8 @@ public sealed partial class BackendManager
                 continue;
             }
 
-            (senders ??= []).Add(sender);
+            // The pages find the sender among the room's players by id; the name is only for the table's chat.
+            (senders ??= []).Add(line.SenderId);
             (texts ??= []).Add(line.Text);
         }
 

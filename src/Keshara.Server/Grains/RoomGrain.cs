@@ -33,6 +33,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private string? _lobby;
     private int? _toldWaiting;
 
+    // Connections the lobby asked about and this room did not hold: the lobby searches for them again, so a seating
+    // of theirs that comes after the question (delayed on its way) must not seat them here as well.
+    private readonly HashSet<Guid> _unseated = [];
+
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
 
@@ -145,6 +149,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     {
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(times);
+        if (group.Any(peer => _unseated.Contains(peer.Connection)))
+        {
+            return Task.FromResult<int?>(null);
+        }
+
         _lobby = lobby;
         int? waiting = null;
         Call(Guid.Empty, () =>
@@ -183,6 +192,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         lock (_gate)
         {
             holds = connections.Any(c => _peers.TryGetValue(c, out var peer) && room.Holds(peer));
+        }
+
+        if (!holds)
+        {
+            _unseated.UnionWith(connections);
         }
 
         return Task.FromResult(holds ? room.WaitingMembers ?? 0 : (int?)null);

@@ -62,6 +62,21 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
         Assert.False(_runner.IsIntroVisible, "the first press was lost");
     });
 
+    /// <summary>While a level's introduction shows over the dealt table, the ring stands on its Continue, not on the board behind.</summary>
+    [Fact]
+    public void While_the_introduction_shows_the_pads_focus_is_on_its_continue() => InLesson(4, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsIntroVisible: true } && SceneObject.FindFirst<SequenceHost>() is not null), "the introduction never opened");
+        _runner = Runner()!;
+
+        Presses("UIDownButton"); // the pad picked up: an arrow turns no page
+        Assert.True(Until(() => SceneObject.FindFirst<Keshara.Table.Hud.ConsoleButtonsToolTip>() is { Source: not null } && Keshara.Engine.UI.UiEvents.Selected is not null), "the pad's focus never showed");
+
+        Assert.True(_runner.IsIntroVisible);
+        Assert.Equal(SequenceHost.IntroNextPath, Keshara.Engine.UI.UiDump.PathOf(Keshara.Engine.UI.UiEvents.Selected!));
+        Assert.Null(SceneObject.FindFirst<Keshara.Table.Hud.ConsoleButtonsToolTip>()!.Source!.Point);
+    });
+
     /// <summary>Runs <paramref name="check"/> in a headless session whose table plays the lesson <paramref name="lesson"/>, controller mode off.</summary>
     private void InLesson(int lesson, Action<GameSession> check)
     {

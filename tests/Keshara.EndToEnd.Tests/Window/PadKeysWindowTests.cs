@@ -13,6 +13,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PadKeysWindowTests : IDisposable
 {
+    private const string LocalGame = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
     private const string LocalMain = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
     private const string QuickPlay = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup";
     private const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
@@ -32,7 +33,7 @@ public sealed class PadKeysWindowTests : IDisposable
         var (printed, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--seed", "4", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
+            window.WaitForStill(LocalGame);
             display.Press("Return"); // A on Local Game, the main menu's first focus
             window.WaitForStill(LocalMain + "/QuickPlay");
             display.Press("Return"); // A on Quick Play, the local games' first
@@ -143,7 +144,7 @@ public sealed class PadKeysWindowTests : IDisposable
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            var focused = window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame").Path;
+            var focused = window.WaitForStill(LocalGame).Path;
 
             // R (E) opens the next tab down the strip: Help, Account, Friends, each a page of its own.
             for (var tab = 0; tab < 3; tab++)
@@ -158,15 +159,67 @@ public sealed class PadKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged);
     }
 
-    /// <summary>The book page's widget the pad's focus ring stands around, if it stands around one.</summary>
-    private static string? FocusedPageWidget(List<UiDumpEntry> entries)
+    /// <summary>
+    /// Play Now stands at the right end of the quick-play page's bottom row once an opponent is seated: Right along
+    /// the row reaches it (the nearer rules box above it had taken the move).
+    /// </summary>
+    [Fact]
+    public async Task Right_along_the_quick_play_bottom_row_reaches_play_now()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        string[] row = [QuickPlay + "/Back", QuickPlay + "/Options", QuickPlay + "/DeckCustomizerButton", QuickPlay + "/DeckBuilderButton"];
+        await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Book/Pages/MainMenu.Right/LocalGame");
+            display.Press("Return");
+            window.WaitForStill(LocalMain + "/QuickPlay");
+            display.Press("Return");
+            window.WaitForStill(QuickPlay + "/Palette/Window/Pages/Page0/Entry0");
+            display.Press("Return"); // the first opponent takes a seat
+            window.WaitForStill(QuickPlay + "/PlayNow");
+
+            person.PressUntil("Down", e => FocusedPageWidget(e, QuickPlay) is { } at && row.Contains(at), "the bottom row", presses: 3);
+            person.PressUntil("Right", e => FocusedPageWidget(e, QuickPlay) == row[^1], "the deck builder's button", presses: 4);
+            display.Press("Right");
+            var moved = window.WaitUntil(e => FocusedPageWidget(e, QuickPlay) is { } at && at != row[^1], "the focus to move right of the deck builder's button");
+            Assert.Equal(QuickPlay + "/PlayNow", FocusedPageWidget(moved, QuickPlay));
+        });
+    }
+
+    [Fact]
+    public async Task After_the_pointer_the_first_arrow_puts_the_focus_on_the_pages_first_control()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            var localGame = window.WaitForStill(LocalGame).Path;
+            display.Press("Down");
+            window.WaitUntil(e => FocusedPageWidget(e, "Canvas/Book/") is { } now && now != localGame, "the focus to leave Local Game");
+
+            // A click on the page's bare paper: the pointer takes over, and nothing stays selected.
+            display.Click(350, 150);
+            window.WaitUntil(e => !e.Exists(x => x.Path == "PadFocusRing/Ring"), "the pad's ring to go with the pointer");
+            display.Press("Down");
+            window.WaitUntil(e => FocusedPageWidget(e, "Canvas/Book/") == localGame, "the focus on Local Game");
+            var still = window.WaitUntil(_ => true, "a later dump");
+            Assert.Equal(localGame, FocusedPageWidget(still, "Canvas/Book/"));
+        });
+
+        Assert.Contains("Controller mode off", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    /// <summary>The book page's widget (or the book's, under <paramref name="under"/>) the pad's focus ring stands around, if it stands around one.</summary>
+    private static string? FocusedPageWidget(List<UiDumpEntry> entries, string under = "Canvas/Book/Pages/")
     {
         if (entries.Find(e => e.Path == "PadFocusRing/Ring") is not { } ring)
         {
             return null;
         }
 
-        return entries.Find(e => e.Interactable == true && e.Path.StartsWith("Canvas/Book/Pages/", StringComparison.Ordinal) && e.Kind != "UiText"
+        return entries.Find(e => e.Interactable == true && e.Path.StartsWith(under, StringComparison.Ordinal) && e.Kind != "UiText"
             && e.X >= ring.X && e.Y >= ring.Y && e.X + e.Width <= ring.X + ring.Width && e.Y + e.Height <= ring.Y + ring.Height
             && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
     }

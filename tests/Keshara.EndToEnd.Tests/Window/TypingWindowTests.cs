@@ -1,8 +1,13 @@
+using Keshara.App.Save;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// Typing into the real window as a person does, through the X server's keyboard on a display of the test's own:
-/// each press gives one letter, a held key repeats at the server's rate, and every Backspace takes one away.
+/// each press gives one letter, a held key repeats at the server's rate, and every Backspace takes one away; a field
+/// the pad's focus stands on (the keyboard standing in for a pad) takes the letters typed at it all the same.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class TypingWindowTests : IDisposable
@@ -76,6 +81,67 @@ public sealed class TypingWindowTests : IDisposable
             _ = await errors;
         }
     }
+
+    [Fact]
+    public async Task A_person_who_skips_the_trailer_with_Enter_types_the_name_and_sends_it_with_Enter()
+    {
+        // Enter is the keyboard's stand-in for the pad's A, so skipping the trailer with it turns controller mode on;
+        // the physical keyboard still types into the name field the first start chooses.
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Trailer/Skip");
+            display.Press("Return");
+            WaitForPadFocus(window, NameField);
+            display.Type("orrin");
+            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+            display.Press("Return");
+            window.WaitForStill("Onboarding/NamePanel/NameContinue");
+            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+        });
+
+        Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Under_the_keys_pad_focus_a_pass_and_play_name_is_typed_and_sent_with_Enter()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            display.Press("i"); // the right stick's key: controller mode on, the focus on Local Game
+            WaitForPadFocus(window, MenuBookScene.LocalGamePath);
+            display.Press("Return");
+            WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
+            display.Press("Right");
+            WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
+            display.Press("Return");
+            window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
+            display.Press("Down");
+            WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
+            display.Press("Return");
+            WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
+
+            // Letters a pad's buttons have on the keyboard (P, E, Q, X) are the name's too.
+            display.Type("Pixy Eq");
+            Assert.Equal("Pixy Eq", window.Settled(PassAndPlayBuilder.NameInputPath + "/Text"));
+            display.Press("Return");
+            person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+            Assert.Equal("Pixy Eq", window.Settled(PassAndPlayBuilder.SeatPath(0) + "/Player/Name"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);
+    }
+
+    private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(entries => PadFocusOn(entries, path), $"the pad's focus on {path}");
+
+    private static bool PadFocusOn(List<UiDumpEntry> entries, string path) =>
+        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
+        && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2;
 
     private static int Repeats(XDisplay display, TimeSpan held) =>
         Math.Max(0, (int)((held.TotalMilliseconds - display.RepeatDelayMs) / display.RepeatIntervalMs));

@@ -149,6 +149,7 @@ public sealed class UiWidgetTests : IDisposable
     [Theory]
     [InlineData("editing ended by Escape")]
     [InlineData("chosen by the pad, then clicked")]
+    [InlineData("chosen by the pad")]
     public void A_field_left_standing_chosen_takes_the_next_letters_typed_at_it(string how)
     {
         var (field, _) = InputField(UiContentType.Standard, 0);
@@ -164,13 +165,17 @@ public sealed class UiWidgetTests : IDisposable
         }
         else
         {
+            // The physical keyboard types whatever drives the UI, the dispatcher's keyboard navigation off included.
             field.Text = "ab";
             UiEvents.KeyboardNavigation = false;
             UiEvents.SetSelected(field.Object);
             _ui.Step();
             Assert.False(field.IsFocused);
-            _ui.Click(new Vector2(100, 25));
-            UiEvents.KeyboardNavigation = true;
+            if (how.EndsWith("clicked", StringComparison.Ordinal))
+            {
+                _ui.Click(new Vector2(100, 25));
+                UiEvents.KeyboardNavigation = true;
+            }
         }
 
         _ui.Step();

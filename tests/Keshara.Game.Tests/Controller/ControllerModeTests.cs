@@ -55,6 +55,20 @@ public class ControllerModeTests
         Assert.True(mode.IsOn);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Letters_typed_into_a_text_field_switch_it_off_unless_a_pad_is_used(bool standIn, bool pad)
+    {
+        var mode = new ControllerMode(on: true);
+        mode.Observe(Still);
+
+        mode.Observe(pad ? Still with { Gamepads = [Pad(GamepadButton.A)] } : Still, standIn, typed: true);
+
+        Assert.Equal(pad, mode.IsOn);
+    }
+
     private static GamepadState Pad(GamepadButton? button = null, float leftY = 0) =>
         GamepadState.FromDevice(button is { } b ? new HashSet<GamepadButton> { b } : [], 0, leftY, 0, 0, -1, -1);
 }

@@ -62,6 +62,30 @@ public sealed class NavigationDispatcherTests : IDisposable
         Assert.Equal([expected], _calls);
     }
 
+    [Theory]
+    [InlineData("UIAButton")]
+    [InlineData("UIDownButton")]
+    [InlineData("UIRButton")]
+    public void The_press_that_hands_the_device_to_the_pad_acts_on_nothing_and_the_next_acts(string action)
+    {
+        _actions.Down(action);
+        _dispatcher.TakeOver(1f / 64);
+        _actions.NextFrame();
+        if (action == "UIRButton")
+        {
+            // R's release belongs to the press spent with it.
+            _actions.Up(action);
+            _dispatcher.Update(1f / 64);
+            _actions.NextFrame();
+        }
+
+        Assert.Empty(_calls);
+        _actions.Down(action);
+        _dispatcher.Update(1f / 64);
+
+        Assert.NotEmpty(_calls);
+    }
+
     [Fact]
     public void Letting_go_of_R_frees_the_lock_before_the_mode_sees_the_release()
     {

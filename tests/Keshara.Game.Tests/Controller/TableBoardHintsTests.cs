@@ -36,6 +36,21 @@ public sealed class TableBoardHintsTests : IDisposable
         Assert.Equal(offered, board.NewSpecies(0, side));
     }
 
+    /// <summary>Two people passing the device play the two-player game, which keeps one trait slot empty: A there would be refused.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(DropRules.BLOCKED_SLOT_IN_TWO_PLAYER_VARIANT, false)]
+    public void A_shows_on_a_trait_slot_only_where_the_picked_card_may_be_dropped(int slot, bool offered)
+    {
+        var board = StartPassAndPlayTraitPlay();
+        var seat = Rig!.Table.LocalSeat;
+
+        var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Trait(seat, 0, slot), picked: 0));
+
+        Assert.Equal(offered, hints.Contains("A"));
+        Assert.Equal(offered, board.Trait(0, new BadgeRef(seat, 0), slot));
+    }
+
     /// <summary>A lesson step that points at no species: A would feed none, so it shows on none.</summary>
     [Theory]
     [InlineData(true)]
@@ -78,6 +93,33 @@ public sealed class TableBoardHintsTests : IDisposable
     }
 
     private bool MyTurn(Phase phase) => _table.MyTurn(phase);
+
+    private TableBoard StartPassAndPlayTraitPlay()
+    {
+        _table.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(true, default, default)], GameType.Keshara, 3) { Speed = 4 });
+        Assert.NotNull(Rig);
+        var board = new TableBoard(Rig, () => null, Match.Table.Camera.WorldToScreen, Match.Table);
+        var handOver = ((PlaySpaceUI)Match.Driver.UIController!).PassAndPlayIndicator;
+        _table.StepUntil(() =>
+        {
+            // Each person takes the device in turn and lays a food card, until someone's trait play comes.
+            if (handOver is { IsWaitingForTap: true })
+            {
+                handOver.OnClickTakeTurnButton();
+            }
+            else if (HoldersTurn(Phase.FOOD_CARD))
+            {
+                Assert.True(board.Discard(0));
+            }
+
+            return HoldersTurn(Phase.TRAIT_PLAY);
+        });
+        return board;
+    }
+
+    /// <summary>Whoever holds the device may act in <paramref name="phase"/> and the table has played every step.</summary>
+    private bool HoldersTurn(Phase phase) =>
+        Rig!.Table.LocalPlayer is { } holder && Match.Engine.ActivePhase == phase && Match.Engine.CanTakeTurn(holder) && Rig.Table.AreQueuesEmpty;
 
     private sealed class Step : ITutorialStep
     {

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
@@ -101,6 +102,10 @@ public sealed class PassAndPlayMatchTests
 
         var result = match.Result();
         Assert.True(result.Ended, result.ToJson());
+
+        // Behind the end screen the bar tells the game's end, no longer the last person's instruction, and nobody is addressed beside a hand.
+        Assert.Equal(Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
+        Assert.False(bubble.IsShown, $"the bubble \"{bubble.Text}\" still shows at the game's end");
         Assert.Empty(result.Stalls);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);

@@ -206,16 +206,23 @@ public sealed class PrivateGameSetupTests : IDisposable
         Assert.Equal(async, _hub.PlayerMPDecks.GetCurrentPlayerDeckTurnTime() == PrivateGameOptions.ASYNC);
     }
 
-    [Fact]
-    public void A_stored_turn_time_not_offered_is_kept_and_opening_and_closing_without_a_change_stores_nothing()
+    [Theory]
+    // A new player has no stored time and a deck played over days: that is what the options show.
+    [InlineData(0, PrivateGameOptions.ASYNC, PrivateGameOptions.ASYNC, 2)]
+    [InlineData(120, PrivateGameOptions.ASYNC, PrivateGameOptions.ASYNC, 2)]
+    [InlineData(120, PrivateGameOptions.ONE_MINUTE, 120, -1)]
+    public void A_stored_turn_time_not_offered_shows_what_the_deck_plays_and_opening_and_closing_without_a_change_stores_nothing(
+        int stored, int deck, int shown, int index)
     {
-        (_backend.IsLoggedIn, _backend.OptionTurnTime) = (true, 120);
+        (_backend.IsLoggedIn, _backend.OptionTurnTime) = (true, stored);
+        _hub.PlayerMPDecks.SetCurrentPlayerDeckTurnTime(deck);
         var options = new PrivateGameOptions(_hub);
         options.Open();
         options.SetTurnTime(5);
         options.Close();
 
         Assert.Empty(_backend.SentUserData);
-        Assert.Equal((120, -1), (options.TurnTime, options.TurnTimeIndex));
+        Assert.Equal((shown, index), (options.TurnTime, options.TurnTimeIndex));
+        Assert.Equal(deck, _hub.PlayerMPDecks.GetCurrentPlayerDeckTurnTime());
     }
 }

@@ -70,6 +70,11 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Assert.Equal(["Welcome to my table", "Thanks! <b>bold</b> move"], lines);
         Assert.Equal(friend.PlayerAlias, senders[1]);
         Assert.Equal("Thanks! <lt>b>bold<lt>/b> move", RemoteSanitizer.Chat(lines[1]));
+        // The host's lobby takes the friend's line as the friend's, found among the room's players by id.
+        var lobby = new List<KeshChatLine>();
+        RoomChat.Take(hub, lobby);
+        var heard = Assert.Single(lobby);
+        Assert.Equal((true, friend.MyBackendId, "Thanks! <lt>b>bold<lt>/b> move"), (heard.Incoming, heard.PlayerId, heard.Message));
     }
 
     [Fact]

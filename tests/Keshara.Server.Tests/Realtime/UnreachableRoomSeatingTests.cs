@@ -119,6 +119,28 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Equal(0, seats.AsksLeftToLose);
     }
 
+    [Fact]
+    public async Task A_seating_that_comes_after_the_room_said_it_did_not_hold_them_seats_nobody()
+    {
+        using var host = new ServerHost();
+        await using var a = (await ConnectedAsync(host)).Client;
+        await using var b = (await ConnectedAsync(host)).Client;
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
+        await EventuallyAsync(() => a.RoomName is not null && a.PlayerUserIds.Count == 2, "the two are seated");
+        var grains = host.Services.GetRequiredService<IGrainFactory>();
+        var room = grains.GetGrain<IRoomGrain>(a.RoomName!);
+        var late = new RoomPeer(Guid.NewGuid(), "late", "Late", grains.CreateObjectReference<IRoomListener>(new RoomListener((_, _) => { })));
+
+        // The lobby's question is answered first; the seating it followed, delayed, comes after it.
+        var asked = await room.SeatedMatchmade([late.Connection]);
+        var seated = await room.SeatMatchmade([late], MatchLobbyGrain.KeyOf(Matchmaker.Lobby, "1.0.8"), MatchmadeTimes.Defaults, 4);
+
+        Assert.Null(asked);
+        Assert.Null(seated);
+        Assert.Equal(2, (await room.Describe())!.Members.Length);
+    }
+
     // The first calls that seat searchers in a room fail as a call to a silo that does not answer; after the room
     // seated them, when the answer is what was lost. The first questions whether a room seated them fail alike.
     private sealed class FailingSeats(int failures, bool afterSeating = false, int asksLost = 0) : IIncomingGrainCallFilter

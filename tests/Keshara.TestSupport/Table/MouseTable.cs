@@ -66,15 +66,15 @@ public sealed class MouseTable : IDisposable
     private bool MirrorsHandSwitch { get; }
 
     /// <summary>A match of the person against a balanced beginner, played four times as fast.</summary>
-    public TableMatch Start(GameType variant, int seed, int[]? deck = null)
-    {
-        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], variant, seed)
+    public TableMatch Start(GameType variant, int seed, int[]? deck = null) =>
+        Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], variant, seed)
         {
             Speed = 4,
             Deck = deck,
-        }, TestSession.Current);
-        return _match;
-    }
+        });
+
+    /// <summary>A match of <paramref name="setup"/>'s seats; <see cref="Local"/> and <see cref="MyTurn"/> stay the first seat's.</summary>
+    public TableMatch Start(PlaySetup setup) => _match = TableMatch.Start(setup, TestSession.Current);
 
     /// <summary>The person may act in <paramref name="phase"/> and the table has played every step.</summary>
     public bool MyTurn(Phase phase)

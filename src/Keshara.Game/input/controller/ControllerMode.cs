@@ -7,7 +7,7 @@ namespace Keshara.Input.Controller;
 /// <summary>
 /// Whether a game controller drives the interface: on from the start when asked, switched on by a pad in use (a
 /// button, or a stick or trigger past the dead zone) or by the keyboard standing in for one, and off again by the
-/// pointer's real use: a move, a button, the wheel or a touch.
+/// pointer's real use (a move, a button, the wheel or a touch) or by letters typed into a text field.
 /// </summary>
 public sealed class ControllerMode(bool on)
 {
@@ -24,15 +24,21 @@ public sealed class ControllerMode(bool on)
 
     /// <summary>
     /// Switches by what this frame's devices show; <paramref name="standIn"/> says a key bound to a pad action went
-    /// down. The pad wins a frame in which both are used.
+    /// down, <paramref name="typed"/> that a letter was typed into a text field. The pad wins a frame in which it and
+    /// another are used; typing wins over a key standing in for the pad.
     /// </summary>
-    public void Observe(InputState frame, bool standIn = false)
+    public void Observe(InputState frame, bool standIn = false, bool typed = false)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var pointer = PointerUsed(frame);
         if (frame.Gamepads.Any(PadUsed))
         {
             Switch(true, "a pad");
+        }
+        else if (typed)
+        {
+            // The field edits as it does under the pointer: Enter sends it, Escape and Tab leave it.
+            Switch(false, "the keyboard (typing into a text field)");
         }
         else if (standIn)
         {

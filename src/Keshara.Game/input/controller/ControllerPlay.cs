@@ -12,7 +12,7 @@ using Keshara.Tutorial;
 namespace Keshara.Input.Controller;
 
 /// <summary>
-/// Runs the navigation dispatcher while controller mode is on and ends it when the mouse or a touch takes over,
+/// Runs the navigation dispatcher while controller mode is on and ends it when the mouse, a touch or typing takes over,
 /// so the keyboard goes back to the UI kit's own navigation. While a match with a person at the device is on the
 /// table, the dispatcher plays the board mode; otherwise the selection mode.
 /// </summary>
@@ -79,13 +79,22 @@ public sealed class ControllerPlay
 
     private void Frame()
     {
-        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed));
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true });
+        var showsFocus = false;
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
-            if (UiEvents.CurrentScope is null && PlaySpaceContext.Current is null)
+
+            // In the menus the press that hands the device to the pad shows where its focus stands, the page's first
+            // control: acted on, it moved on from there or pressed it unseen. At the table it counts, as a person who
+            // picks up the pad mid-match means it.
+            if (PlaySpaceContext.Current is null)
             {
-                Menus.MenuFocus.Focus(PageFirst);
+                showsFocus = true;
+                if (UiEvents.CurrentScope is not null || !Menus.MenuFocus.Focus(PageFirst))
+                {
+                    Menus.MenuFocus.FocusIfNone();
+                }
             }
         }
         else if (!Mode.IsOn && Dispatcher is not null)
@@ -98,7 +107,14 @@ public sealed class ControllerPlay
         if (Dispatcher is { } dispatcher)
         {
             FollowMatch(dispatcher);
-            dispatcher.Update(GameTime.UnscaledDelta);
+            if (showsFocus)
+            {
+                dispatcher.TakeOver(GameTime.UnscaledDelta);
+            }
+            else
+            {
+                dispatcher.Update(GameTime.UnscaledDelta);
+            }
 
             // A dialog over the table (its settings, say) takes the pad's moves as the menus do: its focus shows
             // the same way, though the board's mode does not put up the ring.

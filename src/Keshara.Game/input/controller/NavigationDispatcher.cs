@@ -13,6 +13,8 @@ public sealed class NavigationDispatcher : IDisposable
     private readonly ConsoleInput _input;
     private readonly Func<bool> _busy;
     private bool _disposed;
+    private bool _spending;
+    private bool _rSpent;
 
     /// <param name="input">The input layer it owns from now on.</param>
     /// <param name="busy">Whether an animation plays or a dialog is up, for the lock's watchdog.</param>
@@ -58,10 +60,27 @@ public sealed class NavigationDispatcher : IDisposable
     }
 
     /// <summary>One frame: reads the controller and runs the keys, then the lock's watchdog.</summary>
-    public void Update(float unscaledDelta)
+    public void Update(float unscaledDelta) => Update(unscaledDelta, act: true);
+
+    /// <summary>
+    /// The frame the pad takes over in: the controller is read, so the press that handed it over is spent (R's
+    /// release with it), but nothing acts on it. That press only shows where the focus stands.
+    /// </summary>
+    public void TakeOver(float unscaledDelta) => Update(unscaledDelta, act: false);
+
+    private void Update(float unscaledDelta, bool act)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _input.Update(unscaledDelta);
+        _spending = !act;
+        try
+        {
+            _input.Update(unscaledDelta);
+        }
+        finally
+        {
+            _spending = false;
+        }
+
         Mode.Tick();
         Lock.Tick(unscaledDelta, _busy());
     }
@@ -85,6 +104,11 @@ public sealed class NavigationDispatcher : IDisposable
 
     private void OnLeftJoystick(GamePadKey key)
     {
+        if (_spending)
+        {
+            return;
+        }
+
         SendEvents(key);
         if (ScopeOpen)
         {
@@ -109,6 +133,11 @@ public sealed class NavigationDispatcher : IDisposable
 
     private void OnRightJoystick(GamePadKey key)
     {
+        if (_spending)
+        {
+            return;
+        }
+
         if (key is GamePadKey.ClimateUp or GamePadKey.ClimateDown)
         {
             Mode.OnClimateVertical(key);
@@ -121,6 +150,22 @@ public sealed class NavigationDispatcher : IDisposable
 
     private void OnControlButton(GamePadKey key, ButtonState state)
     {
+        if (_spending)
+        {
+            // R acts as it comes up too: a press spent comes up spent.
+            _rSpent |= key == GamePadKey.R && state == ButtonState.DOWN;
+            return;
+        }
+
+        if (key == GamePadKey.R && _rSpent)
+        {
+            _rSpent = false;
+            if (state == ButtonState.UP)
+            {
+                return;
+            }
+        }
+
         SendEvents(key);
         if (OnScreenKeyboard.Current is { } keyboard && keyboard.TakeKey(key, state))
         {

@@ -1,9 +1,13 @@
 using Keshara.Core;
 using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
 using Keshara.Input.Controller.Board;
+using Keshara.Input.Controller.Menus;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Tutorial;
+using Keshara.Tutorial.Overlays;
 
 namespace Keshara.Input.Controller;
 
@@ -118,7 +122,21 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
 
     public override void OnClimateVertical(GamePadKey key) => board?.OnClimateVertical(key);
 
-    public override void Tick() => board?.Tick();
+    /// <summary>While the introduction shows, A and B page through it and the board is not played.</summary>
+    public bool IsIntroShown => gates.IsIntroShown;
+
+    /// <summary>The introduction's Continue is what A presses: the ring stands on it, not on the board behind it.</summary>
+    public override void Tick()
+    {
+        if (gates.IsIntroShown && SceneObject.FindFirst<SequenceIntroWindow>() is { IsShown: true, NextButton: { } next })
+        {
+            MenuFocusRing.Ensure();
+            UiEvents.SetSelected(next);
+            return;
+        }
+
+        board?.Tick();
+    }
 
     public override void Attach() => board?.Attach();
 

@@ -13,6 +13,9 @@ public sealed record BookDocument(string TitleTerm, IReadOnlyList<string> Paragr
     public const string CreditsPath = "Documents/credits";
     public const string PrivacyPath = "Documents/privacy";
 
+    /// <summary>Card index entries to a page: a line or two each, five left the lower half of the sheet bare.</summary>
+    public const int CARD_INDEX_PER_PAGE = 8;
+
     public int PageCount => Math.Max(1, (Paragraphs.Count + PerPage - 1) / PerPage);
 
     public IEnumerable<string> Page(int page) => Paragraphs.Skip(Math.Clamp(page, 0, PageCount - 1) * PerPage).Take(PerPage);
@@ -37,7 +40,7 @@ public sealed record BookDocument(string TitleTerm, IReadOnlyList<string> Paragr
             }
         }
 
-        return new BookDocument("FG_Card_Index", entries, 5);
+        return new BookDocument("FG_Card_Index", entries, CARD_INDEX_PER_PAGE);
     }
 
     /// <summary>A shipped text, a paragraph to each block of lines between blank lines.</summary>

@@ -18,8 +18,8 @@ public static class DocumentReaders
     public const string PreviousPath = Root + "/Previous";
     public const int SortOrder = 85;
 
-    /// <summary>The most paragraphs a page of any document holds.</summary>
-    private const int Slots = 5;
+    /// <summary>The most paragraphs a page of any document holds: the card index's; the other texts show four long ones a page.</summary>
+    private const int Slots = BookDocument.CARD_INDEX_PER_PAGE;
 
     private static FieldGuideDocumentReader? _current;
 

@@ -44,6 +44,9 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     public UiButton? PlayNowButton { get; set; }
 
+    /// <summary>The last of the bottom row's buttons before Play Now.</summary>
+    public UiButton? DeckBuilderButton { get; set; }
+
     /// <summary>Stands in Play Now's place while no computer has a seat.</summary>
     public SceneObject? PlayNowHint { get; set; }
 
@@ -416,10 +419,14 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
         var entries = _palette[_aiPage].Select(entry => entry.Get<UiButton>()).OfType<UiSelectable>().ToList();
         var removes = SelectedPersonalities.Select(seat => (seat.IsActive, Remove: seat.RemoveButton?.Get<UiButton>())).ToList();
-        GridWiring.Reset([.. _palette.SelectMany(page => page).Select(entry => entry.Get<UiButton>()), PreviousPageButton, NextPageButton, PlayNowButton, .. removes.Select(r => r.Remove)]);
+        GridWiring.Reset([.. _palette.SelectMany(page => page).Select(entry => entry.Get<UiButton>()), PreviousPageButton, NextPageButton, PlayNowButton, DeckBuilderButton, .. removes.Select(r => r.Remove)]);
         GridWiring.PaletteRows(entries, 3, PreviousPageButton, NextPageButton);
         GridWiring.PaletteButtons(entries, 3, PreviousPageButton, NextPageButton);
         GridWiring.RemoveColumn([.. removes.Where(r => r.Remove is not null).Select(r => (r.IsActive, (UiSelectable)r.Remove!))], NextPageButton, PlayNowButton);
+        if (DeckBuilderButton is not null)
+        {
+            GridWiring.Beside(DeckBuilderButton, PlayNowButton);
+        }
     }
 
     protected override UiSelectable? PadFirst() => _palette[_aiPage].Select(entry => entry.Get<UiButton>()).FirstOrDefault(b => b is not null && b.IsInteractable());

@@ -100,8 +100,9 @@ public static class LocalScrollBuilder
         return page;
     }
 
+    // From the box's top, so a one-line hint starts under its button as a two-line one beside it does: centred it stood a half line lower.
     private static void Hint(UiTransform page, string name, string term, float x, float y) =>
-        BookPages.Place(BookStyle.Label(page, name, term, 28, color: BookStyle.FadedInk), x, y, 600, 70);
+        BookPages.Place(BookStyle.Label(page, name, term, 28, TextAlignment.Top, BookStyle.FadedInk), x, y, 600, 70);
 
     private static void Rod(UiTransform parent, string name, UiAnchor edge)
     {

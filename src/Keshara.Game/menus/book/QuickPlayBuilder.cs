@@ -53,7 +53,8 @@ public static class QuickPlayBuilder
         BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 220, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 170, bottom);
         BookStyle.Button(built.Rect, "Options", "FG_Promo_Cards", page.OpenOptions, 260, 90, BookStyle.WoodLight, 32).At(-340, bottom);
         BookStyle.Button(built.Rect, "DeckCustomizerButton", "FG_Customise_Deck", page.OnDeckCustomizerClick, 260, 90, BookStyle.WoodLight, 32).At(-65, bottom);
-        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, BookStyle.WoodLight, 32).At(210, bottom);
+        page.DeckBuilderButton = BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, BookStyle.WoodLight, 32)
+            .At(210, bottom).Object.Get<UiButton>();
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
         // Until a computer takes a seat there is nothing to start: the place of Play Now says what it waits for.

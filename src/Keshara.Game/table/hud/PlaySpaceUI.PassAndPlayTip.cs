@@ -16,11 +16,7 @@ public sealed partial class PlaySpaceUI
     public Action? HidePassAndPlayToolTip { get; set; }
 
     /// <summary>The curtain comes down: the last person's instruction goes, and none waits yet.</summary>
-    public void OnHandOverCurtainDown()
-    {
-        _waitingPassAndPlayTip = null;
-        HidePassAndPlayToolTip?.Invoke();
-    }
+    public void OnHandOverCurtainDown() => DropPassAndPlayTip();
 
     /// <summary>The curtain has lifted: the instruction that came while it was down shows beside the new hand.</summary>
     public void OnHandOverCurtainLifted()
@@ -30,6 +26,12 @@ public sealed partial class PlaySpaceUI
             _waitingPassAndPlayTip = null;
             PassAndPlayToolTip?.Invoke(term);
         }
+    }
+
+    private void DropPassAndPlayTip()
+    {
+        _waitingPassAndPlayTip = null;
+        HidePassAndPlayToolTip?.Invoke();
     }
 
     private void ShowPassAndPlayTip(string term)

@@ -162,7 +162,12 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarTerm(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        if (IsPassAndPlay)
+        if (IsPassAndPlay && term == StatusLine.STATUS_GAME_END)
+        {
+            // The game's end is nobody's turn: no one is named, and the last person's instruction goes.
+            DropPassAndPlayTip();
+        }
+        else if (IsPassAndPlay)
         {
             // The bar names whose turn it is and what they are to do; the instruction also goes beside that
             // person's hand, addressed to them. Waiting for the others' cards means nothing when the device itself
@@ -306,8 +311,19 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local)
+        if (_playSpace is not { } playSpace || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local)
         {
+            return;
+        }
+
+        if (IsPassAndPlay)
+        {
+            // The hand-overs write each turn's line; the game's end comes with no hand-over, so it is written here.
+            if (engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)
+            {
+                ShowShownLine((Phase.GAME_END, engine.CurrentRound, -1, false, false, false), StatusLine.STATUS_GAME_END, null);
+            }
+
             return;
         }
 

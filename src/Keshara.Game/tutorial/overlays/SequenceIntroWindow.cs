@@ -70,6 +70,9 @@ public sealed class SequenceIntroWindow : ScriptComponent
     /// <summary>The trait whose card the page shows; null without one.</summary>
     public string? CardShown { get; private set; }
 
+    /// <summary>The next page's button, which the pad's A presses.</summary>
+    public SceneObject? NextButton { get; private set; }
+
     /// <summary>The window for <paramref name="runner"/>'s introduction, under <paramref name="root"/>.</summary>
     public static SequenceIntroWindow Build(UiTransform root, SequenceController runner)
     {
@@ -125,15 +128,16 @@ public sealed class SequenceIntroWindow : ScriptComponent
         Ui.Panel(_apex.Rect, "Avatar").Anchor(UiAnchor.Left).Size(84, 84).At(8, 0).Image(Color.White);
         HudArt.Label(_apex.Rect, "Name", 26, UiAnchor.Right, new Vector2(230, 80), new Vector2(-14, 0), HudArt.Cream, TextAlignment.Left, FontStyle.Bold).Wrap = true;
 
-        Button(window, "NextButton", NEXT_TERM, HudArt.Moss, -MARGIN, PressNext);
+        NextButton = Button(window, "NextButton", NEXT_TERM, HudArt.Moss, -MARGIN, PressNext);
         Button(window, "SkipButton", SKIP_TERM, HudArt.BarkLight, -MARGIN - 250, PressSkip);
     }
 
-    private static void Button(UiTransform window, string name, string term, Color fill, float x, Action press)
+    private static SceneObject Button(UiTransform window, string name, string term, Color fill, float x, Action press)
     {
         var button = HudArt.Panel(window, name, fill, radius: 16).Anchor(UiAnchor.BottomRight).Size(220, 64).At(x, 28);
         button.Object.Add<UiButton>().OnClick += press;
         HudArt.Label(button.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold).Text = Loc.Get(term);
+        return button.Object;
     }
 
     private void Refresh()

@@ -899,7 +899,17 @@ internal sealed class GameStateWriter
         else
         {
             var from = t.Length;
-            _cards.AppendTo(t, s.Traits);
+            if (keptTraits != null && !s.CapturedTraitMarks && s.CapturedTraits.Length == s.Traits.Count)
+            {
+                // No trait of a captured species holds food or lies face down: its records read as the live cards
+                // the capture kept beside them, whose texts are found by the card itself.
+                _cards.AppendTo(t, s.CapturedTraits);
+            }
+            else
+            {
+                _cards.AppendTo(t, s.Traits);
+            }
+
             keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
         }
 

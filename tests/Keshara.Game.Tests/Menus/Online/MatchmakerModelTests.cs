@@ -212,7 +212,7 @@ public sealed class MatchmakerModelTests : IDisposable
         Open();
         Room("Ana", "Bo");
         Frame();
-        _rig.Hub.OnGameMessagesReceived(["id-Bo", "stranger"], ["hello <b>all</b>", "spam"]);
+        _rig.Hub.OnGameMessagesReceived(["id-Bo", "stranger", "me"], ["hello <b>all</b>", "spam", "my own line said back"]);
         Frame();
         Assert.Equal("id-Bo", Assert.Single(_model.Chat).PlayerId);
         Assert.DoesNotContain("<b>", _model.Chat[0].Message, StringComparison.Ordinal);

@@ -13,11 +13,14 @@ public sealed class PadFocusFeed(BoardMode board, TableBoard table, TutorialMode
 
     public float Radius => Place()?.Radius ?? 0;
 
-    public (Vector3 Across, Vector3 Along, bool Fill)? Extent => table.Extent(board.ShownFocus);
+    public (Vector3 Across, Vector3 Along, bool Fill)? Extent => Hidden ? null : table.Extent(board.ShownFocus);
 
-    public Engine.Objects.Rect? ScreenArea => table.NameplateArea(board.ShownFocus);
+    public Engine.Objects.Rect? ScreenArea => Hidden ? null : table.NameplateArea(board.ShownFocus);
+
+    // A lesson's introduction over the table takes the pad's presses: the board's focus is not shown under it.
+    private bool Hidden => lesson is { IsIntroShown: true };
 
     public SpeciesIcons Hints => lesson is null ? table.Hints(board.ShownFocus, board.PickedCard) : lesson.Offered(table.Hints(board.ShownFocus, board.PickedCard));
 
-    private (Vector3 Point, float Radius)? Place() => table.Place(board.ShownFocus, board.Shape());
+    private (Vector3 Point, float Radius)? Place() => Hidden ? null : table.Place(board.ShownFocus, board.Shape());
 }

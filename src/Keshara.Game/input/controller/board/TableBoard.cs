@@ -279,8 +279,9 @@ public sealed class TableBoard : IBoardTable, IDisposable
             case Phase.TRAIT_PLAY when picked is not null && local && focus.Area == FocusArea.Marker:
                 // A lesson step may keep one side from a new species while its marker still shows.
                 return DropRules.CanAddSpecies(Table, focus.Side) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
-            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area == FocusArea.Trait:
-                return SpeciesIcons.BODY;
+            case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Trait:
+                // The slot's own check, the one A's drop asks: the two-player game's blocked slot, a flyer's refusals.
+                return badge is not null && DropRules.CanDropTrait(Table, badge, focus.Slot, Table.LocalHand?.GetItem(card).card) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
             case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
                 var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
                 var cardView = Table.LocalHand?.GetItem(card).card;

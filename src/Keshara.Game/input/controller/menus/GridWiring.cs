@@ -42,18 +42,25 @@ public static class GridWiring
         }
     }
 
-    /// <summary>The page buttons beside the palette lead into its first row: back to the first slot, next to the row's last.</summary>
+    /// <summary>
+    /// The page buttons beside the palette lead into its first row: back to the first slot that takes presses, next
+    /// to the row's last that does (a page whose first row is not yet discovered: the first and last on the page).
+    /// </summary>
     public static void PaletteButtons(IReadOnlyList<UiSelectable> slots, int perRow, UiSelectable back, UiSelectable next)
     {
         ArgumentNullException.ThrowIfNull(slots);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perRow);
-        if (slots.Count == 0)
+        var live = slots.Select(Live).ToList();
+        var row = live.Take(perRow).OfType<UiSelectable>().ToList();
+        if ((row.Count > 0 ? row[0] : live.FirstOrDefault(s => s is not null)) is { } first)
         {
-            return;
+            Set(back, UiMoveDirection.Right, first);
         }
 
-        Set(back, UiMoveDirection.Right, slots[0]);
-        Set(next, UiMoveDirection.Left, slots[Math.Min(perRow, slots.Count) - 1]);
+        if ((row.Count > 0 ? row[^1] : live.LastOrDefault(s => s is not null)) is { } last)
+        {
+            Set(next, UiMoveDirection.Left, last);
+        }
     }
 
     /// <summary>
@@ -83,6 +90,23 @@ public static class GridWiring
             remove.SelectOnDown = i == column.Count - 1 ? playNow : column[i + 1];
             remove.SelectOnLeft = next;
         }
+    }
+
+    /// <summary>
+    /// Two buttons side by side in a row, whose automatic neighbours lean to something nearer above: left and right
+    /// lead from one to the other while <paramref name="right"/> shows.
+    /// </summary>
+    public static void Beside(UiSelectable left, UiSelectable right)
+    {
+        ArgumentNullException.ThrowIfNull(left);
+        ArgumentNullException.ThrowIfNull(right);
+        if (Live(right) is null)
+        {
+            return;
+        }
+
+        Set(left, UiMoveDirection.Right, right);
+        Set(right, UiMoveDirection.Left, left);
     }
 
     /// <summary>

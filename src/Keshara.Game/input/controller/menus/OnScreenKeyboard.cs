@@ -170,16 +170,16 @@ public sealed class OnScreenKeyboard : ScriptComponent
         scope.Kind = RootName;
         scope.Cancel = CancelEdit;
         var width = (KeyboardLayout.Columns * (KeyWidth + 10)) + 90;
-        var card = ShellStyle.Card(veil.Rect, "Board", width, 760);
-        ShellStyle.Heading(card.Rect, "Title", Loc.Get("Keyboard_Title"), 44).Size(width - 80, 60).At(0, 320);
-        var box = Ui.Panel(card.Rect, "Preview").Size(width - 120, 84).At(0, 235).Shape(new Color(1, 0.99f, 0.95f), 14, outline: ShellStyle.SoftInk, outlineWidth: 2);
+        var card = ShellStyle.Card(veil.Rect, "Board", width, 720);
+        ShellStyle.Heading(card.Rect, "Title", Loc.Get("Keyboard_Title"), 44).Size(width - 80, 60).At(0, 300);
+        var box = Ui.Panel(card.Rect, "Preview").Size(width - 120, 84).At(0, 215).Shape(new Color(1, 0.99f, 0.95f), 14, outline: ShellStyle.SoftInk, outlineWidth: 2);
         _preview = ShellStyle.Body(box.Rect, "Text", string.Empty, 40, Engine.Text.TextAlignment.Left).Anchor(UiAnchor.Stretch).Object.Get<UiText>()!;
         _preview.RichText = false;
         ((UiTransform)_preview.Transform).SizeDelta = new Vector2(-40, 0);
         _status = ShellStyle.Error(card.Rect, "Status");
         _status.Color = ShellStyle.ErrorInk;
         _status.RectTransform.SizeDelta = new Vector2(width - 120, 40);
-        _status.RectTransform.AnchoredPosition = new Vector2(0, 172);
+        _status.RectTransform.AnchoredPosition = new Vector2(0, 152);
 
         var left = -((KeyboardLayout.Columns - 1) * (KeyWidth + 10)) / 2;
         for (var row = 0; row < KeyboardLayout.Rows; row++)
@@ -188,19 +188,24 @@ public sealed class OnScreenKeyboard : ScriptComponent
             {
                 var (r, c) = (row, column);
                 var key = ShellStyle.Button(card.Rect, $"Key{row}_{column}", string.Empty, () => Type(KeyboardLayout.KeyAt(_page, r, c, _shifted)), ShellStyle.Secondary, KeyWidth, KeyHeight, 40)
-                    .At(left + (column * (KeyWidth + 10)), 85 - (row * (KeyHeight + 12)));
+                    .At(left + (column * (KeyWidth + 10)), 65 - (row * (KeyHeight + 12)));
                 _keys.Add((key.Object.Get<UiButton>()!, key.Rect.Find("Text")!.Object.Get<UiText>()!, row, column));
             }
         }
 
-        var bottom = 85 - (KeyboardLayout.Rows * (KeyHeight + 12));
+        var bottom = 65 - (KeyboardLayout.Rows * (KeyHeight + 12));
+        // The row of actions spans the key rows' width, its ends flush with theirs: it stood 30 units in at each end.
+        var reach = -left + (KeyWidth / 2);
+        const float space = 260;
+        var action = ((2 * reach) - space - 40) / 4;
+        var (outer, inner) = (reach - (action / 2), (space / 2) + 10 + (action / 2));
         (string Name, string Term, Action Press, float Width, float X)[] actions =
         [
-            ("Shift", "Keyboard_Shift", Shift, 190, -440),
-            ("Page", "Keyboard_Page", () => TurnPage(1), 190, -235),
-            ("Space", "Keyboard_Space", () => Type(' '), 260, 0),
-            ("Delete", "Keyboard_Delete", Delete, 190, 235),
-            ("Done", "FG_Done", Confirm, 190, 440),
+            ("Shift", "Keyboard_Shift", Shift, action, -outer),
+            ("Page", "Keyboard_Page", () => TurnPage(1), action, -inner),
+            ("Space", "Keyboard_Space", () => Type(' '), space, 0),
+            ("Delete", "Keyboard_Delete", Delete, action, inner),
+            ("Done", "FG_Done", Confirm, action, outer),
         ];
         foreach (var (name, term, press, keyWidth, x) in actions)
         {

@@ -25,7 +25,8 @@ public static class RoomChat
         for (var i = 0; i < messages.Count; i++)
         {
             var j = i < senders.Count ? hub.MatchIDs.IndexOf(senders[i]) : -1;
-            if (j >= 0)
+            // The room says the player's own lines back: they show already, from the moment they were sent.
+            if (j >= 0 && senders[i] != hub.MyBackendId)
             {
                 into.Add(new KeshChatLine(true, RemoteSanitizer.Chat(messages[i]), DateTime.Now, senders[i],
                     RemoteSanitizer.AvatarIndex(At(hub.MatchAvatars, j, 0)), RemoteSanitizer.ColorIndex(At(hub.MatchColors, j, 0))));

@@ -124,11 +124,12 @@ public static class PrivateGameBuilder
         view.NameText = name;
         view.Avatar = ColorAvatar.Build(button.Rect, "Avatar", 84, 5, UiAnchor.Left, 14, 0);
         view.Avatar.Look.IsHuman = true;
-        var dot = Ui.Panel(button.Rect, "StatusPaint").Size(16, 16).At(-46, -24).Shape(PrivateFriendView.OfflinePaint, 8, ShapeKind.Ellipse);
+        // Under the name's first letter and a space off the status word, as the friends page sets its dot; it touched the word.
+        var dot = Ui.Panel(button.Rect, "StatusPaint").Size(16, 16).At(-48, -24).Shape(PrivateFriendView.OfflinePaint, 8, ShapeKind.Ellipse);
         dot.Object.Get<UiShape>()!.RaycastTarget = false;
         view.StatusPaint = dot.Object.Get<UiShape>();
         var status = BookStyle.Text(button.Rect, "Status", "", 22, TextAlignment.Left, BookStyle.FadedInk);
-        BookPages.Place(status, 50, -24, 176, 34);
+        BookPages.Place(status, 60, -24, 176, 34);
         view.StatusText = status;
         // A green tag on the box's upper edge, as a bookmark stands out of a page.
         var seated = Ui.Panel(button.Rect, "Seated").Anchor(UiAnchor.TopRight).Size(96, 28).At(-12, 14).Shape(BookStyle.Accent, 8, outline: BookStyle.Paper, outlineWidth: 2);

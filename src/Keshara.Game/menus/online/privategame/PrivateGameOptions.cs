@@ -41,6 +41,12 @@ public sealed class PrivateGameOptions(PlatformManager hub)
         {
             _initialized = true;
             (TurnTime, SimulPlay, GameLength) = (hub.OptionTurnTime, hub.OptionsSimulPlay, hub.OptionGameLength);
+            if (TurnTimeIndex < 0 && hub.PlayerMPDecks.GetCurrentPlayerDeckTurnTime() == ASYNC)
+            {
+                // A stored time not offered (none yet for a new player) leaves the game to the deck, which plays it
+                // over days: shown as such, not as a time the game will not keep.
+                TurnTime = ASYNC;
+            }
             Biome = Enum.IsDefined((Biome)hub.OptionsBiome) ? (Biome)hub.OptionsBiome : Biome.Desert;
         }
 
