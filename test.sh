@@ -16,12 +16,12 @@ status=0
 # they run in shards, each on a display of its own (on one display a window could take another's clicks); the
 # longest classes have shards to themselves and the last shard takes every other windowed test.
 window_shards=(
-  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests."
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
   "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
   "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests."
-  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests."
+  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
   "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
+  "FullyQualifiedName~.LessonWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
 # window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.

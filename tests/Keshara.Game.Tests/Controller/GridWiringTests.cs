@@ -31,6 +31,28 @@ public sealed class GridWiringTests : IDisposable
         Assert.Same(slots[Math.Min(perRow, count) - 1], next.SelectOnLeft);
     }
 
+    // An opponent not yet discovered takes no presses: the arrows lead past it to one that does.
+    [Theory]
+    [InlineData("0", 0, 0)]
+    [InlineData("1 4", 1, 1)]
+    [InlineData("3 5", 3, 5)]
+    public void The_page_buttons_lead_into_the_palette_past_slots_that_take_no_presses(string taking, int fromBack, int fromNext)
+    {
+        var slots = Widgets(6);
+        var live = taking.Split(' ').Select(int.Parse).ToHashSet();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            slots[i].Interactable = live.Contains(i);
+        }
+
+        var (back, next) = (Widget("Back"), Widget("Next"));
+
+        GridWiring.PaletteButtons(slots, 3, back, next);
+
+        Assert.Same(slots[fromBack], back.SelectOnRight);
+        Assert.Same(slots[fromNext], next.SelectOnLeft);
+    }
+
     [Fact]
     public void The_remove_buttons_of_the_active_seats_form_a_column_from_next_to_play_now()
     {

@@ -223,6 +223,24 @@ public sealed class SettingsPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(true, false, CommonSettings.LEAVE_MATCH)]
+    [InlineData(false, true, CommonSettings.LEAVE_PRIVATE)]
+    public void Main_menu_in_a_match_played_now_asks_first_and_confirming_leaves_its_room_for_the_menu(bool matchmade, bool privateGame, string term)
+    {
+        using var flow = Started();
+        (flow.Backend.InMatchmaker, flow.Backend.InPrivateGame) = (matchmade, privateGame);
+        var panel = SettingsPanels.Open(SettingsVariant.PlaySpace);
+
+        panel.OnMainMenuClick();
+        Assert.Equal(term, panel.LeaveMessageTerm);
+        Assert.DoesNotContain(nameof(IBackendFacade.LeaveMatch), flow.Backend.Calls);
+        panel.OnLeaveConfirm();
+
+        Assert.Contains(nameof(IBackendFacade.LeaveMatch), flow.Backend.Calls);
+        Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+    }
+
     [Fact]
     public void A_second_leave_from_the_same_panel_is_ignored()
     {

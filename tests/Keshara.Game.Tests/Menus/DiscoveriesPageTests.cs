@@ -48,6 +48,7 @@ public sealed class DiscoveriesPageTests
         Assert.Equal([1, 4], front.DiscoveriesFrames.Select(frame => frame.Creature));
         Assert.True(BookFlow.IsOpen(DiscoveriesBuilder.NextPath));
         Assert.False(front.EmptyNote!.ActiveSelf);
+        Assert.False(front.EmptyFrame!.ActiveSelf);
 
         book.Press(DiscoveriesBuilder.NextPath);
         Assert.Equal(FieldGuideDiscoveries.ListOneName, manager.CurrentFieldGuidePage.MenuName);
@@ -70,7 +71,7 @@ public sealed class DiscoveriesPageTests
     }
 
     [Fact]
-    public void With_nothing_discovered_the_front_page_says_how_to_discover()
+    public void With_nothing_discovered_the_front_page_says_how_to_discover_beside_a_blank_frame()
     {
         using var book = new BookFlow();
 
@@ -80,6 +81,7 @@ public sealed class DiscoveriesPageTests
         Assert.Empty(front.UnlockedSpecies);
         Assert.All(front.DiscoveriesFrames, frame => Assert.False(frame.Object.ActiveSelf));
         Assert.True(front.EmptyNote!.ActiveSelf);
+        Assert.True(front.EmptyFrame!.ActiveInHierarchy, "the right page stands bare beside the note");
         Assert.False(front.NextButton!.ActiveSelf);
     }
 

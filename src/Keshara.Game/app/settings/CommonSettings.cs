@@ -402,7 +402,8 @@ public class CommonSettings : ScriptComponent
         }
 
         _isChangingScene = true;
-        if (Hub.InMatchmaker)
+        // A private game played now is left as a matchmade one is: a room still held would seat the device again.
+        if (Hub.InMatchmaker || Hub.InPrivateGame)
         {
             Hub.LeaveMatch();
         }

@@ -42,18 +42,25 @@ public static class GridWiring
         }
     }
 
-    /// <summary>The page buttons beside the palette lead into its first row: back to the first slot, next to the row's last.</summary>
+    /// <summary>
+    /// The page buttons beside the palette lead into its first row: back to the first slot that takes presses, next
+    /// to the row's last that does (a page whose first row is not yet discovered: the first and last on the page).
+    /// </summary>
     public static void PaletteButtons(IReadOnlyList<UiSelectable> slots, int perRow, UiSelectable back, UiSelectable next)
     {
         ArgumentNullException.ThrowIfNull(slots);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perRow);
-        if (slots.Count == 0)
+        var live = slots.Select(Live).ToList();
+        var row = live.Take(perRow).OfType<UiSelectable>().ToList();
+        if ((row.Count > 0 ? row[0] : live.FirstOrDefault(s => s is not null)) is { } first)
         {
-            return;
+            Set(back, UiMoveDirection.Right, first);
         }
 
-        Set(back, UiMoveDirection.Right, slots[0]);
-        Set(next, UiMoveDirection.Left, slots[Math.Min(perRow, slots.Count) - 1]);
+        if ((row.Count > 0 ? row[^1] : live.LastOrDefault(s => s is not null)) is { } last)
+        {
+            Set(next, UiMoveDirection.Left, last);
+        }
     }
 
     /// <summary>

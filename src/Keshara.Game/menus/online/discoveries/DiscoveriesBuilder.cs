@@ -41,6 +41,7 @@ public static class DiscoveriesBuilder
         var empty = BookStyle.Label(left.Rect, "Empty", "FG_Discoveries_Empty", 34, color: BookStyle.FadedInk);
         BookPages.Place(empty, 0, -40, 600, 200);
         front.EmptyNote = empty.Object;
+        front.EmptyFrame = EmptyFrame(right.Rect);
         front.NextButton = BookStyle.Button(right.Rect, "NextPage", "FG_Arrow_Right", front.OnFrontPageForward, 100, 80, textSize: 40).At(290, -380).Object;
 
         front.DiscoveryListOne = List(pages, "DiscoveriesOne", FieldGuideDiscoveries.ListOneName, front, manager);
@@ -97,6 +98,24 @@ public static class DiscoveriesBuilder
         list.BackButton = BookStyle.Button(left.Rect, "PreviousPage", "FG_Arrow_Left", list.OnPageBack, 100, 80, textSize: 40).At(-290, -380).Object;
         list.NextButton = BookStyle.Button(right.Rect, "NextPage", "FG_Arrow_Right", list.OnPageForward, 100, 80, textSize: 40).At(290, -380).Object;
         return list;
+    }
+
+    /// <summary>
+    /// Where the first sketch will hang, while there is none: a blank frame with a pencilled question mark, so the
+    /// right page is not bare paper beside the note.
+    /// </summary>
+    private static SceneObject EmptyFrame(UiTransform half)
+    {
+        var frame = Ui.Panel(half, "EmptyFrame").Size(560, 500).At(0, 20).Shape(BookStyle.Parchment, 14, outline: BookStyle.ParchmentShade, outlineWidth: 4);
+        frame.Object.Get<UiShape>()!.RaycastTarget = false;
+        var sheet = Ui.Panel(frame.Rect, "Sheet").Size(500, 375).At(0, -20).Shape(BookStyle.Paper, 10, outline: BookStyle.ParchmentShade with { A = 0.7f }, outlineWidth: 2);
+        sheet.Object.Get<UiShape>()!.RaycastTarget = false;
+        var mark = BookStyle.Text(sheet.Rect, "Mark", "?", 180, color: BookStyle.ParchmentShade);
+        mark.Style = FontStyle.Display;
+        mark.RaycastTarget = false;
+        BookPages.Place(mark, 0, 0, 300, 300);
+        frame.Object.SetActive(false);
+        return frame.Object;
     }
 
     private static DiscoveryFrame Frame(UiTransform half, string name, float x, float y, bool large, Action open)

@@ -23,6 +23,9 @@ public sealed class FieldGuideDiscoveries : FieldGuidePages
     /// <summary>Shown while nothing is discovered yet, so the page does not stand empty.</summary>
     public SceneObject? EmptyNote { get; set; }
 
+    /// <summary>The blank frame on the right page while there is no sketch yet.</summary>
+    public SceneObject? EmptyFrame { get; set; }
+
     public DiscoverySketchDialog? DialogContainer { get; set; }
 
     public FieldGuideDiscoveryList? DiscoveryListOne { get; set; }
@@ -61,6 +64,7 @@ public sealed class FieldGuideDiscoveries : FieldGuidePages
         DiscoveryFrame.ShowRun(DiscoveriesFrames, _unlockedSpecies, 0);
         NextButton?.SetActive(DiscoveriesFrames.Count < _unlockedSpecies.Count);
         EmptyNote?.SetActive(_unlockedSpecies.Count == 0);
+        EmptyFrame?.SetActive(_unlockedSpecies.Count == 0);
         if (PageData is not null)
         {
             PageData.OnPageInit = Refresh;
