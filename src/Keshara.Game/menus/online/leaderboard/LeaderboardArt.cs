@@ -43,10 +43,7 @@ public static class LeaderboardArt
         canvas.FillPolygon([new(38, 78), new(58, 86), new(46, 124), new(36, 112), new(24, 118)], RibbonBlue);
         canvas.FillPolygon([new(90, 78), new(70, 86), new(82, 124), new(92, 112), new(104, 118)], Color.Lerp(RibbonBlue, Color.Black, 0.25f));
         var centre = new Vector2(64, 56);
-        canvas.FillCircle(centre + new Vector2(2, 4), 46, new Color(0, 0, 0, 0.3f));
-        canvas.FillCircle(centre, 46, Color.Lerp(metal, Color.Black, 0.38f));
-        canvas.FillCircle(centre, 40, metal);
-        canvas.Ring(centre, 31, 34, Color.Lerp(metal, Color.Black, 0.2f));
+        Coin(canvas, centre, 46, metal);
         Star(canvas, centre + new Vector2(1, 2), 24, Color.Lerp(metal, Color.Black, 0.35f));
         Star(canvas, centre, 24, Color.Lerp(metal, Color.White, 0.35f));
         canvas.FillCircle(centre - new Vector2(16, 18), 7, Color.Lerp(metal, Color.White, 0.7f) with { A = 0.7f });
@@ -80,6 +77,15 @@ public static class LeaderboardArt
         canvas.FillPolygon([new(72, 100), new(64, 106), new(74, 124), new(80, 116)], Color.Lerp(BookStyle.Ribbon, Color.Black, 0.25f));
         canvas.FillCircle(new Vector2(64, 104), 6, BookStyle.Ribbon);
     }), pixelsPerUnit: 100);
+
+    /// <summary>A struck coin of <paramref name="metal"/>: its shadow, a darker rim and an inner ring; the medals and the author's badge stand on it.</summary>
+    internal static void Coin(ICanvas2D canvas, Vector2 centre, float radius, Color metal)
+    {
+        canvas.FillCircle(centre + new Vector2(2, 4), radius, new Color(0, 0, 0, 0.3f));
+        canvas.FillCircle(centre, radius, Color.Lerp(metal, Color.Black, 0.38f));
+        canvas.FillCircle(centre, radius - 6, metal);
+        canvas.Ring(centre, radius - 15, radius - 12, Color.Lerp(metal, Color.Black, 0.2f));
+    }
 
     private static void Star(ICanvas2D canvas, Vector2 centre, float radius, Color colour)
     {

@@ -14,10 +14,7 @@ public static class RankingArt
     {
         canvas.Clear(Color.Clear);
         var centre = new Vector2(64, 64);
-        canvas.FillCircle(centre + new Vector2(2, 4), 48, new Color(0, 0, 0, 0.3f));
-        canvas.FillCircle(centre, 48, Color.Lerp(BookStyle.Gold, Color.Black, 0.38f));
-        canvas.FillCircle(centre, 42, BookStyle.Gold);
-        canvas.Ring(centre, 33, 36, Color.Lerp(BookStyle.Gold, Color.Black, 0.2f));
+        LeaderboardArt.Coin(canvas, centre, 48, BookStyle.Gold);
         // The sheet, its rolled top and foot a shade darker.
         canvas.FillRect(Rect.MinMax(44, 40, 82, 90), BookStyle.Paper);
         canvas.FillRoundedRect(Rect.MinMax(40, 34, 86, 44), 5, BookStyle.ParchmentShade);
