@@ -106,15 +106,10 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
         Assert.Null(a.RoomName);
 
-        // Asked again on the lobby's own clock: once more unanswered, then answered. The clock moves on only once
-        // each question is in, for it also times the sockets' silence.
-        for (var asked = 1; asked <= 2; asked++)
-        {
-            await EventuallyAsync(() => seats.Asks >= asked, $"question {asked} reaches the room");
-            host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
-        }
-
-        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
+        // Asked again on the lobby's own clock: once more unanswered, then answered.
+        await EventuallyAsync(() => seats.Asks >= 1, "the first question reaches the room");
+        await AdvanceUntilAsync(host, () => seats.Asks >= 2, "the lobby asks again");
+        await AdvanceUntilAsync(host, () => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
         Assert.DoesNotContain(a.RoomName, seats.Failed);
         Assert.Equal(0, seats.AsksLeftToLose);
     }
@@ -139,6 +134,25 @@ public sealed class UnreachableRoomSeatingTests
         Assert.Null(asked);
         Assert.Null(seated);
         Assert.Equal(2, (await room.Describe())!.Members.Length);
+    }
+
+    // The lobby's timer counts its next period from the end of a question, which the room's filter cannot see:
+    // a step taken while a question is still on its way is lost, so the clock is stepped again until the lobby
+    // asks. Steps stay far enough apart for the devices' pings to keep the sockets' silence under its limit.
+    private static async Task AdvanceUntilAsync(ServerHost host, Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
+            var step = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+            while (!condition() && DateTime.UtcNow < step)
+            {
+                await Task.Delay(10);
+            }
+        }
+
+        Assert.True(condition(), what);
     }
 
     // The first calls that seat searchers in a room fail as a call to a silo that does not answer; after the room
