@@ -793,13 +793,15 @@ internal sealed class GameStateWriter
             return kept.PieceIn(_texts);
         }
 
-        // Most saves find a species whose count moved with its saved values as they were.
-        var values = KeptValues.Species.Of(species, keys);
-        var traitsKept = place.TakeTraits(species, keys, traitPlay);
+        // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
+        // its food only.
+        var foodOnly = place.HoldsShape(species, traitPlay);
+        var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
+        var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
         if (traitsKept && place.Matches(values))
         {
             kept.AlsoHolds(species, species.RecordedChanges);
-            place.Kept(values, traitPlay);
+            place.Kept(species, values, traitPlay);
             return kept.PieceIn(_texts);
         }
 
@@ -829,7 +831,7 @@ internal sealed class GameStateWriter
         EndSpecies(ref f, text, values);
         keptSeat.KeptAnew();
         kept.Keep(species, species.RecordedChanges, text, _generations);
-        place.Kept(values, traitPlay);
+        place.Kept(species, values, traitPlay);
         return kept.PieceIn(_texts);
     }
 

@@ -13,6 +13,11 @@ internal sealed class KeptLiveSpecies
     private bool _kept;
     private KeptValues.Species _values;
 
+    // The species and its count of changes other than of its food when the values were kept: while both stay, only
+    // its food, on it and on its traits, and the food it took may have moved.
+    private Species? _shapeFrom;
+    private int _shapeAt;
+
     // Each slot's card, the food on it and, as bits by slot, which lie face down, as the text has them.
     private Card?[] _traits = [];
     private int[] _traitFood = [];
@@ -49,6 +54,45 @@ internal sealed class KeptLiveSpecies
 
     /// <summary>Whether the text was written from these values.</summary>
     public bool Matches(in KeptValues.Species values) => _kept && _values.Equals(values);
+
+    /// <summary>Whether the values were kept from the species in this kind of phase, which changed nothing since but food.</summary>
+    public bool HoldsShape(Species species, bool traitPlay) =>
+        _kept && ReferenceEquals(_shapeFrom, species) && _shapeAt == species.ShapeChanges && _inTraitPlay == traitPlay;
+
+    /// <summary>The values kept, with the species' food as it is now: of a species that changed nothing since but food.</summary>
+    public KeptValues.Species WithFoodOf(Species species, FeedingOrderKeys keys)
+    {
+        var food = KeptValues.Species.FoodOf(species, keys);
+        return _values with { Food = food.Population, FoodOnBodySize = food.BodySize, FoodTaken = species.FoodTaken };
+    }
+
+    /// <summary>
+    /// The same as <see cref="TakeTraits"/> for a species that changed nothing since but food: its cards and faces
+    /// are the ones the text has, and only the food on them is compared.
+    /// </summary>
+    public bool TakeTraitFood(Species species, FeedingOrderKeys keys)
+    {
+        if (!_marks && !species.HoldsFoodBeside(keys.Population, keys.BodySize))
+        {
+            return true;
+        }
+
+        var same = true;
+        var food = false;
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            var onTrait = _traits[slot] != null ? species.FoodOnTrait(slot, keys) : 0;
+            food |= onTrait != 0;
+            if (_traitFood[slot] != onTrait)
+            {
+                _traitFood[slot] = onTrait;
+                same = false;
+            }
+        }
+
+        _marks = food || _faceDown != 0;
+        return same;
+    }
 
     /// <summary>
     /// Whether the species' traits are the ones the text has: the same cards, food and faces. Where they are not,
@@ -113,11 +157,17 @@ internal sealed class KeptLiveSpecies
         _traitsLength = text.Length;
     }
 
-    /// <summary>The text was just written, or found the same, from <paramref name="values"/> in this kind of phase.</summary>
-    public void Kept(in KeptValues.Species values, bool traitPlay)
+    /// <summary>The text was just written, or found the same, from the species' <paramref name="values"/> in this kind of phase.</summary>
+    public void Kept(Species species, in KeptValues.Species values, bool traitPlay)
     {
         _values = values;
         _inTraitPlay = traitPlay;
+        if (!ReferenceEquals(_shapeFrom, species))
+        {
+            _shapeFrom = species;
+        }
+
+        _shapeAt = species.ShapeChanges;
         _kept = true;
     }
 }
