@@ -16,6 +16,8 @@ internal sealed class KeptSeat
     private int _keepsAtPieces;
     private CapturedPile? _handSource;
     private int _handRevision;
+    private Card?[] _handCards = [];
+    private int _handCount;
 
     public KeptRecord<KeptValues.SeatFields> Head { get; } = new();
 
@@ -32,6 +34,9 @@ internal sealed class KeptSeat
 
     /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
     public PiecedText.KeptPieces HandPieces { get; } = new();
+
+    /// <summary>The cards the hand's pieces were written from, in order.</summary>
+    public ReadOnlySpan<Card?> HandCards => _handCards.AsSpan(0, _handCount);
 
     public PiecedText.KeptPieces Pieces { get; } = new();
 
@@ -84,6 +89,15 @@ internal sealed class KeptSeat
         }
 
         _handRevision = hand.Revision;
+        var cards = hand.Cards;
+        if (_handCards.Length < cards.Length)
+        {
+            _handCards = new Card?[cards.Length + 8];
+        }
+
+        // The cards a hand no longer holds are left in place past its count: a later match's cards replace them.
+        cards.CopyTo(_handCards);
+        _handCount = cards.Length;
     }
 
     /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
