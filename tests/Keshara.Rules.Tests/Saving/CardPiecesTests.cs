@@ -54,7 +54,7 @@ public sealed class CardPiecesTests
                 pieces.AppendTo(document, cards);
             }
 
-            document.CopyRun(from, lastPieces);
+            document.CopyRun(from, ref lastPieces);
             lastCards = cards;
 
             document.End();

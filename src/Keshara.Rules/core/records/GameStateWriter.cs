@@ -107,7 +107,7 @@ internal sealed class GameStateWriter
 
     // The pieces from the table's rules to the players' opening, with what they were written from after a capture
     // and where the pieces of the watering hole's food and cards and of the cliff's food are among them.
-    private readonly PiecedText.KeptPieces _middle = new();
+    private PiecedText.KeptPieces _middle;
     private bool _middleKept;
     private GameState? _middleState;
     private int _middleClimate;
@@ -282,7 +282,7 @@ internal sealed class GameStateWriter
         d.AppendKept(_fixed.In(_texts, _discardBetween));
         _keptDiscard.AppendPartsTo(d, discard, _cards);
         d.AppendKept(_fixed.In(_texts, _playersBetween));
-        d.CopyRun(from, _middle);
+        d.CopyRun(from, ref _middle);
         _middleKept = true;
         _middleState = s;
         _middleClimate = climate.Text;
@@ -696,7 +696,7 @@ internal sealed class GameStateWriter
             d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
             if (captured)
             {
-                d.CopyRun(from, keptSeat.Pieces);
+                d.CopyRun(from, ref keptSeat.Pieces);
                 keptSeat.PiecesKept(p, p.SeatRevision);
             }
         }
@@ -1017,7 +1017,7 @@ internal sealed class GameStateWriter
         }
 
         d.AppendKept(_fixed.In(_texts, _handClosing));
-        d.CopyRun(from, keptSeat.HandPieces);
+        d.CopyRun(from, ref keptSeat.HandPieces);
         keptSeat.HandKept(hand);
         keptSeat.KeptAnew();
     }

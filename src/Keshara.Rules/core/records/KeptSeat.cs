@@ -32,13 +32,16 @@ internal sealed class KeptSeat
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
 
+    private PiecedText.KeptPieces _handPieces;
+    private PiecedText.KeptPieces _pieces;
+
     /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
-    public PiecedText.KeptPieces HandPieces { get; } = new();
+    public ref PiecedText.KeptPieces HandPieces => ref _handPieces;
 
     /// <summary>The cards the hand's pieces were written from, in order.</summary>
     public ReadOnlySpan<Card?> HandCards => _handCards.AsSpan(0, _handCount);
 
-    public PiecedText.KeptPieces Pieces { get; } = new();
+    public ref PiecedText.KeptPieces Pieces => ref _pieces;
 
     /// <summary>How many texts of this place were kept anew, whatever record or match they were written from.</summary>
     public int Keeps { get; private set; }
