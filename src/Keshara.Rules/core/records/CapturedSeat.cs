@@ -6,14 +6,18 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class CapturedSeat
 {
-    // The player, its counts of seat and hand changes, its species' number and the sum of their counts at the last capture that
+    // The player, its counts of seat and hand changes and the sum of its species' counts at the last capture that
     // walked the whole seat, and whether that capture was made in trait play, where face-down traits are saved face down.
     private Player? _from;
     private int _changes;
     private int _handChanges;
     private long _speciesChanges;
-    private int _speciesCount;
     private bool _inTraitPlay;
+
+    // The lengths of the hand and the row as kept by that capture: only a capture changes them, and a seat left
+    // as it was is then passed over without reading its hand's pile or its row.
+    private int _handCount;
+    private int _speciesCount;
 
     // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
     public CapturedSeat()
@@ -40,7 +44,7 @@ internal sealed class CapturedSeat
         ReferenceEquals(_from, player)
         && _changes == player.SeatChanges
         && _inTraitPlay == traitPlay
-        && HandCards.Cards.Length == player.CardsInHand.Count
+        && _handCount == player.CardsInHand.Count
         && _speciesCount == player.AllSpecies.Count
         && _speciesChanges == SpeciesChanges(player);
 
@@ -57,7 +61,7 @@ internal sealed class CapturedSeat
 
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
-        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
+        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && _handCount == player.CardsInHand.Count;
 
     /// <summary>
     /// Lets go of the player and the row of species the seat's records were captured from, for a later match whose first
@@ -81,8 +85,8 @@ internal sealed class CapturedSeat
             _from = player;
         }
 
-        (_changes, _handChanges, _speciesChanges, _speciesCount, _inTraitPlay) =
-            (player.SeatChanges, player.HandChanges, speciesChanges, player.AllSpecies.Count, traitPlay);
+        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
+        (_handCount, _speciesCount) = (HandCards.Cards.Length, player.AllSpecies.Count);
     }
 
     // The species count their own changes, which the engine's busiest operations make: summed here at a save
