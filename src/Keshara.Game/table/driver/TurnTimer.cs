@@ -330,9 +330,18 @@ public sealed class TurnTimer : ScriptComponent
         }
     }
 
-    /// <summary>The master ended the local player's turn: the table takes the turn's controls away as if the person had.</summary>
+    /// <summary>
+    /// The master ended the local player's turn: the table takes the turn's controls away as if the person had. Only
+    /// once the engine agrees: a word of a turn long over (a record replayed) must not close the turn on now, and a
+    /// word that comes before the master's move leaves it to the move's end-of-turn step.
+    /// </summary>
     private void UpdateUIOnHostTookTurnForLocalPlayer(IPlayer player, Phase phase)
     {
+        if (phase != Engine.ActivePhase || Engine.CanTakeTurn(player))
+        {
+            return;
+        }
+
         switch (phase)
         {
             case Phase.FOOD_CARD:
