@@ -30,6 +30,8 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
     /// <summary>Canvas units a key's name keeps clear of its shape's ends.</summary>
     private const float KEY_MARGIN = 14;
 
+    private const float KEY_CORNER = 10;
+
     private const float PULSE_SPEED = 4;
 
     private UiTransform _canvas = null!;
@@ -172,13 +174,14 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
     {
         var (glyph, face, name) = _buttons[key];
         var text = PadNames.Of(key, byKeys);
-        if (name.Text != text)
+        var corner = byKeys ? KEY_CORNER : HINT_SIZE / 2;
+        if (name.Text != text || face.CornerRadius != corner)
         {
-            // A pad's letter sits in a round button; a key's name on a key's shape as wide as the name asks.
+            // A pad's letter sits in a round button; a key's name (X's too) on a key's shape as wide as the name asks.
             name.Text = text;
             name.FontSize = byKeys ? 22 : 28;
             var width = byKeys ? MathF.Max(HINT_SIZE, MathF.Ceiling(name.PreferredWidth) + (2 * KEY_MARGIN)) : HINT_SIZE;
-            face.CornerRadius = byKeys ? 10 : HINT_SIZE / 2;
+            face.CornerRadius = corner;
             glyph.Get<UiTransform>()!.SizeDelta = new Vector2(width, HINT_SIZE);
         }
 
