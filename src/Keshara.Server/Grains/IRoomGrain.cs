@@ -13,7 +13,7 @@ public interface IRoomGrain : IGrainWithStringKey
     /// players it seats at once.
     /// </summary>
     [Alias("Enter")]
-    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength);
+    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime);
 
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);

@@ -94,7 +94,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
@@ -122,7 +122,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
             if (code == OpResultBody.Ok)
             {
-                room.SetTerms(new MatchTerms(simulPlay, gameLength));
+                room.SetTerms(new MatchTerms(simulPlay, gameLength, turnTime));
             }
 
             if (code == OpResultBody.Ok && room.IsAsync)

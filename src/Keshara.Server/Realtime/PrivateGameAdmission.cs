@@ -40,7 +40,7 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                     "WHERE i.game_id = @room ORDER BY i.seat",
                     new { room }).ConfigureAwait(false)).ToList();
                 var options = (await c.QueryAsync<(string Key, string Value)>(
-                    "SELECT key, value FROM user_data WHERE account_id = @host AND key IN ('simul_play', 'game_length')", new { host }).ConfigureAwait(false))
+                    "SELECT key, value FROM user_data WHERE account_id = @host AND key IN ('simul_play', 'game_length', 'turn_time')", new { host }).ConfigureAwait(false))
                     .ToDictionary(option => option.Key, option => option.Value, StringComparer.Ordinal);
                 var seated = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM async_seats WHERE game_id = @room AND account_id = @accountId", new { room, accountId }).ConfigureAwait(false) > 0;
                 var admitted = host == accountId || seated || seats.Any(s => s.InviteeId == accountId && s.State != DeclinedState);
@@ -58,14 +58,18 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
             },
             cancel);
 
-    // Stored as the device wrote them ("True", "1.5"); anything else is the standard game.
+    // Stored as the device wrote them ("True", "1.5", "300"); anything else is the standard game. A turn time not
+    // offered for realtime play (none chosen, or turns over days) leaves the room's own limits.
     private static MatchTerms TermsOf(Dictionary<string, string> options)
     {
         var simulPlay = options.TryGetValue("simul_play", out var simul) && simul.Equals("true", StringComparison.OrdinalIgnoreCase);
         var length = options.TryGetValue("game_length", out var text)
             && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var chosen)
             && OnlineStartTable.GameLengths.Contains(chosen) ? chosen : 1f;
-        return new MatchTerms(simulPlay, length);
+        float? turnTime = options.TryGetValue("turn_time", out var seconds)
+            && int.TryParse(seconds, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var chosenTime)
+            && OnlineStartTable.TurnTimes.Contains(chosenTime) ? chosenTime : null;
+        return new MatchTerms(simulPlay, length, turnTime);
     }
 
     /// <summary>The account is in the room: its invitation to the game, if it had one pending, is accepted and listed no more.</summary>

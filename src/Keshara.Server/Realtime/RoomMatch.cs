@@ -86,9 +86,13 @@ public sealed class RoomMatch
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME) : null, terms);
+            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? LimitsOf(terms) : null, terms);
         return From(start, members, time, idleRule);
     }
+
+    // A chosen turn time limits every kind of turn alike, as the room's own limits do.
+    private static (float FoodCard, float TraitPlay) LimitsOf(MatchTerms? terms) =>
+        terms?.TurnTime is { } chosen ? (chosen, chosen) : (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME);
 
     /// <summary>
     /// The match a stored start announcement began for <paramref name="members"/> (the seated members in actor

@@ -23,9 +23,9 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         }
 
         // One line per finished match: what a device's own end line is compared with.
-        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}, trait play {TraitPlay}, game length {GameLength}",
+        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}, trait play {TraitPlay}, game length {GameLength}, turn time {TurnTime} s",
             room.Name, match.Replica.Round, match.Replica.StateHash(), match.MatchedReports, match.Mismatches.Count, room.GameType, match.Start.SimulPlay ? "at once" : "in turn",
-            match.Start.GameLength.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            match.Start.GameLength.ToString(System.Globalization.CultureInfo.InvariantCulture), match.Start.FoodCardTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var places = match.Replica.Places();
         var people = match.Start.Players
             .Select((seat, number) => (seat, number))

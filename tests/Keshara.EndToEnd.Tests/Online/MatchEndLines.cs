@@ -9,10 +9,10 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// </summary>
 internal static partial class MatchEndLines
 {
-    [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+), variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+)")]
+    [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+), variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s")]
     public static partial Regex Device();
 
-    [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed, variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+)")]
+    [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed, variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s")]
     public static partial Regex Replica();
 
     [GeneratedRegex("mouse player: the end screen shows[^\n]*")]

@@ -165,12 +165,12 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
-        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length);
-        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value));
+        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length, turnTime.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value, replica.Groups["turnTime"].Value));
         Assert.All(printed, text =>
         {
             var end = MatchEndLines.Device().Match(text);
-            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value));
+            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value, end.Groups["turnTime"].Value));
         });
     }
 

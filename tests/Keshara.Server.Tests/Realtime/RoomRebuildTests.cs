@@ -103,7 +103,7 @@ public sealed class RoomRebuildTests : IDisposable
     [Fact]
     public async Task A_private_match_plays_the_rules_its_host_chose_on_both_devices_and_the_replica_and_keeps_them_when_rebuilt()
     {
-        var chosen = new Dictionary<string, string> { ["simul_play"] = "True", ["game_length"] = "1.5" };
+        var chosen = new Dictionary<string, string> { ["simul_play"] = "True", ["game_length"] = "1.5", ["turn_time"] = "300" };
         using var first = new ServerHost(dataFolder: _folder);
         int standardDeck;
         await using (var standard = await StartedRoom.StartAsync(first, "CS20270101120021P_N"))
@@ -114,9 +114,10 @@ public sealed class RoomRebuildTests : IDisposable
 
         await using var room = await StartedRoom.StartAsync(first, RoomName, chosen);
         await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
-        Assert.Equal((true, 1.5f), (room.Match.Start.SimulPlay, room.Match.Start.GameLength));
+        Assert.Equal((true, 1.5f, 300f, 300f), (room.Match.Start.SimulPlay, room.Match.Start.GameLength, room.Match.Start.FoodCardTime, room.Match.Start.TraitsTime));
         foreach (var link in new[] { room.HostLink, room.GuestLink })
         {
+            Assert.Equal((300f, 300f), Read(link, api => (api.GetFoodCardTimeLimitPerTurn(), api.GetTraitPlayTimeLimitPerTurn())));
             Assert.True(Read(link, api => api.SimulPlay), "a device plays trait play in turn");
             Assert.True(Read(link, api => api.TotalCards) > standardDeck, $"the longer game's deck has {Read(link, api => api.TotalCards)} cards, the standard {standardDeck}");
         }
@@ -136,9 +137,10 @@ public sealed class RoomRebuildTests : IDisposable
         await PlayToEndAsync(room.HostLink, room.GuestLink);
         var match = room.Match;
         await EventuallyAsync(() => match.HasEnded, "the room's match ends");
-        Assert.Equal((true, 1.5f), (match.Start.SimulPlay, match.Start.GameLength));
+        Assert.Equal((true, 1.5f, 300f), (match.Start.SimulPlay, match.Start.GameLength, match.Start.FoodCardTime));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.True(Read(link, api => api.SimulPlay), "a device plays trait play in turn after the rebuild"));
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(300f, Read(link, api => api.GetFoodCardTimeLimitPerTurn())));
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
     }
 

@@ -31,6 +31,9 @@ public static class OnlineStartTable
     /// <summary>The game lengths a host may choose: the standard game and its longer forms.</summary>
     public static readonly IReadOnlyList<float> GameLengths = [1f, 1.5f, 2f];
 
+    /// <summary>The realtime turn times a private game's host may choose: a minute and five minutes.</summary>
+    public static readonly IReadOnlyList<float> TurnTimes = [60f, 300f];
+
     /// <summary>Seconds of a food-card turn and of a feeding turn in a realtime room.</summary>
     public const float FOOD_CARD_TIME = 30f;
 
