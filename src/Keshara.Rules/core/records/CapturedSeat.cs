@@ -2,7 +2,9 @@ namespace Keshara.Core;
 
 /// <summary>
 /// What the save slot's capture keeps for one seat between captures: its record, its hand's and species' records,
-/// written over by the next capture, and the hand's cards as last captured.
+/// written over by the next capture, and the hand's cards as last captured; and for the save writer, the pieces the
+/// seat's text was last made of, so that a seat the capture passed over is added as it was from the object the
+/// capture just read.
 /// </summary>
 internal sealed class CapturedSeat
 {
@@ -19,6 +21,12 @@ internal sealed class CapturedSeat
     private int _handCount;
     private int _speciesCount;
 
+    // The seat's run of pieces, the record's seat revision it was written at, and the writer's place whose texts
+    // its pieces name; none while that place kept a text anew since.
+    private PiecedText.KeptPieces _run;
+    private int _runRevision;
+    private KeptSeat? _runPlace;
+
     // The species records the row let go of when it shrank, taken back when it grows again: a row loses and gains
     // species all match long. A row never holds more than a few.
     private const int MostSpareSpecies = 8;
@@ -29,6 +37,7 @@ internal sealed class CapturedSeat
     {
         Hand = Record.Hand;
         Species = Record.Species;
+        Record.CapturedSeat = this;
     }
 
     public PlayerState Record { get; } = new();
@@ -73,6 +82,31 @@ internal sealed class CapturedSeat
             Array.Clear(species.CapturedTraits);
         }
     }
+
+    /// <summary>The seat's run of pieces as last kept.</summary>
+    public ref PiecedText.KeptPieces Run => ref _run;
+
+    /// <summary>
+    /// Whether the run was written from the record at seat revision <paramref name="revision"/> with the texts of
+    /// <paramref name="place"/>, none kept anew since, numbered in the table's array of <paramref name="epoch"/>.
+    /// </summary>
+    public bool HoldsRun(KeptSeat place, int revision, int epoch) =>
+        ReferenceEquals(_runPlace, place) && _runRevision == revision && _run.Epoch == epoch;
+
+    /// <summary>The run was just kept, written at <paramref name="revision"/> with the texts of <paramref name="place"/>.</summary>
+    public void RunKept(KeptSeat place, int revision)
+    {
+        if (!ReferenceEquals(_runPlace, place))
+        {
+            _runPlace = place;
+        }
+
+        _runRevision = revision;
+        place.RunKeptBy(this);
+    }
+
+    /// <summary>A text the run names may have been replaced: the run is not added again.</summary>
+    public void LetGoOfRun() => _runPlace = null;
 
     /// <summary>A record for the row's next place: one the row let go of, or a new one; neither is of any species yet.</summary>
     public SpeciesState NextSpecies() => _spareSpecies.TryPop(out var record) ? record : new SpeciesState();
