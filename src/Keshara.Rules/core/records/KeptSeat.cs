@@ -4,9 +4,10 @@ namespace Keshara.Core;
 
 /// <summary>
 /// What the save writer keeps for one seat's place: the texts of its head and the runs within it, of each species
-/// and its traits, and of its hand. After a capture the hand is the pieces of its cards' texts, kept as a run of its
-/// own by the captured hand's revision; the pieces of the seat's whole text are kept by the captured seat
-/// (<see cref="CapturedSeat.HoldsRun"/>), which a text of this place kept anew lets go of.
+/// (written from its record, or after a capture from the live species), and of its hand. After a capture the hand
+/// is the pieces of its cards' texts, kept as a run of its own by the captured hand's revision; the pieces of the
+/// seat's whole text are kept by the captured seat (<see cref="CapturedSeat.HoldsRun"/>), which a text of this place
+/// kept anew lets go of.
 /// </summary>
 internal sealed class KeptSeat
 {
@@ -22,9 +23,9 @@ internal sealed class KeptSeat
 
     public KeptRecord<KeptValues.SeatRest> Rest { get; } = new();
 
-    // One per species place, in the row's order, with its traits' text beside it; made the first time.
+    // One per species place, in the row's order, for texts written from records and from live species; made the first time.
     private KeptRecord<KeptValues.Species>[] _species = [];
-    private KeptPart[] _traits = [];
+    private KeptLiveSpecies[] _live = [];
 
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
@@ -54,17 +55,27 @@ internal sealed class KeptSeat
         }
     }
 
-    /// <summary>The kept species text of place <paramref name="k"/> in the row, and of its traits.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public KeptRecord<KeptValues.Species> SpeciesAt(int k, out KeptPart traits)
+    /// <summary>The kept species text of place <paramref name="k"/> in the row, as written from its record.</summary>
+    public KeptRecord<KeptValues.Species> SpeciesAt(int k)
     {
         if ((uint)k >= (uint)_species.Length)
         {
             MakePlaces(k);
         }
 
-        traits = _traits[k];
         return _species[k];
+    }
+
+    /// <summary>The kept species text of place <paramref name="k"/> in the row, as written from the live species after a capture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public KeptLiveSpecies LiveSpeciesAt(int k)
+    {
+        if ((uint)k >= (uint)_live.Length)
+        {
+            MakePlaces(k);
+        }
+
+        return _live[k];
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -72,11 +83,11 @@ internal sealed class KeptSeat
     {
         var from = _species.Length;
         Array.Resize(ref _species, k + 4);
-        Array.Resize(ref _traits, k + 4);
+        Array.Resize(ref _live, k + 4);
         for (var i = from; i < _species.Length; i++)
         {
             _species[i] = new KeptRecord<KeptValues.Species>();
-            _traits[i] = new KeptPart();
+            _live[i] = new KeptLiveSpecies();
         }
     }
 
