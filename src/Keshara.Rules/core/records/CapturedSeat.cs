@@ -1,8 +1,8 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// What the save slot's capture keeps for one seat between captures: its record, its hand's and species' records,
-/// written over by the next capture, and the hand's cards as last captured.
+/// What the save slot's capture keeps for one seat between captures: its record and its hand's records, written over
+/// by the next capture, the hand's cards as last captured, and the species' records the other captures write.
 /// </summary>
 internal sealed class CapturedSeat
 {
@@ -14,10 +14,10 @@ internal sealed class CapturedSeat
     private long _speciesChanges;
     private bool _inTraitPlay;
 
-    // The species records the row let go of when it shrank, taken back when it grows again: a row loses and gains
-    // species all match long. A row never holds more than a few.
-    private const int MostSpareSpecies = 8;
-    private readonly Stack<SpeciesState> _spareSpecies = new();
+    // The lengths of the hand and the row as kept by that capture: only a capture changes them, and a seat left
+    // as it was is then passed over without reading its hand's pile or its row.
+    private int _handCount;
+    private int _speciesCount;
 
     // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
     public CapturedSeat()
@@ -44,16 +44,27 @@ internal sealed class CapturedSeat
         ReferenceEquals(_from, player)
         && _changes == player.SeatChanges
         && _inTraitPlay == traitPlay
-        && HandCards.Cards.Length == player.CardsInHand.Count
-        && Species.Count == player.AllSpecies.Count
+        && _handCount == player.CardsInHand.Count
+        && _speciesCount == player.AllSpecies.Count
         && _speciesChanges == SpeciesChanges(player);
+
+    /// <summary>
+    /// Whether the seat's species read as at the last whole capture: the same row (the seat counts no change), each
+    /// species' count as it was (they add up as they did), and the same kind of phase or no trait face down.
+    /// </summary>
+    public bool HoldsSpecies(Player player, bool traitPlay, long speciesChanges, bool faceDown) =>
+        ReferenceEquals(_from, player)
+        && _changes == player.SeatChanges
+        && _speciesCount == player.AllSpecies.Count
+        && _speciesChanges == speciesChanges
+        && (_inTraitPlay == traitPlay || !faceDown);
 
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
-        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
+        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && _handCount == player.CardsInHand.Count;
 
     /// <summary>
-    /// Lets go of the player and species the seat's records were captured from, for a later match whose first
+    /// Lets go of the player and the row of species the seat's records were captured from, for a later match whose first
     /// capture writes the records whole; the records and their revisions, which go on counting, stay.
     /// </summary>
     public void GiveUp()
@@ -62,31 +73,7 @@ internal sealed class CapturedSeat
         HandCards.GiveUp();
         Record.CapturedFrom = null;
         Record.Hand.Clear();
-        foreach (var species in Species)
-        {
-            species.CapturedFrom = null;
-            Array.Clear(species.CapturedTraits);
-        }
-    }
-
-    /// <summary>A record for the row's next place: one the row let go of, or a new one; neither is of any species yet.</summary>
-    public SpeciesState NextSpecies() => _spareSpecies.TryPop(out var record) ? record : new SpeciesState();
-
-    /// <summary>Lets go of the row's records from <paramref name="count"/> on, keeping them for when the row grows again.</summary>
-    public void DropSpeciesFrom(int count)
-    {
-        for (var k = Species.Count - 1; k >= count; k--)
-        {
-            var record = Species[k];
-            record.CapturedFrom = null;
-            Array.Clear(record.CapturedTraits);
-            if (_spareSpecies.Count < MostSpareSpecies)
-            {
-                _spareSpecies.Push(record);
-            }
-        }
-
-        Species.RemoveRange(count, Species.Count - count);
+        Record.CapturedSpecies = null;
     }
 
     /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
@@ -99,6 +86,7 @@ internal sealed class CapturedSeat
         }
 
         (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
+        (_handCount, _speciesCount) = (HandCards.Cards.Length, player.AllSpecies.Count);
     }
 
     // The species count their own changes, which the engine's busiest operations make: summed here at a save

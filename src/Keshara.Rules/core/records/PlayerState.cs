@@ -99,9 +99,12 @@ public class PlayerState
     /// <summary>The hand's live cards as the save slot's capture kept them, which writes no records of them.</summary>
     internal CapturedPile? CapturedHand;
 
+    /// <summary>The seat's live row of species, whose text the save slot's writer takes from the species themselves.</summary>
+    internal List<ISpecies>? CapturedSpecies;
+
     /// <summary>
-    /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any of its
-    /// species. The key to the seat's whole text, which most saves of a turn leave as it was for all but one seat.
+    /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any count of
+    /// changes of its species. The key to the seat's whole text, which most saves of a turn leave as it was for all but one seat.
     /// </summary>
     internal int SeatRevision;
 
