@@ -22,9 +22,11 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
     public const int LastGuidedLevel = 3;
 
     private static readonly SequenceConditionType[] BodyConditions = [SequenceConditionType.BodySizeMaximum, SequenceConditionType.BodySizeMinimum];
-    private static readonly SequenceConditionType[] TraitConditions = [SequenceConditionType.Traits, SequenceConditionType.TraitsOnAnyOneSpecies];
+    // A species recipe judges a species' population and its traits together: a step built on one asks for both.
+    private static readonly SequenceConditionType[] TraitConditions =
+        [SequenceConditionType.Traits, SequenceConditionType.TraitsOnAnyOneSpecies, SequenceConditionType.SpeciesRecipe];
     private static readonly SequenceConditionType[] PopulationConditions =
-        [SequenceConditionType.PopulationMaximum, SequenceConditionType.PopulationMinimum, SequenceConditionType.PopulationTotal];
+        [SequenceConditionType.PopulationMaximum, SequenceConditionType.PopulationMinimum, SequenceConditionType.PopulationTotal, SequenceConditionType.SpeciesRecipe];
 
     public BoardMode? Board => board;
 

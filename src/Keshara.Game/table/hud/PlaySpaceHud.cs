@@ -407,7 +407,7 @@ public static class PlaySpaceHud
             name.AutoSizeMin = 15;
             name.AutoSizeMax = 21;
             view.PlayerName = name;
-            view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
+            view.Detail = HudArt.Label(body.Rect, "Detail", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 26), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
             // Beside the score, over the plate's edge towards the table, clear of the avatar and the name.
             view.Rank = seat == PlayerPosInPlaySpace.Right
