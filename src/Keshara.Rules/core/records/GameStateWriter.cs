@@ -665,11 +665,13 @@ internal sealed class GameStateWriter
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
         // nothing of it, its pieces are the ones of the last save.
+        // The run is the captured seat's, read just before by the capture: the writer's place is not read.
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         var keptSeat = _keptSeats[seat];
-        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _texts.Epoch))
+        var capturedSeat = captured ? p.CapturedSeat : null;
+        if (plain && capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
         {
-            d.AppendRun(keptSeat.Pieces);
+            d.AppendRun(capturedSeat.Run);
             return;
         }
 
@@ -713,10 +715,10 @@ internal sealed class GameStateWriter
             ref var number = ref p.HasSkippedFeeding ? ref _plainClosingSkippedNumber : ref _plainClosingNumber;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
             d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
-            if (captured)
+            if (capturedSeat != null)
             {
-                d.CopyRun(from, ref keptSeat.Pieces);
-                keptSeat.PiecesKept(p, p.SeatRevision);
+                d.CopyRun(from, ref capturedSeat.Run);
+                capturedSeat.RunKept(keptSeat, p.SeatRevision);
             }
         }
     }
