@@ -54,7 +54,7 @@ public sealed class TutorialModeTests
 
         // A key held back had done nothing at all, so a person at the pad could not tell why.
         Assert.Equal([call], _table.Calls);
-        Assert.Equal(call != "explain", offered.Contains(key));
+        Assert.Equal(call != "explain", offered.Contains(Enum.Parse<GamePadKey>(key)));
     }
 
     [Fact]

@@ -2,7 +2,9 @@ namespace Keshara.Core;
 
 /// <summary>
 /// What the save slot's capture keeps for one seat between captures: its record and its hand's records, written over
-/// by the next capture, the hand's cards as last captured, and the species' records the other captures write.
+/// by the next capture, the hand's cards as last captured, and the species' records the other captures write; and for
+/// the save writer, the pieces the seat's text was last made of, so that a seat the capture passed over is added as
+/// it was from the object the capture just read.
 /// </summary>
 internal sealed class CapturedSeat
 {
@@ -19,11 +21,18 @@ internal sealed class CapturedSeat
     private int _handCount;
     private int _speciesCount;
 
+    // The seat's run of pieces, the record's seat revision it was written at, and the writer's place whose texts
+    // its pieces name; none while that place kept a text anew since.
+    private PiecedText.KeptPieces _run;
+    private int _runRevision;
+    private KeptSeat? _runPlace;
+
     // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
     public CapturedSeat()
     {
         Hand = Record.Hand;
         Species = Record.Species;
+        Record.CapturedSeat = this;
     }
 
     public PlayerState Record { get; } = new();
@@ -75,6 +84,31 @@ internal sealed class CapturedSeat
         Record.Hand.Clear();
         Record.CapturedSpecies = null;
     }
+
+    /// <summary>The seat's run of pieces as last kept.</summary>
+    public ref PiecedText.KeptPieces Run => ref _run;
+
+    /// <summary>
+    /// Whether the run was written from the record at seat revision <paramref name="revision"/> with the texts of
+    /// <paramref name="place"/>, none kept anew since, numbered in the table's array of <paramref name="epoch"/>.
+    /// </summary>
+    public bool HoldsRun(KeptSeat place, int revision, int epoch) =>
+        ReferenceEquals(_runPlace, place) && _runRevision == revision && _run.Epoch == epoch;
+
+    /// <summary>The run was just kept, written at <paramref name="revision"/> with the texts of <paramref name="place"/>.</summary>
+    public void RunKept(KeptSeat place, int revision)
+    {
+        if (!ReferenceEquals(_runPlace, place))
+        {
+            _runPlace = place;
+        }
+
+        _runRevision = revision;
+        place.RunKeptBy(this);
+    }
+
+    /// <summary>A text the run names may have been replaced: the run is not added again.</summary>
+    public void LetGoOfRun() => _runPlace = null;
 
     /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
     public void Kept(Player player, bool traitPlay, long speciesChanges)

@@ -56,6 +56,11 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
+    // The text of a species up to its traits with a single digit for each of its four numbers, in which each is put,
+    // and where those digits lie: most species' numbers are single digits.
+    private readonly byte[] _speciesHead;
+    private readonly int[] _speciesHeadDigits = new int[4];
+
     // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
     private const int SpeciesKinds = 4;
     private const int UnsetTailFoods = 16;
@@ -141,6 +146,16 @@ internal sealed class GameStateWriter
         _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
         _handClosing = _fixed.Add("]"u8);
         _cardPieces = new CardPieces(_cards, _texts);
+        var head = new JoinedText();
+        var f = _speciesLayout.Start(head);
+        for (var n = 0; n < _speciesHeadDigits.Length; n++)
+        {
+            f.Number(0);
+            _speciesHeadDigits[n] = head.Length - 1;
+        }
+
+        f.Next();
+        _speciesHead = head.Text.ToArray();
         for (var n = 0; n < SmallNumbers; n++)
         {
             _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -650,11 +665,13 @@ internal sealed class GameStateWriter
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
         // nothing of it, its pieces are the ones of the last save.
+        // The run is the captured seat's, read just before by the capture: the writer's place is not read.
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         var keptSeat = _keptSeats[seat];
-        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _texts.Epoch))
+        var capturedSeat = captured ? p.CapturedSeat : null;
+        if (plain && capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
         {
-            d.AppendRun(keptSeat.Pieces);
+            d.AppendRun(capturedSeat.Run);
             return;
         }
 
@@ -698,10 +715,10 @@ internal sealed class GameStateWriter
             ref var number = ref p.HasSkippedFeeding ? ref _plainClosingSkippedNumber : ref _plainClosingNumber;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
             d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
-            if (captured)
+            if (capturedSeat != null)
             {
-                d.CopyRun(from, ref keptSeat.Pieces);
-                keptSeat.PiecesKept(p, p.SeatRevision);
+                d.CopyRun(from, ref capturedSeat.Run);
+                capturedSeat.RunKept(keptSeat, p.SeatRevision);
             }
         }
     }
@@ -952,6 +969,18 @@ internal sealed class GameStateWriter
         }
 
         var f = _speciesLayout.Start(t);
+        if ((uint)s.Population < 10 && (uint)s.BodySize < 10 && (uint)s.Food < 10 && (uint)s.FoodOnBodySize < 10)
+        {
+            var head = _speciesHead;
+            var digits = _speciesHeadDigits;
+            head[digits[0]] = (byte)('0' + s.Population);
+            head[digits[1]] = (byte)('0' + s.BodySize);
+            head[digits[2]] = (byte)('0' + s.Food);
+            head[digits[3]] = (byte)('0' + s.FoodOnBodySize);
+            f.Written(head, 5);
+            return f;
+        }
+
         f.Number(s.Population);
         f.Number(s.BodySize);
         f.Number(s.Food);

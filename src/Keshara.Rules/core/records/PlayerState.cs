@@ -108,6 +108,9 @@ public class PlayerState
     /// </summary>
     internal int SeatRevision;
 
+    // The save slot's seat this record is the record of, which keeps the pieces the slot's text of it was made of.
+    internal CapturedSeat? CapturedSeat;
+
     // The live seat this record was last captured from and at which of its counted changes: while both stay, the
     // capture copies only the fields the seat does not count (the food it gained, its avatar, who hosts it).
     internal Player? CapturedFrom;
