@@ -41,6 +41,9 @@ public sealed partial class BackendManager
     private int _pendingSearchPlayers;
     private float _pendingSearchAt;
     private bool _searchSent;
+
+    // Counts the player's asks to search and to leave: the answer of a search asked before the latest says nothing of now.
+    private int _searchAsks;
     private readonly ReconnectBackoff _searchBackoff = new();
     private int _searchPlayers = MATCHMADE_MAX_HUMANS;
 
@@ -127,6 +130,7 @@ public sealed partial class BackendManager
 
         ClearPreviousError();
         HasRealtimeError = false;
+        _searchAsks++;
         _searchBackoff.Reset();
         if (_link is { HasStart: true })
         {
@@ -142,6 +146,7 @@ public sealed partial class BackendManager
     private void Search(int players)
     {
         var filter = MatchFilter(_saveFile.GameTypeForMatchmadeMP);
+        var ask = _searchAsks;
         WithRealtime(client =>
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
@@ -165,6 +170,13 @@ public sealed partial class BackendManager
                 _post(() =>
                 {
                     _searchSent = false;
+                    if (ask != _searchAsks)
+                    {
+                        // Seated, left and searching again before this answer came (it follows the seating): taken
+                        // for the new search, it would call that search off before it is made.
+                        return;
+                    }
+
                     _searching = code == OpResultBody.Ok;
                     if (_searching)
                     {
@@ -213,6 +225,7 @@ public sealed partial class BackendManager
 
         _searching = false;
         _pendingSearchPlayers = 0;
+        _searchAsks++;
         ForgetLink();
         ForgetRememberedRoom();
 

@@ -30,9 +30,10 @@ public sealed class ClientsAgainstServer : IDisposable
     /// server both count real time: a countdown the server sent runs down only as the test moves that clock, so a test
     /// thread held up on a loaded machine does not find it ended on the device while the server still waits.
     /// </param>
-    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null, bool devicesOnServerClock = false)
+    /// <param name="testServices">Services the server adds to its own, such as a grain call filter that holds a call.</param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null, bool devicesOnServerClock = false, Action<IServiceCollection>? testServices = null)
     {
-        Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds);
+        Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds, testServices);
         _deviceClock = devicesOnServerClock ? Server.Clock : null;
     }
 

@@ -59,9 +59,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// A started host for the game's own clients: its title data lets this build's version in, and its health check
     /// has answered once, since a device waits two seconds for it and a first answer can take longer on a busy machine.
     /// </summary>
-    public static ServerHost ForDevices(string dialect, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
+    public static ServerHost ForDevices(string dialect, string? dataFolder = null, int? playerTimeToLiveSeconds = null, Action<IServiceCollection>? testServices = null)
     {
-        var server = new ServerHost(dialect, dataFolder: dataFolder, playerTimeToLiveSeconds: playerTimeToLiveSeconds);
+        var server = new ServerHost(dialect, dataFolder: dataFolder, playerTimeToLiveSeconds: playerTimeToLiveSeconds) { TestServices = testServices };
         using (var client = server.CreateClient())
         {
             client.GetAsync(new Uri("health", UriKind.Relative)).GetAwaiter().GetResult().EnsureSuccessStatusCode();
