@@ -13,7 +13,7 @@ public sealed record HostDeckChoice(IReadOnlyList<int>? Built, IReadOnlyList<int
 {
     public static readonly HostDeckChoice None = new(null, []);
 
-    public static HostDeckChoice FromUserData(string? decks, string? promo) => new(SelectedDeck(decks), PromoCards(promo));
+    public static HostDeckChoice FromUserData(string? decks, string? promo) => new(SelectedDeck(decks), Cards(promo));
 
     private static List<int>? SelectedDeck(string? stored)
     {
@@ -35,8 +35,8 @@ public sealed record HostDeckChoice(IReadOnlyList<int>? Built, IReadOnlyList<int
         }
     }
 
-    // Stored as "[17,21]"; a list that does not read as numbers throughout is no choice.
-    private static List<int> PromoCards(string? stored)
+    /// <summary>A stored list of card kinds ("[17,21]"); one that does not read as numbers throughout is no choice.</summary>
+    public static List<int> Cards(string? stored)
     {
         var inner = (stored ?? string.Empty).Trim().TrimStart('[').TrimEnd(']');
         if (inner.Length == 0)
