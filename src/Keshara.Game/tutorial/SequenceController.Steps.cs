@@ -145,8 +145,10 @@ public sealed partial class SequenceController
 
         if (_hasFailed)
         {
+            // The moves taken back leave the board as the step's first start made it: its cards, species and food
+            // are there still, and giving them again grew the hand with every wrong try.
             ReloadTutorial();
-            InitializeNextStep(shouldApplyExtras: true);
+            InitializeNextStep(shouldApplyExtras: false);
             return;
         }
 

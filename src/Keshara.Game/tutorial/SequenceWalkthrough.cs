@@ -283,6 +283,7 @@ public sealed class SequenceWalkthrough : IDisposable
     /// <summary>Plays the step's wrong moves, expects the failure with its text, and taps to retry.</summary>
     private string? WalkWrong(SequenceStep step, string label)
     {
+        var before = PupilsBoard();
         foreach (var text in step.Walk.Wrong)
         {
             if (Play(text, label) is { } problem)
@@ -305,8 +306,20 @@ public sealed class SequenceWalkthrough : IDisposable
 
         _log.Add($"{label}: failed as meant: {Runner.CompleteText}");
         Runner.OnSequenceNext();
-        return WaitForStep(out var stall) ? null : stall;
+        if (!WaitForStep(out var stall))
+        {
+            return stall;
+        }
+
+        // Trying again starts from the board the wrong move was made on.
+        return PupilsBoard() is var after && after != before ? $"{label}: the retry left another board: before {before}; after {after}" : null;
     }
+
+    /// <summary>The pupil's hand, species and the watering hole's food, in words a failed walk can print.</summary>
+    private string PupilsBoard() =>
+        $"hand {string.Join(",", Pupil.CardsInHand.Select(card => card.CardType).Order(StringComparer.Ordinal))}; species "
+        + string.Join(" | ", Pupil.AllSpecies.Select(species => $"{species.Population}/{species.BodySize} {string.Join(",", species.Traits.Select(trait => trait?.CardType ?? "-"))}"))
+        + $"; watering hole {Engine.WateringHole.GetFood()}";
 
     /// <summary>Waits until the pupil may act, a tap is wanted or the sequence is over.</summary>
     private bool WaitForStep(out string? stall)

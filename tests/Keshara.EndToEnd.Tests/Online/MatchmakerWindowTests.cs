@@ -168,26 +168,26 @@ public sealed partial class MatchmakerWindowTests : IDisposable
             .. afterSeated ?? [],
             // The first player is told of the server's stop, closes the message and waits for the second to come.
             .. index == 0 ? new[] { $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000", "wait 30", $"click \"{BookDialogs.MessageOkPath}\"" } : [],
+            // The server's countdown runs from the second arrival: each step waits for what it needs on the screen and
+            // no longer, for on a loaded machine a few dozen frames take seconds of it.
             $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 36000",
             $"wait-visible \"{MatchmakerBuilder.ReadyCheckPath}\" timeout 600",
-            "wait 30",
             $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
             $"wait-visible \"{MatchmakerBuilder.WaitForOthersPath}\" timeout 600",
             $"click \"{MatchmakerBuilder.WaitForOthersPath}\"",
-            "wait 60",
             // A choice closes the popup: it is opened again for the other.
             $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
             $"wait-visible \"{MatchmakerBuilder.StartAsapPath}\" timeout 600",
             $"click \"{MatchmakerBuilder.StartAsapPath}\"",
-            // The server's countdown for two players runs 25 s.
-            "wait-scene Play_Space timeout 3000",
+            // The match starts when the countdown for two ends, a whole one after the last choice.
+            "wait-scene Play_Space timeout 7200",
             "wait 120",
             "quit",
         ]);
         return KesharaProcess.Start(["--no-audio", "--server", server.ToString(), "--data-dir", data, "--script", script, "--trace-wire", .. more], errorLine);
     }
 
-    /// <summary>A server with a short countdown on <paramref name="serverData"/>, and one entry, as an operator's address, to whichever server runs.</summary>
+    /// <summary>A server with a shortened countdown on <paramref name="serverData"/>, and one entry, as an operator's address, to whichever server runs.</summary>
     private TcpBalancer ServeThroughOneEntry(string serverData, out ServerProcess server)
     {
         ShortenTheCountdown(serverData);
@@ -195,9 +195,11 @@ public sealed partial class MatchmakerWindowTests : IDisposable
         return new TcpBalancer(() => [_serving.Url], 0);
     }
 
-    // Stores a short countdown for two as an operator would, before the server first starts.
+    // Stores a shorter countdown for two as an operator would, before the server first starts: long enough for
+    // each window to choose before it ends on a loaded machine, where the second window takes seconds to show the
+    // arrival that started it.
     private static void ShortenTheCountdown(string serverData) => WindowDevice.StoreTitleData(serverData, MatchmadeTimes.TitleKey,
-        """{"MatchmadeTwoTime": 25, "MatchmadeThreeTime": 25, "MatchmadeFourTime": 3}""");
+        """{"MatchmadeTwoTime": 40, "MatchmadeThreeTime": 40, "MatchmadeFourTime": 3}""");
 
     [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"SetPlayerProps\"[^\n]*\"ready_check\":(?<wait>true|false)")]
     private static partial Regex ReadyChoices();

@@ -1,4 +1,5 @@
 using Keshara.App.Save;
+using Keshara.App.Scenes;
 using Keshara.TestSupport.Engine;
 using Keshara.Tutorial.Map;
 
@@ -59,6 +60,41 @@ public sealed class FirstStartTests
         var saved = flow.ReadBack();
         Assert.True((normal, brutal) == (saved.TutorialProgress, saved.CampaignProgress), $"{name}: progress {saved.TutorialProgress}, Brutal {saved.CampaignProgress}");
         Assert.Equal(KeshSaveState.CURRENT_VERSION, saved.Version);
+        Assert.Empty(flow.Errors);
+    }
+
+    /// <summary>
+    /// A lesson left mid-way (the window closed) comes back at the next start where it was left, whichever path the
+    /// first start chose: before the first lesson was done the map had asked the first start's choice again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void A_lesson_left_mid_way_comes_back_at_the_next_start_at_its_step(int progress, int lesson)
+    {
+        string file;
+        using (var folder = new Save.SaveFolder())
+        {
+            var hub = folder.OfflineHub();
+            hub.SetOnboarded(true, true);
+            hub.SetTutorialProgress(progress, true);
+            hub.SelectedSequenceType = Keshara.Core.SequenceType.Tutorial;
+            hub.SelectedSequenceIndex = lesson;
+            using (var walk = Keshara.Tutorial.SequenceWalkthrough.StartSelected(hub, seed: 7))
+            {
+                Assert.Null(walk.WalkTo(2));
+            }
+
+            file = File.ReadAllText(folder.SavePath);
+        }
+
+        using var flow = new HubFlow(fileText: file, standIn: false);
+        flow.StepUntil(() => flow.Hub.Session.Tutorial is Keshara.Tutorial.TutorialHost { Runner: not null }, 4000);
+
+        var runner = ((Keshara.Tutorial.TutorialHost)flow.Hub.Session.Tutorial).Runner!;
+        Assert.Equal((true, lesson, 2), (runner.IsResumed, runner.SequenceIndex, runner.StepIndex));
+        Assert.DoesNotContain(GameScenes.NameOf(GameScenes.Campaign), flow.Loaded);
         Assert.Empty(flow.Errors);
     }
 

@@ -116,7 +116,7 @@ public sealed class BoardToolTipTests : IDisposable
         Assert.True(at.Y + 30 <= 360 - BoardToolTip.STATUS_BAR_ROOM);
     }
 
-    /// <summary>The overview of a table at both window sizes: a refusal about a badge of the top row, or of the near row, stands clear of that badge and of the status bar.</summary>
+    /// <summary>The overview of a table at both window sizes: a refusal about a badge of the top row, or of the near row, stands clear of that badge, of the top seat's cards and of the status bar.</summary>
     [Theory]
     [InlineData(1280, 720, PlayerPosInPlaySpace.Top)]
     [InlineData(1920, 1080, PlayerPosInPlaySpace.Top)]
@@ -143,6 +143,8 @@ public sealed class BoardToolTipTests : IDisposable
 
         Assert.True(high <= (canvas.Y / 2) - BoardToolTip.STATUS_BAR_ROOM + 0.01f, $"the refusal's top {high} reaches into the status bar's room");
         Assert.True(low >= badgeHigh || high <= badgeLow, $"the refusal ({low} to {high}) covers the badge ({badgeLow} to {badgeHigh})");
+        // The top seat's trait cards lie over its badges on the screen: the refusal hangs on the pond's side instead.
+        Assert.True(seat != PlayerPosInPlaySpace.Top || high <= badgeLow, $"the refusal ({low} to {high}) stands over the top badge ({badgeLow} to {badgeHigh}), on its cards");
     }
 
     private void Show(float timer)

@@ -1,6 +1,9 @@
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Engine;
 
@@ -214,6 +217,41 @@ public sealed class BookNavigationTests
         Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
         Assert.True(BookFlow.IsOpen(MenuBookScene.LocalGamePath));
         Assert.Contains(flow.Logged, line => line.Message.StartsWith(StartupTiming.MainMenuLinePrefix, StringComparison.Ordinal));
+    }
+
+    // The shade under an open scroll keeps presses off the book; a press there must still say why nothing turned.
+    [Theory]
+    [InlineData(MenuBookScene.AccountTabPath)]
+    [InlineData(MenuBookScene.SettingsPath)]
+    public void A_press_on_the_book_beside_an_open_scroll_is_refused_with_a_note_that_goes_again(string path)
+    {
+        using var flow = new Hub.HubFlow(state =>
+        {
+            Onboarded(state);
+            state.SetBookIntroSeen(true, false);
+        }, scripted: true);
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true });
+        var book = flow.Find<FieldGuideManager>()!;
+        ObjectPath.Find(MenuBookScene.LocalGamePath)!.Get<UiButton>()!.OnSubmit();
+        flow.StepUntil(() => book.IsSettled && book.LocalScroll is { IsRolling: false }, 600);
+        var scroll = book.LocalScroll!;
+        Assert.False(scroll.IsShadeNoteShown);
+
+        flow.Driver!.Click(path);
+        flow.StepUntil(() => flow.Driver.IsIdle, 600);
+
+        Assert.True(book.IsLocalScrollOpen);
+        Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
+        Assert.True(scroll.IsShadeNoteShown, "no note beside the refused press");
+        var note = scroll.ShadeNote!;
+        Assert.Equal(Loc.Get(FieldGuideScroll.SHADE_NOTE_TERM), note.Find("Text")!.Object.Get<UiText>()!.Text);
+        var screen = new Rect(0, 0, Keshara.Engine.Rendering.Screen.Width, Keshara.Engine.Rendering.Screen.Height);
+        var shown = note.WorldRect;
+        Assert.True(shown.XMin >= screen.XMin && shown.XMax <= screen.XMax && shown.YMin >= screen.YMin && shown.YMax <= screen.YMax, $"the note at {shown} leaves the screen {screen}");
+        Assert.False(shown.Contains(((UiTransform)ObjectPath.Find(path)!.Transform).WorldRect.Center), "the note stands on the pressed point");
+
+        flow.Step((int)((FieldGuideScroll.SHADE_NOTE_SECONDS + 0.5f) * 60));
+        Assert.False(scroll.IsShadeNoteShown);
     }
 
     private static void Onboarded(KeshSaveState state)

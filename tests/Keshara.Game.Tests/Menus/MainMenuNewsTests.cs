@@ -110,5 +110,33 @@ public sealed class MainMenuNewsTests
         Assert.True(boxes[^1].Bottom >= -(MenuBookScene.PageHeight / 2) + 20, $"the postcard ends at {boxes[^1].Bottom}");
     }
 
+    // Screen pixels (Y up) of the book at the test's window; the caption hangs under the frame.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(12, false)]
+    public void The_sketch_fills_the_paper_a_short_news_box_leaves_and_keeps_off_a_tall_one(int lines, bool shown)
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.NewsItems.AddRange(
+            Enumerable.Range(1, lines).Select(id => new BackendNewsItem(id, $"Line {id}", "Text.", ""))));
+        var menu = Menu(book);
+        var sketch = menu.FieldSketch!;
+
+        Assert.Equal(shown, sketch.Object.ActiveInHierarchy);
+        if (shown)
+        {
+            var box = ((Keshara.Engine.UI.UiTransform)menu.NewsView!.Transform).WorldRect;
+            var page = ((Keshara.Engine.UI.UiTransform)book.Book.MainMenu!.LeftPage!.Transform).WorldRect;
+            var frame = sketch.WorldRect;
+            var caption = ((Keshara.Engine.UI.UiTransform)sketch.Find("Caption")!).WorldRect;
+            Assert.True(frame.YMax < box.YMin && caption.Center.Y < frame.YMin && caption.YMin > page.YMin, $"frame {frame}, caption {caption} under the news {box} on the page {page}");
+            Assert.True(frame.XMin > page.XMin && frame.XMax < page.XMax, $"frame {frame} leaves the page {page}");
+            // What is left bare under the news is the gaps about the sketch, not a page of paper.
+            var bare = box.YMin - page.YMin - (frame.YMax - caption.YMin);
+            Assert.True(bare < box.Height, $"{bare} px of bare paper under a news box of {box.Height}");
+        }
+    }
+
     private static FieldGuideMainMenu Menu(BookFlow book) => book.Book.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;
 }

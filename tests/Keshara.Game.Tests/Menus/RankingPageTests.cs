@@ -10,6 +10,9 @@ namespace Keshara.Game.Tests.Menus;
 [Collection(EngineCollection.Name)]
 public sealed class RankingPageTests
 {
+    /// <summary>Canvas units of the smallest body text: 14 px on a 720-line screen of the 1080-line canvas.</summary>
+    private const float BodySize = 21;
+
     [Fact]
     public void Offline_the_ranking_tab_shows_the_saved_rank_on_the_ladder_and_the_own_lines_say_offline()
     {
@@ -42,6 +45,18 @@ public sealed class RankingPageTests
 
         Assert.Equal(("\u2013", "No rating yet"), (Text(RankingPagesBuilder.RightPath + "/BaseLine/Rank"), Text(RankingPagesBuilder.RightPath + "/BaseLine/Score")));
         Assert.Equal("No rating yet", Text(RankingPagesBuilder.RightPath + "/ClimateLine/Score"));
+    }
+
+    [Fact]
+    public void Every_rung_of_the_ladder_reads_at_the_body_size()
+    {
+        using var book = new BookFlow(state => state.SetOfflineRankingCache(12, false));
+
+        book.Press(MenuBookScene.RankingTabPath);
+
+        var rungs = book.Book.RankingPage!.Rungs.Where(rung => rung.Chip.ActiveSelf).Select(rung => rung.Text).ToList();
+        Assert.Equal(24, rungs.Count);
+        Assert.All(rungs, text => Assert.True(text.ShownFontSize >= BodySize, $"\"{text.Text}\" shrank to {text.ShownFontSize} units"));
     }
 
     private static string Text(string path) => (ObjectPath.Find(path) ?? throw new InvalidOperationException("nothing at " + path)).Get<UiText>()!.Text;

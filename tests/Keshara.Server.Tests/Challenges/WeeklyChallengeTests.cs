@@ -54,15 +54,19 @@ public sealed class WeeklyChallengeTests
         Assert.Equal(Authored[week % Authored.Count], first);
         Assert.Equal(WeeklyChallengeRotation.WeekStart(week), DateTime.Parse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal));
 
+        // Each step waits for the server's turn to wait for the next midnight: a step taken before that is lost, and
+        // only once it waits again has the turn it ran ended.
+        await server.UntilTurnWaitsForMidnightAsync();
         server.Clock.Advance(TimeSpan.FromDays(7));
-        Assert.Equal(Authored[(week + 1) % Authored.Count], await WaitForAsync(server, player, c => c != first));
+        await server.UntilTurnWaitsForMidnightAsync();
+        Assert.Equal(Authored[(week + 1) % Authored.Count], (await PublishedAsync(server, player)).Challenge);
 
         // An operator's challenge for the running week stays when the server turns over at midnight.
         var chosen = Authored[5];
         await server.SetTitleDataAsync(WeeklyChallengeRotation.ChallengeKey, chosen);
         await server.SetTitleDataAsync(WeeklyChallengeRotation.UpdateKey, server.Clock.GetUtcNow().ToString("o", CultureInfo.InvariantCulture));
         server.Clock.Advance(TimeSpan.FromDays(1));
-        await Task.Delay(300);
+        await server.UntilTurnWaitsForMidnightAsync();
         Assert.Equal(chosen, (await PublishedAsync(server, player)).Challenge);
     }
 
@@ -84,24 +88,5 @@ public sealed class WeeklyChallengeTests
         var title = await server.SendAsync(HttpMethod.Get, "/api/v1/title-data?keys=WeeklyChallenge,LastChallengeUpdate", session: who.Session);
         var data = title.Data.GetProperty("data");
         return (data.GetProperty("WeeklyChallenge").GetString()!, data.GetProperty("LastChallengeUpdate").GetString()!);
-    }
-
-    // The turn runs on the server's own timer once the fake clock passes midnight.
-    private static async Task<string> WaitForAsync(ServerHost server, Tests.Support.Login who, Func<string, bool> turned)
-    {
-        // A loaded machine's server can take seconds to run the turn.
-        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
-        while (DateTime.UtcNow < deadline)
-        {
-            var (challenge, _) = await PublishedAsync(server, who);
-            if (turned(challenge))
-            {
-                return challenge;
-            }
-
-            await Task.Delay(50);
-        }
-
-        throw new TimeoutException("the week did not turn");
     }
 }

@@ -167,11 +167,14 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         var (host, _, friend) = StartedMatch();
         var (hostTable, friendTable) = (Table(host), Table(friend));
         PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
-        var match = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
+        var room = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!;
+        var match = room.Match!;
 
         RealtimeOf(host).Abort();
-        // The room has seen the host go: its seat's time-to-live runs from here.
-        _run.Until(() => RealtimeOf(friend).Members.Any(m => m.UserId == host.MyBackendId && !m.Active));
+        // The room has seen the host go: its seat's time-to-live runs from here. Asked of the room itself, which
+        // tells the others before it sets the seat's timer: a step of the clock between the two would be lost.
+        _run.Until(() => RealtimeOf(friend).Members.Any(m => m.UserId == host.MyBackendId && !m.Active)
+            && room.Describe("").Members.Any(m => m.AccountId == host.MyBackendId && !m.Active));
         _run.Server.Clock.Advance(TimeSpan.FromSeconds(ShortTimeToLive + 1));
         _run.Until(() => match.Replica.IsComputerSeat(0));
         Assert.True(match.Replica.IsComputerSeat(0));

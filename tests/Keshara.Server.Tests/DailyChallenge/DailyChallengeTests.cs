@@ -49,8 +49,12 @@ public sealed class DailyChallengeTests
         var before = await CurrentAsync(server, rater);
         Assert.Single(before.GetProperty("DailyChallenges").EnumerateArray());
         Assert.Equal(Keshara.Script.DailySeedScenarios.AUTHOR, before.GetProperty("SubmitterNames")[0].GetString());
+        // The step waits for the server's turn to wait for midnight, and the turn has ended once it waits for the next.
+        await server.UntilTurnWaitsForMidnightAsync();
         server.Clock.Advance(TimeSpan.FromHours(12));
-        var after = await WaitForDayAsync(server, rater, before.GetProperty("CurrentDay").GetInt32() + 1);
+        await server.UntilTurnWaitsForMidnightAsync();
+        var after = await CurrentAsync(server, rater);
+        Assert.Equal(before.GetProperty("CurrentDay").GetInt32() + 1, after.GetProperty("CurrentDay").GetInt32());
         var played = JsonDocument.Parse(Assert.Single(after.GetProperty("DailyChallenges").EnumerateArray()).GetString()!).RootElement;
         Assert.Equal(2, played.GetProperty("ShuffleSeed").GetInt32());
         Assert.Equal("Scenario Smith", after.GetProperty("SubmitterNames")[0].GetString());
@@ -77,24 +81,5 @@ public sealed class DailyChallengeTests
     {
         var title = await server.SendAsync(HttpMethod.Get, "/api/v1/title-data?keys=CurrentDailyChallenges", session: who.Session);
         return JsonDocument.Parse(title.Data.GetProperty("data").GetProperty("CurrentDailyChallenges").GetString()!).RootElement;
-    }
-
-    // The turn runs on the server's own timer once the fake clock passes midnight.
-    private static async Task<JsonElement> WaitForDayAsync(ServerHost server, Login who, int day)
-    {
-        // A loaded machine's server can take seconds to run the turn.
-        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
-        while (DateTime.UtcNow < deadline)
-        {
-            var current = await CurrentAsync(server, who);
-            if (current.GetProperty("CurrentDay").GetInt32() == day)
-            {
-                return current;
-            }
-
-            await Task.Delay(50);
-        }
-
-        throw new TimeoutException("the day did not turn");
     }
 }

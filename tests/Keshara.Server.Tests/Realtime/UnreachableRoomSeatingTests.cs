@@ -5,6 +5,7 @@ using Keshara.Server.Grains;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -99,8 +100,14 @@ public sealed class UnreachableRoomSeatingTests
     {
         var seats = new FailingSeats(1, asksLost: 2);
         using var host = new ServerHost { TestServices = services => services.AddSingleton<IIncomingGrainCallFilter>(seats) };
-        await using var a = (await ConnectedAsync(host)).Client;
-        await using var b = (await ConnectedAsync(host)).Client;
+        var (pingsA, pongsA, pingsB, pongsB) = (new FakeTimeProvider(), new PongCounter(), new FakeTimeProvider(), new PongCounter());
+        await using var a = (await ConnectedAsync(host, pingsA, trace: pongsA)).Client;
+        await using var b = (await ConnectedAsync(host, pingsB, trace: pongsB)).Client;
+        async Task PingBothAsync()
+        {
+            await pongsA.PingAsync(pingsA);
+            await pongsB.PingAsync(pingsB);
+        }
 
         Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4));
@@ -108,8 +115,8 @@ public sealed class UnreachableRoomSeatingTests
 
         // Asked again on the lobby's own clock: once more unanswered, then answered.
         await EventuallyAsync(() => seats.Asks >= 1, "the first question reaches the room");
-        await AdvanceUntilAsync(host, () => seats.Asks >= 2, "the lobby asks again");
-        await AdvanceUntilAsync(host, () => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
+        await AdvanceUntilAsync(host, PingBothAsync, () => seats.Asks >= 2, "the lobby asks again");
+        await AdvanceUntilAsync(host, PingBothAsync, () => a.RoomName is not null && a.RoomName == b.RoomName && b.PlayerUserIds.Count == 2, "the two meet in one room");
         Assert.DoesNotContain(a.RoomName, seats.Failed);
         Assert.Equal(0, seats.AsksLeftToLose);
     }
@@ -138,12 +145,14 @@ public sealed class UnreachableRoomSeatingTests
 
     // The lobby's timer counts its next period from the end of a question, which the room's filter cannot see:
     // a step taken while a question is still on its way is lost, so the clock is stepped again until the lobby
-    // asks. Steps stay far enough apart for the devices' pings to keep the sockets' silence under its limit.
-    private static async Task AdvanceUntilAsync(ServerHost host, Func<bool> condition, string what)
+    // asks. The devices ping before each step: the server's clock also times the sockets'
+    // silence, which three steps of silent devices reach.
+    private static async Task AdvanceUntilAsync(ServerHost host, Func<Task> ping, Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
         while (!condition() && DateTime.UtcNow < deadline)
         {
+            await ping();
             host.Clock.Advance(MatchLobbyGrain.AskAgainEvery);
             var step = DateTime.UtcNow + TimeSpan.FromSeconds(3);
             while (!condition() && DateTime.UtcNow < step)

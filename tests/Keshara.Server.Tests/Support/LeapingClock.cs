@@ -7,10 +7,13 @@ namespace Keshara.Server.Tests.Support;
 /// machine's clock does after a sleep, and not once for every period the leap spans: the silo keeps timers of a
 /// second or less, and a test that moves the clock on by weeks would otherwise spend minutes of processor time
 /// replaying millions of their ticks. Shorter steps, one-shot timers and delays run as on the plain fake clock.
+/// The clock knows when each of its timers is set to go off, so a test can wait for a loop that sets its next timer
+/// once its work is done (<see cref="WhenSetForAsync"/>) instead of stepping past a timer not set yet.
 /// </summary>
 public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
 {
     private readonly List<RepeatingTimer> _firedInLeap = [];
+    private readonly Dictionary<SetTimer, DateTimeOffset> _setFor = [];
     private int _leaping;
 
     /// <summary>The shortest step that leaps.</summary>
@@ -48,10 +51,91 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
         }
     }
 
-    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-        period <= TimeSpan.Zero ? base.CreateTimer(callback, state, dueTime, period) : new RepeatingTimer(this, callback, state, dueTime, period);
+    /// <summary>
+    /// Waits until one of the clock's timers is set to go off at <paramref name="at"/>: a loop that waits for a time
+    /// of day, or a timer that counts its period from the end of its callback, has finished its work and set itself again.
+    /// </summary>
+    public async Task WhenSetForAsync(DateTimeOffset at)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!IsSetFor(at))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no timer was set for {at:O}");
+            await Task.Delay(10);
+        }
+    }
 
-    private ITimer OneShot(TimerCallback callback, object? state, TimeSpan dueTime) => base.CreateTimer(callback, state, dueTime, Timeout.InfiniteTimeSpan);
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+        period <= TimeSpan.Zero ? new SetTimer(this, callback, state, dueTime, period) : new RepeatingTimer(this, callback, state, dueTime, period);
+
+    private bool IsSetFor(DateTimeOffset at)
+    {
+        lock (_setFor)
+        {
+            return _setFor.ContainsValue(at);
+        }
+    }
+
+    private void Note(SetTimer timer, TimeSpan dueTime)
+    {
+        lock (_setFor)
+        {
+            if (dueTime == Timeout.InfiniteTimeSpan)
+            {
+                _setFor.Remove(timer);
+            }
+            else
+            {
+                _setFor[timer] = GetUtcNow() + dueTime;
+            }
+        }
+    }
+
+    private ITimer OneShot(TimerCallback callback, object? state, TimeSpan dueTime) => new SetTimer(this, callback, state, dueTime, Timeout.InfiniteTimeSpan);
+
+    private ITimer Plain(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) => base.CreateTimer(callback, state, dueTime, period);
+
+    // A timer of the plain fake clock whose next time to go off the clock notes.
+    private sealed class SetTimer : ITimer
+    {
+        private readonly LeapingClock _clock;
+        private readonly ITimer _timer;
+        private TimeSpan _period;
+
+        public SetTimer(LeapingClock clock, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            (_clock, _period) = (clock, period);
+            clock.Note(this, dueTime);
+            _timer = clock.Plain(
+                s =>
+                {
+                    _clock.Note(this, _period > TimeSpan.Zero ? _period : Timeout.InfiniteTimeSpan);
+                    callback(s);
+                },
+                state,
+                dueTime,
+                period);
+        }
+
+        public bool Change(TimeSpan dueTime, TimeSpan period)
+        {
+            _period = period;
+            _clock.Note(this, dueTime);
+            return _timer.Change(dueTime, period);
+        }
+
+        public void Dispose()
+        {
+            _clock.Note(this, Timeout.InfiniteTimeSpan);
+            _timer.Dispose();
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            _clock.Note(this, Timeout.InfiniteTimeSpan);
+            return _timer.DisposeAsync();
+        }
+    }
 
     // A periodic timer as one-shot timers of the fake clock, each armed when the one before has fired.
     private sealed class RepeatingTimer : ITimer

@@ -82,6 +82,12 @@ public sealed class ServerHost : WebApplicationFactory<Program>
 
     public LeapingClock Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
+    /// <summary>
+    /// Waits until the server's daily turn waits for the next midnight on <see cref="Clock"/>: a step past midnight
+    /// taken before it does is lost, and once it waits again the turn it ran has ended.
+    /// </summary>
+    public Task UntilTurnWaitsForMidnightAsync() => Clock.WhenSetForAsync(Clock.GetUtcNow() + Keshara.Server.DailyChallenge.DailyRotation.UntilMidnight(Clock.GetUtcNow()));
+
     public string DataFolder => _folder;
 
     public RecordingLogger Log { get; } = new();

@@ -181,7 +181,17 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
         IsInitialLoad = true;
         var target = CAMPAIGN_SCENE;
-        if (TutorialProgress < 2)
+        if (TutorialProgress < 4 && HasSavedSequence)
+        {
+            // A lesson left unfinished comes back as it was left. Before the first lesson is done the map would ask
+            // the first start's choice again, which the person already made when the lesson began.
+            _saveFile.SelectedBiome = Save.Biome.Pastoral;
+            // The loading page speaks of the lesson being taken up.
+            _saveFile.SelectedSequenceIndex = SavedSequenceIndex;
+            ReloadSavedSequence = true;
+            target = GAME_SCENE;
+        }
+        else if (TutorialProgress < 2)
         {
             // A new player is given a random look once, before the welcome: drawn again at every start until the
             // lessons were done, the avatar of the lesson was not the one of the menus after the next start.
@@ -196,17 +206,9 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         else if (TutorialProgress < 4)
         {
             _saveFile.SelectedBiome = Save.Biome.Pastoral;
-            if (HasSavedSequence)
-            {
-                ReloadSavedSequence = true;
-            }
-            else
-            {
-                _saveFile.SelectedSequenceType = SequenceType.Tutorial;
-                _saveFile.SelectedSequenceIndex = TutorialProgress;
-                _saveFile.SelectedSequencePart = 0;
-            }
-
+            _saveFile.SelectedSequenceType = SequenceType.Tutorial;
+            _saveFile.SelectedSequenceIndex = TutorialProgress;
+            _saveFile.SelectedSequencePart = 0;
             target = GAME_SCENE;
         }
         else if (Onboarded && !(_backend.Online && _backend.IsNetworkReachable && string.IsNullOrEmpty(PlayerAlias)))

@@ -89,6 +89,7 @@ public static class BookPages
         var emptyHeight = Online.NewsListBuilder.EmptyHeight;
         Place(welcome, 0, NewsTop - (emptyHeight / 2), 600, emptyHeight - 8);
         page.NewsEmpty = welcome;
+        page.FieldSketch = FieldSketch(left.Rect, hub is null ? 0 : hub.StatsSPGamesPlayed + hub.StatsMPGamesPlayed);
         page.GamesPlayedToolTip = GamesToolTip(left.Rect, page);
 
         MenuBookScene.Heading(right.Rect, "FG_Play");
@@ -127,6 +128,39 @@ public static class BookPages
         page.PostcardContainer = frame.Object;
         frame.Object.SetActive(false);
     }
+
+    /// <summary>
+    /// A pencil sketch of a creature in an ink frame, tilted a little as if pinned under the news, with its traits
+    /// written under it; the creature changes as games are played. The main menu sizes it to the room the news
+    /// leaves, or hides it.
+    /// </summary>
+    private static UiTransform FieldSketch(UiTransform left, int gamesPlayed)
+    {
+        var traits = FieldSketchTraits[gamesPlayed % FieldSketchTraits.Length];
+        var key = "main-menu-sketch-" + string.Join('-', traits);
+        var plate = Ui.Panel(left, "FieldSketch").Size(FieldGuideMainMenu.SketchWidth, FieldGuideMainMenu.SketchHeight).Shape(BookStyle.Ink, 6);
+        plate.Rect.Pivot = new Vector2(0.5f, 1);
+        plate.Rect.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.025f);
+        plate.Object.Get<UiShape>()!.RaycastTarget = false;
+        var picture = Ui.Panel(plate.Rect, "Picture").Anchor(UiAnchor.Stretch).Image(Color.White, App.Save.CreatureArt.Sketch(key, traits, gamesPlayed % FieldSketchTraits.Length));
+        picture.Rect.SizeDelta = new Vector2(-12, -12);
+        picture.Object.Get<UiImage>()!.RaycastTarget = false;
+        var caption = BookStyle.Text(plate.Rect, "Caption", string.Join(" \u00b7 ", traits.Select(trait => Loc.Get("Card_" + trait + "_Name"))), 24, color: BookStyle.FadedInk);
+        caption.Style = FontStyle.Italic;
+        caption.RaycastTarget = false;
+        var rect = (UiTransform)caption.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1));
+        (rect.SizeDelta, rect.AnchoredPosition) = (new Vector2(560, 36), new Vector2(0, -8));
+        return plate.Rect;
+    }
+
+    private static readonly Core.CardType[][] FieldSketchTraits =
+    [
+        [Core.CardType.LongNeck, Core.CardType.Horns, Core.CardType.Foraging],
+        [Core.CardType.HardShell, Core.CardType.Burrowing, Core.CardType.FatTissue],
+        [Core.CardType.Climbing, Core.CardType.WarningCall, Core.CardType.Intelligence],
+        [Core.CardType.Carnivore, Core.CardType.PackHunting, Core.CardType.Ambush],
+    ];
 
     /// <summary>The games counted by kind, shown while the pointer is over the count.</summary>
     private static SceneObject GamesToolTip(UiTransform left, FieldGuideMainMenu page)

@@ -49,6 +49,22 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
     public UiText? GamesPlayedToolTipText { get; set; }
 
+    /// <summary>The sketch's frame at its largest, 4:3 as the sketch.</summary>
+    public const float SketchWidth = 332;
+    public const float SketchHeight = 252;
+
+    /// <summary>The smallest frame worth showing; under the tallest news box there is no room for one.</summary>
+    public const float SketchMinHeight = 150;
+
+    /// <summary>Canvas units from the news box to the sketch, and kept under the sketch's caption to the page's foot.</summary>
+    public const float SketchGap = 34;
+
+    /// <summary>The room under the frame for its caption.</summary>
+    public const float SketchCaptionRoom = 44;
+
+    /// <summary>The sketch pinned under the news, hanging from its top edge; sized to the room the news leaves.</summary>
+    public UiTransform? FieldSketch { get; set; }
+
     /// <summary>What shows where the news would, while there is none.</summary>
     public UiText? NewsEmpty { get; set; }
 
@@ -160,7 +176,25 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
         NewsView.DataSource = new ObservableList<KeshNewsLine>(MainMenuFeed.Lines(hub.NewsItems, hub.ReadNews, Loc.Language));
         NewsView.Refresh();
         Online.NewsListBuilder.FitTo(NewsView, NewsView.DataSource.Count, NewsMaxHeight);
+        FitSketch();
         SelectedNews = -1;
+    }
+
+    /// <summary>The sketch centred in the room between the news box and the page's foot, as large as fits, or hidden where too little is left.</summary>
+    public void FitSketch()
+    {
+        if (FieldSketch is not { } sketch || NewsView?.Transform is not UiTransform news)
+        {
+            return;
+        }
+
+        var top = news.AnchoredPosition.Y - news.SizeDelta.Y - SketchGap;
+        var foot = -(MenuBookScene.PageHeight / 2) + SketchGap;
+        var height = MathF.Min(SketchHeight, top - foot - SketchCaptionRoom);
+        sketch.Object.SetActive(height >= SketchMinHeight);
+        var room = top - foot - SketchCaptionRoom - height;
+        sketch.SizeDelta = new System.Numerics.Vector2(height * SketchWidth / SketchHeight, height);
+        sketch.AnchoredPosition = new System.Numerics.Vector2(news.AnchoredPosition.X, top - (room / 2));
     }
 
     public void SetTimeRemaining()

@@ -62,8 +62,18 @@ public static class LocalScrollBuilder
     {
         ArgumentNullException.ThrowIfNull(scroll);
         scroll.Manager = manager;
-        scroll.BGMask = root.Rect.Find("BGMask")!.Object;
+        var mask = root.Rect.Find("BGMask")!;
+        scroll.BGMask = mask.Object;
         scroll.Sheet = sheet;
+        mask.Object.Add<UiEventTrigger>().Add(UiEventKind.PointerClick, pointer => scroll.OnShadePressed(pointer.Position));
+        // Over the sheet, so a note beside a tab that the sheet's edge reaches still reads whole.
+        var note = Ui.Panel(root.Rect, "ShadeNote").Size(620, 64).Shape(BookStyle.Ink.WithAlpha(0.92f), 10);
+        note.Object.Get<UiShape>()!.RaycastTarget = false;
+        var text = BookStyle.Text(note.Rect, "Text", "", 26, color: BookStyle.Paper);
+        text.RaycastTarget = false;
+        BookPages.Place(text, 0, 0, 590, 56);
+        note.Object.SetActive(false);
+        scroll.ShadeNote = note.Rect;
     }
 
     /// <summary>A scroll page filling the sheet, hidden, with its own fading group.</summary>

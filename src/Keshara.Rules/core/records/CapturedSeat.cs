@@ -14,6 +14,11 @@ internal sealed class CapturedSeat
     private long _speciesChanges;
     private bool _inTraitPlay;
 
+    // The lengths of the hand and the row as kept by that capture: only a capture changes them, and a seat left
+    // as it was is then passed over without reading its records.
+    private int _handCount;
+    private int _speciesCount;
+
     // The species records the row let go of when it shrank, taken back when it grows again: a row loses and gains
     // species all match long. A row never holds more than a few.
     private const int MostSpareSpecies = 8;
@@ -44,13 +49,13 @@ internal sealed class CapturedSeat
         ReferenceEquals(_from, player)
         && _changes == player.SeatChanges
         && _inTraitPlay == traitPlay
-        && HandCards.Cards.Length == player.CardsInHand.Count
-        && Species.Count == player.AllSpecies.Count
+        && _handCount == player.CardsInHand.Count
+        && _speciesCount == player.AllSpecies.Count
         && _speciesChanges == SpeciesChanges(player);
 
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
-        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && HandCards.Cards.Length == player.CardsInHand.Count;
+        ReferenceEquals(_from, player) && _handChanges == player.HandChanges && _handCount == player.CardsInHand.Count;
 
     /// <summary>
     /// Lets go of the player and species the seat's records were captured from, for a later match whose first
@@ -99,6 +104,7 @@ internal sealed class CapturedSeat
         }
 
         (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
+        (_handCount, _speciesCount) = (HandCards.Cards.Length, Species.Count);
     }
 
     // The species count their own changes, which the engine's busiest operations make: summed here at a save

@@ -107,7 +107,7 @@ internal sealed class GameStateWriter
 
     // The pieces from the table's rules to the players' opening, with what they were written from after a capture
     // and where the pieces of the watering hole's food and cards and of the cliff's food are among them.
-    private readonly PiecedText.KeptPieces _middle = new();
+    private PiecedText.KeptPieces _middle;
     private bool _middleKept;
     private GameState? _middleState;
     private int _middleClimate;
@@ -282,7 +282,7 @@ internal sealed class GameStateWriter
         d.AppendKept(_fixed.In(_texts, _discardBetween));
         _keptDiscard.AppendPartsTo(d, discard, _cards);
         d.AppendKept(_fixed.In(_texts, _playersBetween));
-        d.CopyRun(from, _middle);
+        d.CopyRun(from, ref _middle);
         _middleKept = true;
         _middleState = s;
         _middleClimate = climate.Text;
@@ -696,7 +696,7 @@ internal sealed class GameStateWriter
             d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
             if (captured)
             {
-                d.CopyRun(from, keptSeat.Pieces);
+                d.CopyRun(from, ref keptSeat.Pieces);
                 keptSeat.PiecesKept(p, p.SeatRevision);
             }
         }
@@ -1002,9 +1002,22 @@ internal sealed class GameStateWriter
 
         var from = d.StartRun();
         d.AppendKept(_fixed.In(_texts, _handOpening));
-        _cardPieces.AppendTo(d, hand.Cards);
+
+        // The hand's last pieces, between its opening and closing, name its last cards' texts while the table's
+        // array is the same: the cards it kept take their pieces from there.
+        var before = keptSeat.HandPieces.Pieces;
+        var beforeCards = keptSeat.HandCards;
+        if (keptSeat.HandPieces.Epoch == _texts.Epoch && before.Length == beforeCards.Length + 2)
+        {
+            _cardPieces.AppendTo(d, hand.Cards, beforeCards, before[1..^1]);
+        }
+        else
+        {
+            _cardPieces.AppendTo(d, hand.Cards);
+        }
+
         d.AppendKept(_fixed.In(_texts, _handClosing));
-        d.CopyRun(from, keptSeat.HandPieces);
+        d.CopyRun(from, ref keptSeat.HandPieces);
         keptSeat.HandKept(hand);
         keptSeat.KeptAnew();
     }

@@ -16,6 +16,8 @@ internal sealed class KeptSeat
     private int _keepsAtPieces;
     private CapturedPile? _handSource;
     private int _handRevision;
+    private Card?[] _handCards = [];
+    private int _handCount;
 
     public KeptRecord<KeptValues.SeatFields> Head { get; } = new();
 
@@ -30,10 +32,16 @@ internal sealed class KeptSeat
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
 
-    /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
-    public PiecedText.KeptPieces HandPieces { get; } = new();
+    private PiecedText.KeptPieces _handPieces;
+    private PiecedText.KeptPieces _pieces;
 
-    public PiecedText.KeptPieces Pieces { get; } = new();
+    /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
+    public ref PiecedText.KeptPieces HandPieces => ref _handPieces;
+
+    /// <summary>The cards the hand's pieces were written from, in order.</summary>
+    public ReadOnlySpan<Card?> HandCards => _handCards.AsSpan(0, _handCount);
+
+    public ref PiecedText.KeptPieces Pieces => ref _pieces;
 
     /// <summary>How many texts of this place were kept anew, whatever record or match they were written from.</summary>
     public int Keeps { get; private set; }
@@ -84,6 +92,15 @@ internal sealed class KeptSeat
         }
 
         _handRevision = hand.Revision;
+        var cards = hand.Cards;
+        if (_handCards.Length < cards.Length)
+        {
+            _handCards = new Card?[cards.Length + 8];
+        }
+
+        // The cards a hand no longer holds are left in place past its count: a later match's cards replace them.
+        cards.CopyTo(_handCards);
+        _handCount = cards.Length;
     }
 
     /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>

@@ -88,14 +88,14 @@ public sealed class PiecedText
     }
 
     /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun"/> to add again.</summary>
-    internal void CopyRun(RunStart from, KeptPieces into) =>
+    internal void CopyRun(RunStart from, ref KeptPieces into) =>
         into.Keep(_pieces.AsSpan(from.Piece, _count - from.Piece), Length - from.Length, Texts!.Epoch);
 
     /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
     internal int Pieces => _count;
 
     /// <summary>Adds a run of kept texts as it was, whose texts are still as they were when it was kept.</summary>
-    internal void AppendRun(KeptPieces run)
+    internal void AppendRun(in KeptPieces run)
     {
         EndOwnPiece();
         var pieces = run.Pieces;
@@ -191,25 +191,26 @@ public sealed class PiecedText
 
     /// <summary>
     /// A run of a document's pieces, all kept texts, kept to be added to a later document as it was while its
-    /// numbers are of the table's array (<see cref="Epoch"/>).
+    /// numbers are of the table's array (<see cref="Epoch"/>). A value held in its holder's own fields, so that a
+    /// save that adds the run reads its length and epoch where it reads the holder's.
     /// </summary>
-    internal sealed class KeptPieces
+    internal struct KeptPieces
     {
-        private Piece[] _pieces = [];
+        private Piece[]? _pieces;
         private int _count;
 
-        public ReadOnlySpan<Piece> Pieces => _pieces.AsSpan(0, _count);
+        public readonly ReadOnlySpan<Piece> Pieces => _pieces.AsSpan(0, _count);
 
-        public int Length { get; private set; }
+        public int Length { readonly get; private set; }
 
         /// <summary>Which of the table's arrays the pieces' numbers are of; none before the first run is kept.</summary>
-        public int Epoch { get; private set; }
+        public int Epoch { readonly get; private set; }
 
         /// <summary>Keeps <paramref name="pieces"/>, <paramref name="length"/> bytes in all.</summary>
         public void Keep(ReadOnlySpan<Piece> pieces, int length, int epoch)
         {
             Epoch = epoch;
-            if (_pieces.Length < pieces.Length)
+            if (_pieces == null || _pieces.Length < pieces.Length)
             {
                 _pieces = new Piece[pieces.Length + 8];
             }
@@ -222,7 +223,7 @@ public sealed class PiecedText
         /// <summary>Names a text that is never written on in place of the run's piece at <paramref name="index"/>.</summary>
         public void Replace(int index, Piece text)
         {
-            Length += text.Length - _pieces[index].Length;
+            Length += text.Length - _pieces![index].Length;
             _pieces[index] = text;
         }
     }

@@ -17,6 +17,16 @@ public static class RankingPagesBuilder
     public const int MAX_RUNGS = 30;
     public const float RUNG_HEIGHT = 52;
 
+    /// <summary>The rungs' words at the body size: 14 px on a 720-line screen.</summary>
+    public const float RUNG_TEXT = 21;
+
+    private const float TournamentWidth = 184;
+    private const float FieldWidth = 252;
+    private const float RungGap = 6;
+
+    /// <summary>The ladder's left edge: its three columns centred on the paper left of the gutter.</summary>
+    private const float LadderLeft = -373;
+
     public static FieldGuideRanking Build(UiTransform pages, UiTransform canvas, FieldGuideManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -31,17 +41,22 @@ public static class RankingPagesBuilder
         BookPages.Place(page.RankTitle, 0, 300, 660, 56);
         page.PointsText = BookStyle.Text(left.Rect, "Points", "", 26, color: BookStyle.FadedInk);
         BookPages.Place(page.PointsText, 0, 258, 660, 36);
-        Caption(left.Rect, "TournamentCaption", "Ranking_Tournament", -240, 212, 224);
-        Caption(left.Rect, "FieldCaption", "Ranking_Field", 105, 212, 454);
+        // The tournament's ranks have short names, so their column is narrower and the field's two get the room
+        // their longest names need at the body size.
+        var fieldLeft = LadderLeft + TournamentWidth + RungGap;
+        Caption(left.Rect, "TournamentCaption", "Ranking_Tournament", LadderLeft + (TournamentWidth / 2), 212, TournamentWidth);
+        Caption(left.Rect, "FieldCaption", "Ranking_Field", fieldLeft + FieldWidth + (RungGap / 2), 212, (2 * FieldWidth) + RungGap);
         for (var i = 0; i < MAX_RUNGS; i++)
         {
             // The tournament's nine ranks make the first column; the rest fill two more, eight to a column.
             var (column, row) = i < RankingLadder.TOURNAMENT_RANKS ? (0, i) : (1 + ((i - RankingLadder.TOURNAMENT_RANKS) / 8), (i - RankingLadder.TOURNAMENT_RANKS) % 8);
-            var chip = Ui.Panel(left.Rect, $"Rank{i + 1}").Size(224, RUNG_HEIGHT - 6).At(-240 + (column * 230), 170 - (row * RUNG_HEIGHT))
+            var width = column == 0 ? TournamentWidth : FieldWidth;
+            var x = column == 0 ? LadderLeft : fieldLeft + ((column - 1) * (FieldWidth + RungGap));
+            var chip = Ui.Panel(left.Rect, $"Rank{i + 1}").Size(width, RUNG_HEIGHT - 6).At(x + (width / 2), 170 - (row * RUNG_HEIGHT))
                 .Shape(BookStyle.Paper, 10, outline: BookStyle.ParchmentShade, outlineWidth: 2);
-            var text = BookStyle.Text(chip.Rect, "Text", "", 20, TextAlignment.Left);
+            var text = BookStyle.Text(chip.Rect, "Text", "", RUNG_TEXT, TextAlignment.Left);
             text.Wrap = false;
-            BookPages.Place(text, 4, 0, 206, RUNG_HEIGHT - 10);
+            BookPages.Place(text, 0, 0, width - 12, RUNG_HEIGHT - 10);
             chip.Object.SetActive(false);
             page.Rungs.Add((chip.Object, text));
         }

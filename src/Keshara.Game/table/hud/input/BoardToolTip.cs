@@ -205,7 +205,10 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         var canvas = CanvasRectTransform.Rect.Size;
         var point = AnchoredFor(worldPosition);
         var lift = MathF.Max(REFUSAL_LIFT, CanvasReach(worldPosition, point, clearance) + REFUSAL_GAP);
-        RefusalToolTip.Place(ToolTipPlacement.AbovePoint(point, RefusalToolTip.RectTransform.SizeDelta, canvas, lift, STATUS_BAR_ROOM));
+        // Beyond the pond the seats' cards lie over their badges on the screen: there the reason hangs on the pond's side.
+        RefusalToolTip.Place(worldPosition.Z > TableLayout.PondCentre.Y
+            ? ToolTipPlacement.BelowPoint(point, RefusalToolTip.RectTransform.SizeDelta, canvas, lift, STATUS_BAR_ROOM)
+            : ToolTipPlacement.AbovePoint(point, RefusalToolTip.RectTransform.SizeDelta, canvas, lift, STATUS_BAR_ROOM));
     }
 
     /// <summary>How far, in canvas units, the circle of <paramref name="radius"/> world units around <paramref name="world"/> reaches from its centre on the screen.</summary>

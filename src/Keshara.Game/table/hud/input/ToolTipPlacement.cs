@@ -41,6 +41,23 @@ public static class ToolTipPlacement
         return InsideCanvas(point with { Y = y }, size, canvas);
     }
 
+    /// <summary>
+    /// A bubble's centre <paramref name="lift"/> below <paramref name="point"/>, inside the canvas and under the band
+    /// of <paramref name="topRoom"/> units at its top; where it would reach past the canvas's foot it stands above the
+    /// point as <see cref="AbovePoint"/> puts it.
+    /// </summary>
+    public static Vector2 BelowPoint(Vector2 point, Vector2 size, Vector2 canvas, float lift, float topRoom)
+    {
+        var y = point.Y - lift - (size.Y / 2);
+        if (y - (size.Y / 2) < -canvas.Y / 2)
+        {
+            return AbovePoint(point, size, canvas, lift, topRoom);
+        }
+
+        var highest = (canvas.Y / 2) - topRoom - (size.Y / 2);
+        return InsideCanvas(point with { Y = MathF.Min(highest, y) }, size, canvas);
+    }
+
     /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>
     public static Vector2 InsideCanvas(Vector2 anchored, Vector2 size, Vector2 canvas)
     {
