@@ -15,7 +15,7 @@ namespace Keshara.Server.Realtime;
 /// waits for it to rejoin, which sends what it missed. Rooms and the lobby are grains, on this silo or another;
 /// what a room sends this socket comes through its listener, handed over directly by a room on this process.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, LocalListeners locals, RoomDirectory rooms, RoomSiloWatch silos, PrivateGameAdmission admission, MatchmadeChoices choices, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, LocalListeners locals, RoomDirectory rooms, RoomSiloWatch silos, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -292,7 +292,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 await LeaveRoomAsync().ConfigureAwait(false);
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(await SearchAsync(search, stopping).ConfigureAwait(false)));
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(await SearchAsync(search).ConfigureAwait(false)));
                 return null;
             case FrameType.Leave:
                 if (_room is { Room: { } leaving })
@@ -438,19 +438,17 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         return reply.Code;
     }
 
-    private async Task<short> SearchAsync(JoinRandomBody search, CancellationToken stopping)
+    private async Task<short> SearchAsync(JoinRandomBody search)
     {
         if (search.Lobby != Matchmaker.Lobby)
         {
             return OpResultBody.BadFilter;
         }
 
-        // Read from the account's stored data, never from what the device says at the start.
-        var brought = await choices.BroughtAsync(Account.AccountId, stopping).ConfigureAwait(false);
         var (listener, reference) = Listen(null);
         Forget(_search);
         _search = listener;
-        return await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(search.Lobby, realtimeVersion)).Search(Peer(reference) with { Brought = brought }, search.Filter, search.ExpectedMax).ConfigureAwait(false);
+        return await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(search.Lobby, realtimeVersion)).Search(Peer(reference), search.Filter, search.ExpectedMax).ConfigureAwait(false);
     }
 
     // The room's answer after every frame it made for this connection before it; null when the connection is in no room.

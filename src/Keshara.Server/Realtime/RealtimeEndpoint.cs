@@ -110,7 +110,7 @@ public static class RealtimeEndpoint
         }
 
         var connection = new RealtimeConnection(socket, account, hello.AppVersion, services.GetRequiredService<IGrainFactory>(), services.GetRequiredService<Grains.LocalListeners>(), services.GetRequiredService<RoomDirectory>(), services.GetRequiredService<RoomSiloWatch>(),
-            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<MatchmadeChoices>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>())
+            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>())
         {
             PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
         };

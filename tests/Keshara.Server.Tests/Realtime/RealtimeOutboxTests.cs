@@ -27,7 +27,6 @@ public sealed class RealtimeOutboxTests : IDisposable
             services.GetRequiredService<RoomDirectory>(),
             services.GetRequiredService<RoomSiloWatch>(),
             services.GetRequiredService<PrivateGameAdmission>(),
-            services.GetRequiredService<MatchmadeChoices>(),
             services.GetRequiredService<Keshara.Server.Operators.OperatorMutes>(),
             new WireTracer(null),
             TimeProvider.System,
