@@ -424,39 +424,40 @@ public sealed partial class KeshApi
             record.PlayerStatistic = null;
         }
 
-        var captured = seat.Species;
         var live = player.AllSpecies;
-        seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
-        // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
         long speciesChanges = 0;
-        for (var k = 0; k < live.Count; k++)
+        var faceDown = false;
+        foreach (var one in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live))
         {
-            if (k == captured.Count)
+            var species = (Species)one;
+            speciesChanges += species.RecordedChanges;
+            faceDown |= species.HasFaceDownTraits;
+        }
+
+        if (forSlot)
+        {
+            // The slot's text of each species is written from the live species, by its count of changes and its
+            // values: the seat's text is put together again whenever a count moved, or the phase turns a trait.
+            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay, speciesChanges, faceDown);
+            if (!ReferenceEquals(record.CapturedSpecies, live))
             {
-                captured.Add(seat.NextSpecies());
+                record.CapturedSpecies = live;
             }
 
-            var species = (Species)live[k];
-            var speciesRecord = captured[k];
-            var changes = species.RecordedChanges;
-            speciesChanges += changes;
-            if (everything || !ReferenceEquals(speciesRecord.CapturedFrom, species) || speciesRecord.CapturedAt != changes
-                || (speciesRecord.CapturedInTraitPlay != traitPlay && species.HasFaceDownTraits))
+            if (live.Count > 0 && FeedingKeys is var keys && !ReferenceEquals(SaveState.CapturedFeedingKeys, keys))
             {
-                // A record new or taken back holds no species' values of its own: it is captured whole.
-                seatMoved |= CaptureSpecies(species, speciesRecord, traitPlay, everything || speciesRecord.CapturedFrom == null);
+                SaveState.CapturedFeedingKeys = keys;
+            }
+        }
+        else
+        {
+            CaptureSpecies(seat.Species, live, traitPlay);
+            if (!ReferenceEquals(record.Species, seat.Species))
+            {
+                record.Species = seat.Species;
             }
         }
 
-        if (captured.Count > live.Count)
-        {
-            seat.DropSpeciesFrom(live.Count);
-        }
-
-        if (!ReferenceEquals(record.Species, captured))
-        {
-            record.Species = captured;
-        }
         if (seatMoved)
         {
             record.SeatRevision++;
@@ -501,124 +502,52 @@ public sealed partial class KeshApi
         return decks;
     }
 
-    // Brings a species' record, which the species changed since it was captured, up to date; true when a value it holds moved.
-    private bool CaptureSpecies(Species species, SpeciesState record, bool traitPlay, bool everything)
+    // Writes the row's records whole: a face-down trait is saved face down during trait play only.
+    private void CaptureSpecies(List<SpeciesState> records, List<ISpecies> live, bool traitPlay)
     {
-        var keys = FeedingKeys;
-        record.CapturedAt = species.RecordedChanges;
-        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedShapeAt == species.ShapeChanges
-            && record.CapturedInTraitPlay == traitPlay)
+        if (records.Count > live.Count)
         {
-            return CaptureFood(species, record, keys, traitPlay);
+            records.RemoveRange(live.Count, records.Count - live.Count);
         }
 
-        if (!ReferenceEquals(record.CapturedFrom, species))
+        for (var k = 0; k < live.Count; k++)
         {
-            record.CapturedFrom = species;
-        }
-
-        record.CapturedShapeAt = species.ShapeChanges;
-        record.CapturedInTraitPlay = traitPlay;
-        var traits = record.Traits;
-        var slots = species.TraitSlots;
-        var traitsMoved = everything || traits.Count != slots.Length;
-        var cards = record.CapturedTraits;
-        var wholeTraits = everything;
-        if (cards.Length != slots.Length)
-        {
-            cards = record.CapturedTraits = new Card?[slots.Length];
-            wholeTraits = true;
-        }
-
-        // Most changes of a species leave its traits alone: the same cards, none with food on it, none face down
-        // outside trait play, are the records as they are.
-        if (wholeTraits || traitsMoved || traitPlay || record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize)
-            || !SameCards(slots, cards))
-        {
-            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits, ref traitsMoved);
-        }
-
-        if (traitsMoved)
-        {
-            record.TraitsRevision++;
-        }
-
-        var moved = traitsMoved;
-        Put(ref record.BodySize, species.BodySize, ref moved);
-        Put(ref record.Population, species.Population, ref moved);
-        PutFood(species, record, keys, ref moved);
-        Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
-        Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
-        Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);
-        Put(ref record.HasUsedPounce, species.HasUsedPounce, ref moved);
-        Put(ref record.PestUsed, species.PestUsed, ref moved);
-        Put(ref record.AttackedOnce, species.AttackedOnce, ref moved);
-        Put(ref record.AttackedQuills, species.AttackedQuills, ref moved);
-        Put(ref record.PopulationAdded, species.PopulationAdded, ref moved);
-        Put(ref record.Attack, species.Attack, ref moved);
-        Put(ref record.SpeciesType, species.SpeciesType, ref moved);
-        if (moved)
-        {
-            record.Revision++;
-        }
-
-        return moved;
-    }
-
-    // The capture of a species whose every change since its record was captured was a change of its food: its
-    // cards, faces and marks are as captured, and only the food, on it and on its traits, is compared.
-    private static bool CaptureFood(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay)
-    {
-        var traitsMoved = false;
-        if (record.CapturedTraitMarks || species.HoldsFoodBeside(keys.Population, keys.BodySize))
-        {
-            record.CapturedTraitMarks = CaptureTraits(species, record, keys, traitPlay, wholeTraits: false, ref traitsMoved);
-            if (traitsMoved)
+            if (k == records.Count)
             {
-                record.TraitsRevision++;
+                records.Add(new SpeciesState());
             }
-        }
 
-        var moved = traitsMoved;
-        PutFood(species, record, keys, ref moved);
-        if (moved)
-        {
-            record.Revision++;
+            var species = (Species)live[k];
+            var record = records[k];
+            var keys = FeedingKeys;
+            var values = KeptValues.Species.Of(species, keys);
+            record.Population = values.Population;
+            record.BodySize = values.BodySize;
+            record.Food = values.Food;
+            record.FoodOnBodySize = values.FoodOnBodySize;
+            record.InvasivePopCount = values.InvasivePopCount;
+            record.HasUsedVenom = values.HasUsedVenom;
+            record.HasUsedNocturnal = values.HasUsedNocturnal;
+            record.HasUsedPounce = values.HasUsedPounce;
+            record.FoodTaken = values.FoodTaken;
+            record.PestUsed = values.PestUsed;
+            record.AttackedOnce = values.AttackedOnce;
+            record.AttackedQuills = values.AttackedQuills;
+            record.PopulationAdded = values.PopulationAdded;
+            record.SpeciesType = values.SpeciesType;
+            record.Attack = values.Attack;
+            CaptureTraits(species, record.Traits, keys, traitPlay);
         }
-
-        return moved;
     }
 
-    // The species' food on its population and body size, and the food it took this round.
-    private static void PutFood(Species species, SpeciesState record, FeedingOrderKeys keys, ref bool moved)
+    private static void CaptureTraits(Species species, List<CardState> traits, FeedingOrderKeys keys, bool traitPlay)
     {
-        // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
-        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
-        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
-    }
-
-    // Whether the slots hold the cards last captured, by reference (a card never changes).
-    private static bool SameCards(ReadOnlySpan<Card?> slots, Card?[] cards)
-    {
-        for (var slot = 0; slot < slots.Length; slot++)
-        {
-            if (!ReferenceEquals(slots[slot], cards[slot]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // Brings a species' trait records up to date; true when one holds food or lies face down.
-    private static bool CaptureTraits(Species species, SpeciesState record, FeedingOrderKeys keys, bool traitPlay, bool wholeTraits, ref bool traitsMoved)
-    {
-        var traits = record.Traits;
         var slots = species.TraitSlots;
-        var cards = record.CapturedTraits;
-        var marks = false;
+        if (traits.Count > slots.Length)
+        {
+            traits.RemoveRange(slots.Length, traits.Count - slots.Length);
+        }
+
         for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
@@ -628,26 +557,13 @@ public sealed partial class KeshApi
 
             var trait = slots[slot];
             var card = traits[slot];
-            if (wholeTraits || !ReferenceEquals(cards[slot], trait))
-            {
-                Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
-                Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
-                Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
-                Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
-                cards[slot] = trait;
-            }
-
-            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
-            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
-            marks |= card.FoodOnCard != 0 || card.IsFaceDown;
+            card.Index = trait?.Index ?? 0;
+            card.Name = trait?.CardType ?? "";
+            card.FoodValue = trait?.FoodValue ?? 0;
+            card.ClimateValue = trait?.ClimateValue ?? 0;
+            card.FoodOnCard = trait != null ? species.FoodOnTrait(slot, keys) : 0;
+            card.IsFaceDown = trait != null && traitPlay && species.IsTraitFaceDown(slot);
         }
-
-        if (traits.Count > slots.Length)
-        {
-            traits.RemoveRange(slots.Length, traits.Count - slots.Length);
-        }
-
-        return marks;
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

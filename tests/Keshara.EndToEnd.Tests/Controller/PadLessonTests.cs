@@ -37,8 +37,15 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void Lesson_0_is_played_through_its_gates_to_its_completion_by_pad() => InLesson(0, session =>
+    /// <summary>
+    /// Lesson 2 asks for a second species at the right and then, judged by the species' recipe, the first one's
+    /// population: Y was held back there as a move the step did not ask for.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_lesson_is_played_through_its_gates_to_its_completion_by_pad(int lesson) => InLesson(lesson, session =>
     {
         Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
         _runner = Runner()!;
@@ -170,6 +177,12 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
                 break;
             case "pop":
                 Place(move, "UIYButton");
+                break;
+            case "species":
+                Presses([.. Route(BoardFocus.Hand(Card(move.Argument(1))), carrying: false), "UIAButton"]);
+                Assert.NotNull(Board.PickedCard);
+                var side = move.Argument(0) == "left" ? SpeciesPosition.Left : SpeciesPosition.Right;
+                Presses([.. Route(BoardFocus.Marker(0, side), carrying: true), "UIAButton"]);
                 break;
             case "option":
                 // Past the win, the end screen's buttons: A presses the one its scope starts on.

@@ -7,7 +7,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// Controller mode in the real window with the keyboard standing in for the pad (the keys of the controller action
 /// map), sent through the X server on a display of the test's own: the window opening under a still pointer leaves
 /// the mode on, the keys alone go from the main menu through Quick Play to the table and play a food card, each
-/// tab switch gives the new page the focus, Enter on a text field opens the on-screen keyboard, whose keys then
+/// tab switch gives the new page the focus, the hints name the keys, Enter on a text field opens the on-screen keyboard, whose keys then
 /// write it, and presses made quicker than the window draws each count, in order.
 /// </summary>
 [Trait("Category", "Window")]
@@ -64,6 +64,10 @@ public sealed class PadKeysWindowTests : IDisposable
             person.PressUntilShown("Return", "PadFocus/Hints/A");
             window.WaitForStill("PadFocus/Hints/A/Face");
             var entries = window.WaitUntil(_ => true, "a dump");
+
+            // The person plays at the keys: the hints name the keys to press, not the pad's buttons they stand for.
+            Assert.Equal("Enter", entries.Find(e => e.Path == "PadFocus/Hints/A/Letter")?.Text);
+            Assert.Equal("E", entries.Find(e => e.Path == "PlaySpaceHud/Hud/EndTurnButton/HintR/Glyph")?.Text);
             foreach (var shown in entries.Where(IsHint))
             {
                 var under = entries.Find(e => e.Interactable is not null && !e.Path.StartsWith("PadFocus/", StringComparison.Ordinal) && Overlap(e, shown));
@@ -230,7 +234,7 @@ public sealed class PadKeysWindowTests : IDisposable
         && ring.X <= card.X && ring.Y <= card.Y && ring.X + ring.Width >= card.X + card.Width && ring.Y + ring.Height >= card.Y + card.Height
         && ring.Width <= card.Width * 1.25f && ring.Height <= card.Height * 1.25f;
 
-    private static bool IsHoldHint(UiDumpEntry entry) => entry.Text == "Keep holding R until the bar fills.";
+    private static bool IsHoldHint(UiDumpEntry entry) => entry.Text == "Keep holding E until the bar fills.";
 
     private static bool TurnEnded(List<UiDumpEntry> entries) =>
         entries.Exists(e => e.Path == "PlaySpaceHud/Hud/StatusBar/Text") && !StatusIs(entries, TraitPlayAsked);

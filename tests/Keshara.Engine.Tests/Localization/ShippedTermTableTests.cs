@@ -22,6 +22,13 @@ public sealed class ShippedTermTableTests
         Assert.All(table.Terms, term => Assert.True(table.TryGet(term, 0, out var text) && text.Length > 0, term));
     }
 
+    // The texts that take more than two values, with how many their callers pass: the pad's buttons they name.
+    private static readonly Dictionary<string, int> LongerFormats = new(StringComparer.Ordinal)
+    {
+        ["Refusal_Lesson_Pad_Move"] = 3,
+        ["Keyboard_Hint"] = 7,
+    };
+
     [Fact]
     public void Every_text_formats_with_the_values_its_callers_pass()
     {
@@ -30,7 +37,8 @@ public sealed class ShippedTermTableTests
         Assert.All(table.Terms, term =>
         {
             table.TryGet(term, 0, out var text);
-            _ = string.Format(CultureInfo.InvariantCulture, text, "x", "y");
+            var values = Enumerable.Range(0, LongerFormats.GetValueOrDefault(term, 2)).Select(i => (object?)$"v{i}").ToArray();
+            _ = string.Format(CultureInfo.InvariantCulture, text, values);
         });
     }
 

@@ -69,6 +69,31 @@ public class ControllerModeTests
         Assert.Equal(pad, mode.IsOn);
     }
 
+    /// <summary>
+    /// Hints name the keys while the keyboard plays the pad's part and the buttons while a pad does: the device last
+    /// used for the pad's actions names them, whichever switched the mode on. Frames: "stand-in" (a key only the pad's
+    /// actions have), "bound" (a key bound to a pad action, an arrow with a selection, say), "pad".
+    /// </summary>
+    [Theory]
+    [InlineData(false, "stand-in", true)]
+    [InlineData(true, "bound", true)]
+    [InlineData(false, "bound", false)]
+    [InlineData(true, "stand-in pad", false)]
+    [InlineData(false, "pad bound", true)]
+    public void The_keys_are_named_the_device_in_use_after_a_key_for_the_pad_until_a_pad_is_used(bool startOn, string frames, bool byKeys)
+    {
+        var mode = new ControllerMode(startOn);
+        mode.Observe(Still);
+
+        foreach (var frame in frames.Split(' '))
+        {
+            var pad = frame == "pad" ? Still with { Gamepads = [Pad(GamepadButton.A)] } : Still;
+            mode.Observe(pad, standIn: frame == "stand-in", padKeys: frame != "pad");
+        }
+
+        Assert.Equal(byKeys, mode.ByKeys);
+    }
+
     private static GamepadState Pad(GamepadButton? button = null, float leftY = 0) =>
         GamepadState.FromDevice(button is { } b ? new HashSet<GamepadButton> { b } : [], 0, leftY, 0, 0, -1, -1);
 }

@@ -77,6 +77,29 @@ public sealed class MenuScopeTests : IDisposable
         Assert.Equal(1, pageNext);
     }
 
+    /// <summary>
+    /// A dialog's step hides the widget the focus stood on (the first start's name step giving way to its welcome):
+    /// the pad's focus goes to what the dialog shows now, not to nothing, where the next press was spent finding one.
+    /// </summary>
+    [Fact]
+    public void A_dialog_whose_focused_widget_goes_gives_the_focus_to_its_first_shown_widget()
+    {
+        var (dialog, first) = Dialog("Steps", active: false);
+        var step = Ui.Panel(dialog.Get<UiTransform>()!, "NextStep").Anchor(UiAnchor.Stretch);
+        var next = Button("Continue", 0, -200, step.Rect);
+        step.Object.SetActive(false);
+        dialog.Add<ModalScope>().Kind = "Test";
+        dialog.SetActive(true);
+        _engine.Step(2);
+        Assert.Equal(first.Object, UiEvents.Selected);
+
+        first.Object.SetActive(false);
+        step.Object.SetActive(true);
+        _engine.Step(2);
+
+        Assert.Equal(next.Object, UiEvents.Selected);
+    }
+
     /// <summary>The book's page turn ends under a dialog its start put up (the first start's lesson invitation).</summary>
     [Fact]
     public void A_page_that_turns_in_behind_a_dialog_gets_its_hooks_and_the_focus_once_the_dialog_closes()

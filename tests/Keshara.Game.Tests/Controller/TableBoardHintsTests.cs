@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Input.Controller;
 using Keshara.Input.Controller.Board;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
@@ -32,7 +33,7 @@ public sealed class TableBoardHintsTests : IDisposable
 
         var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Marker(0, side), picked: 0));
 
-        Assert.Equal(offered, hints.Contains("A"));
+        Assert.Equal(offered, hints.Contains(GamePadKey.A));
         Assert.Equal(offered, board.NewSpecies(0, side));
     }
 
@@ -47,7 +48,7 @@ public sealed class TableBoardHintsTests : IDisposable
 
         var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Trait(seat, 0, slot), picked: 0));
 
-        Assert.Equal(offered, hints.Contains("A"));
+        Assert.Equal(offered, hints.Contains(GamePadKey.A));
         Assert.Equal(offered, board.Trait(0, new BadgeRef(seat, 0), slot));
     }
 
@@ -69,7 +70,7 @@ public sealed class TableBoardHintsTests : IDisposable
 
         var hints = ConsoleButtonsToolTip.ShownButtons(board.Hints(BoardFocus.Badge(0, 0), picked: null));
 
-        Assert.Equal(highlighted, hints.Contains("A"));
+        Assert.Equal(highlighted, hints.Contains(GamePadKey.A));
     }
 
     /// <summary>Trampling and Fertile cards only.</summary>

@@ -32,6 +32,8 @@ public sealed class TutorialModeTests
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.BodySizeMinimum, "A", "body size 2 0/0")]
     [InlineData(2, SpeciesIcons.NONE, SequenceConditionType.BodySizeMaximum, "X", "explain")]
     [InlineData(0, SpeciesIcons.NONE, SequenceConditionType.PopulationTotal, "Y", "population 2 0/0")]
+    [InlineData(2, SpeciesIcons.NONE, SequenceConditionType.SpeciesRecipe, "Y", "population 2 0/0")]
+    [InlineData(2, SpeciesIcons.NONE, SequenceConditionType.SpeciesRecipe, "A", "explain")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "A", "body size 2 0/0")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "X", "free slot 2 0/0")]
     [InlineData(3, (SpeciesIcons)7, SequenceConditionType.None, "Y", "population 2 0/0")]
@@ -52,7 +54,7 @@ public sealed class TutorialModeTests
 
         // A key held back had done nothing at all, so a person at the pad could not tell why.
         Assert.Equal([call], _table.Calls);
-        Assert.Equal(call != "explain", offered.Contains(key));
+        Assert.Equal(call != "explain", offered.Contains(Enum.Parse<GamePadKey>(key)));
     }
 
     [Fact]

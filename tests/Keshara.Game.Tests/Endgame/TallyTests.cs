@@ -145,6 +145,28 @@ public sealed class TallyTests
         Assert.Equal(four.Full, full, 1);
     }
 
+    // The panel is scaled under the canvas: a text's size is what it comes to on the canvas, 21 units being
+    // 14 px on a 720-line screen.
+    [Fact]
+    public void Every_word_of_the_end_screens_two_tabs_reads_at_the_body_size_on_the_canvas()
+    {
+        using var match = new FinishedMatch(4, GameType.Keshara, 3);
+        UiLayout.Run();
+        var canvasScale = Keshara.Engine.Rendering.Screen.Height / 1080f;
+
+        var shown = match.Tally.Menu!.Object.GetAllInChildren<UiText>();
+        match.Tally.OnDiscoveriesTabClick();
+        UiLayout.Run();
+        var small = shown.Concat(match.Tally.Menu!.Object.GetAllInChildren<UiText>())
+            .Where(text => text.Text.Length > 0)
+            .Select(text => (text.Text, Size: text.ShownFontSize * ((UiTransform)text.Transform).WorldRect.Height / ((UiTransform)text.Transform).Rect.Height / canvasScale))
+            .Where(text => text.Size < 20.95f)
+            .Select(text => $"\"{text.Text}\" at {text.Size:0.0}")
+            .ToList();
+
+        Assert.True(small.Count == 0, string.Join('\n', small));
+    }
+
     // The space between the tabs and the column heads, between the last row and the buttons, and the panel's
     // height on the discoveries tab, in the canvas's units.
     private static (float UnderTabs, float OverButtons, float Full) Bands(int seats, int seed)

@@ -3,6 +3,8 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
+using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.Table.Views;
@@ -111,16 +113,24 @@ public sealed class HudWidgetTests
     }
 
     [Fact]
-    public void The_pad_button_names_on_the_turn_controls_follow_a_switch_to_and_from_the_pad()
+    public void The_pad_button_names_on_the_turn_controls_follow_a_switch_to_and_from_the_pad_and_to_the_keys()
     {
         using var engine = HudHost.Start(STEP);
         var world = PlaySpaceHud.Build().WorldSpaceUI!;
-        var pad = true;
+        var (pad, byKeys) = (true, false);
         world.IsController = () => pad;
+        world.PadName = key => PadNames.Of(key, byKeys);
         SceneObject[] hints = [world.ImageZR!, world.ImageZL!, world.NocturnalImage!];
+        string[] Names() => [.. hints.Select(hint => hint.Transform.Find(PlaySpaceHud.HINT_NAME)!.Object.Get<UiText>()!.Text)];
 
         engine.Step(1);
         Assert.All(hints, hint => Assert.True(hint.ActiveSelf));
+        Assert.Equal(["R", "L", "R"], Names());
+
+        // The keys take over: the chips name the keys the action map binds in the buttons' place.
+        byKeys = true;
+        engine.Step(1);
+        Assert.Equal(["E", "Q", "E"], Names());
         pad = false;
         engine.Step(1);
         Assert.All(hints, hint => Assert.False(hint.ActiveSelf));

@@ -53,4 +53,23 @@ public sealed class QuickPanBarTests
         engine.Step(20);
         Assert.All(Enumerable.Range(0, 4), seat => Assert.False(bar.Button(seat)!.ActiveSelf));
     }
+
+    // The names stand in capitals in bold: the computer players' two-word names shrank to 16 units (10.7 px).
+    [Fact]
+    public void The_buttons_names_read_whole_at_the_body_size()
+    {
+        using var engine = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        string[] rivals = ["Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive"];
+        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Parse("Human")!, .. rivals.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
+        var bar = ((PlaySpaceUI)match.Driver.UIController!).QuickPan!;
+        engine.Step(2);
+
+        match.Table.Zoom.ZoomIn(0, true, false, 1);
+        engine.Step(20);
+        UiLayout.Run();
+
+        var names = Enumerable.Range(1, 3).Select(seat => bar.Button(seat)!.Transform.Find("Name")!.Object.Get<UiText>()!).ToList();
+        Assert.All(names, name => Assert.True(name.ShownFontSize >= 21 && !name.IsOverflowing, $"\"{name.Text}\" at {name.ShownFontSize}, overflowing {name.IsOverflowing}"));
+    }
 }

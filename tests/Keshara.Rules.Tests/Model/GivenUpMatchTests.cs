@@ -151,6 +151,13 @@ public sealed class GivenUpMatchTests
         foreach (var field in typeof(Species).GetFields(Fields))
         {
             var (value, expected) = (field.GetValue(renewed), field.GetValue(fresh));
+            if (field.Name is "_recordedChanges" or "_shapeChanges")
+            {
+                // Its counts of changes go on from where they were: the save slot knows a species' text by its count.
+                Assert.True((int)value! >= (int)expected!, field.Name + " is " + value + ", below a new species' " + expected);
+                continue;
+            }
+
             if (field.FieldType.IsValueType)
             {
                 Assert.True(Equals(expected, value), field.Name + " is " + value + ", a new species has " + expected);

@@ -175,6 +175,52 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A species a finished match gives up is renewed for the next, which may take it into the place it held, and
+    /// brings it to the count of changes it had there with other values: it must be saved as it is now.
+    /// </summary>
+    [Fact]
+    public void A_species_renewed_for_the_next_match_in_the_place_it_held_is_saved_as_it_is_now()
+    {
+        var calls = 0;
+        var renewed = 0;
+        var compared = PlayComparingSaves(91, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var player = (Player)api.Players[0];
+            if (player.AllSpecies is not [.., Species last])
+            {
+                return;
+            }
+
+            if (calls++ % 2 == 0)
+            {
+                // The count moves on past where a renewed species starts, and is saved with the values as they were.
+                for (var toggle = 0; toggle < 40; toggle++)
+                {
+                    last.HasUsedPounce = !last.HasUsedPounce;
+                }
+
+                return;
+            }
+
+            var had = last.RecordedChanges;
+            player.AllSpecies.Remove(last);
+            last.Renew(api);
+            last.ResetSpecies(player);
+            player.AllSpecies.Add(last);
+            Player.RowChanged(player);
+            while (last.RecordedChanges < had)
+            {
+                last.HasUsedPounce = !last.HasUsedPounce;
+            }
+
+            renewed++;
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(renewed > 3, $"only {renewed} species were renewed");
+    }
+
+    /// <summary>
     /// The person's seat played by a computer stand-in: for single moves (a timed-out food card or feeding turn), whose
     /// stand-in plays the person's own hand and species, or for the rest of the match once the person left. A save
     /// passes over a seat that counts no change, so the stand-in's moves must count on the seat it plays.

@@ -48,6 +48,22 @@ public static class ControllerActions
         }
     }
 
+    /// <summary>The first key that stands in for <paramref name="action"/> in the map in use; null when no key does.</summary>
+    public static string? FirstKeyOf(string action)
+    {
+        // By index: hints ask every frame, and this makes no garbage.
+        var actions = Map.Actions;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            if (actions[i].Name == action && actions[i].Keys.Count > 0)
+            {
+                return actions[i].Keys[0].Key;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The action map in use: the installed one, else the shipped one.</summary>
     internal static ControllerActionMap CurrentMap => Map;
 

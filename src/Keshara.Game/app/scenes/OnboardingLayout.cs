@@ -59,6 +59,10 @@ public static class OnboardingLayout
             panel.SetActive(false);
         }
 
+        // The steps stand over the map: the pad's focus stays on the step shown, not on the level behind its card (the
+        // welcome of a device signed in by itself put up no focus of its own).
+        canvas.Object.Add<Input.Controller.Menus.ModalScope>().Kind = Root;
+
         return screen;
     }
 

@@ -138,8 +138,9 @@ public class CommonSettings : ScriptComponent
         _isTransistioning = false;
         Panel.SetActive(true);
 
-        // Open, the panel is modal for a pad or the keys; closing it gives the focus back to what had it.
-        UiEvents.PushScope(Panel, null, CloseSettings);
+        // Open, the panel is modal for a pad or the keys; closing it gives the focus back to what had it. The pad's
+        // focus starts on the first setting, so its first press acts on something it can see.
+        UiEvents.PushScope(Panel, Input.Controller.ControllerServices.IsOn ? MusicSlider.Object : null, CloseSettings);
     }
 
     public void CloseSettings()

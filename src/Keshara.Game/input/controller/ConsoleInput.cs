@@ -32,6 +32,20 @@ public sealed class ConsoleInput
     private float _leftWait;
     private float _rightWait;
 
+    /// <summary>The controller action that reports the button <paramref name="key"/>; null for a direction.</summary>
+    public static string? ActionOf(GamePadKey key)
+    {
+        foreach (var (action, button) in Buttons)
+        {
+            if (button == key)
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
+
     public ConsoleInput(IControllerActionReader actions, float repeatInterval = DefaultRepeatInterval)
     {
         ArgumentNullException.ThrowIfNull(actions);

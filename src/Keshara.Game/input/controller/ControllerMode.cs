@@ -19,23 +19,35 @@ public sealed class ControllerMode(bool on)
 
     public bool IsOn { get; private set; } = on;
 
+    /// <summary>Whether the keyboard, not a pad, was last used for the pad's actions: hints then name its keys.</summary>
+    public bool ByKeys { get; private set; }
+
     /// <summary>Raised with the new state each time the mode switches.</summary>
     public event Action<bool>? Switched;
 
     /// <summary>
-    /// Switches by what this frame's devices show; <paramref name="standIn"/> says a key bound to a pad action went
-    /// down, <paramref name="typed"/> that a letter was typed into a text field. The pad wins a frame in which it and
-    /// another are used; typing wins over a key standing in for the pad.
+    /// Switches by what this frame's devices show; <paramref name="standIn"/> says a key went down that stands in for
+    /// the pad, <paramref name="typed"/> that a letter was typed into a text field. The pad wins a frame in which it and
+    /// another are used; typing wins over a key standing in for the pad. <paramref name="padKeys"/> says a key bound to
+    /// a pad action went down at all: while the mode is on, that names the keyboard the device in use.
     /// </summary>
-    public void Observe(InputState frame, bool standIn = false, bool typed = false)
+    public void Observe(InputState frame, bool standIn = false, bool typed = false, bool padKeys = false)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var pointer = PointerUsed(frame);
         if (frame.Gamepads.Any(PadUsed))
         {
+            ByKeys = false;
             Switch(true, "a pad");
+            return;
         }
-        else if (typed)
+
+        if (standIn || (IsOn && padKeys))
+        {
+            ByKeys = true;
+        }
+
+        if (typed)
         {
             // The field edits as it does under the pointer: Enter sends it, Escape and Tab leave it.
             Switch(false, "the keyboard (typing into a text field)");

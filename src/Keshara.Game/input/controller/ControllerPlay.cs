@@ -79,7 +79,8 @@ public sealed class ControllerPlay
 
     private void Frame()
     {
-        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(_player.KeysPressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true });
+        var pressed = _player.KeysPressed;
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true }, pressed.Count > 0);
         var showsFocus = false;
         if (Mode.IsOn && Dispatcher is null)
         {

@@ -22,9 +22,11 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
     public const int LastGuidedLevel = 3;
 
     private static readonly SequenceConditionType[] BodyConditions = [SequenceConditionType.BodySizeMaximum, SequenceConditionType.BodySizeMinimum];
-    private static readonly SequenceConditionType[] TraitConditions = [SequenceConditionType.Traits, SequenceConditionType.TraitsOnAnyOneSpecies];
+    // A species recipe judges a species' population and its traits together: a step built on one asks for both.
+    private static readonly SequenceConditionType[] TraitConditions =
+        [SequenceConditionType.Traits, SequenceConditionType.TraitsOnAnyOneSpecies, SequenceConditionType.SpeciesRecipe];
     private static readonly SequenceConditionType[] PopulationConditions =
-        [SequenceConditionType.PopulationMaximum, SequenceConditionType.PopulationMinimum, SequenceConditionType.PopulationTotal];
+        [SequenceConditionType.PopulationMaximum, SequenceConditionType.PopulationMinimum, SequenceConditionType.PopulationTotal, SequenceConditionType.SpeciesRecipe];
 
     public BoardMode? Board => board;
 
@@ -168,7 +170,7 @@ public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : Navigat
     };
 
     // A placing key the step does not ask for would otherwise do nothing at all: say which keys place what.
-    private void ExplainGate() => board?.Explain(Loc.Get(Refusals.LESSON_PAD_MOVE));
+    private void ExplainGate() => board?.Explain(Loc.Format(Refusals.LESSON_PAD_MOVE, PadNames.Of(GamePadKey.X), PadNames.Of(GamePadKey.A), PadNames.Of(GamePadKey.Y)));
 
     /// <summary>The step asks for this kind of move by its icons or its conditions; a lesson without scripted steps opens it unless gated without one.</summary>
     private bool Opens(SpeciesIcons icon, SequenceConditionType[] conditions, bool gatedWithoutScript)

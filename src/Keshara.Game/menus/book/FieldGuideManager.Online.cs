@@ -1,4 +1,7 @@
 using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Online;
 
 namespace Keshara.Menus.Book;
@@ -7,6 +10,9 @@ namespace Keshara.Menus.Book;
 public sealed partial class FieldGuideManager
 {
     private bool _isOnlineScrollOpen;
+
+    // What had the focus when the scroll unrolled: the pad's focus goes back to it as the scroll rolls up.
+    private UiSelectable? _onlineOpener;
 
     public FieldGuideOnlineScroll? OnlineScroll { get { EnsureFurnished(); return field; } set; }
 
@@ -42,6 +48,7 @@ public sealed partial class FieldGuideManager
             return;
         }
 
+        _onlineOpener = UiEvents.Selected?.Get<UiSelectable>();
         OnlineScroll.OpenScroll();
         _isOnlineScrollOpen = true;
     }
@@ -56,6 +63,20 @@ public sealed partial class FieldGuideManager
         {
             OnlineScroll.CloseScroll();
             _isOnlineScrollOpen = false;
+
+            // The scroll's pages took the pad's hooks and focus: the page under it has them again (its tabs on L
+            // and R, its back), or the pad had nothing to act on once the scroll rolled up.
+            if (CurrentFieldGuidePage is { } page)
+            {
+                PadPageOpened(page);
+            }
+
+            if (ControllerServices.IsOn)
+            {
+                MenuFocus.Focus(_onlineOpener);
+            }
+
+            _onlineOpener = null;
         }
     }
 

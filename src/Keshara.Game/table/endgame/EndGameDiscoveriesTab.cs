@@ -80,11 +80,11 @@ public sealed class EndGameDiscoveriesTab
             Ui.Label(line.Rect, "Label", Loc.Get(rowTerms[row]), 34, TextAlignment.Left, EndGameArt.Ink).Size(330, 48).At(-150, 16).Object.Get<UiText>()!.Style = FontStyle.Bold;
 
             // What the row's circles wait for, so empty ones read as a goal rather than a blank.
-            Ui.Label(line.Rect, "Hint", Loc.Get(rowTerms[row] + "_Hint"), 22, TextAlignment.Left, EndGameArt.SoftInk).Size(330, 32).At(-150, -24);
+            Ui.Label(line.Rect, "Hint", Loc.Get(rowTerms[row] + "_Hint"), 24, TextAlignment.Left, EndGameArt.SoftInk).Size(330, 34).At(-150, -24);
             var slots = row == (int)DiscoveryRow.BeatAHuman ? DiscoveriesTimeline.HUMAN_SLOTS : 1;
             for (var i = 0; i < slots; i++)
             {
-                var slot = Slot(line.Rect, $"Slot {i}", 68).At(ROW_SLOT_X + 360 + (i * SLOT_STEP) - 100, 0);
+                var slot = Slot(line.Rect, $"Slot {i}", 68).At(ROW_SLOT_X + 360 + (i * SLOT_STEP) - 60, 0);
                 _rowSlots[row].Add(slot.Rect);
             }
         }

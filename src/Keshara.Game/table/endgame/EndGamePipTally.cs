@@ -606,8 +606,9 @@ public sealed class EndGamePipTally : ScriptComponent
         {
             Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 14)
                 .Image(Color.White, Views.FoodPipArt.Sprite(EndGameArt.TablePip(type))).Object.Get<UiImage>()!.RaycastTarget = false;
-            Ui.Label(heads.Rect, $"{type}Word", Loc.Get(ColumnTerm(type)), 18, TextAlignment.Center, EndGameArt.SoftInk).Size(100, 24).At(EndGamePipTallyNameTemplate.CounterX(type), -18)
-                .Object.Get<UiText>()!.Style = FontStyle.Bold;
+            // 24 units are 14 px on a 720-line screen at the panel's scale; the words are short enough to share a column's width.
+            Ui.Label(heads.Rect, $"{type}Word", Loc.Get(ColumnTerm(type)), 24, TextAlignment.Center, EndGameArt.SoftInk).Size(EndGamePipTallyNameTemplate.COUNTER_STEP, 30).At(EndGamePipTallyNameTemplate.CounterX(type), -20)
+                .Object.Get<UiText>()!.Wrap = false;
         }
 
         Ui.Label(heads.Rect, "TotalHead", Loc.Get("Word_Total"), 28, TextAlignment.Center, EndGameArt.SoftInk).Size(130, 44).At(640, 0).Object.Get<UiText>()!.Style = FontStyle.Bold;

@@ -27,7 +27,7 @@ public sealed class EndGamePipTallyNameTemplate
     private const float STACK_LEFT = -470;
     private const float STACK_Y = -26;
     private const float COUNTER_X = 205;
-    private const float COUNTER_STEP = 100;
+    public const float COUNTER_STEP = 100;
 
     private readonly UiText[] _counters = new UiText[4];
     private readonly UiImage _transferPip;

@@ -4,6 +4,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
@@ -11,8 +12,9 @@ namespace Keshara.Table.Hud;
 
 /// <summary>
 /// The pad's focus on the table: a pulsing ring round what has the focus (the outline of a trait slot or a card) and, beside it, the buttons that act on
-/// it (A places or feeds, X plays a trait, Y a population, B puts the picked card back). It follows the focus
-/// every frame and hides while a panel takes the pad or no pad plays.
+/// it (A places or feeds, X plays a trait, Y a population, B puts the picked card back), named as the device in use
+/// names them: a pad's round letters, or the keys in their place on a key's shape. It follows the focus every frame
+/// and hides while a panel takes the pad or no pad plays.
 /// </summary>
 public sealed class ConsoleButtonsToolTip : ScriptComponent
 {
@@ -23,13 +25,21 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
 
     private const float HINT_SIZE = 46;
 
+    private const float HINT_GAP_BETWEEN = 6;
+
+    /// <summary>Canvas units a key's name keeps clear of its shape's ends.</summary>
+    private const float KEY_MARGIN = 14;
+
+    private const float KEY_CORNER = 10;
+
     private const float PULSE_SPEED = 4;
 
     private UiTransform _canvas = null!;
     private UiShape _ring = null!;
     private UiTransform _hints = null!;
     private readonly List<UiHit> _hits = [];
-    private readonly Dictionary<SpeciesIcons, SceneObject> _buttons = [];
+    private readonly Dictionary<GamePadKey, (SceneObject Glyph, UiShape Face, UiText Name)> _buttons = [];
+    private readonly List<GamePadKey> _shown = [];
 
     /// <summary>The focus to draw; none when no pad plays.</summary>
     public IPadFocus? Source { get; set; }
@@ -37,30 +47,35 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
     public Func<TableCamera?> Camera { get; set; } = () => TableCamera.Main;
 
     /// <summary>Which hints show for <paramref name="icons"/>, in the order drawn: A, B, X, Y.</summary>
-    public static IReadOnlyList<string> ShownButtons(SpeciesIcons icons)
+    public static IReadOnlyList<GamePadKey> ShownButtons(SpeciesIcons icons)
     {
-        var shown = new List<string>();
+        var shown = new List<GamePadKey>();
+        ShownButtons(icons, shown);
+        return shown;
+    }
+
+    private static void ShownButtons(SpeciesIcons icons, List<GamePadKey> shown)
+    {
+        shown.Clear();
         if (icons.HasFlag(SpeciesIcons.FEED) || icons.HasFlag(SpeciesIcons.BODY))
         {
-            shown.Add("A");
+            shown.Add(GamePadKey.A);
         }
 
         if ((icons & (SpeciesIcons.BODY | SpeciesIcons.TRAIT | SpeciesIcons.POPULATION)) != 0)
         {
-            shown.Add("B");
+            shown.Add(GamePadKey.B);
         }
 
         if (icons.HasFlag(SpeciesIcons.TRAIT))
         {
-            shown.Add("X");
+            shown.Add(GamePadKey.X);
         }
 
         if (icons.HasFlag(SpeciesIcons.POPULATION))
         {
-            shown.Add("Y");
+            shown.Add(GamePadKey.Y);
         }
-
-        return shown;
     }
 
     public static ConsoleButtonsToolTip Create(Transform? parent = null)
@@ -73,22 +88,25 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
         view._ring = ring.Object.Get<UiShape>()!;
         view._ring.RaycastTarget = false;
         view._hints = Ui.Panel(canvas.Rect, "Hints").Size(HINT_SIZE * 4, HINT_SIZE).Rect;
-        foreach (var (icon, letter, colour) in Glyphs)
+        foreach (var (key, colour) in Glyphs)
         {
+            var letter = PadNames.Of(key, byKeys: false);
             var glyph = HudArt.Panel(view._hints, letter, colour, radius: HINT_SIZE / 2, rim: 3, shadow: 0.4f).Size(HINT_SIZE, HINT_SIZE);
-            HudArt.FaceOf(glyph).RaycastTarget = false;
-            HudArt.Label(glyph.Rect, "Letter", 28, HudArt.Cream, style: FontStyle.Bold).Text = letter;
-            view._buttons[icon] = glyph.Object;
+            var face = HudArt.FaceOf(glyph);
+            face.RaycastTarget = false;
+            var name = HudArt.Label(glyph.Rect, "Letter", 28, HudArt.Cream, style: FontStyle.Bold);
+            name.Text = letter;
+            view._buttons[key] = (glyph.Object, face, name);
         }
 
         view.Show(false);
         return view;
     }
 
-    // A, B, X, Y in the colours pads print them in; the key is the hint's own entry, not an action set.
-    private static readonly (SpeciesIcons Key, string Letter, Color Colour)[] Glyphs =
+    // A, B, X, Y in the colours pads print them in.
+    private static readonly (GamePadKey Key, Color Colour)[] Glyphs =
     [
-        (SpeciesIcons.FEED, "A", HudArt.Moss), (SpeciesIcons.NONE, "B", HudArt.Clay), (SpeciesIcons.TRAIT, "X", HudArt.Dusk), (SpeciesIcons.POPULATION, "Y", HudArt.Gold),
+        (GamePadKey.A, HudArt.Moss), (GamePadKey.B, HudArt.Clay), (GamePadKey.X, HudArt.Dusk), (GamePadKey.Y, HudArt.Gold),
     ];
 
     protected override void OnFrame()
@@ -123,30 +141,58 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
 
         _ring.OutlineColor = HudArt.Gold with { A = 0.65f + (0.35f * pulse) };
 
-        var shown = ShownButtons(source.Hints);
-        var x = -(shown.Count - 1) * (HINT_SIZE + 6) / 2;
-        foreach (var (key, letter, _) in Glyphs)
+        ShownButtons(source.Hints, _shown);
+        var byKeys = PadNames.ByKeys;
+        var span = -HINT_GAP_BETWEEN;
+        foreach (var key in _shown)
         {
-            var glyph = _buttons[key];
-            var index = IndexOf(shown, letter);
+            span += NameGlyph(key, byKeys) + HINT_GAP_BETWEEN;
+        }
+
+        var x = -span / 2;
+        foreach (var (key, _) in Glyphs)
+        {
+            var (glyph, _, _) = _buttons[key];
+            var index = _shown.IndexOf(key);
             glyph.SetActive(index >= 0);
             if (index >= 0)
             {
-                glyph.Get<UiTransform>()!.AnchoredPosition = new Vector2(x + (index * (HINT_SIZE + 6)), 0);
+                var rect = glyph.Get<UiTransform>()!;
+                rect.AnchoredPosition = new Vector2(x + (rect.SizeDelta.X / 2), 0);
+                x += rect.SizeDelta.X + HINT_GAP_BETWEEN;
             }
         }
 
         // Above the focus, unless a HUD piece lies there (the far seat's name over the pond in a close view): then below it.
         var lift = new Vector2(0, radius + HINT_GAP + (HINT_SIZE / 2));
-        _hints.AnchoredPosition = OnHud(centre + lift, shown.Count) ? centre - lift : centre + lift;
+        _hints.AnchoredPosition = OnHud(centre + lift, span) ? centre - lift : centre + lift;
         Show(true);
     }
 
-    /// <summary>Whether a row of <paramref name="count"/> hints centred at <paramref name="at"/> would lie on another screen graphic.</summary>
-    private bool OnHud(Vector2 at, int count)
+    /// <summary>Names the glyph of <paramref name="key"/> on the device in use and sizes its shape to the name; its width.</summary>
+    private float NameGlyph(GamePadKey key, bool byKeys)
+    {
+        var (glyph, face, name) = _buttons[key];
+        var text = PadNames.Of(key, byKeys);
+        var corner = byKeys ? KEY_CORNER : HINT_SIZE / 2;
+        if (name.Text != text || face.CornerRadius != corner)
+        {
+            // A pad's letter sits in a round button; a key's name (X's too) on a key's shape as wide as the name asks.
+            name.Text = text;
+            name.FontSize = byKeys ? 22 : 28;
+            var width = byKeys ? MathF.Max(HINT_SIZE, MathF.Ceiling(name.PreferredWidth) + (2 * KEY_MARGIN)) : HINT_SIZE;
+            face.CornerRadius = corner;
+            glyph.Get<UiTransform>()!.SizeDelta = new Vector2(width, HINT_SIZE);
+        }
+
+        return glyph.Get<UiTransform>()!.SizeDelta.X;
+    }
+
+    /// <summary>Whether a row of hints <paramref name="span"/> wide centred at <paramref name="at"/> would lie on another screen graphic.</summary>
+    private bool OnHud(Vector2 at, float span)
     {
         var size = _canvas.Rect.Size;
-        var half = Math.Max(0, count - 1) * (HINT_SIZE + 6) / 2;
+        var half = Math.Max(0, span - HINT_SIZE) / 2;
         for (var step = -1; step <= 1; step++)
         {
             var point = at + new Vector2(step * half, 0);
@@ -174,19 +220,6 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
         }
 
         return false;
-    }
-
-    private static int IndexOf(IReadOnlyList<string> shown, string letter)
-    {
-        for (var i = 0; i < shown.Count; i++)
-        {
-            if (shown[i] == letter)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     /// <summary>The middle of what has the focus on the canvas and how far the ring reaches out from it; null when nothing shown has it.</summary>

@@ -24,6 +24,13 @@ public static class PlaySpaceHud
     public const string CANVAS_NAME = "PlaySpaceHud";
     public const int CANVAS_SORT_ORDER = 10;
 
+    /// <summary>The chip naming a turn control's pad button: its label's name and its least size.</summary>
+    public const string HINT_NAME = "Glyph";
+
+    public const float HINT_WIDTH = 54;
+
+    public const float HINT_HEIGHT = 34;
+
     /// <summary>
     /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
     /// clear of the draw pile on the left, the cliff above and the side rows.
@@ -400,7 +407,7 @@ public static class PlaySpaceHud
             name.AutoSizeMin = 15;
             name.AutoSizeMax = 21;
             view.PlayerName = name;
-            view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
+            view.Detail = HudArt.Label(body.Rect, "Detail", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 26), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
             // Beside the score, over the plate's edge towards the table, clear of the avatar and the name.
             view.Rank = seat == PlayerPosInPlaySpace.Right
@@ -570,10 +577,10 @@ public static class PlaySpaceHud
     /// <summary>A small dark chip naming a pad button, at the top-right corner of the control it presses.</summary>
     private static SceneObject ControllerHint(Transform control, string glyph, bool shown)
     {
-        var chip = Ui.Panel((UiTransform)control, "Hint" + glyph).Anchor(UiAnchor.TopRight).Size(54, 34).At(10, 12)
+        var chip = Ui.Panel((UiTransform)control, "Hint" + glyph).Anchor(UiAnchor.TopRight).Size(HINT_WIDTH, HINT_HEIGHT).At(10, 12)
             .Shape(HudArt.Ink with { A = 0.9f }, 12, outline: HudArt.Cream with { A = 0.8f }, outlineWidth: 2);
         chip.Object.Get<UiShape>()!.RaycastTarget = false;
-        HudArt.Label(chip.Rect, "Glyph", 20, HudArt.Cream, style: FontStyle.Bold).Text = glyph;
+        HudArt.Label(chip.Rect, HINT_NAME, 20, HudArt.Cream, style: FontStyle.Bold).Text = glyph;
         chip.Object.SetActive(shown);
         return chip.Object;
     }

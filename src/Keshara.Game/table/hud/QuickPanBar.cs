@@ -14,7 +14,8 @@ namespace Keshara.Table.Hud;
 /// </summary>
 public sealed class QuickPanBar : ScriptComponent
 {
-    public static readonly Vector2 ButtonSize = new(236, 62);
+    /// <summary>Wide enough for a two-word name in capitals at the body size beside the meeple's room.</summary>
+    public static readonly Vector2 ButtonSize = new(300, 62);
 
     private const float SideLift = 100;
 
@@ -57,8 +58,11 @@ public sealed class QuickPanBar : ScriptComponent
             click.OnClick += () => bar.Click(index);
             bar._names[index] = HudArt.Label(button.Rect, "Name", 26, UiAnchor.Stretch, new Vector2(-76, -8), new Vector2(NameShift, 0), HudArt.Cream, style: FontStyle.Bold);
             bar._names[index]!.AutoSize = true;
-            bar._names[index]!.AutoSizeMin = 16;
+            bar._names[index]!.AutoSizeMin = 21;
             bar._names[index]!.AutoSizeMax = 26;
+            // A name too long even at the body size ends in an ellipsis inside the button.
+            bar._names[index]!.Wrap = false;
+            bar._names[index]!.Overflow = TextOverflow.Ellipsis;
             var marker = Ui.Panel(button.Rect, "Meeple").Anchor(UiAnchor.Left).Size(46, 46).At(10, 0).Image(Color.White, MeepleArt.Sprite());
             marker.Rect.Pivot = new Vector2(0, 0.5f);
             marker.Object.Get<UiImage>()!.RaycastTarget = false;

@@ -1,5 +1,7 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 using Keshara.Script;
 using Keshara.Table.Driver;
 
@@ -29,7 +31,10 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public TurnButton? UndoButton { get; set; }
 
-    /// <summary>The controller's button names on the end-turn, undo and skip-nocturnal controls; shown only when a controller plays.</summary>
+    /// <summary>
+    /// The controller's button names on the end-turn, undo and skip-nocturnal controls (R, L, R, or the keys in their
+    /// place); shown only when a controller plays.
+    /// </summary>
     public SceneObject? ImageZR { get; set; }
 
     public SceneObject? ImageZL { get; set; }
@@ -38,6 +43,9 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     /// <summary>Whether a controller plays, read every frame, so the button names follow a switch to or from the pad.</summary>
     public Func<bool> IsController { get; set; } = App.Hub.PlatformManager.IsController;
+
+    /// <summary>What the device in use calls a pad button, read every frame, so the names follow the keys taking over from a pad.</summary>
+    public Func<GamePadKey, string> PadName { get; set; } = PadNames.Of;
 
     /// <summary>The small hint shown over a hovered control.</summary>
     public HudTooltip? Tooltip { get; set; }
@@ -64,16 +72,28 @@ public sealed class WorldSpaceUI : ScriptComponent
     protected override void OnFrame()
     {
         var shown = IsController();
-        ShowHint(ImageZR, shown);
-        ShowHint(ImageZL, shown);
-        ShowHint(NocturnalImage, shown);
+        ShowHint(ImageZR, shown, GamePadKey.R);
+        ShowHint(ImageZL, shown, GamePadKey.L);
+        ShowHint(NocturnalImage, shown, GamePadKey.R);
     }
 
-    private static void ShowHint(SceneObject? hint, bool shown)
+    private void ShowHint(SceneObject? hint, bool shown, GamePadKey key)
     {
-        if (hint is not null && hint.ActiveSelf != shown)
+        if (hint is null)
+        {
+            return;
+        }
+
+        if (hint.ActiveSelf != shown)
         {
             hint.SetActive(shown);
+        }
+
+        if (shown && hint.Transform.Find(PlaySpaceHud.HINT_NAME)?.Object.Get<UiText>() is { } name && PadName(key) is var text && name.Text != text)
+        {
+            name.Text = text;
+            // A key's name (Enter, say) is wider than a pad's letter: the chip grows with it.
+            ((UiTransform)hint.Transform).SizeDelta = new System.Numerics.Vector2(MathF.Max(PlaySpaceHud.HINT_WIDTH, MathF.Ceiling(name.PreferredWidth) + 20), PlaySpaceHud.HINT_HEIGHT);
         }
     }
 

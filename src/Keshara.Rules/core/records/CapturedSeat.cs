@@ -1,8 +1,10 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// What the save slot's capture keeps for one seat between captures: its record, its hand's and species' records,
-/// written over by the next capture, and the hand's cards as last captured.
+/// What the save slot's capture keeps for one seat between captures: its record and its hand's records, written over
+/// by the next capture, the hand's cards as last captured, and the species' records the other captures write; and for
+/// the save writer, the pieces the seat's text was last made of, so that a seat the capture passed over is added as
+/// it was from the object the capture just read.
 /// </summary>
 internal sealed class CapturedSeat
 {
@@ -15,20 +17,22 @@ internal sealed class CapturedSeat
     private bool _inTraitPlay;
 
     // The lengths of the hand and the row as kept by that capture: only a capture changes them, and a seat left
-    // as it was is then passed over without reading its records.
+    // as it was is then passed over without reading its hand's pile or its row.
     private int _handCount;
     private int _speciesCount;
 
-    // The species records the row let go of when it shrank, taken back when it grows again: a row loses and gains
-    // species all match long. A row never holds more than a few.
-    private const int MostSpareSpecies = 8;
-    private readonly Stack<SpeciesState> _spareSpecies = new();
+    // The seat's run of pieces, the record's seat revision it was written at, and the writer's place whose texts
+    // its pieces name; none while that place kept a text anew since.
+    private PiecedText.KeptPieces _run;
+    private int _runRevision;
+    private KeptSeat? _runPlace;
 
     // The hand's and species' records are the lists the seat's record was made with: a match makes its seats once.
     public CapturedSeat()
     {
         Hand = Record.Hand;
         Species = Record.Species;
+        Record.CapturedSeat = this;
     }
 
     public PlayerState Record { get; } = new();
@@ -53,12 +57,23 @@ internal sealed class CapturedSeat
         && _speciesCount == player.AllSpecies.Count
         && _speciesChanges == SpeciesChanges(player);
 
+    /// <summary>
+    /// Whether the seat's species read as at the last whole capture: the same row (the seat counts no change), each
+    /// species' count as it was (they add up as they did), and the same kind of phase or no trait face down.
+    /// </summary>
+    public bool HoldsSpecies(Player player, bool traitPlay, long speciesChanges, bool faceDown) =>
+        ReferenceEquals(_from, player)
+        && _changes == player.SeatChanges
+        && _speciesCount == player.AllSpecies.Count
+        && _speciesChanges == speciesChanges
+        && (_inTraitPlay == traitPlay || !faceDown);
+
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
         ReferenceEquals(_from, player) && _handChanges == player.HandChanges && _handCount == player.CardsInHand.Count;
 
     /// <summary>
-    /// Lets go of the player and species the seat's records were captured from, for a later match whose first
+    /// Lets go of the player and the row of species the seat's records were captured from, for a later match whose first
     /// capture writes the records whole; the records and their revisions, which go on counting, stay.
     /// </summary>
     public void GiveUp()
@@ -67,32 +82,33 @@ internal sealed class CapturedSeat
         HandCards.GiveUp();
         Record.CapturedFrom = null;
         Record.Hand.Clear();
-        foreach (var species in Species)
-        {
-            species.CapturedFrom = null;
-            Array.Clear(species.CapturedTraits);
-        }
+        Record.CapturedSpecies = null;
     }
 
-    /// <summary>A record for the row's next place: one the row let go of, or a new one; neither is of any species yet.</summary>
-    public SpeciesState NextSpecies() => _spareSpecies.TryPop(out var record) ? record : new SpeciesState();
+    /// <summary>The seat's run of pieces as last kept.</summary>
+    public ref PiecedText.KeptPieces Run => ref _run;
 
-    /// <summary>Lets go of the row's records from <paramref name="count"/> on, keeping them for when the row grows again.</summary>
-    public void DropSpeciesFrom(int count)
+    /// <summary>
+    /// Whether the run was written from the record at seat revision <paramref name="revision"/> with the texts of
+    /// <paramref name="place"/>, none kept anew since, numbered in the table's array of <paramref name="epoch"/>.
+    /// </summary>
+    public bool HoldsRun(KeptSeat place, int revision, int epoch) =>
+        ReferenceEquals(_runPlace, place) && _runRevision == revision && _run.Epoch == epoch;
+
+    /// <summary>The run was just kept, written at <paramref name="revision"/> with the texts of <paramref name="place"/>.</summary>
+    public void RunKept(KeptSeat place, int revision)
     {
-        for (var k = Species.Count - 1; k >= count; k--)
+        if (!ReferenceEquals(_runPlace, place))
         {
-            var record = Species[k];
-            record.CapturedFrom = null;
-            Array.Clear(record.CapturedTraits);
-            if (_spareSpecies.Count < MostSpareSpecies)
-            {
-                _spareSpecies.Push(record);
-            }
+            _runPlace = place;
         }
 
-        Species.RemoveRange(count, Species.Count - count);
+        _runRevision = revision;
+        place.RunKeptBy(this);
     }
+
+    /// <summary>A text the run names may have been replaced: the run is not added again.</summary>
+    public void LetGoOfRun() => _runPlace = null;
 
     /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
     public void Kept(Player player, bool traitPlay, long speciesChanges)
@@ -104,7 +120,7 @@ internal sealed class CapturedSeat
         }
 
         (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
-        (_handCount, _speciesCount) = (HandCards.Cards.Length, Species.Count);
+        (_handCount, _speciesCount) = (HandCards.Cards.Length, player.AllSpecies.Count);
     }
 
     // The species count their own changes, which the engine's busiest operations make: summed here at a save

@@ -69,6 +69,29 @@ internal sealed class CardListText
         text.Append((byte)']');
     }
 
+    /// <summary>
+    /// The same for a species' traits, each as its record would hold it: with the food on it and, as bits by slot,
+    /// whether it lies face down.
+    /// </summary>
+    public void AppendTraitsTo(JoinedText text, ReadOnlySpan<Card?> traits, ReadOnlySpan<int> food, int faceDown)
+    {
+        text.Append((byte)'[');
+        for (var slot = 0; slot < traits.Length; slot++)
+        {
+            if (slot > 0)
+            {
+                text.Append((byte)',');
+            }
+
+            var trait = traits[slot];
+            text.Append(TextOf(trait == null
+                ? KeptValues.Card.Of(trait)
+                : new KeptValues.Card(trait.Index, trait.CardType, trait.FoodValue, food[slot], ((faceDown >> slot) & 1) != 0, trait.ClimateValue)));
+        }
+
+        text.Append((byte)']');
+    }
+
     /// <summary>Appends a live card's text, as <see cref="TextOf(Card?)"/> gives it, to <paramref name="text"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void AppendTextOf(JoinedText text, Card? card)

@@ -151,6 +151,9 @@ public class GameState
     // The food cards shown at the watering hole as the save slot's capture kept them, which writes no records of them.
     internal CapturedPile? CapturedFoodCards;
 
+    // The feeding-order keys the species' food is read by, for the save slot's text of the live species.
+    internal FeedingOrderKeys? CapturedFeedingKeys;
+
     // Moved whenever a setting of the match may have changed since the save slot's last capture: the rules, the
     // goal, the deck's orders and the closing fields. The settings are written as a match is set up and by few
     // engine operations after; the save writer copies their kept text while this stays.

@@ -56,6 +56,11 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
+    // The text of a species up to its traits with a single digit for each of its four numbers, in which each is put,
+    // and where those digits lie: most species' numbers are single digits.
+    private readonly byte[] _speciesHead;
+    private readonly int[] _speciesHeadDigits = new int[4];
+
     // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
     private const int SpeciesKinds = 4;
     private const int UnsetTailFoods = 16;
@@ -141,6 +146,16 @@ internal sealed class GameStateWriter
         _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
         _handClosing = _fixed.Add("]"u8);
         _cardPieces = new CardPieces(_cards, _texts);
+        var head = new JoinedText();
+        var f = _speciesLayout.Start(head);
+        for (var n = 0; n < _speciesHeadDigits.Length; n++)
+        {
+            f.Number(0);
+            _speciesHeadDigits[n] = head.Length - 1;
+        }
+
+        f.Next();
+        _speciesHead = head.Text.ToArray();
         for (var n = 0; n < SmallNumbers; n++)
         {
             _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -207,7 +222,7 @@ internal sealed class GameStateWriter
         {
             for (var p = 0; p < players.Count; p++)
             {
-                Write(d, players[p] ?? EmptyPlayer, p, captured);
+                Write(d, players[p] ?? EmptyPlayer, p, captured ? s : null);
             }
         }
 
@@ -640,8 +655,9 @@ internal sealed class GameStateWriter
     /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
     /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
     /// </summary>
-    private void Write(PiecedText d, PlayerState p, int seat, bool captured)
+    private void Write(PiecedText d, PlayerState p, int seat, GameState? captureOf)
     {
+        var captured = captureOf != null;
         while (_keptSeats.Count <= seat)
         {
             _keptSeats.Add(new KeptSeat());
@@ -649,11 +665,13 @@ internal sealed class GameStateWriter
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
         // nothing of it, its pieces are the ones of the last save.
+        // The run is the captured seat's, read just before by the capture: the writer's place is not read.
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         var keptSeat = _keptSeats[seat];
-        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _texts.Epoch))
+        var capturedSeat = captured ? p.CapturedSeat : null;
+        if (plain && capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
         {
-            d.AppendRun(keptSeat.Pieces);
+            d.AppendRun(capturedSeat.Run);
             return;
         }
 
@@ -663,12 +681,15 @@ internal sealed class GameStateWriter
         // before it and the opening of its species, each species but the first its comma, the hand its opening,
         // and the closing its comma and the seat's brace.
         d.AppendKept(HeadOf(p, keptSeat, seat, captured));
-        if (p.Species is { } species)
+        if (captureOf != null && p.CapturedSpecies is { } row)
+        {
+            AppendLiveSpecies(d, row, keptSeat, captureOf);
+        }
+        else if (p.Species is { } species)
         {
             for (var k = 0; k < species.Count; k++)
             {
-                var kept = keptSeat.SpeciesAt(k, out var traits);
-                d.AppendKept(SpeciesText(kept, species[k] ?? EmptySpecies, captured ? traits : null, k > 0, keptSeat));
+                d.AppendKept(SpeciesText(keptSeat.SpeciesAt(k), species[k] ?? EmptySpecies, k > 0, keptSeat));
             }
         }
 
@@ -694,10 +715,10 @@ internal sealed class GameStateWriter
             ref var number = ref p.HasSkippedFeeding ? ref _plainClosingSkippedNumber : ref _plainClosingNumber;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
             d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
-            if (captured)
+            if (capturedSeat != null)
             {
-                d.CopyRun(from, ref keptSeat.Pieces);
-                keptSeat.PiecesKept(p, p.SeatRevision);
+                d.CopyRun(from, ref capturedSeat.Run);
+                capturedSeat.RunKept(keptSeat, p.SeatRevision);
             }
         }
     }
@@ -746,28 +767,88 @@ internal sealed class GameStateWriter
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
-    // After a capture its traits' text is kept apart by their own revision.
-    private PiecedText.Piece SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, KeptSeat keptSeat)
+    private PiecedText.Piece SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool follows, KeptSeat keptSeat)
     {
-        var captured = keptTraits != null;
-        if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
+        var values = KeptValues.Species.Of(one);
+        if (kept.Matches(values, one.Traits))
         {
             return kept.PieceIn(_texts);
         }
 
         var text = _speciesText;
         text.StartIn(kept.NextBuffer(_generations));
-        Write(text, one, follows, keptTraits);
+        var f = StartSpecies(text, values, follows);
+        _cards.AppendTo(text, one.Traits);
+        EndSpecies(ref f, text, values);
         keptSeat.KeptAnew();
-        if (captured)
+        kept.Keep(values, text, _generations, one.Traits);
+        return kept.PieceIn(_texts);
+    }
+
+    // After a capture a seat's species are written from the live row, each place's text kept by the species' count of
+    // changes and, where that moved, by its values.
+    private void AppendLiveSpecies(PiecedText d, List<ISpecies> row, KeptSeat keptSeat, GameState s)
+    {
+        if (row.Count == 0)
         {
-            kept.Keep(one, one.Revision, text, _generations);
+            return;
+        }
+
+        var keys = s.CapturedFeedingKeys ?? throw new InvalidOperationException("A capture of a seat with species keeps the feeding keys");
+        var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
+        for (var k = 0; k < row.Count; k++)
+        {
+            d.AppendKept(LiveSpeciesText(keptSeat.LiveSpeciesAt(k), (Species)row[k], k > 0, keys, traitPlay, keptSeat));
+        }
+    }
+
+    private PiecedText.Piece LiveSpeciesText(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat)
+    {
+        var kept = place.Text;
+        if (place.Holds(species, traitPlay))
+        {
+            return kept.PieceIn(_texts);
+        }
+
+        // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
+        // its food only.
+        var foodOnly = place.HoldsShape(species, traitPlay);
+        var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
+        var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
+        if (traitsKept && place.Matches(values))
+        {
+            kept.AlsoHolds(species, species.RecordedChanges);
+            place.Kept(species, values, traitPlay);
+            return kept.PieceIn(_texts);
+        }
+
+        var text = _speciesText;
+        text.StartIn(kept.NextBuffer(_generations));
+        var f = StartSpecies(text, values, follows);
+        if (traitsKept)
+        {
+            text.Append(place.TraitsText);
         }
         else
         {
-            kept.Keep(KeptValues.Species.Of(one), text, _generations, one.Traits);
+            var from = text.Length;
+            if (place.Marks)
+            {
+                _cards.AppendTraitsTo(text, place.Traits, place.TraitFood, place.FaceDown);
+            }
+            else
+            {
+                // No trait holds food or lies face down: each reads as its live card, whose text is found by the card.
+                _cards.AppendTo(text, place.Traits);
+            }
+
+            place.KeepTraitsText(text.Text[from..]);
         }
 
+        EndSpecies(ref f, text, values);
+        keptSeat.KeptAnew();
+        kept.Keep(species, species.RecordedChanges, text, _generations);
+        place.Kept(species, values, traitPlay);
         return kept.PieceIn(_texts);
     }
 
@@ -878,8 +959,9 @@ internal sealed class GameStateWriter
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
 
     // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
-    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
-    private void Write(JoinedText t, SpeciesState s, bool follows, KeptPart? keptTraits)
+    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table. Its
+    // fields up to its traits, whose text the caller appends.
+    private ObjectLayout.Cursor StartSpecies(JoinedText t, in KeptValues.Species s, bool follows)
     {
         if (follows)
         {
@@ -887,32 +969,29 @@ internal sealed class GameStateWriter
         }
 
         var f = _speciesLayout.Start(t);
+        if ((uint)s.Population < 10 && (uint)s.BodySize < 10 && (uint)s.Food < 10 && (uint)s.FoodOnBodySize < 10)
+        {
+            var head = _speciesHead;
+            var digits = _speciesHeadDigits;
+            head[digits[0]] = (byte)('0' + s.Population);
+            head[digits[1]] = (byte)('0' + s.BodySize);
+            head[digits[2]] = (byte)('0' + s.Food);
+            head[digits[3]] = (byte)('0' + s.FoodOnBodySize);
+            f.Written(head, 5);
+            return f;
+        }
+
         f.Number(s.Population);
         f.Number(s.BodySize);
         f.Number(s.Food);
         f.Number(s.FoodOnBodySize);
         f.Next();
-        if (keptTraits != null && keptTraits.Holds(s, s.TraitsRevision))
-        {
-            t.Append(keptTraits.Bytes);
-        }
-        else
-        {
-            var from = t.Length;
-            if (keptTraits != null && !s.CapturedTraitMarks && s.CapturedTraits.Length == s.Traits.Count)
-            {
-                // No trait of a captured species holds food or lies face down: its records read as the live cards
-                // the capture kept beside them, whose texts are found by the card itself.
-                _cards.AppendTo(t, s.CapturedTraits);
-            }
-            else
-            {
-                _cards.AppendTo(t, s.Traits);
-            }
+        return f;
+    }
 
-            keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
-        }
-
+    // A species' fields after its traits.
+    private void EndSpecies(ref ObjectLayout.Cursor f, JoinedText t, in KeptValues.Species s)
+    {
         // A species' marks and closing fields are mostly unset: its text from the marks on is then kept by the food
         // it took and its kind, as it was first written.
         var type = (int)s.SpeciesType;

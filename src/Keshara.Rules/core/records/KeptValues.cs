@@ -71,6 +71,34 @@ internal static class KeptValues
             s.Population, s.BodySize, s.Food, s.FoodOnBodySize, s.InvasivePopCount, s.HasUsedVenom, s.HasUsedNocturnal, s.HasUsedPounce,
             s.FoodTaken, s.PestUsed, s.AttackedOnce, s.AttackedQuills, s.PopulationAdded, s.SpeciesType, s.Attack);
 
+        /// <summary>A live species' values as its record holds them, its food read by the rule set's <paramref name="keys"/>.</summary>
+        public static Species Of(Core.Species s, FeedingOrderKeys keys)
+        {
+            var food = FoodOf(s, keys);
+            return new(
+                s.Population,
+                s.BodySize,
+                food.Population,
+                food.BodySize,
+                s.InvasivePopCount,
+                s.HasUsedVenom,
+                s.HasUsedNocturnal,
+                s.HasUsedPounce,
+                s.FoodTaken,
+                s.PestUsed,
+                s.AttackedOnce,
+                s.AttackedQuills,
+                s.PopulationAdded,
+                s.SpeciesType,
+                s.Attack);
+        }
+
+        /// <summary>The food on a live species' population and body size.</summary>
+        public static (int Population, int BodySize) FoodOf(Core.Species s, FeedingOrderKeys keys) =>
+            // A container name without a line in the scripts is the species' own error to raise.
+            (keys.Population != -1 ? s.FoodIn(keys.Population) : s.GetFoodOnPopulation(),
+                keys.BodySize != -1 ? s.FoodIn(keys.BodySize) : s.GetFoodOnContainer(Core.Species.BODYSIZE_FEEDING_CONTAINER));
+
         public Species Detached() => this;
     }
 

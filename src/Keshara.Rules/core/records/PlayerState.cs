@@ -99,11 +99,17 @@ public class PlayerState
     /// <summary>The hand's live cards as the save slot's capture kept them, which writes no records of them.</summary>
     internal CapturedPile? CapturedHand;
 
+    /// <summary>The seat's live row of species, whose text the save slot's writer takes from the species themselves.</summary>
+    internal List<ISpecies>? CapturedSpecies;
+
     /// <summary>
-    /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any of its
-    /// species. The key to the seat's whole text, which most saves of a turn leave as it was for all but one seat.
+    /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any count of
+    /// changes of its species. The key to the seat's whole text, which most saves of a turn leave as it was for all but one seat.
     /// </summary>
     internal int SeatRevision;
+
+    // The save slot's seat this record is the record of, which keeps the pieces the slot's text of it was made of.
+    internal CapturedSeat? CapturedSeat;
 
     // The live seat this record was last captured from and at which of its counted changes: while both stay, the
     // capture copies only the fields the seat does not count (the food it gained, its avatar, who hosts it).

@@ -876,6 +876,9 @@ public sealed class Species : ISpecies
     /// <summary>The food in the container of feeding order <paramref name="key"/>, 0 without one; the save reads every container at every save.</summary>
     internal int FoodIn(int key) => _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
 
+    /// <summary>The food a save records on the trait in <paramref name="slot"/>: what the trait's own container holds, 0 without one.</summary>
+    internal int FoodOnTrait(int slot, FeedingOrderKeys keys) => _traits[slot] is { } trait && keys.Of(trait) is > 0 and var key ? FoodIn(key) : 0;
+
     /// <summary>Whether the species holds a food container beside its population's and body size's: a trait's.</summary>
     internal bool HoldsFoodBeside(int population, int bodySize)
     {
@@ -1197,8 +1200,10 @@ public sealed class Species : ISpecies
         _attackedOnce = false;
         _attackedQuills = false;
         _speciesType = default;
-        _recordedChanges = 1;
-        _shapeChanges = 1;
+        // Its counts of changes go on: the save slot's writer knows a species' text by the species and its count,
+        // which a species given to the next match must not repeat.
+        _recordedChanges++;
+        _shapeChanges++;
         _foodTaken = 0;
         _invasivePopCount = 0;
         _populationAdded = 0;

@@ -205,7 +205,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             {
                 // The button is the HUD's: the answer stands on the table under it.
                 var under = button.Transform is UiTransform rect ? _rig.Arrow.Rays.ScreenToWorld(rect.WorldRect.Center, 0) : button.Transform.Position;
-                Refuse(Loc.Get(Refusals.HOLD_TO_CONFIRM), under);
+                Refuse(Loc.Format(Refusals.HOLD_TO_CONFIRM, PadNames.Of(GamePadKey.R)), under);
             }
         }
     }

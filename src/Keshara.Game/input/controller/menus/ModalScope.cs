@@ -7,7 +7,9 @@ namespace Keshara.Input.Controller.Menus;
 /// <summary>
 /// Makes a dialog modal for the pad while its object shows: the selection stays inside it, B runs its
 /// <see cref="Cancel"/>, and the page's hooks are put aside until it goes (so ZL, ZR, L and R do nothing behind
-/// it unless it installs its own). With a pad, focus goes to <see cref="First"/> (or its first widget) once shown.
+/// it unless it installs its own). With a pad, focus goes to <see cref="First"/> (or its first widget) once shown,
+/// and again whenever the selection is gone (a step of the dialog hid the widget it stood on): the pad's first press
+/// acts on a focus it can see.
 /// </summary>
 public sealed class ModalScope : ScriptComponent
 {
@@ -15,7 +17,6 @@ public sealed class ModalScope : ScriptComponent
     private static readonly List<ModalScope> _open = [];
 
     private MenuHooks? _saved;
-    private bool _focusPending;
 
     static ModalScope() => EngineReset.Register(_open.Clear);
 
@@ -58,30 +59,23 @@ public sealed class ModalScope : ScriptComponent
             hooks.Restore(new MenuHooks());
             Hooks?.Invoke(hooks);
         }
-
-        // Its widgets come alive after it: the focus waits for the next frame.
-        _focusPending = true;
     }
 
+    // Its widgets come alive after it: the focus is given in a frame, not when it opens.
     protected override void OnFrame()
     {
-        if (!_focusPending)
+        if (ControllerServices.IsOn && UiEvents.CurrentScope == Object && UiEvents.Selected is not { IsAlive: true, ActiveInHierarchy: true })
         {
-            return;
-        }
-
-        _focusPending = false;
-        if (ControllerServices.IsOn && UiEvents.CurrentScope == Object && UiEvents.Selected is null)
-        {
-            var first = First?.Invoke() ?? UiSelectable.FirstInScope();
-            first?.Select();
-            MenuFocus.KeepInView();
+            // A first widget that cannot take the focus now (not yet shown, greyed) gives way to the first that can.
+            if (!MenuFocus.Focus(First?.Invoke()))
+            {
+                MenuFocus.Focus(UiSelectable.FirstInScope());
+            }
         }
     }
 
     protected override void OnDisabled()
     {
-        _focusPending = false;
         _open.Remove(this);
         UiEvents.RemoveScope(Object);
         if (_saved is { } saved && ControllerServices.MenuHooks is { } hooks)

@@ -212,10 +212,21 @@ public sealed class OnScreenKeyboard : ScriptComponent
             ShellStyle.Button(card.Rect, name, Loc.Get(term), press, name == "Done" ? ShellStyle.Primary : ShellStyle.SoftInk, keyWidth, KeyHeight, 32).At(x, bottom);
         }
 
-        ShellStyle.Body(card.Rect, "Hint", Loc.Get("Keyboard_Hint"), 26).Size(width - 80, 40).At(0, bottom - 80);
+        ShellStyle.Body(card.Rect, "Hint", Hint(), 26).Size(width - 80, 40).At(0, bottom - 80);
         scope.First = () => _keys[0].Button;
         Redraw();
     }
+
+    /// <summary>Which button does what, named on the device in use: a person at the keys is told the keys.</summary>
+    private static string Hint() => Loc.Format(
+        "Keyboard_Hint",
+        PadNames.Of(GamePadKey.A),
+        PadNames.Of(GamePadKey.X),
+        PadNames.Of(GamePadKey.Y),
+        PadNames.Of(GamePadKey.L),
+        PadNames.Of(GamePadKey.R),
+        PadNames.Of(GamePadKey.PLUS),
+        PadNames.Of(GamePadKey.B));
 
     private void Redraw()
     {

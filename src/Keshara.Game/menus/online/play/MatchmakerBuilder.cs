@@ -111,8 +111,8 @@ public static class MatchmakerBuilder
         var name = BookStyle.Text(box.Rect, "PlayerName", "", 24);
         name.Style = FontStyle.Bold;
         BookPages.Place(name, 0, -55, 160, 34);
-        var waiting = BookStyle.Label(box.Rect, "Waiting", "MM_Waits", 18, color: BookStyle.Ribbon);
-        BookPages.Place(waiting, 0, -82, 160, 26);
+        var waiting = BookStyle.Label(box.Rect, "Waiting", "MM_Waits", 21, color: BookStyle.Ribbon);
+        BookPages.Place(waiting, 0, -82, 160, 28);
         return new MatchmakerSlotView { PlayerAvatar = avatar, PlayerName = name, EmptyText = empty.Object, PlayerBox = box.Object, WaitingMark = waiting.Object };
     }
 
@@ -125,8 +125,8 @@ public static class MatchmakerBuilder
             var bubble = Ui.Panel(line.Rect, "Bubble").Size(440, 64).Shape(BookStyle.Parchment, 14, outline: BookStyle.ParchmentShade, outlineWidth: 2);
             var text = BookStyle.Text(bubble.Rect, "Text", "", 22, TextAlignment.Left);
             BookPages.Place(text, 0, 2, 410, 58);
-            var state = BookStyle.Text(bubble.Rect, "State", "", 16, TextAlignment.Right, AccountWidgets.ErrorInk);
-            BookPages.Place(state, 0, -22, 410, 20);
+            var state = BookStyle.Text(bubble.Rect, "State", "", 21, TextAlignment.Right, AccountWidgets.ErrorInk);
+            BookPages.Place(state, 0, -19, 410, 26);
             var avatar = ColorAvatar.Build(line.Rect, "Avatar", 56, 4, UiAnchor.Center, 0, 0);
             page.ChatLines.Add(new ChatMessageRow { Root = line.Object, Bubble = bubble.Rect, BubbleShape = bubble.Object.Get<UiShape>()!, Avatar = avatar, Text = text, State = state });
             line.Object.SetActive(false);

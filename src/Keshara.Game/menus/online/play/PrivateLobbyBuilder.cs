@@ -43,8 +43,8 @@ public static class PrivateLobbyBuilder
             var bubble = Ui.Panel(line.Rect, "Bubble").Size(400, 64).Shape(BookStyle.Parchment, 14, outline: BookStyle.ParchmentShade, outlineWidth: 2);
             var text = BookStyle.Text(bubble.Rect, "Text", "", 22, TextAlignment.Left);
             BookPages.Place(text, 0, 2, 370, 58);
-            var state = BookStyle.Text(bubble.Rect, "State", "", 16, TextAlignment.Right, AccountWidgets.ErrorInk);
-            BookPages.Place(state, 0, -22, 370, 20);
+            var state = BookStyle.Text(bubble.Rect, "State", "", 21, TextAlignment.Right, AccountWidgets.ErrorInk);
+            BookPages.Place(state, 0, -19, 370, 26);
             var avatar = ColorAvatar.Build(line.Rect, "Avatar", 56, 4, UiAnchor.Center, 0, 0);
             page.ChatLines.Add(new ChatMessageRow { Root = line.Object, Bubble = bubble.Rect, BubbleShape = bubble.Object.Get<UiShape>()!, Avatar = avatar, Text = text, State = state });
             line.Object.SetActive(false);

@@ -132,10 +132,10 @@ public static class PrivateGameBuilder
         BookPages.Place(status, 60, -24, 176, 34);
         view.StatusText = status;
         // A green tag on the box's upper edge, as a bookmark stands out of a page.
-        var seated = Ui.Panel(button.Rect, "Seated").Anchor(UiAnchor.TopRight).Size(96, 28).At(-12, 14).Shape(BookStyle.Accent, 8, outline: BookStyle.Paper, outlineWidth: 2);
+        var seated = Ui.Panel(button.Rect, "Seated").Anchor(UiAnchor.TopRight).Size(104, 32).At(-12, 14).Shape(BookStyle.Accent, 8, outline: BookStyle.Paper, outlineWidth: 2);
         seated.Object.Get<UiShape>()!.RaycastTarget = false;
-        var seatedText = BookStyle.Label(seated.Rect, "Text", "FG_Private_Seated", 20, color: BookStyle.Paper);
-        ((UiTransform)seatedText.Transform).SizeDelta = new System.Numerics.Vector2(92, 26);
+        var seatedText = BookStyle.Label(seated.Rect, "Text", "FG_Private_Seated", 21, color: BookStyle.Paper);
+        ((UiTransform)seatedText.Transform).SizeDelta = new System.Numerics.Vector2(100, 30);
         seatedText.RaycastTarget = false;
         seated.Object.SetActive(false);
         view.SeatedMark = seated.Object;
@@ -226,7 +226,7 @@ public static class PrivateGameBuilder
     private static UiText Figure(UiTransform figures, string name, string term, float x)
     {
         var box = Ui.Panel(figures, name).Size(124, 84).At(x, 0).Shape(BookStyle.Parchment, 10, outline: BookStyle.PaperShade, outlineWidth: 2);
-        BookPages.Place(BookStyle.Label(box.Rect, "Label", term, 20, color: BookStyle.FadedInk), 0, 22, 120, 30);
+        BookPages.Place(BookStyle.Label(box.Rect, "Label", term, 21, color: BookStyle.FadedInk), 0, 22, 120, 30);
         var value = BookStyle.Text(box.Rect, "Value", "", 30);
         value.Style = FontStyle.Bold;
         BookPages.Place(value, 0, -14, 120, 40);

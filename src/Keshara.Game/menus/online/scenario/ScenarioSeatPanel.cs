@@ -78,14 +78,14 @@ public sealed class ScenarioSeatPanel
         {
             var pressed = card;
             var (column, row) = (card % CARD_COLUMNS, card / CARD_COLUMNS);
-            var button = Ui.Button(right, $"Card{card}", "", () => panel.CardPressed?.Invoke(pressed), BookStyle.Paper).Size(134, 50).At(-284 + (column * 142), -272 - (row * 56));
+            var button = Ui.Button(right, $"Card{card}", "", () => panel.CardPressed?.Invoke(pressed), BookStyle.Paper).Size(134, 52).At(-284 + (column * 142), -272 - (row * 56));
             var shape = button.Object.Get<UiShape>()!;
             shape.OutlineColor = BookStyle.Wood;
             shape.OutlineWidth = 2;
             var name = button.Rect.Find("Text")!.Object.Get<UiText>()!;
             name.Color = BookStyle.Ink;
             ((UiTransform)name.Transform).SizeDelta = new System.Numerics.Vector2(-BookStyle.LabelInset, 0);
-            BookStyle.FitText(name, 20);
+            BookStyle.FitText(name, 21);
             panel.Cards.Add((button.Object.Get<UiButton>()!, name));
         }
 

@@ -237,8 +237,8 @@ public static class FriendsPagesBuilder
             BookPages.Place(name, 20, 20, 420, 40);
             var message = BookStyle.Text(button.Rect, "Message", "", 24, TextAlignment.Left, BookStyle.FadedInk);
             BookPages.Place(message, 60, -20, 500, 36);
-            var time = BookStyle.Text(button.Rect, "Time", "", 20, TextAlignment.Right, BookStyle.FadedInk);
-            BookPages.Place(time, 220, 22, 180, 30);
+            var time = BookStyle.Text(button.Rect, "Time", "", 22, TextAlignment.Right, BookStyle.FadedInk);
+            BookPages.Place(time, 220, 22, 180, 32);
             chat.Conversations.Add(new ChatConversationRow { Root = button.Object, Background = shape, Avatar = avatar, Name = name, Message = message, Time = time });
             button.Object.SetActive(false);
         }
@@ -261,8 +261,8 @@ public static class FriendsPagesBuilder
             var bubble = Ui.Panel(line.Rect, "Bubble").Size(500, 66).Shape(BookStyle.Parchment, 16, outline: BookStyle.ParchmentShade, outlineWidth: 2);
             var text = BookStyle.Text(bubble.Rect, "Text", "", 24, TextAlignment.Left);
             BookPages.Place(text, 0, 4, 460, 56);
-            var state = BookStyle.Text(bubble.Rect, "State", "", 18, TextAlignment.Right, AccountWidgets.ErrorInk);
-            BookPages.Place(state, 0, -22, 460, 24);
+            var state = BookStyle.Text(bubble.Rect, "State", "", 21, TextAlignment.Right, AccountWidgets.ErrorInk);
+            BookPages.Place(state, 0, -20, 460, 28);
             var avatar = ColorAvatar.Build(line.Rect, "Avatar", 60, 5, UiAnchor.Center, 0, 0);
             chat.Messages.Add(new ChatMessageRow { Root = line.Object, Bubble = bubble.Rect, BubbleShape = bubble.Object.Get<UiShape>()!, Avatar = avatar, Text = text, State = state });
             line.Object.SetActive(false);

@@ -1,0 +1,173 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// What the save writer keeps for one place of a seat's row after the save slot's captures, which copy no records
+/// of the species: the text last written there from a live species, known by the species and its count of changes,
+/// and the phase kind it was written in (a trait lies face down in a save only during trait play); and the values
+/// and traits it was written from, so that a species whose count moved while none of its saved values did is not
+/// written again, and one whose traits stayed copies their text.
+/// </summary>
+internal sealed class KeptLiveSpecies
+{
+    private bool _inTraitPlay;
+    private bool _kept;
+    private KeptValues.Species _values;
+
+    // The species and its count of changes other than of its food when the values were kept: while both stay, only
+    // its food, on it and on its traits, and the food it took may have moved.
+    private Species? _shapeFrom;
+    private int _shapeAt;
+
+    // Each slot's card, the food on it and, as bits by slot, which lie face down, as the text has them.
+    private Card?[] _traits = [];
+    private int[] _traitFood = [];
+    private int _faceDown;
+    private bool _marks;
+    private byte[] _traitsText = new byte[128];
+    private int _traitsLength;
+
+    /// <summary>The place's text, known by the species and count it was last written or found the same at.</summary>
+    public KeptRecord<KeptValues.Species> Text { get; } = new();
+
+    /// <summary>The traits' cards by slot, as the text has them.</summary>
+    public ReadOnlySpan<Card?> Traits => _traits;
+
+    /// <summary>The food on each trait, by slot, as the text has it.</summary>
+    public ReadOnlySpan<int> TraitFood => _traitFood;
+
+    /// <summary>The slots whose trait lies face down in the text, as bits.</summary>
+    public int FaceDown => _faceDown;
+
+    /// <summary>Whether a trait of the text holds food or lies face down: else each reads as its live card.</summary>
+    public bool Marks => _marks;
+
+    /// <summary>The traits' text, as last written.</summary>
+    public ReadOnlySpan<byte> TraitsText => _traitsText.AsSpan(0, _traitsLength);
+
+    /// <summary>
+    /// Whether the text is the species' as it is now: it was written or found the same at the species' count of
+    /// changes (which a species never counts twice, even given to the next match), and in the same kind of phase or
+    /// with no trait face down, which reads the same in either.
+    /// </summary>
+    public bool Holds(Species species, bool traitPlay) =>
+        Text.Holds(species, species.RecordedChanges) && (_inTraitPlay == traitPlay || !species.HasFaceDownTraits);
+
+    /// <summary>Whether the text was written from these values.</summary>
+    public bool Matches(in KeptValues.Species values) => _kept && _values.Equals(values);
+
+    /// <summary>Whether the values were kept from the species in this kind of phase, which changed nothing since but food.</summary>
+    public bool HoldsShape(Species species, bool traitPlay) =>
+        _kept && ReferenceEquals(_shapeFrom, species) && _shapeAt == species.ShapeChanges && _inTraitPlay == traitPlay;
+
+    /// <summary>The values kept, with the species' food as it is now: of a species that changed nothing since but food.</summary>
+    public KeptValues.Species WithFoodOf(Species species, FeedingOrderKeys keys)
+    {
+        var food = KeptValues.Species.FoodOf(species, keys);
+        return _values with { Food = food.Population, FoodOnBodySize = food.BodySize, FoodTaken = species.FoodTaken };
+    }
+
+    /// <summary>
+    /// The same as <see cref="TakeTraits"/> for a species that changed nothing since but food: its cards and faces
+    /// are the ones the text has, and only the food on them is compared.
+    /// </summary>
+    public bool TakeTraitFood(Species species, FeedingOrderKeys keys)
+    {
+        if (!_marks && !species.HoldsFoodBeside(keys.Population, keys.BodySize))
+        {
+            return true;
+        }
+
+        var same = true;
+        var food = false;
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            var onTrait = _traits[slot] != null ? species.FoodOnTrait(slot, keys) : 0;
+            food |= onTrait != 0;
+            if (_traitFood[slot] != onTrait)
+            {
+                _traitFood[slot] = onTrait;
+                same = false;
+            }
+        }
+
+        _marks = food || _faceDown != 0;
+        return same;
+    }
+
+    /// <summary>
+    /// Whether the species' traits are the ones the text has: the same cards, food and faces. Where they are not,
+    /// the live ones are taken, for the text to be written from.
+    /// </summary>
+    public bool TakeTraits(Species species, FeedingOrderKeys keys, bool traitPlay)
+    {
+        var slots = species.TraitSlots;
+        var same = _kept && _traits.Length == slots.Length;
+        if (_traits.Length != slots.Length)
+        {
+            _traits = new Card?[slots.Length];
+            _traitFood = new int[slots.Length];
+        }
+
+        // Only a trait with a container of its own holds food, and only during trait play does one lie face down.
+        var faceDownNow = traitPlay && species.HasFaceDownTraits;
+        var marked = faceDownNow || species.HoldsFoodBeside(keys.Population, keys.BodySize);
+        var faceDown = 0;
+        var food = false;
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            var trait = slots[slot];
+            var onTrait = 0;
+            if (marked && trait != null)
+            {
+                onTrait = species.FoodOnTrait(slot, keys);
+                if (faceDownNow && species.IsTraitFaceDown(slot))
+                {
+                    faceDown |= 1 << slot;
+                }
+            }
+
+            food |= onTrait != 0;
+            if (!ReferenceEquals(_traits[slot], trait) || _traitFood[slot] != onTrait)
+            {
+                _traits[slot] = trait;
+                _traitFood[slot] = onTrait;
+                same = false;
+            }
+        }
+
+        if (_faceDown != faceDown)
+        {
+            _faceDown = faceDown;
+            same = false;
+        }
+
+        _marks = food || faceDown != 0;
+        return same;
+    }
+
+    /// <summary>The traits' text was just written from the traits taken.</summary>
+    public void KeepTraitsText(ReadOnlySpan<byte> text)
+    {
+        if (_traitsText.Length < text.Length)
+        {
+            _traitsText = new byte[text.Length + 64];
+        }
+
+        text.CopyTo(_traitsText);
+        _traitsLength = text.Length;
+    }
+
+    /// <summary>The text was just written, or found the same, from the species' <paramref name="values"/> in this kind of phase.</summary>
+    public void Kept(Species species, in KeptValues.Species values, bool traitPlay)
+    {
+        _values = values;
+        _inTraitPlay = traitPlay;
+        if (!ReferenceEquals(_shapeFrom, species))
+        {
+            _shapeFrom = species;
+        }
+
+        _shapeAt = species.ShapeChanges;
+        _kept = true;
+    }
+}

@@ -1,0 +1,75 @@
+using Keshara.App.Scenes;
+using Keshara.App.Settings;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Server;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// The pad's focus, by the keys standing in for it, from a fresh data folder against the server process: every step
+/// and dialog on the way from the first start to the online scroll and back shows a focus the next press acts on.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class PadFocusWindowTests : IDisposable
+{
+    private const string ConfirmMainMenu = OnboardingLayout.Root + "/ConfirmPanel/ConfirmMainMenu";
+    private const string LessonInvitationSkip = "Canvas/ClimateTutorialPanel/Wood_Plank_Border/Sheet/Skip";
+    private const string FindAMatch = "Canvas/OnlineScroll/Scroll/Sheet/OnlineMain/FindAMatch";
+    private const string FirstHelpLesson = "Canvas/Book/Pages/Help.Right/Lesson0";
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task From_the_welcome_of_a_device_signed_in_by_itself_to_the_online_scroll_and_back_each_press_finds_a_focus()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(CampaignIntroScene.SkipPath);
+            display.Press("Return"); // the keys take up the pad's part on the trailer
+
+            // Signed in by itself, the device is welcomed by name: the focus stood on the map's level behind the card.
+            WaitForFocus(window, OnboardingLayout.ConfirmContinuePath);
+            display.Press("Down");
+            WaitForFocus(window, ConfirmMainMenu);
+            display.Press("Return");
+
+            // The service's lesson invitation may come up over the main menu; either way a focus shows.
+            var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
+            if (FocusOn(shown, LessonInvitationSkip))
+            {
+                display.Press("Return");
+                WaitForFocus(window, MenuBookScene.LocalGamePath);
+            }
+
+            // ZL opens the settings on their first setting; Escape gives the focus back.
+            display.Press("z");
+            WaitForFocus(window, SettingsLayout.MusicSliderPath);
+            display.Press("Escape");
+            WaitForFocus(window, MenuBookScene.LocalGamePath);
+
+            // The online scroll, rolled up by B, gives the focus back to its button and the tabs to L and R.
+            display.Press("Down");
+            WaitForFocus(window, MenuBookScene.OnlineGamePath);
+            display.Press("Return");
+            WaitForFocus(window, FindAMatch);
+            display.Press("Escape");
+            WaitForFocus(window, MenuBookScene.OnlineGamePath);
+            display.Press("e");
+            WaitForFocus(window, FirstHelpLesson);
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(entries => FocusOn(entries, path), $"the focus on {path}");
+
+    /// <summary>Whether the pad's focus ring stands round the widget at <paramref name="path"/>.</summary>
+    private static bool FocusOn(List<UiDumpEntry> entries, string path) =>
+        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
+        && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2;
+}
