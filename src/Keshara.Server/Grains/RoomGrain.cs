@@ -16,7 +16,7 @@ namespace Keshara.Server.Grains;
 /// </summary>
 [PreferLocalPlacement]
 [GrainType(TypeName)]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, RoomLogWriter writer, LocalListeners listeners, IRoomKeeper keeper, Hosting.ServerSettings settings, MatchmadeChoices choices, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, RoomLogWriter writer, LocalListeners listeners, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
     /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
     public const string TypeName = "room";
@@ -147,20 +147,13 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
     }
 
-    public async Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)
+    public Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)
     {
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(times);
         if (group.Any(peer => _unseated.Contains(peer.Connection)))
         {
-            return null;
-        }
-
-        // What each brings is read from the account's stored data, never taken from its device; read here, where
-        // the searcher has been found, so that its search reaches the lobby as fast as ever.
-        for (var i = 0; i < group.Length; i++)
-        {
-            group[i] = group[i] with { Brought = await choices.BroughtAsync(group[i].AccountId, CancellationToken.None).ConfigureAwait(true) };
+            return Task.FromResult<int?>(null);
         }
 
         _lobby = lobby;
@@ -184,7 +177,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             waiting = room.WaitingMembers ?? 0;
             return OpResultBody.Ok;
         });
-        return waiting;
+        return Task.FromResult(waiting);
     }
 
     public Task<int?> SeatedMatchmade(Guid[] connections)

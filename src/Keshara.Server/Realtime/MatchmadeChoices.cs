@@ -5,7 +5,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Keshara.Server.Realtime;
 
-/// <summary>What a matchmade searcher chose to bring into its match, read from its stored user data when a room seats it.</summary>
+/// <summary>What a matchmade searcher chose to bring into its match, read from its stored user data when the lobby seats it in a room.</summary>
 public sealed class MatchmadeChoices(Database database, ILogger<MatchmadeChoices> logger)
 {
     /// <summary>
