@@ -56,6 +56,11 @@ internal sealed class GameStateWriter
         GameStateFieldNames.PopulationAdded,
         GameStateFieldNames.SpeciesType,
         GameStateFieldNames.Attack);
+    // The text of a species up to its traits with a single digit for each of its four numbers, in which each is put,
+    // and where those digits lie: most species' numbers are single digits.
+    private readonly byte[] _speciesHead;
+    private readonly int[] _speciesHeadDigits = new int[4];
+
     // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
     private const int SpeciesKinds = 4;
     private const int UnsetTailFoods = 16;
@@ -141,6 +146,16 @@ internal sealed class GameStateWriter
         _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
         _handClosing = _fixed.Add("]"u8);
         _cardPieces = new CardPieces(_cards, _texts);
+        var head = new JoinedText();
+        var f = _speciesLayout.Start(head);
+        for (var n = 0; n < _speciesHeadDigits.Length; n++)
+        {
+            f.Number(0);
+            _speciesHeadDigits[n] = head.Length - 1;
+        }
+
+        f.Next();
+        _speciesHead = head.Text.ToArray();
         for (var n = 0; n < SmallNumbers; n++)
         {
             _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -678,9 +693,9 @@ internal sealed class GameStateWriter
             }
         }
 
-        if (captured && p.CapturedHand is { } hand)
+        if (capturedSeat != null)
         {
-            AppendHand(d, hand, keptSeat);
+            AppendHand(d, capturedSeat.HandCards, keptSeat);
         }
         else
         {
@@ -954,6 +969,18 @@ internal sealed class GameStateWriter
         }
 
         var f = _speciesLayout.Start(t);
+        if ((uint)s.Population < 10 && (uint)s.BodySize < 10 && (uint)s.Food < 10 && (uint)s.FoodOnBodySize < 10)
+        {
+            var head = _speciesHead;
+            var digits = _speciesHeadDigits;
+            head[digits[0]] = (byte)('0' + s.Population);
+            head[digits[1]] = (byte)('0' + s.BodySize);
+            head[digits[2]] = (byte)('0' + s.Food);
+            head[digits[3]] = (byte)('0' + s.FoodOnBodySize);
+            f.Written(head, 5);
+            return f;
+        }
+
         f.Number(s.Population);
         f.Number(s.BodySize);
         f.Number(s.Food);
