@@ -14,14 +14,17 @@ status=0
 
 # The windowed tests mostly wait on frames, so they run beside the others rather than after them. Under xvfb
 # they run in shards, each on a display of its own (on one display a window could take another's clicks); the
-# longest classes have shards to themselves and the last shard takes every other windowed test.
+# longest classes have shards to themselves, the two longest (a class's tests run one after another) are split by
+# test, and the last shard takes every other windowed test.
 window_shards=(
   "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
   "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
-  "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests."
+  "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene"
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
   "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests."
-  "FullyQualifiedName~.LessonWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson"
+  "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
+  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
 # window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.

@@ -402,11 +402,6 @@ public sealed partial class KeshApi
             seatMoved = true;
         }
 
-        if (!ReferenceEquals(record.CapturedHand, handCards))
-        {
-            record.CapturedHand = handCards;
-        }
-
         if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
         {
             record.Deck = _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList();

@@ -32,4 +32,16 @@ internal static partial class MatchEndLines
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
         Assert.Equal(seats, ends.Select(end => end.Groups["seat"].Value).Order());
     }
+
+    /// <summary>No device's table-engine check found its table showing other than its engine (its nameplates' scores among it).</summary>
+    public static void AssertTablesHeldToTheirEngines(IEnumerable<(int ExitCode, string Output, string Errors)> devices)
+    {
+        foreach (var (_, output, errors) in devices)
+        {
+            var drift = (output + errors).Split('\n').FirstOrDefault(line => line.Contains(TableDrift, StringComparison.Ordinal));
+            Assert.True(drift is null, "a table drifted from its engine: " + drift);
+        }
+    }
+
+    private const string TableDrift = "the table does not show the engine's state";
 }

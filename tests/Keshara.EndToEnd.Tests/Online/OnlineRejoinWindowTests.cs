@@ -38,6 +38,8 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         // The window started again played its seat to the end screen, as the one that stayed did.
         Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
         MatchEndLines.AssertAgreed(server.Output, finished.Select(run => run.Output), 1, "0", "1");
+        // The table rebuilt from the room's record shows what its engine holds, scores on the nameplates too.
+        MatchEndLines.AssertTablesHeldToTheirEngines(finished);
     }
 
     [WindowSoakFact]
@@ -96,7 +98,8 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
                 await Task.Delay(200);
             }
 
-            await Task.Delay(TimeSpan.FromSeconds(30));
+            // Once the first round's food is in the bags, so the tables rebuilt after the restart have scores to show.
+            Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round");
             Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before its server could be stopped"));
             server.Terminate();
             Assert.Equal(0, await server.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
@@ -121,6 +124,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
             // The room the second process rebuilt from what the first had kept ends where both windows do.
             Assert.Contains(current.Output, line => line.Contains("rebuilt from", StringComparison.Ordinal));
             MatchEndLines.AssertAgreed(current.Output, finished.Select(run => run.Output), 1, "0", "1");
+            MatchEndLines.AssertTablesHeldToTheirEngines(finished);
         }
         finally
         {
@@ -154,8 +158,8 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
             await Task.Delay(200);
         }
 
-        // A few phases in: the windows play each phase by the mouse player in some seconds.
-        await Task.Delay(TimeSpan.FromSeconds(40));
+        // Once the first round's food is in the bags: the window started again has scores to show from the record.
+        Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round");
         Assert.False(stays.Game.HasExited, "the match ended before a window could be killed");
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -6,12 +8,16 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// When the devices of an online match last reported a phase, from the frames their wire traces print: a match
 /// whose phases stop coming for minutes has stalled, and its windows are ended so that what they printed can be read.
 /// </summary>
-internal sealed class PhaseWatch
+internal sealed partial class PhaseWatch
 {
     /// <summary>Minutes without a phase after which a match has stalled: the slowest phase here takes under one.</summary>
     public static readonly TimeSpan Stalled = TimeSpan.FromMinutes(5);
 
     private long _lastReport = DateTime.UtcNow.Ticks;
+    private int _round;
+
+    /// <summary>The latest round a device reported a phase of.</summary>
+    public int Round => Volatile.Read(ref _round);
 
     /// <summary>A line a device wrote to stderr.</summary>
     public void Line(string line)
@@ -19,8 +25,31 @@ internal sealed class PhaseWatch
         if (line.Contains("\"dir\":\"out\"", StringComparison.Ordinal) && line.Contains("\"type\":\"RaiseEvent\",\"body\":{\"Code\":4,", StringComparison.Ordinal))
         {
             Interlocked.Exchange(ref _lastReport, DateTime.UtcNow.Ticks);
+            if (ReportedRound().Match(line) is { Success: true } report)
+            {
+                var round = int.Parse(report.Groups["round"].Value, CultureInfo.InvariantCulture);
+                int seen;
+                while ((seen = Volatile.Read(ref _round)) < round && Interlocked.CompareExchange(ref _round, round, seen) != seen)
+                {
+                }
+            }
         }
     }
+
+    /// <summary>Waits until a device has reported a phase of <paramref name="round"/> or later; false after <paramref name="limit"/>.</summary>
+    public async Task<bool> ReachedRoundAsync(int round, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (Round < round && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+        }
+
+        return Round >= round;
+    }
+
+    [GeneratedRegex("\"Code\":4,\"Table\":\\{[^}]*\"ri\":(?<round>\\d+)")]
+    private static partial Regex ReportedRound();
 
     /// <summary>
     /// Waits for every window to quit; once no phase has been reported for <paramref name="quiet"/>, or after

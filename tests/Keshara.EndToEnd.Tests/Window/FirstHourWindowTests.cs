@@ -120,6 +120,17 @@ public sealed class FirstHourWindowTests : IDisposable
         Assert.DoesNotContain("Controller mode off", again, StringComparison.Ordinal);
     }
 
+    /// <summary>The games-played count says, under the pointer, which games it counts: the pointer went through the label.</summary>
+    [Fact]
+    public Task The_pointer_over_the_games_played_count_shows_what_it_counts() => Run(
+        person =>
+        {
+            person.ClickThrough(MenuBookScene.GamesPlayedPath, MenuBookScene.OverrideCatchPath);
+            person.PointAt(MenuBookScene.GamesPlayedPath);
+            person.WaitForTextAt(MenuBookScene.GamesPlayedTipPath, "Against the computer: 0");
+        },
+        prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
     [Fact]
     public Task A_double_tap_on_a_help_lesson_starts_that_lesson_once() => Run(
         person =>

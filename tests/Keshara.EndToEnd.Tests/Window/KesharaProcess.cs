@@ -5,8 +5,9 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>Runs the built <c>keshara</c> executable as its own process and collects what it printed.</summary>
 internal static class KesharaProcess
 {
-    // A guard against a hung process, not a speed goal: the slowest window test takes about five minutes on a busy machine.
-    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(15);
+    // A guard against a hung process, not a speed goal: the slowest window test takes about five minutes on a busy
+    // machine, and a lesson played by its script took more than fifteen with every lane's runs beside it (load 120).
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(30);
 
     /// <summary>
     /// Starts the executable and returns at once, with what it prints collected as it goes; each line it writes to
@@ -96,12 +97,16 @@ internal static class KesharaProcess
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
+            // What it printed last says whether it was stuck or only slow.
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"keshara ran longer than {Timeout}");
+            process.WaitForExit();
+            throw new TimeoutException($"keshara ran longer than {Timeout}; it last printed:\n{Tail(output.Result)}\n{Tail(errors.Result)}");
         }
 
         return (process.ExitCode, output.Result, errors.Result);
     }
+
+    private static string Tail(string printed) => printed.Length > 3000 ? printed[^3000..] : printed;
 
     // A run without --data-dir would use the user's own folders, which other tests running beside it (and the
     // one-run-per-folder lock) share: each process gets fresh ones unless the test chose them.

@@ -1,6 +1,8 @@
 using Keshara.Core;
+using Keshara.Game.Tests.Hud;
 using Keshara.Opponent;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 
@@ -44,6 +46,29 @@ public sealed class CatchingUpTableTests
 
         var result = match.Result();
         Assert.Equal(0, result.Exceptions);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.True(result.OracleChecks > 0);
+    }
+
+    [Theory]
+    [InlineData(GameType.Keshara, 3)]
+    [InlineData(GameType.Climate, 4)]
+    public void Each_nameplate_shows_its_seats_bag_once_the_table_has_caught_up(GameType variant, int seed)
+    {
+        // The plates count the food the bag flights bring; a replay plays no flight.
+        var room = new RecordReplayingRoom(variant, seed, upToRound: 4);
+        using var host = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        using var match = TableMatch.Start(PlaySetup.ForOnline(room, seed), TestSession.Current);
+        host.StepUntil(() => room.IsReady && match.Driver.HasShownEverything, 60_000);
+
+        var plates = ((PlaySpaceUI)match.Driver.UIController!).WorldSpaceUI!.PlayerNameplates;
+        int[] bags = [.. match.Engine.Players.Select(player => player.FoodBagScore)];
+        Assert.Contains(bags, bag => bag > 0);
+        Assert.Equal(bags, Enumerable.Range(0, bags.Length).Select(p => plates.Single(plate => plate.PlayerIndex == p).ShownScore));
+
+        host.Step(600);
+        var result = match.Result();
         Assert.Equal(0, result.OracleMismatches);
         Assert.True(result.OracleChecks > 0);
     }

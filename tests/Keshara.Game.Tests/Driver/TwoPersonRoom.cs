@@ -7,9 +7,9 @@ namespace Keshara.Game.Tests.Driver;
 
 /// <summary>
 /// A room of two people as this device hears it, this device's person at seat 1 and starting; what the person at
-/// the other device plays is the subclass's <see cref="Step"/>.
+/// the other device plays is the subclass's <see cref="Step"/>. With <paramref name="limits"/> the turns are timed.
 /// </summary>
-internal abstract class TwoPersonRoom(GameType variant, int seed) : IOnlineTable, IRealtimeRoom
+internal abstract class TwoPersonRoom(GameType variant, int seed, (float FoodCard, float TraitPlay)? limits = null) : IOnlineTable, IRealtimeRoom
 {
     public const int LOCAL_SEAT = 1;
     public const int REMOTE_SEAT = 0;
@@ -20,11 +20,7 @@ internal abstract class TwoPersonRoom(GameType variant, int seed) : IOnlineTable
         remove { }
     }
 
-    public event Action<int, TimerType, float, Phase>? TimerReceived
-    {
-        add { }
-        remove { }
-    }
+    public event Action<int, TimerType, float, Phase>? TimerReceived;
 
     /// <summary>The match while it is attached.</summary>
     protected KeshMatch? Match { get; private set; }
@@ -58,7 +54,7 @@ internal abstract class TwoPersonRoom(GameType variant, int seed) : IOnlineTable
         ArgumentNullException.ThrowIfNull(session);
         session.Room = this;
         KeshManager.Of(session).LocalPlayerIndex = LOCAL_SEAT;
-        var start = OnlineStartTable.Build(seed, seed + 1, seed + 2, LOCAL_SEAT, variant, [("far", "Far"), ("near", "Near")]);
+        var start = OnlineStartTable.Build(seed, seed + 1, seed + 2, LOCAL_SEAT, variant, [("far", "Far"), ("near", "Near")], limits: limits);
         return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LOCAL_SEAT, Seed = seed };
     }
 
@@ -67,4 +63,7 @@ internal abstract class TwoPersonRoom(GameType variant, int seed) : IOnlineTable
     public void Detach(KeshMatch match) => Match = null;
 
     public abstract void Step();
+
+    /// <summary>A timer message of the other device reaches this one.</summary>
+    protected void Deliver(int seat, TimerType type, float limit, Phase phase) => TimerReceived?.Invoke(seat, type, limit, phase);
 }

@@ -10,8 +10,9 @@ namespace Keshara.Server.Tests.Contract;
 /// </summary>
 public sealed class FacadeThread
 {
-    // Long enough for any answer on a loaded machine; a test that needs it is failing anyway.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // Long enough for any answer on a loaded machine (at load 120 a private game's start took more than 90 s); a
+    // test that needs it is failing anyway.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     // A completion is posted just after its request's answer is counted, from the thread that answered.
     private static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);

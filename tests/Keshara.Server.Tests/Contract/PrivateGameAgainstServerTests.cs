@@ -30,7 +30,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     public void A_private_game_set_up_by_the_host_is_joined_by_the_friend_it_invites_and_they_chat_both_ways()
     {
         var (host, hostSave) = SignedIn();
-        var (friend, _) = SignedIn();
+        var (friend, friendSave) = SignedIn();
         host.AddFriend(friend.MyBackendId);
         Settle();
         Assert.False(host.HasBackendError, host.BackendErrorMessage);
@@ -59,6 +59,11 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Assert.Equal(host.RoomName, friend.RoomName);
         // The guest's lobby fills from the accepted invitation, the guest's own seat taken out.
         Assert.Equal([host.MyBackendId, "AI", ""], friend.AcceptedInvitation?.Seats.Select(s => s.Id));
+        // Its first card names the host; the line under a name is the seat's number, as on every guest's lobby.
+        var guestLobby = new LobbyModel(new PlatformManager(friendSave, friend));
+        guestLobby.OpenAsGuest(friend.RoomName);
+        guestLobby.Step();
+        Assert.Equal((host.PlayerAlias, LobbyModel.PLAYER_TWO), (guestLobby.PersonOf(guestLobby.Slots[0]).Name, guestLobby.TypeTerm(0, guestLobby.Slots[0])));
         Until(() => host.PlayersInRoom == 2);
 
         host.SendGameMessage("Welcome to my table");

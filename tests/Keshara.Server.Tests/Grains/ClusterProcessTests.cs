@@ -26,7 +26,9 @@ namespace Keshara.Server.Tests.Grains;
 public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
 {
     private const int MaximumFrames = 20_000;
-    private static readonly TimeSpan RejoinWithin = TimeSpan.FromSeconds(60);
+    // A wait for the cluster, not a speed goal: the failover takes 15 s or so, and at load 120 a rejoin through
+    // one process to a room on the other, both alive, took more than a minute.
+    private static readonly TimeSpan RejoinWithin = TimeSpan.FromMinutes(3);
     private readonly string _folder = Directory.CreateTempSubdirectory("keshara-cluster-").FullName;
 
     private readonly List<string> _databases = [];
@@ -324,19 +326,24 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         var deadline = DateTime.UtcNow + RejoinWithin;
         while (true)
         {
+            string last;
             try
             {
-                if (await client.ReconnectAndRejoinAsync(token, "1.0.8", room) == OpResultBody.Ok)
+                var answer = await client.ReconnectAndRejoinAsync(token, "1.0.8", room);
+                if (answer == OpResultBody.Ok)
                 {
                     return;
                 }
+
+                last = "answered " + answer;
             }
             catch (Exception failure) when (failure is WebSocketException or TimeoutException or OperationCanceledException or RealtimeProtocolException)
             {
                 // The surviving process is still waiting on the dead one.
+                last = failure.GetType().Name + ": " + failure.Message;
             }
 
-            Assert.True(DateTime.UtcNow < deadline, $"the player was not back in {RejoinWithin.TotalSeconds} s");
+            Assert.True(DateTime.UtcNow < deadline, $"the player was not back in {RejoinWithin.TotalSeconds} s; the last try {last}");
             await Task.Delay(500);
         }
     }

@@ -76,17 +76,19 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
         }
     }
 
+    // The clock is read outside the lock: the fake clock takes its own lock to read, and may hold it as a timer fires.
     private void Note(SetTimer timer, TimeSpan dueTime)
     {
+        var at = dueTime == Timeout.InfiniteTimeSpan ? (DateTimeOffset?)null : GetUtcNow() + dueTime;
         lock (_setFor)
         {
-            if (dueTime == Timeout.InfiniteTimeSpan)
+            if (at is { } due)
             {
-                _setFor.Remove(timer);
+                _setFor[timer] = due;
             }
             else
             {
-                _setFor[timer] = GetUtcNow() + dueTime;
+                _setFor.Remove(timer);
             }
         }
     }

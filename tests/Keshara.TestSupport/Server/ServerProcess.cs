@@ -48,12 +48,45 @@ public sealed partial class ServerProcess : IDisposable
         {
             if (Listening().Match(line) is { Success: true } match)
             {
-                return new ServerProcess(process, new Uri(match.Groups[1].Value));
+                var server = new ServerProcess(process, new Uri(match.Groups[1].Value));
+                if (server.AnswersHealth(deadline))
+                {
+                    return server;
+                }
+
+                break;
             }
         }
 
         process.Kill(entireProcessTree: true);
         throw new InvalidOperationException("the server never said where it listens");
+    }
+
+    // A device waits about two seconds for its first health answer and goes offline without it; a server's first
+    // answer, with its pipeline still to be compiled, took longer than that at load 120. So the server has answered
+    // once before a test starts its devices.
+    private bool AnswersHealth(DateTime deadline)
+    {
+        using var http = new HttpClient { BaseAddress = Url, Timeout = TimeSpan.FromSeconds(30) };
+        while (DateTime.UtcNow < deadline && !_process.HasExited)
+        {
+            try
+            {
+                using var answer = http.GetAsync(new Uri("health", UriKind.Relative)).GetAwaiter().GetResult();
+                if (answer.IsSuccessStatusCode)
+                {
+                    return true;
+                }
+            }
+            catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+            {
+                // Not answering yet.
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
     }
 
     /// <summary>Ends the process at once, as a crash would (SIGKILL): nothing of it runs to a close.</summary>

@@ -73,6 +73,8 @@ public static class BookPages
         var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, TextAlignment.Left, BookStyle.FadedInk);
         Place(games, 95, 164, 430, 40);
         manager.GamesLabels.Add(games);
+        // A label lets the pointer through; the count's tip needs the pointer over it.
+        games.RaycastTarget = true;
         var trigger = games.Object.Add<UiEventTrigger>();
         trigger.Add(UiEventKind.PointerEnter, _ => page.OnGameCountPointerEnter());
         trigger.Add(UiEventKind.PointerExit, _ => page.OnGameCountPointerExit());

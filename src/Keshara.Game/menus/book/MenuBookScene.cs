@@ -25,6 +25,8 @@ public sealed class MenuBookScene : GameScene
     public const string BookPath = "Canvas/Book";
     public const string OverrideCatchPath = "Canvas/OverrideCatch";
     public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
+    public const string GamesPlayedPath = "Canvas/Book/Pages/MainMenu.Left/GamesPlayed";
+    public const string GamesPlayedTipPath = "Canvas/Book/Pages/MainMenu.Left/GamesPlayedToolTip/Text";
     public const string OnlineGamePath = "Canvas/Book/Pages/MainMenu.Right/OnlineGame";
     public const string DailyChallengePath = "Canvas/Book/Pages/MainMenu.Right/DailyChallenge";
     public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";

@@ -31,6 +31,11 @@ public interface IPlaySpaceHud
 
     void PlaySound(string sound);
 
+    /// <summary>The local player's trait play is over, whoever ended it: the turn's controls close and the hand is disabled.</summary>
+    void UpdatePlayerUIOnEndTurn(IPlayer? player, bool shouldDisableEndTurn)
+    {
+    }
+
     /// <summary>The local player's feeding turn begins: the discards for Intelligence and the event cards open when possible.</summary>
     void OfferFeedingDiscards(IPlayer local)
     {

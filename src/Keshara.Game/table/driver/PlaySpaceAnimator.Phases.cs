@@ -217,6 +217,12 @@ public sealed partial class PlaySpaceAnimator
             if (PlaySpace is { } playSpace && playerNumber < playSpace.PlayerEndedTraitPlayTurnInPlaySpace.Length)
             {
                 playSpace.PlayerEndedTraitPlayTurnInPlaySpace[playerNumber] = true;
+
+                // However the person's turn ended (the press, their time, the master backing them up), it is over.
+                if (playSpace.Match?.Engine.GetLocalPlayer() is { PlayerNum: var local } person && local == playerNumber)
+                {
+                    playSpace.UIController?.UpdatePlayerUIOnEndTurn(person, true);
+                }
             }
         });
     }

@@ -320,7 +320,38 @@ public sealed class TurnTimer : ScriptComponent
                 StartRoutine(CheckForAIMovesForFeeding(player, engine));
                 break;
             case Phase.TRAIT_PLAY:
+                if (local)
+                {
+                    Hud?.UpdatePlayerUIOnEndTurn(player, true);
+                }
+
                 engine.EndTraitsPlayTurn(player, true, true);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The master ended the local player's turn: the table takes the turn's controls away as if the person had. Only
+    /// once the engine agrees: a word of a turn long over (a record replayed) must not close the turn on now, and a
+    /// word that comes before the master's move leaves it to the move's end-of-turn step.
+    /// </summary>
+    private void UpdateUIOnHostTookTurnForLocalPlayer(IPlayer player, Phase phase)
+    {
+        if (phase != Engine.ActivePhase || Engine.CanTakeTurn(player))
+        {
+            return;
+        }
+
+        switch (phase)
+        {
+            case Phase.FOOD_CARD:
+                Hud?.SetLocalHandEnabled(false);
+                break;
+            case Phase.TRAIT_PLAY:
+                Hud?.UpdatePlayerUIOnEndTurn(player, true);
+                break;
+            case Phase.FEEDING:
+                _playSpace?.OnLocalPlayerTookFeedingAction(false, false, false);
                 break;
         }
     }
@@ -378,11 +409,13 @@ public sealed class TurnTimer : ScriptComponent
                     break;
                 case TimerType.HostStartTimer when timeLimit > -2:
                     timer.ShouldUpdateTimer = false;
+                    UpdateUIOnHostTookTurnForLocalPlayer(engine.Players[playerNum], phase);
                     break;
                 case TimerType.HostStartTimer:
                 case TimerType.HostTookTurn:
                     timer.ShouldUpdateTimer = false;
                     OnPlayerFinishedTurn(playerNum, false, true, TimerType.HostTookTurn, phase, false);
+                    UpdateUIOnHostTookTurnForLocalPlayer(engine.Players[playerNum], phase);
                     break;
             }
 

@@ -123,6 +123,8 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void ShowFoodScoredThisRound(int playerNumber, int amount) => ShownPlate(playerNumber)?.ShowFoodScoredThisRound(amount);
 
+    public void ShowBagScore(int playerNumber, int score) => ShownPlate(playerNumber)?.SetScore(score);
+
     /// <summary>The food-bag score the player's nameplate shows; null while no plate shows that player.</summary>
     public int? ShownScore(int playerNumber) => ShownPlate(playerNumber)?.ShownScore;
 

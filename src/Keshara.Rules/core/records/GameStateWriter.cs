@@ -694,9 +694,9 @@ internal sealed class GameStateWriter
             }
         }
 
-        if (captured && p.CapturedHand is { } hand)
+        if (capturedSeat != null)
         {
-            AppendHand(d, hand, keptSeat);
+            AppendHand(d, capturedSeat.HandCards, keptSeat);
         }
         else
         {

@@ -96,9 +96,6 @@ public class PlayerState
     /// </summary>
     internal int Revision;
 
-    /// <summary>The hand's live cards as the save slot's capture kept them, which writes no records of them.</summary>
-    internal CapturedPile? CapturedHand;
-
     /// <summary>The seat's live row of species, whose text the save slot's writer takes from the species themselves.</summary>
     internal List<ISpecies>? CapturedSpecies;
 
@@ -108,7 +105,8 @@ public class PlayerState
     /// </summary>
     internal int SeatRevision;
 
-    // The save slot's seat this record is the record of, which keeps the pieces the slot's text of it was made of.
+    // The save slot's seat this record is the record of: the hand's live cards as its capture kept them, which
+    // writes no records of them, and the pieces the slot's text of the seat was last made of.
     internal CapturedSeat? CapturedSeat;
 
     // The live seat this record was last captured from and at which of its counted changes: while both stay, the

@@ -16,4 +16,7 @@ public interface IStageHud
 
     /// <summary>Food reached a player's bag (or left it, with a negative amount): the player's nameplate counts it.</summary>
     void ShowFoodScoredThisRound(int playerNumber, int amount);
+
+    /// <summary>The player's nameplate shows <paramref name="score"/> at once: the table caught up with steps that flew no food.</summary>
+    void ShowBagScore(int playerNumber, int score);
 }

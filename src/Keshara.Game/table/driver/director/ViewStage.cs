@@ -88,6 +88,16 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
     {
         _table.CatchUp();
         BindSpecies();
+
+        // The plates count the food each bag flight brings, and the steps caught up with flew none. Once the game
+        // is over the plates show the tally's scores instead.
+        if (Hud is { } hud && !_engine.HasGameEnded())
+        {
+            foreach (var player in _engine.Players)
+            {
+                hud.ShowBagScore(player.PlayerNum, player.FoodBagScore);
+            }
+        }
     }
 
     public IStageRow? Row(int playerNumber)

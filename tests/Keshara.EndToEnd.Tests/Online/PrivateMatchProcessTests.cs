@@ -1,0 +1,99 @@
+using System.Globalization;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.TestSupport.Server;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// Two friends' game processes play the private match the host set up to its end, with the options the host chose;
+/// the server's replica judges every move and keeps the history the tables send. A class of their own, so they run
+/// beside the matchmade matches rather than after them.
+/// </summary>
+public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
+{
+    [Fact]
+    public Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end() =>
+        PlayPrivateAsync(Core.GameType.Flight, simulPlay: true, length: "1", turnTime: Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE);
+
+    // The longer game plays for longer: a soak, beside the shorter one above.
+    [Fact]
+    [Trait("Category", "Soak")]
+    public Task Two_friends_headless_apps_play_a_longer_private_climate_match_in_turn_with_five_minute_turns_to_its_end() =>
+        PlayPrivateAsync(Core.GameType.Climate, simulPlay: false, length: "1.5", turnTime: Keshara.Menus.Online.PrivateGameOptions.FIVE_MINUTES);
+
+    private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime)
+    {
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+        ServerAccounts.Befriend(http, host, guest);
+        var (hostData, guestData) = (Path.Combine(Root, "host"), Path.Combine(Root, "guest"));
+        // The host chose the variant, the trait play, the length and a realtime turn time on the private game's
+        // options, stored as the options dialog stores them; the guest plays whatever the host's room plays.
+        WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = variant);
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string>
+        {
+            ["simul_play"] = simulPlay ? "True" : "False",
+            ["game_length"] = length,
+            ["turn_time"] = turnTime.ToString(CultureInfo.InvariantCulture),
+        });
+        WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
+
+        string[] Arguments(string folder, string side) =>
+            ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--private-match", side, "--stand-in", "--fixed-dt", "0.1"];
+        var hostRun = KesharaProcess.Start(Arguments(hostData, "host"));
+        var guestRun = KesharaProcess.Start(Arguments(guestData, "guest"));
+        using var matchOver = new CancellationTokenSource();
+        var history = LongestStoredHistoryAsync(Path.Combine(Root, "server"), matchOver.Token);
+        var printed = new List<string>();
+        foreach (var ((game, output, errors), other) in new[] { (hostRun, guestRun), (guestRun, hostRun) })
+        {
+            await QuitsAtTheEndAsync(game, output, errors, server, other);
+            printed.Add(await output);
+            Assert.True(game.ExitCode == 0, printed[^1] + await errors);
+        }
+
+        await matchOver.CancelAsync();
+        // While the match ran, the server kept the history the tables sent after their lines.
+        Assert.True(await history > 100, $"the longest history the server kept had {await history} characters");
+
+        hostRun.Game.Dispose();
+        guestRun.Game.Dispose();
+        MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
+        var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
+        Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
+        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length, turnTime.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value, replica.Groups["turnTime"].Value));
+        Assert.All(printed, text =>
+        {
+            var end = MatchEndLines.Device().Match(text);
+            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value, end.Groups["turnTime"].Value));
+        });
+    }
+
+    // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
+    private static async Task<long> LongestStoredHistoryAsync(string serverData, CancellationToken matchOver)
+    {
+        var longest = 0L;
+        var store = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        while (!matchOver.IsCancellationRequested)
+        {
+            try
+            {
+                using var connection = new Microsoft.Data.Sqlite.SqliteConnection(store);
+                longest = Math.Max(longest, Dapper.SqlMapper.ExecuteScalar<long?>(connection, "SELECT MAX(length(history)) FROM match_histories") ?? 0);
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException)
+            {
+                // Not made yet, or busy with a write: the next look sees it.
+            }
+
+            await Task.Delay(300, CancellationToken.None);
+        }
+
+        return longest;
+    }
+
+    private const string PrivateRoomPrefix = Keshara.Online.BackendManager.RealtimePrefix + "_";
+}
