@@ -29,8 +29,6 @@ public sealed partial class BackendManager
 
     public void EnableLocalEvents() => _offline.EnableLocalEvents();
 
-    public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
-
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
     public bool SessionRecorderRecordTutorials => _offline.SessionRecorderRecordTutorials;

@@ -13,6 +13,7 @@ public sealed partial class BackendManager
         ["campaign_progress_n", "campaign_progress_nc", "campaign_progress_nd", "campaign_enabled_h", "campaign_progress_h", "campaign_progress_hc", "campaign_progress_hd"];
 
     private BackendPlayerDecks? _playerDecks;
+    private int[] _selectedMatchMadePromoTrait = [];
 
     public event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData;
 
@@ -27,6 +28,24 @@ public sealed partial class BackendManager
     public int OptionsBiome { get; private set; }
 
     public List<int> OptionsPromoCards { get; } = [];
+
+    /// <summary>
+    /// The promo traits the player brings into the next matchmade game (one, or all of them for a random pick);
+    /// stored with the account, where the server reads it when the match starts.
+    /// </summary>
+    public int[] SelectedMatchMadePromoTrait
+    {
+        get => _selectedMatchMadePromoTrait;
+        set
+        {
+            _selectedMatchMadePromoTrait = value ?? [];
+            if (CanSend)
+            {
+                Send(ApiRoutes.UserDataWrite, new UserDataPatch(new() { ["selected_matchmade_promo_trait"] = "[" + string.Join(",", _selectedMatchMadePromoTrait.Select(Text)) + "]" }),
+                    _ => Engine.Diagnostics.Log.Info("promo trait selected"), _ => { });
+            }
+        }
+    }
 
     public bool OptionsClimate { get; private set; }
 
@@ -211,6 +230,10 @@ public sealed partial class BackendManager
                         .Select(p => int.TryParse(p, CultureInfo.InvariantCulture, out var card) ? card : (int?)null).OfType<int>());
                 }
 
+                break;
+            case "selected_matchmade_promo_trait":
+                _selectedMatchMadePromoTrait = [.. value.Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Split(',')
+                    .Select(p => int.TryParse(p, CultureInfo.InvariantCulture, out var card) ? card : (int?)null).OfType<int>()];
                 break;
             case "biome" when int.TryParse(value, CultureInfo.InvariantCulture, out var biome):
                 OptionsBiome = biome;

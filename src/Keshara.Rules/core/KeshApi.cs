@@ -267,6 +267,9 @@ public sealed partial class KeshApi : IApi
 
     public int TotalCards => SaveState.TotalCards;
 
+    /// <summary>The card kinds the match's deck was dealt from.</summary>
+    public IReadOnlyList<int> CardsInDeck => SaveState.CardsInDeck ?? [];
+
     /// <summary>With personal decks, the cards of every round's deck of every player.</summary>
     public int DeckSize =>
         _saveState is { UsePersonalDecks: true }

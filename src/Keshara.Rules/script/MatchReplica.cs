@@ -78,6 +78,9 @@ public sealed class MatchReplica
 
     public int StateHash() => Read(api => api.StateHash());
 
+    /// <summary>The card kinds the match's deck was dealt from.</summary>
+    public IReadOnlyList<int> CardsInDeck => Read(api => api.CardsInDeck.ToList());
+
     /// <summary>How many cards the seat holds.</summary>
     public int HandSize(int seat) => Read(api => seat >= 0 && seat < api.Players.Count ? api.Players[seat].CardsInHand.Count : 0);
 

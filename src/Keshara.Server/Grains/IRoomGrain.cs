@@ -9,11 +9,11 @@ public interface IRoomGrain : IGrainWithStringKey
 {
     /// <summary>
     /// Create, JoinOrCreate or Join (the frame type). A private game's room also takes its computer seats
-    /// (difficulty, personality pairs), the rules its host chose and, for a game played over days, the invited
-    /// players it seats at once.
+    /// (difficulty, personality pairs), the rules and the deck its host chose (a built deck, empty for none, and
+    /// promo cards, as stored) and, for a game played over days, the invited players it seats at once.
     /// </summary>
     [Alias("Enter")]
-    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime);
+    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime, int[] builtDeck, int[] promoCards);
 
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);

@@ -15,7 +15,7 @@ public sealed class ListenerPeer(RoomPeer peer, RoomListener? local, Action<List
     private readonly List<PeerFrame> _pending = [];
     private long _batch;
 
-    public RealtimeAccount Account { get; } = new() { AccountId = peer.AccountId, DisplayName = peer.DisplayName };
+    public RealtimeAccount Account { get; } = new() { AccountId = peer.AccountId, DisplayName = peer.DisplayName, Brought = peer.Brought ?? [] };
 
     public Guid Connection => peer.Connection;
 

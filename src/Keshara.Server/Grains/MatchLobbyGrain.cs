@@ -12,7 +12,7 @@ namespace Keshara.Server.Grains;
 /// "MatchmadeConstants", read again at most every <see cref="TimesKeptFor"/>.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData, ILogger<MatchLobbyGrain> logger) : Grain, IMatchLobbyGrain
+public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData, MatchmadeChoices choices, ILogger<MatchLobbyGrain> logger) : Grain, IMatchLobbyGrain
 {
     /// <summary>The most rooms one lobby keeps open at once; searchers beyond them are refused until rooms close.</summary>
     public const int MaxRooms = 10_000;
@@ -114,10 +114,17 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
     private async Task<(bool? Reached, int? Waiting)> SeatAsync(MatchSeating seated)
     {
         var times = await TimesAsync().ConfigureAwait(true);
+        // What each brings into the match is read from its account's stored data, never taken from its device.
+        var peers = new List<RoomPeer>();
+        foreach (var peer in seated.Peers)
+        {
+            peers.Add(peer with { Brought = await choices.BroughtAsync(peer.AccountId, CancellationToken.None).ConfigureAwait(true) });
+        }
+
         var room = GrainFactory.GetGrain<IRoomGrain>(seated.Room);
         try
         {
-            return (true, await room.SeatMatchmade([.. seated.Peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true));
+            return (true, await room.SeatMatchmade([.. peers], this.GetPrimaryKeyString(), times, seated.Size).ConfigureAwait(true));
         }
         catch (Exception failure) when (failure is OrleansException or TimeoutException)
         {

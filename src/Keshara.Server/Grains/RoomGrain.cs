@@ -94,7 +94,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees, bool simulPlay, float gameLength, float? turnTime, int[] builtDeck, int[] promoCards)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
@@ -122,7 +122,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
             if (code == OpResultBody.Ok)
             {
-                room.SetTerms(new MatchTerms(simulPlay, gameLength, turnTime));
+                // The host's stored deck is checked against the room's variant here; one that breaks a rule deals the standard deck.
+                var deck = DeckRules.OnlineDeck(builtDeck.Length > 0 ? builtDeck : null, promoCards, room.GameType, gameLength);
+                room.SetTerms(new MatchTerms(simulPlay, gameLength, turnTime, deck));
             }
 
             if (code == OpResultBody.Ok && room.IsAsync)

@@ -91,6 +91,7 @@ public static class ServerApp
         services.AddSingleton<RealtimeDrain>();
         services.AddHostedService(provider => provider.GetRequiredService<RealtimeDrain>());
         services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton<MatchmadeChoices>();
         services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();

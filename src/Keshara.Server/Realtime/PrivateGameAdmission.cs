@@ -10,7 +10,7 @@ namespace Keshara.Server.Realtime;
 /// Who may enter a private or asynchronous room: its game's host and the players invited to it who have not
 /// declined, and the players seated in an asynchronous game that has begun. Knowing a room's name is not enough;
 /// a room no game was started for admits nobody. The game's computer seats and invited players come with it, and
-/// the rules its host chose: the host's stored options, as the options dialog stored them.
+/// the rules and the deck its host chose: the host's stored options and online decks, as its device stored them.
 /// An invitee who has entered has accepted its invitation.
 /// </summary>
 public sealed class PrivateGameAdmission(Database database, InvitationService invitations)
@@ -40,7 +40,7 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                     "WHERE i.game_id = @room ORDER BY i.seat",
                     new { room }).ConfigureAwait(false)).ToList();
                 var options = (await c.QueryAsync<(string Key, string Value)>(
-                    "SELECT key, value FROM user_data WHERE account_id = @host AND key IN ('simul_play', 'game_length', 'turn_time')", new { host }).ConfigureAwait(false))
+                    "SELECT key, value FROM user_data WHERE account_id = @host AND key IN ('simul_play', 'game_length', 'turn_time', 'player_decks', 'promo_cards')", new { host }).ConfigureAwait(false))
                     .ToDictionary(option => option.Key, option => option.Value, StringComparer.Ordinal);
                 var seated = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM async_seats WHERE game_id = @room AND account_id = @accountId", new { room, accountId }).ConfigureAwait(false) > 0;
                 var admitted = host == accountId || seated || seats.Any(s => s.InviteeId == accountId && s.State != DeclinedState);
@@ -53,7 +53,8 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                             DisplayName = s.DisplayName,
                             Look = s.Picture is { } picture ? ((int)picture, (int)(s.PictureColour ?? 0)) : null,
                         })],
-                        TermsOf(options))
+                        TermsOf(options),
+                        HostDeckChoice.FromUserData(options.GetValueOrDefault("player_decks"), options.GetValueOrDefault("promo_cards")))
                     : null;
             },
             cancel);

@@ -5,7 +5,7 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// The seats of a private game besides its host: the computers and the invited players, each in seat order; and
-/// the rules its host chose on the game's options.
+/// the rules and the deck its host chose on the game's options.
 /// </summary>
 public sealed record PrivateSeats(IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)> Computers, IReadOnlyList<RealtimeAccount> Invitees,
-    MatchTerms Terms);
+    MatchTerms Terms, HostDeckChoice Deck);

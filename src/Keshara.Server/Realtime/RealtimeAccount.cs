@@ -9,4 +9,7 @@ public sealed class RealtimeAccount
 
     /// <summary>The portrait and its colour the player chose (their statistics), worn by a seat reserved for them; null when unknown.</summary>
     public (int Picture, int Colour)? Look { get; set; }
+
+    /// <summary>The promo traits the player chose to bring into a matchmade match, as stored; the room draws one of those it offers.</summary>
+    public IReadOnlyList<int> Brought { get; set; } = [];
 }

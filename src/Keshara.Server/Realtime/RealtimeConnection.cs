@@ -256,7 +256,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                var seats = new PrivateSeats([], [], MatchTerms.Standard);
+                var seats = new PrivateSeats([], [], MatchTerms.Standard, HostDeckChoice.None);
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
@@ -266,7 +266,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))],
-                        seats.Terms.SimulPlay, seats.Terms.GameLength, seats.Terms.TurnTime)).ConfigureAwait(false);
+                        seats.Terms.SimulPlay, seats.Terms.GameLength, seats.Terms.TurnTime, [.. seats.Deck.Built ?? []], [.. seats.Deck.Promo])).ConfigureAwait(false);
                 if (code == OpResultBody.Ok && PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     await AcceptInvitationAsync(name.Name).ConfigureAwait(false);

@@ -900,7 +900,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
         // A game played over days has no turn limits: its players come back when they can.
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync, terms: _terms);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync,
+            terms: IsMatchmade ? BroughtTerms() : _terms);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
@@ -915,6 +916,22 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         BroadcastEncoded(FrameType.Event, body, except: null);
         logger.LogInformation("Room {Room}: its match started with {Seats} seats", Name, _match.Start.Players.Count);
         return seq;
+    }
+
+    // Each person of a matchmade match brings one promo trait of those it chose (drawn from the room's seeds when it
+    // chose several), and the standard deck deals them too; a stored choice the catalogue does not offer brings none.
+    private MatchTerms BroughtTerms()
+    {
+        var brought = new List<int>();
+        foreach (var member in _members)
+        {
+            var offered = member.Account.Brought.Where(DeckRules.PromoTraits.Contains).Distinct().ToList();
+            brought.Add(offered.Count switch { 0 => 0, 1 => offered[0], _ => offered[seeds.Next(offered.Count)] });
+        }
+
+        var cards = brought.Where(card => card != 0).ToList();
+        var deck = cards.Count == 0 ? null : DeckRules.DeckToDeal(DeckBuilder.CLIMATE_STANDARD_DECK, GameType, cards);
+        return _terms with { Deck = deck, Brought = brought };
     }
 
     private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true, bool raced = false)

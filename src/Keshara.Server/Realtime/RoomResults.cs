@@ -23,9 +23,10 @@ public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logge
         }
 
         // One line per finished match: what a device's own end line is compared with.
-        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}, trait play {TraitPlay}, game length {GameLength}, turn time {TurnTime} s",
+        logger.LogInformation("Room {Room}: the match ended in round {Round}, state hash {Hash}, {Matched} phase reports agreed, {Mismatched} differed, variant {Variant}, trait play {TraitPlay}, game length {GameLength}, turn time {TurnTime} s, deck {Deck}",
             room.Name, match.Replica.Round, match.Replica.StateHash(), match.MatchedReports, match.Mismatches.Count, room.GameType, match.Start.SimulPlay ? "at once" : "in turn",
-            match.Start.GameLength.ToString(System.Globalization.CultureInfo.InvariantCulture), match.Start.FoodCardTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            match.Start.GameLength.ToString(System.Globalization.CultureInfo.InvariantCulture), match.Start.FoodCardTime.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            string.Join(",", match.Replica.CardsInDeck));
         var places = match.Replica.Places();
         var people = match.Start.Players
             .Select((seat, number) => (seat, number))

@@ -4,15 +4,15 @@ using System.Text.RegularExpressions;
 namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
-/// The lines a device and the server print at an online match's end: the room, the seat and the last state hash,
+/// The lines a device and the server print at an online match's end: the room, the seat, the last state hash, the rules and the deck,
 /// how many phase reports agreed, and the mouse player's account of the person's moves.
 /// </summary>
 internal static partial class MatchEndLines
 {
-    [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+), variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s")]
+    [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+), variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s, deck (?<deck>[\d,]+)")]
     public static partial Regex Device();
 
-    [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed, variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s")]
+    [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed, variant (?<variant>\w+), trait play (?<traitPlay>at once|in turn), game length (?<length>[\d.]+), turn time (?<turnTime>-?[\d.]+) s, deck (?<deck>[\d,]+)")]
     public static partial Regex Replica();
 
     [GeneratedRegex("mouse player: the end screen shows[^\n]*")]
@@ -20,7 +20,7 @@ internal static partial class MatchEndLines
 
     /// <summary>
     /// The replica's match ended with every phase report agreeing, at least <paramref name="agreed"/> of them, and
-    /// each device printed the same room and last hash for one of <paramref name="seats"/>.
+    /// each device printed the same room, last hash and deck for one of <paramref name="seats"/>.
     /// </summary>
     public static void AssertAgreed(IReadOnlyList<string> server, IEnumerable<string> devices, int agreed, params string[] seats)
     {
@@ -30,6 +30,7 @@ internal static partial class MatchEndLines
         var ends = devices.Select(text => Assert.Single(Device().Matches(text))).ToList();
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
+        Assert.All(ends, end => Assert.Equal(replica.Groups["deck"].Value, end.Groups["deck"].Value));
         Assert.Equal(seats, ends.Select(end => end.Groups["seat"].Value).Order());
     }
 

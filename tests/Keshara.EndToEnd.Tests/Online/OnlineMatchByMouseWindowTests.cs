@@ -20,6 +20,10 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     /// <summary>The round whose start ends the short form: the whole first round has been played by both.</summary>
     private const int LastRound = 2;
 
+    // A lost seat waits three minutes for its device to come back: at load 120 both windows lost their sockets
+    // mid-round and were back only after the server's own ten seconds.
+    private static readonly string[] SeatsWait = ["--Realtime:PlayerTimeToLiveSeconds", "180"];
+
     private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -31,7 +35,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     [Fact]
     public async Task Two_windows_play_the_first_round_of_a_matchmade_match_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_agreed()
     {
-        using var server = ServerProcess.Start(_folder.File("server"));
+        using var server = ServerProcess.Start(_folder.File("server"), SeatsWait);
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
         var reports = devices.Select(_ => new ConcurrentQueue<(int Round, int Phase, string Hash)>()).ToArray();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -85,7 +89,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     [Trait("Category", "Soak")]
     public async Task Two_windows_play_a_matchmade_match_to_the_tally_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_equal_to_the_replicas()
     {
-        using var server = ServerProcess.Start(_folder.File("server"));
+        using var server = ServerProcess.Start(_folder.File("server"), SeatsWait);
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var watch = new PhaseWatch();

@@ -37,6 +37,12 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
             WindowDevice.Prepare(folder, PlayerNames[device], account.RefreshToken, chosen: save => save.GameTypeForMatchmadeMP = choice);
             // One win short of leaving the entry rank: the winner's rank and species avatar change with this match.
             ServerAccounts.StoreStanding(serverData, account.Id, EntryRank, 1);
+            if (device == 0)
+            {
+                // The first player brings Venom, as the promo card chooser stores it.
+                ServerAccounts.StoreUserData(http, account, new Dictionary<string, string> { ["selected_matchmade_promo_trait"] = "[21]" });
+            }
+
             return account;
         }).ToList();
 
@@ -70,6 +76,9 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         // The room plays the rules the players chose, and so does every device's table.
         Assert.Equal(choice.ToString(), replica.Groups["variant"].Value);
         Assert.All(ends, end => Assert.Equal(choice.ToString(), end.Groups["variant"].Value));
+        var dealt = string.Join(",", Core.DeckBuilder.GetStandardDeck(choice).Append(21).Order());
+        Assert.Equal(dealt, replica.Groups["deck"].Value);
+        Assert.All(ends, end => Assert.Equal(dealt, end.Groups["deck"].Value));
 
         // Every end screen ranks the players alike: the same seats in the same places, medals and points.
         Assert.All(standings, standing => Assert.Equal(standings[0], standing));

@@ -13,15 +13,18 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
 {
     [Fact]
     public Task Two_friends_headless_apps_play_a_private_flight_match_with_the_options_the_host_chose_to_its_end() =>
-        PlayPrivateAsync(Core.GameType.Flight, simulPlay: true, length: "1", turnTime: Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE);
+        PlayPrivateAsync(Core.GameType.Flight, simulPlay: true, length: "1", turnTime: Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE,
+            dealt: "0,1,2,3,4,5,6,7,8,9,10,11,12,14,15,16,21,40,41,42,43,44,45");
 
     // The longer game plays for longer: a soak, beside the shorter one above.
     [Fact]
     [Trait("Category", "Soak")]
     public Task Two_friends_headless_apps_play_a_longer_private_climate_match_in_turn_with_five_minute_turns_to_its_end() =>
-        PlayPrivateAsync(Core.GameType.Climate, simulPlay: false, length: "1.5", turnTime: Keshara.Menus.Online.PrivateGameOptions.FIVE_MINUTES);
+        PlayPrivateAsync(Core.GameType.Climate, simulPlay: false, length: "1.5", turnTime: Keshara.Menus.Online.PrivateGameOptions.FIVE_MINUTES,
+            dealt: "0,1,2,3,4,5,6,7,8,9,10,11,12,14,15,16,21,28,29,30,31,32,33,40,41,42,43,44,45");
 
-    private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime)
+    // The host's deck drops one base trait and the promo card adds one: <paramref name="dealt"/> is what the variant deals of it.
+    private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime, string dealt)
     {
         using var server = ServerProcess.Start(Path.Combine(Root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -29,14 +32,17 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
         var (hostData, guestData) = (Path.Combine(Root, "host"), Path.Combine(Root, "guest"));
-        // The host chose the variant, the trait play, the length and a realtime turn time on the private game's
-        // options, stored as the options dialog stores them; the guest plays whatever the host's room plays.
+        // The host chose the variant, the trait play, the length, a realtime turn time and a promo card on the
+        // private game's options and built a deck, stored as its device stores them; the guest plays whatever the
+        // host's room plays.
         WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = variant);
         ServerAccounts.StoreUserData(http, host, new Dictionary<string, string>
         {
             ["simul_play"] = simulPlay ? "True" : "False",
             ["game_length"] = length,
             ["turn_time"] = turnTime.ToString(CultureInfo.InvariantCulture),
+            ["player_decks"] = HostDecks(),
+            ["promo_cards"] = "[21]",
         });
         WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
 
@@ -63,12 +69,35 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
         MatchEndLines.AssertAgreed(server.Output, printed, 10, "0", "1");
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.StartsWith(PrivateRoomPrefix, replica.Groups["room"].Value, StringComparison.Ordinal);
-        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length, turnTime.ToString(CultureInfo.InvariantCulture));
-        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value, replica.Groups["turnTime"].Value));
+        var chosen = (variant.ToString(), simulPlay ? "at once" : "in turn", length, turnTime.ToString(CultureInfo.InvariantCulture), dealt);
+        Assert.Equal(chosen, (replica.Groups["variant"].Value, replica.Groups["traitPlay"].Value, replica.Groups["length"].Value, replica.Groups["turnTime"].Value, replica.Groups["deck"].Value));
         Assert.All(printed, text =>
         {
             var end = MatchEndLines.Device().Match(text);
-            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value, end.Groups["turnTime"].Value));
+            Assert.Equal(chosen, (end.Groups["variant"].Value, end.Groups["traitPlay"].Value, end.Groups["length"].Value, end.Groups["turnTime"].Value, end.Groups["deck"].Value));
+        });
+    }
+
+    // The online decks with the second one selected: every trait of every variant but Defensive Herding (13).
+    private static string HostDecks()
+    {
+        List<int> standard = [.. Core.DeckBuilder.CLIMATE_STANDARD_DECK];
+        List<int> built = [.. Core.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK.Where(kind => kind != 13)];
+        return System.Text.Json.JsonSerializer.Serialize(new
+        {
+            SelectedDeck = 1,
+            Deck0 = standard,
+            Deck1 = built,
+            Deck2 = standard,
+            Deck3 = standard,
+            GameLength0 = 1f,
+            GameLength1 = 1f,
+            GameLength2 = 1f,
+            GameLength3 = 1f,
+            TurnTime0 = 60,
+            TurnTime1 = 60,
+            TurnTime2 = 60,
+            TurnTime3 = 60,
         });
     }
 

@@ -31,8 +31,11 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 0/1/2", 2, "A", "trait 2 0/1 2", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 3, "X", "free slot 3 0/0", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 3, "Y", "population 3 0/0", "hand 3", -1)]
-    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "Y", "", "badge 1/0", 3)]
-    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "A", "", "badge 1/0", 3)]
+    // On another player's species the picked card stays, and the player is told why.
+    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "Y", "explain", "badge 1/0", 3)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "A", "explain", "badge 1/0", 3)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "X", "explain", "badge 1/0", 3)]
+    [InlineData("TRAIT_PLAY", "trait 1/1/0", 3, "A", "explain", "trait 1/1/0", 3)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "B", "", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "L", "", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "hand 0", -1, "L", "undo", "hand 3", -1)]
@@ -57,7 +60,7 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "prey 0/1>1", -1, "A", "attack 0/1 1/1", "badge 0/1", -1)]
     [InlineData("FEEDING", "prey 0/1>1", -1, "L", "", "badge 0/1", -1)]
     [InlineData("FEEDING", "prey 0/1>0", -1, "B", "", "badge 0/1", -1)]
-    [InlineData("FEEDING", "badge 1/0", -1, "A", "", "badge 1/0", -1)]
+    [InlineData("FEEDING", "badge 1/0", -1, "A", "explain", "badge 1/0", -1)]
     [InlineData("FEEDING", "hand 1", -1, "A", "discard 1", "hand 1", -1)]
     [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
     // The end screen: L for the main menu, R for another game.
@@ -155,9 +158,11 @@ public sealed class BoardModeTests
         Assert.Equal(["food value shown", "food value hidden", "food value shown", "food value hidden"], _table.Calls);
     }
 
+    /// <summary>Nothing is played outside the player's turn (or while the guide speaks); A on their own cards and species says why.</summary>
     [Theory]
     [InlineData("FOOD_CARD", "hand 2", "A")]
     [InlineData("TRAIT_PLAY", "hand 1", "A")]
+    [InlineData("FEEDING", "hand 0", "A")]
     [InlineData("FEEDING", "badge 0/0", "A")]
     [InlineData("TRAIT_PLAY", "hand 1", "L")]
     [InlineData("TRAIT_PLAY", "hand 1", "R")]
@@ -168,7 +173,8 @@ public sealed class BoardModeTests
 
         Press(key);
 
-        Assert.Empty(_table.Calls);
+        Assert.Equal(key == "A" ? ["explain"] : [], _table.Calls);
+        Assert.Equal(focus, _mode.Focus.ToString());
         Assert.Null(_mode.PickedCard);
         Assert.True(_lock.CanDoAction);
     }

@@ -20,6 +20,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool MayAct { get; set; } = true;
 
+    public string? WhyNot => MayAct ? null : "not now";
+
     public bool IsSettled { get; set; } = true;
 
     public bool Refuse { get; set; }

@@ -65,4 +65,30 @@ public sealed class DeckRulesTests
                 Assert.NotEmpty(Core.DeckBuilder.GetCardList(index, index is >= 28 and <= 33, index >= 40, 1.0f)));
         }
     }
+
+    public static TheoryData<int[]?, int[], GameType, int[]?> OnlineChoices => new()
+    {
+        // Nothing chosen, or a deck as created: the standard deck, named by no list.
+        { null, [], GameType.Keshara, null },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, [], GameType.Climate, null },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, [17], GameType.Keshara, [.. Core.DeckBuilder.STANDARD_DECK, 17] },
+        // A built deck keeps its cards and order, without a climate trait outside a climate game; a promo card it holds is not added twice.
+        { [.. SevenBase, 28, 21], [21, 17], GameType.Keshara, [.. SevenBase, 21, 17] },
+        { [.. SevenBase, 28], [], GameType.Climate, [.. SevenBase, 28] },
+        // A built deck that breaks a rule is the standard deck; the promo cards still come.
+        { [0, 1, 2, 3, 4, 5], [], GameType.Keshara, null },
+        { [.. SevenBase, 39], [17], GameType.Keshara, [.. Core.DeckBuilder.STANDARD_DECK, 17] },
+        // Promo cards that are not all promo traits add none.
+        { SevenBase, [17, 3], GameType.Keshara, SevenBase },
+        { SevenBase, [17, 1000], GameType.Keshara, SevenBase },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnlineChoices))]
+    public void An_online_game_deals_a_stored_deck_only_as_the_deck_builder_allows_it(int[]? built, int[] promo, GameType variant, int[]? dealt) =>
+        Assert.Equal(dealt, DeckRules.OnlineDeck(built, promo, variant, 1.0f));
+
+    [Fact]
+    public void The_promo_traits_a_deck_may_take_are_those_of_the_catalogue() =>
+        Assert.Equal(PromoCardManager.Catalogue.TraitCards.Select(info => info.Index).Order(), DeckRules.PromoTraits.Order());
 }

@@ -18,7 +18,7 @@ public sealed class CardPiecesTests
     private static readonly Card Other = new(3, "Trait9", 1, 0);
 
     private readonly CardListText _texts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
-    private readonly TextTable _table = new();
+    private readonly TextTable _table = new(new TextGenerations());
 
     // Each row is a run of hands, by card number (0 an empty place), written one after the other; from the last
     // hand, each takes the pieces of the cards it kept from the last hand's pieces.

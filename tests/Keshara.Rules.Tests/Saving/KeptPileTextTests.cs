@@ -16,7 +16,7 @@ public sealed class KeptPileTextTests
     // The records a pile is known by; the text is written from the cards it kept.
     private static readonly List<CardState> Records = [];
 
-    private readonly TextTable _texts = new();
+    private readonly TextTable _texts = new(new TextGenerations());
 
     private readonly CardListText _cardTexts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
 

@@ -48,10 +48,31 @@ public sealed class AsyncGameTests : IDisposable
     {
         var host = await _server.NewDeviceAccountAsync();
         var guest = await _server.NewDeviceAccountAsync();
+        // The host built a deck without Defensive Herding (13) and ticked Venom (21) on the game's options.
+        List<int> standard = [.. DeckBuilder.CLIMATE_STANDARD_DECK];
+        var decks = new
+        {
+            SelectedDeck = 0,
+            Deck0 = standard.Where(kind => kind != 13).ToList(),
+            Deck1 = standard,
+            Deck2 = standard,
+            Deck3 = standard,
+            GameLength0 = 1f,
+            GameLength1 = 1f,
+            GameLength2 = 1f,
+            GameLength3 = 1f,
+            TurnTime0 = -1,
+            TurnTime1 = -1,
+            TurnTime2 = -1,
+            TurnTime3 = -1,
+        };
+        var options = new Dictionary<string, string> { ["player_decks"] = JsonSerializer.Serialize(decks), ["promo_cards"] = "[21]" };
+        (await _server.SendAsync(HttpMethod.Patch, "/api/v1/user-data", new { data = options }, host.Session)).AssertOk();
+        int[] dealt = [.. Enumerable.Range(0, 17).Where(kind => kind != 13), 21];
         await PrivateGameAsync(_server, host, Game, [guest.PlayerId, "AI|Beginner|Glutton"]);
 
         // The host's game starts as soon as the host is in its room; the guest has not come yet.
-        await VisitAsync(host, FrameType.Create, start: true);
+        Assert.Equal(dealt, await VisitAsync(host, FrameType.Create, start: true));
         var (hostList, guestList) = (await ListsAsync(host), await ListsAsync(guest));
         Assert.Equal([Game], hostList.Games);
         Assert.Equal([Game], guestList.Games);
@@ -70,7 +91,8 @@ public sealed class AsyncGameTests : IDisposable
 
             var visitor = guestList.Turns.Count > 0 ? guest : host;
             Assert.True(visitor == guest || hostList.Turns.Count > 0, "someone is to act in a running game");
-            await VisitAsync(visitor, FrameType.Join);
+            // Every visit deals from the host's deck, in a room rebuilt after a restart too.
+            Assert.Equal(dealt, await VisitAsync(visitor, FrameType.Join));
             (hostList, guestList) = (await ListsAsync(host), await ListsAsync(guest));
         }
 
@@ -218,7 +240,8 @@ public sealed class AsyncGameTests : IDisposable
     }
 
     /// <summary>A fresh device of <paramref name="who"/> comes to the game, plays what it may and leaves once the room has answered everything.</summary>
-    private async Task VisitAsync(Login who, FrameType how, bool start = false)
+    // The card kinds the visiting device's match was dealt from, as the room's replica was.
+    private async Task<IReadOnlyList<int>> VisitAsync(Login who, FrameType how, bool start = false)
     {
         // Players come back hours apart.
         _server.Clock.Advance(TimeSpan.FromHours(1));
@@ -247,12 +270,16 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Empty(client.Resyncs);
         var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
         Assert.Empty(room.Mismatches);
+        IReadOnlyList<int> dealt;
         using (TestSession.Enter(link.Context!))
         {
             Assert.Equal(room.Replica.StateHash(), link.Match!.Engine.StateHash());
+            dealt = [.. link.Match.Engine.CardsInDeck];
         }
 
+        Assert.Equal(dealt, room.Replica.CardsInDeck);
         await client.LeaveAsync();
+        return dealt;
     }
 
     private async Task<Lists> ListsAsync(Login who)

@@ -82,6 +82,7 @@ public sealed class FacadeContractTests
         run.Facade.UpdatePlayerData(new Dictionary<string, string> { ["player_decks"] = PlainJson.ToJson(decks), ["turn_time"] = "300", ["simul_play"] = "True" });
         run.Facade.UpdateCreatureCreatorUnlockData("""{"Entries":[]}""", isLoggingIn: false);
         run.Facade.SetPlayerCardTexture(2);
+        run.Facade.SelectedMatchMadePromoTrait = [21];
         run.Settle();
         Assert.False(run.Facade.HasBackendError, run.Facade.BackendErrorMessage);
         Assert.False(run.Save.OfflineCampaign);
@@ -90,6 +91,7 @@ public sealed class FacadeContractTests
         Assert.Equal("12", data.GetProperty("campaign_progress_n").GetString());
         Assert.Equal("True", data.GetProperty("campaign_progress_nd").GetString());
         Assert.Equal("2", data.GetProperty("player_card_texture").GetString());
+        Assert.Equal("[21]", data.GetProperty("selected_matchmade_promo_trait").GetString());
         Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(data.GetProperty("creatureData").GetString()!).RootElement.ValueKind);
 
         var restarted = run.NewFacade();
@@ -98,6 +100,7 @@ public sealed class FacadeContractTests
         Assert.Equal([40, 41], restarted.PlayerMPDecks.GetCurrentPlayerDeck());
         Assert.Equal(300, restarted.OptionTurnTime);
         Assert.True(restarted.OptionsSimulPlay);
+        Assert.Equal([21], restarted.SelectedMatchMadePromoTrait);
     }
 
     [Theory]

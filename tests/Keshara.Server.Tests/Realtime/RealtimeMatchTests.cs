@@ -62,10 +62,18 @@ public sealed class RealtimeMatchTests : IDisposable
     [InlineData(4)]
     public async Task Searchers_are_seated_in_a_matchmade_room_when_enough_have_come_and_play_it_to_the_end(int players)
     {
+        // The first searcher brings Venom, the second a random promo trait, the third one the catalogue does not offer.
+        string[] chosen = ["[21]", "[" + string.Join(",", DeckRules.PromoTraits) + "]", "[5]"];
         var clients = new List<WsRealtimeClient>();
         for (var i = 0; i < players; i++)
         {
-            clients.Add((await ConnectedAsync(_host)).Client);
+            var (client, login) = await ConnectedAsync(_host);
+            if (i < chosen.Length)
+            {
+                (await _host.SendAsync(HttpMethod.Patch, "/api/v1/user-data", new { data = new Dictionary<string, string> { ["selected_matchmade_promo_trait"] = chosen[i] } }, login.Session)).AssertOk();
+            }
+
+            clients.Add(client);
         }
 
         try
@@ -81,9 +89,23 @@ public sealed class RealtimeMatchTests : IDisposable
             Assert.StartsWith("MM", room, StringComparison.Ordinal);
             Assert.All(clients, c => Assert.Equal(room, c.RoomName));
             Assert.Equal(clients.Select(c => c.LocalUserId), clients[0].PlayerUserIds);
+            await EventuallyAsync(() => links.All(link => { link.Step(); return link.Match is not null; }), "every device's match starts");
+            var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+            var brought = match.Start.Players.Select(seat => seat.Promocard).ToList();
+            Assert.Equal(21, brought[0]);
+            Assert.Contains(brought[1], DeckRules.PromoTraits);
+            Assert.All(brought.Skip(2), card => Assert.Equal(0, card));
+            int[] dealt = [.. DeckBuilder.STANDARD_DECK, .. brought.Where(card => card != 0).Distinct()];
+            Assert.Equal(dealt.Order(), match.Replica.CardsInDeck.Order());
+            foreach (var link in links)
+            {
+                using var entered = TestSession.Enter(link.Context!);
+                Assert.Equal(brought, link.Match!.Seats.Select(seat => seat.Promocard));
+                Assert.Equal(dealt.Order(), link.Match!.Engine.CardsInDeck.Order());
+            }
+
             await PlayToEndAsync(links);
 
-            var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
             await EventuallyAsync(() => match.HasEnded, "the room's match ends");
             Assert.Empty(match.Mismatches);
             Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));

@@ -122,18 +122,7 @@ public sealed class RoomRebuildTests : IDisposable
             Assert.True(Read(link, api => api.TotalCards) > standardDeck, $"the longer game's deck has {Read(link, api => api.TotalCards)} cards, the standard {standardDeck}");
         }
 
-        room.Host.Abort();
-        room.Guest.Abort();
-        var rooms = first.Services.GetRequiredService<RoomDirectory>();
-        await EventuallyAsync(() => rooms.Find(room.Name)!.Describe(string.Empty).Members.All(member => !member.Active), "the server lets both sockets go");
-        first.Dispose();
-        using var second = new ServerHost(dataFolder: _folder);
-        room.MoveTo(second);
-        foreach (var (client, login) in new[] { (room.Host, room.HostLogin), (room.Guest, room.GuestLogin) })
-        {
-            Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(await room.TokenAsync(login), "1.0.8", room.Name));
-        }
-
+        using var second = await RestartAndRejoinAsync(first, room);
         await PlayToEndAsync(room.HostLink, room.GuestLink);
         var match = room.Match;
         await EventuallyAsync(() => match.HasEnded, "the room's match ends");
@@ -142,6 +131,72 @@ public sealed class RoomRebuildTests : IDisposable
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.True(Read(link, api => api.SimulPlay), "a device plays trait play in turn after the rebuild"));
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(300f, Read(link, api => api.GetFoodCardTimeLimitPerTurn())));
         Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+    }
+
+    [Fact]
+    public async Task A_private_match_deals_the_deck_its_host_built_and_the_promo_cards_it_ticked_on_both_devices_and_the_replica_and_after_a_rebuild()
+    {
+        // The third deck is selected; its climate trait has no place in a base game.
+        List<int> standard = [.. DeckBuilder.CLIMATE_STANDARD_DECK];
+        var decks = new
+        {
+            SelectedDeck = 2,
+            Deck0 = standard,
+            Deck1 = standard,
+            Deck2 = new List<int> { 0, 1, 2, 3, 4, 5, 6, 9, 28 },
+            Deck3 = standard,
+            GameLength0 = 1f,
+            GameLength1 = 1f,
+            GameLength2 = 1f,
+            GameLength3 = 1f,
+            TurnTime0 = 60,
+            TurnTime1 = 60,
+            TurnTime2 = 60,
+            TurnTime3 = 60,
+        };
+        var chosen = new Dictionary<string, string> { ["player_decks"] = System.Text.Json.JsonSerializer.Serialize(decks), ["promo_cards"] = "[21,17]" };
+        int[] dealt = [0, 1, 2, 3, 4, 5, 6, 9, 17, 21];
+        using var first = new ServerHost(dataFolder: _folder);
+        await using var room = await StartedRoom.StartAsync(first, RoomName, chosen);
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+        Assert.Equal(dealt, room.Match.Start.CardsInDeck);
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(KindsNamed(dealt), KindsDealt(link)));
+
+        using var second = await RestartAndRejoinAsync(first, room);
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 3, room.HostLink, room.GuestLink);
+        var match = room.Match;
+        Assert.Equal(dealt, match.Start.CardsInDeck);
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(KindsNamed(dealt), KindsDealt(link)));
+        await EventuallyAsync(() => new[] { room.HostLink, room.GuestLink }.All(link => { link.Step(); return link.Unanswered == 0 && HashOf(link) == match.Replica.StateHash(); }),
+            "both devices and the replica hold the same match");
+    }
+
+    // The trait names of every card the device's match holds: its deck, its discard pile and the hands.
+    private static SortedSet<string> KindsDealt(OnlineMatchLink link) => Read(link, api =>
+    {
+        var state = api.GetCurrentGameState(false);
+        return new SortedSet<string>(state.Deck.Concat(state.Discard).Concat(state.Players.SelectMany(seat => seat.Hand)).Select(card => card.Name), StringComparer.Ordinal);
+    });
+
+    private static SortedSet<string> KindsNamed(IEnumerable<int> kinds) => new(kinds.Select(DeckBuilder.GetCardNameFromIndex), StringComparer.Ordinal);
+
+    // The server goes with both sockets; a server on the same store takes the room back from its record and both devices rejoin.
+    private async Task<ServerHost> RestartAndRejoinAsync(ServerHost first, StartedRoom room)
+    {
+        room.Host.Abort();
+        room.Guest.Abort();
+        var rooms = first.Services.GetRequiredService<RoomDirectory>();
+        await EventuallyAsync(() => rooms.Find(room.Name)!.Describe(string.Empty).Members.All(member => !member.Active), "the server lets both sockets go");
+        first.Dispose();
+        var second = new ServerHost(dataFolder: _folder);
+        room.MoveTo(second);
+        foreach (var (client, login) in new[] { (room.Host, room.HostLogin), (room.Guest, room.GuestLogin) })
+        {
+            Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(await room.TokenAsync(login), "1.0.8", room.Name));
+        }
+
+        return second;
     }
 
     private static T Read<T>(OnlineMatchLink link, Func<KeshApi, T> read)

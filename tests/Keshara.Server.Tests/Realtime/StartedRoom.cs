@@ -49,7 +49,7 @@ public sealed class StartedRoom : IAsyncDisposable
 
     public RoomMatch Match => _server.Services.GetRequiredService<RoomDirectory>().Find(Name)!.Match!;
 
-    /// <param name="hostOptions">The private game's options as the host's options dialog stores them ("simul_play", "game_length").</param>
+    /// <param name="hostOptions">The private game's options and decks as the host's device stores them ("simul_play", "game_length", "player_decks", "promo_cards").</param>
     public static async Task<StartedRoom> StartAsync(ServerHost server, string name, IReadOnlyDictionary<string, string>? hostOptions = null)
     {
         var room = new StartedRoom(server, name);

@@ -7,9 +7,6 @@ namespace Keshara.App.Hub;
 /// <summary>What the rules and the match setup read through their ports, answered from the save state and the backend.</summary>
 public sealed partial class PlatformManager
 {
-    // The traits that only a climate game deals: those of its standard deck that the base deck lacks.
-    private static readonly HashSet<int> _climateOnlyTraits = [.. DeckBuilder.CLIMATE_STANDARD_DECK.Except(DeckBuilder.STANDARD_DECK)];
-
     public int SimulationsRun { get; set; }
 
     public int MaxNumberOfSimulations { get; set; } = 10;
@@ -64,20 +61,6 @@ public sealed partial class PlatformManager
     /// the climate track). A deck left without any card falls back to the standard deck. The promo cards chosen
     /// before the game follow, each once, unless the deck already holds them.
     /// </summary>
-    public static int[] QuickPlayDeck(IReadOnlyList<int> selected, GameType gameType, IReadOnlyList<int>? additions = null)
-    {
-        ArgumentNullException.ThrowIfNull(selected);
-        int[] cards;
-        if (selected.SequenceEqual(DeckBuilder.CLIMATE_STANDARD_DECK))
-        {
-            cards = DeckBuilder.GetStandardDeck(gameType);
-        }
-        else
-        {
-            cards = gameType == GameType.Climate ? [.. selected] : selected.Where(card => !_climateOnlyTraits.Contains(card)).ToArray();
-            cards = cards.Length > 0 ? cards : DeckBuilder.GetStandardDeck(gameType);
-        }
-
-        return additions is null or { Count: 0 } ? cards : [.. cards, .. additions.Distinct().Where(card => !cards.Contains(card))];
-    }
+    public static int[] QuickPlayDeck(IReadOnlyList<int> selected, GameType gameType, IReadOnlyList<int>? additions = null) =>
+        DeckRules.DeckToDeal(selected, gameType, additions);
 }

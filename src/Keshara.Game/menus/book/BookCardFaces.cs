@@ -2,6 +2,7 @@ using Keshara.Engine.Art;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
+using DeckRules = Keshara.Core.DeckRules;
 
 namespace Keshara.Menus.Book;
 

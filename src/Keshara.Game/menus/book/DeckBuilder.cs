@@ -3,6 +3,7 @@ using Keshara.App.Save;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using DeckRules = Keshara.Core.DeckRules;
 
 namespace Keshara.Menus.Book;
 

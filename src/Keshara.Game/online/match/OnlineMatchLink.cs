@@ -238,7 +238,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             if (!HasEnded && engine.HasGameEnded())
             {
                 HasEnded = true;
-                Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}, variant {Variant}, trait play {(engine.SimulPlay ? "at once" : "in turn")}, game length {_start?.GameLength ?? 1f}, turn time {engine.GetFoodCardTimeLimitPerTurn()} s"));
+                Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}, variant {Variant}, trait play {(engine.SimulPlay ? "at once" : "in turn")}, game length {_start?.GameLength ?? 1f}, turn time {engine.GetFoodCardTimeLimitPerTurn()} s, deck {string.Join(",", engine.CardsInDeck)}"));
             }
         }
     }

@@ -22,7 +22,7 @@ internal sealed class GameStateWriter
 
     private readonly CardListText _cards;
     private readonly TextGenerations _generations = new();
-    private readonly TextTable _texts = new();
+    private readonly TextTable _texts;
 
     // The bytes between the kept texts of the run from the table's rules to the players, and the texts of the
     // small numbers a pool of food holds, where they lie in the writer's fixed text.
@@ -133,6 +133,7 @@ internal sealed class GameStateWriter
     public GameStateWriter(JsonWriterOptions options)
     {
         _cards = new CardListText(options);
+        _texts = new TextTable(_generations);
         _writeSeatClosing = WriteSeatClosing;
         _keptDeck = new KeptPileText(_generations, _texts);
         _keptDiscard = new KeptPileText(_generations, _texts);

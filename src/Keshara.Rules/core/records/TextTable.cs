@@ -6,8 +6,9 @@ namespace Keshara.Core;
 /// names its text for good in the array it was given in; a document reads through the array it ended with.
 /// Once many numbers have been given, the next document starts a new array: the texts nothing keeps any more
 /// are let go with the documents that still hold the old one, and a number of the old is not one of the new.
+/// The array before the old one, once no document that read it may be read again, is emptied and taken as the new.
 /// </summary>
-internal sealed class TextTable
+internal sealed class TextTable(TextGenerations generations)
 {
     // Number 0 is every document's own bytes.
     private const int OwnBytes = 1;
@@ -17,6 +18,12 @@ internal sealed class TextTable
 
     private byte[]?[] _texts = new byte[]?[64];
     private int _count = OwnBytes;
+
+    // The first document that reads the array, and the array last started over from with the documents that read it.
+    private int _first = 1;
+    private byte[]?[]? _spare;
+    private int _spareFirst;
+    private int _spareLast;
 
     /// <summary>Which array the numbers are given in: a number from another is not one of this one's.</summary>
     public int Epoch { get; private set; } = 1;
@@ -29,7 +36,19 @@ internal sealed class TextTable
     {
         if (_count >= MostNumbers)
         {
-            _texts = new byte[]?[_texts.Length];
+            var retired = _texts;
+            if (_spare != null && generations.Unread(_spareFirst, _spareLast))
+            {
+                Array.Clear(_spare);
+                _texts = _spare;
+            }
+            else
+            {
+                _texts = new byte[]?[retired.Length];
+            }
+
+            (_spare, _spareFirst, _spareLast) = (retired, _first, generations.Current);
+            _first = generations.Current + 1;
             _count = OwnBytes;
             Epoch++;
         }

@@ -1,4 +1,6 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Input.Controller.Board;
 
@@ -136,6 +138,15 @@ public sealed class BoardMode : NavigationMode
     /// <summary>Says by the focus why a key did nothing.</summary>
     public void Explain(string text) => _table.Explain(text, ShownFocus);
 
+    // A move the table takes from nobody now (another's turn, the guide speaking) is answered, not ignored.
+    private void ExplainWhyNot()
+    {
+        if (_table.WhyNot is { } why)
+        {
+            Explain(why);
+        }
+    }
+
     public override void OnArrowButtonHorizontal(GamePadKey key) => Walk(key);
 
     public override void OnArrowButtonVertical(GamePadKey key) => Walk(key);
@@ -162,6 +173,12 @@ public sealed class BoardMode : NavigationMode
                 PickedCard = Focus.Index;
                 Focus = BoardWalk.EnterRows(shape);
                 break;
+            case FocusArea.Hand when phase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING:
+                ExplainWhyNot();
+                break;
+            case FocusArea.Badge or FocusArea.Trait when Focus.Seat != shape.LocalSeat && (PickedCard is not null || phase == Phase.FEEDING):
+                Explain(Loc.Get(Refusals.NOT_YOUR_SPECIES));
+                break;
             case FocusArea.Marker when PickedCard is { } card:
                 Place("new species", () => _table.NewSpecies(card, Focus.Side));
                 break;
@@ -173,6 +190,9 @@ public sealed class BoardMode : NavigationMode
                 break;
             case FocusArea.Badge when Focus.Seat == shape.LocalSeat && phase == Phase.FEEDING && _table.MayAct:
                 Feed(shape);
+                break;
+            case FocusArea.Badge when Focus.Seat == shape.LocalSeat && phase == Phase.FEEDING:
+                ExplainWhyNot();
                 break;
             case FocusArea.Nameplate:
                 _table.PressNameplate(Focus.Seat);
@@ -238,13 +258,26 @@ public sealed class BoardMode : NavigationMode
         {
             Focus = BoardFocus.Trait(Focus.Seat, Focus.Index, 0);
         }
+        else if (Focus.Area == FocusArea.Badge && PickedCard is not null)
+        {
+            Explain(Loc.Get(Refusals.NOT_YOUR_SPECIES));
+        }
     }
 
     public override void OnButtonY()
     {
-        if (Ready(out var shape) && Focus.Area == FocusArea.Badge && PickedCard is { } card && Focus.Seat == shape.LocalSeat)
+        if (!Ready(out var shape) || Focus.Area != FocusArea.Badge || PickedCard is not { } card)
+        {
+            return;
+        }
+
+        if (Focus.Seat == shape.LocalSeat)
         {
             Place("population", () => _table.Population(card, Badge));
+        }
+        else
+        {
+            Explain(Loc.Get(Refusals.NOT_YOUR_SPECIES));
         }
     }
 

@@ -16,6 +16,9 @@ public interface IBoardTable
     /// <summary>The local player may make a move now: their turn, nothing carried, no question waiting.</summary>
     bool MayAct { get; }
 
+    /// <summary>Why the local player may not move now, as the refusal to show; null while <see cref="MayAct"/>.</summary>
+    string? WhyNot { get; }
+
     /// <summary>The table has played every step and nothing is being dragged: an action's effect is over.</summary>
     bool IsSettled { get; }
 

@@ -57,6 +57,12 @@ public sealed class TableBoard : IBoardTable, IDisposable
         Table.LocalPlayer is { } local && _engine.CanTakeTurn(local) && !_rig.Drag.IsDragging() && Table.Questions?.IsAsking != true
         && (Table.Tutorial is not { } step || (!step.HasFailed && !step.HasCompleted && step.DoesUserHaveControl));
 
+    public string? WhyNot =>
+        MayAct ? null
+        : Table.LocalPlayer is { } local && !_engine.CanTakeTurn(local) ? Loc.Get(Refusals.NOT_YOUR_TURN)
+        : Table.Tutorial is { DoesUserHaveControl: false } ? Loc.Get(Refusals.FOLLOW_THE_GUIDE)
+        : Loc.Get(Refusals.TABLE_BUSY);
+
     public bool IsSettled => Table.AreQueuesEmpty && !_rig.Drag.IsDragging();
 
     public BoardShape Shape(BadgeRef? aimingFrom)

@@ -1,7 +1,4 @@
-using Keshara.Core;
-
-
-namespace Keshara.Menus.Book;
+namespace Keshara.Core;
 
 /// <summary>
 /// The rules of a built deck. A card may always be added; a removal is refused when it would leave fewer than
@@ -13,6 +10,12 @@ public static class DeckRules
     public const int MINIMUM_CARDS_REQUIRED = 7;
     public const int STAINED_GLASS_CARD_INDEX = 1000;
     public const int LAST_CARD_INDEX = 45;
+
+    /// <summary>The promo trait cards a player may add to a game's deck: every trait of the promo catalogue.</summary>
+    public static readonly IReadOnlyList<int> PromoTraits = [.. Enumerable.Range(17, 11), .. Enumerable.Range(34, 5)];
+
+    // The traits that only a climate game deals: those of its standard deck that the base deck lacks.
+    private static readonly HashSet<int> _climateOnlyTraits = [.. DeckBuilder.CLIMATE_STANDARD_DECK.Except(DeckBuilder.STANDARD_DECK)];
 
     /// <summary>A card that deals cards whatever the variant: base and promo traits.</summary>
     public static bool PlaysInEveryVariant(int index) => index is >= 0 and < 28 or >= 34 and <= 38;
@@ -86,7 +89,47 @@ public static class DeckRules
             return "FG_Deck_Too_Small";
         }
 
-        var cards = Core.DeckBuilder.GenerateDeck([.. deck], type == GameType.Climate, type == GameType.Flight, gameLength, null);
+        var cards = DeckBuilder.GenerateDeck([.. deck], type == GameType.Climate, type == GameType.Flight, gameLength, null);
         return cards.Count == 0 ? "FG_Deck_Too_Small" : null;
+    }
+
+    /// <summary>
+    /// The card kinds a game of <paramref name="gameType"/> deals from a built deck and its additions: an untouched
+    /// deck is the variant's standard deck, climate-only traits go into a climate game only, and an addition the
+    /// deck holds already is not added twice.
+    /// </summary>
+    public static int[] DeckToDeal(IReadOnlyList<int> selected, GameType gameType, IReadOnlyList<int>? additions = null)
+    {
+        ArgumentNullException.ThrowIfNull(selected);
+        int[] cards;
+        if (selected.SequenceEqual(DeckBuilder.CLIMATE_STANDARD_DECK))
+        {
+            cards = DeckBuilder.GetStandardDeck(gameType);
+        }
+        else
+        {
+            cards = gameType == GameType.Climate ? [.. selected] : selected.Where(card => !_climateOnlyTraits.Contains(card)).ToArray();
+            cards = cards.Length > 0 ? cards : DeckBuilder.GetStandardDeck(gameType);
+        }
+
+        return additions is null or { Count: 0 } ? cards : [.. cards, .. additions.Distinct().Where(card => !cards.Contains(card))];
+    }
+
+    /// <summary>
+    /// The card kinds an online game deals from a player's stored choices, a built deck and promo traits, or null
+    /// for the variant's standard deck. Stored choices are the device's to write: a built deck that breaks a rule
+    /// is the standard deck, and promo cards that are not all promo traits add none.
+    /// </summary>
+    public static int[]? OnlineDeck(IReadOnlyList<int>? built, IReadOnlyList<int>? promo, GameType gameType, float gameLength)
+    {
+        var deck = built is null ? DeckBuilder.CLIMATE_STANDARD_DECK : DeckToDeal(built, gameType);
+        if (Problem(deck, gameType, gameLength) is not null)
+        {
+            deck = DeckBuilder.GetStandardDeck(gameType);
+        }
+
+        var additions = promo is not null && promo.All(PromoTraits.Contains) ? promo : null;
+        var dealt = DeckToDeal(deck, gameType, additions);
+        return dealt.Order().SequenceEqual(DeckBuilder.GetStandardDeck(gameType).Order()) ? null : dealt;
     }
 }
