@@ -110,10 +110,7 @@ public sealed partial class KeshApi
     private void RunEndGame()
     {
         ChangeActivePhase(Phase.GAME_END);
-        // The games against the computer the end registers as results (quick play, campaign levels, scenarios): a
-        // level played to its end is a game played, and the profile counts it as one.
-        if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload or GameFormat.Sequence or GameFormat.Sequence_Reload or GameFormat.Scenario
-            or GameFormat.Scenario_Reload)
+        if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
         {
             Context.Hub.StatsSPGamesPlayed++;
         }

@@ -127,7 +127,7 @@ public sealed class FirstHourWindowTests : IDisposable
         {
             person.ClickThrough(MenuBookScene.GamesPlayedPath, MenuBookScene.OverrideCatchPath);
             person.PointAt(MenuBookScene.GamesPlayedPath);
-            person.WaitForTextAt(MenuBookScene.GamesPlayedTipPath, "Against the computer: 0");
+            person.WaitForTextAt(MenuBookScene.GamesPlayedTipPath, "Quick games against the computer: 0");
         },
         prepare: () => OnboardedSave.Write(Data, introSeen: true));
 

@@ -1,7 +1,5 @@
 using Keshara.App.Hub;
-using Keshara.Core;
 using Keshara.Game.Tests.Save;
-using Keshara.Script;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
@@ -63,20 +61,6 @@ public sealed class SequenceCompletionTests : IDisposable
 
         Assert.Equal((12, 12, SequenceExit.CampaignMap), (_hub.TutorialProgress, _hub.LocalCampaignProgress, runner.LeftFor));
         Assert.Equal((12, 0), _hub.LevelLost);
-    }
-
-    /// <summary>A campaign level or lesson played to the end of its match is a game played, as the profile counts games.</summary>
-    [Theory]
-    [InlineData(4)]
-    [InlineData(1)]
-    public void A_level_played_to_its_end_counts_as_a_game_played(int level)
-    {
-        _hub.SetTutorialProgress(level, true);
-        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, level, 1, Hard: false), seed: 7, hub: _hub);
-
-        Assert.Null(walk.WalkToEnd());
-
-        Assert.Equal(1, _folder.OfflineHub().StatsSPGamesPlayed);
     }
 
     [Fact]

@@ -169,29 +169,6 @@ public sealed class RoundEndTests : OwnMatchContext
         Assert.Equal(1, match.Hub.StatsSPGamesPlayed);
     }
 
-    /// <summary>
-    /// The games the profile counts as played: those against the computer that the end registers as results; not a
-    /// pass-and-play game or a weekly challenge. (A campaign level: the campaign's own tests.)
-    /// </summary>
-    [Theory]
-    [InlineData(GameFormat.SP_New, 1)]
-    [InlineData(GameFormat.Scenario, 1)]
-    [InlineData(GameFormat.PassAndPlay, 0)]
-    [InlineData(GameFormat.Challenge, 0)]
-    public void A_game_against_the_computer_played_to_its_end_counts_as_played(GameFormat format, int counted)
-    {
-        var state = Match.NewState(2, Match.Cards(0, new int[20]));
-        state.GameFormat = (int)format;
-        state.MaximumRounds = 1;
-        using var match = new Match(state);
-        match.Start();
-
-        new TrivialDriver(match.Api).PlayToEnd();
-
-        Assert.Equal(Phase.GAME_END, match.Api.ActivePhase);
-        Assert.Equal(counted, match.Hub.StatsSPGamesPlayed);
-    }
-
     [Theory]
     [InlineData(0, 3, "restart")]
     [InlineData(2, 3, "report")]
