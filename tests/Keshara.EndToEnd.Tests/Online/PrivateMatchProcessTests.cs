@@ -79,27 +79,15 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
     }
 
     // The online decks with the second one selected: every trait of every variant but Defensive Herding (13).
-    private static string HostDecks()
+    private static string HostDecks() => Engine.Json.PlainJson.ToJson(new App.Save.BackendPlayerDecks
     {
-        List<int> standard = [.. Core.DeckBuilder.CLIMATE_STANDARD_DECK];
-        List<int> built = [.. Core.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK.Where(kind => kind != 13)];
-        return System.Text.Json.JsonSerializer.Serialize(new
-        {
-            SelectedDeck = 1,
-            Deck0 = standard,
-            Deck1 = built,
-            Deck2 = standard,
-            Deck3 = standard,
-            GameLength0 = 1f,
-            GameLength1 = 1f,
-            GameLength2 = 1f,
-            GameLength3 = 1f,
-            TurnTime0 = 60,
-            TurnTime1 = 60,
-            TurnTime2 = 60,
-            TurnTime3 = 60,
-        });
-    }
+        SelectedDeck = 1,
+        Deck1 = [.. Core.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK.Where(kind => kind != 13)],
+        TurnTime0 = 60,
+        TurnTime1 = 60,
+        TurnTime2 = 60,
+        TurnTime3 = 60,
+    });
 
     // The longest in-match history the server's store held for a running match, read beside the running server until the match is over.
     private static async Task<long> LongestStoredHistoryAsync(string serverData, CancellationToken matchOver)

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Json;
 using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Opponent;
@@ -49,24 +51,8 @@ public sealed class AsyncGameTests : IDisposable
         var host = await _server.NewDeviceAccountAsync();
         var guest = await _server.NewDeviceAccountAsync();
         // The host built a deck without Defensive Herding (13) and ticked Venom (21) on the game's options.
-        List<int> standard = [.. DeckBuilder.CLIMATE_STANDARD_DECK];
-        var decks = new
-        {
-            SelectedDeck = 0,
-            Deck0 = standard.Where(kind => kind != 13).ToList(),
-            Deck1 = standard,
-            Deck2 = standard,
-            Deck3 = standard,
-            GameLength0 = 1f,
-            GameLength1 = 1f,
-            GameLength2 = 1f,
-            GameLength3 = 1f,
-            TurnTime0 = -1,
-            TurnTime1 = -1,
-            TurnTime2 = -1,
-            TurnTime3 = -1,
-        };
-        var options = new Dictionary<string, string> { ["player_decks"] = JsonSerializer.Serialize(decks), ["promo_cards"] = "[21]" };
+        var decks = new BackendPlayerDecks { Deck0 = [.. DeckBuilder.CLIMATE_STANDARD_DECK.Where(kind => kind != 13)] };
+        var options = new Dictionary<string, string> { ["player_decks"] = PlainJson.ToJson(decks), ["promo_cards"] = "[21]" };
         (await _server.SendAsync(HttpMethod.Patch, "/api/v1/user-data", new { data = options }, host.Session)).AssertOk();
         int[] dealt = [.. Enumerable.Range(0, 17).Where(kind => kind != 13), 21];
         await PrivateGameAsync(_server, host, Game, [guest.PlayerId, "AI|Beginner|Glutton"]);

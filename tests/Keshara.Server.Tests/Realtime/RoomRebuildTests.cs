@@ -1,5 +1,7 @@
 using Dapper;
+using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Json;
 using Keshara.Online.Match;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
@@ -137,24 +139,8 @@ public sealed class RoomRebuildTests : IDisposable
     public async Task A_private_match_deals_the_deck_its_host_built_and_the_promo_cards_it_ticked_on_both_devices_and_the_replica_and_after_a_rebuild()
     {
         // The third deck is selected; its climate trait has no place in a base game.
-        List<int> standard = [.. DeckBuilder.CLIMATE_STANDARD_DECK];
-        var decks = new
-        {
-            SelectedDeck = 2,
-            Deck0 = standard,
-            Deck1 = standard,
-            Deck2 = new List<int> { 0, 1, 2, 3, 4, 5, 6, 9, 28 },
-            Deck3 = standard,
-            GameLength0 = 1f,
-            GameLength1 = 1f,
-            GameLength2 = 1f,
-            GameLength3 = 1f,
-            TurnTime0 = 60,
-            TurnTime1 = 60,
-            TurnTime2 = 60,
-            TurnTime3 = 60,
-        };
-        var chosen = new Dictionary<string, string> { ["player_decks"] = System.Text.Json.JsonSerializer.Serialize(decks), ["promo_cards"] = "[21,17]" };
+        var decks = new BackendPlayerDecks { SelectedDeck = 2, Deck2 = [0, 1, 2, 3, 4, 5, 6, 9, 28], TurnTime0 = 60, TurnTime1 = 60, TurnTime2 = 60, TurnTime3 = 60 };
+        var chosen = new Dictionary<string, string> { ["player_decks"] = PlainJson.ToJson(decks), ["promo_cards"] = "[21,17]" };
         int[] dealt = [0, 1, 2, 3, 4, 5, 6, 9, 17, 21];
         using var first = new ServerHost(dataFolder: _folder);
         await using var room = await StartedRoom.StartAsync(first, RoomName, chosen);
