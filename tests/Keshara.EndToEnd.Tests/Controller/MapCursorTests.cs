@@ -10,8 +10,9 @@ using Keshara.Tutorial.Map;
 namespace Keshara.EndToEnd.Tests.Controller;
 
 /// <summary>
-/// The campaign map under a pad: it opens with the focus on the furthest level that can be chosen, the stick walks
-/// the focus over the map's places with the camera following, and walking chooses nothing nor changes a level.
+/// The campaign map under a pad: it opens with the focus on the open panel's Play, above which stands the furthest
+/// level that can be chosen; the stick walks the focus over the map's places with the camera following, and walking
+/// chooses nothing nor changes a level.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class MapCursorTests : IDisposable
@@ -21,17 +22,20 @@ public sealed class MapCursorTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void The_cursor_starts_on_the_furthest_open_level_and_the_camera_follows_it_without_choosing()
+    public void The_map_opens_on_plays_focus_above_which_the_cursor_walks_the_map_with_the_camera_without_choosing()
     {
         using var session = HeadlessPadSession.StartAtMainMenu(_folder.Path);
         PlatformManager.Instance.LoadCampaignMap();
         CampaignMapInteractions? map = null;
         // The map opens on its current level and draws the way there; then it stands still.
-        Step(session, 3000, () => (map = SceneObject.FindFirst<CampaignMapInteractions>()) is { } shown && Focused(shown) is not null
+        Step(session, 3000, () => (map = SceneObject.FindFirst<CampaignMapInteractions>()) is { } shown && UiEvents.Selected == shown.PlayNowButton.Object
             && shown.InteractableSelected && !shown.IsDrawingPath && !shown.Camera.IsMoving);
         Step(session, 30, () => false);
 
         Assert.NotNull(map);
+        Assert.Same(map.PlayNowButton.Object, UiEvents.Selected);
+        session.Driver!.Press("UIUpButton");
+        Step(session, 120, () => session.Driver.IsIdle && Focused(map) is not null);
         var start = Focused(map);
         Assert.NotNull(start);
         Assert.Same(map.WateringHoles.Last(h => h.IsTappable && h.Object.ActiveInHierarchy), start);
@@ -41,7 +45,7 @@ public sealed class MapCursorTests : IDisposable
         var moved = start;
         foreach (var key in new[] { "UILeftButton", "UIDownButton", "UIRightButton", "UIUpButton" })
         {
-            session.Driver!.Press(key);
+            session.Driver.Press(key);
             Step(session, 120, () => session.Driver.IsIdle && !map.Camera.IsMoving);
             moved = Focused(map);
             if (moved != start)

@@ -124,6 +124,9 @@ public static class CampaignMapBuilder
         map.BaseCamp.CampaignMapInteractableObjectState = S.Upcoming;
         map.Boat = MapObject(world, "Boat", map.Layout.BoatDestination.Vector, 0.75f, CampaignMapArt.Boat(), () => { });
         map.Boat.CampaignMapInteractableObjectType = CampaignMapInteractableObjectTypes.Boat;
+        // The boat only marks where the lessons began: nothing to press, so the pad's focus passes it by.
+        map.Boat.Button.Transition = UiTransition.None;
+        map.Boat.Button.Interactable = false;
         map.Boat.CampaignMapInteractableObjectState = S.Boat;
     }
 
@@ -209,7 +212,7 @@ public static class CampaignMapBuilder
         map.InfoPanelDescription = ShellStyle.Body(info.Rect, "Description", "", 28).Size(540, 150).At(0, 40).Object.Get<UiText>()!;
         map.InfoPanelOpponents = ShellStyle.Body(info.Rect, "Opponents", "", 26).Size(540, 60).At(0, -70).Object.Get<UiText>()!;
         map.PlayNowButton = ShellStyle.Button(info.Rect, "Play Button", Loc.Get("Campaign_Play"), map.LoadLevel, width: 300).At(90, -150).Object.Get<UiButton>()!;
-        ShellStyle.LinkButton(info.Rect, "Close", Loc.Get("Campaign_Close"), map.CloseInfo, 200).At(-190, -150);
+        map.InfoPanelClose = ShellStyle.LinkButton(info.Rect, "Close", Loc.Get("Campaign_Close"), map.CloseInfo, 200).At(-190, -150).Object.Get<UiButton>()!;
 
         // The questions shade the map and the level panel under them, as the book's dialogs do: drawn bare, the
         // resume question lay over the open level panel as a second panel beside it.

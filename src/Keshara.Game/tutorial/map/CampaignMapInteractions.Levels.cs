@@ -83,6 +83,9 @@ public sealed partial class CampaignMapInteractions
 
     public UiButton PlayNowButton { get; set; } = null!;
 
+    /// <summary>The info panel's close button, beside Play.</summary>
+    public UiButton InfoPanelClose { get; set; } = null!;
+
     public SceneObject YesNoAlert { get; set; } = null!;
 
     /// <summary>Recomputes every state, the island's reveal and the path to draw.</summary>
@@ -211,6 +214,29 @@ public sealed partial class CampaignMapInteractions
         PlayNowButton.Interactable = level is not null;
         // The ending screen is read first; the level's panel waits until it closes.
         InfoPanel.SetActive(EndingScreen is null);
+        FocusPanel();
+    }
+
+    /// <summary>
+    /// A pad's focus goes to the open panel's Play, which then shows where A goes; up leads back to the level on the
+    /// map, from which the cursor walks on. Not while a screen over the map has the person's attention.
+    /// </summary>
+    private void FocusPanel()
+    {
+        var hole = WateringHoles[WHIndex].Button;
+        foreach (var button in new[] { PlayNowButton, InfoPanelClose })
+        {
+            button.Navigation = UiNavigationMode.Explicit;
+            button.SelectOnUp = hole;
+        }
+
+        PlayNowButton.SelectOnLeft = InfoPanelClose;
+        InfoPanelClose.SelectOnRight = PlayNowButton;
+        if (Input.Controller.ControllerServices.IsOn && InfoPanel.ActiveSelf && UiEvents.CurrentScope is null && Onboarding is null
+            && InitialScreen is not { ActiveInHierarchy: true } && !Input.Controller.Menus.MenuFocus.Focus(PlayNowButton))
+        {
+            Input.Controller.Menus.MenuFocus.Focus(InfoPanelClose);
+        }
     }
 
     /// <summary>What the panel of a level just lost says first, so the level offered again reads as a second try.</summary>
@@ -223,8 +249,14 @@ public sealed partial class CampaignMapInteractions
 
     public void CloseInfo()
     {
+        // The pad's focus was in the panel: it goes back to the level the panel was about.
+        var inPanel = UiEvents.Selected is { } selected && (selected == PlayNowButton.Object || selected == InfoPanelClose.Object);
         InfoPanel.SetActive(false);
         _interactableSelected = false;
+        if (inPanel && WHIndex >= 0)
+        {
+            Input.Controller.Menus.MenuFocus.Focus(WateringHoles[WHIndex].Button);
+        }
     }
 
     /// <summary>The play button: asks to resume when a saved level waits, else starts the selected one.</summary>

@@ -1,0 +1,94 @@
+using Keshara.App.Save;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Tutorial.Map;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// The campaign map played by the keys standing in for the pad, in the real window: a level's panel opens with the
+/// focus on its Play, up leads back to the level and the cursor walks the map from there, A on another level opens
+/// that level's panel with its Play focused, B closes it with the focus back on the level, and the boat, which has
+/// nothing to press, is never a stop.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class MapKeysWindowTests : IDisposable
+{
+    private const string Ring = "PadFocusRing/Ring";
+    private const string Boat = CampaignMapBuilder.Root + "/Sea/World/Boat/Body";
+    private const string Title = CampaignMapBuilder.InfoPanelPath + "/Title";
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task A_levels_panel_takes_the_focus_on_play_and_the_walk_passes_the_boat_by()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            display.Press("Return");
+            WaitForFocus(window, LocalScrollBuilder.QuickPlayPath);
+            display.Press("Down");
+            WaitForFocus(window, LocalScrollBuilder.CampaignPath);
+            display.Press("Return");
+
+            // The map opens on the level to play next, its panel open: A plays it from where the focus stands.
+            WaitForFocus(window, CampaignMapBuilder.PlayPath);
+            var next = window.Settled(Title);
+            display.Press("Up");
+            WaitForFocus(window, Body(CampaignMapRules.FIRST_ISLAND_LEVEL));
+
+            // Over the base camp and a lesson to the first lesson by the sea, the boat beside it.
+            var at = Body(CampaignMapRules.FIRST_ISLAND_LEVEL);
+            foreach (var key in new[] { "Left", "Left", "Down" })
+            {
+                display.Press(key);
+                at = WaitForFocusOff(window, at);
+                Assert.NotEqual(Boat, at);
+            }
+
+            Assert.Equal(Body(1), at);
+            display.Press("Return");
+            WaitForFocus(window, CampaignMapBuilder.PlayPath);
+            Assert.NotEqual(next, window.Settled(Title));
+
+            display.Press("Escape");
+            person.WaitGone(CampaignMapBuilder.PlayPath);
+            WaitForFocus(window, Body(1));
+
+            display.Press("Left");
+            Assert.NotEqual(Boat, WaitForFocusOff(window, Body(1)));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static string Body(int level) => CampaignMapBuilder.HolePath(level) + "/Body";
+
+    private static void WaitForFocus(WindowField window, string path) =>
+        window.WaitUntil(entries => Focused(entries) == path, $"the pad's focus on {path}");
+
+    /// <summary>Waits for the ring to come to rest on a widget other than <paramref name="from"/> and returns it.</summary>
+    private static string WaitForFocusOff(WindowField window, string from)
+    {
+        string? to = null;
+        window.WaitUntil(entries => (to = Focused(entries)) is not null && to != from, $"the pad's focus to leave {from}");
+        return to!;
+    }
+
+    /// <summary>The widget the ring stands centred on (the boat whether it can be pressed or not), if any.</summary>
+    private static string? Focused(List<UiDumpEntry> entries)
+    {
+        if (entries.Find(e => e.Path == Ring) is not { } ring)
+        {
+            return null;
+        }
+
+        return entries.Find(e => (e.Interactable == true || e.Path == Boat) && e.Kind != "UiText"
+            && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2)?.Path;
+    }
+}
