@@ -7,7 +7,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>
 /// Typing into the real window as a person does, through the X server's keyboard on a display of the test's own:
 /// each press gives one letter, a held key repeats at the server's rate, and every Backspace takes one away; a field
-/// the pad's focus stands on (the keyboard standing in for a pad) takes the letters typed at it all the same.
+/// the pad's focus stands on (the keyboard standing in for a pad) takes the letters typed at it all the same, and
+/// once it is sent the keys play the pad's part again.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class TypingWindowTests : IDisposable
@@ -115,6 +116,9 @@ public sealed class TypingWindowTests : IDisposable
             display.Press("Return");
             window.WaitForStill("Onboarding/NamePanel/NameContinue");
             Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+
+            // The letters took controller mode off; the name sent, the keys go on as the pad and its focus shows.
+            WaitForPadFocus(window, "Onboarding/NamePanel/NameContinue");
         });
 
         Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);

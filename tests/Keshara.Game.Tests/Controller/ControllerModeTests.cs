@@ -70,6 +70,31 @@ public class ControllerModeTests
     }
 
     /// <summary>
+    /// Typing that took the mode off gives it back once no field takes letters, so a person playing by keys who typed
+    /// a name sees the focus again; a pointer used in between keeps it off, and a person who never had it on keeps it
+    /// off. Frames after the letters: "field" (a field still takes letters), "left" (none does), "pointer".
+    /// </summary>
+    [Theory]
+    [InlineData(true, "field", false)]
+    [InlineData(true, "field left", true)]
+    [InlineData(true, "left field", true)]
+    [InlineData(true, "pointer left", false)]
+    [InlineData(false, "left", false)]
+    public void Typing_done_gives_the_mode_back_to_the_keys_it_took_it_from(bool startOn, string frames, bool on)
+    {
+        var mode = new ControllerMode(startOn);
+        mode.Observe(Still);
+        mode.Observe(Still, typed: true, padKeys: true, typing: true);
+
+        foreach (var frame in frames.Split(' '))
+        {
+            mode.Observe(frame == "pointer" ? Still with { MousePosition = new Vector2(410, 300) } : Still, typing: frame == "field");
+        }
+
+        Assert.Equal(on, mode.IsOn);
+    }
+
+    /// <summary>
     /// Hints name the keys while the keyboard plays the pad's part and the buttons while a pad does: the device last
     /// used for the pad's actions names them, whichever switched the mode on. Frames: "stand-in" (a key only the pad's
     /// actions have), "bound" (a key bound to a pad action, an arrow with a selection, say), "pad".

@@ -7,12 +7,15 @@ namespace Keshara.Input.Controller;
 /// <summary>
 /// Whether a game controller drives the interface: on from the start when asked, switched on by a pad in use (a
 /// button, or a stick or trigger past the dead zone) or by the keyboard standing in for one, and off again by the
-/// pointer's real use (a move, a button, the wheel or a touch) or by letters typed into a text field.
+/// pointer's real use (a move, a button, the wheel or a touch) or by letters typed into a text field. Typing that
+/// took it off gives it back once no text field takes letters any more, unless the pointer was used meanwhile: a
+/// person playing by keys who typed a name goes on by keys, and the focus shows again.
 /// </summary>
 public sealed class ControllerMode(bool on)
 {
     private Vector2? _mouse;
     private (int Width, int Height) _screen;
+    private bool _offForTyping;
 
     /// <summary>The setting a window keeps the mode under, so that the next start opens in it.</summary>
     public const string PrefsKey = "ControllerMode";
@@ -30,8 +33,9 @@ public sealed class ControllerMode(bool on)
     /// the pad, <paramref name="typed"/> that a letter was typed into a text field. The pad wins a frame in which it and
     /// another are used; typing wins over a key standing in for the pad. <paramref name="padKeys"/> says a key bound to
     /// a pad action went down at all: while the mode is on, that names the keyboard the device in use.
+    /// <paramref name="typing"/> says a text field takes letters now.
     /// </summary>
-    public void Observe(InputState frame, bool standIn = false, bool typed = false, bool padKeys = false)
+    public void Observe(InputState frame, bool standIn = false, bool typed = false, bool padKeys = false, bool typing = false)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var pointer = PointerUsed(frame);
@@ -50,6 +54,7 @@ public sealed class ControllerMode(bool on)
         if (typed)
         {
             // The field edits as it does under the pointer: Enter sends it, Escape and Tab leave it.
+            _offForTyping |= IsOn;
             Switch(false, "the keyboard (typing into a text field)");
         }
         else if (standIn)
@@ -58,8 +63,15 @@ public sealed class ControllerMode(bool on)
         }
         else if (pointer)
         {
+            _offForTyping = false;
             Switch(false, "the pointer");
         }
+        else if (_offForTyping && !typing)
+        {
+            Switch(true, "the keyboard standing in for a pad, the typing done,");
+        }
+
+        _offForTyping &= !IsOn;
     }
 
     private void Switch(bool on, string by)

@@ -80,7 +80,8 @@ public sealed class ControllerPlay
     private void Frame()
     {
         var pressed = _player.KeysPressed;
-        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), UiEvents.Selected?.Get<UiInputField>() is { IsTypedAt: true }, pressed.Count > 0);
+        var field = UiEvents.Selected?.Get<UiInputField>();
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), field is { IsTypedAt: true }, pressed.Count > 0, field is { TakesLetters: true, IsActiveAndEnabled: true });
         var showsFocus = false;
         if (Mode.IsOn && Dispatcher is null)
         {
