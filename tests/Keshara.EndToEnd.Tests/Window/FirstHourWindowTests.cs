@@ -53,7 +53,7 @@ public sealed class FirstHourWindowTests : IDisposable
     public Task A_fresh_start_reaches_the_short_lessons_loading_page_by_keys_alone() => Run(person =>
     {
         var window = KeysToTheShortLessonsPanel(person);
-        person.Display.Press("Down");
+        person.Display.Press("Left");
         WaitForFocus(window, CampaignMapBuilder.InfoPanelPath + "/Close");
         person.Display.Press("Right");
         WaitForFocus(window, CampaignMapBuilder.PlayPath);
@@ -64,11 +64,22 @@ public sealed class FirstHourWindowTests : IDisposable
     [Fact]
     public Task Enter_on_the_level_behind_its_open_panel_plays_that_level() => Run(person =>
     {
-        // The keys' focus stays on the level the panel stands for; Enter there had selected the level again, behind the panel.
+        // Up from the panel's Play leads to the level it stands for; Enter there had selected the level again, behind the panel.
         var window = KeysToTheShortLessonsPanel(person);
+        person.Display.Press("Up");
         WaitForFocus(window, CampaignMapBuilder.HolePath(0) + "/Body");
         person.Display.Press("Return");
         window.WaitForStill(LoadingScene.TutorialContinuePath);
+    });
+
+    [Fact]
+    public Task After_the_first_start_Escape_on_the_map_closes_the_levels_panel() => Run(person =>
+    {
+        // The map's own Escape was put aside under the first start's dialogs and lost as they closed: it did nothing.
+        var window = KeysToTheShortLessonsPanel(person);
+        person.Display.Press("Escape");
+        person.WaitGone(CampaignMapBuilder.PlayPath);
+        WaitForFocus(window, CampaignMapBuilder.HolePath(0) + "/Body");
     });
 
     /// <summary>A first start by keys alone, from the name to the short lesson's panel on the map.</summary>
@@ -97,7 +108,7 @@ public sealed class FirstHourWindowTests : IDisposable
         display.Press("Down");
         WaitForFocus(window, CampaignInitialScreen.ShortPath);
         display.Press("Return");
-        window.WaitForStill(CampaignMapBuilder.PlayPath);
+        WaitForFocus(window, CampaignMapBuilder.PlayPath);
         return window;
     }
 

@@ -122,6 +122,27 @@ public sealed class MenuScopeTests : IDisposable
         Assert.Equal(1, tabs);
     }
 
+    /// <summary>The first start's name dialog goes after the map's start screen over it has opened.</summary>
+    [Fact]
+    public void A_dialog_that_closes_under_a_later_one_leaves_the_page_hooks_for_that_one_to_give_back()
+    {
+        var back = 0;
+        ControllerServices.InstallHooks(h => h.Back = () => back++, "page");
+        var (first, _) = Dialog("First", active: false);
+        first.Add<ModalScope>();
+        first.SetActive(true);
+        var (second, _) = Dialog("Second", active: false);
+        second.Add<ModalScope>();
+        second.SetActive(true);
+
+        first.SetActive(false);
+        Assert.Null(_play.MenuHooks.Back);
+        second.SetActive(false);
+
+        _play.MenuHooks.Back!();
+        Assert.Equal(1, back);
+    }
+
     [Fact]
     public void A_scope_made_on_a_shown_object_takes_the_cancel_set_after_it_and_closing_its_canvas_gives_the_hooks_back()
     {

@@ -76,9 +76,16 @@ public sealed class ModalScope : ScriptComponent
 
     protected override void OnDisabled()
     {
+        var at = _open.IndexOf(this);
         _open.Remove(this);
         UiEvents.RemoveScope(Object);
-        if (_saved is { } saved && ControllerServices.MenuHooks is { } hooks)
+        if (at >= 0 && at < _open.Count)
+        {
+            // A dialog opened over this one is still up (the first start's next step comes before its last one
+            // goes): what this one kept is what that one gives back when it goes.
+            _open[at]._saved = _saved;
+        }
+        else if (_saved is { } saved && ControllerServices.MenuHooks is { } hooks)
         {
             hooks.Restore(saved);
         }
