@@ -168,6 +168,35 @@ public sealed class PadKeysWindowTests : IDisposable
     /// the row reaches it (the nearer rules box above it had taken the move).
     /// </summary>
     [Fact]
+    public async Task After_the_palette_turns_a_page_down_from_its_arrow_seats_the_opponent_shown()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        const string palette = QuickPlay + "/Palette";
+        await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(LocalGame);
+            display.Press("Return");
+            window.WaitForStill(LocalMain + "/QuickPlay");
+            display.Press("Return");
+            window.WaitForStill(palette + "/Window/Pages/Page0/Entry0");
+            person.PressUntil("Right", e => FocusedPageWidget(e, QuickPlay) == palette + "/NextPage", "the palette's next arrow");
+            display.Press("Return");
+            window.WaitForStill(palette + "/Window/Pages/Page1/Entry0");
+            display.Press("Return");
+            window.WaitForStill(palette + "/Window/Pages/Page2/Entry0");
+            person.PressUntil("Left", e => FocusedPageWidget(e, QuickPlay) == palette + "/PreviousPage", "the palette's back arrow");
+
+            // Its moves had been wired while the page before still showed: down went to that hidden page's opponent.
+            display.Press("Down");
+            window.WaitUntil(e => FocusedPageWidget(e, QuickPlay) == palette + "/Window/Pages/Page2/Entry0", "the focus on the shown page's first opponent");
+            var shown = window.Settled(palette + "/Window/Pages/Page2/Entry0/Name");
+            display.Press("Return");
+            Assert.Equal(shown, window.Settled(QuickPlay + "/Seats/Seat0/Player/Name"));
+        });
+    }
+
+    [Fact]
     public async Task Right_along_the_quick_play_bottom_row_reaches_play_now()
     {
         OnboardedSave.Write(_folder.File("data"));

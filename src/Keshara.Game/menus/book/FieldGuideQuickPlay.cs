@@ -493,7 +493,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         Tweens.Kill(AIContainer);
         if (animated)
         {
-            AIContainer.AnchorPosTo(target, TWEEN_TIME);
+            // Wired now, the arrows' other moves are those of the page sliding out: wired again once the new one is in.
+            AIContainer.AnchorPosTo(target, TWEEN_TIME).OnComplete(RewireForPad);
         }
         else
         {
