@@ -312,7 +312,7 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
-    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_and_the_stained_glass_face_twice_back_to_as_it_was()
+    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_sent_on_closing_and_the_stained_glass_face_twice_back_to_as_it_was()
     {
         using var book = new BookFlow();
         SignIn(book, players: 3);
@@ -331,6 +331,9 @@ public sealed class OnlineScrollTests
 
         Assert.Equal(texture, book.Flow.Backend.PlayerCardTexture);
         Assert.True(page.Options!.Changed);
+        // The server deals the host's ticked cards, so closing the options sends them up with the rest.
+        page.CloseOptions();
+        Assert.Equal("[17]", book.Flow.Backend.SentUserData.Last(data => data.ContainsKey("promo_cards"))["promo_cards"]);
     }
 
     // Signed in without friends, on the online scroll's private game page.
