@@ -230,6 +230,25 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void Every_control_of_the_private_games_options_and_of_its_deck_builder_takes_the_pointer_where_it_shows()
+    {
+        using var book = PrivateGamePage();
+        book.Press(PrivateGameBuilder.OptionsPath);
+        var sheet = PrivateGameBuilder.Root + "/OptionsPanel/Sheet";
+        string[] options = ["TurnTime0", "TurnTime2", "PlayOrderSwitch", "BiomeRight", "GameLength1", "VariantLeft", "PromoCardLeft", "PromoCard", "PromoCardRight", "Close"];
+        AssertPointerTargets(options.Select(option => sheet + "/" + option));
+        book.Press(sheet + "/Close");
+
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        var root = DeckBuilderPanel.OnlineRoot;
+        AssertPointerTargets([
+            .. Enumerable.Range(0, 4).SelectMany(i => new[] { DeckBuilderPanel.DeckPath(i, root), DeckBuilderPanel.CategoryPath(i, root) }),
+            .. Enumerable.Range(0, 3).SelectMany(i => new[] { DeckBuilderPanel.TurnTimePath(i), DeckBuilderPanel.GameLengthPath(i, root), DeckBuilderPanel.TilePath(i, root) }),
+            DeckBuilderPanel.OnlineClosePath,
+        ]);
+    }
+
+    [Fact]
     public void Hovering_an_undiscovered_computer_player_names_it_as_undiscovered_without_its_way_of_playing_or_its_animal()
     {
         using var book = PrivateGamePage();
@@ -337,6 +356,16 @@ public sealed class OnlineScrollTests
     }
 
     // Signed in without friends, on the online scroll's private game page.
+    private static void AssertPointerTargets(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            var target = ObjectPath.Find(path)!;
+            var hit = UiEvents.RaycastAll(ObjectPath.ScreenPoint(target)!.Value).FirstOrDefault();
+            Assert.True(hit?.Object.GetInParent<UiSelectable>()?.Object == target, $"{path}: the pointer hits {hit?.Object.Name ?? "nothing"}");
+        }
+    }
+
     private static BookFlow PrivateGamePage()
     {
         var book = new BookFlow();

@@ -296,6 +296,8 @@ public static class PrivateGameBuilder
         multiplayer.VariantText = Stepper(sheet.Rect, "Variant", "FG_Variant", -120, multiplayer.OnOptionVariantLeftClick, multiplayer.OnOptionVariantRightClick);
         multiplayer.PromoCardText = Stepper(sheet.Rect, "PromoCard", "FG_Promo_Cards", -200, multiplayer.OnOptionPromoTraitLeftClick, multiplayer.OnOptionPromoTraitRightClick);
         multiplayer.PromoCardText.Object.Add<UiButton>().OnClick += multiplayer.OnClickPromoTraitCheckbox;
+        // The card's line is its tick box: a label takes no pointer unless told to.
+        multiplayer.PromoCardText.RaycastTarget = true;
         BookStyle.Button(sheet.Rect, "Close", "FG_Close", multiplayer.CloseOptions, 220, 80, BookStyle.Accent, 34).At(0, -290);
         multiplayer.OptionsPanel = panel.Object;
         panel.Object.SetActive(false);
