@@ -126,9 +126,9 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
     private static async Task BeginAsync(DbConnection c, DbTransaction t, string gameId, GameType gameType, RoomMatch match, long now)
     {
         await c.ExecuteAsync(
-            "INSERT INTO async_games (game_id, game_type, active_player, starting_player, round, scores, winner, row_version, created, updated) " +
-            "VALUES (@gameId, @gameType, -2, 0, 0, '', -1, 0, @now, @now)",
-            new { gameId, gameType = (int)gameType, now }, t).ConfigureAwait(false);
+            "INSERT INTO async_games (game_id, game_type, active_player, starting_player, round, scores, winner, row_version, created, updated, promo_cards) " +
+            "VALUES (@gameId, @gameType, -2, 0, 0, '', -1, 0, @now, @now, @promoCards)",
+            new { gameId, gameType = (int)gameType, now, promoCards = string.Join(',', PromoCardsDealt(match.Start)) }, t).ConfigureAwait(false);
         var players = match.Start.Players;
         for (var seat = 0; seat < players.Count; seat++)
         {
@@ -165,7 +165,19 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
 
     private sealed record ChatRow(long LineSeq, string SenderId, string Text, long Sent);
 
-    /// <summary>The scores as kept: comma-separated, empty while the game runs.</summary>
-    public static List<int> ScoresOf(string kept) =>
+    /// <summary>
+    /// The promo traits the start deals: those in its deck and those a seat brought, in kind order then seat order;
+    /// none for the standard deck.
+    /// </summary>
+    public static List<int> PromoCardsDealt(StartState start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var inDeck = start.CardsInDeck.Where(DeckRules.PromoTraits.Contains);
+        var brought = start.Players.Select(player => player.Promocard).Where(DeckRules.PromoTraits.Contains);
+        return [.. inDeck.Concat(brought).Distinct()];
+    }
+
+    /// <summary>Numbers as kept, comma-separated: the scores (empty while the game runs), the promo cards dealt.</summary>
+    public static List<int> NumbersOf(string kept) =>
         [.. (kept ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries).Select(score => int.Parse(score, CultureInfo.InvariantCulture))];
 }

@@ -65,6 +65,9 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Empty(hostList.Turns);
         Assert.Equal([Game], guestList.Turns);
         Assert.Equal([host.PlayerId, guest.PlayerId, "AI"], guestList.SeatIds);
+        // Both lists name the promo card the game deals, for the line's promo text.
+        Assert.Equal([21], hostList.PromoCards);
+        Assert.Equal([21], guestList.PromoCards);
 
         var visits = 1;
         var restarts = 0;
@@ -84,6 +87,7 @@ public sealed class AsyncGameTests : IDisposable
 
         Assert.True(guestList.Ended, $"the game ended within {MaximumVisits} visits");
         Assert.True(hostList.Ended);
+        Assert.Equal([21], hostList.PromoCards);
         Assert.Empty(hostList.Turns);
         Assert.Empty(guestList.Turns);
         Assert.True(visits > 4, $"{visits} visits");
@@ -97,6 +101,8 @@ public sealed class AsyncGameTests : IDisposable
         await PrivateGameAsync(_server, host, Game, guest);
         await VisitAsync(host, FrameType.Create, start: true);
         Assert.Equal([Game], (await ListsAsync(guest)).Turns);
+        // The standard deck deals no promo card, so the line names none.
+        Assert.Empty((await ListsAsync(guest)).PromoCards);
 
         (await _server.CallAsync("acknowledgedActiveAsyncTurn", new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
         Assert.Empty((await ListsAsync(guest)).Turns);
@@ -281,8 +287,9 @@ public sealed class AsyncGameTests : IDisposable
             [.. data.GetProperty("activeAsyncTurns").EnumerateArray().Select(t => t.GetString()!)],
             seats.Count == 0 ? [] : [.. prefixes.Select(p => seats[0].GetProperty(p + "ID").GetString()!).Where(id => id.Length > 0)],
             games.Count > 0 && games[0].GetProperty("Scores").GetArrayLength() > 0,
-            games.Count > 0 ? games[0].GetProperty("LeftGame").GetString()! : string.Empty);
+            games.Count > 0 ? games[0].GetProperty("LeftGame").GetString()! : string.Empty,
+            games.Count > 0 ? [.. games[0].GetProperty("PromoCards").EnumerateArray().Select(card => card.GetInt32())] : []);
     }
 
-    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended, string LeftGame);
+    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended, string LeftGame, List<int> PromoCards);
 }

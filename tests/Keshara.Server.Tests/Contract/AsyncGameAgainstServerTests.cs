@@ -1,6 +1,8 @@
 using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Online;
 using Keshara.Online.Match;
@@ -43,6 +45,9 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
         var run = Start();
         var (host, hostSave) = Client(run, "host");
         var (friend, friendSave) = Client(run, "friend");
+        // The host ticked Venom (21) on the game's options: both lines name it as the game deals it.
+        host.UpdatePlayerData(new Dictionary<string, string> { ["promo_cards"] = "[21]" });
+        run.Settle();
         host.SendPrivateGameInvite([friend.MyBackendId, "AI|Beginner|Glutton"], isAsync: true);
         run.Until(() => host.OnlineTable is not null || host.HasBackendError);
         Assert.True(host.InAsyncPrivateGame, host.BackendErrorMessage);
@@ -56,6 +61,9 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
         Assert.Equal(AsyncGamesModel.VIEW_GAME, Shown(hostPage, game));
         Assert.Equal(AsyncGamesModel.TAKE_TURN, Shown(friendPage, game));
         Assert.Equal(game, friend.CurrentActiveAsyncTurn);
+        var venom = Loc.Get("Card_" + PromoCardManager.Catalogue.GetPromoCardInfo(21)!.Name.Replace(" ", "", StringComparison.Ordinal) + "_Name");
+        Assert.Equal("• " + Loc.Get("Promo_Cards") + ": " + venom, hostPage.Details!.PromoText);
+        Assert.Equal(hostPage.Details.PromoText, friendPage.Details!.PromoText);
 
         // Everything stops and starts again on its own data.
         run.Dispose();
