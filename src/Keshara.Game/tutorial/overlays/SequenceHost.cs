@@ -137,6 +137,7 @@ public sealed class SequenceHost : ScriptComponent
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
+            LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
