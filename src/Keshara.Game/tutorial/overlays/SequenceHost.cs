@@ -128,7 +128,8 @@ public sealed class SequenceHost : ScriptComponent
     {
         if (context.Controller.SequenceManager is SequenceController runner)
         {
-            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
+            var cardHeld = CardHeld();
+            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), cardHeld);
             host.EndShown = () => context.Controller.GameEndShown;
             host.TableMiddle = canvasWidth => MiddleOf(context, canvasWidth);
             LessonScriptConditions.Register(runner);
@@ -141,6 +142,7 @@ public sealed class SequenceHost : ScriptComponent
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
+            LessonTraitSpaces.Attach(host.Object, runner, () => context.Rules.LocalSeat is var seat && seat >= 0 && seat < context.Views.Rows.Count ? context.Views.Rows[seat] : null, () => context.Engine, cardHeld);
             LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
