@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     private readonly InputEventQueue _events = new();
     private readonly RaylibInput _input = new();
     private X11ButtonEvents? _buttonEvents;
+    private GlfwCharacters? _characters;
     private FramePacer? _pacer;
     private WindowPlacement _placed;
     private RenderTexture2D _target;
@@ -87,10 +88,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         _draw = new RaylibDraw(_resources, _surface);
         _baker = new RaylibTextureBaker(_draw);
         _buttonEvents = X11ButtonEvents.TryOpen();
+        _characters = GlfwCharacters.TryInstall();
         FitTarget(_placed.Width, _placed.Height);
     }
 
-    public InputState Poll() => _open ? _input.Poll(_events, _buttonEvents) : InputState.Empty;
+    public InputState Poll() => _open ? _input.Poll(_events, _buttonEvents, _characters) : InputState.Empty;
 
     public void Render(RenderList frame)
     {

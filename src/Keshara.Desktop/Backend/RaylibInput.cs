@@ -10,7 +10,7 @@ namespace Keshara.Desktop.Backend;
 /// Reads raylib's devices into an <see cref="InputState"/>; with <see cref="WindowOnScreen"/> the only place screen
 /// y is turned to point up. Key presses come from raylib's queue of pressed keys and mouse buttons from the X
 /// server's own events where there is one, both through the event queue, so a press released before the poll still
-/// counts. Where the X server answers, the pointer is where it has it now: raylib's is where its last poll left it.
+/// counts; characters come from <see cref="GlfwCharacters"/> where it could be set, which keeps every one. Where the X server answers, the pointer is where it has it now: raylib's is where its last poll left it.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -43,7 +43,7 @@ internal sealed class RaylibInput
     private readonly HashSet<EngineMouseButton> _buttons = [];
     private InputState _last = InputState.Empty;
 
-    public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents)
+    public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents, GlfwCharacters? characters)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
@@ -82,7 +82,7 @@ internal sealed class RaylibInput
             }
         }
 
-        var chars = Typed();
+        var chars = Typed(characters);
         var repeats = Repeated();
         _buttons.Clear();
         if (buttonEvents is null)
@@ -141,9 +141,20 @@ internal sealed class RaylibInput
         return repeats ?? (IReadOnlyList<Key>)[];
     }
 
-    private static string Typed()
+    private static string Typed(GlfwCharacters? characters)
     {
+        if (characters is not null)
+        {
+            // raylib's queue holds the first of the same characters; it is only emptied.
+            while (Raylib.GetCharPressed() > 0)
+            {
+            }
+
+            return characters.Take();
+        }
+
         var c = Raylib.GetCharPressed();
+
         if (c <= 0)
         {
             return string.Empty;

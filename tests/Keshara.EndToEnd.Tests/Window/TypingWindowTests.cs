@@ -83,6 +83,23 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     [Fact]
+    public async Task Forty_letters_typed_within_a_frame_or_two_all_reach_the_name()
+    {
+        // The graphics library keeps 16 characters a frame; a burst this fast fills several frames' worth at once.
+        // Narrow letters: the field shows the name's end only once it is wider than the field.
+        const string Letters = "iljtfIilrjtfIilrjtfIilrjtfIilrjtfIilrjtf";
+        await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            var field = window.WaitForStill(NameField);
+            display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
+            window.WaitUntil(entries => !entries.Exists(e => e.Path == NameField + "/Placeholder"), "the name field to be edited");
+            display.Xdotool("type", "--delay", "1", Letters);
+            Assert.Equal(Letters, window.Settled(NameField + "/Text"));
+        });
+    }
+
+    [Fact]
     public async Task A_person_who_skips_the_trailer_with_Enter_types_the_name_and_sends_it_with_Enter()
     {
         // Enter is the keyboard's stand-in for the pad's A, so skipping the trailer with it turns controller mode on;

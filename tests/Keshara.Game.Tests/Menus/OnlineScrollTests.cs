@@ -285,6 +285,31 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void A_hover_card_over_a_seated_friends_box_puts_the_seated_mark_away_until_it_closes()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana", 1, 1, true), new("B2", "Bo", 2, 2, true), new("C3", "Cy", 3, 3, true)]));
+        SignIn(book, players: 4);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Press(PrivateGameBuilder.FriendPath(1));
+        book.Press(PrivateGameBuilder.FriendPath(2));
+        var (upper, lower) = (ObjectPath.Find(PrivateGameBuilder.FriendPath(1) + "/Seated")!, ObjectPath.Find(PrivateGameBuilder.FriendPath(2) + "/Seated")!);
+
+        // The first friend's card opens under its box, over the box below, whose mark stands out of its top edge.
+        var chip = ObjectPath.Find(PrivateGameBuilder.FriendPath(0))!.Get<FieldGuideFriendDraggable>()!;
+        chip.OnPointerEnter(null!);
+        book.Flow.Step();
+        var card = ((UiTransform)ObjectPath.Find(PrivateGameBuilder.HoverPanelPath)!.Transform).WorldRect;
+        Assert.True(card.Overlaps(((UiTransform)lower.Transform).WorldRect), "the card should lie where the lower box's mark stands");
+        Assert.False(lower.ActiveInHierarchy);
+        Assert.True(upper.ActiveInHierarchy);
+
+        chip.OnPointerExit(null!);
+        Assert.True(lower.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_pressed_seat_is_filled_by_the_next_pick_in_place_and_pressed_again_it_is_left_as_it_was()
     {
         using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana", 1, 1, true), new("B2", "Bo", 2, 2, false), new("C3", "Cy", 3, 3, true)]));

@@ -24,6 +24,23 @@ public sealed class PrivateFriendView : ScriptComponent
 
     public SceneObject? SeatedMark { get; set; }
 
+    private bool _seated;
+    private bool _covered;
+
+    /// <summary>
+    /// The open hover card lies over the mark: the mark stands out of its box, so a card over the box's edge would
+    /// leave a piece of it peeking out.
+    /// </summary>
+    public bool Covered
+    {
+        get => _covered;
+        set
+        {
+            _covered = value;
+            SeatedMark?.SetActive(_seated && !_covered);
+        }
+    }
+
     /// <summary>Busy before online, as a friend in a game is about but cannot answer at once.</summary>
     public static string GetStatusKey(bool online, bool busy) => busy ? "Friend_Busy" : online ? "Friend_Online" : "Friend_Offline";
 
@@ -55,6 +72,7 @@ public sealed class PrivateFriendView : ScriptComponent
             StatusPaint.Color = GetStatusPaint(friend.IsOnline, friend.IsBusy);
         }
 
-        SeatedMark?.SetActive(seated);
+        _seated = seated;
+        SeatedMark?.SetActive(_seated && !_covered);
     }
 }

@@ -106,6 +106,7 @@ public static class PrivateGameBuilder
         BookPages.Place(hint, 0, -248, 670, 50);
         multiplayer.HintText = hint;
         multiplayer.HoverPanel = HoverPanel(palette.Rect);
+        multiplayer.HoverPanel.Friends.AddRange(multiplayer.FriendButtons.Select(button => button.Object.Get<PrivateFriendView>()!));
     }
 
     /// <summary>A friend of the palette: portrait, name and whether they are about; a click seats them, a drag carries them.</summary>

@@ -41,6 +41,9 @@ public sealed class PrivateHoverPanel : ScriptComponent
 
     public UiText? RatingText { get; set; }
 
+    /// <summary>The palette's friend boxes, whose seated marks the open card puts away where it lies over them.</summary>
+    public List<PrivateFriendView> Friends { get; } = [];
+
     public void ShowComputer(AIDifficulty difficulty, AIPersonality personality, string? lockReasonTerm, UiTransform entry)
     {
         if (lockReasonTerm is null)
@@ -89,7 +92,14 @@ public sealed class PrivateHoverPanel : ScriptComponent
         Open(entry);
     }
 
-    public void Hide() => Object.SetActive(false);
+    public void Hide()
+    {
+        Object.SetActive(false);
+        foreach (var friend in Friends)
+        {
+            friend.Covered = false;
+        }
+    }
 
     // The service gives 0 for a rank or rating it does not know: a dash, not a rank of nought.
     private static string Figure(int value, bool zeroShown = false) =>
@@ -115,6 +125,11 @@ public sealed class PrivateHoverPanel : ScriptComponent
         var room = (palette.Rect.Width - Width) / 2;
         var y = at.Y > 0 ? at.Y - half - Gap - (Height / 2) : at.Y + half + Gap + (Height / 2);
         panel.AnchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), y);
+        var card = panel.WorldRect;
+        foreach (var friend in Friends)
+        {
+            friend.Covered = friend.SeatedMark?.Transform is UiTransform mark && card.Overlaps(mark.WorldRect);
+        }
     }
 
     private void Paint(Color color)
