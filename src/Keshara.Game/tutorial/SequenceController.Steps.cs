@@ -18,6 +18,7 @@ public sealed partial class SequenceController
             return;
         }
 
+        FollowInput();
         _typewriter.Update(GameTime.Time, GameTime.SmoothDelta, _isInitialized && HasScriptedSteps && !_hasFailed);
         if (!_isInitialized || !HasScriptedSteps)
         {
@@ -204,7 +205,7 @@ public sealed partial class SequenceController
             return;
         }
 
-        _typewriter.ShowSingle(Loc.Get(_currentSequence.IntroductionTexts[_stepIndex]));
+        ShowTerm(_currentSequence.IntroductionTexts[_stepIndex]);
     }
 
     public void SkipIntro()
@@ -265,8 +266,7 @@ public sealed partial class SequenceController
 
         _stepsFailed = 0;
         _stepsUndone = 0;
-        var lines = step.TextLines.Select(Loc.Get).ToList();
-        _typewriter.Show(lines, step.TextDelays);
+        ShowLines(step.TextLines, step.TextDelays);
         if (step.IsGuideCenter && !_hasFailedCurrentStepAtleastOnce || step.HasDarkBackground)
         {
             _hasPassedTapGate = false;
@@ -369,6 +369,37 @@ public sealed partial class SequenceController
         return true;
     }
 
+    public bool AsksForCard(int handIndex, string cardType)
+    {
+        if (!HasScriptedSteps || Step is not { HasCondition: true } step || Engine is not { } engine)
+        {
+            return true;
+        }
+
+        var named = false;
+        foreach (var condition in step.Conditions)
+        {
+            IEnumerable<string> missing = (condition, engine.ActivePhase) switch
+            {
+                (FoodCardCondition { ClimateConditionType: SequenceClimateConditionType.None } food, Phase.FOOD_CARD) => [handIndex == food.FoodCardDiscarded ? cardType : ""],
+                (TraitsCondition traits, Phase.TRAIT_PLAY) => traits.Missing(Board),
+                (TraitsOnAnyOneSpeciesCondition traits, Phase.TRAIT_PLAY) => traits.Missing(Board),
+                _ => [],
+            };
+            foreach (var name in missing)
+            {
+                if (name == cardType)
+                {
+                    return true;
+                }
+
+                named = true;
+            }
+        }
+
+        return !named;
+    }
+
     /// <summary>Whether the food card at <paramref name="foodCardDiscarded"/> of the pupil's hand may be played in this step.</summary>
     public bool ValidateFoodCard(int foodCardDiscarded)
     {
@@ -396,7 +427,7 @@ public sealed partial class SequenceController
 
     private void Fail(string failText)
     {
-        _typewriter.ShowSingle(Loc.Get(failText));
+        ShowTerm(failText);
         _hasFailedCurrentStepAtleastOnce = true;
         _hasFailed = true;
         _stepsFailed++;
@@ -472,4 +503,29 @@ public sealed partial class SequenceController
             _actionsLeft++;
         }
     }
+
+    private void ShowLines(IReadOnlyList<string> terms, IReadOnlyList<float> delays)
+    {
+        (_shownTerms, _shownInput) = (terms, GuideWords.InUse);
+        _typewriter.Show(Phrased(), delays);
+    }
+
+    private void ShowTerm(string term)
+    {
+        (_shownTerms, _shownInput) = ([term], GuideWords.InUse);
+        _typewriter.ShowSingle(GuideWords.Of(term, _shownInput));
+    }
+
+    // A person who puts the mouse down for the keys mid-step reads the step again in the keys' words.
+    private void FollowInput()
+    {
+        var input = GuideWords.InUse;
+        if (input != _shownInput && _shownTerms.Count > 0)
+        {
+            _shownInput = input;
+            _typewriter.Rephrase(Phrased());
+        }
+    }
+
+    private List<string> Phrased() => _shownTerms.Select(term => GuideWords.Of(term, _shownInput)).ToList();
 }

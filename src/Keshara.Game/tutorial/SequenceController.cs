@@ -56,6 +56,8 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private int _stepsUndone;
     private KeshApi? _registeredEngine;
     private readonly MatchContext? _session;
+    private IReadOnlyList<string> _shownTerms = [];
+    private GuideInput _shownInput;
 
     /// <param name="resumed">A saved sequence taken up at <paramref name="sequenceStep"/>: no introduction, and its first step gets no extras (the save holds them).</param>
     /// <param name="session">The session of the match the runner plays beside: its engine and analytics; null for a runner without a match.</param>
@@ -77,9 +79,12 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
         if (!resumed && sequence.HasIntroduction && sequence.IntroductionTexts.Count > 0)
         {
             _isIntroVisible = true;
-            _typewriter.ShowSingle(Loc.Get(sequence.IntroductionTexts[0]));
+            ShowTerm(sequence.IntroductionTexts[0]);
         }
     }
+
+    /// <summary>The device the guide's words were last chosen for.</summary>
+    public GuideInput ShownInput => _shownInput;
 
     public event Action? OnSequenceAdvance;
 

@@ -87,6 +87,52 @@ public sealed class Typewriter
         ClearVisible();
     }
 
+    /// <summary>
+    /// Puts other words in place of the lines being shown (the same lines for another device), keeping how far
+    /// they have come: the lines already out stay out in their new words, and a line still being typed starts again.
+    /// </summary>
+    public void Rephrase(IReadOnlyList<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var revealed = IsRevealed;
+        var current = 0;
+        if (_lines.Count == 0)
+        {
+            _fullText.Clear().Append(lines.Count > 0 ? lines[0] : "");
+            _completeText.Clear().Append(_fullText);
+        }
+        else
+        {
+            _lines = lines;
+            current = Math.Min(LineIndex, lines.Count - 1);
+            _fullText.Clear();
+            _completeText.Clear();
+            for (var i = 0; i < lines.Count; i++)
+            {
+                _completeText.Append(i == 0 ? "" : NEW_LINE).Append(lines[i]);
+                if (i <= current)
+                {
+                    _fullText.Append(i == 0 ? "" : NEW_LINE).Append(lines[i]);
+                }
+            }
+        }
+
+        _visibleText.Clear();
+        if (revealed)
+        {
+            _visibleText.Append(_fullText);
+        }
+        else
+        {
+            for (var i = 0; i < current; i++)
+            {
+                _visibleText.Append(_lines[i]).Append(NEW_LINE);
+            }
+        }
+
+        _visibleChanged = true;
+    }
+
     /// <summary>One frame: a typewriter tick when one is due, else the next line once the current one's delay has passed.</summary>
     public void Update(float now, float smoothDelta, bool mayAppendLines)
     {

@@ -55,6 +55,38 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
     });
 
+    /// <summary>
+    /// A step whose condition names its card (the food card to give, the trait to add) lights that card alone in the
+    /// hand, as the guide asks for it; a step that takes any card (lesson 2's population of 3) lights them all.
+    /// </summary>
+    [Fact]
+    public void A_step_that_names_its_card_lights_that_card_alone_in_the_hand() => InLesson(2, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
+        _runner = Runner()!;
+        _runner.LeavesScene = false;
+        var seen = new List<string>();
+        Walk(step =>
+        {
+            var hand = PlayScene.Current!.Table.Hands[0].GetAllCards();
+            var lit = hand.Where(c => c.Glow == Keshara.Table.Views.GlowState.Available).Select(c => c.card!.CardType).ToList();
+            var move = WalkMove.Parse(step.Walk.Moves[0], out _)!;
+            var named = step.Conditions.Any(c => c is Keshara.Tutorial.Conditions.FoodCardCondition or Keshara.Tutorial.Conditions.TraitsCondition);
+            if (named)
+            {
+                Assert.Equal([move.Argument(0)], lit);
+            }
+            else if (move.Verb == "pop")
+            {
+                Assert.Equal(hand.Count, lit.Count);
+            }
+
+            seen.Add($"{step.Walk.Moves[0]}: {string.Join(' ', lit)}");
+        });
+        output.WriteLine(string.Join('\n', seen));
+        Assert.Contains(seen, s => s.StartsWith("trait CoOperation", StringComparison.Ordinal));
+    });
+
     /// <summary>The introduction shows before the match is on the table; the press that turns the pad on turns its page.</summary>
     [Fact]
     public void The_first_press_of_a_pad_picked_up_during_a_lesson_introduction_turns_its_page() => InLesson(4, session =>
@@ -123,7 +155,8 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
 
     private bool Idle => PlayScene.Current!.Table.Hands.Count > 0 && SceneObject.FindFirst<Keshara.Table.Hud.Input.TableInputRig>() is { Table.AreQueuesEmpty: true } && !_runner!.IsTyping;
 
-    private void Walk()
+    /// <summary>Plays the lesson's walk; <paramref name="atStep"/> sees each step with a card move once the pupil may make it.</summary>
+    private void Walk(Action<SequenceStep>? atStep = null)
     {
         var runner = _runner!;
         for (var guard = 0; !runner.HasCompleted; guard++)
@@ -136,6 +169,12 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
             }
 
             var step = runner.StepIndex;
+            if (atStep is not null && runner.CurrentStep!.Walk.Moves is [var first, ..] && first.Split(' ')[0] is "food" or "trait" or "pop" or "body")
+            {
+                Assert.True(Until(() => Idle && MayAct), $"step {step}: no turn for its card move");
+                atStep(runner.CurrentStep);
+            }
+
             foreach (var move in runner.CurrentStep!.Walk.Moves)
             {
                 Play(move, step);

@@ -97,6 +97,30 @@ public sealed class LessonWindowTests : IDisposable
         Assert.DoesNotContain(Asked, asked);
     }
 
+    /// <summary>
+    /// The guide tells a person at the keys which keys make the move it asks for, and its words follow the device:
+    /// the mouse used, the step speaks of dragging again; a key pressed, of the keys.
+    /// </summary>
+    [Fact]
+    public async Task The_guide_names_the_keys_to_a_person_at_the_keys_and_speaks_of_dragging_once_the_mouse_is_used()
+    {
+        const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
+        static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
+        static bool ByKeys(List<UiDumpEntry> entries) => Said(entries) is var said && said.Contains("Horns", StringComparison.Ordinal) && said.Contains("Enter", StringComparison.Ordinal) && !said.Contains("Drag", StringComparison.Ordinal);
+
+        await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            person.Field.WaitUntil(e => e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
+            person.PressUntil("Return", ByKeys, "the food card step in the keys' words", frames: 120, presses: 8);
+
+            // A press on the table's bare edge: xdotool's moves are warps, which no pointer device made.
+            person.Display.Xdotool("mousemove", "1268", "360", "click", "1");
+            person.Field.WaitUntil(e => Said(e).Contains("Drag your <b>Horns</b>", StringComparison.Ordinal) || Said(e).Contains("Drag your Horns", StringComparison.Ordinal), "the pointer's words once the mouse was used");
+
+            person.PressUntil("Left", ByKeys, "the keys' words again once a key is pressed");
+        });
+    }
+
     [Fact]
     public void The_climate_lesson_is_started_from_the_help_page_and_played_by_mouse_to_its_end()
     {

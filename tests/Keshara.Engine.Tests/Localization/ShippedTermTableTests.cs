@@ -37,7 +37,9 @@ public sealed class ShippedTermTableTests
         Assert.All(table.Terms, term =>
         {
             table.TryGet(term, 0, out var text);
-            var values = Enumerable.Range(0, LongerFormats.GetValueOrDefault(term, 2)).Select(i => (object?)$"v{i}").ToArray();
+            // A guide line's twin for the keys or a pad names six buttons and how the focus moves.
+            var count = LongerFormats.GetValueOrDefault(term, term.EndsWith("_Pad", StringComparison.Ordinal) ? 7 : 2);
+            var values = Enumerable.Range(0, count).Select(i => (object?)$"v{i}").ToArray();
             _ = string.Format(CultureInfo.InvariantCulture, text, values);
         });
     }

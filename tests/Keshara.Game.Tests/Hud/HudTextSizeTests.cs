@@ -3,6 +3,7 @@ using Keshara.Engine.UI;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
@@ -14,7 +15,7 @@ namespace Keshara.Game.Tests.Hud;
 public sealed class HudTextSizeTests
 {
     [Fact]
-    public void No_hud_text_of_a_four_seat_match_reads_under_the_body_size()
+    public void No_hud_text_of_a_four_seat_match_reads_under_the_body_size_a_long_side_name_included()
     {
         using var engine = HudHost.Start(0.05);
         using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" }.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 5) { Speed = 4 }, TestSession.Current);
@@ -24,6 +25,9 @@ public sealed class HudTextSizeTests
             engine.Step();
         }
 
+        // A name too long for a side plate's two lines keeps the body size: it ends in an ellipsis instead.
+        var side = EngineScenes.Active.Roots.SelectMany(root => root.GetAllInChildren<PlaySpaceNameplate>()).First(plate => plate.Position == PlayerPosInPlaySpace.Left);
+        side.PlayerName!.Text = "Wilhelmina Featherstonehaugh-Pemberton";
         UiLayout.Run();
         var canvasScale = Keshara.Engine.Rendering.Screen.Height / 1080f;
         var small = EngineScenes.Active.Roots.SelectMany(root => root.GetAllInChildren<UiText>())

@@ -53,6 +53,8 @@ public sealed class ScreenEdgeLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    [InlineData(1024, 768)]
     public void The_open_climate_panel_leaves_its_button_the_book_and_the_corner_plate_uncovered(int width, int height)
     {
         using var table = new Staged(width, height, GameType.Climate);
@@ -73,10 +75,40 @@ public sealed class ScreenEdgeLayoutTests
         Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));
     }
 
+    /// <summary>
+    /// The open panel's zone names, their food and the tile's name read at the body size: 21 canvas units, 14 px on
+    /// a 720-line screen. Narrower than 16:9 the whole panel's canvas shrinks with the width.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    public void The_open_climate_panel_names_its_zones_at_the_body_size(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        var climate = table.Match.Table.Climate!.Panel;
+        climate.MaximizeWithoutEvent(true, 1);
+        table.Engine.StepUntil(climate.IsShowingTracker, 40);
+        climate.Tile.Object.SetActive(true);
+        climate.Tile.Find("Title")!.Object.Get<UiText>()!.Text = "Scorching";
+        table.Settle();
+
+        var small = climate.Body.Object.GetAllInChildren<UiText>().Where(text => text.Text.Length > 0)
+            .Select(text => (text, Size: text.ShownFontSize * Of((UiTransform)text.Transform).Height / ((UiTransform)text.Transform).Rect.Height * 1080 / height))
+            .Where(entry => entry.Size < 20.95f).Select(entry => $"{entry.text.Object.Name} \"{entry.text.Text}\" at {entry.Size:0.0}").ToList();
+        Assert.True(small.Count == 0, string.Join('\n', small));
+        // Each on one line: a name broken across two ("Tempera-te") runs into the column's foot.
+        var broken = climate.Body.Object.GetAllInChildren<UiText>().Where(text => text.Text.Length > 0 && text.PreferredWidth > ((UiTransform)text.Transform).Rect.Width)
+            .Select(text => $"\"{text.Text}\" {text.PreferredWidth:0} wide in {((UiTransform)text.Transform).Rect.Width:0}").ToList();
+        Assert.True(broken.Count == 0, string.Join('\n', broken));
+    }
+
     /// <summary>The open climate panel, with its current-climate tile at either end, leaves the watering hole in the table's centre in sight.</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    [InlineData(1024, 768)]
     public void The_open_climate_panel_and_its_tile_leave_the_watering_hole_free(int width, int height)
     {
         using var table = new Staged(width, height, GameType.Climate);

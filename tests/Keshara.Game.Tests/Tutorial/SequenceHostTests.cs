@@ -106,6 +106,39 @@ public sealed class SequenceHostTests : IDisposable
         Assert.InRange(tally.Menu.LocalScale.X, 0.7f, EndGamePipTally.MENU_SCALE);
     }
 
+    /// <summary>The lesson's last words over the creature window, which a lesson's end can open: every button of the window stays whole.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    public void Over_the_creature_window_the_guide_covers_none_of_its_buttons(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Keshara.Table.Views.TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("EndGameCanvas", EndGameScreen.SORT_ORDER);
+        var creatures = new CreatureCreatorUI(canvas.Rect);
+        creatures.ShowUnlockedCreatures(new CreatureShowcase([7, 8]), 23, 1);
+        creatures.OnClickRightArrowButton();
+        var (_, host) = Shown(new SequenceStep { TextLines = ["That was the last round, so now we count: food eaten, population and traits. A species you made is in your field guide now."], TextDelays = [0] });
+        host.EndShown = () => true;
+        host.KeepEndSideClear = creatures.KeepSideClear;
+        _host.Step(2);
+        UiLayout.Run();
+        _host.Step(1);
+        UiLayout.Run();
+
+        var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
+        var page = canvas.Object.Transform.Find("CreatureCreator")!.Find("Page")!;
+        var buttons = new[] { "ShareButton", "CloseButton", "LeftArrow", "RightArrow" }.Select(name => (name, page.Find(name)!)).ToList();
+        Assert.Contains(buttons, b => b.Item2.Object.ActiveInHierarchy && b.name.EndsWith("Arrow", StringComparison.Ordinal));
+        foreach (var (name, button) in buttons.Where(b => b.Item2.Object.ActiveInHierarchy))
+        {
+            var rect = ((UiTransform)button).WorldRect;
+            Assert.False(rect.Overlaps(bubble), $"the guide {bubble} covers the window's {name} {rect} at {width}x{height}");
+            Assert.True(rect.XMin >= 0 && rect.XMax <= Screen.Width, $"the window's {name} {rect} leaves the screen at {width}x{height}");
+        }
+    }
+
     [Fact]
     public void A_step_the_pupil_plays_offers_no_continue_and_a_centred_guide_sits_in_the_middle()
     {

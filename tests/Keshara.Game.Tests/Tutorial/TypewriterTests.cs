@@ -79,4 +79,27 @@ public sealed class TypewriterTests
 
         Assert.Equal("a<b", Frames(typewriter, 3)[^1]);
     }
+
+    /// <summary>Other words for the same lines keep the reveal where it was: lines out stay out, a line being typed starts again.</summary>
+    [Fact]
+    public void Rephrased_lines_keep_how_far_the_reveal_had_come()
+    {
+        var typewriter = new Typewriter();
+        typewriter.Show(["ab", "cd"], [0, 0]);
+        Frames(typewriter, 4);
+        Assert.Equal("ab" + Typewriter.NEW_LINE + "c", typewriter.CurrentText);
+
+        typewriter.Rephrase(["xy", "zw"]);
+
+        Assert.Equal("xy" + Typewriter.NEW_LINE, typewriter.CurrentText);
+        Assert.Equal("xy" + Typewriter.NEW_LINE + "zw", typewriter.CompleteText);
+        Assert.Equal("xy" + Typewriter.NEW_LINE + "zw", Frames(typewriter, 3)[^1]);
+        typewriter.Rephrase(["ab", "cd"]);
+        Assert.Equal("ab" + Typewriter.NEW_LINE + "cd", typewriter.CurrentText);
+
+        typewriter.ShowSingle("one");
+        Frames(typewriter, 1);
+        typewriter.Rephrase(["two"]);
+        Assert.Equal(("", "two"), (typewriter.CurrentText, typewriter.CompleteText));
+    }
 }

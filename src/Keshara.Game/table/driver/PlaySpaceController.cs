@@ -87,6 +87,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The arrow from the discard area to the watering hole; set by the table's input.</summary>
     public IFoodCardArrowHint? FoodCardArrow { get; set; }
 
+    /// <summary>Tells the person why a press at a screen point (a HUD button) was refused, by the table's refusal bubble; set by the table's input.</summary>
+    public Action<string, System.Numerics.Vector2>? RefuseAtScreenPoint { get; set; }
+
     /// <summary>Lights or darkens the watering hole (and may ask for the food-card arrow); set by the table's input.</summary>
     public Action<GlowState, bool>? GlowWateringHole { get; set; }
     public bool IsAutoFeedActive { get; set; }

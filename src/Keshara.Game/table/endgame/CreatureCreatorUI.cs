@@ -27,7 +27,10 @@ public sealed class CreatureCreatorUI
     private readonly UiText _name;
     private readonly UiText _credit;
     private readonly UiButton _share;
+    private const float PAGE_WIDTH = 1000;
+
     private readonly ScreenShare _screenShare;
+    private readonly UiTransform _book;
     private readonly UiButton _left;
     private readonly UiButton _right;
     private CreatureShowcase? _showcase;
@@ -37,7 +40,8 @@ public sealed class CreatureCreatorUI
         ArgumentNullException.ThrowIfNull(canvas);
         var panel = Ui.Panel(canvas, "CreatureCreator").Anchor(UiAnchor.Stretch).Image(new Color(0.06f, 0.04f, 0.02f, 0.55f));
         _panel = panel.Rect;
-        var book = Ui.Panel(panel.Rect, "Page").Size(1000, 820).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
+        var book = Ui.Panel(panel.Rect, "Page").Size(PAGE_WIDTH, 820).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
+        _book = book.Rect;
         _header = Ui.Label(book.Rect, "HeaderText", "", 54, TextAlignment.Center, EndGameArt.Ink).Size(900, 80).At(0, 330).Object.Get<UiText>()!;
         _header.Style = FontStyle.Bold;
         var frame = Ui.Panel(book.Rect, "SketchFrame").Size(600, 450).At(0, 50).Shape(EndGameArt.ParchmentDark, 10, outline: EndGameArt.Wood, outlineWidth: 4);
@@ -71,6 +75,17 @@ public sealed class CreatureCreatorUI
 
     /// <summary>The clock the screenshot's file name is read from.</summary>
     public Func<DateTime> Clock { set => _screenShare.Now = value; }
+
+    /// <summary>
+    /// Keeps <paramref name="room"/> canvas units free at the screen's right (a lesson's guide speaks from its
+    /// bottom corner): the page steps left as far as it must, and no further than the screen's left edge. 0 centres it.
+    /// </summary>
+    public void KeepSideClear(float room)
+    {
+        var half = _panel.Rect.Size.X / 2;
+        var x = Math.Min(0, half - room - (PAGE_WIDTH / 2));
+        _book.AnchoredPosition = new System.Numerics.Vector2(Math.Max(x, (PAGE_WIDTH / 2) - half), 0);
+    }
 
     public bool ShowsLeftArrow => _left.Object.ActiveSelf;
 

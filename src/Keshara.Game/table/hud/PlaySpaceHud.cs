@@ -399,13 +399,8 @@ public static class PlaySpaceHud
             var name = HudArt.Label(body.Rect, "Name", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 46), new Vector2(0, -78), style: FontStyle.Bold);
             name.Wrap = true;
             name.LineSpacing = 0.9f;
-            // A word too wide even at the smallest size ends in an ellipsis rather than running on in pieces.
+            // Two lines at the body size; a longer name ends in an ellipsis, as the plate's slider names the player in full.
             name.Overflow = TextOverflow.Ellipsis;
-
-            // A long name takes a smaller size before a word of it is broken across the two lines.
-            name.AutoSize = true;
-            name.AutoSizeMin = 15;
-            name.AutoSizeMax = 21;
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 26), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));

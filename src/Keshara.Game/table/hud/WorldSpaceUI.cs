@@ -1,9 +1,11 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller;
 using Keshara.Script;
 using Keshara.Table.Driver;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Table.Hud;
 
@@ -190,6 +192,13 @@ public sealed class WorldSpaceUI : ScriptComponent
             return;
         }
 
+        if (Engine is { } engine && engine.GetLocalPlayer() is { } local
+            && Refusals.EndTurn(engine, local, _hud?.DiscardDroppable is { IsWaitingForConfirmation: true }) is { } refusal)
+        {
+            Refuse(refusal, EndTurnButton);
+            return;
+        }
+
         _hud?.OnConfirmPlayerAction(false, true);
     }
 
@@ -197,11 +206,18 @@ public sealed class WorldSpaceUI : ScriptComponent
     public void OnSkipNocturnalClick()
     {
         SetSkipNocturnalEnabled(false);
-        if (Engine is { } engine && engine.GetLocalPlayer() is { } local
-            && local.CanTakeTurnAndInPhase(Phase.FEEDING) && local.HasActiveNocturnalSpecies())
+        if (Engine is not { } engine || engine.GetLocalPlayer() is not { } local)
         {
-            engine.SkipFeedingTurn(local, true, false, SkipFeedingType.Nocturnal);
+            return;
         }
+
+        if (Refusals.SkipNightFeeding(local) is { } refusal)
+        {
+            Refuse(refusal, NocturnalButton);
+            return;
+        }
+
+        engine.SkipFeedingTurn(local, true, false, SkipFeedingType.Nocturnal);
     }
 
     /// <summary>Undoes the local player's last trait play; in feeding the button cancels the intelligence discard.</summary>
@@ -213,15 +229,27 @@ public sealed class WorldSpaceUI : ScriptComponent
             return;
         }
 
-        switch (engine.ActivePhase)
+        if (Refusals.Undo(engine, local) is { } refusal)
         {
-            case Phase.FEEDING:
-                OnCancelButtonClick();
-                break;
-            case Phase.TRAIT_PLAY when engine.CanUndo(local):
-                _hud?.PlaySound(SFX_UNDO);
-                engine.UndoTraitPlay(local, true);
-                break;
+            Refuse(refusal, UndoButton);
+        }
+        else if (engine.ActivePhase == Phase.FEEDING)
+        {
+            OnCancelButtonClick();
+        }
+        else
+        {
+            _hud?.PlaySound(SFX_UNDO);
+            engine.UndoTraitPlay(local, true);
+        }
+    }
+
+    // The answer stands on the table under the button that was pressed, where the table's own refusals stand.
+    private void Refuse(string term, TurnButton? button)
+    {
+        if (_hud?.PlaySpace?.RefuseAtScreenPoint is { } refuse && button?.Transform is UiTransform rect)
+        {
+            refuse(Loc.Get(term), rect.WorldRect.Center);
         }
     }
 

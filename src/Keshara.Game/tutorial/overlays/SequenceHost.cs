@@ -104,6 +104,9 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>Asks the end panel to keep this many canvas units free along the screen's foot, where the guide speaks.</summary>
     public Action<float> KeepEndFootClear { get; set; } = _ => { };
 
+    /// <summary>Keeps so many canvas units free at the right of the end screen's windows (the creature window).</summary>
+    public Action<float> KeepEndSideClear { get; set; } = _ => { };
+
     /// <summary>
     /// The canvas x range, from the screen's centre, that the table's rows and watering hole cover, for a canvas
     /// <paramref name="canvasWidth"/> wide; null when there is no table. A centred guide stands beside it, since
@@ -125,7 +128,8 @@ public sealed class SequenceHost : ScriptComponent
     {
         if (context.Controller.SequenceManager is SequenceController runner)
         {
-            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
+            var cardHeld = CardHeld();
+            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), cardHeld);
             host.EndShown = () => context.Controller.GameEndShown;
             host.TableMiddle = canvasWidth => MiddleOf(context, canvasWidth);
             LessonScriptConditions.Register(runner);
@@ -134,9 +138,12 @@ public sealed class SequenceHost : ScriptComponent
             {
                 screens.Setup.SequenceOption = runner.SelectOption;
                 host.KeepEndFootClear = screens.Tally.KeepFootClear;
+                host.KeepEndSideClear = screens.Creatures.KeepSideClear;
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
+            LessonTraitSpaces.Attach(host.Object, runner, () => context.Rules.LocalSeat is var seat && seat >= 0 && seat < context.Views.Rows.Count ? context.Views.Rows[seat] : null, () => context.Engine, cardHeld);
+            LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
             runner.OnSequenceAdvance += FollowStep;
@@ -370,6 +377,7 @@ public sealed class SequenceHost : ScriptComponent
             {
                 _bubble.Anchor(UiAnchor.BottomRight).At(-SIDE_MARGIN, SIDE_MARGIN);
                 KeepEndFootClear(SIDE_MARGIN + PaperHeight + END_GAP);
+                KeepEndSideClear(SIDE_MARGIN + width + END_GAP);
             }
             else
             {

@@ -111,8 +111,10 @@ internal sealed class GameStateWriter
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
 
     // The pieces from the table's rules to the players' opening, with what they were written from after a capture
-    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them.
+    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and those
+    // up to the draw pile's cards, which a deal or a discard leaves as they were.
     private PiecedText.KeptPieces _middle;
+    private PiecedText.KeptPieces _middleHead;
     private bool _middleKept;
     private GameState? _middleState;
     private int _middleClimate;
@@ -235,7 +237,8 @@ internal sealed class GameStateWriter
 
     /// <summary>
     /// After a capture, the texts from the table's rules to the players' opening as kept texts only, taken as the
-    /// last save's run while the settings, the climate and both piles stay as they were.
+    /// last save's run while the settings, the climate and both piles stay as they were, and as its head's run and
+    /// the piles' parts after a deal or a discard moved only a pile.
     /// False for a table whose climate or cliff cards this does not cover, which is written as before.
     /// </summary>
     private bool AppendMiddle(PiecedText d, GameState s)
@@ -253,30 +256,37 @@ internal sealed class GameStateWriter
 
         // A climate kept anew is kept in another buffer, under another number, than the one the run names.
         var climate = ClimateText(s.ClimateTracker, captured: true);
-        if (_middleKept && _middle.Epoch == _texts.Epoch && _middleClimate == climate.Text && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision
-            && ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
-            && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
+        if (_middleKept && _middle.Epoch == _texts.Epoch && _middleClimate == climate.Text && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision)
         {
-            // The watering hole's cards change once a round, its food at most feedings: each is one piece of the run.
+            // The watering hole's cards change once a round, its food at most feedings: each is one piece of the head.
             if (!ReferenceEquals(_middleHole, hole) || _middleHoleRevision != hole.Revision)
             {
-                _middle.Replace(_middleHoleAt, HoleCardsText(hole));
+                ReplaceInMiddle(_middleHoleAt, HoleCardsText(hole));
                 (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
             }
 
             if (food != _middleFood)
             {
-                _middle.Replace(_middleFoodAt, SmallNumber(food));
+                ReplaceInMiddle(_middleFoodAt, SmallNumber(food));
                 _middleFood = food;
             }
 
             if (cliff.FoodValue != _middleCliffFood)
             {
-                _middle.Replace(_middleCliffFoodAt, SmallNumber(cliff.FoodValue));
+                ReplaceInMiddle(_middleCliffFoodAt, SmallNumber(cliff.FoodValue));
                 _middleCliffFood = cliff.FoodValue;
             }
 
-            d.AppendRun(_middle);
+            if (ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
+                && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
+            {
+                d.AppendRun(_middle);
+                return true;
+            }
+
+            var after = d.StartRun();
+            d.AppendRun(_middleHead);
+            AppendMiddlePiles(d, deck, discard, after);
             return true;
         }
 
@@ -294,21 +304,35 @@ internal sealed class GameStateWriter
         d.AppendKept(climate);
         d.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
         d.AppendKept(_fixed.In(_texts, _deckBetween));
-        _keptDeck.AppendPartsTo(d, deck, _cards);
-        d.AppendKept(_fixed.In(_texts, _discardBetween));
-        _keptDiscard.AppendPartsTo(d, discard, _cards);
-        d.AppendKept(_fixed.In(_texts, _playersBetween));
-        d.CopyRun(from, ref _middle);
+        d.CopyRun(from, ref _middleHead);
+        AppendMiddlePiles(d, deck, discard, from);
         _middleKept = true;
         _middleState = s;
         _middleClimate = climate.Text;
         _middleSettings = s.SettingsRevision;
         (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
-        (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
-        (_middleDiscard, _middleDiscardRevision) = (discard, discard.Revision);
         _middleFood = food;
         _middleCliffFood = cliff.FoodValue;
         return true;
+    }
+
+    // The head's piece at index, which is the whole run's too.
+    private void ReplaceInMiddle(int index, PiecedText.Piece text)
+    {
+        _middleHead.Replace(index, text);
+        _middle.Replace(index, text);
+    }
+
+    // The piles' cards after the middle's head, which began at from, and the pieces from there on kept as the whole run.
+    private void AppendMiddlePiles(PiecedText d, CapturedPile deck, CapturedPile discard, PiecedText.RunStart from)
+    {
+        _keptDeck.AppendPartsTo(d, deck, _cards);
+        d.AppendKept(_fixed.In(_texts, _discardBetween));
+        _keptDiscard.AppendPartsTo(d, discard, _cards);
+        d.AppendKept(_fixed.In(_texts, _playersBetween));
+        d.CopyRun(from, ref _middle);
+        (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
+        (_middleDiscard, _middleDiscardRevision) = (discard, discard.Revision);
     }
 
     /// <summary><paramref name="document"/> went to someone who may read it later: its texts stay as they are.</summary>
@@ -665,16 +689,18 @@ internal sealed class GameStateWriter
         }
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
-        // nothing of it, its pieces are the ones of the last save.
-        // The run is the captured seat's, read just before by the capture: the writer's place is not read.
-        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        // nothing of it, its pieces are the ones of the last save. Only such a seat keeps a run, and the capture
+        // moves the revision of a seat that has either at every save, so a run held at the revision is of a plain
+        // seat. The run is the captured seat's, read just before by the capture: the writer's place is not read.
         var keptSeat = _keptSeats[seat];
         var capturedSeat = captured ? p.CapturedSeat : null;
-        if (plain && capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
+        if (capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
         {
             d.AppendRun(capturedSeat.Run);
             return;
         }
+
+        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
 
         var from = d.StartRun();
 

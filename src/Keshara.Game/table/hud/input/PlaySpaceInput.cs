@@ -64,6 +64,7 @@ public static class PlaySpaceInput
         TableScriptConditions.Register(table);
         TableScriptPoints.Register(table, () => (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI);
         var rig = TableInputRig.Attach(table, null, null, pointer);
+        context.Controller.RefuseAtScreenPoint = (text, screen) => table.Refuse(text, rig.Arrow.Rays.ScreenToWorld(screen, 0));
         context.Controller.FeedingArrow = FeedingArrowHint.Create(table, rig.Drag.IsDragging, rig.Object.Transform);
         var discard = PlaySpaceHud.DiscardArea;
         context.Controller.FoodCardArrow = FoodCardArrowHint.Create(new Vector3(discard.XMin, 0, discard.Center.Y), () => table.Pond?.Transform.Position,
@@ -77,6 +78,7 @@ public static class PlaySpaceInput
 
         context.Ended += () =>
         {
+            context.Controller.RefuseAtScreenPoint = null;
             context.Controller.FeedingArrow = null;
             context.Controller.FoodCardArrow = null;
             context.Controller.GlowWateringHole = null;

@@ -41,6 +41,8 @@ public static class Refusals
     public const string ARROW_TO_FOOD = "Refusal_Arrow_To_Food";
     public const string ARROW_TO_PREY = "Refusal_Arrow_To_Prey";
     public const string HOLD_TO_CONFIRM = "Refusal_Hold_To_Confirm";
+    public const string NOTHING_TO_UNDO = "Refusal_Nothing_To_Undo";
+    public const string NO_NIGHT_FEEDING = "Refusal_No_Night_Feeding";
     public const string MAX_POPULATION = "ToolTip_MaxPopulation";
     public const string MAX_BODY_SIZE = "ToolTip_MaxBodySize";
 
@@ -313,6 +315,47 @@ public static class Refusals
             Phase.FEEDING => MAT_NOT_NOW,
             _ => CANNOT_GO_THERE,
         };
+    }
+
+    /// <summary>
+    /// Why a press of the end-turn button does nothing, or null when the engine takes it: the turn is over, or in
+    /// the food-card phase no card lies on the mat to confirm.
+    /// </summary>
+    public static string? EndTurn(KeshApi engine, IPlayer local, bool foodCardOnMat)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(local);
+        if (!engine.CanTakeTurn(local))
+        {
+            return engine.ActivePhase == Phase.FOOD_CARD ? FOOD_CARD_GIVEN : NOT_YOUR_TURN;
+        }
+
+        return engine.ActivePhase == Phase.FOOD_CARD && !foodCardOnMat ? FOOD_CARD_TO_MAT : null;
+    }
+
+    /// <summary>Why a press of the undo button takes nothing back, or null when it does (in feeding it cancels a discard, which it always may).</summary>
+    public static string? Undo(KeshApi engine, IPlayer local)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(local);
+        if (engine.ActivePhase == Phase.FEEDING || (engine.ActivePhase == Phase.TRAIT_PLAY && engine.CanUndo(local)))
+        {
+            return null;
+        }
+
+        return engine.CanTakeTurn(local) ? NOTHING_TO_UNDO : NOT_YOUR_TURN;
+    }
+
+    /// <summary>Why a press of the skip-night-feeding button skips nothing, or null when it does.</summary>
+    public static string? SkipNightFeeding(IPlayer local)
+    {
+        ArgumentNullException.ThrowIfNull(local);
+        if (!local.CanTakeTurnAndInPhase(Phase.FEEDING))
+        {
+            return NOT_YOUR_TURN;
+        }
+
+        return local.HasActiveNocturnalSpecies() ? null : NO_NIGHT_FEEDING;
     }
 
     private static string? TraitPlayRefusal(TableInput table, PSSpecies badge)

@@ -157,6 +157,12 @@ public sealed class CardUI : ScriptComponent
 
     public void UpdateGlowOnCard(GlowState state)
     {
+        // A lesson's step that names its card lights that card alone, so the hand points at what the guide asks for.
+        if (state == GlowState.Available && !CardTable.Current.IsAskedFor(this))
+        {
+            state = GlowState.None;
+        }
+
         Glow = state;
         switch (state)
         {

@@ -28,6 +28,9 @@ public interface ICardTable
     /// <summary>Whether the selectable of a card allows it to be chosen in the feeding phase (Intelligence).</summary>
     bool CanSelectCardDuringFeeding(CardUI card);
 
+    /// <summary>Whether a lesson's step leaves this hand card to play (every card outside lessons): the others do not glow.</summary>
+    bool IsAskedFor(CardUI card);
+
     /// <summary>Moves the player's placed food card to the seat its hand now takes (pass-and-play).</summary>
     void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat);
 

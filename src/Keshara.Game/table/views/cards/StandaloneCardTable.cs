@@ -38,6 +38,8 @@ public sealed class StandaloneCardTable : ICardTable
 
     public bool CanSelectCardDuringFeeding(CardUI card) => card?.card?.CardType == "Intelligence";
 
+    public bool IsAskedFor(CardUI card) => true;
+
     public void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat)
     {
     }

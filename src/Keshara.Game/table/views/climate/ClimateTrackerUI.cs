@@ -28,10 +28,14 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// </summary>
     public const float OpenScale = 0.55f;
     /// <summary>
-    /// Narrow enough that the open panel leaves the book button and plate at the top-left and the climate button
-    /// with its zone name at the top-right uncovered.
+    /// Wide enough for the longest zone name at the body size on the open panel (in the condensed face), narrow
+    /// enough that the panel leaves the book button and plate at the top-left, the climate button with its zone name
+    /// at the top-right and the side seats' upper species uncovered.
     /// </summary>
-    public const float ColumnWidth = 160;
+    public const float ColumnWidth = 200;
+
+    /// <summary>The zones' and the tile's names: the body size (21 canvas units) at the open scale.</summary>
+    public const float NameSize = 40;
     public const float ColumnHeight = 500;
     public const float PanelWidth = ColumnWidth * ClimateZones.ZoneCount;
     public const float PanelHeight = 540;
@@ -582,10 +586,10 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         {
             var column = Ui.Panel(columns, entry.Name).Anchor(UiAnchor.Top).Size(ColumnWidth - 10, 300).At(ColumnX(entry.Zone), -190)
                 .Image(Color.White, ClimateArt.ZoneColumn(entry.Zone));
-            var name = Ui.Label(column.Rect, "Name", Loc.Get(entry.Term), 26, color: ClimateArt.Cream).Anchor(UiAnchor.Bottom).Size(ColumnWidth - 20, 40).At(0, 30);
-            name.Object.Get<UiText>()!.Style = FontStyle.Bold;
-            var leaf = Ui.Panel(column.Rect, "Leaf").Anchor(UiAnchor.Center).Size(110, 74).At(0, -30).Image(Color.White, ClimateArt.Leaf());
-            var label = Ui.Label(leaf.Rect, "Food", "0", 34, color: Color.White).Anchor(UiAnchor.Stretch);
+            var name = Ui.Label(column.Rect, "Name", Loc.Get(entry.Term), NameSize, color: ClimateArt.Cream).Anchor(UiAnchor.Bottom).Size(ColumnWidth - 16, 48).At(0, 30);
+            name.Object.Get<UiText>()!.Style = FontStyle.CondensedBold;
+            var leaf = Ui.Panel(column.Rect, "Leaf").Anchor(UiAnchor.Center).Size(130, 86).At(0, -30).Image(Color.White, ClimateArt.Leaf());
+            var label = Ui.Label(leaf.Rect, "Food", "0", 40, color: Color.White).Anchor(UiAnchor.Stretch);
             label.Object.Get<UiText>()!.Style = FontStyle.Bold;
             _foodLabels.Add(label.Object.Get<UiText>()!);
         }
@@ -613,7 +617,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         var tile = Ui.Panel(_body, "Current Climate").Anchor(UiAnchor.Top).Size(TileWidth, 200).Image(Color.White);
         _currentClimateEffect = tile.Rect;
         _currentClimateEffectImage = tile.Object.Get<UiImage>()!;
-        var title = Ui.Label(tile.Rect, "Title", string.Empty, 26, color: ClimateArt.Cream).Anchor(UiAnchor.Top).Size(230, 44).At(0, -6);
+        var title = Ui.Label(tile.Rect, "Title", string.Empty, NameSize, color: ClimateArt.Cream).Anchor(UiAnchor.Top).Size(240, 48).At(0, -4);
         title.Object.Get<UiText>()!.Style = FontStyle.Bold;
         _currentClimateEffectTitle = title.Object.Get<UiText>()!;
         var sizes = Ui.Label(tile.Rect, "Body Size Range", string.Empty, 40, color: ClimateArt.Ink).Anchor(UiAnchor.Center).Size(120, 60).At(-50, -20);
