@@ -16,6 +16,7 @@ public sealed class PadFocusWindowTests : IDisposable
     private const string ConfirmMainMenu = OnboardingLayout.Root + "/ConfirmPanel/ConfirmMainMenu";
     private const string LessonInvitationSkip = "Canvas/ClimateTutorialPanel/Wood_Plank_Border/Sheet/Skip";
     private const string FindAMatch = "Canvas/OnlineScroll/Scroll/Sheet/OnlineMain/FindAMatch";
+    private const string PrivateGame = "Canvas/OnlineScroll/Scroll/Sheet/OnlineMain/PrivateGame";
     private const string FirstHelpLesson = "Canvas/Book/Pages/Help.Right/Lesson0";
 
     private readonly ScratchFolder _folder = new();
@@ -56,6 +57,12 @@ public sealed class PadFocusWindowTests : IDisposable
             display.Press("Down");
             WaitForFocus(window, MenuBookScene.OnlineGamePath);
             display.Press("Return");
+            WaitForFocus(window, FindAMatch);
+
+            // The book's page lies under the scroll, out of sight: right had gone to its news, below the scroll's buttons.
+            display.Press("Right");
+            WaitForFocus(window, PrivateGame);
+            display.Press("Left");
             WaitForFocus(window, FindAMatch);
             display.Press("Escape");
             WaitForFocus(window, MenuBookScene.OnlineGamePath);

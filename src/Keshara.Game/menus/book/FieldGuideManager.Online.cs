@@ -16,6 +16,12 @@ public sealed partial class FieldGuideManager
 
     public FieldGuideOnlineScroll? OnlineScroll { get { EnsureFurnished(); return field; } set; }
 
+    /// <summary>
+    /// The book's pages, which take no presses while the online scroll covers them: the pad's moves on the scroll
+    /// had reached the news and buttons of the page beneath, out of sight.
+    /// </summary>
+    public UiGroup? PagesGroup { get; set; }
+
     public bool IsOnlineScrollOpen => _isOnlineScrollOpen;
 
     /// <summary>The daily challenge's spread, where the book has one; the main menu's entry opens it.</summary>
@@ -51,6 +57,7 @@ public sealed partial class FieldGuideManager
         _onlineOpener = UiEvents.Selected?.Get<UiSelectable>();
         OnlineScroll.OpenScroll();
         _isOnlineScrollOpen = true;
+        PagesGroup?.Interactable = false;
     }
 
     /// <summary>An announcement of the news list in the message dialog: its title in bold over its message, both as remote text.</summary>
@@ -63,6 +70,7 @@ public sealed partial class FieldGuideManager
         {
             OnlineScroll.CloseScroll();
             _isOnlineScrollOpen = false;
+            PagesGroup?.Interactable = true;
 
             // The scroll's pages took the pad's hooks and focus: the page under it has them again (its tabs on L
             // and R, its back), or the pad had nothing to act on once the scroll rolled up.

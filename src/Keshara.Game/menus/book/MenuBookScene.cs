@@ -60,6 +60,7 @@ public sealed class MenuBookScene : GameScene
         // The main menu is written as the book opens, the rest a part a frame after it (or at once when asked
         // for), so the scene takes its first press (the one that skips the intro) as soon as it opens.
         var pages = (UiTransform)book.Rect.Find("Pages")!;
+        manager.PagesGroup = pages.Object.Add<UiGroup>();
         manager.Furnish(
             () => BookPages.BuildFirst(pages, manager),
             () => BookPages.BuildHelp(pages, manager),
