@@ -152,6 +152,10 @@ public sealed class TypingWindowTests : IDisposable
             display.Press("Return");
             person.WaitGone(PassAndPlayBuilder.NameDialogPath);
             Assert.Equal("Pixy Eq", window.Settled(PassAndPlayBuilder.SeatPath(0) + "/Player/Name"));
+
+            // ZR starts the game as Play Now does: it had done nothing on this page.
+            display.Press("c");
+            window.WaitForStill("Canvas/Tablet/Box/Continue");
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

@@ -8,6 +8,7 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -570,6 +571,9 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         CloseOptions();
         LocalScroll?.OpenMain();
     }
+
+    // ZR plays, as the Play Now button does; with no second person seated the page's note already says why not.
+    protected override void PadHooks(MenuHooks hooks) => hooks.PageNext = PlayNowClick;
 
     protected override void OnOpenPage()
     {
