@@ -187,7 +187,7 @@ public sealed partial class BackendManager
         ReconcileChallengesAtLogin();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
-            UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
+            UpdateDisplayName(GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999)));
         }
 
         ForceHeartBeat();

@@ -25,6 +25,9 @@ public sealed partial class BackendManager
     private readonly List<BackendInvitation> _invitations = [];
     private readonly Dictionary<string, List<BackendMessage>> _inboxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _friendBusy = new(StringComparer.Ordinal);
+    // Friend lists by the order they were asked for: an answer to one asked before the list shown is older than it.
+    private int _friendListsAsked;
+    private int _friendListShown;
     // The server's mute list as of the last heartbeat or mute answer; unknown until the first.
     private List<string>? _serverMutes;
     private string? _currentInbox;
@@ -154,6 +157,9 @@ public sealed partial class BackendManager
             {
                 _friends.RemoveAt(index);
             }
+
+            // A list asked for before the removal still holds the friend.
+            _friendListShown = ++_friendListsAsked;
 
             Sent(_saveFile.OfflineRemoveFriendCache, backendId, done => _saveFile.OfflineRemoveFriend = done);
         }, answer => KeepForLater(answer, () => _offline.RemoveFriend(backendId)));
@@ -344,8 +350,17 @@ public sealed partial class BackendManager
             return;
         }
 
+        var asked = ++_friendListsAsked;
         Send(ApiRoutes.Friends, answer =>
         {
+            // Lists asked for one after another can be answered the other way round: one asked before a friend was
+            // added, coming last, would take the friend off again until the next heartbeat.
+            if (asked < _friendListShown)
+            {
+                return;
+            }
+
+            _friendListShown = asked;
             _friends.Clear();
             foreach (var entry in answer.Data.GetProperty("friends").EnumerateArray())
             {

@@ -419,6 +419,13 @@ public sealed partial class KeshApi
             record.PlayerStatistic = null;
         }
 
+        // Such a seat is written whole at every save: its revision moves, so that the writer never takes a run it
+        // kept while the seat had neither.
+        if (record.PlayerStatistic != null || record.Deck is { Count: > 0 })
+        {
+            seatMoved = true;
+        }
+
         var live = player.AllSpecies;
         long speciesChanges = 0;
         var faceDown = false;

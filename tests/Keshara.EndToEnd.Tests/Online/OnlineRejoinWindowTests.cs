@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Keshara.App.Hub;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Localization;
@@ -11,8 +12,9 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// Two game windows play a matchmade match by the mouse player and one is killed (SIGKILL) a few phases in. Started
 /// again within its seat's time-to-live, its script answers the menu's question to resume by the mouse: it rejoins
-/// the match and plays it to the end, every device's and the replica's hashes equal; started again after it, the seat
-/// is a computer's and the window says so.
+/// the match, loses its connection once more right after its table is rebuilt, comes back again and plays the match
+/// to the end, every device's and the replica's hashes equal and its table held to its engine; started again after
+/// the time-to-live, the seat is a computer's and the window says so.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -30,11 +32,29 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         var watch = new PhaseWatch();
         var (stays, killed) = await StartAndKillOne(server, watch);
 
-        var back = killed.Start(server.Url, ResumeByMouse, watch.Line, "--find-match", "2", "--trace-wire");
+        // The window started again reaches the server through an entry that can drop its connection: once its
+        // table is rebuilt from the room's record, its person's next turn starts and the connection goes for longer
+        // than the turn's time, so that the other device backs the seat up while it is away.
+        using var entry = new TcpBalancer(() => [server.Url], 0);
+        var turnAgain = new TaskCompletionSource();
+        var rebuilt = false;
+        var back = killed.Start(entry.Url, ResumeByMouse, line =>
+        {
+            watch.Line(line);
+            rebuilt |= line.Contains("\"dir\":\"in\"", StringComparison.Ordinal) && line.Contains("\"type\":\"Resync\"", StringComparison.Ordinal);
+            if (rebuilt && IsOwnTurnStart(line))
+            {
+                turnAgain.TrySetResult();
+            }
+        }, "--find-match", "2", "--trace-wire");
+        var cut = await Task.WhenAny(turnAgain.Task, Task.Delay(KesharaProcess.Timeout)) == turnAgain.Task ? entry.Cut("GET /rt", TimeSpan.FromSeconds(45)) : 0;
         var ended = await watch.EndedByThemselvesAsync([stays.Game, back.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
         var finished = await MouseWindowDevice.FinishAll([stays, back], output, server);
+        Assert.True(cut > 0, "the window started again had no turn after its table was rebuilt, or no connection to drop");
         Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
         Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
+        // Back in the room at its resume and again after the drop.
+        Assert.True(Regex.Count(finished[1].Output + finished[1].Errors, "Back in the room") >= 2, "the window started again did not come back after its connection was dropped: " + finished[1].Output);
         // The window started again played its seat to the end screen, as the one that stayed did.
         Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
         MatchEndLines.AssertAgreed(server.Output, finished.Select(run => run.Output), 1, "0", "1");
@@ -166,6 +186,11 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         killed.Game.Dispose();
         return (stays, devices[1]);
     }
+
+    // The device announces its person's turn to the room: the turn timer's start, for its own seat.
+    private static bool IsOwnTurnStart(string line) =>
+        line.Contains("\"dir\":\"out\"", StringComparison.Ordinal)
+        && line.Contains($"\"type\":\"RaiseEvent\",\"body\":{{\"Code\":{Ports.EventCode.TIMER},", StringComparison.Ordinal) && line.Contains("\"tt\":0,", StringComparison.Ordinal);
 
     private static string StaysSeat(string printed) => MatchEndLines.Device().Match(printed).Groups["seat"].Value;
 }

@@ -124,8 +124,6 @@ public sealed class TableBoardHintsTests : IDisposable
 
     private sealed class Step : ITutorialStep
     {
-        public bool AsksForCard(int handIndex, string cardType) => true;
-
         public bool HasFailed => false;
 
         public bool HasCompleted => false;

@@ -101,6 +101,8 @@ public sealed class TutorialGateTests
 
         public bool HasFeedingArrowAnimation => false;
 
+        public bool AsksForCard(int handIndex, string cardType) => true;
+
         public bool ValidateCondition()
         {
             Validations++;

@@ -1,12 +1,17 @@
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Json;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Menus;
 
-/// <summary>The deck builder edits the saved single-player decks; the quick play starts with the selected one.</summary>
+/// <summary>
+/// The deck builder edits the saved single-player decks, and the quick play starts with the selected one; over the
+/// private game setup it edits the online decks, stored with the online options.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class DeckBuilderTests
 {
@@ -143,6 +148,75 @@ public sealed class DeckBuilderTests
             Assert.False(label.IsOverflowing, $"\"{label.Text}\" runs out of its box");
             Assert.True(label.ShownFontSize >= label.AutoSizeMax, $"\"{label.Text}\" shrank to {label.ShownFontSize} of {label.AutoSizeMax}");
         });
+    }
+
+    [Fact]
+    public void Over_the_private_game_it_edits_the_online_decks_and_closing_stores_them_with_the_options_leaving_the_local_ones()
+    {
+        using var book = OnPrivateGame();
+        var sent = book.Flow.Backend.SentUserData;
+        var root = DeckBuilderPanel.OnlineRoot;
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        var builder = book.Book.OnlineScroll!.DeckBuilder!;
+        Assert.True(builder.IsShowing);
+        Assert.Equal(Engine.Localization.Loc.Get("FG_Multiplayer_Deck_Builder"), builder.Title!.Text);
+
+        book.Press(DeckBuilderPanel.DeckPath(1, root));
+        book.Press(DeckBuilderPanel.CategoryPath(1, root));
+        book.Press(DeckBuilderPanel.TilePath(1, root));
+        book.Press(DeckBuilderPanel.CategoryPath(0, root));
+        book.Press(DeckBuilderPanel.TilePath(1, root));
+        book.Press(DeckBuilderPanel.GameLengthPath(1, root));
+        book.Press(DeckBuilderPanel.TurnTimePath(2));
+        book.Press(DeckBuilderPanel.OnlineClosePath);
+
+        var promo = Keshara.Menus.Book.DeckBuilder.CategoryCards(0)[1];
+        var stored = PlainJson.FromJson<BackendPlayerDecks>(sent[^1]["player_decks"])!;
+        Assert.Equal(1, stored.SelectedDeck);
+        Assert.Equal<int>([.. Core.DeckBuilder.CLIMATE_STANDARD_DECK.Where(kind => kind != 1), promo], stored.Deck1);
+        Assert.Equal((1.5f, -1, 1f), (stored.GameLength1, stored.TurnTime1, stored.GameLength0));
+        // The options take the length the deck had when the builder showed it; the next showing brings the new one.
+        Assert.Equal("1", sent[^1]["game_length"]);
+        Assert.True(book.Book.OnlineScroll.IsPrivateGameAsync);
+        Assert.False(builder.IsShowing);
+        Assert.Equal(Core.DeckBuilder.CLIMATE_STANDARD_DECK, book.Flow.Hub.SinglePlayerDecks().Deck1);
+
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        Assert.True(builder.GameLengthScreens[1].IsOn);
+        Assert.True(builder.TurnTimeScreens[2].IsOn);
+        book.Escape();
+        Assert.False(builder.IsShowing);
+        Assert.Equal("1.5", sent[^1]["game_length"]);
+    }
+
+    [Fact]
+    public void A_private_game_whose_online_deck_breaks_a_rule_is_not_hosted_and_the_book_says_which()
+    {
+        using var book = OnPrivateGame(flow =>
+        {
+            flow.Backend.Friends.Add(new("B2", "Bo", 2, 2, true));
+            // A card this version does not know, as a newer client may have stored.
+            flow.Backend.PlayerMPDecks.Deck0 = [0, 1, 2, 3, 4, 5, 6, 39];
+        });
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Press(PrivateGameBuilder.FriendPath(0));
+
+        book.Press(PrivateGameBuilder.PlayNowPath);
+
+        Assert.True(book.Book.IsMessageShowing);
+        Assert.Equal(Engine.Localization.Loc.Get("FG_Deck_Unknown_Card"), book.Book.MessageAlertText!.Text);
+        Assert.DoesNotContain(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite", StringComparison.Ordinal));
+        Assert.True(book.Book.OnlineScroll!.Multiplayer!.Visible);
+    }
+
+    private static BookFlow OnPrivateGame(Action<Hub.HubFlow>? stage = null)
+    {
+        var book = new BookFlow(stage: stage);
+        (book.Flow.Backend.Online, book.Flow.Backend.IsLoggedIn, book.Flow.Backend.OnlinePlayerCount) = (true, true, 3);
+        book.Flow.Step();
+        book.Press(MenuBookScene.OnlineGamePath);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        return book;
     }
 
     private static BookFlow OnBuilder(Action<KeshSaveState>? prepare = null)

@@ -230,6 +230,25 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void Every_control_of_the_private_games_options_and_of_its_deck_builder_takes_the_pointer_where_it_shows()
+    {
+        using var book = PrivateGamePage();
+        book.Press(PrivateGameBuilder.OptionsPath);
+        var sheet = PrivateGameBuilder.Root + "/OptionsPanel/Sheet";
+        string[] options = ["TurnTime0", "TurnTime2", "PlayOrderSwitch", "BiomeRight", "GameLength1", "VariantLeft", "PromoCardLeft", "PromoCard", "PromoCardRight", "Close"];
+        AssertPointerTargets(options.Select(option => sheet + "/" + option));
+        book.Press(sheet + "/Close");
+
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        var root = DeckBuilderPanel.OnlineRoot;
+        AssertPointerTargets([
+            .. Enumerable.Range(0, 4).SelectMany(i => new[] { DeckBuilderPanel.DeckPath(i, root), DeckBuilderPanel.CategoryPath(i, root) }),
+            .. Enumerable.Range(0, 3).SelectMany(i => new[] { DeckBuilderPanel.TurnTimePath(i), DeckBuilderPanel.GameLengthPath(i, root), DeckBuilderPanel.TilePath(i, root) }),
+            DeckBuilderPanel.OnlineClosePath,
+        ]);
+    }
+
+    [Fact]
     public void Hovering_an_undiscovered_computer_player_names_it_as_undiscovered_without_its_way_of_playing_or_its_animal()
     {
         using var book = PrivateGamePage();
@@ -337,7 +356,7 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
-    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_and_the_stained_glass_face_twice_back_to_as_it_was()
+    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_sent_on_closing_and_the_stained_glass_face_twice_back_to_as_it_was()
     {
         using var book = new BookFlow();
         SignIn(book, players: 3);
@@ -356,9 +375,22 @@ public sealed class OnlineScrollTests
 
         Assert.Equal(texture, book.Flow.Backend.PlayerCardTexture);
         Assert.True(page.Options!.Changed);
+        // The server deals the host's ticked cards, so closing the options sends them up with the rest.
+        page.CloseOptions();
+        Assert.Equal("[17]", book.Flow.Backend.SentUserData.Last(data => data.ContainsKey("promo_cards"))["promo_cards"]);
     }
 
     // Signed in without friends, on the online scroll's private game page.
+    private static void AssertPointerTargets(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            var target = ObjectPath.Find(path)!;
+            var hit = UiEvents.RaycastAll(ObjectPath.ScreenPoint(target)!.Value).FirstOrDefault();
+            Assert.True(hit?.Object.GetInParent<UiSelectable>()?.Object == target, $"{path}: the pointer hits {hit?.Object.Name ?? "nothing"}");
+        }
+    }
+
     private static BookFlow PrivateGamePage()
     {
         var book = new BookFlow();

@@ -190,8 +190,10 @@ public sealed class PrivateGameSetupTests : IDisposable
         options.Close();
 
         Assert.Equal((turnTime, simul, biome, length), (options.TurnTime, options.SimulPlay, options.Biome, options.GameLength));
-        var sent = Assert.Single(_backend.SentUserData);
+        // The options go up in one update, the promo cards ticked with them in another.
+        var sent = Assert.Single(_backend.SentUserData, data => data.ContainsKey("biome"));
         Assert.Equal(((int)biome).ToString(System.Globalization.CultureInfo.InvariantCulture), sent["biome"]);
+        Assert.Equal("[]", Assert.Single(_backend.SentUserData, data => data.ContainsKey("promo_cards"))["promo_cards"]);
     }
 
     [Theory]

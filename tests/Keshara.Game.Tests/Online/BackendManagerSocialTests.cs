@@ -123,6 +123,49 @@ public sealed class BackendManagerSocialTests : IDisposable
         Assert.Equal([true, true, true, false], _facade.Friends.Select(f => f.IsOnline));
     }
 
+    [Fact]
+    public void A_friend_list_answered_after_a_later_one_does_not_take_back_a_friend_just_added()
+    {
+        // The heartbeat's list is still on its way when the added friend's list comes back: the older answer,
+        // coming last, had put the list from before the friend was added back for a whole heartbeat.
+        using var held = new ManualResetEventSlim();
+        var lists = 0;
+        var withBob = $$$"""{"friends":[{"backendId":"{{{Bob}}}","displayName":"Bob","avatarUrl":"","statistics":{}}]}""";
+        _server.Routes["api/v1/friends"] = _ => Interlocked.Increment(ref lists) == 1 && held.Wait(TimeSpan.FromMinutes(1))
+            ? ScriptedBackend.Ok("""{"friends":[]}""")
+            : ScriptedBackend.Ok(withBob);
+        _server.Routes["api/v1/friends/" + Bob] = _ => ScriptedBackend.Ok("{}");
+        HeartbeatNow();
+
+        _facade.AddFriend(Bob);
+        _server.Drain();
+        Assert.Equal(["Bob"], _facade.Friends.Select(f => f.DisplayName));
+        held.Set();
+        _server.Drain();
+
+        Assert.Equal(2, lists);
+        Assert.Equal(["Bob"], _facade.Friends.Select(f => f.DisplayName));
+    }
+
+    [Fact]
+    public void A_friend_list_asked_for_before_a_removal_and_answered_after_it_does_not_bring_the_friend_back()
+    {
+        var withBob = $$$"""{"friends":[{"backendId":"{{{Bob}}}","displayName":"Bob","avatarUrl":"","statistics":{}}]}""";
+        _friends = withBob;
+        HeartbeatNow();
+        using var held = new ManualResetEventSlim();
+        _server.Routes["api/v1/friends"] = _ => held.Wait(TimeSpan.FromMinutes(1)) ? ScriptedBackend.Ok(withBob) : ScriptedBackend.Ok("""{"friends":[]}""");
+        _server.Routes["api/v1/friends/" + Bob] = _ => ScriptedBackend.Ok("{}");
+        HeartbeatNow();
+
+        _facade.RemoveFriend(Bob);
+        _server.Drain();
+        held.Set();
+        _server.Drain();
+
+        Assert.Empty(_facade.Friends);
+    }
+
     [Theory]
     [InlineData(60, true)]
     [InlineData(0, false)]

@@ -107,6 +107,27 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A challenge seat is saved with its statistics while the match keeps them: a seat that changed nothing else
+    /// since the save before must not be written from that save's pieces, which were of a seat without.
+    /// </summary>
+    [Fact]
+    public void A_seat_that_gains_statistics_between_two_saves_is_saved_with_them()
+    {
+        var calls = 0;
+        var statistics = new FixedStatistics();
+        for (var seat = 0; seat < 4; seat++)
+        {
+            statistics.Counts[(seat, KeshStat.PlayerPlayedFood)] = seat + 1;
+        }
+
+        // Kept from the save after a comparison (the first between two), so that the save compared follows one without.
+        var compared = PlayComparingSaves(27, GameType.Keshara, 4, simultaneous: false, format: GameFormat.Challenge, between: _ =>
+            TestSession.Current.Statistics = ++calls % 2 == 0 ? statistics : null);
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+    }
+
+    /// <summary>
     /// A save takes a pile that only lost cards off its top, or only had cards laid on it, since the last save as the
     /// cards it kept less or more some at one end, without comparing them. A card taken from further down the draw
     /// pile, or taken out of the discard pile and laid on it again, must still be saved where it lies.

@@ -45,4 +45,15 @@ public sealed class TextRulesTests
     [Fact]
     public void A_chat_line_longer_than_the_limit_is_refused() =>
         Assert.Null(TextRules.CleanChat(new string('a', TextRules.MaxChatLength + 1)));
+
+    [Fact]
+    public void A_numbered_name_whose_digits_spell_a_blocked_word_is_drawn_again()
+    {
+        var draws = new Queue<int>([4552000, 1234567]);
+
+        var name = GeneratedNames.Numbered(draws.Dequeue);
+
+        Assert.Equal(DisplayNameVerdict.Profane, TextRules.CheckDisplayName(GeneratedNames.Prefix + "4552000"));
+        Assert.Equal(GeneratedNames.Prefix + "1234567", name);
+    }
 }

@@ -4,7 +4,7 @@ using Keshara.Server.Tests.Support;
 namespace Keshara.Server.Tests.Api;
 
 /// <summary>The named functions fed arguments they must refuse: a clear code, nothing of the server's insides shown.</summary>
-public sealed class BadFunctionArgsTests
+public sealed class BadFunctionArgsTests(SharedHost host) : IClassFixture<SharedHost>
 {
     public static TheoryData<string, string, string> WrongArgs => new()
     {
@@ -33,9 +33,8 @@ public sealed class BadFunctionArgsTests
     [MemberData(nameof(WrongArgs))]
     public async Task Arguments_of_the_wrong_shape_are_an_invalid_request(string method, string path, string body)
     {
-        using var server = new ServerHost();
-        var login = await server.NewDeviceAccountAsync();
-        var answer = await server.SendAsync(new HttpMethod(method), path, body.Length == 0 ? null : body, login.Session);
+        var login = await host.Server.NewDeviceAccountAsync();
+        var answer = await host.Server.SendAsync(new HttpMethod(method), path, body.Length == 0 ? null : body, login.Session);
         Assert.Equal(400, answer.Status);
         answer.AssertRefused(ErrorCodes.InvalidRequest);
         Assert.DoesNotContain("Keshara.", answer.Text, StringComparison.Ordinal);

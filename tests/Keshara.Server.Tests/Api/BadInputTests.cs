@@ -4,7 +4,7 @@ using Keshara.Server.Tests.Support;
 namespace Keshara.Server.Tests.Api;
 
 /// <summary>Every route fed what it must refuse: a clear code, nothing stored, nothing of the server's insides shown.</summary>
-public sealed class BadInputTests
+public sealed class BadInputTests(SharedHost host) : IClassFixture<SharedHost>
 {
     public static TheoryData<string, string, string> WrongBodies => new()
     {
@@ -40,9 +40,8 @@ public sealed class BadInputTests
     [MemberData(nameof(WrongBodies))]
     public async Task A_body_of_the_wrong_shape_is_an_invalid_request(string method, string path, string body)
     {
-        using var server = new ServerHost();
-        var login = await server.NewDeviceAccountAsync();
-        var answer = await server.SendAsync(new HttpMethod(method), path, body.Length == 0 ? null : body, login.Session);
+        var login = await host.Server.NewDeviceAccountAsync();
+        var answer = await host.Server.SendAsync(new HttpMethod(method), path, body.Length == 0 ? null : body, login.Session);
         Assert.Equal(400, answer.Status);
         answer.AssertRefused(ErrorCodes.InvalidRequest);
         Assert.DoesNotContain("Keshara.", answer.Text, StringComparison.Ordinal);

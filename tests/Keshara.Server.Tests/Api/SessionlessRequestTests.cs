@@ -4,7 +4,7 @@ using Keshara.Server.Tests.Support;
 namespace Keshara.Server.Tests.Api;
 
 /// <summary>Every route of an account refuses a request that carries no live session.</summary>
-public sealed class SessionlessRequestTests
+public sealed class SessionlessRequestTests(SharedHost host) : IClassFixture<SharedHost>
 {
     public static TheoryData<string, string> SignedInRoutes => new()
     {
@@ -50,10 +50,10 @@ public sealed class SessionlessRequestTests
     [MemberData(nameof(SignedInRoutes))]
     public async Task A_route_of_the_account_refuses_a_request_without_a_live_session(string method, string path)
     {
-        using var server = new ServerHost();
+        var from = host.NextAddress();
         foreach (var session in new[] { null, "made-up-token", new string('a', 500) })
         {
-            var answer = await server.SendAsync(new HttpMethod(method), path, method is "GET" ? null : "{}", session);
+            var answer = await host.Server.SendFromAsync(from, new HttpMethod(method), path, method is "GET" ? null : "{}", session);
             Assert.Equal(401, answer.Status);
             answer.AssertRefused(ErrorCodes.NotAuthenticated);
         }

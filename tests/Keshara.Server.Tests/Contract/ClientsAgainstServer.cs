@@ -78,7 +78,7 @@ public sealed class ClientsAgainstServer : IDisposable
         _facades.Add(facade);
         facade.LoginWithDevice(deviceId, createAccount: true);
         Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
-        Assert.True(facade.IsLoggedIn, facade.BackendErrorMessage);
+        Assert.True(facade.IsLoggedIn && facade.PlayerAlias.Length > 0, facade.BackendErrorMessage);
         return (facade, save);
     }
 
@@ -89,13 +89,16 @@ public sealed class ClientsAgainstServer : IDisposable
     public void Drain() => _thread.Drain();
 
     /// <summary>Runs completions and frames until <paramref name="done"/> holds; fails the test after a long wait.</summary>
-    public void Until(Func<bool> done) => _thread.Until(done, () =>
-    {
-        foreach (var facade in _facades)
+    public void Until(Func<bool> done) => _thread.Until(
+        done,
+        () =>
         {
-            facade.FrameStep(0);
-        }
-    });
+            foreach (var facade in _facades)
+            {
+                facade.FrameStep(0);
+            }
+        },
+        () => string.Join("; ", _facades.Select((f, i) => $"client {i}: {(f.Online ? "online" : "offline")}{(f.HasBackendError ? ", error " + f.BackendErrorCode + " " + f.BackendErrorMessage : "")}")));
 
     public void Dispose()
     {

@@ -12,7 +12,7 @@ public sealed class FacadeThread
 {
     // Long enough for any answer on a loaded machine (at load 120 a private game's start took more than 90 s); a
     // test that needs it is failing anyway.
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     // A completion is posted just after its request's answer is counted, from the thread that answered.
     private static readonly TimeSpan Grace = TimeSpan.FromMilliseconds(150);
@@ -25,13 +25,20 @@ public sealed class FacadeThread
     /// <summary><paramref name="backend"/> with its requests counted until answered.</summary>
     public IGameBackend Counted(IGameBackend backend) => new CountedBackend(backend, this);
 
-    /// <summary>Runs completions, and <paramref name="frame"/> between them, until <paramref name="done"/> holds; fails the test after a long wait.</summary>
-    public void Until(Func<bool> done, Action? frame = null)
+    /// <summary>
+    /// Runs completions, and <paramref name="frame"/> between them, until <paramref name="done"/> holds; fails the test
+    /// after a long wait, saying what <paramref name="state"/> tells of the clients then.
+    /// </summary>
+    public void Until(Func<bool> done, Action? frame = null, Func<string>? state = null)
     {
         var deadline = DateTime.UtcNow + Patience;
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < deadline, "the awaited answer did not come within " + Patience.TotalSeconds + " s");
+            if (DateTime.UtcNow >= deadline)
+            {
+                Assert.Fail("the awaited answer did not come within " + Patience.TotalSeconds + " s" + (state is null ? "" : "; " + state()));
+            }
+
             while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(20)))
             {
                 action();

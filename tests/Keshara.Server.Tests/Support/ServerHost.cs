@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -5,6 +6,7 @@ using Dapper;
 using Keshara.Engine.Data;
 using Keshara.Server.Storage;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
@@ -126,6 +128,32 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     }
 
     public Task<Answer> PostAsync(string path, object? body = null, string? session = null) => SendAsync(HttpMethod.Post, path, body, session);
+
+    /// <summary>Sends a JSON text from the machine at <paramref name="from"/>, as a client of its own to the limits kept per address.</summary>
+    public async Task<Answer> SendFromAsync(IPAddress from, HttpMethod method, string pathAndQuery, string? body = null, string? session = null)
+    {
+        var query = pathAndQuery.IndexOf('?', StringComparison.Ordinal);
+        var context = await Server.SendAsync(c =>
+        {
+            c.Connection.RemoteIpAddress = from;
+            c.Request.Method = method.Method;
+            c.Request.Path = query < 0 ? pathAndQuery : pathAndQuery[..query];
+            c.Request.QueryString = query < 0 ? QueryString.Empty : new QueryString(pathAndQuery[query..]);
+            if (session is not null)
+            {
+                c.Request.Headers.Authorization = "Bearer " + session;
+            }
+
+            if (body is not null)
+            {
+                c.Request.ContentType = "application/json; charset=utf-8";
+                c.Request.Body = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(body));
+            }
+        });
+        using var reader = new StreamReader(context.Response.Body);
+        var text = await reader.ReadToEndAsync();
+        return new Answer(context.Response.StatusCode, text.Length > 0 && text[0] == '{' ? JsonDocument.Parse(text).RootElement.Clone() : default, text);
+    }
 
     /// <summary>A new account by device login; its id, session and refresh token.</summary>
     public async Task<Login> NewDeviceAccountAsync(string? deviceId = null)

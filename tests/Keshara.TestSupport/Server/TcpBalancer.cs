@@ -15,6 +15,8 @@ public sealed class TcpBalancer : IDisposable
     private readonly int _preferred;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<(DateTime At, string Request)> _taken = [];
+    private readonly List<(string Request, CancellationTokenSource Ended)> _open = [];
+    private (string Prefix, DateTime Until) _refused = (string.Empty, DateTime.MinValue);
 
     /// <summary>An entry whose connections go to <paramref name="backends"/> (read anew for each), starting at <paramref name="preferred"/>.</summary>
     public TcpBalancer(Func<IReadOnlyList<Uri>> backends, int preferred)
@@ -38,6 +40,33 @@ public sealed class TcpBalancer : IDisposable
                 return [.. _taken];
             }
         }
+    }
+
+    /// <summary>
+    /// Ends every open connection whose first line starts with <paramref name="requestPrefix"/> (such as "GET /rt"),
+    /// as a network that drops them would, and answers new ones as if every process were down for
+    /// <paramref name="refuseFor"/>; returns how many it ended.
+    /// </summary>
+    public int Cut(string requestPrefix, TimeSpan refuseFor = default)
+    {
+        lock (_open)
+        {
+            _refused = (requestPrefix, DateTime.UtcNow + refuseFor);
+        }
+
+
+        List<CancellationTokenSource> cut;
+        lock (_open)
+        {
+            cut = [.. _open.Where(open => open.Request.StartsWith(requestPrefix, StringComparison.Ordinal)).Select(open => open.Ended)];
+        }
+
+        foreach (var ended in cut)
+        {
+            ended.Cancel();
+        }
+
+        return cut.Count;
     }
 
     public void Dispose()
@@ -94,7 +123,13 @@ public sealed class TcpBalancer : IDisposable
                 return;
             }
 
-            var backends = _backends();
+            bool refused;
+            lock (_open)
+            {
+                refused = DateTime.UtcNow < _refused.Until && text.StartsWith(_refused.Prefix, StringComparison.Ordinal);
+            }
+
+            IReadOnlyList<Uri> backends = refused ? [] : _backends();
             for (var i = 0; i < backends.Count; i++)
             {
                 var backend = backends[(_preferred + i) % backends.Count];
@@ -123,9 +158,20 @@ public sealed class TcpBalancer : IDisposable
                 }
 
                 using var ended = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                var open = (text.Split('\r', '\n')[0], ended);
+                lock (_open)
+                {
+                    _open.Add(open);
+                }
+
                 var up = PipeAsync(device.GetStream(), server.GetStream(), ended);
                 var down = PipeAsync(server.GetStream(), device.GetStream(), ended);
                 await Task.WhenAny(up, down).ConfigureAwait(false);
+                lock (_open)
+                {
+                    _open.Remove(open);
+                }
+
                 await ended.CancelAsync().ConfigureAwait(false);
                 return;
             }

@@ -113,6 +113,24 @@ public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
     }
 }
 
+/// <summary>The builder of the online decks over the private game setup, on the second deck with its turn time.</summary>
+public sealed class OnlineDeckBuilderDevScene : OnlineBookDevScene
+{
+    public override string Name => "online-deck-builder";
+
+    public override int SettleFrames => 90;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        var page = OpenPrivateGame(manager);
+        var builder = page.OnlineScroll!.DeckBuilder!;
+        builder.Hub = page.Hub;
+        page.OnDeckBuilderClick();
+        builder.OnDeckChange(1);
+        builder.OnTurnTimeChange(1);
+    }
+}
+
 /// <summary>
 /// The private game setup as a player part-way through the lessons opens it, every seat empty: what the window
 /// test drags friends and computer players onto and off.

@@ -133,6 +133,18 @@ public sealed partial class PlatformManager
         });
     }
 
+    /// <summary>
+    /// Stores the promo cards ticked for private games ("[17,21]") while logged in: the server deals them in the
+    /// host's games, so they go up with the other options rather than living on this device only.
+    /// </summary>
+    public void StorePrivatePromoCards()
+    {
+        if (_backend.IsLoggedIn)
+        {
+            _backend.UpdatePlayerData(new Dictionary<string, string> { ["promo_cards"] = "[" + string.Join(",", _backend.OptionsPromoCards.Select(Decimal)) + "]" });
+        }
+    }
+
     /// <summary>Hands the badge counts to the backend when the device has any network; it sends them while logged in.</summary>
     public void UpdatePlayerBadgeCount(int challenge, int corvel, int arena)
     {

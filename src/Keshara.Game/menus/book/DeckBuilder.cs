@@ -8,8 +8,10 @@ using DeckRules = Keshara.Core.DeckRules;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The deck builder over the quick-play page: four named decks (A to D) of the single-player set, each with
-/// its game length; the cards of a category three to a page, ticked when in the deck. Closing it saves the set.
+/// The deck builder over a setup page: four named decks, each with its game length, of the single-player set
+/// (A to D) or, for online games, of the online set (1 to 4, each with its turn time too); the cards of a category
+/// three to a page, ticked when in the deck. Closing it saves the single-player set, or stores the online set with
+/// the online options.
 /// </summary>
 public sealed class DeckBuilder : ScriptComponent
 {
@@ -24,16 +26,29 @@ public sealed class DeckBuilder : ScriptComponent
     /// <summary>The game length of each selector screen.</summary>
     public static readonly float[] GameLengths = [1.0f, 1.5f, 2.0f];
 
-    private static readonly string[] DeckNames = ["A", "B", "C", "D"];
+    /// <summary>The turn time of each selector screen: a minute, five minutes, turns over days.</summary>
+    public static readonly int[] TurnTimes = [60, 300, -1];
 
+    private static readonly string[] DeckNames = ["A", "B", "C", "D"];
+    private static readonly string[] OnlineDeckNames = ["1", "2", "3", "4"];
+
+    private PlatformManager? _hub;
     private int _category;
     private int _page;
+
+    // The length the online options are stored with on closing: the selected deck's as it was when shown.
+    private float _gameLength = 1f;
 
     public DeckBuilderType DeckBuilderType { get; private set; }
 
     public List<UiToggle> Decks { get; } = [];
 
     public List<UiToggle> GameLengthScreens { get; } = [];
+
+    /// <summary>The turn-time screens; only the online decks' builder has them.</summary>
+    public List<UiToggle> TurnTimeScreens { get; } = [];
+
+    public UiText? Title { get; set; }
 
     public List<UiButton> Categories { get; } = [];
 
@@ -74,9 +89,15 @@ public sealed class DeckBuilder : ScriptComponent
     /// <summary>The selector screen of a stored game length; a value not on a screen shows the first.</summary>
     public static int GameLengthScreen(float gameLength) => Array.IndexOf(GameLengths, gameLength) is var screen and >= 0 ? screen : 0;
 
-    private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+    /// <summary>The selector screen of a stored turn time; a value not on a screen shows the first.</summary>
+    public static int TurnTimeScreen(int turnTime) => Array.IndexOf(TurnTimes, turnTime) is var screen and >= 0 ? screen : 0;
 
-    private BackendPlayerDecks? Set => Hub?.SinglePlayerDecks();
+    /// <summary>The hub whose deck sets are edited: the running game's unless one is given.</summary>
+    public PlatformManager? Hub { get => _hub ??= PlatformManager.Exists ? PlatformManager.Instance : null; set => _hub = value; }
+
+    private bool IsOnline => DeckBuilderType == DeckBuilderType.MultiPlayer;
+
+    private BackendPlayerDecks? Set => IsOnline ? Hub?.PlayerMPDecks : Hub?.SinglePlayerDecks();
 
     public void OpenDeckData(DeckBuilderType type)
     {
@@ -87,22 +108,41 @@ public sealed class DeckBuilder : ScriptComponent
             Notice.Text = string.Empty;
         }
 
+        if (Title is not null)
+        {
+            Title.Text = Loc.Get(IsOnline ? "FG_Multiplayer_Deck_Builder" : "FG_SinglePlayer_Deck_Builder");
+        }
+
         for (var i = 0; i < Decks.Count; i++)
         {
             Decks[i].SetValueWithoutNotify(i == (Set?.SelectedDeck ?? 0));
             if (Decks[i].Transform.Find("Label")?.Object.Get<UiText>() is { } label)
             {
-                label.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Title"), DeckNames[i]);
+                label.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Title"), (IsOnline ? OnlineDeckNames : DeckNames)[i]);
             }
         }
 
+        _gameLength = Set?.GetCurrentPlayerDeckGameLength() ?? 1f;
         Refresh();
     }
 
     public void CloseDeckBuilder()
     {
         Object.SetActive(false);
-        Hub?.SaveFile();
+        if (Hub is not { } hub)
+        {
+            return;
+        }
+
+        if (IsOnline)
+        {
+            // The online set lives with the player's account: it goes up with the online options, as the private game reads them.
+            hub.SetCustomPlayerSettings(hub.OptionTurnTime, hub.OptionsSimulPlay, hub.PlayerMPDecks, false, hub.OptionsBiome, 0, _gameLength);
+        }
+        else
+        {
+            hub.SaveFile();
+        }
     }
 
     public void OnDeckChange(int deck)
@@ -125,6 +165,13 @@ public sealed class DeckBuilder : ScriptComponent
     public void OnGameLengthChange(int screen)
     {
         Set?.SetCurrentPlayerDeckGameLength(screen is >= 0 and < 3 ? GameLengths[screen] : GameLengths[0]);
+        Refresh();
+    }
+
+    /// <summary>The selected online deck's turn time; turns over days make its private game one played over days.</summary>
+    public void OnTurnTimeChange(int screen)
+    {
+        Set?.SetCurrentPlayerDeckTurnTime(screen is >= 0 and < 3 ? TurnTimes[screen] : TurnTimes[0]);
         Refresh();
     }
 
@@ -156,8 +203,12 @@ public sealed class DeckBuilder : ScriptComponent
             return true;
         }
 
-        var deck = hub.SinglePlayerDecks().GetCurrentPlayerDeck();
-        var done = DeckRules.AddOrRemoveCard(deck, index, add);
+        if (Set is not { } set)
+        {
+            return false;
+        }
+
+        var done = DeckRules.AddOrRemoveCard(set.GetCurrentPlayerDeck(), index, add);
         if (Notice is not null)
         {
             Notice.Text = done ? string.Empty : string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Minimum"), DeckRules.MINIMUM_CARDS_REQUIRED);
@@ -207,6 +258,12 @@ public sealed class DeckBuilder : ScriptComponent
         for (var i = 0; i < GameLengthScreens.Count; i++)
         {
             GameLengthScreens[i].SetValueWithoutNotify(i == screen);
+        }
+
+        var turnTime = TurnTimeScreen(Set?.GetCurrentPlayerDeckTurnTime() ?? TurnTimes[0]);
+        for (var i = 0; i < TurnTimeScreens.Count; i++)
+        {
+            TurnTimeScreens[i].SetValueWithoutNotify(i == turnTime);
         }
 
         if (DeckSummary is not null && Set is { } set)

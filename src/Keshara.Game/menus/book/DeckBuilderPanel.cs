@@ -6,26 +6,33 @@ using Keshara.Engine.UI;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The deck builder's board over the quick-play page: deck tabs and game length along the top, the category
-/// buttons and three card tiles with their pager in the middle, the deck's contents on the right.
+/// The deck builder's board over a setup page: deck tabs and game length along the top (and, for the online
+/// decks, the turn time beside the title), the category buttons and three card tiles with their pager in the
+/// middle, the deck's contents on the right.
 /// </summary>
 public static class DeckBuilderPanel
 {
     /// <summary>On the local scroll's sheet, over whichever setup page opened it.</summary>
     public const string Root = "Canvas/LocalScroll/Scroll/Sheet/DeckBuilder/Sheet";
+
+    /// <summary>The online decks' builder, on the online scroll's sheet over the private game setup.</summary>
+    public const string OnlineRoot = "Canvas/OnlineScroll/Scroll/Sheet/DeckBuilder/Sheet";
     public const string ClosePath = Root + "/Close";
     public const string ResetPath = Root + "/Reset";
     public const string NextPath = Root + "/NextPage";
+    public const string OnlineClosePath = OnlineRoot + "/Close";
 
-    public static string TilePath(int slot) => $"{Root}/Tiles/Tile{slot}";
+    public static string TilePath(int slot, string root = Root) => $"{root}/Tiles/Tile{slot}";
 
-    public static string CategoryPath(int category) => $"{Root}/Category{category}";
+    public static string CategoryPath(int category, string root = Root) => $"{root}/Category{category}";
 
-    public static string DeckPath(int deck) => $"{Root}/Deck{deck}";
+    public static string DeckPath(int deck, string root = Root) => $"{root}/Deck{deck}";
 
-    public static string GameLengthPath(int screen) => $"{Root}/Length{screen}";
+    public static string GameLengthPath(int screen, string root = Root) => $"{root}/Length{screen}";
 
-    public static DeckBuilder Build(UiTransform page)
+    public static string TurnTimePath(int screen) => $"{OnlineRoot}/TurnTime{screen}";
+
+    public static DeckBuilder Build(UiTransform page, bool online = false)
     {
         var veil = Ui.Panel(page, "DeckBuilder").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
         // Tall enough to hide the scroll's own buttons under it.
@@ -34,9 +41,20 @@ public static class DeckBuilderPanel
         var faces = new BookCardFaces();
         builder.Faces = faces;
 
-        var title = BookStyle.Label(board.Rect, "Title", "FG_SinglePlayer_Deck_Builder", 48);
+        var title = BookStyle.Label(board.Rect, "Title", online ? "FG_Multiplayer_Deck_Builder" : "FG_SinglePlayer_Deck_Builder", 48);
         title.Style = FontStyle.Display;
-        BookPages.Place(title, 0, 360, 900, 64);
+        builder.Title = title;
+        if (online)
+        {
+            // The title moves left to leave the turn time the right of its row.
+            BookPages.Place(title, -360, 360, 700, 64);
+            TurnTimes(board.Rect, builder);
+        }
+        else
+        {
+            BookPages.Place(title, 0, 360, 900, 64);
+        }
+
         for (var i = 0; i < 4; i++)
         {
             var deck = i;
@@ -92,6 +110,24 @@ public static class DeckBuilderPanel
         BookStyle.Button(board.Rect, "Close", "FG_Done", builder.CloseDeckBuilder, 260, 84, BookStyle.Accent, 36).At(560, -340);
         veil.Object.SetActive(false);
         return builder;
+    }
+
+    private static void TurnTimes(UiTransform board, DeckBuilder builder)
+    {
+        BookPages.Place(BookStyle.Label(board, "TurnTimeLabel", "FG_Turn_Time", 28, TextAlignment.Right), 60, 360, 160, 56);
+        (string Term, float Width)[] times = [("Turn_Time_One_Minute", 170), ("Turn_Time_Five_Minute", 180), ("Turn_Time_Async", 160)];
+        var left = 155f;
+        for (var i = 0; i < times.Length; i++)
+        {
+            var screen = i;
+            var (term, width) = times[i];
+            var toggle = Ui.Toggle(board, $"TurnTime{i}", Loc.Get(term), textSize: 28).Size(width, 56).At(left + (width / 2), 360);
+            left += width + 15;
+            BookStyle.InkToggle(toggle, 28);
+            var widget = toggle.Object.Get<UiToggle>()!;
+            widget.OnValueChanged += _ => builder.OnTurnTimeChange(screen);
+            builder.TurnTimeScreens.Add(widget);
+        }
     }
 
     private static DeckBuilderCard Tile(UiTransform tiles, int slot, BookCardFaces faces)

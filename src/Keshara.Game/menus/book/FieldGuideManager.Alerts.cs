@@ -264,6 +264,10 @@ public sealed partial class FieldGuideManager
         {
             builder.CloseDeckBuilder();
         }
+        else if (OnlineScroll?.DeckBuilder is { IsShowing: true } onlineBuilder)
+        {
+            onlineBuilder.CloseDeckBuilder();
+        }
         else if (DeckCustomizer is { IsShowing: true } customizer)
         {
             customizer.OnCloseButtonClick();

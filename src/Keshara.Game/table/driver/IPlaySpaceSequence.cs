@@ -25,6 +25,12 @@ public interface IPlaySpaceSequence
     /// <summary>The running step points the local player's species to their food with the feeding arrow.</summary>
     bool HasFeedingArrowAnimation { get; }
 
+    /// <summary>
+    /// Whether the step leaves the card at <paramref name="handIndex"/> of the pupil's hand (of type
+    /// <paramref name="cardType"/>) to play: a step whose condition names its card asks for that one alone.
+    /// </summary>
+    bool AsksForCard(int handIndex, string cardType);
+
     void UpdateController();
 
     void OnPhaseChanged(Phase phase);

@@ -689,16 +689,18 @@ internal sealed class GameStateWriter
         }
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
-        // nothing of it, its pieces are the ones of the last save.
-        // The run is the captured seat's, read just before by the capture: the writer's place is not read.
-        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        // nothing of it, its pieces are the ones of the last save. Only such a seat keeps a run, and the capture
+        // moves the revision of a seat that has either at every save, so a run held at the revision is of a plain
+        // seat. The run is the captured seat's, read just before by the capture: the writer's place is not read.
         var keptSeat = _keptSeats[seat];
         var capturedSeat = captured ? p.CapturedSeat : null;
-        if (plain && capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
+        if (capturedSeat != null && capturedSeat.HoldsRun(keptSeat, p.SeatRevision, _texts.Epoch))
         {
             d.AppendRun(capturedSeat.Run);
             return;
         }
+
+        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
 
         var from = d.StartRun();
 

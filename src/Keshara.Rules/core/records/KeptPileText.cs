@@ -24,8 +24,10 @@ internal sealed class KeptPileText
     private int _epoch;
     private readonly List<Spare> _spares = [];
     private readonly JoinedText _next = new();
-    private readonly List<Part> _parts = [];
-    private readonly List<Part> _nextParts = [];
+    // The parts the pile's text is now, and those its next revision is being put together from: the two lists
+    // trade places at a write, so the parts are never copied from one to the other.
+    private List<Part> _parts = [];
+    private List<Part> _nextParts = [];
 
     // Where each card's text begins, counted through the parts' texts one after another: card i's is
     // _starts[_first + i] - _shift. A deal moves the first card on and a discard adds at the end, so the kept
@@ -162,8 +164,7 @@ internal sealed class KeptPileText
         length += written.Length;
 
         RetireUnheld();
-        _parts.Clear();
-        _parts.AddRange(_nextParts);
+        (_parts, _nextParts) = (_nextParts, _parts);
         _first = first;
         _shift = shift;
         _count = cards.Length;

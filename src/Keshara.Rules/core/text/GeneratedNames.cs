@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -14,6 +16,23 @@ public static class GeneratedNames
         "Hollowhorn", "Emberclaw", "Willowstep", "Pebbleshell", "Rainfeather", "Cinderhoof", "Marshsong", "Sagebrush",
         "Amberscale", "Briarsnout", "Cloudmane", "Driftwood", "Flintfang", "Hazelburrow", "Lichenhide", "Tidewader",
     ];
+
+    /// <summary>
+    /// <see cref="Prefix"/> and a number from <paramref name="draw"/>, drawn again while the name rules refuse the
+    /// name: digits read as letters can spell a blocked word, and a refused name left the account with none at all.
+    /// </summary>
+    public static string Numbered(Func<int> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        while (true)
+        {
+            var name = Prefix + draw().ToString(CultureInfo.InvariantCulture);
+            if (TextRules.CheckDisplayName(name) == DisplayNameVerdict.Fine)
+            {
+                return name;
+            }
+        }
+    }
 
     public static string For(DateTime localNow)
     {

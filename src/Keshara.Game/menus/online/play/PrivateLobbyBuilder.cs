@@ -18,9 +18,10 @@ public static class PrivateLobbyBuilder
         var page = built.Object.Add<FieldGuidePrivateLobby>();
         page.Parent = online;
         LocalScrollBuilder.Heading(built.Rect, "Lobby_Title");
+        // The seats stand in the middle of the chat's height, the waiting note under them.
         for (var i = 0; i < LobbyModel.SlotCount; i++)
         {
-            var card = Ui.Panel(built.Rect, $"Slot{i}").Size(250, 280).At(-560 + (i * 270), 120).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 4);
+            var card = Ui.Panel(built.Rect, $"Slot{i}").Size(250, 280).At(-560 + (i * 270), 30).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 4);
             var avatar = ColorAvatar.Build(card.Rect, "Avatar", 140, 10, UiAnchor.Center, 0, 40);
             var name = BookStyle.Text(card.Rect, "Name", "", 26);
             name.Style = FontStyle.Bold;
@@ -32,9 +33,12 @@ public static class PrivateLobbyBuilder
         }
 
         var waiting = BookStyle.Label(built.Rect, "Waiting", "Lobby_Waiting", 30, color: BookStyle.FadedInk);
-        BookPages.Place(waiting, -290, -90, 760, 60);
+        BookPages.Place(waiting, -290, -170, 760, 60);
         page.WaitingNote = waiting.Object;
-        page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNowButton", "Lobby_Play_Now", page.OnPlayNowClick, 320, 100, BookStyle.Accent, 40).At(-290, -200).Object;
+        // Where the setup page before it has its Play Now, in the bottom row with Leave, under the chat.
+        var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
+        page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNowButton", "Lobby_Play_Now", page.OnPlayNowClick, 340, 96, BookStyle.Accent, 46)
+            .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object;
 
         var chat = Ui.Panel(built.Rect, "ChatArea").Size(560, 560).At(440, 0).Shape(BookStyle.Paper with { A = 0.55f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         for (var i = 0; i < 6; i++)
@@ -57,7 +61,7 @@ public static class PrivateLobbyBuilder
         page.ChatArea = chat.Object;
 
         page.CloseButton = BookStyle.Button(built.Rect, "CloseButton", "Lobby_Close", page.OnCloseClick, 240, 90, textSize: 36)
-            .At(-(LocalScrollBuilder.SheetWidth / 2) + 180, -(LocalScrollBuilder.SheetHeight / 2) + 80).Object;
+            .At(-(LocalScrollBuilder.SheetWidth / 2) + 180, bottom).Object;
         online.PrivateLobby = page;
         return page;
     }

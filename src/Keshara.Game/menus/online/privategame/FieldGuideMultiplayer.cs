@@ -338,6 +338,13 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
             return;
         }
 
+        // The room would deal the standard deck in place of one that breaks a rule: the host is told which instead.
+        if (OnlineDeckProblem(hub) is { } problem)
+        {
+            scroll.Manager?.ShowMessageAlert(problem);
+            return;
+        }
+
         SentInvites = setup.Invitations;
         hub.SendPrivateGameInvite(SentInvites, scroll.IsPrivateGameAsync);
         if (scroll.PrivateLobby is not null)
@@ -351,6 +358,17 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     }
 
     public void BackClick() => OnlineScroll?.OpenMain();
+
+    /// <summary>The rule the selected online deck breaks for the private game's variant and length, as a term; null when it can be dealt.</summary>
+    public static string? OnlineDeckProblem(PlatformManager hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var variant = GameModeSelector.Normalised(hub.GameTypeForPrivateMP);
+        return DeckRules.Problem(DeckRules.DeckToDeal(hub.PlayerMPDecks.GetCurrentPlayerDeck(), variant), variant, hub.OptionGameLength);
+    }
+
+    /// <summary>Opens the builder of the online decks; the selected one is the deck a private game deals.</summary>
+    public void OnDeckBuilderClick() => OnlineScroll?.DeckBuilder?.OpenDeckData(DeckBuilderType.MultiPlayer);
 
     public void OpenOptions()
     {

@@ -18,6 +18,7 @@ public static class PrivateGameBuilder
     public const string Root = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/PrivateGameSetup";
     public const string PlayNowPath = Root + "/PlayNow";
     public const string OptionsPath = Root + "/Options";
+    public const string DeckBuilderPath = Root + "/DeckBuilderButton";
     public const string VariantRightPath = Root + "/OptionsPanel/Sheet/VariantRight";
     public const string FriendsTabPath = Root + "/Palette/Tabs/Friends";
     public const string ComputersTabPath = Root + "/Palette/Tabs/Computers";
@@ -50,6 +51,7 @@ public static class PrivateGameBuilder
         var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
         BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 220, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 170, bottom);
         BookStyle.Button(built.Rect, "Options", "FG_Game_Options", page.OpenOptions, 280, 90, BookStyle.WoodLight, 32).At(-320, bottom);
+        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 280, 90, BookStyle.WoodLight, 32).At(-20, bottom);
         var playNowX = (LocalScrollBuilder.SheetWidth / 2) - 230;
         var note = BookStyle.Label(built.Rect, "NeedFriend", "FG_Private_Need_Friend", 26, color: BookStyle.FadedInk);
         BookPages.Place(note, playNowX - 60, bottom, 460, 90);
@@ -295,6 +297,8 @@ public static class PrivateGameBuilder
         multiplayer.VariantText = Stepper(sheet.Rect, "Variant", "FG_Variant", -120, multiplayer.OnOptionVariantLeftClick, multiplayer.OnOptionVariantRightClick);
         multiplayer.PromoCardText = Stepper(sheet.Rect, "PromoCard", "FG_Promo_Cards", -200, multiplayer.OnOptionPromoTraitLeftClick, multiplayer.OnOptionPromoTraitRightClick);
         multiplayer.PromoCardText.Object.Add<UiButton>().OnClick += multiplayer.OnClickPromoTraitCheckbox;
+        // The card's line is its tick box: a label takes no pointer unless told to.
+        multiplayer.PromoCardText.RaycastTarget = true;
         BookStyle.Button(sheet.Rect, "Close", "FG_Close", multiplayer.CloseOptions, 220, 80, BookStyle.Accent, 34).At(0, -290);
         multiplayer.OptionsPanel = panel.Object;
         panel.Object.SetActive(false);

@@ -62,7 +62,11 @@ public sealed class PrivateGameOptions(PlatformManager hub)
         }
     }
 
-    public void Store() => hub.SetCustomPlayerSettings(TurnTime, SimulPlay, hub.PlayerMPDecks, false, (int)Biome, 0, GameLength);
+    public void Store()
+    {
+        hub.SetCustomPlayerSettings(TurnTime, SimulPlay, hub.PlayerMPDecks, false, (int)Biome, 0, GameLength);
+        hub.StorePrivatePromoCards();
+    }
 
     /// <summary>Entries other than the three offered are ignored.</summary>
     public void SetTurnTime(int index)

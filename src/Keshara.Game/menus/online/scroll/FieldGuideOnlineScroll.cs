@@ -23,6 +23,9 @@ public sealed class FieldGuideOnlineScroll : FieldGuideScroll
 
     public FieldGuideScrollPage? MyGames { get; set; }
 
+    /// <summary>The builder of the online decks, over the private game setup.</summary>
+    public DeckBuilder? DeckBuilder { get; set; }
+
     /// <summary>The promo card customiser shown before the matchmaker, when the catalogue offers cards.</summary>
     public DeckCustomizer? DeckCustomizerPromoCard { get; set; }
 
@@ -103,6 +106,12 @@ public sealed class FieldGuideOnlineScroll : FieldGuideScroll
         if (DeckCustomizerPromoCard is { IsShowing: true } customizer)
         {
             customizer.OnCloseButtonClick();
+        }
+
+        // The builder lies on the sheet: it goes with the scroll, and what was edited is stored.
+        if (DeckBuilder is { IsShowing: true } builder)
+        {
+            builder.CloseDeckBuilder();
         }
 
         foreach (var page in Pages().Where(page => page.Visible))

@@ -36,6 +36,7 @@ public static class OnlineScrollBuilder
         MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
         MatchmakerBuilder.Build(sheet, online).SetPageVisible(false);
         PrivateLobbyBuilder.Build(sheet, online).SetPageVisible(false);
+        online.DeckBuilder = DeckBuilderPanel.Build(sheet, online: true);
         online.DeckCustomizerPromoCard = MatchmadeCustomizer(sheet, online);
         root.Object.SetActive(false);
         return online;

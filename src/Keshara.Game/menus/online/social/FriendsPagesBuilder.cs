@@ -70,7 +70,9 @@ public static class FriendsPagesBuilder
     private static void Search(UiTransform half, FieldGuideFriends front)
     {
         MenuBookScene.Heading(half, "Friends_Heading");
-        var search = Ui.Panel(half, "SearchPanel").Size(680, 360).At(0, 90);
+        // Each of the page's states (search, searching, result, none found, offline) stands round the page's middle,
+        // between the heading and the hint at the foot, rather than hanging from the heading over bare paper.
+        var search = Ui.Panel(half, "SearchPanel").Size(680, 360).At(0, -10);
         var hint = BookStyle.Label(search.Rect, "Hint", "Friends_Search_Hint", 30, color: BookStyle.FadedInk);
         BookPages.Place(hint, 0, 120, 640, 80);
         front.Searchbox = AccountWidgets.Field(search.Rect, "Searchbox", "Friends_Search_Placeholder", 0, 20, 560, limit: 254);
@@ -79,10 +81,10 @@ public static class FriendsPagesBuilder
         front.SearchPanel = search.Object;
 
         var searching = BookStyle.Label(half, "Searching", "Friends_Searching", 34, color: BookStyle.FadedInk);
-        BookPages.Place(searching, 0, 110, 600, 60);
+        BookPages.Place(searching, 0, 0, 600, 60);
         front.SearchingNote = searching.Object;
 
-        var result = Ui.Panel(half, "ResultPanel").Size(680, 420).At(0, 60);
+        var result = Ui.Panel(half, "ResultPanel").Size(680, 420).At(0, 20);
         front.ResultAvatar = ColorAvatar.Build(result.Rect, "ResultAvatar", 150, 10, UiAnchor.Center, 0, 120);
         front.ResultAvatar.Look.IsHuman = true;
         var name = BookStyle.Text(result.Rect, "ResultName", "", 40);
@@ -93,7 +95,7 @@ public static class FriendsPagesBuilder
         BookStyle.Button(result.Rect, "ResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 70, BookStyle.WoodLight, 28).At(0, -180);
         front.ResultPanel = result.Object;
 
-        var none = Ui.Panel(half, "NoResultPanel").Size(680, 320).At(0, 90);
+        var none = Ui.Panel(half, "NoResultPanel").Size(680, 320).At(0, 20);
         var noText = BookStyle.Label(none.Rect, "NoResult", "Friends_No_Result", 34, color: BookStyle.Ink);
         BookPages.Place(noText, 0, 90, 620, 80);
         front.NoResultError = AccountWidgets.ErrorText(none.Rect, "Error", 10);
@@ -101,7 +103,7 @@ public static class FriendsPagesBuilder
         BookStyle.Button(none.Rect, "NoResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 80, BookStyle.WoodLight, 30).At(0, -90);
         front.NoResultPanel = none.Object;
 
-        var offline = Ui.Panel(half, "OfflineCard").Size(640, 430).At(0, 40).Shape(BookStyle.Paper with { A = 0.7f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var offline = Ui.Panel(half, "OfflineCard").Size(640, 430).At(0, 0).Shape(BookStyle.Paper with { A = 0.7f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         var title = BookStyle.Label(offline.Rect, "Title", "Friends_Offline_Title", 40, color: BookStyle.Ribbon);
         title.Style = FontStyle.Bold;
         BookPages.Place(title, 0, 148, 580, 60);

@@ -534,7 +534,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public bool CanSelectCardDuringFeeding(CardUI card) => card?.card?.CardType == "Intelligence";
 
     public bool IsAskedFor(CardUI card) =>
-        Driver?.SequenceManager is not Hud.Input.ITutorialStep step || card?.card is not { } rules || _engine.GetLocalPlayer() is not { } local
+        Driver?.SequenceManager is not { } step || card?.card is not { } rules || _engine.GetLocalPlayer() is not { } local
         || local.CardsInHand.IndexOf(rules) is var index && (index < 0 || step.AsksForCard(index, rules.CardType));
 
     public void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat)

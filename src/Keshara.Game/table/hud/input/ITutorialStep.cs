@@ -31,12 +31,6 @@ public interface ITutorialStep
 
     bool DoesStepHaveCondition { get; }
 
-    /// <summary>
-    /// Whether the step leaves the card at <paramref name="handIndex"/> of the pupil's hand (of type
-    /// <paramref name="cardType"/>) to play: a step whose condition names its card asks for that one alone.
-    /// </summary>
-    bool AsksForCard(int handIndex, string cardType);
-
     /// <summary>In a step with a condition: whether the food card at this place of the hand may be played; false sends it back to the hand.</summary>
     bool ValidateFoodCard(int foodCardDiscarded);
 }

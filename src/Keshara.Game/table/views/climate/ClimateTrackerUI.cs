@@ -28,10 +28,11 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// </summary>
     public const float OpenScale = 0.55f;
     /// <summary>
-    /// Wide enough for the longest zone name at the body size on the open panel, narrow enough that the panel leaves
-    /// the book button and plate at the top-left and the climate button with its zone name at the top-right uncovered.
+    /// Wide enough for the longest zone name at the body size on the open panel (in the condensed face), narrow
+    /// enough that the panel leaves the book button and plate at the top-left, the climate button with its zone name
+    /// at the top-right and the side seats' upper species uncovered.
     /// </summary>
-    public const float ColumnWidth = 224;
+    public const float ColumnWidth = 200;
 
     /// <summary>The zones' and the tile's names: the body size (21 canvas units) at the open scale.</summary>
     public const float NameSize = 40;
@@ -586,7 +587,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
             var column = Ui.Panel(columns, entry.Name).Anchor(UiAnchor.Top).Size(ColumnWidth - 10, 300).At(ColumnX(entry.Zone), -190)
                 .Image(Color.White, ClimateArt.ZoneColumn(entry.Zone));
             var name = Ui.Label(column.Rect, "Name", Loc.Get(entry.Term), NameSize, color: ClimateArt.Cream).Anchor(UiAnchor.Bottom).Size(ColumnWidth - 16, 48).At(0, 30);
-            name.Object.Get<UiText>()!.Style = FontStyle.Bold;
+            name.Object.Get<UiText>()!.Style = FontStyle.CondensedBold;
             var leaf = Ui.Panel(column.Rect, "Leaf").Anchor(UiAnchor.Center).Size(130, 86).At(0, -30).Image(Color.White, ClimateArt.Leaf());
             var label = Ui.Label(leaf.Rect, "Food", "0", 40, color: Color.White).Anchor(UiAnchor.Stretch);
             label.Object.Get<UiText>()!.Style = FontStyle.Bold;
