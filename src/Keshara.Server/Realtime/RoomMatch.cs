@@ -39,6 +39,10 @@ public sealed class RoomMatch
     private (int Round, Phase Phase) _numberedPhase;
     private readonly TimeProvider _time;
 
+    // Every automatic feeding whose notice the room's record holds, whoever sent it: a device rebuilding its match
+    // makes them all again on the way, and a second copy would grow the record on every rebuild.
+    private readonly HashSet<NoticeKey> _heldNotices = [];
+
     private readonly IdleSeats? _idle;
 
     private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor, TimeProvider time, bool idleRule)
@@ -181,8 +185,9 @@ public sealed class RoomMatch
         if (IsLateNotice(move))
         {
             // The replica made this feeding itself and has finished that feeding phase since: the late notice is
-            // passed on, but counts toward no move numbers of the phase the replica is in now.
-            return Judgement.Delivered([]);
+            // passed on, but counts toward no move numbers of the phase the replica is in now. One the record
+            // holds already is answered and dropped.
+            return _heldNotices.Add(NoticeKey.Of(move)) ? Judgement.Delivered([]) : new Judgement(VerdictReason.None, string.Empty, Deliver: false, []);
         }
 
         NumberPhase();
@@ -290,6 +295,10 @@ public sealed class RoomMatch
         {
             _replica.Apply(move);
         }
+        else
+        {
+            _heldNotices.Add(NoticeKey.Of(move));
+        }
 
         _nextMove[move.p]++;
         _lastProgress = _time.GetUtcNow();
@@ -324,8 +333,17 @@ public sealed class RoomMatch
             }
 
             // Counted as the room counted it when it came: a late notice toward nothing.
-            if (delivered.SenderActor != 0 && RelayedMove.IsMove(delivered.Code) && match.SeatOf(delivered.SenderActor) is { } seat
-                && RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _) && !match.IsLateNotice(move))
+            if (delivered.SenderActor == 0 || !RelayedMove.IsMove(delivered.Code) || match.SeatOf(delivered.SenderActor) is not { } seat
+                || !RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
+            {
+                continue;
+            }
+
+            if (match.IsLateNotice(move))
+            {
+                match._heldNotices.Add(NoticeKey.Of(move));
+            }
+            else
             {
                 match.NumberPhase();
                 match.Take(move, seat);
@@ -506,4 +524,11 @@ public sealed class RoomMatch
     }
 
     private sealed record WaitingReport(int Actor, int Round, int Phase, int Hash);
+
+    // One automatic feeding, whichever device noticed it: the seat's own (untimed) and the master's backup (timed)
+    // name the same feeding.
+    private readonly record struct NoticeKey(int Code, int Seat, int Round, int Move, int Species, int Trampling, int FeedingTurn)
+    {
+        public static NoticeKey Of(ServerAction move) => new(move.e, move.p, move.ri, move.i, move.s, move.tf, move.ufi);
+    }
 }

@@ -82,6 +82,41 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the settings screenshot is nearly blank");
     }
 
+    /// <summary>
+    /// From a fresh data folder, by the X server's pointer alone: the first start passed, the panel's volume ends
+    /// pressed and a speed taken from its list; the save keeps what was chosen once the panel closes.
+    /// </summary>
+    [Fact]
+    public async Task Settings_chosen_by_the_pointer_after_a_first_start_are_kept_in_the_save()
+    {
+        var data = _folder.File("data");
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", data], _folder.File("ui.json"), person =>
+        {
+            person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+            person.Click(OnboardingLayout.NameSkipPath);
+            person.Click(OnboardingLayout.NameContinuePath);
+            person.Click(OnboardingLayout.EmailSkipPath);
+            person.WaitForStill(Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath);
+            person.Click(Keshara.Tutorial.Map.CampaignMapBuilder.BackPath);
+            person.ClickThrough(Keshara.Menus.Book.MenuBookScene.LocalGamePath, Keshara.Menus.Book.MenuBookScene.OverrideCatchPath);
+
+            PointAndClick(person, SettingsButton);
+            person.WaitForStill(SettingsLayout.ClosePath);
+            PointAndClick(person, $"{SettingsLayout.PanelPath}/Music/Max");
+            PointAndClick(person, $"{SettingsLayout.PanelPath}/Sound/Min");
+            PointAndClick(person, SettingsLayout.SpeedPath);
+            PointAndClick(person, $"{SettingsLayout.Root}/Dropdown List/Item 2");
+            person.WaitGone($"{SettingsLayout.Root}/Dropdown List");
+            PointAndClick(person, SettingsLayout.ClosePath);
+            person.WaitGone(SettingsLayout.ClosePath);
+            WaitForSaved(Path.Combine(data, "save.bin"), save => save.GetProperty("_animationSpeed").GetDouble() == 2.25);
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin")));
+        Assert.Equal((1.0, 0.0, 2.25), (saved.RootElement.GetProperty("_musicVolume").GetDouble(), saved.RootElement.GetProperty("_sfxVolume").GetDouble(), saved.RootElement.GetProperty("_animationSpeed").GetDouble()));
+    }
+
     /// <summary>Escape over an open list closes the list alone; the next Escape closes the panel.</summary>
     [Fact]
     public async Task Escape_on_an_open_list_closes_the_list_and_keeps_the_panel()
@@ -119,6 +154,39 @@ public sealed class SettingsWindowTests : IDisposable
         $"click \"{SettingsLayout.Root}/Dropdown List/Item {item}\"",
         "wait 10",
     ];
+
+    // The pointer rests on the control for a drawn frame before the press: pressed in the poll that brought the pointer
+    // there, a click can go to what the pointer was over before.
+    private static void PointAndClick(WindowPerson person, string path)
+    {
+        person.PointAt(path);
+        person.Click(path);
+    }
+
+    // The save is written as the game sees fit: read until it holds the change (a read can meet it half written).
+    private static void WaitForSaved(string path, Func<JsonElement, bool> holds)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(3);
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                using var save = JsonDocument.Parse(File.ReadAllText(path));
+                if (holds(save.RootElement))
+                {
+                    return;
+                }
+            }
+            catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+            {
+            }
+
+            Thread.Sleep(200);
+        }
+
+        var text = File.Exists(path) ? File.ReadAllText(path) : "no save";
+        throw new TimeoutException("the save never held the change: " + text[..Math.Min(400, text.Length)]);
+    }
 
     private string Script(string name, string[] lines)
     {

@@ -74,6 +74,57 @@ public sealed class CatchingUpTableTests
     }
 
     /// <summary>
+    /// The table catches up with its engine (a replay's end, or a step queued while it replayed) while a round's
+    /// deal is still flying in: each dealt card stays in the hand once, and the pile shows the engine's count.
+    /// </summary>
+    [Fact]
+    public void A_catch_up_while_cards_are_being_dealt_leaves_each_card_in_the_hand_once()
+    {
+        using var host = HudHost.Start(STEP);
+        var room = new PlayingRoom();
+        using var match = TableMatch.Start(PlaySetup.ForOnline(room, 11, standIn: true), TestSession.Current);
+        var person = match.Engine.Players[TwoPersonRoom.LOCAL_SEAT];
+        var hand = match.Table.ShownHand(TwoPersonRoom.LOCAL_SEAT);
+        host.StepUntil(() => match.Engine.CurrentRound >= 2 && hand.ShownCardIndices.Count < person.CardsInHand.Count, 20_000);
+
+        var checks = match.Result().OracleChecks;
+        match.Animator.CatchUp!.CatchUp();
+        var twice = new List<string>();
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            host.Step();
+            if (hand.ShownCardIndices.GroupBy(card => card).Where(shown => shown.Count() > 1).Select(shown => shown.Key).ToList() is [_, ..] shownTwice)
+            {
+                twice.Add($"frame {frame}: {string.Join(",", shownTwice)}");
+            }
+        }
+
+        Assert.True(twice.Count == 0, "cards shown twice in the hand: " + string.Join("; ", twice.Take(3)));
+        var result = match.Result();
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.True(result.OracleChecks > checks, "the table was never compared with its engine after the catch-up");
+    }
+
+    /// <summary>The other person plays each phase at once, their trait play on their turn.</summary>
+    private sealed class PlayingRoom() : TwoPersonRoom(GameType.Keshara, 11)
+    {
+        public override void Step()
+        {
+            if (Match?.Engine is not { } engine || engine.IsWaitingForPhaseChangeTrigger() || engine.HasGameEnded())
+            {
+                return;
+            }
+
+            var far = engine.Players[REMOTE_SEAT];
+            var farsTurn = engine.SimulPlay || engine.ActivePlayer == REMOTE_SEAT;
+            if (engine.CanTakeTurn(far) && !(engine.ActivePhase == Phase.TRAIT_PLAY && (engine.HasPlayerRegisteredTurnEnd(REMOTE_SEAT) || !farsTurn)))
+            {
+                PersonMoves.Play(engine, far);
+            }
+        }
+    }
+
+    /// <summary>
     /// The room's record as the device takes it: every seat's moves, this device's too, as the engine can take
     /// them, up to the trait play of <paramref name="upToRound"/>; from there nobody moves until the person does.
     /// </summary>

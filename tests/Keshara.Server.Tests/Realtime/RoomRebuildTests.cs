@@ -53,6 +53,34 @@ public sealed class RoomRebuildTests : IDisposable
     }
 
     /// <summary>
+    /// A device rebuilding its match from the record makes every automatic feeding of it again on the way, its own
+    /// seat's and, as the master backing a person up, the others': the room passes a late notice on once and drops
+    /// every later copy of it, from either device and on a room rebuilt from its record too, or the record would grow
+    /// on every rebuild and each later rejoin replay the copies.
+    /// </summary>
+    [Fact]
+    public async Task A_late_notice_of_an_automatic_feeding_joins_the_record_once()
+    {
+        await using var room = await StartedRoom.StartAsync(_host, RoomName);
+        await PlayUntilAsync(() => RoundOf(room.HostLink) >= 3 && RoundOf(room.GuestLink) >= 3, room.HostLink, room.GuestLink);
+        var (seat, round) = (room.GuestLink.LocalSeat, room.Match.Replica.Round);
+        ServerAction Notice(int timed) => new() { e = EventCode.WATERING_HOLE, p = seat, s = 0, iaf = 1, amt = timed, ri = round - 1, d = -1, ufi = 7 };
+
+        var first = await room.Guest.RaiseEventAsync(EventCode.WATERING_HOLE, RelayedMove.ToTable(Notice(0)));
+        var again = await room.Guest.RaiseEventAsync(EventCode.WATERING_HOLE, RelayedMove.ToTable(Notice(0)));
+        var masters = await room.Host.RaiseEventAsync(EventCode.WATERING_HOLE, RelayedMove.ToTable(Notice(1)));
+
+        Assert.True(first is { Accepted: true, RoomSeq: > 0 }, first.Detail);
+        Assert.All([again, masters], copy => Assert.True(copy is { Accepted: true, RoomSeq: 0 }, $"{copy.RoomSeq} {copy.Detail}"));
+        var (start, events) = await RecordAsync(room.Name, first.RoomSeq);
+        Assert.Single(events, e => e.Code == EventCode.WATERING_HOLE && e.Table["ri"].IntValue == round - 1 && e.Table["iaf"].IntValue == 1);
+
+        var rebuilt = RoomMatch.Rebuild(start, events, _host.Clock, idleRule: false)!;
+        var afterRebuild = rebuilt.Judge(room.Host.LocalActor, isMaster: true, new RaiseEventBody(EventCode.WATERING_HOLE, RelayedMove.ToTable(Notice(1))));
+        Assert.Equal((true, false), (afterRebuild.Accepted, afterRebuild.Deliver));
+    }
+
+    /// <summary>
     /// The server went before its record had the guest's last move (and whatever came after it): the guest's match
     /// has that move and the room's has not. Coming back, whether the room has played on with other events since
     /// or not, the guest is told to take the room's match again; before, it played on ahead of the room, each
@@ -105,7 +133,14 @@ public sealed class RoomRebuildTests : IDisposable
     [Fact]
     public async Task A_private_match_plays_the_rules_its_host_chose_on_both_devices_and_the_replica_and_keeps_them_when_rebuilt()
     {
-        var chosen = new Dictionary<string, string> { ["simul_play"] = "True", ["game_length"] = "1.5", ["turn_time"] = "300" };
+        // The selected online deck's own length is the builder's to show: the game takes the stored option.
+        var chosen = new Dictionary<string, string>
+        {
+            ["simul_play"] = "True",
+            ["game_length"] = "1.5",
+            ["turn_time"] = "300",
+            ["player_decks"] = PlainJson.ToJson(new BackendPlayerDecks { GameLength0 = 2f }),
+        };
         using var first = new ServerHost(dataFolder: _folder);
         int standardDeck;
         await using (var standard = await StartedRoom.StartAsync(first, "CS20270101120021P_N"))

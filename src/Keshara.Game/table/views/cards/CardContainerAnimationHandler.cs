@@ -146,6 +146,15 @@ public sealed class CardContainerAnimationHandler : AnimationEventHandler, ICard
         var undo = _isUndo.Dequeue();
         var reload = _isReload.Dequeue();
         var keep = _newAddOrReplaceCard.Dequeue();
+        if (CardContainer.GetItem(card) is not null)
+        {
+            // The table caught up with its engine while this deal was on its way (a replay's end, a step queued
+            // while it replayed): the hand shows the card, and the pile its count, already. A second view of it
+            // would stay in the hand after the card is played.
+            FinishDeal();
+            return;
+        }
+
         if (!undo)
         {
             DealCard(card, turnOff, reload ? speed * PSConstants.PLAY_SPACE_CARD_RELOAD_ANIMATION_SPEED_MULTIPLIER : speed);

@@ -277,7 +277,7 @@ public static class CardFacePainter
     public static void PaintLeafGlow(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var middle = new Color(1, 1, 1, 0.6f);
+        var middle = new Color(1, 1, 1, 0.9f);
         canvas.SoftBand(new Rect(canvas.Width / 2f, canvas.Height / 2f, 0, 0), 0, 0, canvas.Width / 2f, middle, middle with { A = 0 });
     }
 

@@ -102,8 +102,9 @@ public sealed class CardUI : ScriptComponent
         var leaf = new SceneObject("FoodLeaf").Transform;
         leaf.SetParent(face, false);
         leaf.LocalPosition = FoodLeafPosition;
-        var leafGlow = Quad("LeafGlow", art.LeafGlow, new Vector2(1.1f, 1.1f), new Vector3(0, -0.001f, 0), 90, leaf);
-        leafGlow.Color = new Color(0.55f, 1f, 0.45f, 0.8f);
+        // Well past the leaf's rim: a halo only a little wider than the leaf hardly showed round it on the dark table.
+        var leafGlow = Quad("LeafGlow", art.LeafGlow, new Vector2(1.5f, 1.5f), new Vector3(0, -0.001f, 0), 90, leaf);
+        leafGlow.Color = new Color(0.6f, 1f, 0.45f, 1f);
         leafGlow.Blend = BlendMode.Additive;
         var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(FoodLeafSize, FoodLeafSize), Vector3.Zero, 90, leaf);
         var climate = Quad("ClimateValue", art.ClimateBadge(0), new Vector2(0.52f, 0.52f), new Vector3(0.73f, 0.004f, -1.13f), 90, face);
