@@ -278,7 +278,7 @@ public static class FriendsPagesBuilder
         BookPages.Place(offline, 0, -375, 640, 70);
         chat.OfflineNote = offline.Object;
         var stranger = BookStyle.Label(area.Rect, "NotFriend", "Chat_Not_Friend", 24, color: BookStyle.Ribbon);
-        BookPages.Place(stranger, 0, -375, 640, 70);
+        BookPages.Place(stranger, 0, -295, 640, 70);
         chat.StrangerNote = stranger.Object;
         chat.ChatArea = area.Object;
 
