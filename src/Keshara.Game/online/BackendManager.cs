@@ -30,6 +30,10 @@ public sealed partial class BackendManager : IBackendFacade
     private bool _checkingReachability;
     private string? _session;
 
+    // A change to one resource goes after the one before it: sent side by side, an older avatar or name made a
+    // moment earlier (the first start's look after the new account's defaults) could reach the server last and stay.
+    private readonly Dictionary<string, OrderedSends> _changes = new(StringComparer.Ordinal);
+
     /// <summary>
     /// A facade over <paramref name="backend"/>, with the realtime clients <paramref name="realtime"/> makes for
     /// rooms (none: rooms answer as offline); completions go through <paramref name="post"/> (the main thread's queue by default).
@@ -105,7 +109,7 @@ public sealed partial class BackendManager : IBackendFacade
         var session = _session;
         var isRetry = _retryStarting;
         var method = new HttpMethod(route.Method);
-        Task.Run(async () =>
+        Func<Task> send = async () =>
         {
             var answer = await _backend.SendAsync(method, path, body, session).ConfigureAwait(false);
             _post(() =>
@@ -125,7 +129,24 @@ public sealed partial class BackendManager : IBackendFacade
                     (onError ?? ProcessError)(answer);
                 }
             });
-        });
+        };
+
+        if (method == HttpMethod.Get)
+        {
+            Task.Run(send);
+            return;
+        }
+
+        lock (_changes)
+        {
+            var key = method.Method + " " + path;
+            if (!_changes.TryGetValue(key, out var chain))
+            {
+                _changes[key] = chain = new OrderedSends();
+            }
+
+            chain.Then(send);
+        }
     }
 
     // An answer without the fields the handler reads is a failed request, not a crash of the frame.

@@ -87,6 +87,28 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(seen, s => s.StartsWith("trait CoOperation", StringComparison.Ordinal));
     });
 
+    /// <summary>
+    /// A person at the keys alone passes the guide's first words by Enter, before the lesson deals the hand: once
+    /// the cards come the focus stands on them, so the arrows and Enter play the food card the guide asks for. It
+    /// had settled on the species while the hand was empty and stayed there, where Enter does nothing.
+    /// </summary>
+    [Fact]
+    public void By_the_keys_the_first_lesson_takes_its_food_card_once_the_guides_words_are_passed() => InLesson(1, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
+        _runner = Runner()!;
+        for (var i = 0; i < 8 && !(_runner.StepIndex == 1 && Idle && MayAct); i++)
+        {
+            Driver.Key(Keshara.Engine.Input.Key.Enter);
+            Until(() => Driver.IsIdle && Idle && !_runner.IsTyping, 600);
+        }
+
+        Assert.True(Until(() => _runner.StepIndex == 1 && Idle && MayAct), "the food card step never came");
+        Assert.True(Until(() => Board.Focus.Area == FocusArea.Hand, 120), $"the focus stays on {Board.Focus} with the hand dealt");
+        Presses([.. Route(BoardFocus.Hand(Card("Horns")), carrying: false), "UIAButton"]);
+        Assert.True(Until(() => _runner.StepIndex >= 2), $"Horns was not given as food (step {_runner.StepIndex}, focus {Board.Focus})");
+    });
+
     /// <summary>The introduction shows before the match is on the table; the press that turns the pad on turns its page.</summary>
     [Fact]
     public void The_first_press_of_a_pad_picked_up_during_a_lesson_introduction_turns_its_page() => InLesson(4, session =>

@@ -18,6 +18,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// a minute a turn), closes the builder with Escape and ticks a promo card on the options; the window is ended and
 /// started again, and the builder shows the deck as it was left. The host then invites the friend, who accepts
 /// from the dialog, and both tables are set up from the room's start, which deals that deck with the promo card.
+/// A removal the deck rule refuses and a deck the game's rules cannot deal are each refused with the reason shown.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed partial class OnlineDeckWindowTests(ITestOutputHelper output) : IDisposable
@@ -126,6 +127,54 @@ public sealed partial class OnlineDeckWindowTests(ITestOutputHelper output) : ID
             Assert.Equal((low.ToString(CultureInfo.InvariantCulture), high.ToString(CultureInfo.InvariantCulture)),
                 (DeckBits().Match(line).Groups["low"].Value, DeckBits().Match(line).Groups["high"].Value));
         }
+    }
+
+    [Fact]
+    public async Task The_online_builder_and_play_now_say_why_they_refuse_a_removal_and_a_deck_the_rules_cannot_deal()
+    {
+        var serverData = _folder.File("server");
+        using var server = ServerProcess.Start(serverData);
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", HostName);
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", GuestName);
+        ServerAccounts.Befriend(http, host, guest);
+        // The host's online decks as another device left them: seven base cards in the first, and in the second
+        // three base cards with the climate ones, which a game of the base rules cannot deal.
+        var decks = new App.Save.BackendPlayerDecks
+        {
+            Deck0 = [0, 1, 2, 3, 4, 5, 6],
+            Deck1 = [0, 1, 2, 28, 29, 30, 31, 32, 33],
+            TurnTime0 = 60,
+            TurnTime1 = 60,
+        };
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string> { ["player_decks"] = Engine.Json.PlainJson.ToJson(decks) });
+        var data = _folder.File("host");
+        WindowDevice.Prepare(data, HostName, host.RefreshToken, chosen: save => save.GameTypeForPrivateMP = GameType.Keshara);
+        var minimum = string.Format(CultureInfo.CurrentCulture, Engine.Localization.Loc.Get("FG_Deck_Minimum"), DeckRules.MINIMUM_CARDS_REQUIRED);
+        var tooSmall = Engine.Localization.Loc.Get("FG_Deck_Too_Small");
+
+        await Window(server, data, "host-refused", person =>
+        {
+            OpenPrivateGame(person);
+            Tap(person, PrivateGameBuilder.DeckBuilderPath);
+            Tap(person, DeckBuilderPanel.CategoryPath(1, Builder));
+            Tap(person, DeckBuilderPanel.TilePath(0, Builder));
+            person.WaitForTextAt(Builder + "/Notice", minimum);
+            Tap(person, DeckBuilderPanel.DeckPath(1, Builder));
+            person.Press("Escape");
+            person.WaitGone(DeckBuilderPanel.OnlineClosePath);
+            Tap(person, PrivateGameBuilder.FriendsTabPath);
+            Tap(person, PrivateGameBuilder.FriendPath(0));
+            Tap(person, PrivateGameBuilder.PlayNowPath);
+            person.WaitForText(tooSmall);
+            // Nothing was sent out: the page stays under the message, for the host to choose another deck or other rules.
+            Tap(person, BookDialogs.MessagePath + "/Wood_Plank_Border/Sheet/Ok");
+            person.WaitFor(PrivateGameBuilder.PlayNowPath);
+        });
+
+        Assert.Contains("\"Deck0\":[0,1,2,3,4,5,6]", Stored(serverData, host.Id).Decks, StringComparison.Ordinal);
+        using var store = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = SqliteOpenMode.ReadOnly }.ToString());
+        Assert.Equal(0, store.ExecuteScalar<long>("SELECT COUNT(*) FROM private_games WHERE host_id = @id", new { id = host.Id }));
     }
 
     private static void ShowsTheBuiltDeck(WindowPerson person, int promoTile)

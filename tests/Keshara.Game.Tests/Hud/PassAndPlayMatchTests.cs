@@ -1,6 +1,9 @@
 using Keshara.Core;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
@@ -28,6 +31,9 @@ public sealed class PassAndPlayMatchTests
     public void People_hand_the_device_on_until_the_match_ends(string[] seats, GameType variant, int seed, bool feedsByHand)
     {
         using var engine = HudHost.Start(STEP);
+        // The window's layout pass fits the screen canvases, so the bubble's place is the screen's.
+        engine.Host.Stages.Add(FrameStage.Layout, UiLayout.Run);
+        Screen.SetSize(1280, 720);
         PlaySpaceHud.AttachWhenReady();
         PlaySpaceInput.AttachWhenReady();
         using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], variant, seed) { Speed = 4 }, TestSession.Current);
@@ -56,6 +62,7 @@ public sealed class PassAndPlayMatchTests
                 // The bar names the person too, as they typed their name, and says what they are to do, not the name alone.
                 var instruction = bubble.Text[bubble.Text.IndexOf("</color>: ", StringComparison.Ordinal)..]["</color>: ".Length..];
                 Assert.Equal($"{taker.PlayerName}: {instruction}", hud.StatusText);
+                AssertBesideTheHand(match, bubble);
                 tipsAfterTheCurtain++;
             }
 
@@ -115,6 +122,24 @@ public sealed class PassAndPlayMatchTests
         Assert.Equal(result.Rounds * people.Count, moves[Phase.FOOD_CARD]);
         // With a single species each, feeding is mostly automatic; the computer's carnivores make choices.
         Assert.Equal(feedsByHand, moves.GetValueOrDefault(Phase.FEEDING) > 0);
+    }
+
+    /// <summary>The instruction stands beside the device holder's hand, never over its last card's text.</summary>
+    private static void AssertBesideTheHand(TableMatch match, ToolTipBubble bubble)
+    {
+        var hand = match.Table.Hands.Single(h => h.IsLocalPlayerContainer);
+        if (hand.Count == 0)
+        {
+            return;
+        }
+
+        var projection = match.Context.Projection;
+        float[] across = [-CardLayouts.CardSize.X / 2, CardLayouts.CardSize.X / 2];
+        float[] along = [-CardLayouts.CardSize.Y / 2, CardLayouts.CardSize.Y / 2];
+        var handRight = hand.GetAllCards().Max(card => across.SelectMany(x => along.Select(z => projection.WorldToScreen(card.Transform.TransformPoint(new(x, 0, z))).X)).Max());
+        var scale = bubble.Object.GetInParent<UiCanvas>()!.ScaleFactor;
+        var bubbleLeft = (Screen.Width / 2f) + ((bubble.RectTransform.AnchoredPosition.X - (bubble.RectTransform.SizeDelta.X / 2)) * scale);
+        Assert.True(bubbleLeft >= handRight - 1, $"the bubble from {bubbleLeft} px lies over the hand reaching {handRight} px");
     }
 
     private static void AssertSeatedAtTheBottom(TableMatch match, PlaySpaceUI hud, int player)

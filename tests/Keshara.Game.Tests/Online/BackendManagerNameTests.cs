@@ -53,4 +53,59 @@ public sealed class BackendManagerNameTests : IDisposable
         server.Drain();
         Assert.False(save.OfflineDisplayName);
     }
+
+    /// <summary>
+    /// Two changes of one kind in quick succession (a new account's default look, then the look the first start drew;
+    /// a name typed again): the server keeps the one it takes last, so the later change must not overtake the earlier.
+    /// </summary>
+    [Fact]
+    public async Task The_later_of_two_quick_changes_is_the_one_the_server_keeps_though_the_first_is_slow()
+    {
+        var save = _folder.Load();
+        var server = new ScriptedBackend();
+        server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t");
+        server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
+        server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
+        server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
+        // The first of each pair is slow: it is taken once the second has been (or after a while, when the second
+        // waits for it).
+        static bool IsFirst(string body) => body.Contains("\"pAvatar\":0", StringComparison.Ordinal) || body.Contains("Orrin", StringComparison.Ordinal);
+        var kept = new Dictionary<string, string>();
+        var secondTaken = new Dictionary<string, TaskCompletionSource>();
+        foreach (var route in new[] { "api/v1/fn/updateAvatar", "api/v1/account/display-name" })
+        {
+            secondTaken[route] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            server.Routes[route] = body =>
+            {
+                lock (kept)
+                {
+                    kept[route] = body;
+                }
+
+                if (!IsFirst(body))
+                {
+                    secondTaken[route].TrySetResult();
+                }
+
+                return ScriptedBackend.Ok("{}");
+            };
+        }
+
+        var facade = new BackendManager(save, server, server.Post);
+        facade.Login("ana@example.org", "secret-1");
+        server.Drain();
+
+        server.Delay = (path, body) => IsFirst(body) ? Task.WhenAny(secondTaken[path].Task, Task.Delay(TimeSpan.FromSeconds(2))) : null;
+        save.ProfilePicture = 0;
+        facade.UpdateAvatarData();
+        facade.UpdateDisplayName("Orrin 4158831");
+        save.ProfilePicture = 5;
+        facade.UpdateAvatarData();
+        facade.UpdateDisplayName("Ana Wren");
+        await Task.WhenAll(secondTaken.Values.Select(taken => taken.Task)).WaitAsync(TimeSpan.FromMinutes(1));
+        server.Drain();
+
+        Assert.Contains("\"pAvatar\":5", kept["api/v1/fn/updateAvatar"], StringComparison.Ordinal);
+        Assert.Contains("Ana Wren", kept["api/v1/account/display-name"], StringComparison.Ordinal);
+    }
 }

@@ -48,11 +48,19 @@ public sealed class ScriptedBackend : IGameBackend
         }
     }
 
-    public Task<BackendAnswer> SendAsync(HttpMethod method, string path, object? body, string? session)
+    /// <summary>Given a request's path and body, what its answer waits for (a slow network); null answers at once.</summary>
+    public Func<string, string, Task?>? Delay { get; set; }
+
+    public async Task<BackendAnswer> SendAsync(HttpMethod method, string path, object? body, string? session)
     {
         var text = body is null ? "" : JsonSerializer.Serialize(body, body.GetType(), new JsonSerializerOptions(JsonSerializerDefaults.Web));
         _sent.Enqueue((method.Method, path, text, session));
-        return Task.FromResult(Routes.TryGetValue(path, out var answer) ? answer(text) : BackendAnswer.Failure(1000, "not scripted"));
+        if (Delay?.Invoke(path, text) is { } delay)
+        {
+            await delay.ConfigureAwait(false);
+        }
+
+        return Routes.TryGetValue(path, out var answer) ? answer(text) : BackendAnswer.Failure(1000, "not scripted");
     }
 
     public Task<bool> IsReachableAsync() => Task.FromResult(true);

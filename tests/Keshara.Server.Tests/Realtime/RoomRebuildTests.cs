@@ -133,7 +133,14 @@ public sealed class RoomRebuildTests : IDisposable
     [Fact]
     public async Task A_private_match_plays_the_rules_its_host_chose_on_both_devices_and_the_replica_and_keeps_them_when_rebuilt()
     {
-        var chosen = new Dictionary<string, string> { ["simul_play"] = "True", ["game_length"] = "1.5", ["turn_time"] = "300" };
+        // The selected online deck's own length is the builder's to show: the game takes the stored option.
+        var chosen = new Dictionary<string, string>
+        {
+            ["simul_play"] = "True",
+            ["game_length"] = "1.5",
+            ["turn_time"] = "300",
+            ["player_decks"] = PlainJson.ToJson(new BackendPlayerDecks { GameLength0 = 2f }),
+        };
         using var first = new ServerHost(dataFolder: _folder);
         int standardDeck;
         await using (var standard = await StartedRoom.StartAsync(first, "CS20270101120021P_N"))

@@ -15,6 +15,10 @@ public sealed class BoardMode : NavigationMode
     private readonly IBoardTable _table;
     private readonly ActionLock _lock;
     private bool _awaitingEffect;
+
+    // The board came up, or the phase sent the focus to the hand, before its cards came (a lesson deals them at its
+    // step): the focus goes to the hand once they do.
+    private bool _awaitingDeal = true;
     private bool _holdingEndTurn;
     private bool _showingFoodValue;
     private int? _lifted;
@@ -62,6 +66,7 @@ public sealed class BoardMode : NavigationMode
     {
         _focus = focus;
         PickedCard = picked;
+        _awaitingDeal = false;
     }
 
     public override void Attach()
@@ -97,11 +102,13 @@ public sealed class BoardMode : NavigationMode
         {
             PickedCard = null;
             Focus = LastHandCard;
+            _awaitingDeal = true;
         }
         else if (newPhase == Phase.FEEDING)
         {
             PickedCard = null;
             Focus = BoardFocus.Badge(Shape().LocalSeat, 0);
+            _awaitingDeal = false;
         }
     }
 
@@ -116,6 +123,11 @@ public sealed class BoardMode : NavigationMode
         // The focused hand card stands lifted out of the hand while the table is still; a picked one is being placed.
         var still = _lock.CanDoAction && _table.IsSettled && PickedCard is null;
         var shape = still ? Shape() : null;
+        if (shape is not null)
+        {
+            FollowDeal(shape);
+        }
+
         var shown = shape is null ? (BoardFocus?)null : BoardWalk.Settle(Focus, shape);
         var lift = shown is { Area: FocusArea.Hand } focus ? focus.Index : (int?)null;
         if (lift != _lifted)
@@ -418,6 +430,7 @@ public sealed class BoardMode : NavigationMode
             return false;
         }
 
+        FollowDeal(shape);
         Focus = BoardWalk.Settle(Focus, shape);
         if (PickedCard >= shape.HandCount || (PickedCard is not null && _table.Phase != Phase.TRAIT_PLAY))
         {
@@ -425,6 +438,19 @@ public sealed class BoardMode : NavigationMode
         }
 
         return true;
+    }
+
+    // Settled while the hand was empty the focus stood on a badge, and kept to it once the cards came.
+    private void FollowDeal(BoardShape shape)
+    {
+        if (_awaitingDeal && shape.HandCount > 0)
+        {
+            _awaitingDeal = false;
+            if (PickedCard is null)
+            {
+                Focus = LastHandCard;
+            }
+        }
     }
 
     private void Walk(GamePadKey key)

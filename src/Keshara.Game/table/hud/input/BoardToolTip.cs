@@ -160,6 +160,12 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         PassAndPlayToolTip.SetLocalizeText(text, true);
     }
 
+    private static readonly Vector3[] CardCorners =
+    [
+        new(-CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2),
+        new(-CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2),
+    ];
+
     /// <summary>Canvas units kept free at the bottom right for the turn buttons.</summary>
     public const float TURN_BUTTONS_ROOM = 300;
 
@@ -174,8 +180,22 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
             return null;
         }
 
-        var right = hand.GetAllCards().Max(card => card.Transform.Position.X) + (CardLayouts.CardSize.X / 2);
-        var edge = AnchoredFor(new Vector3(right, 0, TableLayout.LocalHandZ)) + new Vector2(HAND_GAP, 0);
+        // Where the cards come to rest, not where they are: at a hand-over the new hand is still flying in. Each
+        // card's corners as the screen shows them: the fan turns the cards, the hand scales them up and lifts them.
+        var count = hand.Count;
+        var right = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var place = hand.GetLocalPositionForCard(i, count);
+            var turn = MathX.Euler(hand.GetLocalRotationAnglesForCard(i, count, false));
+            foreach (var corner in CardCorners)
+            {
+                right = MathF.Max(right, AnchoredFor(hand.Transform.TransformPoint(place + Vector3.Transform(corner, turn))).X);
+            }
+        }
+
+        var level = AnchoredFor(new Vector3(hand.Transform.Position.X, 0, TableLayout.LocalHandZ)).Y;
+        var edge = new Vector2(right + HAND_GAP, level);
         var room = (CanvasRectTransform.Rect.Size.X / 2) - TURN_BUTTONS_ROOM - edge.X;
         return room > ToolTipPlacement.TOOL_TIP_BORDER_X * 2 ? (edge, room - ToolTipPlacement.TOOL_TIP_BORDER_X) : null;
     }
