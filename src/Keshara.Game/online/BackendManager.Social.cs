@@ -217,19 +217,23 @@ public sealed partial class BackendManager
         });
     }
 
-    public void SendPrivateMessage(string backendId, string message)
+    public void SendPrivateMessage(string backendId, string message, Action? notSent = null)
     {
         ArgumentNullException.ThrowIfNull(backendId);
         ArgumentNullException.ThrowIfNull(message);
         if (!CanSend)
         {
-            _offline.SendPrivateMessage(backendId, message);
+            _offline.SendPrivateMessage(backendId, message, notSent);
             CopyOfflineError();
             return;
         }
 
         ClearPreviousError();
-        Send(ApiRoutes.SendPrivateMessage, new SendPrivateMessageArgs(AppInfo.Version, backendId, message), _ => { });
+        Send(ApiRoutes.SendPrivateMessage, new SendPrivateMessageArgs(AppInfo.Version, backendId, message), _ => { }, failed =>
+        {
+            ProcessError(failed);
+            notSent?.Invoke();
+        });
     }
 
     public void DeclineInvitation() => DeclineInvitation(_invitations.FirstOrDefault()?.GameId ?? "");

@@ -160,7 +160,9 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
                 // saying that rating and the editor are used with the mouse.
                 record.Pages.UnionWith(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage)).Select(p => p.MenuName)
                     .Where(p => p != FieldGuideScenarioEditor.MenuName));
-                record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k != "LocalScroll"));
+                // The stand-in service opens no online scroll, so the walk never stands on its pages: the online
+                // decks' builder over the private game setup has tests of its own.
+                record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k is not ("LocalScroll" or "OnlineDeckBuilder")));
             }
         };
         walk.Run();

@@ -79,7 +79,7 @@ public sealed partial class OnlineDeckWindowTests(ITestOutputHelper output) : ID
             Tap(person, OptionsSheet + "/Close");
             person.WaitGone(OptionsSheet + "/Close");
             // Both went up with the account before the window is ended.
-            Until(() => Stored(serverData, host.Id) is ({ } decks, "[17]") && decks.Contains("\"SelectedDeck\":1", StringComparison.Ordinal)
+            Until(() => Stored(serverData, host.Id) is ({ } decks, "[17]") && decks.Contains("\"SelectedDeck\":1", StringComparison.Ordinal) && decks.Contains("\"TurnTime1\":60", StringComparison.Ordinal)
                 && decks.Contains("\"Deck1\":[" + string.Join(",", built) + "]", StringComparison.Ordinal), () => $"the deck and the promo card stored on the server, not {Stored(serverData, host.Id)}");
         });
 

@@ -33,6 +33,45 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         _folder.Dispose();
     }
 
+    /// <summary>
+    /// The same way from a fresh data folder by the X server's pointer alone, the first start passed on the way: the
+    /// curtain's banner names the device's person, whose turn comes first, and takes the tap that hands them the table.
+    /// </summary>
+    [Fact]
+    public async Task A_first_start_sets_up_pass_and_play_by_the_pointer_and_the_curtain_names_the_first_person()
+    {
+        const string Banner = "PlaySpaceHud/Hud/PassAndPlay/Banner";
+        var data = _folder.File("data");
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", data], _folder.File("ui.json"), person =>
+        {
+            person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+            person.Click(OnboardingLayout.NameSkipPath);
+            person.Click(OnboardingLayout.NameContinuePath);
+            person.Click(OnboardingLayout.EmailSkipPath);
+            person.WaitForStill(Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath);
+            person.Click(Keshara.Tutorial.Map.CampaignMapBuilder.BackPath);
+            person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+            person.PointAndClick(MenuBookScene.LocalGamePath);
+            person.PointAndClick(LocalScrollBuilder.PassAndPlayPath);
+            person.PointAndClick(PassAndPlayBuilder.PersonPath(3));
+            person.PointAndClick(PassAndPlayBuilder.NameConfirmPath);
+            person.PointAndClick(PassAndPlayBuilder.PlayNowPath);
+            person.ClickThrough(Banner + "/TakeTurnButton", LoadingScene.ContinuePath);
+
+            using (var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin"))))
+            {
+                var name = save.RootElement.GetProperty("_displayName").GetString();
+                Assert.False(string.IsNullOrEmpty(name));
+                person.WaitForTextAt(Banner + "/PlayerName", name);
+            }
+
+            person.PointAndClick(Banner + "/TakeTurnButton");
+            person.WaitGone(Banner + "/TakeTurnButton");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_menu_sets_up_two_people_and_their_match_opens_on_the_hand_over_curtain()
     {

@@ -100,14 +100,14 @@ public sealed class SettingsWindowTests : IDisposable
             person.Click(Keshara.Tutorial.Map.CampaignMapBuilder.BackPath);
             person.ClickThrough(Keshara.Menus.Book.MenuBookScene.LocalGamePath, Keshara.Menus.Book.MenuBookScene.OverrideCatchPath);
 
-            PointAndClick(person, SettingsButton);
+            person.PointAndClick(SettingsButton);
             person.WaitForStill(SettingsLayout.ClosePath);
-            PointAndClick(person, $"{SettingsLayout.PanelPath}/Music/Max");
-            PointAndClick(person, $"{SettingsLayout.PanelPath}/Sound/Min");
-            PointAndClick(person, SettingsLayout.SpeedPath);
-            PointAndClick(person, $"{SettingsLayout.Root}/Dropdown List/Item 2");
+            person.PointAndClick($"{SettingsLayout.PanelPath}/Music/Max");
+            person.PointAndClick($"{SettingsLayout.PanelPath}/Sound/Min");
+            person.PointAndClick(SettingsLayout.SpeedPath);
+            person.PointAndClick($"{SettingsLayout.Root}/Dropdown List/Item 2");
             person.WaitGone($"{SettingsLayout.Root}/Dropdown List");
-            PointAndClick(person, SettingsLayout.ClosePath);
+            person.PointAndClick(SettingsLayout.ClosePath);
             person.WaitGone(SettingsLayout.ClosePath);
             WaitForSaved(Path.Combine(data, "save.bin"), save => save.GetProperty("_animationSpeed").GetDouble() == 2.25);
         });
@@ -154,14 +154,6 @@ public sealed class SettingsWindowTests : IDisposable
         $"click \"{SettingsLayout.Root}/Dropdown List/Item {item}\"",
         "wait 10",
     ];
-
-    // The pointer rests on the control for a drawn frame before the press: pressed in the poll that brought the pointer
-    // there, a click can go to what the pointer was over before.
-    private static void PointAndClick(WindowPerson person, string path)
-    {
-        person.PointAt(path);
-        person.Click(path);
-    }
 
     // The save is written as the game sees fit: read until it holds the change (a read can meet it half written).
     private static void WaitForSaved(string path, Func<JsonElement, bool> holds)

@@ -95,6 +95,16 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
     }
 
+    /// <summary>
+    /// Rests the pointer on <paramref name="path"/> for a drawn frame, then clicks it: pressed in the poll that brought
+    /// the pointer there, a click can go to what the pointer was over before.
+    /// </summary>
+    public void PointAndClick(string path)
+    {
+        PointAt(path);
+        Click(path);
+    }
+
     /// <summary>Presses <paramref name="path"/> once it shows, and again while it still does (a window of pages): returns once it is gone.</summary>
     public void ClickUntilGone(string path)
     {

@@ -503,7 +503,17 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void GetMessages(string backendId) => Calls.Add(nameof(GetMessages));
 
-    public void SendPrivateMessage(string backendId, string message) => Calls.Add(nameof(SendPrivateMessage));
+    /// <summary>Whether the service refuses the messages sent (a rate or an operator's mute).</summary>
+    public bool RefusesMessages { get; set; }
+
+    public void SendPrivateMessage(string backendId, string message, Action? notSent = null)
+    {
+        Calls.Add(nameof(SendPrivateMessage));
+        if (RefusesMessages)
+        {
+            notSent?.Invoke();
+        }
+    }
 
     public List<BackendNewsItem> NewsItems { get; } = [];
 

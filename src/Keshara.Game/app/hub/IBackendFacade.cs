@@ -365,7 +365,8 @@ public interface IBackendFacade
 
     void GetMessages(string backendId);
 
-    void SendPrivateMessage(string backendId, string message);
+    /// <summary>Sends one message; <paramref name="notSent"/> runs on the main thread when the service refuses it or cannot be reached.</summary>
+    void SendPrivateMessage(string backendId, string message, Action? notSent = null);
 
     /// <summary>The announcements meant for this version, oldest first.</summary>
     List<BackendNewsItem> NewsItems { get; }

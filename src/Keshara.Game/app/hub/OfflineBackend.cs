@@ -402,7 +402,11 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public void GetMessages(string backendId) => FailForConnection(nameof(GetMessages));
 
-    public void SendPrivateMessage(string backendId, string message) => FailForConnection(nameof(SendPrivateMessage));
+    public void SendPrivateMessage(string backendId, string message, Action? notSent = null)
+    {
+        FailForConnection(nameof(SendPrivateMessage));
+        notSent?.Invoke();
+    }
 
     public List<BackendNewsItem> NewsItems { get; } = [];
 

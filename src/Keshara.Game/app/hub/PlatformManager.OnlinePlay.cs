@@ -210,7 +210,7 @@ public sealed partial class PlatformManager
 
     public void GetMessages(string backendId) => _backend.GetMessages(backendId);
 
-    public void SendPrivateMessage(string backendId, string message) => _backend.SendPrivateMessage(backendId, message);
+    public void SendPrivateMessage(string backendId, string message, Action? notSent = null) => _backend.SendPrivateMessage(backendId, message, notSent);
 
     // ---- Room event handlers ----
 

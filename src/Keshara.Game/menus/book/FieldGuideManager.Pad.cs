@@ -49,6 +49,7 @@ public sealed partial class FieldGuideManager
             (DiscoveryManagerment?.DialogContainer?.Object, "DiscoverySketch", () => CloseTopmost()),
             (LocalScroll?.Object, "LocalScroll", () => CloseTopmost()),
             (DeckBuilder?.Object, "DeckBuilder", () => DeckBuilder?.CloseDeckBuilder()),
+            (OnlineScroll?.DeckBuilder?.Object, "OnlineDeckBuilder", () => OnlineScroll?.DeckBuilder?.CloseDeckBuilder()),
             (DeckCustomizer?.Object, "DeckCustomizer", () => DeckCustomizer?.OnCloseButtonClick()),
             (LocalScroll?.QuickplayScreen?.FieldGuideQuickPlayOptions, "QuickPlayOptions", () => LocalScroll?.QuickplayScreen?.CloseOptions()),
             (LocalScroll?.PassAndPlayScreen?.FieldGuidePassAndPlayOptions, "PassAndPlayOptions", () => LocalScroll?.PassAndPlayScreen?.CloseOptions()),

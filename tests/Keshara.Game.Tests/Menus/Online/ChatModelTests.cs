@@ -20,8 +20,13 @@ public sealed class ChatModelTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private void Conversation(string id, string name, string message = "", int minutes = 0, bool mute = false, int unread = 0)
+    private void Conversation(string id, string name, string message = "", int minutes = 0, bool mute = false, int unread = 0, bool friend = true)
     {
+        if (friend)
+        {
+            _rig.Backend.Friends.Add(new BackendFriend(id, name, 1, 2, true));
+        }
+
         _rig.Backend.Mailbox.Receivers.Add(new BackendMailbox(id, name, 1, 2, message, Noon.AddMinutes(minutes), mute));
         _rig.Backend.Mailbox.Unread[id] = unread;
     }
@@ -66,9 +71,8 @@ public sealed class ChatModelTests : IDisposable
     [Fact]
     public void Opening_a_friends_conversation_asks_for_its_messages_and_a_strangers_does_not()
     {
-        _rig.Backend.Friends.Add(new BackendFriend("a", "Al", 1, 2, true));
         Conversation("a", "Al", "hi");
-        Conversation("s", "Stranger", "psst", minutes: 1);
+        Conversation("s", "Stranger", "psst", minutes: 1, friend: false);
         _model.Select("s");
         _model.Step();
         Assert.Equal("s", _model.Selected!.FriendId);
@@ -115,13 +119,37 @@ public sealed class ChatModelTests : IDisposable
         Conversation("a", "Al", "hi");
         _model.Select("a");
         _model.Step();
+        _rig.Backend.RefusesMessages = true;
         _model.Send("are you there");
-        _model.SendFailed();
+        _rig.Backend.RefusesMessages = false;
         Arrive("a", 7, "a", "back now", 4);
         _model.Step();
 
         Assert.Equal([ChatLineState.NotSent, ChatLineState.Delivered], _model.Lines.Select(l => l.State));
         Assert.Equal("back now", _model.Lines[1].Message);
+    }
+
+    /// <summary>
+    /// Someone who added the player writes first: the service refuses the player's reply until they add them back,
+    /// so the page takes none and says why, and still lets the player mute them.
+    /// </summary>
+    [Fact]
+    public void A_conversation_with_someone_not_added_takes_no_reply_says_why_and_may_be_muted()
+    {
+        Conversation("s", "Sal", "hi, remember me?", friend: false);
+        Arrive("s", 1, "s", "hi, remember me?", 0);
+        _model.Select("s");
+        _model.Step();
+
+        Assert.Equal(["hi, remember me?"], _model.Lines.Select(l => l.Message));
+        Assert.True(_model.IsStranger);
+        Assert.False(_model.CanSend);
+        Assert.False(_model.Send("who are you?"));
+        Assert.DoesNotContain(nameof(IBackendFacade.SendPrivateMessage), _rig.Backend.Calls);
+        Assert.True(_model.CanMute);
+
+        _rig.Backend.Friends.Add(new BackendFriend("s", "Sal", 1, 2, true));
+        Assert.True(_model.Send("oh, hi Sal"));
     }
 
     [Fact]

@@ -32,7 +32,17 @@ public sealed class ChatModel
     /// <summary>The open conversation's partner; none while the chat area is hidden.</summary>
     public KeshChatSelectLine? Selected { get; private set; }
 
-    public bool CanSend => Selected is not null && _hub.IsLoggedIn && _hub.Online;
+    /// <summary>
+    /// The service takes messages to friends only: a player who was written to by someone they have not added can read
+    /// the conversation, and is told to add them before writing back.
+    /// </summary>
+    public bool CanSend => CanMute && !IsStranger;
+
+    /// <summary>The open conversation's partner is not among the player's friends.</summary>
+    public bool IsStranger => Selected is { } open && !_hub.Friends.Exists(friend => friend.BackendId == open.FriendId);
+
+    /// <summary>Muting needs only the service: a stranger who writes can be muted.</summary>
+    public bool CanMute => Selected is not null && _hub.IsLoggedIn && _hub.Online;
 
     /// <summary>Opens the conversation with that player on the next frame (the Friends page's chat button uses it).</summary>
     public void Select(string friendId) => _wanted = friendId;
@@ -62,12 +72,12 @@ public sealed class ChatModel
         }
 
         _lines.Add(new KeshChatLine(false, clean, DateTime.UtcNow, _hub.MyBackendId, _hub.ProfilePicture, _hub.ProfileColor) { State = ChatLineState.Pending });
-        _hub.SendPrivateMessage(open.FriendId, clean);
+        _hub.SendPrivateMessage(open.FriendId, clean, SendFailed);
         return true;
     }
 
     /// <summary>A send the service refused or never answered: the pending lines are marked as not sent.</summary>
-    public void SendFailed()
+    private void SendFailed()
     {
         for (var i = 0; i < _lines.Count; i++)
         {
@@ -80,7 +90,7 @@ public sealed class ChatModel
 
     public void MuteSelected()
     {
-        if (Selected is { } open && CanSend)
+        if (Selected is { } open && CanMute)
         {
             _hub.MutePlayer(open.FriendId, true);
         }

@@ -41,6 +41,9 @@ public sealed class FieldGuideChat : FieldGuidePages
 
     public SceneObject? OfflineNote { get; set; }
 
+    /// <summary>Says why a conversation with someone the player has not added takes no reply.</summary>
+    public SceneObject? StrangerNote { get; set; }
+
     public SceneObject? MuteConfirm { get; set; }
 
     public bool IsMuteConfirmShown => MuteConfirm is { ActiveSelf: true };
@@ -106,10 +109,11 @@ public sealed class FieldGuideChat : FieldGuidePages
             Messages[i].Draw(first + i < lines.Count ? lines[first + i] : null, (MenuBookScene.HalfWidth - 60) / 2);
         }
 
-        OfflineNote?.SetActive(!model.CanSend && open is not null);
+        OfflineNote?.SetActive(!model.CanMute && open is not null);
+        StrangerNote?.SetActive(model.CanMute && model.IsStranger);
         AccountWidgets.Enable(ChatMessage, model.CanSend);
         ChatSend?.SetActive(model.CanSend);
-        ChatMute?.SetActive(model.CanSend);
+        ChatMute?.SetActive(model.CanMute);
         if (ChatMessage is { } input && !model.CanSend)
         {
             input.SetValueWithoutNotify("");

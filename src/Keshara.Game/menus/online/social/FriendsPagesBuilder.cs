@@ -277,6 +277,9 @@ public static class FriendsPagesBuilder
         var offline = BookStyle.Label(area.Rect, "Offline", "Chat_Offline", 24, color: BookStyle.Ribbon);
         BookPages.Place(offline, 0, -375, 640, 70);
         chat.OfflineNote = offline.Object;
+        var stranger = BookStyle.Label(area.Rect, "NotFriend", "Chat_Not_Friend", 24, color: BookStyle.Ribbon);
+        BookPages.Place(stranger, 0, -295, 640, 70);
+        chat.StrangerNote = stranger.Object;
         chat.ChatArea = area.Object;
 
         var confirm = Ui.Panel(canvas, "ChatMuteConfirm").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.6f));
