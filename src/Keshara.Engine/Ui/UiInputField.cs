@@ -84,10 +84,15 @@ public sealed class UiInputField : UiSelectable, ISubmit
         Focus();
     }
 
+    /// <summary>
+    /// The edit ends with what was typed in the same poll, unless a click moved the choice to another field: the
+    /// platform hands over the keys and the clicks apart, so their order within a poll is unknown, and a person who
+    /// clicks a field goes on typing there. Both fields took those letters.
+    /// </summary>
     public override void OnDeselect()
     {
         base.OnDeselect();
-        EndEdit();
+        EndEdit(takeTyping: !(PressedThisPoll() && UiEvents.Selected?.Get<UiInputField>() is { } next && next != this));
     }
 
     /// <summary>
@@ -239,6 +244,20 @@ public sealed class UiInputField : UiSelectable, ISubmit
     private static string Erase(string typed) =>
         typed.Length == 0 ? typed : typed[..^(char.IsLowSurrogate(typed[^1]) && typed.Length > 1 ? 2 : 1)];
 
+    private static bool PressedThisPoll()
+    {
+        var events = Input.Input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].Device == InputDevice.Mouse && events[i].Down)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // By index: a chosen field asks this every frame.
     private static bool Typed()
     {
@@ -264,14 +283,22 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
-    private void EndEdit()
+    private void EndEdit(bool takeTyping = true)
     {
         if (!IsFocused)
         {
             return;
         }
 
-        TakeTyping();
+        if (takeTyping)
+        {
+            TakeTyping();
+        }
+        else
+        {
+            _typingTakenAt = GameTime.Frame;
+        }
+
         IsFocused = false;
         EditEndedFrame = GameTime.Frame;
         _caretShown = false;

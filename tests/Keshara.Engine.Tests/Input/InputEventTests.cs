@@ -106,6 +106,34 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal("Orri", field.Text);
     }
 
+    // A click on another field in the poll of the first letters typed there: both fields took them.
+    [Fact]
+    public void Letters_typed_with_a_click_on_another_field_go_to_that_field_alone()
+    {
+        var fields = new[] { 0, 300 }.Select(x =>
+        {
+            var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field" + x, x, 0, 200, 200);
+            UiTestBed.Graphic<UiImage>(box);
+            return box.Object.Add<UiInputField>();
+        }).ToArray();
+        fields[0].Text = "ana@example.org";
+        _ui.Step(2);
+        fields[0].Select();
+        _ui.Step();
+
+        var onSecond = new Vector2(400, 100);
+        _ui.Input.MoveMouse(onSecond);
+        var held = _ui.Input.State;
+        _ui.Input.State = held with { Chars = "ab" };
+        Frame(InputEvent.KeyChange(Key.A, true), InputEvent.KeyChange(Key.A, false), InputEvent.KeyChange(Key.B, true), InputEvent.KeyChange(Key.B, false),
+            InputEvent.MouseChange(MouseButton.Left, true, onSecond), InputEvent.MouseChange(MouseButton.Left, false, onSecond));
+        _ui.Input.State = held;
+
+        Assert.Equal(("ana@example.org", "ab"), (fields[0].Text, fields[1].Text));
+        Assert.True(fields[1].IsFocused);
+        Assert.False(fields[0].IsFocused);
+    }
+
     // The platform queues the letters apart from the key presses; the presses give their order. Backspace and the
     // next letter in one poll, as a quick correction on a slow frame makes them, lost that letter: every erasure of
     // the poll came after all its letters.
