@@ -44,13 +44,7 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         var data = _folder.File("data");
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", data], _folder.File("ui.json"), person =>
         {
-            person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
-            person.Click(OnboardingLayout.NameSkipPath);
-            person.Click(OnboardingLayout.NameContinuePath);
-            person.Click(OnboardingLayout.EmailSkipPath);
-            person.WaitForStill(Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath);
-            person.Click(Keshara.Tutorial.Map.CampaignMapBuilder.BackPath);
-            person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+            person.PassTheFirstStartToTheMainMenu();
             person.PointAndClick(MenuBookScene.LocalGamePath);
             person.PointAndClick(LocalScrollBuilder.PassAndPlayPath);
             person.PointAndClick(PassAndPlayBuilder.PersonPath(3));

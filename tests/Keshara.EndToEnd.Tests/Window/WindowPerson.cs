@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Keshara.App.Scenes;
 using Keshara.Engine.UI;
 
 namespace Keshara.EndToEnd.Tests.Window;
@@ -204,6 +205,21 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     {
         var written = UiDumpFile.TryRead(dump)?.Frame ?? -1;
         Until((frame, _) => frame > written ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, "the next dump");
+    }
+
+    /// <summary>
+    /// A fresh data folder's first start passed by the pointer as a newcomer who skips what it offers: the name
+    /// left to the game, the e-mail step skipped, the map left for the main menu, whose Local Game then shows.
+    /// </summary>
+    public void PassTheFirstStartToTheMainMenu()
+    {
+        ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+        Click(OnboardingLayout.NameSkipPath);
+        Click(OnboardingLayout.NameContinuePath);
+        Click(OnboardingLayout.EmailSkipPath);
+        WaitForStill(Keshara.Tutorial.Map.CampaignInitialScreen.ShortPath);
+        Click(Keshara.Tutorial.Map.CampaignMapBuilder.BackPath);
+        ClickThrough(Keshara.Menus.Book.MenuBookScene.LocalGamePath, Keshara.Menus.Book.MenuBookScene.OverrideCatchPath);
     }
 
     /// <summary>Clicks the first of <paramref name="paths"/> that shows, while <paramref name="until"/> does not; returns once it does.</summary>

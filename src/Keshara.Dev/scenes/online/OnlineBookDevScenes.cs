@@ -124,7 +124,6 @@ public sealed class OnlineDeckBuilderDevScene : OnlineBookDevScene
     {
         var page = OpenPrivateGame(manager);
         var builder = page.OnlineScroll!.DeckBuilder!;
-        builder.Hub = page.Hub;
         page.OnDeckBuilderClick();
         builder.OnDeckChange(1);
         builder.OnTurnTimeChange(1);

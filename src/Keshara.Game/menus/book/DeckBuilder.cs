@@ -92,15 +92,14 @@ public sealed class DeckBuilder : ScriptComponent
     /// <summary>The selector screen of a stored turn time; a value not on a screen shows the first.</summary>
     public static int TurnTimeScreen(int turnTime) => Array.IndexOf(TurnTimes, turnTime) is var screen and >= 0 ? screen : 0;
 
-    /// <summary>The hub whose deck sets are edited: the running game's unless one is given.</summary>
-    public PlatformManager? Hub { get => _hub ??= PlatformManager.Exists ? PlatformManager.Instance : null; set => _hub = value; }
-
     private bool IsOnline => DeckBuilderType == DeckBuilderType.MultiPlayer;
 
-    private BackendPlayerDecks? Set => IsOnline ? Hub?.PlayerMPDecks : Hub?.SinglePlayerDecks();
+    private BackendPlayerDecks? Set => IsOnline ? _hub?.PlayerMPDecks : _hub?.SinglePlayerDecks();
 
-    public void OpenDeckData(DeckBuilderType type)
+    /// <summary>Shows the deck set of <paramref name="type"/> that <paramref name="hub"/> keeps: the hub of the page opening it.</summary>
+    public void OpenDeckData(DeckBuilderType type, PlatformManager? hub)
     {
+        _hub = hub;
         DeckBuilderType = type;
         Object.SetActive(true);
         if (Notice is not null)
@@ -129,7 +128,7 @@ public sealed class DeckBuilder : ScriptComponent
     public void CloseDeckBuilder()
     {
         Object.SetActive(false);
-        if (Hub is not { } hub)
+        if (_hub is not { } hub)
         {
             return;
         }
@@ -152,14 +151,14 @@ public sealed class DeckBuilder : ScriptComponent
             set.SelectedDeck = deck;
         }
 
-        OpenDeckData(DeckBuilderType);
+        OpenDeckData(DeckBuilderType, _hub);
     }
 
     /// <summary>The selected deck becomes the climate-and-flight standard list; its game length stays.</summary>
     public void ResetToDefaultClick()
     {
         Set?.RestCurrentDeck();
-        OpenDeckData(DeckBuilderType);
+        OpenDeckData(DeckBuilderType, _hub);
     }
 
     public void OnGameLengthChange(int screen)
@@ -191,7 +190,7 @@ public sealed class DeckBuilder : ScriptComponent
     /// <summary>A tile was ticked or unticked: the deck rule decides; a refused removal leaves everything as it was.</summary>
     public bool AddOrRemoveCard(int index, bool add)
     {
-        if (Hub is not { } hub)
+        if (_hub is not { } hub)
         {
             return false;
         }
@@ -220,7 +219,7 @@ public sealed class DeckBuilder : ScriptComponent
 
     /// <summary>Whether the tile of <paramref name="index"/> shows ticked.</summary>
     public bool IsInDeck(int index) => index == DeckRules.STAINED_GLASS_CARD_INDEX
-        ? Hub?.PlayerCardTexture == 1
+        ? _hub?.PlayerCardTexture == 1
         : Set?.GetCurrentPlayerDeck().Contains(index) == true;
 
     protected override void OnDestroyed() => Faces?.Dispose();

@@ -533,7 +533,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     /// <summary>Ticks each option whose card the pass-and-play deck additions hold, and the card face when stained glass.</summary>
     public void EnablePassAndPlayOptions() => OptionMarks.Show(PromoTraitOptionsCheckmarks, Hub);
 
-    public void OnDeckBuilderClick() => LocalScroll?.Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.PassAndPlay);
+    public void OnDeckBuilderClick() => LocalScroll?.Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.PassAndPlay, Hub);
 
     /// <summary>
     /// Play Now: acts once, with a person seated. The match then reads the line-up, the variant, the decks and the

@@ -392,7 +392,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         Tweens.Punch(() => button.LocalScale, s => button.LocalScale = s, new Vector3(0.15f, 0.15f, 0.15f), 0.5f).SetEase(Ease.Linear).SetTarget(button).OnComplete(Launch);
     }
 
-    public void OnDeckBuilderClick() => Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.AIGame);
+    public void OnDeckBuilderClick() => Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.AIGame, Hub);
 
     /// <summary>Opens the pre-game deck customiser for this game's promo cards and variant.</summary>
     public void OnDeckCustomizerClick() => (Parent as FieldGuideLocalScroll)?.DeckCustomizer?.OpenPageIfRequired(DeckCustomizerType.AI);

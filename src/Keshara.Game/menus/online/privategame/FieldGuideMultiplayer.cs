@@ -368,7 +368,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     }
 
     /// <summary>Opens the builder of the online decks; the selected one is the deck a private game deals.</summary>
-    public void OnDeckBuilderClick() => OnlineScroll?.DeckBuilder?.OpenDeckData(DeckBuilderType.MultiPlayer);
+    public void OnDeckBuilderClick() => OnlineScroll?.DeckBuilder?.OpenDeckData(DeckBuilderType.MultiPlayer, Hub);
 
     public void OpenOptions()
     {
