@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     private readonly RaylibInput _input = new();
     private X11ButtonEvents? _buttonEvents;
     private GlfwCharacters? _characters;
+    private GlfwDeviceEvents? _deviceEvents;
     private FramePacer? _pacer;
     private WindowPlacement _placed;
     private RenderTexture2D _target;
@@ -88,11 +89,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         _draw = new RaylibDraw(_resources, _surface);
         _baker = new RaylibTextureBaker(_draw);
         _buttonEvents = X11ButtonEvents.TryOpen();
-        _characters = GlfwCharacters.TryInstall();
+        var glfw = GlfwLibrary.TryOpen();
+        _characters = GlfwCharacters.TryInstall(glfw);
+        _deviceEvents = GlfwDeviceEvents.TryInstall(glfw);
         FitTarget(_placed.Width, _placed.Height);
     }
 
-    public InputState Poll() => _open ? _input.Poll(_events, _buttonEvents, _characters) : InputState.Empty;
+    public InputState Poll() => _open ? _input.Poll(_events, _buttonEvents, _characters, _deviceEvents) : InputState.Empty;
 
     public void Render(RenderList frame)
     {

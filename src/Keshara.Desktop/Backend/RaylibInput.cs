@@ -8,9 +8,12 @@ namespace Keshara.Desktop.Backend;
 
 /// <summary>
 /// Reads raylib's devices into an <see cref="InputState"/>; with <see cref="WindowOnScreen"/> the only place screen
-/// y is turned to point up. Key presses come from raylib's queue of pressed keys and mouse buttons from the X
-/// server's own events where there is one, both through the event queue, so a press released before the poll still
-/// counts; characters come from <see cref="GlfwCharacters"/> where it could be set, which keeps every one. Where the X server answers, the pointer is where it has it now: raylib's is where its last poll left it.
+/// y is turned to point up. Key and mouse-button changes come from the window's own events where
+/// <see cref="GlfwDeviceEvents"/> could be set, which keeps every one in order and each press where it was made;
+/// else keys from raylib's queue of pressed keys and buttons from the X server's raw events where there is one. All
+/// go through the event queue, so a press released before the poll still counts. Characters come from
+/// <see cref="GlfwCharacters"/> where it could be set, which keeps every one. Where the X server answers, the pointer
+/// is where it has it now (raylib's is where its last poll left it), and whether it really moved.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -35,40 +38,37 @@ internal sealed class RaylibInput
     // Keys whose repeat text editing takes; raylib reports at most one repeat of a key per frame.
     private static readonly (Key Key, KeyboardKey Raylib)[] EditingKeys = [(Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete)];
 
+    private static readonly HashSet<Key> Repeatable = [.. EditingKeys.Select(k => k.Key)];
+
     // The held keys and buttons read into these each poll; a poll that finds the devices as they were, after one
     // that had nothing new either, returns the previous state again, so a still frame makes no garbage. One that
     // carried presses, characters or repeats is never handed back: they happened once.
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<EngineMouseButton> _buttons = [];
+    private readonly List<Key> _repeated = [];
     private InputState _last = InputState.Empty;
 
-    public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents, GlfwCharacters? characters)
+    public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents, GlfwCharacters? characters, GlfwDeviceEvents? deviceEvents)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
-        // raylib queues presses only. A key pressed again since the last poll (still held then, or pressed twice
-        // since) went up in between: its release goes in first, so each press counts.
-        _down.Clear();
-        _down.UnionWith(_last.KeysDown);
-        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        _repeated.Clear();
+        if (deviceEvents is not null)
         {
-            if (KeysByRaylib.TryGetValue(pressed, out var key))
-            {
-                if (!_down.Add(key))
-                {
-                    queue.Push(InputEvent.KeyChange(key, false));
-                }
-
-                queue.Push(InputEvent.KeyChange(key, true));
-            }
+            deviceEvents.Take(queue, _repeated, height, KeysByRaylib, Repeatable);
+        }
+        else
+        {
+            QueuePressedKeys(queue);
+            Repeated(_repeated);
         }
 
         if (buttonEvents is not null)
         {
             var window = new WindowOnScreen(Raylib.GetWindowPosition(), width, height, Raylib.IsCursorOnScreen(), pointer);
-            var now = buttonEvents.Pump(queue, window);
+            var now = buttonEvents.Pump(queue, window, buttons: deviceEvents is null);
             pointer = window.Covers(now) ? window.PointAt(now) : pointer;
         }
 
@@ -83,15 +83,19 @@ internal sealed class RaylibInput
         }
 
         var chars = Typed(characters);
-        var repeats = Repeated();
+        var repeats = _repeated.Count == 0 ? (IReadOnlyList<Key>)[] : [.. _repeated];
         _buttons.Clear();
-        if (buttonEvents is null)
+        if (deviceEvents is not null)
         {
-            RaylibButtons(_buttons);
+            deviceEvents.AddHeldTo(_buttons);
+        }
+        else if (buttonEvents is not null)
+        {
+            buttonEvents.AddHeldTo(_buttons);
         }
         else
         {
-            buttonEvents.AddHeldTo(_buttons);
+            RaylibButtons(_buttons);
         }
 
         var touches = Touches(height);
@@ -127,18 +131,35 @@ internal sealed class RaylibInput
         return _last;
     }
 
-    private static IReadOnlyList<Key> Repeated()
+    // raylib queues presses only. A key pressed again since the last poll (still held then, or pressed twice since)
+    // went up in between: its release goes in first, so each press counts.
+    private void QueuePressedKeys(InputEventQueue queue)
     {
-        List<Key>? repeats = null;
+        _down.Clear();
+        _down.UnionWith(_last.KeysDown);
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue(pressed, out var key))
+            {
+                if (!_down.Add(key))
+                {
+                    queue.Push(InputEvent.KeyChange(key, false));
+                }
+
+                queue.Push(InputEvent.KeyChange(key, true));
+            }
+        }
+    }
+
+    private static void Repeated(List<Key> repeats)
+    {
         foreach (var (key, raylib) in EditingKeys)
         {
             if (Raylib.IsKeyPressedRepeat(raylib))
             {
-                (repeats ??= []).Add(key);
+                repeats.Add(key);
             }
         }
-
-        return repeats ?? (IReadOnlyList<Key>)[];
     }
 
     private static string Typed(GlfwCharacters? characters)

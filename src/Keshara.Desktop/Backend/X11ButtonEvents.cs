@@ -127,9 +127,10 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     /// after it where the pointer is now, so a double tap followed by a quick move to another button stays on the
     /// first. A pointer put somewhere without a raw move (a warp) leaves no mark among them: they all go where it
     /// is now. A press counts only while its place is over the window; a release always does, so a press never
-    /// stays held. A move counts only over the window too.
+    /// stays held. A move counts only over the window too. Without <paramref name="buttons"/> (the window's own
+    /// events give them, each where it was made) only the moves are read.
     /// </summary>
-    public (int X, int Y)? Pump(InputEventQueue queue, WindowOnScreen window)
+    public (int X, int Y)? Pump(InputEventQueue queue, WindowOnScreen window, bool buttons)
     {
         // The reply comes after every event the server sent before it, which are then queued here; only those are read.
         var now = XQueryPointer(_display, _root, out _, out _, out var x, out var y, out _, out _, out _) ? (x, y) : ((int, int)?)null;
@@ -159,7 +160,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
                 // A finger on a touch screen is the left button, as the desktop's own pointer emulation makes it.
                 var button = evtype is XiRawTouchBegin or XiRawTouchEnd ? MouseButton.Left : ButtonOf(*(int*)(data + RawDetail));
-                if (button is { } changed)
+                if (buttons && button is { } changed)
                 {
                     _changes.Add((changed, evtype is XiRawButtonPress or XiRawTouchBegin, moves > 0));
                 }
