@@ -111,6 +111,37 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal((1.0, 0.0, 2.25), (saved.RootElement.GetProperty("_musicVolume").GetDouble(), saved.RootElement.GetProperty("_sfxVolume").GetDouble(), saved.RootElement.GetProperty("_animationSpeed").GetDouble()));
     }
 
+    /// <summary>
+    /// Two quick clicks on two controls that reach the window in one poll, the pointer moved to each with no rest:
+    /// each press goes to the control the pointer was on when it was made, not both to the last one.
+    /// </summary>
+    [Fact]
+    public async Task Two_clicks_on_two_controls_within_one_frame_each_press_their_own_control()
+    {
+        var data = _folder.File("data");
+        Keshara.App.Save.OnboardedSave.Write(data);
+        await WindowWalk.Run(["--no-audio", "--data-dir", data], _folder.File("ui.json"), person =>
+        {
+            person.WaitForStill(Keshara.Menus.Book.MenuBookScene.LocalGamePath);
+            person.PointAndClick(SettingsButton);
+            person.WaitForStill(SettingsLayout.ClosePath);
+
+            person.ClickAllInOneFrame($"{SettingsLayout.PanelPath}/Music/Max", $"{SettingsLayout.PanelPath}/Sound/Min");
+
+            var entries = person.Field.WaitUntil(e => Fill(e, "Sound") == 0, "the sound turned down");
+            Assert.True(Fill(entries, "Music") == 1, $"the music's click was lost: its fill is at {Fill(entries, "Music")}");
+        });
+    }
+
+    // How far a volume slider's fill reaches along its track, 0 to 1.
+    private static double Fill(List<Keshara.Engine.UI.UiDumpEntry> entries, string slider)
+    {
+        var control = $"{SettingsLayout.PanelPath}/{slider}/Control";
+        var track = entries.Find(e => e.Path == control);
+        var fill = entries.Find(e => e.Path == control + "/Fill Area/Fill");
+        return track is null ? -1 : Math.Round((fill?.Width ?? 0) / track.Width, 2);
+    }
+
     /// <summary>Escape over an open list closes the list alone; the next Escape closes the panel.</summary>
     [Fact]
     public async Task Escape_on_an_open_list_closes_the_list_and_keeps_the_panel()

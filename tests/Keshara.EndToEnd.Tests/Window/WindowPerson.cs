@@ -141,6 +141,48 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         WaitForNextDump();
     }
 
+    /// <summary>
+    /// Points at and clicks each of <paramref name="paths"/> in turn with no rest between, all within one frame: the
+    /// window is stopped meanwhile, as a loaded machine stops it, so its next poll meets every move and click at
+    /// once. The pointer gets there by xdotool's warps, which leave no raw move among the presses.
+    /// </summary>
+    public void ClickAllInOneFrame(params string[] paths)
+    {
+        var steps = new List<string>();
+        foreach (var path in paths)
+        {
+            var entry = WaitForStill(path);
+            steps.AddRange(["mousemove", ((int)(entry.X + (entry.Width / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (XDisplay.Height - (int)(entry.Y + (entry.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1"]);
+        }
+
+        Signal("STOP");
+        try
+        {
+            display.Xdotool([.. steps]);
+        }
+        finally
+        {
+            Signal("CONT");
+        }
+
+        WaitForNextDump();
+    }
+
+    private void Signal(string signal)
+    {
+        var start = new ProcessStartInfo("kill") { RedirectStandardError = true };
+        start.ArgumentList.Add("-" + signal);
+        start.ArgumentList.Add(game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start");
+        var complaint = kill.StandardError.ReadToEnd();
+        kill.WaitForExit();
+        if (kill.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"kill -{signal} failed: {complaint}");
+        }
+    }
+
     /// <summary>Rests the pointer on the middle of <paramref name="path"/>, as a person points at something to read about it.</summary>
     public void PointAt(string path)
     {
