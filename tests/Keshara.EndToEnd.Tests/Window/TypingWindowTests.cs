@@ -84,9 +84,10 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task Forty_letters_typed_within_a_frame_or_two_all_reach_the_name()
+    public async Task Forty_letters_typed_and_thirty_backspaces_within_a_frame_all_reach_the_name()
     {
-        // The graphics library keeps 16 characters a frame; a burst this fast fills several frames' worth at once.
+        // The graphics library keeps 16 characters and 16 key presses a frame; a burst this fast fills several
+        // frames' worth at once.
         // Narrow letters: the field shows the name's end only once it is wider than the field.
         const string Letters = "iljtfIilrjtfIilrjtfIilrjtfIilrjtfIilrjtf";
         await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
@@ -97,6 +98,9 @@ public sealed class TypingWindowTests : IDisposable
             window.WaitUntil(entries => !entries.Exists(e => e.Path == NameField + "/Placeholder"), "the name field to be edited");
             display.Xdotool("type", "--delay", "1", Letters);
             Assert.Equal(Letters, window.Settled(NameField + "/Text"));
+
+            person.InOneFrame(["key", "--delay", "1", .. Enumerable.Repeat("BackSpace", 30)]);
+            Assert.Equal(Letters[..10], window.Settled(NameField + "/Text"));
         });
     }
 

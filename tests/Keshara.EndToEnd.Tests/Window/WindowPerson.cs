@@ -156,10 +156,19 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
                 (XDisplay.Height - (int)(entry.Y + (entry.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1"]);
         }
 
+        InOneFrame([.. steps]);
+    }
+
+    /// <summary>
+    /// Runs xdotool with <paramref name="arguments"/> while the window is stopped, as a loaded machine stops it: its
+    /// next poll meets everything sent at once.
+    /// </summary>
+    public void InOneFrame(params string[] arguments)
+    {
         Signal("STOP");
         try
         {
-            display.Xdotool([.. steps]);
+            display.Xdotool(arguments);
         }
         finally
         {
