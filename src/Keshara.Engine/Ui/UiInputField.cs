@@ -1,5 +1,6 @@
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.Time;
 
@@ -8,7 +9,9 @@ namespace Keshara.Engine.UI;
 /// <summary>
 /// A line of typed text. Selecting it starts editing; typed characters that the content type allows are added
 /// (up to <see cref="CharacterLimit"/>), each Backspace and each of its repeats while held removes the last, Enter
-/// submits and ends editing, Escape or a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
+/// submits and ends editing, Escape or a deselect ends editing. Control+A selects the whole text (shown in the
+/// selection's colour): Backspace or Delete then empties it and a letter typed replaces it; any other key lets it go.
+/// Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
@@ -19,6 +22,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
     private string _text = string.Empty;
     private bool _caretShown;
     private long _typingTakenAt = -1;
+    private bool _allSelected;
+    private Color _textColor;
 
     /// <summary>The label the text is shown in.</summary>
     public UiText? TextComponent { get; set; }
@@ -32,6 +37,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public int CharacterLimit { get; set; }
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>The colour the text is shown in while the whole of it is selected.</summary>
+    public Color SelectedTextColor { get; set; } = new(0.15f, 0.4f, 0.85f);
+
+    /// <summary>Whether the whole text is selected, as Control+A leaves it, so the next erasure or letter replaces it all.</summary>
+    public bool IsAllSelected => _allSelected;
 
     /// <summary>
     /// The frame in which a field's edit last ended. The key that ended it (Enter, Escape) was the field's: read again
@@ -205,7 +216,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
         // Letters without a key of their own (punctuation, a held key's repeats) follow the poll's presses: an
         // erasure is likelier to precede a letter of the same poll than to follow it. With Control or Alt held a
         // letter key types nothing.
-        var plain = !(Input.Input.GetKey(Key.LeftControl) || Input.Input.GetKey(Key.RightControl) || Input.Input.GetKey(Key.LeftAlt));
+        var control = Input.Input.GetKey(Key.LeftControl) || Input.Input.GetKey(Key.RightControl);
+        var plain = !(control || Input.Input.GetKey(Key.LeftAlt));
+        var selected = _allSelected;
         foreach (var e in Input.Input.Events)
         {
             if (e.Device != InputDevice.Keyboard || !e.Down)
@@ -213,20 +226,35 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 continue;
             }
 
-            if (e.Key == Key.Backspace)
+            if (control && e.Key == Key.A)
+            {
+                selected = typed.Length > 0;
+            }
+            else if (e.Key is Key.Backspace or Key.Delete && selected)
+            {
+                (typed, selected) = (string.Empty, false);
+                erased += e.Key == Key.Backspace ? 1 : 0;
+            }
+            else if (e.Key == Key.Backspace)
             {
                 typed = Erase(typed);
                 erased++;
             }
             else if (plain && TypesALetter(e.Key) && taken < letters.Length)
             {
-                typed = Add(typed, letters[taken++]);
+                typed = Add(selected ? string.Empty : typed, letters[taken++]);
+                selected = false;
+            }
+            else if (!IsModifier(e.Key))
+            {
+                selected = false;
             }
         }
 
         for (; taken < letters.Length; taken++)
         {
-            typed = Add(typed, letters[taken]);
+            typed = Add(selected ? string.Empty : typed, letters[taken]);
+            selected = false;
         }
 
         for (var erase = Input.Input.GetKeyPresses(Key.Backspace) - erased; erase > 0; erase--)
@@ -235,6 +263,24 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         Text = typed;
+        Select(selected && _text.Length > 0);
+    }
+
+    private static bool IsModifier(Key key) => key is Key.LeftControl or Key.RightControl or Key.LeftShift or Key.RightShift or Key.LeftAlt or Key.RightAlt;
+
+    private void Select(bool all)
+    {
+        if (all == _allSelected)
+        {
+            return;
+        }
+
+        _allSelected = all;
+        if (TextComponent is { } label)
+        {
+            _textColor = all ? label.Color : _textColor;
+            label.Color = all ? SelectedTextColor : _textColor;
+        }
     }
 
     private static bool TypesALetter(Key key) => key is (>= Key.A and <= Key.Z) or (>= Key.Digit0 and <= Key.Digit9) or Key.Space;
@@ -300,6 +346,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         IsFocused = false;
+        Select(false);
         EditEndedFrame = GameTime.Frame;
         _caretShown = false;
         Show();
@@ -322,6 +369,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         _text = value;
+        Select(false);
         Show();
         if (notify)
         {

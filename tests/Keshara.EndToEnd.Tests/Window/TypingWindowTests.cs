@@ -84,7 +84,7 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task Forty_letters_typed_and_thirty_backspaces_within_a_frame_all_reach_the_name()
+    public async Task Forty_letters_and_thirty_backspaces_within_a_frame_all_reach_the_name_and_control_A_takes_it_all()
     {
         // The graphics library keeps 16 characters and 16 key presses a frame; a burst this fast fills several
         // frames' worth at once.
@@ -101,6 +101,10 @@ public sealed class TypingWindowTests : IDisposable
 
             person.InOneFrame(["key", "--delay", "1", .. Enumerable.Repeat("BackSpace", 30)]);
             Assert.Equal(Letters[..10], window.Settled(NameField + "/Text"));
+
+            display.Press("ctrl+a", "BackSpace");
+            display.Type("Wren");
+            Assert.Equal("Wren", window.Settled(NameField + "/Text"));
         });
     }
 

@@ -232,6 +232,36 @@ public sealed class UiWidgetTests : IDisposable
         Assert.True(placeholder.Enabled);
     }
 
+    [Theory]
+    [InlineData(Key.Backspace, "", "", "")]
+    [InlineData(Key.Delete, "", "", "")]
+    [InlineData(Key.X, "x", "", "x")]
+    [InlineData(Key.Left, "", "x", "Orrinx")]
+    public void Control_A_selects_the_whole_text_for_the_next_erasure_or_letter_to_replace(Key next, string letter, string then, string text)
+    {
+        var (field, label) = InputField(UiContentType.Standard, 0);
+        var colour = label.Color;
+        _ui.Click(new Vector2(100, 25));
+        _ui.Input.Type("Orrin");
+        _ui.Step();
+        _ui.Input.Type(string.Empty);
+        _ui.Input.Keys(Key.LeftControl, Key.A);
+        _ui.Step();
+        Assert.True(field.IsAllSelected);
+        Assert.NotEqual(colour, label.Color);
+
+        _ui.Input.Keys(next);
+        _ui.Input.Type(letter);
+        _ui.Step();
+        _ui.Input.Keys(Key.Y);
+        _ui.Input.Type(then);
+        _ui.Step();
+
+        Assert.Equal(text, field.Text);
+        Assert.False(field.IsAllSelected);
+        Assert.Equal(colour, label.Color);
+    }
+
     [Fact]
     public void A_dropdown_opens_a_list_and_a_chosen_item_becomes_its_value()
     {
