@@ -7,6 +7,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;
+using Keshara.Table.Views;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
 
@@ -118,6 +119,38 @@ public sealed class LessonWindowTests : IDisposable
             person.Field.WaitUntil(e => Said(e).Contains("Drag your <b>Horns</b>", StringComparison.Ordinal) || Said(e).Contains("Drag your Horns", StringComparison.Ordinal), "the pointer's words once the mouse was used");
 
             person.PressUntil("Left", ByKeys, "the keys' words again once a key is pressed");
+        });
+    }
+
+    /// <summary>
+    /// Played by the keys up to a trait step, a hand card is then dragged by the mouse onto the species while the
+    /// pad's focus still lifts another: the pointer taking over must not leave the card it is on lowered under it,
+    /// where no press could pick it up.
+    /// </summary>
+    [Fact]
+    public async Task After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species()
+    {
+        const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
+        const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+        static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
+        static List<UiDumpEntry> Cards(List<UiDumpEntry> entries) => entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
+
+        // The pad's focus lifts its card out of the hand, magnified: the tallest of them.
+        static string? Lifted(List<UiDumpEntry> entries) => Cards(entries) is { Count: > 1 } cards && cards.MaxBy(c => c.Height) is { } tallest
+            && cards.TrueForAll(c => c == tallest || c.Height * 1.3f < tallest.Height) ? tallest.Text : null;
+
+        await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            person.Field.WaitUntil(e => e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
+            person.PressUntil("Return", e => Said(e).Contains("Horns", StringComparison.Ordinal) && Lifted(e) is not null, "the food card step with the pad's focus in the hand", frames: 120, presses: 8);
+            person.PressUntil("Right", e => Lifted(e) == "Horns", "the focus on Horns");
+            person.Press("Return");
+            var entries = person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
+
+            var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!;
+            person.Drag(Cards(entries).Find(c => c.Text == "Foraging")!.Path, slot.Path);
+
+            person.Field.WaitUntil(e => e.Exists(x => x.Path == slot.Path && x.Text?.Contains("Foraging", StringComparison.Ordinal) == true), "Foraging on the species");
         });
     }
 

@@ -378,6 +378,12 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private IEnumerable<PlaySpaceNameplate> Nameplates() =>
         _world()?.PlayerNameplates.Where(plate => plate.PlayerIndex >= 0 && plate.Object.ActiveInHierarchy) ?? [];
 
+    /// <summary>
+    /// The hand lifts one card at a time, for the pad's focus or under the pointer, and the pointer's hover is the
+    /// drag controller's: a card it hovers and the hand lowered stays its hovered card, which a press then cannot
+    /// pick up. So the pad's lift takes the hover from the pointer's card first, and the pad lets go of its lift
+    /// (the pointer taking over) without lowering the card the pointer is on.
+    /// </summary>
     public void LiftHandCard(int? card)
     {
         if (Table.LocalHand is not { } hand)
@@ -385,15 +391,24 @@ public sealed class TableBoard : IBoardTable, IDisposable
             return;
         }
 
+        var pointed = (_rig.Drag.CurrentSelectable as CardSelectable)?.CardSelectObject;
         if (card is { } index && index < hand.Count)
         {
+            if (pointed is not null && pointed != hand.GetItem(index))
+            {
+                _rig.Drag.ForgetHover();
+            }
+
             hand.CardHoveredOver(hand.GetItem(index));
         }
         else
         {
             for (var i = 0; i < hand.Count; i++)
             {
-                hand.CardHoveredOut(hand.GetItem(i));
+                if (hand.GetItem(i) != pointed)
+                {
+                    hand.CardHoveredOut(hand.GetItem(i));
+                }
             }
         }
     }

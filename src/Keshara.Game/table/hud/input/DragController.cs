@@ -92,6 +92,18 @@ public sealed class DragController
         }
     }
 
+    /// <summary>Lets go of the hovered selectable, as the pointer leaving it does; nothing changes while something is in hand.</summary>
+    public void ForgetHover()
+    {
+        if (IsDragging() || _currentSelectable is not { } current)
+        {
+            return;
+        }
+
+        _currentSelectable = null;
+        Alive(current)?.OnHoverOut();
+    }
+
     /// <summary>Selects the hovered object, or feeds a drag step to what is in hand; true while something is in hand.</summary>
     public bool OnSelect(Vector2 inputPosition, bool allowDrag)
     {
