@@ -209,7 +209,8 @@ public static class CampaignMapBuilder
 
         // The keys for the map's buttons, beside them while a pad or the keys play: B leaves only once no panel is open.
         bool mapFree() => UiEvents.CurrentScope is null;
-        PadKeyHint.Attach(back.Rect, "PadHint", GamePadKey.B, 150 + HINT_GAP, 0, grow: 1).When = () => mapFree() && !map.InfoPanel.ActiveSelf;
+        PadKeyHint.Attach(back.Rect, "PadHint", GamePadKey.B, 150 + HINT_GAP, 0, grow: 1).When = () =>
+            (mapFree() || (map.InitialScreen is { } choice && UiEvents.CurrentScope == choice)) && !map.InfoPanel.ActiveSelf;
         PadKeyHint.Attach(difficulty.Rect, "PadHint", GamePadKey.ZR, -130 - HINT_GAP, 0, grow: -1).When = mapFree;
         map.DifficultyOpenButton = difficulty.Object;
         map.DifficultyOpenButtonText = difficulty.Object.Transform.Find("Text")!.Object.Get<UiText>()!;

@@ -348,7 +348,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
                 {
                     CloseInfo();
                 }
-                else if (BackButton.ActiveInHierarchy && onboarding is null && InitialScreen is not { ActiveInHierarchy: true } && EndingScreen is null)
+                else if (BackButton.ActiveInHierarchy && onboarding is null && EndingScreen is null)
                 {
                     // Nothing left to close: escape, or the pad's B, goes back as the map's back button does; it had done nothing.
                     OnBackToMainMenu();
@@ -387,6 +387,15 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         CampaignMapInteractableObjectTypes.BaseCamp => BaseCamp,
         _ => Boat,
     };
+
+    /// <summary>The pad's B on the start screen's choice: the main menu, while the map's button for it shows.</summary>
+    public void LeaveFromChoice()
+    {
+        if (BackButton.ActiveInHierarchy)
+        {
+            OnBackToMainMenu();
+        }
+    }
 
     /// <summary>The camera's height and position become the map layer's scale and offset.</summary>
     private void PlaceWorld()
