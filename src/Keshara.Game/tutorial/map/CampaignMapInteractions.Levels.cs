@@ -441,9 +441,7 @@ public sealed partial class CampaignMapInteractions
 
             if (_cameraTravels)
             {
-                // The level's panel opens as the path arrives: the camera stops where the panel leaves the level and the next place in view.
-                var level = MapPlace.Hole(Math.Clamp(Hub.LocalCampaignProgress, 0, CampaignMapRules.LAST_LEVEL));
-                Camera.TravelTo(CameraTarget(level, panelOpen: _currentLevel == level && EndingScreen is null), Layout.TravelTime);
+                Camera.TravelTo(Layout.PositionOf(MapPlace.Hole(Math.Clamp(Hub.LocalCampaignProgress, 0, CampaignMapRules.LAST_LEVEL))), Layout.TravelTime);
             }
 
             Engine.Audio.Audio.PlaySound(SFX_TRAIL);

@@ -363,8 +363,8 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
     public const float PLACE_REACH = 0.45f;
 
     /// <summary>
-    /// Where the camera shows <paramref name="place"/>: on it, or, with the level panel open (or about to open,
-    /// <paramref name="panelOpen"/>), moved so that the panel in the corner covers neither it nor the place after it.
+    /// Where the pad's cursor shows <paramref name="place"/>: on it, or, with the level panel open
+    /// (<paramref name="panelOpen"/>), moved so that the panel in the corner covers neither it nor the place after it.
     /// </summary>
     public Vector2 CameraTarget(MapPlace place, bool panelOpen)
     {
