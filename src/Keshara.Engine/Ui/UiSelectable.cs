@@ -191,6 +191,8 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
         var from = own.WorldRect.Center;
         UiSelectable? best = null;
         var bestScore = float.NegativeInfinity;
+        UiSelectable? aside = null;
+        var asideScore = float.NegativeInfinity;
         UiSelectable? farthest = null;
         var farthestScore = float.NegativeInfinity;
         foreach (var other in _live)
@@ -203,10 +205,10 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
             var offset = rect.WorldRect.Center - from;
             var along = Vector2.Dot(offset, axis);
+            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
             if (along <= 0)
             {
                 // The wrap target: far behind, and near the line of the move.
-                var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
                 var behind = -along - across;
                 if (behind > farthestScore)
                 {
@@ -217,16 +219,26 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
                 continue;
             }
 
-            // Prefers what lies straight ahead and near: the cosine over the distance.
-            var score = along / offset.LengthSquared();
-            if (score > bestScore)
+            // Prefers what lies straight ahead and near, the distance to the side counting double. What lies more
+            // to the side than ahead is taken only when nothing is ahead: a near field up and to the right used to
+            // beat the button beside a button.
+            var score = along / ((along * along) + (4 * across * across));
+            if (across > along)
+            {
+                if (score > asideScore)
+                {
+                    asideScore = score;
+                    aside = other;
+                }
+            }
+            else if (score > bestScore)
             {
                 bestScore = score;
                 best = other;
             }
         }
 
-        return best ?? (WrapAround ? farthest : null);
+        return best ?? aside ?? (WrapAround ? farthest : null);
     }
 
     protected override void OnEnabled()

@@ -135,6 +135,33 @@ public sealed class UiFocusScopeTests : IDisposable
         Assert.Same(wrap ? first : null, last.FindSelectable(UiMoveDirection.Right));
     }
 
+    // A dialog's two fields over a Show button and a row of two buttons, as laid out at 1280x720: the near field
+    // up and to the side of a widget used to beat the button straight beside it.
+    [Theory]
+    [InlineData("Cancel", UiMoveDirection.Right, "Confirm")]
+    [InlineData("Confirm", UiMoveDirection.Left, "Cancel")]
+    [InlineData("Password", UiMoveDirection.Right, "Show")]
+    [InlineData("Show", UiMoveDirection.Left, "Password")]
+    [InlineData("Password", UiMoveDirection.Down, "Cancel")]
+    [InlineData("Show", UiMoveDirection.Down, "Confirm")]
+    [InlineData("Email", UiMoveDirection.Down, "Password")]
+    // Nothing lies ahead: what lies to the side is still a way to go.
+    [InlineData("Email", UiMoveDirection.Right, "Show")]
+    public void A_move_goes_to_what_lies_ahead_before_a_nearer_widget_off_to_the_side(string from, UiMoveDirection direction, string to)
+    {
+        var widgets = new Dictionary<string, UiSelectable>
+        {
+            ["Email"] = Sized("Email", 453, 365, 373, 51),
+            ["Password"] = Sized("Password", 453, 305, 280, 51),
+            ["Show"] = Sized("Show", 740, 309, 87, 43),
+            ["Cancel"] = Sized("Cancel", 423, 198, 200, 57),
+            ["Confirm"] = Sized("Confirm", 657, 198, 200, 57),
+        };
+        _ui.Step(2);
+
+        Assert.Same(widgets[to], widgets[from].FindSelectable(direction));
+    }
+
     [Fact]
     public void Focus_starts_on_the_topmost_then_leftmost_widget_of_the_open_scope()
     {
@@ -283,6 +310,13 @@ public sealed class UiFocusScopeTests : IDisposable
         UiEvents.Move(UiMoveDirection.Down);
         Assert.Same(below.Object, UiEvents.Selected);
         Assert.False(field.IsFocused);
+    }
+
+    private UiButton Sized(string name, float x, float y, float width, float height)
+    {
+        var rect = UiTestBed.Box(_canvas, name, x, y, width, height);
+        UiTestBed.Graphic<UiImage>(rect);
+        return rect.Object.Add<UiButton>();
     }
 
     private static UiButton Button(UiTransform parent, string name, float x, float y)
