@@ -205,10 +205,10 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
             var offset = rect.WorldRect.Center - from;
             var along = Vector2.Dot(offset, axis);
-            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
             if (along <= 0)
             {
                 // The wrap target: far behind, and near the line of the move.
+                var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
                 var behind = -along - across;
                 if (behind > farthestScore)
                 {
@@ -219,11 +219,11 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
                 continue;
             }
 
-            // Prefers what lies straight ahead and near, the distance to the side counting double. What lies more
-            // to the side than ahead is taken only when nothing is ahead: a near field up and to the right used to
-            // beat the button beside a button.
-            var score = along / ((along * along) + (4 * across * across));
-            if (across > along)
+            // Prefers what lies straight ahead and near: the cosine over the distance. A widget off to the side that
+            // does not lie wholly beyond this one is taken only when nothing else is ahead: the near field up and
+            // to the right of a dialog's Cancel used to beat the button beside it.
+            var score = along / offset.LengthSquared();
+            if (!Ahead(own.WorldRect, rect.WorldRect, axis))
             {
                 if (score > asideScore)
                 {
@@ -240,6 +240,16 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
         return best ?? aside ?? (WrapAround ? farthest : null);
     }
+
+    // Whether other overlaps own across the move (their heights for a move sideways, their widths up or down), or
+    // lies wholly beyond own's far edge.
+    private static bool Ahead(Rect own, Rect other, Vector2 axis) => axis switch
+    {
+        { X: > 0 } => other.XMin >= own.XMax || (other.YMax > own.YMin && other.YMin < own.YMax),
+        { X: < 0 } => other.XMax <= own.XMin || (other.YMax > own.YMin && other.YMin < own.YMax),
+        { Y: > 0 } => other.YMin >= own.YMax || (other.XMax > own.XMin && other.XMin < own.XMax),
+        _ => other.YMax <= own.YMin || (other.XMax > own.XMin && other.XMin < own.XMax),
+    };
 
     protected override void OnEnabled()
     {

@@ -135,8 +135,9 @@ public sealed class UiFocusScopeTests : IDisposable
         Assert.Same(wrap ? first : null, last.FindSelectable(UiMoveDirection.Right));
     }
 
-    // A dialog's two fields over a Show button and a row of two buttons, as laid out at 1280x720: the near field
-    // up and to the side of a widget used to beat the button straight beside it.
+    // Two layouts at 1280x720: a dialog's two fields, a Show button beside the second and a row of two buttons
+    // under them; a page's wide field over two rows of two. The near field up and to the side of a widget used to
+    // beat the button straight beside it.
     [Theory]
     [InlineData("Cancel", UiMoveDirection.Right, "Confirm")]
     [InlineData("Confirm", UiMoveDirection.Left, "Cancel")]
@@ -147,16 +148,17 @@ public sealed class UiFocusScopeTests : IDisposable
     [InlineData("Email", UiMoveDirection.Down, "Password")]
     // Nothing lies ahead: what lies to the side is still a way to go.
     [InlineData("Email", UiMoveDirection.Right, "Show")]
+    // A row under the middle of a wider widget: Down goes to the row, not past it.
+    [InlineData("Name", UiMoveDirection.Down, "Linked")]
+    [InlineData("Linked", UiMoveDirection.Down, "LogOut")]
     public void A_move_goes_to_what_lies_ahead_before_a_nearer_widget_off_to_the_side(string from, UiMoveDirection direction, string to)
     {
-        var widgets = new Dictionary<string, UiSelectable>
-        {
-            ["Email"] = Sized("Email", 453, 365, 373, 51),
-            ["Password"] = Sized("Password", 453, 305, 280, 51),
-            ["Show"] = Sized("Show", 740, 309, 87, 43),
-            ["Cancel"] = Sized("Cancel", 423, 198, 200, 57),
-            ["Confirm"] = Sized("Confirm", 657, 198, 200, 57),
-        };
+        (string Name, float X, float Y, float Width, float Height)[][] layouts =
+        [
+            [("Email", 453, 365, 373, 51), ("Password", 453, 305, 280, 51), ("Show", 740, 309, 87, 43), ("Cancel", 423, 198, 200, 57), ("Confirm", 657, 198, 200, 57)],
+            [("Name", 687, 375, 373, 51), ("Linked", 674, 271, 179, 51), ("Reset", 894, 271, 179, 51), ("LogOut", 674, 208, 179, 51), ("Delete", 894, 208, 179, 51)],
+        ];
+        var widgets = layouts.Single(layout => layout.Any(w => w.Name == from)).ToDictionary(w => w.Name, w => Sized(w.Name, w.X, w.Y, w.Width, w.Height));
         _ui.Step(2);
 
         Assert.Same(widgets[to], widgets[from].FindSelectable(direction));
