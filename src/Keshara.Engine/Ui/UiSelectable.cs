@@ -220,8 +220,8 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
             }
 
             // Prefers what lies straight ahead and near: the cosine over the distance. A widget off to the side that
-            // does not lie wholly beyond this one is taken only when nothing else is ahead: the near field up and
-            // to the right of a dialog's Cancel used to beat the button beside it.
+            // does not lie beyond this one is taken only when nothing else is ahead: the near field up and to the
+            // right of a dialog's Cancel used to beat the button beside it.
             var score = along / offset.LengthSquared();
             if (!Ahead(own.WorldRect, rect.WorldRect, axis))
             {
@@ -242,14 +242,16 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
     }
 
     // Whether other overlaps own across the move (their heights for a move sideways, their widths up or down), or
-    // lies wholly beyond own's far edge.
+    // lies beyond own's far edge, give or take a quarter of own's length along the move.
     private static bool Ahead(Rect own, Rect other, Vector2 axis) => axis switch
     {
-        { X: > 0 } => other.XMin >= own.XMax || (other.YMax > own.YMin && other.YMin < own.YMax),
-        { X: < 0 } => other.XMax <= own.XMin || (other.YMax > own.YMin && other.YMin < own.YMax),
-        { Y: > 0 } => other.YMin >= own.YMax || (other.XMax > own.XMin && other.XMin < own.XMax),
-        _ => other.YMax <= own.YMin || (other.XMax > own.XMin && other.XMin < own.XMax),
+        { X: > 0 } => other.XMin >= own.XMax - (own.Width / 4) || Overlap(own.YMin, own.YMax, other.YMin, other.YMax),
+        { X: < 0 } => other.XMax <= own.XMin + (own.Width / 4) || Overlap(own.YMin, own.YMax, other.YMin, other.YMax),
+        { Y: > 0 } => other.YMin >= own.YMax - (own.Height / 4) || Overlap(own.XMin, own.XMax, other.XMin, other.XMax),
+        _ => other.YMax <= own.YMin + (own.Height / 4) || Overlap(own.XMin, own.XMax, other.XMin, other.XMax),
     };
+
+    private static bool Overlap(float min, float max, float otherMin, float otherMax) => otherMax > min && otherMin < max;
 
     protected override void OnEnabled()
     {
