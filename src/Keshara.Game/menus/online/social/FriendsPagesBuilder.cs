@@ -196,6 +196,13 @@ public static class FriendsPagesBuilder
         BookPages.Place(question, 0, 60, 560, 140);
         BookStyle.Button(confirm.Rect, "Confirm", "Friend_Mute", front.OnFriendMuteToggleConfirm, 220, 80, BookStyle.Ribbon, 32).At(-130, -90);
         BookStyle.Button(confirm.Rect, "Cancel", "Button_Cancel", front.OnFriendMuteCancel, 220, 80, BookStyle.WoodLight, 32).At(130, -90);
+        // Under keys or a pad each is a dialog of its own: the focus goes into it, B closes it.
+        var scope = veil.Object.Add<ModalScope>();
+        scope.Kind = "FriendDialog";
+        scope.Cancel = front.OnFriendClose;
+        var confirmScope = confirm.Object.Add<ModalScope>();
+        confirmScope.Kind = "FriendMuteConfirm";
+        confirmScope.Cancel = front.OnFriendMuteCancel;
         confirm.Object.SetActive(false);
         veil.Object.SetActive(false);
         return new FriendDialogView
