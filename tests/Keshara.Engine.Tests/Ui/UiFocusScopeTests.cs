@@ -151,15 +151,18 @@ public sealed class UiFocusScopeTests : IDisposable
     // A row under the middle of a wider widget: Down goes to the row, not past it.
     [InlineData("Name", UiMoveDirection.Down, "Linked")]
     [InlineData("Linked", UiMoveDirection.Down, "LogOut")]
-    // A seat starting a little short of the button's right edge lies beyond it still, before a tab in line far off.
+    // A seat starting a little short of the button's right edge lies beyond it still, before a nearer widget up and beside it.
     [InlineData("Builder", UiMoveDirection.Right, "Seat")]
+    // Under a button at a page's edge: the Send button under it before a book tab off to the side.
+    [InlineData("Mute", UiMoveDirection.Down, "Send")]
     public void A_move_goes_to_what_lies_ahead_before_a_nearer_widget_off_to_the_side(string from, UiMoveDirection direction, string to)
     {
         (string Name, float X, float Y, float Width, float Height)[][] layouts =
         [
             [("Email", 453, 365, 373, 51), ("Password", 453, 305, 280, 51), ("Show", 740, 309, 87, 43), ("Cancel", 423, 198, 200, 57), ("Confirm", 657, 198, 200, 57)],
             [("Name", 687, 375, 373, 51), ("Linked", 674, 271, 179, 51), ("Reset", 894, 271, 179, 51), ("LogOut", 674, 208, 179, 51), ("Delete", 894, 208, 179, 51)],
-            [("Builder", 506, 83, 188, 52), ("Seat", 680, 167, 400, 80), ("Tab", 1150, 60, 110, 84)],
+            [("Builder", 506, 83, 188, 52), ("Seat", 680, 167, 400, 80), ("Above", 620, 150, 80, 30)],
+            [("Mute", 998, 583, 110, 48), ("Field", 660, 78, 307, 50), ("Send", 973, 78, 102, 50), ("Tab", 1160, 433, 77, 74)],
         ];
         var widgets = layouts.Single(layout => layout.Any(w => w.Name == from)).ToDictionary(w => w.Name, w => Sized(w.Name, w.X, w.Y, w.Width, w.Height));
         _ui.Step(2);
