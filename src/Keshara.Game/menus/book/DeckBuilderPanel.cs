@@ -105,7 +105,7 @@ public static class DeckBuilderPanel
         // shrink it to no less than 14 px. It runs down to the buttons' row, clear of the tabs' row above.
         builder.DeckSummary = BookStyle.Text(board.Rect, "Contents", string.Empty, 27, TextAlignment.TopLeft);
         builder.DeckSummary.AutoSizeMin = 21;
-        BookPages.Place(builder.DeckSummary, 425, -45, 570, 520);
+        BookPages.Place(builder.DeckSummary, 428, -45, 584, 520);
         builder.Notice = BookStyle.Text(board.Rect, "Notice", string.Empty, 28, color: BookStyle.Ribbon);
         BookPages.Place(builder.Notice, 0, -330, 700, 60);
         BookStyle.Button(board.Rect, "Reset", "FG_Reset_Deck", builder.ResetToDefaultClick, 300, 84, BookStyle.Wood, 30).At(-560, -340);
