@@ -1,6 +1,6 @@
 using Keshara.App.Scenes;
-using Keshara.Engine.UI;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.TestSupport.Server;
