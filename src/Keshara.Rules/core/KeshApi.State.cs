@@ -427,20 +427,11 @@ public sealed partial class KeshApi
         }
 
         var live = player.AllSpecies;
-        long speciesChanges = 0;
-        var faceDown = false;
-        foreach (var one in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live))
-        {
-            var species = (Species)one;
-            speciesChanges += species.RecordedChanges;
-            faceDown |= species.HasFaceDownTraits;
-        }
-
         if (forSlot)
         {
             // The slot's text of each species is written from the live species, by its count of changes and its
             // values: the seat's text is put together again whenever a count moved, or the phase turns a trait.
-            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay, speciesChanges, faceDown);
+            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay);
             if (!ReferenceEquals(record.CapturedSpecies, live))
             {
                 record.CapturedSpecies = live;
@@ -465,7 +456,7 @@ public sealed partial class KeshApi
             record.SeatRevision++;
         }
 
-        seat.Kept(player, traitPlay, speciesChanges);
+        seat.Kept(player, traitPlay);
         return record;
     }
 
