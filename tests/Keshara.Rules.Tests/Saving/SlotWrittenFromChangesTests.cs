@@ -242,6 +242,35 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A save passes over a seat that counts no change without reading its record: the seat's values set by the table
+    /// between two saves, the species avatar a device chose or who hosts a computer seat, must be saved.
+    /// </summary>
+    [Theory]
+    [InlineData("species avatar")]
+    [InlineData("hosted locally")]
+    public void A_seat_value_the_table_sets_between_two_saves_is_saved(string value)
+    {
+        var changed = 0;
+        var compared = PlayComparingSaves(72, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var seat = api.Players[^1];
+            switch (value)
+            {
+                case "species avatar":
+                    api.ChangeSeatLook(seat.PlayerNum, 0, 0, ++changed % 4 + 1, changed % 3);
+                    break;
+                case "hosted locally" when seat is AIPlayer computer:
+                    computer.IsHostedLocally = !computer.IsHostedLocally;
+                    changed++;
+                    break;
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(changed > 10, $"only {changed} values were changed");
+    }
+
+    /// <summary>
     /// A species a finished match gives up is renewed for the next, which may take it into the place it held, and
     /// brings it to the count of changes it had there with other values: it must be saved as it is now.
     /// </summary>

@@ -114,12 +114,12 @@ public class Player : IPlayer
 
     /// <summary>
     /// Counts every change of what a save records of the seat but its species' own values, which
-    /// <see cref="SpeciesChanges"/> counts: its own fields, its hand and its row of species, so that a save passes
-    /// over a whole seat whose counts are as they were. A stand-in's changes are counted on the seat it stands in for too, whose hand and species it plays.
+    /// <see cref="SpeciesChanges"/> counts: its own fields, its hand, its row of species, its species avatar and who
+    /// hosts it, so that a save passes over a whole seat whose counts are as they were. A stand-in's changes are counted on the seat it stands in for too, whose hand and species it plays.
     /// </summary>
     internal int SeatChanges { get; private set; }
 
-    /// <summary>Something a save records of the seat changed: its hand or its row.</summary>
+    /// <summary>Something a save records of the seat changed: its hand, its row, its species avatar or who hosts it.</summary>
     internal void SeatChanged()
     {
         SeatChanges++;

@@ -44,12 +44,14 @@ internal sealed class CapturedSeat
     public List<SpeciesState> Species { get; }
 
     /// <summary>
-    /// Whether the records are as the seat is now, but for the values read from outside it (its food gained, its
-    /// avatar, who hosts it): nothing the seat or its species count changed since the last whole capture, in the
-    /// same kind of phase. The lengths are checked as well, as the hand and the row are lists anyone holding them may write.
+    /// Whether the records are as the seat is now, but for the food gained, which the statistics count: nothing the
+    /// seat or its species count changed since the last whole capture, made in the same kind of phase of the seat's
+    /// own player (a stand-in's changes are not all its own). The lengths are checked as well, as the hand and the
+    /// row are lists anyone holding them may write.
     /// </summary>
     public bool Holds(Player player, bool traitPlay) =>
         ReferenceEquals(_from, player)
+        && player.CountsOwnChanges
         && _changes == player.SeatChanges
         && _speciesChanges == player.SpeciesChanges
         && _inTraitPlay == traitPlay
