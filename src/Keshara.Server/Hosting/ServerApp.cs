@@ -87,6 +87,8 @@ public static class ServerApp
         services.AddSingleton<RoomSiloWatch>();
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddHostedService<StaleRoomSweep>();
+        services.AddSingleton<SignedInTally>();
+        services.AddHostedService(provider => provider.GetRequiredService<SignedInTally>());
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<RealtimeDrain>();
         services.AddHostedService(provider => provider.GetRequiredService<RealtimeDrain>());

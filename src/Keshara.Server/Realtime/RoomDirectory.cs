@@ -12,6 +12,7 @@ public sealed class RoomDirectory
     private int _playersHere;
     private int _playersElsewhere;
     private int _roomsElsewhere;
+    private int _signedIn;
 
     /// <summary>The rooms whose grains are active on this silo now.</summary>
     public int RoomsHere => _rooms.Count;
@@ -23,7 +24,13 @@ public sealed class RoomDirectory
     public int PlayersHere => Volatile.Read(ref _playersHere);
 
     /// <summary>The devices connected to the cluster's realtime service: this silo's now, the others' as last heard.</summary>
-    public int PlayersOnline => PlayersHere + Volatile.Read(ref _playersElsewhere);
+    public int DevicesConnected => PlayersHere + Volatile.Read(ref _playersElsewhere);
+
+    /// <summary>
+    /// The people signed in as <see cref="SignedInTally"/> last counted them; never fewer than the devices connected,
+    /// as every socket is a signed-in person's and the count runs a few seconds behind.
+    /// </summary>
+    public int PlayersOnline => Math.Max(DevicesConnected, Volatile.Read(ref _signedIn));
 
     public void Connected() => Interlocked.Increment(ref _playersHere);
 
@@ -35,6 +42,8 @@ public sealed class RoomDirectory
         Volatile.Write(ref _playersElsewhere, players);
         Volatile.Write(ref _roomsElsewhere, rooms);
     }
+
+    public void LearnSignedIn(int people) => Volatile.Write(ref _signedIn, Math.Max(0, people));
 
     public Room? Find(string name) => _rooms.TryGetValue(name, out var room) ? room : null;
 

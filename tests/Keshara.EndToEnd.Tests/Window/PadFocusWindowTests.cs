@@ -73,6 +73,31 @@ public sealed class PadFocusWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
+    // A person who clicked past the trailer and went on by keys: on the offline account step, which keeps its one way
+    // on selected, an arrow moved that selection unseen (the UI kit draws it as a faint tint only).
+    [Fact]
+    public async Task After_the_pointer_an_arrow_on_the_offline_account_step_shows_the_focus_it_moves()
+    {
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            var skip = window.WaitForStill(CampaignIntroScene.SkipPath);
+            display.Click(skip.X + (skip.Width / 2), skip.Y + (skip.Height / 2));
+            window.WaitForStill(OnboardingLayout.NameFieldPath);
+            display.Type("Orrin");
+            Assert.Equal("Orrin", window.Settled(OnboardingLayout.NameFieldPath + "/Text"));
+            display.Press("Return");
+            window.WaitForStill(OnboardingLayout.NameContinuePath);
+            display.Press("Return");
+            window.WaitForStill(OnboardingLayout.EmailSkipPath);
+
+            display.Press("Down");
+            window.WaitUntil(e => FocusOn(e, OnboardingLayout.EmailSkipPath) || FocusOn(e, OnboardingLayout.Root + "/EmailPanel/PrivacyButton"), "a focus on the account step");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
     private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(entries => FocusOn(entries, path), $"the focus on {path}");
 
     /// <summary>Whether the pad's focus ring stands round the widget at <paramref name="path"/>.</summary>

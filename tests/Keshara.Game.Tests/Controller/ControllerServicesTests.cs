@@ -63,22 +63,25 @@ public sealed class ControllerServicesTests : IDisposable
     }
 
     // A screen that selects nothing gave the UI kit's arrows and Enter nothing to move from: keys alone were stuck.
+    // An arrow moving the kit's selection showed no focus: the kit draws a selection as a faint tint only.
     [Theory]
-    [InlineData("Down", false, true)]
-    [InlineData("Enter", false, true)]
-    [InlineData("Down", true, false)] // the UI kit moves the selection on
-    [InlineData("Escape", false, false)] // the desktop's back key
-    [InlineData("C", true, true)] // a key only a pad action has
-    public void Keys_stand_in_for_the_pad_when_only_the_pad_could_answer_them(string key, bool selected, bool padOn)
+    [InlineData("Down", null, true)]
+    [InlineData("Enter", null, true)]
+    [InlineData("Down", "button", true)]
+    [InlineData("Enter", "button", false)] // the UI kit presses the selection
+    [InlineData("Left", "field", false)] // the field's caret
+    [InlineData("Escape", null, false)] // the desktop's back key
+    [InlineData("C", "button", true)] // a key only a pad action has
+    public void Keys_stand_in_for_the_pad_when_only_the_pad_could_answer_them_or_show_where_they_move(string key, string? selected, bool padOn)
     {
         var keys = new PressedKeySource();
         ControllerActions.Install(_engine.Host, keys, keys);
         var play = ControllerPlay.Install(_engine.Host, startOn: false);
         Keshara.Engine.Hosting.Platform.Register(play);
-        var first = Widget("First");
+        var first = selected == "field" ? Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>() : Widget("First");
         Ui.Panel(_canvas, "Below").Size(100, 100).At(0, -200).Object.Add<UiButton>();
         _engine.Step(2);
-        if (selected)
+        if (selected is not null)
         {
             first.Select();
         }
@@ -90,7 +93,7 @@ public sealed class ControllerServicesTests : IDisposable
 
         Assert.Equal(padOn, play.Mode.IsOn);
         // The pad's first press only puts its focus on the screen's first widget.
-        Assert.Equal(padOn || selected ? first.Object : null, UiEvents.Selected);
+        Assert.Equal(padOn || selected is not null ? first.Object : null, UiEvents.Selected);
     }
 
     // On the table the board's mode draws its own focus and put up no ring: a pad player in the table's settings

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -37,10 +38,55 @@ public sealed class WateringHoleTests : IDisposable
     {
         _pond.SetFoodValue(3, true, false, true, true);
         Assert.Equal(3, _pond.ShownFood);
-        Assert.Equal("3", _pond.FoodText.Text);
         Assert.Equal(3, InUse());
         _engine.Step(120);
+        Assert.Equal("3", _pond.FoodText.Text);
         Assert.All(_pond.Placement.InUse, pip => Assert.True(pip.Object.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(8, 18)]
+    [InlineData(18, 4)]
+    [InlineData(0, 60)]
+    public void The_stone_counts_to_a_new_total_and_rests_on_it(int from, int to)
+    {
+        _pond.SetFoodValueWithoutPips(from);
+        _engine.StepUntil(() => !_pond.IsCounting);
+        _pond.SetFoodValueWithoutPips(to);
+        Assert.Equal(to, _pond.ShownFood);
+        var seen = new List<int>();
+        var frames = 0;
+        while (_pond.IsCounting)
+        {
+            _engine.Step();
+            frames++;
+            var shown = int.Parse(_pond.FoodText.Text, CultureInfo.InvariantCulture);
+            if (seen.Count == 0 || seen[^1] != shown)
+            {
+                seen.Add(shown);
+            }
+        }
+
+        Assert.True(seen.Count > 2, $"the stone showed only {string.Join(", ", seen)}");
+        Assert.Equal(from < to ? seen.Order() : seen.OrderDescending(), seen);
+        Assert.Equal(to, seen[^1]);
+        Assert.InRange(frames * HeadlessHost.DefaultStep, 0, (CountingNumber.MaxSteps + 1) * (double)CountingNumber.Tick);
+        _engine.Step(30);
+        Assert.Equal(to.ToString(CultureInfo.InvariantCulture), _pond.FoodText.Text);
+    }
+
+    [Fact]
+    public void A_change_during_a_count_turns_the_count_from_the_number_shown()
+    {
+        _pond.SetFoodValueWithoutPips(10);
+        _engine.Step(3);
+        var reached = int.Parse(_pond.FoodText.Text, CultureInfo.InvariantCulture);
+        Assert.InRange(reached, 1, 9);
+        _pond.SetFoodValueWithoutPips(0);
+        _engine.Step();
+        Assert.True(int.Parse(_pond.FoodText.Text, CultureInfo.InvariantCulture) <= reached);
+        _engine.StepUntil(() => !_pond.IsCounting);
+        Assert.Equal("0", _pond.FoodText.Text);
     }
 
     [Fact]
@@ -97,7 +143,7 @@ public sealed class WateringHoleTests : IDisposable
     {
         _pond.SetFoodValue(5, true, false, false, false);
         _pond.SetFoodValueWithoutPips(7);
-        Assert.Equal("7", _pond.FoodText.Text);
+        Assert.Equal(7, _pond.ShownFood);
         Assert.Equal(0, InUse());
     }
 

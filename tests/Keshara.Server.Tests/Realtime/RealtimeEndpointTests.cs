@@ -44,6 +44,31 @@ public sealed class RealtimeEndpointTests : IDisposable
         Assert.Equal(0, rooms.PlayersOnline);
     }
 
+    /// <summary>
+    /// Ana is on the main menu (signed in, heartbeating, no socket), Bo on the online pages: "Players online" counts
+    /// both. Once Ana's heartbeats stop for longer than the offline time she is counted out.
+    /// </summary>
+    [Fact]
+    public async Task The_online_count_is_the_people_signed_in_also_those_on_other_menus_than_the_online_pages()
+    {
+        var ana = await _host.NewDeviceAccountAsync();
+        var bo = await _host.NewDeviceAccountAsync();
+        (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, ana.Session)).AssertOk();
+        (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, bo.Session)).AssertOk();
+        var tally = _host.Services.GetRequiredService<Keshara.Server.Realtime.SignedInTally>();
+        await tally.CountAsync();
+        await using (var client = new Keshara.Online.Net.WsRealtimeClient(cancel => RawSocketAsync(_host, cancel), new Microsoft.Extensions.Time.Testing.FakeTimeProvider()))
+        {
+            Assert.Equal(2, (await client.ConnectAsync(await TokenAsync(_host, bo), "1.0.8")).PlayersOnline);
+        }
+
+        _host.Clock.Advance(TimeSpan.FromSeconds(90));
+        (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, bo.Session)).AssertOk();
+        _host.Clock.Advance(TimeSpan.FromSeconds(31));
+        await tally.CountAsync();
+        Assert.Equal(1, _host.Services.GetRequiredService<Keshara.Server.Realtime.RoomDirectory>().PlayersOnline);
+    }
+
     [Fact]
     public async Task A_host_that_begins_to_stop_sends_its_sockets_away_with_1001_saying_why()
     {

@@ -21,7 +21,16 @@ public sealed partial class PlatformManager
         }
 
         var creatures = _saveFile.CreatureCreatorDatabase;
+        var deviceIsCurrent = _saveFile.DataVersion >= newVersion;
         _saveFile.ReconcileSaveFileWithServer(newVersion, serverData);
+        if (!save && deviceIsCurrent && !StoresLookOfDevice(serverData))
+        {
+            // Nothing was written to the account since this device last heard of it, so its look is the person's
+            // and the stored one was lost on the way (accounts whose first start's look was overwritten by the defaults).
+            Log.Info("The account's stored look differs from this device's; the device's goes up.");
+            _backend.UpdateAvatarData();
+        }
+
         if (_saveFile.CreatureCreatorDatabase != creatures)
         {
             ClearCreatureCreatorLocalDatabase();
@@ -32,5 +41,13 @@ public sealed partial class PlatformManager
         {
             _saveFile.SetOnboarded(true, save);
         }
+    }
+
+    private bool StoresLookOfDevice(IReadOnlyList<KeyValuePair<string?, string?>> serverData)
+    {
+        int? Stored(string key) => serverData.LastOrDefault(entry => entry.Key == key).Value is { } text
+            && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number) ? number : null;
+        return Stored("profile_picture") == _saveFile.ProfilePicture && Stored("profile_color") == _saveFile.ProfileColor
+            && Stored("badge_avatar") == _saveFile.SelectedAvatar && Stored("badge_avatar_color") == _saveFile.SelectedAvatarColor;
     }
 }

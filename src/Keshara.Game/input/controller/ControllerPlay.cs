@@ -24,10 +24,15 @@ public sealed class ControllerPlay
     // Of those, the ones that only move or press a selection: with nothing selected the UI kit has nowhere to start from.
     private static readonly HashSet<string> SelectionKeys = new(["Up", "Down", "Left", "Right", "Enter"], StringComparer.Ordinal);
 
+    // Of those, the ones that move a selection: outside controller mode the kit's selection is drawn only as a faint
+    // tint, so a person moving it by keys saw no focus at all.
+    private static readonly HashSet<string> MoveKeys = new(["Up", "Down", "Left", "Right"], StringComparer.Ordinal);
+
     private readonly ControllerPlayer _player;
     private readonly ControllerPlayerReader _actions;
     private PlaySpaceContext? _match;
     private bool _uiHadSelection;
+    private bool _selectionTookLetters;
     private TableBoard? _table;
     private ConsoleButtonsToolTip? _hints;
 
@@ -75,7 +80,13 @@ public sealed class ControllerPlay
 
     // Read before the UI kit answers this frame's keys: an Enter that presses the last button of a page leaves
     // nothing selected, and that Enter was the kit's, not a pad's.
-    private void BeforeUi() => _uiHadSelection = UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true };
+    // A text field's arrows move its caret: they are the field's, not a pad's.
+    private void BeforeUi()
+    {
+        var selected = UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true } live ? live : null;
+        _uiHadSelection = selected is not null;
+        _selectionTookLetters = selected?.Get<UiInputField>() is { TakesLetters: true };
+    }
 
     private void Frame()
     {
@@ -128,12 +139,16 @@ public sealed class ControllerPlay
     }
 
     /// <summary>
-    /// A key only a pad action has, or an arrow or Enter with nothing selected (a screen that selects nothing at
-    /// first, the table): a person playing by keys alone starts from there, and only the pad's focus does.
+    /// A key only a pad action has, an arrow or Enter with nothing selected (a screen that selects nothing at first,
+    /// the table), or an arrow moving a selection that is not a text field's: a person playing by keys alone starts
+    /// from there, and only the pad's focus shows where they stand.
     /// </summary>
     // Asked every frame: a frame without keys makes no enumerator or delegate.
     private bool StandsInForPad(IReadOnlySet<string> pressed) =>
-        pressed.Count > 0 && (pressed.Any(key => !DesktopKeys.Contains(key)) || (!_uiHadSelection && pressed.Any(SelectionKeys.Contains)));
+        pressed.Count > 0
+        && (pressed.Any(key => !DesktopKeys.Contains(key))
+            || (!_uiHadSelection && pressed.Any(SelectionKeys.Contains))
+            || (!_selectionTookLetters && pressed.Any(MoveKeys.Contains)));
 
     // An animation playing or a dialog up keeps a held lock from counting as stuck.
     private bool Busy() => UiEvents.CurrentScope is not null || _table?.IsSettled == false;

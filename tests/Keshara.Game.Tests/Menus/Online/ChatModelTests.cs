@@ -68,21 +68,25 @@ public sealed class ChatModelTests : IDisposable
         Assert.Equal(["a", "b"], _model.Conversations.Select(c => c.FriendId));
     }
 
+    /// <summary>
+    /// Someone not added writes: after a restart the page has only the list's preview of it, and the service counts it
+    /// unread until the conversation is read there, so opening it fetches it as it does a friend's, once per opening.
+    /// </summary>
     [Fact]
-    public void Opening_a_friends_conversation_asks_for_its_messages_and_a_strangers_does_not()
+    public void Opening_a_conversation_asks_for_its_messages_once_a_strangers_too()
     {
         Conversation("a", "Al", "hi");
         Conversation("s", "Stranger", "psst", minutes: 1, friend: false);
         _model.Select("s");
         _model.Step();
         Assert.Equal("s", _model.Selected!.FriendId);
-        Assert.DoesNotContain(nameof(IBackendFacade.GetMessages), _rig.Backend.Calls);
+        Assert.Single(_rig.Backend.Calls, nameof(IBackendFacade.GetMessages));
 
         _model.Select("a");
         _model.Step();
         _model.Select("a");
         _model.Step();
-        Assert.Single(_rig.Backend.Calls, nameof(IBackendFacade.GetMessages));
+        Assert.Equal(2, _rig.Backend.Calls.Count(call => call == nameof(IBackendFacade.GetMessages)));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class ScenarioSeatPanel
 {
     public const int CARD_COLUMNS = 5;
 
+    /// <summary>How far a hand card's words stay in from its two ends, together.</summary>
+    private const float CardInset = 12;
+
     /// <summary>The difficulty labels the book shows elsewhere, Beginner to Expert.</summary>
     public static readonly IReadOnlyList<string> DIFFICULTY_TERMS = ["AI_Easy", "AI_Medium", "AI_Hard", "AI_Expert"];
 
@@ -84,7 +87,8 @@ public sealed class ScenarioSeatPanel
             shape.OutlineWidth = 2;
             var name = button.Rect.Find("Text")!.Object.Get<UiText>()!;
             name.Color = BookStyle.Ink;
-            ((UiTransform)name.Transform).SizeDelta = new System.Numerics.Vector2(-BookStyle.LabelInset, 0);
+            // Square-ended cards can take their words closer to the edge than the book's round buttons.
+            ((UiTransform)name.Transform).SizeDelta = new System.Numerics.Vector2(-CardInset, 0);
             BookStyle.FitText(name, 21);
             panel.Cards.Add((button.Object.Get<UiButton>()!, name));
         }
@@ -131,10 +135,17 @@ public sealed class ScenarioSeatPanel
             if (c < player.Cards.Count)
             {
                 var card = player.Cards[c];
-                name.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1:+0;-0;0})", ScenarioSpeciesRow.TraitName(card.Trait), card.Food);
+                name.Text = CardLabel(ScenarioSpeciesRow.TraitName(card.Trait), card.Food);
             }
         }
     }
+
+    /// <summary>
+    /// A hand card's name and food, the food without brackets: a two-word name breaks after its first word and the
+    /// food rides on the second line ("Mud / Wallowing +3") where brackets made three lines.
+    /// </summary>
+    public static string CardLabel(string name, int food) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1:+0;-0;0}", name, food);
 
     /// <summary>"You" for seat 0, "Player n" for the others; the starting seat is marked.</summary>
     public static string SeatName(int seat, int startingPlayer)

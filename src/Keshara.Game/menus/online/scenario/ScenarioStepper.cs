@@ -37,6 +37,12 @@ public sealed class ScenarioStepper
         var arrow = width < 200 ? 38 : 52;
         var down = BookStyle.Button(root.Rect, "Down", wraps ? "FG_Arrow_Left" : "Scenario_Less", () => stepper?.Step(-1), arrow, 52, BookStyle.WoodLight, 30).Anchor(UiAnchor.Left).At(2, 0);
         var up = BookStyle.Button(root.Rect, "Up", wraps ? "FG_Arrow_Right" : "Scenario_More", () => stepper?.Step(1), arrow, 52, BookStyle.WoodLight, 30).Anchor(UiAnchor.Right).At(-2, 0);
+        foreach (var end in new[] { down, up })
+        {
+            // The book's label inset would leave a narrow arrow's sign a few units to shrink into.
+            ((UiTransform)end.Rect.Find("Text")!).SizeDelta = new System.Numerics.Vector2(-8, 0);
+        }
+
         var value = BookStyle.Text(root.Rect, "Value", "", textSize);
         value.Wrap = false;
         BookPages.Place(value, 0, 0, width - (2 * arrow) - 8, 50);

@@ -135,7 +135,8 @@ public sealed class ChatModel
     {
         Selected = line;
         _lines.Clear();
-        if (_hub.Friends.Any(f => f.BackendId == line.FriendId) && _hub.IsLoggedIn && _hub.Online)
+        // A stranger's conversation is fetched too: reading it on the service is what clears its unread count.
+        if (_hub.IsLoggedIn && _hub.Online)
         {
             _hub.GetMessages(line.FriendId);
         }

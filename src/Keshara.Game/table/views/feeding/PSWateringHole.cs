@@ -4,6 +4,7 @@ using Keshara.Engine.Audio;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
 
@@ -35,6 +36,7 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
     private readonly Queue<FoodPip> _inactiveFoodPips = new();
     private readonly Queue<FoodPip> _pipEnableQueue = new();
     private readonly Queue<int> _amountQueue = new();
+    private readonly CountingNumber _count = new();
     private FloatingPipPlacement<FloatingPip> _placement = null!;
     private Random _random = new(0);
     private Vector3 _originalFoodThisRoundPosition;
@@ -70,7 +72,11 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
 
     public int FoodValue { get; private set; }
 
+    /// <summary>The food the pond was last told: the stone's number counts to it and rests on it.</summary>
     public int ShownFood => FoodValue;
+
+    /// <summary>Whether the stone's number is still counting to the food.</summary>
+    public bool IsCounting => _count.IsCounting;
 
     public FloatingPipPlacement<FloatingPip> Placement => _placement;
 
@@ -297,6 +303,11 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
         {
             _placement.PositionPips();
         }
+
+        if (_count.Advance(GameTime.Delta))
+        {
+            ShowNumber();
+        }
     }
 
     /// <summary>Gets a queued pip ready; the cliff also dims its glow.</summary>
@@ -306,16 +317,17 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
 
     private void ShowValue(int value)
     {
-        var changed = value != FoodValue;
         FoodValue = value;
-        FoodText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", value);
-        if (changed)
-        {
-            // The stone's number bounces as the food changes, as the nameplates' scores do, so a take is seen happen.
-            var number = FoodText.Transform;
-            Tweens.Kill(number, complete: true);
-            number.PunchScale(new Vector3(FOOD_PULSE), FOOD_PULSE_DURATION, vibrato: 4);
-        }
+        _count.CountTo(value);
+    }
+
+    /// <summary>The stone's number takes a step of its count with a bounce, as the nameplates' scores do per pip.</summary>
+    private void ShowNumber()
+    {
+        FoodText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", _count.Shown);
+        var number = FoodText.Transform;
+        Tweens.Kill(number, complete: true);
+        number.PunchScale(new Vector3(FOOD_PULSE), FOOD_PULSE_DURATION, vibrato: 4);
     }
 
     private const float FOOD_PULSE = 0.3f;
