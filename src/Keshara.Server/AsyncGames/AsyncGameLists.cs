@@ -20,7 +20,7 @@ public sealed class AsyncGameLists(SocialRepository social)
     public async Task<(AsyncDatabaseEntry Games, AsyncPlayerDatabaseEntry Seats, List<string> Turns)> HeartbeatAsync(DbConnection c, DbTransaction t, string accountId, long now)
     {
         var games = (await c.QueryAsync<GameRow>(
-            "SELECT g.game_id, g.game_type, g.active_player, g.starting_player, g.round, g.scores, g.winner, g.left_game, g.promo_cards, g.row_version, g.created, p.realtime_version, s.to_act, s.turn_seen " +
+            "SELECT g.game_id, g.game_type, g.active_player, g.starting_player, g.round, g.scores, g.winner, g.left_game, g.promo_cards, g.game_number, g.created, p.realtime_version, s.to_act, s.turn_seen " +
             "FROM async_seats s JOIN async_games g ON g.game_id = s.game_id JOIN private_games p ON p.game_id = g.game_id " +
             "WHERE s.account_id = @accountId AND s.listed = 1 ORDER BY g.created, g.game_id",
             new { accountId }, t).ConfigureAwait(false)).ToList();
@@ -30,7 +30,7 @@ public sealed class AsyncGameLists(SocialRepository social)
             new { accountId }, t).ConfigureAwait(false)).ToList();
         var people = seats.Where(s => s.AccountId is not null).Select(s => s.AccountId!).ToList();
         var looks = await social.StatisticsOfAsync(c, t, people, [StatNames.PlayerAvatar, StatNames.PlayerColor], now).ConfigureAwait(false);
-        var entries = games.Select(g => new AsyncGameEntry(g.GameId, g.RowVersion, g.ActivePlayer, g.StartingPlayer, g.Round, AsyncGameStore.NumbersOf(g.Scores), g.Winner,
+        var entries = games.Select(g => new AsyncGameEntry(g.GameId, g.GameNumber, g.ActivePlayer, g.StartingPlayer, g.Round, AsyncGameStore.NumbersOf(g.Scores), g.Winner,
             g.LeftGame, g.GameType, AsyncGameStore.NumbersOf(g.PromoCards), g.RealtimeVersion)).ToList();
         var records = games.Select(g => Compose(g, [.. seats.Where(s => s.GameId == g.GameId)], looks)).ToList();
         var turns = games.Where(g => g.ToAct == 1 && g.TurnSeen == 0).Select(g => g.GameId).ToList();
@@ -79,7 +79,7 @@ public sealed class AsyncGameLists(SocialRepository social)
 
         public string PromoCards { get; set; } = "";
 
-        public int RowVersion { get; set; }
+        public int GameNumber { get; set; }
 
         public long Created { get; set; }
 

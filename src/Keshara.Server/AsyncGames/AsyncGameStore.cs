@@ -126,8 +126,8 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
     private static async Task BeginAsync(DbConnection c, DbTransaction t, string gameId, GameType gameType, RoomMatch match, long now)
     {
         await c.ExecuteAsync(
-            "INSERT INTO async_games (game_id, game_type, active_player, starting_player, round, scores, winner, row_version, created, updated, promo_cards) " +
-            "VALUES (@gameId, @gameType, -2, 0, 0, '', -1, 0, @now, @now, @promoCards)",
+            "INSERT INTO async_games (game_id, game_type, active_player, starting_player, round, scores, winner, row_version, created, updated, promo_cards, game_number) " +
+            "VALUES (@gameId, @gameType, -2, 0, 0, '', -1, 0, @now, @now, @promoCards, (SELECT COALESCE(MAX(game_number), 0) + 1 FROM async_games))",
             new { gameId, gameType = (int)gameType, now, promoCards = string.Join(',', PromoCardsDealt(match.Start)) }, t).ConfigureAwait(false);
         var players = match.Start.Players;
         for (var seat = 0; seat < players.Count; seat++)

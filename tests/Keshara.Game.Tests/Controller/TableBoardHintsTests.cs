@@ -148,6 +148,8 @@ public sealed class TableBoardHintsTests : IDisposable
 
         public bool HasBodySizeGlowAnimation => true;
 
+        public bool HasNewSpeciesGlowAnimation => true;
+
         public bool DoesStepHaveCondition => false;
 
         public bool Highlighted { get; init; } = true;

@@ -24,10 +24,12 @@ internal sealed class HubFlow : IDisposable
 
     /// <param name="scripted">Input comes from <see cref="Driver"/>, which the test gives keys and clicks to press.</param>
     /// <param name="fileText">The save file the data folder holds before the start, as a build wrote it; none for a new player.</param>
-    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false, string? fileText = null)
+    /// <param name="screen">The window's size; null for the device profile's.</param>
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false, string? fileText = null, (int Width, int Height)? screen = null)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
-        _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null, dev: new DevTools());
+        var window = screen is var (width, height) ? new Engine.Rendering.WindowOptions { Width = width, Height = height } : null;
+        _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null, window: window, dev: new DevTools());
         if (fileText is not null)
         {
             File.WriteAllText(_folder.SavePath, fileText);

@@ -206,6 +206,25 @@ public sealed class ScreenEdgeLayoutTests
         Assert.All(plants, plant => Assert.All(stones, stone => Assert.False(plant.Rect.Overlaps(stone.Rect), $"{plant.Item1} {plant.Rect} stands on {stone.Item1} {stone.Rect}")));
     }
 
+    // The mat lies over the table's pieces: the cliff's number stood half under its top edge.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_cliffs_number_stone_stands_clear_of_the_discard_mat(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Flight);
+        table.Settle();
+        var view = table.Match.Table.Camera.Projection;
+        var stone = TablePieces.ScreenRect(table.Match.Table.Cliff!.Transform.Find("Stone")!.Object.Get<SpriteVisual>()!, view);
+        var area = PlaySpaceHud.DiscardArea;
+        var (low, high) = (view.WorldToScreen(new Vector3(area.XMin, 0, area.YMin)), view.WorldToScreen(new Vector3(area.XMax, 0, area.YMax)));
+        var mat = Rect.MinMax(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
+
+        Assert.False(mat.Overlaps(stone), $"the cliff's stone {stone} lies under the discard mat {mat}");
+        Assert.True(stone.XMin >= 0 && stone.YMin >= 0 && stone.XMax <= width && stone.YMax <= height, $"the cliff's stone {stone} runs off the {width}x{height} window");
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]

@@ -28,6 +28,30 @@ public sealed class AccountTabTests
         Assert.False(ObjectPath.Find(AccountPagesBuilder.AccountRightPath + "/DisplayName")!.Get<UiInputField>()!.IsInteractable());
     }
 
+    // The picker opened on its first page with the focus on the first portrait: keeping one's own meant hunting for it.
+    [Fact]
+    public void With_a_pad_the_portrait_picker_opens_on_the_current_portrait_each_time()
+    {
+        const int Portrait = 20;
+        using var book = new BookFlow(prepare: state => state.ProfilePicture = Portrait);
+        Keshara.Engine.Hosting.Platform.Get<Keshara.Input.Controller.ControllerPlay>().Mode.Observe(InputState.Empty, standIn: true);
+        book.Press(MenuBookScene.AccountTabPath);
+        var picker = book.Book.PlayerAvatarPicker!;
+        var current = () => ObjectPath.Find(AccountPagesBuilder.AvatarChoicePath + Portrait);
+
+        book.Press(AccountPagesBuilder.AccountLeftPath + "/PlayerAvatarButton");
+        book.Flow.Step(3);
+        Assert.Equal((1, current()), (picker.CurrentPage, UiEvents.Selected));
+
+        // A page turned and left shut is not where the picker opens next.
+        picker.OnRightClick();
+        UiEvents.CancelScope();
+        book.Flow.Step(2);
+        book.Press(AccountPagesBuilder.AccountLeftPath + "/PlayerAvatarButton");
+        book.Flow.Step(3);
+        Assert.Equal((1, current()), (picker.CurrentPage, UiEvents.Selected));
+    }
+
     [Fact]
     public void With_the_service_at_hand_a_signed_out_player_signs_in_on_the_login_page_and_lands_on_the_main_menu()
     {

@@ -305,7 +305,32 @@ public sealed class CampaignMapSceneTests
     }
 
     /// <summary>An onboarded player at <paramref name="progress"/> on a freshly opened map, its path drawn.</summary>
-    private static HubFlow OnMap(int progress, Action<Keshara.App.Save.KeshSaveState> prepare, bool settle = true)
+    // Level 9 at 1280x720 left level 8, the way it came, peeking out from under the panel.
+    [Theory]
+    [InlineData(9, 1280, 720)]
+    [InlineData(9, 1024, 768)]
+    [InlineData(12, 1920, 1080)]
+    [InlineData(17, 1280, 720)]
+    [InlineData(23, 1280, 720)]
+    [InlineData(18, 1024, 768)]
+    public void The_selected_level_and_its_neighbours_stand_clear_of_the_levels_panel(int progress, int width, int height)
+    {
+        using var flow = OnMap(progress, _ => { }, settle: false, screen: (width, height));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        flow.StepUntil(() => !map.IsDrawingPath && !map.IsClearingSelection && map.InfoPanel.ActiveSelf, 900);
+        Engine.UI.UiLayout.Run();
+
+        var panel = ((Engine.UI.UiTransform)map.InfoPanel.Transform).WorldRect;
+        var kept = map.LevelsKeptInView().ToList();
+        Assert.Equal([progress - 1, progress, progress + 1], kept.Select(level => level.CampaignNumber));
+        Assert.All(kept, level => Assert.False(panel.Overlaps(((Engine.UI.UiTransform)level.Transform).WorldRect), $"level {level.CampaignNumber} lies under the panel"));
+        Assert.True(OnScreen(((Engine.UI.UiTransform)map.WateringHoles[progress].Transform).WorldRect), "the selected level left the screen");
+    }
+
+    private static bool OnScreen(Engine.Objects.Rect rect) =>
+        rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= Engine.Rendering.Screen.Width && rect.YMax <= Engine.Rendering.Screen.Height;
+
+    private static HubFlow OnMap(int progress, Action<Keshara.App.Save.KeshSaveState> prepare, bool settle = true, (int Width, int Height)? screen = null)
     {
         var flow = new HubFlow(state =>
         {
@@ -313,7 +338,7 @@ public sealed class CampaignMapSceneTests
             state.TutorialProgress = progress;
             state.TutorialProgressCached = progress - 1;
             prepare(state);
-        });
+        }, screen: screen);
         flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.MainMenu) && !flow.Hub.IsChangingScene);
         flow.Hub.LoadCampaignMap();
         flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { } map && (!settle || map.InteractableSelected));

@@ -116,6 +116,29 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Equal([Game], (await ListsAsync(guest)).Turns);
     }
 
+    /// <summary>The lists and the turn notice name a game by its number: it is the same for both players and stays so as the moves go on.</summary>
+    [Fact]
+    public async Task Each_game_keeps_the_number_it_began_with_while_its_moves_go_on()
+    {
+        const string second = "AS_270101130000_87654321_P_2";
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, guest);
+        await VisitAsync(host, FrameType.Create, start: true);
+        await PrivateGameAsync(_server, host, second, guest);
+        await VisitAsync(host, FrameType.Create, start: true, game: second);
+        var numbers = new Dictionary<string, int> { [Game] = 1, [second] = 2 };
+        Assert.Equal(numbers, (await ListsAsync(host)).Numbers);
+
+        await VisitAsync(guest, FrameType.Join);
+        await VisitAsync(host, FrameType.Join);
+        await RestartAsync();
+        await VisitAsync(guest, FrameType.Join, game: second);
+
+        Assert.Equal(numbers, (await ListsAsync(host)).Numbers);
+        Assert.Equal(numbers, (await ListsAsync(guest)).Numbers);
+    }
+
     [Fact]
     public async Task Nobody_but_the_games_players_enters_its_room_after_a_restart()
     {
@@ -233,7 +256,7 @@ public sealed class AsyncGameTests : IDisposable
 
     /// <summary>A fresh device of <paramref name="who"/> comes to the game, plays what it may and leaves once the room has answered everything.</summary>
     // The card kinds the visiting device's match was dealt from, as the room's replica was.
-    private async Task<IReadOnlyList<int>> VisitAsync(Login who, FrameType how, bool start = false)
+    private async Task<IReadOnlyList<int>> VisitAsync(Login who, FrameType how, bool start = false, string game = Game)
     {
         // Players come back hours apart.
         _server.Clock.Advance(TimeSpan.FromHours(1));
@@ -241,7 +264,7 @@ public sealed class AsyncGameTests : IDisposable
         await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
         await client.ConnectAsync(token, "1.0.8");
         await using var link = new OnlineMatchLink(client);
-        Assert.True(OpResultBody.Ok == await client.EnterAsync(how, Game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));
+        Assert.True(OpResultBody.Ok == await client.EnterAsync(how, game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));
         if (start)
         {
             var started = await client.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>());
@@ -260,7 +283,7 @@ public sealed class AsyncGameTests : IDisposable
         Assert.True(idleFrames >= 10, "the visit came to rest: " + AsyncTurns.Describe(link));
         Assert.Empty(link.Refusals);
         Assert.Empty(client.Resyncs);
-        var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
+        var room = _server.Services.GetRequiredService<RoomDirectory>().Find(game)!.Match!;
         Assert.Empty(room.Mismatches);
         IReadOnlyList<int> dealt;
         using (TestSession.Enter(link.Context!))
@@ -288,8 +311,9 @@ public sealed class AsyncGameTests : IDisposable
             seats.Count == 0 ? [] : [.. prefixes.Select(p => seats[0].GetProperty(p + "ID").GetString()!).Where(id => id.Length > 0)],
             games.Count > 0 && games[0].GetProperty("Scores").GetArrayLength() > 0,
             games.Count > 0 ? games[0].GetProperty("LeftGame").GetString()! : string.Empty,
-            games.Count > 0 ? [.. games[0].GetProperty("PromoCards").EnumerateArray().Select(card => card.GetInt32())] : []);
+            games.Count > 0 ? [.. games[0].GetProperty("PromoCards").EnumerateArray().Select(card => card.GetInt32())] : [],
+            games.ToDictionary(g => g.GetProperty("GameID").GetString()!, g => g.GetProperty("AsyncIndex").GetInt32()));
     }
 
-    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended, string LeftGame, List<int> PromoCards);
+    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended, string LeftGame, List<int> PromoCards, Dictionary<string, int> Numbers);
 }

@@ -72,6 +72,15 @@ public sealed partial class FieldGuideManager
                 ? YesNoButtonYes : YesNoButtonNo)?.GetInParent<UiSelectable>();
         }
 
+        // A picker opens where the person's choice stands, so that keeping it is one press of B away.
+        foreach (var picker in new[] { PlayerAvatarPicker, PlayerColorPicker, SpeciesAvatarPicker })
+        {
+            if (picker?.Get<ModalScope>() is { } scope)
+            {
+                scope.First = picker.CurrentChoice;
+            }
+        }
+
         // Over the customiser ZR adds the offered card and ZL declines it.
         if (DeckCustomizer?.Get<ModalScope>() is { } customiser)
         {

@@ -428,7 +428,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
         if (DescriptionText is not null)
         {
-            DescriptionText.Text = Loc.Get(aiTab ? "FG_Pick_Opponents" : "FG_Pick_People");
+            InputWords.Show(DescriptionText, aiTab ? "FG_Pick_Opponents" : "FG_Pick_People");
         }
     }
 

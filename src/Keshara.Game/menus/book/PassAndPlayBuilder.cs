@@ -25,6 +25,7 @@ public static class PassAndPlayBuilder
     public const string PeopleTabPath = Root + "/Palette/Tabs/People";
     public const string ComputersTabPath = Root + "/Palette/Tabs/Computers";
     public const string NameDialogPath = Root + "/NameDialog";
+    public const string DescriptionPath = Root + "/Description";
     public const string NameInputPath = NameDialogPath + "/Sheet/Name";
     public const string NameConfirmPath = NameDialogPath + "/Sheet/Confirm";
     public const string NameCancelPath = NameDialogPath + "/Sheet/Cancel";
@@ -133,6 +134,7 @@ public static class PassAndPlayBuilder
 
         var description = BookStyle.Label(page, "Description", "FG_Pick_People", 26, TextAlignment.Center, BookStyle.FadedInk);
         BookPages.Place(description, -390, -292, PaletteWidth, 56);
+        InputWords.Show(description, "FG_Pick_People");
         passAndPlay.DescriptionText = description;
     }
 

@@ -111,6 +111,7 @@ public static class QuickPlayBuilder
 
         var description = BookStyle.Label(page, "Description", "FG_Pick_Opponents", 26, TextAlignment.Center, BookStyle.FadedInk);
         BookPages.Place(description, -390, -262, 680, 70);
+        InputWords.Show(description, "FG_Pick_Opponents");
         quickPlay.DescriptionText = description;
     }
 

@@ -33,9 +33,9 @@ public static class PlaySpaceHud
 
     /// <summary>
     /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
-    /// clear of the draw pile on the left, the cliff above and the side rows.
+    /// clear of the draw pile on the left, the cliff and its number stone above and the side rows.
     /// </summary>
-    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -2.1f, 8.0f, 1.7f);
+    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.2f, 8.0f, 0.6f);
 
     private const float EDGE = 24;
 

@@ -372,7 +372,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && engine.IsAutoFeed());
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, StatusLine.MayAct(engine, local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && engine.IsAutoFeed());
         if (key == _statusKey && !_statusBarShowingPlayerName)
         {
             return;

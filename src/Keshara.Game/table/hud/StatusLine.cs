@@ -20,12 +20,19 @@ public static class StatusLine
     /// <summary>The place in a term's text where the player's name goes.</summary>
     public const string NAME_MARK = "{0}";
 
+    /// <summary>
+    /// Whether the person has a move to make now. In turn order a person who ended trait play before the turn came
+    /// round to them is still allowed by the engine until it is resolved, but has nothing left to do.
+    /// </summary>
+    public static bool MayAct(KeshApi engine, IPlayer local) =>
+        engine.CanTakeTurn(local) && !(engine.ActivePhase == Phase.TRAIT_PLAY && engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+
     /// <summary>The term for <paramref name="local"/> now, and the name of the player it speaks of; null in a phase the bar leaves alone.</summary>
     public static (string Term, string? Name)? For(KeshApi engine, IPlayer local, bool hasRunner)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(local);
-        var mayAct = engine.CanTakeTurn(local);
+        var mayAct = MayAct(engine, local);
         switch (engine.ActivePhase)
         {
             case Phase.FOOD_CARD:

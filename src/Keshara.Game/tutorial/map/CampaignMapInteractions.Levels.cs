@@ -391,6 +391,7 @@ public sealed partial class CampaignMapInteractions
         WHIndex = level;
         SequenceToLoad = ScriptedSequences[level];
         _interactableSelected = true;
+        _clearanceDue = true;
         if (sound)
         {
             Engine.Audio.Audio.PlaySound(SFX_WH_SELECT);

@@ -287,6 +287,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         Camera.Update(Engine.Time.GameTime.Delta);
         PlaceWorld();
         KeepBannersClearOfInfoPanel();
+        KeepSelectionClearOfInfoPanel();
         if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) && !Input.Controller.ControllerServices.IsOn)
         {
             OnEscape();

@@ -143,6 +143,7 @@ public sealed class SequenceHost : ScriptComponent
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
             LessonTraitSpaces.Attach(host.Object, runner, () => context.Rules.LocalSeat is var seat && seat >= 0 && seat < context.Views.Rows.Count ? context.Views.Rows[seat] : null, () => context.Engine, cardHeld);
+            LessonMarkers.Attach(host.Object, runner, TableOfMatch(), cardHeld);
             LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
@@ -267,6 +268,12 @@ public sealed class SequenceHost : ScriptComponent
     }
 
     /// <summary>Whether the table's pointer carries a card; the table's input is attached before the overlays.</summary>
+    private static Func<TableInput?> TableOfMatch()
+    {
+        TableInputRig? rig = null;
+        return () => (rig ??= SceneObject.FindFirst<TableInputRig>()) is { } found && found.Object.IsAlive ? found.Table : null;
+    }
+
     private static Func<bool> CardHeld()
     {
         TableInputRig? rig = null;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Keshara.Core;
@@ -700,6 +701,14 @@ internal sealed class GameStateWriter
             return;
         }
 
+        WriteAnew(d, p, keptSeat, capturedSeat, seat, captureOf);
+    }
+
+    // A seat whose run is not taken, out of the seats' loop: most seats of a save take theirs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WriteAnew(PiecedText d, PlayerState p, KeptSeat keptSeat, CapturedSeat? capturedSeat, int seat, GameState? captureOf)
+    {
+        var captured = captureOf != null;
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
 
         var from = d.StartRun();
@@ -823,12 +832,26 @@ internal sealed class GameStateWriter
 
         var keys = s.CapturedFeedingKeys ?? throw new InvalidOperationException("A capture of a seat with species keeps the feeding keys");
         var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
-        for (var k = 0; k < row.Count; k++)
+        var epoch = _texts.Epoch;
+        var held = keptSeat.HeldSpeciesTo(row.Count);
+        for (var k = 0; k < held.Length; k++)
         {
-            d.AppendKept(LiveSpeciesText(keptSeat.LiveSpeciesAt(k), (Species)row[k], k > 0, keys, traitPlay, keptSeat));
+            // Most species of a row are as the last save found them: their pieces are read from the row's one array.
+            var species = (Species)row[k];
+            ref var last = ref held[k];
+            if (!last.Holds(species, traitPlay, epoch))
+            {
+                var place = keptSeat.LiveSpeciesAt(k);
+                var piece = LiveSpeciesText(place, species, k > 0, keys, traitPlay, keptSeat);
+                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, place.InTraitPlay, epoch, piece);
+            }
+
+            d.AppendKept(last.Piece);
         }
     }
 
+    // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private PiecedText.Piece LiveSpeciesText(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat)
     {
         var kept = place.Text;
@@ -1106,6 +1129,13 @@ internal sealed class GameStateWriter
             return;
         }
 
+        AppendHandAnew(d, hand, keptSeat);
+    }
+
+    // Out of the seat's path, whose hand mostly takes its run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AppendHandAnew(PiecedText d, CapturedPile hand, KeptSeat keptSeat)
+    {
         var from = d.StartRun();
         d.AppendKept(_fixed.In(_texts, _handOpening));
 

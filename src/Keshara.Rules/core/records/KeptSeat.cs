@@ -26,6 +26,7 @@ internal sealed class KeptSeat
     // One per species place, in the row's order, for texts written from records and from live species; made the first time.
     private KeptRecord<KeptValues.Species>[] _species = [];
     private KeptLiveSpecies[] _live = [];
+    private HeldSpecies[] _held = [];
 
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
@@ -78,12 +79,28 @@ internal sealed class KeptSeat
         return _live[k];
     }
 
+    /// <summary>
+    /// What the first <paramref name="count"/> places of the row, as written from live species, last gave a save:
+    /// a row whose species are as they were is added from this one array, without reading its places.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Span<HeldSpecies> HeldSpeciesTo(int count)
+    {
+        if ((uint)count > (uint)_held.Length)
+        {
+            MakePlaces(count - 1);
+        }
+
+        return _held.AsSpan(0, count);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void MakePlaces(int k)
     {
         var from = _species.Length;
         Array.Resize(ref _species, k + 4);
         Array.Resize(ref _live, k + 4);
+        Array.Resize(ref _held, k + 4);
         for (var i = from; i < _species.Length; i++)
         {
             _species[i] = new KeptRecord<KeptValues.Species>();
@@ -113,5 +130,19 @@ internal sealed class KeptSeat
         // The cards a hand no longer holds are left in place past its count: a later match's cards replace them.
         cards.CopyTo(_handCards);
         _handCount = cards.Length;
+    }
+
+    /// <summary>
+    /// The piece a live species place's text gave a save, with what the place's text then held: the species, its
+    /// count of changes and the phase kind it was written in, and the table's array the piece is numbered in.
+    /// Set at every save that reads the place, so that while the species and the array are as they were, the place
+    /// holds that same text.
+    /// </summary>
+    internal readonly record struct HeldSpecies(Species? Species, int Changes, bool InTraitPlay, int Epoch, PiecedText.Piece Piece)
+    {
+        /// <summary>Whether the piece is the species' text now, as <see cref="KeptLiveSpecies.Holds"/> would find it, in the table's array of <paramref name="epoch"/>.</summary>
+        public bool Holds(Species species, bool traitPlay, int epoch) =>
+            ReferenceEquals(Species, species) && Changes == species.RecordedChanges && Epoch == epoch
+            && (InTraitPlay == traitPlay || !species.HasFaceDownTraits);
     }
 }

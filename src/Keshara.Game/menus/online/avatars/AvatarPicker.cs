@@ -62,8 +62,13 @@ public sealed class AvatarPicker : ScriptComponent
         }
 
         Mark();
+        ShowPage(_paging!.PageOf(CurrentChoiceButton(Hub)));
         Object.SetActive(true);
     }
+
+    /// <summary>The button of the choice made now, where the pad's focus starts when the picker opens.</summary>
+    public UiSelectable? CurrentChoice() =>
+        _buttons.Count == 0 ? null : _buttons[Math.Clamp(CurrentChoiceButton(Hub), 0, _buttons.Count - 1)].Background.Object.Get<UiSelectable>();
 
     public void OnCancel() => Object.SetActive(false);
 
@@ -155,8 +160,6 @@ public sealed class AvatarPicker : ScriptComponent
             };
             _grid.UpdateData([.. _buttons.Select(b => b.Background.Object.Get<UiSelectable>())], _paging.Columns, _paging.Rows);
         }
-
-        ShowPage(_paging.PageOf(CurrentChoiceButton(hub)));
     }
 
     private int CurrentChoiceButton(PlatformManager? hub) => Kind switch

@@ -629,7 +629,16 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
     {
         if (HintText is not null)
         {
-            HintText.Text = string.Format(CultureInfo.CurrentCulture, Loc.Get(term), subject);
+            // A line with a name in it is shown while the pointer drags; the others tell how to seat someone.
+            if (subject.Length == 0)
+            {
+                InputWords.Show(HintText, term);
+            }
+            else
+            {
+                HintText.Text = string.Format(CultureInfo.CurrentCulture, Loc.Get(term), subject);
+            }
+
             HintText.Color = BookStyle.FadedInk;
         }
     }

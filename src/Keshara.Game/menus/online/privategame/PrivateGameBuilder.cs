@@ -106,6 +106,7 @@ public static class PrivateGameBuilder
 
         var hint = BookStyle.Label(palette.Rect, "Hint", FieldGuideMultiplayer.PickHintTerm, 22, color: BookStyle.FadedInk);
         BookPages.Place(hint, 0, -248, 670, 50);
+        InputWords.Show(hint, FieldGuideMultiplayer.PickHintTerm);
         multiplayer.HintText = hint;
         multiplayer.HoverPanel = HoverPanel(palette.Rect);
         multiplayer.HoverPanel.Friends.AddRange(multiplayer.FriendButtons.Select(button => button.Object.Get<PrivateFriendView>()!));

@@ -58,8 +58,8 @@ public static class MatchChatBuilder
         chat.Panel = panel.Object;
         var tabs = Ui.Panel(panel.Rect, "Tabs").Anchor(UiAnchor.Top).Size(520, 56).At(0, -40);
         chat.MessagesTab = Tab(tabs.Rect, "Messages", PlaySpaceChat.MESSAGES_TAB, -175, HudArt.Dusk, () => chat.ShowMessages(true));
-        chat.RoomTab = Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, 0, HudArt.Moss, () => chat.ShowMessages(false));
-        Tab(tabs.Rect, "Log", PlaySpaceChat.LOG_TAB, 175, HudArt.BarkLight, chat.OnLogTab);
+        chat.RoomTab = Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, -5, HudArt.Moss, () => chat.ShowMessages(false));
+        HistoryLink(tabs.Rect, chat.OnLogTab);
         var rows = Ui.Panel(panel.Rect, "Rows").Anchor(UiAnchor.Stretch);
         rows.Rect.SizeDelta = new Vector2(-40, -190);
         rows.Rect.AnchoredPosition = new Vector2(0, -5);
@@ -99,6 +99,19 @@ public static class MatchChatBuilder
         text.Text = Loc.Get(term);
         text.RaycastTarget = false;
         return new ChatTab(HudArt.FaceOf(tab), text, fill);
+    }
+
+    /// <summary>
+    /// The way to the match's history, at the tabs' end: it opens another window, so it is drawn flat on the
+    /// parchment with an arrow, where a filled face among the tabs read as a third tab always chosen.
+    /// </summary>
+    private static void HistoryLink(UiTransform tabs, Action onClick)
+    {
+        var link = HudArt.Panel(tabs, "Log", HudArt.Parchment, radius: 22, rim: 2, shadow: 0).Size(150, 44).At(183, 0);
+        link.Object.Add<UiButton>().OnClick += onClick;
+        var text = HudArt.Label(link.Rect, "Text", 22, HudArt.Bark, style: FontStyle.Bold);
+        text.Text = Loc.Get(PlaySpaceChat.LOG_TAB) + " \u203a";
+        text.RaycastTarget = false;
     }
 
     private static PlaySpaceChatBubble Bubble(UiTransform hud, int seat)

@@ -27,6 +27,8 @@ public interface ITutorialStep
 
     bool HasBodySizeGlowAnimation { get; }
 
+    bool HasNewSpeciesGlowAnimation { get; }
+
     bool ShouldHighlight(int speciesIndex);
 
     bool DoesStepHaveCondition { get; }

@@ -29,32 +29,44 @@ public sealed class TableGlows
             return;
         }
 
+        // A lesson's step that points at its targets lights those alone: a place the step would refuse is not offered.
+        var pointing = _table.Tutorial is { IsNewSystem: true } step
+            && (step.HasTraitGlowAnimation || step.HasPopulationGlowAnimation || step.HasBodySizeGlowAnimation || step.HasNewSpeciesGlowAnimation) ? step : null;
         foreach (var marker in NewSpeciesMarkers)
         {
-            marker.UpdateGlow(DropRules.CanAddSpecies(_table, marker.Position) ? GlowState.Available : GlowState.None);
+            var offered = DropRules.CanAddSpecies(_table, marker.Position) && (pointing is null || pointing.HasNewSpeciesGlowAnimation);
+            marker.UpdateGlow(offered ? GlowState.Available : GlowState.None);
         }
 
         foreach (var badge in LocalBadges())
         {
-            if (badge.ShownPopulation < engine.MaximumPopulation)
+            if (badge.ShownPopulation < engine.MaximumPopulation && (pointing is null || DropRules.CanDropPopulation(_table, badge)))
             {
                 badge.UpdateGlowOnPopulation(GlowState.Available);
             }
 
-            if (_table.SpeciesOf(badge) is { } species && badge.ShownBodySize < DropRules.BodySizeCap(engine, species, badge))
+            if (_table.SpeciesOf(badge) is not { } species)
+            {
+                continue;
+            }
+
+            if (badge.ShownBodySize < DropRules.BodySizeCap(engine, species, badge) && (pointing is null || DropRules.CanDropBodySize(_table, badge)))
             {
                 badge.UpdateGlowOnBodySize(GlowState.Available);
             }
 
             for (var slot = 0; slot < Math.Min(badge.Traits.Count, engine.MaximumTraits); slot++)
             {
-                if (!DropRules.IsBlockedSlot(engine, slot))
+                if (!DropRules.IsBlockedSlot(engine, slot) && (pointing is null || PointsAtTrait(pointing, species, slot)))
                 {
                     badge.UpdateGlowOnTrait(GlowState.Available, slot);
                 }
             }
         }
     }
+
+    private bool PointsAtTrait(ITutorialStep step, ISpecies species, int slot) =>
+        step.HasTraitGlowAnimation && step.ShouldHighlight(_table.SpeciesIndex(species)) && (!step.HighlightOnlyEmptyTrait || species.IsTraitSlotEmpty(slot));
 
     /// <summary>The card went back to the hand or onto a target: the places it could have gone go dark.</summary>
     public void OnCardDeselectedOrDropped(CardUI card, bool deselected)
