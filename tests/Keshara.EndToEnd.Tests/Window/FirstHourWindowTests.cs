@@ -82,8 +82,32 @@ public sealed class FirstHourWindowTests : IDisposable
         WaitForFocus(window, CampaignMapBuilder.HolePath(0) + "/Body");
     });
 
+    [Fact]
+    public Task Escape_on_the_first_starts_lesson_choice_leaves_for_the_main_menu_as_its_button_does() => Run(person =>
+    {
+        // The focus is held on the choice, away from the map's Main Menu beside it, and Escape there did nothing: a
+        // person at the keys could only take a lesson or skip them all.
+        var window = KeysToTheLessonChoice(person);
+        person.Display.Press("Down");
+        WaitForFocus(window, CampaignInitialScreen.ShortPath);
+        Assert.Equal("Escape", window.Settled(CampaignMapBuilder.BackPath + "/PadHint/Cap/Name"));
+        person.Display.Press("Escape");
+        window.WaitForStill(MenuBookScene.LocalGamePath);
+    });
+
     /// <summary>A first start by keys alone, from the name to the short lesson's panel on the map.</summary>
     private static WindowField KeysToTheShortLessonsPanel(WindowPerson person)
+    {
+        var window = KeysToTheLessonChoice(person);
+        person.Display.Press("Down");
+        WaitForFocus(window, CampaignInitialScreen.ShortPath);
+        person.Display.Press("Return");
+        WaitForFocus(window, CampaignMapBuilder.PlayPath);
+        return window;
+    }
+
+    /// <summary>A first start by keys alone, from the name to the map's choice of lessons.</summary>
+    private static WindowField KeysToTheLessonChoice(WindowPerson person)
     {
         var (display, window) = (person.Display, person.Field);
         window.WaitForStill(OnboardingLayout.NameFieldPath);
@@ -105,10 +129,6 @@ public sealed class FirstHourWindowTests : IDisposable
 
         // The map's choice selects nothing: the first arrow puts the keys' focus on its first way in.
         window.WaitForStill(CampaignInitialScreen.ShortPath);
-        display.Press("Down");
-        WaitForFocus(window, CampaignInitialScreen.ShortPath);
-        display.Press("Return");
-        WaitForFocus(window, CampaignMapBuilder.PlayPath);
         return window;
     }
 

@@ -67,6 +67,56 @@ public sealed class MapKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task The_maps_keys_are_named_beside_its_buttons_ZR_opens_the_difficulty_and_the_panel_leaves_the_next_level_in_view()
+    {
+        OnboardedSave.Write(_folder.File("data"));
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            display.Press("Return");
+            WaitForFocus(window, LocalScrollBuilder.QuickPlayPath);
+            display.Press("Down");
+            WaitForFocus(window, LocalScrollBuilder.CampaignPath);
+            display.Press("Return");
+            WaitForFocus(window, CampaignMapBuilder.PlayPath);
+
+            // The camera comes to rest with the level after the one offered in view beside its panel: it stood under it.
+            var next = Body(CampaignMapRules.FIRST_ISLAND_LEVEL + 1);
+            var (dumps, before) = (0, (UiDumpEntry?)null);
+            window.WaitUntil(
+                entries =>
+                {
+                    var marker = entries.Find(e => e.Path == next);
+                    var still = marker is not null && marker == before && ++dumps >= 3;
+                    (before, dumps) = (marker, marker == before ? dumps : 0);
+                    return still && entries.Find(e => e.Path == CampaignMapBuilder.InfoPanelPath + "/Paper") is { } panel && !Overlap(panel, marker!)
+                        && marker!.X >= 0 && marker.Y >= 0 && marker.X + marker.Width <= XDisplay.Width && marker.Y + marker.Height <= XDisplay.Height;
+                },
+                $"{next} at rest clear of the level's panel");
+
+            // The keys standing in for the pad's buttons, beside the buttons they press.
+            foreach (var (hint, key) in new[] { (CampaignMapBuilder.PlayPath, "Enter"), (CampaignMapBuilder.InfoPanelPath + "/Close", "Escape"), (CampaignMapBuilder.DifficultyPath, "C") })
+            {
+                Assert.Equal(key, window.Settled(hint + "/PadHint/Cap/Name"));
+            }
+
+            display.Press("c");
+            WaitForFocus(window, CampaignMapBuilder.DifficultyNormalPath);
+            display.Press("Right");
+            WaitForFocus(window, CampaignMapBuilder.DifficultyBrutalPath);
+            display.Press("Escape");
+            person.WaitGone(CampaignMapBuilder.DifficultyNormalPath);
+            WaitForFocus(window, CampaignMapBuilder.DifficultyPath);
+            Assert.Equal("Normal", window.Settled(CampaignMapBuilder.DifficultyPath + "/Text"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static bool Overlap(UiDumpEntry a, UiDumpEntry b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static string Body(int level) => CampaignMapBuilder.HolePath(level) + "/Body";
 
     private static void WaitForFocus(WindowField window, string path) =>

@@ -79,6 +79,42 @@ public sealed class CampaignMapInputTests
         Assert.Equal((x, width), (position.X, scale.X));
     }
 
+    /// <summary>The level panel in the bottom-right corner of a 16:9 screen zoomed in, in world units from the middle.</summary>
+    private static readonly Keshara.Engine.Objects.Rect Panel = Keshara.Engine.Objects.Rect.MinMax(1.39f, -2.31f, 4.26f, -0.37f);
+
+    private static readonly Vector2 HalfView = new(4.44f, 2.5f);
+
+    [Theory]
+    [InlineData(2.4f, -0.9f)] // the next level to the right and a little down: under the panel when centred
+    [InlineData(2.7f, -0.4f)] // the base camp after the short lesson
+    [InlineData(0.3f, -1.9f)] // straight below, under the panel's top
+    public void The_camera_leaves_the_place_and_the_next_one_clear_of_an_open_panel(float dx, float dy)
+    {
+        var place = new Vector2(-0.6f, -4.3f);
+        var next = place + new Vector2(dx, dy);
+
+        var camera = CampaignCamera.Framing(place, next, Panel, HalfView, 0.45f);
+
+        foreach (var at in new[] { place, next })
+        {
+            var seen = at - camera;
+            Assert.False(Panel.Overlaps(Keshara.Engine.Objects.Rect.MinMax(seen.X - 0.45f, seen.Y - 0.45f, seen.X + 0.45f, seen.Y + 0.45f)), $"{at} under the panel");
+            Assert.True(MathF.Abs(seen.X) <= HalfView.X && MathF.Abs(seen.Y) <= HalfView.Y, $"{at} off the screen");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, -2.4f, 0.5f)] // the next place up and to the left: nothing to clear
+    [InlineData(true, 2.4f, -0.9f)] // the panel closed
+    public void The_camera_centres_the_place_when_nothing_covers_it(bool panelClosed, float dx, float dy)
+    {
+        var place = new Vector2(1.8f, -5.2f);
+
+        var camera = CampaignCamera.Framing(place, place + new Vector2(dx, dy), panelClosed ? null : Panel, HalfView, 0.45f);
+
+        Assert.Equal(place, camera);
+    }
+
     [Fact]
     public void One_pointer_at_a_time_acts_on_the_map()
     {

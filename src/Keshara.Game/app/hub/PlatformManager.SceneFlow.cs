@@ -348,6 +348,14 @@ public sealed partial class PlatformManager
             _inMenu = false;
             Audio.Playlist(MENU_PLAYLIST_PLAYER).Stop();
             yield return EngineScenes.LoadAsync(LOADING_SCENE);
+
+            // A start that opens on a lesson comes here with the fade of the start still over the screen, which
+            // lifted only once the table was open: its loading page, whose continue opens the table, stayed black.
+            if (IsScreenCovered)
+            {
+                FadeIn(FADE_TIME);
+            }
+
             // Asked for with a rejoin, the load stays a rejoin even when the room's refusal came first.
             var rejoining = _rejoinLoad || (_backend.HasActiveGame && !_backend.IsInGame);
             _rejoinLoad = false;

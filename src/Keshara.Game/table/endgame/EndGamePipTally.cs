@@ -212,6 +212,11 @@ public sealed class EndGamePipTally : ScriptComponent
         });
         MainMenuButton = Button(buttons.Rect, "MainMenuButton", mode.MainMenuTerm, OnMainMenuClick, EndGameArt.Wood);
         NewGameButton = Button(buttons.Rect, "NewGameButton", mode.NewGameTerm, OnRestartGameClick, EndGameArt.Leaf);
+
+        // L and R press these two from anywhere on the screen (R, the tab key elsewhere, starts the next game): the
+        // buttons say so while a pad or the keys play.
+        Input.Controller.Menus.PadKeyHint.Attach((UiTransform)MainMenuButton.Object.Transform, "PadHint", Input.Controller.GamePadKey.L, 158, 0, grow: -1);
+        Input.Controller.Menus.PadKeyHint.Attach((UiTransform)NewGameButton.Object.Transform, "PadHint", Input.Controller.GamePadKey.R, 158, 0, grow: -1);
         ChallengeResult = Button(buttons.Rect, "ChallengeResult", BUTTON_CHALLENGE_RESULTS, OnResultsClick, EndGameArt.WoodLight);
         RateChallenge = Button(buttons.Rect, "RateChallenge", BUTTON_RATE_ANOTHER, OnRateChallengeClick, EndGameArt.Leaf);
         RateChallenge.Object.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Tutorial.Map;
 
@@ -16,6 +17,9 @@ public sealed class CampaignCamera
 
     /// <summary>Pixels a drag must move from the press before it pans the map.</summary>
     public const float PAN_THRESHOLD = 10;
+
+    /// <summary>World units left between a place moved out from under the level panel and the panel's edge.</summary>
+    public const float CLEARANCE = 0.05f;
 
     public static readonly Vector2 ZoomedInLimits = new(5.7f, 7.65f);
     public static readonly Vector2 ZoomedOutLimits = new(1.4f, 5.3f);
@@ -159,6 +163,35 @@ public sealed class CampaignCamera
         return zoomedIn
             ? (new Vector3(x, -1.5f, 5), new Vector3(2, 1.5f, 1))
             : (new Vector3(x, -3, 5), new Vector3(4, 3, 1));
+    }
+
+    /// <summary>
+    /// Where the camera goes to show <paramref name="place"/>: on it, unless <paramref name="panel"/> (the open level
+    /// panel, in world units from the camera's centre) would cover it or <paramref name="next"/>, the place after it.
+    /// Then the camera moves just enough for both to stand clear, left of the panel or above it, whichever is the
+    /// shorter move that keeps both within <paramref name="halfView"/>; each place reaches <paramref name="reach"/> around it.
+    /// </summary>
+    public static Vector2 Framing(Vector2 place, Vector2? next, Rect? panel, Vector2 halfView, float reach)
+    {
+        if (panel is not { } p)
+        {
+            return place;
+        }
+
+        Vector2[] places = next is { } after ? [place, after] : [place];
+        bool Covered(Vector2 camera) => places.Any(at => p.Overlaps(Rect.MinMax(at.X - camera.X - reach, at.Y - camera.Y - reach, at.X - camera.X + reach, at.Y - camera.Y + reach)));
+        bool Seen(Vector2 camera) => places.All(at => MathF.Abs(at.X - camera.X) <= halfView.X - reach && MathF.Abs(at.Y - camera.Y) <= halfView.Y - reach);
+        if (!Covered(place))
+        {
+            return place;
+        }
+
+        // The places slide left until their right edges clear the panel's left, or up until their lower edges clear its top.
+        var beside = places.Where(at => at.Y - place.Y + reach > p.YMin && at.Y - place.Y - reach < p.YMax).DefaultIfEmpty(place);
+        var below = places.Where(at => at.X - place.X + reach > p.XMin && at.X - place.X - reach < p.XMax).DefaultIfEmpty(place);
+        var left = place with { X = Math.Max(place.X, beside.Max(at => at.X + reach + CLEARANCE - p.XMin)) };
+        var up = place with { Y = Math.Min(place.Y, below.Min(at => at.Y - reach - CLEARANCE - p.YMax)) };
+        return new[] { left, up }.Where(camera => Seen(camera) && !Covered(camera)).OrderBy(camera => Vector2.Distance(camera, place)).DefaultIfEmpty(place).First();
     }
 
     private void Start(float size, Vector2 position, float seconds, Action? done) =>

@@ -34,8 +34,9 @@ public sealed class CampaignInitialScreen : ScriptComponent
         ShellStyle.LinkButton(card.Rect, "Yes", Loc.Get("Campaign_Choice_Skip"), screen.OnYesClick, 640).At(0, -225);
 
         // The choice stands over the map: the pad's focus stays on it, starting on the first way in, not on the boat behind.
+        // B leaves for the main menu as the map's button beside it does, which the focus held here cannot reach.
         var scope = canvas.Object.Add<ModalScope>();
-        (scope.Kind, scope.First) = ("CampaignChoice", () => shortPath.Object.Get<UiSelectable>());
+        (scope.Kind, scope.First, scope.Cancel) = ("CampaignChoice", () => shortPath.Object.Get<UiSelectable>(), map.LeaveFromChoice);
         return canvas.Object;
     }
 

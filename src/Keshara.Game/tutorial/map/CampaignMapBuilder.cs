@@ -6,6 +6,8 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
 
 namespace Keshara.Tutorial.Map;
@@ -31,6 +33,9 @@ public static class CampaignMapBuilder
     public const string SELECTED_CONDITION = "campaign-selected";
 
     private const float HoleSize = 0.55f;
+
+    /// <summary>Canvas units between a button's edge and its key hint's middle.</summary>
+    private const float HINT_GAP = 34;
 
     /// <summary>The path of level <paramref name="level"/>'s watering hole.</summary>
     public static string HolePath(int level) => $"{Root}/Sea/World/Holes/{level}";
@@ -196,10 +201,17 @@ public static class CampaignMapBuilder
     private static void BuildHud(CampaignMapInteractions map)
     {
         var hud = Ui.Canvas(HudRoot, 10);
-        map.BackButton = ShellStyle.Button(hud.Rect, "BackButton", Loc.Get("Button_Main_Menu"), map.OnBackToMainMenu, ShellStyle.Secondary, 300, 84)
-            .Anchor(UiAnchor.TopLeft).At(190, -70).Object;
+        var back = ShellStyle.Button(hud.Rect, "BackButton", Loc.Get("Button_Main_Menu"), map.OnBackToMainMenu, ShellStyle.Secondary, 300, 84)
+            .Anchor(UiAnchor.TopLeft).At(190, -70);
+        map.BackButton = back.Object;
         var difficulty = ShellStyle.Button(hud.Rect, "DifficultyButton", Loc.Get(DifficultyChoice.NORMAL_LABEL), map.OnDifficultyOpenClick, ShellStyle.Secondary, 260, 84)
             .Anchor(UiAnchor.TopRight).At(-170, -70);
+
+        // The keys for the map's buttons, beside them while a pad or the keys play: B leaves only once no panel is open.
+        bool mapFree() => UiEvents.CurrentScope is null;
+        PadKeyHint.Attach(back.Rect, "PadHint", GamePadKey.B, 150 + HINT_GAP, 0, grow: 1).When = () =>
+            (mapFree() || (map.InitialScreen is { } choice && UiEvents.CurrentScope == choice)) && !map.InfoPanel.ActiveSelf;
+        PadKeyHint.Attach(difficulty.Rect, "PadHint", GamePadKey.ZR, -130 - HINT_GAP, 0, grow: -1).When = mapFree;
         map.DifficultyOpenButton = difficulty.Object;
         map.DifficultyOpenButtonText = difficulty.Object.Transform.Find("Text")!.Object.Get<UiText>()!;
 
@@ -212,7 +224,11 @@ public static class CampaignMapBuilder
         map.InfoPanelDescription = ShellStyle.Body(info.Rect, "Description", "", 28).Size(540, 150).At(0, 40).Object.Get<UiText>()!;
         map.InfoPanelOpponents = ShellStyle.Body(info.Rect, "Opponents", "", 26).Size(540, 60).At(0, -70).Object.Get<UiText>()!;
         map.PlayNowButton = ShellStyle.Button(info.Rect, "Play Button", Loc.Get("Campaign_Play"), map.LoadLevel, width: 300).At(90, -150).Object.Get<UiButton>()!;
-        map.InfoPanelClose = ShellStyle.LinkButton(info.Rect, "Close", Loc.Get("Campaign_Close"), map.CloseInfo, 200).At(-190, -150).Object.Get<UiButton>()!;
+        map.InfoPanelClose = ShellStyle.LinkButton(info.Rect, "Close", Loc.Get("Campaign_Close"), map.CloseInfo, 150).At(-215, -150).Object.Get<UiButton>()!;
+
+        // Inside Play at its right end, and between Close and Play: the panel has no room around them.
+        PadKeyHint.Attach((UiTransform)map.PlayNowButton.Object.Transform, "PadHint", GamePadKey.A, 138, 0, grow: -1).When = mapFree;
+        PadKeyHint.Attach((UiTransform)map.InfoPanelClose.Object.Transform, "PadHint", GamePadKey.B, 42, 0, grow: 1).When = mapFree;
 
         // The questions shade the map and the level panel under them, as the book's dialogs do: drawn bare, the
         // resume question lay over the open level panel as a second panel beside it.
@@ -220,8 +236,12 @@ public static class CampaignMapBuilder
         map.YesNoAlert = alert.Object;
         var question = ShellStyle.Card(alert.Rect, "Card", 760, 360);
         ShellStyle.Body(question.Rect, "Question", Loc.Get("Campaign_Resume_Question"), 34).Size(660, 160).At(0, 60);
-        ShellStyle.Button(question.Rect, "Yes", Loc.Get("Button_Yes"), map.OnResumeYes, width: 260).At(-150, -100);
+        var yes = ShellStyle.Button(question.Rect, "Yes", Loc.Get("Button_Yes"), map.OnResumeYes, width: 260).At(-150, -100);
         ShellStyle.Button(question.Rect, "No", Loc.Get("Button_No"), map.OnResumeNo, ShellStyle.Secondary, width: 260).At(150, -100);
+        // Hidden before its scope comes, or the scope would open now and, closing at the map's start, put back the hooks it found.
+        alert.Object.SetActive(false);
+        var resumeScope = alert.Object.Add<ModalScope>();
+        (resumeScope.Kind, resumeScope.First, resumeScope.Cancel) = ("CampaignResume", () => yes.Object.Get<UiSelectable>(), map.OnResumeCancel);
 
         var shade = ShellStyle.Blocker(hud.Rect, "DifficultyDialog");
         map.DifficultyDialog = shade.Object;
@@ -230,11 +250,37 @@ public static class CampaignMapBuilder
         ShellStyle.Body(dialog.Rect, "Body", Loc.Get("Campaign_Difficulty_Body"), 28).Size(720, 110).At(0, 70);
         map.DifficultyNormalButton = ShellStyle.Button(dialog.Rect, "Normal", Loc.Get(DifficultyChoice.NORMAL_LABEL), map.OnDifficultyNormalClick, width: 300).At(-170, -40).Object.Get<UiShape>()!;
         map.DifficultyBrutalButton = ShellStyle.Button(dialog.Rect, "Brutal", Loc.Get(DifficultyChoice.BRUTAL_LABEL), map.OnDifficultyBrutalClick, width: 300).At(170, -40).Object.Get<UiShape>()!;
-        ShellStyle.Button(dialog.Rect, "Save", Loc.Get("Button_Continue"), map.OnDifficultySaveClick, ShellStyle.Primary, 300).At(90, -160);
-        ShellStyle.LinkButton(dialog.Rect, "Close", Loc.Get("Campaign_Close"), map.OnDifficultyCloseClick, 200).At(-190, -160);
+        var save = ShellStyle.Button(dialog.Rect, "Save", Loc.Get("Button_Continue"), map.OnDifficultySaveClick, ShellStyle.Primary, 300).At(90, -160);
+        var close = ShellStyle.LinkButton(dialog.Rect, "Close", Loc.Get("Campaign_Close"), map.OnDifficultyCloseClick, 200).At(-190, -160);
+
+        // Two rows: by nearness alone, right from Normal went down to Continue, which lies closer than Brutal.
+        var (normal, brutal) = (map.DifficultyNormalButton.Object.Get<UiSelectable>()!, map.DifficultyBrutalButton.Object.Get<UiSelectable>()!);
+        var (saveButton, closeButton) = (save.Object.Get<UiSelectable>()!, close.Object.Get<UiSelectable>()!);
+        Row(normal, brutal, closeButton, saveButton);
+        Row(closeButton, saveButton, normal, brutal);
+        PadKeyHint.Attach(close.Rect, "PadHint", GamePadKey.B, 42, 0, grow: 1);
+
+        // Opened by a pad's ZR or by its button, the dialog keeps the focus, on the choice it shows; B closes it unsaved.
+        shade.Object.SetActive(false);
+        var difficultyScope = shade.Object.Add<ModalScope>();
+        (difficultyScope.Kind, difficultyScope.First, difficultyScope.Cancel) = ("CampaignDifficulty",
+            () => (map.Difficulty.IsBrutalPending ? map.DifficultyBrutalButton : map.DifficultyNormalButton).Object.Get<UiSelectable>(), map.OnDifficultyCloseClick);
 
         map.BuildInitialScreen = CampaignInitialScreen.Build;
         map.BuildEndingScreen = CampaignEndingScreen.Build;
+    }
+
+    /// <summary>Two controls side by side: left and right go between them, up or down to the pair of the other row.</summary>
+    private static void Row(UiSelectable left, UiSelectable right, UiSelectable otherLeft, UiSelectable otherRight)
+    {
+        foreach (var one in new[] { left, right })
+        {
+            one.Navigation = UiNavigationMode.Explicit;
+            var below = one == left ? otherLeft : otherRight;
+            (one.SelectOnUp, one.SelectOnDown) = (below, below);
+        }
+
+        (left.SelectOnRight, right.SelectOnLeft) = (right, left);
     }
 
     private static UiImage Passive(UiBuilder built)

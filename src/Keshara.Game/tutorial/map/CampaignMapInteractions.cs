@@ -81,7 +81,8 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
 
         // The pad's B is the map's escape; with a pad the key reaches the map that way only, so it acts once.
-        Input.Controller.ControllerServices.OpenPage("Campaign", hooks => hooks.Back = OnEscape, null, null);
+        // ZR opens the difficulty dialog, as the difficulty button does; the button is there only once the player is onboarded.
+        Input.Controller.ControllerServices.OpenPage("Campaign", hooks => (hooks.Back, hooks.PageNext) = (OnEscape, OnDifficultyKey), null, null);
         Camera.Zoomed += PlaceClickBlock;
         PlaceClickBlock(true);
         InfoPanel.SetActive(false);
@@ -153,6 +154,15 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         ShowDifficultyChoice();
     }
 
+    /// <summary>The pad's ZR: the difficulty dialog, while its button shows and nothing stands over the map.</summary>
+    public void OnDifficultyKey()
+    {
+        if (DifficultyOpenButton.ActiveInHierarchy && !DifficultyDialog.ActiveSelf && !YesNoAlert.ActiveSelf && UiEvents.CurrentScope is null)
+        {
+            OnDifficultyOpenClick();
+        }
+    }
+
     public void OnDifficultyNormalClick()
     {
         Difficulty.ChooseNormal();
@@ -178,6 +188,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
 
         UpdateDifficultyLabel(Difficulty.IsBrutalSaved);
+        FocusDifficultyButton();
     }
 
     public void OnDifficultyCloseClick()
@@ -185,6 +196,26 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         Difficulty.Close();
         DifficultyDialog.SetActive(false);
         ShowDifficultyChoice();
+        FocusDifficultyButton();
+    }
+
+    /// <summary>The dialog gone, a pad's focus comes back to the button that opened it (ZR too, which pressed no button).</summary>
+    private void FocusDifficultyButton()
+    {
+        if (Input.Controller.ControllerServices.IsOn)
+        {
+            Input.Controller.Menus.MenuFocus.Focus(DifficultyOpenButton.Get<UiSelectable>());
+        }
+    }
+
+    /// <summary>The resume question answered or set aside by B: a pad's focus back on the panel's Play that asked it.</summary>
+    public void OnResumeCancel()
+    {
+        YesNoAlert.SetActive(false);
+        if (Input.Controller.ControllerServices.IsOn && InfoPanel.ActiveInHierarchy)
+        {
+            Input.Controller.Menus.MenuFocus.Focus(PlayNowButton);
+        }
     }
 
     /// <summary>The difficulty dialog's analytics event, with the version, the system and both campaigns' progress (and the new choice for a switch).</summary>
@@ -318,13 +349,52 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
                 {
                     CloseInfo();
                 }
-                else if (BackButton.ActiveInHierarchy && onboarding is null && InitialScreen is not { ActiveInHierarchy: true } && EndingScreen is null)
+                else if (BackButton.ActiveInHierarchy && onboarding is null && EndingScreen is null)
                 {
                     // Nothing left to close: escape, or the pad's B, goes back as the map's back button does; it had done nothing.
                     OnBackToMainMenu();
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>World units around a place's middle that its marker, ring and number take.</summary>
+    public const float PLACE_REACH = 0.45f;
+
+    /// <summary>
+    /// Where the pad's cursor shows <paramref name="place"/>: on it, or, with the level panel open
+    /// (<paramref name="panelOpen"/>), moved so that the panel in the corner covers neither it nor the place after it.
+    /// </summary>
+    public Vector2 CameraTarget(MapPlace place, bool panelOpen)
+    {
+        var at = Layout.PositionOf(place);
+        if (!panelOpen || Engine.Rendering.Screen.Height <= 0 || InfoPanel.Transform is not UiTransform panel)
+        {
+            return at;
+        }
+
+        var next = CampaignMapRules.After(place) is { } after && ObjectOf(after) is { Object.ActiveInHierarchy: true } ? Layout.PositionOf(after) : (Vector2?)null;
+        var (width, height) = (Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height);
+        var perUnit = height / (2 * Camera.Size);
+        var r = panel.WorldRect;
+        var fromCentre = Engine.Objects.Rect.MinMax((r.XMin - (width / 2f)) / perUnit, (r.YMin - (height / 2f)) / perUnit, (r.XMax - (width / 2f)) / perUnit, (r.YMax - (height / 2f)) / perUnit);
+        return CampaignCamera.Framing(at, next, fromCentre, new Vector2(width / 2f / perUnit, height / 2f / perUnit), PLACE_REACH);
+    }
+
+    private CampaignMapInteractableObject? ObjectOf(MapPlace place) => place.Type switch
+    {
+        CampaignMapInteractableObjectTypes.WateringHole => place.Level >= 0 && place.Level < WateringHoles.Count ? WateringHoles[place.Level] : null,
+        CampaignMapInteractableObjectTypes.BaseCamp => BaseCamp,
+        _ => Boat,
+    };
+
+    /// <summary>The pad's B on the start screen's choice: the main menu, while the map's button for it shows.</summary>
+    public void LeaveFromChoice()
+    {
+        if (BackButton.ActiveInHierarchy)
+        {
+            OnBackToMainMenu();
         }
     }
 

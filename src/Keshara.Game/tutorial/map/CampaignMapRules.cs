@@ -178,4 +178,13 @@ public static class CampaignMapRules
 
     /// <summary>The level the camera starts a travelling path from.</summary>
     public static int CameraStartLevel(int p, int cached) => p > LAST_LEVEL ? LAST_LEVEL : Math.Clamp(cached, 0, LAST_LEVEL);
+
+    /// <summary>Where the walk goes after <paramref name="place"/>: the lessons lead to the base camp, the camp to the island's first level, each level to the next; null after the last.</summary>
+    public static MapPlace? After(MapPlace place) => place switch
+    {
+        { IsHole: true, Level: SHORT_LESSON or FIRST_ISLAND_LEVEL - 1 } => MapPlace.BaseCamp,
+        { IsHole: true, Level: < LAST_LEVEL } hole => MapPlace.Hole(hole.Level + 1),
+        { Type: CampaignMapInteractableObjectTypes.BaseCamp } => MapPlace.Hole(FIRST_ISLAND_LEVEL),
+        _ => null,
+    };
 }

@@ -15,7 +15,7 @@ public sealed class MapCursor : ScriptComponent
     /// <summary>Seconds the camera takes to bring the focused place to the middle.</summary>
     public const float FOLLOW_SECONDS = 0.35f;
 
-    private SceneObject? _followed;
+    private (SceneObject? Selected, bool PanelOpen) _followed;
 
     public CampaignMapInteractions? Map { get; set; }
 
@@ -31,14 +31,19 @@ public sealed class MapCursor : ScriptComponent
             MenuFocus.Focus(Start(map)?.Button);
         }
 
-        // The map's own travels (to a chosen level, the island's reveal) go first; the cursor follows after.
-        if (UiEvents.Selected is { } selected && selected != _followed && !map.Camera.IsMoving
-            && selected.GetInParent<CampaignMapInteractableObject>() is { } place)
+        // The map's own travels (to a chosen level, the island's reveal) go first; the cursor follows after. The focus
+        // in the level's panel stands for the level: the camera keeps it and the place after it clear of the panel.
+        var panelOpen = map.InfoPanel.ActiveSelf;
+        if (UiEvents.Selected is { } selected && (selected, panelOpen) != _followed && !map.Camera.IsMoving
+            && (selected.GetInParent<CampaignMapInteractableObject>() is { } place ? PlaceOf(place) : InPanel(map, selected)) is { } followed)
         {
-            _followed = selected;
-            map.Camera.TravelTo(map.Layout.PositionOf(PlaceOf(place)), FOLLOW_SECONDS);
+            _followed = (selected, panelOpen);
+            map.Camera.TravelTo(map.CameraTarget(followed, panelOpen), FOLLOW_SECONDS);
         }
     }
+
+    private static MapPlace? InPanel(CampaignMapInteractions map, SceneObject selected) =>
+        map.InfoPanel.ActiveSelf && map.WHIndex >= 0 && (selected == map.PlayNowButton.Object || selected == map.InfoPanelClose.Object) ? MapPlace.Hole(map.WHIndex) : null;
 
     private static CampaignMapInteractableObject? Start(CampaignMapInteractions map) =>
         map.WateringHoles.LastOrDefault(hole => hole.IsTappable && hole.Object.ActiveInHierarchy)
