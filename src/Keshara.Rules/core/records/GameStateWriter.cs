@@ -839,11 +839,10 @@ internal sealed class GameStateWriter
             // Most species of a row are as the last save found them: their pieces are read from the row's one array.
             var species = (Species)row[k];
             ref var last = ref held[k];
-            if (!last.Holds(species, traitPlay, epoch))
+            if (!last.Holds(species, epoch))
             {
-                var place = keptSeat.LiveSpeciesAt(k);
-                var piece = LiveSpeciesText(place, species, k > 0, keys, traitPlay, keptSeat);
-                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, place.InTraitPlay, epoch, piece);
+                var piece = LiveSpeciesText(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat);
+                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, piece);
             }
 
             d.AppendKept(last.Piece);

@@ -52,9 +52,6 @@ internal sealed class KeptLiveSpecies
     public bool Holds(Species species, bool traitPlay) =>
         Text.Holds(species, species.RecordedChanges) && (_inTraitPlay == traitPlay || !species.HasFaceDownTraits);
 
-    /// <summary>Whether the text was written, or last found the same, in trait play.</summary>
-    public bool InTraitPlay => _inTraitPlay;
-
     /// <summary>Whether the text was written from these values.</summary>
     public bool Matches(in KeptValues.Species values) => _kept && _values.Equals(values);
 

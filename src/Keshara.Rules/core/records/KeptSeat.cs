@@ -133,16 +133,17 @@ internal sealed class KeptSeat
     }
 
     /// <summary>
-    /// The piece a live species place's text gave a save, with what the place's text then held: the species, its
-    /// count of changes and the phase kind it was written in, and the table's array the piece is numbered in.
-    /// Set at every save that reads the place, so that while the species and the array are as they were, the place
-    /// holds that same text.
+    /// The piece a live species place's text gave a save, with what the place's text then held: the species and its
+    /// count of changes, and the table's array the piece is numbered in. Set at every save that reads the place, so
+    /// that while the species and the array are as they were, the place holds that same text.
     /// </summary>
-    internal readonly record struct HeldSpecies(Species? Species, int Changes, bool InTraitPlay, int Epoch, PiecedText.Piece Piece)
+    internal readonly record struct HeldSpecies(Species? Species, int Changes, int Epoch, PiecedText.Piece Piece)
     {
-        /// <summary>Whether the piece is the species' text now, as <see cref="KeptLiveSpecies.Holds"/> would find it, in the table's array of <paramref name="epoch"/>.</summary>
-        public bool Holds(Species species, bool traitPlay, int epoch) =>
-            ReferenceEquals(Species, species) && Changes == species.RecordedChanges && Epoch == epoch
-            && (InTraitPlay == traitPlay || !species.HasFaceDownTraits);
+        /// <summary>
+        /// Whether the piece is the species' text now, in the table's array of <paramref name="epoch"/>. A species
+        /// with a trait face down, which reads otherwise in trait play, is left to its place to tell.
+        /// </summary>
+        public bool Holds(Species species, int epoch) =>
+            ReferenceEquals(Species, species) && Changes == species.RecordedChanges && Epoch == epoch && !species.HasFaceDownTraits;
     }
 }
