@@ -189,8 +189,9 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
             _ => Vector2.UnitX,
         };
         var from = own.WorldRect.Center;
-        UiSelectable? best = null;
-        var bestScore = float.NegativeInfinity;
+        // By tier, best first: in line with this widget, beyond it, off to the side.
+        var best = new UiSelectable?[3];
+        var bestScore = new[] { float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity };
         UiSelectable? farthest = null;
         var farthestScore = float.NegativeInfinity;
         foreach (var other in _live)
@@ -217,17 +218,38 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
                 continue;
             }
 
-            // Prefers what lies straight ahead and near: the cosine over the distance.
+            // Within a tier, what lies straight ahead and near: the cosine over the distance. Across tiers, what
+            // shares some of this widget's breadth comes first, then what lies beyond it, and what is off to the side
+            // and not beyond only when nothing else is ahead: a dialog's near field up and to the right of its Cancel
+            // used to beat the button beside it, and a book tab up and to the side the Send button under a field.
+            var tier = Tier(own.WorldRect, rect.WorldRect, axis);
             var score = along / offset.LengthSquared();
-            if (score > bestScore)
+            if (score > bestScore[tier])
             {
-                bestScore = score;
-                best = other;
+                bestScore[tier] = score;
+                best[tier] = other;
             }
         }
 
-        return best ?? (WrapAround ? farthest : null);
+        return best[0] ?? best[1] ?? best[2] ?? (WrapAround ? farthest : null);
     }
+
+    // 0 when other overlaps own across the move (their heights for a move sideways, their widths up or down); 1 when
+    // it lies beyond own's far edge, give or take a quarter of own's length along the move; 2 otherwise.
+    private static int Tier(Rect own, Rect other, Vector2 axis)
+    {
+        var inLine = axis.X != 0 ? Overlap(own.YMin, own.YMax, other.YMin, other.YMax) : Overlap(own.XMin, own.XMax, other.XMin, other.XMax);
+        var beyond = axis switch
+        {
+            { X: > 0 } => other.XMin >= own.XMax - (own.Width / 4),
+            { X: < 0 } => other.XMax <= own.XMin + (own.Width / 4),
+            { Y: > 0 } => other.YMin >= own.YMax - (own.Height / 4),
+            _ => other.YMax <= own.YMin + (own.Height / 4),
+        };
+        return inLine ? 0 : beyond ? 1 : 2;
+    }
+
+    private static bool Overlap(float min, float max, float otherMin, float otherMax) => otherMax > min && otherMin < max;
 
     protected override void OnEnabled()
     {

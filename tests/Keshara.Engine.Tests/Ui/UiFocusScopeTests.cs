@@ -135,6 +135,41 @@ public sealed class UiFocusScopeTests : IDisposable
         Assert.Same(wrap ? first : null, last.FindSelectable(UiMoveDirection.Right));
     }
 
+    // Two layouts at 1280x720: a dialog's two fields, a Show button beside the second and a row of two buttons
+    // under them; a page's wide field over two rows of two. The near field up and to the side of a widget used to
+    // beat the button straight beside it.
+    [Theory]
+    [InlineData("Cancel", UiMoveDirection.Right, "Confirm")]
+    [InlineData("Confirm", UiMoveDirection.Left, "Cancel")]
+    [InlineData("Password", UiMoveDirection.Right, "Show")]
+    [InlineData("Show", UiMoveDirection.Left, "Password")]
+    [InlineData("Password", UiMoveDirection.Down, "Cancel")]
+    [InlineData("Show", UiMoveDirection.Down, "Confirm")]
+    [InlineData("Email", UiMoveDirection.Down, "Password")]
+    // Nothing lies ahead: what lies to the side is still a way to go.
+    [InlineData("Email", UiMoveDirection.Right, "Show")]
+    // A row under the middle of a wider widget: Down goes to the row, not past it.
+    [InlineData("Name", UiMoveDirection.Down, "Linked")]
+    [InlineData("Linked", UiMoveDirection.Down, "LogOut")]
+    // A seat starting a little short of the button's right edge lies beyond it still, before a nearer widget up and beside it.
+    [InlineData("Builder", UiMoveDirection.Right, "Seat")]
+    // Under a button at a page's edge: the Send button under it before a book tab off to the side.
+    [InlineData("Mute", UiMoveDirection.Down, "Send")]
+    public void A_move_goes_to_what_lies_ahead_before_a_nearer_widget_off_to_the_side(string from, UiMoveDirection direction, string to)
+    {
+        (string Name, float X, float Y, float Width, float Height)[][] layouts =
+        [
+            [("Email", 453, 365, 373, 51), ("Password", 453, 305, 280, 51), ("Show", 740, 309, 87, 43), ("Cancel", 423, 198, 200, 57), ("Confirm", 657, 198, 200, 57)],
+            [("Name", 687, 375, 373, 51), ("Linked", 674, 271, 179, 51), ("Reset", 894, 271, 179, 51), ("LogOut", 674, 208, 179, 51), ("Delete", 894, 208, 179, 51)],
+            [("Builder", 506, 83, 188, 52), ("Seat", 680, 167, 400, 80), ("Above", 620, 150, 80, 30)],
+            [("Mute", 998, 583, 110, 48), ("Field", 660, 78, 307, 50), ("Send", 973, 78, 102, 50), ("Tab", 1160, 433, 77, 74)],
+        ];
+        var widgets = layouts.Single(layout => layout.Any(w => w.Name == from)).ToDictionary(w => w.Name, w => Sized(w.Name, w.X, w.Y, w.Width, w.Height));
+        _ui.Step(2);
+
+        Assert.Same(widgets[to], widgets[from].FindSelectable(direction));
+    }
+
     [Fact]
     public void Focus_starts_on_the_topmost_then_leftmost_widget_of_the_open_scope()
     {
@@ -283,6 +318,13 @@ public sealed class UiFocusScopeTests : IDisposable
         UiEvents.Move(UiMoveDirection.Down);
         Assert.Same(below.Object, UiEvents.Selected);
         Assert.False(field.IsFocused);
+    }
+
+    private UiButton Sized(string name, float x, float y, float width, float height)
+    {
+        var rect = UiTestBed.Box(_canvas, name, x, y, width, height);
+        UiTestBed.Graphic<UiImage>(rect);
+        return rect.Object.Add<UiButton>();
     }
 
     private static UiButton Button(UiTransform parent, string name, float x, float y)

@@ -189,6 +189,23 @@ public sealed class HandTests
         Assert.False(bench.Local.IsToolTipPending);
     }
 
+    [Fact]
+    public void In_the_close_view_a_hovered_card_of_the_person_stays_in_the_hand_unmagnified()
+    {
+        using var bench = new CardBench();
+        bench.Local.AddCard(new Card(1, "Horns", 2, 0), default, true, false);
+        bench.Local.ResetTransformForAllCards(1, true, null);
+        var card = bench.Local.GetItem(0);
+        bench.Table.IsZoomedIn = true;
+
+        bench.Local.CardHoveredOver(card);
+        bench.Step(0.3f);
+
+        Assert.True(card.IsBeingHovered);
+        Assert.Equal(card.Transform.Position, card.CardObject.Position, new Near());
+        Assert.Equal(card.Transform.LossyScale.X, card.CardObject.LossyScale.X, 3);
+    }
+
     [Theory]
     [InlineData(Phase.TRAIT_PLAY, true)]
     [InlineData(Phase.FEEDING, false)]

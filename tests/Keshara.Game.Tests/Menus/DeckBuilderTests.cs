@@ -189,6 +189,31 @@ public sealed class DeckBuilderTests
         Assert.Equal("1.5", sent[^1]["game_length"]);
     }
 
+    // The summary beside the cards reads at 18 px at 1280x720 (it was set at under 15), and the fullest deck a person
+    // can build, naming every kind, may shrink it to no less than 14 px and stays in its box.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_online_decks_summary_is_set_large_enough_to_read_and_fits_even_naming_every_kind(bool everyKind)
+    {
+        using var book = OnPrivateGame(flow =>
+        {
+            if (everyKind)
+            {
+                flow.Backend.PlayerMPDecks.Deck0 = [.. Enumerable.Range(0, 4).SelectMany(Keshara.Menus.Book.DeckBuilder.CategoryCards).Distinct()];
+            }
+        });
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        var summary = book.Book.OnlineScroll!.DeckBuilder!.DeckSummary!;
+        Engine.UI.UiLayout.Run();
+        summary.ForceLayout();
+
+        var rect = (Engine.UI.UiTransform)summary.Transform;
+        var pixels = summary.ShownFontSize * rect.WorldRect.Height / rect.Rect.Height * 720 / Engine.Rendering.Screen.Height;
+        Assert.True(pixels >= (everyKind ? 14 : 17.5f), $"the summary is set at {pixels:0.0} px");
+        Assert.False(summary.IsOverflowing, summary.Text);
+    }
+
     [Fact]
     public void A_private_game_whose_online_deck_breaks_a_rule_is_not_hosted_and_the_book_says_which()
     {

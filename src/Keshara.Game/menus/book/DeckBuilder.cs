@@ -270,7 +270,7 @@ public sealed class DeckBuilder : ScriptComponent
             var deck = set.GetCurrentPlayerDeck();
             var counts = Enumerable.Range(0, 4).Select(c => $"{Loc.Get(CategoryTerm(c))}: {deck.Count(CategoryCards(c).Contains)}");
             var names = deck.Order().Select(index => Loc.Get($"Card_{Core.DeckBuilder.GetCardNameFromIndex(index)}_Name"));
-            DeckSummary.Text = $"<b>{string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Count"), deck.Count)}</b>\n{string.Join("  ·  ", counts)}\n\n{string.Join(", ", names)}";
+            DeckSummary.Text = $"<b>{string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Count"), deck.Count)}</b>\n{string.Join(" · ", counts)}\n\n{string.Join(", ", names)}";
         }
     }
 }

@@ -101,9 +101,11 @@ public static class DeckBuilderPanel
             builder.Tiles.Add(Tile(tiles.Rect, i, faces));
         }
 
-        builder.DeckSummary = BookStyle.Text(board.Rect, "Contents", string.Empty, 22, TextAlignment.TopLeft);
-        builder.DeckSummary.AutoSizeMin = 14;
-        BookPages.Place(builder.DeckSummary, 420, -12, 560, 440);
+        // Read beside the cards at a glance: 27 units is 18 px at 1280x720, and a deck naming every kind may
+        // shrink it to no less than 14 px. It runs down to the buttons' row, clear of the tabs' row above.
+        builder.DeckSummary = BookStyle.Text(board.Rect, "Contents", string.Empty, 27, TextAlignment.TopLeft);
+        builder.DeckSummary.AutoSizeMin = 21;
+        BookPages.Place(builder.DeckSummary, 428, -45, 584, 520);
         builder.Notice = BookStyle.Text(board.Rect, "Notice", string.Empty, 28, color: BookStyle.Ribbon);
         BookPages.Place(builder.Notice, 0, -330, 700, 60);
         BookStyle.Button(board.Rect, "Reset", "FG_Reset_Deck", builder.ResetToDefaultClick, 300, 84, BookStyle.Wood, 30).At(-560, -340);

@@ -50,6 +50,7 @@ public sealed partial class FieldGuideManager
             (LocalScroll?.Object, "LocalScroll", () => CloseTopmost()),
             (DeckBuilder?.Object, "DeckBuilder", () => DeckBuilder?.CloseDeckBuilder()),
             (OnlineScroll?.DeckBuilder?.Object, "OnlineDeckBuilder", () => OnlineScroll?.DeckBuilder?.CloseDeckBuilder()),
+            (OnlineScroll?.Multiplayer?.OptionsPanel, "PrivateGameOptions", () => OnlineScroll?.Multiplayer?.CloseOptions()),
             (DeckCustomizer?.Object, "DeckCustomizer", () => DeckCustomizer?.OnCloseButtonClick()),
             (LocalScroll?.QuickplayScreen?.FieldGuideQuickPlayOptions, "QuickPlayOptions", () => LocalScroll?.QuickplayScreen?.CloseOptions()),
             (LocalScroll?.PassAndPlayScreen?.FieldGuidePassAndPlayOptions, "PassAndPlayOptions", () => LocalScroll?.PassAndPlayScreen?.CloseOptions()),

@@ -3,6 +3,8 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
 
@@ -40,6 +42,8 @@ public sealed class FieldGuideFriends : FieldGuidePages
 
     public List<FieldGuideFriendSelectButton> FriendButtons { get; } = [];
 
+    private FriendSearchState _focusedSearch;
+
     public UiInputField? Searchbox { get; set; }
 
     public SceneObject? SearchPanel { get; set; }
@@ -53,6 +57,11 @@ public sealed class FieldGuideFriends : FieldGuidePages
     public UiText? ResultName { get; set; }
 
     public SceneObject? NoResultPanel { get; set; }
+
+    /// <summary>Where the pad's focus goes as the search's states turn up: the found player's Add, and the none-found page's Search again.</summary>
+    public UiSelectable? ResultFirst { get; set; }
+
+    public UiSelectable? NoResultFirst { get; set; }
 
     public UiText? NoResultError { get; set; }
 
@@ -209,6 +218,7 @@ public sealed class FieldGuideFriends : FieldGuidePages
         SearchingNote?.SetActive(model.Search == FriendSearchState.Searching);
         ResultPanel?.SetActive(model.Search == FriendSearchState.Found);
         NoResultPanel?.SetActive(model.Search == FriendSearchState.NotFound);
+        FocusWhatTurnedUp(model.Search);
         if (model.Found is { } found)
         {
             if (ResultName is { } name)
@@ -232,6 +242,30 @@ public sealed class FieldGuideFriends : FieldGuidePages
         }
 
         Dialog?.Draw(model.Dialog, model.MuteConfirmShown, model.IsOffline, Hub?.ChatEnabled ?? false);
+    }
+
+    // The search's field and button go as it runs, so a keys or pad person's focus had fallen on the screen's
+    // first control, the settings button: the state that turns up takes it instead.
+    private void FocusWhatTurnedUp(FriendSearchState search)
+    {
+        if (search == _focusedSearch)
+        {
+            return;
+        }
+
+        _focusedSearch = search;
+        if (!ControllerServices.IsOn && UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        MenuFocus.Focus(search switch
+        {
+            FriendSearchState.Found => ResultFirst,
+            FriendSearchState.NotFound => NoResultFirst,
+            FriendSearchState.Idle => Searchbox,
+            _ => null,
+        });
     }
 
     private void OnFriendChat(string friendId)

@@ -91,7 +91,7 @@ public static class FriendsPagesBuilder
         name.Style = FontStyle.Bold;
         BookPages.Place(name, 0, 10, 600, 60);
         front.ResultName = name;
-        BookStyle.Button(result.Rect, "ResultAddFriend", "Friends_Add", front.OnAddFriend, 320, 90, BookStyle.Accent, 34).At(0, -85);
+        front.ResultFirst = BookStyle.Button(result.Rect, "ResultAddFriend", "Friends_Add", front.OnAddFriend, 320, 90, BookStyle.Accent, 34).At(0, -85).Object.Get<UiButton>();
         BookStyle.Button(result.Rect, "ResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 70, BookStyle.WoodLight, 28).At(0, -180);
         front.ResultPanel = result.Object;
 
@@ -100,7 +100,7 @@ public static class FriendsPagesBuilder
         BookPages.Place(noText, 0, 90, 620, 80);
         front.NoResultError = AccountWidgets.ErrorText(none.Rect, "Error", 10);
         front.NoResultError.Color = AccountWidgets.ErrorInk;
-        BookStyle.Button(none.Rect, "NoResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 80, BookStyle.WoodLight, 30).At(0, -90);
+        front.NoResultFirst = BookStyle.Button(none.Rect, "NoResultButton", "Friends_Search_Again", front.OnSearchAgainClick, 320, 80, BookStyle.WoodLight, 30).At(0, -90).Object.Get<UiButton>();
         front.NoResultPanel = none.Object;
 
         var offline = Ui.Panel(half, "OfflineCard").Size(640, 430).At(0, 0).Shape(BookStyle.Paper with { A = 0.7f }, 20, outline: BookStyle.ParchmentShade, outlineWidth: 3);
@@ -196,6 +196,13 @@ public static class FriendsPagesBuilder
         BookPages.Place(question, 0, 60, 560, 140);
         BookStyle.Button(confirm.Rect, "Confirm", "Friend_Mute", front.OnFriendMuteToggleConfirm, 220, 80, BookStyle.Ribbon, 32).At(-130, -90);
         BookStyle.Button(confirm.Rect, "Cancel", "Button_Cancel", front.OnFriendMuteCancel, 220, 80, BookStyle.WoodLight, 32).At(130, -90);
+        // Under keys or a pad each is a dialog of its own: the focus goes into it, B closes it.
+        var scope = veil.Object.Add<ModalScope>();
+        scope.Kind = "FriendDialog";
+        scope.Cancel = front.OnFriendClose;
+        var confirmScope = confirm.Object.Add<ModalScope>();
+        confirmScope.Kind = "FriendMuteConfirm";
+        confirmScope.Cancel = front.OnFriendMuteCancel;
         confirm.Object.SetActive(false);
         veil.Object.SetActive(false);
         return new FriendDialogView

@@ -268,7 +268,18 @@ public sealed class CardContainer : ScriptComponent, IShownHand
         }
 
         _cardHoveredOver = card;
-        card.MagnifyInHand(0, 0);
+        if (CardTable.Current.IsZoomedIn && IsLocalPlayerContainer)
+        {
+            // The close view of trait play shows the person's cards large already: magnified, the card stood over
+            // the row it is to be played on, the species the guide points at hidden under it.
+            card.SetBackInHandLocal();
+            card.IsBeingHovered = true;
+        }
+        else
+        {
+            card.MagnifyInHand(0, 0);
+        }
+
         card.SetDrawOrder(HoveredDrawRank);
         Audio.PlaySound(SFX_CARD_HOVER);
         var trait = card.card?.CardType;

@@ -1,0 +1,145 @@
+using Keshara.App.Scenes;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+using Keshara.TestSupport.Server;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// A person with the keys alone, standing in for the pad, from a fresh data folder against the server process: the
+/// account completed through its dialog, a friend found and added, the friend's dialog opened and closed, the
+/// private game's options opened and closed. Each step's control shows the focus the next press acts on.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class OnlinePagesByKeysWindowTests : IDisposable
+{
+    private const string Email = "ana.wren@example.org";
+    private const string ConfirmMainMenu = OnboardingLayout.Root + "/ConfirmPanel/ConfirmMainMenu";
+    private const string LessonInvitationSkip = "Canvas/ClimateTutorialPanel/Wood_Plank_Border/Sheet/Skip";
+    private const string DisplayName = AccountPagesBuilder.AccountRightPath + "/DisplayName";
+    private const string CompleteButton = AccountPagesBuilder.AccountRightPath + "/CompleteFrame/CompleteButton";
+    private const string Dialog = "Canvas/CompleteDialog/Board/Sheet";
+    private const string Searchbox = FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/Searchbox";
+    private const string AddFriend = FriendsPagesBuilder.FrontLeftPath + "/ResultPanel/ResultAddFriend";
+    private const string FirstFriend = FriendsPagesBuilder.FrontRightPath + "/Friend0";
+    private const string PrivateGame = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/OnlineMain/PrivateGame";
+    private const string FindAMatch = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/OnlineMain/FindAMatch";
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task The_keys_complete_the_account_add_a_friend_and_open_and_close_the_friends_dialog_and_the_private_games_options()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        using (var http = new HttpClient { BaseAddress = server.Url })
+        {
+            ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+        }
+
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(CampaignIntroScene.SkipPath);
+            display.Press("Return");
+            WaitForFocus(window, OnboardingLayout.ConfirmContinuePath);
+            display.Press("Down");
+            WaitForFocus(window, ConfirmMainMenu);
+            display.Press("Return");
+            var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
+            if (FocusOn(shown, LessonInvitationSkip))
+            {
+                display.Press("Return");
+                WaitForFocus(window, MenuBookScene.LocalGamePath);
+            }
+
+            // The account, completed through its dialog: Right from Cancel had gone up to the password field, so
+            // Complete Account was never reached.
+            display.Press("e");
+            WaitForFocus(window, "Canvas/Book/Pages/Help.Right/Lesson0");
+            display.Press("e");
+            WaitForFocus(window, DisplayName);
+            display.Press("Down");
+            WaitForFocus(window, CompleteButton);
+            display.Press("Return");
+            WaitForFocus(window, Dialog + "/Email");
+            // Enter ends a field's edit (its caret goes) and the arrows leave it.
+            display.Type(Email);
+            display.Press("Return");
+            WaitForText(window, Dialog + "/Email/Text", Email);
+            display.Press("Down");
+            window.WaitUntil(e => !e.Exists(entry => entry.Path == Dialog + "/Password/Placeholder"), "the password field taking letters");
+            display.Type("correct-horse-7");
+            display.Press("Return");
+            WaitForText(window, Dialog + "/Password/Text", new string('*', 15));
+            display.Press("Down");
+            WaitForFocus(window, Dialog + "/Buttons/No");
+            display.Press("Right");
+            WaitForFocus(window, Dialog + "/Buttons/Yes");
+            display.Press("Return");
+            window.WaitUntil(e => e.Find(entry => entry.Path == AccountPagesBuilder.AccountRightPath + "/EmailGroup/Email/Text")?.Text == Email, "the account page showing the address");
+
+            // A friend found by name: the search box and its button go as the search runs, and the focus had fallen
+            // on the settings button, not on Add friend.
+            person.PressUntil("Down", e => FocusOn(e, AccountPagesBuilder.AccountRightPath + "/LinkAccountButton") || FocusOn(e, AccountPagesBuilder.AccountRightPath + "/ResetPasswordButton"), "the focus off the account's fields", presses: 4);
+            display.Press("e");
+            WaitForFocus(window, Searchbox);
+            display.Type("Bo Finch");
+            display.Press("Return");
+            WaitForFocus(window, AddFriend);
+            display.Press("Return");
+            window.WaitUntil(e => e.Exists(entry => entry.Path == FirstFriend + "/Name" && entry.Text == "Bo Finch"), "Bo among the friends");
+
+            // The friend's dialog takes the focus (it had stayed on the card behind it), and B gives it back.
+            person.PressUntil("Right", e => FocusOn(e, FirstFriend), "the focus on the friend's card", presses: 3);
+            display.Press("Return");
+            WaitForFocus(window, "Canvas/FriendDialog/Sheet/InfoChat");
+            display.Press("Escape");
+            WaitForFocus(window, FirstFriend);
+
+            // The private game's options take the focus while they show (it had stayed on Game Options under them,
+            // and moves went to the palette behind), and B closes them.
+            display.Press("Escape");
+            WaitForFocus(window, MenuBookScene.LocalGamePath);
+            display.Press("Down");
+            WaitForFocus(window, MenuBookScene.OnlineGamePath);
+            display.Press("Return");
+            WaitForFocus(window, FindAMatch);
+            display.Press("Right");
+            WaitForFocus(window, PrivateGame);
+            display.Press("Return");
+            window.WaitUntil(e => Focused(e)?.StartsWith(PrivateGameBuilder.Root, StringComparison.Ordinal) == true, "the focus on the private game setup");
+            person.PressUntil("Down", e => FocusOn(e, PrivateGameBuilder.Root + "/Back"), "the focus on Back", presses: 6);
+            display.Press("Right");
+            WaitForFocus(window, PrivateGameBuilder.OptionsPath);
+            display.Press("Return");
+            WaitForFocus(window, PrivateGameBuilder.Root + "/OptionsPanel/Sheet/TurnTime0");
+            display.Press("Down");
+            WaitForFocus(window, PrivateGameBuilder.Root + "/OptionsPanel/Sheet/PlayOrderSwitch");
+            display.Press("Escape");
+            WaitForFocus(window, PrivateGameBuilder.OptionsPath);
+            window.WaitUntil(e => !e.Exists(entry => entry.Path == PrivateGameBuilder.Root + "/OptionsPanel/Sheet/Close"), "the options closed");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static void WaitForText(WindowField window, string path, string text) =>
+        window.WaitUntil(entries => entries.Find(e => e.Path == path)?.Text == text, $"{path} to read \"{text}\"");
+
+    private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(entries => FocusOn(entries, path), $"the focus on {path}");
+
+    /// <summary>Whether the pad's focus ring stands round the widget at <paramref name="path"/>.</summary>
+    private static bool FocusOn(List<UiDumpEntry> entries, string path) => entries.Exists(e => e.Path == path && Centred(e, entries));
+
+    // The path of an interactable widget the ring stands round, if any.
+    private static string? Focused(List<UiDumpEntry> entries) =>
+        entries.Find(e => e.Path == "PadFocusRing/Ring") is null ? null : entries.Find(e => e.Interactable == true && Centred(e, entries))?.Path;
+
+    private static bool Centred(UiDumpEntry widget, List<UiDumpEntry> entries) =>
+        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring
+        && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2;
+}
