@@ -125,19 +125,24 @@ public sealed class LessonWindowTests : IDisposable
     /// <summary>
     /// Played by the keys up to a trait step, a hand card is then dragged by the mouse onto the species while the
     /// pad's focus still lifts another: the pointer taking over must not leave the card it is on lowered under it,
-    /// where no press could pick it up.
+    /// where no press could pick it up. Dragged within one frame, the press is where the pointer arrived and the
+    /// move follows it.
     /// </summary>
-    [Fact]
-    public async Task After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species(bool inOneFrame)
     {
         const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
         const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
         static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
         static List<UiDumpEntry> Cards(List<UiDumpEntry> entries) => entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
 
-        // The pad's focus lifts its card out of the hand, magnified: the tallest of them.
-        static string? Lifted(List<UiDumpEntry> entries) => Cards(entries) is { Count: > 1 } cards && cards.MaxBy(c => c.Height) is { } tallest
-            && cards.TrueForAll(c => c == tallest || c.Height * 1.3f < tallest.Height) ? tallest.Text : null;
+        // The card the pad's focus stands on, lifted out of the hand: the one its ring is drawn round.
+        static string? Lifted(List<UiDumpEntry> entries) => entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
+            ? Cards(entries).Find(c => Inside(ring, c.X + (c.Width / 2), c.Y + (c.Height / 2)))?.Text
+            : null;
+        static bool Inside(UiDumpEntry box, float x, float y) => x >= box.X && x <= box.X + box.Width && y >= box.Y && y <= box.Y + box.Height;
 
         await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
         {
@@ -148,7 +153,15 @@ public sealed class LessonWindowTests : IDisposable
             var entries = person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
 
             var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!;
-            person.Drag(Cards(entries).Find(c => c.Text == "Foraging")!.Path, slot.Path);
+            var card = Cards(entries).Find(c => c.Text == "Foraging")!.Path;
+            if (inOneFrame)
+            {
+                person.DragInOneFrame(card, slot.Path);
+            }
+            else
+            {
+                person.Drag(card, slot.Path);
+            }
 
             person.Field.WaitUntil(e => e.Exists(x => x.Path == slot.Path && x.Text?.Contains("Foraging", StringComparison.Ordinal) == true), "Foraging on the species");
         });

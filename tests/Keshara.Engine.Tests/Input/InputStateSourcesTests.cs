@@ -35,6 +35,31 @@ public sealed class InputStateSourcesTests : IDisposable
         Assert.Equal(["tap -1", "drag start 0", "mouse2 up"], heard);
     }
 
+    /// <summary>
+    /// One frame that holds the pointer's arrival on a card, its press there and its move on (a quick drag, a slow
+    /// frame): the press is where it was made and the move comes after it, so the drag starts from there; a click
+    /// made on the way stays a click.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "drag start -1 from 100,100 to 300,100")]
+    [InlineData(false, "tap -1 at 100,100")]
+    public void A_press_and_a_move_on_within_one_frame_drag_from_where_the_press_was_made(bool held, string heard)
+    {
+        Gestures.Install(_engine.Host, _sources);
+        var seen = new List<string>();
+        Gestures.Tap += t => seen.Add($"tap {t.PointerId} at {t.Position.X},{t.Position.Y}");
+        Gestures.DragStart += d => seen.Add($"drag start {d.PointerId} from {d.StartPosition.X},{d.StartPosition.Y} to {d.Position.X},{d.Position.Y}");
+        Frame(new InputState { MousePosition = new Vector2(5, 5) });
+
+        var card = new Vector2(100, 100);
+        IReadOnlyList<InputEvent> events = held
+            ? [InputEvent.MouseChange(MouseButton.Left, true, card)]
+            : [InputEvent.MouseChange(MouseButton.Left, true, card), InputEvent.MouseChange(MouseButton.Left, false, card)];
+        Frame(new InputState { MousePosition = new Vector2(300, 100), MouseButtonsDown = held ? Buttons(MouseButton.Left) : [], Events = events });
+
+        Assert.Equal([heard], seen);
+    }
+
     [Fact]
     public void Pads_and_named_keys_reach_the_controller_actions()
     {

@@ -67,18 +67,28 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
         }
 
         _lastFrame = GameTime.Frame;
-        if (Input.Current.MousePosition != Input.Previous.MousePosition)
-        {
-            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, Input.Current.MousePosition));
-        }
 
+        // Each press and release where it was made, the pointer moving there first, then on to where the frame
+        // leaves it: a drag begun within one frame moves after its press, and a click there is not dragged.
+        var at = Input.Previous.MousePosition;
         foreach (var change in Input.Events)
         {
             if (change.Device == InputDevice.Mouse && change.Button is MouseButton.Left or MouseButton.Right)
             {
+                if (change.Position != at)
+                {
+                    _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, change.Position));
+                    at = change.Position;
+                }
+
                 var button = change.Button == MouseButton.Left ? PointerButton.Primary : PointerButton.Secondary;
                 _events.Add(new PointerEvent(change.Down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, change.Position, button));
             }
+        }
+
+        if (Input.Current.MousePosition != at)
+        {
+            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, Input.Current.MousePosition));
         }
 
         foreach (var touch in Input.Touches)
