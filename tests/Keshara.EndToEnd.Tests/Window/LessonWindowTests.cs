@@ -152,7 +152,8 @@ public sealed class LessonWindowTests : IDisposable
             person.Press("Return");
             var entries = person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
 
-            var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!;
+            // The table zooms in on the species for trait play: the drag waits for it to come to rest.
+            var slot = person.WaitForStill(entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!.Path);
             var card = Cards(entries).Find(c => c.Text == "Foraging")!.Path;
             if (inOneFrame)
             {
