@@ -89,6 +89,7 @@ public sealed partial class KeshApi
         if (speciesAvatar is { } avatar && speciesColor is { } color && playerNum < _speciesAvatars.Count)
         {
             (_speciesAvatars[playerNum], _speciesColors[playerNum]) = (avatar, color);
+            seat.SeatChanged();
         }
     }
 

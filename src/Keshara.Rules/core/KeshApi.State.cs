@@ -195,9 +195,14 @@ public sealed partial class KeshApi
             records.RemoveRange(seats, records.Count - seats);
         }
 
+        // A seat that counts no change since its last whole capture is as captured, where there is nothing read from
+        // outside it to compare (the food gained the statistics count): its record is not even read.
+        var passOver = !everything && !saveAllStatistics && !state.UsePersonalDecks && Context.Statistics == null;
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         for (var p = 0; p < seats; p++)
         {
-            var record = CapturePlayer((Player)_players[p], isSnapshot, saveAllStatistics, everything, forSlot);
+            var player = (Player)_players[p];
+            var record = passOver && PassedOver(player, traitPlay) is { } kept ? kept : CapturePlayer(player, isSnapshot, saveAllStatistics, everything, forSlot);
             if (p == records.Count)
             {
                 records.Add(record);
@@ -308,6 +313,10 @@ public sealed partial class KeshApi
         }
     }
 
+    // The record of a seat that holds as last captured; null where the seat is to be captured.
+    private PlayerState? PassedOver(Player player, bool traitPlay) =>
+        player.PlayerNum < _capturedSeats.Count && _capturedSeats[player.PlayerNum] is var seat && seat.Holds(player, traitPlay) ? seat.Record : null;
+
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything, bool forSlot)
     {
         var p = player.PlayerNum;
@@ -338,10 +347,9 @@ public sealed partial class KeshApi
 
         // Most seats change nothing between two saves: while the seat's count of changes is as at the last whole
         // capture, its hand, species and own fields are as captured. Personal decks and statistics are copied anew
-        // at every capture that has them.
+        // at every capture that has them; a match keeps them or not from its start.
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
-        if (!everything && !saveAllStatistics && !SaveState.UsePersonalDecks && record.PlayerStatistic == null && player.CountsOwnChanges
-            && seat.Holds(player, traitPlay))
+        if (!everything && !saveAllStatistics && !SaveState.UsePersonalDecks && seat.Holds(player, traitPlay))
         {
             if (moved)
             {
@@ -427,20 +435,11 @@ public sealed partial class KeshApi
         }
 
         var live = player.AllSpecies;
-        long speciesChanges = 0;
-        var faceDown = false;
-        foreach (var one in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live))
-        {
-            var species = (Species)one;
-            speciesChanges += species.RecordedChanges;
-            faceDown |= species.HasFaceDownTraits;
-        }
-
         if (forSlot)
         {
             // The slot's text of each species is written from the live species, by its count of changes and its
             // values: the seat's text is put together again whenever a count moved, or the phase turns a trait.
-            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay, speciesChanges, faceDown);
+            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay);
             if (!ReferenceEquals(record.CapturedSpecies, live))
             {
                 record.CapturedSpecies = live;
@@ -465,7 +464,7 @@ public sealed partial class KeshApi
             record.SeatRevision++;
         }
 
-        seat.Kept(player, traitPlay, speciesChanges);
+        seat.Kept(player, traitPlay);
         return record;
     }
 

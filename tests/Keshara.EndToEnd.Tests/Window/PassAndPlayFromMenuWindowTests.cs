@@ -66,6 +66,57 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The same by the keys alone: Play Now says that C starts the game, the curtain's Take Turn that Enter takes the
+    /// table, and Enter on the next curtain hands it to the second person.
+    /// </summary>
+    [Fact]
+    public async Task By_keys_play_now_and_the_curtain_name_their_keys_and_Enter_hands_the_table_over()
+    {
+        const string Banner = "PlaySpaceHud/Hud/PassAndPlay/Banner";
+        OnboardedSave.Write(_folder.File("data"), introSeen: true);
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            display.Press("Return");
+            window.WaitForStill(LocalScrollBuilder.PassAndPlayPath);
+            WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
+            display.Press("Right");
+            WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
+            display.Press("Return");
+            window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
+            display.Press("Down");
+            WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
+            display.Press("Return");
+            WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
+            display.Type("Pixy");
+            display.Press("Return");
+            person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+            person.WaitForTextAt(PassAndPlayBuilder.PlayNowPath + "/PadHint/Cap/Name", "C");
+            display.Press("c");
+
+            person.PressUntilShown("Return", Banner + "/TakeTurnButton", presses: 6);
+            person.WaitForTextAt(Banner + "/TakeTurnButton/PadHint/Cap/Name", "Enter");
+            var first = window.Settled(Banner + "/PlayerName");
+            display.Press("Return");
+            person.WaitGone(Banner + "/TakeTurnButton");
+
+            // The first person's food card, by Enter on the card the table focuses: the curtain comes for the other.
+            person.PressUntilShown("Return", Banner + "/TakeTurnButton", presses: 6);
+            Assert.NotEqual(first, window.Settled(Banner + "/PlayerName"));
+            display.Press("Return");
+            person.WaitGone(Banner + "/TakeTurnButton");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(
+        entries => entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
+            && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2,
+        $"the pad's focus on {path}");
+
     [Fact]
     public void The_menu_sets_up_two_people_and_their_match_opens_on_the_hand_over_curtain()
     {

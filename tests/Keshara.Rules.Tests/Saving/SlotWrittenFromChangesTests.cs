@@ -196,6 +196,81 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A save passes over a seat whose species count no change: a value of a species changed between two saves, on a
+    /// seat that may make no move of its own till the next, must be saved. Each kind of value counts its change apart.
+    /// </summary>
+    [Theory]
+    [InlineData("food taken")]
+    [InlineData("food on the population")]
+    [InlineData("mark")]
+    [InlineData("body size")]
+    public void A_species_value_changed_between_two_saves_is_saved(string value)
+    {
+        var changed = 0;
+        var compared = PlayComparingSaves(71, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            if (api.Players[^1].AllSpecies is not [Species species, ..])
+            {
+                return;
+            }
+
+            // Up and back down, so that the game's values stay about as they were.
+            var step = changed++ % 2 == 0 ? 1 : -1;
+            switch (value)
+            {
+                case "food taken":
+                    species.FoodTaken = Math.Max(0, species.FoodTaken + step);
+                    break;
+                case "food on the population" when species.GetFoodOnPopulation() > 0:
+                    species.RemoveFoodFromPopulation(1);
+                    break;
+                case "food on the population" when species.CanFeed():
+                    species.SetFoodOnPopulation(1);
+                    break;
+                case "mark":
+                    species.PestUsed = !species.PestUsed;
+                    break;
+                case "body size":
+                    var size = species.BodySize + step;
+                    species.UpdateBodySize(size < 1 || size > api.MaximumBodySize ? species.BodySize - step : size, SpeciesStatChangeType.Setup, false, null);
+                    break;
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(changed > 10, $"only {changed} values were changed");
+    }
+
+    /// <summary>
+    /// A save passes over a seat that counts no change without reading its record: the seat's values set by the table
+    /// between two saves, the species avatar a device chose or who hosts a computer seat, must be saved.
+    /// </summary>
+    [Theory]
+    [InlineData("species avatar")]
+    [InlineData("hosted locally")]
+    public void A_seat_value_the_table_sets_between_two_saves_is_saved(string value)
+    {
+        var changed = 0;
+        var compared = PlayComparingSaves(72, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var seat = api.Players[^1];
+            switch (value)
+            {
+                case "species avatar":
+                    api.ChangeSeatLook(seat.PlayerNum, 0, 0, ++changed % 4 + 1, changed % 3);
+                    break;
+                case "hosted locally" when seat is AIPlayer computer:
+                    computer.IsHostedLocally = !computer.IsHostedLocally;
+                    changed++;
+                    break;
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(changed > 10, $"only {changed} values were changed");
+    }
+
+    /// <summary>
     /// A species a finished match gives up is renewed for the next, which may take it into the place it held, and
     /// brings it to the count of changes it had there with other values: it must be saved as it is now.
     /// </summary>

@@ -63,6 +63,7 @@ public static class PassAndPlayBuilder
         var playNowX = (LocalScrollBuilder.SheetWidth / 2) - 230;
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.PlayNowClick, 340, 96, BookStyle.Accent, 46)
             .At(playNowX, bottom).Object.Get<UiButton>();
+        Input.Controller.Menus.PadKeyHint.Attach((UiTransform)page.PlayNowButton!.Object.Transform, "PadHint", Input.Controller.GamePadKey.ZR, 158, 0, grow: -1);
         var note = BookStyle.Label(built.Rect, "NeedPerson", "FG_Pass_And_Play_Need_Person", 26, color: BookStyle.FadedInk);
         BookPages.Place(note, playNowX - 60, bottom, 460, 90);
         page.Atleast1HumanText = note.Object;

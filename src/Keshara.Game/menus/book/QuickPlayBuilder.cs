@@ -57,6 +57,7 @@ public static class QuickPlayBuilder
             .At(210, bottom).Object.Get<UiButton>();
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
+        Input.Controller.Menus.PadKeyHint.Attach((UiTransform)page.PlayNowButton!.Object.Transform, "PadHint", Input.Controller.GamePadKey.ZR, 158, 0, grow: -1);
         // Until a computer takes a seat there is nothing to start: the place of Play Now says what it waits for.
         var hint = BookStyle.Label(built.Rect, "PlayNowHint", "FG_Quick_Play_Choose_Opponent", 30, color: BookStyle.FadedInk);
         hint.Wrap = true;

@@ -696,6 +696,7 @@ public static class PlaySpaceHud
         button.TargetGraphic = HudArt.FaceOf(take);
         HudArt.Label(take.Rect, "Text", 38, HudArt.Cream, style: FontStyle.Bold).Text = Loc.Get("Button_Take_Turn");
         indicator.NextTurnButton = button;
+        Keshara.Input.Controller.Menus.PadKeyHint.Attach(take.Rect, "PadHint", Keshara.Input.Controller.GamePadKey.A, 174, 0, grow: 1);
         root.Object.SetActive(false);
         return indicator;
     }

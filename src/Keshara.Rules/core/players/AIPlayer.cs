@@ -7,6 +7,7 @@ public sealed class AIPlayer : Player
     private readonly AIDifficulty _difficulty;
     private readonly AIPersonality _personality;
     private IAIController? _aiController;
+    private bool _isHostedLocally;
 
     public AIPlayer(
         int playerNum,
@@ -44,5 +45,16 @@ public sealed class AIPlayer : Player
     public bool IsTempAIForTimerMove { get; set; }
 
     /// <summary>This device computes the seat's moves in an online match.</summary>
-    public bool IsHostedLocally { get; set; }
+    public bool IsHostedLocally
+    {
+        get => _isHostedLocally;
+        set
+        {
+            if (_isHostedLocally != value)
+            {
+                _isHostedLocally = value;
+                SeatChanged();
+            }
+        }
+    }
 }

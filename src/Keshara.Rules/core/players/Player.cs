@@ -113,13 +113,13 @@ public class Player : IPlayer
     public bool CountsOwnChanges => _standsInFor == null;
 
     /// <summary>
-    /// Counts every change of what a save records of the seat but its species' own values, which each species counts:
-    /// its own fields, its hand and its row of species, so that a save passes over a whole seat whose counts are as
-    /// they were. A stand-in's changes are counted on the seat it stands in for too, whose hand and species it plays.
+    /// Counts every change of what a save records of the seat but its species' own values, which
+    /// <see cref="SpeciesChanges"/> counts: its own fields, its hand, its row of species, its species avatar and who
+    /// hosts it, so that a save passes over a whole seat whose counts are as they were. A stand-in's changes are counted on the seat it stands in for too, whose hand and species it plays.
     /// </summary>
     internal int SeatChanges { get; private set; }
 
-    /// <summary>Something a save records of the seat changed: its hand or its row.</summary>
+    /// <summary>Something a save records of the seat changed: its hand, its row, its species avatar or who hosts it.</summary>
     internal void SeatChanged()
     {
         SeatChanges++;
@@ -138,6 +138,16 @@ public class Player : IPlayer
             seat.SeatChanged();
         }
     }
+
+    /// <summary>
+    /// Counts the changes of what a save records of the seat's species, each of which counts its own too, so that a
+    /// save passes over a row whose count is as it was without reading one species. A species counts on its owner,
+    /// the seat, whose species a stand-in for one move plays.
+    /// </summary>
+    internal int SpeciesChanges { get; private set; }
+
+    /// <summary>A species of the seat changed something a save records of it.</summary>
+    internal void SpeciesChanged() => SpeciesChanges++;
 
     /// <summary>Counts the changes of the hand, which a stand-in for one move plays too: its changes count on the seat's.</summary>
     internal int HandChanges { get; private set; }

@@ -8,12 +8,12 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class CapturedSeat
 {
-    // The player, its counts of seat and hand changes and the sum of its species' counts at the last capture that
-    // walked the whole seat, and whether that capture was made in trait play, where face-down traits are saved face down.
+    // The player, its counts of seat, hand and species changes at the last capture that walked the whole seat, and
+    // whether that capture was made in trait play, where face-down traits are saved face down.
     private Player? _from;
     private int _changes;
     private int _handChanges;
-    private long _speciesChanges;
+    private int _speciesChanges;
     private bool _inTraitPlay;
 
     // The lengths of the hand and the row as kept by that capture: only a capture changes them, and a seat left
@@ -44,29 +44,30 @@ internal sealed class CapturedSeat
     public List<SpeciesState> Species { get; }
 
     /// <summary>
-    /// Whether the records are as the seat is now, but for the values read from outside it (its food gained, its
-    /// avatar, who hosts it): nothing the seat counts changed since the last whole capture, in the same kind of phase,
-    /// and its species' counts add up as they did (each only grows, and the row is the same while the seat's count
-    /// stays). The lengths are checked as well, as the hand and the row are lists anyone holding them may write.
+    /// Whether the records are as the seat is now, but for the food gained, which the statistics count: nothing the
+    /// seat or its species count changed since the last whole capture, made in the same kind of phase of the seat's
+    /// own player (a stand-in's changes are not all its own). The lengths are checked as well, as the hand and the
+    /// row are lists anyone holding them may write.
     /// </summary>
     public bool Holds(Player player, bool traitPlay) =>
         ReferenceEquals(_from, player)
+        && player.CountsOwnChanges
         && _changes == player.SeatChanges
+        && _speciesChanges == player.SpeciesChanges
         && _inTraitPlay == traitPlay
         && _handCount == player.CardsInHand.Count
-        && _speciesCount == player.AllSpecies.Count
-        && _speciesChanges == SpeciesChanges(player);
+        && _speciesCount == player.AllSpecies.Count;
 
     /// <summary>
-    /// Whether the seat's species read as at the last whole capture: the same row (the seat counts no change), each
-    /// species' count as it was (they add up as they did), and the same kind of phase or no trait face down.
+    /// Whether the seat's species read as at the last whole capture: the same row (the seat counts no change), no
+    /// species counts a change, and the same kind of phase or no trait face down.
     /// </summary>
-    public bool HoldsSpecies(Player player, bool traitPlay, long speciesChanges, bool faceDown) =>
+    public bool HoldsSpecies(Player player, bool traitPlay) =>
         ReferenceEquals(_from, player)
         && _changes == player.SeatChanges
         && _speciesCount == player.AllSpecies.Count
-        && _speciesChanges == speciesChanges
-        && (_inTraitPlay == traitPlay || !faceDown);
+        && _speciesChanges == player.SpeciesChanges
+        && (_inTraitPlay == traitPlay || !AnyFaceDown(player.AllSpecies));
 
     /// <summary>Whether the hand's cards are the ones kept: the player's hand counts no change since the last whole capture.</summary>
     public bool HoldsHand(Player player) =>
@@ -110,8 +111,8 @@ internal sealed class CapturedSeat
     /// <summary>A text the run names may have been replaced: the run is not added again.</summary>
     public void LetGoOfRun() => _runPlace = null;
 
-    /// <summary>The whole seat was captured from the player as it is now, its species' counts adding up to <paramref name="speciesChanges"/>.</summary>
-    public void Kept(Player player, bool traitPlay, long speciesChanges)
+    /// <summary>The whole seat was captured from the player as it is now.</summary>
+    public void Kept(Player player, bool traitPlay)
     {
         // Stored only when another: a store of a reference is marked for the collector.
         if (!ReferenceEquals(_from, player))
@@ -119,20 +120,21 @@ internal sealed class CapturedSeat
             _from = player;
         }
 
-        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, speciesChanges, traitPlay);
+        (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, player.SpeciesChanges, traitPlay);
         (_handCount, _speciesCount) = (HandCards.Cards.Length, player.AllSpecies.Count);
     }
 
-    // The species count their own changes, which the engine's busiest operations make: summed here at a save
-    // rather than counted on the seat at every change.
-    private static long SpeciesChanges(Player player)
+    // Read only when the kind of phase changed, which turns a face-down trait.
+    private static bool AnyFaceDown(List<ISpecies> row)
     {
-        long sum = 0;
-        foreach (var species in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(player.AllSpecies))
+        foreach (var species in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(row))
         {
-            sum += ((Species)species).RecordedChanges;
+            if (((Species)species).HasFaceDownTraits)
+            {
+                return true;
+            }
         }
 
-        return sum;
+        return false;
     }
 }

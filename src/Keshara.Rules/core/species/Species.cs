@@ -120,7 +120,7 @@ public sealed class Species : ISpecies
             if (_foodTaken != value)
             {
                 _foodTaken = value;
-                _recordedChanges++;
+                RecordedChange();
             }
         }
     }
@@ -1003,14 +1003,21 @@ public sealed class Species : ISpecies
     internal void FoodChanged()
     {
         _changes++;
-        _recordedChanges++;
+        RecordedChange();
         TableVersion.Changed();
     }
 
     private void RecordedValueChanged()
     {
-        _recordedChanges++;
+        RecordedChange();
         _shapeChanges++;
+    }
+
+    // Counted on the owner too, whose row a save then passes over while its count stays.
+    private void RecordedChange()
+    {
+        _recordedChanges++;
+        _player?.SpeciesChanged();
     }
 
     /// <summary>
@@ -1202,7 +1209,7 @@ public sealed class Species : ISpecies
         _speciesType = default;
         // Its counts of changes go on: the save slot's writer knows a species' text by the species and its count,
         // which a species given to the next match must not repeat.
-        _recordedChanges++;
+        RecordedChange();
         _shapeChanges++;
         _foodTaken = 0;
         _invasivePopCount = 0;

@@ -24,8 +24,8 @@ public static class LeaderboardDialogBuilder
         dialog.Title = BookStyle.Text(sheet.Rect, "Title", "", 46);
         dialog.Title.Style = FontStyle.Display;
         BookPages.Place(dialog.Title, 0, 375, 640, 70);
-        dialog.PreviousBoardButton = BookStyle.Button(sheet.Rect, "PreviousBoard", "FG_Arrow_Left", dialog.OnPreviousLeaderboardClick, 80, 70, BookStyle.WoodLight, 34).At(-400, 375).Object;
-        dialog.NextBoardButton = BookStyle.Button(sheet.Rect, "NextBoard", "FG_Arrow_Right", dialog.OnNextLeaderboardClick, 80, 70, BookStyle.WoodLight, 34).At(400, 375).Object;
+        dialog.PreviousBoardButton = BoardArrow(sheet.Rect, "PreviousBoard", "FG_Arrow_Left", dialog.OnPreviousLeaderboardClick, -400);
+        dialog.NextBoardButton = BoardArrow(sheet.Rect, "NextBoard", "FG_Arrow_Right", dialog.OnNextLeaderboardClick, 400);
         BookStyle.Rule(sheet.Rect, "TitleRule", -130, 820);
         dialog.Header1 = Column(sheet.Rect, "Header1", -340, 290, 140, FontStyle.Bold);
         dialog.Header2 = Column(sheet.Rect, "Header2", 330, 290, 160, FontStyle.Bold);
@@ -74,5 +74,19 @@ public static class LeaderboardDialogBuilder
         text.Wrap = false;
         BookPages.Place(text, x, y, width, LINE_HEIGHT - 6);
         return text;
+    }
+
+    /// <summary>
+    /// An arrow beside the title to the next board: outlined on the parchment, so it does not read as a second of
+    /// the filled page arrows at the foot.
+    /// </summary>
+    private static SceneObject BoardArrow(UiTransform sheet, string name, string term, Action onClick, float x)
+    {
+        var arrow = BookStyle.Button(sheet, name, term, onClick, 80, 70, BookStyle.Parchment, 34).At(x, 375);
+        var shape = arrow.Object.Get<UiShape>()!;
+        shape.OutlineColor = BookStyle.Wood;
+        shape.OutlineWidth = 3;
+        arrow.Rect.Find("Text")!.Object.Get<UiText>()!.Color = BookStyle.Wood;
+        return arrow.Object;
     }
 }
