@@ -161,8 +161,9 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
                 record.Pages.UnionWith(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage)).Select(p => p.MenuName)
                     .Where(p => p != FieldGuideScenarioEditor.MenuName));
                 // The stand-in service opens no online scroll, so the walk never stands on its pages: the online
-                // decks' builder and the options over the private game setup have tests of their own.
-                record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k is not ("LocalScroll" or "OnlineDeckBuilder" or "PrivateGameOptions")));
+                // decks' builder, the options over the private game setup and the customiser before a search have tests
+                // of their own.
+                record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k is not ("LocalScroll" or "OnlineDeckBuilder" or "PrivateGameOptions" or "OnlineDeckCustomizer")));
             }
         };
         walk.Run();

@@ -10,7 +10,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// A person with the keys alone, standing in for the pad, from a fresh data folder against the server process: the
 /// account completed through its dialog, a friend found and added, the friend's dialog opened and closed, the
-/// private game's options opened and closed. Each step's control shows the focus the next press acts on.
+/// private game's options opened and closed, the customiser before a search passed by ZL. Each step's control
+/// shows the focus the next press acts on.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class OnlinePagesByKeysWindowTests : IDisposable
@@ -26,6 +27,7 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
     private const string FirstFriend = FriendsPagesBuilder.FrontRightPath + "/Friend0";
     private const string PrivateGame = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/OnlineMain/PrivateGame";
     private const string FindAMatch = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/OnlineMain/FindAMatch";
+    private const string Customizer = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/DeckCustomizer/Board";
 
     private readonly ScratchFolder _folder = new();
 
@@ -122,6 +124,23 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             display.Press("Escape");
             WaitForFocus(window, PrivateGameBuilder.OptionsPath);
             window.WaitUntil(e => !e.Exists(entry => entry.Path == PrivateGameBuilder.Root + "/OptionsPanel/Sheet/Close"), "the options closed");
+
+            // The customiser before a search keeps the focus (Down from its rules went to the scroll's Back behind it,
+            // then to the book's tabs), and ZL declines its card as on quick play's: it did nothing.
+            display.Press("Escape");
+            WaitForFocus(window, FindAMatch);
+            display.Press("Return");
+            window.WaitUntil(e => Focused(e)?.StartsWith(Customizer, StringComparison.Ordinal) == true, "the focus on the customiser");
+            for (var press = 0; press < 4; press++)
+            {
+                display.Press("Down");
+                var dumps = 0;
+                var settled = window.WaitUntil(e => ++dumps > 20 && Focused(e) is not null, "the focus settled after Down");
+                Assert.StartsWith(Customizer, Focused(settled), StringComparison.Ordinal);
+            }
+
+            display.Press("z");
+            window.WaitUntil(e => e.Exists(entry => entry.Path.StartsWith(MatchmakerBuilder.PagePath, StringComparison.Ordinal)) && !e.Exists(entry => entry.Path.StartsWith(Customizer, StringComparison.Ordinal)), "the matchmaker's page");
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

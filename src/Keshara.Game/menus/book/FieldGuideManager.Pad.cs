@@ -51,6 +51,7 @@ public sealed partial class FieldGuideManager
             (DeckBuilder?.Object, "DeckBuilder", () => DeckBuilder?.CloseDeckBuilder()),
             (OnlineScroll?.DeckBuilder?.Object, "OnlineDeckBuilder", () => OnlineScroll?.DeckBuilder?.CloseDeckBuilder()),
             (OnlineScroll?.Multiplayer?.OptionsPanel, "PrivateGameOptions", () => OnlineScroll?.Multiplayer?.CloseOptions()),
+            (OnlineScroll?.DeckCustomizerPromoCard?.Object, "OnlineDeckCustomizer", () => OnlineScroll?.DeckCustomizerPromoCard?.OnCloseButtonClick()),
             (DeckCustomizer?.Object, "DeckCustomizer", () => DeckCustomizer?.OnCloseButtonClick()),
             (LocalScroll?.QuickplayScreen?.FieldGuideQuickPlayOptions, "QuickPlayOptions", () => LocalScroll?.QuickplayScreen?.CloseOptions()),
             (LocalScroll?.PassAndPlayScreen?.FieldGuidePassAndPlayOptions, "PassAndPlayOptions", () => LocalScroll?.PassAndPlayScreen?.CloseOptions()),
@@ -82,20 +83,24 @@ public sealed partial class FieldGuideManager
             }
         }
 
-        // Over the customiser ZR adds the offered card and ZL declines it.
-        if (DeckCustomizer?.Get<ModalScope>() is { } customiser)
+        // Over either customiser (quick play's, and the online scroll's before a search) ZR adds the offered card
+        // and ZL declines it.
+        foreach (var customizer in new[] { DeckCustomizer, OnlineScroll?.DeckCustomizerPromoCard })
         {
-            customiser.Hooks = hooks =>
+            if (customizer?.Get<ModalScope>() is { } scope)
             {
-                hooks.PageNext = () =>
+                scope.Hooks = hooks =>
                 {
-                    if (DeckCustomizer is { IsAddShown: true } shown)
+                    hooks.PageNext = () =>
                     {
-                        shown.OnAddToDeckCkick();
-                    }
+                        if (customizer is { IsAddShown: true })
+                        {
+                            customizer.OnAddToDeckCkick();
+                        }
+                    };
+                    hooks.PageBack = customizer.OnNoThanksClick;
                 };
-                hooks.PageBack = () => DeckCustomizer?.OnNoThanksClick();
-            };
+            }
         }
     }
 

@@ -10,24 +10,17 @@ using Keshara.Tutorial.Overlays;
 namespace Keshara.Game.Tests.Tutorial;
 
 /// <summary>
-/// The step of the second lesson that starts a species at the right end of the row: the marker it asks for is lit
-/// before a card is picked up, and with the card held only that marker is, not the places the step refuses.
+/// The place a lesson's step asks a card to go is lit before a card is picked up: the marker at the right end of the
+/// row in the second lesson (and with the card held only that marker, not the places the step refuses), the body
+/// size in the third.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class LessonMarkersTests
+public sealed class LessonTargetsTests
 {
     [Fact]
     public void The_marker_the_step_asks_for_is_the_only_place_lit_with_or_without_a_card_held()
     {
-        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2, 1, Hard: false), seed: 7);
-        SequenceHost.AttachWhenReady();
-        Assert.Null(walk.WalkTo(3));
-        for (var i = 0; i < 600 && !(walk.Runner.DoesUserHaveControl && walk.Match.Engine.ActivePhase == Phase.TRAIT_PLAY); i++)
-        {
-            walk.Wait(1);
-        }
-
-        walk.Wait(2);
+        using var walk = AtTraitStep(lesson: 2, step: 3);
         var table = SceneObject.FindFirst<TableInputRig>()!.Table;
         var markers = table.Glows.NewSpeciesMarkers.Where(m => m.IsShown).ToDictionary(m => m.Position, m => m);
         Assert.Equal((GlowState.Available, GlowState.None), (markers[SpeciesPosition.Right].Glow, markers[SpeciesPosition.Left].Glow));
@@ -39,5 +32,27 @@ public sealed class LessonMarkersTests
         Assert.False(badge.IsPopulationHotSpot, "the population the step refuses is lit");
         Assert.False(badge.IsBodySizeHotSpot, "the body size the step refuses is lit");
         Assert.DoesNotContain(badge.Traits, trait => trait.TraitType.Length == 0 && trait.IsDropTarget);
+    }
+
+    [Fact]
+    public void The_body_size_the_step_asks_for_is_lit_with_no_card_held_and_the_population_is_not()
+    {
+        using var walk = AtTraitStep(lesson: 3, step: 3);
+        var badge = walk.Match.Table.Rows[0].GetItem(0);
+        Assert.Equal((true, false), (badge.IsBodySizeHotSpot, badge.IsPopulationHotSpot));
+    }
+
+    private static SequenceWalkthrough AtTraitStep(int lesson, int step)
+    {
+        var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed: 7);
+        SequenceHost.AttachWhenReady();
+        Assert.Null(walk.WalkTo(step));
+        for (var i = 0; i < 600 && !(walk.Runner.DoesUserHaveControl && walk.Match.Engine.ActivePhase == Phase.TRAIT_PLAY); i++)
+        {
+            walk.Wait(1);
+        }
+
+        walk.Wait(2);
+        return walk;
     }
 }
