@@ -234,25 +234,6 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         }
     }
 
-    /// <summary>
-    /// Presses on <paramref name="from"/> and carries the pointer onto <paramref name="to"/> within one frame, as a
-    /// quick hand on a slow frame does, then lets go once the window has drawn a frame after it.
-    /// </summary>
-    public void DragInOneFrame(string from, string to)
-    {
-        var start = WaitForStill(from);
-        var end = WaitFor(to);
-        var (x0, y0) = (start.X + (start.Width / 2), start.Y + (start.Height / 2));
-        var (x1, y1) = (end.X + (end.Width / 2), end.Y + (end.Height / 2));
-        InOneFrame(["mousemove", .. Screen(x0, y0), "mousedown", "1", "mousemove", .. Screen((x0 + x1) / 2, (y0 + y1) / 2), "mousemove", .. Screen(x1, y1)]);
-        display.Xdotool("mouseup", "1");
-        WaitForNextDump();
-    }
-
-    // A point as the UI dump gives it (y up), as xdotool takes it.
-    private static string[] Screen(float x, float yUp) =>
-        [((int)x).ToString(System.Globalization.CultureInfo.InvariantCulture), (XDisplay.Height - (int)yUp).ToString(System.Globalization.CultureInfo.InvariantCulture)];
-
     private void MoveTo(float x, float yUp) => display.Xdotool(
         "mousemove", ((int)x).ToString(System.Globalization.CultureInfo.InvariantCulture), (XDisplay.Height - (int)yUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
