@@ -216,17 +216,28 @@ public sealed class UiInputField : UiSelectable, ISubmit
         // Letters without a key of their own (punctuation, a held key's repeats) follow the poll's presses: an
         // erasure is likelier to precede a letter of the same poll than to follow it. With Control or Alt held a
         // letter key types nothing.
-        var control = Input.Input.GetKey(Key.LeftControl) || Input.Input.GetKey(Key.RightControl);
-        var plain = !(control || Input.Input.GetKey(Key.LeftAlt));
+        var controlHeld = Input.Input.GetKey(Key.LeftControl) || Input.Input.GetKey(Key.RightControl);
+        var plain = !(controlHeld || Input.Input.GetKey(Key.LeftAlt));
+
+        // A quick Control+A comes and goes within one poll: Control counts as held from its press to its release.
+        var control = Input.Input.Previous.KeysDown.Contains(Key.LeftControl) || Input.Input.Previous.KeysDown.Contains(Key.RightControl);
         var selected = _allSelected;
         foreach (var e in Input.Input.Events)
         {
-            if (e.Device != InputDevice.Keyboard || !e.Down)
+            if (e.Device != InputDevice.Keyboard)
             {
                 continue;
             }
 
-            if (control && e.Key == Key.A)
+            if (e.Key is Key.LeftControl or Key.RightControl)
+            {
+                control = e.Down;
+            }
+            else if (!e.Down)
+            {
+                continue;
+            }
+            else if ((control || controlHeld) && e.Key == Key.A)
             {
                 selected = typed.Length > 0;
             }
