@@ -1,4 +1,5 @@
 using Dapper;
+using Keshara.Server.Hosting;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Stats;
 using Keshara.Server.Storage;
@@ -34,16 +35,7 @@ public sealed class SignedInTally(Database database, PlayerDataRepository player
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         // The store is migrated as the host starts.
-        using (var started = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStarted, stoppingToken))
-        {
-            try
-            {
-                await Task.Delay(Timeout.Infinite, started.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
+        await ApplicationStart.WaitAsync(lifetime, stoppingToken).ConfigureAwait(false);
 
         while (!stoppingToken.IsCancellationRequested)
         {

@@ -1,5 +1,6 @@
 using Dapper;
 using Keshara.Server.Grains;
+using Keshara.Server.Hosting;
 using Keshara.Server.Storage;
 
 namespace Keshara.Server.Realtime;
@@ -17,16 +18,7 @@ public sealed class StaleRoomSweep(Database database, IGrainFactory grains, IHos
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         // The rooms are grains: the silo must be up before one is called.
-        using (var started = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStarted, stoppingToken))
-        {
-            try
-            {
-                await Task.Delay(Timeout.Infinite, started.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
+        await ApplicationStart.WaitAsync(lifetime, stoppingToken).ConfigureAwait(false);
 
         while (!stoppingToken.IsCancellationRequested)
         {
