@@ -29,12 +29,7 @@ public sealed class MapKeysWindowTests : IDisposable
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill(MenuBookScene.LocalGamePath);
-            display.Press("Return");
-            WaitForFocus(window, LocalScrollBuilder.QuickPlayPath);
-            display.Press("Down");
-            WaitForFocus(window, LocalScrollBuilder.CampaignPath);
-            display.Press("Return");
+            OpenTheMap(display, window);
 
             // The map opens on the level to play next, its panel open: A plays it from where the focus stands.
             WaitForFocus(window, CampaignMapBuilder.PlayPath);
@@ -74,12 +69,7 @@ public sealed class MapKeysWindowTests : IDisposable
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill(MenuBookScene.LocalGamePath);
-            display.Press("Return");
-            WaitForFocus(window, LocalScrollBuilder.QuickPlayPath);
-            display.Press("Down");
-            WaitForFocus(window, LocalScrollBuilder.CampaignPath);
-            display.Press("Return");
+            OpenTheMap(display, window);
             WaitForFocus(window, CampaignMapBuilder.PlayPath);
 
             // The camera comes to rest with the level after the one offered in view beside its panel: it stood under it.
@@ -118,6 +108,17 @@ public sealed class MapKeysWindowTests : IDisposable
     private static bool Overlap(UiDumpEntry a, UiDumpEntry b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static string Body(int level) => CampaignMapBuilder.HolePath(level) + "/Body";
+
+    // From the main menu to the campaign map by the keys: Local Game, then the campaign under quick play.
+    private static void OpenTheMap(XDisplay display, WindowField window)
+    {
+        window.WaitForStill(MenuBookScene.LocalGamePath);
+        display.Press("Return");
+        WaitForFocus(window, LocalScrollBuilder.QuickPlayPath);
+        display.Press("Down");
+        WaitForFocus(window, LocalScrollBuilder.CampaignPath);
+        display.Press("Return");
+    }
 
     private static void WaitForFocus(WindowField window, string path) =>
         window.WaitUntil(entries => Focused(entries) == path, $"the pad's focus on {path}");
