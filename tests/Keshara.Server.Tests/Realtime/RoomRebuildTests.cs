@@ -268,7 +268,8 @@ public sealed class RoomRebuildTests : IDisposable
         store.Execute("DELETE FROM move_log WHERE room = @room AND room_seq >= @seq", new { room, seq = (long)seq });
     }
 
-    // The room's stored record once it holds every event up to the room seq <paramref name="last"/>.
+    // The room's stored record once it holds every event up to the room seq <paramref name="last"/>. An event that
+    // changes no phase is stored at the writer's next tick, which comes only as the fake clock moves on.
     private async Task<(RoomStart Start, IReadOnlyList<EventBody> Events)> RecordAsync(string room, uint last)
     {
         var log = _host.Services.GetRequiredService<RoomLog>();
@@ -281,6 +282,7 @@ public sealed class RoomRebuildTests : IDisposable
             }
 
             Assert.True(DateTime.UtcNow < deadline, "the room's record has the whole match");
+            _host.Clock.Advance(RoomLogWriter.StoreEvery);
             await Task.Delay(20);
         }
     }
