@@ -249,7 +249,7 @@ public sealed class WorldSpaceUI : ScriptComponent
     {
         if (_hud?.PlaySpace?.RefuseAtScreenPoint is { } refuse && button?.Transform is UiTransform rect)
         {
-            refuse(Loc.Get(term), rect.WorldRect.Center);
+            refuse(Refusals.Text(term), rect.WorldRect.Center);
         }
     }
 
