@@ -15,16 +15,18 @@ status=0
 # The windowed tests mostly wait on frames, so they run beside the others rather than after them. Under xvfb
 # they run in shards, each on a display of its own (on one display a window could take another's clicks); the
 # longest classes have shards to themselves, the two longest (a class's tests run one after another) are split by
-# test, and the last shard takes every other windowed test.
+# test, and the last shard takes every other windowed test. Within a shard the classes on the shared display run
+# one after another, and only once the classes that start displays of their own have all ended: those all sit in
+# one shard, where they run side by side, or the last shard's shared-display classes would start minutes late.
 window_shards=(
-  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
-  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
   "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene"
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
-  "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson"
+  "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests.|FullyQualifiedName~.OnlinePagesByKeysWindowTests.|FullyQualifiedName~.OnlineDeckWindowTests.|FullyQualifiedName~.MapKeysWindowTests.|FullyQualifiedName~.PadFocusWindowTests.|FullyQualifiedName~.MenuWordsWindowTests.|FullyQualifiedName~.SurfaceShaderWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests."
   "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
-  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests."
+  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
 # window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.
