@@ -82,9 +82,20 @@ run_project() { # PROJECT
   dotnet test "$1" --no-build -nologo -v q --filter "Category!=Window" \
     --logger "trx;LogFileName=$(basename "$1").trx" --results-directory "$results"
 }
+# The server's project is the longest of them: one process starts only so many classes at once, and its longest
+# classes, started late, ran on alone for minutes after the rest had ended. Its folders run as two processes side by
+# side, halves of about equal length; the first half holds the classes that run alone once its others have ended.
+server_half="FullyQualifiedName~.Server.Tests.Realtime.|FullyQualifiedName~.Server.Tests.Fuzz.|FullyQualifiedName~.Server.Tests.Grains.|FullyQualifiedName~.Server.Tests.Relay.|FullyQualifiedName~.Server.Tests.Telemetry.|FullyQualifiedName~.Server.Tests.AsyncGames.|FullyQualifiedName~.Server.Tests.Invitations."
+run_server_half() { # TRX-NAME FILTER
+  dotnet test tests/Keshara.Server.Tests --no-build -nologo -v q --filter "$2" \
+    --logger "trx;LogFileName=$1.trx" --results-directory "$results"
+}
 server_log="$results/server-project.log"
-run_project tests/Keshara.Server.Tests >"$server_log" 2>&1 &
+run_server_half Keshara.Server.Tests "(Category!=Window)&($server_half)" >"$server_log" 2>&1 &
 server_pid=$!
+server_rest_log="$results/server-project-rest.log"
+run_server_half Keshara.Server.Tests.Rest "Category!=Window&$(sed 's/~/!~/g; s/|/\&/g' <<<"$server_half")" >"$server_rest_log" 2>&1 &
+server_rest_pid=$!
 (
   others=0
   for project in tests/*.Tests; do
@@ -116,8 +127,9 @@ wait "$others_pid" || status=1
 echo "--- the other projects ---"
 cat "$others_log"
 wait "$server_pid" || status=1
+wait "$server_rest_pid" || status=1
 echo "--- the server's project ---"
-cat "$server_log"
+cat "$server_log" "$server_rest_log"
 for i in "${!window_pids[@]}"; do
   wait "${window_pids[$i]}" || status=1
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"
