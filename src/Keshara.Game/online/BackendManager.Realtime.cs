@@ -327,6 +327,7 @@ public sealed partial class BackendManager
         ShowRoomPlayer();
         StepLostSearch();
         StepPendingSearch();
+        StepRoomClosedAround();
         if (_link is not { } link)
         {
             return;
@@ -374,6 +375,20 @@ public sealed partial class BackendManager
             {
                 ForgetLink();
             }
+        }
+    }
+
+    /// <summary>
+    /// The room put this device out (inactivity, its seat given up elsewhere, its host gone): its seat is a
+    /// computer's and the room admits it no more, so the match is not offered to resume. The play space keeps
+    /// the link to the kick's notice; the next search or leave lets it go.
+    /// </summary>
+    private void StepRoomClosedAround()
+    {
+        if (_realtime is { RoomName: null, LeftCause: { } cause } && RememberedRoom is { } room && !_rejoining)
+        {
+            Log.Info($"The room {room} put this player out ({cause}): its match is no longer offered");
+            ForgetRememberedRoom();
         }
     }
 

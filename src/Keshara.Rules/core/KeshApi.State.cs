@@ -195,8 +195,9 @@ public sealed partial class KeshApi
             records.RemoveRange(seats, records.Count - seats);
         }
 
-        // A seat that counts no change since its last whole capture is as captured, where there is nothing read from
-        // outside it to compare (the food gained the statistics count): its record is not even read.
+        // A seat that counts no change since its last whole capture but its species' is as captured, where there is
+        // nothing read from outside it to compare (the food gained the statistics count): its record is not even read
+        // but for its seat revision, which moves where a species did.
         var passOver = !everything && !saveAllStatistics && !state.UsePersonalDecks && Context.Statistics == null;
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         for (var p = 0; p < seats; p++)
@@ -254,7 +255,7 @@ public sealed partial class KeshApi
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
     // A pile that took cards only off its front, or only had cards laid on it, since they were kept says so, and its
     // cards are not compared.
-    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything, PileChange change)
+    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card?> cards, int changes, List<CardState> records, bool everything, PileChange change)
     {
         if (!everything && captured.Holds(changes, records))
         {
@@ -278,7 +279,7 @@ public sealed partial class KeshApi
         // Made at the first capture: a match that never saves does without it. As with the piles, the slot's text of
         // the food cards is written from the cards the capture keeps.
         var foodCards = _capturedFoodCards ??= SpareCaptures.Pile();
-        if (foodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
+        if (PileMoved(foodCards, _foodCardDiscards, _foodCardChanges, state.WateringHole.Cards, everything, PileChange.Any))
         {
             foodCards.Revise();
             if (!forSlot)
@@ -313,9 +314,9 @@ public sealed partial class KeshApi
         }
     }
 
-    // The record of a seat that holds as last captured; null where the seat is to be captured.
+    // The record of a seat that holds as last captured, its species aside; null where the seat is to be captured.
     private PlayerState? PassedOver(Player player, bool traitPlay) =>
-        player.PlayerNum < _capturedSeats.Count && _capturedSeats[player.PlayerNum] is var seat && seat.Holds(player, traitPlay) ? seat.Record : null;
+        player.PlayerNum < _capturedSeats.Count && _capturedSeats[player.PlayerNum] is var seat && seat.PassesOver(player, traitPlay) ? seat.Record : null;
 
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything, bool forSlot)
     {
