@@ -171,6 +171,22 @@ public sealed class BadgeEffectsTests : IDisposable
         Assert.False(prey.IsRadarShown);
     }
 
+    [Fact]
+    public void A_new_species_flashes_once_and_its_halo_is_gone_after_the_flash()
+    {
+        var badge = Badge(BadgeOwner.LocalPlayer);
+        badge.UpdateGlowOnBadge(GlowState.Action, isSelectable: true, isFreeToAttack: false);
+        Assert.True(badge.IsHaloShown);
+
+        Step(PSSpecies.FlashSeconds + 0.1f);
+
+        Assert.False(badge.IsHaloShown);
+        Assert.Equal(GlowState.None, badge.BadgeGlow);
+        badge.UpdateGlowOnBadge(GlowState.Available, isSelectable: true, isFreeToAttack: false);
+        Step(PSSpecies.FlashSeconds + 0.1f);
+        Assert.True(badge.IsHaloShown);
+    }
+
     [Theory]
     [InlineData(true, SpeciesAnimator.CARD_DROP_LOCAL_DURATION)]
     [InlineData(false, SpeciesAnimator.CARD_RISE_DURATION + SpeciesAnimator.CARD_RISE_PAUSE + SpeciesAnimator.CARD_DROP_DURATION)]
