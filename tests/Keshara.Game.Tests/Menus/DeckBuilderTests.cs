@@ -37,6 +37,20 @@ public sealed class DeckBuilderTests
         Assert.Contains(40, reloaded.Deck2);
     }
 
+    // A deck holds kinds of card, each dealt in several copies: "23 cards in this deck" undercounts a deck of some 160.
+    [Fact]
+    public void The_summary_counts_the_decks_kinds_as_kinds()
+    {
+        using var book = OnBuilder();
+        var builder = book.Book.DeckBuilder!;
+        var kinds = book.Flow.Hub.SinglePlayerDecks().Deck0.Count;
+
+        var headline = builder.DeckSummary!.Text.Split('\n')[0];
+
+        Assert.Contains($"{kinds} kinds of card", headline, StringComparison.Ordinal);
+        Assert.DoesNotContain($"{kinds} cards", headline, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Only_the_shown_categorys_tab_is_lit()
     {

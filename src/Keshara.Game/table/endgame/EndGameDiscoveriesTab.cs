@@ -138,6 +138,8 @@ public sealed class EndGameDiscoveriesTab
         _name.Text = player.Name.Length > 0 ? RemoteSanitizer.Name(player.Name) : Loc.Get("Discovery_You");
         // Only online games count as wins: a won lesson must not sit beside a count it never joins.
         _wins.Text = player.Wins is { } wins ? Loc.Format("Discovery_Wins", wins) : string.Empty;
+        // Alone, the name stands level with the medallion's middle.
+        ((UiTransform)_name.Transform).AnchoredPosition = new System.Numerics.Vector2(-290, player.Wins is null ? 250 : 275);
     }
 
     public string PersonName => _name.Text;

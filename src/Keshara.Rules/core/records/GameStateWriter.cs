@@ -103,7 +103,7 @@ internal sealed class GameStateWriter
     private readonly JoinedText _document = new();
     private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
-    private readonly List<KeptSeat> _keptSeats = [];
+    private KeptSeat[] _keptSeats = [];
     private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
@@ -134,7 +134,8 @@ internal sealed class GameStateWriter
     private PiecedText.KeptPieces _middleHead;
     private bool _middleKept;
     private GameState? _middleState;
-    private int _middleClimate;
+    private ClimateTrackerState? _middleTracker;
+    private int _middleTrackerRevision;
     private int _middleSettings;
     private CapturedPile? _middleHole;
     private CapturedPile? _middleDeck;
@@ -331,9 +332,12 @@ internal sealed class GameStateWriter
             return false;
         }
 
-        // A climate kept anew is kept in another buffer, under another number, than the one the run names.
-        var climate = ClimateText(s.ClimateTracker, captured: true);
-        if (_middleKept && _middle.Epoch == _texts.Epoch && _middleClimate == climate.Text && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision)
+        // After a capture the climate's text is kept by the track's record and its revision, as the run is: another
+        // path's write, which may keep it anew by its values, lets go of the run.
+        var tracker = s.ClimateTracker;
+        var trackerRevision = tracker?.Revision ?? 0;
+        if (_middleKept && _middle.Epoch == _texts.Epoch && ReferenceEquals(_middleTracker, tracker) && _middleTrackerRevision == trackerRevision
+            && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision)
         {
             // The watering hole's cards change once a round, its food at most feedings: each is one piece of the head.
             if (!ReferenceEquals(_middleHole, hole) || _middleHoleRevision != hole.Revision)
@@ -367,6 +371,7 @@ internal sealed class GameStateWriter
             return true;
         }
 
+        var climate = ClimateText(tracker, captured: true);
         var from = d.StartRun();
         d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
         d.AppendKept(_fixed.In(_texts, _holeFoodOpening));
@@ -385,7 +390,7 @@ internal sealed class GameStateWriter
         AppendMiddlePiles(d, deck, discard, from);
         _middleKept = true;
         _middleState = s;
-        _middleClimate = climate.Text;
+        (_middleTracker, _middleTrackerRevision) = (tracker, trackerRevision);
         _middleSettings = s.SettingsRevision;
         (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
         _middleFood = food;
@@ -772,9 +777,9 @@ internal sealed class GameStateWriter
     private void Write(PiecedText d, PlayerState p, int seat, GameState? captureOf)
     {
         var captured = captureOf != null;
-        while (_keptSeats.Count <= seat)
+        if ((uint)seat >= (uint)_keptSeats.Length)
         {
-            _keptSeats.Add(new KeptSeat());
+            AddSeats(seat);
         }
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
@@ -844,6 +849,17 @@ internal sealed class GameStateWriter
                 d.CopyRun(from, ref capturedSeat.Run);
                 capturedSeat.RunKept(keptSeat, p.SeatRevision);
             }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddSeats(int seat)
+    {
+        var from = _keptSeats.Length;
+        Array.Resize(ref _keptSeats, seat + 1);
+        for (var i = from; i <= seat; i++)
+        {
+            _keptSeats[i] = new KeptSeat();
         }
     }
 
