@@ -6,8 +6,9 @@ namespace Keshara.Core;
 /// <summary>Writing the live state into the game-state record, the save slots, and putting a stored table back.</summary>
 public sealed partial class KeshApi
 {
-    // The seats of the last capture, written over by the next, so that a save makes no new records.
-    private readonly List<CapturedSeat> _capturedSeats = [];
+    // The seats of the last capture, written over by the next, so that a save makes no new records. An array: a list
+    // would be one more object to load at every save, and to make for every match, one that never saves too.
+    private CapturedSeat[] _capturedSeats = [];
     private readonly List<PlayerState> _capturedPlayerList = [];
 
     // Card records a capture no longer needed, for the lists that grow in the next.
@@ -246,7 +247,7 @@ public sealed partial class KeshApi
         }
 
         // Taken back last first: the next match's draw pile, made first, takes this one's buffer, the longest.
-        _capturedSeats.Clear();
+        _capturedSeats = [];
         SpareCaptures.AddPile(_capturedFoodCards);
         SpareCaptures.AddPile(_capturedDiscard);
         SpareCaptures.AddPile(_capturedDeck);
@@ -316,14 +317,25 @@ public sealed partial class KeshApi
 
     // The record of a seat that holds as last captured, its species aside; null where the seat is to be captured.
     private PlayerState? PassedOver(Player player, bool traitPlay) =>
-        player.PlayerNum < _capturedSeats.Count && _capturedSeats[player.PlayerNum] is var seat && seat.PassesOver(player, traitPlay) ? seat.Record : null;
+        player.PlayerNum < _capturedSeats.Length && _capturedSeats[player.PlayerNum] is var seat && seat.PassesOver(player, traitPlay) ? seat.Record : null;
+
+    // Seats made the first time a capture reaches them, for every player at once: a match seats its players once.
+    private void AddCapturedSeats(int count)
+    {
+        var had = _capturedSeats.Length;
+        Array.Resize(ref _capturedSeats, count);
+        for (var p = had; p < count; p++)
+        {
+            _capturedSeats[p] = SpareCaptures.Seat();
+        }
+    }
 
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything, bool forSlot)
     {
         var p = player.PlayerNum;
-        while (_capturedSeats.Count <= p)
+        if (p >= _capturedSeats.Length)
         {
-            _capturedSeats.Add(SpareCaptures.Seat());
+            AddCapturedSeats(Math.Max(p + 1, _players.Count));
         }
 
         var seat = _capturedSeats[p];
