@@ -15,16 +15,18 @@ status=0
 # The windowed tests mostly wait on frames, so they run beside the others rather than after them. Under xvfb
 # they run in shards, each on a display of its own (on one display a window could take another's clicks); the
 # longest classes have shards to themselves, the two longest (a class's tests run one after another) are split by
-# test, and the last shard takes every other windowed test.
+# test, and the last shard takes every other windowed test. Within a shard the classes on the shared display run
+# one after another, and only once the classes that start displays of their own have all ended: those all sit in
+# one shard, where they run side by side, or the last shard's shared-display classes would start minutes late.
 window_shards=(
-  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
-  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
   "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene"
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
-  "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson"
+  "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests.|FullyQualifiedName~.OnlinePagesByKeysWindowTests.|FullyQualifiedName~.OnlineDeckWindowTests.|FullyQualifiedName~.MapKeysWindowTests.|FullyQualifiedName~.PadFocusWindowTests.|FullyQualifiedName~.MenuWordsWindowTests.|FullyQualifiedName~.SurfaceShaderWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests."
   "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
-  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests."
+  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
 # window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.
@@ -80,9 +82,20 @@ run_project() { # PROJECT
   dotnet test "$1" --no-build -nologo -v q --filter "Category!=Window" \
     --logger "trx;LogFileName=$(basename "$1").trx" --results-directory "$results"
 }
+# The server's project is the longest of them: one process starts only so many classes at once, and its longest
+# classes, started late, ran on alone for minutes after the rest had ended. Its folders run as two processes side by
+# side, halves of about equal length; the first half holds the classes that run alone once its others have ended.
+server_half="FullyQualifiedName~.Server.Tests.Realtime.|FullyQualifiedName~.Server.Tests.Fuzz.|FullyQualifiedName~.Server.Tests.Grains.|FullyQualifiedName~.Server.Tests.Relay.|FullyQualifiedName~.Server.Tests.Telemetry.|FullyQualifiedName~.Server.Tests.AsyncGames.|FullyQualifiedName~.Server.Tests.Invitations."
+run_server_half() { # TRX-NAME FILTER
+  dotnet test tests/Keshara.Server.Tests --no-build -nologo -v q --filter "$2" \
+    --logger "trx;LogFileName=$1.trx" --results-directory "$results"
+}
 server_log="$results/server-project.log"
-run_project tests/Keshara.Server.Tests >"$server_log" 2>&1 &
+run_server_half Keshara.Server.Tests "(Category!=Window)&($server_half)" >"$server_log" 2>&1 &
 server_pid=$!
+server_rest_log="$results/server-project-rest.log"
+run_server_half Keshara.Server.Tests.Rest "Category!=Window&$(sed 's/~/!~/g; s/|/\&/g' <<<"$server_half")" >"$server_rest_log" 2>&1 &
+server_rest_pid=$!
 (
   others=0
   for project in tests/*.Tests; do
@@ -114,8 +127,9 @@ wait "$others_pid" || status=1
 echo "--- the other projects ---"
 cat "$others_log"
 wait "$server_pid" || status=1
+wait "$server_rest_pid" || status=1
 echo "--- the server's project ---"
-cat "$server_log"
+cat "$server_log" "$server_rest_log"
 for i in "${!window_pids[@]}"; do
   wait "${window_pids[$i]}" || status=1
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"

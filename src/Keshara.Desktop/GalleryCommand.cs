@@ -338,6 +338,13 @@ public static class GalleryCommand
             session.Step();
         }
 
+        // A quick match, as the menus start one: a lesson staged before left its selection in the hub, and the
+        // table's settings offered "Back to Map".
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.SelectedSequenceType = Keshara.Core.SequenceType.None;
+        }
+
         PlayScene.Setup = moment.Setup;
         DevScenes.Load(PlayScene.SceneName);
 

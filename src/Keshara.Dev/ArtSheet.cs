@@ -90,6 +90,14 @@ public static class ArtSheet
         {
             Table.Endgame.EndGameArt.PlaceMedal(place, forfeit: false);
         }
+
+        // The rising numbers of the badges' gems, a gain and a loss of each gem.
+        var badges = new Table.Views.BadgeArt(Engine.Hosting.Platform.Get<ITextureBaker>());
+        foreach (var kind in new[] { Table.Views.BadgeGemKind.BodySize, Table.Views.BadgeGemKind.Population, Table.Views.BadgeGemKind.CarnivorePopulation })
+        {
+            badges.GemNumber(2, kind);
+            badges.GemNumber(-2, kind);
+        }
     }
 
     /// <summary>Pages one under another, at the width of the first.</summary>

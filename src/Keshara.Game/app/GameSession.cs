@@ -46,9 +46,10 @@ public sealed class GameSession : IDisposable
         Host = host;
         View = view;
         _audio = audio;
-        view.CloseRequested += () => _quit = true;
+        // Closing the window quits as the settings' button does: a room is left and the server told first.
+        view.CloseRequested += Quit;
 
-        // The game's own quit (the settings' button, the end of a developer route) ends the run as closing the window does.
+        // The game's own quit (the settings' button, the end of a developer route) ends the run once the hub lets it.
         AppInfo.QuitRequested += OnQuitRequested;
     }
 

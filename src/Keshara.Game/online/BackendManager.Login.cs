@@ -199,13 +199,13 @@ public sealed partial class BackendManager
 
     public void ForceHeartBeat()
     {
-        if (_session is null)
+        if (_session is null || !SendsHeartbeats)
         {
             return;
         }
 
         _heartbeatTime = _now;
-        Send(ApiRoutes.Heartbeat, new HeartbeatArgs(AppInfo.Version, _currentInbox), HeartbeatResponse);
+        SendHeartbeat();
     }
 
     private void ApplyProfile(JsonElement payload)

@@ -247,30 +247,38 @@ public sealed partial class BackendManager
 
     /// <summary>
     /// The application quits: a room is left for good first, so a computer takes the seat now rather than once
-    /// the time-to-live has run out; false until the room has answered the leave, then the connection closes
-    /// and the answer is true.
+    /// the time-to-live has run out, and the server hears the account is no longer online; false until the room
+    /// has answered the leave and the server the word, then the connection closes and the answer is true.
     /// </summary>
     public bool DisconnectBackend()
     {
-        if (_realtime is not { } client)
+        if (_realtime is { } client)
+        {
+            if (!_leaving.IsCompleted)
+            {
+                return false;
+            }
+
+            if (client is { IsConnected: true, RoomName: not null })
+            {
+                Log.Info($"Quitting: leaving the room {client.RoomName}");
+                LeaveMatch();
+                return false;
+            }
+        }
+
+        if (!PresenceEnded())
+        {
+            return false;
+        }
+
+        if (_realtime is not { } open)
         {
             return _offline.DisconnectBackend();
         }
 
-        if (!_leaving.IsCompleted)
-        {
-            return false;
-        }
-
-        if (client is { IsConnected: true, RoomName: not null })
-        {
-            Log.Info($"Quitting: leaving the room {client.RoomName}");
-            LeaveMatch();
-            return false;
-        }
-
         _realtime = null;
-        _ = client.DisposeAsync().AsTask();
+        _ = open.DisposeAsync().AsTask();
         return true;
     }
 
@@ -327,6 +335,7 @@ public sealed partial class BackendManager
         ShowRoomPlayer();
         StepLostSearch();
         StepPendingSearch();
+        StepRoomClosedAround();
         if (_link is not { } link)
         {
             return;
@@ -374,6 +383,20 @@ public sealed partial class BackendManager
             {
                 ForgetLink();
             }
+        }
+    }
+
+    /// <summary>
+    /// The room put this device out (inactivity, its seat given up elsewhere, its host gone): its seat is a
+    /// computer's and the room admits it no more, so the match is not offered to resume. The play space keeps
+    /// the link to the kick's notice; the next search or leave lets it go.
+    /// </summary>
+    private void StepRoomClosedAround()
+    {
+        if (_realtime is { RoomName: null, LeftCause: { } cause } && RememberedRoom is { } room && !_rejoining)
+        {
+            Log.Info($"The room {room} put this player out ({cause}): its match is no longer offered");
+            ForgetRememberedRoom();
         }
     }
 

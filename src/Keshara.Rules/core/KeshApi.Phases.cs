@@ -484,6 +484,7 @@ public sealed partial class KeshApi
 
             var card = ToCard(stored);
             _foodCardDiscards[i] = card;
+            _foodCardChanges++;
             if (announce)
             {
                 onFoodCardReload?.Invoke(_players[i], card, storedPhase);
@@ -615,6 +616,7 @@ public sealed partial class KeshApi
     {
         RequireFoodCardDiscard(player, card);
         _foodCardDiscards[player.PlayerNum] = card;
+        _foodCardChanges++;
         _playerTurnFinished[FOOD_CARD_TURN][player.PlayerNum] = true;
         onFoodCardDiscard?.Invoke(player, card);
         if (player.IsLocalPlayer())
@@ -719,6 +721,7 @@ public sealed partial class KeshApi
         Feeding.InvokeAfterFoodCardRevealed();
         _climateTrackerModule?.MoveClimateTracker(climateSum, added);
         Array.Clear(_foodCardDiscards);
+        _foodCardChanges++;
     }
 
     // ---- Who may act ----

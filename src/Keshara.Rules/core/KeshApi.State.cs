@@ -6,8 +6,9 @@ namespace Keshara.Core;
 /// <summary>Writing the live state into the game-state record, the save slots, and putting a stored table back.</summary>
 public sealed partial class KeshApi
 {
-    // The seats of the last capture, written over by the next, so that a save makes no new records.
-    private readonly List<CapturedSeat> _capturedSeats = [];
+    // The seats of the last capture, written over by the next, so that a save makes no new records. An array: a list
+    // would be one more object to load at every save, and to make for every match, one that never saves too.
+    private CapturedSeat[] _capturedSeats = [];
     private readonly List<PlayerState> _capturedPlayerList = [];
 
     // Card records a capture no longer needed, for the lists that grow in the next.
@@ -195,8 +196,9 @@ public sealed partial class KeshApi
             records.RemoveRange(seats, records.Count - seats);
         }
 
-        // A seat that counts no change since its last whole capture is as captured, where there is nothing read from
-        // outside it to compare (the food gained the statistics count): its record is not even read.
+        // A seat that counts no change since its last whole capture but its species' is as captured, where there is
+        // nothing read from outside it to compare (the food gained the statistics count): its record is not even read
+        // but for its seat revision, which moves where a species did.
         var passOver = !everything && !saveAllStatistics && !state.UsePersonalDecks && Context.Statistics == null;
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         for (var p = 0; p < seats; p++)
@@ -245,7 +247,7 @@ public sealed partial class KeshApi
         }
 
         // Taken back last first: the next match's draw pile, made first, takes this one's buffer, the longest.
-        _capturedSeats.Clear();
+        _capturedSeats = [];
         SpareCaptures.AddPile(_capturedFoodCards);
         SpareCaptures.AddPile(_capturedDiscard);
         SpareCaptures.AddPile(_capturedDeck);
@@ -254,7 +256,7 @@ public sealed partial class KeshApi
     // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
     // A pile that took cards only off its front, or only had cards laid on it, since they were kept says so, and its
     // cards are not compared.
-    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything, PileChange change)
+    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card?> cards, int changes, List<CardState> records, bool everything, PileChange change)
     {
         if (!everything && captured.Holds(changes, records))
         {
@@ -278,7 +280,7 @@ public sealed partial class KeshApi
         // Made at the first capture: a match that never saves does without it. As with the piles, the slot's text of
         // the food cards is written from the cards the capture keeps.
         var foodCards = _capturedFoodCards ??= SpareCaptures.Pile();
-        if (foodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
+        if (PileMoved(foodCards, _foodCardDiscards, _foodCardChanges, state.WateringHole.Cards, everything, PileChange.Any))
         {
             foodCards.Revise();
             if (!forSlot)
@@ -313,16 +315,27 @@ public sealed partial class KeshApi
         }
     }
 
-    // The record of a seat that holds as last captured; null where the seat is to be captured.
+    // The record of a seat that holds as last captured, its species aside; null where the seat is to be captured.
     private PlayerState? PassedOver(Player player, bool traitPlay) =>
-        player.PlayerNum < _capturedSeats.Count && _capturedSeats[player.PlayerNum] is var seat && seat.Holds(player, traitPlay) ? seat.Record : null;
+        player.PlayerNum < _capturedSeats.Length && _capturedSeats[player.PlayerNum] is var seat && seat.PassesOver(player, traitPlay) ? seat.Record : null;
+
+    // Seats made the first time a capture reaches them, for every player at once: a match seats its players once.
+    private void AddCapturedSeats(int count)
+    {
+        var had = _capturedSeats.Length;
+        Array.Resize(ref _capturedSeats, count);
+        for (var p = had; p < count; p++)
+        {
+            _capturedSeats[p] = SpareCaptures.Seat();
+        }
+    }
 
     private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything, bool forSlot)
     {
         var p = player.PlayerNum;
-        while (_capturedSeats.Count <= p)
+        if (p >= _capturedSeats.Length)
         {
-            _capturedSeats.Add(SpareCaptures.Seat());
+            AddCapturedSeats(Math.Max(p + 1, _players.Count));
         }
 
         var seat = _capturedSeats[p];

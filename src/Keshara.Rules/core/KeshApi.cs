@@ -103,6 +103,9 @@ public sealed partial class KeshApi : IApi
     private FeedingOrderKeys FindFeedingKeys() => _feedingKeys = Scripts.FeedingKeys;
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
+
+    // Counts every change of the food cards' places, so that a save finds them as it kept them without comparing.
+    private int _foodCardChanges;
     private bool _hasGameEnded;
     private bool _deckShuffledDuringExtinction;
     private bool _isWaitingForPhaseChangeTrigger;
@@ -419,6 +422,7 @@ public sealed partial class KeshApi : IApi
 
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
+        _foodCardChanges++;
         _personalDecks.Clear();
         for (var p = 0; p < totalPlayers && p < gameState.Players.Count; p++)
         {

@@ -175,10 +175,22 @@ public sealed class AccountService(
         return answer;
     }
 
+    /// <summary>The session ends; its account is no longer online either, or it would be counted a heartbeat window on.</summary>
     public Task LogoutAsync(Caller caller)
     {
         ArgumentNullException.ThrowIfNull(caller);
-        return database.WriteAsync((c, t) => accounts.RevokeFamilyAsync(c, t, caller.FamilyId));
+        return database.WriteAsync(async (c, t) =>
+        {
+            await accounts.RevokeFamilyAsync(c, t, caller.FamilyId).ConfigureAwait(false);
+            await playerData.ClearStatisticAsync(c, t, caller.AccountId, Stats.StatNames.Heartbeat).ConfigureAwait(false);
+        });
+    }
+
+    /// <summary>The device quits with its session kept for its next start: its account stops counting as online now.</summary>
+    public Task EndPresenceAsync(Caller caller)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        return database.WriteAsync((c, t) => playerData.ClearStatisticAsync(c, t, caller.AccountId, Stats.StatNames.Heartbeat));
     }
 
     public async Task AddCredentialsAsync(Caller caller, CredentialsRequest request)

@@ -1,5 +1,6 @@
 using Keshara.Ports;
 using Keshara.Server.Api;
+using Keshara.Server.Realtime;
 
 namespace Keshara.Server.Accounts;
 
@@ -18,9 +19,10 @@ public static class AuthEndpoints
             ApiAnswer.Of(await accounts.LoginByRefreshAsync(body, Address(context)).ConfigureAwait(false)));
         auth.MapPost(ApiRoutes.Register.Route, async (RegisterRequest body, AccountService accounts, HttpContext context) =>
             ApiAnswer.Of(await accounts.RegisterAsync(body, Address(context)).ConfigureAwait(false)));
-        auth.MapPost(ApiRoutes.Logout.Route, async (Caller caller, AccountService accounts) =>
+        auth.MapPost(ApiRoutes.Logout.Route, async (Caller caller, AccountService accounts, SignedInTally tally) =>
         {
             await accounts.LogoutAsync(caller).ConfigureAwait(false);
+            await tally.CountAsync().ConfigureAwait(false);
             return ApiAnswer.Done();
         });
         auth.MapPost(ApiRoutes.Recovery.Route, async (RecoveryRequest body, AccountService accounts, HttpContext context) =>
@@ -32,6 +34,13 @@ public static class AuthEndpoints
 
         api.MapPost(ApiRoutes.RealtimeToken.Route, async (Caller caller, AccountService accounts) =>
             ApiAnswer.Of(await accounts.RealtimeTokenAsync(caller).ConfigureAwait(false))).WithTags("Accounts");
+        api.MapDelete(ApiRoutes.Presence.Route, async (Caller caller, AccountService accounts, SignedInTally tally) =>
+        {
+            await accounts.EndPresenceAsync(caller).ConfigureAwait(false);
+            // Counted again here at once; the other silos count at their next pass.
+            await tally.CountAsync().ConfigureAwait(false);
+            return ApiAnswer.Done();
+        }).WithTags("Accounts");
     }
 
     public static string Address(HttpContext context)

@@ -78,6 +78,9 @@ public sealed class PlayerDataRepository(ISqlDialect dialect)
             "ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, board_version = excluded.board_version, updated = excluded.updated",
             new { accountId, name, value, version = BoardCalendar.VersionOf(name, now), now }, t);
 
+    public Task ClearStatisticAsync(DbConnection c, DbTransaction t, string accountId, string name) =>
+        c.ExecuteAsync("DELETE FROM statistics WHERE account_id = @accountId AND name = @name", new { accountId, name }, t);
+
     private sealed class KeyValue
     {
         public string Key { get; set; } = "";

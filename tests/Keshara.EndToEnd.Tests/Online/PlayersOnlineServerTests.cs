@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Keshara.App.Settings;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
@@ -54,6 +55,78 @@ public sealed class PlayersOnlineServerTests : IDisposable
                 await device.WaitForExitAsync();
             }
         }
+    }
+
+    /// <summary>The two ways a person quits from the main menu: the settings panel's button, and the back key's question.</summary>
+    public static TheoryData<string, string[]> QuitsFromTheMenu => new()
+    {
+        { "the settings' quit", [$"click \"{MenuBookScene.SettingsPath}\"", $"wait-visible \"{SettingsLayout.QuitPath}\" timeout 600", "wait 30", $"click \"{SettingsLayout.QuitPath}\"",
+            $"wait-visible \"{SettingsLayout.LeaveYesPath}\" timeout 600", "wait 30", $"click \"{SettingsLayout.LeaveYesPath}\""] },
+        { "the back key's question", ["key Escape", $"wait-visible \"{QuitYesPath}\" timeout 600", "wait 30", $"click \"{QuitYesPath}\""] },
+    };
+
+    /// <summary>
+    /// Bo quits by his menu while Ana watches the count: he is counted out at once, not a heartbeat window (two
+    /// minutes) on, as a killed process would be.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(QuitsFromTheMenu))]
+    public async Task A_person_who_quits_by_the_menu_leaves_the_count_without_waiting_out_the_heartbeat_window(string way, string[] quit)
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var ana = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
+        var bo = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+        using var anaDevice = Start(server, "ana", ana.RefreshToken, "Ana Wren", [
+            .. PrivateGameScript.SignedInOnTheMenu(),
+            $"click \"{MenuBookScene.OnlineGamePath}\"",
+            $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
+            "wait 1000000",
+            "quit",
+        ]);
+        // Bo stays long enough for Ana's count to take him in; the quit itself ends his run.
+        using var boDevice = Start(server, "bo", bo.RefreshToken, "Bo Finch", [.. PrivateGameScript.SignedInOnTheMenu(), "wait 2400", .. quit, "wait 100000"]);
+
+        try
+        {
+            var dump = _folder.File("ana-ui.json");
+            var both = await ShownWithinAsync(dump, "Players online: 2", TimeSpan.FromMinutes(3), () => boDevice.HasExited || anaDevice.HasExited);
+            Assert.True(both, $"Ana's count never took Bo in before he quit by {way}");
+            Assert.True(boDevice.WaitForExit(KesharaProcess.Timeout), $"Bo's run did not end by {way}");
+            Assert.Equal(0, boDevice.ExitCode);
+
+            // Well inside the two minutes a silent device stays counted.
+            var quitAt = DateTime.UtcNow;
+            var alone = await ShownWithinAsync(dump, "Players online: 1", TimeSpan.FromSeconds(60), () => anaDevice.HasExited);
+            Assert.True(alone, $"Bo, who quit by {way}, was still counted {(DateTime.UtcNow - quitAt).TotalSeconds:0} s on");
+        }
+        finally
+        {
+            foreach (var device in new[] { anaDevice, boDevice }.Where(device => !device.HasExited))
+            {
+                device.Kill();
+                await device.WaitForExitAsync();
+            }
+        }
+    }
+
+    private const string QuitYesPath = BookDialogs.QuitPath + "/Wood_Plank_Border/Sheet/Yes";
+
+    // The count follows the heartbeats and the socket's pings, which come every few seconds: waited for, not timed.
+    private static async Task<bool> ShownWithinAsync(string dump, string count, TimeSpan limit, Func<bool> over)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline && !over())
+        {
+            if (CountShown(dump) == count)
+            {
+                return true;
+            }
+
+            await Task.Delay(500);
+        }
+
+        return CountShown(dump) == count;
     }
 
     private Process Start(ServerProcess server, string name, string refreshToken, string displayName, string[] script)

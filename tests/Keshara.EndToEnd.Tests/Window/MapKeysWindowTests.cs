@@ -1,3 +1,4 @@
+using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
@@ -100,6 +101,51 @@ public sealed class MapKeysWindowTests : IDisposable
             person.WaitGone(CampaignMapBuilder.DifficultyNormalPath);
             WaitForFocus(window, CampaignMapBuilder.DifficultyPath);
             Assert.Equal("Normal", window.Settled(CampaignMapBuilder.DifficultyPath + "/Text"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The question a saved level asks holds the focus among its answers, and Escape is its Cancel, named beside it:
+    /// the question goes, the saved level stays and the focus is back on Play. Escape had only hidden it, with the
+    /// saved level kept and no button saying so.
+    /// </summary>
+    [Fact]
+    public async Task Escape_on_the_resume_question_is_its_cancel_and_the_question_holds_the_focus()
+    {
+        var data = _folder.File("data");
+        OnboardedSave.Write(data);
+        var save = KeshSaveState.Load(new SaveFile(data, new InstallKeyProtector(new InstallKey(Path.GetFullPath(data) + ".key"))), new HeadlessDeviceDisplay());
+        (save.SavedSequenceIndex, save.SavedSequence) = (CampaignMapRules.FIRST_ISLAND_LEVEL, "{}");
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", data], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            OpenTheMap(display, window);
+            WaitForFocus(window, CampaignMapBuilder.PlayPath);
+            display.Press("Return");
+            WaitForFocus(window, CampaignMapBuilder.ResumeYesPath);
+            Assert.Equal("Escape", window.Settled(CampaignMapBuilder.ResumeCancelPath + "/PadHint/Cap/Name"));
+
+            // Every way out of the answers leads back among them.
+            var seen = new HashSet<string> { CampaignMapBuilder.ResumeYesPath };
+            var at = CampaignMapBuilder.ResumeYesPath;
+            foreach (var key in new[] { "Right", "Down", "Down", "Up" })
+            {
+                display.Press(key);
+                at = WaitForFocusOff(window, at);
+                seen.Add(at);
+            }
+
+            Assert.Equal([CampaignMapBuilder.ResumeCancelPath, CampaignMapBuilder.ResumeNoPath, CampaignMapBuilder.ResumeYesPath], seen.Order());
+
+            display.Press("Escape");
+            person.WaitGone(CampaignMapBuilder.ResumeYesPath);
+            WaitForFocus(window, CampaignMapBuilder.PlayPath);
+
+            // The level is still saved: Play asks again.
+            display.Press("Return");
+            WaitForFocus(window, CampaignMapBuilder.ResumeYesPath);
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

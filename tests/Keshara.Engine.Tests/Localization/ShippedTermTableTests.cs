@@ -44,6 +44,22 @@ public sealed class ShippedTermTableTests
         });
     }
 
+    // A person at the keys or a pad is told the presses of a move: the table's refusals and hints that tell a
+    // pointer's gesture have a twin (term + "_Pad") that the table shows them instead.
+    [Fact]
+    public void Every_table_refusal_or_hint_that_tells_a_pointer_gesture_has_a_twin_for_the_keys_and_the_pad()
+    {
+        var table = Shipped.Value;
+        string[] gestures = ["click", "drag", "drop", "let the arrow go", "tap "];
+
+        var pointerOnly = table.Terms
+            .Where(term => term.StartsWith("Refusal_", StringComparison.Ordinal) || term.StartsWith("Tooltip_", StringComparison.OrdinalIgnoreCase))
+            .Where(term => !term.EndsWith("_Pad", StringComparison.Ordinal) && !table.TryGet(term + "_Pad", 0, out _))
+            .Where(term => table.TryGet(term, 0, out var text) && gestures.Any(g => text.Contains(g, StringComparison.OrdinalIgnoreCase)));
+
+        Assert.Empty(pointerOnly);
+    }
+
     [Theory]
     [InlineData("AI_Intermediate_Glutton_Name")]
     [InlineData("Card_PackHunting_Name")]

@@ -43,6 +43,24 @@ public sealed class BadgeEffectsTests : IDisposable
         Assert.All(taken, fx => Assert.False(fx.Object.ActiveSelf));
     }
 
+    /// <summary>A body size and a population that drop by two together rise side by side: each "-2" carries its own gem's shape.</summary>
+    [Fact]
+    public void A_body_size_and_a_population_change_of_one_amount_rise_each_beside_its_own_gem()
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        var size = badge.SpeciesGlow.ShowSpeciesStatChangeGemFX(isBodySize: true, 2, isAddition: false, speedMultiplier: 1)!.Picture!.Sprite!.Texture;
+        var population = badge.SpeciesGlow.ShowSpeciesStatChangeGemFX(isBodySize: false, 2, isAddition: false, speedMultiplier: 1)!.Picture!.Sprite!.Texture;
+
+        static string[] Texts(Engine.Rendering.Texture texture) =>
+            [.. texture.Recording!.Where(c => c.Operation == nameof(ICanvas2D.Text)).Select(c => (string)c.Arguments[0]).Distinct()];
+        static int[] Corners(Engine.Rendering.Texture texture) =>
+            [.. texture.Recording!.Where(c => c.Operation == nameof(ICanvas2D.FillPolygon)).Select(c => ((Vector2[])c.Arguments[0]).Length).Distinct()];
+        Assert.Equal(["-2"], Texts(size));
+        Assert.Equal(["-2"], Texts(population));
+        Assert.Equal([4], Corners(size));
+        Assert.Equal([6], Corners(population));
+    }
+
     [Fact]
     public void A_gem_effect_at_double_speed_returns_after_half_its_time_and_tells_its_badge()
     {
@@ -151,6 +169,22 @@ public sealed class BadgeEffectsTests : IDisposable
 
         prey.UpdateGlowOnBadge(GlowState.None, isSelectable: false, isFreeToAttack: true);
         Assert.False(prey.IsRadarShown);
+    }
+
+    [Fact]
+    public void A_new_species_flashes_once_and_its_halo_is_gone_after_the_flash()
+    {
+        var badge = Badge(BadgeOwner.LocalPlayer);
+        badge.UpdateGlowOnBadge(GlowState.Action, isSelectable: true, isFreeToAttack: false);
+        Assert.True(badge.IsHaloShown);
+
+        Step(PSSpecies.FlashSeconds + 0.1f);
+
+        Assert.False(badge.IsHaloShown);
+        Assert.Equal(GlowState.None, badge.BadgeGlow);
+        badge.UpdateGlowOnBadge(GlowState.Available, isSelectable: true, isFreeToAttack: false);
+        Step(PSSpecies.FlashSeconds + 0.1f);
+        Assert.True(badge.IsHaloShown);
     }
 
     [Theory]

@@ -90,6 +90,25 @@ public sealed class CreatureTests
         Assert.False(panel.IsShowing);
     }
 
+    // Share writes the picture to a file, the only share there is here: pressed, the page said nothing at all.
+    [Fact]
+    public void Share_says_where_the_picture_went_or_that_it_could_not_be_saved()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var panel = new CreatureCreatorUI(Ui.Canvas("Test").Rect);
+        panel.ShowUnlockedCreatures(new CreatureShowcase([7]), 23, 1);
+        Assert.Equal("", panel.SharedNote);
+
+        panel.OnShareClick();
+        host.Step(2);
+
+        Assert.Null(panel.LastShared);
+        Assert.Equal(Engine.Localization.Loc.Get(CreatureCreatorUI.SHARE_FAILED), panel.SharedNote);
+        panel.OnClickCloseButton();
+        Assert.Equal("", panel.SharedNote);
+    }
+
     [Theory]
     [InlineData(CardType.Intelligence, CardType.Carnivore, CardType.FatTissue, 1)]
     [InlineData(CardType.Burrowing, CardType.CoOperation, CardType.LongNeck, 0)]

@@ -99,6 +99,8 @@ public sealed class TutorialGateTests
 
         public bool ShowDinoMeeple => true;
 
+        public bool ShowEndGameCollectionAnimations => true;
+
         public bool HasFeedingArrowAnimation => false;
 
         public bool AsksForCard(int handIndex, string cardType) => true;

@@ -37,6 +37,20 @@ public sealed class DeckBuilderTests
         Assert.Contains(40, reloaded.Deck2);
     }
 
+    // A deck holds kinds of card, each dealt in several copies: "23 cards in this deck" undercounts a deck of some 160.
+    [Fact]
+    public void The_summary_counts_the_decks_kinds_as_kinds()
+    {
+        using var book = OnBuilder();
+        var builder = book.Book.DeckBuilder!;
+        var kinds = book.Flow.Hub.SinglePlayerDecks().Deck0.Count;
+
+        var headline = builder.DeckSummary!.Text.Split('\n')[0];
+
+        Assert.Contains($"{kinds} kinds of card", headline, StringComparison.Ordinal);
+        Assert.DoesNotContain($"{kinds} cards", headline, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Only_the_shown_categorys_tab_is_lit()
     {
@@ -200,7 +214,7 @@ public sealed class DeckBuilderTests
         {
             if (everyKind)
             {
-                flow.Backend.PlayerMPDecks.Deck0 = [.. Enumerable.Range(0, 4).SelectMany(Keshara.Menus.Book.DeckBuilder.CategoryCards).Distinct()];
+                flow.Backend.PlayerMPDecks.Deck0 = [.. EveryCard];
             }
         });
         book.Press(PrivateGameBuilder.DeckBuilderPath);
@@ -212,6 +226,39 @@ public sealed class DeckBuilderTests
         var pixels = summary.ShownFontSize * rect.WorldRect.Height / rect.Rect.Height * 720 / Engine.Rendering.Screen.Height;
         Assert.True(pixels >= (everyKind ? 14 : 17.5f), $"the summary is set at {pixels:0.0} px");
         Assert.False(summary.IsOverflowing, summary.Text);
+    }
+
+    [Fact]
+    public void The_summary_names_each_card_of_the_deck_once_and_an_entry_this_version_does_not_know_as_unknown()
+    {
+        // Every tile but the stained-glass face, which is the look of the cards rather than a card; and 39, which
+        // no deck table holds (a newer client may have stored such an entry).
+        using var book = OnPrivateGame(flow => flow.Backend.PlayerMPDecks.Deck0 = [.. EveryCard, 39]);
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+        var summary = book.Book.OnlineScroll!.DeckBuilder!.DeckSummary!.Text;
+
+        var names = summary[(summary.LastIndexOf('\n') + 1)..].Split(", ");
+        var unknown = Engine.Localization.Loc.Get("Card_Unknown_Name");
+        Assert.Equal(EveryCard.Length + 1, names.Length);
+        Assert.Equal(names.Length, names.Distinct().Count());
+        Assert.Contains(unknown, names);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_game_length_has_the_same_name_in_the_private_games_options_as_in_the_deck_builder(int length)
+    {
+        using var book = OnPrivateGame();
+        book.Press(PrivateGameBuilder.OptionsPath);
+        book.Press($"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/GameLength{length}");
+        var inOptions = book.Book.OnlineScroll!.Multiplayer!.GameLengthText!.Text;
+        book.Escape();
+        book.Press(PrivateGameBuilder.DeckBuilderPath);
+
+        var toggle = book.Book.OnlineScroll.DeckBuilder!.GameLengthScreens[length];
+        Assert.Equal(toggle.Object.Transform.Find("Label")!.Object.Get<Keshara.Engine.UI.UiText>()!.Text, inOptions);
     }
 
     [Fact]
@@ -233,6 +280,9 @@ public sealed class DeckBuilderTests
         Assert.DoesNotContain(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite", StringComparison.Ordinal));
         Assert.True(book.Book.OnlineScroll!.Multiplayer!.Visible);
     }
+
+    /// <summary>A deck of every card the builder's tiles offer.</summary>
+    private static int[] EveryCard => [.. Enumerable.Range(0, 4).SelectMany(Keshara.Menus.Book.DeckBuilder.CategoryCards).Where(DeckRules.IsKnownCard).Distinct()];
 
     private static BookFlow OnPrivateGame(Action<Hub.HubFlow>? stage = null)
     {

@@ -270,6 +270,24 @@ public sealed class OnlineScrollTests
         Assert.Same(unknown, ObjectPath.Find(PrivateGameBuilder.HoverPanelPath)!.Get<PrivateHoverPanel>()!.Avatar!.Picture?.Texture);
     }
 
+    /// <summary>The keys stop on a locked computer player as on any other; the stop says why it cannot be picked yet.</summary>
+    [Fact]
+    public void With_the_pad_the_focus_on_an_undiscovered_computer_player_says_why_it_is_locked()
+    {
+        using var book = PrivateGamePage();
+        Keshara.Engine.Hosting.Platform.Get<Keshara.Input.Controller.ControllerPlay>().Mode.Observe(Engine.Input.InputState.Empty, standIn: true);
+        book.Press(PrivateGameBuilder.ComputersTabPath);
+        var chip = ObjectPath.Find(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Carnivore))!;
+        Assert.True(chip.Get<FieldGuideAIDraggable>()!.Locked);
+
+        Keshara.Input.Controller.Menus.MenuFocus.Focus(chip.Get<UiSelectable>()!);
+        book.Flow.Step(2);
+
+        var description = ObjectPath.Find($"{PrivateGameBuilder.HoverPanelPath}/Description")!.Get<UiText>()!;
+        Assert.True(description.Object.ActiveInHierarchy);
+        Assert.Equal(Loc.Get(OpponentLock.UndiscoveredReasonTerm), description.Text);
+    }
+
     [Fact]
     public void The_private_game_page_seats_a_friend_and_a_computer_player_and_play_now_invites_them_in_seat_order()
     {

@@ -12,7 +12,7 @@ namespace Keshara.Game.Tests.Tutorial;
 /// person gave or the one asked for, never another card of the hand (Fertile given and "Keep the Carnivore card" read).
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class FoodCardRefusalTests
+public sealed partial class FoodCardRefusalTests
 {
     [Theory]
     [InlineData(1, 1)]
@@ -44,6 +44,39 @@ public sealed class FoodCardRefusalTests
             Assert.True(!others.Any(), $"{hand[given]} given, and the guide says \"{Loc.Get(food.FailText)}\"");
         }
     }
+
+    /// <summary>
+    /// A food card dropped on the watering hole itself is refused ("Lay one card on the mat ..."): a food step that
+    /// sends the pointer there, in its lines or its refusals, walks the person into that refusal.
+    /// </summary>
+    [Fact]
+    public void No_food_step_sends_the_card_onto_the_watering_hole_itself()
+    {
+        var wrong = new List<string>();
+        foreach (var path in SequenceLibrary.ShippedPaths())
+        {
+            foreach (var step in SequenceLibrary.Load(path)!.SequenceSteps)
+            {
+                if (step.Conditions.OfType<FoodCardCondition>().FirstOrDefault() is not { } food)
+                {
+                    continue;
+                }
+
+                foreach (var term in step.TextLines.Append(food.FailText).Concat(food.FoodCardFailures).Where(term => term.Length > 0).Distinct())
+                {
+                    if (OntoTheHole().IsMatch(Loc.Get(term)))
+                    {
+                        wrong.Add($"{term}: {Loc.Get(term)}");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\bDrag\b[^.:]*\b(to|onto|into) the watering hole")]
+    private static partial System.Text.RegularExpressions.Regex OntoTheHole();
 
     // "Long Neck" in the guide's words is the card type LongNeck; "a carnivore" is no card's name, "Carnivore" is.
     private static string Squeezed(string text) => text.Replace(" ", "", StringComparison.Ordinal);

@@ -69,6 +69,46 @@ public sealed class SequenceHudTests : IDisposable
         Assert.Equal(Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
     }
 
+    /// <summary>The end screen's total counts traits and population too: the lesson's last round counts them into the bags first, as a match does.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void When_a_lesson_ends_every_nameplate_shows_the_total_the_end_screen_counts(int lesson)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson), seed: 7);
+        var hud = PlaySpaceHud.Attach(walk.Match.Driver, walk.Match.Engine);
+
+        Assert.Null(walk.WalkToJudged());
+        for (var frame = 0; frame < 2_000 && !walk.Match.Driver.GameEndShown; frame++)
+        {
+            walk.Wait(1);
+        }
+
+        Assert.True(walk.Match.Driver.GameEndShown);
+        var plates = hud.WorldSpaceUI!.PlayerNameplates;
+        Assert.Equal(
+            walk.Match.Engine.Players.Select(player => player.GetTotalScore()),
+            walk.Match.Engine.Players.Select(player => plates.Single(plate => plate.PlayerIndex == player.PlayerNum).ShownScore));
+    }
+
+    [Fact]
+    public void A_won_lesson_claims_no_win_count_beside_its_discovery()
+    {
+        // A lesson is not an online game and nobody is signed in: there are no online wins to show. The second
+        // lesson's win is a discovery of the rank.
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2), seed: 7);
+
+        Assert.Null(walk.WalkToJudged());
+        for (var frame = 0; frame < 2_000 && !walk.Match.Driver.GameEndShown; frame++)
+        {
+            walk.Wait(1);
+        }
+
+        Assert.True(walk.Runner.HasWon);
+        Assert.Equal(1, walk.Match.EndScreen.Progression.PlayerProgressionData?.OverallWinDiscovery);
+        Assert.Equal("", walk.Match.EndScreen.Discoveries.WinsShown);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

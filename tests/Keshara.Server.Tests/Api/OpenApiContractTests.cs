@@ -17,6 +17,7 @@ public sealed class OpenApiContractTests
         ("post", "/api/v1/auth/logout", "", "Done"),
         ("post", "/api/v1/auth/recovery", "RecoveryRequest", "Done"),
         ("post", "/api/v1/realtime/token", "", "RealtimeTokenAnswer"),
+        ("delete", "/api/v1/presence", "", "Done"),
         ("post", "/api/v1/account/credentials", "CredentialsRequest", "Done"),
         ("post", "/api/v1/account/device-link", "DeviceLinkRequest", "Done"),
         ("delete", "/api/v1/account/device-link", "DeviceUnlinkRequest", "Done"),

@@ -10,6 +10,7 @@ public sealed class SessionlessRequestTests(SharedHost host) : IClassFixture<Sha
     {
         { "POST", "/api/v1/auth/logout" },
         { "POST", "/api/v1/realtime/token" },
+        { "DELETE", "/api/v1/presence" },
         { "GET", "/api/v1/title-data" },
         { "GET", "/api/v1/user-data" },
         { "PATCH", "/api/v1/user-data" },

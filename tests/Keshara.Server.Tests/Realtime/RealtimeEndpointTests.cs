@@ -56,6 +56,7 @@ public sealed class RealtimeEndpointTests : IDisposable
         (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, ana.Session)).AssertOk();
         (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, bo.Session)).AssertOk();
         var tally = _host.Services.GetRequiredService<Keshara.Server.Realtime.SignedInTally>();
+        await TallyRestsAsync();
         await tally.CountAsync();
         await using (var client = new Keshara.Online.Net.WsRealtimeClient(cancel => RawSocketAsync(_host, cancel), new Microsoft.Extensions.Time.Testing.FakeTimeProvider()))
         {
@@ -63,11 +64,53 @@ public sealed class RealtimeEndpointTests : IDisposable
         }
 
         _host.Clock.Advance(TimeSpan.FromSeconds(90));
+        await TallyRestsAsync();
         (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, bo.Session)).AssertOk();
         _host.Clock.Advance(TimeSpan.FromSeconds(31));
+        await TallyRestsAsync();
         await tally.CountAsync();
         Assert.Equal(1, _host.Services.GetRequiredService<Keshara.Server.Realtime.RoomDirectory>().PlayersOnline);
     }
+
+    /// <summary>
+    /// Ana quits (her device says so), Bo signs out, and Cy's process is killed with no word: the two who said so
+    /// leave the count at once, Cy only when the offline time has run out. Back again, Ana's heartbeat counts her.
+    /// </summary>
+    [Fact]
+    public async Task People_who_quit_or_sign_out_leave_the_online_count_at_once_and_a_silent_one_after_the_offline_time()
+    {
+        var (ana, bo, cy) = (await _host.NewDeviceAccountAsync(), await _host.NewDeviceAccountAsync(), await _host.NewDeviceAccountAsync());
+        foreach (var login in new[] { ana, bo, cy })
+        {
+            (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, login.Session)).AssertOk();
+        }
+
+        var tally = _host.Services.GetRequiredService<Keshara.Server.Realtime.SignedInTally>();
+        var rooms = _host.Services.GetRequiredService<Keshara.Server.Realtime.RoomDirectory>();
+        await TallyRestsAsync();
+        await tally.CountAsync();
+        Assert.Equal(3, rooms.PlayersOnline);
+
+        (await _host.SendAsync(HttpMethod.Delete, "/api/v1/presence", session: ana.Session)).AssertOk();
+        (await _host.PostAsync("/api/v1/auth/logout", session: bo.Session)).AssertOk();
+        Assert.Equal(1, rooms.PlayersOnline);
+
+        (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, ana.Session)).AssertOk();
+        await tally.CountAsync();
+        Assert.Equal(2, rooms.PlayersOnline);
+
+        _host.Clock.Advance(TimeSpan.FromSeconds(90));
+        await TallyRestsAsync();
+        (await _host.CallAsync("heartbeat", new { Version = "1.0.0" }, ana.Session)).AssertOk();
+        _host.Clock.Advance(TimeSpan.FromSeconds(31));
+        await TallyRestsAsync();
+        await tally.CountAsync();
+        Assert.Equal(1, rooms.PlayersOnline);
+    }
+
+    // The server's own count runs beside the test's whenever the clock moves past its wait: one still under way
+    // when the test counts could hand in its older figure last. Once it waits for its next turn it has handed it in.
+    private Task TallyRestsAsync() => _host.Clock.WhenSetForAsync(_host.Clock.GetUtcNow() + Keshara.Server.Realtime.SignedInTally.Every);
 
     [Fact]
     public async Task A_host_that_begins_to_stop_sends_its_sockets_away_with_1001_saying_why()

@@ -296,7 +296,11 @@ public sealed class RealtimeRoomTests : IDisposable
         var (b, _) = await ConnectedAsync(_host);
         await using var first = quiet;
         await using var second = b;
+        // The server counts the silence from the read it starts once its answer has gone: a clock moved on before
+        // that read started would be no silence at all. A second on, that read is the only one due at its limit.
+        _host.Clock.Advance(TimeSpan.FromSeconds(1));
         await quiet.EnterAsync(FrameType.Create, "XX_quiet");
+        await _host.Clock.WhenSetForAsync(_host.Clock.GetUtcNow() + RealtimeConnection.SilenceLimit);
         await b.EnterAsync(FrameType.Join, "XX_quiet");
 
         _host.Clock.Advance(TimeSpan.FromSeconds(5));

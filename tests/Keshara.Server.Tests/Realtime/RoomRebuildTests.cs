@@ -95,7 +95,7 @@ public sealed class RoomRebuildTests : IDisposable
         await using var room = await StartedRoom.StartAsync(first, RoomName);
         await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
         await PlayUntilTheGuestMovesLastAsync(room);
-        var lost = await LastMoveOfAsync(first, room.Name, room.Guest.LocalActor);
+        var lost = await LastMoveOfAsync(first, room.Name, room.Guest.LocalActor, Math.Max(room.Host.LastRoomSeq, room.Guest.LastRoomSeq));
         await EventuallyAsync(() => room.Host.LastRoomSeq >= lost, "the host hears the guest's move");
 
         room.Host.Abort();
@@ -244,19 +244,23 @@ public sealed class RoomRebuildTests : IDisposable
         Assert.Fail("the guest never made the room's last move");
     }
 
-    // The room seq of the last move of <paramref name="actor"/>, once the room's record has it.
-    private static async Task<uint> LastMoveOfAsync(ServerHost host, string room, int actor)
+    // The room seq of the last move of <paramref name="actor"/>, once the room's record holds every event up to the
+    // room seq <paramref name="last"/>: a move that changes no phase is stored at the writer's next tick, and an
+    // earlier pass's record would name an older move of the seat.
+    private static async Task<uint> LastMoveOfAsync(ServerHost host, string room, int actor, uint last)
     {
         var log = host.Services.GetRequiredService<RoomLog>();
         var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
         while (true)
         {
-            if (await log.ReadAsync(room) is { } kept && kept.Events.LastOrDefault(e => e.SenderActor == actor && RelayedMove.IsMove(e.Code)) is { } move)
+            if (await log.ReadAsync(room) is { } kept && kept.Events.Count > 0 && kept.Events[^1].RoomSeq >= last
+                && kept.Events.LastOrDefault(e => e.SenderActor == actor && RelayedMove.IsMove(e.Code)) is { } move)
             {
                 return move.RoomSeq;
             }
 
-            Assert.True(DateTime.UtcNow < deadline, "the room's record has the guest's move");
+            Assert.True(DateTime.UtcNow < deadline, "the room's record has the guest's last move");
+            host.Clock.Advance(RoomLogWriter.StoreEvery);
             await Task.Delay(20);
         }
     }

@@ -4,8 +4,12 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Stats;
 
-/// <summary>Single-player results: counted once, judged by the server's own rule and rank, refused when no game could give them.</summary>
-public sealed class ResultTests
+/// <summary>
+/// Single-player results: counted once, judged by the server's own rule and rank, refused when no game could give
+/// them. The refusals and the judgements are each a new account's on one shared server; what moves the clock or
+/// needs a dialect has a server of its own.
+/// </summary>
+public sealed class ResultTests(SharedHost shared) : IClassFixture<SharedHost>
 {
     private static Dictionary<string, object> Win(string? resultId = null, int sequenceIndex = -1) => new()
     {
@@ -68,7 +72,7 @@ public sealed class ResultTests
     [InlineData("Version", "0.9.0")]
     public async Task A_result_no_game_could_give_is_refused_and_counts_nothing(string field, object value)
     {
-        using var server = new ServerHost();
+        var server = shared.Server;
         var login = await server.NewDeviceAccountAsync();
         var result = Win();
         result[field] = value;
@@ -86,7 +90,7 @@ public sealed class ResultTests
     [InlineData(-1, "Expert", 40, 14, true, 13)]
     public async Task The_server_judges_from_its_own_rank(int sequenceIndex, string difficulty, int score, int rankBefore, bool counted, int rankAfter)
     {
-        using var server = new ServerHost();
+        var server = shared.Server;
         var login = await server.NewDeviceAccountAsync();
         await SetStandingAsync(server, login.PlayerId, rankBefore, 3);
         var result = Win(sequenceIndex: sequenceIndex);

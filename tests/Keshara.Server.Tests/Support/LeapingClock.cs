@@ -9,6 +9,10 @@ namespace Keshara.Server.Tests.Support;
 /// replaying millions of their ticks. Shorter steps, one-shot timers and delays run as on the plain fake clock.
 /// The clock knows when each of its timers is set to go off, so a test can wait for a loop that sets its next timer
 /// once its work is done (<see cref="WhenSetForAsync"/>) instead of stepping past a timer not set yet.
+/// Timers go off on the thread pool, as the system's do, not on the thread that moves the clock: the silo waits for a
+/// due time in delays of whole milliseconds, and for one a fraction of a millisecond past a step's end it takes a
+/// delay of none again and again, which held the step for good when it ran on the stepping thread; on the pool it
+/// only goes round until the clock next moves.
 /// </summary>
 public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
 {
@@ -66,7 +70,7 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
     }
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-        period <= TimeSpan.Zero ? new SetTimer(this, callback, state, dueTime, period) : new RepeatingTimer(this, callback, state, dueTime, period);
+        period <= TimeSpan.Zero ? new SetTimer(this, callback, state, dueTime, period, onPool: true) : new RepeatingTimer(this, callback, state, dueTime, period);
 
     private bool IsSetFor(DateTimeOffset at)
     {
@@ -93,18 +97,19 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
         }
     }
 
-    private ITimer OneShot(TimerCallback callback, object? state, TimeSpan dueTime) => new SetTimer(this, callback, state, dueTime, Timeout.InfiniteTimeSpan);
+    private ITimer OneShot(TimerCallback callback, object? state, TimeSpan dueTime) => new SetTimer(this, callback, state, dueTime, Timeout.InfiniteTimeSpan, onPool: false);
 
     private ITimer Plain(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) => base.CreateTimer(callback, state, dueTime, period);
 
-    // A timer of the plain fake clock whose next time to go off the clock notes.
+    // A timer of the plain fake clock whose next time to go off the clock notes; its callback runs on the pool, or,
+    // for the clock's own use, on the thread that moves the clock.
     private sealed class SetTimer : ITimer
     {
         private readonly LeapingClock _clock;
         private readonly ITimer _timer;
         private TimeSpan _period;
 
-        public SetTimer(LeapingClock clock, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        public SetTimer(LeapingClock clock, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period, bool onPool)
         {
             (_clock, _period) = (clock, period);
             clock.Note(this, dueTime);
@@ -112,7 +117,14 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
                 s =>
                 {
                     _clock.Note(this, _period > TimeSpan.Zero ? _period : Timeout.InfiniteTimeSpan);
-                    callback(s);
+                    if (onPool)
+                    {
+                        ThreadPool.QueueUserWorkItem(static due => due.Callback(due.State), (Callback: callback, State: s), preferLocal: false);
+                    }
+                    else
+                    {
+                        callback(s);
+                    }
                 },
                 state,
                 dueTime,
@@ -172,9 +184,10 @@ public sealed class LeapingClock(DateTimeOffset start) : FakeTimeProvider(start)
 
         public ValueTask DisposeAsync() => _timer.DisposeAsync();
 
+        // Runs as the clock moves, so a leap's timers are all listed before it ends; the callback runs on the pool.
         private void Fire(object? _)
         {
-            _callback(_state);
+            ThreadPool.QueueUserWorkItem(static timer => timer._callback(timer._state), this, preferLocal: false);
             if (Volatile.Read(ref _clock._leaping) > 0)
             {
                 lock (_clock._firedInLeap)

@@ -24,10 +24,18 @@ public sealed class LessonScene : DevScene
 
     public override string Name => SceneName;
 
-    public override int SettleFrames => 240;
+    // The table deals and the guide starts late on a slow display: the picture waits for the step's words typed
+    // whole, which a fixed count caught half typed, one line in a parchment sized for the whole step.
+    public override int SettleFrames => 1800;
 
-    // The guide types its lines over most of the settling; only the end is worth drawing.
+    public override bool HasSettled =>
+        _session?.Tutorial is TutorialHost { Runner: { IsInitialized: true, IsIntroVisible: false, IsTyping: false } runner }
+        && runner.CompleteText.Length > 0 && runner.CurrentText == runner.CompleteText;
+
+    // Only the end of the typing is worth drawing.
     public override int DrawnFrames => 60;
+
+    private MatchContext? _session;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
@@ -36,6 +44,7 @@ public sealed class LessonScene : DevScene
         Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         SequenceHost.AttachWhenReady();
         var session = TableSession.OfRun();
+        _session = session;
         if (!App.Hub.PlatformManager.Exists && Engine.Hosting.Platform.TryGet<App.LaunchOptions>(out var options) && options.DevScene == SceneName)
         {
             App.Scenes.GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);

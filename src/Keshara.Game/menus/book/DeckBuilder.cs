@@ -26,6 +26,9 @@ public sealed class DeckBuilder : ScriptComponent
     /// <summary>The game length of each selector screen.</summary>
     public static readonly float[] GameLengths = [1.0f, 1.5f, 2.0f];
 
+    /// <summary>The name of each game length, wherever a length is offered: standard, long, extra long.</summary>
+    public static readonly string[] GameLengthTerms = ["FG_Standard", "FG_Long", "FG_Extra_Long"];
+
     /// <summary>The turn time of each selector screen: a minute, five minutes, turns over days.</summary>
     public static readonly int[] TurnTimes = [60, 300, -1];
 
@@ -269,7 +272,9 @@ public sealed class DeckBuilder : ScriptComponent
         {
             var deck = set.GetCurrentPlayerDeck();
             var counts = Enumerable.Range(0, 4).Select(c => $"{Loc.Get(CategoryTerm(c))}: {deck.Count(CategoryCards(c).Contains)}");
-            var names = deck.Order().Select(index => Loc.Get($"Card_{Core.DeckBuilder.GetCardNameFromIndex(index)}_Name"));
+            // The deck tables name any index they lack as their first promo trait: an entry this version does not
+            // know (a newer client's card) must not read as a second Ambush.
+            var names = deck.Order().Select(index => Loc.Get(DeckRules.IsKnownCard(index) ? $"Card_{Core.DeckBuilder.GetCardNameFromIndex(index)}_Name" : "Card_Unknown_Name"));
             DeckSummary.Text = $"<b>{string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("FG_Deck_Count"), deck.Count)}</b>\n{string.Join(" · ", counts)}\n\n{string.Join(", ", names)}";
         }
     }

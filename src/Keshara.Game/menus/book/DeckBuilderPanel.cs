@@ -68,12 +68,12 @@ public static class DeckBuilderPanel
         BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 50, 280, 180, 56);
 
         // Each length as wide as its words, side by side up to the board's right edge.
-        (string Term, float Width)[] lengths = [("FG_Standard", 190), ("FG_Long", 140), ("FG_Extra_Long", 200)];
+        float[] widths = [190, 140, 200];
         var left = 150f;
-        for (var i = 0; i < lengths.Length; i++)
+        for (var i = 0; i < widths.Length; i++)
         {
             var screen = i;
-            var (term, width) = lengths[i];
+            var (term, width) = (DeckBuilder.GameLengthTerms[i], widths[i]);
             var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(term), textSize: 28).Size(width, 56).At(left + (width / 2), 280);
             left += width + 15;
             BookStyle.InkToggle(toggle, 28);

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.App.Settings;
 using Keshara.Engine.Data;
 using Keshara.Engine.Objects;
@@ -63,9 +64,17 @@ public sealed class SettingsButton : ScriptComponent
 
     public void OnLeaveCancel() => QuitConfirmation?.SetActive(false);
 
+    /// <summary>Quits through the hub, which leaves a room and tells the server first; without one, at once.</summary>
     public void OnQuitConfirm()
     {
         QuitConfirmation?.SetActive(false);
-        AppInfo.Quit();
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.QuitGame();
+        }
+        else
+        {
+            AppInfo.Quit();
+        }
     }
 }

@@ -22,6 +22,9 @@ public interface IPlaySpaceSequence
 
     bool ShowDinoMeeple { get; }
 
+    /// <summary>The last round ends with the traits and population counted into the bags, as in any match.</summary>
+    bool ShowEndGameCollectionAnimations { get; }
+
     /// <summary>The running step points the local player's species to their food with the feeding arrow.</summary>
     bool HasFeedingArrowAnimation { get; }
 

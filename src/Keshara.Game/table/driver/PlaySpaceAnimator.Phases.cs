@@ -274,7 +274,7 @@ public sealed partial class PlaySpaceAnimator
 
             Views?.PlayAmbushAvatar(false);
         });
-        if (Kesh?.IsRoundLast() == true && PlaySpace?.SequenceManager is not { HasScriptedSteps: true })
+        if (Kesh?.IsRoundLast() == true && PlaySpace?.SequenceManager is not { ShowEndGameCollectionAnimations: false })
         {
             OnElements(MainSet, AnimationTrigger.GameEndTraitCount, rows);
             OnElements(MainSet, AnimationTrigger.GameEndPopulationCount, rows);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Engine.Localization;
@@ -19,6 +20,8 @@ public sealed class CreatureCreatorUI
     public const string CREATURE_COMMISIONED = "CreatureCreator_CommisionedBy";
     public const string BUTTON_CLOSE = "Button_Continue";
     public const string BUTTON_SHARE = "Button_Share";
+    public const string SHARE_SAVED = "Share_Saved";
+    public const string SHARE_FAILED = "Share_Failed";
 
     private readonly UiTransform _panel;
     private readonly UiText _header;
@@ -27,6 +30,7 @@ public sealed class CreatureCreatorUI
     private readonly UiText _name;
     private readonly UiText _credit;
     private readonly UiButton _share;
+    private readonly UiText _shared;
     private const float PAGE_WIDTH = 1000;
 
     private readonly ScreenShare _screenShare;
@@ -52,6 +56,9 @@ public sealed class CreatureCreatorUI
         _name.Style = FontStyle.Bold;
         _credit = Ui.Label(book.Rect, "CommissionedText", "", 24, TextAlignment.Center, EndGameArt.SoftInk).Size(800, 36).At(0, -290).Object.Get<UiText>()!;
         _credit.Style = FontStyle.Italic;
+        // The desktop has no share sheet: the picture goes to a file, and the page says which.
+        _shared = Ui.Label(book.Rect, "SharedNote", "", 22, TextAlignment.Center, EndGameArt.SoftInk).Size(900, 36).At(0, -290).Object.Get<UiText>()!;
+        _shared.Object.SetActive(false);
         _share = Ui.Button(book.Rect, "ShareButton", Loc.Get(BUTTON_SHARE), OnShareClick, EndGameArt.WoodLight, 28).Size(180, 64).At(380, -350).Object.Get<UiButton>()!;
         _screenShare = panel.Object.Add<ScreenShare>();
         _left = Arrow(book.Rect, "LeftArrow", "‹", -420, OnClickLeftArrowButton);
@@ -66,6 +73,9 @@ public sealed class CreatureCreatorUI
 
     /// <summary>The name line; empty for a sighting.</summary>
     public string CreatureName => _ribbon.Object.ActiveSelf ? _name.Text : "";
+
+    /// <summary>What the page says of the last share; empty when it says nothing.</summary>
+    public string SharedNote => _shared.Object.ActiveSelf ? _shared.Text : "";
 
     /// <summary>The credit line as shown; empty when hidden.</summary>
     public string CreditLine => _credit.Object.ActiveSelf ? _credit.Text : "";
@@ -126,6 +136,9 @@ public sealed class CreatureCreatorUI
         {
             LastShared = file;
             _share.Object.SetActive(true);
+            _shared.Text = file is null ? Loc.Get(SHARE_FAILED) : string.Format(CultureInfo.CurrentCulture, Loc.Get(SHARE_SAVED), file);
+            _shared.Object.SetActive(true);
+            _credit.Object.SetActive(false);
         });
 
     private void Refresh()
@@ -136,6 +149,7 @@ public sealed class CreatureCreatorUI
             return;
         }
 
+        _shared.Object.SetActive(false);
         _header.Text = Loc.Get(creature.Created ? CREATURE_CREATED : CREATURE_SIGHTED);
         _name.Text = CreatureCreatorRealTimeLoader.GetCreatureCreatorTitle(creature.Index);
         _ribbon.Sprite = CreatureCreatorRealTimeLoader.GetCreatureCreatorHeader(creature.Index);

@@ -21,6 +21,8 @@ public sealed class DetachedEndGameHub(Action? mainMenu = null, Action? newGame 
 
     public int StatWinsTotal => 0;
 
+    public bool IsLoggedIn => false;
+
     public bool InPrivateGame => false;
 
     public bool InAsyncPrivateGame => false;

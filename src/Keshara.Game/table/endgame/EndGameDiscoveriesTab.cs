@@ -127,9 +127,8 @@ public sealed class EndGameDiscoveriesTab
     /// <summary>Bar slots of the front card that show a point.</summary>
     public int LitBarSlots => _cards[_front].LitSlots;
 
-    /// <summary>Row slots that show a discovery.</summary>
     /// <summary>
-    /// Shows the person's medallion, name and wins; again at the game's end, since an online seat's look and name
+    /// Shows the person's medallion, name and online wins; again at the game's end, since an online seat's look and name
     /// may reach the table after the start, when the tab was made.
     /// </summary>
     public void ShowPerson(DiscoveriesPlayer player)
@@ -137,7 +136,10 @@ public sealed class EndGameDiscoveriesTab
         ArgumentNullException.ThrowIfNull(player);
         _avatar.SetRecordAvatar(false, default, default, player.Avatar, player.Color);
         _name.Text = player.Name.Length > 0 ? RemoteSanitizer.Name(player.Name) : Loc.Get("Discovery_You");
-        _wins.Text = Loc.Format("Discovery_Wins", player.Wins);
+        // Only online games count as wins: a won lesson must not sit beside a count it never joins.
+        _wins.Text = player.Wins is { } wins ? Loc.Format("Discovery_Wins", wins) : string.Empty;
+        // Alone, the name stands level with the medallion's middle.
+        ((UiTransform)_name.Transform).AnchoredPosition = new System.Numerics.Vector2(-290, player.Wins is null ? 250 : 275);
     }
 
     public string PersonName => _name.Text;
@@ -146,6 +148,7 @@ public sealed class EndGameDiscoveriesTab
 
     public Engine.Rendering.Sprite? PersonPicture => _avatar.Picture;
 
+    /// <summary>Row slots that show a discovery.</summary>
     public int LitRowSlots => _rowSlots.Sum(row => row.Count(slot => slot.Object.Get<UiShape>()!.Color == EndGameArt.Gold));
 
     /// <summary>The whole animation of <paramref name="timeline"/> at speed <paramref name="s"/>; none when there is no progression.</summary>

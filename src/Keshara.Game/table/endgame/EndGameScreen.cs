@@ -177,12 +177,13 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     private DiscoveriesPlayer Player()
     {
         var local = _engine?.Players.ElementAtOrDefault(Setup.LocalSeat);
+        var online = _engine?.GetCurrentGameFormat() is GameFormat.MP or GameFormat.MP_Reload;
         return new DiscoveriesPlayer(
             local?.PlayerName ?? "",
             local?.PlayerAvatar ?? 0,
             local?.PlayerColor ?? 0,
             // The server's total arrives only with a later refresh: the match's own win is counted here, as the rank is.
-            _startWins + Progression.WinsGained,
+            online || Setup.Hub.IsLoggedIn ? _startWins + Progression.WinsGained : null,
             Progression.StartRanking,
             Progression.StartPoints);
     }

@@ -38,6 +38,8 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub, IScen
 
     public int StatWinsTotal => _hub.StatWinsTotal;
 
+    public bool IsLoggedIn => _hub.IsLoggedIn;
+
     public bool InPrivateGame => _hub.InPrivateGame;
 
     public bool InAsyncPrivateGame => _hub.InAsyncPrivateGame;

@@ -36,7 +36,7 @@ public sealed class DiscardAreaInput(DiscardDroppable area, TableInput table) : 
     public bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is CardSelectable card && dragObject is CardDraggable && area.CanDrop(card.CardSelectObject);
 
-    public string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.Mat(table, area.CurrentCardSelectedCount > 0));
+    public string RefusalText(Selectable? selectObject, Draggable? dragObject) => Refusals.Text(Refusals.Mat(table, area.CurrentCardSelectedCount > 0));
 
     public void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

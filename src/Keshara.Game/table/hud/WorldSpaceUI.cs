@@ -249,7 +249,7 @@ public sealed class WorldSpaceUI : ScriptComponent
     {
         if (_hud?.PlaySpace?.RefuseAtScreenPoint is { } refuse && button?.Transform is UiTransform rect)
         {
-            refuse(Loc.Get(term), rect.WorldRect.Center);
+            refuse(Refusals.Text(term), rect.WorldRect.Center);
         }
     }
 
@@ -321,7 +321,6 @@ public sealed class WorldSpaceUI : ScriptComponent
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining) =>
         NameplateForPlayer(playerNum)?.UpdatePlayerTimer(currentTime, totalTime, timeRemaining);
 
-    /// <summary>The tally placed the seats: the player's nameplate shows its final score and place.</summary>
     /// <summary>The seat's player now wears another portrait: its nameplate shows it.</summary>
     public void SetPlayerAvatar(IPlayer player)
     {
@@ -335,6 +334,7 @@ public sealed class WorldSpaceUI : ScriptComponent
         }
     }
 
+    /// <summary>The tally placed the seats: the player's nameplate shows its final score and place.</summary>
     public void ShowEndGameStanding(int playerIndex, int score, int place)
     {
         foreach (var nameplate in PlayerNameplates)

@@ -30,6 +30,7 @@ public static class CampaignMapBuilder
     public const string PlayPath = InfoPanelPath + "/Play Button";
     public const string ResumeYesPath = HudRoot + "/YesNoAlert/Card/Yes";
     public const string ResumeNoPath = HudRoot + "/YesNoAlert/Card/No";
+    public const string ResumeCancelPath = HudRoot + "/YesNoAlert/Card/Cancel";
     public const string SELECTED_CONDITION = "campaign-selected";
 
     private const float HoleSize = 0.55f;
@@ -234,10 +235,24 @@ public static class CampaignMapBuilder
         // resume question lay over the open level panel as a second panel beside it.
         var alert = ShellStyle.Blocker(hud.Rect, "YesNoAlert");
         map.YesNoAlert = alert.Object;
-        var question = ShellStyle.Card(alert.Rect, "Card", 760, 360);
-        ShellStyle.Body(question.Rect, "Question", Loc.Get("Campaign_Resume_Question"), 34).Size(660, 160).At(0, 60);
-        var yes = ShellStyle.Button(question.Rect, "Yes", Loc.Get("Button_Yes"), map.OnResumeYes, width: 260).At(-150, -100);
-        ShellStyle.Button(question.Rect, "No", Loc.Get("Button_No"), map.OnResumeNo, ShellStyle.Secondary, width: 260).At(150, -100);
+        var question = ShellStyle.Card(alert.Rect, "Card", 760, 420);
+        ShellStyle.Body(question.Rect, "Question", Loc.Get("Campaign_Resume_Question"), 34).Size(660, 160).At(0, 90);
+        var yes = ShellStyle.Button(question.Rect, "Yes", Loc.Get("Button_Yes"), map.OnResumeYes, width: 260).At(-150, -60);
+        var no = ShellStyle.Button(question.Rect, "No", Loc.Get("Button_No"), map.OnResumeNo, ShellStyle.Secondary, width: 260).At(150, -60);
+
+        // Escape and B set the question aside and keep the saved level: a button says so, as No says it starts afresh.
+        var cancel = ShellStyle.LinkButton(question.Rect, "Cancel", Loc.Get("Button_Cancel"), map.OnResumeCancel, 200).At(0, -155);
+        PadKeyHint.Attach(cancel.Rect, "PadHint", GamePadKey.B, 60, 0, grow: 1);
+        var (yesButton, noButton, cancelButton) = (yes.Object.Get<UiSelectable>()!, no.Object.Get<UiSelectable>()!, cancel.Object.Get<UiSelectable>()!);
+        foreach (var answer in new[] { yesButton, noButton })
+        {
+            answer.Navigation = UiNavigationMode.Explicit;
+            (answer.SelectOnUp, answer.SelectOnDown) = (cancelButton, cancelButton);
+        }
+
+        (yesButton.SelectOnRight, noButton.SelectOnLeft) = (noButton, yesButton);
+        cancelButton.Navigation = UiNavigationMode.Explicit;
+        (cancelButton.SelectOnUp, cancelButton.SelectOnDown) = (yesButton, yesButton);
         // Hidden before its scope comes, or the scope would open now and, closing at the map's start, put back the hooks it found.
         alert.Object.SetActive(false);
         var resumeScope = alert.Object.Add<ModalScope>();

@@ -208,7 +208,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
     }
 
-    /// <summary>The resume question answered or set aside by B: a pad's focus back on the panel's Play that asked it.</summary>
+    /// <summary>The resume question set aside by its Cancel, Escape or B, the saved level kept: a pad's focus back on the panel's Play that asked it.</summary>
     public void OnResumeCancel()
     {
         YesNoAlert.SetActive(false);
@@ -325,7 +325,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
     }
 
-    /// <summary>Escape closes the first open panel, else leaves for the main menu; the resume question keeps the saved level.</summary>
+    /// <summary>Escape closes the first open panel, else leaves for the main menu; on the resume question it is its Cancel, which keeps the saved level.</summary>
     public void OnEscape()
     {
         // The start screen here only asks for a path: its login and recovery are the onboarding screen's.
@@ -333,7 +333,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         switch (CampaignEscapeOrder.Decide(YesNoAlert.ActiveSelf, false, false, onboarding?.ResetPanel.ActiveSelf == true, onboarding?.LoginPanel.ActiveSelf == true, DifficultyDialog.ActiveSelf))
         {
             case CampaignEscape.HideResumeQuestion:
-                YesNoAlert.SetActive(false);
+                OnResumeCancel();
                 break;
             case CampaignEscape.OnboardingResetToLogin:
                 onboarding!.OnLogin();

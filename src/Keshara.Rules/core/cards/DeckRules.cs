@@ -17,6 +17,9 @@ public static class DeckRules
     // The traits that only a climate game deals: those of its standard deck that the base deck lacks.
     private static readonly HashSet<int> _climateOnlyTraits = [.. DeckBuilder.CLIMATE_STANDARD_DECK.Except(DeckBuilder.STANDARD_DECK)];
 
+    /// <summary>A trait card of the deck tables; the stained-glass face (a look of the cards, not a card) is none.</summary>
+    public static bool IsKnownCard(int index) => index is >= 0 and <= LAST_CARD_INDEX and not 39;
+
     /// <summary>A card that deals cards whatever the variant: base and promo traits.</summary>
     public static bool PlaysInEveryVariant(int index) => index is >= 0 and < 28 or >= 34 and <= 38;
 
@@ -79,7 +82,7 @@ public static class DeckRules
     public static string? Problem(IReadOnlyCollection<int> deck, GameType type, float gameLength)
     {
         ArgumentNullException.ThrowIfNull(deck);
-        if (deck.Any(index => index is < 0 or > LAST_CARD_INDEX || index == 39))
+        if (!deck.All(IsKnownCard))
         {
             return "FG_Deck_Unknown_Card";
         }

@@ -34,9 +34,6 @@ internal sealed class CapturedPile
     public bool KeepIfMoved(List<Card> cards, List<CardState> records) =>
         KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records, changes: null);
 
-    /// <summary>The same for places, where an empty place is a card of its own.</summary>
-    public bool KeepIfMoved(Card?[] places, List<CardState> records) => KeepIfMoved(places, records, changes: null);
-
     /// <summary>
     /// Whether the pile's count of changes is the one its cards were kept at, into these records: its cards are
     /// then the kept ones, without a comparison.

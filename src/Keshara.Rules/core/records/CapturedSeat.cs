@@ -45,18 +45,30 @@ internal sealed class CapturedSeat
 
     /// <summary>
     /// Whether the records are as the seat is now, but for the food gained, which the statistics count: nothing the
-    /// seat or its species count changed since the last whole capture, made in the same kind of phase of the seat's
-    /// own player (a stand-in's changes are not all its own). The lengths are checked as well, as the hand and the
-    /// row are lists anyone holding them may write.
+    /// seat or its species count changed since the last whole capture.
     /// </summary>
-    public bool Holds(Player player, bool traitPlay) =>
-        ReferenceEquals(_from, player)
-        && player.CountsOwnChanges
-        && _changes == player.SeatChanges
-        && _speciesChanges == player.SpeciesChanges
-        && _inTraitPlay == traitPlay
-        && _handCount == player.CardsInHand.Count
-        && _speciesCount == player.AllSpecies.Count;
+    public bool Holds(Player player, bool traitPlay) => SeatHolds(player, traitPlay) && _speciesChanges == player.SpeciesChanges;
+
+    /// <summary>
+    /// Whether the seat can be passed over as <see cref="Holds"/> says, but for its species, which the slot's text reads
+    /// live: where only their count of changes moved, it is taken as kept and the record's seat revision moves, as a
+    /// whole capture would find nothing else of the seat changed.
+    /// </summary>
+    public bool PassesOver(Player player, bool traitPlay)
+    {
+        if (!SeatHolds(player, traitPlay))
+        {
+            return false;
+        }
+
+        if (_speciesChanges != player.SpeciesChanges)
+        {
+            _speciesChanges = player.SpeciesChanges;
+            Record.SeatRevision++;
+        }
+
+        return true;
+    }
 
     /// <summary>
     /// Whether the seat's species read as at the last whole capture: the same row (the seat counts no change), no
@@ -123,6 +135,17 @@ internal sealed class CapturedSeat
         (_changes, _handChanges, _speciesChanges, _inTraitPlay) = (player.SeatChanges, player.HandChanges, player.SpeciesChanges, traitPlay);
         (_handCount, _speciesCount) = (HandCards.Cards.Length, player.AllSpecies.Count);
     }
+
+    // Nothing the seat counts changed since the last whole capture, made in the same kind of phase of the seat's own
+    // player (a stand-in's changes are not all its own). The lengths are checked as well, as the hand and the row are
+    // lists anyone holding them may write.
+    private bool SeatHolds(Player player, bool traitPlay) =>
+        ReferenceEquals(_from, player)
+        && player.CountsOwnChanges
+        && _changes == player.SeatChanges
+        && _inTraitPlay == traitPlay
+        && _handCount == player.CardsInHand.Count
+        && _speciesCount == player.AllSpecies.Count;
 
     // Read only when the kind of phase changed, which turns a face-down trait.
     private static bool AnyFaceDown(List<ISpecies> row)

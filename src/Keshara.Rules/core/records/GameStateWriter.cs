@@ -88,6 +88,10 @@ internal sealed class GameStateWriter
         GameStateFieldNames.MaximumTraits,
         GameStateFieldNames.StartingPlayer);
     private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
+    private KeptValues.Turn _turnValues;
+    private PiecedText.Piece _turnPiece;
+    private int _turnEpoch;
+    private bool _turnHeld;
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
@@ -99,7 +103,7 @@ internal sealed class GameStateWriter
     private readonly JoinedText _document = new();
     private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
-    private readonly List<KeptSeat> _keptSeats = [];
+    private KeptSeat[] _keptSeats = [];
     private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
@@ -111,6 +115,18 @@ internal sealed class GameStateWriter
     private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
 
+    // The pieces from the document's first byte to its turn, with the state and settings count they were written at,
+    // and the text of the bytes before the challenge; none taken while a write by another path may have kept those
+    // runs' texts anew.
+    private PiecedText.KeptPieces _opening;
+    private GameState? _openingState;
+    private int _openingSettings;
+    private int _openingScenarioChanges;
+    private int _openingFormat;
+    private byte[]? _openingText;
+    private TextNumber _openingNumber;
+    private PiecedText.Piece _closingPiece;
+
     // The pieces from the table's rules to the players' opening, with what they were written from after a capture
     // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and those
     // up to the draw pile's cards, which a deal or a discard leaves as they were.
@@ -118,7 +134,8 @@ internal sealed class GameStateWriter
     private PiecedText.KeptPieces _middleHead;
     private bool _middleKept;
     private GameState? _middleState;
-    private int _middleClimate;
+    private ClimateTrackerState? _middleTracker;
+    private int _middleTrackerRevision;
     private int _middleSettings;
     private CapturedPile? _middleHole;
     private CapturedPile? _middleDeck;
@@ -194,15 +211,21 @@ internal sealed class GameStateWriter
 
         d.Generation = _generations.Next();
         var own = d.Own;
-        own.Append(ScenarioChangesOpening);
-        own.AppendNumber(s.ScenarioChanges);
-        own.Append(GameFormatOpening);
-        own.AppendNumber(s.GameFormat);
-        own.Append(ChallengeOpening);
-        // A kept text holds the comma that follows it, where one does.
-        d.AppendKept(ChallengeText(s.ChallengeState));
-        // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
+        var settingsHeld = captured && ReferenceEquals(_openingState, s) && _openingSettings == s.SettingsRevision && _opening.Epoch == _texts.Epoch;
+        if (!captured || !AppendOpening(d, s, settingsHeld))
+        {
+            _openingState = null;
+            own.Append(ScenarioChangesOpening);
+            own.AppendNumber(s.ScenarioChanges);
+            own.Append(GameFormatOpening);
+            own.AppendNumber(s.GameFormat);
+            own.Append(ChallengeOpening);
+            // A kept text holds the comma that follows it, where one does.
+            d.AppendKept(ChallengeText(s.ChallengeState));
+            // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
+            d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
+        }
+
         WriteTurn(d, s);
         if (!captured || !AppendMiddle(d, s))
         {
@@ -231,9 +254,63 @@ internal sealed class GameStateWriter
         }
 
         own.Append("],"u8);
-        d.AppendKept(SettingsRun(_keptClosing, s, captured, static s => KeptValues.Closing.Of(s), _writeClosing));
+        // The closing is a run of the settings as well: while the opening's run holds, so does the closing's piece.
+        if (!settingsHeld)
+        {
+            _closingPiece = SettingsRun(_keptClosing, s, captured, static s => KeptValues.Closing.Of(s), _writeClosing);
+        }
+
+        d.AppendKept(_closingPiece);
         own.Append((byte)'}');
         d.End();
+    }
+
+    /// <summary>
+    /// After a capture of a match without a challenge, the document's opening up to its turn as kept texts only:
+    /// the same through a match, so taken as the last save's run while the settings stay. False with a challenge,
+    /// which is written as before.
+    /// </summary>
+    private bool AppendOpening(PiecedText d, GameState s, bool settingsHeld)
+    {
+        if (s.ChallengeState != null)
+        {
+            return false;
+        }
+
+        if (settingsHeld && _openingScenarioChanges == s.ScenarioChanges && _openingFormat == s.GameFormat)
+        {
+            d.AppendRun(_opening);
+            return true;
+        }
+
+        AppendOpeningAnew(d, s);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AppendOpeningAnew(PiecedText d, GameState s)
+    {
+        // The bytes before the challenge are a text of their own, made anew (never written on) when they read otherwise.
+        if (_openingText == null || _openingScenarioChanges != s.ScenarioChanges || _openingFormat != s.GameFormat)
+        {
+            var t = _joinedRun;
+            t.Clear();
+            t.Append(ScenarioChangesOpening);
+            t.AppendNumber(s.ScenarioChanges);
+            t.Append(GameFormatOpening);
+            t.AppendNumber(s.GameFormat);
+            t.Append(ChallengeOpening);
+            _openingText = t.Text.ToArray();
+            _openingNumber = default;
+            (_openingScenarioChanges, _openingFormat) = (s.ScenarioChanges, s.GameFormat);
+        }
+
+        var from = d.StartRun();
+        d.AppendKept(new PiecedText.Piece(_openingNumber.In(_texts, _openingText), 0, _openingText.Length));
+        d.AppendKept(ChallengeText(null));
+        d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured: true, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
+        d.CopyRun(from, ref _opening);
+        (_openingState, _openingSettings) = (s, s.SettingsRevision);
     }
 
     /// <summary>
@@ -255,9 +332,12 @@ internal sealed class GameStateWriter
             return false;
         }
 
-        // A climate kept anew is kept in another buffer, under another number, than the one the run names.
-        var climate = ClimateText(s.ClimateTracker, captured: true);
-        if (_middleKept && _middle.Epoch == _texts.Epoch && _middleClimate == climate.Text && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision)
+        // After a capture the climate's text is kept by the track's record and its revision, as the run is: another
+        // path's write, which may keep it anew by its values, lets go of the run.
+        var tracker = s.ClimateTracker;
+        var trackerRevision = tracker?.Revision ?? 0;
+        if (_middleKept && _middle.Epoch == _texts.Epoch && ReferenceEquals(_middleTracker, tracker) && _middleTrackerRevision == trackerRevision
+            && ReferenceEquals(_middleState, s) && _middleSettings == s.SettingsRevision)
         {
             // The watering hole's cards change once a round, its food at most feedings: each is one piece of the head.
             if (!ReferenceEquals(_middleHole, hole) || _middleHoleRevision != hole.Revision)
@@ -291,6 +371,7 @@ internal sealed class GameStateWriter
             return true;
         }
 
+        var climate = ClimateText(tracker, captured: true);
         var from = d.StartRun();
         d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
         d.AppendKept(_fixed.In(_texts, _holeFoodOpening));
@@ -309,7 +390,7 @@ internal sealed class GameStateWriter
         AppendMiddlePiles(d, deck, discard, from);
         _middleKept = true;
         _middleState = s;
-        _middleClimate = climate.Text;
+        (_middleTracker, _middleTrackerRevision) = (tracker, trackerRevision);
         _middleSettings = s.SettingsRevision;
         (_middleHole, _middleHoleRevision) = (hole, hole.Revision);
         _middleFood = food;
@@ -360,20 +441,32 @@ internal sealed class GameStateWriter
         }
         else
         {
-            if (!_keptTurn.Matches(values))
+            // The values and piece of the last save's turn are the writer's own, read where the save reads the rest.
+            if (!_turnHeld || _turnEpoch != _texts.Epoch || !_turnValues.Equals(values))
             {
-                var t = _joinedRun;
-                t.Clear();
-                WriteTurn(t, s);
-                _keptTurn.Keep(values, t.Text, _generations);
+                KeepTurn(s, values);
             }
 
-            d.AppendKept(_keptTurn.PieceIn(_texts));
+            d.AppendKept(_turnPiece);
         }
 
         own.Append(ActivePlayerOpening);
         own.AppendNumber(s.ActivePlayer);
         own.Append((byte)',');
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void KeepTurn(GameState s, in KeptValues.Turn values)
+    {
+        if (!_keptTurn.Matches(values))
+        {
+            var t = _joinedRun;
+            t.Clear();
+            WriteTurn(t, s);
+            _keptTurn.Keep(values, t.Text, _generations);
+        }
+
+        (_turnValues, _turnPiece, _turnEpoch, _turnHeld) = (values, _keptTurn.PieceIn(_texts), _texts.Epoch, true);
     }
 
     private void WriteTurn(JoinedText t, GameState s)
@@ -684,9 +777,9 @@ internal sealed class GameStateWriter
     private void Write(PiecedText d, PlayerState p, int seat, GameState? captureOf)
     {
         var captured = captureOf != null;
-        while (_keptSeats.Count <= seat)
+        if ((uint)seat >= (uint)_keptSeats.Length)
         {
-            _keptSeats.Add(new KeptSeat());
+            AddSeats(seat);
         }
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
@@ -756,6 +849,17 @@ internal sealed class GameStateWriter
                 d.CopyRun(from, ref capturedSeat.Run);
                 capturedSeat.RunKept(keptSeat, p.SeatRevision);
             }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddSeats(int seat)
+    {
+        var from = _keptSeats.Length;
+        Array.Resize(ref _keptSeats, seat + 1);
+        for (var i = from; i <= seat; i++)
+        {
+            _keptSeats[i] = new KeptSeat();
         }
     }
 

@@ -778,7 +778,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage, IOpponentPalet
         Write(TurnTimeText, options.TurnTimeIndex switch { 0 => "Turn_Time_One_Minute", 1 => "Turn_Time_Five_Minute", 2 => "Turn_Time_Async", _ => "Turn_Time_Other" });
         Write(SimulPlayText, options.SimulPlay ? "Option_Simul_Play" : "Option_Turn_Order");
         Write(BiomeText, "Biome_" + options.Biome);
-        Write(GameLengthText, options.GameLengthIndex switch { 1 => "Game_Length_Long", 2 => "Game_Length_Longest", _ => "Game_Length_Normal" });
+        Write(GameLengthText, Book.DeckBuilder.GameLengthTerms[options.GameLengthIndex]);
         Light(TurnTimeChoices, options.TurnTimeIndex);
         Light(GameLengthChoices, options.GameLengthIndex);
         if (Hub is { } hub)

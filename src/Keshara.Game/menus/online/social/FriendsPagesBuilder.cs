@@ -129,8 +129,8 @@ public static class FriendsPagesBuilder
         list.FieldGuideManager = manager;
         list.Front = front;
         list.PageData = new FieldGuidePageData { MenuName = menuName, LeftPage = left.Object, RightPage = right.Object };
+        // One heading to the spread, as the front page has: the right page goes on with the same list.
         MenuBookScene.Heading(left.Rect, "Friends_List");
-        MenuBookScene.Heading(right.Rect, "Friends_List");
         for (var i = 0; i < FieldGuideFriendList.ButtonCount; i++)
         {
             var (x, y) = FrontPlaces[i % 4];

@@ -103,7 +103,7 @@ public sealed class CardSelectable : Selectable
     }
 
     public override string? RefusalText() =>
-        CardSelectObject.IsBeingHovered && !IsAFoodCard() && Refusals.Card(Table, IsInLocalHand()) is { } term ? Loc.Get(term) : null;
+        CardSelectObject.IsBeingHovered && !IsAFoodCard() && Refusals.Card(Table, IsInLocalHand()) is { } term ? Refusals.Text(term) : null;
 
     /// <summary>In feeding: an event card the local player can play, or a card for a pending intelligence discard.</summary>
     public bool CanSelectCardDuringFeeding()

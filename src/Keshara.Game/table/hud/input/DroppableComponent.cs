@@ -20,7 +20,7 @@ public abstract class DroppableComponent : ScriptComponent, IDroppable
 
     public abstract void OnDrop(Selectable? selectObject, Draggable? dragObject);
 
-    public virtual string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.CANNOT_GO_THERE);
+    public virtual string RefusalText(Selectable? selectObject, Draggable? dragObject) => Refusals.Text(Refusals.CANNOT_GO_THERE);
 
     /// <summary>The board tooltip with <paramref name="term"/> at <paramref name="position"/>.</summary>
     protected void Show(string term, Vector3 position)

@@ -29,7 +29,7 @@ public sealed class FoodCardDropStandIn : DroppableComponent
 
     // Stepped aside for the mat, the pond is no mat: the answer says where the card goes.
     public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
-        Loc.Get(Table.DiscardArea is null ? Refusals.Mat(Table, false) : Refusals.BareTable(Table, DraggableType.Card, null));
+        Refusals.Text(Table.DiscardArea is null ? Refusals.Mat(Table, false) : Refusals.BareTable(Table, DraggableType.Card, null));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -40,7 +40,7 @@ public abstract class GemDroppable : DroppableComponent
         selectObject is CardSelectable && dragObject is CardDraggable && Accepts();
 
     public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
-        Loc.Get(selectObject is CardSelectable ? Refusals.Gem(Table, Species, DropType == DroppableType.Population) : Refusals.PhaseHint(Table));
+        Refusals.Text(selectObject is CardSelectable ? Refusals.Gem(Table, Species, DropType == DroppableType.Population) : Refusals.PhaseHint(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -94,7 +94,7 @@ public sealed class NewSpeciesAdd : DroppableComponent
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is CardSelectable && dragObject is CardDraggable && IsShown && DropRules.CanAddSpecies(Table, Position);
 
-    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.NewSpecies(Table));
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) => Refusals.Text(Refusals.NewSpecies(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

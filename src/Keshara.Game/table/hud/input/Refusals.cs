@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Table.Views;
+using Keshara.Tutorial;
 
 namespace Keshara.Table.Hud.Input;
 
@@ -45,6 +46,12 @@ public static class Refusals
     public const string NO_NIGHT_FEEDING = "Refusal_No_Night_Feeding";
     public const string MAX_POPULATION = "ToolTip_MaxPopulation";
     public const string MAX_BODY_SIZE = "ToolTip_MaxBodySize";
+
+    /// <summary>
+    /// The words of a refusal for the device in use: a refusal that tells the pointer's gesture (click, drag, drop)
+    /// has a twin that tells a person at the keys or a pad the presses that make the same move.
+    /// </summary>
+    public static string Text(string term) => GuideWords.Of(term, GuideWords.InUse);
 
     /// <summary>Where the phase wants the hand's cards, for a card or a press that the phase has no use for.</summary>
     public static string PhaseHint(TableInput table)

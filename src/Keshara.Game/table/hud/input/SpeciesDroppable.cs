@@ -111,7 +111,7 @@ public sealed class SpeciesDroppable : DroppableComponent
     };
 
     public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
-        Loc.Get((selectObject as SpeciesSelectable) is { } attacker ? Refusals.Prey(Table, attacker.RulesSpecies, Table.SpeciesOf(Species)) ?? Refusals.CANNOT_GO_THERE : Refusals.PhaseHint(Table));
+        Refusals.Text((selectObject as SpeciesSelectable) is { } attacker ? Refusals.Prey(Table, attacker.RulesSpecies, Table.SpeciesOf(Species)) ?? Refusals.CANNOT_GO_THERE : Refusals.PhaseHint(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {
@@ -123,7 +123,7 @@ public sealed class SpeciesDroppable : DroppableComponent
         if (selectObject is CardSelectable card)
         {
             card.OnDeselect();
-            Table.Refuse(Loc.Get(Refusals.PhaseHint(Table)), Species.Transform.Position, BadgeReach);
+            Table.Refuse(Refusals.Text(Refusals.PhaseHint(Table)), Species.Transform.Position, BadgeReach);
             return;
         }
 
@@ -135,7 +135,7 @@ public sealed class SpeciesDroppable : DroppableComponent
         if (prey == hunter)
         {
             attacker.OnDeselect();
-            Table.Refuse(Loc.Get(Refusals.NO_SELF_ATTACK), Species.Transform.Position, BadgeReach);
+            Table.Refuse(Refusals.Text(Refusals.NO_SELF_ATTACK), Species.Transform.Position, BadgeReach);
             return;
         }
 

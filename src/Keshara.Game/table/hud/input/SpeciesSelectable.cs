@@ -90,7 +90,7 @@ public class SpeciesSelectable : Selectable
 
     public override bool CanSelect(Vector3 worldPosition) => IsInteractable();
 
-    public override string? RefusalText() => RulesSpecies is { } species && Refusals.Species(Table, species) is { } term ? Loc.Get(term) : null;
+    public override string? RefusalText() => RulesSpecies is { } species && Refusals.Species(Table, species) is { } term ? Refusals.Text(term) : null;
 
     public override Draggable? OnSelect(Vector2 inputPosition, bool allowDrag)
     {

@@ -49,7 +49,7 @@ public sealed class TableInputRig : ScriptComponent
         rig.Drag.Refused = (screen, reason) => table.Refuse(reason, rays.ScreenToWorld(screen, 0));
         rig.Drag.NoTarget = (selected, carried, screen) => carried is CardDraggable card && OverHand(table, rays, screen, card.CardDragObject)
             ? null
-            : Loc.Get(Refusals.BareTable(table, carried.DragType, (selected as SpeciesSelectable)?.RulesSpecies));
+            : Refusals.Text(Refusals.BareTable(table, carried.DragType, (selected as SpeciesSelectable)?.RulesSpecies));
         rig.Binder = o.Add<TableInputBinder>();
         (rig.Binder.Table, rig.Binder.Arrow, rig.Binder.Rays) = (table, arrowDrag, rays);
         rig.Pointer = o.Add<KeshInputController>();

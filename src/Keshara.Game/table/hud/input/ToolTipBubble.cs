@@ -6,6 +6,7 @@ using Keshara.Engine.Text;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Table.Views;
+using Keshara.Tutorial;
 
 namespace Keshara.Table.Hud.Input;
 
@@ -29,6 +30,8 @@ public sealed class ToolTipBubble : ScriptComponent
     private UiTransform _rect = null!;
     private UiText _text = null!;
     private UiGroup _group = null!;
+    private string? _term;
+    private GuideInput _input;
 
     public string Text => _text.Text;
 
@@ -68,10 +71,34 @@ public sealed class ToolTipBubble : ScriptComponent
         Tweens.To(() => _group.Alpha, a => _group.Alpha = a, 1, APPEAR_DURATION).SetTarget(_rect);
     }
 
-    public void SetLocalizeTerm(string term) => SetLocalizeText(Loc.Get(term), false);
+    /// <summary>
+    /// The term in the words of the device in use, written again while it shows when the device changes: a hint
+    /// that speaks of dragging has a twin for the keys and the pad.
+    /// </summary>
+    public void SetLocalizeTerm(string term)
+    {
+        ArgumentNullException.ThrowIfNull(term);
+        _input = GuideWords.InUse;
+        Write(GuideWords.Of(term, _input), false, WRAP_WIDTH);
+        _term = term;
+    }
 
     /// <summary>The text, and the box sized round it (capped for the pass-and-play bubble).</summary>
     public void SetLocalizeText(string text, bool hasMaximumSize = false, float wrapWidth = WRAP_WIDTH)
+    {
+        _term = null;
+        Write(text, hasMaximumSize, wrapWidth);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_term is not null && GuideWords.InUse != _input)
+        {
+            SetLocalizeTerm(_term);
+        }
+    }
+
+    private void Write(string text, bool hasMaximumSize, float wrapWidth)
     {
         _text.Text = text;
         _text.Wrap = false;

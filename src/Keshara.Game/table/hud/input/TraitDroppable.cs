@@ -66,7 +66,7 @@ public sealed class TraitDroppable : DroppableComponent
         selectObject is CardSelectable card && dragObject is CardDraggable && DropRules.CanDropTrait(Table, Species, TraitSlot, card.CardSelectObject.card);
 
     public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
-        Loc.Get(selectObject is CardSelectable card ? Refusals.TraitSlot(Table, Species, TraitSlot, card.CardSelectObject.card) : Refusals.PhaseHint(Table));
+        Refusals.Text(selectObject is CardSelectable card ? Refusals.TraitSlot(Table, Species, TraitSlot, card.CardSelectObject.card) : Refusals.PhaseHint(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {
@@ -81,7 +81,7 @@ public sealed class TraitDroppable : DroppableComponent
         {
             case TraitDropOutcome.ReturnToHand:
                 cardSelectable.OnDeselect();
-                Table.Refuse(Loc.Get(DropRules.SlotWithSameTrait(species, card, TraitSlot) >= 0 ? TOOLTIP_ALREADY_HAS_TRAIT : Refusals.LAND_SPECIES_NO_EVENT), SlotPosition);
+                Table.Refuse(Refusals.Text(DropRules.SlotWithSameTrait(species, card, TraitSlot) >= 0 ? TOOLTIP_ALREADY_HAS_TRAIT : Refusals.LAND_SPECIES_NO_EVENT), SlotPosition);
                 return;
             case TraitDropOutcome.AskSpeciesType when Table.Questions is { } questions:
                 questions.AskSpeciesType(species, answer => Complete(cardSelectable, species, card, TraitDropOutcome.AddTrait, answer));

@@ -35,7 +35,7 @@ public class WateringHoleDroppable : DroppableComponent
         selectObject is SpeciesSelectable feeder && dragObject is ArrowDraggable && Accepts(feeder.RulesSpecies);
 
     public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
-        Loc.Get(selectObject is SpeciesSelectable feeder ? Refusals.FoodSource(Table, feeder.RulesSpecies, IsCliff) : Refusals.PhaseHint(Table));
+        Refusals.Text(selectObject is SpeciesSelectable feeder ? Refusals.FoodSource(Table, feeder.RulesSpecies, IsCliff) : Refusals.PhaseHint(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -67,7 +67,7 @@ public sealed class BadgeArt(ITextureBaker baker)
         return _baker.Bake($"badge-wing-{avatarColor}", 128, 96, canvas => EffectPainter.PaintWing(canvas, outer, inner));
     }
 
-    /// <summary>The number a gem effect shows for a change of <paramref name="change"/> (never 0).</summary>
-    public Texture GemNumber(int change) =>
-        _baker.Bake($"fx-gem-number-{change}", 96, 64, canvas => EffectPainter.PaintGemNumber(canvas, change));
+    /// <summary>The number a gem effect shows for a change of <paramref name="change"/> (never 0) of the gem <paramref name="kind"/>.</summary>
+    public Texture GemNumber(int change, BadgeGemKind kind) =>
+        _baker.Bake($"fx-gem-number-{kind}-{change}", 128, 64, canvas => EffectPainter.PaintGemNumber(canvas, change, kind));
 }

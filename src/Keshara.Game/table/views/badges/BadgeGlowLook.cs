@@ -4,9 +4,10 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// How a badge's glow looks for a glow request: the halo's colour and strength, whether it pulses, and whether
-/// it is the rotating radar ring of an attack target (gold when the attack is free, silver when it costs).
+/// it is the rotating radar ring of an attack target (gold when the attack is free, silver when it costs), and
+/// whether it is a flash that fades by itself (a species just started).
 /// </summary>
-public readonly record struct BadgeGlowLook(bool Visible, Color Color, float Strength, bool Pulses, bool Radar)
+public readonly record struct BadgeGlowLook(bool Visible, Color Color, float Strength, bool Pulses, bool Radar, bool Flashes = false)
 {
     /// <summary>Gold.</summary>
     public static readonly Color ActiveRadarColor = new(1f, 0.8f, 0.3f);
@@ -32,7 +33,7 @@ public readonly record struct BadgeGlowLook(bool Visible, Color Color, float Str
         GlowState.Available => new(true, isFreeToAttack ? ActiveRadarColor : PaidAttack, isFreeToAttack ? 0.8f : 0.6f, false, true),
         GlowState.Selected when isLocalRow => new(true, SelectionColor, 1f, false, false),
         GlowState.Selected => new(true, isFreeToAttack ? ActiveRadarColor : PaidAttack, 1f, false, true),
-        GlowState.Action => new(true, ActionColor, 1f, false, false),
+        GlowState.Action => new(true, ActionColor, 1f, false, false, Flashes: true),
         _ => throw new ArgumentOutOfRangeException(nameof(state), state, "No other states for badge glow"),
     };
 

@@ -92,20 +92,7 @@ public static class BadgePainter
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var p = new IconPen(canvas, new Rect(0, 0, canvas.Width, canvas.Height));
-        var (light, dark) = GemColors(kind);
-        if (kind is BadgeGemKind.Population or BadgeGemKind.CarnivorePopulation)
-        {
-            Hexagon(p, 0.5f, 0.5f, 0.5f, Darker(dark, 0.6f));
-            Hexagon(p, 0.5f, 0.5f, 0.44f, dark);
-            Hexagon(p, 0.5f, 0.46f, 0.36f, light);
-        }
-        else
-        {
-            p.Poly(Darker(dark, 0.6f), 0.5f, 0.0f, 1.0f, 0.5f, 0.5f, 1.0f, 0.0f, 0.5f);
-            p.Poly(dark, 0.5f, 0.06f, 0.94f, 0.5f, 0.5f, 0.94f, 0.06f, 0.5f);
-            p.Poly(light, 0.5f, 0.14f, 0.84f, 0.48f, 0.5f, 0.82f, 0.16f, 0.48f);
-        }
-
+        GemShape(p, kind, 0.5f, 0.5f, 0.5f);
         p.Ellipse(0.38f, 0.3f, 0.12f, 0.05f, new Color(1, 1, 1, 0.35f), -30);
         var text = number.ToString(CultureInfo.InvariantCulture);
         var settings = new TextSettings
@@ -118,6 +105,26 @@ public static class BadgePainter
             RichText = false,
         };
         OutlinedText(canvas, text, new Rect(0, canvas.Height * 0.18f, canvas.Width, canvas.Height * 0.64f), settings, Color.White);
+    }
+
+    /// <summary>
+    /// The gem's body without its number, centred at (<paramref name="cx"/>, <paramref name="cy"/>) with half-size
+    /// <paramref name="r"/> in the pen's unit square: a hexagon for a population, a diamond for a body size.
+    /// </summary>
+    internal static void GemShape(IconPen p, BadgeGemKind kind, float cx, float cy, float r)
+    {
+        var (light, dark) = GemColors(kind);
+        if (kind is BadgeGemKind.Population or BadgeGemKind.CarnivorePopulation)
+        {
+            Hexagon(p, cx, cy, r, Darker(dark, 0.6f));
+            Hexagon(p, cx, cy, r * 0.88f, dark);
+            Hexagon(p, cx, cy - (r * 0.08f), r * 0.72f, light);
+            return;
+        }
+
+        Diamond(p, cx, cy, r, Darker(dark, 0.6f));
+        Diamond(p, cx, cy, r * 0.88f, dark);
+        Diamond(p, cx, cy - (r * 0.04f), r * 0.7f, light);
     }
 
     /// <summary>Text in <paramref name="colour"/> over a dark edge drawn in the settings' colour, so that it reads on any ground.</summary>
@@ -262,6 +269,9 @@ public static class BadgePainter
     private static Color Bytes((int R, int G, int B) c) => Color.FromBytes((byte)c.R, (byte)c.G, (byte)c.B);
 
     private static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    private static void Diamond(IconPen p, float cx, float cy, float r, Color colour) =>
+        p.Poly(colour, cx, cy - r, cx + r, cy, cx, cy + r, cx - r, cy);
 
     private static void Hexagon(IconPen p, float cx, float cy, float r, Color colour)
     {

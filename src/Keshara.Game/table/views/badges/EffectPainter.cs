@@ -45,10 +45,16 @@ public static class EffectPainter
         }
     }
 
-    /// <summary>A gain or loss shown over a gem: "+n" in green, "-n" in red, with a dark edge.</summary>
-    public static void PaintGemNumber(ICanvas2D canvas, int change)
+    /// <summary>
+    /// A gain or loss shown over a gem: "+n" in green, "-n" in red, with a dark edge, after a small gem of the kind
+    /// that changed: a body size's "-2" and a population's "-2" rise side by side, and each must say which it is.
+    /// </summary>
+    public static void PaintGemNumber(ICanvas2D canvas, int change, BadgeGemKind kind)
     {
         ArgumentNullException.ThrowIfNull(canvas);
+        // The gem in the left square, the number in the rest.
+        var side = canvas.Height;
+        BadgePainter.GemShape(new IconPen(canvas, new Rect(0, 0, side, side)), kind, 0.5f, 0.5f, 0.36f);
         var text = (change > 0 ? "+" : "-") + Math.Abs(change).ToString(CultureInfo.InvariantCulture);
         var colour = change > 0 ? new Color(0.55f, 0.9f, 0.4f) : new Color(1f, 0.4f, 0.36f);
         var settings = new TextSettings
@@ -60,7 +66,7 @@ public static class EffectPainter
             Wrap = false,
             RichText = false,
         };
-        BadgePainter.OutlinedText(canvas, text, new Rect(0, canvas.Height * 0.12f, canvas.Width, canvas.Height * 0.76f), settings, colour);
+        BadgePainter.OutlinedText(canvas, text, new Rect(side * 0.8f, canvas.Height * 0.12f, canvas.Width - (side * 0.8f), canvas.Height * 0.76f), settings, colour);
     }
 
     /// <summary>The horns' shockwave: a bright ring fading outwards.</summary>

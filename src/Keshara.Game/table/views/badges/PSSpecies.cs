@@ -52,6 +52,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private Transform _bodySizeGem = null!;
     private Transform _wingHolder = null!;
     private BadgeGlowLook _glow = BadgeGlowLook.Off;
+    private float _flashStart;
     private bool _populationHotSpotActive;
     private bool _bodysizeHotSpotActive;
     private int _modifiedValue;
@@ -97,6 +98,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     public IReadOnlyList<Transform> WingBones => [.. _wings.Select(w => w.Transform.Parent!)];
 
     public bool IsRadarShown => _radar.Object.ActiveSelf;
+
+    /// <summary>How long a new species' flash takes to fade.</summary>
+    public const float FlashSeconds = 1.2f;
+
+    public bool IsHaloShown => _halo.Object.ActiveSelf;
 
     /// <summary>The radar ring's turn, in degrees: once round every <see cref="RadarTurnSeconds"/>.</summary>
     public float RadarAngle { get; private set; }
@@ -452,6 +458,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         _halo.Color = _glow.Color with { A = _glow.Strength * (_glow.Radar ? 0.45f : 1) };
         _radar.Object.SetActive(_glow.Visible && _glow.Radar);
         _radar.Color = _glow.Color with { A = Math.Min(1, _glow.Strength + 0.2f) };
+        _flashStart = GameTime.Time;
     }
 
     // ---- Material properties on every part of the badge at once ----
@@ -735,6 +742,20 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         {
             RadarAngle = -(GameTime.Time % RadarTurnSeconds) / RadarTurnSeconds * 360f;
             _radar.Transform.LocalEulerAngles = new Vector3(90, RadarAngle, 0);
+        }
+
+        if (_glow.Flashes)
+        {
+            // A steady halo here would read as the step's target for as long as nothing else glows the badge.
+            var faded = (GameTime.Time - _flashStart) / FlashSeconds;
+            if (faded >= 1)
+            {
+                UpdateGlowOnBadge(GlowState.None, true, false);
+            }
+            else
+            {
+                _halo.Color = _glow.Color with { A = _glow.Strength * (1 - faded) };
+            }
         }
 
         if (_glow.Pulses)

@@ -15,7 +15,7 @@ internal static class SpeciesFXLooks
     public static SpeciesFXBase Build(SpeciesFXKind kind, BadgeArt art) => kind switch
     {
         // The number itself comes with each use; the sparkle marks where it rises from.
-        SpeciesFXKind.GemNumber => SpeciesFXBase.Create(kind, 1.6f, Picture(art.GemNumber(1), new Vector2(1.6f, 1.07f)), Sparkle(Gold, 10)),
+        SpeciesFXKind.GemNumber => SpeciesFXBase.Create(kind, 1.6f, Picture(art.GemNumber(1, BadgeGemKind.Population), new Vector2(2.0f, 1.0f)), Sparkle(Gold, 10)),
         SpeciesFXKind.NewPop => SpeciesFXBase.Create(kind, 1.0f, null, Particles.Burst(null, "Sprout", 16, (1.2f, 2.4f), (0.4f, 0.8f), (0.08f, 0.16f), Leaf, 70)),
         SpeciesFXKind.Starvation => SpeciesFXBase.Create(kind, 1.2f, null, Particles.Burst(null, "Wither", 14, (0.6f, 1.4f), (0.6f, 1.0f), (0.08f, 0.16f), Blood, 100, BlendMode.Alpha, new Vector3(0, -3f, 0))),
         SpeciesFXKind.TraitPip => SpeciesFXBase.Create(kind, 1.0f, Picture(art.TraitPoint, new Vector2(0.6f)), Sparkle(Silver, 8)),

@@ -47,7 +47,8 @@ public sealed class SpeciesGlow : ScriptComponent
 
         var fx = Pool.GetGemNumberFXFromPool();
         var change = GemFXTextures[BadgeRules.GemPictureIndex(GemFXTextures.Count, Math.Abs(amount), isAddition)];
-        fx.Picture?.Show(PSSpecies.Art.GemNumber(change));
+        var kind = isBodySize ? BadgeGemKind.BodySize : PSSpecies.IsCarnivore() ? BadgeGemKind.CarnivorePopulation : BadgeGemKind.Population;
+        fx.Picture?.Show(PSSpecies.Art.GemNumber(change, kind));
         var gem = isBodySize ? PSSpecies.BodySizeGemTransform : PSSpecies.PopulationGemTransform;
         fx.Transform.SetParent(PSSpecies.Transform, false);
         fx.Transform.Position = gem.Position + new Vector3(0, Y_Offset_GemFX, 0);

@@ -25,6 +25,9 @@ public static class ApiRoutes
     public static readonly ApiCall<RecoveryRequest> Recovery = new(Post, Auth, "/recovery");
     public static readonly ApiRoute RealtimeToken = new(Post, Top, "/realtime/token");
 
+    /// <summary>The device quits: its account is no longer counted among the people online, until its next heartbeat.</summary>
+    public static readonly ApiRoute Presence = new(Delete, Top, "/presence");
+
     public static readonly ApiCall<CredentialsRequest> Credentials = new(Post, Account, "/credentials");
     public static readonly ApiCall<DeviceLinkRequest> DeviceLink = new(Post, Account, "/device-link");
     public static readonly ApiCall<DeviceUnlinkRequest> DeviceUnlink = new(Delete, Account, "/device-link");
@@ -93,7 +96,7 @@ public static class ApiRoutes
     /// <summary>Every route, for the API's description and its checks.</summary>
     public static IReadOnlyList<ApiRoute> All { get; } =
     [
-        EmailLogin, DeviceLogin, RefreshLogin, Register, Logout, Recovery, RealtimeToken,
+        EmailLogin, DeviceLogin, RefreshLogin, Register, Logout, Recovery, RealtimeToken, Presence,
         Credentials, DeviceLink, DeviceUnlink, DisplayName, ContactEmail, AvatarUrl,
         TitleData, UserData, UserDataWrite, ReadOnlyData,
         Heartbeat, GetMyUserName, GetPlayerData, UpdateAvatar, DeletePlayerAccount, SendAcknowledgeEmail, RegisterDesktopStoreId,
