@@ -130,6 +130,9 @@ public static class GalleryMoments
             Ready,
             $"click \"{LocalScrollBuilder.PassAndPlayPath}\"",
             Ready,
+            // The page keeps the palette's last tab: at the second size it opens on the computers.
+            $"click \"{PassAndPlayBuilder.PeopleTabPath}\"",
+            "wait 10",
             $"click \"{PassAndPlayBuilder.PersonPath(4)}\"",
             $"wait-visible \"{PassAndPlayBuilder.NameConfirmPath}\" timeout 300",
             $"click \"{PassAndPlayBuilder.NameConfirmPath}\"",
