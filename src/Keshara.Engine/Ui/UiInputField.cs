@@ -24,6 +24,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     private long _typingTakenAt = -1;
     private bool _allSelected;
     private Color _textColor;
+    private long _editStartedByKeysAt = -1;
 
     /// <summary>The label the text is shown in.</summary>
     public UiText? TextComponent { get; set; }
@@ -50,15 +51,24 @@ public sealed class UiInputField : UiSelectable, ISubmit
     /// </summary>
     public static long EditEndedFrame { get; private set; } = -1;
 
+    /// <summary>Whether a field has the keyboard this frame: one is edited, or its edit ended with this frame's Enter or Escape.</summary>
+    public static bool HoldsTheKeyboard => EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+
+    /// <summary>
+    /// The letter keys a controller's shoulder buttons stand on while the keyboard stands in for it. On a field that
+    /// only stands chosen they stay the controller's (a tab, a page) and type nothing; once the field is edited they type.
+    /// </summary>
+    public static IReadOnlySet<Key> ControllerKeys { get; set; } = new HashSet<Key>();
+
     /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
-    /// by Escape or Enter, or the pad's focus on it), where the next letter starts editing again. The physical
-    /// keyboard always types, whatever drives the UI.
+    /// by Escape or Enter, or the pad's focus on it), where the next letter or Backspace starts editing again, but for
+    /// the <see cref="ControllerKeys"/>. The physical keyboard types, whatever drives the UI.
     /// </summary>
     public bool TakesLetters => IsFocused || (IsSelected && IsInteractable());
 
-    /// <summary>Whether this frame's keyboard types a letter into the field: a person at the keyboard.</summary>
-    public bool IsTypedAt => TakesLetters && Typed();
+    /// <summary>Whether this frame's keyboard types into the field: a person at the keyboard.</summary>
+    public bool IsTypedAt => IsFocused ? Typed() : TakesLetters && StartsAnEdit();
 
     public string Text
     {
@@ -166,8 +176,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
     {
         base.OnFrame();
         // Letters the edit that ended this frame took are not the start of another.
-        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && Typed())
+        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && StartsAnEdit())
         {
+            _editStartedByKeysAt = GameTime.Frame;
             Focus();
         }
 
@@ -222,6 +233,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
         // A quick Control+A comes and goes within one poll: Control counts as held from its press to its release.
         var control = Input.Input.Previous.KeysDown.Contains(Key.LeftControl) || Input.Input.Previous.KeysDown.Contains(Key.RightControl);
         var selected = _allSelected;
+
+        // The poll that started the edit gave the controller's shoulder letters before its first other key to the controller.
+        var shouldersTyped = _editStartedByKeysAt != GameTime.Frame;
         foreach (var e in Input.Input.Events)
         {
             if (e.Device != InputDevice.Keyboard)
@@ -229,6 +243,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 continue;
             }
 
+            shouldersTyped |= e.Down && (e.Key == Key.Backspace || (TypesALetter(e.Key) && !ControllerKeys.Contains(e.Key)));
             if (e.Key is Key.LeftControl or Key.RightControl)
             {
                 control = e.Down;
@@ -251,6 +266,10 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 typed = Erase(typed);
                 erased++;
             }
+            else if (plain && TypesALetter(e.Key) && taken < letters.Length && !shouldersTyped && ControllerKeys.Contains(e.Key))
+            {
+                taken++;
+            }
             else if (plain && TypesALetter(e.Key) && taken < letters.Length)
             {
                 typed = Add(selected ? string.Empty : typed, letters[taken++]);
@@ -264,6 +283,11 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         for (; taken < letters.Length; taken++)
         {
+            if (!shouldersTyped && IsControllerLetter(letters[taken]))
+            {
+                continue;
+            }
+
             typed = Add(selected ? string.Empty : typed, letters[taken]);
             selected = false;
         }
@@ -315,7 +339,29 @@ public sealed class UiInputField : UiSelectable, ISubmit
         return false;
     }
 
+    // A chosen field is edited from a letter typed at it that is not a controller's shoulder, or from a Backspace.
     // By index: a chosen field asks this every frame.
+    private static bool StartsAnEdit()
+    {
+        if (Input.Input.GetKeyPresses(Key.Backspace) > 0)
+        {
+            return true;
+        }
+
+        var typed = Input.Input.InputString;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            if (!char.IsControl(typed[i]) && !IsControllerLetter(typed[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsControllerLetter(char c) => char.IsAsciiLetter(c) && ControllerKeys.Contains(Key.A + (char.ToUpperInvariant(c) - 'A'));
+
     private static bool Typed()
     {
         var typed = Input.Input.InputString;

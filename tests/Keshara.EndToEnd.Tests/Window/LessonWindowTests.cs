@@ -7,6 +7,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;
+using Keshara.Table.Views;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
 
@@ -118,6 +119,76 @@ public sealed class LessonWindowTests : IDisposable
             person.Field.WaitUntil(e => Said(e).Contains("Drag your <b>Horns</b>", StringComparison.Ordinal) || Said(e).Contains("Drag your Horns", StringComparison.Ordinal), "the pointer's words once the mouse was used");
 
             person.PressUntil("Left", ByKeys, "the keys' words again once a key is pressed");
+        });
+    }
+
+    /// <summary>How the person's hand drags the card in <see cref="After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species"/>.</summary>
+    public enum HandOverDrag
+    {
+        /// <summary>Once the card is offered and at rest, a step a frame.</summary>
+        Rested,
+
+        /// <summary>Once the card is offered and at rest, the press and the moves all within one frame.</summary>
+        InOneFrame,
+
+        /// <summary>As soon as the guide asks for it, while the table may still be closing in on the species.</summary>
+        AtOnce,
+    }
+
+    /// <summary>
+    /// Played by the keys up to a trait step, a hand card is then dragged by the mouse onto the species while the
+    /// pad's focus still lifts another: the pointer taking over must not leave the card it is on lowered under it,
+    /// where no press could pick it up. Dragged within one frame, the press is where the pointer arrived and the
+    /// move follows it. Dragged at once, while the table still zooms in for trait play, the press either takes the
+    /// card or is refused with a word and leaves it in the hand, never carried off unseen; the next drag places it.
+    /// </summary>
+    [Theory]
+    [InlineData(HandOverDrag.Rested)]
+    [InlineData(HandOverDrag.InOneFrame)]
+    [InlineData(HandOverDrag.AtOnce)]
+    public async Task After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species(HandOverDrag drag)
+    {
+        const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
+        const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+        static bool Refused(UiDumpEntry e) => e.Text?.ReplaceLineEndings(" ").Contains("the table is still moving", StringComparison.Ordinal) == true;
+        static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
+        static List<UiDumpEntry> Cards(List<UiDumpEntry> entries) => entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
+
+        // The card the pad's focus stands on, lifted out of the hand: the one its ring is drawn round.
+        static string? Lifted(List<UiDumpEntry> entries) => entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
+            ? Cards(entries).Find(c => Inside(ring, c.X + (c.Width / 2), c.Y + (c.Height / 2)))?.Text
+            : null;
+        static bool Inside(UiDumpEntry box, float x, float y) => x >= box.X && x <= box.X + box.Width && y >= box.Y && y <= box.Y + box.Height;
+
+        await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            person.Field.WaitUntil(e => e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
+            person.PressUntil("Return", e => Said(e).Contains("Horns", StringComparison.Ordinal) && Lifted(e) is not null, "the food card step with the pad's focus in the hand", frames: 120, presses: 8);
+            person.PressUntil("Right", e => Lifted(e) == "Horns", "the focus on Horns");
+            person.Press("Return");
+            var entries = person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
+            var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!;
+            var card = Cards(entries).Find(c => c.Text == "Foraging")!;
+            bool Placed(List<UiDumpEntry> e) => e.Exists(x => x.Path == slot.Path && x.Text?.Contains("Foraging", StringComparison.Ordinal) == true);
+
+            if (drag == HandOverDrag.AtOnce)
+            {
+                // Before the hand is handed over the press is refused: the card stays where it was, and the table says why.
+                person.DragAsShown(card, slot);
+                person.Field.WaitUntil(e => Placed(e) || (Cards(e).Exists(c => c.Text == "Foraging") && e.Exists(Refused)), "Foraging on the species, or in the hand with the table's word");
+            }
+
+            // The table zooms in on the species for trait play: the drag waits for the card to be offered and at rest there.
+            if (drag == HandOverDrag.InOneFrame)
+            {
+                person.DragInOneFrame(card.Path, slot.Path);
+            }
+            else if (!Placed(person.Field.WaitUntil(_ => true, "a dump")))
+            {
+                person.Drag(card.Path, slot.Path);
+            }
+
+            person.Field.WaitUntil(Placed, "Foraging on the species");
         });
     }
 

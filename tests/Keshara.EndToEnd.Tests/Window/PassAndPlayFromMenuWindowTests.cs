@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
+using Keshara.App.Settings;
 using Keshara.Desktop;
 using Keshara.Desktop.Backend;
 using Keshara.Dev;
@@ -107,6 +108,72 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
             Assert.NotEqual(first, window.Settled(Banner + "/PlayerName"));
             display.Press("Return");
             person.WaitGone(Banner + "/TakeTurnButton");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Escape on the hand-over, by keys or by a person who played by the pointer, opens the table's pause menu over
+    /// the curtain, as on the table, and closes it again with the hand-over as it was: it had done nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Escape_on_the_hand_over_opens_the_pause_menu_and_closes_it_back_to_the_hand_over(bool byKeys)
+    {
+        const string TakeTurn = "PlaySpaceHud/Hud/PassAndPlay/Banner/TakeTurnButton";
+        OnboardedSave.Write(_folder.File("data"), introSeen: true);
+        string[] arguments = byKeys ? ["--no-audio", "--controller", "--data-dir", _folder.File("data")] : ["--no-audio", "--data-dir", _folder.File("data")];
+        var (_, logged) = await WindowWalk.Run(arguments, _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            if (byKeys)
+            {
+                window.WaitForStill(MenuBookScene.LocalGamePath);
+                display.Press("Return");
+                WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
+                display.Press("Right");
+                WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
+                display.Press("Return");
+                window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
+                display.Press("Down");
+                WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
+                display.Press("Return");
+                WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
+                display.Type("Pixy");
+                display.Press("Return");
+                person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+                display.Press("c");
+                person.PressUntilShown("Return", TakeTurn, presses: 6);
+            }
+            else
+            {
+                person.ClickThrough(MenuBookScene.LocalGamePath, MenuBookScene.OverrideCatchPath);
+                person.Click(MenuBookScene.LocalGamePath);
+                person.Click(LocalScrollBuilder.PassAndPlayPath);
+                person.Click(PassAndPlayBuilder.PersonPath(0));
+                person.Click(PassAndPlayBuilder.NameConfirmPath);
+                person.Click(PassAndPlayBuilder.PlayNowPath);
+                person.ClickUntilGone(LoadingScene.ContinuePath);
+            }
+
+            // The banner breathes while it waits: it never rests, but takes its press once it is up.
+            person.WaitFor(TakeTurn);
+            display.Press("Escape");
+            person.WaitFor(SettingsLayout.MainMenuButtonPath);
+            display.Press("Escape");
+            person.WaitGone(SettingsLayout.MainMenuButtonPath);
+            if (byKeys)
+            {
+                display.Press("Return");
+            }
+            else
+            {
+                person.Click(TakeTurn);
+            }
+
+            person.WaitGone(TakeTurn);
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

@@ -1,6 +1,7 @@
 using Keshara.App.Save;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Menus.Online;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
@@ -169,6 +170,60 @@ public sealed class TypingWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
         Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The pad's focus only standing on the sign-up page's name field, its shoulders' letters turn the book's tabs and
+    /// type nothing there; another letter starts the edit and every letter after it is typed; Enter ends the edit,
+    /// keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
+    /// </summary>
+    [Fact]
+    public async Task A_field_the_pad_focus_stands_on_leaves_the_shoulders_letters_to_the_tabs_and_takes_the_rest()
+    {
+        const string Name = AccountPagesBuilder.LoginRightPath + "/Name";
+        const string Email = AccountPagesBuilder.LoginRightPath + "/Email";
+        OnboardedSave.Write(_folder.File("data"), introSeen: true);
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus", presses: 6);
+            foreach (var (shoulder, back) in new[] { ("q", "e"), ("e", "q") })
+            {
+                person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
+                person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
+                display.Press(shoulder);
+                window.WaitUntil(e => e.Exists(x => x.Path == "PadFocusRing/Ring") && !FocusIsUnder(e, AccountPagesBuilder.LoginRightPath), $"{shoulder} to turn the tab");
+                person.PressUntil(back, e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus again");
+            }
+
+            person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
+            person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
+            Assert.Equal("", window.Settled(Name + "/Text"));
+            display.Type("wren");
+            Assert.Equal("wren", window.Settled(Name + "/Text"));
+            display.Press("Return");
+            WaitForPadFocus(window, Name);
+            display.Press("Down");
+            WaitForPadFocus(window, Email);
+            Assert.Equal("wren", window.Settled(Name + "/Text"));
+
+            display.Press("Up");
+            WaitForPadFocus(window, Name);
+            display.Press("BackSpace");
+            Assert.Equal("wre", window.Settled(Name + "/Text"));
+            display.Press("Escape");
+            WaitForPadFocus(window, Name);
+            display.Press("Down");
+            WaitForPadFocus(window, Email);
+            Assert.Equal("wre", window.Settled(Name + "/Text"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    private static bool FocusIsUnder(List<UiDumpEntry> entries, string page) =>
+        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Exists(e => e.Path.StartsWith(page + "/", StringComparison.Ordinal)
+            && e.Interactable == true && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2);
 
     private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(entries => PadFocusOn(entries, path), $"the pad's focus on {path}");
 

@@ -209,7 +209,17 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     {
         ArgumentNullException.ThrowIfNull(to);
         var start = WaitForStill(from);
-        var end = WaitFor(to);
+        DragAsShown(start, WaitFor(to), held);
+    }
+
+    /// <summary>
+    /// <see cref="Drag"/> from and to where a dump showed <paramref name="start"/> and <paramref name="end"/>, at once: a
+    /// person who reaches for what they see, whether or not the window has come to rest or offers it yet.
+    /// </summary>
+    public void DragAsShown(UiDumpEntry start, UiDumpEntry end, Action<WindowPerson>? held = null)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(end);
         var (x0, y0) = (start.X + (start.Width / 2), start.Y + (start.Height / 2));
         var (x1, y1) = (end.X + (end.Width / 2), end.Y + (end.Height / 2));
         MoveTo(x0, y0);
@@ -233,6 +243,25 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             WaitForNextDump();
         }
     }
+
+    /// <summary>
+    /// Presses on <paramref name="from"/> and carries the pointer onto <paramref name="to"/> within one frame, as a
+    /// quick hand on a slow frame does, then lets go once the window has drawn a frame after it.
+    /// </summary>
+    public void DragInOneFrame(string from, string to)
+    {
+        var start = WaitForStill(from);
+        var end = WaitFor(to);
+        var (x0, y0) = (start.X + (start.Width / 2), start.Y + (start.Height / 2));
+        var (x1, y1) = (end.X + (end.Width / 2), end.Y + (end.Height / 2));
+        InOneFrame(["mousemove", .. Screen(x0, y0), "mousedown", "1", "mousemove", .. Screen((x0 + x1) / 2, (y0 + y1) / 2), "mousemove", .. Screen(x1, y1)]);
+        display.Xdotool("mouseup", "1");
+        WaitForNextDump();
+    }
+
+    // A point as the UI dump gives it (y up), as xdotool takes it.
+    private static string[] Screen(float x, float yUp) =>
+        [((int)x).ToString(System.Globalization.CultureInfo.InvariantCulture), (XDisplay.Height - (int)yUp).ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
     private void MoveTo(float x, float yUp) => display.Xdotool(
         "mousemove", ((int)x).ToString(System.Globalization.CultureInfo.InvariantCulture), (XDisplay.Height - (int)yUp).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -117,6 +117,27 @@ public sealed class ControllerActionTests : IDisposable
         Assert.Equal(["Escape"], player.KeysPressed);
     }
 
+    [Theory]
+    [InlineData(new[] { "E" }, true)]
+    [InlineData(new[] { "W", "E" }, false)]
+    [InlineData(new[] { "Backspace", "E" }, false)]
+    public void On_a_chosen_text_field_a_shoulders_letter_is_the_controllers_until_another_key_starts_the_edit(string[] pressed, bool shoulderPressed)
+    {
+        var player = ControllerActions.GetPlayer(0);
+        _keys.IsTextInputChosen = true;
+        _keys.Kept.Add("E");
+        foreach (var key in pressed)
+        {
+            _keys.Hold(key);
+            _keys.Pressed.Add(key);
+        }
+
+        _engine.Step();
+
+        Assert.Equal(shoulderPressed, player.GetButtonDown("UIRButton"));
+        Assert.Equal(shoulderPressed, player.GetButton("UIRButton"));
+    }
+
     [Fact]
     public void Each_player_reads_its_own_pad_and_only_player_zero_the_keyboard()
     {

@@ -37,9 +37,9 @@ public sealed class NameplateSliderTests
     }
 
     [Theory]
-    [InlineData(5, 12, "Chief Biologist\nWins: 12")]
-    [InlineData(1, 3, "Grand Naturalist\nWins: 3")]
-    [InlineData(0, 0, "Newcomer\nWins: 0")]
+    [InlineData(5, 12, "Chief Biologist\nOnline wins: 12")]
+    [InlineData(1, 3, "Grand Naturalist\nOnline wins: 3")]
+    [InlineData(0, 0, "Newcomer\nOnline wins: 0")]
     public void A_persons_panel_reads_their_rank_and_wins(int rank, int wins, string text) =>
         Assert.Equal(text, NameplateSlider.Describe(new PlayerState { Name = "Wren", Ranking = rank, Wins = wins }));
 }

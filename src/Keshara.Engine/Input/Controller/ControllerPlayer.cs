@@ -48,8 +48,11 @@ public sealed class ControllerPlayer
         _keysPressed.Clear();
 
         // Presses owed to a text field that has taken the keyboard were typed into it, and so were the letters of one
-        // that stands chosen for typing.
+        // that stands chosen for typing, but for those of the controller's shoulders.
         var pressed = keyboard?.PressedKeys ?? [];
+
+        // The shoulders' letters stay the controller's until another key starts the field's edit in this poll.
+        var typingFrom = chosenField ? FirstTyped(pressed, keyboard!) : pressed.Count;
         if (keyboard is null || first)
         {
             _queuedPresses.Clear();
@@ -59,7 +62,7 @@ public sealed class ControllerPlayer
             for (var i = 0; i < pressed.Count; i++)
             {
                 var key = pressed[i];
-                if (chosenField && Types(key))
+                if (chosenField && Types(key) && (i >= typingFrom || !keyboard.KeepsFromChosenField(key)))
                 {
                     continue;
                 }
@@ -98,7 +101,7 @@ public sealed class ControllerPlayer
             {
                 foreach (var key in action.Keys)
                 {
-                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key)))
+                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key) && (typingFrom < pressed.Count || !keyboard.KeepsFromChosenField(key.Key))))
                     {
                         _keysHeld.Remove(key.Key);
                         continue;
@@ -166,6 +169,19 @@ public sealed class ControllerPlayer
 
     // Letters and digits are named by their one character.
     private static bool Types(string key) => key.Length == 1 || key == "Space";
+
+    private static int FirstTyped(IReadOnlyList<string> pressed, IKeyboardSource keyboard)
+    {
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            if (pressed[i] == "Backspace" || (Types(pressed[i]) && !keyboard.KeepsFromChosenField(pressed[i])))
+            {
+                return i;
+            }
+        }
+
+        return pressed.Count;
+    }
 
     private static bool Presses(ControllerActionMap map, string key) => Binds(map, key, pressesOnly: true);
 

@@ -21,9 +21,11 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
     public float Dpi { get; init; } = 96;
 
     // A field whose edit ended this frame still holds the keyboard for the rest of it.
-    public bool IsTextInputFocused => UiInputField.EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+    public bool IsTextInputFocused => UiInputField.HoldsTheKeyboard;
 
     public bool IsTextInputChosen => UiEvents.Selected?.Get<UiInputField>() is { TakesLetters: true };
+
+    public bool KeepsFromChosenField(string key) => KeysByName.TryGetValue(key, out var code) && UiInputField.ControllerKeys.Contains(code);
 
     public bool IsConnected(int pad) => pad >= 0 && pad < Input.Current.Gamepads.Count;
 

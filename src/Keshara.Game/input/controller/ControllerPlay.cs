@@ -73,6 +73,10 @@ public sealed class ControllerPlay
     {
         ArgumentNullException.ThrowIfNull(host);
         var play = new ControllerPlay(new ControllerMode(startOn), Engine.Input.ControllerActions.GetPlayer(0));
+
+        // The shoulders turn tabs and pages: on a text field the focus only stands on, their letters are not typed.
+        UiInputField.ControllerKeys = ConsoleInput.ShoulderActions.SelectMany(Engine.Input.ControllerActions.KeysOf)
+            .Select(key => Enum.TryParse<Key>(key, out var code) ? code : Key.None).Where(code => code != Key.None).ToHashSet();
         host.Stages.Add(FrameStage.Input, play.BeforeUi, order: -110);
         host.Stages.Add(FrameStage.Input, play.Frame, order: -80);
         return play;
@@ -92,7 +96,8 @@ public sealed class ControllerPlay
     {
         var pressed = _player.KeysPressed;
         var field = UiEvents.Selected?.Get<UiInputField>();
-        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), field is { IsTypedAt: true }, pressed.Count > 0, field is { TakesLetters: true, IsActiveAndEnabled: true });
+        // Once an edit ends (Enter keeps the text) the keys stand in for the pad again, though the field stays chosen.
+        Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), field is { IsTypedAt: true }, pressed.Count > 0, field is { IsFocused: true, IsActiveAndEnabled: true });
         var showsFocus = false;
         if (Mode.IsOn && Dispatcher is null)
         {

@@ -157,8 +157,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
         OfferUnfinishedMatch();
 
-        // With a pad's dispatcher running, Escape arrives as the pad's B instead.
-        if (Engine.Input.Input.GetKeyDown(Key.Escape) && !ControllerServices.IsOn)
+        // With a pad's dispatcher running, Escape arrives as the pad's B instead; an Escape that ends a field's edit is the field's.
+        if (Engine.Input.Input.GetKeyDown(Key.Escape) && !ControllerServices.IsOn && !Engine.UI.UiInputField.HoldsTheKeyboard)
         {
             OnBackKey();
         }

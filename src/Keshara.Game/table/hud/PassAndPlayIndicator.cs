@@ -218,10 +218,13 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
                 takeTurn.Interactable = true;
 
                 // A pad or the keys take the turn with the button selected; nothing behind the curtain takes focus.
-                UiEvents.PushScope(Object, takeTurn.Object);
+                // B or Escape opens the table's pause menu over it, as on the table: the way to leave or restart.
+                UiEvents.PushScope(Object, takeTurn.Object, OpenPauseMenu);
             }
         });
     }
+
+    private void OpenPauseMenu() => _hud?.SettingsButton?.OnSettingsClick();
 
     private void OnPullDown()
     {

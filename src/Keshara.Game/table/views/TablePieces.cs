@@ -46,7 +46,10 @@ public sealed class TablePieces : ScriptComponent
             foreach (var card in hand.GetAllCards().Where(card => card.Object.ActiveInHierarchy))
             {
                 var text = hand.IsLocalPlayerContainer && card.CardView?.NameTerm is { } term ? Loc.Get(term) : "face down";
-                yield return Entry(card.Object, HandCardKind, ScreenRect(card.Parts.Front, view), text);
+
+                // The person's cards are offered (they glow) only while the hand takes them: a reader waits for that, as a person does.
+                var offered = hand.IsLocalPlayerContainer ? !hand.IsDisabled : (bool?)null;
+                yield return Entry(card.Object, HandCardKind, ScreenRect(card.Parts.Front, view), text, offered);
             }
         }
 
@@ -127,8 +130,8 @@ public sealed class TablePieces : ScriptComponent
         return rects.Aggregate(TableLayout.Union);
     }
 
-    private static UiDumpEntry Entry(SceneObject piece, string kind, Rect rect, string text) =>
-        new(UiDump.PathOf(piece), kind, Round(rect.X), Round(rect.Y), Round(rect.Width), Round(rect.Height), text, null);
+    private static UiDumpEntry Entry(SceneObject piece, string kind, Rect rect, string text, bool? interactable = null) =>
+        new(UiDump.PathOf(piece), kind, Round(rect.X), Round(rect.Y), Round(rect.Width), Round(rect.Height), text, interactable);
 
     private static float Round(float value) => MathF.Round(value, 2);
 }

@@ -5,7 +5,8 @@ namespace Keshara.Input.Controller.Menus;
 
 /// <summary>
 /// A small key cap beside a control that names the pad's button for it, or the key standing in for that button
-/// while the keyboard plays the pad ("Enter" beside Play). Shown only in controller mode: a pointer has no use for it.
+/// while the keyboard plays the pad ("Enter" beside Play). Shown only in controller mode: a pointer has no use for it;
+/// and, on a control, only while the control can be pressed: on a greyed one the key does nothing.
 /// </summary>
 public sealed class PadKeyHint : ScriptComponent
 {
@@ -43,7 +44,7 @@ public sealed class PadKeyHint : ScriptComponent
 
     protected override void OnFrame()
     {
-        var shown = ControllerServices.IsOn && (When?.Invoke() ?? true);
+        var shown = ControllerServices.IsOn && (When?.Invoke() ?? true) && (Transform.Parent?.Object.Get<UiSelectable>() is not { } control || control.IsInteractable());
         if (_cap.Object.ActiveSelf != shown)
         {
             _cap.Object.SetActive(shown);

@@ -19,6 +19,7 @@ public sealed class DragController
     private Selectable? _currentSelectable;
     private Draggable? _currentDraggable;
     private IDroppable? _currentDroppable;
+    private bool _pressRefused;
 
     public DragController(ITableRaycaster rays, Func<bool>? hasFocus = null)
     {
@@ -92,6 +93,23 @@ public sealed class DragController
         }
     }
 
+    /// <summary>
+    /// A press of the pointer: what it lands on is hovered, and judged as the table stands now. A press the table
+    /// refuses (still moving, say) stays refused until its release: picked up by a later drag step, or by the
+    /// release, the card would leave the hand where the person did not press, in a view they were not aiming in.
+    /// </summary>
+    public void Press(Vector2 inputPosition)
+    {
+        _pressRefused = false;
+        if (IsDragging())
+        {
+            return;
+        }
+
+        CheckOverSelectable(inputPosition);
+        _pressRefused = Alive(_currentSelectable) is { } selectable && !selectable.CanSelect(SelectionPoint(inputPosition));
+    }
+
     /// <summary>Lets go of the hovered selectable, as the pointer leaving it does; nothing changes while something is in hand.</summary>
     public void ForgetHover()
     {
@@ -118,8 +136,7 @@ public sealed class DragController
             return false;
         }
 
-        var point = _rays.ScreenToWorld(inputPosition, EyeHeight() - SELECT_DEPTH);
-        if (!selectable.CanSelect(point))
+        if (_pressRefused || !selectable.CanSelect(SelectionPoint(inputPosition)))
         {
             if (selectable.RefusalText() is { } reason)
             {
@@ -221,8 +238,11 @@ public sealed class DragController
         Forget();
     }
 
+    private Vector3 SelectionPoint(Vector2 inputPosition) => _rays.ScreenToWorld(inputPosition, EyeHeight() - SELECT_DEPTH);
+
     private void Forget()
     {
+        _pressRefused = false;
         _currentSelectable = null;
         _currentDraggable = null;
         _currentDroppable = null;

@@ -210,7 +210,7 @@ public sealed class KeshInputController : ScriptComponent
     private void DownStep(Vector2 position)
     {
         _lastPosition = position;
-        UIController.CheckOverSelectable(position);
+        UIController.Press(position);
     }
 
     private void DragHandler(Vector2 position)

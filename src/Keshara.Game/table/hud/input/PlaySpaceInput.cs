@@ -64,6 +64,9 @@ public static class PlaySpaceInput
         TableScriptConditions.Register(table);
         TableScriptPoints.Register(table, () => (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI);
         var rig = TableInputRig.Attach(table, null, null, pointer);
+
+        // A queued zoom waits for the drop: the camera moving under a dragged card would carry it off its target.
+        views.Zoom.IsDragUnderWay = rig.Drag.IsDragging;
         context.Controller.RefuseAtScreenPoint = (text, screen) => table.Refuse(text, rig.Arrow.Rays.ScreenToWorld(screen, 0));
         context.Controller.FeedingArrow = FeedingArrowHint.Create(table, rig.Drag.IsDragging, rig.Object.Transform);
         var discard = PlaySpaceHud.DiscardArea;
@@ -83,6 +86,7 @@ public static class PlaySpaceInput
             context.Controller.FoodCardArrow = null;
             context.Controller.GlowWateringHole = null;
             views.AmbushHint = null;
+            views.Zoom.IsDragUnderWay = () => false;
             EngineObject.Destroy(rig.Object);
             EngineObject.Destroy(tooltip.Object);
         };

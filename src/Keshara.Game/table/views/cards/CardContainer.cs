@@ -290,6 +290,20 @@ public sealed class CardContainer : ScriptComponent, IShownHand
         }
     }
 
+    /// <summary>
+    /// A card magnified while the table showed all of it stays so as the close view of trait play comes in, over the
+    /// row it is to be played on and away from where it is picked up: it goes back into the hand, still hovered, as a
+    /// hover in the close view leaves it.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (_cardHoveredOver is { CardGlow.IsFaceMagnified: true, IsBeingDragged: false } card && IsLocalPlayerContainer && CardTable.Current.IsZoomedIn)
+        {
+            card.SetBackInHandLocal();
+            card.IsBeingHovered = true;
+        }
+    }
+
     public void CardHoveredOut(CardUI card)
     {
         if (card != _cardHoveredOver)
