@@ -526,8 +526,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 
     public bool HasHud => ToolTips is not null;
 
-    /// <summary>Where the card views' tooltips and the deck contents show; null shows none.</summary>
-    public ICardTable? ToolTips { get; set; }
+    /// <summary>Where the card views' tooltips show: the HUD's, set while a person plays at the device; null shows none.</summary>
+    public ICardTips? ToolTips { get; set; }
 
     public PlayerCardTextureType CardTextureOf(CardContainer hand) => PlayerCardTextureType.Normal;
 
@@ -541,9 +541,14 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     {
     }
 
-    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound) => ToolTips?.ShowDeckContents(totalCards, deckSize, isLastRound);
+    // A match's HUD has no board for the deck's contents: the draw pile shows none.
+    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound)
+    {
+    }
 
-    public void HideDeckContents() => ToolTips?.HideDeckContents();
+    public void HideDeckContents()
+    {
+    }
 
     public void ShowToolTip(Vector3 position, string text, bool isTerm, bool onOppositeSide) => ToolTips?.ShowToolTip(position, text, isTerm, onOppositeSide);
 

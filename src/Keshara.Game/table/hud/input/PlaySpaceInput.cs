@@ -56,6 +56,7 @@ public static class PlaySpaceInput
                 table.LocalHand = views.Hands[seat];
             }
         };
+        views.ToolTips = new BoardCardTips(tooltip);
         views.AmbushHint = at =>
         {
             tooltip.SetToolTipEnabled(true, AMBUSH_HINT_SECONDS);
@@ -86,6 +87,7 @@ public static class PlaySpaceInput
             context.Controller.FoodCardArrow = null;
             context.Controller.GlowWateringHole = null;
             views.AmbushHint = null;
+            views.ToolTips = null;
             views.Zoom.IsDragUnderWay = () => false;
             EngineObject.Destroy(rig.Object);
             EngineObject.Destroy(tooltip.Object);

@@ -6,7 +6,7 @@ namespace Keshara.Table.Views;
 /// What the card views need to know of the match around them: the phase the table shows, the match's mode,
 /// whether the animation queue is idle, and the HUD tooltip to show texts in.
 /// </summary>
-public interface ICardTable
+public interface ICardTable : ICardTips
 {
     Phase CurrentPhase { get; }
 
@@ -43,8 +43,4 @@ public interface ICardTable
     void ShowDeckContents(int totalCards, int deckSize, bool isLastRound);
 
     void HideDeckContents();
-
-    void ShowToolTip(System.Numerics.Vector3 position, string text, bool isTerm, bool onOppositeSide);
-
-    void HideToolTip();
 }
