@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.UI;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
@@ -340,6 +341,7 @@ public sealed class TallyTests
 
         Assert.Null(tally.LastShared);
         Assert.True(tally.ShareButton.Object.ActiveSelf);
+        Assert.Equal(Loc.Get(CreatureCreatorUI.SHARE_FAILED), tally.SharedNote);
         Assert.Equal("share-12312026-183005.png", ScreenShare.FileName(new DateTime(2026, 12, 31, 18, 30, 5, DateTimeKind.Local)));
     }
 

@@ -72,6 +72,7 @@ public sealed class EndGamePipTally : ScriptComponent
     private EndGameTip? _tip;
     private EndGameFireworks? _fireworks;
     private ScreenShare? _screenShare;
+    private UiText? _sharedNote;
     private float _speedMultiplier = 1;
     private float _tallySpeed = 1;
     private bool _isChangingScene;
@@ -117,6 +118,9 @@ public sealed class EndGamePipTally : ScriptComponent
 
     /// <summary>The last screenshot the share button wrote, or null.</summary>
     public string? LastShared { get; private set; }
+
+    /// <summary>What the screen says of the last share; empty before one.</summary>
+    public string SharedNote => _sharedNote is { } note && note.Object.ActiveSelf ? note.Text : "";
 
     public EndGameFireworks? Fireworks => _fireworks;
 
@@ -227,6 +231,11 @@ public sealed class EndGamePipTally : ScriptComponent
         ShareButton = Ui.Button(menu.Rect, "ShareButton", Loc.Get(BUTTON_SHARE), OnShareClick, EndGameArt.WoodLight, 30)
             .Anchor(UiAnchor.TopLeft).Size(170, 64).At(60, -48).Object.Get<UiButton>()!;
         ShareButton.Object.SetActive(mode.ShowsShare);
+        // The desktop has no share sheet: the picture goes to a file, and the screen says which.
+        _sharedNote = Ui.Label(menu.Rect, "SharedNote", "", 26, TextAlignment.Left, EndGameArt.SoftInk)
+            .Anchor(UiAnchor.TopLeft).Size(680, 36).At(64, -116).Object.Get<UiText>()!;
+        _sharedNote.AutoSizeMin = 20;
+        _sharedNote.Object.SetActive(false);
         MinimizeButton = Ui.Button(menu.Rect, "MinimizeButton", "—", OnMinimizeButtonClick, EndGameArt.WoodLight, 30)
             .Anchor(UiAnchor.TopRight).Size(72, 64).At(-60, -48).Object.Get<UiButton>()!;
         MinimizeButton.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
@@ -426,6 +435,11 @@ public sealed class EndGamePipTally : ScriptComponent
         {
             LastShared = file;
             ShareButton?.Object.SetActive(_setup?.Mode.ShowsShare == true);
+            if (_sharedNote is not null)
+            {
+                _sharedNote.Text = file is null ? Loc.Get(CreatureCreatorUI.SHARE_FAILED) : string.Format(CultureInfo.CurrentCulture, Loc.Get(CreatureCreatorUI.SHARE_SAVED), file);
+                _sharedNote.Object.SetActive(true);
+            }
         });
 
     /// <summary>A player left the online match; its line is marked as played by the computer, once.</summary>
