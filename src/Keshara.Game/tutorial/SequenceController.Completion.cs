@@ -11,6 +11,8 @@ public sealed partial class SequenceController
     // One map for every event of the application's life, cleared and filled anew each time.
     private static readonly Dictionary<string, object> _eventData = [];
     private static bool _firstSequence = true;
+    private const float READING_PAUSE = 1;
+    private const float READING_CHARACTERS_PER_SECOND = 40;
 
     /// <summary>Judges the finished match against the best opponent and, with steps, moves to the win or lose steps.</summary>
     public void OnEndGame()
@@ -32,7 +34,9 @@ public sealed partial class SequenceController
         var pupil = engine.Players[0];
         _winMargin = pupil.GetTotalScore() - best.GetTotalScore();
         _hasWon = Beats(pupil, best);
-        _stepIndex = Math.Max(0, _currentSequence.SequenceSteps.Count - 1);
+        var lastStep = Math.Max(0, _currentSequence.SequenceSteps.Count - 1);
+        var onLastStep = _stepIndex == lastStep && _isInitialized && !_hasFailed;
+        _stepIndex = lastStep;
         if (HasScriptedSteps)
         {
             // The level counts once its match is over: a person who closes the game on the end screen, before its
@@ -42,11 +46,55 @@ public sealed partial class SequenceController
                 Record(hub);
             }
 
+            // The last step speaks of the end itself and the match ends a moment after it begins: its lines are
+            // typed out and left to be read before the win or lose words take their place.
+            if (onLastStep)
+            {
+                _isJudgementHeld = true;
+                _lastLinesTypedAt = NEVER;
+                return;
+            }
+
             AdvanceTutorial();
         }
         else
         {
             CompleteSequence();
+        }
+    }
+
+    /// <summary>Seconds the last step's lines stay once typed: a pause, and more for longer words.</summary>
+    private static float ReadingTime(string text) => READING_PAUSE + text.Length / READING_CHARACTERS_PER_SECOND;
+
+    // Each frame while the judgement is held: the switch comes once the lines are out and have had their reading time.
+    private void ReleaseJudgementWhenRead()
+    {
+        if (!_isJudgementHeld)
+        {
+            return;
+        }
+
+        if (_hasFinishedSequence || _hasCompleted)
+        {
+            _isJudgementHeld = false;
+            return;
+        }
+
+        if (_typewriter.IsTyping)
+        {
+            _lastLinesTypedAt = NEVER;
+            return;
+        }
+
+        if (_lastLinesTypedAt == NEVER)
+        {
+            _lastLinesTypedAt = GameTime.Time;
+        }
+
+        if (GameTime.Time - _lastLinesTypedAt >= ReadingTime(_typewriter.CompleteText))
+        {
+            _isJudgementHeld = false;
+            AdvanceTutorial();
         }
     }
 

@@ -55,7 +55,7 @@ public sealed partial class SequenceController
     /// <summary>A guided level is judged when its match ends; a plain one hears of the end from the driver.</summary>
     private void OnGameEnd()
     {
-        if (!_hasCompleted && !_hasFinishedSequence)
+        if (!_hasCompleted && !_hasFinishedSequence && !_isJudgementHeld)
         {
             OnEndGame();
         }

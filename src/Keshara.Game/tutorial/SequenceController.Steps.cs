@@ -30,6 +30,8 @@ public sealed partial class SequenceController
             AdvanceTutorial();
         }
 
+        ReleaseJudgementWhenRead();
+
         if (_lastStepClearedUndoStack && Engine is { ActivePhase: Phase.TRAIT_PLAY } engine && engine.GetLocalPlayer() is { } local)
         {
             engine.ClearTraitsUndoStack(local);

@@ -43,6 +43,8 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private bool _hasFinishedSequence;
     private bool _hasCompleted;
     private bool _hasWon;
+    private bool _isJudgementHeld;
+    private float _lastLinesTypedAt = NEVER;
     private bool? _recorded;
     private bool _hasPassedTapGate = true;
     private bool _waitForGuideAnimation;

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Data;
+using Keshara.Engine.Time;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
 using Keshara.Tutorial;
@@ -73,6 +74,42 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
         var scores = string.Join(" : ", walk.Match.Engine.Players.Select(player => player.GetTotalScore()));
         Assert.True(walk.Runner.HasWon, $"lesson {lesson}, seed {seed} ended lost ({scores})");
         Assert.Same(walk.Runner.CurrentSequence.WinConditionSteps[0], walk.Runner.CurrentStep);
+    }
+
+    /// <summary>
+    /// The last step speaks of the match's end and the match ends a moment after it begins: its lines are typed out
+    /// whole and stay a while before the win or lose words replace them (lesson 2's one line, lesson 3's two).
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_lessons_last_lines_are_typed_whole_and_read_before_the_end_words(int lesson)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed: 7);
+        var runner = walk.Runner;
+        var last = runner.CurrentSequence.SequenceSteps.Count - 1;
+        float? wholeAt = null;
+        float? judgedAt = null;
+        var lastText = "";
+        walk.Match.Driver.FrameChecks.Add(() =>
+        {
+            if (runner.IsJudged)
+            {
+                judgedAt ??= GameTime.Time;
+            }
+            else if (runner.StepIndex == last && runner.IsInitialized && !runner.IsTyping && runner.CurrentText == runner.CompleteText)
+            {
+                wholeAt ??= GameTime.Time;
+                lastText = runner.CurrentText;
+            }
+        });
+
+        Assert.Null(walk.WalkToJudged());
+
+        Assert.NotNull(judgedAt);
+        Assert.True(wholeAt is not null, $"lesson {lesson}: the last step's lines were never shown whole before the end words");
+        Assert.Equal(runner.CurrentSequence.SequenceSteps[last].TextLines.Count, lastText.Split(Typewriter.NEW_LINE).Length);
+        Assert.True(judgedAt - wholeAt >= 1, $"lesson {lesson}: the last lines were whole for only {judgedAt - wholeAt:0.00} s");
     }
 
     /// <summary>
