@@ -44,9 +44,10 @@ public static class StatusLine
             case Phase.FEEDING when engine.IsAutoFeed():
                 // Every move left is forced: the table plays the feedings itself, and the bar says so.
                 return (STATUS_AUTO_FEEDING, null);
-            case Phase.FEEDING when !mayAct:
+            case Phase.FEEDING when !mayAct || local.AllSpecies.Count == 0:
+                // With every species of the person's eaten there is nothing of theirs to feed, nor anything that ate.
                 var feeder = engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local);
-                var hungry = local.AllSpecies.Any(s => s.IsHungry());
+                var hungry = local.AllSpecies.Count == 0 || local.AllSpecies.Any(s => s.IsHungry());
                 return feeder is null ? (PlaySpaceUI.STATUS_WAITING, null) : (hungry ? STATUS_WAITING_FOR_FEEDER : STATUS_FEEDING_DONE, feeder.PlayerName);
             case Phase.FEEDING:
                 return (FeedingTerm(local), null);
