@@ -93,8 +93,6 @@ public sealed class HudMatchTests
         world.OnConfirmClicked();
         Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
         Assert.Equal((false, false, false), (world.EndTurnButton.IsShown, world.UndoButton.IsShown, hud.IsLocalHandEnabled));
-        Assert.Equal(local.PlayerName.ToUpperInvariant(), hud.StatusText);
-        engine.Step();
         Assert.Equal("Waiting for the other players...", hud.StatusText);
 
         // A second press, once the turn is over, changes nothing.
@@ -164,6 +162,34 @@ public sealed class HudMatchTests
         Assert.Equal(Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
         Assert.True(checkedStates.Contains((Phase.TRAIT_PLAY, false)), string.Join(", ", checkedStates));
         Assert.True(checkedStates.Contains((Phase.FEEDING, false)), string.Join(", ", checkedStates));
+    }
+
+    /// <summary>
+    /// The bar's heading (the person's name alone) tells nothing to do: while the table catches up with the engine,
+    /// at the start of trait play or of the person's feeding turn, the bar says what to do or keeps its last line.
+    /// </summary>
+    [Fact]
+    public void The_bar_never_rests_on_the_persons_bare_name()
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 }, TestSession.Current);
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var name = match.Engine.GetLocalPlayer()!.PlayerName.ToUpperInvariant();
+        var (held, longest, where) = (0, 0, string.Empty);
+        while (!match.IsOver && match.Frames < 40_000)
+        {
+            engine.Step();
+            held = hud.StatusText == name ? held + 1 : 0;
+            if (held > longest)
+            {
+                (longest, where) = (held, $"round {match.Engine.CurrentRound} {match.Engine.ActivePhase}, the table in {match.Driver.CurrentVisiblePhase}");
+            }
+
+            Act(match, hud);
+        }
+
+        Assert.True(match.Result().Ended, match.Result().ToJson());
+        Assert.True(longest <= 1, $"the bar read \"{name}\" for {longest} frames ({where})");
     }
 
     [Theory]

@@ -29,6 +29,8 @@ public sealed class StatusLineTests : IDisposable
     [InlineData(Phase.FEEDING, "other feeds, mine hungry", "cards", StatusLine.STATUS_WAITING_FOR_FEEDER, true)]
     [InlineData(Phase.FEEDING, "other feeds, mine fed", "cards", StatusLine.STATUS_FEEDING_DONE, true)]
     [InlineData(Phase.FEEDING, "carnivore with only my own prey", "cards", PlaySpaceController.STATUS_ATTACK_OWN_SPECIES, false)]
+    [InlineData(Phase.FEEDING, "my species all eaten", "cards", PlaySpaceUI.STATUS_WAITING, false)]
+    [InlineData(Phase.FEEDING, "other feeds, mine all eaten", "cards", StatusLine.STATUS_WAITING_FOR_FEEDER, true)]
     public void The_bar_says_what_to_do_now(Phase phase, string turn, string hand, string term, bool namesTheFeeder)
     {
         var local = _bench.Local;
@@ -73,6 +75,15 @@ public sealed class StatusLineTests : IDisposable
             {
                 _bench.Api.FeedFromWateringHole(local.AllSpecies[0], false, true, false, false);
                 _bench.Advance();
+            }
+
+            if (turn.EndsWith("all eaten", StringComparison.Ordinal))
+            {
+                // A carnivore took the last of each: nothing of the person's is left to feed.
+                foreach (var species in local.AllSpecies.ToList())
+                {
+                    species.UpdatePopulation(0, SpeciesStatChangeType.CarnivoreAttack, false, null);
+                }
             }
         }
 

@@ -204,8 +204,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     }
 
     /// <summary>
-    /// The local player's name, in capitals as the bar's heading; in pass-and-play only when the hand-over asks for
-    /// it, and as the person typed it, as the bar names them beside each instruction.
+    /// The bar between a move and the table's next line. In pass-and-play, when the hand-over asks for it, the
+    /// device holder's name as they typed it, as the bar names them beside each instruction. Otherwise a bare name
+    /// would tell the person nothing to do while the table catches up: the bar says they wait, and the engine's
+    /// line replaces it once the table shows the state.
     /// </summary>
     public void ShowLocalPlayerNameOnStatusBar(bool passAndPlayOverride)
     {
@@ -214,7 +216,14 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        SetStatusBarText(RemoteSanitizer.Name(IsPassAndPlay ? local.PlayerName : local.PlayerName.ToUpper(CultureInfo.CurrentCulture)), true);
+        if (IsPassAndPlay)
+        {
+            SetStatusBarText(RemoteSanitizer.Name(local.PlayerName), true);
+            return;
+        }
+
+        SetStatusBarTerm(STATUS_WAITING);
+        _statusKey = null;
     }
 
     public void SetPlayerAvatar(IPlayer player) => WorldSpaceUI?.SetPlayerAvatar(player);
@@ -353,19 +362,31 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !engine.IsAutoFeed())
         {
             // Keyed apart from the engine's lines, so the engine's is written again once the table has caught up.
-            var hungry = local.AllSpecies.Any(s => s.IsHungry());
+            var waiting = StatusLine.WaitingForFeederTerm(local);
+            var hungry = waiting == StatusLine.STATUS_WAITING_FOR_FEEDER;
             switch (ShownFeeder())
             {
                 case { } feeder when feeder == local:
-                    // The person's own turn comes up: their name until the hand-over or the feeding flows say what to do.
-                    if (_statusKey != (_statusKey = (Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false)))
+                    // The person's own turn comes up: what the engine asks of them if it waits on them, until the
+                    // hand-over or the feeding flows say it more precisely; otherwise they wait for the table.
+                    var ownTurn = (Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false);
+                    if (_statusKey != ownTurn)
                     {
-                        ShowLocalPlayerNameOnStatusBar(false);
+                        if (engine.ActivePlayer == local.PlayerNum && StatusLine.MayAct(engine, local) && StatusLine.For(engine, local, hasRunner: false) is { Name: null } line)
+                        {
+                            SetStatusBarTerm(line.Term);
+                        }
+                        else
+                        {
+                            ShowLocalPlayerNameOnStatusBar(false);
+                        }
+
+                        _statusKey = ownTurn;
                     }
 
                     break;
                 case { } feeder:
-                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), hungry ? StatusLine.STATUS_WAITING_FOR_FEEDER : StatusLine.STATUS_FEEDING_DONE, RemoteSanitizer.Name(feeder.PlayerName));
+                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
                     break;
             }
 

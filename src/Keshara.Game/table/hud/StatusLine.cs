@@ -44,10 +44,9 @@ public static class StatusLine
             case Phase.FEEDING when engine.IsAutoFeed():
                 // Every move left is forced: the table plays the feedings itself, and the bar says so.
                 return (STATUS_AUTO_FEEDING, null);
-            case Phase.FEEDING when !mayAct:
+            case Phase.FEEDING when !mayAct || local.AllSpecies.Count == 0:
                 var feeder = engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local);
-                var hungry = local.AllSpecies.Any(s => s.IsHungry());
-                return feeder is null ? (PlaySpaceUI.STATUS_WAITING, null) : (hungry ? STATUS_WAITING_FOR_FEEDER : STATUS_FEEDING_DONE, feeder.PlayerName);
+                return feeder is null ? (PlaySpaceUI.STATUS_WAITING, null) : (WaitingForFeederTerm(local), feeder.PlayerName);
             case Phase.FEEDING:
                 return (FeedingTerm(local), null);
             case Phase.ROUND_END:
@@ -58,6 +57,13 @@ public static class StatusLine
                 return null;
         }
     }
+
+    /// <summary>
+    /// The line while another player feeds: whether the person's species have eaten all they can. With every
+    /// species of theirs eaten there is nothing of theirs to feed, nor anything that ate.
+    /// </summary>
+    public static string WaitingForFeederTerm(IPlayer local) =>
+        local.AllSpecies.Count == 0 || local.AllSpecies.Any(s => s.IsHungry()) ? STATUS_WAITING_FOR_FEEDER : STATUS_FEEDING_DONE;
 
     /// <summary>The person's own feeding turn: the same choice the hand-over and the skip check make.</summary>
     private static string FeedingTerm(IPlayer local)
