@@ -31,6 +31,12 @@ public static class GameTime
     /// <summary>Clock time since the host started, neither clamped nor scaled.</summary>
     public static float RealSinceStartup { get; private set; }
 
+    /// <summary>
+    /// Length of this frame on the host's clock, neither clamped nor scaled: for what must keep pace with clocks
+    /// outside the game (a turn limit a server also counts), never for animation.
+    /// </summary>
+    public static float RealDelta { get; private set; }
+
     /// <summary>The number of frames begun so far: 1 during the first frame.</summary>
     public static long Frame { get; private set; }
 
@@ -73,6 +79,7 @@ public static class GameTime
         var unscaled = Math.Min(raw, MaxDeltaExact);
         var scaled = unscaled * _scale;
         UnscaledDelta = (float)unscaled;
+        RealDelta = (float)raw;
         SmoothDelta = Frame == 0 ? (float)unscaled : SmoothDelta + (SMOOTHING * ((float)unscaled - SmoothDelta));
         Delta = (float)scaled;
         UnscaledTimeExact += unscaled;
@@ -88,6 +95,7 @@ public static class GameTime
         _scale = 1;
         Delta = 0;
         UnscaledDelta = 0;
+        RealDelta = 0;
         SmoothDelta = 0;
         RealSinceStartup = 0;
         Frame = 0;

@@ -135,6 +135,7 @@ public sealed class EngineHostTests : IDisposable
         Assert.Equal(8, GameTime.Frame);
         Assert.Equal(0.5f / 64, GameTime.Delta);
         Assert.Equal(1f / 64, GameTime.UnscaledDelta);
+        Assert.Equal(1f / 64, GameTime.RealDelta);
         Assert.Equal(6f / 64, GameTime.Time);
         Assert.Equal(8f / 64, GameTime.UnscaledTime);
         Assert.Equal(8f / 64, GameTime.RealSinceStartup);
@@ -152,6 +153,7 @@ public sealed class EngineHostTests : IDisposable
         Assert.Equal(GameTime.MaxDelta, GameTime.Delta);
         Assert.Equal(GameTime.MaxDelta, GameTime.UnscaledDelta);
         Assert.Equal(2 * GameTime.MaxDelta, GameTime.Time, 5);
+        Assert.Equal(0.5f, GameTime.RealDelta);
         Assert.Equal(1f, GameTime.RealSinceStartup);
     }
 

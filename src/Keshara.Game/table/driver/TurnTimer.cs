@@ -197,9 +197,11 @@ public sealed class TurnTimer : ScriptComponent
 
     protected override void OnFrame()
     {
+        // The room counts a turn on its own clock: the game clock's clamp to a short frame would make the timer
+        // run slow below 10 frames a second, show more time than is left and see the room end the turn early.
         if (_isInitialized && _playSpace is { Match.IsReleased: false, IsSequenceMode: false })
         {
-            UpdateTimers(GameTime.Delta);
+            UpdateTimers(GameTime.RealDelta);
         }
     }
 

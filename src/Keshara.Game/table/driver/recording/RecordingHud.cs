@@ -7,6 +7,7 @@ namespace Keshara.Table.Driver.Recording;
 public sealed class RecordingHud : IPlaySpaceHud
 {
     private readonly Dictionary<int, bool> _timers = [];
+    private readonly Dictionary<int, (float Elapsed, int SecondsLeft)> _timerReadings = [];
 
     public ViewLog ViewLog { get; set; } = new();
 
@@ -25,6 +26,9 @@ public sealed class RecordingHud : IPlaySpaceHud
     public bool IsLocalHandEnabled { get; private set; }
 
     public IReadOnlyDictionary<int, bool> Timers => _timers;
+
+    /// <summary>What each player's timer last showed; not logged, since it changes every frame.</summary>
+    public IReadOnlyDictionary<int, (float Elapsed, int SecondsLeft)> TimerReadings => _timerReadings;
 
     public List<string> Sounds { get; } = [];
 
@@ -51,9 +55,8 @@ public sealed class RecordingHud : IPlaySpaceHud
         Log(nameof(SetPlayerTimerEnabled), FormattableString.Invariant($"player={playerNum} {Flag(enabled)}"));
     }
 
-    public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
-    {
-    }
+    public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining) =>
+        _timerReadings[playerNum] = (currentTime, timeRemaining);
 
     public void ShowCarnivoreToolTip(float timer)
     {
