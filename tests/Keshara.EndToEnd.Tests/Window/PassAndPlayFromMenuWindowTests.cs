@@ -92,6 +92,7 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
             display.Press("Return");
             WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
             display.Type("Pixy");
+            person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Pixy");
             display.Press("Return");
             person.WaitGone(PassAndPlayBuilder.NameDialogPath);
             person.WaitForTextAt(PassAndPlayBuilder.PlayNowPath + "/PadHint/Cap/Name", "C");
@@ -142,6 +143,7 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
                 display.Press("Return");
                 WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
                 display.Type("Pixy");
+                person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Pixy");
                 display.Press("Return");
                 person.WaitGone(PassAndPlayBuilder.NameDialogPath);
                 display.Press("c");
