@@ -85,7 +85,6 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
 
         // What follows the trailer takes presses at once: the fading shade lets them through and the skip goes.
         Shade.RaycastTarget = false;
-        UiEvents.RemoveScope(Object);
         SkipButton?.SetActive(false);
         Audio.StopAllOfSound(TRAILER_VO);
         Shade.ColorTo(Shade.Color with { A = 0 }, FADE_DURATION).SetEase(Ease.Linear).OnComplete(() =>
@@ -119,8 +118,6 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
             return;
         }
 
-        // The pad's focus stands on Skip: the map behind the trailer must not take it out of sight.
-        UiEvents.PushScope(Object, SkipButton, OnSkipVideo);
         VideoPlayer.Prepare();
         Audio.Playlist(PLAYLIST).ChangePlaylist(TRAILER_MUSIC);
         StartRoutine(MusicGrace());
