@@ -183,13 +183,6 @@ public sealed partial class BackendManager
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
         IsLoggedIn = true;
         Online = true;
-        if (_playerAlias.Length == 0 && _saveFile.DisplayNameCache is { Length: > 0 } && !_saveFile.OfflineDisplayName)
-        {
-            // An account without a name (a new one, on a server that does not know this device's) takes the name
-            // the device shows: the others' tables and the room read the account's, and showed nothing.
-            _saveFile.OfflineDisplayName = true;
-        }
-
         SendPendingChanges();
         ReconcileChallengesAtLogin();
         if (string.IsNullOrEmpty(PlayerAlias))
