@@ -130,30 +130,23 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
     /// <summary>
     /// Enter on a field not being edited starts editing; on one being edited, submits it. A controller dispatcher's
-    /// submit (the on-screen keyboard's Done, its text already written) submits a chosen field as it stands.
+    /// submit (the on-screen keyboard's Done, its text already written) submits a chosen field as it stands. Letters
+    /// typed at a chosen field before the Enter of the same poll start the edit first and are sent with it, as they
+    /// would be in two polls.
     /// </summary>
     void ISubmit.OnSubmit()
     {
-        if (!IsFocused && UiEvents.KeyboardNavigation)
+        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && EnterFollowsTyping())
+        {
+            StartEditByKeys();
+        }
+        else if (!IsFocused && UiEvents.KeyboardNavigation)
         {
             Focus();
             return;
         }
 
-        if (IsFocused)
-        {
-            TakeTyping();
-        }
-
-        UiEventRaise.Raise(OnSubmit, _text);
-        if (IsFocused)
-        {
-            EndEdit();
-        }
-        else
-        {
-            UiEventRaise.Raise(OnEndEdit, _text);
-        }
+        Submit();
     }
 
     /// <summary>A further rule on single characters (a name's, say), on top of the content type's; null allows all.</summary>
@@ -175,11 +168,13 @@ public sealed class UiInputField : UiSelectable, ISubmit
     protected override void OnFrame()
     {
         base.OnFrame();
-        // Letters the edit that ended this frame took are not the start of another.
+        // Letters the edit that ended this frame took are not the start of another. Under a controller dispatcher the
+        // UI kit does not answer the Enter typed after them, and the pad leaves it to the edit: it is the field's.
+        var sends = false;
         if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && StartsAnEdit())
         {
-            _editStartedByKeysAt = GameTime.Frame;
-            Focus();
+            sends = EnterFollowsTyping();
+            StartEditByKeys();
         }
 
         if (!IsFocused)
@@ -190,6 +185,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
         if (!IsSelected || !IsInteractable())
         {
             EndEdit();
+            return;
+        }
+
+        if (sends)
+        {
+            Submit();
             return;
         }
 
@@ -206,6 +207,30 @@ public sealed class UiInputField : UiSelectable, ISubmit
         {
             _caretShown = caret;
             Show();
+        }
+    }
+
+    private void StartEditByKeys()
+    {
+        _editStartedByKeysAt = GameTime.Frame;
+        Focus();
+    }
+
+    private void Submit()
+    {
+        if (IsFocused)
+        {
+            TakeTyping();
+        }
+
+        UiEventRaise.Raise(OnSubmit, _text);
+        if (IsFocused)
+        {
+            EndEdit();
+        }
+        else
+        {
+            UiEventRaise.Raise(OnEndEdit, _text);
         }
     }
 
@@ -358,6 +383,28 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         return false;
+    }
+
+    // Whether this poll's Enter came after letters that start an edit, by the order of the key presses; a poll that
+    // tells no presses puts its letters first.
+    private static bool EnterFollowsTyping()
+    {
+        if (!Input.Input.GetKeyDown(Key.Enter) || !StartsAnEdit())
+        {
+            return false;
+        }
+
+        var events = Input.Input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Device == InputDevice.Keyboard && e.Down && !IsModifier(e.Key) && !ControllerKeys.Contains(e.Key))
+            {
+                return e.Key != Key.Enter;
+            }
+        }
+
+        return true;
     }
 
     private static bool IsControllerLetter(char c) => char.IsAsciiLetter(c) && ControllerKeys.Contains(Key.A + (char.ToUpperInvariant(c) - 'A'));

@@ -18,6 +18,9 @@ public sealed partial class BackendManager
     private bool _silentLogin;
     private bool _registering;
 
+    // The device this app signs in as, once the hub has said.
+    private string? _deviceId;
+
     public event Action? OnRegistered;
 
     public event Action? OnLogin;
@@ -65,6 +68,7 @@ public sealed partial class BackendManager
     public void LoginWithDevice(string deviceId, bool createAccount)
     {
         ArgumentNullException.ThrowIfNull(deviceId);
+        _deviceId = deviceId;
         ClearPreviousError();
         _silentLogin = true;
         _registering = false;
@@ -103,7 +107,10 @@ public sealed partial class BackendManager
         }
 
         var displayName = string.IsNullOrWhiteSpace(name) ? GeneratedNames.For(DateTime.Now) : name.Trim();
-        Send(ApiRoutes.Register, new RegisterRequest((email ?? "").Trim(), (password ?? "").Trim(), displayName), LoginResponse);
+        // With the device's proof, a name the device's own account took from this person goes with them.
+        var proved = _deviceId is not null && !string.IsNullOrEmpty(_saveFile.DeviceSecret);
+        Send(ApiRoutes.Register, new RegisterRequest((email ?? "").Trim(), (password ?? "").Trim(), displayName,
+            proved ? _deviceId : null, proved ? _saveFile.DeviceSecret : null), LoginResponse);
     }
 
     public void Logout()
@@ -183,6 +190,13 @@ public sealed partial class BackendManager
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
         IsLoggedIn = true;
         Online = true;
+        if (_playerAlias.Length == 0 && _saveFile.DisplayNameCache is { Length: > 0 } && !_saveFile.OfflineDisplayName)
+        {
+            // An account without a name (a new one, on a server that does not know this device's) takes the name
+            // the device shows: the others' tables and the room read the account's, and showed nothing.
+            _saveFile.OfflineDisplayName = true;
+        }
+
         SendPendingChanges();
         ReconcileChallengesAtLogin();
         if (string.IsNullOrEmpty(PlayerAlias))

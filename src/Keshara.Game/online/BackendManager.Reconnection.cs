@@ -28,6 +28,8 @@ public sealed partial class BackendManager
 
     public bool RefusedRoomHadMatch { get; private set; } = true;
 
+    public string? RefusedRejoinCause { get; private set; }
+
     public float MultiplayerTTLMilliseconds => !IsLoggedIn ? _offline.MultiplayerTTLMilliseconds
         : InAsyncPrivateGame ? ASYNC_PLAYER_TTL_MILLISECONDS
         : _title.PlayerTimeToLiveMilliseconds ?? DEFAULT_PLAYER_TTL_MILLISECONDS;
@@ -114,9 +116,10 @@ public sealed partial class BackendManager
             return;
         }
 
-        // The seat outlived its time-to-live and is a computer's now; or the room never started its match and went
-        // with its server, which keeps only rooms that have.
-        Log.Info($"The room {room} no longer keeps this player's seat");
+        // The seat is a computer's now (its time-to-live ran out, the room removed the device, the player gave it
+        // up), the match ended, or the room went with its server: a room that knows says why just before its answer.
+        RefusedRejoinCause = client.LeftCause;
+        Log.Info($"The room {room} no longer keeps this player's seat ({RefusedRejoinCause ?? "no cause given"})");
         RefusedRoomHadMatch = RememberedRoom == room;
         ForgetLink();
         ForgetRememberedRoom();

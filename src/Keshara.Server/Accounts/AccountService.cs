@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Keshara.Core;
@@ -39,6 +40,8 @@ public sealed class AccountService(
         var email = Fields.Email(request.Email);
         var password = Fields.Password(request.Password);
         var name = string.IsNullOrWhiteSpace(request.DisplayName) ? null : CheckName(request.DisplayName);
+        (string Hash, string Secret)? device = string.IsNullOrEmpty(request.DeviceId) || string.IsNullOrEmpty(request.DeviceSecret) ? null
+            : (DeviceHash(request.DeviceId), Tokens.Hash(Fields.Secret(request.DeviceSecret, "deviceSecret", 32)));
         lockout.Attempt(address, null);
         signUps.Check(address);
         var hash = _hasher.HashPassword(email, password);
@@ -49,7 +52,7 @@ public sealed class AccountService(
                 throw new ApiException(ErrorCodes.EmailNotAvailable, "This e-mail belongs to another account.");
             }
 
-            await RefuseTakenNameAsync(c, t, name, null).ConfigureAwait(false);
+            await TakeNameFromOwnDeviceAsync(c, t, name, device).ConfigureAwait(false);
             var id = Tokens.NewAccountId();
             var now = Now;
             await TakenAsConflictAsync(() => accounts.InsertAccountAsync(c, t, id, name, email, now)).ConfigureAwait(false);
@@ -390,6 +393,36 @@ public sealed class AccountService(
         {
             throw NameTaken();
         }
+    }
+
+    /// <summary>
+    /// A name is refused when another account holds it, unless that is the device-only account of the device
+    /// registering, proved by its secret: the person who chose the name on this device takes it to the new account,
+    /// and the device's account, which nobody signs in to by address, is given a generated one.
+    /// </summary>
+    private async Task TakeNameFromOwnDeviceAsync(DbConnection c, DbTransaction t, string? name, (string Hash, string Secret)? device)
+    {
+        if (name is null || await accounts.FindByDisplayNameAsync(c, t, name).ConfigureAwait(false) is not { } holder)
+        {
+            return;
+        }
+
+        if (device is not { } own || await accounts.FindDeviceAsync(c, t, own.Hash).ConfigureAwait(false) is not { } link
+            || link.AccountId != holder.Id || !Tokens.SameHash(link.SecretHash, own.Secret)
+            || await accounts.HasPasswordAsync(c, t, holder.Id).ConfigureAwait(false))
+        {
+            throw NameTaken();
+        }
+
+        string generated;
+        do
+        {
+            generated = GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999));
+        }
+        while (await accounts.FindByDisplayNameAsync(c, t, generated).ConfigureAwait(false) is not null);
+
+        log.LogInformation("Account {Account} gives its name to the account its device registers", holder.Id);
+        await accounts.SetDisplayNameAsync(c, t, holder.Id, generated, Now).ConfigureAwait(false);
     }
 
     private async Task<LoginAnswer> OpenSessionAsync(DbConnection c, DbTransaction t, string accountId, bool newlyCreated, string? family, string? rotatedFrom)

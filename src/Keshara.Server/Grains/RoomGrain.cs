@@ -141,10 +141,27 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         });
     }
 
-    public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
+    public async Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
     {
         ArgumentNullException.ThrowIfNull(peer);
-        return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
+        if (_room is not null)
+        {
+            return Call(peer.Connection, () => _room.Rejoin(Attach(peer), sinceRoomSeq));
+        }
+
+        // No room of this name lives or is kept: its match ended and was recorded, or it went with its server.
+        var cause = await results.WasRecordedAsync(this.GetPrimaryKeyString()).ConfigureAwait(true) ? LeftRoomCause.MatchEnded : LeftRoomCause.RoomGone;
+        var reply = Call(peer.Connection, () =>
+        {
+            Attach(peer).LeftClosedRoom(this.GetPrimaryKeyString(), cause);
+            return OpResultBody.NotFound;
+        });
+        lock (_gate)
+        {
+            _peers.Remove(peer.Connection);
+        }
+
+        return reply;
     }
 
     public Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)

@@ -1,3 +1,5 @@
+using Keshara.Core;
+
 namespace Keshara.Server.Realtime;
 
 /// <summary>The account a realtime connection is bound to by its token.</summary>
@@ -5,7 +7,17 @@ public sealed class RealtimeAccount
 {
     public string AccountId { get; set; } = string.Empty;
 
-    public string? DisplayName { get; set; }
+    /// <summary>
+    /// The account's name; one without a name yet (its device has not sent one, or never will) is seated under a
+    /// generated one, or every table would read a blank where the player's name goes.
+    /// </summary>
+    public string? DisplayName
+    {
+        get => string.IsNullOrWhiteSpace(_displayName) && AccountId.Length > 0 ? GeneratedNames.ForAccount(AccountId) : _displayName;
+        set => _displayName = value;
+    }
+
+    private string? _displayName;
 
     /// <summary>The portrait and its colour the player chose (their statistics), worn by a seat reserved for them; null when unknown.</summary>
     public (int Picture, int Colour)? Look { get; set; }

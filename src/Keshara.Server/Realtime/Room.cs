@@ -29,13 +29,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     public const int RemovedCloseCode = 4403;
 
     /// <summary>The cause a member of a matchmade match is told when it leaves for making no moves.</summary>
-    public const string InactiveCause = "Inactive";
+    public const string InactiveCause = LeftRoomCause.Inactive;
 
     /// <summary>The cause a player is told when it gives up its seat of a game played over days.</summary>
-    public const string LeftForGoodCause = "LeftGame";
+    public const string LeftForGoodCause = LeftRoomCause.LeftGame;
 
     /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
-    public const string HostLeftCause = "HostLeft";
+    public const string HostLeftCause = LeftRoomCause.HostLeft;
 
     // The host of a private room is the member who made it: the first to join.
     private const int HostActor = 1;
@@ -52,7 +52,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly RoomHistory _history = new();
-    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+    // Who was dropped from the match, and why: what a rejoin of theirs is told.
+    private readonly Dictionary<string, string> _dropped = new(StringComparer.Ordinal);
 
     // Players of a game played over days who left it for good: still listed to whoever joins, so its seats are known.
     private readonly List<Member> _gone = [];
@@ -289,7 +290,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 (kept.Gone.Contains(actor) ? _gone : _members).Add(seated);
             }
 
-            _dropped.UnionWith(_gone.Select(m => m.Account.AccountId));
+            foreach (var gone in _gone)
+            {
+                _dropped[gone.Account.AccountId] = LeftRoomCause.LeftGame;
+            }
+
             _nextActor = kept.Seated.Select(s => s.Actor).DefaultIfEmpty(0).Max() + 1;
             _match = RoomMatch.Resume([.. kept.Seated.Select(s => (s.Actor, s.Account.AccountId, s.Account.DisplayName ?? string.Empty))], kept.Events[0].Table, time);
             if (_match is null)
@@ -341,7 +346,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             member.Connection?.LeftClosedRoom(Name, LeftForGoodCause);
-            Drop(member);
+            Drop(member, LeftRoomCause.LeftGame);
             return true;
         }
     }
@@ -373,7 +378,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             var handedOver = _match is { HasEnded: false };
-            Drop(member);
+            Drop(member, LeftRoomCause.LeftGame);
             if (handedOver)
             {
                 logger.LogInformation("Room {Room}: {Account} left the running match; a computer plays its seat from {At:O}", Name, member.Account.AccountId, time.GetUtcNow());
@@ -398,7 +403,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             if (_match is null || (_match.HasEnded && !IsAsync))
             {
-                Drop(member);
+                Drop(member, LeftRoomCause.LeftGame);
                 return;
             }
 
@@ -408,6 +413,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive + (processLost ? ProcessFailover : TimeSpan.Zero), Timeout.InfiniteTimeSpan);
             }
         }
+    }
+
+    // Why a player of the match cannot come back; none before the match, or for one who never had a seat.
+    private string? RefusedRejoinCause(string accountId, Member? member)
+    {
+        if (_match is null || member is not null)
+        {
+            return null;
+        }
+
+        var dropped = _dropped.TryGetValue(accountId, out var cause);
+        return dropped && cause == LeftRoomCause.Removed ? cause
+            : _match.HasEnded && (dropped || _match.Start.Players.Any(p => p.PID == accountId)) ? LeftRoomCause.MatchEnded
+            : dropped ? cause
+            : null;
     }
 
     private void GoAway(Member member)
@@ -429,6 +449,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             var member = _members.Find(m => m.Account.AccountId == connection.Account.AccountId);
             if (member is null || _match is null)
             {
+                if (RefusedRejoinCause(connection.Account.AccountId, member) is { } cause)
+                {
+                    connection.LeftClosedRoom(Name, cause);
+                }
+
                 return OpResultBody.NotFound;
             }
 
@@ -564,7 +589,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             {
                 if (seat.DroppedSeq is not null)
                 {
-                    room._dropped.Add(seat.AccountId);
+                    // The record keeps that the seat went, not why: by far most often its time-to-live.
+                    room._dropped[seat.AccountId] = LeftRoomCause.SeatTaken;
                     continue;
                 }
 
@@ -607,7 +633,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     {
         lock (_gate)
         {
-            return _dropped.Contains(accountId);
+            return _dropped.ContainsKey(accountId);
         }
     }
 
@@ -618,14 +644,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (member.Connection is null && _members.Contains(member))
             {
                 logger.LogInformation("Room {Room}: actor {Actor} did not come back; a computer plays its seat", Name, member.Actor);
-                Drop(member);
+                Drop(member, LeftRoomCause.SeatTaken);
             }
         }
 
         emptied(this);
     }
 
-    private void Drop(Member member)
+    private void Drop(Member member, string cause)
     {
         member.Expiry?.Dispose();
         if (_match is null && member.Actor == HostActor && PrivateGameAdmission.IsPrivate(Name))
@@ -637,7 +663,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         ChangingMaster(() => _members.Remove(member));
         if (_match is not null && !_match.HasEnded)
         {
-            _dropped.Add(member.Account.AccountId);
+            _dropped[member.Account.AccountId] = cause;
             var seat = _match.SeatOf(member.Actor);
             _match.SwitchToComputer(member.Actor);
             _unstoredDrops.Add((member.Actor, _roomSeq));
@@ -674,7 +700,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 {
                     logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
                     idle.Connection?.LeftClosedRoom(Name, InactiveCause);
-                    Drop(idle);
+                    Drop(idle, LeftRoomCause.Inactive);
                 }
 
                 continue;
@@ -781,7 +807,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 {
                     logger.LogWarning("Room {Room}: actor {Actor} is removed for flooding the room", Name, member.Actor);
                     member.Connection?.Remove(new FrameRefusal(RemovedCloseCode, "rate"));
-                    Drop(member);
+                    Drop(member, LeftRoomCause.Removed);
                 }
 
                 return new VerdictBody(false, 0, VerdictReason.Rate, "too many events");
@@ -955,7 +981,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             logger.LogWarning("Room {Room}: actor {Actor} is removed after {Refusals} refused events", Name, member.Actor, member.Refusals);
             member.Connection?.Remove(new FrameRefusal(RemovedCloseCode, "rules"));
-            Drop(member);
+            Drop(member, LeftRoomCause.Removed);
         }
 
         return verdict;

@@ -10,6 +10,9 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed class RoomResults(MatchResults results, ILogger<RoomResults> logger)
 {
+    /// <summary>Whether the match of the room of this name was recorded, so it has ended.</summary>
+    public Task<bool> WasRecordedAsync(string room) => results.WasRecordedAsync(room);
+
     public void Report(Room room, RoomMatch match)
     {
         ArgumentNullException.ThrowIfNull(room);

@@ -22,6 +22,9 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
         _ => StatNames.Elo,
     };
 
+    public Task<bool> WasRecordedAsync(string matchId) =>
+        database.ReadAsync(c => c.ExecuteScalarAsync<bool>("SELECT COUNT(*) > 0 FROM match_results_recorded WHERE match_id = @matchId", new { matchId }));
+
     /// <summary>
     /// Applies the match's results unless they were applied before; true when this call applied them. A person wins
     /// at <see cref="MatchSeatResult.First"/> place, shared in a tie. In a match

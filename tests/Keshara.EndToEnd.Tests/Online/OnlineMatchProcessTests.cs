@@ -123,7 +123,7 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
     private static partial Regex RankMoved();
 
     [Fact]
-    public async Task A_hostile_peer_seated_beside_two_devices_has_its_moves_refused_and_the_devices_play_their_match_to_its_end()
+    public async Task A_hostile_peer_seated_beside_two_devices_has_its_moves_refused_and_is_shut_out_for_a_malformed_frame_while_the_devices_play_their_match_to_its_end()
     {
         using var server = ServerProcess.Start(Path.Combine(Root, "server"));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -131,9 +131,10 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
 
         // Its own client at the socket, searching first: the room's first member and so its master.
+        System.Net.WebSockets.ClientWebSocket? socket = null;
         await using var hostile = new Keshara.Online.Net.WsRealtimeClient(async cancel =>
         {
-            var socket = new System.Net.WebSockets.ClientWebSocket();
+            socket = new System.Net.WebSockets.ClientWebSocket();
             socket.Options.AddSubProtocol(Ports.FrameCodec.SubProtocol);
             await socket.ConnectAsync(new UriBuilder(server.Url) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
             return socket;
@@ -174,8 +175,31 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
         Assert.All(refused, verdict => Assert.False(verdict.Accepted, verdict.Detail));
         Assert.Equal(Ports.VerdictReason.WrongSeat, refused[0].Reason);
 
-        // Then it is gone: a computer takes its seat, and the devices play the match to its end.
-        await hostile.LeaveAsync();
+        // Then bytes that are no frame at all: the server shuts the connection as a protocol error, the seat waits
+        // out its time-to-live, a computer takes it, and the devices play the match to its end. Neither device ever
+        // took a refused move: their phase hashes agree with the room's replica to the end.
+        for (var tries = 0; ; tries++)
+        {
+            try
+            {
+                await socket!.SendAsync(new byte[] { 0xFF, 0x00, 0x13, 0x37, 0x00 }, System.Net.WebSockets.WebSocketMessageType.Binary, true, CancellationToken.None);
+                break;
+            }
+            catch (InvalidOperationException) when (tries < 50)
+            {
+                // A ping of the client's own is on the socket.
+                await Task.Delay(20);
+            }
+        }
+
+        var shutBy = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (hostile.IsConnected && DateTime.UtcNow < shutBy)
+        {
+            await Task.Delay(100);
+        }
+
+        Assert.False(hostile.IsConnected, "the server kept a connection that sent a malformed frame");
+        Assert.Equal(System.Net.WebSockets.WebSocketCloseStatus.ProtocolError, socket!.CloseStatus);
         var printed = new List<string>();
         foreach (var ((game, output, errors), other) in new[] { (runs[0], runs[1]), (runs[1], runs[0]) })
         {

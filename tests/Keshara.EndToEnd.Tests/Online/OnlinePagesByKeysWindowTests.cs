@@ -68,15 +68,18 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             WaitForFocus(window, CompleteButton);
             display.Press("Return");
             WaitForFocus(window, Dialog + "/Email");
-            // Enter ends a field's edit (its caret goes) and the arrows leave it.
+            // Letters typed at the field the focus stands on start its edit (the keys' focus goes while it lasts);
+            // Enter ends it, the focus shows on it again and the arrows leave it. The text alone does not tell the
+            // edit's end: an edited field shows it without its caret half the time.
             display.Type(Email);
             display.Press("Return");
-            WaitForText(window, Dialog + "/Email/Text", Email);
+            WaitForFocusAndText(window, Dialog + "/Email", Email);
             display.Press("Down");
-            window.WaitUntil(e => !e.Exists(entry => entry.Path == Dialog + "/Password/Placeholder"), "the password field taking letters");
-            display.Type("correct-horse-7");
+            WaitForFocus(window, Dialog + "/Password");
+            // Not a shoulder's letter first: on a field the focus only stands on, those turn tabs and pages.
+            display.Type("battery-horse-7");
             display.Press("Return");
-            WaitForText(window, Dialog + "/Password/Text", new string('*', 15));
+            WaitForFocusAndText(window, Dialog + "/Password", new string('*', 15));
             display.Press("Down");
             WaitForFocus(window, Dialog + "/Buttons/No");
             display.Press("Right");
@@ -146,8 +149,8 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
-    private static void WaitForText(WindowField window, string path, string text) =>
-        window.WaitUntil(entries => entries.Find(e => e.Path == path)?.Text == text, $"{path} to read \"{text}\"");
+    private static void WaitForFocusAndText(WindowField window, string path, string text) =>
+        window.WaitUntil(entries => FocusOn(entries, path) && entries.Find(e => e.Path == path + "/Text")?.Text == text, $"the focus on {path} reading \"{text}\"");
 
     private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(entries => FocusOn(entries, path), $"the focus on {path}");
 

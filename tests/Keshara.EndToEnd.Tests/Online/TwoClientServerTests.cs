@@ -4,6 +4,7 @@ using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.TestSupport.Server;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -105,6 +106,32 @@ public sealed class TwoClientServerTests : IDisposable
     // Side by side until each client's save shows a sign-in of this run (a client that found the server too slow
     // at its start signs in at its next retry), then a few seconds more for what goes up after the sign-in; then
     // each is stopped by Ctrl-C, as a player quits.
+    /// <summary>
+    /// A device whose person's name was confirmed by another server signs in here by its own identity, to an account
+    /// with no name: the account takes the device's name, which rooms seat it by.
+    /// </summary>
+    [Fact]
+    public void A_device_new_to_this_server_gives_its_new_account_the_name_it_shows()
+    {
+        var serverData = Path.Combine(_root, "server");
+        using var server = ServerProcess.Start(serverData);
+        var a = Path.Combine(_root, "a");
+        Directory.CreateDirectory(a);
+        File.WriteAllText(a + KeshSaveState.SAVE_FILE_NAME,
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Ana Wren", "_offlineDisplayName": false}""");
+
+        RunClientUntil(server, a, _ => AccountNames(serverData).Contains("Ana Wren"));
+
+        Assert.Equal(["Ana Wren"], AccountNames(serverData));
+    }
+
+    private static List<string?> AccountNames(string serverData)
+    {
+        using var app = Keshara.Server.Hosting.ServerApp.Build(["--data", serverData]);
+        return app.Services.GetRequiredService<Keshara.Server.Storage.Database>()
+            .ReadAsync(async c => (await Dapper.SqlMapper.QueryAsync<string?>(c, "SELECT display_name FROM accounts")).ToList()).GetAwaiter().GetResult();
+    }
+
     private static void RunClients(ServerProcess server, params string[] dataDirs)
     {
         var before = dataDirs.Select(dir => ReadSave(dir).BackendRefreshToken).ToList();

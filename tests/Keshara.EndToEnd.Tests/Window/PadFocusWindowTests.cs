@@ -73,6 +73,24 @@ public sealed class PadFocusWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
+    // In controller mode from the start the ring stood round the map's level behind the trailer, an empty box
+    // mid-screen: the trailer's focus is its Skip, which Enter presses, and the first start's name takes it next.
+    [Fact]
+    public async Task In_controller_mode_the_trailer_focuses_its_skip_and_then_the_name()
+    {
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(CampaignIntroScene.SkipPath);
+            WaitForFocus(window, CampaignIntroScene.SkipPath);
+            display.Press("Return");
+            person.WaitGone(CampaignIntroScene.SkipPath);
+            WaitForFocus(window, OnboardingLayout.NameFieldPath);
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
     // A person who clicked past the trailer and went on by keys: on the offline account step, which keeps its one way
     // on selected, an arrow moved that selection unseen (the UI kit draws it as a faint tint only).
     [Fact]

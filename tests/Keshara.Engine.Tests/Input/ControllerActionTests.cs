@@ -138,6 +138,35 @@ public sealed class ControllerActionTests : IDisposable
         Assert.Equal(shoulderPressed, player.GetButton("UIRButton"));
     }
 
+    // Letters and their Enter in one poll: the letters start the field's edit and the Enter sends it, as in two
+    // polls; read as the pad's A it opened the on-screen keyboard over the edit.
+    [Theory]
+    [InlineData(new[] { "Enter" }, true)]
+    [InlineData(new[] { "W", "Enter" }, false)]
+    [InlineData(new[] { "E", "Enter" }, true)]
+    [InlineData(new[] { "Enter", "W" }, true)]
+    public void On_a_chosen_text_field_an_Enter_after_the_key_that_starts_the_edit_is_the_fields(string[] pressed, bool aPressed)
+    {
+        var player = ControllerActions.GetPlayer(0);
+        _keys.IsTextInputChosen = true;
+        _keys.Kept.Add("E");
+        foreach (var key in pressed)
+        {
+            _keys.Hold(key);
+            _keys.Pressed.Add(key);
+        }
+
+        // One press a frame: the shoulder's goes first.
+        var down = false;
+        for (var frame = 0; frame < pressed.Length; frame++)
+        {
+            _engine.Step();
+            down |= player.GetButtonDown("UIAButton");
+        }
+
+        Assert.Equal(aPressed, down);
+    }
+
     [Fact]
     public void Each_player_reads_its_own_pad_and_only_player_zero_the_keyboard()
     {

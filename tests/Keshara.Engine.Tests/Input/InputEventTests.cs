@@ -197,6 +197,49 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal(("Rolland", "Rolland", false), (field.Text, ended, field.IsFocused));
     }
 
+    // A field only chosen (its edit ended, or a controller's focus on it) and letters typed at it with their Enter in
+    // one poll, as a quick name on a slow frame comes: the Enter only started the edit, or sent the field without
+    // them. Typed before the Enter they are sent with it; an Enter before them starts the edit they go on.
+    [Theory]
+    [InlineData(true, "N D Enter", "Rolland", false)]
+    [InlineData(false, "N D Enter", "Rolland", false)]
+    [InlineData(true, "Enter N D", null, true)]
+    [InlineData(true, "LeftShift N D Enter", "Rolland", false)]
+    public void Letters_and_their_Enter_in_one_poll_at_a_chosen_field_are_typed_and_sent(bool keyboardNavigation, string presses, string? submitted, bool editing)
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 300, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        field.Text = "Rolla";
+        var sent = new List<string>();
+        field.OnSubmit += sent.Add;
+        _ui.Step(2);
+        UiEvents.KeyboardNavigation = keyboardNavigation;
+        try
+        {
+            field.Select();
+            _ui.Step();
+            if (field.IsFocused)
+            {
+                Frame(InputEvent.KeyChange(Key.Escape, true), InputEvent.KeyChange(Key.Escape, false));
+            }
+
+            Assert.False(field.IsFocused);
+            var held = _ui.Input.State;
+            _ui.Input.State = held with { Chars = "nd" };
+            Frame([.. presses.Split(' ').SelectMany(key => new[] { InputEvent.KeyChange(Enum.Parse<Key>(key), true), InputEvent.KeyChange(Enum.Parse<Key>(key), false) })]);
+            _ui.Input.State = held;
+            _ui.Step();
+
+            Assert.Equal(("Rolland", editing), (field.Text, field.IsFocused));
+            Assert.Equal(submitted is null ? [] : [submitted], sent);
+        }
+        finally
+        {
+            UiEvents.KeyboardNavigation = true;
+        }
+    }
+
     [Theory]
     [InlineData(Key.Enter, "UIAButton")]
     [InlineData(Key.Escape, "UIBButton")]

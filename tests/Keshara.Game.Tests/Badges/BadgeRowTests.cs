@@ -178,14 +178,63 @@ public sealed class BadgeRowTests : IDisposable
         badge.UpdateGlowOnTrait(GlowState.Available, 2);
         badge.UpdateGlowOnTrait(GlowState.Available, 2);
         _host.Step(30);
-        Assert.True(Vector3.Distance(rest + BadgeRules.HotSpotOffset(2), slot.Transform.LocalPosition) < 1e-4f);
-        Assert.Equal(PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE, slot.Transform.LocalScale.X, 3);
+        Assert.True(Vector3.Distance(rest + BadgeGeometry.HotSpotSlotOffset(2, false), slot.Transform.LocalPosition) < 1e-4f);
+        Assert.Equal(BadgeGeometry.HotSpotSlotScale(false), slot.Transform.LocalScale.X, 3);
 
         badge.UpdateGlowOnTrait(GlowState.None, 2);
         _host.Step(30);
         Assert.True(Vector3.Distance(rest, slot.Transform.LocalPosition) < 1e-4f);
         Assert.Equal(1, slot.Transform.LocalScale.X, 3);
         Assert.Equal([false, false, false], badge.TraitHotSpots);
+    }
+
+    /// <summary>
+    /// Every slot of the person's row lit, as a card held over the row lights them, seen by the close view of the
+    /// bottom seat: no two lit rings meet, of one badge or of neighbours, whatever the row holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(false, 3)]
+    [InlineData(false, 4)]
+    [InlineData(false, 5)]
+    [InlineData(true, 2)]
+    [InlineData(true, 5)]
+    public void The_lit_trait_spaces_of_a_row_never_overlap_in_the_close_view(bool climate, int badges)
+    {
+        var pool = new BadgePool(new BadgeArt(new HeadlessTextureBaker()), isClimateBadge: climate);
+        var row = BadgeContainer.Create(_positions[(int)PlayerPosInPlaySpace.Bottom], pool, new BadgeSettings());
+        for (var i = 0; i < badges; i++)
+        {
+            row.AddItem(i, BadgeOwner.LocalPlayer, 1, resetPositions: false);
+        }
+
+        row.ResetPositions(row.Count, row.Count, null, 1000);
+        _host.Step(2);
+        foreach (var badge in Enumerable.Range(0, badges).Select(row.GetItem))
+        {
+            for (var slot = 0; slot < BadgeRules.SlotCount(climate); slot++)
+            {
+                badge.UpdateGlowOnTrait(GlowState.Available, slot);
+            }
+        }
+
+        _host.Step(30);
+        var projection = new TableProjection(TableFraming.Profiles(1280 / 720f)[(int)PlayerPosInPlaySpace.Bottom], TableFraming.FieldOfView, 1280, 720);
+        var rings = Enumerable.Range(0, badges).Select(row.GetItem)
+            .SelectMany(badge => badge.Traits.Select(trait => trait.Transform.GetAllInChildren<SpriteVisual>(includeInactive: false).Single(v => v.Object.Name == "TraitGlow")))
+            .Select(glow => ScreenBox(projection, glow.Transform, glow.Size * BadgePainter.HaloRingOuter / 2))
+            .ToList();
+
+        Assert.Equal(badges * BadgeRules.SlotCount(climate), rings.Count);
+        for (var a = 0; a < rings.Count; a++)
+        {
+            for (var b = a + 1; b < rings.Count; b++)
+            {
+                var overlap = MathF.Min(rings[a].Max.X, rings[b].Max.X) - MathF.Max(rings[a].Min.X, rings[b].Min.X);
+                Assert.True(overlap < 0 || MathF.Min(rings[a].Max.Y, rings[b].Max.Y) < MathF.Max(rings[a].Min.Y, rings[b].Min.Y), $"rings {a} and {b} of {badges} badges overlap by {overlap} px");
+            }
+        }
     }
 
     [Fact]
@@ -240,6 +289,13 @@ public sealed class BadgeRowTests : IDisposable
             Assert.Empty(ShownBadgeState.Capture(row.GetItem(i)).DifferencesFrom(states[i], $"badge {i}"));
             Assert.Equal(row.BadgePositions.CountPositions(2)[i], row.GetItem(i).Transform.LocalPosition);
         }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(TableProjection projection, Transform flat, Vector2 half)
+    {
+        var corners = new[] { new Vector2(-1, -1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(1, 1) }
+            .Select(s => projection.WorldToScreen(flat.TransformPoint(new Vector3(s.X * half.X, s.Y * half.Y, 0)))).ToList();
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);

@@ -86,14 +86,10 @@ public sealed class BadgeRulesTests
     }
 
     [Fact]
-    public void Slot_one_is_unseen_in_the_two_player_game_and_hotspots_move_by_slot()
+    public void Slot_one_is_unseen_in_the_two_player_game_and_gem_numbers_are_clamped()
     {
         Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(s => BadgeRules.IsSlotShown(s, true)));
         Assert.All(Enumerable.Range(0, 3), s => Assert.True(BadgeRules.IsSlotShown(s, false)));
-        Assert.Equal([-0.2f, 0, 0.2f, 0.4f], Enumerable.Range(0, 4).Select(BadgeRules.HotSpotXOffset));
-        Assert.Equal(new Vector3(0.2f, 0.3f, 0.3f), BadgeRules.HotSpotOffset(2));
-        Assert.Equal(1.15f, BadgeRules.HotSpotScale(true));
-        Assert.Equal(1.25f, BadgeRules.HotSpotScale(false));
         Assert.Equal((1, 21, 7), (BadgeRules.GemNumber(0), BadgeRules.GemNumber(40), BadgeRules.GemNumber(7)));
     }
 

@@ -170,6 +170,40 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.False(play.Mode.IsOn);
     }
 
+    // The pad's focus only standing on a field, a name typed with its Enter in one poll (a slow frame): the Enter
+    // only started the edit and the dialog stayed, or as the pad's A it opened the on-screen keyboard.
+    [Fact]
+    public void Letters_and_their_Enter_in_one_poll_at_the_pads_chosen_field_are_sent_and_the_pad_goes_on()
+    {
+        var sources = new InputStateSources();
+        _engine.WithUiEvents();
+        ControllerActions.Install(_engine.Host, sources, sources);
+        var play = ControllerPlay.Install(_engine.Host, startOn: true);
+        Keshara.Engine.Hosting.Platform.Register(play);
+        var field = Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>();
+        var sent = new List<string>();
+        field.OnSubmit += sent.Add;
+        _engine.Step(2);
+        field.Select();
+        _engine.Step();
+        Assert.False(field.IsFocused);
+
+        var keys = new[] { Key.A, Key.N, Key.A, Key.Enter };
+        Engine.Input.Input.Feed(InputState.Empty with
+        {
+            Chars = "ana",
+            Events = [.. keys.SelectMany(key => new[] { InputEvent.KeyChange(key, true), InputEvent.KeyChange(key, false) })],
+        });
+        _engine.Step();
+        Engine.Input.Input.Feed(InputState.Empty);
+        _engine.Step(2);
+
+        Assert.Equal(["ana"], sent);
+        Assert.Equal(("ana", false), (field.Text, field.IsFocused));
+        Assert.Null(Keshara.Engine.Objects.SceneObject.FindFirst<Keshara.Input.Controller.Menus.OnScreenKeyboard>());
+        Assert.True(play.Mode.IsOn);
+    }
+
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource
     {
         public IReadOnlyList<string> Pressed { get; set; } = [];

@@ -32,7 +32,7 @@ public sealed class HudMatchTests
         while (!match.IsOver && match.Frames < 40_000)
         {
             engine.Step();
-            if (Act(match, hud) is { } phase)
+            if (HudMoves.Act(match, hud) is { } phase)
             {
                 moves[phase] = moves.GetValueOrDefault(phase) + 1;
             }
@@ -145,7 +145,7 @@ public sealed class HudMatchTests
                 }
             }
 
-            Act(match, hud);
+            HudMoves.Act(match, hud);
         }
 
         Assert.True(match.Result().Ended, match.Result().ToJson());
@@ -185,7 +185,7 @@ public sealed class HudMatchTests
                 (longest, where) = (held, $"round {match.Engine.CurrentRound} {match.Engine.ActivePhase}, the table in {match.Driver.CurrentVisiblePhase}");
             }
 
-            Act(match, hud);
+            HudMoves.Act(match, hud);
         }
 
         Assert.True(match.Result().Ended, match.Result().ToJson());
@@ -215,7 +215,7 @@ public sealed class HudMatchTests
             var rules = match.Engine;
             if (match.Driver.CurrentVisiblePhase != Phase.FEEDING || match.Driver.GameEndShown)
             {
-                Act(match, hud);
+                HudMoves.Act(match, hud);
                 continue;
             }
 
@@ -250,7 +250,7 @@ public sealed class HudMatchTests
                 wrong.Add($"round {rules.CurrentRound} step {match.Animator.AnimationQueue!.CurrentStep?.Trigger}: \"{text}\" {fault}");
             }
 
-            Act(match, hud);
+            HudMoves.Act(match, hud);
         }
 
         var result = match.Result();
@@ -339,31 +339,6 @@ public sealed class HudMatchTests
 
     private static bool ShowsTurnOf(PlaySpaceUI hud, int player) =>
         hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => plate.PlayerIndex).SequenceEqual([player]);
-
-    /// <summary>The local player's move when the HUD offers one; the phase it was made in, or null.</summary>
-    private static Phase? Act(TableMatch match, PlaySpaceUI hud)
-    {
-        var engine = match.Engine;
-        var world = hud.WorldSpaceUI!;
-        if (engine.GetLocalPlayer() is not { } local || !engine.CanTakeTurn(local) || engine.HasGameEnded())
-        {
-            return null;
-        }
-
-        switch (engine.ActivePhase)
-        {
-            case Phase.FOOD_CARD when hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled && local.CardsInHand.Count > 0:
-                hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
-                return Phase.FOOD_CARD;
-            case Phase.TRAIT_PLAY when world.EndTurnButton!.IsShown:
-                world.OnConfirmClicked();
-                return Phase.TRAIT_PLAY;
-            case Phase.FEEDING when HudMoves.Feed(match, hud, local):
-                return Phase.FEEDING;
-            default:
-                return null;
-        }
-    }
 
     [Fact]
     public void A_watched_match_shows_no_instructions_and_never_hands_the_computers_cards_to_the_person()

@@ -1,3 +1,4 @@
+using Keshara.Core;
 using Keshara.Game.Tests.Save;
 using Keshara.Online;
 using Keshara.Online.Sdk;
@@ -52,6 +53,32 @@ public sealed class BackendManagerNameTests : IDisposable
         facade.UpdateDisplayName(save.DisplayNameCache!);
         server.Drain();
         Assert.False(save.OfflineDisplayName);
+    }
+
+    /// <summary>
+    /// An account that has no name (made anew on a server that does not know this device's) is given the name the
+    /// device shows, not a generated one, and not left nameless: rooms name their seats by the account's name.
+    /// </summary>
+    [Theory]
+    [InlineData("Ana Wren", "Ana Wren")]
+    [InlineData(null, GeneratedNames.Prefix)]
+    public void A_nameless_account_takes_the_name_the_device_knows_its_person_by(string? shown, string sent)
+    {
+        var save = _folder.Load();
+        var server = new ScriptedBackend();
+        server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t", displayName: null);
+        server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
+        server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
+        server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
+        server.Routes["api/v1/account/display-name"] = _ => ScriptedBackend.Ok("""{"displayName":"As sent"}""");
+        save.DisplayNameCache = shown;
+        var facade = new BackendManager(save, server, server.Post);
+
+        facade.Login("ana@example.org", "secret-1");
+        server.Drain();
+
+        var named = Assert.Single(server.Sent, request => request.Path.EndsWith("account/display-name", StringComparison.Ordinal));
+        Assert.Contains(sent, named.Body, StringComparison.Ordinal);
     }
 
     /// <summary>

@@ -133,6 +133,59 @@ public sealed class SequenceHudTests : IDisposable
         Assert.All(seen.Skip(2), text => Assert.Equal(roundEnd, text));
     }
 
+    /// <summary>
+    /// A level without steps has a runner but no guide to write the bar: the table keeps it current as in a match,
+    /// so a feeding line does not outlive the turn it was written for.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 7)]
+    [InlineData(12, 3)]
+    public void In_a_level_without_steps_the_bar_says_what_the_rules_expect_whenever_the_table_has_caught_up(int level, int seed)
+    {
+        using var engine = HudHost.Start(0.05);
+        using var match = TableMatch.Start(PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, level), null, seed, TestSession.Current.Tutorial)! with { Speed = 4 }, TestSession.Current);
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var runner = _tutorial.Runner!;
+        runner.LeavesScene = false;
+        Assert.False(runner.HasScriptedSteps);
+        var local = match.Engine.GetLocalPlayer()!;
+        var (wrong, checkedPhases) = (new List<string>(), new HashSet<Phase>());
+        var (settled, lastState) = (0, default((Phase, int, int, bool, int)));
+        while (!runner.IsJudged && !runner.HasCompleted && match.Frames < 40_000)
+        {
+            engine.Step();
+            if (runner.IsIntroVisible)
+            {
+                runner.AdvanceTutorial();
+                continue;
+            }
+
+            var rules = match.Engine;
+            var state = (rules.ActivePhase, rules.CurrentRound, rules.ActivePlayer, rules.CanTakeTurn(local), local.CardsInHand.Count);
+            (settled, lastState) = state == lastState ? (settled + 1, state) : (0, state);
+            var lit = hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => plate.PlayerIndex).ToList();
+            var quiet = match.Driver.CurrentVisiblePhase == rules.ActivePhase && !rules.HasGameEnded()
+                && (rules.ActivePhase == Phase.FEEDING ? lit.SequenceEqual([rules.ActivePlayer]) && settled >= 10 : settled >= 40);
+
+            // The person's own feeding turn may carry a flow's own question; every other state has one text.
+            if (quiet && !(rules.ActivePhase == Phase.FEEDING && rules.CanTakeTurn(local)) && StatusLine.For(rules, local, hasRunner: true) is { } line)
+            {
+                var expected = Keshara.Engine.Localization.Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, line.Name ?? string.Empty, StringComparison.Ordinal);
+                checkedPhases.Add(rules.ActivePhase);
+                if (hud.StatusText != expected && wrong.Count < 5)
+                {
+                    wrong.Add($"round {rules.CurrentRound} {rules.ActivePhase}: \"{hud.StatusText}\", not \"{expected}\"");
+                }
+            }
+
+            HudMoves.Act(match, hud);
+        }
+
+        Assert.True(runner.IsJudged || runner.HasCompleted, $"the level did not end (round {match.Engine.CurrentRound}, {match.Engine.ActivePhase})");
+        Assert.True(wrong.Count == 0, string.Join(Environment.NewLine, wrong));
+        Assert.Contains(Phase.FEEDING, checkedPhases);
+    }
+
     private sealed class FrameHook : ScriptComponent
     {
         public Action Each { get; set; } = () => { };

@@ -109,6 +109,51 @@ public sealed class SessionTests
         sameEmail.AssertRefused(ErrorCodes.EmailNotAvailable);
     }
 
+    /// <summary>
+    /// A device's own account took the name its person chose there; that person registering on the device takes the
+    /// name along, and the device's account gets a generated one. Nobody else takes a held name: not without the
+    /// device's secret, not from another device's account, not from an account one signs in to by address.
+    /// </summary>
+    [Theory]
+    [InlineData("own device", true)]
+    [InlineData("no device sent", false)]
+    [InlineData("wrong secret", false)]
+    [InlineData("another device's account", false)]
+    [InlineData("holder has an address", false)]
+    public async Task Registering_takes_a_held_name_only_from_the_registering_devices_own_device_account(string holderCase, bool taken)
+    {
+        using var server = new ServerHost();
+        var holder = await server.NewDeviceAccountAsync(holderCase == "another device's account" ? "device-other" : "device-a");
+        (await server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Wren" }, holder.Session)).AssertOk();
+        if (holderCase == "holder has an address")
+        {
+            (await server.PostAsync("/api/v1/account/credentials", new { email = "first@example.org", password = "feathers1" }, holder.Session)).AssertOk();
+        }
+
+        object body = holderCase switch
+        {
+            "no device sent" => new { displayName = "Ana Wren", email = "ana@example.org", password = "feathers1" },
+            "wrong secret" => new { displayName = "Ana Wren", email = "ana@example.org", password = "feathers1", deviceId = "device-a", deviceSecret = new string('x', 40) },
+            _ => new { displayName = "Ana Wren", email = "ana@example.org", password = "feathers1", deviceId = "device-a", deviceSecret = ServerHost.SecretOf("device-a") },
+        };
+        var registered = await server.PostAsync("/api/v1/auth/register", body);
+
+        var holderNow = await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = holder.Refresh });
+        holderNow.AssertOk();
+        var holderName = Login.From(holderNow).Payload.GetProperty("profile").GetProperty("displayName").GetString()!;
+        if (taken)
+        {
+            registered.AssertOk();
+            Assert.Equal("Ana Wren", Login.From(registered).Payload.GetProperty("profile").GetProperty("displayName").GetString());
+            Assert.StartsWith(Keshara.Core.GeneratedNames.Prefix, holderName, StringComparison.Ordinal);
+        }
+        else
+        {
+            registered.AssertRefused(ErrorCodes.NameNotAvailable);
+            Assert.Equal("Ana Wren", holderName);
+        }
+    }
+
     [Fact]
     public async Task Repeated_failures_lock_the_e_mail_out_for_a_quarter_of_an_hour()
     {

@@ -69,6 +69,24 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal((7, 3), (seat.Props[PlayerLookKeys.Portrait].IntValue, seat.Props[PlayerLookKeys.PortraitColour].IntValue));
     }
 
+    /// <summary>Device accounts are made nameless; their seats must still read as names, and the same on every device.</summary>
+    [Fact]
+    public async Task Members_whose_accounts_have_no_name_yet_are_seated_under_generated_names_everyone_sees_alike()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "XX_room"));
+        await EventuallyAsync(() => a.Members.Count == 2, "the first member hears of the second");
+
+        var names = a.Members.Select(m => m.Nickname).ToList();
+        Assert.All(names, name => Assert.StartsWith(Keshara.Core.GeneratedNames.Prefix, name, StringComparison.Ordinal));
+        Assert.Equal(2, names.Distinct().Count());
+        Assert.Equal(names, b.Members.Select(m => m.Nickname));
+    }
+
     [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {

@@ -51,7 +51,8 @@ public sealed class ControllerPlayer
         // that stands chosen for typing, but for those of the controller's shoulders.
         var pressed = keyboard?.PressedKeys ?? [];
 
-        // The shoulders' letters stay the controller's until another key starts the field's edit in this poll.
+        // The shoulders' letters stay the controller's until another key starts the field's edit in this poll; from
+        // there on every key is the edit's, as in the polls after it (an Enter sends the field, not the pad's A).
         var typingFrom = chosenField ? FirstTyped(pressed, keyboard!) : pressed.Count;
         if (keyboard is null || first)
         {
@@ -62,7 +63,7 @@ public sealed class ControllerPlayer
             for (var i = 0; i < pressed.Count; i++)
             {
                 var key = pressed[i];
-                if (chosenField && Types(key) && (i >= typingFrom || !keyboard.KeepsFromChosenField(key)))
+                if (chosenField && i >= typingFrom)
                 {
                     continue;
                 }

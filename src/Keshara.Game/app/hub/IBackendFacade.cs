@@ -334,6 +334,9 @@ public interface IBackendFacade
     /// <summary>The room that last refused a rejoin had started its match (a seat a computer took), not only gathered players.</summary>
     bool RefusedRoomHadMatch => true;
 
+    /// <summary>Why the room that last refused a rejoin did (a <see cref="Keshara.Ports.LeftRoomCause"/>); null when it did not say.</summary>
+    string? RefusedRejoinCause => null;
+
     /// <summary>The realtime service reported an error since the last search began.</summary>
     bool HasRealtimeError => false;
 

@@ -229,8 +229,8 @@ public sealed partial class PlatformManager
     }
 
     /// <summary>
-    /// A rejoin the room refused: the seat outlived its time-to-live and is a computer's. The menu says so; a
-    /// rejoin the hub asked for (a reconnection, a resume) goes to the menu by its own way, else the menu is loaded.
+    /// A rejoin the room refused: the menu says why, as the room told it; a rejoin the hub asked for (a
+    /// reconnection, a resume) goes to the menu by its own way, else the menu is loaded.
     /// </summary>
     public void OnReconnectMatchResult(bool result)
     {
@@ -241,8 +241,7 @@ public sealed partial class PlatformManager
             return;
         }
 
-        // A room gone before its match began took no seat: the way back ends with the disconnected message.
-        RefusedMatchMessage = _backend.RefusedRoomHadMatch ? SEAT_TAKEN_TERM : null;
+        RefusedMatchMessage = RejoinRefusalTerm(_backend.RefusedRejoinCause, _backend.RefusedRoomHadMatch);
         if (!askedByHub && _runner?.Get<HubBehaviour>() is { } runner)
         {
             runner.StartRoutine(LoadMenuAfterChange());

@@ -1,5 +1,6 @@
 using System.Collections;
 using Keshara.Engine.Routines;
+using Keshara.Ports;
 using Keshara.Script;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
 
@@ -23,6 +24,23 @@ public sealed partial class PlatformManager
 
     /// <summary>What the menu says when the room gave the player's seat to a computer while the player was away.</summary>
     public const string SEAT_TAKEN_TERM = "Rejoin_Seat_Taken";
+
+    /// <summary>
+    /// The words for a refused rejoin by the room's cause. A room that gives none (an older server) took the seat
+    /// after its time-to-live, as those always did, or, gone before its match began, took none: the way back then
+    /// ends with the disconnected message. A cause this version does not know still says the game is out of reach.
+    /// </summary>
+    public static string? RejoinRefusalTerm(string? cause, bool roomHadMatch) => cause switch
+    {
+        null => roomHadMatch ? SEAT_TAKEN_TERM : null,
+        LeftRoomCause.SeatTaken => SEAT_TAKEN_TERM,
+        LeftRoomCause.Removed => "Rejoin_Removed",
+        LeftRoomCause.Inactive => "Disconnect_Inactivity",
+        LeftRoomCause.LeftGame => "Rejoin_Left",
+        LeftRoomCause.MatchEnded => "Rejoin_Match_Ended",
+        LeftRoomCause.RoomGone => "Rejoin_Room_Gone",
+        _ => "Rejoin_Refused",
+    };
 
     private bool _reconnecting;
     private bool _lostConnection;

@@ -81,6 +81,13 @@ public sealed class CampaignIntroScene : GameScene
         // The warm brown of the game's other buttons: a dark fill vanished against the trailer's dark frames.
         trailer.SkipButton = ShellStyle.Button(root.Rect, "Skip", Engine.Localization.Loc.Get("Button_Skip"), trailer.OnSkipVideo, new Color(0.55f, 0.36f, 0.18f, 0.95f), 220, 80, 34)
             .Anchor(UiAnchor.BottomRight).At(-150, 80).Object;
+
+        // The trailer covers the map: the pad's focus stands on its Skip, not on a level out of sight behind it.
+        var modal = root.Object.Add<Input.Controller.Menus.ModalScope>();
+        modal.Kind = "Trailer";
+        modal.First = () => trailer.SkipButton?.Get<UiSelectable>();
+        modal.Cancel = trailer.OnSkipVideo;
+        trailer.Modal = modal;
         context.Progress = 1;
     }
 }

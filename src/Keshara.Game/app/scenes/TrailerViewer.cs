@@ -51,6 +51,9 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
     /// <summary>The trailer's skip button, hidden once the trailer closes.</summary>
     public SceneObject? SkipButton { get; set; }
 
+    /// <summary>What keeps the pad's focus on the trailer while it plays; it lets go as the trailer closes, before what follows opens.</summary>
+    public Behaviour? Modal { get; set; }
+
     /// <summary>The music level, in decibels, that the trailer plays at.</summary>
     public float MusicLevelDb { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
 
         // What follows the trailer takes presses at once: the fading shade lets them through and the skip goes.
         Shade.RaycastTarget = false;
+        Modal?.Enabled = false;
         SkipButton?.SetActive(false);
         Audio.StopAllOfSound(TRAILER_VO);
         Shade.ColorTo(Shade.Color with { A = 0 }, FADE_DURATION).SetEase(Ease.Linear).OnComplete(() =>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
+using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
@@ -53,7 +54,7 @@ public sealed class MenuBookScene : GameScene
         // drawing as the building itself.
         var book = BuildBook(canvas.Rect, manager);
         manager.FieldGuideTransform = book.Object;
-        var settings = BuildSettingsButton(canvas.Rect);
+        var settings = BuildSettingsButton(canvas.Rect, manager);
         manager.FieldGuideSettings = settings;
         BookDialogs.Build(canvas.Rect, manager);
 
@@ -210,11 +211,22 @@ public sealed class MenuBookScene : GameScene
         return tabs;
     }
 
-    private static SettingsButton BuildSettingsButton(UiTransform canvas)
+    private static SettingsButton BuildSettingsButton(UiTransform canvas, FieldGuideManager manager)
     {
         SettingsButton? settings = null;
         var button = BookStyle.Button(canvas, "SettingsButton", "FG_Settings", () => settings?.OnSettingsClick(), 220, 64, textSize: 30).Anchor(UiAnchor.TopRight).At(-24, -12);
         settings = button.Object.Add<SettingsButton>();
+        settings.Quit = () =>
+        {
+            if (manager.Hub is { } hub)
+            {
+                hub.QuitGame();
+            }
+            else
+            {
+                AppInfo.Quit();
+            }
+        };
         return settings;
     }
 }

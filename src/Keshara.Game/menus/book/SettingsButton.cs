@@ -1,4 +1,3 @@
-using Keshara.App.Hub;
 using Keshara.App.Settings;
 using Keshara.Engine.Data;
 using Keshara.Engine.Objects;
@@ -16,6 +15,9 @@ public sealed class SettingsButton : ScriptComponent
 
     /// <summary>The "quit the game?" confirmation.</summary>
     public SceneObject? QuitConfirmation { get; set; }
+
+    /// <summary>Ends the run; the builder hands in the hub's quit, which leaves a room and tells the server first.</summary>
+    public Action Quit { get; set; } = AppInfo.Quit;
 
     public bool IsMenuOpen => SettingsMenu is null ? SettingsPanels.IsOpen : SettingsMenu.ActiveInHierarchy;
 
@@ -64,17 +66,9 @@ public sealed class SettingsButton : ScriptComponent
 
     public void OnLeaveCancel() => QuitConfirmation?.SetActive(false);
 
-    /// <summary>Quits through the hub, which leaves a room and tells the server first; without one, at once.</summary>
     public void OnQuitConfirm()
     {
         QuitConfirmation?.SetActive(false);
-        if (PlatformManager.Exists)
-        {
-            PlatformManager.Instance.QuitGame();
-        }
-        else
-        {
-            AppInfo.Quit();
-        }
+        Quit();
     }
 }

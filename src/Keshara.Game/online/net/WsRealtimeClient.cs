@@ -280,6 +280,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
 
         IFrameBody body = how == FrameType.Rejoin ? new RejoinBody(room, LastRoomSeq) : new RoomNameBody(room);
+        if (how == FrameType.Rejoin)
+        {
+            // A room that refuses says why just before its answer; a cause from an earlier room is not this one's.
+            LeftCause = null;
+        }
+
         var answer = await RequestAsync(how, body, cancel).ConfigureAwait(false);
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }

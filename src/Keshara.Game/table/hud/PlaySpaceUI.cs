@@ -316,7 +316,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// it says nothing about what to do. In feeding the turns come one after the other and the table plays each
     /// long after the engine has moved on, so there the bar follows the turn the table shows (the lit nameplate)
     /// until the table has caught up, and the round's end once the engine has left the feeding. Pass-and-play
-    /// names the device holder instead, and a tutorial guides by itself but for the round's end after a feeding
+    /// names the device holder instead, and a lesson with steps guides by itself but for the round's end after a feeding
     /// and the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
@@ -347,9 +347,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
+        if (playSpace.IsScriptedSequence && engine.ActivePhase != Phase.GAME_END)
         {
-            // The lesson writes the bar meanwhile: the line last written here no longer stands on it.
+            // The lesson writes the bar meanwhile: the line last written here no longer stands on it. A level
+            // without steps has a runner but no guide: the bar is kept as in a match.
             _statusKey = default;
             return;
         }
@@ -372,7 +373,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                     var ownTurn = (Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false);
                     if (_statusKey != ownTurn)
                     {
-                        if (engine.ActivePlayer == local.PlayerNum && StatusLine.MayAct(engine, local) && StatusLine.For(engine, local, hasRunner: false) is { Name: null } line)
+                        if (engine.ActivePlayer == local.PlayerNum && StatusLine.MayAct(engine, local) && StatusLine.For(engine, local, hasRunner: playSpace.SequenceManager is not null) is { Name: null } line)
                         {
                             SetStatusBarTerm(line.Term);
                         }
@@ -400,7 +401,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         }
 
         _statusKey = key;
-        switch (StatusLine.For(engine, local, hasRunner: false))
+        switch (StatusLine.For(engine, local, hasRunner: playSpace.SequenceManager is not null))
         {
             case { Name: { } name } line:
                 SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, RemoteSanitizer.Name(name), StringComparison.Ordinal), false);

@@ -47,10 +47,6 @@ public static class PSConstants
 
     public const float HOTSPOT_SCALING_DURATION = 0.25f;
 
-    public const float HOTSPOT_TRANSLATION_X_OFFSET = 0.2f;
-
-    public const float HOTSPOT_TRANSLATION_X_OFFSET_4TH_TRAIT = 0.4f;
-
     public const float HOTSPOT_TRANSLATION_Y_OFFSET = 0.3f;
 
     public const float HOTSPOT_TRANSLATION_Z_OFFSET = 0.3f;

@@ -34,6 +34,26 @@ public static class GeneratedNames
         }
     }
 
+    /// <summary>
+    /// The name an account that has none is shown by: <see cref="Prefix"/> and a number drawn from its id, so every
+    /// process of a cluster shows the same one, and nobody reads a blank.
+    /// </summary>
+    public static string ForAccount(string accountId)
+    {
+        ArgumentNullException.ThrowIfNull(accountId);
+        var hash = 2166136261u;
+        foreach (var letter in accountId)
+        {
+            hash = (hash ^ letter) * 16777619u;
+        }
+
+        return Numbered(() =>
+        {
+            hash = (hash * 1103515245u) + 12345u;
+            return 1_000_000 + (int)(hash % 9_000_000u);
+        });
+    }
+
     public static string For(DateTime localNow)
     {
         var ticks = localNow.Ticks;

@@ -28,12 +28,42 @@ public static class BadgeGeometry
     /// <summary>The size of a slot's card: three slots, or four smaller ones on the climate badge.</summary>
     public static Vector2 SlotSize(bool isClimateBadge) => isClimateBadge ? new Vector2(0.76f, 0.98f) : new Vector2(0.95f, 1.22f);
 
+    /// <summary>The side of a slot's glow quad, in slot sizes: its ring (<see cref="BadgePainter.HaloRingOuter"/>) hugs the slot's edge.</summary>
+    public const float SlotGlowScale = 1.55f;
+
+    /// <summary>The outer edge of a slot's lit ring, in slot sizes.</summary>
+    public const float SlotRingScale = SlotGlowScale * BadgePainter.HaloRingOuter;
+
+    /// <summary>Space kept between the lit rings of neighbouring slots, of one badge or of two.</summary>
+    private const float LitRingGap = 0.06f;
+
     public static Vector3 Slot(int slot, bool isClimateBadge)
     {
-        var count = BadgeRules.SlotCount(isClimateBadge);
         var spacing = SlotSize(isClimateBadge).X * 1.1f;
-        return new Vector3((slot - ((count - 1) / 2f)) * spacing, 0.03f, -CoinRadius - (SlotSize(isClimateBadge).Y * 0.42f));
+        return new Vector3(FromMiddle(slot, isClimateBadge) * spacing, 0.03f, -CoinRadius - (SlotSize(isClimateBadge).Y * 0.42f));
     }
+
+    /// <summary>
+    /// Where a lit slot moves from its resting place: up towards the eye and the coin, and along the row until the
+    /// lit slots of the whole row stand evenly, a badge's share of the row each split among its slots. Spread any
+    /// further, the outer slots met the neighbouring badges' ones.
+    /// </summary>
+    public static Vector3 HotSpotSlotOffset(int slot, bool isClimateBadge)
+    {
+        var spread = SlotShare(isClimateBadge) - (SlotSize(isClimateBadge).X * 1.1f);
+        return new Vector3(FromMiddle(slot, isClimateBadge) * spread, PSConstants.HOTSPOT_TRANSLATION_Y_OFFSET, PSConstants.HOTSPOT_TRANSLATION_Z_OFFSET);
+    }
+
+    /// <summary>How much a lit slot grows: as much as its share of the row leaves room for its ring, at most the usual blow-up.</summary>
+    public static float HotSpotSlotScale(bool isClimateBadge)
+    {
+        var most = isClimateBadge ? PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE_CLIMATE : PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE;
+        return MathF.Min(most, (SlotShare(isClimateBadge) - LitRingGap) / (SlotSize(isClimateBadge).X * SlotRingScale));
+    }
+
+    private static float SlotShare(bool isClimateBadge) => TableLayout.BadgeSpacing / BadgeRules.SlotCount(isClimateBadge);
+
+    private static float FromMiddle(int slot, bool isClimateBadge) => slot - ((BadgeRules.SlotCount(isClimateBadge) - 1) / 2f);
 
     /// <summary>Population spots along the lower rim of the coin, left to right.</summary>
     public static Vector3 PopulationSpot(int spot) => OnRim(215 + (spot * 22), 1.0f);

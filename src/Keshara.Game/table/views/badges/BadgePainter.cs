@@ -214,15 +214,19 @@ public static class BadgePainter
         }
     }
 
+    /// <summary>The outer edge of the halo's ring, as a share of the picture's half side.</summary>
+    public const float HaloRingOuter = 0.66f;
+
     /// <summary>A soft white halo, brightest at its inner edge; tinted by the glow.</summary>
+
     public static void PaintHalo(ICanvas2D canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var c = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
         var r = canvas.Width / 2f;
         var halo = new Color(1, 1, 1, 0.55f);
-        canvas.SoftBand(new Rect(c.X, c.Y, 0, 0), 0, r * 0.63f, r, halo, halo with { A = 0 });
-        canvas.Ring(c, r * 0.6f, r * 0.66f, new Color(1, 1, 1, 0.85f));
+        canvas.SoftBand(new Rect(c.X, c.Y, 0, 0), 0, r * (HaloRingOuter - 0.03f), r, halo, halo with { A = 0 });
+        canvas.Ring(c, r * (HaloRingOuter - 0.06f), r * HaloRingOuter, new Color(1, 1, 1, 0.85f));
     }
 
     /// <summary>One claw, its tip at the top: a curved bone hook with a dark edge.</summary>

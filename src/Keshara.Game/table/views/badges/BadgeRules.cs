@@ -97,20 +97,6 @@ public static class BadgeRules
 
     public static int SlotCount(bool isClimateBadge) => isClimateBadge ? 4 : 3;
 
-    public static float HotSpotXOffset(int slot) => slot switch
-    {
-        0 => -PSConstants.HOTSPOT_TRANSLATION_X_OFFSET,
-        1 => 0,
-        2 => PSConstants.HOTSPOT_TRANSLATION_X_OFFSET,
-        3 => PSConstants.HOTSPOT_TRANSLATION_X_OFFSET_4TH_TRAIT,
-        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "a badge has slots 0 to 3"),
-    };
-
-    /// <summary>Where an available slot moves, relative to its resting place.</summary>
-    public static Vector3 HotSpotOffset(int slot) => new(HotSpotXOffset(slot), PSConstants.HOTSPOT_TRANSLATION_Y_OFFSET, PSConstants.HOTSPOT_TRANSLATION_Z_OFFSET);
-
-    public static float HotSpotScale(bool isClimateBadge) => isClimateBadge ? PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE_CLIMATE : PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE;
-
     /// <summary>The number picture of a value: 1 to 21, values outside clamped.</summary>
     public static int GemNumber(int value) => Math.Clamp(value, 1, GemNumbers);
 

@@ -191,7 +191,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         for (var slot = 0; slot < BadgeRules.SlotCount(isClimateBadge); slot++)
         {
             var trait = PSTrait.Build(t, slot, art, BadgeGeometry.SlotSize(isClimateBadge), BadgeGeometry.Slot(slot, isClimateBadge));
-            var glow = BadgeQuads.Add(trait.Transform, "TraitGlow", art.Halo, BadgeGeometry.SlotSize(isClimateBadge) * 1.9f, new Vector3(0, -0.005f, 0), 1);
+            var glow = BadgeQuads.Add(trait.Transform, "TraitGlow", art.Halo, BadgeGeometry.SlotSize(isClimateBadge) * BadgeGeometry.SlotGlowScale, new Vector3(0, -0.005f, 0), 1);
             glow.Blend = BlendMode.Additive;
             glow.Object.SetActive(false);
             badge._traits.Add(trait);
@@ -534,8 +534,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         if (state == GlowState.Available && !_traitHotSpotActive[slot])
         {
             _traitHotSpotActive[slot] = true;
-            trait.Transform.LocalMoveTo(trait.RestingPosition + BadgeRules.HotSpotOffset(slot), PSConstants.HOTSPOT_SCALING_DURATION);
-            trait.Transform.ScaleTo(BadgeRules.HotSpotScale(IsClimateBadge), PSConstants.HOTSPOT_SCALING_DURATION);
+            trait.Transform.LocalMoveTo(trait.RestingPosition + BadgeGeometry.HotSpotSlotOffset(slot, IsClimateBadge), PSConstants.HOTSPOT_SCALING_DURATION);
+            trait.Transform.ScaleTo(BadgeGeometry.HotSpotSlotScale(IsClimateBadge), PSConstants.HOTSPOT_SCALING_DURATION);
         }
         else if (state == GlowState.None && _traitHotSpotActive[slot])
         {

@@ -8,6 +8,7 @@ public sealed record DeviceLoginRequest(string DeviceId, string DeviceSecret, st
 
 public sealed record RefreshLoginRequest(string RefreshToken);
 
-public sealed record RegisterRequest(string Email, string Password, string? DisplayName = null);
+/// <summary>A new account; the device's id and secret, when sent, let the name its own account holds move to the new one.</summary>
+public sealed record RegisterRequest(string Email, string Password, string? DisplayName = null, string? DeviceId = null, string? DeviceSecret = null);
 
 public sealed record RecoveryRequest(string Email);

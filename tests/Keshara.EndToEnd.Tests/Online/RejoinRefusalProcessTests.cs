@@ -1,0 +1,148 @@
+using System.Net.WebSockets;
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Localization;
+using Keshara.Menus.Book;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.TestSupport.Server;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// A person whose game closed mid-match starts it again and takes up the match it remembers; the room no longer
+/// admits them, for one reason or another, and the menu says which. Bo hosts the private room from a client of the
+/// test's own; Ana's seat is first taken by another client on her account, which leaves the room as each row says.
+/// </summary>
+public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
+{
+    private const string Room = "CS_rejoin_refusal_1";
+
+    public enum Away
+    {
+        /// <summary>Ana's connection drops and the seat's time-to-live runs out.</summary>
+        SeatExpired,
+
+        /// <summary>Ana's client moves for Bo's seat until the room removes it.</summary>
+        RemovedForRules,
+
+        /// <summary>Ana's seat expires, then Bo leaves too: the match ends with nobody in it.</summary>
+        MatchEnded,
+
+        /// <summary>The room Ana's device remembers is not on this server (gone with the one it was on).</summary>
+        RoomGone,
+    }
+
+    [Theory]
+    [InlineData(Away.SeatExpired, PlatformManager.SEAT_TAKEN_TERM)]
+    [InlineData(Away.RemovedForRules, "Rejoin_Removed")]
+    [InlineData(Away.MatchEnded, "Rejoin_Match_Ended")]
+    [InlineData(Away.RoomGone, "Rejoin_Room_Gone")]
+    public async Task A_resume_the_room_refuses_tells_the_person_why(Away away, string term)
+    {
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "2");
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var bo = ServerAccounts.Register(http, "bo@example.org", "Bo Finch");
+        var ana = ServerAccounts.Register(http, "ana@example.org", "Ana Wren");
+        await using var host = await ConnectedAsync(server, http, bo);
+        await using var seat = await ConnectedAsync(server, http, ana);
+        if (away != Away.RoomGone)
+        {
+            ServerAccounts.Call(http, bo, "api/v1/fn/startCustomGame", new
+            {
+                Version = "1.0.0",
+                GameId = Room,
+                IsAsync = false,
+                PlayerCount = 2,
+                PlayerOne = ana.Id,
+                PlayerTwo = "",
+                PlayerThree = "",
+                RealtimeVersion = "1",
+            });
+            Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.Create, Room));
+            Assert.Equal(OpResultBody.Ok, await seat.EnterAsync(FrameType.Join, Room));
+            await Until(() => host.Members.Count == 2, "Bo's client hears of Ana's");
+            Assert.True((await host.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            await Until(() => seat.Events.Any(e => e.Code == EventCode.GAME_START), "the match starts");
+            await GoAway(away, seat);
+            await Until(() => host.Members.Count == 1, "a computer takes Ana's seat");
+            if (away == Away.MatchEnded)
+            {
+                await host.LeaveAsync();
+                await Until(() => server.Output.Any(line => line.Contains("every person left the match", StringComparison.Ordinal)), "the match ends");
+            }
+        }
+
+        var data = Path.Combine(Root, "ana");
+        WindowDevice.Prepare(data, "Ana Wren", ana.RefreshToken, chosen: save => save.OnlineRoom = Room);
+        var dump = Path.Combine(Root, "ana-ui.json");
+        var script = Path.Combine(Root, "ana-script.txt");
+        File.WriteAllLines(script, [
+            "wait-scene MainMenu timeout 100000",
+            $"wait-visible \"{BookDialogs.YesNoYesPath}\" timeout 36000",
+            $"click \"{BookDialogs.YesNoYesPath}\"",
+            $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000",
+            "wait 30",
+            "quit",
+        ]);
+        var (game, output, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
+        using (game)
+        {
+            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not finish its script");
+            Assert.True(game.ExitCode == 0, await output + await errors);
+        }
+
+        Assert.True(UiDumpFile.Shows(dump, Loc.Get(term)), $"the menu did not say \"{Loc.Get(term)}\":\n" + File.ReadAllText(dump) + await output);
+        Assert.Null(WindowDevice.Load(data).OnlineRoom);
+    }
+
+    private static async Task GoAway(Away away, WsRealtimeClient seat)
+    {
+        if (away == Away.RemovedForRules)
+        {
+            // Bo's food card, again and again: each is refused, and the third removes the sender.
+            var others = new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 0, c = 0, ri = 1, d = -1 };
+            for (var tries = 0; tries < Keshara.Server.Realtime.Room.MaxHostileRefusals && seat.IsConnected; tries++)
+            {
+                try
+                {
+                    await seat.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(others));
+                }
+                catch (Exception closed) when (closed is RealtimeProtocolException or WebSocketException or OperationCanceledException)
+                {
+                    break;
+                }
+            }
+
+            await Until(() => !seat.IsConnected, "the room removes Ana's client");
+            return;
+        }
+
+        seat.Abort();
+    }
+
+    private static async Task<WsRealtimeClient> ConnectedAsync(ServerProcess server, HttpClient http, (string Id, string Session, string RefreshToken) account)
+    {
+        var token = ServerAccounts.Call(http, account, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
+        var client = new WsRealtimeClient(async cancel =>
+        {
+            var socket = new ClientWebSocket();
+            socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
+            await socket.ConnectAsync(new UriBuilder(server.Url) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
+            return socket;
+        }, TimeProvider.System);
+        await client.ConnectAsync(token, "1.0.8");
+        return client;
+    }
+
+    private static async Task Until(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "waited in vain until " + what);
+            await Task.Delay(100);
+        }
+    }
+}
