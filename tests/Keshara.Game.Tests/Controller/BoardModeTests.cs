@@ -44,6 +44,9 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 1/1/0", 3, "A", "explain", "trait 1/1/0", 3)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "B", "", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "L", "", "hand 2", -1)]
+    // With nothing to take back, B opens the pause menu.
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "B", "settings", "hand 1", -1)]
+    [InlineData("FEEDING", "badge 0/0", -1, "B", "settings", "badge 0/0", -1)]
     [InlineData("TRAIT_PLAY", "hand 0", -1, "L", "undo", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 1/1", -1, "X", "", "trait 1/1/0", -1)]
     [InlineData("TRAIT_PLAY", "badge 1/0", -1, "X", "", "badge 1/0", -1)]

@@ -247,6 +247,13 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonB()
     {
+        // Nothing to take back: B (Escape at the keys) opens the pause menu, as Escape does by the pointer.
+        if (PickedCard is null && Focus.Area is FocusArea.Hand or FocusArea.Badge or FocusArea.Marker)
+        {
+            OnButtonZL();
+            return;
+        }
+
         if (!Ready(out var shape))
         {
             return;
