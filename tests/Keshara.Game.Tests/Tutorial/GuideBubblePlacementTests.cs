@@ -70,6 +70,53 @@ public sealed class GuideBubblePlacementTests
         }
     }
 
+    /// <summary>
+    /// Lesson 2 in the close view of trait play, with one species and then two: the guide at the side covers neither
+    /// new-species marker (the right one the step asks for, or where a second species moved it) nor the card the step
+    /// lights in the hand.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(4, 1920, 1080)]
+    [InlineData(4, 1600, 900)]
+    public void The_side_guide_covers_no_new_species_marker_nor_the_lit_card_in_the_close_view(int step, int width, int height)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2, 1, Hard: false), seed: 7);
+        Screen.SetSize(width, height);
+        PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
+        Assert.Null(walk.WalkTo(step));
+        var host = SceneObject.FindFirst<SequenceHost>()!;
+        var table = walk.Match.Table;
+        // The walk's table has no settings, whose automatic zoom (on by default) brings the close view in.
+        table.Zoom.ZoomIn(0, false, false, 1);
+        for (var i = 0; i < 600 && (walk.Runner.IsTyping || !table.Zoom.IsZoomInComplete || !walk.Match.Animator.AnimationQueue!.IsEmpty()); i++)
+        {
+            walk.Wait(1);
+        }
+
+        walk.Wait(60);
+        UiLayout.Run();
+        Assert.False(host.IsCentred, "the step's guide is not at the side");
+        Assert.True(table.IsZoomedIn, "the table is not in the close view of trait play");
+        var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
+        var markers = SceneObject.FindFirst<TableInputRig>()!.Table.Glows.NewSpeciesMarkers.Where(marker => marker.IsShown).ToList();
+        Assert.Equal(2, markers.Count);
+        var lit = walk.Match.Table.Hands[0].GetAllCards().Where(card => card.Glow == GlowState.Available).ToList();
+        Assert.NotEmpty(lit);
+        var kept = markers.Select(marker => ($"the {marker.Position} new-species marker", marker.Transform.Position, new Vector2(NewSpeciesAdd.SIZE / 2)))
+            .Concat(lit.Select(card => ($"the lit {card.card?.CardType}", card.Transform.Position, CardLayouts.CardSize * card.Transform.LossyScale.X / 2)));
+        foreach (var (name, at, reach) in kept)
+        {
+            foreach (var corner in new[] { new Vector3(-reach.X, 0, -reach.Y), new Vector3(-reach.X, 0, reach.Y), new Vector3(reach.X, 0, -reach.Y), new Vector3(reach.X, 0, reach.Y), Vector3.Zero })
+            {
+                var point = table.Camera.WorldToScreen(at + corner);
+                Assert.False(bubble.Contains(point), $"the guide {bubble} covers {name} at {point} ({width}x{height}, step {step})");
+            }
+        }
+    }
+
     // The guide's words come with a dark fader over the table: the food card's arrow looping beneath it drew the
     // eye from the words, and was a hint for a move the table did not take yet.
     [Fact]

@@ -204,6 +204,7 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     [InlineData("food on the population")]
     [InlineData("mark")]
     [InlineData("body size")]
+    [InlineData("body size past nine")]
     public void A_species_value_changed_between_two_saves_is_saved(string value)
     {
         var changed = 0;
@@ -233,6 +234,10 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
                 case "body size":
                     var size = species.BodySize + step;
                     species.UpdateBodySize(size < 1 || size > api.MaximumBodySize ? species.BodySize - step : size, SpeciesStatChangeType.Setup, false, null);
+                    break;
+                case "body size past nine":
+                    // Two digits, which no fixed text of a species' first fields has, and another at each change.
+                    species.UpdateBodySize(10 + (changed % 3), SpeciesStatChangeType.Setup, false, null);
                     break;
             }
         });

@@ -82,6 +82,8 @@ public sealed class SequenceHost : ScriptComponent
     private UiText _tooltipText = null!;
     private readonly Dictionary<MarkKind, UiImage> _marks = [];
     private float _markStart;
+    private IReadOnlyList<Rect> _targets = [];
+    private int _targetsStep = -1;
 
     public SequenceController Runner => _runner;
 
@@ -114,6 +116,12 @@ public sealed class SequenceHost : ScriptComponent
     /// </summary>
     public Func<float, (float Left, float Right)?> TableMiddle { get; set; } = _ => null;
 
+    /// <summary>
+    /// What the running step points at on the table, lit: canvas rectangles from the top-left for a canvas
+    /// <paramref name="canvasWidth"/> wide. The side guide keeps clear of them.
+    /// </summary>
+    public Func<float, IReadOnlyList<Rect>> Targets { get; set; } = _ => [];
+
     /// <summary>How far from its centre the watering hole reaches across the table, its food stone included.</summary>
     private const float POND_REACH = 4f;
 
@@ -142,8 +150,10 @@ public sealed class SequenceHost : ScriptComponent
             }
 
             TutorialHighlights.Attach(host.Object, runner, context.Views.Effects, fx => ControlOnTable(context, fx), fx => ControlOf(context, fx) is not { IsShown: false });
-            LessonTraitSpaces.Attach(host.Object, runner, () => context.Rules.LocalSeat is var seat && seat >= 0 && seat < context.Views.Rows.Count ? context.Views.Rows[seat] : null, () => context.Engine, cardHeld);
-            LessonTargets.Attach(host.Object, runner, TableOfMatch(), cardHeld);
+            var spaces = LessonTraitSpaces.Attach(host.Object, runner, () => context.Rules.LocalSeat is var seat && seat >= 0 && seat < context.Views.Rows.Count ? context.Views.Rows[seat] : null, () => context.Engine, cardHeld);
+            var targets = LessonTargets.Attach(host.Object, runner, TableOfMatch(), cardHeld);
+            var table = TableOfMatch();
+            host.Targets = canvasWidth => TargetsOf(context, table(), targets, spaces, canvasWidth);
             LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
@@ -187,6 +197,66 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         return GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, wideLeft, wideRight) is null ? (left, right) : (wideLeft, wideRight);
+    }
+
+    /// <summary>
+    /// The step's lit targets, the cards it lights in the hand and, in trait play, the new-species markers shown (a
+    /// place to play the words may not name, but one the person may want and cannot see under the guide).
+    /// </summary>
+    private static List<Rect> TargetsOf(PlaySpaceContext context, TableInput? table, LessonTargets targets, LessonTraitSpaces spaces, float canvasWidth)
+    {
+        var found = new List<Rect>();
+        if (Screen.Width <= 0)
+        {
+            return found;
+        }
+
+        var camera = context.Views.Camera;
+        void Add(Vector3 world, float reach) => AddBox(world, new Vector2(reach));
+        void AddBox(Vector3 world, Vector2 reach)
+        {
+            var scale = canvasWidth / Screen.Width;
+            var a = camera.WorldToScreen(world - new Vector3(reach.X, 0, reach.Y));
+            var b = camera.WorldToScreen(world + new Vector3(reach.X, 0, reach.Y));
+            // Screen y grows upwards, the canvas's downwards.
+            found.Add(Rect.MinMax(MathF.Min(a.X, b.X) * scale, (Screen.Height - MathF.Max(a.Y, b.Y)) * scale, MathF.Max(a.X, b.X) * scale, (Screen.Height - MathF.Min(a.Y, b.Y)) * scale));
+        }
+
+        if (table is { Engine.ActivePhase: Phase.TRAIT_PLAY })
+        {
+            foreach (var marker in table.Glows.NewSpeciesMarkers.Where(marker => marker.IsShown))
+            {
+                Add(marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            }
+        }
+
+        var seat = context.Rules.LocalSeat;
+        if (seat >= 0 && seat < context.Views.Hands.Count)
+        {
+            foreach (var card in context.Views.Hands[seat].GetAllCards().Where(card => card.Glow == GlowState.Available))
+            {
+                AddBox(card.Transform.Position, CardLayouts.CardSize * card.Transform.LossyScale.X / 2);
+            }
+        }
+
+        foreach (var target in targets.Lit)
+        {
+            if (target.Marker is { } marker)
+            {
+                Add(marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            }
+            else if (target.Badge is { Object.IsAlive: true } badge)
+            {
+                Add((target.IsPopulation ? badge.PopulationGemTransform : badge.BodySizeGemTransform).Position, BadgeGeometry.GemSize / 2);
+            }
+        }
+
+        foreach (var (badge, slot) in spaces.Lit.Where(space => space.Badge.Object.IsAlive && space.Slot < space.Badge.Traits.Count))
+        {
+            Add(badge.Traits[slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).Y / 2);
+        }
+
+        return found;
     }
 
     /// <summary>Widens the canvas x range by what lies within <paramref name="reach"/> of <paramref name="world"/> across the table.</summary>
@@ -372,13 +442,27 @@ public sealed class SequenceHost : ScriptComponent
             var (width, textLeft, portrait) = IsCentred ? (beside?.Width ?? BUBBLE_WIDTH, TEXT_LEFT, PORTRAIT) : (SIDE_WIDTH, SIDE_TEXT_LEFT, SIDE_PORTRAIT);
             PlaceText(textLeft, portrait);
             _text.Text = runner.CompleteText;
-            var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText, width - textLeft));
+            var measured = _text.PreferredHeight;
+            var shownWidth = width;
+            float HeightAt(float at) =>
+                GuideBubbleLayout.PaperHeight(Math.Max(at == shownWidth ? measured : 0, EstimatedHeight(runner.CompleteText, at - textLeft)) + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
             _text.Text = runner.CurrentText;
-            PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
-            _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);
             // Over the end screen the side guide sits in the bottom-right corner, and the panel shrinks up from it, so
             // neither covers the other; at the top right, under the panel, the panel cut its text off.
             var overEnd = !IsCentred && EndShown();
+            // At the top right the guide stands clear of what its words point at: with a second species the right-hand
+            // new-species marker came to lie under it.
+            // A held card clears the step's own lights (the table's glows take over): the guide stays where it stood.
+            var found = Targets(canvasWidth);
+            if (found.Count > 0 || runner.StepIndex != _targetsStep)
+            {
+                (_targets, _targetsStep) = (found, runner.StepIndex);
+            }
+
+            var side = IsCentred || overEnd ? (Rect?)null : GuideBubbleLayout.Side(canvasWidth, width, SIDE_TOP, SIDE_MARGIN, HeightAt, _targets);
+            width = side?.Width ?? width;
+            PaperHeight = side?.Height ?? HeightAt(width);
+            _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);
             _canvas.SortOrder = overEnd ? EndGameScreen.SORT_ORDER + 1 : CANVAS_SORT_ORDER;
             if (overEnd)
             {
@@ -388,7 +472,7 @@ public sealed class SequenceHost : ScriptComponent
             }
             else
             {
-                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? beside?.X ?? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
+                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? beside?.X ?? 40 : -(canvasWidth - side!.Value.XMax), IsCentred ? CENTRE_Y : -side!.Value.Y);
             }
             _bubbleGroup.Alpha = IsLookingAtBoard() ? _bubbleGroup.Alpha + ((LOOKING_ALPHA - _bubbleGroup.Alpha) * 0.1f) : 1;
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);

@@ -40,32 +40,7 @@ internal sealed class GameStateWriter
     private readonly PiecedText.Piece[] _smallNumbers = new PiecedText.Piece[SmallNumbers];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
-    private readonly ObjectLayout _speciesLayout = new(
-        GameStateFieldNames.Population,
-        GameStateFieldNames.BodySize,
-        GameStateFieldNames.Food,
-        GameStateFieldNames.FoodOnBodySize,
-        GameStateFieldNames.Traits,
-        GameStateFieldNames.InvasivePopCount,
-        GameStateFieldNames.HasUsedVenom,
-        GameStateFieldNames.HasUsedNocturnal,
-        GameStateFieldNames.HasUsedPounce,
-        GameStateFieldNames.FoodTaken,
-        GameStateFieldNames.PestUsed,
-        GameStateFieldNames.AttackedOnce,
-        GameStateFieldNames.AttackedQuills,
-        GameStateFieldNames.PopulationAdded,
-        GameStateFieldNames.SpeciesType,
-        GameStateFieldNames.Attack);
-    // The text of a species up to its traits with a single digit for each of its four numbers, in which each is put,
-    // and where those digits lie: most species' numbers are single digits.
-    private readonly byte[] _speciesHead;
-    private readonly int[] _speciesHeadDigits = new int[4];
-
-    // The text of a species from its marks on when no mark or closing field is set, by its kind and the food it took.
-    private const int SpeciesKinds = 4;
-    private const int UnsetTailFoods = 16;
-    private readonly byte[]?[] _unsetSpeciesTails = new byte[]?[SpeciesKinds * UnsetTailFoods];
+    private readonly SpeciesFieldTexts _speciesFields;
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -167,16 +142,7 @@ internal sealed class GameStateWriter
         _handOpening = _fixed.Add([.. HandOpening.Span, (byte)'[']);
         _handClosing = _fixed.Add("]"u8);
         _cardPieces = new CardPieces(_cards, _texts);
-        var head = new JoinedText();
-        var f = _speciesLayout.Start(head);
-        for (var n = 0; n < _speciesHeadDigits.Length; n++)
-        {
-            f.Number(0);
-            _speciesHeadDigits[n] = head.Length - 1;
-        }
-
-        f.Next();
-        _speciesHead = head.Text.ToArray();
+        _speciesFields = new SpeciesFieldTexts(_texts);
         for (var n = 0; n < SmallNumbers; n++)
         {
             _smallNumbers[n] = _fixed.Add(System.Text.Encoding.ASCII.GetBytes(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -917,16 +883,16 @@ internal sealed class GameStateWriter
 
         var text = _speciesText;
         text.StartIn(kept.NextBuffer(_generations));
-        var f = StartSpecies(text, values, follows);
+        _speciesFields.AppendHead(text, values, follows);
         _cards.AppendTo(text, one.Traits);
-        EndSpecies(ref f, text, values);
+        _speciesFields.AppendTail(text, values);
         keptSeat.KeptAnew();
         kept.Keep(values, text, _generations, one.Traits);
         return kept.PieceIn(_texts);
     }
 
-    // After a capture a seat's species are written from the live row, each place's text kept by the species' count of
-    // changes and, where that moved, by its values.
+    // After a capture a seat's species are written from the live row, each place's pieces kept by the species' count
+    // of changes and, where that moved, by its values.
     private void AppendLiveSpecies(PiecedText d, List<ISpecies> row, KeptSeat keptSeat, GameState s)
     {
         if (row.Count == 0)
@@ -938,6 +904,8 @@ internal sealed class GameStateWriter
         var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
         var epoch = _texts.Epoch;
         var held = keptSeat.HeldSpeciesTo(row.Count);
+        var pieces = keptSeat.HeldPieces;
+        var length = 0;
         for (var k = 0; k < held.Length; k++)
         {
             // Most species of a row are as the last save found them: their pieces are read from the row's one array.
@@ -945,46 +913,48 @@ internal sealed class GameStateWriter
             ref var last = ref held[k];
             if (!last.Holds(species, epoch))
             {
-                var piece = LiveSpeciesText(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat);
-                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, piece);
+                var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
+                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into);
+                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, written);
             }
 
-            d.AppendKept(last.Piece);
+            length += last.Length;
         }
+
+        d.AppendRun(pieces[..(KeptSeat.PiecesPerSpecies * held.Length)], length);
     }
 
     // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
+    // The place's pieces are put in <paramref name="into"/>, and their length is given.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private PiecedText.Piece LiveSpeciesText(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat)
+    private int LiveSpeciesPieces(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat, Span<PiecedText.Piece> into)
     {
-        var kept = place.Text;
         if (place.Holds(species, traitPlay))
         {
-            return kept.PieceIn(_texts);
+            return PiecesOf(place, into);
         }
 
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
-        // its food only.
+        // its food only, which its traits mostly hold none of: only the piece before its traits is written again.
         var foodOnly = place.HoldsShape(species, traitPlay);
         var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
         var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
-        if (traitsKept && place.Matches(values))
+        var changes = species.RecordedChanges;
+        var anew = false;
+        var head = SpeciesFieldTexts.HeadKey(values, follows);
+        if (head == SpeciesFieldTexts.None && !place.HeadMatches(values))
         {
-            kept.AlsoHolds(species, species.RecordedChanges);
-            place.Kept(species, values, traitPlay);
-            return kept.PieceIn(_texts);
+            var text = _speciesText;
+            text.StartIn(place.HeadText.NextBuffer(_generations));
+            _speciesFields.AppendHead(text, values, follows);
+            place.HeadText.Keep(species, changes, text, _generations);
+            anew = true;
         }
 
-        var text = _speciesText;
-        text.StartIn(kept.NextBuffer(_generations));
-        var f = StartSpecies(text, values, follows);
-        if (traitsKept)
+        if (!traitsKept)
         {
-            text.Append(place.TraitsText);
-        }
-        else
-        {
-            var from = text.Length;
+            var text = _speciesText;
+            text.StartIn(place.TraitsText.NextBuffer(_generations));
             if (place.Marks)
             {
                 _cards.AppendTraitsTo(text, place.Traits, place.TraitFood, place.FaceDown);
@@ -995,14 +965,38 @@ internal sealed class GameStateWriter
                 _cards.AppendTo(text, place.Traits);
             }
 
-            place.KeepTraitsText(text.Text[from..]);
+            place.TraitsText.Keep(species, changes, text, _generations);
+            anew = true;
         }
 
-        EndSpecies(ref f, text, values);
-        keptSeat.KeptAnew();
-        kept.Keep(species, species.RecordedChanges, text, _generations);
-        place.Kept(species, values, traitPlay);
-        return kept.PieceIn(_texts);
+        var tail = SpeciesFieldTexts.TailKey(values);
+        if (tail == SpeciesFieldTexts.None && !place.TailMatches(values))
+        {
+            var text = _speciesText;
+            text.StartIn(place.TailText.NextBuffer(_generations));
+            _speciesFields.AppendTail(text, values);
+            place.TailText.Keep(species, changes, text, _generations);
+            anew = true;
+        }
+
+        // A fixed text is never replaced: only the place's own texts kept anew let go of the seat's run.
+        if (anew)
+        {
+            keptSeat.KeptAnew();
+        }
+
+        place.Kept(species, values, traitPlay, head, tail);
+        return PiecesOf(place, into);
+    }
+
+    // A live species place's pieces, as numbered in the table now, put in <paramref name="into"/>; their length is given.
+    private int PiecesOf(KeptLiveSpecies place, Span<PiecedText.Piece> into)
+    {
+        var head = place.Head == SpeciesFieldTexts.None ? place.HeadText.PieceIn(_texts) : _speciesFields.Head(place.Head);
+        var traits = place.TraitsText.PieceIn(_texts);
+        var tail = place.Tail == SpeciesFieldTexts.None ? place.TailText.PieceIn(_texts) : _speciesFields.Tail(place.Tail);
+        (into[0], into[1], into[2]) = (head, traits, tail);
+        return head.Length + traits.Length + tail.Length;
     }
 
     // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
@@ -1110,73 +1104,6 @@ internal sealed class GameStateWriter
 
     // The properties of an object's text, without its braces.
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
-
-    // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
-    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table. Its
-    // fields up to its traits, whose text the caller appends.
-    private ObjectLayout.Cursor StartSpecies(JoinedText t, in KeptValues.Species s, bool follows)
-    {
-        if (follows)
-        {
-            t.Append((byte)',');
-        }
-
-        var f = _speciesLayout.Start(t);
-        if ((uint)s.Population < 10 && (uint)s.BodySize < 10 && (uint)s.Food < 10 && (uint)s.FoodOnBodySize < 10)
-        {
-            var head = _speciesHead;
-            var digits = _speciesHeadDigits;
-            head[digits[0]] = (byte)('0' + s.Population);
-            head[digits[1]] = (byte)('0' + s.BodySize);
-            head[digits[2]] = (byte)('0' + s.Food);
-            head[digits[3]] = (byte)('0' + s.FoodOnBodySize);
-            f.Written(head, 5);
-            return f;
-        }
-
-        f.Number(s.Population);
-        f.Number(s.BodySize);
-        f.Number(s.Food);
-        f.Number(s.FoodOnBodySize);
-        f.Next();
-        return f;
-    }
-
-    // A species' fields after its traits.
-    private void EndSpecies(ref ObjectLayout.Cursor f, JoinedText t, in KeptValues.Species s)
-    {
-        // A species' marks and closing fields are mostly unset: its text from the marks on is then kept by the food
-        // it took and its kind, as it was first written.
-        var type = (int)s.SpeciesType;
-        var unset = s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && !s.PestUsed && !s.AttackedOnce
-            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds && (uint)s.FoodTaken < UnsetTailFoods;
-        var tail = unset ? _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] : null;
-        if (tail != null)
-        {
-            f.Written(tail, 11);
-        }
-        else
-        {
-            var from = f.At;
-            f.Number(s.InvasivePopCount);
-            f.Boolean(s.HasUsedVenom);
-            f.Boolean(s.HasUsedNocturnal);
-            f.Boolean(s.HasUsedPounce);
-            f.Number(s.FoodTaken);
-            f.Boolean(s.PestUsed);
-            f.Boolean(s.AttackedOnce);
-            f.Boolean(s.AttackedQuills);
-            f.Number(s.PopulationAdded);
-            f.Number(type);
-            f.Number(s.Attack);
-            if (unset)
-            {
-                _unsetSpeciesTails[(type * UnsetTailFoods) + s.FoodTaken] = t.Text[from..].ToArray();
-            }
-        }
-
-        f.End();
-    }
 
     private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
 

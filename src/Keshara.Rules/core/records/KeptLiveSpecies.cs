@@ -2,10 +2,11 @@ namespace Keshara.Core;
 
 /// <summary>
 /// What the save writer keeps for one place of a seat's row after the save slot's captures, which copy no records
-/// of the species: the text last written there from a live species, known by the species and its count of changes,
-/// and the phase kind it was written in (a trait lies face down in a save only during trait play); and the values
-/// and traits it was written from, so that a species whose count moved while none of its saved values did is not
-/// written again, and one whose traits stayed copies their text.
+/// of the species: the text last written there from a live species, as three pieces (its fields before its traits,
+/// its traits, and the rest), known by the species and its count of changes and the phase kind it was written in (a
+/// trait lies face down in a save only during trait play); and the values and traits it was written from, so that a
+/// species whose count moved while none of its saved values did is not written again. The fields before and after
+/// the traits are mostly fixed texts (<see cref="SpeciesFieldTexts"/>), which a feeding takes by the values it moved.
 /// </summary>
 internal sealed class KeptLiveSpecies
 {
@@ -13,9 +14,11 @@ internal sealed class KeptLiveSpecies
     private bool _kept;
     private KeptValues.Species _values;
 
-    // The species and its count of changes other than of its food when the values were kept: while both stay, only
-    // its food, on it and on its traits, and the food it took may have moved.
-    private Species? _shapeFrom;
+    // The species the pieces were written or found the same from, its count of changes then, and its count of
+    // changes other than of its food: while the species and that count stay, only its food, on it and on its traits,
+    // and the food it took may have moved.
+    private Species? _from;
+    private int _changes;
     private int _shapeAt;
 
     // Each slot's card, the food on it and, as bits by slot, which lie face down, as the text has them.
@@ -23,11 +26,21 @@ internal sealed class KeptLiveSpecies
     private int[] _traitFood = [];
     private int _faceDown;
     private bool _marks;
-    private byte[] _traitsText = new byte[128];
-    private int _traitsLength;
 
-    /// <summary>The place's text, known by the species and count it was last written or found the same at.</summary>
-    public KeptRecord<KeptValues.Species> Text { get; } = new();
+    /// <summary>The text of the species' fields before its traits, where it is the place's own, with the comma before it when it follows another.</summary>
+    public KeptRecord<KeptValues.Species> HeadText { get; } = new();
+
+    /// <summary>The text of the species' traits.</summary>
+    public KeptRecord<KeptValues.Species> TraitsText { get; } = new();
+
+    /// <summary>The text of the species' fields after its traits and its closing brace, where it is the place's own.</summary>
+    public KeptRecord<KeptValues.Species> TailText { get; } = new();
+
+    /// <summary>The fixed text the fields before the traits are, by its key, or <see cref="SpeciesFieldTexts.None"/> for <see cref="HeadText"/>.</summary>
+    public int Head { get; private set; } = SpeciesFieldTexts.None;
+
+    /// <summary>The fixed text the fields after the traits are, by its key, or <see cref="SpeciesFieldTexts.None"/> for <see cref="TailText"/>.</summary>
+    public int Tail { get; private set; } = SpeciesFieldTexts.None;
 
     /// <summary>The traits' cards by slot, as the text has them.</summary>
     public ReadOnlySpan<Card?> Traits => _traits;
@@ -41,23 +54,27 @@ internal sealed class KeptLiveSpecies
     /// <summary>Whether a trait of the text holds food or lies face down: else each reads as its live card.</summary>
     public bool Marks => _marks;
 
-    /// <summary>The traits' text, as last written.</summary>
-    public ReadOnlySpan<byte> TraitsText => _traitsText.AsSpan(0, _traitsLength);
-
     /// <summary>
     /// Whether the text is the species' as it is now: it was written or found the same at the species' count of
     /// changes (which a species never counts twice, even given to the next match), and in the same kind of phase or
     /// with no trait face down, which reads the same in either.
     /// </summary>
     public bool Holds(Species species, bool traitPlay) =>
-        Text.Holds(species, species.RecordedChanges) && (_inTraitPlay == traitPlay || !species.HasFaceDownTraits);
+        ReferenceEquals(_from, species) && _changes == species.RecordedChanges && (_inTraitPlay == traitPlay || !species.HasFaceDownTraits);
 
-    /// <summary>Whether the text was written from these values.</summary>
-    public bool Matches(in KeptValues.Species values) => _kept && _values.Equals(values);
+    /// <summary>Whether the text's fields before its traits were written from the same values as <paramref name="values"/>'.</summary>
+    public bool HeadMatches(in KeptValues.Species values) =>
+        _kept && _values.Population == values.Population && _values.BodySize == values.BodySize && _values.Food == values.Food
+        && _values.FoodOnBodySize == values.FoodOnBodySize;
+
+    /// <summary>Whether the text's fields after its traits were written from the same values as <paramref name="values"/>'.</summary>
+    public bool TailMatches(in KeptValues.Species values) =>
+        _kept && (_values with { Population = values.Population, BodySize = values.BodySize, Food = values.Food, FoodOnBodySize = values.FoodOnBodySize })
+            .Equals(values);
 
     /// <summary>Whether the values were kept from the species in this kind of phase, which changed nothing since but food.</summary>
     public bool HoldsShape(Species species, bool traitPlay) =>
-        _kept && ReferenceEquals(_shapeFrom, species) && _shapeAt == species.ShapeChanges && _inTraitPlay == traitPlay;
+        _kept && ReferenceEquals(_from, species) && _shapeAt == species.ShapeChanges && _inTraitPlay == traitPlay;
 
     /// <summary>The values kept, with the species' food as it is now: of a species that changed nothing since but food.</summary>
     public KeptValues.Species WithFoodOf(Species species, FeedingOrderKeys keys)
@@ -145,29 +162,25 @@ internal sealed class KeptLiveSpecies
         return same;
     }
 
-    /// <summary>The traits' text was just written from the traits taken.</summary>
-    public void KeepTraitsText(ReadOnlySpan<byte> text)
-    {
-        if (_traitsText.Length < text.Length)
-        {
-            _traitsText = new byte[text.Length + 64];
-        }
-
-        text.CopyTo(_traitsText);
-        _traitsLength = text.Length;
-    }
-
-    /// <summary>The text was just written, or found the same, from the species' <paramref name="values"/> in this kind of phase.</summary>
-    public void Kept(Species species, in KeptValues.Species values, bool traitPlay)
+    /// <summary>
+    /// The text was just written, or found the same, from the species' <paramref name="values"/> in this kind of
+    /// phase, with the fixed <paramref name="head"/> and <paramref name="tail"/> or the place's own.
+    /// </summary>
+    public void Kept(Species species, in KeptValues.Species values, bool traitPlay, int head, int tail)
     {
         _values = values;
         _inTraitPlay = traitPlay;
-        if (!ReferenceEquals(_shapeFrom, species))
+
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_from, species))
         {
-            _shapeFrom = species;
+            _from = species;
         }
 
+        _changes = species.RecordedChanges;
         _shapeAt = species.ShapeChanges;
+        Head = head;
+        Tail = tail;
         _kept = true;
     }
 }

@@ -27,6 +27,7 @@ internal sealed class KeptSeat
     private KeptRecord<KeptValues.Species>[] _species = [];
     private KeptLiveSpecies[] _live = [];
     private HeldSpecies[] _held = [];
+    private PiecedText.Piece[] _heldPieces = [];
 
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
@@ -81,7 +82,8 @@ internal sealed class KeptSeat
 
     /// <summary>
     /// What the first <paramref name="count"/> places of the row, as written from live species, last gave a save:
-    /// a row whose species are as they were is added from this one array, without reading its places.
+    /// a row whose species are as they were is added from these arrays, without reading its places. Each place's
+    /// pieces are <see cref="PiecesPerSpecies"/> in a row in <see cref="HeldPieces"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Span<HeldSpecies> HeldSpeciesTo(int count)
@@ -94,6 +96,12 @@ internal sealed class KeptSeat
         return _held.AsSpan(0, count);
     }
 
+    /// <summary>The pieces the places <see cref="HeldSpeciesTo"/> gave last held, in the row's order.</summary>
+    public Span<PiecedText.Piece> HeldPieces => _heldPieces;
+
+    /// <summary>How many pieces a live species place's text is made of: its fields before its traits, its traits, and the rest.</summary>
+    public const int PiecesPerSpecies = 3;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void MakePlaces(int k)
     {
@@ -101,6 +109,7 @@ internal sealed class KeptSeat
         Array.Resize(ref _species, k + 4);
         Array.Resize(ref _live, k + 4);
         Array.Resize(ref _held, k + 4);
+        Array.Resize(ref _heldPieces, PiecesPerSpecies * (k + 4));
         for (var i = from; i < _species.Length; i++)
         {
             _species[i] = new KeptRecord<KeptValues.Species>();
@@ -133,14 +142,14 @@ internal sealed class KeptSeat
     }
 
     /// <summary>
-    /// The piece a live species place's text gave a save, with what the place's text then held: the species and its
-    /// count of changes, and the table's array the piece is numbered in. Set at every save that reads the place, so
-    /// that while the species and the array are as they were, the place holds that same text.
+    /// What a live species place's text gave a save: the species and its count of changes it held, the table's array
+    /// its pieces are numbered in, and their length. Set at every save that reads the place, so that while the
+    /// species and the array are as they were, the place holds that same text.
     /// </summary>
-    internal readonly record struct HeldSpecies(Species? Species, int Changes, int Epoch, PiecedText.Piece Piece)
+    internal readonly record struct HeldSpecies(Species? Species, int Changes, int Epoch, int Length)
     {
         /// <summary>
-        /// Whether the piece is the species' text now, in the table's array of <paramref name="epoch"/>. A species
+        /// Whether the pieces are the species' text now, in the table's array of <paramref name="epoch"/>. A species
         /// with a trait face down, which reads otherwise in trait play, is left to its place to tell.
         /// </summary>
         public bool Holds(Species species, int epoch) =>

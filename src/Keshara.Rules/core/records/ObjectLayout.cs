@@ -36,10 +36,16 @@ internal sealed class ObjectLayout
     /// <summary>Writes the layout's properties without the braces of their object, inside an object already open.</summary>
     public Cursor StartBare(JoinedText text) => new(_bareOpenings, text, bare: true);
 
+    /// <summary>
+    /// Goes on with an object of this layout at its property <paramref name="field"/>, at the end of
+    /// <paramref name="text"/>: the properties before were written in a text of their own.
+    /// </summary>
+    public Cursor StartAt(JoinedText text, int field) => new(_openings, text, bare: false, field);
+
     /// <summary>Writes the values of one object in the layout's order.</summary>
-    public ref struct Cursor(PaddedText[] openings, JoinedText text, bool bare)
+    public ref struct Cursor(PaddedText[] openings, JoinedText text, bool bare, int field = 0)
     {
-        private int _field;
+        private int _field = field;
 
         /// <summary>The next property's name; its value is for the caller to append.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -61,9 +67,6 @@ internal sealed class ObjectLayout
             text.Append(written);
             _field += fields;
         }
-
-        /// <summary>Where the text stands, to take what the next properties wrote.</summary>
-        public readonly int At => text.Length;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Boolean(bool value) => Next().AppendBoolean(value);

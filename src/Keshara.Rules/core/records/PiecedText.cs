@@ -95,10 +95,12 @@ public sealed class PiecedText
     internal int Pieces => _count;
 
     /// <summary>Adds a run of kept texts as it was, whose texts are still as they were when it was kept.</summary>
-    internal void AppendRun(in KeptPieces run)
+    internal void AppendRun(in KeptPieces run) => AppendRun(run.Pieces, run.Length);
+
+    /// <summary>Adds <paramref name="pieces"/> of kept texts, <paramref name="length"/> bytes in all.</summary>
+    internal void AppendRun(ReadOnlySpan<Piece> pieces, int length)
     {
         EndOwnPiece();
-        var pieces = run.Pieces;
         if (_count + pieces.Length > _pieces.Length)
         {
             Array.Resize(ref _pieces, Math.Max(_pieces.Length * 2, _count + pieces.Length));
@@ -106,7 +108,7 @@ public sealed class PiecedText
 
         pieces.CopyTo(_pieces.AsSpan(_count));
         _count += pieces.Length;
-        Length += run.Length;
+        Length += length;
     }
 
     /// <summary>Ends the text: what was written last becomes its piece, and the texts its pieces name are read as they are numbered now.</summary>
