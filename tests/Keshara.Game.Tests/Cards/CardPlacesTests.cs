@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Keshara.App.Settings;
+using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hub;
@@ -62,6 +64,26 @@ public sealed class UserReportingTests
     }
 
     [Fact]
+    public void A_press_on_the_greyed_submit_says_that_a_description_is_missing_until_one_is_written()
+    {
+        using var flow = Started(scripted: true);
+        var form = Open(flow, 0);
+        flow.Step();
+        Assert.False(form.SubmitRefusal!.ActiveSelf, "the form opened with its refusal showing");
+
+        Click(flow, BugReportLayout.SubmitPath);
+
+        Assert.True(form.SubmitRefusal.ActiveInHierarchy, "a press on the greyed submit said nothing");
+        Assert.Equal(Loc.Get("Report_Needs_Description"), form.SubmitRefusal.Get<UiText>()!.Text);
+        Assert.Empty(ReportsSent(flow));
+        form.DescriptionInput.Text = "The pile shows nothing.";
+        flow.Step();
+        Assert.False(form.SubmitRefusal.ActiveSelf, "the refusal stayed once the description was written");
+        Click(flow, BugReportLayout.SubmitPath);
+        Assert.Single(ReportsSent(flow));
+    }
+
+    [Fact]
     public void A_second_report_asked_for_while_the_first_is_built_changes_nothing()
     {
         using var flow = Started();
@@ -83,15 +105,29 @@ public sealed class UserReportingTests
     [InlineData("game-9", "Async Game")]
     public void A_room_name_tells_the_kind_of_game(string room, string kind) => Assert.Equal(kind, KeshUserReporting.GameTypeOf(room));
 
-    private static HubFlow Started()
+    private static HubFlow Started(bool scripted = false)
     {
-        var flow = new HubFlow(state =>
-        {
-            state.SetTutorialProgress(4, false);
-            state.SetOnboarded(true, true);
-        });
+        var flow = new HubFlow(
+            state =>
+            {
+                state.SetTutorialProgress(4, false);
+                state.SetOnboarded(true, true);
+            },
+            scripted: scripted);
         flow.ReachMenu();
         return flow;
+    }
+
+    private static void Click(HubFlow flow, string path)
+    {
+        flow.Driver!.Click(path);
+        flow.StepUntil(() => flow.Driver.IsIdle, 600);
+    }
+
+    private static string[] ReportsSent(HubFlow flow)
+    {
+        var folder = Path.Combine(flow.DataFolder, LocalReportService.ReportsFolder);
+        return Directory.Exists(folder) ? Directory.GetDirectories(folder) : [];
     }
 
     private static KeshUserReporting Open(HubFlow flow, int type)

@@ -169,6 +169,25 @@ public sealed class RoundEndTests : OwnMatchContext
         Assert.Equal(1, match.Hub.StatsSPGamesPlayed);
     }
 
+    /// <summary>The menu's games-played count is of quick games against the computer (online games come from the service): a lesson or a campaign level, a pass-and-play game and a challenge leave it.</summary>
+    [Theory]
+    [InlineData(GameFormat.SP_Reload, 1)]
+    [InlineData(GameFormat.Sequence, 0)]
+    [InlineData(GameFormat.PassAndPlayReload, 0)]
+    [InlineData(GameFormat.Challenge_Reload, 0)]
+    public void Only_a_quick_game_against_the_computer_counts_as_a_game_played(GameFormat format, int counted)
+    {
+        var state = StoredGame(format, traitsPerSpecies: 0, foodCards: 2);
+        state.MaximumRounds = 1;
+        using var match = new Match(state);
+        match.Start();
+
+        new TrivialDriver(match.Api).PlayToEnd();
+
+        Assert.Equal(Phase.GAME_END, match.Api.ActivePhase);
+        Assert.Equal(counted, match.Hub.StatsSPGamesPlayed);
+    }
+
     [Theory]
     [InlineData(0, 3, "restart")]
     [InlineData(2, 3, "report")]

@@ -19,6 +19,7 @@ public static class BugReportLayout
     public const string DescriptionPath = FormPath + "/Description";
     public const string SubmitPath = FormPath + "/SubmitButton";
     public const string CancelPath = FormPath + "/CancelButton";
+    public const string SubmitRefusalPath = FormPath + "/SubmitRefusal";
     public const string AlertClosePath = Root + "/Submitted/Card/Close";
 
     public static KeshUserReporting Build(PlatformManager hub, IUserReportService service, SceneObject? hideWhileCapturing, int sortOrder = 90)
@@ -58,6 +59,13 @@ public static class BugReportLayout
         var submit = ShellStyle.Button(card.Rect, "SubmitButton", string.Empty, () => form.SubmitUserReport(false), width: 340).At(180, -370);
         form.UserReportButton = submit.Object.Get<UiButton>()!;
         form.SubmitText = submit.Object.Transform.Find("Text")!.Object.Get<UiText>()!;
+
+        // The greyed button takes no click, so a press on it is caught beside it and answered with what is missing.
+        submit.Object.Add<UiEventTrigger>().Add(UiEventKind.PointerClick, _ => form.OnSubmitRefused());
+        var refusal = ShellStyle.Body(card.Rect, "SubmitRefusal", Loc.Get("Report_Needs_Description"), 24, TextAlignment.Left).Size(250, 84).At(485, -370);
+        refusal.Object.Get<UiText>()!.Color = ShellStyle.ErrorInk;
+        refusal.Object.SetActive(false);
+        form.SubmitRefusal = refusal.Object;
         ShellStyle.Button(card.Rect, "CancelButton", Loc.Get("Button_Cancel"), form.CancelUserReport, ShellStyle.Secondary, 300).At(-180, -370);
         shade.Object.SetActive(false);
 

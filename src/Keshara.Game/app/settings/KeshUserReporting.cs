@@ -84,6 +84,9 @@ public sealed class KeshUserReporting : ScriptComponent
 
     public UiButton UserReportButton { get; set; } = null!;
 
+    /// <summary>Says what the report still lacks, after a press on the greyed submit button.</summary>
+    public SceneObject? SubmitRefusal { get; set; }
+
     /// <summary>Hidden while the screen is pictured, so the picture shows the game, not the panels.</summary>
     public SceneObject? DisableBeforeCapture { get; set; }
 
@@ -250,6 +253,15 @@ public sealed class KeshUserReporting : ScriptComponent
         Service.Send(report, fraction => ProgressText.Text = fraction.ToString("P", CultureInfo.InvariantCulture), sent => OnSent(sent, isProxyUserReport));
     }
 
+    /// <summary>A press on the submit button: while it waits for a description, it says so.</summary>
+    public void OnSubmitRefused()
+    {
+        if (!UserReportButton.Interactable)
+        {
+            SubmitRefusal?.SetActive(true);
+        }
+    }
+
     public void CancelUserReport()
     {
         UiEvents.SetSelected(null);
@@ -259,6 +271,7 @@ public sealed class KeshUserReporting : ScriptComponent
 
     public void ClearForm()
     {
+        SubmitRefusal?.SetActive(false);
         SummaryInput.Text = string.Empty;
         DescriptionInput.Text = string.Empty;
         if (EmailInput is not null)
@@ -293,6 +306,10 @@ public sealed class KeshUserReporting : ScriptComponent
         SetShown(SubmittingPopup, State == ReportFormState.SubmittingForm);
         SetShown(ErrorPopup, _isShowingError);
         UserReportButton.Interactable = DescriptionInput.Text.Trim().Length > 0;
+        if (UserReportButton.Interactable && SubmitRefusal is { ActiveSelf: true } refusal)
+        {
+            refusal.SetActive(false);
+        }
     }
 
     private static void SetShown(SceneObject target, bool shown)

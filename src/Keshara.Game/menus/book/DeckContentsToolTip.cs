@@ -99,15 +99,22 @@ public sealed class DeckContentsToolTip : ScriptComponent
     public void Initialize(GameState gameState)
     {
         ArgumentNullException.ThrowIfNull(gameState);
-        if (gameState.CardsInDeck is not { Length: > 0 } cards)
+        Initialize(gameState.CardsInDeck ?? [], gameState.GameType);
+    }
+
+    /// <summary>Lists <paramref name="cardsInDeck"/> (card indices) for a match of <paramref name="type"/>; an empty deck leaves the tooltip as it was.</summary>
+    public void Initialize(IReadOnlyList<int> cardsInDeck, GameType type)
+    {
+        ArgumentNullException.ThrowIfNull(cardsInDeck);
+        if (cardsInDeck.Count == 0)
         {
             return;
         }
 
         // Two climate or flight groups share a place: only the variant's own can show.
-        foreach (var (group, names) in Lines(cards))
+        foreach (var (group, names) in Lines(cardsInDeck))
         {
-            var shown = IsShown(group, names.Count, gameState.GameType);
+            var shown = IsShown(group, names.Count, type);
             _lists[group].Text = string.Join('\n', names);
             _lists[group].Object.SetActive(shown);
             _titles[group].Object.SetActive(shown);

@@ -556,7 +556,7 @@ internal sealed class GameStateWriter
     /// A run of properties, without the braces of their object, kept as text while its values stay; with
     /// <paramref name="comma"/>, followed by the comma before the next.
     /// </summary>
-    private ArraySegment<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
+    private void RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
@@ -564,8 +564,6 @@ internal sealed class GameStateWriter
             var properties = Properties(WrittenApart(record, write));
             kept.Keep(values, comma ? WithComma(properties) : properties, _generations);
         }
-
-        return kept.Text;
     }
 
     // The challenge's text and the comma after it. A state without a challenge, which a single-player game has,
@@ -837,13 +835,13 @@ internal sealed class GameStateWriter
         {
             if (!head.Holds(p, p.Revision))
             {
-                head.Keep(p, p.Revision, HeadText(p, keptSeat, seat), _generations);
+                head.Keep(p, p.Revision, HeadText(p, keptSeat, seat, captured), _generations);
                 keptSeat.KeptAnew();
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
-            head.Keep(fields, HeadText(p, keptSeat, seat), _generations);
+            head.Keep(fields, HeadText(p, keptSeat, seat, captured), _generations);
             keptSeat.KeptAnew();
         }
 
@@ -852,24 +850,43 @@ internal sealed class GameStateWriter
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
     // numbers are written around the kept runs of the fields before and between them.
-    private JoinedText HeadText(PlayerState p, KeptSeat keptSeat, int seat)
+    private JoinedText HeadText(PlayerState p, KeptSeat keptSeat, int seat, bool captured)
     {
         var t = _headText;
         t.StartIn(keptSeat.Head.NextBuffer(_generations));
         t.Append(seat > 0 ? ",{"u8 : "{"u8);
-        t.Append(RunOf(keptSeat.Opening, KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
+        t.Append(SeatRun(keptSeat.Opening, p, captured, static p => KeptValues.SeatOpening.Of(p), _writeSeatOpening));
         t.Append(PlantFoodOpening);
         t.AppendNumber(p.PlantFood);
         t.Append(MeatFoodOpening);
         t.AppendNumber(p.MeatFood);
         t.Append((byte)',');
-        t.Append(RunOf(keptSeat.Rest, KeptValues.SeatRest.Of(p), p, _writeSeatRest).AsSpan());
+        t.Append(SeatRun(keptSeat.Rest, p, captured, static p => KeptValues.SeatRest.Of(p), _writeSeatRest));
         t.Append(FoodOpening);
         t.AppendNumber(p.Food);
         t.Append(PromocardOpening);
         t.AppendNumber(p.Promocard);
         t.Append(SpeciesOpening);
         return t;
+    }
+
+    // A run of a seat's fields: after a capture, which moves the record's fields revision whenever any of them may
+    // have moved, its kept text is taken while that stays, else while its values stay.
+    private ReadOnlySpan<byte> SeatRun<TValues>(KeptRecord<TValues> kept, PlayerState p, bool captured, Func<PlayerState, TValues> valuesOf, Action<Utf8JsonWriter, PlayerState> write)
+        where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
+    {
+        if (captured && kept.Holds(p, p.FieldsRevision))
+        {
+            return kept.Json;
+        }
+
+        RunOf(kept, valuesOf(p), p, write);
+        if (captured)
+        {
+            kept.AlsoHolds(p, p.FieldsRevision);
+        }
+
+        return kept.Json;
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.

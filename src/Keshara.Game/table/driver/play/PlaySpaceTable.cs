@@ -541,14 +541,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     {
     }
 
-    // A match's HUD has no board for the deck's contents: the draw pile shows none.
-    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound)
-    {
-    }
+    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound) => ToolTips?.ShowDeckContents(totalCards, deckSize, isLastRound);
 
-    public void HideDeckContents()
-    {
-    }
+    public void HideDeckContents() => ToolTips?.HideDeckContents();
 
     public void ShowToolTip(Vector3 position, string text, bool isTerm, bool onOppositeSide) => ToolTips?.ShowToolTip(position, text, isTerm, onOppositeSide);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
 
@@ -40,6 +41,7 @@ public static class PlaySpaceInput
             FoodCardViews = () => views.FoodCardViews.Values,
             Pond = views.Pond,
             Cliff = views.Cliff,
+            Deck = views.DrawPile,
             DinoMeeple = views.Meeple,
             ToolTip = tooltip,
             SingleClickFoodCard = () => context.Hub?.SingleClickFoodCard == true,
@@ -56,7 +58,9 @@ public static class PlaySpaceInput
                 table.LocalHand = views.Hands[seat];
             }
         };
-        views.ToolTips = new BoardCardTips(tooltip);
+        var deckContents = DeckContentsToolTip.Create(tooltip.CanvasRectTransform);
+        deckContents.Initialize(context.Engine.CardsInDeck, context.Engine.GetGameType());
+        views.ToolTips = new BoardCardTips(tooltip, deckContents);
         views.AmbushHint = at =>
         {
             tooltip.SetToolTipEnabled(true, AMBUSH_HINT_SECONDS);

@@ -29,6 +29,9 @@ public sealed class TableInput
 
     public PSCliff? Cliff { get; set; }
 
+    /// <summary>The draw pile.</summary>
+    public CardDeck? Deck { get; set; }
+
     public IBoardToolTip ToolTip { get; set; } = new SilentToolTip();
 
     public IDiscardArea? DiscardArea { get; set; }

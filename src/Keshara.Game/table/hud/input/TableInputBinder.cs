@@ -9,8 +9,8 @@ namespace Keshara.Table.Hud.Input;
 /// <summary>
 /// Puts the pointer's handles on the table's views as they appear: on every badge a pick box for the badge, its
 /// gems and its slots and the drop boxes of trait play and of prey, on the local hand's cards their selectable
-/// and draggable, on the watering hole and the cliff their feeding targets, and the new-species markers at the
-/// ends of the local row. Pooled views keep their handles from one use to the next.
+/// and draggable, on the watering hole and the cliff their feeding targets, on the draw pile its hover, and the
+/// new-species markers at the ends of the local row. Pooled views keep their handles from one use to the next.
 /// </summary>
 public sealed class TableInputBinder : ScriptComponent
 {
@@ -21,6 +21,7 @@ public sealed class TableInputBinder : ScriptComponent
     private PSWateringHole? _pond;
     private PSCliff? _cliff;
     private DinoMeeple? _meeple;
+    private CardDeck? _deck;
 
     public TableInput Table { get; set; } = null!;
 
@@ -65,6 +66,15 @@ public sealed class TableInputBinder : ScriptComponent
         }
 
         BindFoodSources();
+        if (Table.Deck is { } deck && deck != _deck)
+        {
+            _deck = deck;
+            // The box stands as high as a full pile: a low pile late in the match is still found by its top card.
+            var height = CardDeck.REGULAR_DECK_SIZE * CardDeck.CardThickness;
+            var size = new Vector3(CardLayouts.CardSize.X, height, CardLayouts.CardSize.Y);
+            Box(deck.Transform, "DeckPick", InputLayers.SELECTABLE, new Vector3(0, height / 2, 0), size).Add<CardDeckSelectable>();
+        }
+
         if (Table.DinoMeeple is { } meeple && meeple != _meeple)
         {
             _meeple = meeple;

@@ -39,8 +39,4 @@ public interface ICardTable : ICardTips
 
     /// <summary>Whether the match's HUD is there to show tooltips in.</summary>
     bool HasHud { get; }
-
-    void ShowDeckContents(int totalCards, int deckSize, bool isLastRound);
-
-    void HideDeckContents();
 }
