@@ -120,11 +120,12 @@ public sealed class TypingWindowTests : IDisposable
             window.WaitForStill("Canvas/Trailer/Skip");
             display.Press("Return");
             WaitForPadFocus(window, NameField);
-            display.Type("orrin");
-            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+            // C is a shoulder's key, which turns nothing on the first start's dialog: it is the name's.
+            display.Type("Corrin");
+            Assert.Equal("Corrin", window.Settled(NameField + "/Text"));
             display.Press("Return");
             window.WaitForStill("Onboarding/NamePanel/NameContinue");
-            Assert.Equal("orrin", window.Settled(NameField + "/Text"));
+            Assert.Equal("Corrin", window.Settled(NameField + "/Text"));
 
             // The letters took controller mode off; the name sent, the keys go on as the pad and its focus shows.
             WaitForPadFocus(window, "Onboarding/NamePanel/NameContinue");
@@ -144,16 +145,7 @@ public sealed class TypingWindowTests : IDisposable
             window.WaitForStill(MenuBookScene.LocalGamePath);
             display.Press("i"); // the right stick's key: controller mode on, the focus on Local Game
             WaitForPadFocus(window, MenuBookScene.LocalGamePath);
-            display.Press("Return");
-            WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
-            display.Press("Right");
-            WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
-            display.Press("Return");
-            window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
-            display.Press("Down");
-            WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
-            display.Press("Return");
-            WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
+            PassAndPlayKeysWalk.ToTheNameField(person);
 
             // Letters a pad's buttons have on the keyboard (P, E, Q, X) are the name's too.
             display.Type("Pixy Eq");

@@ -204,6 +204,34 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.True(play.Mode.IsOn);
     }
 
+    // A shoulder's letter typed at a field the pad's focus stands on: it turns the page where the shoulder does,
+    // and elsewhere is typed (the first start's name, in a dialog that turns nothing, lost the C of "Cora").
+    [Theory]
+    [InlineData(false, "c")]
+    [InlineData(true, "")]
+    public void A_shoulders_letter_at_the_pads_chosen_field_is_typed_unless_the_shoulder_turns_something(bool pageNext, string typed)
+    {
+        var sources = new InputStateSources();
+        _engine.WithUiEvents();
+        ControllerActions.Install(_engine.Host, sources, sources);
+        var play = ControllerPlay.Install(_engine.Host, startOn: true);
+        Keshara.Engine.Hosting.Platform.Register(play);
+        var field = Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>();
+        var turned = 0;
+        _engine.Step(2);
+        ControllerServices.OpenPage("a page", pageNext ? h => h.PageNext = () => turned++ : null, null, field);
+        _engine.Step();
+        Assert.Same(field.Object, UiEvents.Selected);
+        Assert.False(field.IsFocused);
+
+        Engine.Input.Input.Feed(InputState.Empty with { Chars = "c", Events = [InputEvent.KeyChange(Key.C, true), InputEvent.KeyChange(Key.C, false)] });
+        _engine.Step();
+        Engine.Input.Input.Feed(InputState.Empty);
+        _engine.Step(2);
+
+        Assert.Equal((typed, pageNext ? 1 : 0), (field.Text, turned));
+    }
+
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource
     {
         public IReadOnlyList<string> Pressed { get; set; } = [];
