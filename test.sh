@@ -27,6 +27,7 @@ window_shards=(
   "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests."
   "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
   "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_guide_names|FullyQualifiedName~.LessonWindowTests.After_the_keys|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.SettingsWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every
 # window: a dozen windows at once kept the machine so busy that a window took 16 s to its menu and fell behind its keys.

@@ -18,6 +18,11 @@ public sealed partial class SequenceController
             return;
         }
 
+        if (_wordsAwaitTurn && GameTime.Frame > _wordsHeldSince && MayMoveNow())
+        {
+            ReleaseHeldWords();
+        }
+
         FollowInput();
         _typewriter.Update(GameTime.Time, GameTime.SmoothDelta, _isInitialized && HasScriptedSteps && !_hasFailed);
         if (!_isInitialized || !HasScriptedSteps)
@@ -69,6 +74,7 @@ public sealed partial class SequenceController
             return;
         }
 
+        ReleaseHeldWords();
         var advances = phase switch
         {
             Phase.FOOD_CARD => step.AdvanceOnUIReadyForPhase || step.AdvanceOnRoundChange,
@@ -268,7 +274,21 @@ public sealed partial class SequenceController
 
         _stepsFailed = 0;
         _stepsUndone = 0;
-        ShowLines(step.TextLines, step.TextDelays);
+
+        // A step that asks for a move speaks once the table has shown the last move and hands the turn over: words
+        // that ask for a move come with a hand that can make it. The move that passed the last step reaches the
+        // table only after this, so the table is read from the next frame on.
+        _wordsAwaitTurn = AsksForAMove(step) && IsTableAtRest is not null;
+        _wordsHeldSince = GameTime.Frame;
+        if (_wordsAwaitTurn)
+        {
+            ShowLines([], []);
+        }
+        else
+        {
+            ShowLines(step.TextLines, step.TextDelays);
+        }
+
         if (step.IsGuideCenter && !_hasFailedCurrentStepAtleastOnce || step.HasDarkBackground)
         {
             _hasPassedTapGate = false;
@@ -277,6 +297,21 @@ public sealed partial class SequenceController
         _stepStartTime = GameTime.Time;
         OnSequenceAdvance?.Invoke();
     }
+
+    private bool MayMoveNow() =>
+        IsTableAtRest?.Invoke() != false && Engine is { } engine && engine.GetLocalPlayer() is { } local && engine.CanTakeTurn(local)
+        && !(_lastStepEndedTraitPlay && engine.ActivePhase == Phase.TRAIT_PLAY);
+
+    private void ReleaseHeldWords()
+    {
+        if (_wordsAwaitTurn && Step is { } step)
+        {
+            _wordsAwaitTurn = false;
+            ShowLines(step.TextLines, step.TextDelays);
+        }
+    }
+
+    private static bool AsksForAMove(SequenceStep step) => step.HasCondition && (step.NumberOfActionsAllowed > 0 || step.ActionsAllowedEqualsHandSize);
 
     private void ApplyExtras(KeshApi engine, IPlayer local, SequenceStep step)
     {

@@ -60,6 +60,8 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private readonly MatchContext? _session;
     private IReadOnlyList<string> _shownTerms = [];
     private GuideInput _shownInput;
+    private bool _wordsAwaitTurn;
+    private long _wordsHeldSince;
 
     /// <param name="resumed">A saved sequence taken up at <paramref name="sequenceStep"/>: no introduction, and its first step gets no extras (the save holds them).</param>
     /// <param name="session">The session of the match the runner plays beside: its engine and analytics; null for a runner without a match.</param>
@@ -99,6 +101,12 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     /// <summary>Ends the pupil's trait play as the HUD's confirm button does (a step with <see cref="SequenceStep.EndTraitPlayOnCompletion"/>).</summary>
     public Action? ConfirmPlayerAction { get; set; }
+
+    /// <summary>The step asks for a move the table has not yet handed over: its words wait for the turn.</summary>
+    public bool AreWordsHeld => _wordsAwaitTurn;
+
+    /// <summary>Whether the table shows the engine's phase with nothing left to play out and no turn to hand over; null without a table.</summary>
+    public Func<bool>? IsTableAtRest { get; set; }
 
     /// <summary>What the conditions read of the match; the pupil's seat with no discard targets unless the table gives more.</summary>
     public ISequenceBoard Board { get; set; }

@@ -334,7 +334,7 @@ public sealed class SequenceWalkthrough : IDisposable
         return false;
     }
 
-    private bool Idle => _rig is { } rig && rig.Table.AreQueuesEmpty && !Runner.IsTyping;
+    private bool Idle => _rig is { } rig && rig.Table.AreQueuesEmpty && !Runner.IsTyping && !Runner.AreWordsHeld;
 
     private bool PupilMayAct => Runner.DoesUserHaveControl && Engine.CanTakeTurn(Pupil);
 

@@ -71,6 +71,8 @@ public sealed class TutorialHost : ITutorialRunner
         {
             driver.SequenceManager = runner;
             runner.ConfirmPlayerAction = () => EndTraitPlay(driver);
+            runner.IsTableAtRest = () => !driver.IsHandOverPending && KeshManager.Of(_session).KeshAPI is { } engine && driver.CurrentVisiblePhase == engine.ActivePhase
+                && driver.SceneAnimator?.AnimationQueue?.IsEmpty() != false;
         }
     }
 }

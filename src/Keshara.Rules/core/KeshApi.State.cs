@@ -340,23 +340,27 @@ public sealed partial class KeshApi
 
         var seat = _capturedSeats[p];
         var record = seat.Record;
-        var moved = everything;
+
+        // The seat's fields before its species have two revisions: one for them all, one for all but the food
+        // numbers (the food it gained, its bag's score), which a round's end moves at every seat.
+        var fieldsMoved = everything;
+        var foodMoved = everything;
         if (everything)
         {
-            PutUncaptured(record, ref moved);
+            PutUncaptured(record, ref fieldsMoved);
         }
 
         var statistics = Context.Statistics;
         if (statistics != null)
         {
-            Put(ref record.PlantFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood), ref moved);
-            Put(ref record.MeatFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood), ref moved);
+            Put(ref record.PlantFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood), ref foodMoved);
+            Put(ref record.MeatFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood), ref foodMoved);
         }
 
-        Put(ref record.Avatar, p < _speciesAvatars.Count ? _speciesAvatars[p] : 0, ref moved);
-        Put(ref record.AvatarColor, p < _speciesColors.Count ? _speciesColors[p] : 0, ref moved);
+        Put(ref record.Avatar, p < _speciesAvatars.Count ? _speciesAvatars[p] : 0, ref fieldsMoved);
+        Put(ref record.AvatarColor, p < _speciesColors.Count ? _speciesColors[p] : 0, ref fieldsMoved);
         var computer = player as AIPlayer;
-        Put(ref record.IsLocal, computer?.IsHostedLocally ?? false, ref moved);
+        Put(ref record.IsLocal, computer?.IsHostedLocally ?? false, ref fieldsMoved);
 
         // Most seats change nothing between two saves: while the seat's count of changes is as at the last whole
         // capture, its hand, species and own fields are as captured. Personal decks and statistics are copied anew
@@ -364,9 +368,8 @@ public sealed partial class KeshApi
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         if (!everything && !saveAllStatistics && !SaveState.UsePersonalDecks && seat.Holds(player, traitPlay))
         {
-            if (moved)
+            if (Revise(record, fieldsMoved, foodMoved))
             {
-                record.Revision++;
                 record.SeatRevision++;
             }
 
@@ -375,6 +378,8 @@ public sealed partial class KeshApi
 
         // A seat's own fields change a few times a round: while its count of changes is as at the last capture of
         // this record, they are as captured. A snapshot writes its card backs apart, so it compares them all.
+        // Whether the seat passed is written after its hand: it moves the seat's revision only.
+        var seatMoved = false;
         if (everything || isSnapshot || !player.CountsOwnChanges || !ReferenceEquals(record.CapturedFrom, player)
             || record.CapturedAt != player.RecordedChanges)
         {
@@ -384,22 +389,18 @@ public sealed partial class KeshApi
             }
 
             record.CapturedAt = player.RecordedChanges;
-            Put(ref record.Food, player.FoodBagScore, ref moved);
-            Put(ref record.Name, player.PlayerName, ref moved);
-            Put(ref record.Type, EnumNames<PlayerType>.Of(player.PlayerType), ref moved);
-            Put(ref record.PlayerCardTextureType, isSnapshot ? default : player.PlayerCardTextureType, ref moved);
-            Put(ref record.DiveBombFeeding, player.DiveBombFeeding, ref moved);
-            Put(ref record.NocturnalFeeding, player.NocturnalFeeding, ref moved);
-            Put(ref record.HasSkippedFeeding, player.HasSkippedFeeding, ref moved);
-            Put(ref record.Difficulty, computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty), ref moved);
-            Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref moved);
+            Put(ref record.Food, player.FoodBagScore, ref foodMoved);
+            Put(ref record.Name, player.PlayerName, ref fieldsMoved);
+            Put(ref record.Type, EnumNames<PlayerType>.Of(player.PlayerType), ref fieldsMoved);
+            Put(ref record.PlayerCardTextureType, isSnapshot ? default : player.PlayerCardTextureType, ref fieldsMoved);
+            Put(ref record.DiveBombFeeding, player.DiveBombFeeding, ref fieldsMoved);
+            Put(ref record.NocturnalFeeding, player.NocturnalFeeding, ref fieldsMoved);
+            Put(ref record.HasSkippedFeeding, player.HasSkippedFeeding, ref seatMoved);
+            Put(ref record.Difficulty, computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty), ref fieldsMoved);
+            Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref fieldsMoved);
         }
 
-        var seatMoved = moved;
-        if (moved)
-        {
-            record.Revision++;
-        }
+        seatMoved |= Revise(record, fieldsMoved, foodMoved);
 
         // The record's lists are the seat's own after its first capture: set again only when another capture replaced them.
         // The slot's text of the hand is written from the cards the capture keeps: only the other captures write its records.
@@ -479,6 +480,23 @@ public sealed partial class KeshApi
 
         seat.Kept(player, traitPlay);
         return record;
+    }
+
+    // Moves the revisions of the seat's fields before its species; true where any moved.
+    private static bool Revise(PlayerState record, bool fieldsMoved, bool foodMoved)
+    {
+        if (fieldsMoved)
+        {
+            record.FieldsRevision++;
+        }
+
+        if (fieldsMoved || foodMoved)
+        {
+            record.Revision++;
+            return true;
+        }
+
+        return false;
     }
 
     // The fields a capture leaves alone, as a new record has them: the table may have set some on a record another

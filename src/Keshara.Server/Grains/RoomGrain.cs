@@ -323,6 +323,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     {
         PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
         EventLimit = settings.Events,
+        MatchmadeTurnTime = settings.MatchmadeTurnTime,
     };
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.

@@ -14,8 +14,14 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
     /// <summary>How many pings a connection may send.</summary>
     public Realtime.FloodLimit Pings { get; init; } = Realtime.FloodLimit.Pings;
 
+    /// <summary>Seconds every kind of turn of a matchmade match may last; the room's own limits when not configured.</summary>
+    public float? MatchmadeTurnTime { get; init; }
+
     /// <summary>The configuration key of a seat's time-to-live, in seconds.</summary>
     public const string PlayerTimeToLiveKey = "Realtime:PlayerTimeToLiveSeconds";
+
+    /// <summary>The configuration key of a matchmade match's turn time, in seconds: up to the longest a private game's host may choose.</summary>
+    public const string MatchmadeTurnTimeKey = "Realtime:MatchmadeTurnSeconds";
 
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -46,6 +52,8 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
             Events = Realtime.FloodLimit.From(configuration, "Event", "Events", Realtime.FloodLimit.Events),
             Pings = Realtime.FloodLimit.From(configuration, "Ping", "Pings", Realtime.FloodLimit.Pings),
             AccountsPerAddressPerHour = int.TryParse(configuration["Limits:AccountsPerAddressPerHour"], out var accounts) && accounts > 0 ? accounts : Accounts.SignUpLimit.DefaultPerHour,
+            MatchmadeTurnTime = float.TryParse(configuration[MatchmadeTurnTimeKey], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var turn)
+                && turn >= Keshara.Ports.OnlineStartTable.FOOD_CARD_TIME && turn <= Keshara.Ports.OnlineStartTable.TurnTimes.Max() ? turn : null,
         };
     }
 }

@@ -83,6 +83,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>How many events each member may raise.</summary>
     public FloodLimit EventLimit { get; init; } = FloodLimit.Events;
 
+    /// <summary>Seconds every kind of turn of a matchmade match may last, when the operator chose them; the room's own limits otherwise.</summary>
+    public float? MatchmadeTurnTime { get; init; }
+
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
     {
@@ -957,7 +960,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         var cards = brought.Where(card => card != 0).ToList();
         var deck = cards.Count == 0 ? null : DeckRules.DeckToDeal(DeckBuilder.CLIMATE_STANDARD_DECK, GameType, cards);
-        return _terms with { Deck = deck, Brought = brought };
+        return _terms with { Deck = deck, Brought = brought, TurnTime = MatchmadeTurnTime ?? _terms.TurnTime };
     }
 
     private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true, bool raced = false)

@@ -21,8 +21,10 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     private const int LastRound = 2;
 
     // A lost seat waits three minutes for its device to come back: at load 120 both windows lost their sockets
-    // mid-round and were back only after the server's own ten seconds.
-    private static readonly string[] SeatsWait = ["--Realtime:PlayerTimeToLiveSeconds", "180"];
+    // mid-round and were back only after the server's own ten seconds. Each turn may last five minutes: under load
+    // the chat's script (which holds the mouse player off) and a window's slow frames outlasted the room's 30 s
+    // food card and its trait play, and the turn timer moved for the person.
+    private static readonly string[] ServerOptions = ["--Realtime:PlayerTimeToLiveSeconds", "180", "--" + Keshara.Server.Hosting.ServerSettings.MatchmadeTurnTimeKey, "300"];
 
     private readonly ScratchFolder _folder = new();
 
@@ -35,7 +37,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     [Fact]
     public async Task Two_windows_play_the_first_round_of_a_matchmade_match_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_agreed()
     {
-        using var server = ServerProcess.Start(_folder.File("server"), SeatsWait);
+        using var server = ServerProcess.Start(_folder.File("server"), ServerOptions);
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
         var reports = devices.Select(_ => new ConcurrentQueue<(int Round, int Phase, string Hash)>()).ToArray();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -47,7 +49,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
             }
         }, "--find-match", "2", "--trace-wire")).ToList();
 
-        // A generous deadline: the first round takes about a minute here.
+        // A generous deadline: the first round takes two to six minutes on a loaded machine.
         var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
         while (DateTime.UtcNow < deadline && runs.All(run => !run.Game.HasExited) && !reports.All(device => device.Any(r => r.Round >= LastRound)))
         {
@@ -73,8 +75,8 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
             // A busy machine can make a timer's backup race a late move, which the room settles by resynchronising
             // the loser; the phase hashes below must still agree.
             output.WriteLine($"window {i}: resynchronised {Regex.Count(wire, "\"type\":\"Resync\"")} times");
-            // The person's own trait plays went out: the mouse player played the seat, not the turn timer's backup.
-            Assert.Matches(TraitPlays(), wire);
+            // The person's own food card and trait plays went out: the mouse player played the seat, not the turn timer.
+            Assert.True(OwnFoodCard().IsMatch(wire) && TraitPlays().IsMatch(wire), $"window {i}: the turn timer moved for its person, or nobody did:\n" + string.Join('\n', Moves().Matches(wire).Select(move => move.Value)));
             Assert.Contains(Line(devices[1 - i]), Incoming(wire), StringComparison.Ordinal);
         }
 
@@ -89,7 +91,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
     [Trait("Category", "Soak")]
     public async Task Two_windows_play_a_matchmade_match_to_the_tally_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_equal_to_the_replicas()
     {
-        using var server = ServerProcess.Start(_folder.File("server"), SeatsWait);
+        using var server = ServerProcess.Start(_folder.File("server"), ServerOptions);
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var watch = new PhaseWatch();
@@ -148,4 +150,12 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
 
     [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"RaiseEvent\",\"body\":\\{\"Code\":6,")]
     private static partial Regex TraitPlays();
+
+    // A timer's move carries "amt":1.
+    [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"RaiseEvent\",\"body\":\\{\"Code\":5,\"Table\":\\{[^}]*\"amt\":0\\}")]
+    private static partial Regex OwnFoodCard();
+
+    // The food cards, trait plays and ends of trait play the window sent.
+    [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"RaiseEvent\",\"body\":\\{\"Code\":[567],\"Table\":\\{[^}]*\\}")]
+    private static partial Regex Moves();
 }

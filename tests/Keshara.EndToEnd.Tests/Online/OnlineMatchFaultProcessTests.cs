@@ -24,16 +24,12 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         }
 
         string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"];
-        var stays = KesharaProcess.Start(Arguments(folders[0]));
-        var killed = KesharaProcess.Start(Arguments(folders[1]));
-        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
-        while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
-        {
-            await Task.Delay(200);
-        }
+        PhaseWatch[] watches = [new(), new()];
+        var stays = KesharaProcess.Start([.. Arguments(folders[0]), "--trace-wire"], watches[0].Line);
+        var killed = KesharaProcess.Start([.. Arguments(folders[1]), "--trace-wire"], watches[1].Line);
 
         // A few phases in, the second device dies without a word, as a killed process does.
-        await Task.Delay(TimeSpan.FromSeconds(8));
+        Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in");
         Assert.False(stays.Game.HasExited, "the match ended before the device could be killed");
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();
@@ -81,18 +77,11 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
 
         string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"];
         var stays = KesharaProcess.Start(Arguments(folders[0]));
-        var started = new TaskCompletionSource();
-        var quits = KesharaProcess.Start(Arguments(folders[1]), outputLine: line =>
-        {
-            if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
-            {
-                started.TrySetResult();
-            }
-        });
-        Assert.True(await Task.WhenAny(started.Task, quits.Game.WaitForExitAsync(), Task.Delay(MatchPatience)) == started.Task, "the quitting device's match never started");
+        var watch = new PhaseWatch();
+        var quits = KesharaProcess.Start([.. Arguments(folders[1]), "--trace-wire"], watch.Line);
 
         // A few phases in, the person quits as a desktop that shuts down asks the app to: it leaves the room for good.
-        await Task.Delay(TimeSpan.FromSeconds(8));
+        Assert.True(await AFewPhasesInAsync([watch]) && !quits.Game.HasExited, "the quitting device's match never got a few phases in");
         await KesharaProcess.SignalAsync(quits.Game, "TERM");
         await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, stays);
         Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
@@ -130,26 +119,23 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         var server = ServerProcess.Start(Path.Combine(Root, "server"));
         // Each device through its own entry, which counts the connections it opens: sockets and HTTP alike.
         var entries = new[] { new TcpBalancer(() => [server.Url], 0), new TcpBalancer(() => [server.Url], 0) };
-        // When each device said its match started and when it saw the server go: a loaded machine runs a device's
-        // frames late, so its ten seconds of tries are counted from its own noticing.
-        var started = new DateTime?[entries.Length];
+        // When each device saw the server go: a loaded machine runs a device's frames late, so its ten seconds of
+        // tries are counted from its own noticing.
         var noticed = new DateTime?[entries.Length];
         var seen = new Lock();
+        PhaseWatch[] watches = [new(), new()];
         var runs = entries.Select((entry, device) =>
         {
             var folder = Path.Combine(Root, ((char)('a' + device)).ToString());
             OnboardedSave(folder);
             return KesharaProcess.Start(
-                ["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"],
+                ["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"],
+                watches[device].Line,
                 outputLine: line =>
                 {
                     lock (seen)
                     {
-                        if (line.Contains("started its match; this device plays seat", StringComparison.Ordinal))
-                        {
-                            started[device] ??= DateTime.UtcNow;
-                        }
-                        else if (line.Contains("You were disconnected from the game.", StringComparison.Ordinal))
+                        if (line.Contains("You were disconnected from the game.", StringComparison.Ordinal))
                         {
                             noticed[device] ??= DateTime.UtcNow;
                         }
@@ -167,13 +153,8 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
                 }
             }
 
-            while (Missing(started) && DateTime.UtcNow < deadline)
-            {
-                await Task.Delay(200);
-            }
-
             // A few phases in, so both devices are at their tables and reconnect rather than search again.
-            await Task.Delay(TimeSpan.FromSeconds(8));
+            Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in");
             Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
             server.Kill();
             while (Missing(noticed) && DateTime.UtcNow < deadline)
@@ -277,6 +258,20 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         }
 
         Assert.Contains("The table tells the player: You were removed from the game for inactivity.", told, StringComparison.Ordinal);
+    }
+
+    // Each device has reported the start's two phases and the first round's food card and trait play.
+    private static async Task<bool> AFewPhasesInAsync(PhaseWatch[] devices)
+    {
+        foreach (var device in devices)
+        {
+            if (!await device.ReportedAsync(4, MatchPatience))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     [GeneratedRegex(@"match history: (?<lines>\d+) lines")]

@@ -15,6 +15,7 @@ internal sealed partial class PhaseWatch
 
     private long _lastReport = DateTime.UtcNow.Ticks;
     private int _round;
+    private int _reports;
 
     /// <summary>The latest round a device reported a phase of.</summary>
     public int Round => Volatile.Read(ref _round);
@@ -25,6 +26,7 @@ internal sealed partial class PhaseWatch
         if (line.Contains("\"dir\":\"out\"", StringComparison.Ordinal) && line.Contains("\"type\":\"RaiseEvent\",\"body\":{\"Code\":4,", StringComparison.Ordinal))
         {
             Interlocked.Exchange(ref _lastReport, DateTime.UtcNow.Ticks);
+            Interlocked.Increment(ref _reports);
             if (ReportedRound().Match(line) is { Success: true } report)
             {
                 var round = int.Parse(report.Groups["round"].Value, CultureInfo.InvariantCulture);
@@ -37,15 +39,20 @@ internal sealed partial class PhaseWatch
     }
 
     /// <summary>Waits until a device has reported a phase of <paramref name="round"/> or later; false after <paramref name="limit"/>.</summary>
-    public async Task<bool> ReachedRoundAsync(int round, TimeSpan limit)
+    public Task<bool> ReachedRoundAsync(int round, TimeSpan limit) => UntilAsync(() => Round >= round, limit);
+
+    /// <summary>Waits until the devices have sent <paramref name="reports"/> phase reports in all; false after <paramref name="limit"/>.</summary>
+    public Task<bool> ReportedAsync(int reports, TimeSpan limit) => UntilAsync(() => Volatile.Read(ref _reports) >= reports, limit);
+
+    private static async Task<bool> UntilAsync(Func<bool> reached, TimeSpan limit)
     {
         var deadline = DateTime.UtcNow + limit;
-        while (Round < round && DateTime.UtcNow < deadline)
+        while (!reached() && DateTime.UtcNow < deadline)
         {
             await Task.Delay(200);
         }
 
-        return Round >= round;
+        return reached();
     }
 
     [GeneratedRegex("\"Code\":4,\"Table\":\\{[^}]*\"ri\":(?<round>\\d+)")]

@@ -1,5 +1,4 @@
 using Keshara.App;
-using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Desktop.Backend;
@@ -21,23 +20,13 @@ public sealed class LessonAtStartWindowTests : IDisposable
 
     private string Data => _folder.File("data");
 
-    public void Dispose()
-    {
-        _folder.Dispose();
-        if (Directory.Exists(Data + ".key"))
-        {
-            Directory.Delete(Data + ".key", recursive: true);
-        }
-    }
+    // The save's key, kept beside the data folder, is inside the scratch folder too.
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void After_the_first_two_lessons_a_start_shows_the_third_lessons_loading_page()
     {
-        Directory.CreateDirectory(Data);
-        var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(Data) + ".key"));
-        var save = KeshSaveState.Load(new SaveFile(Data, key), new HeadlessDeviceDisplay());
-        save.SetOnboarded(true, false);
-        save.SetTutorialProgress(2, true);
+        OnboardedSave.Write(Data, lessonsTaken: 2);
 
         var picture = _folder.File("loading.png");
         var script = InputScript.Parse(string.Join('\n', [

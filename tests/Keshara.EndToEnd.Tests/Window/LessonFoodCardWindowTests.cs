@@ -1,4 +1,3 @@
-using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Engine.UI;
@@ -23,23 +22,13 @@ public sealed class LessonFoodCardWindowTests : IDisposable
 
     private string Data => _folder.File("data");
 
-    public void Dispose()
-    {
-        _folder.Dispose();
-        if (Directory.Exists(Data + ".key"))
-        {
-            Directory.Delete(Data + ".key", recursive: true);
-        }
-    }
+    // The save's key, kept beside the data folder, is inside the scratch folder too.
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public async Task The_food_step_names_the_mat_and_the_watering_hole_refuses_the_card()
     {
-        Directory.CreateDirectory(Data);
-        var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(Data) + ".key"));
-        var save = KeshSaveState.Load(new SaveFile(Data, key), new HeadlessDeviceDisplay());
-        save.SetOnboarded(true, false);
-        save.SetTutorialProgress(3, true);
+        OnboardedSave.Write(Data, lessonsTaken: 3);
 
         await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), person =>
         {

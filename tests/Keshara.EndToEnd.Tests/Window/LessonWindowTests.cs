@@ -24,17 +24,10 @@ public sealed class LessonWindowTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
-    // The game keeps the save's key beside the data folder.
+    // The game keeps the save's key beside the data folder: inside the scratch folder too.
     private string Data => _folder.File("data");
 
-    public void Dispose()
-    {
-        _folder.Dispose();
-        if (Directory.Exists(Data + ".key"))
-        {
-            Directory.Delete(Data + ".key", recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_first_feeding_lesson_is_played_by_mouse_to_its_end_and_its_progress_saved()
@@ -196,8 +189,7 @@ public sealed class LessonWindowTests : IDisposable
     public void The_climate_lesson_is_started_from_the_help_page_and_played_by_mouse_to_its_end()
     {
         // A returning player, past the first lessons, whose game opens on the book.
-        var save = KeshSaveState.Load(new SaveFile(Data, new InstallKeyProtector(new InstallKey(Data + ".key"))), new HeadlessDeviceDisplay());
-        (save.Onboarded, save.TutorialProgress) = (true, 4);
+        OnboardedSave.Write(Data);
         const string Ready = $"wait-until {MenuBookScene.ReadyCondition} timeout 900";
         var script = _folder.File("climate.kscript");
         File.WriteAllLines(script, [

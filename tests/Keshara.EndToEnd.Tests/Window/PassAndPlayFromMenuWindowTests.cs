@@ -79,22 +79,7 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill(MenuBookScene.LocalGamePath);
-            display.Press("Return");
-            window.WaitForStill(LocalScrollBuilder.PassAndPlayPath);
-            WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
-            display.Press("Right");
-            WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
-            display.Press("Return");
-            window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
-            display.Press("Down");
-            WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
-            display.Press("Return");
-            WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
-            display.Type("Pixy");
-            person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Pixy");
-            display.Press("Return");
-            person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+            SeatASecondPersonByKeys(person);
             person.WaitForTextAt(PassAndPlayBuilder.PlayNowPath + "/PadHint/Cap/Name", "C");
             display.Press("c");
 
@@ -128,24 +113,10 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         string[] arguments = byKeys ? ["--no-audio", "--controller", "--data-dir", _folder.File("data")] : ["--no-audio", "--data-dir", _folder.File("data")];
         var (_, logged) = await WindowWalk.Run(arguments, _folder.File("ui.json"), person =>
         {
-            var (display, window) = (person.Display, person.Field);
+            var display = person.Display;
             if (byKeys)
             {
-                window.WaitForStill(MenuBookScene.LocalGamePath);
-                display.Press("Return");
-                WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
-                display.Press("Right");
-                WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
-                display.Press("Return");
-                window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
-                display.Press("Down");
-                WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
-                display.Press("Return");
-                WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
-                display.Type("Pixy");
-                person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Pixy");
-                display.Press("Return");
-                person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+                SeatASecondPersonByKeys(person);
                 display.Press("c");
                 person.PressUntilShown("Return", TakeTurn, presses: 6);
             }
@@ -181,10 +152,18 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
-    private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(
-        entries => entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
-            && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2,
-        $"the pad's focus on {path}");
+    /// <summary>From the main menu by keys to the pass-and-play page with a second person seated under the first picture, named Pixy.</summary>
+    private static void SeatASecondPersonByKeys(WindowPerson person)
+    {
+        var display = person.Display;
+        person.Field.WaitForStill(MenuBookScene.LocalGamePath);
+        PassAndPlayKeysWalk.ToTheNameField(person);
+        display.Type("Pixy");
+        // The typed name shows before Enter, as a person sees it: on a slow frame both could come in one poll.
+        person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Pixy");
+        display.Press("Return");
+        person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+    }
 
     [Fact]
     public void The_menu_sets_up_two_people_and_their_match_opens_on_the_hand_over_curtain()

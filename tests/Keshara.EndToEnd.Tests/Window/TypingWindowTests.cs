@@ -175,16 +175,7 @@ public sealed class TypingWindowTests : IDisposable
             window.WaitForStill(MenuBookScene.LocalGamePath);
             display.Press("i"); // the right stick's key: controller mode on, the focus on Local Game
             WaitForPadFocus(window, MenuBookScene.LocalGamePath);
-            display.Press("Return");
-            WaitForPadFocus(window, LocalScrollBuilder.QuickPlayPath);
-            display.Press("Right");
-            WaitForPadFocus(window, LocalScrollBuilder.PassAndPlayPath);
-            display.Press("Return");
-            window.WaitForStill(PassAndPlayBuilder.PersonPath(0));
-            display.Press("Down");
-            WaitForPadFocus(window, PassAndPlayBuilder.PersonPath(0));
-            display.Press("Return");
-            WaitForPadFocus(window, PassAndPlayBuilder.NameInputPath);
+            PassAndPlayKeysWalk.ToTheNameField(person);
 
             // Letters a pad's buttons have on the keyboard (P, E, Q, X) are the name's too.
             display.Type("Pixy Eq");

@@ -39,14 +39,14 @@ public sealed class CardDataTests
 
     [Theory]
     [InlineData("Intelligence", 255, 0, 0, 0, 170, 0)]
-    [InlineData("Climbing", 255, 255, 255, 255, 0, 0)]
+    [InlineData("Climbing", 255, 255, 255, 255, 255, 255)]
     [InlineData("Fertile", 255, 255, 0, 255, 255, 0)]
     public void A_card_glows_in_the_colours_of_its_frame_halves(string trait, byte lr, byte lg, byte lb, byte rr, byte rg, byte rb)
     {
-        var entry = CardFaceTable.Build()[trait];
+        var (left, right) = CardFaceTable.FrameHalves(CardFaceTable.Build()[trait]);
 
-        Assert.Equal(Color.FromBytes(lr, lg, lb), CardColors.GetColorBasedOnBackgroundColor(entry.LeftColor));
-        Assert.Equal(Color.FromBytes(rr, rg, rb), CardColors.GetColorBasedOnBackgroundColor(entry.RightColor));
+        Assert.Equal(Color.FromBytes(lr, lg, lb), CardColors.GetColorBasedOnBackgroundColor(left));
+        Assert.Equal(Color.FromBytes(rr, rg, rb), CardColors.GetColorBasedOnBackgroundColor(right));
     }
 
     [Theory]

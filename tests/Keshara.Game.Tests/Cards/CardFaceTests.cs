@@ -89,6 +89,30 @@ public sealed class CardFaceTests
         Assert.Equal((left, right), (spec.Left, spec.Right));
     }
 
+    /// <summary>
+    /// Every trait's card lit in the hand: each half of its glow is the glow colour of the face's half beside it, so
+    /// a glow never shows a colour its face does not (Climbing had a red band round the right half of a tan card).
+    /// </summary>
+    [Fact]
+    public void A_lit_card_glows_in_the_colours_its_face_is_painted_in()
+    {
+        using var bench = new CardBench();
+        foreach (var (trait, index) in CardMaterialIndex.Traits.Select((trait, index) => (trait, index)))
+        {
+            bench.Local.AddCard(CardBench.Card(index, trait), default, true, false);
+        }
+
+        foreach (var view in bench.Local.GetAllCards())
+        {
+            view.UpdateGlowOnCard(GlowState.Available);
+            var face = bench.Art.Spec(view.card!.CardType, false);
+            var glow = (view.Parts.GlowLeft.Color with { A = 1 }, view.Parts.GlowRight.Color with { A = 1 });
+
+            Assert.True(view.Parts.GlowLeft.Enabled && view.Parts.GlowRight.Enabled, $"{face.Trait} shows no glow");
+            Assert.Equal((CardColors.GetColorBasedOnBackgroundColor(face.Left), CardColors.GetColorBasedOnBackgroundColor(face.Right)), glow);
+        }
+    }
+
     [Fact]
     public void Every_trait_paints_an_icon_of_its_own()
     {

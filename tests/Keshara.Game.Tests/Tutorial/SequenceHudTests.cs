@@ -134,6 +134,39 @@ public sealed class SequenceHudTests : IDisposable
     }
 
     /// <summary>
+    /// A step that asks for a move speaks once the table has handed the pupil the turn, not while the table still
+    /// plays the last move and the next phase comes on: words that ask for a move come with a hand that can make it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_step_that_asks_for_a_move_speaks_once_the_pupil_may_make_it(int lesson)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson), seed: 7);
+        var (driver, engine) = (walk.Match.Driver, walk.Match.Engine);
+        var (spoken, early) = (new HashSet<int>(), new List<string>());
+        new SceneObject("WordsReader").Add<FrameHook>().Each = () =>
+        {
+            var runner = walk.Runner;
+            if (runner.CurrentStep is not { HasCondition: true, NumberOfActionsAllowed: > 0 } step || runner.IsIntroVisible || runner.HasFailed
+                || runner.CompleteText.Length == 0 || !spoken.Add(runner.StepIndex))
+            {
+                return;
+            }
+
+            if (driver.IsHandOverPending || !engine.CanTakeTurn(engine.GetLocalPlayer()!) || driver.CurrentVisiblePhase != engine.ActivePhase)
+            {
+                early.Add($"step {runner.StepIndex} spoke in {engine.ActivePhase} (the table in {driver.CurrentVisiblePhase}, hand-over pending {driver.IsHandOverPending})");
+            }
+        };
+
+        Assert.Null(walk.WalkToEnd());
+
+        Assert.True(spoken.Count > 2, $"steps heard: {string.Join(", ", spoken)}");
+        Assert.True(early.Count == 0, string.Join(Environment.NewLine, early));
+    }
+
+    /// <summary>
     /// A level without steps has a runner but no guide to write the bar: the table keeps it current as in a match,
     /// so a feeding line does not outlive the turn it was written for.
     /// </summary>

@@ -93,7 +93,13 @@ public sealed class TutorialEffectsTests
         Assert.Null(walk.WalkTo(5));
         var hint = Assert.IsType<FeedingArrowHint>(walk.Match.Driver.FeedingArrow);
 
-        // The left prey climbs; the step's text sends the carnivore to the right one.
+        // The left prey climbs; the step's text sends the carnivore to the right one. The arrow comes and goes in
+        // beats: within one it shows.
+        for (var frame = 0; frame < Frames(HintRhythm.SHOWN_SECONDS + HintRhythm.PAUSE_SECONDS) && !hint.IsShown; frame++)
+        {
+            walk.Wait(1);
+        }
+
         Assert.True(hint.IsShown);
         Assert.Equal(Flat(walk.Match.Table.Rows[1].GetItem(1).Transform.Position), Flat(hint.Aim()!.Value.To));
     }

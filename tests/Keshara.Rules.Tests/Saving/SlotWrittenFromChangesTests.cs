@@ -276,6 +276,43 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A seat's own fields are kept in runs apart from its food bag's score, which a round's end moves at every seat,
+    /// and whether it passed is written after its hand: each changed alone between two saves must be saved.
+    /// </summary>
+    [Theory]
+    [InlineData("food bag score")]
+    [InlineData("card backs")]
+    [InlineData("dive bomb")]
+    [InlineData("passed")]
+    public void A_seat_field_changed_between_two_saves_is_saved(string value)
+    {
+        var changed = 0;
+        var compared = PlayComparingSaves(73, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var seat = (Player)api.Players[^1];
+            var up = changed++ % 2 == 0;
+            switch (value)
+            {
+                case "food bag score":
+                    seat.FoodBagScore += up ? 1 : -1;
+                    break;
+                case "card backs":
+                    seat.PlayerCardTextureType = up ? PlayerCardTextureType.StainedGlass : PlayerCardTextureType.Normal;
+                    break;
+                case "dive bomb":
+                    seat.DiveBombFeeding = up;
+                    break;
+                case "passed":
+                    seat.HasSkippedFeeding = up;
+                    break;
+            }
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(changed > 10, $"only {changed} values were changed");
+    }
+
+    /// <summary>
     /// A species a finished match gives up is renewed for the next, which may take it into the place it held, and
     /// brings it to the count of changes it had there with other values: it must be saved as it is now.
     /// </summary>

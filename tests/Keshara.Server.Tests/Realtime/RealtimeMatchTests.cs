@@ -124,6 +124,40 @@ public sealed class RealtimeMatchTests : IDisposable
         }
     }
 
+    /// <summary>An operator may give matchmade turns longer (a test server on a loaded machine); a time out of range leaves the room's own.</summary>
+    [Theory]
+    [InlineData(null, OnlineStartTable.FOOD_CARD_TIME)]
+    [InlineData("300", 300f)]
+    [InlineData("5", OnlineStartTable.FOOD_CARD_TIME)]
+    [InlineData("301", OnlineStartTable.FOOD_CARD_TIME)]
+    public async Task A_matchmade_match_times_every_turn_by_the_operators_turn_time_when_one_is_configured(string? configured, float seconds)
+    {
+        using var host = new ServerHost();
+        if (configured is not null)
+        {
+            host.Settings[Keshara.Server.Hosting.ServerSettings.MatchmadeTurnTimeKey] = configured;
+        }
+
+        var (a, _) = await ConnectedAsync(host);
+        var (b, _) = await ConnectedAsync(host);
+        await using var first = a;
+        await using var second = b;
+        await using var aLink = new OnlineMatchLink(a);
+        await using var bLink = new OnlineMatchLink(b);
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+        OnlineMatchLink[] links = [aLink, bLink];
+        await EventuallyAsync(() => links.All(link => { link.Step(); return link.Match is not null; }), "every device's match starts");
+
+        var match = host.Services.GetRequiredService<RoomDirectory>().Find(a.RoomName!)!.Match!;
+        Assert.Equal((seconds, seconds), (match.Start.FoodCardTime, match.Start.TraitsTime));
+        foreach (var link in links)
+        {
+            using var entered = TestSession.Enter(link.Context!);
+            Assert.Equal((seconds, seconds), (link.Match!.Engine.GetFoodCardTimeLimitPerTurn(), link.Match!.Engine.GetTraitPlayTimeLimitPerTurn()));
+        }
+    }
+
     [Theory]
     [InlineData("C0 = 4")]
     [InlineData("C0 = 1; DROP TABLE accounts")]

@@ -7,7 +7,8 @@ public static class OnboardedSave
 {
     /// <summary>Writes the save into <paramref name="dataFolder"/>, with its key where the game looks for it (beside the folder).</summary>
     /// <param name="introSeen">The player has also seen the book's intro before, so the book opens at its main menu.</param>
-    public static void Write(string dataFolder, bool introSeen = false)
+    /// <param name="lessonsTaken">How far through the lessons the player is: by default past the first ones.</param>
+    public static void Write(string dataFolder, bool introSeen = false, int lessonsTaken = 4)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         Directory.CreateDirectory(dataFolder);
@@ -15,6 +16,6 @@ public static class OnboardedSave
         var save = KeshSaveState.Load(new SaveFile(dataFolder, key), new HeadlessDeviceDisplay());
         save.SetOnboarded(true, false);
         save.SetBookIntroSeen(introSeen, false);
-        save.SetTutorialProgress(4, true);
+        save.SetTutorialProgress(lessonsTaken, true);
     }
 }

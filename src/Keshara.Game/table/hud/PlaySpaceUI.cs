@@ -389,6 +389,11 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 case { } feeder:
                     ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
                     break;
+                case null when engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local) is { } feeder:
+                    // No plate lit while the table plays another player's feedings: the bar had kept the trait
+                    // play's "waiting for the other players" through the whole feeding.
+                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
+                    break;
             }
 
             return;

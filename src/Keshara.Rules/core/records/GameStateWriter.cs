@@ -556,7 +556,7 @@ internal sealed class GameStateWriter
     /// A run of properties, without the braces of their object, kept as text while its values stay; with
     /// <paramref name="comma"/>, followed by the comma before the next.
     /// </summary>
-    private ArraySegment<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
+    private void RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
@@ -564,8 +564,6 @@ internal sealed class GameStateWriter
             var properties = Properties(WrittenApart(record, write));
             kept.Keep(values, comma ? WithComma(properties) : properties, _generations);
         }
-
-        return kept.Text;
     }
 
     // The challenge's text and the comma after it. A state without a challenge, which a single-player game has,
@@ -837,13 +835,13 @@ internal sealed class GameStateWriter
         {
             if (!head.Holds(p, p.Revision))
             {
-                head.Keep(p, p.Revision, HeadText(p, keptSeat, seat), _generations);
+                head.Keep(p, p.Revision, HeadText(p, keptSeat, seat, captured), _generations);
                 keptSeat.KeptAnew();
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
-            head.Keep(fields, HeadText(p, keptSeat, seat), _generations);
+            head.Keep(fields, HeadText(p, keptSeat, seat, captured), _generations);
             keptSeat.KeptAnew();
         }
 
@@ -852,24 +850,43 @@ internal sealed class GameStateWriter
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
     // numbers are written around the kept runs of the fields before and between them.
-    private JoinedText HeadText(PlayerState p, KeptSeat keptSeat, int seat)
+    private JoinedText HeadText(PlayerState p, KeptSeat keptSeat, int seat, bool captured)
     {
         var t = _headText;
         t.StartIn(keptSeat.Head.NextBuffer(_generations));
         t.Append(seat > 0 ? ",{"u8 : "{"u8);
-        t.Append(RunOf(keptSeat.Opening, KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
+        t.Append(SeatRun(keptSeat.Opening, p, captured, static p => KeptValues.SeatOpening.Of(p), _writeSeatOpening));
         t.Append(PlantFoodOpening);
         t.AppendNumber(p.PlantFood);
         t.Append(MeatFoodOpening);
         t.AppendNumber(p.MeatFood);
         t.Append((byte)',');
-        t.Append(RunOf(keptSeat.Rest, KeptValues.SeatRest.Of(p), p, _writeSeatRest).AsSpan());
+        t.Append(SeatRun(keptSeat.Rest, p, captured, static p => KeptValues.SeatRest.Of(p), _writeSeatRest));
         t.Append(FoodOpening);
         t.AppendNumber(p.Food);
         t.Append(PromocardOpening);
         t.AppendNumber(p.Promocard);
         t.Append(SpeciesOpening);
         return t;
+    }
+
+    // A run of a seat's fields: after a capture, which moves the record's fields revision whenever any of them may
+    // have moved, its kept text is taken while that stays, else while its values stay.
+    private ReadOnlySpan<byte> SeatRun<TValues>(KeptRecord<TValues> kept, PlayerState p, bool captured, Func<PlayerState, TValues> valuesOf, Action<Utf8JsonWriter, PlayerState> write)
+        where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
+    {
+        if (captured && kept.Holds(p, p.FieldsRevision))
+        {
+            return kept.Json;
+        }
+
+        RunOf(kept, valuesOf(p), p, write);
+        if (captured)
+        {
+            kept.AlsoHolds(p, p.FieldsRevision);
+        }
+
+        return kept.Json;
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
@@ -914,7 +931,7 @@ internal sealed class GameStateWriter
             if (!last.Holds(species, epoch))
             {
                 var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
-                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into);
+                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
                 last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, written);
             }
 
@@ -925,13 +942,16 @@ internal sealed class GameStateWriter
     }
 
     // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
-    // The place's pieces are put in <paramref name="into"/>, and their length is given.
+    // The place's pieces are put in <paramref name="into"/>, and their length is given. Where they are
+    // <paramref name="numbered"/> in the table's array now, which they are from the last save, a piece that stays
+    // is left as it is: its text is not read.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private int LiveSpeciesPieces(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat, Span<PiecedText.Piece> into)
+    private int LiveSpeciesPieces(
+        KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat, Span<PiecedText.Piece> into, bool numbered)
     {
         if (place.Holds(species, traitPlay))
         {
-            return PiecesOf(place, into);
+            return numbered ? into[0].Length + into[1].Length + into[2].Length : PiecesOf(place, into);
         }
 
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
@@ -940,15 +960,15 @@ internal sealed class GameStateWriter
         var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
         var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
         var changes = species.RecordedChanges;
-        var anew = false;
         var head = SpeciesFieldTexts.HeadKey(values, follows);
-        if (head == SpeciesFieldTexts.None && !place.HeadMatches(values))
+        var headMoved = head != place.Head;
+        var ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+        if (ownHead)
         {
             var text = _speciesText;
             text.StartIn(place.HeadText.NextBuffer(_generations));
             _speciesFields.AppendHead(text, values, follows);
             place.HeadText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         if (!traitsKept)
@@ -966,38 +986,64 @@ internal sealed class GameStateWriter
             }
 
             place.TraitsText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         var tail = SpeciesFieldTexts.TailKey(values);
-        if (tail == SpeciesFieldTexts.None && !place.TailMatches(values))
+        var tailMoved = tail != place.Tail;
+        var ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
+        if (ownTail)
         {
             var text = _speciesText;
             text.StartIn(place.TailText.NextBuffer(_generations));
             _speciesFields.AppendTail(text, values);
             place.TailText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         // A fixed text is never replaced: only the place's own texts kept anew let go of the seat's run.
-        if (anew)
+        if (ownHead || !traitsKept || ownTail)
         {
             keptSeat.KeptAnew();
         }
 
         place.Kept(species, values, traitPlay, head, tail);
-        return PiecesOf(place, into);
+        if (!numbered)
+        {
+            return PiecesOf(place, into);
+        }
+
+        if (ownHead || headMoved)
+        {
+            into[0] = HeadPiece(place);
+        }
+
+        if (!traitsKept)
+        {
+            into[1] = place.TraitsText.PieceIn(_texts);
+        }
+
+        if (ownTail || tailMoved)
+        {
+            into[2] = TailPiece(place);
+        }
+
+        return into[0].Length + into[1].Length + into[2].Length;
     }
 
     // A live species place's pieces, as numbered in the table now, put in <paramref name="into"/>; their length is given.
     private int PiecesOf(KeptLiveSpecies place, Span<PiecedText.Piece> into)
     {
-        var head = place.Head == SpeciesFieldTexts.None ? place.HeadText.PieceIn(_texts) : _speciesFields.Head(place.Head);
+        var head = HeadPiece(place);
         var traits = place.TraitsText.PieceIn(_texts);
-        var tail = place.Tail == SpeciesFieldTexts.None ? place.TailText.PieceIn(_texts) : _speciesFields.Tail(place.Tail);
+        var tail = TailPiece(place);
         (into[0], into[1], into[2]) = (head, traits, tail);
         return head.Length + traits.Length + tail.Length;
     }
+
+    private PiecedText.Piece HeadPiece(KeptLiveSpecies place) =>
+        place.Head == SpeciesFieldTexts.None ? place.HeadText.PieceIn(_texts) : _speciesFields.Head(place.Head);
+
+    private PiecedText.Piece TailPiece(KeptLiveSpecies place) =>
+        place.Tail == SpeciesFieldTexts.None ? place.TailText.PieceIn(_texts) : _speciesFields.Tail(place.Tail);
 
     // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
     private void WriteSeatClosing(Utf8JsonWriter w, PlayerState p)

@@ -27,9 +27,6 @@ internal sealed class KeptRecord<TValues>
 
     public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
 
-    /// <summary>The text itself, which is not written on while a document that names it may be read.</summary>
-    public ArraySegment<byte> Text => new(_json, 0, _length);
-
     /// <summary>The text as a document's piece, named by its number in <paramref name="table"/>.</summary>
     public PiecedText.Piece PieceIn(TextTable table) => _length == 0 ? default : new(_jsonNumber.In(table, _json), 0, _length);
 

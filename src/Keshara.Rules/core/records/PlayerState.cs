@@ -96,6 +96,12 @@ public class PlayerState
     /// </summary>
     internal int Revision;
 
+    /// <summary>
+    /// As <see cref="Revision"/>, for those fields but the food numbers (the food gained and the bag's score), which
+    /// a round's end moves at every seat: the key to the kept runs of the fields around them.
+    /// </summary>
+    internal int FieldsRevision;
+
     /// <summary>The seat's live row of species, whose text the save slot's writer takes from the species themselves.</summary>
     internal List<ISpecies>? CapturedSpecies;
 

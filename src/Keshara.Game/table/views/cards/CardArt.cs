@@ -128,30 +128,19 @@ public sealed class CardArt : IDisposable
         var data = _database.GetSpriteDatabaseForCardType(trait, isClimate, isStainedGlass);
         var title = data is null ? trait : Loc.Get(data.GetTermForCardTitle());
         var description = data is null ? string.Empty : Loc.Get(isReading ? data.GetTermForCardShortDescription() : data.GetTermForCardDescription());
+        var (left, right) = CardFaceTable.FrameHalves(entry);
         return new CardFaceSpec(
             trait,
             title,
             description,
-            entry.LeftColor,
-            FaceRightColor(entry),
+            left,
+            right,
             entry.BorderType,
             LeftArrow: trait == "WarningCall",
             RightArrow: trait is "CoOperation" or "Symbiosis" or "WarningCall",
             IsClimate: isClimate && CardMaterialIndex.HasClimateFace(trait),
             IsStainedGlass: isStainedGlass,
             IsReading: isReading);
-    }
-
-    /// <summary>
-    /// The colour of the face's right half. Only a card of both diets (red and green) is drawn in two halves; for any
-    /// other card the table's second colour is its glow's right side alone (Climbing glows red there, for a
-    /// carnivore), and a face painted with it showed a stray red band.
-    /// </summary>
-    public static BackgroundColors FaceRightColor(NewCardDBEntry entry)
-    {
-        ArgumentNullException.ThrowIfNull(entry);
-        var bothDiets = (entry.LeftColor, entry.RightColor) is (BackgroundColors.Red, BackgroundColors.Green) or (BackgroundColors.Green, BackgroundColors.Red);
-        return bothDiets ? entry.RightColor : entry.LeftColor;
     }
 
     public void Dispose() => Loc.LanguageChanged -= OnLanguageChanged;

@@ -60,6 +60,19 @@ public static class CardFaceTable
         return table;
     }
 
+    /// <summary>
+    /// The colours a card's frame is drawn in, left and right half, and its glow after them: only a card of both diets
+    /// (red and green) is drawn in two halves. Any other card's second colour in the table is its right glow's alone
+    /// (Climbing's red, for a carnivore); painted on the face it was a stray red band, and lit in the glow a red band
+    /// round half a tan card.
+    /// </summary>
+    public static (BackgroundColors Left, BackgroundColors Right) FrameHalves(NewCardDBEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var bothDiets = (entry.LeftColor, entry.RightColor) is (Red, Green) or (Green, Red);
+        return (entry.LeftColor, bothDiets ? entry.RightColor : entry.LeftColor);
+    }
+
     /// <summary>The row of <paramref name="trait"/> in <paramref name="table"/>; the generic row, logged, for any other name.</summary>
     public static NewCardDBEntry Lookup(IReadOnlyDictionary<string, NewCardDBEntry> table, string? trait)
     {

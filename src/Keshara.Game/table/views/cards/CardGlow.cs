@@ -122,8 +122,9 @@ public sealed class CardGlow
 
     public void SetColorToMatchCardType(string? cardType)
     {
-        var entry = CardFaceTable.Lookup(CardFaceTable.Default, cardType);
-        ChangeGlowColor(CardColors.GetColorBasedOnBackgroundColor(entry.LeftColor), CardColors.GetColorBasedOnBackgroundColor(entry.RightColor));
+        // The glow's halves are the face's: the same rule paints both.
+        var (left, right) = CardFaceTable.FrameHalves(CardFaceTable.Lookup(CardFaceTable.Default, cardType));
+        ChangeGlowColor(CardColors.GetColorBasedOnBackgroundColor(left), CardColors.GetColorBasedOnBackgroundColor(right));
     }
 
     public void ChangeGlowColor(Color left, Color right)
