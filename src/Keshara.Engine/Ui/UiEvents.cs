@@ -464,16 +464,19 @@ public static class UiEvents
             return;
         }
 
+        // One of them a frame. An Enter or Escape pressed before an arrow in the same poll goes first: an edit's
+        // Enter with the arrow that moves on from the field was lost to that arrow, which the edited field keeps.
+        var first = FirstNavigationKey();
         foreach (var (key, direction) in _moves)
         {
-            if (Input.Input.GetKeyDown(key))
+            if (first is Key.None or Key.Left or Key.Right or Key.Up or Key.Down && Input.Input.GetKeyDown(key))
             {
                 SendMove(selected, direction);
                 return;
             }
         }
 
-        if (Input.Input.GetKeyDown(Key.Enter))
+        if (Input.Input.GetKeyDown(Key.Enter) && first != Key.Escape)
         {
             Send<ISubmit>(selected, h => h.OnSubmit());
         }
@@ -481,6 +484,21 @@ public static class UiEvents
         {
             Cancel();
         }
+    }
+
+    // The first arrow, Enter or Escape the poll's key presses tell; None when they tell none.
+    private static Key FirstNavigationKey()
+    {
+        var events = Input.Input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i] is { Device: InputDevice.Keyboard, Down: true, Key: Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Escape } e)
+            {
+                return e.Key;
+            }
+        }
+
+        return Key.None;
     }
 
     /// <summary>The selection, cleared first when it died or was hidden.</summary>

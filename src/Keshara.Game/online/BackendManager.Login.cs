@@ -199,6 +199,7 @@ public sealed partial class BackendManager
 
         SendPendingChanges();
         ReconcileChallengesAtLogin();
+        AskHowLeftMatchWentOn();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
             UpdateDisplayName(GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999)));

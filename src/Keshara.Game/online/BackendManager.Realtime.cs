@@ -221,6 +221,12 @@ public sealed partial class BackendManager
         if (IsInGame && InMatchmaker && HasMatchStarted)
         {
             UpdateStatistics();
+            if (_link is { HasEnded: false } && RoomName.Length > 0)
+            {
+                // A computer plays the seat on, and the match counts against the player: the menu says so later.
+                _saveFile.LeftMatchRoom = RoomName;
+                _saveFile.Save();
+            }
         }
 
         _searching = false;

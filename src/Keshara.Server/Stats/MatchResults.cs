@@ -22,6 +22,15 @@ public sealed class MatchResults(Database database, PlayerDataRepository playerD
         _ => StatNames.Elo,
     };
 
+    /// <summary>Whether the match has ended, and the caller's place in it when the caller was counted in it.</summary>
+    public Task<MatchOutcomeAnswer> OutcomeAsync(string matchId, string accountId) =>
+        database.ReadAsync(async c =>
+        {
+            var recorded = await c.ExecuteScalarAsync<bool>("SELECT COUNT(*) > 0 FROM match_results_recorded WHERE match_id = @matchId", new { matchId }).ConfigureAwait(false);
+            var place = await c.QuerySingleOrDefaultAsync<int?>("SELECT place FROM match_results WHERE match_id = @matchId AND account_id = @accountId", new { matchId, accountId }).ConfigureAwait(false);
+            return new MatchOutcomeAnswer(recorded, place);
+        });
+
     public Task<bool> WasRecordedAsync(string matchId) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<bool>("SELECT COUNT(*) > 0 FROM match_results_recorded WHERE match_id = @matchId", new { matchId }));
 

@@ -21,6 +21,9 @@ public static class StatisticsEndpoints
             return ApiAnswer.Of(new StatisticsAnswer(await statistics.ReadAsync(caller.AccountId, wanted).ConfigureAwait(false)));
         }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
 
+        api.MapGet(ApiRoutes.MatchOutcome.Route, async (Caller caller, string room, MatchResults results) =>
+            ApiAnswer.Of(await results.OutcomeAsync(Fields.Text(room, "room", 1, 128), caller.AccountId).ConfigureAwait(false))).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
+
         api.MapPost(ApiRoutes.StatisticsWrite.Route, async (Caller caller, StatisticsUpdate body, StatisticsService statistics) =>
         {
             await statistics.WriteAsync(caller.AccountId, body.Statistics ?? []).ConfigureAwait(false);

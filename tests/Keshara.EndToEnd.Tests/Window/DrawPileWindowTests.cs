@@ -7,7 +7,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A quick-play match in the real window, by the X server's pointer: resting the pointer on the draw pile opens the
-/// board of the deck's contents, whose count is the pile's, and moving off closes it.
+/// board of the deck's contents, whose count is the pile's, which stays while the pointer rests there, and moving
+/// off closes it.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class DrawPileWindowTests : IDisposable
@@ -41,6 +42,18 @@ public sealed class DrawPileWindowTests : IDisposable
             person.PointAt(PilePath);
             person.WaitForTextAt(BoardPath + "/Remaining", "Cards left in the deck : " + pile.Split(' ')[0]);
             person.WaitForTextAt(BoardPath + "/BaseCards", "Carnivore");
+
+            // The board stays while the pointer rests: over the pile it had taken the pointer and closed, to open
+            // again a frame later.
+            var (dumps, shown) = (0, 0);
+            person.Field.WaitUntil(
+                entries =>
+                {
+                    shown += entries.Exists(e => e.Path == BoardPath) ? 1 : 0;
+                    return ++dumps == 8;
+                },
+                "eight dumps");
+            Assert.True(shown == dumps, $"the board showed in {shown} of {dumps} dumps while the pointer rested on the pile");
 
             person.PointAt(PlaySpaceSettingsButton.Path);
             person.WaitGone(BoardPath);

@@ -135,6 +135,36 @@ public sealed class TypingWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
 
+    // A slow frame meets keys pressed apart in one poll. Under the pad's focus the name's letters and its Enter: the
+    // Enter only started the edit. In an edit begun by a click, the Enter and the arrow after it: the arrow took the
+    // Enter's turn and the field kept it.
+    [Theory]
+    [InlineData(false, "shift+c o r a Return")]
+    [InlineData(true, "Return Down")]
+    public async Task A_name_is_sent_by_an_Enter_that_comes_in_one_poll_with_the_keys_about_it(bool clicked, string keys)
+    {
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill("Canvas/Trailer/Skip");
+            display.Press("Return");
+            WaitForPadFocus(window, NameField);
+            if (clicked)
+            {
+                person.Click(NameField);
+                window.WaitUntil(entries => !entries.Exists(e => e.Path == NameField + "/Placeholder"), "the name field to be edited");
+                display.Type("Cora");
+                Assert.Equal("Cora", window.Settled(NameField + "/Text"));
+            }
+
+            person.InOneFrame(["key", "--delay", "1", .. keys.Split(' ')]);
+            window.WaitForStill("Onboarding/NamePanel/NameContinue");
+            Assert.Equal("Cora", window.Settled(NameField + "/Text"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Under_the_keys_pad_focus_a_pass_and_play_name_is_typed_and_sent_with_Enter()
     {
@@ -165,8 +195,8 @@ public sealed class TypingWindowTests : IDisposable
 
     /// <summary>
     /// The pad's focus only standing on the sign-up page's name field, its shoulders' letters turn the book's tabs and
-    /// type nothing there; another letter starts the edit and every letter after it is typed; Enter ends the edit,
-    /// keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
+    /// type nothing there, but for a capital; another letter starts the edit and every letter after it is typed; Enter
+    /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
     /// </summary>
     [Fact]
     public async Task A_field_the_pad_focus_stands_on_leaves_the_shoulders_letters_to_the_tabs_and_takes_the_rest()
@@ -191,23 +221,24 @@ public sealed class TypingWindowTests : IDisposable
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
             person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
             Assert.Equal("", window.Settled(Name + "/Text"));
-            display.Type("wren");
-            Assert.Equal("wren", window.Settled(Name + "/Text"));
+            // With Shift a shoulder's letter is a capital: typed, the tab stays.
+            display.Type("Ewren");
+            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
             display.Press("Return");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("wren", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
 
             display.Press("Up");
             WaitForPadFocus(window, Name);
             display.Press("BackSpace");
-            Assert.Equal("wre", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
             display.Press("Escape");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("wre", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

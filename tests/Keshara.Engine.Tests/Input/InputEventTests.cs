@@ -164,8 +164,11 @@ public sealed class InputEventTests : IDisposable
 
     // Typing is read in the field's own frame, after the UI's keys and clicks: the last letters typed before a
     // quick Enter or a click elsewhere came in the same poll and were lost with the edit that ended first.
+    // An arrow pressed after the Enter in the same poll (moving on from the field) had taken the Enter's turn, and the
+    // edited field keeps its arrows: the edit went on.
     [Theory]
     [InlineData("Enter")]
+    [InlineData("Enter Down")]
     [InlineData("Click")]
     public void Letters_typed_in_the_frame_an_edit_ends_are_kept(string ending)
     {
@@ -183,9 +186,9 @@ public sealed class InputEventTests : IDisposable
         _ui.Step();
 
         _ui.Input.State = _ui.Input.State with { Chars = "nd" };
-        if (ending == "Enter")
+        if (ending != "Click")
         {
-            Frame(InputEvent.KeyChange(Key.Enter, true), InputEvent.KeyChange(Key.Enter, false));
+            Frame([.. ending.Split(' ').SelectMany(key => new[] { InputEvent.KeyChange(Enum.Parse<Key>(key), true), InputEvent.KeyChange(Enum.Parse<Key>(key), false) })]);
             Assert.Equal("Rolland", submitted);
         }
         else

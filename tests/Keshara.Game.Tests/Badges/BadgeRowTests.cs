@@ -227,14 +227,55 @@ public sealed class BadgeRowTests : IDisposable
             .ToList();
 
         Assert.Equal(badges * BadgeRules.SlotCount(climate), rings.Count);
-        for (var a = 0; a < rings.Count; a++)
+        AssertApart(rings, badges);
+    }
+
+    private static void AssertApart(List<(Vector2 Min, Vector2 Max)> boxes, int badges)
+    {
+        for (var a = 0; a < boxes.Count; a++)
         {
-            for (var b = a + 1; b < rings.Count; b++)
+            for (var b = a + 1; b < boxes.Count; b++)
             {
-                var overlap = MathF.Min(rings[a].Max.X, rings[b].Max.X) - MathF.Max(rings[a].Min.X, rings[b].Min.X);
-                Assert.True(overlap < 0 || MathF.Min(rings[a].Max.Y, rings[b].Max.Y) < MathF.Max(rings[a].Min.Y, rings[b].Min.Y), $"rings {a} and {b} of {badges} badges overlap by {overlap} px");
+                var across = MathF.Min(boxes[a].Max.X, boxes[b].Max.X) - MathF.Max(boxes[a].Min.X, boxes[b].Min.X);
+                var down = MathF.Min(boxes[a].Max.Y, boxes[b].Max.Y) - MathF.Max(boxes[a].Min.Y, boxes[b].Min.Y);
+                Assert.True(across < 0 || down < 0, $"spaces {a} and {b} of {badges} badges overlap by {across} x {down} px");
             }
         }
+    }
+
+    /// <summary>
+    /// A side row seen by the close view onto its seat, bent into its horseshoe from three badges on, every slot
+    /// holding a trait: no two trait spaces meet.
+    /// </summary>
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Left, 1, 2)]
+    [InlineData(PlayerPosInPlaySpace.Left, 1, 3)]
+    [InlineData(PlayerPosInPlaySpace.Left, 1, 4)]
+    [InlineData(PlayerPosInPlaySpace.Left, 1, 5)]
+    [InlineData(PlayerPosInPlaySpace.Right, 3, 3)]
+    [InlineData(PlayerPosInPlaySpace.Right, 3, 5)]
+    public void The_trait_spaces_of_a_side_row_never_overlap_in_the_close_view_onto_it(PlayerPosInPlaySpace seat, int profile, int badges)
+    {
+        var row = BadgeContainer.Create(_positions[(int)seat], _pool, new BadgeSettings());
+        row.ZoomProfile = profile;
+        for (var i = 0; i < badges; i++)
+        {
+            row.AddItem(i, BadgeOwner.OtherPlayer, 1, resetPositions: false);
+        }
+
+        row.ResetPositions(row.Count, row.Count, null, 1000);
+        _host.Step(2);
+        var projection = new TableProjection(TableFraming.Profiles(1280 / 720f)[profile], TableFraming.FieldOfView, 1280, 720);
+        var spaces = Enumerable.Range(0, badges).Select(row.GetItem)
+            .SelectMany(badge => Enumerable.Range(0, badge.Traits.Count).Select(slot =>
+            {
+                badge.SetTraitType(slot, "Horns");
+                var face = badge.Traits[slot].Renderer;
+                return ScreenBox(projection, face.Transform, face.Size / 2);
+            }))
+            .ToList();
+
+        AssertApart(spaces, badges);
     }
 
     [Fact]

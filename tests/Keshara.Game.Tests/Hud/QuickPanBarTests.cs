@@ -54,6 +54,46 @@ public sealed class QuickPanBarTests
         Assert.All(Enumerable.Range(0, 4), seat => Assert.False(bar.Button(seat)!.ActiveSelf));
     }
 
+    /// <summary>
+    /// Zoomed onto a side seat of five species, each slot holding a trait: the buttons of the seats above and below
+    /// stand clear of every badge and trait of the row, which runs up the middle of the view.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(3, 1280, 720)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(1, 1024, 768)]
+    public void Zoomed_onto_a_side_seat_the_top_and_bottom_buttons_cover_none_of_its_row(int seat, int width, int height)
+    {
+        using var engine = HudHost.Start(STEP);
+        Keshara.Engine.Rendering.Screen.SetSize(width, height);
+        PlaySpaceHud.AttachWhenReady();
+        string[] rivals = ["Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive"];
+        using var match = TableMatch.Start(new PlaySetup([PlaySeat.Parse("Human")!, .. rivals.Select(rival => PlaySeat.Parse(rival)!)], GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
+        var bar = ((PlaySpaceUI)match.Driver.UIController!).QuickPan!;
+        engine.Step(2);
+        var row = match.Table.Rows[seat];
+        while (row.Count < 5)
+        {
+            row.AddItem(row.Count, BadgeOwner.OtherPlayer, 1, resetPositions: true);
+        }
+
+        match.Table.Zoom.ZoomIn(Array.IndexOf([.. match.Table.Zoom.RuntimeCameraTranslationProfiles], seat), true, false, 1);
+        engine.Step(60);
+        UiLayout.Run();
+
+        var buttons = new[] { PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Bottom }.Select(at => ((UiTransform)bar.Button((int)at)!.Transform).WorldRect).ToList();
+        for (var i = 0; i < row.Count; i++)
+        {
+            var badge = row.GetItem(i);
+            var parts = badge.Traits.Select(trait => trait.Transform.Position).Append(badge.Transform.Position);
+            foreach (var point in parts.Select(part => match.Table.Camera.WorldToScreen(part)))
+            {
+                Assert.All(buttons, button => Assert.False(button.Contains(point), $"a button {button} covers badge {i} of the seat {seat} row at {point} ({width}x{height})"));
+            }
+        }
+    }
+
     // The names stand in capitals in bold: the computer players' two-word names shrank to 16 units (10.7 px).
     [Fact]
     public void The_buttons_names_read_whole_at_the_body_size()

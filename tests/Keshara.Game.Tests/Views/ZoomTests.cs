@@ -174,6 +174,37 @@ public sealed class ZoomTests : IDisposable
         Assert.False(_zoom.ShouldPlayZoomInFromAnimationQueue(1));
     }
 
+    /// <summary>The side rows hear which seat the camera is on, so the zoomed side row bends into its horseshoe; they heard nothing, and stood straight off the view's ends.</summary>
+    [Fact]
+    public void Each_zoom_tells_the_side_rows_the_seat_the_camera_is_on()
+    {
+        var row = new SeatsHeard();
+        _zoom.SideContainers.Add(row);
+        _zoom.PopulatePlayers(["Ann", "Bo", "Cy"], showDino: true);
+
+        foreach (var runtime in new[] { 1, 2 })
+        {
+            _zoom.ZoomIn(runtime, true, false, 1);
+            _engine.StepUntil(() => _zoom.IsZoomInComplete);
+        }
+
+        _zoom.ZoomOut(true, false, 1);
+        _engine.StepUntil(() => !_zoom.IsZoomInComplete);
+
+        Assert.Equal([1, 3, TableFraming.OverviewProfile], row.Seats);
+    }
+
+    private sealed class SeatsHeard : IHorseshoeRow
+    {
+        public List<int> Seats { get; } = [];
+
+        public Keshara.Engine.Tweening.TweenSequence? HorseshoeToggle(int zoomedSeat, float speedMultiplier)
+        {
+            Seats.Add(zoomedSeat);
+            return null;
+        }
+    }
+
     [Fact]
     public void Zooming_in_slides_the_side_objects_out_and_back_and_the_names_read_in_capitals()
     {

@@ -52,6 +52,7 @@ public sealed class OpenApiContractTests
         ("post", "/api/v1/fn/startDailyChallenge", "StartDailyArgs", "StartDailyResult"),
         ("get", "/api/v1/statistics", "", "StatisticsAnswer"),
         ("post", "/api/v1/statistics", "StatisticsUpdate", "Done"),
+        ("get", "/api/v1/matches/{room}/outcome", "", "MatchOutcomeAnswer"),
         ("get", "/api/v1/leaderboards/{stat}/top", "", "LeaderboardAnswer"),
         ("get", "/api/v1/leaderboards/{stat}/around", "", "LeaderboardAnswer"),
         ("get", "/api/v1/leaderboards/{stat}/friends", "", "LeaderboardAnswer"),

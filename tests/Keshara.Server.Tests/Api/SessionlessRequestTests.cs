@@ -25,6 +25,7 @@ public sealed class SessionlessRequestTests(SharedHost host) : IClassFixture<Sha
         { "POST", "/api/v1/fn/deletePlayerAccount" },
         { "GET", "/api/v1/statistics" },
         { "POST", "/api/v1/statistics" },
+        { "GET", "/api/v1/matches/MM_1/outcome" },
         { "GET", "/api/v1/leaderboards/elo/top" },
         { "GET", "/api/v1/leaderboards/elo/around" },
         { "GET", "/api/v1/leaderboards/elo/friends" },

@@ -134,8 +134,9 @@ public sealed class SocialContractTests
         run.Save.OfflineRanking = true;
 
         run.SignInByDevice();
-        // One change goes out per retry; on a busy machine an answer may come after the next frame, so the clock runs on until all are sent.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // One change goes out per retry; on a busy machine an answer may come after the next frame, so the clock runs on
+        // until all are sent. The deadline guards against a hang only: at load 300 the three sends took more than 30 s.
+        var deadline = DateTime.UtcNow.AddMinutes(5);
         for (var now = 10f; DateTime.UtcNow < deadline && (run.Save.OfflineAddFriend || run.Save.OfflineMute || run.Save.OfflineRanking); now += 10)
         {
             run.Facade.FrameStep(now);

@@ -33,6 +33,26 @@ public sealed class MatchResultTests
         Assert.Equal((0, 2, 1), (w["winStreak"], w["gamesFinished"], w["winsTotal"]));
     }
 
+    /// <summary>A person who left a match asks later how it went on: played on until its results are recorded, then their place.</summary>
+    [Fact]
+    public async Task The_outcome_of_a_match_says_it_goes_on_until_recorded_then_the_callers_place()
+    {
+        using var server = new ServerHost();
+        var stayed = await server.NewDeviceAccountAsync();
+        var left = await server.NewDeviceAccountAsync();
+        const string Path = "/api/v1/matches/MM_3_12345678_P_2/outcome";
+
+        var before = await server.SendAsync(HttpMethod.Get, Path, session: left.Session);
+        before.AssertOk();
+        Assert.False(before.Data.GetProperty("ended").GetBoolean());
+
+        await server.Services.GetRequiredService<MatchResults>().RecordAsync("MM_3_12345678_P_2", GameType.Keshara, [new(stayed.PlayerId, 1), new(left.PlayerId, 2)]);
+        var after = await server.SendAsync(HttpMethod.Get, Path, session: left.Session);
+        after.AssertOk();
+        Assert.True(after.Data.GetProperty("ended").GetBoolean());
+        Assert.Equal(2, after.Data.GetProperty("place").GetInt32());
+    }
+
     // Places are on the whole standing: a computer seat may hold first place, which no person then shares.
     [Theory]
     [InlineData("a person second behind a computer seat does not win", new[] { 2, 3 }, new[] { false, false })]

@@ -334,6 +334,9 @@ public interface IBackendFacade
     /// <summary>The room that last refused a rejoin had started its match (a seat a computer took), not only gathered players.</summary>
     bool RefusedRoomHadMatch => true;
 
+    /// <summary>The term telling how a matchmade match the player left went on without them, once; null for none.</summary>
+    string? TakeLeftMatchNotice() => null;
+
     /// <summary>Why the room that last refused a rejoin did (a <see cref="Keshara.Ports.LeftRoomCause"/>); null when it did not say.</summary>
     string? RefusedRejoinCause => null;
 

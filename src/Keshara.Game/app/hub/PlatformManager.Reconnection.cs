@@ -27,12 +27,13 @@ public sealed partial class PlatformManager
 
     /// <summary>
     /// The words for a refused rejoin by the room's cause. A room that gives none (an older server) took the seat
-    /// after its time-to-live, as those always did, or, gone before its match began, took none: the way back then
-    /// ends with the disconnected message. A cause this version does not know still says the game is out of reach.
+    /// after its time-to-live, as those always did. A room gone before its match began took no seat: the way back
+    /// then ends with the disconnected message. A cause this version does not know still says the game is out of reach.
     /// </summary>
     public static string? RejoinRefusalTerm(string? cause, bool roomHadMatch) => cause switch
     {
-        null => roomHadMatch ? SEAT_TAKEN_TERM : null,
+        null or LeftRoomCause.RoomGone when !roomHadMatch => null,
+        null => SEAT_TAKEN_TERM,
         LeftRoomCause.SeatTaken => SEAT_TAKEN_TERM,
         LeftRoomCause.Removed => "Rejoin_Removed",
         LeftRoomCause.Inactive => "Disconnect_Inactivity",

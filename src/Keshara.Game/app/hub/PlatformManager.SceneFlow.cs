@@ -100,6 +100,9 @@ public sealed partial class PlatformManager
     /// <summary>The term the menu shows when it is back: why the match asked for was not started; null for none.</summary>
     public string? RefusedMatchMessage { get; set; }
 
+    /// <summary>The term telling how a matchmade match the player left went on without them, once it is known; taken once.</summary>
+    public string? TakeLeftMatchNotice() => _backend.TakeLeftMatchNotice();
+
     /// <summary>Back to the menu from a match that cannot be set up, once the change to its scene is done; the menu says why.</summary>
     public void ReturnToMenuRefusingMatch(string term)
     {

@@ -19,6 +19,9 @@ public sealed partial class KeshSaveState
     /// <summary>The room of the realtime online match under way, taken back into when the app starts again; none between matches.</summary>
     public string? OnlineRoom { get => _onlineRoom; set => Store(ref _onlineRoom, value); }
 
+    /// <summary>The matchmade match the player left while it was played; the next sign-in asks how it went on without them.</summary>
+    public string? LeftMatchRoom { get => _leftMatchRoom; set => Store(ref _leftMatchRoom, value); }
+
     /// <summary>The secret this device proves itself with at device login; made once, protected like the password.</summary>
     public string? DeviceSecret { get => _deviceSecret; set => Store(ref _deviceSecret, value); }
 

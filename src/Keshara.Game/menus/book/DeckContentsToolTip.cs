@@ -64,6 +64,11 @@ public sealed class DeckContentsToolTip : ScriptComponent
     {
         var board = Ui.Panel(parent, "DeckContents").Size(760, 560).Shape(BookStyle.Paper, 18, outline: BookStyle.Wood, outlineWidth: 4);
         var tip = board.Object.Add<DeckContentsToolTip>();
+
+        // It opens under the pointer resting on the pile: catching the pointer, it took the hover off the pile and
+        // closed, then opened again, frame after frame.
+        board.Object.Get<UiGraphic>()!.RaycastTarget = false;
+        board.Object.Add<UiGroup>().BlocksRaycasts = false;
         (Group Group, string Term, float X, float Y, float Height)[] places =
         [
             (Group.Base, "FG_Cards_Base", -185, 150, 330),

@@ -71,6 +71,17 @@ public sealed partial class FieldGuideManager
         return true;
     }
 
+    // The server's word on a match the player quit comes some time after the sign-in: said once nothing else is up.
+    private void TellHowLeftMatchWentOn()
+    {
+        if (IsYesNoShowing || IsMessageShowing || Hub is not { IsInGame: false, IsChangingScene: false } hub || hub.TakeLeftMatchNotice() is not { } notice)
+        {
+            return;
+        }
+
+        ShowMessageAlert(notice);
+    }
+
     /// <summary>Asks whether the account is to be deleted, over the taller board its warning needs.</summary>
     public void ShowDeleteAccountAlert() => ShowYesNo(YesNoRequest.DeleteAccount);
 

@@ -156,6 +156,7 @@ public sealed partial class FieldGuideManager : ScriptComponent
         }
 
         OfferUnfinishedMatch();
+        TellHowLeftMatchWentOn();
 
         // With a pad's dispatcher running, Escape arrives as the pad's B instead; an Escape that ends a field's edit is the field's.
         if (Engine.Input.Input.GetKeyDown(Key.Escape) && !ControllerServices.IsOn && !Engine.UI.UiInputField.HoldsTheKeyboard)

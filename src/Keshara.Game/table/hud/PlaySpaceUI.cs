@@ -360,7 +360,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !engine.IsAutoFeed())
+        if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !StatusLine.IsAutoFeeding(engine))
         {
             // Keyed apart from the engine's lines, so the engine's is written again once the table has caught up.
             var waiting = StatusLine.WaitingForFeederTerm(local);
@@ -389,12 +389,17 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 case { } feeder:
                     ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
                     break;
+                case null when engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local) is { } feeder:
+                    // No plate lit while the table plays another player's feedings: the bar had kept the trait
+                    // play's "waiting for the other players" through the whole feeding.
+                    ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
+                    break;
             }
 
             return;
         }
 
-        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, StatusLine.MayAct(engine, local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && engine.IsAutoFeed());
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, StatusLine.MayAct(engine, local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && StatusLine.IsAutoFeeding(engine));
         if (key == _statusKey && !_statusBarShowingPlayerName)
         {
             return;

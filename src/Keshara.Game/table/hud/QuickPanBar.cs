@@ -19,6 +19,9 @@ public sealed class QuickPanBar : ScriptComponent
 
     private const float SideLift = 100;
 
+    /// <summary>How far the top and bottom buttons stand aside, towards the table's middle, while the view is on a side seat.</summary>
+    public const float AsideOfSideRow = 460;
+
     /// <summary>How far right of the button's middle the name stands while the meeple shows at the button's left end.</summary>
     private const float NameShift = 22;
 
@@ -85,6 +88,20 @@ public sealed class QuickPanBar : ScriptComponent
 
     protected override void OnFrame()
     {
+        // Zoomed onto a side seat, its row runs up the middle of the view, and the top and bottom buttons stood over
+        // its end badges' traits: they stand aside, towards the table's middle.
+        var onSeat = Zoom is { IsZoomedIn: true } zoomed && zoomed.ProfileIndex < zoomed.RuntimeCameraTranslationProfiles.Count
+            ? zoomed.RuntimeCameraTranslationProfiles[zoomed.ProfileIndex]
+            : -1;
+        var aside = onSeat switch { (int)PlayerPosInPlaySpace.Left => AsideOfSideRow, (int)PlayerPosInPlaySpace.Right => -AsideOfSideRow, _ => 0 };
+        foreach (var seat in new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Top })
+        {
+            if (_buttons[(int)seat]?.Transform is UiTransform rect && rect.AnchoredPosition.X != aside)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = aside };
+            }
+        }
+
         for (var seat = 0; seat < _buttons.Length; seat++)
         {
             var model = Zoom is { } zoom && seat < zoom.ZoomedInQuickPanButtons.Count ? zoom.ZoomedInQuickPanButtons[seat] : null;

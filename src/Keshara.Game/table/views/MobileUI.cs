@@ -200,7 +200,7 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         var sequence = Tweens.Sequence().SetTarget(this);
         sequence.Append(PanCamera(_runtimeProfiles[zoomProfileIndex], PAN_TIME / speedMultiplier, zoomProfileIndex));
         ProfileIndex = zoomProfileIndex;
-        JoinHorseshoes(sequence, speedMultiplier);
+        JoinHorseshoes(sequence, _runtimeProfiles[zoomProfileIndex], speedMultiplier);
         sequence.AppendCallback(() => IsZoomInComplete = true);
         if (isTriggedFromAnimationQueue)
         {
@@ -227,7 +227,7 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         var sequence = Tweens.Sequence().SetTarget(this);
         sequence.Append(PanCamera(TableFraming.OverviewProfile, PAN_TIME / speedMultiplier, 0));
         ProfileIndex = 0;
-        JoinHorseshoes(sequence, speedMultiplier);
+        JoinHorseshoes(sequence, TableFraming.OverviewProfile, speedMultiplier);
         sequence.AppendCallback(() => IsZoomInComplete = false);
         if (isTriggedFromAnimationQueue)
         {
@@ -328,11 +328,11 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCame
         }
     }
 
-    private void JoinHorseshoes(TweenSequence sequence, float speedMultiplier)
+    private void JoinHorseshoes(TweenSequence sequence, int zoomedSeat, float speedMultiplier)
     {
         foreach (var row in SideContainers)
         {
-            if (row.HorseshoeToggle(speedMultiplier) is { } toggle)
+            if (row.HorseshoeToggle(zoomedSeat, speedMultiplier) is { } toggle)
             {
                 sequence.Join(toggle);
             }

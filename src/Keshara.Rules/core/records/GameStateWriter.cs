@@ -931,7 +931,7 @@ internal sealed class GameStateWriter
             if (!last.Holds(species, epoch))
             {
                 var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
-                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into);
+                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
                 last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, written);
             }
 
@@ -942,13 +942,16 @@ internal sealed class GameStateWriter
     }
 
     // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
-    // The place's pieces are put in <paramref name="into"/>, and their length is given.
+    // The place's pieces are put in <paramref name="into"/>, and their length is given. Where they are
+    // <paramref name="numbered"/> in the table's array now, which they are from the last save, a piece that stays
+    // is left as it is: its text is not read.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private int LiveSpeciesPieces(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat, Span<PiecedText.Piece> into)
+    private int LiveSpeciesPieces(
+        KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, KeptSeat keptSeat, Span<PiecedText.Piece> into, bool numbered)
     {
         if (place.Holds(species, traitPlay))
         {
-            return PiecesOf(place, into);
+            return numbered ? into[0].Length + into[1].Length + into[2].Length : PiecesOf(place, into);
         }
 
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
@@ -957,15 +960,15 @@ internal sealed class GameStateWriter
         var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
         var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
         var changes = species.RecordedChanges;
-        var anew = false;
         var head = SpeciesFieldTexts.HeadKey(values, follows);
-        if (head == SpeciesFieldTexts.None && !place.HeadMatches(values))
+        var headMoved = head != place.Head;
+        var ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+        if (ownHead)
         {
             var text = _speciesText;
             text.StartIn(place.HeadText.NextBuffer(_generations));
             _speciesFields.AppendHead(text, values, follows);
             place.HeadText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         if (!traitsKept)
@@ -983,38 +986,64 @@ internal sealed class GameStateWriter
             }
 
             place.TraitsText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         var tail = SpeciesFieldTexts.TailKey(values);
-        if (tail == SpeciesFieldTexts.None && !place.TailMatches(values))
+        var tailMoved = tail != place.Tail;
+        var ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
+        if (ownTail)
         {
             var text = _speciesText;
             text.StartIn(place.TailText.NextBuffer(_generations));
             _speciesFields.AppendTail(text, values);
             place.TailText.Keep(species, changes, text, _generations);
-            anew = true;
         }
 
         // A fixed text is never replaced: only the place's own texts kept anew let go of the seat's run.
-        if (anew)
+        if (ownHead || !traitsKept || ownTail)
         {
             keptSeat.KeptAnew();
         }
 
         place.Kept(species, values, traitPlay, head, tail);
-        return PiecesOf(place, into);
+        if (!numbered)
+        {
+            return PiecesOf(place, into);
+        }
+
+        if (ownHead || headMoved)
+        {
+            into[0] = HeadPiece(place);
+        }
+
+        if (!traitsKept)
+        {
+            into[1] = place.TraitsText.PieceIn(_texts);
+        }
+
+        if (ownTail || tailMoved)
+        {
+            into[2] = TailPiece(place);
+        }
+
+        return into[0].Length + into[1].Length + into[2].Length;
     }
 
     // A live species place's pieces, as numbered in the table now, put in <paramref name="into"/>; their length is given.
     private int PiecesOf(KeptLiveSpecies place, Span<PiecedText.Piece> into)
     {
-        var head = place.Head == SpeciesFieldTexts.None ? place.HeadText.PieceIn(_texts) : _speciesFields.Head(place.Head);
+        var head = HeadPiece(place);
         var traits = place.TraitsText.PieceIn(_texts);
-        var tail = place.Tail == SpeciesFieldTexts.None ? place.TailText.PieceIn(_texts) : _speciesFields.Tail(place.Tail);
+        var tail = TailPiece(place);
         (into[0], into[1], into[2]) = (head, traits, tail);
         return head.Length + traits.Length + tail.Length;
     }
+
+    private PiecedText.Piece HeadPiece(KeptLiveSpecies place) =>
+        place.Head == SpeciesFieldTexts.None ? place.HeadText.PieceIn(_texts) : _speciesFields.Head(place.Head);
+
+    private PiecedText.Piece TailPiece(KeptLiveSpecies place) =>
+        place.Tail == SpeciesFieldTexts.None ? place.TailText.PieceIn(_texts) : _speciesFields.Tail(place.Tail);
 
     // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
     private void WriteSeatClosing(Utf8JsonWriter w, PlayerState p)

@@ -60,7 +60,7 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, positions.Yaw * MathF.PI / 180);
         for (var i = 0; i < _badges.Count; i++)
         {
-            _badges[i].Transform.LocalScale = new Vector3(BadgePositions.ScaleFor(Count));
+            _badges[i].Transform.LocalScale = new Vector3(GetBadgeScale(Count));
             _badges[i].Transform.LocalPosition = GetBadgePosition(i, Count);
         }
     }
@@ -84,7 +84,7 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         badge.Transform.LocalRotation = Quaternion.Identity;
         badge.Initialize(owner, PlayerPosInPlaySpace, Skin, AvatarColorIndex, this, Settings, isAvian);
         _badges.Insert(Math.Clamp(badgeIndex, 0, _badges.Count), badge);
-        badge.Transform.LocalScale = new Vector3(BadgePositions.ScaleFor(Count));
+        badge.Transform.LocalScale = new Vector3(GetBadgeScale(Count));
         badge.Transform.LocalPosition = GetBadgePosition(_badges.IndexOf(badge), Count);
         if (resetPositions)
         {
@@ -138,7 +138,7 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         var duration = BADGE_RESPOSITION_DURATION / Math.Max(speedMultiplier, 0.01f);
         for (var i = 0; i < Math.Min(lastBadgeNumber, _badges.Count); i++)
         {
-            sequence.Join(_badges[i].Transform.ScaleTo(BadgePositions.ScaleFor(Count), duration));
+            sequence.Join(_badges[i].Transform.ScaleTo(GetBadgeScale(Count), duration));
             if (_badges[i] != badgeNotToReset)
             {
                 sequence.Join(_badges[i].Transform.LocalMoveTo(GetBadgePosition(i, totalCount), duration));
@@ -148,9 +148,13 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         return sequence;
     }
 
+    /// <summary>A side row bends into its horseshoe while the view is zoomed onto it.</summary>
+    private bool IsBent => (PlayerPosInPlaySpace == PlayerPosInPlaySpace.Left && ZoomProfile == 1) || (PlayerPosInPlaySpace == PlayerPosInPlaySpace.Right && ZoomProfile == 3);
+
     /// <summary>Bends a side row into its horseshoe (or back) as the zoom changes.</summary>
-    public TweenSequence? HorseshoeToggle(float speedMultiplier)
+    public TweenSequence? HorseshoeToggle(int zoomedSeat, float speedMultiplier)
     {
+        ZoomProfile = zoomedSeat;
         if (_badges.Count == 0)
         {
             return null;
@@ -160,12 +164,15 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         var duration = HORSESHOE_DURATION / Math.Max(speedMultiplier, 0.01f);
         for (var i = 0; i < _badges.Count; i++)
         {
-            sequence.Join(_badges[i].Transform.ScaleTo(BadgePositions.ScaleFor(Count), duration).SetEase(Ease.Linear));
+            sequence.Join(_badges[i].Transform.ScaleTo(GetBadgeScale(Count), duration).SetEase(Ease.Linear));
             sequence.Join(_badges[i].Transform.LocalMoveTo(GetBadgePosition(i, Count), duration).SetEase(Ease.Linear));
         }
 
         return sequence;
     }
+
+    /// <summary>The badges' scale in a row of <paramref name="totalCount"/>: smaller in a horseshoe, as its places are closer.</summary>
+    public float GetBadgeScale(int totalCount) => IsBent && totalCount is 3 or 4 or 5 ? BadgePositions.HorseshoeScaleFor(totalCount) : BadgePositions.ScaleFor(totalCount);
 
     /// <summary>The place of badge <paramref name="badgeNumber"/> of <paramref name="totalCount"/>; a wrong total logs an error and gives the row's centre.</summary>
     public Vector3 GetBadgePosition(int badgeNumber, int totalCount)
@@ -175,11 +182,10 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
             Log.Error($"Incorrect parameters{badgeNumber} {totalCount}");
         }
 
-        var bent = (PlayerPosInPlaySpace == PlayerPosInPlaySpace.Left && ZoomProfile == 1) || (PlayerPosInPlaySpace == PlayerPosInPlaySpace.Right && ZoomProfile == 3);
         IReadOnlyList<Vector3>? table = totalCount switch
         {
             1 or 2 => BadgePositions.CountPositions(totalCount),
-            3 or 4 or 5 => bent ? BadgePositions.HorseshoePositions(totalCount) : BadgePositions.CountPositions(totalCount),
+            3 or 4 or 5 => IsBent ? BadgePositions.HorseshoePositions(totalCount) : BadgePositions.CountPositions(totalCount),
             6 => BadgePositions.CountPositions(5),
             _ => null,
         };

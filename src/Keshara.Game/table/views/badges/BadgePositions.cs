@@ -16,6 +16,9 @@ public sealed class BadgePositions
     /// <summary>How far the horseshoe's ends bend towards the middle of the table, in row units.</summary>
     private const float HorseshoeBend = 0.9f;
 
+    /// <summary>The horseshoe's size against the straight row's: its places and its badges alike, so that the trait slots of neighbours stay as far apart as in the row.</summary>
+    private const float HorseshoeShrink = 0.78f;
+
     private BadgePositions(PlayerPosInPlaySpace seat)
     {
         Seat = seat;
@@ -50,10 +53,16 @@ public sealed class BadgePositions
         count is >= 1 and <= 5 ? Line(count, ScaleFor(count), 0) : throw new ArgumentOutOfRangeException(nameof(count), count, "a row holds one to five badges");
 
     public IReadOnlyList<Vector3> HorseshoePositions(int count) =>
-        count is >= 3 and <= 5 ? Line(count, ScaleFor(count) * 0.78f, HorseshoeBend) : throw new ArgumentOutOfRangeException(nameof(count), count, "a horseshoe holds three to five badges");
+        count is >= 3 and <= 5 ? Line(count, HorseshoeScaleFor(count), HorseshoeBend) : throw new ArgumentOutOfRangeException(nameof(count), count, "a horseshoe holds three to five badges");
 
     /// <summary>The badge scale of a row of <paramref name="count"/> badges.</summary>
     public float ScaleFor(int count) => count < 5 ? LargerScale : SmallerScale;
+
+    /// <summary>
+    /// The badge scale of a horseshoe of <paramref name="count"/> badges: shrunk as its places are. Full-size badges on
+    /// the closer places put the trait slots of neighbours over each other.
+    /// </summary>
+    public float HorseshoeScaleFor(int count) => ScaleFor(count) * HorseshoeShrink;
 
     /// <summary>Where a part of badge <paramref name="index"/> of <paramref name="count"/> lies in the world, from its place in the badge's own frame.</summary>
     public Vector3 PartWorld(int index, int count, Vector3 partLocal) => World(CountPositions(count)[index] + (partLocal * ScaleFor(count)));

@@ -80,6 +80,9 @@ public static class ApiRoutes
     public static readonly ApiRoute LeaderboardFriends = new(Get, Leaderboards, "/friends");
     public const string MaxEntries = "max";
 
+    /// <summary>How a realtime match the caller left went on: ended (and recorded) or still played; the room's name in the path.</summary>
+    public static readonly ApiRoute MatchOutcome = new(Get, Top, "/matches/{room}/outcome");
+
     /// <summary>Query: <see cref="NewsVersion"/>, the application version the news is for.</summary>
     public static readonly ApiRoute News = new(Get, Top, "/news");
     public const string NewsVersion = "version";
@@ -102,6 +105,6 @@ public static class ApiRoutes
         Heartbeat, GetMyUserName, GetPlayerData, UpdateAvatar, DeletePlayerAccount, SendAcknowledgeEmail, RegisterDesktopStoreId,
         RegisterSPGame, MutePlayer, GetInbox, SendPrivateMessage, StartCustomGame, DeclineCustomGame, AcknowledgedActiveAsyncTurn,
         DeleteAsyncGame, PlayerLeft, UpdateGameHistory, SendPushNotification, PostDailyChallengeScenario, GetBetaChallenge, VoteDailyChallenge, StartDailyChallenge,
-        Statistics, StatisticsWrite, LeaderboardTop, LeaderboardAround, LeaderboardFriends, News, Friends, AddFriend, RemoveFriend, PlayerLookup,
+        Statistics, StatisticsWrite, MatchOutcome, LeaderboardTop, LeaderboardAround, LeaderboardFriends, News, Friends, AddFriend, RemoveFriend, PlayerLookup,
     ];
 }
