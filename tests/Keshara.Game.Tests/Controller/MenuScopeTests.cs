@@ -122,6 +122,23 @@ public sealed class MenuScopeTests : IDisposable
         Assert.Equal(1, tabs);
     }
 
+    /// <summary>The first start's trailer is up before the map's first frame opens the map's page, which names no first control.</summary>
+    [Fact]
+    public void A_page_with_no_first_control_that_opens_behind_a_dialog_gets_its_hooks_once_the_dialog_closes()
+    {
+        var (dialog, _) = Dialog("Trailer", active: false);
+        dialog.Add<ModalScope>();
+        dialog.SetActive(true);
+        var back = 0;
+
+        ControllerServices.OpenPage("map", h => h.Back = () => back++, null, null);
+
+        Assert.Null(_play.MenuHooks.Back);
+        dialog.SetActive(false);
+        _play.MenuHooks.Back!();
+        Assert.Equal(1, back);
+    }
+
     /// <summary>The first start's name dialog goes after the map's start screen over it has opened.</summary>
     [Fact]
     public void A_dialog_that_closes_under_a_later_one_leaves_the_page_hooks_for_that_one_to_give_back()

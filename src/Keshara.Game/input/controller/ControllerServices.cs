@@ -68,8 +68,9 @@ public static class ControllerServices
             hooks?.Invoke(h);
         }
 
-        // A page behind an open dialog waits for it: its hooks and its focus come when the dialog closes.
-        if (first is not null && !UiEvents.IsInScope(first.Object) && Platform.TryGet<ControllerPlay>(out var behind)
+        // A page behind an open dialog waits for it: its hooks and its focus come when the dialog closes. A page
+        // naming no first control (the map, whose first frame comes under the first start's trailer) is behind any.
+        if ((first is null || !UiEvents.IsInScope(first.Object)) && Platform.TryGet<ControllerPlay>(out var behind)
             && behind.Dispatcher is null or { Mode: SelectionMode } && Menus.ModalScope.KeepBehind(Install))
         {
             wire?.Invoke();
