@@ -60,6 +60,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
     /// </summary>
     public static IReadOnlySet<Key> ControllerKeys { get; set; } = new HashSet<Key>();
 
+    /// <summary>Whether this poll's press of <paramref name="key"/> is the controller's at a field that only stands chosen: with Shift it types a capital.</summary>
+    public static bool KeepsForController(Key key) => ControllerKeys.Contains(key) && !ShiftDown();
+
     /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
     /// by Escape or Enter, or the pad's focus on it), where the next letter or Backspace starts editing again, but for
@@ -268,7 +271,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 continue;
             }
 
-            shouldersTyped |= e.Down && (e.Key == Key.Backspace || (TypesALetter(e.Key) && !ControllerKeys.Contains(e.Key)));
+            shouldersTyped |= e.Down && (e.Key == Key.Backspace || (TypesALetter(e.Key) && !KeepsForController(e.Key)));
             if (e.Key is Key.LeftControl or Key.RightControl)
             {
                 control = e.Down;
@@ -291,7 +294,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 typed = Erase(typed);
                 erased++;
             }
-            else if (plain && TypesALetter(e.Key) && taken < letters.Length && !shouldersTyped && ControllerKeys.Contains(e.Key))
+            else if (plain && TypesALetter(e.Key) && taken < letters.Length && !shouldersTyped && KeepsForController(e.Key))
             {
                 taken++;
             }
@@ -398,7 +401,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Device == InputDevice.Keyboard && e.Down && !IsModifier(e.Key) && !ControllerKeys.Contains(e.Key))
+            if (e.Device == InputDevice.Keyboard && e.Down && !IsModifier(e.Key) && !KeepsForController(e.Key))
             {
                 return e.Key != Key.Enter;
             }
@@ -407,7 +410,10 @@ public sealed class UiInputField : UiSelectable, ISubmit
         return true;
     }
 
-    private static bool IsControllerLetter(char c) => char.IsAsciiLetter(c) && ControllerKeys.Contains(Key.A + (char.ToUpperInvariant(c) - 'A'));
+    private static bool IsControllerLetter(char c) => char.IsAsciiLetter(c) && KeepsForController(Key.A + (char.ToUpperInvariant(c) - 'A'));
+
+    private static bool ShiftDown() =>
+        Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift) || Input.Input.GetKeyDown(Key.LeftShift) || Input.Input.GetKeyDown(Key.RightShift);
 
     private static bool Typed()
     {

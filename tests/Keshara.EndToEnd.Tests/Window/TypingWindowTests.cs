@@ -195,8 +195,8 @@ public sealed class TypingWindowTests : IDisposable
 
     /// <summary>
     /// The pad's focus only standing on the sign-up page's name field, its shoulders' letters turn the book's tabs and
-    /// type nothing there; another letter starts the edit and every letter after it is typed; Enter ends the edit,
-    /// keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
+    /// type nothing there, but for a capital; another letter starts the edit and every letter after it is typed; Enter
+    /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
     /// </summary>
     [Fact]
     public async Task A_field_the_pad_focus_stands_on_leaves_the_shoulders_letters_to_the_tabs_and_takes_the_rest()
@@ -221,23 +221,24 @@ public sealed class TypingWindowTests : IDisposable
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
             person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
             Assert.Equal("", window.Settled(Name + "/Text"));
-            display.Type("wren");
-            Assert.Equal("wren", window.Settled(Name + "/Text"));
+            // With Shift a shoulder's letter is a capital: typed, the tab stays.
+            display.Type("Ewren");
+            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
             display.Press("Return");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("wren", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
 
             display.Press("Up");
             WaitForPadFocus(window, Name);
             display.Press("BackSpace");
-            Assert.Equal("wre", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
             display.Press("Escape");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("wre", window.Settled(Name + "/Text"));
+            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

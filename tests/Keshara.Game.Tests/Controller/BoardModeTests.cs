@@ -19,9 +19,10 @@ public sealed class BoardModeTests
 
     /// <summary>Phase, focus, picked card (−1 none), key → the move the table was asked for ("" none), the focus after and the card still picked.</summary>
     [Theory]
-    // Food card: A lays the focused hand card on the discard area; elsewhere it does nothing.
+    // Food card: A lays the focused hand card on the discard area; on a species it says where the card goes.
     [InlineData("FOOD_CARD", "hand 2", -1, "A", "discard 2", "hand 2", -1)]
-    [InlineData("FOOD_CARD", "badge 0/0", -1, "A", "", "badge 0/0", -1)]
+    [InlineData("FOOD_CARD", "badge 0/0", -1, "A", "explain", "badge 0/0", -1)]
+    [InlineData("FOOD_CARD", "badge 1/0", -1, "A", "explain", "badge 1/0", -1)]
     [InlineData("FOOD_CARD", "badge 1/1", -1, "L", "", "hand 3", -1)]
     // Trait play: A picks the card and goes to the local row; A, X, Y then place it by where the focus stands.
     [InlineData("TRAIT_PLAY", "hand 1", -1, "A", "", "badge 0/0", 1)]
@@ -31,6 +32,11 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 0/1/2", 2, "A", "trait 2 0/1 2", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 3, "X", "free slot 3 0/0", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 3, "Y", "population 3 0/0", "hand 3", -1)]
+    // With no card picked, a press on the rows says to pick one first (or whose species it is).
+    [InlineData("TRAIT_PLAY", "badge 0/0", -1, "A", "explain", "badge 0/0", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", -1, "Y", "explain", "badge 0/0", -1)]
+    [InlineData("TRAIT_PLAY", "marker 0/Right", -1, "A", "explain", "marker 0/Right", -1)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", -1, "A", "explain", "badge 1/0", -1)]
     // On another player's species the picked card stays, and the player is told why.
     [InlineData("TRAIT_PLAY", "badge 1/0", 3, "Y", "explain", "badge 1/0", 3)]
     [InlineData("TRAIT_PLAY", "badge 1/0", 3, "A", "explain", "badge 1/0", 3)]
@@ -38,6 +44,9 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 1/1/0", 3, "A", "explain", "trait 1/1/0", 3)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "B", "", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/1", 2, "L", "", "hand 2", -1)]
+    // With nothing to take back, B opens the pause menu.
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "B", "settings", "hand 1", -1)]
+    [InlineData("FEEDING", "badge 0/0", -1, "B", "settings", "badge 0/0", -1)]
     [InlineData("TRAIT_PLAY", "hand 0", -1, "L", "undo", "hand 3", -1)]
     [InlineData("TRAIT_PLAY", "badge 1/1", -1, "X", "", "trait 1/1/0", -1)]
     [InlineData("TRAIT_PLAY", "badge 1/0", -1, "X", "", "badge 1/0", -1)]

@@ -205,12 +205,15 @@ public sealed class ControllerServicesTests : IDisposable
     }
 
     // A shoulder's letter typed at a field the pad's focus stands on: it turns the page where the shoulder does,
-    // and elsewhere is typed (the first start's name, in a dialog that turns nothing, lost the C of "Cora").
+    // and elsewhere is typed (the first start's name, in a dialog that turns nothing, lost the C of "Cora"); with
+    // Shift it is a capital, typed wherever.
     [Theory]
-    [InlineData(false, "c")]
-    [InlineData(true, "")]
-    public void A_shoulders_letter_at_the_pads_chosen_field_is_typed_unless_the_shoulder_turns_something(bool pageNext, string typed)
+    [InlineData(false, "c", "c")]
+    [InlineData(true, "c", "")]
+    [InlineData(true, "C", "C")]
+    public void A_shoulders_letter_at_the_pads_chosen_field_is_typed_unless_the_shoulder_turns_something(bool pageNext, string letter, string typed)
     {
+        var shifted = letter == "C";
         var sources = new InputStateSources();
         _engine.WithUiEvents();
         ControllerActions.Install(_engine.Host, sources, sources);
@@ -224,12 +227,17 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.Same(field.Object, UiEvents.Selected);
         Assert.False(field.IsFocused);
 
-        Engine.Input.Input.Feed(InputState.Empty with { Chars = "c", Events = [InputEvent.KeyChange(Key.C, true), InputEvent.KeyChange(Key.C, false)] });
+        InputEvent[] presses = [InputEvent.KeyChange(Key.C, true), InputEvent.KeyChange(Key.C, false)];
+        Engine.Input.Input.Feed(InputState.Empty with
+        {
+            Chars = letter,
+            Events = shifted ? [InputEvent.KeyChange(Key.LeftShift, true), .. presses, InputEvent.KeyChange(Key.LeftShift, false)] : presses,
+        });
         _engine.Step();
         Engine.Input.Input.Feed(InputState.Empty);
         _engine.Step(2);
 
-        Assert.Equal((typed, pageNext ? 1 : 0), (field.Text, turned));
+        Assert.Equal((typed, typed.Length == 0 ? 1 : 0), (field.Text, turned));
     }
 
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource

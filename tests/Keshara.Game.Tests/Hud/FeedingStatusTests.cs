@@ -6,7 +6,7 @@ using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Hud;
 
-/// <summary>What the status bar says while the table plays the computer's feedings, on a real match with the HUD.</summary>
+/// <summary>What the status bar says while the table plays the feedings of others, on a real match with the HUD.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class FeedingStatusTests : IDisposable
 {
@@ -15,15 +15,16 @@ public sealed class FeedingStatusTests : IDisposable
     public void Dispose() => _table.Dispose();
 
     /// <summary>
-    /// Seed 3's second round: the computer feeds with no nameplate lit, and the bar had kept trait play's "waiting for
-    /// the other players" through the whole feeding (228 frames).
+    /// Seed 3's second round is fed automatically, the computer's species last, with no nameplate lit: the bar had
+    /// kept trait play's "waiting for the other players" through the whole feeding (228 frames), as the forced
+    /// moves it started with were used up and the engine no longer called the feeding automatic.
     /// </summary>
     [Fact]
-    public void While_the_computer_feeds_the_bar_says_so_rather_than_the_trait_plays_waiting_line()
+    public void While_the_table_feeds_automatically_the_bar_says_so_rather_than_the_trait_plays_waiting_line()
     {
         _table.Start(GameType.Keshara, 3);
         var (api, person) = (_table.Api, _table.Local);
-        var (feedingFrames, stale, longest) = (0, 0, 0);
+        var (feedingFrames, stale, longest, autoFrames, autoSaid) = (0, 0, 0, 0, 0);
         for (var frame = 0; frame < 40_000 && api.CurrentRound < 4; frame++)
         {
             if (_table.MyTurn(Phase.FOOD_CARD))
@@ -41,9 +42,16 @@ public sealed class FeedingStatusTests : IDisposable
             var status = ((PlaySpaceUI)_table.Match.Driver.UIController!).StatusText;
             stale = othersFeed && status == Loc.Get(PlaySpaceUI.STATUS_WAITING) ? stale + 1 : 0;
             longest = Math.Max(longest, stale);
+            if (othersFeed && api.IsAutoFeedInProgress)
+            {
+                autoFrames++;
+                autoSaid += status == Loc.Get(StatusLine.STATUS_AUTO_FEEDING) ? 1 : 0;
+            }
         }
 
         Assert.True(feedingFrames > 100, $"the computer's feedings showed for {feedingFrames} frames only");
         Assert.True(longest < 10, $"the bar said \"{Loc.Get(PlaySpaceUI.STATUS_WAITING)}\" for {longest} frames of the computer's feeding");
+        Assert.True(autoFrames > 100, $"the automatic feeding showed for {autoFrames} frames only");
+        Assert.True(autoSaid >= autoFrames - 10, $"the bar said the feeding is automatic in {autoSaid} of its {autoFrames} frames");
     }
 }

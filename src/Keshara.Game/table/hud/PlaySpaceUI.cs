@@ -360,7 +360,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !engine.IsAutoFeed())
+        if (engine.ActivePhase == Phase.FEEDING && !playSpace.HasShownEverything && !StatusLine.IsAutoFeeding(engine))
         {
             // Keyed apart from the engine's lines, so the engine's is written again once the table has caught up.
             var waiting = StatusLine.WaitingForFeederTerm(local);
@@ -399,7 +399,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             return;
         }
 
-        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, StatusLine.MayAct(engine, local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && engine.IsAutoFeed());
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, StatusLine.MayAct(engine, local), local.CardsInHand.Count == 0, engine.ActivePhase == Phase.FEEDING && StatusLine.IsAutoFeeding(engine));
         if (key == _statusKey && !_statusBarShowingPlayerName)
         {
             return;

@@ -41,7 +41,7 @@ public static class StatusLine
                 return (PlaySpaceUI.STATUS_WAITING, null);
             case Phase.TRAIT_PLAY:
                 return (local.CardsInHand.Count == 0 ? STATUS_TRAIT_PLAY_NO_CARDS : PlaySpaceController.STATUS_TRAIT_PLAY_START, null);
-            case Phase.FEEDING when engine.IsAutoFeed():
+            case Phase.FEEDING when IsAutoFeeding(engine):
                 // Every move left is forced: the table plays the feedings itself, and the bar says so.
                 return (STATUS_AUTO_FEEDING, null);
             case Phase.FEEDING when !mayAct || local.AllSpecies.Count == 0:
@@ -56,6 +56,16 @@ public static class StatusLine
             default:
                 return null;
         }
+    }
+
+    /// <summary>
+    /// Whether the feeding is played automatically: once it has started it goes on to the round's end, though the
+    /// forced moves it began with may be used up (the question asked afresh then says no).
+    /// </summary>
+    public static bool IsAutoFeeding(KeshApi engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.IsAutoFeedInProgress || engine.IsAutoFeed();
     }
 
     /// <summary>

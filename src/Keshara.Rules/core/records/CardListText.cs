@@ -24,6 +24,9 @@ internal sealed class CardListText
 
     public CardListText(JsonWriterOptions options) => _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
 
+    /// <summary>The length of the longest card text kept so far: room for a list of kept cards is known before it is written.</summary>
+    public int LongestText { get; private set; }
+
     /// <summary>The array's text, good until the next list is made; an absent list is an empty array.</summary>
     public ReadOnlySpan<byte> Of(List<CardState>? cards)
     {
@@ -143,6 +146,7 @@ internal sealed class CardListText
             kept ??= new KeptCardText();
             kept.Keep(values, Written(values));
             kept.Card = card;
+            LongestText = Math.Max(LongestText, kept.Length);
         }
         else if (card != null)
         {

@@ -23,7 +23,10 @@ internal sealed class KeptPileText
     // Which of the table's arrays the parts' numbers are of.
     private int _epoch;
     private readonly List<Spare> _spares = [];
-    private readonly JoinedText _next = new();
+    // The new cards' text is written in the text it is kept in; when the parts are gathered into one it is
+    // written on the way, in a text of the pile's own.
+    private readonly JoinedText _next = new(0);
+    private readonly JoinedText _gathered = new();
     // The parts the pile's text is now, and those its next revision is being put together from: the two lists
     // trade places at a write, so the parts are never copied from one to the other.
     private List<Part> _parts = [];
@@ -134,30 +137,39 @@ internal sealed class KeptPileText
             shift = 0;
         }
 
-        // The new cards' texts, after the comma that follows the kept ones.
-        _next.Clear();
+        // The new cards' texts, after the comma that follows the kept ones, written where the pile keeps them unless
+        // the parts are to be gathered into one text.
+        var added = run.Count < cards.Length ? 1 : 0;
+        var gathered = _nextParts.Count + added > MostParts;
+        var next = gathered ? _gathered : _next;
+        if (gathered)
+        {
+            next.Clear();
+        }
+        else if (added > 0)
+        {
+            next.StartIn(Rent((cards.Length - run.Count) * (cardTexts.LongestText + 1) + JoinedText.PaddedBlock));
+        }
+
         for (var i = run.Count; i < cards.Length; i++)
         {
             if (i > 0)
             {
-                _next.Append((byte)',');
+                next.Append((byte)',');
             }
 
-            _starts[first + i] = length + _next.Length + shift;
-            cardTexts.AppendTextOf(_next, cards[i]);
+            _starts[first + i] = length + next.Length + shift;
+            cardTexts.AppendTextOf(next, cards[i]);
         }
 
-        var written = _next.Text;
-        var added = written.Length > 0 ? 1 : 0;
-        if (_nextParts.Count + added > MostParts)
+        var written = next.Text;
+        if (gathered)
         {
-            // Gathered straight into the one text, without a text of the new cards' own on the way.
             OneText(length, written);
         }
         else if (added > 0)
         {
-            var text = Rent(written.Length);
-            written.CopyTo(text);
+            var text = next.GiveUp();
             _nextParts.Add(new Part(text, _texts.Add(text), 0, written.Length, _generations.Current));
         }
 

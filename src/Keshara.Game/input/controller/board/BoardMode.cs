@@ -159,6 +159,24 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    // A press on the rows with no card picked: what the phase wants of the hand instead. Silence would leave a
+    // person who has not yet found the hand pressing on.
+    private void ExplainNothingPicked(bool onOwnRow)
+    {
+        if (!_table.MayAct)
+        {
+            ExplainWhyNot();
+        }
+        else if (_table.Phase == Phase.FOOD_CARD)
+        {
+            Explain(Refusals.Text(Refusals.FOOD_CARD_TO_MAT));
+        }
+        else
+        {
+            Explain(onOwnRow ? Refusals.Text(Refusals.TRAITS_ON_SPECIES) : Loc.Get(Refusals.NOT_YOUR_SPECIES));
+        }
+    }
+
     public override void OnArrowButtonHorizontal(GamePadKey key) => Walk(key);
 
     public override void OnArrowButtonVertical(GamePadKey key) => Walk(key);
@@ -209,6 +227,9 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Nameplate:
                 _table.PressNameplate(Focus.Seat);
                 break;
+            case FocusArea.Badge or FocusArea.Trait or FocusArea.Marker when PickedCard is null && phase is Phase.FOOD_CARD or Phase.TRAIT_PLAY:
+                ExplainNothingPicked(Focus.Seat == shape.LocalSeat);
+                break;
             case FocusArea.Prey:
                 var attacker = Badge;
                 var prey = shape.Preys[Focus.Slot];
@@ -226,6 +247,13 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonB()
     {
+        // Nothing to take back: B (Escape at the keys) opens the pause menu, as Escape does by the pointer.
+        if (PickedCard is null && Focus.Area is FocusArea.Hand or FocusArea.Badge or FocusArea.Marker)
+        {
+            OnButtonZL();
+            return;
+        }
+
         if (!Ready(out var shape))
         {
             return;
@@ -278,8 +306,18 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonY()
     {
-        if (!Ready(out var shape) || Focus.Area != FocusArea.Badge || PickedCard is not { } card)
+        if (!Ready(out var shape) || Focus.Area != FocusArea.Badge)
         {
+            return;
+        }
+
+        if (PickedCard is not { } card)
+        {
+            if (_table.Phase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
+            {
+                ExplainNothingPicked(Focus.Seat == shape.LocalSeat);
+            }
+
             return;
         }
 
