@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Keshara.Server.Accounts;
 using Keshara.Server.Invitations;
 using Keshara.Server.Social;
 using Keshara.Server.Stats;
@@ -52,10 +53,10 @@ public sealed class AsyncGameLists(SocialRepository social)
         string Id(SeatRow? s) => s is null ? "" : s.AccountId ?? ComputerId;
         var (host, one, two, three) = (At(0), At(1), At(2), At(3));
         return new InvitationEntry(
-            Id(host), host?.DisplayName ?? "", Look(host, StatNames.PlayerAvatar), Look(host, StatNames.PlayerColor), game.GameId, SocialService.Stamp(game.Created),
-            Id(one), one?.DisplayName ?? "", Look(one, StatNames.PlayerAvatar), Look(one, StatNames.PlayerColor), one?.Difficulty ?? "", one?.Personality ?? "",
-            Id(two), two?.DisplayName ?? "", Look(two, StatNames.PlayerAvatar), Look(two, StatNames.PlayerColor), two?.Difficulty ?? "", two?.Personality ?? "",
-            Id(three), three?.DisplayName ?? "", Look(three, StatNames.PlayerAvatar), Look(three, StatNames.PlayerColor), three?.Difficulty ?? "", three?.Personality ?? "",
+            Id(host), ShownNames.Of(host?.AccountId, host?.DisplayName), Look(host, StatNames.PlayerAvatar), Look(host, StatNames.PlayerColor), game.GameId, SocialService.Stamp(game.Created),
+            Id(one), ShownNames.Of(one?.AccountId, one?.DisplayName), Look(one, StatNames.PlayerAvatar), Look(one, StatNames.PlayerColor), one?.Difficulty ?? "", one?.Personality ?? "",
+            Id(two), ShownNames.Of(two?.AccountId, two?.DisplayName), Look(two, StatNames.PlayerAvatar), Look(two, StatNames.PlayerColor), two?.Difficulty ?? "", two?.Personality ?? "",
+            Id(three), ShownNames.Of(three?.AccountId, three?.DisplayName), Look(three, StatNames.PlayerAvatar), Look(three, StatNames.PlayerColor), three?.Difficulty ?? "", three?.Personality ?? "",
             game.RealtimeVersion);
     }
 

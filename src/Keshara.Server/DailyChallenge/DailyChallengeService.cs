@@ -7,6 +7,7 @@ using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Stats;
@@ -52,7 +53,7 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
                 throw ApiException.Invalid("This scenario has been submitted already.");
             }
 
-            var author = await c.ExecuteScalarAsync<string?>("SELECT display_name FROM accounts WHERE id = @accountId", new { accountId }, t).ConfigureAwait(false) ?? "";
+            var author = ShownNames.Of(accountId, await c.ExecuteScalarAsync<string?>("SELECT display_name FROM accounts WHERE id = @accountId", new { accountId }, t).ConfigureAwait(false));
             await c.ExecuteAsync(
                 "INSERT INTO dc_scenarios (author_id, author_name, author_avatar, scenario, hash, created) VALUES (@accountId, @author, @avatar, @scenario, @hash, @millis)",
                 new { accountId, author, avatar, scenario, hash, millis }, t).ConfigureAwait(false);

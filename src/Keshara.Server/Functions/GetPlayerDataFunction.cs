@@ -33,6 +33,6 @@ public static class GetPlayerDataFunction
 
         var look = await statistics.ReadAsync(account.Id, [StatNames.PlayerAvatar, StatNames.PlayerColor]).ConfigureAwait(false);
         long Look(string name) => look.Find(s => s.Name == name)?.Value ?? 0;
-        return ApiAnswer.Of(new PlayerDataResult(new PublicPlayer(account.Id, account.DisplayName ?? "", account.AvatarUrl ?? "", Look(StatNames.PlayerAvatar), Look(StatNames.PlayerColor))));
+        return ApiAnswer.Of(new PlayerDataResult(new PublicPlayer(account.Id, ShownNames.Of(account.Id, account.DisplayName), account.AvatarUrl ?? "", Look(StatNames.PlayerAvatar), Look(StatNames.PlayerColor))));
     }
 }

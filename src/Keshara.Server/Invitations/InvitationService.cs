@@ -2,6 +2,7 @@ using System.Data.Common;
 using Dapper;
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
 using Keshara.Server.Stats;
@@ -163,10 +164,10 @@ public sealed class InvitationService(Database database, SocialRepository social
         string Id(SeatRow? s) => s is null ? "" : s.InviteeId ?? "AI";
         var (one, two, three) = (At(0), At(1), At(2));
         return new InvitationEntry(
-            game.HostId, game.HostName ?? "", Look(game.HostId, StatNames.PlayerAvatar), Look(game.HostId, StatNames.PlayerColor), game.GameId, SocialService.Stamp(game.Created),
-            Id(one), one?.DisplayName ?? "", Look(one?.InviteeId, StatNames.PlayerAvatar), Look(one?.InviteeId, StatNames.PlayerColor), one?.Difficulty ?? "", one?.Personality ?? "",
-            Id(two), two?.DisplayName ?? "", Look(two?.InviteeId, StatNames.PlayerAvatar), Look(two?.InviteeId, StatNames.PlayerColor), two?.Difficulty ?? "", two?.Personality ?? "",
-            Id(three), three?.DisplayName ?? "", Look(three?.InviteeId, StatNames.PlayerAvatar), Look(three?.InviteeId, StatNames.PlayerColor), three?.Difficulty ?? "", three?.Personality ?? "",
+            game.HostId, ShownNames.Of(game.HostId, game.HostName), Look(game.HostId, StatNames.PlayerAvatar), Look(game.HostId, StatNames.PlayerColor), game.GameId, SocialService.Stamp(game.Created),
+            Id(one), ShownNames.Of(one?.InviteeId, one?.DisplayName), Look(one?.InviteeId, StatNames.PlayerAvatar), Look(one?.InviteeId, StatNames.PlayerColor), one?.Difficulty ?? "", one?.Personality ?? "",
+            Id(two), ShownNames.Of(two?.InviteeId, two?.DisplayName), Look(two?.InviteeId, StatNames.PlayerAvatar), Look(two?.InviteeId, StatNames.PlayerColor), two?.Difficulty ?? "", two?.Personality ?? "",
+            Id(three), ShownNames.Of(three?.InviteeId, three?.DisplayName), Look(three?.InviteeId, StatNames.PlayerAvatar), Look(three?.InviteeId, StatNames.PlayerColor), three?.Difficulty ?? "", three?.Personality ?? "",
             game.RealtimeVersion);
     }
 

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Social;
 using Keshara.Server.Stats;
@@ -50,7 +51,7 @@ public sealed class LeaderboardService(Database database, SocialRepository socia
                 var me = await social.PlayerAsync(c, null, accountId).ConfigureAwait(false);
                 if (me is not null && entries.Count < count)
                 {
-                    entries.Add(new LeaderboardEntry(position, me.Id, me.DisplayName ?? "", 0, me.AvatarUrl ?? ""));
+                    entries.Add(new LeaderboardEntry(position, me.Id, ShownNames.Of(me.Id, me.DisplayName), 0, me.AvatarUrl ?? ""));
                 }
             }
 
@@ -97,6 +98,6 @@ public sealed class LeaderboardService(Database database, SocialRepository socia
 
         public long Updated { get; set; }
 
-        public LeaderboardEntry Entry(int position) => new(position, AccountId, DisplayName ?? "", Value, AvatarUrl ?? "");
+        public LeaderboardEntry Entry(int position) => new(position, AccountId, ShownNames.Of(AccountId, DisplayName), Value, AvatarUrl ?? "");
     }
 }

@@ -1,4 +1,4 @@
-using Keshara.Core;
+using Keshara.Server.Accounts;
 
 namespace Keshara.Server.Realtime;
 
@@ -13,7 +13,7 @@ public sealed class RealtimeAccount
     /// </summary>
     public string? DisplayName
     {
-        get => string.IsNullOrWhiteSpace(_displayName) && AccountId.Length > 0 ? GeneratedNames.ForAccount(AccountId) : _displayName;
+        get => AccountId.Length > 0 ? ShownNames.Of(AccountId, _displayName) : _displayName;
         set => _displayName = value;
     }
 

@@ -37,6 +37,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     /// <summary>How many pings the connection may send.</summary>
     public FloodLimit PingLimit { get; init; } = FloodLimit.Pings;
 
+    /// <summary>
+    /// Reads the account's name as it is now. A name set after the socket opened (a new account's first sign-in
+    /// names it a moment later) would otherwise reach rooms only at the next connection.
+    /// </summary>
+    public Func<Task<string?>>? CurrentName { get; init; }
+
     private EventAllowance? _pings;
 
     private readonly SocketOutbox _outbox = new(socket, OutboxCapacity);
@@ -421,6 +427,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             await LeaveRoomAsync().ConfigureAwait(false);
         }
 
+        await ReadNameAsync().ConfigureAwait(false);
         var (listener, reference) = Listen(name);
         var reply = await enter((grains.GetGrain<IRoomGrain>(name), reference)).ConfigureAwait(false);
         _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
@@ -438,6 +445,14 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         return reply.Code;
     }
 
+    private async Task ReadNameAsync()
+    {
+        if (CurrentName is not null)
+        {
+            Account.DisplayName = await CurrentName().ConfigureAwait(false);
+        }
+    }
+
     private async Task<short> SearchAsync(JoinRandomBody search)
     {
         if (search.Lobby != Matchmaker.Lobby)
@@ -445,6 +460,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             return OpResultBody.BadFilter;
         }
 
+        await ReadNameAsync().ConfigureAwait(false);
         var (listener, reference) = Listen(null);
         Forget(_search);
         _search = listener;

@@ -102,7 +102,8 @@ public static class RealtimeEndpoint
 
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var accounts = services.GetRequiredService<AccountRepository>();
-        var account = await services.GetRequiredService<Database>().ReadAsync(c => accounts.FindRealtimeAccountAsync(c, Tokens.Hash(hello.Token), now), stopping).ConfigureAwait(false);
+        var database = services.GetRequiredService<Database>();
+        var account = await database.ReadAsync(c => accounts.FindRealtimeAccountAsync(c, Tokens.Hash(hello.Token), now), stopping).ConfigureAwait(false);
         if (account is null)
         {
             await RealtimeSocket.CloseAsync(socket, new FrameRefusal(PolicyViolation, "the realtime token is unknown or expired")).ConfigureAwait(false);
@@ -113,6 +114,7 @@ public static class RealtimeEndpoint
             services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>())
         {
             PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
+            CurrentName = async () => (await database.ReadAsync(c => accounts.FindAsync(c, null, account.AccountId), stopping).ConfigureAwait(false))?.DisplayName,
         };
         using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping).ConfigureAwait(false);
         using var drained = services.GetRequiredService<RealtimeDrain>().Track(connection);

@@ -66,7 +66,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // Chat lines are numbered as they are said; storage has every line up to the stored number.
     private long _chatSaid;
     private long _chatStored;
-    private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
+    private readonly List<(int Actor, uint Seq, string Cause)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
     private MatchTerms _terms = MatchTerms.Standard;
 
@@ -546,7 +546,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             var events = _history.MovesFrom(Math.Max(_storedHistory, 1));
             _storedHistory = _history.Count;
             // Most passes find moves only: nothing is gathered for the rest.
-            IReadOnlyList<(int Actor, uint Seq)> drops = _unstoredDrops.Count == 0 ? [] : [.. _unstoredDrops];
+            IReadOnlyList<(int Actor, uint Seq, string Cause)> drops = _unstoredDrops.Count == 0 ? [] : [.. _unstoredDrops];
             _unstoredDrops.Clear();
             IReadOnlyList<(long Seq, ChatLine Line)> chat = _chatStored == _chatSaid ? [] : UnstoredChat();
             _chatStored = _chatSaid;
@@ -592,8 +592,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             {
                 if (seat.DroppedSeq is not null)
                 {
-                    // The record keeps that the seat went, not why: by far most often its time-to-live.
-                    room._dropped[seat.AccountId] = LeftRoomCause.SeatTaken;
+                    // Records from before causes were kept say only that the seat went: by far most often its time-to-live.
+                    room._dropped[seat.AccountId] = seat.DropCause ?? LeftRoomCause.SeatTaken;
                     continue;
                 }
 
@@ -669,7 +669,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             _dropped[member.Account.AccountId] = cause;
             var seat = _match.SeatOf(member.Actor);
             _match.SwitchToComputer(member.Actor);
-            _unstoredDrops.Add((member.Actor, _roomSeq));
+            _unstoredDrops.Add((member.Actor, _roomSeq, cause));
             if (IsAsync && seat is { } given)
             {
                 // Kept among the moves, so every later rebuild of the game hands the seat over at this point.

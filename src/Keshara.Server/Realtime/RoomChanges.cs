@@ -6,7 +6,7 @@ namespace Keshara.Server.Realtime;
 /// What a room holds that storage does not yet: its start (once), the events delivered since, the seats dropped
 /// since, and the chat lines said since, each with its number in the room's chat.
 /// </summary>
-public sealed record RoomChanges(RoomStart? Start, IReadOnlyList<StoredMove> Events, IReadOnlyList<(int Actor, uint Seq)> Drops, IReadOnlyList<(long Seq, ChatLine Line)> Chat)
+public sealed record RoomChanges(RoomStart? Start, IReadOnlyList<StoredMove> Events, IReadOnlyList<(int Actor, uint Seq, string Cause)> Drops, IReadOnlyList<(long Seq, ChatLine Line)> Chat)
 {
     public static readonly RoomChanges None = new(null, [], [], []);
 

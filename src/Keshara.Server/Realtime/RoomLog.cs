@@ -68,8 +68,8 @@ public sealed class RoomLog(Database database, TimeProvider time)
         if (changes.Drops.Count > 0)
         {
             await c.ExecuteAsync(
-                "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
-                changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+                "UPDATE match_seats SET dropped_seq = @seq, drop_cause = @cause WHERE room = @room AND actor = @actor",
+                changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq, cause = d.Cause }), t).ConfigureAwait(false);
         }
         if (changes.Chat.Count > 0)
         {
@@ -96,7 +96,7 @@ public sealed class RoomLog(Database database, TimeProvider time)
             }
 
             var seats = await c.QueryAsync<SeatRow>(
-                "SELECT actor, seat, account_id, display_name, dropped_seq FROM match_seats WHERE room = @room ORDER BY actor", new { room }).ConfigureAwait(false);
+                "SELECT actor, seat, account_id, display_name, dropped_seq, drop_cause FROM match_seats WHERE room = @room ORDER BY actor", new { room }).ConfigureAwait(false);
             var moves = await c.QueryAsync<MoveRow>(
                 "SELECT room_seq, sender_actor, code, body FROM move_log WHERE room = @room ORDER BY room_seq", new { room }).ConfigureAwait(false);
             var events = new List<EventBody>();
@@ -112,7 +112,7 @@ public sealed class RoomLog(Database database, TimeProvider time)
 
             var chat = await c.QueryAsync<ChatRow>(
                 "SELECT line_seq, sender_id, text, sent FROM room_chat WHERE room = @room ORDER BY line_seq", new { room }).ConfigureAwait(false);
-            var start = new RoomStart((uint)match.StartSeq, table, [.. seats.Select(s => new RoomSeat((int)s.Actor, (int)s.Seat, s.AccountId, s.DisplayName, s.DroppedSeq is { } dropped ? (uint)dropped : null))]);
+            var start = new RoomStart((uint)match.StartSeq, table, [.. seats.Select(s => new RoomSeat((int)s.Actor, (int)s.Seat, s.AccountId, s.DisplayName, s.DroppedSeq is { } dropped ? (uint)dropped : null, s.DropCause))]);
             return (start, events, [.. chat.Select(l => (l.LineSeq, new ChatLine(l.SenderId, l.Text, l.Sent)))]);
         });
 
@@ -130,7 +130,7 @@ public sealed class RoomLog(Database database, TimeProvider time)
 
     private sealed record MatchRow(long StartSeq, string StartTable);
 
-    private sealed record SeatRow(long Actor, long Seat, string AccountId, string DisplayName, long? DroppedSeq);
+    private sealed record SeatRow(long Actor, long Seat, string AccountId, string DisplayName, long? DroppedSeq, string? DropCause);
 
     private sealed record MoveRow(long RoomSeq, long SenderActor, long Code, string Body);
 

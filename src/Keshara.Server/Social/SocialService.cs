@@ -26,7 +26,7 @@ public sealed class SocialService(Database database, SocialRepository social, Ac
         {
             var friends = await social.FriendsAsync(c, null, accountId).ConfigureAwait(false);
             var stats = await social.StatisticsOfAsync(c, null, [.. friends.Select(f => f.Id)], ProfileStatistics, now).ConfigureAwait(false);
-            return friends.Select(f => new FriendEntry(f.Id, f.DisplayName ?? "", f.AvatarUrl ?? "", stats[f.Id])).ToList();
+            return friends.Select(f => new FriendEntry(f.Id, ShownNames.Of(f.Id, f.DisplayName), f.AvatarUrl ?? "", stats[f.Id])).ToList();
         }).ConfigureAwait(false);
     }
 
@@ -145,7 +145,7 @@ public sealed class SocialService(Database database, SocialRepository social, Ac
         var muted = await social.MutedAsync(c, t, accountId).ConfigureAwait(false);
         var stats = await social.StatisticsOfAsync(c, t, [.. conversations.Select(v => v.PartnerId)], [StatNames.PlayerAvatar, StatNames.PlayerColor], Now).ConfigureAwait(false);
         var entries = conversations.Select(v => new MailboxEntry(
-            (int)v.Unread, v.PartnerId, v.DisplayName ?? "",
+            (int)v.Unread, v.PartnerId, ShownNames.Of(v.PartnerId, v.DisplayName),
             (int)stats[v.PartnerId].GetValueOrDefault(StatNames.PlayerAvatar), (int)stats[v.PartnerId].GetValueOrDefault(StatNames.PlayerColor),
             v.LastMessage, Stamp(v.LastTime), muted.Contains(v.PartnerId))).ToList();
         return (new Mailbox(entries.Sum(e => e.Unread), entries), muted);

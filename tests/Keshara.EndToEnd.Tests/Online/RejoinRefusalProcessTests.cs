@@ -27,6 +27,9 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
         /// <summary>Ana's client moves for Bo's seat until the room removes it.</summary>
         RemovedForRules,
 
+        /// <summary>As <see cref="RemovedForRules"/>, then the server stops and a new one rebuilds the room from its record.</summary>
+        RemovedBeforeRestart,
+
         /// <summary>Ana's seat expires, then Bo leaves too: the match ends with nobody in it.</summary>
         MatchEnded,
 
@@ -37,6 +40,7 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
     [Theory]
     [InlineData(Away.SeatExpired, PlatformManager.SEAT_TAKEN_TERM)]
     [InlineData(Away.RemovedForRules, "Rejoin_Removed")]
+    [InlineData(Away.RemovedBeforeRestart, "Rejoin_Removed")]
     [InlineData(Away.MatchEnded, "Rejoin_Match_Ended")]
     [InlineData(Away.RoomGone, "Rejoin_Room_Gone")]
     public async Task A_resume_the_room_refuses_tells_the_person_why(Away away, string term)
@@ -74,6 +78,9 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
             }
         }
 
+        using var restarted = away == Away.RemovedBeforeRestart ? await RestartedAsync(server) : null;
+        var url = (restarted ?? server).Url;
+
         var data = Path.Combine(Root, "ana");
         WindowDevice.Prepare(data, "Ana Wren", ana.RefreshToken, chosen: save => save.OnlineRoom = Room);
         var dump = Path.Combine(Root, "ana-ui.json");
@@ -86,7 +93,7 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
             "wait 30",
             "quit",
         ]);
-        var (game, output, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
+        var (game, output, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
         using (game)
         {
             Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not finish its script");
@@ -97,9 +104,16 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
         Assert.Null(WindowDevice.Load(data).OnlineRoom);
     }
 
+    private async Task<ServerProcess> RestartedAsync(ServerProcess server)
+    {
+        server.Terminate();
+        Assert.Equal(0, await server.ExitCodeWithinAsync(KesharaProcess.Timeout));
+        return ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "2");
+    }
+
     private static async Task GoAway(Away away, WsRealtimeClient seat)
     {
-        if (away == Away.RemovedForRules)
+        if (away is Away.RemovedForRules or Away.RemovedBeforeRestart)
         {
             // Bo's food card, again and again: each is refused, and the third removes the sender.
             var others = new ServerAction { i = 0, e = EventCode.FOOD_CARD, p = 0, c = 0, ri = 1, d = -1 };

@@ -22,12 +22,12 @@ public sealed class RoomLogTests
         var said = Enumerable.Range(1, ChatLinesBody.MaxLines + 3).Select(n => ((long)n, new ChatLine(n % 2 == 0 ? "A1" : "B2", "line " + n, 1_000 + n))).ToList();
 
         await log.WriteAsync("MM1", new RoomChanges(start, [StoredMove.Of(first)], [], said[..60]));
-        await log.WriteAsync("MM1", new RoomChanges(null, [StoredMove.Of(second)], [(2, 3u)], said[60..]));
+        await log.WriteAsync("MM1", new RoomChanges(null, [StoredMove.Of(second)], [(2, 3u, LeftRoomCause.Removed)], said[60..]));
         var (read, events, chat) = (await log.ReadAsync("MM1"))!.Value;
 
         Assert.Equal(start.Seq, read.Seq);
         Assert.Equal(start.Table, read.Table);
-        Assert.Equal([new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo", 3)], read.Seats);
+        Assert.Equal([new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo", 3, LeftRoomCause.Removed)], read.Seats);
         Assert.Equal([(2u, 1, (byte)5), (3u, 2, (byte)5)], events.Select(e => (e.RoomSeq, e.SenderActor, e.Code)));
         Assert.Equal(second.Table, events[1].Table);
         Assert.Equal(said.TakeLast(ChatLinesBody.MaxLines), chat);
@@ -50,7 +50,7 @@ public sealed class RoomLogTests
         await log.WriteAsync("MM1", new RoomChanges(Start(1), [Move(2), Move(3)], [], []));
 
         await log.WriteAsync(["MM1"], [("MM1", new RoomChanges(Start(2), [Move(2)], [], [])), ("MM2", new RoomChanges(Start(3), [Move(2)], [], []))]);
-        await log.WriteAsync([], [("MM1", new RoomChanges(null, [Move(3)], [], [])), ("MM2", new RoomChanges(null, [Move(3), Move(4)], [(2, 4u)], []))]);
+        await log.WriteAsync([], [("MM1", new RoomChanges(null, [Move(3)], [], [])), ("MM2", new RoomChanges(null, [Move(3), Move(4)], [(2, 4u, LeftRoomCause.SeatTaken)], []))]);
 
         var first = (await log.ReadAsync("MM1"))!.Value;
         var second = (await log.ReadAsync("MM2"))!.Value;

@@ -87,6 +87,25 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(names, b.Members.Select(m => m.Nickname));
     }
 
+    /// <summary>A new account is named a moment after its socket opened; the seats it takes after that must wear the name.</summary>
+    [Fact]
+    public async Task A_name_set_after_the_connection_opened_is_worn_in_the_rooms_entered_after_it()
+    {
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Wren" }, aLogin.Session)).AssertOk();
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Bo Plover" }, bLogin.Session)).AssertOk();
+
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "XX_room"));
+        await EventuallyAsync(() => a.Members.Count == 2 && b.Members.Count == 2, "both members hear of each other");
+
+        Assert.Equal(["Ana Wren", "Bo Plover"], a.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+        Assert.Equal(["Ana Wren", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+    }
+
     [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {

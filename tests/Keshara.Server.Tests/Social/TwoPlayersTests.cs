@@ -79,6 +79,40 @@ public sealed class TwoPlayersTests
         Assert.DoesNotContain("hello", seenByCid.Text, StringComparison.Ordinal);
     }
 
+    /// <summary>An old device never names its account: others must read the name its seats wear, never a blank.</summary>
+    [Fact]
+    public async Task A_nameless_account_reads_as_its_seats_generated_name_in_friends_lists_mailboxes_boards_and_lookups()
+    {
+        using var server = new ServerHost();
+        var ann = await NamedAsync(server, "Ann Heron");
+        var old = await server.NewDeviceAccountAsync();
+        var seatName = Keshara.Core.GeneratedNames.ForAccount(old.PlayerId);
+        (await server.PostAsync($"/api/v1/friends/{old.PlayerId}", session: ann.Session)).AssertOk();
+        (await server.PostAsync($"/api/v1/friends/{ann.PlayerId}", session: old.Session)).AssertOk();
+        (await Send(server, old, ann, "hello")).AssertOk();
+        await server.SetTitleDataAsync("WeeklyChallenge", """{"WinState":"Sabotage"}""");
+        (await server.PostAsync("/api/v1/statistics", new { statistics = new[] { new { name = "challenge_Sabotage", value = 40L } } }, old.Session)).AssertOk();
+
+        var friends = await server.SendAsync(HttpMethod.Get, "/api/v1/friends", session: ann.Session);
+        var mailbox = (await Heartbeat(server, ann)).GetProperty("mailbox").GetProperty("Receivers");
+        var board = await server.SendAsync(HttpMethod.Get, "/api/v1/leaderboards/challenge_Sabotage/friends", session: ann.Session);
+        var looked = await server.CallAsync("getPlayerData", new { Version = "1.0.0", BackendId = old.PlayerId }, ann.Session);
+        // A nameless player not on the board sees its own row added under its seats' name too.
+        var unranked = await server.NewDeviceAccountAsync();
+        var ownRow = await server.SendAsync(HttpMethod.Get, "/api/v1/leaderboards/challenge_Sabotage/around?max=5", session: unranked.Session);
+
+        string?[] shown =
+            [
+                Assert.Single(friends.Data.GetProperty("friends").EnumerateArray()).GetProperty("displayName").GetString(),
+                Assert.Single(mailbox.EnumerateArray()).GetProperty("DisplayName").GetString(),
+                board.Data.GetProperty("entries").EnumerateArray().Single(e => e.GetProperty("backendId").GetString() == old.PlayerId).GetProperty("displayName").GetString(),
+                looked.Data.GetProperty("player").GetProperty("DisplayName").GetString(),
+            ];
+        Assert.All(shown, name => Assert.Equal(seatName, name));
+        var own = ownRow.Data.GetProperty("entries").EnumerateArray().Single(e => e.GetProperty("backendId").GetString() == unranked.PlayerId);
+        Assert.Equal(Keshara.Core.GeneratedNames.ForAccount(unranked.PlayerId), own.GetProperty("displayName").GetString());
+    }
+
     [Fact]
     public async Task Friend_changes_check_who_they_name()
     {
