@@ -399,7 +399,8 @@ public sealed partial class BackendManager
     /// </summary>
     private void StepRoomClosedAround()
     {
-        if (_realtime is { RoomName: null, LeftCause: { } cause } && RememberedRoom is { } room && !_rejoining)
+        // A refused rejoin's cause comes just before its answer: that answer, not this step, tells of it.
+        if (_realtime is { RoomName: null, LeftCause: { } cause } && RememberedRoom is { } room && !_rejoining && !_resuming)
         {
             Log.Info($"The room {room} put this player out ({cause}): its match is no longer offered");
             ForgetRememberedRoom();

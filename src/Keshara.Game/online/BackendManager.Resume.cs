@@ -14,6 +14,9 @@ public sealed partial class BackendManager
 {
     private bool _resumeAsked;
 
+    // The resume's rejoin is on its way: the room's refusal cause may come a frame before its answer.
+    private bool _resuming;
+
     /// <summary>A realtime match is remembered, whether or not this device is back in its room yet.</summary>
     public bool HasActiveGame => IsLoggedIn ? RememberedRoom is not null : _offline.HasActiveGame;
 
@@ -71,6 +74,7 @@ public sealed partial class BackendManager
         WithRealtime(client =>
         {
             _link ??= new Match.OnlineMatchLink(client, onTable: true);
+            _resuming = true;
             Task.Run(async () =>
             {
                 short code;
@@ -84,7 +88,11 @@ public sealed partial class BackendManager
                     code = -1;
                 }
 
-                _post(() => Rejoined(client, room, code));
+                _post(() =>
+                {
+                    _resuming = false;
+                    Rejoined(client, room, code);
+                });
             });
         });
     }

@@ -45,7 +45,7 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
     [InlineData(Away.RoomGone, "Rejoin_Room_Gone")]
     public async Task A_resume_the_room_refuses_tells_the_person_why(Away away, string term)
     {
-        using var server = ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "2");
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", TimeToLive(away));
         using var http = new HttpClient { BaseAddress = server.Url };
         var bo = ServerAccounts.Register(http, "bo@example.org", "Bo Finch");
         var ana = ServerAccounts.Register(http, "ana@example.org", "Ana Wren");
@@ -78,7 +78,7 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
             }
         }
 
-        using var restarted = away == Away.RemovedBeforeRestart ? await RestartedAsync(server) : null;
+        using var restarted = away == Away.RemovedBeforeRestart ? await RestartedAsync(server, TimeToLive(away)) : null;
         var url = (restarted ?? server).Url;
 
         var data = Path.Combine(Root, "ana");
@@ -104,11 +104,15 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
         Assert.Null(WindowDevice.Load(data).OnlineRoom);
     }
 
-    private async Task<ServerProcess> RestartedAsync(ServerProcess server)
+    // Short where a seat must expire; long across a restart, where Bo's socket closes with the old server and a
+    // slow stop outlasting his time-to-live would end the match before Ana asks.
+    private static string TimeToLive(Away away) => away == Away.RemovedBeforeRestart ? "120" : "2";
+
+    private async Task<ServerProcess> RestartedAsync(ServerProcess server, string timeToLive)
     {
         server.Terminate();
         Assert.Equal(0, await server.ExitCodeWithinAsync(KesharaProcess.Timeout));
-        return ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "2");
+        return ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", timeToLive);
     }
 
     private static async Task GoAway(Away away, WsRealtimeClient seat)
