@@ -70,8 +70,10 @@ public static class SettingsPanels
         {
             Close();
         }
-        else
+        else if (PlatformManager.Exists)
         {
+            // A table staged without the hub (a developer scene) has no settings to open: the pad's B there, with
+            // no card to put back, asks for nothing.
             Open(variant, match);
         }
     }
