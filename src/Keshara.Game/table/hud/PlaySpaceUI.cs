@@ -319,6 +319,20 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// names the device holder instead, and a lesson with steps guides by itself but for the round's end after a feeding
     /// and the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
+    // A loop, not a lambda: one capturing the engine would be made at every frame's status check.
+    private static IPlayer? OtherFeeder(KeshApi engine, IPlayer local)
+    {
+        foreach (var player in engine.Players)
+        {
+            if (player.PlayerNum == engine.ActivePlayer && player != local)
+            {
+                return player;
+            }
+        }
+
+        return null;
+    }
+
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
@@ -389,7 +403,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
                 case { } feeder:
                     ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));
                     break;
-                case null when engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local) is { } feeder:
+                case null when OtherFeeder(engine, local) is { } feeder:
                     // No plate lit while the table plays another player's feedings: the bar had kept the trait
                     // play's "waiting for the other players" through the whole feeding.
                     ShowShownLine((Phase.FEEDING, engine.CurrentRound, -2 - feeder.PlayerNum, false, hungry, false), waiting, RemoteSanitizer.Name(feeder.PlayerName));

@@ -22,6 +22,9 @@ public sealed class QuickPanBar : ScriptComponent
     /// <summary>How far the top and bottom buttons stand aside, towards the table's middle, while the view is on a side seat.</summary>
     public const float AsideOfSideRow = 460;
 
+    // Kept, not made at each frame: a still table makes no garbage.
+    private static readonly PlayerPosInPlaySpace[] EndSeats = [PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Top];
+
     /// <summary>How far right of the button's middle the name stands while the meeple shows at the button's left end.</summary>
     private const float NameShift = 22;
 
@@ -94,7 +97,7 @@ public sealed class QuickPanBar : ScriptComponent
             ? zoomed.RuntimeCameraTranslationProfiles[zoomed.ProfileIndex]
             : -1;
         var aside = onSeat switch { (int)PlayerPosInPlaySpace.Left => AsideOfSideRow, (int)PlayerPosInPlaySpace.Right => -AsideOfSideRow, _ => 0 };
-        foreach (var seat in new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Top })
+        foreach (var seat in EndSeats)
         {
             if (_buttons[(int)seat]?.Transform is UiTransform rect && rect.AnchoredPosition.X != aside)
             {
