@@ -24,6 +24,18 @@ public sealed class ControllerActionTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
+    // Keys pressed in one poll at a text field that only stands chosen, E being a shoulder's key.
+    private void PressAtAChosenField(string[] pressed)
+    {
+        _keys.IsTextInputChosen = true;
+        _keys.Kept.Add("E");
+        foreach (var key in pressed)
+        {
+            _keys.Hold(key);
+            _keys.Pressed.Add(key);
+        }
+    }
+
     public static TheoryData<string> ActionNames => new(
         "UIHorizontal", "UIVertical", "UIRightButton", "UILeftButton", "UIUpButton", "UIDownButton", "UIAButton", "UIYButton",
         "UIXButton", "UIBButton", "UIZRButton", "UILButton", "UIZLButton", "UIRButton", "LClick", "RClick", "UIPlusButton",
@@ -124,13 +136,7 @@ public sealed class ControllerActionTests : IDisposable
     public void On_a_chosen_text_field_a_shoulders_letter_is_the_controllers_until_another_key_starts_the_edit(string[] pressed, bool shoulderPressed)
     {
         var player = ControllerActions.GetPlayer(0);
-        _keys.IsTextInputChosen = true;
-        _keys.Kept.Add("E");
-        foreach (var key in pressed)
-        {
-            _keys.Hold(key);
-            _keys.Pressed.Add(key);
-        }
+        PressAtAChosenField(pressed);
 
         _engine.Step();
 
@@ -148,13 +154,7 @@ public sealed class ControllerActionTests : IDisposable
     public void On_a_chosen_text_field_an_Enter_after_the_key_that_starts_the_edit_is_the_fields(string[] pressed, bool aPressed)
     {
         var player = ControllerActions.GetPlayer(0);
-        _keys.IsTextInputChosen = true;
-        _keys.Kept.Add("E");
-        foreach (var key in pressed)
-        {
-            _keys.Hold(key);
-            _keys.Pressed.Add(key);
-        }
+        PressAtAChosenField(pressed);
 
         // One press a frame: the shoulder's goes first.
         var down = false;

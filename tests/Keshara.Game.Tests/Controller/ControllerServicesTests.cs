@@ -75,9 +75,7 @@ public sealed class ControllerServicesTests : IDisposable
     public void Keys_stand_in_for_the_pad_when_only_the_pad_could_answer_them_or_show_where_they_move(string key, string? selected, bool padOn)
     {
         var keys = new PressedKeySource();
-        ControllerActions.Install(_engine.Host, keys, keys);
-        var play = ControllerPlay.Install(_engine.Host, startOn: false);
-        Keshara.Engine.Hosting.Platform.Register(play);
+        var play = Install(keys, startOn: false);
         var first = selected == "field" ? Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>() : Widget("First");
         Ui.Panel(_canvas, "Below").Size(100, 100).At(0, -200).Object.Add<UiButton>();
         _engine.Step(2);
@@ -138,10 +136,17 @@ public sealed class ControllerServicesTests : IDisposable
 
     private ControllerPlay Start(bool on)
     {
-        ControllerActions.Install(_engine.Host, new NoDevices(), new NoDevices());
-        var play = ControllerPlay.Install(_engine.Host, on);
-        Keshara.Engine.Hosting.Platform.Register(play);
+        var play = Install(new NoDevices(), on);
         _engine.Step();
+        return play;
+    }
+
+    private ControllerPlay Install<TDevices>(TDevices devices, bool startOn)
+        where TDevices : IGamepadSource, IKeyboardSource
+    {
+        ControllerActions.Install(_engine.Host, devices, devices);
+        var play = ControllerPlay.Install(_engine.Host, startOn);
+        Keshara.Engine.Hosting.Platform.Register(play);
         return play;
     }
 
@@ -152,9 +157,7 @@ public sealed class ControllerServicesTests : IDisposable
     {
         var keys = new PressedKeySource();
         _engine.WithUiEvents();
-        ControllerActions.Install(_engine.Host, keys, keys);
-        var play = ControllerPlay.Install(_engine.Host, startOn: false);
-        Keshara.Engine.Hosting.Platform.Register(play);
+        var play = Install(keys, startOn: false);
         var last = (UiButton)Widget("Last");
         last.OnClick += () => last.Object.SetActive(false);
         _engine.Step(2);
@@ -177,9 +180,7 @@ public sealed class ControllerServicesTests : IDisposable
     {
         var sources = new InputStateSources();
         _engine.WithUiEvents();
-        ControllerActions.Install(_engine.Host, sources, sources);
-        var play = ControllerPlay.Install(_engine.Host, startOn: true);
-        Keshara.Engine.Hosting.Platform.Register(play);
+        var play = Install(sources, startOn: true);
         var field = Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>();
         var sent = new List<string>();
         field.OnSubmit += sent.Add;
@@ -216,9 +217,7 @@ public sealed class ControllerServicesTests : IDisposable
         var shifted = letter == "C";
         var sources = new InputStateSources();
         _engine.WithUiEvents();
-        ControllerActions.Install(_engine.Host, sources, sources);
-        var play = ControllerPlay.Install(_engine.Host, startOn: true);
-        Keshara.Engine.Hosting.Platform.Register(play);
+        var play = Install(sources, startOn: true);
         var field = Ui.Panel(_canvas, "Field").Size(100, 100).Object.Add<UiInputField>();
         var turned = 0;
         _engine.Step(2);
