@@ -389,9 +389,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             Climate.CatchUp(tracker);
         }
 
-        if (DrawPile.ShownDeckCount != engine.DeckSize)
+        if (DrawPile.ShownDeckCount != DrawPileCount.Of(engine))
         {
-            DrawPile.NumberOfCards = engine.DeckSize;
+            DrawPile.NumberOfCards = DrawPileCount.Of(engine);
             DrawPile.AdjustDeckHeight();
         }
     }
