@@ -193,6 +193,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
         views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
         views.Panel.ClearClimateIcons = ClearClimateIcons;
+        views.OnTable.KeepInView = () => [.. _rows.SelectMany(row => Enumerable.Range(0, row.Count).Select(row.GetItem)).Select(badge => TablePieces.ScreenRect(badge.Object, Camera.Projection))];
         return views;
     }
 
