@@ -268,6 +268,9 @@ public sealed class AccountService(
                 throw NameTaken();
             }
         }).ConfigureAwait(false);
+
+        // The room the player waits in shows the others the new name before its match begins.
+        await live.RenamedAsync(caller.AccountId, name).ConfigureAwait(false);
         return new DisplayNameAnswer(name);
     }
 

@@ -61,6 +61,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Chat")]
     Task<RoomReply> Chat(Guid connection, string text, long unixMillis);
 
+    /// <summary>The connection's account was renamed.</summary>
+    [Alias("Rename")]
+    Task<RoomReply> Rename(Guid connection, string name);
+
     /// <summary>The answer is the ChatHistory body.</summary>
     [Alias("History")]
     Task<RoomReply> History(Guid connection);

@@ -285,6 +285,16 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> Chat(Guid connection, string text, long unixMillis) => Task.FromResult(Call(connection, () =>
         _room is not null && _peers.TryGetValue(connection, out var peer) && _room.Chat(peer, text, unixMillis) ? OpResultBody.Ok : OpResultBody.NotFound));
 
+    public Task<RoomReply> Rename(Guid connection, string name) => Task.FromResult(Call(connection, () =>
+    {
+        if (_room is not null && _peers.TryGetValue(connection, out var peer))
+        {
+            _room.Rename(peer, name);
+        }
+
+        return OpResultBody.Ok;
+    }));
+
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 

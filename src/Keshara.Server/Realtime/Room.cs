@@ -1063,6 +1063,24 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         return true;
     }
 
+    /// <summary>
+    /// A member renamed while the room waits for its match: every member is sent it again under the new name. A
+    /// started match keeps the names it began with: every table, the match's record and a rebuild read them there.
+    /// </summary>
+    public void Rename(IRoomPeer member, string name)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(member) is not { } renamed || _match is not null)
+            {
+                return;
+            }
+
+            renamed.Account.DisplayName = name;
+            Broadcast(FrameType.MemberJoined, ToWire(renamed, active: true), except: null);
+        }
+    }
+
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
     public bool Chat(IRoomPeer sender, string text, long unixMillis)
     {
