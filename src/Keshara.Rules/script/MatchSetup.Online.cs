@@ -277,6 +277,7 @@ public sealed partial class MatchSetup
             }
         }
 
+        NameComputersApart(state.Players);
         state.GameFormat = (int)GameFormat.MP_Reload;
     }
 
@@ -386,6 +387,7 @@ public sealed partial class MatchSetup
             seats.Add(seat);
         }
 
+        NameComputersApart(seats);
         return seats;
     }
 
