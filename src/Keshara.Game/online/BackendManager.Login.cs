@@ -203,6 +203,7 @@ public sealed partial class BackendManager
         SendPendingChanges();
         ReconcileChallengesAtLogin();
         AskHowLeftMatchWentOn();
+        AskWhetherSeatWaits();
         if (!_accountNamed && !_saveFile.OfflineDisplayName)
         {
             // Named as the others already see it, so its seats keep the name they wore.

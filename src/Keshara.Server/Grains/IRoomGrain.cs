@@ -36,6 +36,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);
 
+    /// <summary>
+    /// What a rejoin of the account would meet, asked without taking its seat: null when the seat waits for it,
+    /// else the refusal's cause (empty for none).
+    /// </summary>
+    [Alias("SeatOf")]
+    Task<string?> SeatOf(string accountId);
+
     /// <summary>The connection's socket is gone.</summary>
     [Alias("Detach")]
     Task Detach(Guid connection);

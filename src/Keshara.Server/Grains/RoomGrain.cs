@@ -164,6 +164,18 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return reply;
     }
 
+    public async Task<string?> SeatOf(string accountId)
+    {
+        if (_room is { } room)
+        {
+            return room.SeatOf(accountId);
+        }
+
+        // Asked of a room that neither lives nor is kept: this activation holds nothing.
+        DeactivateOnIdle();
+        return await results.WasRecordedAsync(this.GetPrimaryKeyString()).ConfigureAwait(true) ? LeftRoomCause.MatchEnded : LeftRoomCause.RoomGone;
+    }
+
     public Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)
     {
         ArgumentNullException.ThrowIfNull(group);

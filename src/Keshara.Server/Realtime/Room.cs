@@ -502,6 +502,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>
+    /// What a rejoin of the account would meet now, without taking the seat: null when its seat of the running
+    /// match waits for it, else the cause the refusal would tell (empty when it would tell none).
+    /// </summary>
+    public string? SeatOf(string accountId)
+    {
+        lock (_gate)
+        {
+            var member = _members.Find(m => m.Account.AccountId == accountId);
+            return member is not null && _match is not null ? null : RefusedRejoinCause(accountId, member) ?? string.Empty;
+        }
+    }
+
     /// <summary>The round and phase of the running match; null before the start.</summary>
     public (int Round, Phase Phase)? MatchPhase
     {
