@@ -63,6 +63,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         StopTheRoomsProcess,
         KillAProcessWithOnlyASocket,
         RestartEveryProcess,
+        KillEveryProcess,
     }
 
     [PostgresFact]
@@ -74,6 +75,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     [ClusterSoakTheory]
     [InlineData(Fault.StopTheRoomsProcess)]
     [InlineData(Fault.RestartEveryProcess)]
+    [InlineData(Fault.KillEveryProcess)]
     public Task A_match_plays_on_to_its_end_with_every_seat_kept_when(Fault fault) => PlayAsync(fault, matches: 1);
 
     [ClusterSoakFact]
@@ -261,7 +263,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             int[] victims = fault switch
             {
                 Fault.KillAProcessWithOnlyASocket => [Enumerable.Range(0, players).Select(device => device % Processes).First(silo => silo != home)],
-                Fault.RestartEveryProcess => [.. Enumerable.Range(0, Processes)],
+                Fault.RestartEveryProcess or Fault.KillEveryProcess => [.. Enumerable.Range(0, Processes)],
                 _ => [home],
             };
             log.WriteLine($"game {game}: {players} devices, room {room} on process {home}; {fault} ({string.Join(", ", victims)}) after {reports} phase reports");
@@ -269,7 +271,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             var killedAt = DateTime.UtcNow;
             await BringDownAsync(fault, gone);
             var survivors = _silos.Where((silo, index) => !victims.Contains(index)).Select(silo => silo!).ToList();
-            if (fault == Fault.RestartEveryProcess)
+            if (fault is Fault.RestartEveryProcess or Fault.KillEveryProcess)
             {
                 // Every process stopped before any starts again: the room has no live home until the new ones are up.
                 _retired.AddRange(gone);
@@ -350,9 +352,13 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private static async Task BringDownAsync(Fault fault, IReadOnlyList<ServerProcess> gone)
     {
-        if (fault is Fault.KillTheRoomsProcess or Fault.KillAProcessWithOnlyASocket)
+        if (fault is Fault.KillTheRoomsProcess or Fault.KillAProcessWithOnlyASocket or Fault.KillEveryProcess)
         {
-            gone[0].Kill();
+            foreach (var silo in gone)
+            {
+                silo.Kill();
+            }
+
             return;
         }
 
