@@ -955,14 +955,36 @@ internal sealed class GameStateWriter
         }
 
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
-        // its food only, which its traits mostly hold none of: only the piece before its traits is written again.
+        // its food only, which its traits mostly hold none of: only the food numbers are read and compared, and only
+        // the piece before its traits is written again.
         var foodOnly = place.HoldsShape(species, traitPlay);
-        var values = foodOnly ? place.WithFoodOf(species, keys) : KeptValues.Species.Of(species, keys);
-        var traitsKept = foodOnly ? place.TakeTraitFood(species, keys) : place.TakeTraits(species, keys, traitPlay);
         var changes = species.RecordedChanges;
-        var head = SpeciesFieldTexts.HeadKey(values, follows);
+        KeptValues.Species values;
+        int head, tail, food = 0, foodOnBodySize = 0, foodTaken = 0;
+        bool traitsKept, ownHead, ownTail;
+        if (foodOnly)
+        {
+            (food, foodOnBodySize) = KeptValues.Species.FoodOf(species, keys);
+            foodTaken = species.FoodTaken;
+            traitsKept = place.TakeTraitFood(species, keys);
+            head = place.HeadWithFood(food, foodOnBodySize);
+            tail = place.TailWithFoodTaken(foodTaken);
+            ownHead = head == SpeciesFieldTexts.None && !place.HoldsFood(food, foodOnBodySize);
+            ownTail = tail == SpeciesFieldTexts.None && !place.HoldsFoodTaken(foodTaken);
+            values = ownHead || ownTail ? place.WithFood(food, foodOnBodySize, foodTaken) : default;
+        }
+        else
+        {
+            values = KeptValues.Species.Of(species, keys);
+            traitsKept = place.TakeTraits(species, keys, traitPlay);
+            head = SpeciesFieldTexts.HeadKey(values, follows);
+            tail = SpeciesFieldTexts.TailKey(values);
+            ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+            ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
+        }
+
         var headMoved = head != place.Head;
-        var ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+        var tailMoved = tail != place.Tail;
         if (ownHead)
         {
             var text = _speciesText;
@@ -988,9 +1010,6 @@ internal sealed class GameStateWriter
             place.TraitsText.Keep(species, changes, text, _generations);
         }
 
-        var tail = SpeciesFieldTexts.TailKey(values);
-        var tailMoved = tail != place.Tail;
-        var ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
         if (ownTail)
         {
             var text = _speciesText;
@@ -1005,7 +1024,15 @@ internal sealed class GameStateWriter
             keptSeat.KeptAnew();
         }
 
-        place.Kept(species, values, traitPlay, head, tail);
+        if (foodOnly)
+        {
+            place.FoodKept(species, food, foodOnBodySize, foodTaken, head, tail);
+        }
+        else
+        {
+            place.Kept(species, values, traitPlay, SpeciesFieldTexts.HeadShapeKey(values, follows), SpeciesFieldTexts.TailShapeKey(values), head, tail);
+        }
+
         if (!numbered)
         {
             return PiecesOf(place, into);
