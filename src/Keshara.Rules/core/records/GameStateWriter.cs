@@ -397,7 +397,8 @@ internal sealed class GameStateWriter
 
     // Where the match stands: whose turn it is changes at almost every save, the rest at a phase, a round or a
     // passed turn, so that is kept by its values. It holds numbers and truth values only, written without the JSON
-    // writer, as the writer would write them.
+    // writer, as the writer would write them. The kept text ends with the name of whose turn it is: only the number
+    // is the document's own, and no text of the name is read at a save.
     private void WriteTurn(PiecedText d, GameState s)
     {
         var own = d.Own;
@@ -416,7 +417,6 @@ internal sealed class GameStateWriter
             d.AppendKept(_turnPiece);
         }
 
-        own.Append(ActivePlayerOpening);
         own.AppendNumber(s.ActivePlayer);
         own.Append((byte)',');
     }
@@ -435,6 +435,7 @@ internal sealed class GameStateWriter
         (_turnValues, _turnPiece, _turnEpoch, _turnHeld) = (values, _keptTurn.PieceIn(_texts), _texts.Epoch, true);
     }
 
+    // The turn's fields, then the name of whose turn it is.
     private void WriteTurn(JoinedText t, GameState s)
     {
         var f = _turnLayout.StartBare(t);
@@ -465,6 +466,7 @@ internal sealed class GameStateWriter
         f.Number(s.MaximumTraits);
         f.Number(s.StartingPlayer);
         f.End();
+        t.Append(ActivePlayerOpening);
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
