@@ -281,7 +281,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     {
         var verdict = Read(body, RaiseEventBody.Read) is { } raised && _room is not null && _peers.TryGetValue(connection, out var peer)
             ? _room.Raise(peer, raised)
-            : new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+            : Room.Refusal(VerdictReason.NotMember, "not in the room");
         return (OpResultBody.Ok, verdict);
     }));
 

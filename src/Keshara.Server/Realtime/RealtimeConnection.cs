@@ -325,7 +325,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
                 else
                 {
-                    Send(FrameType.Verdict, frame.Seq, new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                    Send(FrameType.Verdict, frame.Seq, Room.Refusal(VerdictReason.NotMember, "not in a room"));
                 }
 
                 return _removal ?? RoomLost();
