@@ -277,7 +277,7 @@ public sealed partial class MatchSetup
             }
         }
 
-        NameComputersApart(state.Players);
+        NamePlayersApart(state.Players.Where(seat => seat.Type == PLAYER_AI));
         state.GameFormat = (int)GameFormat.MP_Reload;
     }
 
@@ -387,7 +387,7 @@ public sealed partial class MatchSetup
             seats.Add(seat);
         }
 
-        NameComputersApart(seats);
+        NamePlayersApart(seats.Where(seat => seat.Type == PLAYER_AI));
         return seats;
     }
 
