@@ -502,6 +502,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>
+    /// What a rejoin of the account would meet now, without taking the seat: null when its seat of the running
+    /// match waits for it, else the cause the refusal would tell (empty when it would tell none).
+    /// </summary>
+    public string? SeatOf(string accountId)
+    {
+        lock (_gate)
+        {
+            var member = _members.Find(m => m.Account.AccountId == accountId);
+            return member is not null && _match is not null ? null : RefusedRejoinCause(accountId, member) ?? string.Empty;
+        }
+    }
+
     /// <summary>The round and phase of the running match; null before the start.</summary>
     public (int Round, Phase Phase)? MatchPhase
     {
@@ -1070,6 +1083,24 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A member renamed while the room waits for its match: every member is sent it again under the new name. A
+    /// started match keeps the names it began with: every table, the match's record and a rebuild read them there.
+    /// </summary>
+    public void Rename(IRoomPeer member, string name)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(member) is not { } renamed || _match is not null)
+            {
+                return;
+            }
+
+            renamed.Account.DisplayName = name;
+            Broadcast(FrameType.MemberJoined, ToWire(renamed, active: true), except: null);
+        }
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>

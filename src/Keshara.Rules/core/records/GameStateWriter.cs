@@ -778,7 +778,7 @@ internal sealed class GameStateWriter
         d.AppendKept(HeadOf(p, keptSeat, seat, captured));
         if (captureOf != null && p.CapturedSpecies is { } row)
         {
-            AppendLiveSpecies(d, row, keptSeat, captureOf);
+            AppendLiveSpecies(d, p, row, keptSeat, captureOf);
         }
         else if (p.Species is { } species)
         {
@@ -911,17 +911,31 @@ internal sealed class GameStateWriter
     }
 
     // After a capture a seat's species are written from the live row, each place's pieces kept by the species' count
-    // of changes and, where that moved, by its values.
-    private void AppendLiveSpecies(PiecedText d, List<ISpecies> row, KeptSeat keptSeat, GameState s)
+    // of changes and, where that moved, by its values. A seat rewritten for its head or its hand mostly moved no
+    // species, which the capture tells by the row's revision: the row's pieces are then taken without reading one.
+    private void AppendLiveSpecies(PiecedText d, PlayerState p, List<ISpecies> row, KeptSeat keptSeat, GameState s)
     {
-        if (row.Count == 0)
+        var count = row.Count;
+        if (count == 0)
         {
             return;
         }
 
+        var epoch = _texts.Epoch;
+        if (!keptSeat.HoldsRow(p, p.SpeciesRevision, epoch, out var length))
+        {
+            length = HeldRow(row, keptSeat, s, epoch);
+            keptSeat.RowKept(p, p.SpeciesRevision, epoch, length);
+        }
+
+        d.AppendRun(keptSeat.HeldPieces[..(KeptSeat.PiecesPerSpecies * count)], length);
+    }
+
+    // Brings the row's held pieces up to date with its species; their length is given.
+    private int HeldRow(List<ISpecies> row, KeptSeat keptSeat, GameState s, int epoch)
+    {
         var keys = s.CapturedFeedingKeys ?? throw new InvalidOperationException("A capture of a seat with species keeps the feeding keys");
         var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
-        var epoch = _texts.Epoch;
         var held = keptSeat.HeldSpeciesTo(row.Count);
         var pieces = keptSeat.HeldPieces;
         var length = 0;
@@ -934,13 +948,13 @@ internal sealed class GameStateWriter
             {
                 var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
                 var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
-                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, written);
+                last.Kept(species, epoch, written);
             }
 
             length += last.Length;
         }
 
-        d.AppendRun(pieces[..(KeptSeat.PiecesPerSpecies * held.Length)], length);
+        return length;
     }
 
     // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
