@@ -104,6 +104,11 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");
 
+    /// <summary>The seats the camera was asked to show, kept apart from the moves.</summary>
+    public List<int> ShownSeats { get; } = [];
+
+    public void ShowSeat(int seat) => ShownSeats.Add(seat);
+
     public void ToggleClimateTracker() => Calls.Add("climate tracker");
 
     public void EndTurnButton(ButtonState state) => Calls.Add($"end turn {state}");

@@ -59,6 +59,9 @@ public interface IBoardTable
     /// <summary>Zooms the camera in on the row of <paramref name="seat"/>, or back out when it is zoomed in.</summary>
     void ToggleZoom(int seat);
 
+    /// <summary>While the camera is zoomed onto another seat, pans it to the row of <paramref name="seat"/>; the overview shows every row already.</summary>
+    void ShowSeat(int seat);
+
     /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
     void ToggleClimateTracker();
 

@@ -313,9 +313,18 @@ public sealed class TableBoard : IBoardTable, IDisposable
         {
             zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
         }
-        else if (Table.Row(seat) is { } row)
+        else if (Table.Row(seat) is not null)
         {
-            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+            zoom.ZoomIn(_views.PlayerToUIIndex(seat), zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ShowSeat(int seat)
+    {
+        // The camera's profiles go by screen seat: the zoom names a player's by where the player sits.
+        if (_views is { Zoom: { IsZoomedIn: true } zoom } && Table.Row(seat) is not null && _views.PlayerToUIIndex(seat) is var profile && profile != zoom.ProfileIndex)
+        {
+            zoom.ZoomIn(profile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
         }
     }
 
