@@ -185,8 +185,11 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
 
     private void PlayTrait(TableInput table, KeshApi engine, IPlayer local)
     {
-        var cards = local.CardsInHand.Where(c => !AsksQuestions.Contains(c.CardType) && !DropRules.IsEventCard(c)).ToList();
-        if (_playsThisRound < PlaysPerRound && local.CardsInHand.Count > 1 && cards.Count > 0)
+        // Any card starts a species or grows one; a hand of cards none of which goes on a trait slot here (a
+        // question's trait, an event, a last card) is played that way, as a person would, not held.
+        var traits = local.CardsInHand.Where(IsPlainTrait).ToList();
+        var cards = traits.Count > 0 ? traits : local.CardsInHand;
+        if (_playsThisRound < PlaysPerRound && cards.Count > 0)
         {
             // A person who draws a carnivore makes a hunter of a species, then grows it to take prey.
             var card = cards.FirstOrDefault(c => c.CardType == APIConstants.TRAIT_CARNIVORE && !local.AllSpecies.Any(s => s.IsCarnivore()))
@@ -214,10 +217,13 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
 
     private static bool MayAct(KeshApi engine, IPlayer local) => TurnOverWatch.MayAct(engine, local);
 
+    // A trait whose play or feeding asks nothing this player cannot answer; an event card makes a flyer instead.
+    private static bool IsPlainTrait(Card card) => !AsksQuestions.Contains(card.CardType) && !DropRules.IsEventCard(card);
+
     /// <summary>The card as a trait on an empty slot, else as body size for a carnivore, else as population; false when the species takes none.</summary>
     private bool PlayOnto(TableInput table, KeshApi engine, PSSpecies badge, ISpecies species, Card card)
     {
-        for (var slot = 0; slot < Math.Min(engine.MaximumTraits, badge.Traits.Count); slot++)
+        for (var slot = 0; IsPlainTrait(card) && slot < Math.Min(engine.MaximumTraits, badge.Traits.Count); slot++)
         {
             if (species.IsTraitSlotEmpty(slot) && !species.HasTrait(card.CardType) && DropRules.CanDropTrait(table, badge, slot, card)
                 && DropRules.TraitDrop(table, species, slot, card).Outcome == TraitDropOutcome.AskSpeciesType)

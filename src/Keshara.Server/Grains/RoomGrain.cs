@@ -37,8 +37,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     // of theirs that comes after the question (delayed on its way) must not seat them here as well.
     private readonly HashSet<Guid> _unseated = [];
 
-    // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
-    private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
+    // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator. A
+    // configured seed (a test's server) gives every room the same generator, so a failed match can be dealt again.
+    private Random NewSeeds() => new(settings.RoomSeed ?? RandomNumberGenerator.GetInt32(int.MaxValue));
 
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {

@@ -17,11 +17,17 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
     /// <summary>Seconds every kind of turn of a matchmade match may last; the room's own limits when not configured.</summary>
     public float? MatchmadeTurnTime { get; init; }
 
+    /// <summary>The seed every room's deals are drawn from, so a test's match can be played again; drawn afresh for each room when not configured.</summary>
+    public int? RoomSeed { get; init; }
+
     /// <summary>The configuration key of a seat's time-to-live, in seconds.</summary>
     public const string PlayerTimeToLiveKey = "Realtime:PlayerTimeToLiveSeconds";
 
     /// <summary>The configuration key of a matchmade match's turn time, in seconds: up to the longest a private game's host may choose.</summary>
     public const string MatchmadeTurnTimeKey = "Realtime:MatchmadeTurnSeconds";
+
+    /// <summary>The configuration key of <see cref="RoomSeed"/>.</summary>
+    public const string RoomSeedKey = "Realtime:RoomSeed";
 
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -54,6 +60,7 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
             AccountsPerAddressPerHour = int.TryParse(configuration["Limits:AccountsPerAddressPerHour"], out var accounts) && accounts > 0 ? accounts : Accounts.SignUpLimit.DefaultPerHour,
             MatchmadeTurnTime = float.TryParse(configuration[MatchmadeTurnTimeKey], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var turn)
                 && turn >= Keshara.Ports.OnlineStartTable.FOOD_CARD_TIME && turn <= Keshara.Ports.OnlineStartTable.TurnTimes.Max() ? turn : null,
+            RoomSeed = int.TryParse(configuration[RoomSeedKey], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : null,
         };
     }
 }

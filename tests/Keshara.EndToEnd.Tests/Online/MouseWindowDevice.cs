@@ -61,7 +61,7 @@ internal sealed class MouseWindowDevice
             output.WriteLine(string.Join('\n', errors.Split('\n').Where(line => !line.StartsWith('{'))));
         }
 
-        output.WriteLine("--- the server:\n" + string.Join('\n', server.Output));
+        output.WriteLine($"--- the server, its {Keshara.TestSupport.Server.ServerProcess.Replay}:\n" + string.Join('\n', server.Output));
         return finished;
     }
 

@@ -68,7 +68,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
             finished.Add(await MouseWindowDevice.Finish(run, KesharaProcess.Timeout));
         }
 
-        Assert.True(reports.All(device => device.Any(r => r.Round >= LastRound)), "the windows never reached round " + LastRound + ": " + string.Join("\n", finished.Select(run => run.Output)));
+        Assert.True(reports.All(device => device.Any(r => r.Round >= LastRound)), $"the windows never reached round {LastRound}; {ServerProcess.Replay}:\n" + string.Join("\n", finished.Select(run => run.Output)));
         for (var i = 0; i < devices.Length; i++)
         {
             var wire = finished[i].Errors;
@@ -76,13 +76,13 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
             // the loser; the phase hashes below must still agree.
             output.WriteLine($"window {i}: resynchronised {Regex.Count(wire, "\"type\":\"Resync\"")} times");
             // The person's own food card and trait plays went out: the mouse player played the seat, not the turn timer.
-            Assert.True(OwnFoodCard().IsMatch(wire) && TraitPlays().IsMatch(wire), $"window {i}: the turn timer moved for its person, or nobody did:\n" + string.Join('\n', Moves().Matches(wire).Select(move => move.Value)));
+            Assert.True(OwnFoodCard().IsMatch(wire) && TraitPlays().IsMatch(wire), $"window {i}: the turn timer moved for its person, or nobody did; {ServerProcess.Replay}:\n" + string.Join('\n', Moves().Matches(wire).Select(move => move.Value)));
             Assert.Contains(Line(devices[1 - i]), Incoming(wire), StringComparison.Ordinal);
         }
 
         // Both devices reported each phase of the first round, with the same hashes.
         var first = reports.Select(device => device.Where(r => r.Round < LastRound).Distinct().Order().ToList()).ToList();
-        Assert.True(first[0].Count >= 3, string.Join(", ", first[0]));
+        Assert.True(first[0].Count >= 3, ServerProcess.Replay + ": " + string.Join(", ", first[0]));
         Assert.Equal(first[0], first[1]);
     }
 
@@ -98,7 +98,7 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
         var runs = devices.Select(device => device.Start(server.Url, ChatScript(device, devices[1 - device.Index]), watch.Line, "--find-match", "2", "--trace-wire")).ToList();
         var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
         var finished = await MouseWindowDevice.FinishAll(runs, output, server);
-        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes) after {clock.Elapsed.TotalSeconds:0} s; the windows were ended");
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes) after {clock.Elapsed.TotalSeconds:0} s; the windows were ended; {ServerProcess.Replay}");
         Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
         output.WriteLine($"the match took {clock.Elapsed.TotalSeconds:0} s");
         foreach (var (_, text, _) in finished)

@@ -29,7 +29,7 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         var killed = KesharaProcess.Start([.. Arguments(folders[1]), "--trace-wire"], watches[1].Line);
 
         // A few phases in, the second device dies without a word, as a killed process does.
-        Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in");
+        Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in; " + ServerProcess.Replay);
         Assert.False(stays.Game.HasExited, "the match ended before the device could be killed");
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();
@@ -81,7 +81,7 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         var quits = KesharaProcess.Start([.. Arguments(folders[1]), "--trace-wire"], watch.Line);
 
         // A few phases in, the person quits as a desktop that shuts down asks the app to: it leaves the room for good.
-        Assert.True(await AFewPhasesInAsync([watch]) && !quits.Game.HasExited, "the quitting device's match never got a few phases in");
+        Assert.True(await AFewPhasesInAsync([watch]) && !quits.Game.HasExited, "the quitting device's match never got a few phases in; " + ServerProcess.Replay);
         await KesharaProcess.SignalAsync(quits.Game, "TERM");
         await QuitsAtTheEndAsync(quits.Game, quits.Output, quits.Errors, server, stays);
         Assert.True(quits.Game.ExitCode == 0, await quits.Output + await quits.Errors);
@@ -154,7 +154,7 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
             }
 
             // A few phases in, so both devices are at their tables and reconnect rather than search again.
-            Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in");
+            Assert.True(await AFewPhasesInAsync(watches), "the match never got a few phases in; " + ServerProcess.Replay);
             Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before the server could be killed"));
             server.Kill();
             while (Missing(noticed) && DateTime.UtcNow < deadline)

@@ -32,7 +32,7 @@ public abstract class OnlineMatchProcesses : IDisposable
             return;
         }
 
-        var said = new System.Text.StringBuilder("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min");
+        var said = new System.Text.StringBuilder($"keshara did not quit at the match's end within {MatchPatience.TotalMinutes} min; {ServerProcess.Replay}");
         foreach (var (device, printed, complained) in others.Prepend((game, output, errors)))
         {
             if (!device.HasExited)

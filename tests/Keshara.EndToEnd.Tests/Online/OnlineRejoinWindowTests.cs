@@ -51,7 +51,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         var ended = await watch.EndedByThemselvesAsync([stays.Game, back.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
         var finished = await MouseWindowDevice.FinishAll([stays, back], output, server);
         Assert.True(cut > 0, "the window started again had no turn after its table was rebuilt, or no connection to drop");
-        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended; {ServerProcess.Replay}");
         Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
         // Back in the room at its resume and again after the drop.
         Assert.True(Regex.Count(finished[1].Output + finished[1].Errors, "Back in the room") >= 2, "the window started again did not come back after its connection was dropped: " + finished[1].Output);
@@ -90,7 +90,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         // The one that stayed plays on against the computer in the other seat, to the end.
         var ended = await watch.EndedByThemselvesAsync([stays.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
         var finished = (await MouseWindowDevice.FinishAll([stays], output, server))[0];
-        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the window was ended");
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the window was ended; {ServerProcess.Replay}");
         Assert.True(finished.ExitCode == 0, finished.Output);
         Assert.Single(MatchEndLines.MouseTally().Matches(finished.Output));
         MatchEndLines.AssertAgreed(server.Output, [finished.Output], 1, StaysSeat(finished.Output));
@@ -119,7 +119,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
             }
 
             // Once the first round's food is in the bags, so the tables rebuilt after the restart have scores to show.
-            Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round");
+            Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round; " + ServerProcess.Replay);
             Assert.All(runs, run => Assert.False(run.Game.HasExited, "the match ended before its server could be stopped"));
             server.Terminate();
             Assert.Equal(0, await server.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
@@ -138,7 +138,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
             var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
             var finished = await MouseWindowDevice.FinishAll(runs, output, current);
             collected = true;
-            Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
+            Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended; {ServerProcess.Replay}");
             Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
             Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
             // The room the second process rebuilt from what the first had kept ends where both windows do.
@@ -179,7 +179,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         // Once the first round's food is in the bags: the window started again has scores to show from the record.
-        Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round");
+        Assert.True(await watch.ReachedRoundAsync(2, KesharaProcess.Timeout), "the match never reached its second round; " + ServerProcess.Replay);
         Assert.False(stays.Game.HasExited, "the match ended before a window could be killed");
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();

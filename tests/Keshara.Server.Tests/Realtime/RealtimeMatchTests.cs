@@ -158,6 +158,45 @@ public sealed class RealtimeMatchTests : IDisposable
         }
     }
 
+    /// <summary>A test's server fixes the seed its rooms deal from, so a failed match can be dealt again; without one each room draws its own.</summary>
+    [Theory]
+    [InlineData("20270104", true)]
+    [InlineData(null, false)]
+    public async Task Matchmade_rooms_deal_from_the_configured_seed_and_each_from_a_seed_of_its_own_without_one(string? configured, bool sameDeal)
+    {
+        using var host = new ServerHost();
+        if (configured is not null)
+        {
+            host.Settings[Keshara.Server.Hosting.ServerSettings.RoomSeedKey] = configured;
+        }
+
+        var clients = new List<WsRealtimeClient>();
+        var starts = new List<(int Main, int Hot, int Cold, int First)>();
+        try
+        {
+            for (var room = 0; room < 2; room++)
+            {
+                var (a, _) = await ConnectedAsync(host);
+                var (b, _) = await ConnectedAsync(host);
+                clients.AddRange([a, b]);
+                Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+                Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+                RoomMatch? match = null;
+                await EventuallyAsync(() => (match = a.RoomName is { } name ? host.Services.GetRequiredService<RoomDirectory>().Find(name)?.Match : null) is not null, "the room's match begins");
+                starts.Add((match!.Start.MainDeckShuffleSeed, match.Start.HotDeckShuffleSeed, match.Start.ColdDeckShuffleSeed, match.Start.StartingPlayer));
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
+
+        Assert.Equal(sameDeal, starts[0] == starts[1]);
+    }
+
     [Theory]
     [InlineData("C0 = 4")]
     [InlineData("C0 = 1; DROP TABLE accounts")]

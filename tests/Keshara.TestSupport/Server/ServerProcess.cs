@@ -24,6 +24,15 @@ public sealed partial class ServerProcess : IDisposable
 
     public Uri Url { get; }
 
+    /// <summary>
+    /// The seed every room of a test's server deals from, so each run deals the same hands and a failed match can be
+    /// dealt again: KESHARA_ROOM_SEED when it names one, else a fixed seed.
+    /// </summary>
+    public static int RoomSeed { get; } = int.TryParse(Environment.GetEnvironmentVariable("KESHARA_ROOM_SEED"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : 1;
+
+    /// <summary>For a failure's message: how to deal the failed run's rooms again.</summary>
+    public static string Replay => $"rooms dealt from seed {RoomSeed} (KESHARA_ROOM_SEED={RoomSeed} deals them again)";
+
     public bool HasExited => _process.HasExited;
 
     /// <summary>What the server has printed since it said where it listens.</summary>
@@ -34,8 +43,9 @@ public sealed partial class ServerProcess : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-        // Every test device signs up from this one machine's address.
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder, "--Limits:AccountsPerAddressPerHour", "100000" }.Concat(options))
+        // Every test device signs up from this one machine's address; every room deals from the one seed.
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder, "--Limits:AccountsPerAddressPerHour", "100000",
+            "--Realtime:RoomSeed", RoomSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) }.Concat(options))
         {
             start.ArgumentList.Add(argument);
         }
