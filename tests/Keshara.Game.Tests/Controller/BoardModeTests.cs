@@ -190,6 +190,26 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void The_draw_pile_is_hovered_while_the_still_focus_rests_on_it_and_B_goes_back_to_the_hand()
+    {
+        _mode.Stand(BoardFocus.Hand(3), null);
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.True(_table.PileHovered);
+
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.False(_table.PileHovered);
+
+        _table.IsSettled = true;
+        _mode.Tick();
+        Press("B");
+        _mode.Tick();
+        Assert.Equal(("hand 3", false), (_mode.Focus.ToString(), _table.PileHovered));
+        Assert.Empty(_table.Calls);
+    }
+
+    [Fact]
     public void The_food_value_shown_by_plus_hides_on_a_second_plus_and_when_trait_play_ends()
     {
         Press("PLUS");
@@ -380,6 +400,7 @@ public sealed class BoardModeTests
             "trait" => BoardFocus.Trait(At(0), At(1), At(2)),
             "prey" => BoardFocus.Prey(At(0), At(1), At(2)),
             "nameplate" => BoardFocus.Nameplate(At(0)),
+            "draw" => BoardFocus.DrawPile,
             _ => BoardFocus.Climate(At(0)),
         };
     }

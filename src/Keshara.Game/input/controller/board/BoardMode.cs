@@ -23,6 +23,7 @@ public sealed class BoardMode : NavigationMode
     private bool _showingFoodValue;
     private int? _lifted;
     private BadgeRef? _hovered;
+    private bool _pileHovered;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -90,6 +91,12 @@ public sealed class BoardMode : NavigationMode
             _hovered = null;
             _table.HoverBadge(null);
         }
+
+        if (_pileHovered)
+        {
+            _pileHovered = false;
+            _table.HoverDrawPile(false);
+        }
     }
 
     public override void PhaseChanged(Phase newPhase)
@@ -144,6 +151,14 @@ public sealed class BoardMode : NavigationMode
         {
             _hovered = hover;
             _table.HoverBadge(hover);
+        }
+
+        // The draw pile shows what the deck holds while the focus rests on it, as under the pointer.
+        var onPile = shown is { Area: FocusArea.DrawPile };
+        if (onPile != _pileHovered)
+        {
+            _pileHovered = onPile;
+            _table.HoverDrawPile(onPile);
         }
     }
 
@@ -265,7 +280,7 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Trait or FocusArea.Prey:
                 Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
                 break;
-            case FocusArea.Climate or FocusArea.Nameplate:
+            case FocusArea.Climate or FocusArea.Nameplate or FocusArea.DrawPile:
                 Focus = BoardWalk.FirstFocus(shape);
                 break;
             default:
@@ -524,7 +539,7 @@ public sealed class BoardMode : NavigationMode
     private static int? SeatOf(BoardFocus focus, BoardShape shape) => focus.Area switch
     {
         FocusArea.Hand => shape.LocalSeat,
-        FocusArea.Climate => null,
+        FocusArea.Climate or FocusArea.DrawPile => null,
         FocusArea.Prey when focus.Slot >= 0 && focus.Slot < shape.Preys.Count => shape.Preys[focus.Slot].Seat,
         _ => focus.Seat,
     };

@@ -83,6 +83,9 @@ public interface IBoardTable
     /// <summary>Hovers the badge at <paramref name="badge"/> as the pointer does (a carnivore shows what it could attack) and leaves the one hovered before; none leaves it.</summary>
     void HoverBadge(BadgeRef? badge);
 
+    /// <summary>Hovers the draw pile as the pointer does (it shows what the deck holds), or leaves it.</summary>
+    void HoverDrawPile(bool hovered);
+
     /// <summary>Shows the value of the local player's food card on the table, as a hover does, or hides it again.</summary>
     void ShowFoodCardValue(bool shown);
 
