@@ -86,6 +86,9 @@ public sealed partial class OnlineDeckWindowTests(ITestOutputHelper output) : ID
         var variant = GameModeSelector.Normalised(WindowDevice.Load(hostData).GameTypeForPrivateMP);
         var dealt = DeckRules.OnlineDeck(built, [TickedOnTheOptions], variant, 1f)!;
         var started = new[] { new TaskCompletionSource<string>(), new TaskCompletionSource<string>() };
+        // The friend's patience for the invitation starts once the host has sent it: on a loaded machine the host's
+        // walk to it outlasted the friend's three minutes from the start of both windows.
+        var invited = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task[] playing = [
             Window(server, hostData, "host-play", person =>
             {
@@ -98,11 +101,17 @@ public sealed partial class OnlineDeckWindowTests(ITestOutputHelper output) : ID
                 Tap(person, PrivateGameBuilder.FriendsTabPath);
                 Tap(person, PrivateGameBuilder.FriendPath(0));
                 Tap(person, PrivateGameBuilder.PlayNowPath);
+                invited.TrySetResult(true);
                 // Play now shows in the lobby once the friend is in the room.
                 Tap(person, PrivateLobbyBuilder.PagePath + "/PlayNowButton");
-            }, started[0]),
+            }, started[0]).ContinueWith(run => { invited.TrySetResult(false); return run; }, TaskScheduler.Default).Unwrap(),
             Window(server, guestData, "guest-play", person =>
             {
+                if (!invited.Task.Wait(KesharaProcess.Timeout) || !invited.Task.Result)
+                {
+                    throw new TimeoutException("the host sent no invitation");
+                }
+
                 person.WaitFor(OnlineDialogsBuilder.InvitationPath + "/Card/AcceptButton");
                 Tap(person, OnlineDialogsBuilder.InvitationPath + "/Card/AcceptButton");
             }, started[1]),

@@ -1,4 +1,5 @@
 using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Engine;
 
@@ -52,6 +53,26 @@ public sealed class ProfileFieldsTests
         // The first game a newcomer finishes is one game, not "1 Games".
         Assert.Equal("1 Game Played", manager.GamesLabels[0].Text);
         Assert.Equal(Loc.Get("Rank_19"), manager.RankingLabels[0].Text);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1250, 348)]
+    public void The_games_tip_keeps_each_count_on_the_line_of_its_kind(int quick, int online)
+    {
+        using var book = new BookFlow(state =>
+        {
+            state.StatsSPGamesPlayed = quick;
+            state.SetStatsMPGamesPlayed(online, false);
+        });
+        var page = book.Book.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;
+
+        page.OnGameCountPointerEnter();
+        UiLayout.Run();
+
+        var text = page.GamesPlayedToolTipText!;
+        Assert.Equal([$"Quick games against the computer: {quick}", $"Online: {online}"], text.Layout.Lines.Select(line => line.Text.Trim()));
+        Assert.False(text.IsOverflowing, $"{text.PreferredWidth:0} wide in {((UiTransform)text.Transform).Rect.Width:0}");
     }
 
     [Fact]

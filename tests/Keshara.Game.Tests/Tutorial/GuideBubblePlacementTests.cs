@@ -80,7 +80,10 @@ public sealed class GuideBubblePlacementTests
     [InlineData(4, 1280, 720)]
     [InlineData(4, 1920, 1080)]
     [InlineData(4, 1600, 900)]
-    public void The_side_guide_covers_no_new_species_marker_nor_the_lit_card_in_the_close_view(int step, int width, int height)
+    [InlineData(3, 1280, 800)]
+    [InlineData(4, 1280, 800)]
+    [InlineData(4, 1024, 768)]
+    public void The_side_guide_covers_no_new_species_marker_nor_the_lit_card_nor_the_discard_mat_in_the_close_view(int step, int width, int height)
     {
         using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2, 1, Hard: false), seed: 7);
         Screen.SetSize(width, height);
@@ -106,7 +109,8 @@ public sealed class GuideBubblePlacementTests
         var lit = walk.Match.Table.Hands[0].GetAllCards().Where(card => card.Glow == GlowState.Available).ToList();
         Assert.NotEmpty(lit);
         var kept = markers.Select(marker => ($"the {marker.Position} new-species marker", marker.Transform.Position, new Vector2(NewSpeciesAdd.SIZE / 2)))
-            .Concat(lit.Select(card => ($"the lit {card.card?.CardType}", card.Transform.Position, CardLayouts.CardSize * card.Transform.LossyScale.X / 2)));
+            .Concat(lit.Select(card => ($"the lit {card.card?.CardType}", card.Transform.Position, CardLayouts.CardSize * card.Transform.LossyScale.X / 2)))
+            .Append(("the discard mat", new Vector3(PlaySpaceHud.DiscardArea.Center.X, 0, PlaySpaceHud.DiscardArea.Center.Y), PlaySpaceHud.DiscardArea.Size / 2));
         foreach (var (name, at, reach) in kept)
         {
             foreach (var corner in new[] { new Vector3(-reach.X, 0, -reach.Y), new Vector3(-reach.X, 0, reach.Y), new Vector3(reach.X, 0, -reach.Y), new Vector3(reach.X, 0, reach.Y), Vector3.Zero })

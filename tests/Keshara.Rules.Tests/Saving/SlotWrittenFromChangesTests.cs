@@ -205,6 +205,8 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     [InlineData("mark")]
     [InlineData("body size")]
     [InlineData("body size past nine")]
+    [InlineData("food beside a body size past nine")]
+    [InlineData("food taken beside a mark")]
     public void A_species_value_changed_between_two_saves_is_saved(string value)
     {
         var changed = 0;
@@ -238,6 +240,23 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
                 case "body size past nine":
                     // Two digits, which no fixed text of a species' first fields has, and another at each change.
                     species.UpdateBodySize(10 + (changed % 3), SpeciesStatChangeType.Setup, false, null);
+                    break;
+
+                // Then only the food moves, up and back, while the fields around it are written as the species' own.
+                case "food beside a body size past nine" when species.BodySize < 10:
+                    species.UpdateBodySize(10, SpeciesStatChangeType.Setup, false, null);
+                    break;
+                case "food beside a body size past nine" when species.GetFoodOnPopulation() > 0:
+                    species.RemoveFoodFromPopulation(1);
+                    break;
+                case "food beside a body size past nine" when species.CanFeed():
+                    species.SetFoodOnPopulation(1);
+                    break;
+                case "food taken beside a mark" when !species.PestUsed:
+                    species.PestUsed = true;
+                    break;
+                case "food taken beside a mark":
+                    species.FoodTaken = Math.Max(0, species.FoodTaken + step);
                     break;
             }
         });

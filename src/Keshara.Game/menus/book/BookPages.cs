@@ -167,9 +167,12 @@ public static class BookPages
     /// <summary>The games counted by kind, shown while the pointer is over the count.</summary>
     private static SceneObject GamesToolTip(UiTransform left, FieldGuideMainMenu page)
     {
-        var tip = Ui.Panel(left, "GamesPlayedToolTip").Size(420, 90).At(95, 100).Shape(BookStyle.Ink.WithAlpha(0.92f), 10);
+        // Wide enough for each kind's line with its count, clear of the binding's shadow; a long count shrinks
+        // the words rather than breaking its number onto a line of its own.
+        var tip = Ui.Panel(left, "GamesPlayedToolTip").Size(500, 90).At(85, 100).Shape(BookStyle.Ink.WithAlpha(0.92f), 10);
         var text = BookStyle.Text(tip.Rect, "Text", "", 26, color: BookStyle.Paper);
-        Place(text, 0, 0, 400, 80);
+        text.Wrap = false;
+        Place(text, 0, 0, 480, 80);
         text.RaycastTarget = false;
         page.GamesPlayedToolTipText = text;
         tip.Object.SetActive(false);

@@ -24,39 +24,60 @@ public static class GuideBubbleLayout
 
     /// <summary>
     /// The side bubble's place, as a canvas rectangle from the top-left: in the top-right corner, unless it covers one
-    /// of <paramref name="targets"/> (what the step's words point at, lit on the table); then narrowed to stand right
-    /// of them or lowered under them, or else on the left, narrowed to stand left of them. <paramref name="heightFor"/>
-    /// gives the parchment's height at a width. Where every place covers a target, the one that covers least.
+    /// of <paramref name="targets"/> (what the person must see: what the step's words point at, lit on the table, and
+    /// the table's own places such as the discard mat); then, going down the right side from one target's foot to the
+    /// next, the first place at full width or narrowed to stand right of what it would cover; then the same down the
+    /// left side, narrowed to stand left of what it would cover. Every lowered place stays above the canvas's foot.
+    /// <paramref name="heightFor"/> gives the parchment's height at a width. Where every place covers a target, the
+    /// one that covers least.
     /// </summary>
-    public static Rect Side(float canvasWidth, float width, float top, float margin, Func<float, float> heightFor, IReadOnlyList<Rect> targets)
+    public static Rect Side(float canvasWidth, float canvasHeight, float width, float top, float margin, Func<float, float> heightFor, IReadOnlyList<Rect> targets)
     {
         ArgumentNullException.ThrowIfNull(heightFor);
         ArgumentNullException.ThrowIfNull(targets);
-        var right = canvasWidth - margin;
-        var corner = new Rect(right - width, top, width, heightFor(width));
-        var covered = targets.Where(corner.Overlaps).ToList();
-        if (covered.Count == 0)
+        var corner = new Rect(canvasWidth - margin - width, top, width, heightFor(width));
+        if (!targets.Any(corner.Overlaps))
         {
             return corner;
         }
 
-        var places = new List<Rect> { corner };
-        var clearLeft = covered.Max(target => target.XMax) + TARGET_GAP;
-        if (right - clearLeft >= MIN_SIDE_WIDTH)
+        // In the close view at 16:10 and 4:3 the mat stands over the corner with a new-species marker under it and
+        // the lit card under that: only a place lowered under what it would cover, on one side or the other, is clear.
+        var feet = targets.Select(target => target.YMax + TARGET_GAP).Where(y => y > top).Order().Prepend(top).ToList();
+        var places = new List<Rect>();
+        foreach (var onRight in new[] { true, false })
         {
-            places.Add(new Rect(clearLeft, top, right - clearLeft, heightFor(right - clearLeft)));
+            var edge = onRight ? canvasWidth - margin : margin;
+            foreach (var y in feet)
+            {
+                var full = new Rect(onRight ? edge - width : edge, y, width, heightFor(width));
+                if (y > top && full.YMax > canvasHeight - margin)
+                {
+                    break;
+                }
+
+                places.Add(full);
+                var covered = targets.Where(full.Overlaps).ToList();
+                if (covered.Count == 0)
+                {
+                    continue;
+                }
+
+                var room = onRight ? edge - covered.Max(target => target.XMax + TARGET_GAP) : covered.Min(target => target.XMin - TARGET_GAP) - edge;
+                if (room < MIN_SIDE_WIDTH)
+                {
+                    continue;
+                }
+
+                var narrowed = new Rect(onRight ? edge - room : edge, y, room, heightFor(room));
+                if (y == top || narrowed.YMax <= canvasHeight - margin)
+                {
+                    places.Add(narrowed);
+                }
+            }
         }
 
-        places.Add(corner with { Y = covered.Max(target => target.YMax) + TARGET_GAP });
-        var mirrored = corner with { X = margin };
-        places.Add(mirrored);
-        var clearRight = targets.Where(mirrored.Overlaps).Select(target => target.XMin - TARGET_GAP).DefaultIfEmpty(margin + width).Min();
-        if (clearRight - margin >= MIN_SIDE_WIDTH)
-        {
-            places.Add(new Rect(margin, top, clearRight - margin, heightFor(clearRight - margin)));
-        }
-
-        return places.FirstOrDefault(place => !targets.Any(place.Overlaps), places.MinBy(place => targets.Sum(target => Overlap(place, target))));
+        return places.FirstOrDefault(place => !targets.Any(place.Overlaps), places.MinBy(place => targets.Sum(target => Overlap(place, target)))!);
     }
 
     private static float Overlap(Rect a, Rect b) =>

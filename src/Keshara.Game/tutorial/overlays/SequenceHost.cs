@@ -122,6 +122,9 @@ public sealed class SequenceHost : ScriptComponent
     /// </summary>
     public Func<float, IReadOnlyList<Rect>> Targets { get; set; } = _ => [];
 
+    /// <summary>What the table shows at every step that the side guide keeps clear of, as <see cref="Targets"/>.</summary>
+    public Func<float, IReadOnlyList<Rect>> TablePlaces { get; set; } = _ => [];
+
     /// <summary>How far from its centre the watering hole reaches across the table, its food stone included.</summary>
     private const float POND_REACH = 4f;
 
@@ -154,6 +157,7 @@ public sealed class SequenceHost : ScriptComponent
             var targets = LessonTargets.Attach(host.Object, runner, TableOfMatch(), cardHeld);
             var table = TableOfMatch();
             host.Targets = canvasWidth => TargetsOf(context, table(), targets, spaces, canvasWidth);
+            host.TablePlaces = canvasWidth => TablePlacesOf(context, canvasWidth);
             LessonHandGlow.Attach(host.Object, runner, () => context.Rules.LocalSeat is var local && local >= 0 && local < context.Views.Hands.Count ? context.Views.Hands[local] : null, () => context.Engine.ActivePhase);
             context.Views.Pond.IsFoodTotalShown = () => runner.ShowFoodTotal;
             void FollowStep() => ShowTurnButtonsOfStep(context);
@@ -199,6 +203,23 @@ public sealed class SequenceHost : ScriptComponent
         return GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, wideLeft, wideRight) is null ? (left, right) : (wideLeft, wideRight);
     }
 
+    /// <summary>The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the close view.</summary>
+    private static List<Rect> TablePlacesOf(PlaySpaceContext context, float canvasWidth)
+    {
+        var mat = PlaySpaceHud.DiscardArea;
+        return Screen.Width <= 0 ? [] : [CanvasBox(context.Views.Camera, new Vector3(mat.Center.X, 0, mat.Center.Y), mat.Size / 2, canvasWidth)];
+    }
+
+    /// <summary>The canvas rectangle, from the top-left, over a box of the table <paramref name="reach"/> from its centre each way.</summary>
+    private static Rect CanvasBox(TableCamera camera, Vector3 world, Vector2 reach, float canvasWidth)
+    {
+        var scale = canvasWidth / Screen.Width;
+        var a = camera.WorldToScreen(world - new Vector3(reach.X, 0, reach.Y));
+        var b = camera.WorldToScreen(world + new Vector3(reach.X, 0, reach.Y));
+        // Screen y grows upwards, the canvas's downwards.
+        return Rect.MinMax(MathF.Min(a.X, b.X) * scale, (Screen.Height - MathF.Max(a.Y, b.Y)) * scale, MathF.Max(a.X, b.X) * scale, (Screen.Height - MathF.Min(a.Y, b.Y)) * scale);
+    }
+
     /// <summary>
     /// The step's lit targets, the cards it lights in the hand and, in trait play, the new-species markers shown (a
     /// place to play the words may not name, but one the person may want and cannot see under the guide).
@@ -213,14 +234,7 @@ public sealed class SequenceHost : ScriptComponent
 
         var camera = context.Views.Camera;
         void Add(Vector3 world, float reach) => AddBox(world, new Vector2(reach));
-        void AddBox(Vector3 world, Vector2 reach)
-        {
-            var scale = canvasWidth / Screen.Width;
-            var a = camera.WorldToScreen(world - new Vector3(reach.X, 0, reach.Y));
-            var b = camera.WorldToScreen(world + new Vector3(reach.X, 0, reach.Y));
-            // Screen y grows upwards, the canvas's downwards.
-            found.Add(Rect.MinMax(MathF.Min(a.X, b.X) * scale, (Screen.Height - MathF.Max(a.Y, b.Y)) * scale, MathF.Max(a.X, b.X) * scale, (Screen.Height - MathF.Min(a.Y, b.Y)) * scale));
-        }
+        void AddBox(Vector3 world, Vector2 reach) => found.Add(CanvasBox(camera, world, reach, canvasWidth));
 
         if (table is { Engine.ActivePhase: Phase.TRAIT_PLAY })
         {
@@ -459,7 +473,7 @@ public sealed class SequenceHost : ScriptComponent
                 (_targets, _targetsStep) = (found, runner.StepIndex);
             }
 
-            var side = IsCentred || overEnd ? (Rect?)null : GuideBubbleLayout.Side(canvasWidth, width, SIDE_TOP, SIDE_MARGIN, HeightAt, _targets);
+            var side = IsCentred || overEnd ? (Rect?)null : GuideBubbleLayout.Side(canvasWidth, Screen.Height / _canvas.ScaleFactor, width, SIDE_TOP, SIDE_MARGIN, HeightAt, [.. _targets, .. TablePlaces(canvasWidth)]);
             width = side?.Width ?? width;
             PaperHeight = side?.Height ?? HeightAt(width);
             _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);

@@ -12,7 +12,17 @@ internal sealed class KeptLiveSpecies
 {
     private bool _inTraitPlay;
     private bool _kept;
+
+    // The values the text was written from: a change of the food alone moves only the three food numbers, kept
+    // apart so that it neither builds nor copies the whole values; those in _values are of its last other change.
     private KeptValues.Species _values;
+    private int _food;
+    private int _foodOnBodySize;
+    private int _foodTaken;
+
+    // The parts of the fixed texts' keys that the food leaves alone, or none where no food makes them fixed texts.
+    private int _headShape = SpeciesFieldTexts.None;
+    private int _tailShape = SpeciesFieldTexts.None;
 
     // The species the pieces were written or found the same from, its count of changes then, and its count of
     // changes other than of its food: while the species and that count stay, only its food, on it and on its traits,
@@ -64,24 +74,34 @@ internal sealed class KeptLiveSpecies
 
     /// <summary>Whether the text's fields before its traits were written from the same values as <paramref name="values"/>'.</summary>
     public bool HeadMatches(in KeptValues.Species values) =>
-        _kept && _values.Population == values.Population && _values.BodySize == values.BodySize && _values.Food == values.Food
-        && _values.FoodOnBodySize == values.FoodOnBodySize;
+        _kept && _values.Population == values.Population && _values.BodySize == values.BodySize && _food == values.Food
+        && _foodOnBodySize == values.FoodOnBodySize;
 
     /// <summary>Whether the text's fields after its traits were written from the same values as <paramref name="values"/>'.</summary>
     public bool TailMatches(in KeptValues.Species values) =>
-        _kept && (_values with { Population = values.Population, BodySize = values.BodySize, Food = values.Food, FoodOnBodySize = values.FoodOnBodySize })
+        _kept && _foodTaken == values.FoodTaken
+        && (_values with { Population = values.Population, BodySize = values.BodySize, Food = values.Food, FoodOnBodySize = values.FoodOnBodySize, FoodTaken = values.FoodTaken })
             .Equals(values);
 
     /// <summary>Whether the values were kept from the species in this kind of phase, which changed nothing since but food.</summary>
     public bool HoldsShape(Species species, bool traitPlay) =>
         _kept && ReferenceEquals(_from, species) && _shapeAt == species.ShapeChanges && _inTraitPlay == traitPlay;
 
-    /// <summary>The values kept, with the species' food as it is now: of a species that changed nothing since but food.</summary>
-    public KeptValues.Species WithFoodOf(Species species, FeedingOrderKeys keys)
-    {
-        var food = KeptValues.Species.FoodOf(species, keys);
-        return _values with { Food = food.Population, FoodOnBodySize = food.BodySize, FoodTaken = species.FoodTaken };
-    }
+    /// <summary>The key of the fixed text before the traits with this food, for a species that changed nothing since but food; or <see cref="SpeciesFieldTexts.None"/>.</summary>
+    public int HeadWithFood(int food, int foodOnBodySize) => SpeciesFieldTexts.HeadKey(_headShape, food, foodOnBodySize);
+
+    /// <summary>The key of the fixed text after the traits with this food taken, for a species that changed nothing since but food; or <see cref="SpeciesFieldTexts.None"/>.</summary>
+    public int TailWithFoodTaken(int foodTaken) => SpeciesFieldTexts.TailKey(_tailShape, foodTaken);
+
+    /// <summary>Whether the text holds this food on the population and body size.</summary>
+    public bool HoldsFood(int food, int foodOnBodySize) => _food == food && _foodOnBodySize == foodOnBodySize;
+
+    /// <summary>Whether the text holds this food taken.</summary>
+    public bool HoldsFoodTaken(int foodTaken) => _foodTaken == foodTaken;
+
+    /// <summary>The values kept, with this food: of a species that changed nothing since but food.</summary>
+    public KeptValues.Species WithFood(int food, int foodOnBodySize, int foodTaken) =>
+        _values with { Food = food, FoodOnBodySize = foodOnBodySize, FoodTaken = foodTaken };
 
     /// <summary>
     /// The same as <see cref="TakeTraits"/> for a species that changed nothing since but food: its cards and faces
@@ -164,11 +184,14 @@ internal sealed class KeptLiveSpecies
 
     /// <summary>
     /// The text was just written, or found the same, from the species' <paramref name="values"/> in this kind of
-    /// phase, with the fixed <paramref name="head"/> and <paramref name="tail"/> or the place's own.
+    /// phase, with the fixed <paramref name="head"/> and <paramref name="tail"/> or the place's own, whose keys
+    /// but for the food are <paramref name="headShape"/> and <paramref name="tailShape"/>.
     /// </summary>
-    public void Kept(Species species, in KeptValues.Species values, bool traitPlay, int head, int tail)
+    public void Kept(Species species, in KeptValues.Species values, bool traitPlay, int headShape, int tailShape, int head, int tail)
     {
         _values = values;
+        (_food, _foodOnBodySize, _foodTaken) = (values.Food, values.FoodOnBodySize, values.FoodTaken);
+        (_headShape, _tailShape) = (headShape, tailShape);
         _inTraitPlay = traitPlay;
 
         // Stored only when another: a store of a reference is marked for the collector.
@@ -182,5 +205,14 @@ internal sealed class KeptLiveSpecies
         Head = head;
         Tail = tail;
         _kept = true;
+    }
+
+    /// <summary>The text was just written, or found the same, with this food, from the species the values were kept from, which changed nothing since but food.</summary>
+    public void FoodKept(Species species, int food, int foodOnBodySize, int foodTaken, int head, int tail)
+    {
+        (_food, _foodOnBodySize, _foodTaken) = (food, foodOnBodySize, foodTaken);
+        _changes = species.RecordedChanges;
+        Head = head;
+        Tail = tail;
     }
 }

@@ -68,19 +68,33 @@ internal sealed class SpeciesFieldTexts
     }
 
     /// <summary>The key of the fixed text of the fields before the traits, with the comma before them when the species follows another; or <see cref="None"/>.</summary>
-    public static int HeadKey(in KeptValues.Species s, bool follows) =>
-        (uint)s.Population < 10 && (uint)s.BodySize < 10 && (uint)s.Food < 10 && (uint)s.FoodOnBodySize < 10
-            ? (follows ? 10000 : 0) + (s.Population * 1000) + (s.BodySize * 100) + (s.Food * 10) + s.FoodOnBodySize
-            : None;
+    public static int HeadKey(in KeptValues.Species s, bool follows) => HeadKey(HeadShapeKey(s, follows), s.Food, s.FoodOnBodySize);
+
+    /// <summary>
+    /// The part of a head's key its food leaves alone, or <see cref="None"/> where no food makes it a fixed text: a
+    /// species that changed only its food takes its key with <see cref="HeadKey(int, int, int)"/>.
+    /// </summary>
+    public static int HeadShapeKey(in KeptValues.Species s, bool follows) =>
+        (uint)s.Population < 10 && (uint)s.BodySize < 10 ? (follows ? 10000 : 0) + (s.Population * 1000) + (s.BodySize * 100) : None;
+
+    /// <summary>The key of the head of <paramref name="shapeKey"/> with this food on the population and body size; or <see cref="None"/>.</summary>
+    public static int HeadKey(int shapeKey, int food, int foodOnBodySize) =>
+        shapeKey != None && (uint)food < 10 && (uint)foodOnBodySize < 10 ? shapeKey + (food * 10) + foodOnBodySize : None;
 
     /// <summary>The key of the fixed text of the fields after the traits, to the closing brace: where no mark or closing field is set; or <see cref="None"/>.</summary>
-    public static int TailKey(in KeptValues.Species s)
+    public static int TailKey(in KeptValues.Species s) => TailKey(TailShapeKey(s), s.FoodTaken);
+
+    /// <summary>The part of a tail's key the food taken leaves alone, or <see cref="None"/> where no food taken makes it a fixed text.</summary>
+    public static int TailShapeKey(in KeptValues.Species s)
     {
         var type = (int)s.SpeciesType;
         var unset = s.InvasivePopCount == 0 && !s.HasUsedVenom && !s.HasUsedNocturnal && !s.HasUsedPounce && !s.PestUsed && !s.AttackedOnce
-            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds && (uint)s.FoodTaken < TailFoods;
-        return unset ? (type * TailFoods) + s.FoodTaken : None;
+            && !s.AttackedQuills && s.PopulationAdded == 0 && s.Attack == 0 && (uint)type < SpeciesKinds;
+        return unset ? type * TailFoods : None;
     }
+
+    /// <summary>The key of the tail of <paramref name="shapeKey"/> with this food taken; or <see cref="None"/>.</summary>
+    public static int TailKey(int shapeKey, int foodTaken) => shapeKey != None && (uint)foodTaken < TailFoods ? shapeKey + foodTaken : None;
 
     /// <summary>The fixed text of the fields before the traits of <paramref name="key"/>, as a piece named in the table.</summary>
     public PiecedText.Piece Head(int key)
