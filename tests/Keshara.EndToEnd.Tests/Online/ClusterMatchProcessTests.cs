@@ -78,16 +78,19 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     [InlineData(Fault.KillEveryProcess)]
     public Task A_match_plays_on_to_its_end_with_every_seat_kept_when(Fault fault) => PlayAsync(fault, matches: 1);
 
-    [ClusterSoakFact]
-    public async Task A_hostile_peer_on_one_process_is_refused_and_put_out_with_its_refusals_counted_while_the_devices_on_another_play_to_the_end()
+    [ClusterSoakTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_hostile_peer_on_one_process_is_refused_and_put_out_with_its_refusals_counted_while_the_devices_on_another_play_to_the_end(bool itSearchesFirst)
     {
         await StartClusterAsync();
         using var http = new HttpClient { BaseAddress = _silos[0]!.Url };
         var intruder = ServerAccounts.Register(http, "mal.ory@example.org", "Mal Ory");
         var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
 
-        // Its own client at process 0's socket, searching first: seat 0 and the room's master. The devices come in
-        // through process 1.
+        // Its own client at process 0's socket; the devices come in through process 1. Searching first it is seat 0
+        // and the room's master, and the room is made on its process; last, the room is the devices' and every word
+        // to and from the peer crosses between the processes.
         await using var hostile = new Keshara.Online.Net.WsRealtimeClient(async cancel =>
         {
             var socket = new System.Net.WebSockets.ClientWebSocket();
@@ -97,32 +100,52 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }, TimeProvider.System);
         var version = FileVersionInfo.GetVersionInfo(Path.Combine(AppContext.BaseDirectory, "keshara.dll")).ProductVersion!.Split('+')[0];
         await hostile.ConnectAsync(token, version);
-        Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
+        if (itSearchesFirst)
+        {
+            Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
+        }
 
         using var entry = new TcpBalancer(Backends, 1);
         var runs = new List<(Process Game, Task<string> Output, Task<string> Errors)>();
         var watch = new PhaseWatch();
+        var seated = 0;
         try
         {
             foreach (var device in new[] { "a", "b" })
             {
                 var folder = Path.Combine(_root, "honest-" + device);
                 OnboardedSave(folder);
-                runs.Add(KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"], watch.Line));
+                runs.Add(KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"], line =>
+                {
+                    watch.Line(line);
+                    if (line.Contains("\"type\":\"Joined\"", StringComparison.Ordinal) || line.Contains("\"type\":\"MemberJoined\"", StringComparison.Ordinal))
+                    {
+                        Interlocked.Increment(ref seated);
+                    }
+                }));
+            }
+
+            if (!itSearchesFirst)
+            {
+                // Both devices in one room (each told of itself, the first of the second), then the peer.
+                await UntilAsync(() => Volatile.Read(ref seated) >= 3 || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(3), () => "the devices meet in a room");
+                Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
             }
 
             await UntilAsync(() => hostile.Events.Any(e => e.Code == Ports.EventCode.GAME_START) || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(3), () => "the match with the hostile peer starts");
             Assert.Contains(hostile.Events, e => e.Code == Ports.EventCode.GAME_START);
             var (room, home) = StartedRooms()[0];
-            log.WriteLine($"room {room} on process {home}; the hostile peer on process 0, the devices on process 1");
+            var seat = hostile.PlayerUserIds.ToList().IndexOf(hostile.LocalUserId);
+            var other = (seat + 1) % 3;
+            log.WriteLine($"room {room} on process {home}; the hostile peer (seat {seat}) on process 0, the devices on process 1");
 
             // A move forged for another seat, the end of a trait play in the food-card phase, a food card of a round
             // long past: each refused, to it alone, for its own cause.
             (string What, Core.ServerAction Move)[] bad =
             [
-                ("another seat's food card", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = 1, c = 0, ri = 1, d = -1 }),
-                ("a trait play's end out of turn", new Core.ServerAction { i = 0, e = Ports.EventCode.END_TRAIT_PLAY, p = 0, ri = 1, d = -1 }),
-                ("a food card of a round long past", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = 0, c = 0, ri = 0, d = -1 }),
+                ("another seat's food card", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = other, c = 0, ri = 1, d = -1 }),
+                ("a trait play's end out of turn", new Core.ServerAction { i = 0, e = Ports.EventCode.END_TRAIT_PLAY, p = seat, ri = 1, d = -1 }),
+                ("a food card of a round long past", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = seat, c = 0, ri = 0, d = -1 }),
             ];
             var refused = new Dictionary<Ports.VerdictReason, int>();
             foreach (var (what, move) in bad)
@@ -143,7 +166,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             {
                 for (var burst = 0; burst < 20; burst++)
                 {
-                    flood.Add(hostile.RaiseEventAsync(Ports.EventCode.TIMER, new Ports.TimerMessage(0, Core.TimerType.PlayerStartTimer, 1f, Core.Phase.GAME_END).ToTable()));
+                    flood.Add(hostile.RaiseEventAsync(Ports.EventCode.TIMER, new Ports.TimerMessage(seat, Core.TimerType.PlayerStartTimer, 1f, Core.Phase.GAME_END).ToTable()));
                 }
 
                 await Task.Delay(10);
@@ -169,7 +192,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             Assert.True(ended, "the match did not end by itself\n" + Said());
             Assert.True(runs.All(run => run.Game.ExitCode == 0), "a device did not quit cleanly\n" + Said());
             await UntilAsync(() => ReplicaEnds(_silos!, room).Count > 0, TimeSpan.FromMinutes(2), () => "the room's end line\n" + Said());
-            MatchEndLines.AssertAgreed([.. _silos.SelectMany(silo => silo!.Output)], printed, 5, "1", "2");
+            MatchEndLines.AssertAgreed([.. _silos.SelectMany(silo => silo!.Output)], printed, 5, [.. Enumerable.Range(0, 3).Where(honest => honest != seat).Select(honest => honest.ToString(CultureInfo.InvariantCulture))]);
 
             // Every cause is counted where the room judged it, and an operator adds up the processes' figures.
             var counted = new Dictionary<string, double>();
