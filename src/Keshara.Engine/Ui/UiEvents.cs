@@ -457,48 +457,52 @@ public static class UiEvents
         state.DragTarget = null;
     }
 
+    // Each arrow, Enter and Escape of the poll acts in the order pressed, as in polls of its own: a slow frame met
+    // an edit's Enter and the arrow that moves on from the field, and the arrow was lost; letters typed at a chosen
+    // field before an arrow start its edit first, so the arrow stays in the field rather than carrying it off.
     private static void Keyboard()
-    {
-        if (!KeyboardNavigation || LiveSelection() is not { } selected)
-        {
-            return;
-        }
-
-        // One of them a frame. An Enter or Escape pressed before an arrow in the same poll goes first: an edit's
-        // Enter with the arrow that moves on from the field was lost to that arrow, which the edited field keeps.
-        var first = FirstNavigationKey();
-        foreach (var (key, direction) in _moves)
-        {
-            if (first is Key.None or Key.Left or Key.Right or Key.Up or Key.Down && Input.Input.GetKeyDown(key))
-            {
-                SendMove(selected, direction);
-                return;
-            }
-        }
-
-        if (Input.Input.GetKeyDown(Key.Enter) && first != Key.Escape)
-        {
-            Send<ISubmit>(selected, h => h.OnSubmit());
-        }
-        else if (Input.Input.GetKeyDown(Key.Escape))
-        {
-            Cancel();
-        }
-    }
-
-    // The first arrow, Enter or Escape the poll's key presses tell; None when they tell none.
-    private static Key FirstNavigationKey()
     {
         var events = Input.Input.Events;
         for (var i = 0; i < events.Count; i++)
         {
-            if (events[i] is { Device: InputDevice.Keyboard, Down: true, Key: Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Escape } e)
+            if (events[i] is not { Device: InputDevice.Keyboard, Down: true, Key: Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Escape } e)
             {
-                return e.Key;
+                continue;
+            }
+
+            // A key before may have handed the keys to a pad, or left nothing selected.
+            if (!KeyboardNavigation || LiveSelection() is not { } selected)
+            {
+                return;
+            }
+
+            selected.Get<UiInputField>()?.StartEditTypedBefore(i);
+            if (e.Key == Key.Enter)
+            {
+                Send<ISubmit>(selected, h => h.OnSubmit());
+            }
+            else if (e.Key == Key.Escape)
+            {
+                Cancel();
+            }
+            else
+            {
+                SendMove(selected, DirectionOf(e.Key));
+            }
+        }
+    }
+
+    private static UiMoveDirection DirectionOf(Key arrow)
+    {
+        foreach (var (key, direction) in _moves)
+        {
+            if (key == arrow)
+            {
+                return direction;
             }
         }
 
-        return Key.None;
+        throw new ArgumentOutOfRangeException(nameof(arrow), arrow, "not an arrow");
     }
 
     /// <summary>The selection, cleared first when it died or was hidden.</summary>

@@ -24,7 +24,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
     private long _typingTakenAt = -1;
     private bool _allSelected;
     private Color _textColor;
-    private long _editStartedByKeysAt = -1;
 
     /// <summary>The label the text is shown in.</summary>
     public UiText? TextComponent { get; set; }
@@ -55,18 +54,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public static bool HoldsTheKeyboard => EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
 
     /// <summary>
-    /// The letter keys a controller's shoulder buttons stand on while the keyboard stands in for it. On a field that
-    /// only stands chosen they stay the controller's (a tab, a page) and type nothing; once the field is edited they type.
-    /// </summary>
-    public static IReadOnlySet<Key> ControllerKeys { get; set; } = new HashSet<Key>();
-
-    /// <summary>Whether this poll's press of <paramref name="key"/> is the controller's at a field that only stands chosen: with Shift it types a capital.</summary>
-    public static bool KeepsForController(Key key) => ControllerKeys.Contains(key) && !ShiftDown();
-
-    /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
-    /// by Escape or Enter, or the pad's focus on it), where the next letter or Backspace starts editing again, but for
-    /// the <see cref="ControllerKeys"/>. The physical keyboard types, whatever drives the UI.
+    /// by Escape or Enter, or the pad's focus on it), where the next letter or Backspace starts editing again. The
+    /// physical keyboard types, whatever drives the UI: the letters the keys lend the pad's shoulders too.
     /// </summary>
     public bool TakesLetters => IsFocused || (IsSelected && IsInteractable());
 
@@ -141,7 +131,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     {
         if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && EnterFollowsTyping())
         {
-            StartEditByKeys();
+            Focus();
         }
         else if (!IsFocused && UiEvents.KeyboardNavigation)
         {
@@ -177,7 +167,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && StartsAnEdit())
         {
             sends = EnterFollowsTyping();
-            StartEditByKeys();
+            Focus();
         }
 
         if (!IsFocused)
@@ -213,10 +203,26 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
-    private void StartEditByKeys()
+    /// <summary>
+    /// Letters typed at this chosen field before the poll's key press at <paramref name="press"/> (an index into the
+    /// poll's events) start its edit, as they would have in a poll of their own before that key's.
+    /// </summary>
+    internal void StartEditTypedBefore(int press)
     {
-        _editStartedByKeysAt = GameTime.Frame;
-        Focus();
+        if (IsFocused || !TakesLetters || _typingTakenAt == GameTime.Frame || !StartsAnEdit())
+        {
+            return;
+        }
+
+        var events = Input.Input.Events;
+        for (var i = 0; i < press && i < events.Count; i++)
+        {
+            if (events[i] is { Device: InputDevice.Keyboard, Down: true } e && (TypesALetter(e.Key) || e.Key == Key.Backspace))
+            {
+                Focus();
+                return;
+            }
+        }
     }
 
     private void Submit()
@@ -261,9 +267,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
         // A quick Control+A comes and goes within one poll: Control counts as held from its press to its release.
         var control = Input.Input.Previous.KeysDown.Contains(Key.LeftControl) || Input.Input.Previous.KeysDown.Contains(Key.RightControl);
         var selected = _allSelected;
-
-        // The poll that started the edit gave the controller's shoulder letters before its first other key to the controller.
-        var shouldersTyped = _editStartedByKeysAt != GameTime.Frame;
         foreach (var e in Input.Input.Events)
         {
             if (e.Device != InputDevice.Keyboard)
@@ -271,7 +274,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 continue;
             }
 
-            shouldersTyped |= e.Down && (e.Key == Key.Backspace || (TypesALetter(e.Key) && !KeepsForController(e.Key)));
             if (e.Key is Key.LeftControl or Key.RightControl)
             {
                 control = e.Down;
@@ -294,10 +296,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
                 typed = Erase(typed);
                 erased++;
             }
-            else if (plain && TypesALetter(e.Key) && taken < letters.Length && !shouldersTyped && KeepsForController(e.Key))
-            {
-                taken++;
-            }
             else if (plain && TypesALetter(e.Key) && taken < letters.Length)
             {
                 typed = Add(selected ? string.Empty : typed, letters[taken++]);
@@ -311,11 +309,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         for (; taken < letters.Length; taken++)
         {
-            if (!shouldersTyped && IsControllerLetter(letters[taken]))
-            {
-                continue;
-            }
-
             typed = Add(selected ? string.Empty : typed, letters[taken]);
             selected = false;
         }
@@ -367,7 +360,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         return false;
     }
 
-    // A chosen field is edited from a letter typed at it that is not a controller's shoulder, or from a Backspace.
+    // A chosen field is edited from a letter typed at it, or from a Backspace.
     // By index: a chosen field asks this every frame.
     private static bool StartsAnEdit()
     {
@@ -379,7 +372,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         var typed = Input.Input.InputString;
         for (var i = 0; i < typed.Length; i++)
         {
-            if (!char.IsControl(typed[i]) && !IsControllerLetter(typed[i]))
+            if (!char.IsControl(typed[i]))
             {
                 return true;
             }
@@ -401,7 +394,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Device == InputDevice.Keyboard && e.Down && !IsModifier(e.Key) && !KeepsForController(e.Key))
+            if (e.Device == InputDevice.Keyboard && e.Down && !IsModifier(e.Key))
             {
                 return e.Key != Key.Enter;
             }
@@ -409,11 +402,6 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         return true;
     }
-
-    private static bool IsControllerLetter(char c) => char.IsAsciiLetter(c) && KeepsForController(Key.A + (char.ToUpperInvariant(c) - 'A'));
-
-    private static bool ShiftDown() =>
-        Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift) || Input.Input.GetKeyDown(Key.LeftShift) || Input.Input.GetKeyDown(Key.RightShift);
 
     private static bool Typed()
     {

@@ -55,6 +55,7 @@ public sealed partial class BackendManager
         Send(ApiRoutes.DisplayName, new DisplayNameRequest(clean), answer =>
         {
             PlayerAlias = answer.Data.GetProperty("displayName").GetString() ?? clean;
+            _accountNamed = true;
             // Clearing the flag empties the waiting name, so the confirmed one is kept after it.
             _saveFile.OfflineDisplayName = false;
             _saveFile.DisplayNameCache = PlayerAlias;

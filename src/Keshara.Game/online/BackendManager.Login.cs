@@ -34,6 +34,9 @@ public sealed partial class BackendManager
 
     private string _playerAlias = "";
 
+    // The account has a name of its own; one without is shown by the server under a generated name until named.
+    private bool _accountNamed;
+
     public bool OutOfDate { get; private set; }
 
     public bool ServerUnderMaintenance { get; private set; }
@@ -190,7 +193,7 @@ public sealed partial class BackendManager
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
         IsLoggedIn = true;
         Online = true;
-        if (_playerAlias.Length == 0 && _saveFile.DisplayNameCache is { Length: > 0 } && !_saveFile.OfflineDisplayName)
+        if (!_accountNamed && _saveFile.DisplayNameCache is { Length: > 0 } && !_saveFile.OfflineDisplayName)
         {
             // An account without a name (a new one, on a server that does not know this device's) takes the name
             // the device shows: the others' tables and the room read the account's, and showed nothing.
@@ -200,9 +203,11 @@ public sealed partial class BackendManager
         SendPendingChanges();
         ReconcileChallengesAtLogin();
         AskHowLeftMatchWentOn();
-        if (string.IsNullOrEmpty(PlayerAlias))
+        AskWhetherSeatWaits();
+        if (!_accountNamed && !_saveFile.OfflineDisplayName)
         {
-            UpdateDisplayName(GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999)));
+            // Named as the others already see it, so its seats keep the name they wore.
+            UpdateDisplayName(_playerAlias.Length > 0 ? _playerAlias : GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999)));
         }
 
         ForceHeartBeat();
@@ -227,6 +232,9 @@ public sealed partial class BackendManager
     {
         var profile = payload.GetProperty("profile");
         PlayerAlias = profile.GetProperty("displayName").GetString() ?? "";
+
+        // A server that does not say whether the name is the account's own sends a blank for none.
+        _accountNamed = _playerAlias.Length > 0 && !(profile.TryGetProperty("named", out var named) && named.ValueKind == JsonValueKind.False);
         Email = profile.GetProperty("contactEmail").GetString() ?? payload.GetProperty("account").GetProperty("email").GetString() ?? "";
         ApplyLinks(profile);
     }

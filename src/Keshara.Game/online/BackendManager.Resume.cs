@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Net;
@@ -17,8 +18,14 @@ public sealed partial class BackendManager
     // The resume's rejoin is on its way: the room's refusal cause may come a frame before its answer.
     private bool _resuming;
 
-    /// <summary>A realtime match is remembered, whether or not this device is back in its room yet.</summary>
-    public bool HasActiveGame => IsLoggedIn ? RememberedRoom is not null : _offline.HasActiveGame;
+    // From the sign-in until the room has said whether the remembered seat still waits: nothing to ask about yet.
+    private bool _seatInQuestion;
+
+    /// <summary>
+    /// A realtime match is remembered, whether or not this device is back in its room yet; after a sign-in, only
+    /// once its room has said the seat still waits.
+    /// </summary>
+    public bool HasActiveGame => IsLoggedIn ? RememberedRoom is not null && !_seatInQuestion : _offline.HasActiveGame;
 
     public bool IsActiveGameMatchmade() => IsLoggedIn ? RememberedRoom?.StartsWith("MM", StringComparison.Ordinal) == true : _offline.IsActiveGameMatchmade();
 
@@ -55,6 +62,47 @@ public sealed partial class BackendManager
             Send(ApiRoutes.PlayerLeft, new GameIdArgs(AppInfo.Version, room), _ => { });
         }
     }
+
+    /// <summary>
+    /// Asks the room of the remembered match, without taking the seat, whether the seat still waits, so the menu
+    /// offers to resume only a match there is to go back to; of one that went on or ended without this player it
+    /// says so at once, and the match is forgotten.
+    /// </summary>
+    private void AskWhetherSeatWaits()
+    {
+        if (RememberedRoom is not { } room || room.StartsWith("AS", StringComparison.Ordinal) || _link is not null || IsInGame)
+        {
+            return;
+        }
+
+        _seatInQuestion = true;
+        Send(ApiRoutes.MatchOutcome, ApiRoutes.MatchOutcome.Path(room), answer =>
+        {
+            _seatInQuestion = false;
+
+            // A server that does not say is asked by the rejoin, as before.
+            if (RememberedRoom != room || !answer.Data.TryGetProperty("seatKept", out var kept) || kept.ValueKind != JsonValueKind.False)
+            {
+                return;
+            }
+
+            var cause = answer.Data.TryGetProperty("cause", out var told) && told.ValueKind == JsonValueKind.String ? told.GetString() : null;
+            Log.Info($"The seat of the room {room} no longer waits ({cause}): nothing to resume");
+            ForgetRememberedRoom();
+            _saveFile.Save();
+            _leftMatchNotice = SeatGoneTerm(cause, answer.Data.GetProperty("ended").GetBoolean()) ?? _leftMatchNotice;
+        }, _ => _seatInQuestion = false);
+    }
+
+    private static string? SeatGoneTerm(string? cause, bool ended) => cause switch
+    {
+        LeftRoomCause.SeatTaken or LeftRoomCause.LeftGame => ended ? LEFT_MATCH_ENDED_TERM : LEFT_MATCH_GOES_ON_TERM,
+        LeftRoomCause.Removed => "Rejoin_Removed",
+        LeftRoomCause.Inactive => "Disconnect_Inactivity",
+        LeftRoomCause.MatchEnded => "Rejoin_Match_Ended",
+        LeftRoomCause.RoomGone => "Rejoin_Room_Gone",
+        _ => null,
+    };
 
     // Once asked: as soon as the realtime service can be reached (the token may come a moment after the login).
     private void StepRememberedRoom()

@@ -25,6 +25,8 @@ public interface IApi
 
     int DeckSize { get; }
 
+    bool HasDeckRunOut { get; }
+
     int DiscardSize { get; }
 
     void TriggerNewPhaseChangeFromUI();

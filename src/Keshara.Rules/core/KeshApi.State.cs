@@ -453,7 +453,11 @@ public sealed partial class KeshApi
         {
             // The slot's text of each species is written from the live species, by its count of changes and its
             // values: the seat's text is put together again whenever a count moved, or the phase turns a trait.
-            seatMoved |= everything || !seat.HoldsSpecies(player, traitPlay);
+            if (everything || !seat.HoldsSpecies(player, traitPlay))
+            {
+                record.SpeciesRevision++;
+                seatMoved = true;
+            }
             if (!ReferenceEquals(record.CapturedSpecies, live))
             {
                 record.CapturedSpecies = live;

@@ -281,6 +281,12 @@ public sealed partial class KeshApi : IApi
 
     public int DiscardSize => _piles.DiscardCount;
 
+    /// <summary>
+    /// The deck ran out, without a round limit: its refill from the discard pile (or no card left to refill it)
+    /// made this round or the next the last.
+    /// </summary>
+    public bool HasDeckRunOut => _saveState is { DeckReshuffled: true, MaximumRounds: < 1 };
+
     /// <summary>A copy of the shared draw pile, front first, for checks that every card is in one place.</summary>
     internal IReadOnlyList<Card> DeckCards => _piles.DrawPile.ToArray();
 

@@ -86,7 +86,7 @@ public sealed partial class MatchSetup
 
         // The computer standing in for the person comes after the opponents, which keep the pictures they have at a person's table.
         watcher?.PlayerAvatar = computers;
-        NameComputersApart(state.Players);
+        NamePlayersApart(state.Players);
         if (passAndPlay)
         {
             foreach (var seat in state.Players.Where(seat => seat.Type != PLAYER_AI))
@@ -173,7 +173,7 @@ public sealed partial class MatchSetup
             state.Players.Add(seat);
         }
 
-        NameComputersApart(state.Players);
+        NamePlayersApart(state.Players);
 
         state.StartingPlayer = _context.Random.Range(0, state.Players.Count);
         SetupEngineAndStatistics(state);
@@ -306,7 +306,7 @@ public sealed partial class MatchSetup
             DeckBuilder.AssignIndicesToCards(seat, ref cardIndex);
         }
 
-        NameComputersApart(state.Players);
+        NamePlayersApart(state.Players);
         SetupEngineAndStatistics(state);
         Registry.LocalPlayerIndex = 0;
         return NewMatch(state, null);
@@ -358,19 +358,29 @@ public sealed partial class MatchSetup
     public static string ComputerName(AIDifficulty difficulty, string personality) => ComputerName(difficulty.ToString(), personality);
 
     /// <summary>
-    /// Computer players who would share a name (one difficulty and personality) are told apart by a numeral after
-    /// the first one's: "Cadet Ashby", "Cadet Ashby II". The same name twice read as one player on the table.
+    /// Players who would share a name are told apart by a numeral after the first one's: two computers of one
+    /// difficulty and personality ("Cadet Ashby", "Cadet Ashby II"), and in pass-and-play two people typed under
+    /// one name, or a person under a computer's. The same name twice read as one player on the table, and the
+    /// hand-over could not say whose turn it was. Names that differ only in case read as one.
     /// </summary>
-    public static void NameComputersApart(IEnumerable<PlayerState> players)
+    public static void NamePlayersApart(IEnumerable<PlayerState> players)
     {
         ArgumentNullException.ThrowIfNull(players);
-        foreach (var namesakes in players.Where(p => p.Type == PLAYER_AI).GroupBy(p => p.Name, StringComparer.Ordinal).Where(g => g.Count() > 1))
+        var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var seat in players)
         {
-            var n = 2;
-            foreach (var seat in namesakes.Skip(1))
+            if (seat.Name.Length == 0 || taken.Add(seat.Name))
             {
-                seat.Name = NumberedName(seat.Name, n++);
+                continue;
             }
+
+            var copy = 2;
+            while (!taken.Add(NumberedName(seat.Name, copy)))
+            {
+                copy++;
+            }
+
+            seat.Name = NumberedName(seat.Name, copy);
         }
     }
 

@@ -277,6 +277,7 @@ public sealed partial class MatchSetup
             }
         }
 
+        NamePlayersApart(state.Players.Where(seat => seat.Type == PLAYER_AI));
         state.GameFormat = (int)GameFormat.MP_Reload;
     }
 
@@ -386,6 +387,7 @@ public sealed partial class MatchSetup
             seats.Add(seat);
         }
 
+        NamePlayersApart(seats.Where(seat => seat.Type == PLAYER_AI));
         return seats;
     }
 

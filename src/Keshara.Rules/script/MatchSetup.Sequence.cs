@@ -86,7 +86,7 @@ public sealed partial class MatchSetup
             state.Players.Add(seat);
         }
 
-        NameComputersApart(state.Players);
+        NamePlayersApart(state.Players);
         if (!source.UsePersonalDecks)
         {
             FillSequenceDeck(state, source, ref cardIndex);

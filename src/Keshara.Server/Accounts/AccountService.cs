@@ -268,6 +268,9 @@ public sealed class AccountService(
                 throw NameTaken();
             }
         }).ConfigureAwait(false);
+
+        // The room the player waits in shows the others the new name before its match begins.
+        await live.RenamedAsync(caller.AccountId, name).ConfigureAwait(false);
         return new DisplayNameAnswer(name);
     }
 
@@ -453,7 +456,7 @@ public sealed class AccountService(
 
         return new LoginPayload(
             new AccountInfo(account.Id, account.Email, DateTimeOffset.FromUnixTimeMilliseconds(account.Created)),
-            new PlayerProfile(account.DisplayName, account.ContactEmail, account.AvatarUrl, linked),
+            new PlayerProfile(ShownNames.Of(account.Id, account.DisplayName), account.ContactEmail, account.AvatarUrl, linked, !string.IsNullOrWhiteSpace(account.DisplayName)),
             await playerData.UserDataAsync(c, t, accountId, null).ConfigureAwait(false),
             account.DataVersion,
             await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),

@@ -7,7 +7,7 @@ namespace Keshara.Server.Functions;
 
 public sealed record MyUserNameResult([property: JsonPropertyName("Name")] string Name);
 
-/// <summary>"GetMyUserName": the caller's own display name.</summary>
+/// <summary>"GetMyUserName": the caller's own name, as the others see it.</summary>
 public static class GetMyUserNameFunction
 {
     public static void Map(RouteGroupBuilder functions) => functions.MapPost(ApiRoutes.GetMyUserName.Route, HandleAsync).WithName(ApiRoutes.GetMyUserName.Route);
@@ -15,6 +15,6 @@ public static class GetMyUserNameFunction
     private static async Task<ApiAnswer<MyUserNameResult>> HandleAsync(Caller caller, GetMyUserNameArgs args, AccountService accounts)
     {
         var account = await accounts.FindAsync(caller.AccountId).ConfigureAwait(false);
-        return ApiAnswer.Of(new MyUserNameResult(account?.DisplayName ?? ""));
+        return ApiAnswer.Of(new MyUserNameResult(account is null ? "" : ShownNames.Of(account.Id, account.DisplayName)));
     }
 }

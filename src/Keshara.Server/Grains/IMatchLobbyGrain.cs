@@ -11,6 +11,10 @@ public interface IMatchLobbyGrain : IGrainWithStringKey
     [Alias("Cancel")]
     Task Cancel(Guid connection);
 
+    /// <summary>The searcher's account was renamed: it is seated under the new name.</summary>
+    [Alias("Rename")]
+    Task Rename(Guid connection, string name);
+
     /// <summary>How many wait in a room this lobby made; null once it has started.</summary>
     [Alias("RoomChanged")]
     Task RoomChanged(string room, int? waiting);

@@ -16,4 +16,8 @@ public interface IPresenceGrain : IGrainWithStringKey
     /// <summary>Every silo holding a socket of the account ends it.</summary>
     [Alias("SignOut")]
     Task SignOut();
+
+    /// <summary>Every silo holding a socket of the account hears its new name, for the room that socket is in.</summary>
+    [Alias("Renamed")]
+    Task Renamed(string name);
 }

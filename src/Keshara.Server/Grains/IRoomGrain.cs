@@ -36,6 +36,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);
 
+    /// <summary>
+    /// What a rejoin of the account would meet, asked without taking its seat: null when the seat waits for it,
+    /// else the refusal's cause (empty for none).
+    /// </summary>
+    [Alias("SeatOf")]
+    Task<string?> SeatOf(string accountId);
+
     /// <summary>The connection's socket is gone.</summary>
     [Alias("Detach")]
     Task Detach(Guid connection);
@@ -60,6 +67,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>A cleaned chat line; the code is Ok when it was kept and sent.</summary>
     [Alias("Chat")]
     Task<RoomReply> Chat(Guid connection, string text, long unixMillis);
+
+    /// <summary>The connection's account was renamed.</summary>
+    [Alias("Rename")]
+    Task<RoomReply> Rename(Guid connection, string name);
 
     /// <summary>The answer is the ChatHistory body.</summary>
     [Alias("History")]

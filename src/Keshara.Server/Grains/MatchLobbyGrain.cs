@@ -251,6 +251,12 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         _ = _matchmaker.Update(room, null);
     }
 
+    public Task Rename(Guid connection, string name)
+    {
+        _matchmaker.Rename(connection, name);
+        return Task.CompletedTask;
+    }
+
     public Task Cancel(Guid connection)
     {
         _matchmaker.Cancel(connection);

@@ -33,14 +33,18 @@ public sealed class PresenceGrain(ILogger<PresenceGrain> logger) : Grain, IPrese
         return Task.CompletedTask;
     }
 
-    public async Task SignOut()
+    public Task SignOut() => TellSilosAsync(silo => silo.SignOut(this.GetPrimaryKeyString()));
+
+    public Task Renamed(string name) => TellSilosAsync(silo => silo.Renamed(this.GetPrimaryKeyString(), name));
+
+    private async Task TellSilosAsync(Func<IPresenceListener, Task> tell)
     {
         var account = this.GetPrimaryKeyString();
         foreach (var silo in _silos.Keys.ToList())
         {
             try
             {
-                await silo.SignOut(account).ConfigureAwait(true);
+                await tell(silo).ConfigureAwait(true);
             }
             catch (Exception failure) when (failure is OrleansException or TimeoutException)
             {

@@ -165,6 +165,18 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return reply;
     }
 
+    public async Task<string?> SeatOf(string accountId)
+    {
+        if (_room is { } room)
+        {
+            return room.SeatOf(accountId);
+        }
+
+        // Asked of a room that neither lives nor is kept: this activation holds nothing.
+        DeactivateOnIdle();
+        return await results.WasRecordedAsync(this.GetPrimaryKeyString()).ConfigureAwait(true) ? LeftRoomCause.MatchEnded : LeftRoomCause.RoomGone;
+    }
+
     public Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -269,7 +281,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     {
         var verdict = Read(body, RaiseEventBody.Read) is { } raised && _room is not null && _peers.TryGetValue(connection, out var peer)
             ? _room.Raise(peer, raised)
-            : new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+            : Room.Refusal(VerdictReason.NotMember, "not in the room");
         return (OpResultBody.Ok, verdict);
     }));
 
@@ -285,6 +297,16 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
     public Task<RoomReply> Chat(Guid connection, string text, long unixMillis) => Task.FromResult(Call(connection, () =>
         _room is not null && _peers.TryGetValue(connection, out var peer) && _room.Chat(peer, text, unixMillis) ? OpResultBody.Ok : OpResultBody.NotFound));
+
+    public Task<RoomReply> Rename(Guid connection, string name) => Task.FromResult(Call(connection, () =>
+    {
+        if (_room is not null && _peers.TryGetValue(connection, out var peer))
+        {
+            _room.Rename(peer, name);
+        }
+
+        return OpResultBody.Ok;
+    }));
 
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));

@@ -13,7 +13,11 @@ public sealed record LoginPayload(
 /// <summary>The account as its owner sees it: the private login e-mail included.</summary>
 public sealed record AccountInfo(string PlayerId, string? Email, DateTimeOffset Created);
 
-/// <summary>The profile: display name, contact e-mail, avatar and the kinds of login linked ("Email", "Device").</summary>
-public sealed record PlayerProfile(string? DisplayName, string? ContactEmail, string? AvatarUrl, List<string> LinkedAccounts);
+/// <summary>
+/// The profile: the name the others see the player by, contact e-mail, avatar and the kinds of login linked
+/// ("Email", "Device"). <paramref name="Named"/> is false for an account without a name of its own, shown under its
+/// generated one: the device then names it (a device that reads only the name sees what the others see).
+/// </summary>
+public sealed record PlayerProfile(string? DisplayName, string? ContactEmail, string? AvatarUrl, List<string> LinkedAccounts, bool Named);
 
 public sealed record StatisticValue(string Name, long Value, int Version);

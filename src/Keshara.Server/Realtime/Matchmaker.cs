@@ -89,6 +89,16 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
     }
 
+    /// <summary>The searcher's account was renamed while it waits: it is seated under the new name.</summary>
+    public void Rename(Guid connection, string name)
+    {
+        var index = _waiting.FindIndex(s => s.Peer.Connection == connection);
+        if (index >= 0)
+        {
+            _waiting[index] = _waiting[index] with { Peer = _waiting[index].Peer with { DisplayName = name } };
+        }
+    }
+
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
     public void Cancel(Guid connection) => _waiting.RemoveAll(s => s.Peer.Connection == connection);
 

@@ -325,7 +325,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
                 else
                 {
-                    Send(FrameType.Verdict, frame.Seq, new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                    Send(FrameType.Verdict, frame.Seq, Room.Refusal(VerdictReason.NotMember, "not in a room"));
                 }
 
                 return _removal ?? RoomLost();
@@ -443,6 +443,29 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         return reply.Code;
+    }
+
+    /// <summary>
+    /// The account was renamed: the room it waits in shows the others the new name, and a search seats it under it.
+    /// Heard beside the frames being read; the room orders it among them.
+    /// </summary>
+    public async Task RenamedAsync(string name)
+    {
+        Account.DisplayName = name;
+        try
+        {
+            if (_search is not null)
+            {
+                await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Rename(_id, name).ConfigureAwait(false);
+            }
+
+            _ = await CallRoomAsync(room => room.Rename(_id, name)).ConfigureAwait(false);
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException)
+        {
+            // The room went with its silo: the device comes back to it, under the name it has now.
+            logger.LogInformation("The new name of {Account} did not reach its room: {Failure}", Account.AccountId, failure.Message);
+        }
     }
 
     private async Task ReadNameAsync()

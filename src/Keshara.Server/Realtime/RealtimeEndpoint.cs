@@ -116,7 +116,7 @@ public static class RealtimeEndpoint
             PingLimit = services.GetRequiredService<Hosting.ServerSettings>().Pings,
             CurrentName = async () => (await database.ReadAsync(c => accounts.FindAsync(c, null, account.AccountId), stopping).ConfigureAwait(false))?.DisplayName,
         };
-        using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping).ConfigureAwait(false);
+        using var tracked = await services.GetRequiredService<AccountConnections>().TrackAsync(account.AccountId, stopping, connection.RenamedAsync).ConfigureAwait(false);
         using var drained = services.GetRequiredService<RealtimeDrain>().Track(connection);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }

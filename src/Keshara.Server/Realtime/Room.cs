@@ -502,6 +502,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>
+    /// What a rejoin of the account would meet now, without taking the seat: null when its seat of the running
+    /// match waits for it, else the cause the refusal would tell (empty when it would tell none).
+    /// </summary>
+    public string? SeatOf(string accountId)
+    {
+        lock (_gate)
+        {
+            var member = _members.Find(m => m.Account.AccountId == accountId);
+            return member is not null && _match is not null ? null : RefusedRejoinCause(accountId, member) ?? string.Empty;
+        }
+    }
+
     /// <summary>The round and phase of the running match; null before the start.</summary>
     public (int Round, Phase Phase)? MatchPhase
     {
@@ -800,7 +813,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             var member = MemberOf(sender);
             if (member is null)
             {
-                return new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+                return Refusal(VerdictReason.NotMember, "not in the room");
             }
 
             if (!member.Allowance.TryTake())
@@ -813,7 +826,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     Drop(member, LeftRoomCause.Removed);
                 }
 
-                return new VerdictBody(false, 0, VerdictReason.Rate, "too many events");
+                return Refusal(VerdictReason.Rate, "too many events");
             }
 
             if (raised.Code == EventCode.GAME_START)
@@ -833,14 +846,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 // nor is the notice of a last automatic feeding the replica made itself before it ended the match.
                 return RoomMatch.IsAutomaticFeedingNotice(raised)
                     ? new VerdictBody(true, 0, VerdictReason.None, string.Empty)
-                    : new VerdictBody(false, 0, VerdictReason.StaleRound, "the match has ended");
+                    : Refusal(VerdictReason.StaleRound, "the match has ended");
             }
 
             if (member.Rebuilding && !PhaseReport.StartsMatch(raised))
             {
                 // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
                 // or counted, and no second resynchronisation.
-                return new VerdictBody(false, 0, VerdictReason.StaleRound, "the device is taking the room's match again");
+                return Refusal(VerdictReason.StaleRound, "the device is taking the room's match again");
             }
 
             member.Rebuilding = false;
@@ -917,7 +930,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         var seq = StartMatch();
         return seq is { } started
             ? new VerdictBody(true, started, VerdictReason.None, string.Empty)
-            : new VerdictBody(false, 0, VerdictReason.Illegal, "the match cannot be set up");
+            : Refusal(VerdictReason.Illegal, "the match cannot be set up");
     }
 
     private uint? StartMatch()
@@ -963,16 +976,25 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         return _terms with { Deck = deck, Brought = brought, TurnTime = MatchmadeTurnTime ?? _terms.TurnTime };
     }
 
+    /// <summary>
+    /// A refused event's verdict, counted in the operators' figures by its cause: whether the room judged it or
+    /// turned it away unjudged (a flood, a sender outside the room), a device was refused.
+    /// </summary>
+    public static VerdictBody Refusal(VerdictReason reason, string detail)
+    {
+        Telemetry.ServerMetrics.EventRefused(reason.ToString());
+        return new VerdictBody(false, 0, reason, detail);
+    }
+
     private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true, bool raced = false)
     {
         member.Refusals++;
-        Telemetry.ServerMetrics.EventRefused(judgement.Reason.ToString());
         if (!raced && judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
         {
             member.HostileRefusals++;
         }
 
-        var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
+        var verdict = Refusal(judgement.Reason, judgement.Detail);
         var lostRace = raced || judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired;
         if (resynchronise && lostRace && _match is { HasEnded: false })
         {
@@ -1061,6 +1083,24 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A member renamed while the room waits for its match: every member is sent it again under the new name. A
+    /// started match keeps the names it began with: every table, the match's record and a rebuild read them there.
+    /// </summary>
+    public void Rename(IRoomPeer member, string name)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(member) is not { } renamed || _match is not null)
+            {
+                return;
+            }
+
+            renamed.Account.DisplayName = name;
+            Broadcast(FrameType.MemberJoined, ToWire(renamed, active: true), except: null);
+        }
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>

@@ -21,8 +21,15 @@ public static class StatisticsEndpoints
             return ApiAnswer.Of(new StatisticsAnswer(await statistics.ReadAsync(caller.AccountId, wanted).ConfigureAwait(false)));
         }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
 
-        api.MapGet(ApiRoutes.MatchOutcome.Route, async (Caller caller, string room, MatchResults results) =>
-            ApiAnswer.Of(await results.OutcomeAsync(Fields.Text(room, "room", 1, 128), caller.AccountId).ConfigureAwait(false))).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
+        api.MapGet(ApiRoutes.MatchOutcome.Route, async (Caller caller, string room, MatchResults results, IGrainFactory grains) =>
+        {
+            var name = Fields.Text(room, "room", 1, 128);
+            var outcome = await results.OutcomeAsync(name, caller.AccountId).ConfigureAwait(false);
+
+            // Asked of the room itself, which a rejoin would meet: the seat is not taken by asking.
+            var cause = outcome.Ended ? LeftRoomCause.MatchEnded : await grains.GetGrain<Grains.IRoomGrain>(name).SeatOf(caller.AccountId).ConfigureAwait(false);
+            return ApiAnswer.Of(outcome with { SeatKept = cause is null, Cause = cause });
+        }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
 
         api.MapPost(ApiRoutes.StatisticsWrite.Route, async (Caller caller, StatisticsUpdate body, StatisticsService statistics) =>
         {

@@ -37,14 +37,16 @@ public sealed class PadHandWalkTests : IDisposable
             var hand = PlayScene.Current!.Table.Hands[0];
             float X() => hand.GetItem(board.ShownFocus.Index).CardObject.Position.X;
 
-            // The first focus is the newest card, at the fan's left end: right walks along it, left comes back.
+            // The first focus is the newest card, at the fan's left end: right walks along it, left comes back, and
+            // past the end lies the draw pile.
             var start = X();
             Press(session, "UIRightButton");
             var right = X();
             Press(session, "UILeftButton");
-            Press(session, "UILeftButton");
             Assert.True(right > start, $"right went from x {start} to x {right} (focus {board.ShownFocus})");
             Assert.Equal(start, X());
+            Press(session, "UILeftButton");
+            Assert.Equal(FocusArea.DrawPile, board.ShownFocus.Area);
         }
         finally
         {

@@ -28,13 +28,14 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private readonly string _root = Directory.CreateTempSubdirectory("keshara-cluster-match-").FullName;
     private readonly ServerProcess?[] _silos = new ServerProcess?[Processes];
+    private readonly List<ServerProcess> _retired = [];
     private readonly Random _random = new(84);
     private string? _database;
     private string _clusterId = "";
 
     public void Dispose()
     {
-        foreach (var silo in _silos)
+        foreach (var silo in _silos.Concat(_retired))
         {
             silo?.Dispose();
         }
@@ -55,23 +56,190 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    [PostgresFact]
-    public Task Matches_whose_rooms_process_is_killed_play_on_to_their_end_on_the_other_processes() => PlayAsync(killTheRoomsProcess: true);
+    // What befalls the cluster mid-match.
+    public enum Fault
+    {
+        KillTheRoomsProcess,
+        StopTheRoomsProcess,
+        KillAProcessWithOnlyASocket,
+        RestartEveryProcess,
+        KillEveryProcess,
+    }
 
     [PostgresFact]
-    public Task A_match_whose_process_holding_only_a_devices_socket_is_killed_goes_on_without_being_rebuilt_or_replacing_anyone() => PlayAsync(killTheRoomsProcess: false, matches: 1);
+    public Task Matches_whose_rooms_process_is_killed_play_on_to_their_end_on_the_other_processes() => PlayAsync(Fault.KillTheRoomsProcess);
 
-    private async Task PlayAsync(bool killTheRoomsProcess, int? matches = null)
+    [PostgresFact]
+    public Task A_match_whose_process_holding_only_a_devices_socket_is_killed_goes_on_without_being_rebuilt_or_replacing_anyone() => PlayAsync(Fault.KillAProcessWithOnlyASocket, matches: 1);
+
+    [ClusterSoakTheory]
+    [InlineData(Fault.StopTheRoomsProcess)]
+    [InlineData(Fault.RestartEveryProcess)]
+    [InlineData(Fault.KillEveryProcess)]
+    public Task A_match_plays_on_to_its_end_with_every_seat_kept_when(Fault fault) => PlayAsync(fault, matches: 1);
+
+    [ClusterSoakTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_hostile_peer_on_one_process_is_refused_and_put_out_with_its_refusals_counted_while_the_devices_on_another_play_to_the_end(bool itSearchesFirst)
+    {
+        await StartClusterAsync();
+        using var http = new HttpClient { BaseAddress = _silos[0]!.Url };
+        var intruder = ServerAccounts.Register(http, "mal.ory@example.org", "Mal Ory");
+        var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
+
+        // Its own client at process 0's socket; the devices come in through process 1. Searching first it is seat 0
+        // and the room's master, and the room is made on its process; last, the room is the devices' and every word
+        // to and from the peer crosses between the processes.
+        await using var hostile = new Keshara.Online.Net.WsRealtimeClient(async cancel =>
+        {
+            var socket = new System.Net.WebSockets.ClientWebSocket();
+            socket.Options.AddSubProtocol(Ports.FrameCodec.SubProtocol);
+            await socket.ConnectAsync(new UriBuilder(_silos[0]!.Url) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
+            return socket;
+        }, TimeProvider.System);
+        var version = FileVersionInfo.GetVersionInfo(Path.Combine(AppContext.BaseDirectory, "keshara.dll")).ProductVersion!.Split('+')[0];
+        await hostile.ConnectAsync(token, version);
+        if (itSearchesFirst)
+        {
+            Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
+        }
+
+        using var entry = new TcpBalancer(Backends, 1);
+        var runs = new List<(Process Game, Task<string> Output, Task<string> Errors)>();
+        var watch = new PhaseWatch();
+        var seated = 0;
+        try
+        {
+            foreach (var device in new[] { "a", "b" })
+            {
+                var folder = Path.Combine(_root, "honest-" + device);
+                OnboardedSave(folder);
+                runs.Add(KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"], line =>
+                {
+                    watch.Line(line);
+                    if (line.Contains("\"type\":\"Joined\"", StringComparison.Ordinal) || line.Contains("\"type\":\"MemberJoined\"", StringComparison.Ordinal))
+                    {
+                        Interlocked.Increment(ref seated);
+                    }
+                }));
+            }
+
+            if (!itSearchesFirst)
+            {
+                // Both devices in one room (each told of itself, the first of the second), then the peer.
+                await UntilAsync(() => Volatile.Read(ref seated) >= 3 || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(3), () => "the devices meet in a room");
+                Assert.Equal(Ports.OpResultBody.Ok, await hostile.JoinRandomAsync(Keshara.Server.Realtime.Matchmaker.Lobby, "C0 = 0", 3));
+            }
+
+            await UntilAsync(() => hostile.Events.Any(e => e.Code == Ports.EventCode.GAME_START) || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(3), () => "the match with the hostile peer starts");
+            Assert.Contains(hostile.Events, e => e.Code == Ports.EventCode.GAME_START);
+            var (room, home) = StartedRooms()[0];
+            var seat = hostile.PlayerUserIds.ToList().IndexOf(hostile.LocalUserId);
+            var other = (seat + 1) % 3;
+            log.WriteLine($"room {room} on process {home}; the hostile peer (seat {seat}) on process 0, the devices on process 1");
+
+            // A move forged for another seat, the end of a trait play in the food-card phase, a food card of a round
+            // long past: each refused, to it alone, for its own cause.
+            (string What, Core.ServerAction Move)[] bad =
+            [
+                ("another seat's food card", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = other, c = 0, ri = 1, d = -1 }),
+                ("a trait play's end out of turn", new Core.ServerAction { i = 0, e = Ports.EventCode.END_TRAIT_PLAY, p = seat, ri = 1, d = -1 }),
+                ("a food card of a round long past", new Core.ServerAction { i = 0, e = Ports.EventCode.FOOD_CARD, p = seat, c = 0, ri = 0, d = -1 }),
+            ];
+            var refused = new Dictionary<Ports.VerdictReason, int>();
+            foreach (var (what, move) in bad)
+            {
+                var verdict = await hostile.RaiseEventAsync((byte)move.e, Ports.RelayedMove.ToTable(move));
+                Assert.False(verdict.Accepted, what + " was taken");
+                log.WriteLine($"{what}: refused {verdict.Reason} ({verdict.Detail})");
+                refused[verdict.Reason] = refused.GetValueOrDefault(verdict.Reason) + 1;
+            }
+
+            Assert.Equal(Ports.VerdictReason.WrongSeat, refused.Keys.First());
+
+            // Then a flood of timer messages the room would take one by one: answered "rate" past the allowance,
+            // and put out once it goes on past the grace.
+            var flood = new List<Task<Ports.VerdictBody>>();
+            var floodEnds = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            while (hostile.IsConnected && DateTime.UtcNow < floodEnds)
+            {
+                for (var burst = 0; burst < 20; burst++)
+                {
+                    flood.Add(hostile.RaiseEventAsync(Ports.EventCode.TIMER, new Ports.TimerMessage(seat, Core.TimerType.PlayerStartTimer, 1f, Core.Phase.GAME_END).ToTable()));
+                }
+
+                await Task.Delay(10);
+            }
+
+            Assert.False(hostile.IsConnected, "the server kept a connection that flooded its room");
+            Assert.Equal((System.Net.WebSockets.WebSocketCloseStatus)Keshara.Server.Realtime.Room.RemovedCloseCode, hostile.CloseStatus);
+            await Task.WhenAll(flood.Select(sent => sent.ContinueWith(_ => { }, TaskScheduler.Default)));
+            var rated = flood.Count(sent => sent.IsCompletedSuccessfully && sent.Result is { Accepted: false, Reason: Ports.VerdictReason.Rate });
+            Assert.True(rated > 0, $"none of {flood.Count} flooding messages was answered rate");
+            refused[Ports.VerdictReason.Rate] = rated;
+
+            var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], Quiet, MatchPatience);
+            var printed = new List<string>();
+            foreach (var (process, output, errors) in runs)
+            {
+                await process.WaitForExitAsync();
+                printed.Add(await output + await errors);
+            }
+
+            string Said() => string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{'))))
+                + "\n--- servers ---\n" + string.Join("\n", _silos.Select(silo => Tail(string.Join('\n', silo!.Output), line => line.Contains(room, StringComparison.Ordinal))));
+            Assert.True(ended, "the match did not end by itself\n" + Said());
+            Assert.True(runs.All(run => run.Game.ExitCode == 0), "a device did not quit cleanly\n" + Said());
+            await UntilAsync(() => ReplicaEnds(_silos!, room).Count > 0, TimeSpan.FromMinutes(2), () => "the room's end line\n" + Said());
+            MatchEndLines.AssertAgreed([.. _silos.SelectMany(silo => silo!.Output)], printed, 5, [.. Enumerable.Range(0, 3).Where(honest => honest != seat).Select(honest => honest.ToString(CultureInfo.InvariantCulture))]);
+
+            // Every cause is counted where the room judged it, and an operator adds up the processes' figures.
+            var counted = new Dictionary<string, double>();
+            await UntilAsync(() =>
+            {
+                counted = RefusalsCounted();
+                return refused.All(cause => counted.GetValueOrDefault(cause.Key.ToString()) >= cause.Value);
+            }, TimeSpan.FromMinutes(1), () => $"the refusals in /metrics: {string.Join(", ", counted.Select(cause => $"{cause.Key} {cause.Value}"))}; refused {string.Join(", ", refused.Select(cause => $"{cause.Key} {cause.Value}"))}");
+        }
+        finally
+        {
+            foreach (var (process, _, _) in runs.Where(run => !run.Game.HasExited))
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    // The refused events of every live process's scrape, summed by cause.
+    private Dictionary<string, double> RefusalsCounted()
+    {
+        using var http = new HttpClient();
+        var counted = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var silo in _silos.Where(silo => silo is { HasExited: false }))
+        {
+            var scrape = http.GetStringAsync(new Uri(silo!.Url, "/metrics")).GetAwaiter().GetResult();
+            foreach (Match sample in RefusalSample().Matches(scrape))
+            {
+                var reason = sample.Groups["reason"].Value;
+                counted[reason] = counted.GetValueOrDefault(reason) + double.Parse(sample.Groups["value"].Value, CultureInfo.InvariantCulture);
+            }
+        }
+
+        return counted;
+    }
+
+    private async Task PlayAsync(Fault fault, int? matches = null)
     {
         await StartClusterAsync();
         var games = matches ?? RoomKills();
         for (var game = 0; game < games; game++)
         {
-            await PlayOneAsync(game, players: game % 2 == 0 ? 2 : 4, killTheRoomsProcess);
+            await PlayOneAsync(game, players: game % 2 == 0 ? 2 : 4, fault);
         }
     }
 
-    private async Task PlayOneAsync(int game, int players, bool killTheRoomsProcess)
+    private async Task PlayOneAsync(int game, int players, Fault fault)
     {
         var entries = Enumerable.Range(0, players).Select(device => new TcpBalancer(Backends, device % Processes)).ToArray();
         var phases = new int[players];
@@ -114,11 +282,29 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             await Task.Delay(_random.Next(0, 1500));
             Assert.False(runs.Any(run => run.Game.HasExited), "the match ended before a process could be killed");
 
-            // The room's own process, or one that holds only a device's socket.
-            var victim = killTheRoomsProcess ? home : Enumerable.Range(0, players).Select(device => device % Processes).First(silo => silo != home);
-            log.WriteLine($"game {game}: {players} devices, room {room} on process {home}; killing process {victim} after {reports} phase reports");
-            _silos[victim]!.Kill();
+            // The room's own process, one that holds only a device's socket, or all of them.
+            int[] victims = fault switch
+            {
+                Fault.KillAProcessWithOnlyASocket => [Enumerable.Range(0, players).Select(device => device % Processes).First(silo => silo != home)],
+                Fault.RestartEveryProcess or Fault.KillEveryProcess => [.. Enumerable.Range(0, Processes)],
+                _ => [home],
+            };
+            log.WriteLine($"game {game}: {players} devices, room {room} on process {home}; {fault} ({string.Join(", ", victims)}) after {reports} phase reports");
+            var gone = victims.Select(victim => _silos[victim]!).ToList();
             var killedAt = DateTime.UtcNow;
+            await BringDownAsync(fault, gone);
+            var survivors = _silos.Where((silo, index) => !victims.Contains(index)).Select(silo => silo!).ToList();
+            if (fault is Fault.RestartEveryProcess or Fault.KillEveryProcess)
+            {
+                // Every process stopped before any starts again: the room has no live home until the new ones are up.
+                _retired.AddRange(gone);
+                survivors = [.. await Task.WhenAll(Enumerable.Range(0, Processes).Select(silo => Task.Run(() => Silo(silo))))];
+                for (var silo = 0; silo < Processes; silo++)
+                {
+                    _silos[silo] = survivors[silo];
+                }
+                log.WriteLine($"game {game}: the cluster was whole again {(DateTime.UtcNow - killedAt).TotalSeconds:0} s after the stop began");
+            }
 
             var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], Quiet, MatchPatience);
             var printed = new List<string>();
@@ -128,7 +314,6 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
                 printed.Add(await output + await errors);
             }
 
-            var survivors = _silos.Where((silo, index) => index != victim).Select(silo => silo!).ToList();
             string Said() => string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{') && !line.Contains("out of date", StringComparison.Ordinal))))
                 + "\n--- servers ---\n" + string.Join("\n", survivors.Select(silo => Tail(string.Join('\n', silo.Output), line => line.Contains(room, StringComparison.Ordinal) || line.Contains("left the cluster", StringComparison.Ordinal))));
             Assert.True(ended, "the match did not end by itself\n" + Said());
@@ -144,11 +329,21 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             Assert.True(ends.All(found => found.Count == 1), "a device's end line is missing or twice\n" + Said());
             Assert.True(ends.All(end => end[0].Groups["room"].Value == room && end[0].Groups["hash"].Value == replica.Groups["hash"].Value), replica.Value + "\n" + Said());
             Assert.Equal(players, await ResultRowsAsync(room));
+            lines.AddRange(gone.SelectMany(silo => silo.Output));
             Assert.False(lines.Any(line => line.Contains($"Room {room}: actor", StringComparison.Ordinal) && line.Contains("did not come back", StringComparison.Ordinal)), "a seat was given to a computer\n" + Said());
-            if (!killTheRoomsProcess)
+            Assert.True(replica.Groups["differed"].Value == "0", replica.Value + "\n" + Said());
+            AssertEverySeatKept(printed, Said);
+            if (fault == Fault.KillAProcessWithOnlyASocket)
             {
-                Assert.True(replica.Groups["differed"].Value == "0", replica.Value + "\n" + Said());
                 Assert.False(lines.Any(line => line.Contains($"Room {room}: rebuilt", StringComparison.Ordinal)), "the room was rebuilt\n" + Said());
+            }
+
+            if (fault is Fault.StopTheRoomsProcess or Fault.RestartEveryProcess)
+            {
+                foreach (var stopped in gone)
+                {
+                    Assert.Equal(0, await stopped.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)));
+                }
             }
 
             log.WriteLine($"game {game}: ended {(DateTime.UtcNow - killedAt).TotalSeconds:0} s after the kill, {replica.Value}");
@@ -177,6 +372,44 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             }
         }
     }
+
+    private static async Task BringDownAsync(Fault fault, IReadOnlyList<ServerProcess> gone)
+    {
+        if (fault is Fault.KillTheRoomsProcess or Fault.KillAProcessWithOnlyASocket or Fault.KillEveryProcess)
+        {
+            foreach (var silo in gone)
+            {
+                silo.Kill();
+            }
+
+            return;
+        }
+
+        foreach (var silo in gone)
+        {
+            silo.Terminate();
+        }
+
+        // A process stopping still holds its port and may take a moment to give it up; only then is it gone.
+        foreach (var silo in gone)
+        {
+            Assert.True(await silo.ExitCodeWithinAsync(TimeSpan.FromMinutes(1)) is not null, "a process did not stop within a minute of being asked");
+        }
+    }
+
+    // Each device played one seat from the start to its end line, and was never told its seat was gone.
+    private static void AssertEverySeatKept(IReadOnlyList<string> printed, Func<string> said)
+    {
+        foreach (var text in printed)
+        {
+            var seats = SeatPlayed().Matches(text).Select(seat => seat.Groups["seat"].Value).Append(MatchEndLines.Device().Match(text).Groups["seat"].Value).Distinct().ToList();
+            Assert.True(seats.Count == 1, $"a device played seats {string.Join(", ", seats)}\n" + said());
+            Assert.False(SeatLostWords.Any(words => text.Contains(words, StringComparison.Ordinal)), "a device was told it lost its seat\n" + said());
+        }
+    }
+
+    // What the table says when the device's seat went to a computer, or the match is lost to it.
+    private static readonly string[] SeatLostWords = ["away too long", "has taken your seat", "removed from the", "be rejoined", "Returning to the main menu"];
 
     // A killed process's port is free for any process of the machine to take: the entries never send a device there.
     private IReadOnlyList<Uri> Backends() => [.. _silos.Select(silo => silo is { HasExited: false } live ? live.Url : new Uri("http://127.0.0.1:9/"))];
@@ -264,4 +497,10 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     [GeneratedRegex(@"Room (?<room>\S+): its match started")]
     private static partial Regex RoomStarted();
+
+    [GeneratedRegex(@"this device plays seat (?<seat>\d+) of \d+")]
+    private static partial Regex SeatPlayed();
+
+    [GeneratedRegex(@"^keshara_realtime_refusals_total\{[^}]*reason=""(?<reason>\w+)""[^}]*\} (?<value>[\d.eE+]+)", RegexOptions.Multiline)]
+    private static partial Regex RefusalSample();
 }

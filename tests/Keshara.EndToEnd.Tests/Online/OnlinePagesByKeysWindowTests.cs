@@ -76,7 +76,6 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             WaitForFocusAndText(window, Dialog + "/Email", Email);
             display.Press("Down");
             WaitForFocus(window, Dialog + "/Password");
-            // Not a shoulder's letter first: on a field the focus only stands on, those turn tabs and pages.
             display.Type("battery-horse-7");
             display.Press("Return");
             WaitForFocusAndText(window, Dialog + "/Password", new string('*', 15));

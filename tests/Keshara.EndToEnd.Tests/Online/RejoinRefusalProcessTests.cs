@@ -11,9 +11,10 @@ using Keshara.TestSupport.Server;
 namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
-/// A person whose game closed mid-match starts it again and takes up the match it remembers; the room no longer
-/// admits them, for one reason or another, and the menu says which. Bo hosts the private room from a client of the
-/// test's own; Ana's seat is first taken by another client on her account, which leaves the room as each row says.
+/// A person whose game closed mid-match starts it again; the room is asked, without taking the seat, whether it
+/// still waits for them. Only then is the person asked to resume; when the room no longer admits them, for one
+/// reason or another, the menu says which at once. Bo hosts the private room from a client of the test's own;
+/// Ana's seat is first taken by another client on her account, which leaves the room as each row says.
 /// </summary>
 public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
 {
@@ -21,6 +22,9 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
 
     public enum Away
     {
+        /// <summary>Ana's connection drops and she starts again well within the seat's time-to-live.</summary>
+        SeatKept,
+
         /// <summary>Ana's connection drops and the seat's time-to-live runs out.</summary>
         SeatExpired,
 
@@ -38,12 +42,13 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
     }
 
     [Theory]
-    [InlineData(Away.SeatExpired, PlatformManager.SEAT_TAKEN_TERM)]
+    [InlineData(Away.SeatKept, null)]
+    [InlineData(Away.SeatExpired, Keshara.Online.BackendManager.LEFT_MATCH_GOES_ON_TERM)]
     [InlineData(Away.RemovedForRules, "Rejoin_Removed")]
     [InlineData(Away.RemovedBeforeRestart, "Rejoin_Removed")]
     [InlineData(Away.MatchEnded, "Rejoin_Match_Ended")]
     [InlineData(Away.RoomGone, "Rejoin_Room_Gone")]
-    public async Task A_resume_the_room_refuses_tells_the_person_why(Away away, string term)
+    public async Task A_start_asks_to_resume_only_a_seat_that_waits_and_says_at_once_why_one_does_not(Away away, string? term)
     {
         using var server = ServerProcess.Start(Path.Combine(Root, "server"), "--Realtime:PlayerTimeToLiveSeconds", TimeToLive(away));
         using var http = new HttpClient { BaseAddress = server.Url };
@@ -70,7 +75,15 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
             Assert.True((await host.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
             await Until(() => seat.Events.Any(e => e.Code == EventCode.GAME_START), "the match starts");
             await GoAway(away, seat);
-            await Until(() => host.Members.Count == 1, "a computer takes Ana's seat");
+            if (away == Away.SeatKept)
+            {
+                await Until(() => host.Members.Any(m => m.UserId == ana.Id && !m.Active), "Ana's seat waits for her");
+            }
+            else
+            {
+                await Until(() => host.Members.Count == 1, "a computer takes Ana's seat");
+            }
+
             if (away == Away.MatchEnded)
             {
                 await host.LeaveAsync();
@@ -85,19 +98,32 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
         WindowDevice.Prepare(data, "Ana Wren", ana.RefreshToken, chosen: save => save.OnlineRoom = Room);
         var dump = Path.Combine(Root, "ana-ui.json");
         var script = Path.Combine(Root, "ana-script.txt");
-        File.WriteAllLines(script, [
-            "wait-scene MainMenu timeout 100000",
-            $"wait-visible \"{BookDialogs.YesNoYesPath}\" timeout 36000",
-            $"click \"{BookDialogs.YesNoYesPath}\"",
-            $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000",
-            "wait 30",
-            "quit",
-        ]);
+        // No question comes before the words of a seat that is gone: the words wait for no question to be up.
+        File.WriteAllLines(script, term is null
+            ? [
+                "wait-scene MainMenu timeout 100000",
+                $"wait-visible \"{BookDialogs.YesNoYesPath}\" timeout 36000",
+                $"click \"{BookDialogs.YesNoYesPath}\"",
+                "wait-scene Play_Space timeout 100000",
+                "quit",
+            ]
+            : [
+                "wait-scene MainMenu timeout 100000",
+                $"wait-visible \"{BookDialogs.MessagePath}\" timeout 36000",
+                "wait 30",
+                "quit",
+            ]);
         var (game, output, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
         using (game)
         {
             Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not finish its script");
             Assert.True(game.ExitCode == 0, await output + await errors);
+        }
+
+        if (term is null)
+        {
+            Assert.Contains(server.Output, line => line.Contains("Room " + Room, StringComparison.Ordinal) && line.Contains("leave of " + ana.Id, StringComparison.Ordinal));
+            return;
         }
 
         Assert.True(UiDumpFile.Shows(dump, Loc.Get(term)), $"the menu did not say \"{Loc.Get(term)}\":\n" + File.ReadAllText(dump) + await output);
@@ -106,7 +132,7 @@ public sealed class RejoinRefusalProcessTests : OnlineMatchProcesses
 
     // Short where a seat must expire; long across a restart, where Bo's socket closes with the old server and a
     // slow stop outlasting his time-to-live would end the match before Ana asks.
-    private static string TimeToLive(Away away) => away == Away.RemovedBeforeRestart ? "120" : "2";
+    private static string TimeToLive(Away away) => away is Away.RemovedBeforeRestart or Away.SeatKept ? "120" : "2";
 
     private async Task<ServerProcess> RestartedAsync(ServerProcess server, string timeToLive)
     {

@@ -48,6 +48,10 @@ public sealed class PadKeysWindowTests : IDisposable
             window.WaitForStill(dealt[0].Path); // the deal has come to rest
             // The focus ring follows the focused card's own outline: a circle of the card's width ran across its face.
             window.WaitUntil(e => HandOf(e).Exists(card => RingRound(e, card)), "the pad's ring round the focused card's outline");
+
+            // Past the hand's left end the draw pile: resting there shows what the deck holds, as the pointer's hover does.
+            person.PressUntil("Left", e => e.Exists(x => x.Path == DeckBoard) && RingOn(e, "Table/Board/Deck"), "the deck's contents under the ring on the pile");
+            person.PressUntil("Right", e => !e.Exists(x => x.Path == DeckBoard) && HandOf(e).Exists(card => RingRound(e, card)), "the focus back in the hand");
             display.Press("Return"); // A on the hand's first card plays it as food
             var kept = HandOf(window.WaitUntil(e => HandOf(e).Count == 3, "the food card to leave the hand"));
 
@@ -258,6 +262,12 @@ public sealed class PadKeysWindowTests : IDisposable
     }
 
     /// <summary>Whether the pad's ring on the table encloses <paramref name="card"/> and reaches little beyond it.</summary>
+    private const string DeckBoard = "BoardToolTips/DeckContents";
+
+    private static bool RingOn(List<UiDumpEntry> entries, string path) =>
+        entries.Find(e => e.Path == "PadFocus/Ring") is { } ring && entries.Find(e => e.Path == path) is { } piece
+        && ring.X + (ring.Width / 2) is var x && ring.Y + (ring.Height / 2) is var y && x >= piece.X && x <= piece.X + piece.Width && y >= piece.Y && y <= piece.Y + piece.Height;
+
     private static bool RingRound(List<UiDumpEntry> entries, UiDumpEntry card) =>
         entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
         && ring.X <= card.X && ring.Y <= card.Y && ring.X + ring.Width >= card.X + card.Width && ring.Y + ring.Height >= card.Y + card.Height

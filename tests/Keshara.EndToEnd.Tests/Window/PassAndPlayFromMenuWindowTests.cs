@@ -68,6 +68,39 @@ public sealed class PassAndPlayFromMenuWindowTests : IDisposable
     }
 
     /// <summary>
+    /// Two people typed under one name, by the X server's pointer and keys from a fresh data folder: the table named
+    /// both "Bo", and the hand-over could not tell them apart. The second sits as "Bo II".
+    /// </summary>
+    [Fact]
+    public async Task Two_people_typed_under_one_name_sit_apart_at_the_table()
+    {
+        const string Banner = "PlaySpaceHud/Hud/PassAndPlay/Banner";
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            person.PassTheFirstStartToTheMainMenu();
+            person.PointAndClick(MenuBookScene.LocalGamePath);
+            person.PointAndClick(LocalScrollBuilder.PassAndPlayPath);
+            foreach (var picture in new[] { 3, 4 })
+            {
+                person.PointAndClick(PassAndPlayBuilder.PersonPath(picture));
+                person.WaitFor(PassAndPlayBuilder.NameInputPath);
+                person.Display.Type("Bo");
+                person.WaitForTextAt(PassAndPlayBuilder.NameInputPath + "/Text", "Bo");
+                person.PointAndClick(PassAndPlayBuilder.NameConfirmPath);
+                person.WaitGone(PassAndPlayBuilder.NameDialogPath);
+            }
+
+            person.PointAndClick(PassAndPlayBuilder.PlayNowPath);
+            person.ClickThrough(Banner + "/TakeTurnButton", LoadingScene.ContinuePath);
+            person.PointAndClick(Banner + "/TakeTurnButton");
+            person.WaitGone(Banner + "/TakeTurnButton");
+            person.WaitForText("Bo II");
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    /// <summary>
     /// The same by the keys alone: Play Now says that C starts the game, the curtain's Take Turn that Enter takes the
     /// table, and Enter on the next curtain hands it to the second person.
     /// </summary>

@@ -120,7 +120,7 @@ public sealed class TypingWindowTests : IDisposable
             window.WaitForStill("Canvas/Trailer/Skip");
             display.Press("Return");
             WaitForPadFocus(window, NameField);
-            // C is a shoulder's key, which turns nothing on the first start's dialog: it is the name's.
+            // C is a shoulder's key: at a field the focus stands on it is the name's.
             display.Type("Corrin");
             Assert.Equal("Corrin", window.Settled(NameField + "/Text"));
             display.Press("Return");
@@ -194,12 +194,12 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The pad's focus only standing on the sign-up page's name field, its shoulders' letters turn the book's tabs and
-    /// type nothing there, but for a capital; another letter starts the edit and every letter after it is typed; Enter
+    /// Away from a text field the shoulders' letters turn the book's tabs; at the sign-up page's name field, which the
+    /// pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
     /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
     /// </summary>
     [Fact]
-    public async Task A_field_the_pad_focus_stands_on_leaves_the_shoulders_letters_to_the_tabs_and_takes_the_rest()
+    public async Task A_field_the_pad_focus_stands_on_takes_every_letter_typed_and_away_from_it_the_shoulders_turn_the_tabs()
     {
         const string Name = AccountPagesBuilder.LoginRightPath + "/Name";
         const string Email = AccountPagesBuilder.LoginRightPath + "/Email";
@@ -209,39 +209,78 @@ public sealed class TypingWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(MenuBookScene.LocalGamePath);
             person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus", presses: 6);
-            foreach (var (shoulder, back) in new[] { ("q", "e"), ("e", "q") })
-            {
-                person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
-                person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
-                display.Press(shoulder);
-                window.WaitUntil(e => e.Exists(x => x.Path == "PadFocusRing/Ring") && !FocusIsUnder(e, AccountPagesBuilder.LoginRightPath), $"{shoulder} to turn the tab");
-                person.PressUntil(back, e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus again");
-            }
+            person.PressUntil("q", e => e.Exists(x => x.Path == "PadFocusRing/Ring") && !FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "q to turn the tab back");
+            person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus again");
 
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
             person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
             Assert.Equal("", window.Settled(Name + "/Text"));
-            // With Shift a shoulder's letter is a capital: typed, the tab stays.
-            display.Type("Ewren");
-            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
+            display.Type("chris");
+            Assert.Equal("chris", window.Settled(Name + "/Text"));
             display.Press("Return");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("Ewren", window.Settled(Name + "/Text"));
+            Assert.Equal("chris", window.Settled(Name + "/Text"));
 
             display.Press("Up");
             WaitForPadFocus(window, Name);
             display.Press("BackSpace");
-            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
+            Assert.Equal("chri", window.Settled(Name + "/Text"));
             display.Press("Escape");
             WaitForPadFocus(window, Name);
             display.Press("Down");
             WaitForPadFocus(window, Email);
-            Assert.Equal("Ewre", window.Settled(Name + "/Text"));
+            Assert.Equal("chri", window.Settled(Name + "/Text"));
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// On the sign-up page, begun by the pointer, keys a slow frame meets in one poll act in the order pressed. At the
+    /// name whose edit Enter ended, a letter, an arrow and Enter: the letter is the name's (the arrow had carried it
+    /// off to the e-mail). In the name's edit, Enter and an arrow: the arrow moves on to the e-mail (it was dropped,
+    /// and what was typed next went on the name).
+    /// </summary>
+    [Fact]
+    public async Task On_the_sign_up_page_keys_met_in_one_poll_act_in_the_order_pressed()
+    {
+        const string Name = AccountPagesBuilder.LoginRightPath + "/Name";
+        const string Email = AccountPagesBuilder.LoginRightPath + "/Email";
+        OnboardedSave.Write(_folder.File("data"), introSeen: true);
+        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        {
+            var (display, window) = (person.Display, person.Field);
+            window.WaitForStill(MenuBookScene.LocalGamePath);
+            person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus", presses: 6);
+            person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
+            person.Click(Name);
+            window.WaitUntil(entries => !entries.Exists(e => e.Path == Name + "/Placeholder"), "the name field to be edited");
+            display.Type("chri");
+            display.Press("Return");
+            WaitForEditEnd(window, Name + "/Text", "chri");
+
+            person.InOneFrame("key", "--delay", "1", "s", "Down", "Return");
+            WaitForEditEnd(window, Name + "/Text", "chris");
+            Assert.DoesNotContain(window.WaitUntil(_ => true, "a dump"), e => e.Path == Email + "/Text" && !string.IsNullOrEmpty(e.Text));
+
+            person.Click(Name);
+            window.WaitUntil(entries => entries.Find(e => e.Path == Name + "/Text")?.Text == "chris|", "the name field to be edited again");
+            person.InOneFrame("key", "--delay", "1", "Return", "Down");
+            display.Type("cy");
+            Assert.Equal("cy", window.Settled(Email + "/Text"));
+            Assert.Equal("chris", window.Settled(Name + "/Text"));
+        });
+
+        Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+    }
+
+    // An edited field shows its caret half the time: the text without it in dumps enough to cover a blink.
+    private static void WaitForEditEnd(WindowField window, string path, string text)
+    {
+        var plain = 0;
+        window.WaitUntil(entries => (plain = entries.Find(e => e.Path == path)?.Text == text ? plain + 1 : 0) >= 12, $"{path} to show \"{text}\" with no caret");
     }
 
     private static bool FocusIsUnder(List<UiDumpEntry> entries, string page) =>

@@ -71,6 +71,8 @@ public sealed class WholeMatchByMouseTests : IDisposable
         Assert.True(player.Landed.GetValueOrDefault("trait") > 0, "no trait card reached a species");
         // Whether the person draws a carnivore depends on which cards went to food, which a retried drag can change.
         Assert.True(player.Moves.GetValueOrDefault("attack") == 0 || player.Landed.GetValueOrDefault("attack") > 0, "none of the person's attacks was taken");
+        // The deck ran out, which ended the game: the pile stands empty at the end screen, not as high as its refill.
+        Assert.True(_endPile is { RunOut: true, Shown: <= 1 }, $"at the end screen the pile shows {_endPile?.Shown} cards (the deck ran out: {_endPile?.RunOut})");
     }
 
     /// <summary>
@@ -204,6 +206,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
 
             if (match.Engine.ActivePhase == Phase.GAME_END && match.Driver.GameEndShown)
             {
+                _endPile = (match.Table.DrawPile.ShownDeckCount, match.Engine.HasDeckRunOut);
                 break;
             }
 
@@ -229,6 +232,9 @@ public sealed class WholeMatchByMouseTests : IDisposable
         _output.WriteLine($"{variant} at {width}x{height}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves taken of tried: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {player.Landed.GetValueOrDefault(m.Key)}/{m.Value}"))}");
         return (result, player);
     }
+
+    /// <summary>The pile's height as the end screen opened, and whether the deck had run out.</summary>
+    private (int Shown, bool RunOut)? _endPile;
 
     private bool _takeTheEndTurnButtonOnce;
     private TurnButton? _taken;

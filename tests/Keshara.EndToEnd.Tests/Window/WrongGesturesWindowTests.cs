@@ -73,6 +73,12 @@ public sealed class WrongGesturesWindowTests : IDisposable
             person.PressUntil("Up", e => RingOnBadge(e, own: true), "the focus on the person's species");
             said.Add(Refusal(person, "Return", "With a card picked, press"));
 
+            // Up to the other player's species: the view zoomed onto the person's row comes to it, so the ring shows
+            // where the focus went, and Enter there says whose species it is.
+            person.PressUntil("Up", e => RingOnBadge(e, own: false), "the focus on the other player's species, on the screen");
+            said.Add(Refusal(person, "Return", "That is another player's species."));
+            person.PressUntil("Down", e => RingOnBadge(e, own: true), "the focus back on the person's species");
+
             // The right presses still play: a card picked goes to the person's species as body size.
             person.PressUntil("Down", e => HandOf(e).Exists(card => RingRound(e, card)), "the focus back in the hand", presses: 6);
             var held = HandOf(window.WaitUntil(_ => true, "a dump")).Count;
@@ -127,10 +133,12 @@ public sealed class WrongGesturesWindowTests : IDisposable
         entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
         && ring.X <= card.X && ring.Y <= card.Y && ring.X + ring.Width >= card.X + card.Width && ring.Y + ring.Height >= card.Y + card.Height;
 
-    // The pad's ring stands round a species: the person's own row's, or another's.
+    // The pad's ring stands round a species on the screen: the person's own row's, or another's.
     private static bool RingOnBadge(List<UiDumpEntry> entries, bool own) =>
-        entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
+        entries.Find(e => e.Path == "PadFocus/Ring") is { } ring && Inside(Screen, ring.X + (ring.Width / 2), ring.Y + (ring.Height / 2))
         && entries.Exists(b => b.Kind == TablePieces.BadgeKind && b.Path.StartsWith(OwnRow, StringComparison.Ordinal) == own && Inside(b, ring.X + (ring.Width / 2), ring.Y + (ring.Height / 2)));
+
+    private static readonly UiDumpEntry Screen = new("", "", 0, 0, XDisplay.Width, XDisplay.Height, null, null);
 
     private static bool FocusOn(List<UiDumpEntry> entries, string path) =>
         entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget

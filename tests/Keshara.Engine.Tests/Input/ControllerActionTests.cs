@@ -24,11 +24,10 @@ public sealed class ControllerActionTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    // Keys pressed in one poll at a text field that only stands chosen, E being a shoulder's key.
+    // Keys pressed in one poll at a text field that only stands chosen.
     private void PressAtAChosenField(string[] pressed)
     {
         _keys.IsTextInputChosen = true;
-        _keys.Kept.Add("E");
         foreach (var key in pressed)
         {
             _keys.Hold(key);
@@ -129,19 +128,23 @@ public sealed class ControllerActionTests : IDisposable
         Assert.Equal(["Escape"], player.KeysPressed);
     }
 
+    // A person at the keyboard types at a chosen field, the letters the keys lend the shoulders too (E, the right
+    // shoulder's, turned a tab and was lost); a key before the first that types is still the controller's.
     [Theory]
-    [InlineData(new[] { "E" }, true)]
-    [InlineData(new[] { "W", "E" }, false)]
-    [InlineData(new[] { "Backspace", "E" }, false)]
-    public void On_a_chosen_text_field_a_shoulders_letter_is_the_controllers_until_another_key_starts_the_edit(string[] pressed, bool shoulderPressed)
+    [InlineData(new[] { "E" }, "")]
+    [InlineData(new[] { "W", "E" }, "")]
+    [InlineData(new[] { "Backspace", "E" }, "")]
+    [InlineData(new[] { "Down", "E" }, "Down")]
+    [InlineData(new[] { "E", "Down" }, "")]
+    public void On_a_chosen_text_field_every_key_from_the_first_that_types_is_the_fields(string[] pressed, string controllers)
     {
         var player = ControllerActions.GetPlayer(0);
         PressAtAChosenField(pressed);
 
         _engine.Step();
 
-        Assert.Equal(shoulderPressed, player.GetButtonDown("UIRButton"));
-        Assert.Equal(shoulderPressed, player.GetButton("UIRButton"));
+        Assert.Equal(controllers, string.Join(' ', player.KeysPressed));
+        Assert.False(player.GetButton("UIRButton"));
     }
 
     // Letters and their Enter in one poll: the letters start the field's edit and the Enter sends it, as in two
@@ -149,14 +152,13 @@ public sealed class ControllerActionTests : IDisposable
     [Theory]
     [InlineData(new[] { "Enter" }, true)]
     [InlineData(new[] { "W", "Enter" }, false)]
-    [InlineData(new[] { "E", "Enter" }, true)]
+    [InlineData(new[] { "E", "Enter" }, false)]
     [InlineData(new[] { "Enter", "W" }, true)]
     public void On_a_chosen_text_field_an_Enter_after_the_key_that_starts_the_edit_is_the_fields(string[] pressed, bool aPressed)
     {
         var player = ControllerActions.GetPlayer(0);
         PressAtAChosenField(pressed);
 
-        // One press a frame: the shoulder's goes first.
         var down = false;
         for (var frame = 0; frame < pressed.Length; frame++)
         {

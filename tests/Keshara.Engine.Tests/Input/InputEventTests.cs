@@ -243,6 +243,45 @@ public sealed class InputEventTests : IDisposable
         }
     }
 
+    // The keys of one poll at a field under the UI kit's navigation act in the order pressed, as in polls of their
+    // own. Letters, an arrow and Enter at a chosen field: the arrow had moved the choice off first and the letters
+    // were lost. An arrow after the Enter that ends an edit was dropped (one key a frame), and an Enter after an arrow
+    // the edited field keeps went unanswered.
+    [Theory]
+    [InlineData(false, "N D Down Enter", "Rolland", "Field")]
+    [InlineData(true, "Enter Down", "Rolla", "Next")]
+    [InlineData(true, "Down Enter", "Rolla", "Field")]
+    public void Keys_of_one_poll_at_a_field_act_in_the_order_pressed(bool edited, string presses, string submitted, string chosenAfter)
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 300, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        field.Text = "Rolla";
+        var next = Button("Next", 300);
+        (field.Navigation, field.SelectOnDown) = (UiNavigationMode.Explicit, next);
+        (next.Navigation, next.SelectOnUp) = (UiNavigationMode.Explicit, field);
+        var sent = new List<string>();
+        field.OnSubmit += sent.Add;
+        _ui.Step(2);
+        field.Select();
+        _ui.Step();
+        if (!edited)
+        {
+            Frame(InputEvent.KeyChange(Key.Escape, true), InputEvent.KeyChange(Key.Escape, false));
+        }
+
+        Assert.Equal(edited, field.IsFocused);
+        var held = _ui.Input.State;
+        _ui.Input.State = held with { Chars = edited ? string.Empty : "nd" };
+        Frame([.. presses.Split(' ').SelectMany(key => new[] { InputEvent.KeyChange(Enum.Parse<Key>(key), true), InputEvent.KeyChange(Enum.Parse<Key>(key), false) })]);
+        _ui.Input.State = held;
+        _ui.Step();
+
+        Assert.Equal((submitted, chosenAfter), (string.Join(" | ", sent), UiEvents.Selected?.Name));
+        Assert.Equal(submitted, field.Text);
+        Assert.False(field.IsFocused);
+    }
+
     [Theory]
     [InlineData(Key.Enter, "UIAButton")]
     [InlineData(Key.Escape, "UIBButton")]

@@ -14,12 +14,7 @@ public sealed class ScriptedKeys : IKeyboardSource
     /// <summary>The keys that went down this frame, in order; none unless a test tells them.</summary>
     public List<string> Pressed { get; } = [];
 
-    /// <summary>The typing keys that stay the controller's on a chosen field.</summary>
-    public HashSet<string> Kept { get; } = [];
-
     public IReadOnlyList<string> PressedKeys => Pressed;
-
-    public bool KeepsFromChosenField(string key) => Kept.Contains(key);
 
     public void Hold(string key, bool held = true)
     {

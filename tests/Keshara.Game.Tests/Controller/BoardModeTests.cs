@@ -93,6 +93,39 @@ public sealed class BoardModeTests
         Assert.Equal(pickedAfter < 0 ? null : pickedAfter, _mode.PickedCard);
     }
 
+    /// <summary>Phase, focus, picked card (−1 none), keys → the seats the camera was asked to show, in order.</summary>
+    [Theory]
+    [InlineData("TRAIT_PLAY", "badge 0/0", -1, "UP", "1")]
+    [InlineData("TRAIT_PLAY", "badge 0/0", -1, "UP DOWN", "1 0")]
+    [InlineData("TRAIT_PLAY", "hand 2", -1, "UP RIGHT", "")]
+    [InlineData("TRAIT_PLAY", "badge 1/0", -1, "DOWN DOWN", "0")]
+    // A picked card stays on the local row: the view has nowhere else to go.
+    [InlineData("TRAIT_PLAY", "badge 0/0", 2, "UP", "")]
+    // A carnivore's aim walks its preys on the other seat; lowered, the view comes back to the attacker.
+    [InlineData("FEEDING", "badge 0/1", -1, "A RIGHT", "1")]
+    [InlineData("FEEDING", "badge 0/1", -1, "A B", "1 0")]
+    [InlineData("FEEDING", "badge 0/1", -1, "A L", "1 0")]
+    [InlineData("FEEDING", "climate 2", -1, "B", "0")]
+    public void A_press_that_takes_the_focus_to_another_seat_brings_that_seat_into_view(string phase, string focus, int picked, string keys, string shown)
+    {
+        _table.Phase = Enum.Parse<Phase>(phase);
+        _mode.Stand(Parse(focus), picked < 0 ? null : picked);
+
+        foreach (var key in keys.Split(' '))
+        {
+            if (Enum.TryParse<GamePadKey>(key, out var arrow) && arrow is GamePadKey.UP or GamePadKey.DOWN or GamePadKey.LEFT or GamePadKey.RIGHT)
+            {
+                _mode.OnArrowButtonVertical(arrow);
+            }
+            else
+            {
+                Press(key);
+            }
+        }
+
+        Assert.Equal(shown, string.Join(' ', _table.ShownSeats));
+    }
+
     [Fact]
     public void The_focused_hand_card_is_lifted_while_the_table_is_still_and_lowered_when_it_is_picked_or_the_focus_leaves()
     {
@@ -154,6 +187,26 @@ public sealed class BoardModeTests
         _table.IsSettled = false;
         _mode.Tick();
         Assert.Null(_table.Hovered);
+    }
+
+    [Fact]
+    public void The_draw_pile_is_hovered_while_the_still_focus_rests_on_it_and_B_goes_back_to_the_hand()
+    {
+        _mode.Stand(BoardFocus.Hand(3), null);
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.True(_table.PileHovered);
+
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.False(_table.PileHovered);
+
+        _table.IsSettled = true;
+        _mode.Tick();
+        Press("B");
+        _mode.Tick();
+        Assert.Equal(("hand 3", false), (_mode.Focus.ToString(), _table.PileHovered));
+        Assert.Empty(_table.Calls);
     }
 
     [Fact]
@@ -347,6 +400,7 @@ public sealed class BoardModeTests
             "trait" => BoardFocus.Trait(At(0), At(1), At(2)),
             "prey" => BoardFocus.Prey(At(0), At(1), At(2)),
             "nameplate" => BoardFocus.Nameplate(At(0)),
+            "draw" => BoardFocus.DrawPile,
             _ => BoardFocus.Climate(At(0)),
         };
     }

@@ -170,6 +170,23 @@ public sealed class BoardWalkTests
         Assert.Equal(to, focus.ToString());
     }
 
+    /// <summary>Past the hand's left end lies the draw pile, where the table shows one; it leads back to the hand and up to the rows.</summary>
+    [Theory]
+    [InlineData(true, "hand 2", "LEFT", "draw pile")]
+    [InlineData(false, "hand 2", "LEFT", "hand 2")]
+    [InlineData(true, "hand 0", "LEFT", "hand 1")]
+    [InlineData(true, "hand 2", "LEFT LEFT", "draw pile")]
+    [InlineData(true, "hand 2", "LEFT RIGHT", "hand 2")]
+    [InlineData(true, "hand 2", "LEFT DOWN", "hand 2")]
+    [InlineData(true, "hand 2", "LEFT UP", "badge 0/0")]
+    public void The_draw_pile_lies_past_the_left_end_of_the_hand(bool pile, string from, string keys, string to)
+    {
+        var shape = Shape("2,2", 3, false, 0) with { DrawPileShown = pile };
+
+        Assert.Equal(to, Walk(shape, from, keys).ToString());
+        Assert.Equal(pile ? "draw pile" : "hand 2", BoardWalk.Settle(BoardFocus.DrawPile, shape).ToString());
+    }
+
     [Theory]
     [InlineData("2,2", 0, "hand 2", "badge 0/0")]
     [InlineData("2,2", 2, "hand 5", "hand 1")]

@@ -205,14 +205,13 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.True(play.Mode.IsOn);
     }
 
-    // A shoulder's letter typed at a field the pad's focus stands on: it turns the page where the shoulder does,
-    // and elsewhere is typed (the first start's name, in a dialog that turns nothing, lost the C of "Cora"); with
-    // Shift it is a capital, typed wherever.
+    // A shoulder's letter typed at a field the pad's focus stands on is typed, on a page the shoulder turns too: a
+    // name begun with it ("chris" at the sign-up name) had turned the page and lost its letter.
     [Theory]
-    [InlineData(false, "c", "c")]
-    [InlineData(true, "c", "")]
-    [InlineData(true, "C", "C")]
-    public void A_shoulders_letter_at_the_pads_chosen_field_is_typed_unless_the_shoulder_turns_something(bool pageNext, string letter, string typed)
+    [InlineData(false, "c")]
+    [InlineData(true, "c")]
+    [InlineData(true, "C")]
+    public void A_shoulders_letter_at_the_pads_chosen_field_is_typed_whether_or_not_the_shoulder_turns_the_page(bool pageNext, string letter)
     {
         var shifted = letter == "C";
         var sources = new InputStateSources();
@@ -236,7 +235,7 @@ public sealed class ControllerServicesTests : IDisposable
         Engine.Input.Input.Feed(InputState.Empty);
         _engine.Step(2);
 
-        Assert.Equal((typed, typed.Length == 0 ? 1 : 0), (field.Text, turned));
+        Assert.Equal((letter, 0), (field.Text, turned));
     }
 
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource

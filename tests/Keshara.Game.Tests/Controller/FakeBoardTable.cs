@@ -37,7 +37,7 @@ internal sealed class FakeBoardTable : IBoardTable
     ];
 
     public BoardShape Shape(BadgeRef? aimingFrom) =>
-        new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [], Nameplates = [0, 1] };
+        new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [], Nameplates = [0, 1], DrawPileShown = true };
 
     public bool IsCarnivore(BadgeRef badge) => badge.Index == 1;
 
@@ -96,6 +96,11 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void CloseNameplate(int seat) => Calls.Add($"nameplate {seat} in");
 
+    /// <summary>Whether the draw pile is hovered now, kept apart from the moves.</summary>
+    public bool PileHovered { get; private set; }
+
+    public void HoverDrawPile(bool hovered) => PileHovered = hovered;
+
     public void ShowFoodCardValue(bool shown) => Calls.Add(shown ? "food value shown" : "food value hidden");
 
     public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");
@@ -103,6 +108,11 @@ internal sealed class FakeBoardTable : IBoardTable
     public void PreviewClimate(int? stop) => Calls.Add($"preview {stop?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
 
     public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");
+
+    /// <summary>The seats the camera was asked to show, kept apart from the moves.</summary>
+    public List<int> ShownSeats { get; } = [];
+
+    public void ShowSeat(int seat) => ShownSeats.Add(seat);
 
     public void ToggleClimateTracker() => Calls.Add("climate tracker");
 

@@ -79,6 +79,45 @@ public sealed class ReconnectionTests
         Assert.Contains("LeaveMatch", flow.Backend.Calls);
     }
 
+    /// <summary>
+    /// Every process of the cluster restarting: each try reaches no one for longer than a seat's time-to-live and a
+    /// failover, but no room counts the seat meanwhile; the device is back once the server is, and gives the match up
+    /// only after the longest outage it waits out.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_server_out_of_reach_keeps_the_way_back_going_until_it_answers_or_the_longest_outage_ends(bool serverStaysAway)
+    {
+        using var flow = InMatch();
+        flow.Backend.MultiplayerTTLMilliseconds = 10000;
+        Drop(flow);
+        var away = serverStaysAway ? PlatformManager.SERVER_OUTAGE_SECONDS + 5 : 10 + PlatformManager.FAILOVER_SECONDS + 20;
+        for (var second = 0; second < away && flow.Hub.LostConnection; second += 2)
+        {
+            flow.Step(2 * FramesPerSecond);
+            flow.Backend.RaiseConnectServer(false);
+        }
+
+        if (serverStaysAway)
+        {
+            flow.StepUntil(() => !flow.Hub.LostConnection, (10 + (int)PlatformManager.FAILOVER_SECONDS + 2) * FramesPerSecond);
+            Assert.True(flow.Hub.ShowDisconnectedMessage);
+            Assert.Contains("LeaveMatch", flow.Backend.Calls);
+            return;
+        }
+
+        Assert.True(flow.Hub.LostConnection, "the way back gave up while the server could not be reached");
+        Assert.DoesNotContain("LeaveMatch", flow.Backend.Calls);
+        flow.Step(FramesPerSecond);
+        flow.Backend.IsInGame = flow.Backend.IsConnected = true;
+        flow.Backend.RaiseJoinMatch();
+        flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond);
+
+        Assert.Equal(PlatformManager.GAME_SCENE, flow.Hub.LoadTarget);
+        Assert.False(flow.Hub.ShowDisconnectedMessage);
+    }
+
     [Fact]
     public void A_player_whose_seat_is_gone_reaches_the_menu_even_while_its_table_loads_again()
     {

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Localization;
+using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;
@@ -53,5 +54,59 @@ public sealed class FeedingStatusTests : IDisposable
         Assert.True(longest < 10, $"the bar said \"{Loc.Get(PlaySpaceUI.STATUS_WAITING)}\" for {longest} frames of the computer's feeding");
         Assert.True(autoFrames > 100, $"the automatic feeding showed for {autoFrames} frames only");
         Assert.True(autoSaid >= autoFrames - 10, $"the bar said the feeding is automatic in {autoSaid} of its {autoFrames} frames");
+    }
+
+    /// <summary>
+    /// With the person's cards all thrown away, seed 1's rounds are all fed automatically. The engine leaves such a
+    /// feeding as soon as its last species has eaten, while the table still closes the feeding: the bar said "End of
+    /// the round..." there, before the round's end had begun on the table.
+    /// </summary>
+    [Fact]
+    public void A_feeding_the_engine_has_left_is_called_automatic_until_the_rounds_end_shows()
+    {
+        _table.Start(GameType.Keshara, 1);
+        var (api, person) = (_table.Api, _table.Local);
+        var autoFed = false;
+        api.onAutoFeedStart += () => autoFed = true;
+        var (roundEndShown, autoAfterEngine, roundEndAfterEngine) = (false, 0, 0);
+        var (auto, roundEnd) = (Loc.Get(StatusLine.STATUS_AUTO_FEEDING), Loc.Get(StatusLine.STATUS_ROUND_END));
+        for (var frame = 0; frame < 40_000 && api.CurrentRound < 4; frame++)
+        {
+            if (_table.MyTurn(Phase.FOOD_CARD))
+            {
+                api.DiscardFoodCard(person, person.CardsInHand[0], true, false);
+            }
+            else if (_table.MyTurn(Phase.TRAIT_PLAY))
+            {
+                api.EndTraitsPlayTurn(person, true, false);
+            }
+
+            _table.Host.Step();
+            var driver = _table.Match.Driver;
+            if (driver.CurrentVisiblePhase != Phase.FEEDING)
+            {
+                roundEndShown = false;
+                continue;
+            }
+
+            roundEndShown |= driver.SceneAnimator?.AnimationQueue?.CurrentStep?.Trigger is AnimationTrigger.HideShield or AnimationTrigger.ClearFoodRoundEnd;
+            if (api.ActivePhase == Phase.FEEDING || driver.GameEndShown || !autoFed)
+            {
+                continue;
+            }
+
+            var status = ((PlaySpaceUI)driver.UIController!).StatusText;
+            if (roundEndShown)
+            {
+                roundEndAfterEngine += status == roundEnd ? 1 : 0;
+                continue;
+            }
+
+            Assert.True(status == auto, $"frame {frame}, round {api.CurrentRound}, the table closing its automatic feeding: the bar said \"{status}\"");
+            autoAfterEngine++;
+        }
+
+        Assert.True(autoAfterEngine > 20, $"the table closed its automatic feedings after the engine for {autoAfterEngine} frames only");
+        Assert.True(roundEndAfterEngine > 100, $"the round's end said so for {roundEndAfterEngine} frames only");
     }
 }

@@ -208,16 +208,22 @@ public sealed class HudMatchTests
         var ownTurn = new[] { PlaySpaceController.STATUS_FEED_SPECIES, PlaySpaceController.STATUS_FEED_NOCTURNAL, PlaySpaceController.STATUS_FAT_TISSUE }
             .Select(term => Keshara.Engine.Localization.Loc.Get(term)).ToHashSet();
         var roundEnd = Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_ROUND_END);
+        var autoFeeding = Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_AUTO_FEEDING);
         var (wrong, behind, roundEnds, held) = (new List<string>(), 0, 0, 0);
+        var (autoFed, roundEndShown) = (false, false);
+        match.Engine.onAutoFeedStart += () => autoFed = true;
         while (!match.IsOver && match.Frames < 40_000)
         {
             engine.Step();
             var rules = match.Engine;
             if (match.Driver.CurrentVisiblePhase != Phase.FEEDING || match.Driver.GameEndShown)
             {
+                (autoFed, roundEndShown) = (autoFed && match.Driver.CurrentVisiblePhase != Phase.ROUND_START, false);
                 HudMoves.Act(match, hud);
                 continue;
             }
+
+            roundEndShown |= match.Animator.AnimationQueue!.CurrentStep?.Trigger is AnimationTrigger.HideShield or AnimationTrigger.ClearFoodRoundEnd;
 
             var lit = hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.IsNameplateOn).Select(plate => rules.Players[plate.PlayerIndex]).ToList();
             var shown = lit.Count == 1 ? lit[0] : null;
@@ -225,9 +231,11 @@ public sealed class HudMatchTests
             string? fault = null;
             if (rules.ActivePhase != Phase.FEEDING)
             {
-                // The engine has moved on: the table shows the round's end, and the bar no longer speaks of feeding turns.
+                // The engine has moved on: the table closes an automatic feeding, then shows the round's end, and the
+                // bar no longer speaks of feeding turns.
                 roundEnds++;
-                fault = text == roundEnd || text == PlaySpaceController.RoundStartStatus(rules.CurrentRound, rules.Players[rules.StartingPlayer].PlayerName) ? null : "at the round's end";
+                fault = text == roundEnd || text == PlaySpaceController.RoundStartStatus(rules.CurrentRound, rules.Players[rules.StartingPlayer].PlayerName)
+                    || (text == autoFeeding && autoFed && !roundEndShown) ? null : "at the round's end";
             }
             else if (waitingFor.TryGetValue(text, out var named) && shown is not null && named != shown)
             {

@@ -16,14 +16,17 @@ internal sealed class BookFlow : IDisposable
     private readonly HubFlow _flow;
 
     /// <param name="stage">Runs before the first frame, to stage the backend or the hub (step until it exists first).</param>
-    public BookFlow(Action<KeshSaveState>? prepare = null, Action<HubFlow>? stage = null)
+    /// <param name="screen">The window's size, when not the default one.</param>
+    public BookFlow(Action<KeshSaveState>? prepare = null, Action<HubFlow>? stage = null, (int Width, int Height)? screen = null)
     {
-        _flow = new HubFlow(state =>
-        {
-            state.SetOnboarded(true, false);
-            state.SetTutorialProgress(4, false);
-            prepare?.Invoke(state);
-        });
+        _flow = new HubFlow(
+            state =>
+            {
+                state.SetOnboarded(true, false);
+                state.SetTutorialProgress(4, false);
+                prepare?.Invoke(state);
+            },
+            screen: screen);
         stage?.Invoke(_flow);
         _flow.StepUntil(() => _flow.Find<FieldGuideManager>() is { IsSettled: true }, 3000);
         Book = _flow.Find<FieldGuideManager>()!;

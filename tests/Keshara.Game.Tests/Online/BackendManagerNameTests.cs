@@ -57,28 +57,41 @@ public sealed class BackendManagerNameTests : IDisposable
 
     /// <summary>
     /// An account that has no name (made anew on a server that does not know this device's) is given the name the
-    /// device shows, not a generated one, and not left nameless: rooms name their seats by the account's name.
+    /// device shows, else the one the others already see it by, and not left nameless: rooms name their seats by the
+    /// account's name. Until then the player sees the name the others see; an account with its own name is left be.
     /// </summary>
     [Theory]
-    [InlineData("Ana Wren", "Ana Wren")]
-    [InlineData(null, GeneratedNames.Prefix)]
-    public void A_nameless_account_takes_the_name_the_device_knows_its_person_by(string? shown, string sent)
+    [InlineData("Ana Wren", null, null, "Ana Wren")]
+    [InlineData(null, null, null, GeneratedNames.Prefix)]
+    [InlineData("Ana Wren", "Orrin 7310866", false, "Ana Wren")]
+    [InlineData(null, "Orrin 7310866", false, "Orrin 7310866")]
+    [InlineData("Ana Wren", "Bo Plover", true, null)]
+    [InlineData(null, "Bo Plover", null, null)]
+    public void A_nameless_account_takes_the_name_the_device_knows_its_person_by(string? cached, string? profileName, bool? named, string? sent)
     {
         var save = _folder.Load();
         var server = new ScriptedBackend();
-        server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t", displayName: null);
+        server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t", displayName: profileName, named: named);
         server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
         server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
         server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
         server.Routes["api/v1/account/display-name"] = _ => ScriptedBackend.Ok("""{"displayName":"As sent"}""");
-        save.DisplayNameCache = shown;
+        save.DisplayNameCache = cached;
         var facade = new BackendManager(save, server, server.Post);
 
         facade.Login("ana@example.org", "secret-1");
         server.Drain();
 
-        var named = Assert.Single(server.Sent, request => request.Path.EndsWith("account/display-name", StringComparison.Ordinal));
-        Assert.Contains(sent, named.Body, StringComparison.Ordinal);
+        var renames = server.Sent.Where(request => request.Path.EndsWith("account/display-name", StringComparison.Ordinal)).ToList();
+        if (sent is null)
+        {
+            Assert.Empty(renames);
+            Assert.Equal(profileName, facade.PlayerAlias);
+        }
+        else
+        {
+            Assert.Contains(sent, Assert.Single(renames).Body, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>

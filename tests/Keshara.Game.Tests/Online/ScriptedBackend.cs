@@ -69,11 +69,14 @@ public sealed class ScriptedBackend : IGameBackend
 
     public static BackendAnswer Ok(string json) => BackendAnswer.Success(JsonDocument.Parse(json).RootElement.Clone());
 
-    /// <summary>A login answer with the given tokens and user data, and <paramref name="title"/> added to the title data.</summary>
-    public static BackendAnswer LoginAnswer(string refresh, bool newlyCreated = false, string userData = "{}", int version = 0, IReadOnlyDictionary<string, string>? title = null, string? displayName = "Ana Wren") => Ok($$$"""
+    /// <summary>
+    /// A login answer with the given tokens and user data, and <paramref name="title"/> added to the title data;
+    /// <paramref name="named"/> null leaves out whether the name is the account's own, as an older server does.
+    /// </summary>
+    public static BackendAnswer LoginAnswer(string refresh, bool newlyCreated = false, string userData = "{}", int version = 0, IReadOnlyDictionary<string, string>? title = null, string? displayName = "Ana Wren", bool? named = null) => Ok($$$"""
         {"playerId":"ABCDEF0123456789","newlyCreated":{{{(newlyCreated ? "true" : "false")}}},"sessionToken":"session-{{{refresh}}}","refreshToken":"{{{refresh}}}",
          "payload":{"account":{"playerId":"ABCDEF0123456789","email":"ana@example.org","created":"2027-01-01T00:00:00Z"},
-         "profile":{"displayName":{{{(displayName is null ? "null" : "\"" + displayName + "\"")}}},"contactEmail":null,"avatarUrl":null,"linkedAccounts":["Email"]},
+         "profile":{"displayName":{{{(displayName is null ? "null" : "\"" + displayName + "\"")}}},"contactEmail":null,"avatarUrl":null,"linkedAccounts":["Email"]{{{(named is { } own ? ",\"named\":" + (own ? "true" : "false") : "")}}}},
          "userData":{{{userData}}},"userDataVersion":{{{version}}},"readOnlyData":{},"statistics":[],
          "titleData":{{{TitleData(title)}}} }}
         """);

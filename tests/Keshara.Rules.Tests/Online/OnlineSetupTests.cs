@@ -70,6 +70,32 @@ public sealed class OnlineSetupTests : IDisposable
         Assert.Equal(("Me", 7), (seats[0].Name, seats[0].Ranking));
     }
 
+    /// <summary>Two computer players of one difficulty and style (chosen so, or two players dropped) read as two on the table.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Computer_seats_of_one_name_are_told_apart_at_the_start_and_after_a_rejoin(bool rejoin)
+    {
+        var start = OnlineRun.StartRecord(4, 3);
+        start.Players[3].Difficulty = start.Players[1].Difficulty;
+        start.Players[3].Personality = start.Players[1].Personality;
+
+        List<PlayerState> seats;
+        if (rejoin)
+        {
+            _bench.RestartMPGame(new RestartState { DeckName = start.DeckName, MainDeckShuffleSeed = start.MainDeckShuffleSeed, GameLength = 1.0f, IsPUN2 = true, Phase = (int)Phase.FOOD_CARD, Players = start.Players });
+            PlayUntilReloaded();
+            seats = _bench.Table.Initialized[^1].State.Players;
+        }
+        else
+        {
+            _bench.SetupMPGame(start);
+            seats = _bench.Seats;
+        }
+
+        Assert.Equal(["AI_Intermediate_Carnivore_Name", "AI_Expert_Glutton_Name", "AI_Intermediate_Carnivore_Name II"], seats.Skip(1).Select(seat => seat.Name));
+    }
+
     [Fact]
     public void Start_and_rejoin_records_without_the_local_players_id_are_refused_with_the_disconnect_message()
     {

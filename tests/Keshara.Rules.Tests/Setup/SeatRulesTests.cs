@@ -80,6 +80,36 @@ public sealed class SeatRulesTests : IDisposable
         Assert.Equal(4, _bench.Api!.Players.Count);
     }
 
+    /// <summary>
+    /// The people at a pass-and-play table type their own names, so two may type one, or a computer's: the table
+    /// and its hand-over named two players alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Ana", "Ana|Bo", "Ana|Ana II|Bo")]
+    [InlineData("Ana", "ana|ANA", "Ana|ana II|ANA III")]
+    [InlineData("Kim", "AI_Beginner_Balanced_Name", "Kim|AI_Beginner_Balanced_Name|AI_Beginner_Balanced_Name II|AI_Beginner_Balanced_Name III")]
+    [InlineData("", "Ana|Ana II", "|Ana|Ana II")]
+    public void Every_seat_of_a_pass_and_play_table_has_a_name_of_its_own(string alias, string typed, string expected)
+    {
+        var selection = _bench.Selection;
+        selection.PlayerAlias = alias;
+        var people = typed.Split('|');
+        foreach (var (name, picture) in people.Select((name, i) => (name, 9 + i)))
+        {
+            selection.PassAndPlaySlots.Add((name, picture, AIDifficulty.Beginner, AIPersonality.Balanced));
+        }
+
+        if (people.Contains("AI_Beginner_Balanced_Name"))
+        {
+            selection.PassAndPlaySlots.Add(("", -1, AIDifficulty.Beginner, AIPersonality.Balanced));
+            selection.PassAndPlaySlots.Add(("", -1, AIDifficulty.Beginner, AIPersonality.Balanced));
+        }
+
+        _bench.SetupNewPassAndPlayGame();
+
+        Assert.Equal(expected.Split('|'), _bench.Seats.Select(seat => seat.Name));
+    }
+
     [Fact]
     public void A_pass_and_play_game_starts_with_seat_0_and_a_slot_without_avatar_is_a_computer_seat()
     {

@@ -24,8 +24,9 @@ public sealed class AccountUpkeepTests
         var other = await server.NewDeviceAccountAsync();
 
         (await server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = name }, other.Session)).AssertRefused(code);
+        // Still nameless: shown under its generated name, never the one refused.
         var own = await server.PostAsync("/api/v1/fn/GetMyUserName", new { }, other.Session);
-        Assert.Equal("", own.Data.GetProperty("Name").GetString());
+        Assert.Equal(Keshara.Core.GeneratedNames.ForAccount(other.PlayerId), own.Data.GetProperty("Name").GetString());
     }
 
     [Fact]

@@ -154,6 +154,29 @@ public sealed class SessionTests
         }
     }
 
+    /// <summary>
+    /// A device that never names its account sees itself as the others see it; a device that names it learns from
+    /// the profile that the name is not the account's own yet.
+    /// </summary>
+    [Fact]
+    public async Task A_nameless_account_reads_its_own_shown_name_marked_as_not_its_own_until_named()
+    {
+        using var server = new ServerHost();
+        var nameless = await server.NewDeviceAccountAsync();
+        var shown = Keshara.Core.GeneratedNames.ForAccount(nameless.PlayerId);
+
+        var profile = nameless.Payload.GetProperty("profile");
+        Assert.Equal((shown, false), (profile.GetProperty("displayName").GetString(), profile.GetProperty("named").GetBoolean()));
+        var own = await server.PostAsync("/api/v1/fn/GetMyUserName", new { }, nameless.Session);
+        own.AssertOk();
+        Assert.Equal(shown, own.Data.GetProperty("Name").GetString());
+
+        (await server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Wren" }, nameless.Session)).AssertOk();
+        var again = Login.From(await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = nameless.Refresh }));
+        profile = again.Payload.GetProperty("profile");
+        Assert.Equal(("Ana Wren", true), (profile.GetProperty("displayName").GetString(), profile.GetProperty("named").GetBoolean()));
+    }
+
     [Fact]
     public async Task Repeated_failures_lock_the_e_mail_out_for_a_quarter_of_an_hour()
     {

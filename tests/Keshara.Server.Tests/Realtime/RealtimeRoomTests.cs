@@ -106,6 +106,32 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(["Ana Wren", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
     }
 
+    /// <summary>A person who renames while waiting in a room or in a search is seen under the new name by the others there.</summary>
+    [Fact]
+    public async Task A_rename_while_waiting_in_a_room_or_a_search_reaches_the_others_there()
+    {
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Wren" }, aLogin.Session)).AssertOk();
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Bo Plover" }, bLogin.Session)).AssertOk();
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "XX_room"));
+        await EventuallyAsync(() => a.Members.Count == 2 && b.Members.Count == 2, "both members hear of each other");
+
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Heron" }, aLogin.Session)).AssertOk();
+        await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Heron"), "the other member hears the new name");
+        Assert.Equal(["Ana Heron", "Bo Plover"], a.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+        Assert.Equal(a.LocalActor, b.Members.Single(m => m.Nickname == "Ana Heron").Actor);
+
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+        (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Egret" }, aLogin.Session)).AssertOk();
+        Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+        await EventuallyAsync(() => b.RoomName is { } room && room == a.RoomName && b.Members.Count == 2, "the two searchers meet");
+        Assert.Equal(["Ana Egret", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+    }
+
     [Fact]
     public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
     {

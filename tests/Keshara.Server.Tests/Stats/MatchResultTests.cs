@@ -45,12 +45,15 @@ public sealed class MatchResultTests
         var before = await server.SendAsync(HttpMethod.Get, Path, session: left.Session);
         before.AssertOk();
         Assert.False(before.Data.GetProperty("ended").GetBoolean());
+        // No room of the name lives or is kept: no seat waits there, and a rejoin would be told so.
+        Assert.Equal((false, Keshara.Ports.LeftRoomCause.RoomGone), (before.Data.GetProperty("seatKept").GetBoolean(), before.Data.GetProperty("cause").GetString()));
 
         await server.Services.GetRequiredService<MatchResults>().RecordAsync("MM_3_12345678_P_2", GameType.Keshara, [new(stayed.PlayerId, 1), new(left.PlayerId, 2)]);
         var after = await server.SendAsync(HttpMethod.Get, Path, session: left.Session);
         after.AssertOk();
         Assert.True(after.Data.GetProperty("ended").GetBoolean());
         Assert.Equal(2, after.Data.GetProperty("place").GetInt32());
+        Assert.Equal((false, Keshara.Ports.LeftRoomCause.MatchEnded), (after.Data.GetProperty("seatKept").GetBoolean(), after.Data.GetProperty("cause").GetString()));
     }
 
     // Places are on the whole standing: a computer seat may hold first place, which no person then shares.

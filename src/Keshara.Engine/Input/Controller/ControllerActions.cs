@@ -64,10 +64,6 @@ public static class ControllerActions
         return null;
     }
 
-    /// <summary>Every key that stands in for <paramref name="action"/> in the map in use.</summary>
-    public static IEnumerable<string> KeysOf(string action) =>
-        Map.Actions.Where(a => a.Name == action).SelectMany(a => a.Keys).Select(k => k.Key);
-
     /// <summary>The action map in use: the installed one, else the shipped one.</summary>
     internal static ControllerActionMap CurrentMap => Map;
 

@@ -48,12 +48,12 @@ public sealed class ControllerPlayer
         _keysPressed.Clear();
 
         // Presses owed to a text field that has taken the keyboard were typed into it, and so were the letters of one
-        // that stands chosen for typing, but for those of the controller's shoulders.
+        // that stands chosen for typing: a person at the keyboard types there, the shoulders' letters too.
         var pressed = keyboard?.PressedKeys ?? [];
 
-        // The shoulders' letters stay the controller's until another key starts the field's edit in this poll; from
-        // there on every key is the edit's, as in the polls after it (an Enter sends the field, not the pad's A).
-        var typingFrom = chosenField ? FirstTyped(pressed, keyboard!) : pressed.Count;
+        // Keys before the first that types are the controller's; from there on every key is the edit's, as in the
+        // polls after it (an Enter sends the field, not the pad's A).
+        var typingFrom = chosenField ? FirstTyped(pressed) : pressed.Count;
         if (keyboard is null || first)
         {
             _queuedPresses.Clear();
@@ -102,7 +102,7 @@ public sealed class ControllerPlayer
             {
                 foreach (var key in action.Keys)
                 {
-                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key) && (typingFrom < pressed.Count || !keyboard.KeepsFromChosenField(key.Key))))
+                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key)))
                     {
                         _keysHeld.Remove(key.Key);
                         continue;
@@ -171,11 +171,11 @@ public sealed class ControllerPlayer
     // Letters and digits are named by their one character.
     private static bool Types(string key) => key.Length == 1 || key == "Space";
 
-    private static int FirstTyped(IReadOnlyList<string> pressed, IKeyboardSource keyboard)
+    private static int FirstTyped(IReadOnlyList<string> pressed)
     {
         for (var i = 0; i < pressed.Count; i++)
         {
-            if (pressed[i] == "Backspace" || (Types(pressed[i]) && !keyboard.KeepsFromChosenField(pressed[i])))
+            if (pressed[i] == "Backspace" || Types(pressed[i]))
             {
                 return i;
             }

@@ -12,9 +12,6 @@ public interface IKeyboardSource
     /// <summary>A text field stands chosen where a typed letter starts editing: the keys that type (letters, digits, Space) are its.</summary>
     bool IsTextInputChosen => IsTextInputFocused;
 
-    /// <summary>Whether <paramref name="key"/>, though it types, stays the controller's on a field that only stands chosen (a shoulder button's letter).</summary>
-    bool KeepsFromChosenField(string key) => false;
-
     bool IsKeyDown(string key);
 
     /// <summary>The keys that went down since the previous frame, oldest first; a source that sees only held keys tells none.</summary>

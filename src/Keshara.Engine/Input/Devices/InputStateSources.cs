@@ -25,8 +25,6 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 
     public bool IsTextInputChosen => UiEvents.Selected?.Get<UiInputField>() is { TakesLetters: true };
 
-    public bool KeepsFromChosenField(string key) => KeysByName.TryGetValue(key, out var code) && UiInputField.KeepsForController(code);
-
     public bool IsConnected(int pad) => pad >= 0 && pad < Input.Current.Gamepads.Count;
 
     public float GetAxis(int pad, PadAxis axis) =>

@@ -22,6 +22,13 @@ public sealed partial class PlatformManager
     /// </summary>
     public const float FAILOVER_SECONDS = 20f;
 
+    /// <summary>
+    /// Seconds the way back goes on while the server cannot be reached at all, as when every process of the cluster
+    /// restarts: no room counts a seat's time-to-live then, so the wait for the room starts again after each try
+    /// that reached no one, up to this long after the connection was lost.
+    /// </summary>
+    public const float SERVER_OUTAGE_SECONDS = 180f;
+
     /// <summary>What the menu says when the room gave the player's seat to a computer while the player was away.</summary>
     public const string SEAT_TAKEN_TERM = "Rejoin_Seat_Taken";
 
@@ -73,6 +80,8 @@ public sealed partial class PlatformManager
         // The room counts the seat's time-to-live on the wall clock; a game clock that runs faster (a fixed step)
         // must not give the room up before the room gives up the seat.
         var lostAt = AccountClock.GetUtcNow();
+        var waitFrom = lostAt;
+        var outage = 0f;
         yield return Wait.RealSeconds(WAIT_LOST_CHECK);
 
         while (true)
@@ -84,13 +93,14 @@ public sealed partial class PlatformManager
                 {
                     yield return Wait.RealSeconds(WAIT_TIMER_TICK);
                     waited += WAIT_TIMER_TICK;
+                    outage += WAIT_TIMER_TICK;
                     if (IsInGame && !_backend.IsTakingMatchAgain)
                     {
                         // Back in the room; one that sends the match again (a rebuilt room does) is back once its
                         // start has come, or the way back would take the match for one not yet started.
                         _reconnecting = false;
                     }
-                    else if (waited >= timeToLive && (AccountClock.GetUtcNow() - lostAt).TotalSeconds >= timeToLive)
+                    else if (waited >= timeToLive && (AccountClock.GetUtcNow() - waitFrom).TotalSeconds >= timeToLive)
                     {
                         _reconnecting = false;
                         _shouldTryReconnect = false;
@@ -102,6 +112,12 @@ public sealed partial class PlatformManager
             {
                 _reconnecting = true;
                 _failedReconnect = false;
+                if (outage < SERVER_OUTAGE_SECONDS && (AccountClock.GetUtcNow() - lostAt).TotalSeconds < SERVER_OUTAGE_SECONDS)
+                {
+                    // The try reached no room: none counts this seat's time-to-live while the server is away.
+                    waited = 0f;
+                    waitFrom = AccountClock.GetUtcNow();
+                }
             }
 
             if (!(!_backend.IsConnected && _reconnecting && _shouldTryReconnect))

@@ -28,9 +28,6 @@ public sealed class ConsoleInput
         ("UIPlusButton", GamePadKey.PLUS),
     ];
 
-    /// <summary>The actions of the shoulder buttons and triggers, which turn tabs and pages.</summary>
-    public static readonly string[] ShoulderActions = ["UILButton", "UIRButton", "UIZLButton", "UIZRButton"];
-
     private readonly IControllerActionReader _actions;
     private float _leftWait;
     private float _rightWait;

@@ -28,14 +28,7 @@ public sealed class ControllerPlay
     // tint, so a person moving it by keys saw no focus at all.
     private static readonly HashSet<string> MoveKeys = new(["Up", "Down", "Left", "Right"], StringComparer.Ordinal);
 
-    // What each of the shoulders does in the menus, in the order of ConsoleInput.ShoulderActions.
-    private static readonly Func<MenuHooks, Action?>[] ShoulderHooks = [h => h.TabLeft, h => h.TabRight, h => h.PageBack, h => h.PageNext];
-
     private readonly ControllerPlayer _player;
-    private readonly Key[][] _shoulderKeys = [.. ConsoleInput.ShoulderActions.Select(action => Engine.Input.ControllerActions.KeysOf(action)
-        .Select(key => Enum.TryParse<Key>(key, out var code) ? code : Key.None).Where(code => code != Key.None).ToArray())];
-
-    private readonly HashSet<Key> _shoulderLetters = [];
     private readonly ControllerPlayerReader _actions;
     private PlaySpaceContext? _match;
     private bool _uiHadSelection;
@@ -81,7 +74,6 @@ public sealed class ControllerPlay
         ArgumentNullException.ThrowIfNull(host);
         var play = new ControllerPlay(new ControllerMode(startOn), Engine.Input.ControllerActions.GetPlayer(0));
 
-        UiInputField.ControllerKeys = play._shoulderLetters;
         host.Stages.Add(FrameStage.Input, play.BeforeUi, order: -110);
         host.Stages.Add(FrameStage.Input, play.Frame, order: -80);
         return play;
@@ -95,30 +87,6 @@ public sealed class ControllerPlay
         var selected = UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true } live ? live : null;
         _uiHadSelection = selected is not null;
         _selectionTookLetters = selected?.Get<UiInputField>() is { TakesLetters: true };
-        KeepShoulderLetters();
-    }
-
-    // On a text field the focus only stands on, a shoulder's letter is not typed where the shoulder turns a tab or a
-    // page (or plays its part at the table); elsewhere it is a letter like any other: the first start's name, under
-    // a dialog that turns nothing, lost the C of "Cora".
-    private void KeepShoulderLetters()
-    {
-        var atTable = PlaySpaceContext.Current is not null;
-        for (var i = 0; i < _shoulderKeys.Length; i++)
-        {
-            var turns = atTable || ShoulderHooks[i](MenuHooks) is not null;
-            foreach (var key in _shoulderKeys[i])
-            {
-                if (turns)
-                {
-                    _shoulderLetters.Add(key);
-                }
-                else
-                {
-                    _shoulderLetters.Remove(key);
-                }
-            }
-        }
     }
 
     private void Frame()

@@ -45,6 +45,8 @@ public sealed class MenuBookScene : GameScene
     {
         SceneArt.Camera();
         var canvas = Ui.Canvas("Canvas");
+        // The book and its tabs take the reference's width: at 4:3 the tabs' words ran off the window's edge.
+        canvas.Object.Get<UiScaler>()!.KeepsReferenceInside = true;
         var manager = canvas.Object.Add<FieldGuideManager>();
         canvas.Object.Add<OpenKeyboard>();
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());

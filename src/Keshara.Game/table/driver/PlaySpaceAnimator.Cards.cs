@@ -85,7 +85,7 @@ public sealed partial class PlaySpaceAnimator
 
         if (_affectedObject.Count > 0)
         {
-            var deck = Engine?.DeckSize;
+            var deck = Engine is { } engine ? DrawPileCount.Of(engine) : (int?)null;
             OnElements(QueueChoice.UseLocalForDealing(separate, anyLocalDealt) ? LocalSet : MainSet, AnimationTrigger.DealCards, _affectedObject, after: () =>
             {
                 if (deck is { } count)

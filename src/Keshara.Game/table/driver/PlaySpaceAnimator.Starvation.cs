@@ -107,7 +107,8 @@ public sealed partial class PlaySpaceAnimator
         });
     }
 
-    public void EnqueueHideShieldFood() => OnElements(MainSet, AnimationTrigger.HideShield, AllRows());
+    /// <param name="onShown">Runs as the step begins on the table.</param>
+    public void EnqueueHideShieldFood(Action? onShown = null) => OnElements(MainSet, AnimationTrigger.HideShield, AllRows(), onShown is null ? null : _ => onShown());
 
     public void EnqueueShowClimateTracker(bool show) => Climate(AnimationTrigger.ShowClimateTracker, climate => climate.StoreShow(show));
 

@@ -121,7 +121,11 @@ public sealed partial class PlaySpaceController
         _subscribed = null;
     }
 
-    public void OnAutoFeedStart() => SceneAnimator?.EnqueueAutoFeedStarting();
+    public void OnAutoFeedStart()
+    {
+        IsAutoFeedShowing = true;
+        SceneAnimator?.EnqueueAutoFeedStarting();
+    }
 
     public void OnAddBodySize(IPlayer player, ISpecies species, int change, SpeciesStatChangeType changeType, Card? discardedCard) =>
         SceneAnimator?.EnqueueAddBodySize(player, species, change, changeType, discardedCard);

@@ -95,6 +95,12 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     public bool IsAutoFeedActive { get; set; }
     public bool DidAutoFeedLastRound;
 
+    /// <summary>
+    /// The feeding the table shows is played automatically: from the engine's start of it until the round's end
+    /// begins on the table. The engine may be rounds ahead by then, so its own flag no longer tells.
+    /// </summary>
+    public bool IsAutoFeedShowing { get; set; }
+
     /// <summary>The development animation speed; 1 leaves the user's setting in charge.</summary>
     public float EditorAnimationSpeed { get; set; } = 1;
 
@@ -373,7 +379,15 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 IsAutoFeedActive = false;
                 OverrideZoomOnPlayerInput = false;
                 SceneAnimator?.EnqueueDisableSpotlight(false);
-                SceneAnimator?.EnqueueHideShieldFood();
+                if (SceneAnimator is { } animator)
+                {
+                    animator.EnqueueHideShieldFood(() => IsAutoFeedShowing = false);
+                }
+                else
+                {
+                    IsAutoFeedShowing = false;
+                }
+
                 SceneAnimator?.EnqueueClearFoodRoundEnd();
                 SceneAnimator?.EnqueueTurnAllNamePlatesOff();
                 _canShowCarnivoreAttackHUD = false;

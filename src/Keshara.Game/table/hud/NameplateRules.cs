@@ -41,6 +41,23 @@ public static class NameplateRules
         return name.EndsWith(AI_SUFFIX, StringComparison.Ordinal) ? name : name + AI_SUFFIX;
     }
 
+    /// <summary>
+    /// The numeral after a name that tells namesakes at one table apart ("Bo II"), or null. The table's setup
+    /// writes II to VI, then figures.
+    /// </summary>
+    public static string? Numeral(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var space = name.LastIndexOf(' ');
+        if (space <= 0)
+        {
+            return null;
+        }
+
+        var last = name[(space + 1)..];
+        return last is "II" or "III" or "IV" or "V" or "VI" || (last.Length > 0 && last.All(char.IsAsciiDigit)) ? last : null;
+    }
+
     /// <summary>When a seat's plate starts its slide (seconds at <paramref name="speed"/>): bottom at once, then left, top and right.</summary>
     public static float IntroDelay(PlayerPosInPlaySpace seat, float speed) => seat switch
     {

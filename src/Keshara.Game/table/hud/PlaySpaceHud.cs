@@ -79,6 +79,20 @@ public static class PlaySpaceHud
         return hud;
     }
 
+    /// <summary>The top of the person's hand on the screen, in pixels up from the foot, while it holds cards.</summary>
+    private static float? HandTop(PlaySpaceContext context)
+    {
+        var seat = context.Rules.LocalSeat;
+        if (seat < 0 || seat >= context.Views.Hands.Count)
+        {
+            return null;
+        }
+
+        var projection = context.Views.Camera.Projection;
+        var tops = context.Views.Hands[seat].GetAllCards().Select(card => Views.TablePieces.ScreenRect(card.Object, projection).YMax).ToList();
+        return tops.Count == 0 ? null : tops.Max();
+    }
+
     /// <summary>Shows the HUD over the next match that comes to the table (or the one on it now).</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
 
@@ -91,6 +105,11 @@ public static class PlaySpaceHud
         Attach(context.Controller, EngineState(context.Engine), hud);
         hud.QuickPan?.Zoom = context.Views.Zoom;
         context.ShownHistory = () => hud.History?.Log?.ShownHistory().ToJson() ?? "";
+        if (hud.History is { } history)
+        {
+            history.HandTop = () => HandTop(context);
+        }
+
         if (hud.History?.Log is { } log)
         {
             context.Ended += log.DisableEvents;

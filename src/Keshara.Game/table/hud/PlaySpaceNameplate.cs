@@ -242,12 +242,31 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         ActiveRim?.SetActive(false);
     }
 
+    /// <summary>
+    /// A name too long for its plate ends in "…", which hid the numeral that tells two namesakes apart
+    /// ("orrin cloudma…" for "orrin cloudmane II"): the name is shortened before its numeral instead.
+    /// </summary>
+    private static void KeepNumeralShown(UiText label)
+    {
+        if (!label.IsOverflowing || NameplateRules.Numeral(label.Text) is not { } numeral)
+        {
+            return;
+        }
+
+        var stem = label.Text[..^(numeral.Length + 1)];
+        for (var cut = stem.Length - 1; cut > 0 && label.IsOverflowing; cut--)
+        {
+            label.Text = stem[..cut].TrimEnd() + "… " + numeral;
+        }
+    }
+
     private void SetPlayer(string name, string? difficulty)
     {
         if (PlayerName is { } label)
         {
             // Other players chose their names: shown as remote text, so a tag in one cannot restyle the plate.
             label.Text = RemoteSanitizer.Name(name);
+            KeepNumeralShown(label);
         }
 
         if (Detail is { } detail)

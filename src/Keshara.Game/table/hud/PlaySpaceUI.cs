@@ -355,9 +355,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         var shownPhase = playSpace.CurrentVisiblePhase;
         if (shownPhase == Phase.FEEDING && engine.ActivePhase != Phase.FEEDING && !playSpace.GameEndShown)
         {
-            // The engine only leaves the feeding once the table has shown every feeding: what plays now is the
-            // round's end, in a lesson too (its last feeding hint no longer holds).
-            ShowShownLine((Phase.ROUND_END, engine.CurrentRound, -1, false, false, false), StatusLine.STATUS_ROUND_END, null);
+            // The engine leaves a feeding it plays itself at once, long before the table has shown it; any other
+            // it leaves once the table has shown every feeding: what plays then is the round's end, in a lesson too
+            // (its last feeding hint no longer holds).
+            if (playSpace.IsAutoFeedShowing)
+            {
+                ShowShownLine((Phase.FEEDING, engine.CurrentRound, -1, false, false, true), StatusLine.STATUS_AUTO_FEEDING, null);
+            }
+            else
+            {
+                ShowShownLine((Phase.ROUND_END, engine.CurrentRound, -1, false, false, false), StatusLine.STATUS_ROUND_END, null);
+            }
+
             return;
         }
 

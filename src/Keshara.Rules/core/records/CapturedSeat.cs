@@ -65,6 +65,7 @@ internal sealed class CapturedSeat
         {
             _speciesChanges = player.SpeciesChanges;
             Record.SeatRevision++;
+            Record.SpeciesRevision++;
         }
 
         return true;

@@ -397,7 +397,8 @@ internal sealed class GameStateWriter
 
     // Where the match stands: whose turn it is changes at almost every save, the rest at a phase, a round or a
     // passed turn, so that is kept by its values. It holds numbers and truth values only, written without the JSON
-    // writer, as the writer would write them.
+    // writer, as the writer would write them. The kept text ends with the name of whose turn it is: only the number
+    // is the document's own, and no text of the name is read at a save.
     private void WriteTurn(PiecedText d, GameState s)
     {
         var own = d.Own;
@@ -416,7 +417,6 @@ internal sealed class GameStateWriter
             d.AppendKept(_turnPiece);
         }
 
-        own.Append(ActivePlayerOpening);
         own.AppendNumber(s.ActivePlayer);
         own.Append((byte)',');
     }
@@ -435,6 +435,7 @@ internal sealed class GameStateWriter
         (_turnValues, _turnPiece, _turnEpoch, _turnHeld) = (values, _keptTurn.PieceIn(_texts), _texts.Epoch, true);
     }
 
+    // The turn's fields, then the name of whose turn it is.
     private void WriteTurn(JoinedText t, GameState s)
     {
         var f = _turnLayout.StartBare(t);
@@ -465,6 +466,7 @@ internal sealed class GameStateWriter
         f.Number(s.MaximumTraits);
         f.Number(s.StartingPlayer);
         f.End();
+        t.Append(ActivePlayerOpening);
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
@@ -776,7 +778,7 @@ internal sealed class GameStateWriter
         d.AppendKept(HeadOf(p, keptSeat, seat, captured));
         if (captureOf != null && p.CapturedSpecies is { } row)
         {
-            AppendLiveSpecies(d, row, keptSeat, captureOf);
+            AppendLiveSpecies(d, p, row, keptSeat, captureOf);
         }
         else if (p.Species is { } species)
         {
@@ -909,17 +911,31 @@ internal sealed class GameStateWriter
     }
 
     // After a capture a seat's species are written from the live row, each place's pieces kept by the species' count
-    // of changes and, where that moved, by its values.
-    private void AppendLiveSpecies(PiecedText d, List<ISpecies> row, KeptSeat keptSeat, GameState s)
+    // of changes and, where that moved, by its values. A seat rewritten for its head or its hand mostly moved no
+    // species, which the capture tells by the row's revision: the row's pieces are then taken without reading one.
+    private void AppendLiveSpecies(PiecedText d, PlayerState p, List<ISpecies> row, KeptSeat keptSeat, GameState s)
     {
-        if (row.Count == 0)
+        var count = row.Count;
+        if (count == 0)
         {
             return;
         }
 
+        var epoch = _texts.Epoch;
+        if (!keptSeat.HoldsRow(p, p.SpeciesRevision, epoch, out var length))
+        {
+            length = HeldRow(row, keptSeat, s, epoch);
+            keptSeat.RowKept(p, p.SpeciesRevision, epoch, length);
+        }
+
+        d.AppendRun(keptSeat.HeldPieces[..(KeptSeat.PiecesPerSpecies * count)], length);
+    }
+
+    // Brings the row's held pieces up to date with its species; their length is given.
+    private int HeldRow(List<ISpecies> row, KeptSeat keptSeat, GameState s, int epoch)
+    {
         var keys = s.CapturedFeedingKeys ?? throw new InvalidOperationException("A capture of a seat with species keeps the feeding keys");
         var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
-        var epoch = _texts.Epoch;
         var held = keptSeat.HeldSpeciesTo(row.Count);
         var pieces = keptSeat.HeldPieces;
         var length = 0;
@@ -932,13 +948,13 @@ internal sealed class GameStateWriter
             {
                 var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
                 var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
-                last = new KeptSeat.HeldSpecies(species, species.RecordedChanges, epoch, written);
+                last.Kept(species, epoch, written);
             }
 
             length += last.Length;
         }
 
-        d.AppendRun(pieces[..(KeptSeat.PiecesPerSpecies * held.Length)], length);
+        return length;
     }
 
     // Out of the row's loop, whose species mostly hold: the values a rewrite compares are not made room for at each.
@@ -957,42 +973,14 @@ internal sealed class GameStateWriter
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
         // its food only, which its traits mostly hold none of: only the food numbers are read and compared, and only
         // the piece before its traits is written again.
-        var foodOnly = place.HoldsShape(species, traitPlay);
         var changes = species.RecordedChanges;
-        KeptValues.Species values;
-        int head, tail, food = 0, foodOnBodySize = 0, foodTaken = 0;
-        bool traitsKept, ownHead, ownTail;
-        if (foodOnly)
-        {
-            (food, foodOnBodySize) = KeptValues.Species.FoodOf(species, keys);
-            foodTaken = species.FoodTaken;
-            traitsKept = place.TakeTraitFood(species, keys);
-            head = place.HeadWithFood(food, foodOnBodySize);
-            tail = place.TailWithFoodTaken(foodTaken);
-            ownHead = head == SpeciesFieldTexts.None && !place.HoldsFood(food, foodOnBodySize);
-            ownTail = tail == SpeciesFieldTexts.None && !place.HoldsFoodTaken(foodTaken);
-            values = ownHead || ownTail ? place.WithFood(food, foodOnBodySize, foodTaken) : default;
-        }
-        else
-        {
-            values = KeptValues.Species.Of(species, keys);
-            traitsKept = place.TakeTraits(species, keys, traitPlay);
-            head = SpeciesFieldTexts.HeadKey(values, follows);
-            tail = SpeciesFieldTexts.TailKey(values);
-            ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
-            ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
-        }
-
-        var headMoved = head != place.Head;
-        var tailMoved = tail != place.Tail;
-        if (ownHead)
-        {
-            var text = _speciesText;
-            text.StartIn(place.HeadText.NextBuffer(_generations));
-            _speciesFields.AppendHead(text, values, follows);
-            place.HeadText.Keep(species, changes, text, _generations);
-        }
-
+        var (headBefore, tailBefore) = (place.Head, place.Tail);
+        bool ownHead, ownTail;
+        var traitsKept = place.HoldsShape(species, traitPlay)
+            ? FoodMoved(place, species, follows, keys, changes, out ownHead, out ownTail)
+            : ShapeMoved(place, species, follows, keys, traitPlay, changes, out ownHead, out ownTail);
+        var headMoved = place.Head != headBefore;
+        var tailMoved = place.Tail != tailBefore;
         if (!traitsKept)
         {
             var text = _speciesText;
@@ -1010,27 +998,10 @@ internal sealed class GameStateWriter
             place.TraitsText.Keep(species, changes, text, _generations);
         }
 
-        if (ownTail)
-        {
-            var text = _speciesText;
-            text.StartIn(place.TailText.NextBuffer(_generations));
-            _speciesFields.AppendTail(text, values);
-            place.TailText.Keep(species, changes, text, _generations);
-        }
-
         // A fixed text is never replaced: only the place's own texts kept anew let go of the seat's run.
         if (ownHead || !traitsKept || ownTail)
         {
             keptSeat.KeptAnew();
-        }
-
-        if (foodOnly)
-        {
-            place.FoodKept(species, food, foodOnBodySize, foodTaken, head, tail);
-        }
-        else
-        {
-            place.Kept(species, values, traitPlay, SpeciesFieldTexts.HeadShapeKey(values, follows), SpeciesFieldTexts.TailShapeKey(values), head, tail);
         }
 
         if (!numbered)
@@ -1054,6 +1025,66 @@ internal sealed class GameStateWriter
         }
 
         return into[0].Length + into[1].Length + into[2].Length;
+    }
+
+    // A species that changed nothing since its values were kept but its food: its three food numbers are read and
+    // compared, the values are not built; true where its traits' text holds. Says which of its own texts it wrote.
+    private bool FoodMoved(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, int changes, out bool ownHead, out bool ownTail)
+    {
+        var (food, foodOnBodySize) = KeptValues.Species.FoodOf(species, keys);
+        var foodTaken = species.FoodTaken;
+        var traitsKept = place.TakeTraitFood(species, keys);
+        var head = place.HeadWithFood(food, foodOnBodySize);
+        var tail = place.TailWithFoodTaken(foodTaken);
+        ownHead = head == SpeciesFieldTexts.None && !place.HoldsFood(food, foodOnBodySize);
+        ownTail = tail == SpeciesFieldTexts.None && !place.HoldsFoodTaken(foodTaken);
+        if (ownHead || ownTail)
+        {
+            WriteOwnFields(place, species, changes, place.WithFood(food, foodOnBodySize, foodTaken), follows, ownHead, ownTail);
+        }
+
+        place.FoodKept(species, food, foodOnBodySize, foodTaken, head, tail);
+        return traitsKept;
+    }
+
+    // A species whose other values may have changed: they are built and compared whole.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ShapeMoved(
+        KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, int changes, out bool ownHead, out bool ownTail)
+    {
+        var values = KeptValues.Species.Of(species, keys);
+        var traitsKept = place.TakeTraits(species, keys, traitPlay);
+        var head = SpeciesFieldTexts.HeadKey(values, follows);
+        var tail = SpeciesFieldTexts.TailKey(values);
+        ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+        ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
+        if (ownHead || ownTail)
+        {
+            WriteOwnFields(place, species, changes, values, follows, ownHead, ownTail);
+        }
+
+        place.Kept(species, values, traitPlay, SpeciesFieldTexts.HeadShapeKey(values, follows), SpeciesFieldTexts.TailShapeKey(values), head, tail);
+        return traitsKept;
+    }
+
+    // The fields before or after a species' traits that no fixed text holds, written as the place's own texts.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WriteOwnFields(KeptLiveSpecies place, Species species, int changes, in KeptValues.Species values, bool follows, bool head, bool tail)
+    {
+        var text = _speciesText;
+        if (head)
+        {
+            text.StartIn(place.HeadText.NextBuffer(_generations));
+            _speciesFields.AppendHead(text, values, follows);
+            place.HeadText.Keep(species, changes, text, _generations);
+        }
+
+        if (tail)
+        {
+            text.StartIn(place.TailText.NextBuffer(_generations));
+            _speciesFields.AppendTail(text, values);
+            place.TailText.Keep(species, changes, text, _generations);
+        }
     }
 
     // A live species place's pieces, as numbered in the table now, put in <paramref name="into"/>; their length is given.

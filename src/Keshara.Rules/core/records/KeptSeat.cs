@@ -29,6 +29,13 @@ internal sealed class KeptSeat
     private HeldSpecies[] _held = [];
     private PiecedText.Piece[] _heldPieces = [];
 
+    // The record whose row the held pieces were last brought up to date with, at which species revision, in which
+    // of the table's arrays, and their length.
+    private PlayerState? _rowRecord;
+    private int _rowRevision;
+    private int _rowEpoch;
+    private int _rowLength;
+
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
 
@@ -142,17 +149,59 @@ internal sealed class KeptSeat
     }
 
     /// <summary>
+    /// Whether the held pieces are the row of <paramref name="record"/> at its species revision
+    /// <paramref name="revision"/> (which moves with the row's length as well), numbered in the table's array of
+    /// <paramref name="epoch"/>; and their length.
+    /// </summary>
+    public bool HoldsRow(PlayerState record, int revision, int epoch, out int length)
+    {
+        length = _rowLength;
+        return ReferenceEquals(_rowRecord, record) && _rowRevision == revision && _rowEpoch == epoch;
+    }
+
+    /// <summary>The held pieces were just brought up to date with the row of <paramref name="record"/> at <paramref name="revision"/>.</summary>
+    public void RowKept(PlayerState record, int revision, int epoch, int length)
+    {
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_rowRecord, record))
+        {
+            _rowRecord = record;
+        }
+
+        (_rowRevision, _rowEpoch, _rowLength) = (revision, epoch, length);
+    }
+
+    /// <summary>
     /// What a live species place's text gave a save: the species and its count of changes it held, the table's array
     /// its pieces are numbered in, and their length. Set at every save that reads the place, so that while the
     /// species and the array are as they were, the place holds that same text.
     /// </summary>
-    internal readonly record struct HeldSpecies(Species? Species, int Changes, int Epoch, int Length)
+    internal struct HeldSpecies
     {
+        private Species? _species;
+        private int _changes;
+
+        public int Epoch { get; private set; }
+
+        public int Length { get; private set; }
+
         /// <summary>
         /// Whether the pieces are the species' text now, in the table's array of <paramref name="epoch"/>. A species
         /// with a trait face down, which reads otherwise in trait play, is left to its place to tell.
         /// </summary>
-        public bool Holds(Species species, int epoch) =>
-            ReferenceEquals(Species, species) && Changes == species.RecordedChanges && Epoch == epoch && !species.HasFaceDownTraits;
+        public readonly bool Holds(Species species, int epoch) =>
+            ReferenceEquals(_species, species) && _changes == species.RecordedChanges && Epoch == epoch && !species.HasFaceDownTraits;
+
+        /// <summary>The pieces, <paramref name="length"/> bytes, were just made from the species as it is now, in the table's array of <paramref name="epoch"/>.</summary>
+        public void Kept(Species species, int epoch, int length)
+        {
+            // Stored only when another: a store of a reference is marked for the collector.
+            if (!ReferenceEquals(_species, species))
+            {
+                _species = species;
+            }
+
+            (_changes, Epoch, Length) = (species.RecordedChanges, epoch, length);
+        }
     }
 }

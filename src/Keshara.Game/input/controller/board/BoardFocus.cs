@@ -5,7 +5,7 @@ namespace Keshara.Input.Controller.Board;
 /// <summary>
 /// The one place the board's controller focus stands: a hand card, a badge of a seat's row, a new-species marker
 /// at one end of the local row, a trait slot of a badge, a prey of an aimed attack, a stop of the climate track, or
-/// a seat's nameplate.
+/// a seat's nameplate, or the draw pile.
 /// Views read it to draw the glow; only the board mode changes it.
 /// </summary>
 /// <param name="Seat">The row's player number (badge, marker, trait); the attacker's owner for a prey.</param>
@@ -27,6 +27,8 @@ public readonly record struct BoardFocus(FocusArea Area, int Seat, int Index, in
 
     public static BoardFocus Nameplate(int seat) => new(FocusArea.Nameplate, seat, 0, 0);
 
+    public static BoardFocus DrawPile => new(FocusArea.DrawPile, -1, 0, 0);
+
     public SpeciesPosition Side => (SpeciesPosition)Slot;
 
     public override string ToString() => Area switch
@@ -37,6 +39,7 @@ public readonly record struct BoardFocus(FocusArea Area, int Seat, int Index, in
         FocusArea.Trait => $"trait {Seat}/{Index}/{Slot}",
         FocusArea.Prey => $"prey {Seat}/{Index}>{Slot}",
         FocusArea.Nameplate => $"nameplate {Seat}",
+        FocusArea.DrawPile => "draw pile",
         _ => $"climate {Index}",
     };
 }

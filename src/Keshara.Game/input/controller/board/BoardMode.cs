@@ -23,6 +23,7 @@ public sealed class BoardMode : NavigationMode
     private bool _showingFoodValue;
     private int? _lifted;
     private BadgeRef? _hovered;
+    private bool _pileHovered;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -90,6 +91,12 @@ public sealed class BoardMode : NavigationMode
             _hovered = null;
             _table.HoverBadge(null);
         }
+
+        if (_pileHovered)
+        {
+            _pileHovered = false;
+            _table.HoverDrawPile(false);
+        }
     }
 
     public override void PhaseChanged(Phase newPhase)
@@ -144,6 +151,14 @@ public sealed class BoardMode : NavigationMode
         {
             _hovered = hover;
             _table.HoverBadge(hover);
+        }
+
+        // The draw pile shows what the deck holds while the focus rests on it, as under the pointer.
+        var onPile = shown is { Area: FocusArea.DrawPile };
+        if (onPile != _pileHovered)
+        {
+            _pileHovered = onPile;
+            _table.HoverDrawPile(onPile);
         }
     }
 
@@ -259,18 +274,21 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
+        var from = Focus;
         switch (Focus.Area)
         {
             case FocusArea.Trait or FocusArea.Prey:
                 Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
                 break;
-            case FocusArea.Climate or FocusArea.Nameplate:
+            case FocusArea.Climate or FocusArea.Nameplate or FocusArea.DrawPile:
                 Focus = BoardWalk.FirstFocus(shape);
                 break;
             default:
                 PutBack(shape);
                 break;
         }
+
+        Follow(from, shape);
     }
 
     public override void OnButtonX()
@@ -344,7 +362,9 @@ public sealed class BoardMode : NavigationMode
         }
         else if (Focus.Area == FocusArea.Prey)
         {
+            var from = Focus;
             Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
+            Follow(from, shape);
         }
         else if (PickedCard is not null)
         {
@@ -498,8 +518,31 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
+        var from = Focus;
         Focus = BoardWalk.Step(Focus, key, shape, PickedCard is not null);
+        Follow(from, shape);
     }
+
+    /// <summary>
+    /// The camera zoomed onto one seat shows no other row: a press that takes the focus to another seat's row, a
+    /// prey or the hand pans it there, or the person would not see where the focus went.
+    /// </summary>
+    private void Follow(BoardFocus from, BoardShape shape)
+    {
+        if (SeatOf(Focus, shape) is { } seat && seat != SeatOf(from, shape))
+        {
+            _table.ShowSeat(seat);
+        }
+    }
+
+    /// <summary>The seat whose part of the table shows <paramref name="focus"/>; none for the climate track in the middle.</summary>
+    private static int? SeatOf(BoardFocus focus, BoardShape shape) => focus.Area switch
+    {
+        FocusArea.Hand => shape.LocalSeat,
+        FocusArea.Climate or FocusArea.DrawPile => null,
+        FocusArea.Prey when focus.Slot >= 0 && focus.Slot < shape.Preys.Count => shape.Preys[focus.Slot].Seat,
+        _ => focus.Seat,
+    };
 
     private void WalkClimate(GamePadKey key)
     {
@@ -518,10 +561,12 @@ public sealed class BoardMode : NavigationMode
         }
 
         // A carnivore aims first: the focus walks its preys until A attacks or B lowers the aim.
-        var preys = _table.Shape(Badge).Preys;
-        if (preys.Count > 0)
+        var aimed = _table.Shape(Badge);
+        if (aimed.Preys.Count > 0)
         {
+            var from = Focus;
             Focus = BoardFocus.Prey(Focus.Seat, Focus.Index, 0);
+            Follow(from, aimed);
         }
         else
         {

@@ -18,6 +18,9 @@ public sealed record BoardShape(int LocalSeat, IReadOnlyList<RowShape> Rows, int
     /// <summary>The seats whose nameplates show, which the focus may stand on.</summary>
     public IReadOnlyList<int> Nameplates { get; init; } = [];
 
+    /// <summary>The draw pile is on the table: the focus may rest on it to show what the deck holds.</summary>
+    public bool DrawPileShown { get; init; }
+
     public bool IsPassedOver(BoardFocus focus) => focus.Area == FocusArea.Badge && PassedOver.Contains(new BadgeRef(focus.Seat, focus.Index));
 
     public RowShape? Row(int seat) => Rows.FirstOrDefault(r => r.Seat == seat);

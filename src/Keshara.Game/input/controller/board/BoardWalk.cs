@@ -23,6 +23,7 @@ public static class BoardWalk
             FocusArea.Trait => MoveInTraits(focus, key, shape),
             FocusArea.Prey => MoveInPreys(focus, key, shape),
             FocusArea.Nameplate => MoveInNameplates(focus, key, shape),
+            FocusArea.DrawPile => LeaveDrawPile(focus, key, shape),
             _ => LeaveClimate(shape),
         };
     }
@@ -95,6 +96,8 @@ public static class BoardWalk
                     : Settle(BoardFocus.Badge(focus.Seat, focus.Index), shape);
             case FocusArea.Nameplate:
                 return shape.Nameplates.Contains(focus.Seat) ? focus : FirstFocus(shape);
+            case FocusArea.DrawPile:
+                return shape.DrawPileShown ? focus : FirstFocus(shape);
             default:
                 return shape.ClimateStops > 0 ? BoardFocus.Climate(Math.Clamp(focus.Index, 0, shape.ClimateStops - 1)) : FirstFocus(shape);
         }
@@ -176,9 +179,11 @@ public static class BoardWalk
         return focus;
     }
 
-    // The hand fans out with its newest (highest) card at the left end: LEFT goes up the hand, RIGHT down.
+    // The hand fans out with its newest (highest) card at the left end: LEFT goes up the hand, RIGHT down; past its
+    // left end lies the draw pile, on the table's left.
     private static BoardFocus MoveInHand(BoardFocus focus, GamePadKey key, BoardShape shape) => key switch
     {
+        GamePadKey.LEFT when focus.Index >= shape.HandCount - 1 && shape.DrawPileShown => BoardFocus.DrawPile,
         GamePadKey.LEFT => BoardFocus.Hand(Math.Min(focus.Index + 1, shape.HandCount - 1)),
         GamePadKey.RIGHT => BoardFocus.Hand(Math.Max(focus.Index - 1, 0)),
         GamePadKey.UP => EnterRows(shape) is { Area: not FocusArea.Hand } rows ? rows : focus,
@@ -388,4 +393,12 @@ public static class BoardWalk
     }
 
     private static BoardFocus LeaveClimate(BoardShape shape) => FirstFocus(shape);
+
+    // The pile leads back right or down to the hand's newest card, and up to the rows.
+    private static BoardFocus LeaveDrawPile(BoardFocus focus, GamePadKey key, BoardShape shape) => key switch
+    {
+        GamePadKey.RIGHT or GamePadKey.DOWN => FirstFocus(shape),
+        GamePadKey.UP => EnterRows(shape),
+        _ => focus,
+    };
 }

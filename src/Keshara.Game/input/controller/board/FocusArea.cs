@@ -10,4 +10,5 @@ public enum FocusArea
     Prey = 4,
     Climate = 5,
     Nameplate = 6,
+    DrawPile = 7,
 }

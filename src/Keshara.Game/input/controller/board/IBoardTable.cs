@@ -59,6 +59,9 @@ public interface IBoardTable
     /// <summary>Zooms the camera in on the row of <paramref name="seat"/>, or back out when it is zoomed in.</summary>
     void ToggleZoom(int seat);
 
+    /// <summary>While the camera is zoomed onto another seat, pans it to the row of <paramref name="seat"/>; the overview shows every row already.</summary>
+    void ShowSeat(int seat);
+
     /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
     void ToggleClimateTracker();
 
@@ -79,6 +82,9 @@ public interface IBoardTable
 
     /// <summary>Hovers the badge at <paramref name="badge"/> as the pointer does (a carnivore shows what it could attack) and leaves the one hovered before; none leaves it.</summary>
     void HoverBadge(BadgeRef? badge);
+
+    /// <summary>Hovers the draw pile as the pointer does (it shows what the deck holds), or leaves it.</summary>
+    void HoverDrawPile(bool hovered);
 
     /// <summary>Shows the value of the local player's food card on the table, as a hover does, or hides it again.</summary>
     void ShowFoodCardValue(bool shown);

@@ -81,6 +81,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
             PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
             Nameplates = [.. Nameplates().Select(plate => plate.PlayerIndex)],
+            DrawPileShown = DrawPilePick() is not null,
             BlockedSlot = _engine.Is2PlayerVariant() ? DropRules.BLOCKED_SLOT_IN_TWO_PLAYER_VARIANT : null,
         };
     }
@@ -233,6 +234,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
                 return (badge.Traits[focus.Slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).X / 2);
             case FocusArea.Prey when focus.Slot < shape.Preys.Count && BadgeAt(shape.Preys[focus.Slot]) is { } prey:
                 return (prey.Transform.Position, BadgeGeometry.CoinRadius);
+            case FocusArea.DrawPile when DrawPilePick() is { } pile:
+                return (pile.Transform.Position, CardLayouts.CardSize.Y / 2);
             default:
                 return null;
         }
@@ -313,9 +316,18 @@ public sealed class TableBoard : IBoardTable, IDisposable
         {
             zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
         }
-        else if (Table.Row(seat) is { } row)
+        else if (Table.Row(seat) is not null)
         {
-            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+            zoom.ZoomIn(_views.PlayerToUIIndex(seat), zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ShowSeat(int seat)
+    {
+        // The camera's profiles go by screen seat: the zoom names a player's by where the player sits.
+        if (_views is { Zoom: { IsZoomedIn: true } zoom } && Table.Row(seat) is not null && _views.PlayerToUIIndex(seat) is var profile && profile != zoom.ProfileIndex)
+        {
+            zoom.ZoomIn(profile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
         }
     }
 
@@ -423,6 +435,26 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _hovered = badge is { } shown ? Pick(shown) : null;
         _hovered?.OnHoverOver();
     }
+
+    public void HoverDrawPile(bool hovered)
+    {
+        if (DrawPilePick() is not { } pile)
+        {
+            return;
+        }
+
+        if (hovered)
+        {
+            pile.OnHoverOver();
+        }
+        else
+        {
+            pile.OnHoverOut();
+        }
+    }
+
+    private CardDeckSelectable? DrawPilePick() =>
+        Table.Deck is { Object.ActiveInHierarchy: true } deck ? deck.Transform.Find("DeckPick")?.Object.Get<CardDeckSelectable>() : null;
 
     public void ShowFoodCardValue(bool shown)
     {

@@ -34,7 +34,9 @@ public sealed class LobbySlotView
         }
         else
         {
-            Name.Text = Loc.Get(AsyncSeats.ComputerNameTerm(slot.Difficulty, slot.Personality));
+            // Computer players of one name are told apart as on the table: the second is "II".
+            var copy = model.Slots.Take(index + 1).Count(s => s.IsActive && !s.Human && s.Difficulty == slot.Difficulty && s.Personality == slot.Personality);
+            Name.Text = Keshara.Script.MatchSetup.NumberedName(Loc.Get(AsyncSeats.ComputerNameTerm(slot.Difficulty, slot.Personality)), copy);
             Avatar.SetAvatar(slot.Difficulty, slot.Personality, 0);
         }
 

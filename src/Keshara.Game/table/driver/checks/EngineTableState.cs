@@ -28,7 +28,7 @@ public static class EngineTableState
             players,
             api.WateringHole.GetFood(),
             api.IsFlight() ? api.Cliff.GetFood() : null,
-            api.DeckSize,
+            DrawPileCount.Of(api),
             climate?.CurrentClimateZone,
             [.. (climate?.ActiveCards ?? []).Order()]);
     }

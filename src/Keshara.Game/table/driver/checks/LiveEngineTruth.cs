@@ -79,7 +79,7 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
         var climate = api.ClimateTracker;
         if (table.ShownPond.ShownFood != api.WateringHole.GetFood()
             || table.ShownCliff?.ShownFood != (api.IsFlight() ? api.Cliff.GetFood() : null)
-            || table.ShownDeck.ShownDeckCount != api.DeckSize
+            || table.ShownDeck.ShownDeckCount != DrawPileCount.Of(api)
             || table.ShownClimate?.ShownZone != climate?.CurrentClimateZone)
         {
             return false;

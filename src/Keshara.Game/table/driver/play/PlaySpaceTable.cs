@@ -193,6 +193,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
         views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
         views.Panel.ClearClimateIcons = ClearClimateIcons;
+        views.OnTable.KeepInView = () => [.. _rows.SelectMany(row => Enumerable.Range(0, row.Count).Select(row.GetItem)).Select(badge => TablePieces.ScreenRect(badge.Object, Camera.Projection))];
         return views;
     }
 
@@ -388,9 +389,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             Climate.CatchUp(tracker);
         }
 
-        if (DrawPile.ShownDeckCount != engine.DeckSize)
+        if (DrawPile.ShownDeckCount != DrawPileCount.Of(engine))
         {
-            DrawPile.NumberOfCards = engine.DeckSize;
+            DrawPile.NumberOfCards = DrawPileCount.Of(engine);
             DrawPile.AdjustDeckHeight();
         }
     }

@@ -38,7 +38,14 @@ public static class RemoteSanitizer
         Enum.TryParse<AIPersonality>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) ? value : AIPersonality.Balanced;
 
     /// <summary>A player's name, on one line.</summary>
-    public static string Name(string? name) => Text(name, MaxNameLength, keepLineBreaks: false);
+    public static string Name(string? name)
+    {
+        // The numeral after a namesake's name tells the two apart: a long name is cut before it, not through it.
+        var trimmed = name?.Trim() ?? string.Empty;
+        return NameplateRules.Numeral(trimmed) is { } numeral
+            ? Text(trimmed[..^(numeral.Length + 1)], MaxNameLength - numeral.Length - 1, keepLineBreaks: false) + " " + numeral
+            : Text(name, MaxNameLength, keepLineBreaks: false);
+    }
 
     /// <summary>The first character of a name as a reader counts it, in capitals; "?" for a name with none.</summary>
     public static string Initial(string? name)

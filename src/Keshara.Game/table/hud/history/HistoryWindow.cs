@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver;
@@ -33,6 +34,9 @@ public sealed class HistoryWindow : ScriptComponent
     public GameHistoryLog? Log => _log;
 
     public bool IsOpen => Window is { ActiveSelf: true };
+
+    /// <summary>The top of the person's hand, in screen pixels up from the foot, while it holds cards; the HUD over a table sets it.</summary>
+    public Func<float?> HandTop { get; set; } = () => null;
 
     /// <summary>
     /// Starts the history of the match <paramref name="playSpace"/> plays, with the history it was set up with;
@@ -88,11 +92,43 @@ public sealed class HistoryWindow : ScriptComponent
     public void Open()
     {
         Window?.SetActive(true);
+        FitAboveHand();
         List?.ScrollToEnd();
         Audio.PlaySound(SFX_OPEN);
     }
 
     public void Close() => Window?.SetActive(false);
+
+    // The table goes on while the history is open, and the person may play from the hand meanwhile: the window
+    // ends above it, as the hand rises in the close view and sinks again.
+    protected override void OnLateFrame()
+    {
+        if (IsOpen)
+        {
+            FitAboveHand();
+        }
+    }
+
+    private void FitAboveHand()
+    {
+        if (Window?.Transform is not UiTransform window)
+        {
+            return;
+        }
+
+        var height = HistoryWindowBuilder.WINDOW_HEIGHT;
+        // The canvas's scale from the screen's size, which holds also before the frame's layout has sized the canvas.
+        if (HandTop() is { } handTop && Window.GetInParent<UiCanvas>() is { ScaleFactor: > 0 } canvas)
+        {
+            var handFromTop = (Screen.Height - handTop) / canvas.ScaleFactor;
+            height = Math.Clamp(handFromTop - HistoryWindowBuilder.WINDOW_TOP - HistoryWindowBuilder.HAND_GAP, HistoryWindowBuilder.WINDOW_MIN_HEIGHT, HistoryWindowBuilder.WINDOW_HEIGHT);
+        }
+
+        if (window.SizeDelta.Y != height)
+        {
+            window.SizeDelta = window.SizeDelta with { Y = height };
+        }
+    }
 
     protected override void OnDestroyed()
     {

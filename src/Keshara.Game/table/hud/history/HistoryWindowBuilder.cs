@@ -33,13 +33,19 @@ public static class HistoryWindowBuilder
     public const float BUTTON_TOP = 12;
     public const float BUTTON_SIZE = 64;
 
-    /// <summary>The window's left edge, width and height, in canvas units: it ends before the watering hole.</summary>
+    /// <summary>The window's left edge, width and tallest height, in canvas units: it ends before the watering hole.</summary>
     public const float WINDOW_LEFT = 136;
     public const float WINDOW_WIDTH = 600;
     public const float WINDOW_HEIGHT = 860;
 
-    /// <summary>How far above the screen's middle the window's centre stands: its top stays under the status bar's band, its bottom above the corner plate.</summary>
-    private const float WINDOW_RAISE = 26;
+    /// <summary>The window's top edge, in canvas units from the top: under the book button and the status bar's band.</summary>
+    public const float WINDOW_TOP = 84;
+
+    /// <summary>The shortest the window is made to end above the person's hand: a few rows still show.</summary>
+    public const float WINDOW_MIN_HEIGHT = 480;
+
+    /// <summary>Canvas units between the window's foot and the top of the person's hand.</summary>
+    public const float HAND_GAP = 14;
 
     /// <summary>The size of a label's words, the size the plates and bars of the HUD use.</summary>
     public const float LABEL_SIZE = 20;
@@ -97,7 +103,7 @@ public static class HistoryWindowBuilder
         history.OpenButton.OnClick += history.Toggle;
 
         var window = HudArt.Panel(root.Rect, "HistoryWindow", HudArt.Bark, radius: 30, rim: 4, shadow: 0.55f)
-            .Anchor(UiAnchor.Left).Size(WINDOW_WIDTH, WINDOW_HEIGHT).At(WINDOW_LEFT, WINDOW_RAISE);
+            .Anchor(UiAnchor.TopLeft).Size(WINDOW_WIDTH, WINDOW_HEIGHT).At(WINDOW_LEFT, -WINDOW_TOP);
         history.Window = window.Object;
         var page = Ui.Panel(window.Rect, "Page").Anchor(UiAnchor.Stretch).Shape(HudArt.Parchment, 22, outline: HudArt.Ink with { A = 0.6f }, outlineWidth: 2);
         page.Rect.SizeDelta = new Vector2(-26, -26);

@@ -63,6 +63,9 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
     /// <summary>The cards whose icons show, in row order.</summary>
     public IEnumerable<ClimateCard> ShownCards => _icons.Where(i => i.Object.ActiveSelf && i.EventCard is not null).Select(i => i.EventCard!);
 
+    /// <summary>Screen rectangles the enlarged face keeps clear of: the species of every row. The table sets it.</summary>
+    public Func<IReadOnlyList<Rect>> KeepInView { get; set; } = () => [];
+
     public UiTransform Rect => (UiTransform)Transform;
 
     public static ClimateTrackerPlaySpaceUI Create(UiTransform parent, EventCardManager manager, Vector2 position)
@@ -89,6 +92,7 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
             icon.Rect.AnchoredPosition = new Vector2(FirstIconX - (i * ICON_SPACING), 0);
             icon.Transform.LocalScale = new Vector3(ICON_SCALE, ICON_SCALE, 1);
             icon.Offset = EnlargedOffset;
+            icon.ClearPlace = at => EnlargedFacePlace.Choose(at, ui.FaceScreenRect, ui.KeepInView(), new Rect(0, 0, Screen.Width, Screen.Height));
             ui._icons.Add(icon);
         }
 
@@ -98,6 +102,15 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
         ui._dustParticle = Ui.Panel(root.Rect, "Dust").Size(90, 90).Shape(new Color(0.85f, 0.78f, 0.66f, 0.6f), 45, ShapeKind.Ellipse).Object;
         ui._dustParticle.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The screen box of the enlarged face at <paramref name="at"/>, an anchored position under this row.</summary>
+    private Rect FaceScreenRect(Vector2 at)
+    {
+        var half = new Vector2(ClimateArt.FaceWidth, ClimateArt.FaceHeight) * EventCardClimateTracker.ENLARGED_SCALE / 2;
+        var a = Rect.TransformPoint(new Vector3(at - half, 0));
+        var b = Rect.TransformPoint(new Vector3(at + half, 0));
+        return Keshara.Engine.Objects.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     public void OnMaximiseClick(bool maximise)

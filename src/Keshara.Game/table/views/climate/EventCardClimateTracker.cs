@@ -30,6 +30,9 @@ public sealed class EventCardClimateTracker : ScriptComponent
     /// <summary>Where the enlarged face goes, relative to the marker.</summary>
     public Vector2 Offset { get; set; } = new(0, -260);
 
+    /// <summary>The enlarged face's place moved off what the table keeps in view; the icon row sets it.</summary>
+    public Func<Vector2, Vector2> ClearPlace { get; set; } = at => at;
+
     public UiTransform Rect => (UiTransform)Transform;
 
     public static EventCardClimateTracker Create(UiTransform parent, string name, EventCardManager manager, EventCardView? enlarged)
@@ -87,7 +90,7 @@ public sealed class EventCardClimateTracker : ScriptComponent
         view.Rect.AnchoredPosition = Rect.AnchoredPosition;
         view.Transform.LocalScale = new Vector3(THUMB_SCALE, THUMB_SCALE, 1);
         view.Transform.ScaleTo(new Vector3(ENLARGED_SCALE, ENLARGED_SCALE, 1), ENLARGE_TIME).SetTarget(view.Transform);
-        view.Rect.AnchorPosTo(Rect.AnchoredPosition + Offset, ENLARGE_TIME).SetTarget(view.Transform);
+        view.Rect.AnchorPosTo(ClearPlace(Rect.AnchoredPosition + Offset), ENLARGE_TIME).SetTarget(view.Transform);
     }
 
     public void OnPointerExit() => _eventCardView?.Object.SetActive(false);
