@@ -141,6 +141,11 @@ public static class GalleryMoments
             $"click \"{PassAndPlayBuilder.ComputerPath(0, 0)}\"",
             "wait 40",
             $"screenshot \"{shot(Menus[3])}\"",
+            // The page keeps its seats: emptied again, the third size still finds a seat for the person it adds.
+            $"click \"{PassAndPlayBuilder.RemovePath(1)}\"",
+            "wait 10",
+            $"click \"{PassAndPlayBuilder.RemovePath(0)}\"",
+            "wait 10",
             $"click \"{PassAndPlayBuilder.BackPath}\"",
             Ready,
             $"click \"{LocalScrollBuilder.BackPath}\"",

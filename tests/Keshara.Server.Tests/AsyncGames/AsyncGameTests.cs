@@ -221,7 +221,7 @@ public sealed class AsyncGameTests : IDisposable
         var host = await _server.NewDeviceAccountAsync();
         var guest = await _server.NewDeviceAccountAsync();
         await PrivateGameAsync(_server, host, Game, guest);
-        await using (var hosting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()))
+        await using (var hosting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience })
         {
             await hosting.ConnectAsync(await TokenAsync(_server, host), "1.0.8");
             Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, Game));
@@ -231,7 +231,7 @@ public sealed class AsyncGameTests : IDisposable
         }
 
         await RestartAsync();
-        await using var visiting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await using var visiting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
         await visiting.ConnectAsync(await TokenAsync(_server, guest), "1.0.8");
         Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, Game));
 
@@ -242,7 +242,7 @@ public sealed class AsyncGameTests : IDisposable
 
     private async Task<short> EnterAsGuestAsync(Login who)
     {
-        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
         await client.ConnectAsync(await TokenAsync(_server, who), "1.0.8");
         return await client.EnterAsync(FrameType.Join, Game);
     }
@@ -261,7 +261,7 @@ public sealed class AsyncGameTests : IDisposable
         // Players come back hours apart.
         _server.Clock.Advance(TimeSpan.FromHours(1));
         var token = await TokenAsync(_server, who);
-        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
         await client.ConnectAsync(token, "1.0.8");
         await using var link = new OnlineMatchLink(client);
         Assert.True(OpResultBody.Ok == await client.EnterAsync(how, game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));

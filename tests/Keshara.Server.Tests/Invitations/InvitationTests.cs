@@ -147,7 +147,7 @@ public sealed class InvitationTests
 
     private static async Task<WsRealtimeClient> RoomClientAsync(ServerHost server, Login who)
     {
-        var client = new WsRealtimeClient(cancel => RawSocketAsync(server, cancel), new FakeTimeProvider());
+        var client = new WsRealtimeClient(cancel => RawSocketAsync(server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
         await client.ConnectAsync(await TokenAsync(server, who), "1.0.8");
         return client;
     }

@@ -25,6 +25,12 @@ public static class RealtimeTestClients
     }
 
     /// <summary>
+    /// How long a test's client waits for an answer: the in-process server beside every other test of a CI run
+    /// left a Hello and an Enter unanswered for a device's ten seconds.
+    /// </summary>
+    public static readonly TimeSpan AnswerPatience = TimeSpan.FromMinutes(1);
+
+    /// <summary>
     /// A new account's client, connected and welcomed. Its pings run on <paramref name="pingClock"/>; by default a
     /// clock of its own that never moves, so it pings only when a test says. Given a <paramref name="transport"/>
     /// made over <see cref="RawSocketAsync"/>, its sockets come from there; given <paramref name="connect"/>, from that.
@@ -35,7 +41,7 @@ public static class RealtimeTestClients
     {
         var login = await host.NewDeviceAccountAsync();
         var token = await TokenAsync(host, login);
-        var client = new WsRealtimeClient(transport is not null ? transport.ConnectAsync : connect ?? (cancel => RawSocketAsync(host, cancel)), pingClock ?? new FakeTimeProvider(), trace);
+        var client = new WsRealtimeClient(transport is not null ? transport.ConnectAsync : connect ?? (cancel => RawSocketAsync(host, cancel)), pingClock ?? new FakeTimeProvider(), trace) { AnswerPatience = AnswerPatience };
         await client.ConnectAsync(token, "1.0.8");
         return (client, login);
     }

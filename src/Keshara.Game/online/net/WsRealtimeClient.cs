@@ -13,6 +13,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 {
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long a request waits for its answer: <see cref="AnswerTimeout"/> on a device; a test's client beside a loaded in-process server waits longer.</summary>
+    public TimeSpan AnswerPatience { get; init; } = AnswerTimeout;
+
     /// <summary>The server drops a connection silent for 6 s; a ping every 2 s keeps an idle one alive.</summary>
     public static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(2);
 
@@ -431,7 +434,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
         try
         {
-            return await answer.Task.WaitAsync(AnswerTimeout, cancel).ConfigureAwait(false);
+            return await answer.Task.WaitAsync(AnswerPatience, cancel).ConfigureAwait(false);
         }
         finally
         {

@@ -973,42 +973,14 @@ internal sealed class GameStateWriter
         // Most saves find a species whose count moved with its saved values as they were; most of its changes are of
         // its food only, which its traits mostly hold none of: only the food numbers are read and compared, and only
         // the piece before its traits is written again.
-        var foodOnly = place.HoldsShape(species, traitPlay);
         var changes = species.RecordedChanges;
-        KeptValues.Species values;
-        int head, tail, food = 0, foodOnBodySize = 0, foodTaken = 0;
-        bool traitsKept, ownHead, ownTail;
-        if (foodOnly)
-        {
-            (food, foodOnBodySize) = KeptValues.Species.FoodOf(species, keys);
-            foodTaken = species.FoodTaken;
-            traitsKept = place.TakeTraitFood(species, keys);
-            head = place.HeadWithFood(food, foodOnBodySize);
-            tail = place.TailWithFoodTaken(foodTaken);
-            ownHead = head == SpeciesFieldTexts.None && !place.HoldsFood(food, foodOnBodySize);
-            ownTail = tail == SpeciesFieldTexts.None && !place.HoldsFoodTaken(foodTaken);
-            values = ownHead || ownTail ? place.WithFood(food, foodOnBodySize, foodTaken) : default;
-        }
-        else
-        {
-            values = KeptValues.Species.Of(species, keys);
-            traitsKept = place.TakeTraits(species, keys, traitPlay);
-            head = SpeciesFieldTexts.HeadKey(values, follows);
-            tail = SpeciesFieldTexts.TailKey(values);
-            ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
-            ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
-        }
-
-        var headMoved = head != place.Head;
-        var tailMoved = tail != place.Tail;
-        if (ownHead)
-        {
-            var text = _speciesText;
-            text.StartIn(place.HeadText.NextBuffer(_generations));
-            _speciesFields.AppendHead(text, values, follows);
-            place.HeadText.Keep(species, changes, text, _generations);
-        }
-
+        var (headBefore, tailBefore) = (place.Head, place.Tail);
+        bool ownHead, ownTail;
+        var traitsKept = place.HoldsShape(species, traitPlay)
+            ? FoodMoved(place, species, follows, keys, changes, out ownHead, out ownTail)
+            : ShapeMoved(place, species, follows, keys, traitPlay, changes, out ownHead, out ownTail);
+        var headMoved = place.Head != headBefore;
+        var tailMoved = place.Tail != tailBefore;
         if (!traitsKept)
         {
             var text = _speciesText;
@@ -1026,27 +998,10 @@ internal sealed class GameStateWriter
             place.TraitsText.Keep(species, changes, text, _generations);
         }
 
-        if (ownTail)
-        {
-            var text = _speciesText;
-            text.StartIn(place.TailText.NextBuffer(_generations));
-            _speciesFields.AppendTail(text, values);
-            place.TailText.Keep(species, changes, text, _generations);
-        }
-
         // A fixed text is never replaced: only the place's own texts kept anew let go of the seat's run.
         if (ownHead || !traitsKept || ownTail)
         {
             keptSeat.KeptAnew();
-        }
-
-        if (foodOnly)
-        {
-            place.FoodKept(species, food, foodOnBodySize, foodTaken, head, tail);
-        }
-        else
-        {
-            place.Kept(species, values, traitPlay, SpeciesFieldTexts.HeadShapeKey(values, follows), SpeciesFieldTexts.TailShapeKey(values), head, tail);
         }
 
         if (!numbered)
@@ -1070,6 +1025,66 @@ internal sealed class GameStateWriter
         }
 
         return into[0].Length + into[1].Length + into[2].Length;
+    }
+
+    // A species that changed nothing since its values were kept but its food: its three food numbers are read and
+    // compared, the values are not built; true where its traits' text holds. Says which of its own texts it wrote.
+    private bool FoodMoved(KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, int changes, out bool ownHead, out bool ownTail)
+    {
+        var (food, foodOnBodySize) = KeptValues.Species.FoodOf(species, keys);
+        var foodTaken = species.FoodTaken;
+        var traitsKept = place.TakeTraitFood(species, keys);
+        var head = place.HeadWithFood(food, foodOnBodySize);
+        var tail = place.TailWithFoodTaken(foodTaken);
+        ownHead = head == SpeciesFieldTexts.None && !place.HoldsFood(food, foodOnBodySize);
+        ownTail = tail == SpeciesFieldTexts.None && !place.HoldsFoodTaken(foodTaken);
+        if (ownHead || ownTail)
+        {
+            WriteOwnFields(place, species, changes, place.WithFood(food, foodOnBodySize, foodTaken), follows, ownHead, ownTail);
+        }
+
+        place.FoodKept(species, food, foodOnBodySize, foodTaken, head, tail);
+        return traitsKept;
+    }
+
+    // A species whose other values may have changed: they are built and compared whole.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ShapeMoved(
+        KeptLiveSpecies place, Species species, bool follows, FeedingOrderKeys keys, bool traitPlay, int changes, out bool ownHead, out bool ownTail)
+    {
+        var values = KeptValues.Species.Of(species, keys);
+        var traitsKept = place.TakeTraits(species, keys, traitPlay);
+        var head = SpeciesFieldTexts.HeadKey(values, follows);
+        var tail = SpeciesFieldTexts.TailKey(values);
+        ownHead = head == SpeciesFieldTexts.None && !place.HeadMatches(values);
+        ownTail = tail == SpeciesFieldTexts.None && !place.TailMatches(values);
+        if (ownHead || ownTail)
+        {
+            WriteOwnFields(place, species, changes, values, follows, ownHead, ownTail);
+        }
+
+        place.Kept(species, values, traitPlay, SpeciesFieldTexts.HeadShapeKey(values, follows), SpeciesFieldTexts.TailShapeKey(values), head, tail);
+        return traitsKept;
+    }
+
+    // The fields before or after a species' traits that no fixed text holds, written as the place's own texts.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WriteOwnFields(KeptLiveSpecies place, Species species, int changes, in KeptValues.Species values, bool follows, bool head, bool tail)
+    {
+        var text = _speciesText;
+        if (head)
+        {
+            text.StartIn(place.HeadText.NextBuffer(_generations));
+            _speciesFields.AppendHead(text, values, follows);
+            place.HeadText.Keep(species, changes, text, _generations);
+        }
+
+        if (tail)
+        {
+            text.StartIn(place.TailText.NextBuffer(_generations));
+            _speciesFields.AppendTail(text, values);
+            place.TailText.Keep(species, changes, text, _generations);
+        }
     }
 
     // A live species place's pieces, as numbered in the table now, put in <paramref name="into"/>; their length is given.
