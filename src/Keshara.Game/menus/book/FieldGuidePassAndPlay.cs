@@ -8,8 +8,8 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
-using Keshara.Script;
 using Keshara.Input.Controller;
+using Keshara.Script;
 
 namespace Keshara.Menus.Book;
 
