@@ -455,7 +455,7 @@ public sealed partial class KeshApi
             // values: the seat's text is put together again whenever a count moved, or the phase turns a trait.
             if (everything || !seat.HoldsSpecies(player, traitPlay))
             {
-                record.SpeciesRevision++;
+                seat.SpeciesRevision++;
                 seatMoved = true;
             }
             if (!ReferenceEquals(record.CapturedSpecies, live))

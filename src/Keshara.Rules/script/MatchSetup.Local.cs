@@ -366,22 +366,38 @@ public sealed partial class MatchSetup
     public static void NamePlayersApart(IEnumerable<PlayerState> players)
     {
         ArgumentNullException.ThrowIfNull(players);
-        var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var seat in players)
+        var seats = players.ToList();
+        var names = NamesApart([.. seats.Select(seat => seat.Name)]);
+        for (var i = 0; i < seats.Count; i++)
         {
-            if (seat.Name.Length == 0 || taken.Add(seat.Name))
+            seats[i].Name = names[i];
+        }
+    }
+
+    /// <summary>The names of seats in order, each taken one numbered as <see cref="NamePlayersApart"/> does.</summary>
+    public static List<string> NamesApart(IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var apart = new List<string>(names.Count);
+        foreach (var name in names)
+        {
+            if (name.Length == 0 || taken.Add(name))
             {
+                apart.Add(name);
                 continue;
             }
 
             var copy = 2;
-            while (!taken.Add(NumberedName(seat.Name, copy)))
+            while (!taken.Add(NumberedName(name, copy)))
             {
                 copy++;
             }
 
-            seat.Name = NumberedName(seat.Name, copy);
+            apart.Add(NumberedName(name, copy));
         }
+
+        return apart;
     }
 
     /// <summary>The name of the <paramref name="copy"/>-th computer player of one name: the name itself for the first, then "II", "III" after it.</summary>

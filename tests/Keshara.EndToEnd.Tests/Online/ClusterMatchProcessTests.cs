@@ -314,7 +314,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
                 printed.Add(await output + await errors);
             }
 
-            string Said() => string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{') && !line.Contains("out of date", StringComparison.Ordinal))))
+            string Said() => string.Join("\n", printed.Select(text => Tail(text, line => !line.StartsWith('{'))))
                 + "\n--- servers ---\n" + string.Join("\n", survivors.Select(silo => Tail(string.Join('\n', silo.Output), line => line.Contains(room, StringComparison.Ordinal) || line.Contains("left the cluster", StringComparison.Ordinal))));
             Assert.True(ended, "the match did not end by itself\n" + Said());
             Assert.True(runs.All(run => run.Game.ExitCode == 0), "a device did not quit cleanly\n" + Said());
@@ -397,7 +397,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    // Each device played one seat from the start to its end line, and was never told its seat was gone.
+    // Each device played one seat from the start to its end line, was never told its seat was gone, and had its calls taken.
     private static void AssertEverySeatKept(IReadOnlyList<string> printed, Func<string> said)
     {
         foreach (var text in printed)
@@ -405,11 +405,15 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             var seats = SeatPlayed().Matches(text).Select(seat => seat.Groups["seat"].Value).Append(MatchEndLines.Device().Match(text).Groups["seat"].Value).Distinct().ToList();
             Assert.True(seats.Count == 1, $"a device played seats {string.Join(", ", seats)}\n" + said());
             Assert.False(SeatLostWords.Any(words => text.Contains(words, StringComparison.Ordinal)), "a device was told it lost its seat\n" + said());
+            Assert.False(RefusedCallWords.Any(words => text.Contains(words, StringComparison.Ordinal)), "the server refused a device's own calls\n" + said());
         }
     }
 
     // What the table says when the device's seat went to a computer, or the match is lost to it.
     private static readonly string[] SeatLostWords = ["away too long", "has taken your seat", "removed from the", "be rejoined", "Returning to the main menu"];
+
+    // What a device logs when the server will not take what it sends of its own: its name, its profile, its history.
+    private static readonly string[] RefusedCallWords = ["keeps failing and is given up", "out of date"];
 
     // A killed process's port is free for any process of the machine to take: the entries never send a device there.
     private IReadOnlyList<Uri> Backends() => [.. _silos.Select(silo => silo is { HasExited: false } live ? live.Url : new Uri("http://127.0.0.1:9/"))];
@@ -428,10 +432,14 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         var started = await Task.WhenAll(starting);
         started.CopyTo(_silos, 0);
 
-        // The game lets in only the versions the title data names.
+        // The game lets in only the versions the title data names: the game processes' own, which the seed names, and
+        // this test's, whose raw clients speak for themselves. With only this test's, every device's calls were
+        // refused as out of date (its history, its profile) and its changes given up.
         await using var data = new NpgsqlConnection(_database);
-        await data.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'",
-            new { versions = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [Keshara.Engine.Data.AppInfo.Version] }) });
+        var seeded = await data.ExecuteScalarAsync<string>("SELECT value FROM title_data WHERE key = 'CurrentVersionsByPlatform'");
+        var versions = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string[]>>(seeded!)!;
+        versions["Desktop"] = [.. versions["Desktop"].Append(Keshara.Engine.Data.AppInfo.Version).Distinct()];
+        await data.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions = System.Text.Json.JsonSerializer.Serialize(versions) });
     }
 
     private ServerProcess Silo(int index) =>

@@ -155,6 +155,25 @@ public sealed class PassAndPlaySetupTests
         Assert.Equal(shown, first.Name);
     }
 
+    /// <summary>Two people typed "Bo": the page showed "Bo" twice, where the table names the second "Bo II".</summary>
+    [Fact]
+    public void People_typed_under_one_name_show_the_names_the_table_gives_them_as_seats_come_and_go()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.PlayerAlias = "Rolland");
+        book.Press(MenuBookScene.LocalGamePath);
+        book.Press(LocalScrollBuilder.PassAndPlayPath);
+        var page = PassAndPlay(book);
+        page.AddFriend(2, "Bo");
+        page.AddFriend(3, "bo");
+        page.AddFriend(4, "Rolland");
+        string[] Shown() => [.. page.SelectedPersonalities.Where(slot => slot.IsActive).Select(slot => slot.PlayerName!.Text)];
+
+        Assert.Equal(["Bo", "bo II", "Rolland II"], Shown());
+        Assert.Equal("bo", book.Flow.Hub.GetPassAndPlayPlayerName(1));
+        page.RemovePlayer(0);
+        Assert.Equal(["bo", "Rolland II"], Shown());
+    }
+
     [Fact]
     public void A_dropped_entry_replaces_only_a_seat_of_its_own_kind_and_a_person_keeps_their_name()
     {

@@ -9,6 +9,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller;
+using Keshara.Script;
 
 namespace Keshara.Menus.Book;
 
@@ -214,6 +215,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         }
 
         ShowOwnName();
+        NamePeopleApart();
         SetPlayNow(_humanCount > 0);
         EnablePassAndPlayOptions();
         GameModeSelector?.Refresh();
@@ -321,10 +323,10 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         var slot = SelectedPersonalities[_playerCount];
         slot.Human = true;
         slot.FriendIndex = friendIndex;
-        SetName(slot, trimmed);
         slot.ActivateDroppable(true);
         _playerCount++;
         _humanCount++;
+        NamePeopleApart();
         SetPlayNow(true);
     }
 
@@ -407,6 +409,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
 
         _playerCount--;
         SelectedPersonalities[_playerCount].DeactivateDroppable();
+        NamePeopleApart();
         if (_humanCount == 0)
         {
             SetPlayNow(false);
@@ -590,6 +593,35 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         if (OwnSeat is not null && Hub is { } hub)
         {
             SetName(OwnSeat, hub.PlayerAlias.Length > 0 ? hub.PlayerAlias : DefaultName(1));
+        }
+    }
+
+    /// <summary>
+    /// The people's seats show the names the table will give them: a name typed twice, or typed as another seat's,
+    /// carries its numeral here too ("Bo", "Bo II").
+    /// </summary>
+    private void NamePeopleApart()
+    {
+        if (Hub is not { } hub || OwnSeat?.PlayerName is not { } own)
+        {
+            return;
+        }
+
+        var typed = new List<string> { own.Text };
+        for (var i = 0; i < _playerCount; i++)
+        {
+            typed.Add(hub.GetPassAndPlayPlayerAvatar(i) == -1
+                ? MatchSetup.ComputerName(hub.GetPassAndPlayDifficulty(i), hub.GetPassAndPlayPersonality(i).ToString())
+                : hub.GetPassAndPlayPlayerName(i));
+        }
+
+        var apart = MatchSetup.NamesApart(typed);
+        for (var i = 0; i < _playerCount; i++)
+        {
+            if (SelectedPersonalities[i].Human)
+            {
+                SetName(SelectedPersonalities[i], apart[i + 1]);
+            }
         }
     }
 

@@ -44,6 +44,13 @@ internal sealed class CapturedSeat
     public List<SpeciesState> Species { get; }
 
     /// <summary>
+    /// Moved on by the capture whenever the seat's row or any count of changes of its species moved, or the kind of
+    /// phase turned a trait: the key to the text of the whole row, which most seats' rewrites leave as it was. Kept
+    /// here, not on the record, as the seat is taken again by the next match.
+    /// </summary>
+    public int SpeciesRevision { get; set; }
+
+    /// <summary>
     /// Whether the records are as the seat is now, but for the food gained, which the statistics count: nothing the
     /// seat or its species count changed since the last whole capture.
     /// </summary>
@@ -65,7 +72,7 @@ internal sealed class CapturedSeat
         {
             _speciesChanges = player.SpeciesChanges;
             Record.SeatRevision++;
-            Record.SpeciesRevision++;
+            SpeciesRevision++;
         }
 
         return true;

@@ -778,7 +778,7 @@ internal sealed class GameStateWriter
         d.AppendKept(HeadOf(p, keptSeat, seat, captured));
         if (captureOf != null && p.CapturedSpecies is { } row)
         {
-            AppendLiveSpecies(d, p, row, keptSeat, captureOf);
+            AppendLiveSpecies(d, capturedSeat, row, keptSeat, captureOf);
         }
         else if (p.Species is { } species)
         {
@@ -913,7 +913,7 @@ internal sealed class GameStateWriter
     // After a capture a seat's species are written from the live row, each place's pieces kept by the species' count
     // of changes and, where that moved, by its values. A seat rewritten for its head or its hand mostly moved no
     // species, which the capture tells by the row's revision: the row's pieces are then taken without reading one.
-    private void AppendLiveSpecies(PiecedText d, PlayerState p, List<ISpecies> row, KeptSeat keptSeat, GameState s)
+    private void AppendLiveSpecies(PiecedText d, CapturedSeat? seat, List<ISpecies> row, KeptSeat keptSeat, GameState s)
     {
         var count = row.Count;
         if (count == 0)
@@ -922,10 +922,14 @@ internal sealed class GameStateWriter
         }
 
         var epoch = _texts.Epoch;
-        if (!keptSeat.HoldsRow(p, p.SpeciesRevision, epoch, out var length))
+        var length = 0;
+        if (seat == null || !keptSeat.HoldsRow(seat, seat.SpeciesRevision, epoch, out length))
         {
             length = HeldRow(row, keptSeat, s, epoch);
-            keptSeat.RowKept(p, p.SpeciesRevision, epoch, length);
+            if (seat != null)
+            {
+                keptSeat.RowKept(seat, seat.SpeciesRevision, epoch, length);
+            }
         }
 
         d.AppendRun(keptSeat.HeldPieces[..(KeptSeat.PiecesPerSpecies * count)], length);

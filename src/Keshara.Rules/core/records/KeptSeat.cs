@@ -29,9 +29,9 @@ internal sealed class KeptSeat
     private HeldSpecies[] _held = [];
     private PiecedText.Piece[] _heldPieces = [];
 
-    // The record whose row the held pieces were last brought up to date with, at which species revision, in which
+    // The captured seat whose row the held pieces were last brought up to date with, at which species revision, in which
     // of the table's arrays, and their length.
-    private PlayerState? _rowRecord;
+    private CapturedSeat? _rowSeat;
     private int _rowRevision;
     private int _rowEpoch;
     private int _rowLength;
@@ -149,23 +149,23 @@ internal sealed class KeptSeat
     }
 
     /// <summary>
-    /// Whether the held pieces are the row of <paramref name="record"/> at its species revision
+    /// Whether the held pieces are the row of <paramref name="seat"/> at its species revision
     /// <paramref name="revision"/> (which moves with the row's length as well), numbered in the table's array of
     /// <paramref name="epoch"/>; and their length.
     /// </summary>
-    public bool HoldsRow(PlayerState record, int revision, int epoch, out int length)
+    public bool HoldsRow(CapturedSeat seat, int revision, int epoch, out int length)
     {
         length = _rowLength;
-        return ReferenceEquals(_rowRecord, record) && _rowRevision == revision && _rowEpoch == epoch;
+        return ReferenceEquals(_rowSeat, seat) && _rowRevision == revision && _rowEpoch == epoch;
     }
 
-    /// <summary>The held pieces were just brought up to date with the row of <paramref name="record"/> at <paramref name="revision"/>.</summary>
-    public void RowKept(PlayerState record, int revision, int epoch, int length)
+    /// <summary>The held pieces were just brought up to date with the row of <paramref name="seat"/> at <paramref name="revision"/>.</summary>
+    public void RowKept(CapturedSeat seat, int revision, int epoch, int length)
     {
         // Stored only when another: a store of a reference is marked for the collector.
-        if (!ReferenceEquals(_rowRecord, record))
+        if (!ReferenceEquals(_rowSeat, seat))
         {
-            _rowRecord = record;
+            _rowSeat = seat;
         }
 
         (_rowRevision, _rowEpoch, _rowLength) = (revision, epoch, length);

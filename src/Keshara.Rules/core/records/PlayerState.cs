@@ -111,12 +111,6 @@ public class PlayerState
     /// </summary>
     internal int SeatRevision;
 
-    /// <summary>
-    /// Moved on by the capture whenever its seat's row or any count of changes of its species moved, or the kind of
-    /// phase turned a trait: the key to the text of the whole row, which most seats' rewrites leave as it was.
-    /// </summary>
-    internal int SpeciesRevision;
-
     // The save slot's seat this record is the record of: the hand's live cards as its capture kept them, which
     // writes no records of them, and the pieces the slot's text of the seat was last made of.
     internal CapturedSeat? CapturedSeat;

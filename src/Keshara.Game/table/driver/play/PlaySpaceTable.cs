@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Views;
 
@@ -193,7 +194,13 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
         views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
         views.Panel.ClearClimateIcons = ClearClimateIcons;
-        views.OnTable.KeepInView = () => [.. _rows.SelectMany(row => Enumerable.Range(0, row.Count).Select(row.GetItem)).Select(badge => TablePieces.ScreenRect(badge.Object, Camera.Projection))];
+        // The species of every row, and the stone that tells the watering hole's food.
+        var stone = Pond?.Object.GetAllInChildren<SpriteVisual>(includeInactive: true).FirstOrDefault(sprite => sprite.Object.Name == "Stone");
+        views.OnTable.KeepInView = () =>
+        [
+            .. _rows.SelectMany(row => Enumerable.Range(0, row.Count).Select(row.GetItem)).Select(badge => TablePieces.ScreenRect(badge.Object, Camera.Projection)),
+            .. stone is null ? [] : new[] { TablePieces.ScreenRect(stone, Camera.Projection) },
+        ];
         return views;
     }
 

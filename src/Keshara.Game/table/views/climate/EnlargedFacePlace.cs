@@ -11,11 +11,14 @@ namespace Keshara.Table.Views;
 public static class EnlargedFacePlace
 {
     /// <summary>Canvas units between the places tried, leftwards and downwards from the face's own place.</summary>
-    public const float STEP = 40;
+    public const float STEP = 20;
 
     /// <summary>How far leftwards and downwards, in steps, places are tried.</summary>
-    public const int REACH_LEFT = 16;
-    public const int REACH_DOWN = 8;
+    public const int REACH_LEFT = 32;
+    public const int REACH_DOWN = 16;
+
+    /// <summary>Screen pixels a face keeps from what it keeps in view.</summary>
+    public const float GAP = 6;
 
     /// <summary>
     /// The anchored position for the face: <paramref name="preferred"/> where the face's screen box there
@@ -26,7 +29,9 @@ public static class EnlargedFacePlace
     {
         ArgumentNullException.ThrowIfNull(screenAt);
         ArgumentNullException.ThrowIfNull(keepInView);
-        if (!keepInView.Any(screenAt(preferred).Overlaps))
+        // A little room about each, so a face that only touches a species' edge counts as covering it.
+        var kept = keepInView.Select(rect => Rect.MinMax(rect.XMin - GAP, rect.YMin - GAP, rect.XMax + GAP, rect.YMax + GAP)).ToList();
+        if (!kept.Any(screenAt(preferred).Overlaps))
         {
             return preferred;
         }
@@ -37,7 +42,7 @@ public static class EnlargedFacePlace
                       let box = screenAt(at)
                       where Inside(box, screen)
                       orderby (left * left) + (down * down)
-                      select (At: at, Covered: keepInView.Sum(kept => Overlap(box, kept)))).ToList();
+                      select (At: at, Covered: kept.Sum(other => Overlap(box, other)))).ToList();
         return places.Count == 0 ? preferred : places.FirstOrDefault(place => place.Covered <= 0, places.MinBy(place => place.Covered)).At;
     }
 
