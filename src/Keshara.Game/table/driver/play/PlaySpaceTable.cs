@@ -195,11 +195,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
         views.Panel.ClearClimateIcons = ClearClimateIcons;
         // The species of every row, and the stone that tells the watering hole's food.
-        var stone = Pond?.Object.GetAllInChildren<SpriteVisual>(includeInactive: true).FirstOrDefault(sprite => sprite.Object.Name == "Stone");
         views.OnTable.KeepInView = () =>
         [
             .. _rows.SelectMany(row => Enumerable.Range(0, row.Count).Select(row.GetItem)).Select(badge => TablePieces.ScreenRect(badge.Object, Camera.Projection)),
-            .. stone is null ? [] : new[] { TablePieces.ScreenRect(stone, Camera.Projection) },
+            .. Pond?.FoodStoneOnScreen(Camera.Projection) is { } stone ? new[] { stone } : [],
         ];
         return views;
     }

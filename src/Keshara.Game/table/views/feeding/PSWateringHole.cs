@@ -44,6 +44,7 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
     private Tween? _labelRise;
     private SpriteVisual? _splash;
     private SpriteVisual? _bubbles;
+    private SpriteVisual? _stone;
 
     public DroppableType DropType { get; set; } = DroppableType.WateringHole;
 
@@ -376,6 +377,9 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
     }
 
     /// <summary>Restarts a ring effect: it spreads to <paramref name="size"/> and fades over <paramref name="seconds"/>.</summary>
+    /// <summary>Where the stone that tells the watering hole's food lies on the screen; null before it is built.</summary>
+    public Rect? FoodStoneOnScreen(TableProjection view) => _stone is null ? null : TablePieces.ScreenRect(_stone, view);
+
     private static void Ring(SpriteVisual? ring, float size, float seconds)
     {
         if (ring is null)
@@ -440,7 +444,7 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
             ripple.Build(root);
         }
 
-        var stone = FoodPip.Flat(root, "Stone", PondArt.Stone(), 1, TableDrawPass.TableObjects);
+        var stone = _stone = FoodPip.Flat(root, "Stone", PondArt.Stone(), 1, TableDrawPass.TableObjects);
         stone.Size = PondArt.Stone().WorldSize * (IsCliff ? 2.6f : 1.4f);
         var stonePlace = IsCliff ? new Vector3(0, 0.2f, -5.6f) : new Vector3(7.6f, 0.2f, -3.6f);
         stone.Transform.LocalPosition = stonePlace;
