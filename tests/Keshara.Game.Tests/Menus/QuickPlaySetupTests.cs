@@ -208,6 +208,24 @@ public sealed class QuickPlaySetupTests
         Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetTypeKey(open.Difficulty)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_page_turn_takes_away_the_words_of_an_opponent_hovered_on_the_last_page()
+    {
+        using var book = OnQuickPlay();
+        var page = book.QuickPlay.DescriptionText!.Text;
+        var open = Draggable(Entry(0, 0));
+        open.OnPointerEnter(null!);
+        open.OnPointerExit(null!);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(open.Difficulty, open.Personality)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+
+        book.QuickPlay.OnRightClick();
+        Assert.Equal(page, book.QuickPlay.DescriptionText.Text);
+
+        var next = Draggable(Entry(1, 0));
+        next.OnPointerEnter(null!);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(next.Difficulty, next.Personality)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1, false, 4)]
     [InlineData(5, true, 0)]

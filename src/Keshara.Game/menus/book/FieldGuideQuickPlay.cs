@@ -483,6 +483,13 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
             PaletteTitle.Text = Loc.Get(PaletteTitleTerm(_aiPage));
         }
 
+        // A hover's words stay when the pointer leaves an entry, but not past a page turn: they named an opponent
+        // the page no longer shows. The page's own words come back until the next hover.
+        if (DescriptionText is not null)
+        {
+            InputWords.Show(DescriptionText, "FG_Pick_Opponents");
+        }
+
         if (AIContainer is null)
         {
             return;
