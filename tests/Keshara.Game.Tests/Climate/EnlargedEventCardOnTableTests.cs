@@ -24,10 +24,7 @@ public sealed class EnlargedEventCardOnTableTests
     {
         using var host = HudHost.Start(0.05);
         Screen.SetSize(width, height);
-        // The table's HUD answers the person's food card turn.
-        PlaySpaceHud.AttachWhenReady();
-        PlaySeat[] seats = [new(true, default, default), .. new[] { AIPersonality.Balanced, AIPersonality.Defender, AIPersonality.Glutton }.Select(mind => new PlaySeat(false, AIDifficulty.Expert, mind))];
-        using var match = TableMatch.Start(new PlaySetup(seats, GameType.Climate, 11) { Speed = 4 }, TestSession.Current);
+        using var match = ExpertsTable.Start(GameType.Climate, 11);
         var person = new PersonStandIn();
         var climate = match.Table.Climate!;
         host.StepUntil(() =>

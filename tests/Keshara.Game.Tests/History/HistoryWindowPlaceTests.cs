@@ -27,9 +27,7 @@ public sealed class HistoryWindowPlaceTests
     {
         using var host = HudHost.Start(0.05);
         Screen.SetSize(width, height);
-        PlaySpaceHud.AttachWhenReady();
-        PlaySeat[] seats = [new(true, default, default), .. new[] { AIPersonality.Balanced, AIPersonality.Defender, AIPersonality.Glutton }.Select(mind => new PlaySeat(false, AIDifficulty.Expert, mind))];
-        using var match = TableMatch.Start(new PlaySetup(seats, GameType.Keshara, 3) { Speed = 4 }, TestSession.Current);
+        using var match = ExpertsTable.Start(GameType.Keshara, 3);
         var history = SceneObject.FindFirst<HistoryWindow>()!;
         var hand = match.Table.Hands[0];
         var person = new PersonStandIn();
