@@ -44,7 +44,16 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         if (_database is not null)
         {
             using var server = new NpgsqlConnection(PostgresFactAttribute.Connection);
-            server.Execute($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(_database).Database} WITH (FORCE)");
+            var name = new NpgsqlConnectionStringBuilder(_database).Database;
+            // A loaded machine can take its time over a drop; a database left behind goes with the test cluster.
+            try
+            {
+                server.Execute($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", commandTimeout: 180);
+            }
+            catch (NpgsqlException e)
+            {
+                log.WriteLine($"the database {name} was not dropped: {e.Message}");
+            }
         }
 
         try
