@@ -945,7 +945,7 @@ internal sealed class GameStateWriter
 
         // A species the player marks no change of since this place last took its marks holds its pieces, told
         // without reading the species; where the marks are not this place's, every species is read.
-        var moved = player != null && keptSeat.ReadsMovedOf(player) ? player.MovedSpecies : uint.MaxValue;
+        var moved = player != null && keptSeat.ReadsMovedOf(player, held.Length) ? player.MovedSpecies : uint.MaxValue;
         var length = 0;
         for (var k = 0; k < held.Length; k++)
         {
@@ -971,7 +971,7 @@ internal sealed class GameStateWriter
 
         if (player != null)
         {
-            keptSeat.TookMovedOf(player);
+            keptSeat.TookMovedOf(player, held.Length);
         }
 
         return length;

@@ -36,11 +36,10 @@ internal sealed class KeptSeat
     private int _rowEpoch;
     private int _rowLength;
 
-    // The player whose moved species this place last took, the count of takes it left, and the seat's count of
-    // changes then.
+    // The player whose moved species this place last took, the count of takes it left, and the row's length then.
     private Player? _movedOf;
     private int _movedTaken;
-    private int _movedRow;
+    private int _movedCount;
 
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
@@ -166,15 +165,16 @@ internal sealed class KeptSeat
     }
 
     /// <summary>
-    /// Whether every held place of <paramref name="player"/>'s row was brought up to date when this place last took
-    /// the player's moved species, nobody took them since, and the row is as it was then (the seat counted no
-    /// change): a place whose species' bit is not among the moved then holds its pieces.
+    /// Whether every held place of <paramref name="player"/>'s row, <paramref name="count"/> long, was brought up to
+    /// date when this place last took the player's moved species, and nobody took them since: a place that holds
+    /// the species it held then, whose bit is not among the moved, holds its pieces. A row of another length may
+    /// hold a species at a place not read then, which changed while out of the row.
     /// </summary>
-    public bool ReadsMovedOf(Player player) =>
-        ReferenceEquals(_movedOf, player) && _movedTaken == player.MovedSpeciesTaken && _movedRow == player.SeatChanges;
+    public bool ReadsMovedOf(Player player, int count) =>
+        ReferenceEquals(_movedOf, player) && _movedTaken == player.MovedSpeciesTaken && _movedCount == count;
 
-    /// <summary>Every place of <paramref name="player"/>'s row was just brought up to date: its moved species are taken.</summary>
-    public void TookMovedOf(Player player)
+    /// <summary>Every place of <paramref name="player"/>'s row, <paramref name="count"/> long, was just brought up to date: its moved species are taken.</summary>
+    public void TookMovedOf(Player player, int count)
     {
         // Stored only when another: a store of a reference is marked for the collector.
         if (!ReferenceEquals(_movedOf, player))
@@ -182,7 +182,7 @@ internal sealed class KeptSeat
             _movedOf = player;
         }
 
-        (_movedTaken, _movedRow) = (player.TakeMovedSpecies(), player.SeatChanges);
+        (_movedTaken, _movedCount) = (player.TakeMovedSpecies(), count);
     }
 
     /// <summary>The held pieces were just brought up to date with the row of <paramref name="seat"/> at <paramref name="revision"/>.</summary>
