@@ -36,6 +36,13 @@ public sealed class FirstHourWindowTests : IDisposable
     {
         // The loading page, the trailer and the name: whichever is up is pressed on, as a person would.
         person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+
+        // Use This Name on the empty field says what it needs, and the letters typed next go into the field: the
+        // press had taken the keys to the button, and the letters went to the pad's keys.
+        person.Click(OnboardingLayout.NameSubmitPath);
+        person.WaitForTextAt(OnboardingLayout.NameErrorPath, "Please enter a display name.");
+        person.Display.Type("Mara");
+        person.WaitForTextAt(OnboardingLayout.NameFieldPath + "/Text", "Mara");
         person.Click(OnboardingLayout.NameSkipPath);
         person.Click(OnboardingLayout.NameContinuePath);
 

@@ -17,6 +17,7 @@ public sealed class PadKeysWindowTests : IDisposable
     private const string LocalMain = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
     private const string QuickPlay = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup";
     private const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+    private const string Pile = "Table/Board/Deck";
     private const string NameField = "Onboarding/NamePanel/NameField";
     private const string Keyboard = "OnScreenKeyboard/Veil/Board";
     private const string FoodCardAsked = "Choose a card to add food to the watering hole.";
@@ -50,7 +51,7 @@ public sealed class PadKeysWindowTests : IDisposable
             window.WaitUntil(e => HandOf(e).Exists(card => RingRound(e, card)), "the pad's ring round the focused card's outline");
 
             // Past the hand's left end the draw pile: resting there shows what the deck holds, as the pointer's hover does.
-            person.PressUntil("Left", e => e.Exists(x => x.Path == DeckBoard) && RingOn(e, "Table/Board/Deck"), "the deck's contents under the ring on the pile");
+            person.PressUntil("Left", e => e.Exists(x => x.Path == DeckBoard) && RingOn(e, Pile), "the deck's contents under the ring on the pile");
             person.PressUntil("Right", e => !e.Exists(x => x.Path == DeckBoard) && HandOf(e).Exists(card => RingRound(e, card)), "the focus back in the hand");
             display.Press("Return"); // A on the hand's first card plays it as food
             var kept = HandOf(window.WaitUntil(e => HandOf(e).Count == 3, "the food card to leave the hand"));
@@ -64,6 +65,13 @@ public sealed class PadKeysWindowTests : IDisposable
             // In trait play the table closes in on the person's species, under the far seat's name: A on a hand card
             // carries it to the species, and the buttons that act there stand clear of that name.
             window.WaitUntil(e => StatusIs(e, TraitPlayAsked), "trait play");
+
+            // The close view cuts the draw pile in half at the screen's edge: the focus on it stands the camera back
+            // to show it whole, and going back to the hand closes in again.
+            person.PressUntil("Left", e => RingOn(e, Pile) && OnScreen(e.Find(x => x.Path == Pile)!), "the whole draw pile on screen under the ring", presses: 5);
+            window.WaitForStill(Pile);
+            var overview = HandOf(window.WaitUntil(_ => true, "a dump")).Max(card => card.Height);
+            person.PressUntil("Right", e => HandOf(e).Exists(card => RingRound(e, card) && card.Height > overview * 1.3f), "the close view of the hand again");
             // A press while the table still moves goes nowhere: pressed again as a person would.
             person.PressUntilShown("Return", "PadFocus/Hints/A");
             window.WaitForStill("PadFocus/Hints/A/Face");
@@ -272,6 +280,9 @@ public sealed class PadKeysWindowTests : IDisposable
         entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
         && ring.X <= card.X && ring.Y <= card.Y && ring.X + ring.Width >= card.X + card.Width && ring.Y + ring.Height >= card.Y + card.Height
         && ring.Width <= card.Width * 1.25f && ring.Height <= card.Height * 1.25f;
+
+    private static bool OnScreen(UiDumpEntry entry) =>
+        entry.X >= 0 && entry.Y >= 0 && entry.X + entry.Width <= XDisplay.Width && entry.Y + entry.Height <= XDisplay.Height;
 
     private static bool IsHoldHint(UiDumpEntry entry) => entry.Text == "Keep holding E until the bar fills.";
 

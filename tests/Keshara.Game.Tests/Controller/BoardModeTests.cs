@@ -106,6 +106,11 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 0/1", -1, "A B", "1 0")]
     [InlineData("FEEDING", "badge 0/1", -1, "A L", "1 0")]
     [InlineData("FEEDING", "climate 2", -1, "B", "0")]
+    // The close view of a seat cuts the draw pile in half: the camera stands back for it, and comes back after it.
+    [InlineData("TRAIT_PLAY", "hand 3", -1, "LEFT", "pile")]
+    [InlineData("TRAIT_PLAY", "hand 3", -1, "LEFT RIGHT", "pile 0")]
+    [InlineData("TRAIT_PLAY", "hand 3", -1, "LEFT B", "pile 0")]
+    [InlineData("TRAIT_PLAY", "hand 3", -1, "LEFT UP", "pile 0")]
     public void A_press_that_takes_the_focus_to_another_seat_brings_that_seat_into_view(string phase, string focus, int picked, string keys, string shown)
     {
         _table.Phase = Enum.Parse<Phase>(phase);

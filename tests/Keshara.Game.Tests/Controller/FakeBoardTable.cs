@@ -110,9 +110,12 @@ internal sealed class FakeBoardTable : IBoardTable
     public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");
 
     /// <summary>The seats the camera was asked to show, kept apart from the moves.</summary>
-    public List<int> ShownSeats { get; } = [];
+    /// <summary>The seats the camera was asked to show, and "pile" for the draw pile, in order.</summary>
+    public List<string> ShownSeats { get; } = [];
 
-    public void ShowSeat(int seat) => ShownSeats.Add(seat);
+    public void ShowSeat(int seat) => ShownSeats.Add(seat.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void ShowDrawPile() => ShownSeats.Add("pile");
 
     public void ToggleClimateTracker() => Calls.Add("climate tracker");
 

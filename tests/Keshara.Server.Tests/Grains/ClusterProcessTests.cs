@@ -42,7 +42,16 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
             using var server = new NpgsqlConnection(Dialects.PostgresConnection);
             foreach (var database in _databases)
             {
-                server.Execute($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(database).Database} WITH (FORCE)");
+                var name = new NpgsqlConnectionStringBuilder(database).Database;
+                // A loaded machine can take its time over a drop; a database left behind goes with the test cluster.
+                try
+                {
+                    server.Execute($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", commandTimeout: 180);
+                }
+                catch (NpgsqlException e)
+                {
+                    output.WriteLine($"the database {name} was not dropped: {e.Message}");
+                }
             }
         }
     }

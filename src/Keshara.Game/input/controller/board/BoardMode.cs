@@ -524,12 +524,20 @@ public sealed class BoardMode : NavigationMode
     }
 
     /// <summary>
-    /// The camera zoomed onto one seat shows no other row: a press that takes the focus to another seat's row, a
-    /// prey or the hand pans it there, or the person would not see where the focus went.
+    /// The camera zoomed onto one seat shows no other row, nor all of the draw pile: a press that takes the focus to
+    /// another seat's row, a prey, the hand or the pile brings it into view, or the person would not see where the
+    /// focus went.
     /// </summary>
     private void Follow(BoardFocus from, BoardShape shape)
     {
-        if (SeatOf(Focus, shape) is { } seat && seat != SeatOf(from, shape))
+        if (Focus.Area == FocusArea.DrawPile)
+        {
+            if (from.Area != FocusArea.DrawPile)
+            {
+                _table.ShowDrawPile();
+            }
+        }
+        else if (SeatOf(Focus, shape) is { } seat && (seat != SeatOf(from, shape) || from.Area == FocusArea.DrawPile))
         {
             _table.ShowSeat(seat);
         }

@@ -59,8 +59,14 @@ public interface IBoardTable
     /// <summary>Zooms the camera in on the row of <paramref name="seat"/>, or back out when it is zoomed in.</summary>
     void ToggleZoom(int seat);
 
-    /// <summary>While the camera is zoomed onto another seat, pans it to the row of <paramref name="seat"/>; the overview shows every row already.</summary>
+    /// <summary>
+    /// While the camera is zoomed onto another seat, pans it to the row of <paramref name="seat"/>; the overview shows
+    /// every row already, unless it stands for the draw pile: then the camera closes in again, on this seat.
+    /// </summary>
     void ShowSeat(int seat);
+
+    /// <summary>The draw pile lies beyond the close view of a seat: the camera goes back to the overview, which shows it whole.</summary>
+    void ShowDrawPile();
 
     /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
     void ToggleClimateTracker();

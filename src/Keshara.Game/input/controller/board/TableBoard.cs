@@ -29,6 +29,9 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<PlaySpaceUI?> _hud;
     private Selectable? _hovered;
 
+    // The camera left a seat's close view for the draw pile: the focus leaving the pile takes it back there.
+    private bool _zoomedOutForPile;
+
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
     /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
@@ -307,6 +310,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
     public void ToggleZoom(int seat)
     {
+        _zoomedOutForPile = false;
         if (_views?.Zoom is not { } zoom)
         {
             return;
@@ -324,10 +328,28 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
     public void ShowSeat(int seat)
     {
+        var backFromPile = _zoomedOutForPile;
+        _zoomedOutForPile = false;
+
         // The camera's profiles go by screen seat: the zoom names a player's by where the player sits.
-        if (_views is { Zoom: { IsZoomedIn: true } zoom } && Table.Row(seat) is not null && _views.PlayerToUIIndex(seat) is var profile && profile != zoom.ProfileIndex)
+        if (_views?.Zoom is not { } zoom || Table.Row(seat) is null)
+        {
+            return;
+        }
+
+        var profile = _views.PlayerToUIIndex(seat);
+        if (zoom.IsZoomedIn ? profile != zoom.ProfileIndex : backFromPile)
         {
             zoom.ZoomIn(profile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ShowDrawPile()
+    {
+        if (_views?.Zoom is { IsZoomedIn: true } zoom)
+        {
+            zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+            _zoomedOutForPile = true;
         }
     }
 
