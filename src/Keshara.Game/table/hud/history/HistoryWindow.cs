@@ -39,6 +39,12 @@ public sealed class HistoryWindow : ScriptComponent
     public Func<float?> HandTop { get; set; } = () => null;
 
     /// <summary>
+    /// Told the share of the screen's width, from its left edge, the window takes while open (0 once it closes),
+    /// so the table can be framed beside it rather than under it; the HUD over a table sets it.
+    /// </summary>
+    public Action<float> LeftShareChanged { get; set; } = _ => { };
+
+    /// <summary>
     /// Starts the history of the match <paramref name="playSpace"/> plays, with the history it was set up with;
     /// every format keeps one but a first-run tutorial. Whoever attached the HUD stops the log when the match goes.
     /// </summary>
@@ -93,11 +99,16 @@ public sealed class HistoryWindow : ScriptComponent
     {
         Window?.SetActive(true);
         FitAboveHand();
+        ReportLeftShare();
         List?.ScrollToEnd();
         Audio.PlaySound(SFX_OPEN);
     }
 
-    public void Close() => Window?.SetActive(false);
+    public void Close()
+    {
+        Window?.SetActive(false);
+        LeftShareChanged(0);
+    }
 
     // The table goes on while the history is open, and the person may play from the hand meanwhile: the window
     // ends above it, as the hand rises in the close view and sinks again.
@@ -106,6 +117,16 @@ public sealed class HistoryWindow : ScriptComponent
         if (IsOpen)
         {
             FitAboveHand();
+            ReportLeftShare();
+        }
+    }
+
+    /// <summary>The window's right edge with a gap, as a share of the screen's width, from the canvas's scale.</summary>
+    private void ReportLeftShare()
+    {
+        if (Window?.GetInParent<UiCanvas>() is { ScaleFactor: > 0 } canvas && Screen.Width > 0)
+        {
+            LeftShareChanged((HistoryWindowBuilder.WINDOW_LEFT + HistoryWindowBuilder.WINDOW_WIDTH + HistoryWindowBuilder.HAND_GAP) * canvas.ScaleFactor / Screen.Width);
         }
     }
 
