@@ -20,14 +20,14 @@ status=0
 # displays of their own have all ended: those all sit in one shard, where they run side by side, or the last
 # shard's shared-display classes would start minutes late.
 window_shards=(
-  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
-  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  "FullyQualifiedName~.WholeMatchByPadTests."
   "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene&DisplayName~half: 0"
   "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene&DisplayName~half: 1"
-  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
+  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
   "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests.|FullyQualifiedName~.OnlinePagesByKeysWindowTests.|FullyQualifiedName~.OnlineDeckWindowTests.|FullyQualifiedName~.MapKeysWindowTests.|FullyQualifiedName~.PadFocusWindowTests.|FullyQualifiedName~.MenuWordsWindowTests.|FullyQualifiedName~.SurfaceShaderWindowTests.|FullyQualifiedName~.WrongGesturesWindowTests.|FullyQualifiedName~.DrawPileWindowTests.|FullyQualifiedName~.ReportFormWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests.|FullyQualifiedName~.DevScenesWindowTests.The_art_sheet"
-  "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
+  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests.|FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.PlayByMouseWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks|FullyQualifiedName~.ScenarioEditorWindowTests.|FullyQualifiedName~.PrivateGameWindowTests."
   "FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
   "FullyQualifiedName~.LessonWindowTests.The_guide_names|FullyQualifiedName~.LessonWindowTests.After_the_keys|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.SettingsWindowTests."
 )

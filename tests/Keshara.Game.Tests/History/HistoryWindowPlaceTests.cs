@@ -52,6 +52,9 @@ public sealed class HistoryWindowPlaceTests
         Assert.NotEmpty(badges);
         Assert.True(under.Count == 0, $"the history {window} lies over {under.Count} species, the first at {under.FirstOrDefault()} ({width}x{height})");
         Assert.All(badges, badge => Assert.True(view.Shows(badge.Object.Transform.Position), $"a species at {view.WorldToScreen(badge.Object.Transform.Position)} is off the {width}x{height} window"));
+        // The side seats' hands keep to the board's edges beside the window, not under it.
+        var cards = match.Table.Hands.SelectMany(seat => seat.GetAllCards()).Select(card => view.WorldToScreen(card.Object.Transform.Position)).ToList();
+        Assert.All(cards, card => Assert.False(window.Contains(card), $"a hand's card at {card} is under the history {window} ({width}x{height})"));
         var covered = hand.GetAllCards().Select(card => TablePieces.ScreenRect(card.Object, match.Table.Camera.Projection)).Where(window.Overlaps).ToList();
         Assert.True(covered.Count == 0, $"the history {window} covers {covered.Count} of the hand's cards, the first at {covered.FirstOrDefault()} ({width}x{height})");
         Assert.True(window.Height >= height * 0.45f, $"the history is {window.Height:0} px tall on a {height} px screen; cards {string.Join(" ", hand.GetAllCards().Select(card => TablePieces.ScreenRect(card.Object, match.Table.Camera.Projection)).Select(r => $"{r.YMin:0}-{r.YMax:0}"))}");

@@ -82,6 +82,31 @@ public sealed class ResumeOnlineMatchTests
     }
 
     [Fact]
+    public void A_match_found_after_the_intro_is_not_offered_under_the_climate_lessons_invitation_but_once_it_is_closed()
+    {
+        using var flow = new HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+            state.BookIntroSeen = true;
+        });
+        flow.Backend.IsClimateTutorialButtonEnabled = true;
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true }, 3000);
+        var book = flow.Find<FieldGuideManager>()!;
+        Assert.True(book.ClimateTutorialPanel!.Object.ActiveInHierarchy, "the first start invites to the climate lesson");
+
+        // The sign-in comes late and finds the match: the invitation lies over where the question would open.
+        flow.Backend.IsLoggedIn = true;
+        flow.Backend.HasActiveGame = true;
+        flow.Step(30);
+        Assert.False(book.IsYesNoShowing, "the question waits while the invitation covers it");
+
+        book.ClimateTutorialPanel.OnSkipTutorial();
+        flow.StepUntil(() => book.IsYesNoShowing, 300);
+        Assert.Equal(YesNoRequest.ResumePrivate, book.OpenYesNoRequest);
+    }
+
+    [Fact]
     public void A_question_put_before_the_rooms_late_word_that_the_seat_is_gone_is_taken_back_and_the_book_opens()
     {
         using var flow = Started(matchmade: true);

@@ -31,6 +31,9 @@ public sealed class HistoryWindow : ScriptComponent
 
     public UiButton? CloseButton { get; set; }
 
+    /// <summary>The page's words while it holds no line yet.</summary>
+    public SceneObject? EmptyNote { get; set; }
+
     public GameHistoryLog? Log => _log;
 
     public bool IsOpen => Window is { ActiveSelf: true };
@@ -100,6 +103,7 @@ public sealed class HistoryWindow : ScriptComponent
         Window?.SetActive(true);
         FitAboveHand();
         ReportLeftShare();
+        ShowEmptyNote();
         List?.ScrollToEnd();
         Audio.PlaySound(SFX_OPEN);
     }
@@ -118,8 +122,11 @@ public sealed class HistoryWindow : ScriptComponent
         {
             FitAboveHand();
             ReportLeftShare();
+            ShowEmptyNote();
         }
     }
+
+    private void ShowEmptyNote() => EmptyNote?.SetActive(List?.DataSource is not { Count: > 0 });
 
     /// <summary>The window's right edge with a gap, as a share of the screen's width, from the canvas's scale.</summary>
     private void ReportLeftShare()
