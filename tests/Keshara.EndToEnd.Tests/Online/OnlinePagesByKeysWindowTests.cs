@@ -62,8 +62,10 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             // Complete Account was never reached.
             display.Press("e");
             WaitForFocus(window, "Canvas/Book/Pages/Help.Right/Lesson0");
+            // The page opens on a control, not in the name field, where the next tab's E would have been typed.
             display.Press("e");
-            WaitForFocus(window, DisplayName);
+            WaitForFocus(window, AccountPagesBuilder.AccountLeftPath + "/PlayerAvatar");
+            person.PressUntil("Right", e => FocusOn(e, DisplayName), "the focus on the display name", presses: 3);
             display.Press("Down");
             WaitForFocus(window, CompleteButton);
             display.Press("Return");
@@ -90,6 +92,8 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             // on the settings button, not on Add friend.
             person.PressUntil("Down", e => FocusOn(e, AccountPagesBuilder.AccountRightPath + "/LinkAccountButton") || FocusOn(e, AccountPagesBuilder.AccountRightPath + "/ResetPasswordButton"), "the focus off the account's fields", presses: 4);
             display.Press("e");
+            WaitForFocus(window, FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/SearchButton");
+            display.Press("Up");
             WaitForFocus(window, Searchbox);
             display.Type("Bo Finch");
             display.Press("Return");
