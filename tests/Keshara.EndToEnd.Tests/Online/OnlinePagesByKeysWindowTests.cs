@@ -90,6 +90,8 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
 
             // A friend found by name: the search box and its button go as the search runs, and the focus had fallen
             // on the settings button, not on Add friend.
+            // The page, opened again on its avatar, goes over to the account's side.
+            person.PressUntil("Right", e => FocusOn(e, DisplayName), "the focus on the display name again", presses: 3);
             person.PressUntil("Down", e => FocusOn(e, AccountPagesBuilder.AccountRightPath + "/LinkAccountButton") || FocusOn(e, AccountPagesBuilder.AccountRightPath + "/ResetPasswordButton"), "the focus off the account's fields", presses: 4);
             display.Press("e");
             WaitForFocus(window, FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/SearchButton");

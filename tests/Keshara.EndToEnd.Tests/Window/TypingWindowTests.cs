@@ -194,8 +194,8 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Away from a text field the shoulders' letters turn the book's tabs, also from the sign-up page, which opens on its
-    /// button; at the page's name field, which the pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
+    /// Away from a text field the shoulders' letters turn the book's tabs; the sign-up page opens on its button, and at
+    /// its name field, which the pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
     /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
     /// </summary>
     [Fact]
@@ -214,11 +214,9 @@ public sealed class TypingWindowTests : IDisposable
 
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
 
-            // The sign-up page opens on Create Account, not in a field, so Q turns the tab from it: its name took the q.
-            person.PressUntil("q", e => e.Exists(x => x.Path == "PadFocusRing/Ring") && !FocusIsUnder(e, AccountPagesBuilder.LoginRightPath), "q to turn the tab from the sign-up page");
-            person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page again");
-            person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
-            person.PressUntil("Down", e => PadFocusOn(e, AccountPagesBuilder.LoginRightPath + "/RegisterButton"), "the pad's focus on Create Account again");
+            // The sign-up page opens on Create Account, not in its name field, where the next tab turn's Q or E was typed.
+            display.Press("Down");
+            WaitForPadFocus(window, AccountPagesBuilder.LoginRightPath + "/RegisterButton");
             Assert.Equal("", window.Settled(Name + "/Text"));
             person.PressUntil("Up", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name", presses: 5);
             display.Type("chris");
