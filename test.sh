@@ -14,19 +14,21 @@ status=0
 
 # The windowed tests mostly wait on frames, so they run beside the others rather than after them. Under xvfb
 # they run in shards, each on a display of its own (on one display a window could take another's clicks); the
-# longest classes have shards to themselves, the two longest (a class's tests run one after another) are split by
-# test, and the last shard takes every other windowed test. Within a shard the classes on the shared display run
-# one after another, and only once the classes that start displays of their own have all ended: those all sit in
-# one shard, where they run side by side, or the last shard's shared-display classes would start minutes late.
+# longest classes have shards to themselves, the longest of all (a class's tests run one after another) are split
+# by test, the developer scenes' two halves by their row, and the last shard takes every other windowed test.
+# Within a shard the classes on the shared display run one after another, and only once the classes that start
+# displays of their own have all ended: those all sit in one shard, where they run side by side, or the last
+# shard's shared-display classes would start minutes late.
 window_shards=(
-  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.PrivateGameWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
-  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
-  "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene"
-  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  "FullyQualifiedName~.WholeMatchByPadTests."
+  "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene&DisplayName~half: 0"
+  "FullyQualifiedName~.DevScenesWindowTests.Every_developer_scene&DisplayName~half: 1"
+  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests.|FullyQualifiedName~.OnlinePagesWindowTests.|FullyQualifiedName~.OnlineMatchByMouseWindowTests."
   "FullyQualifiedName~.TypingWindowTests.|FullyQualifiedName~.PadKeysWindowTests.|FullyQualifiedName~.GalleryFailureWindowTests.|FullyQualifiedName~.FirstHourWindowTests.|FullyQualifiedName~.PrivateGamePaletteWindowTests.|FullyQualifiedName~.EndScreenRanksWindowTests.|FullyQualifiedName~.OnlinePagesByKeysWindowTests.|FullyQualifiedName~.OnlineDeckWindowTests.|FullyQualifiedName~.MapKeysWindowTests.|FullyQualifiedName~.PadFocusWindowTests.|FullyQualifiedName~.MenuWordsWindowTests.|FullyQualifiedName~.SurfaceShaderWindowTests.|FullyQualifiedName~.WrongGesturesWindowTests.|FullyQualifiedName~.DrawPileWindowTests.|FullyQualifiedName~.ReportFormWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks"
-  "FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_climate_lesson|FullyQualifiedName~.GameOverDaysWindowTests.|FullyQualifiedName~.DevScenesWindowTests.The_art_sheet|FullyQualifiedName~.PlayByMouseWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.The_first_feeding_lesson|FullyQualifiedName~.LessonWindowTests.The_lesson_asks|FullyQualifiedName~.ScenarioEditorWindowTests.|FullyQualifiedName~.PrivateGameWindowTests."
+  "FullyQualifiedName~.CampaignWindowTests.|FullyQualifiedName~.OnlineRejoinWindowTests.|FullyQualifiedName~.PassAndPlayFromMenuWindowTests."
   "FullyQualifiedName~.LessonWindowTests.The_guide_names|FullyQualifiedName~.LessonWindowTests.After_the_keys|FullyQualifiedName~.StartupWindowTests.|FullyQualifiedName~.SettingsWindowTests."
 )
 # Under xvfb the windows draw with the software renderer, which by default starts a thread per core in every

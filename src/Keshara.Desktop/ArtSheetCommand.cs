@@ -37,7 +37,7 @@ public static class ArtSheetCommand
         GameSession session;
         try
         {
-            session = GameSession.Start(new LaunchOptions { FixedDelta = 1 / 60.0 }, backend, dev: new DevTools());
+            session = GameSession.Start(new LaunchOptions { FixedDelta = 1 / 60.0 }, backend, window: DeviceProfile.Desktop.PictureWindow, dev: new DevTools());
         }
         catch (NoDisplayException e)
         {

@@ -60,7 +60,7 @@ public static class DevScenesCommand
         GameSession session;
         try
         {
-            session = GameSession.Start(options with { DevScene = scenes[0].Name }, backend, dev: new DevTools());
+            session = GameSession.Start(options with { DevScene = scenes[0].Name }, backend, window: DeviceProfile.Of(options.DeviceProfile).PictureWindow, dev: new DevTools());
         }
         catch (NoDisplayException e)
         {

@@ -167,7 +167,8 @@ public static class GalleryCommand
         try
         {
             // The game starts as a player's would, to the main menu, with an input script to walk it.
-            session = GameSession.Start(options with { DevScene = null }, backend, script: [], dev: new DevTools());
+            var window = DeviceProfile.Of(options.DeviceProfile).PictureWindow;
+            session = GameSession.Start(options with { DevScene = null }, backend, script: [], window: window, dev: new DevTools());
         }
         catch (NoDisplayException e)
         {

@@ -65,8 +65,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             throw new NoDisplayException("no display: use --headless or run under xvfb-run");
         }
 
-        ArgumentOutOfRangeException.ThrowIfLessThan(options.Supersample, 1);
-        _supersample = options.Supersample;
+        if (options.Supersample is { } supersample)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(supersample, 1);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window: its one draw is the supersampled frame, which has smooth edges already,
         // and under software GL a multisampled window costs as much as the frame itself.
@@ -78,6 +81,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             throw new NoDisplayException("no display: the window could not be opened (use --headless or run under xvfb-run)");
         }
 
+        _supersample = options.Supersample ?? GlRenderer.Supersample(GlRenderer.Name());
         Place();
         _open = true;
         MeasureDensity();

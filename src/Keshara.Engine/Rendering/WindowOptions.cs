@@ -15,7 +15,8 @@ public sealed record WindowOptions
 
     /// <summary>
     /// Pixels drawn per window pixel along each side: 2 smooths edges; 1 draws a quarter of the pixels, for
-    /// software renderers where filling them is most of a frame's cost.
+    /// software renderers where filling them is most of a frame's cost. Null leaves it to the backend: 2, or 1
+    /// when the window draws with a software renderer.
     /// </summary>
-    public int Supersample { get; init; } = 2;
+    public int? Supersample { get; init; }
 }

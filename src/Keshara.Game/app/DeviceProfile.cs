@@ -27,6 +27,12 @@ public sealed record DeviceProfile(string Name, int Width, int Height, float Dpi
     public WindowOptions Window => new() { Width = Width, Height = Height };
 
     /// <summary>
+    /// The window of a run that draws pictures to be looked at rather than played (the gallery, the developer scenes,
+    /// the art sheet): smooth edges even where a software renderer would draw the window at its own size.
+    /// </summary>
+    public WindowOptions PictureWindow => Window with { Supersample = 2 };
+
+    /// <summary>
     /// Tells the engine the device's facts: density and pointers (the size comes with the window). With
     /// <paramref name="keepDensity"/> the density the display reported stays.
     /// </summary>

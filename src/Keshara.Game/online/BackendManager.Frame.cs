@@ -39,6 +39,7 @@ public sealed partial class BackendManager
             RetryOnePendingChange();
         }
 
+        StepSeatQuestion();
         StepRememberedRoom();
         StepRealtime();
         StepRoomChat();

@@ -191,6 +191,8 @@ public sealed partial class BackendManager
     private void RealtimeTokenResponse(BackendAnswer answer)
     {
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
+        _serverSeatTimeToLive = answer.Data.TryGetProperty("seatTimeToLiveSeconds", out var seat) && seat.ValueKind == JsonValueKind.Number
+            && seat.TryGetDouble(out var seconds) && double.IsFinite(seconds) ? (float)Math.Clamp(seconds * 1000, 1_000, 3_600_000) : null;
         IsLoggedIn = true;
         Online = true;
         if (!_accountNamed && _saveFile.DisplayNameCache is { Length: > 0 } && !_saveFile.OfflineDisplayName)

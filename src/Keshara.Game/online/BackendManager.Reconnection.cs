@@ -30,9 +30,13 @@ public sealed partial class BackendManager
 
     public string? RefusedRejoinCause { get; private set; }
 
+    // How long the server keeps a lost seat, as it said with the realtime token (milliseconds, at least a second);
+    // null from a server that does not say, whose title data is read instead.
+    private float? _serverSeatTimeToLive;
+
     public float MultiplayerTTLMilliseconds => !IsLoggedIn ? _offline.MultiplayerTTLMilliseconds
         : InAsyncPrivateGame ? ASYNC_PLAYER_TTL_MILLISECONDS
-        : _title.PlayerTimeToLiveMilliseconds ?? DEFAULT_PLAYER_TTL_MILLISECONDS;
+        : _serverSeatTimeToLive ?? _title.PlayerTimeToLiveMilliseconds ?? DEFAULT_PLAYER_TTL_MILLISECONDS;
 
     public bool ReconnectToMatch() => Reconnect();
 

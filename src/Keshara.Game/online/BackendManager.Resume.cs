@@ -64,9 +64,19 @@ public sealed partial class BackendManager
     }
 
     /// <summary>
+    /// How long the resume question waits for the room's word on the seat; without it by then, it is asked as before
+    /// the room was asked (a rejoin meets whatever the room says), and a word that comes later still counts.
+    /// </summary>
+    public static readonly TimeSpan SeatQuestionPatience = TimeSpan.FromSeconds(5);
+
+    private DateTimeOffset _seatAskedAt;
+
+    public bool IsSeatInQuestion => IsLoggedIn && _seatInQuestion;
+
+    /// <summary>
     /// Asks the room of the remembered match, without taking the seat, whether the seat still waits, so the menu
     /// offers to resume only a match there is to go back to; of one that went on or ended without this player it
-    /// says so at once, and the match is forgotten.
+    /// says so, and the match is forgotten.
     /// </summary>
     private void AskWhetherSeatWaits()
     {
@@ -76,12 +86,14 @@ public sealed partial class BackendManager
         }
 
         _seatInQuestion = true;
+        _seatAskedAt = _clock.GetUtcNow();
         Send(ApiRoutes.MatchOutcome, ApiRoutes.MatchOutcome.Path(room), answer =>
         {
             _seatInQuestion = false;
 
-            // A server that does not say is asked by the rejoin, as before.
-            if (RememberedRoom != room || !answer.Data.TryGetProperty("seatKept", out var kept) || kept.ValueKind != JsonValueKind.False)
+            // A server that does not say is asked by the rejoin, as before; so is a rejoin already on its way.
+            if (RememberedRoom != room || _resumeAsked || _resuming || _link is not null || IsInGame
+                || !answer.Data.TryGetProperty("seatKept", out var kept) || kept.ValueKind != JsonValueKind.False)
             {
                 return;
             }
@@ -92,6 +104,16 @@ public sealed partial class BackendManager
             _saveFile.Save();
             _leftMatchNotice = SeatGoneTerm(cause, answer.Data.GetProperty("ended").GetBoolean()) ?? _leftMatchNotice;
         }, _ => _seatInQuestion = false);
+    }
+
+    // A room slow to answer (a loaded server, a request stuck on the way) does not keep the question from the player.
+    private void StepSeatQuestion()
+    {
+        if (_seatInQuestion && _clock.GetUtcNow() - _seatAskedAt >= SeatQuestionPatience)
+        {
+            Log.Info($"The room {RememberedRoom} has not said whether the seat waits: the resume question is asked all the same");
+            _seatInQuestion = false;
+        }
     }
 
     private static string? SeatGoneTerm(string? cause, bool ended) => cause switch

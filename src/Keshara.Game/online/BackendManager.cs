@@ -25,6 +25,7 @@ public sealed partial class BackendManager : IBackendFacade
     private readonly IGameBackend _backend;
     private readonly OfflineBackend _offline;
     private readonly Action<Action> _post;
+    private readonly TimeProvider _clock;
     private DateTime _reachabilityChecked = DateTime.MinValue;
     private bool _reachable;
     private bool _checkingReachability;
@@ -38,12 +39,14 @@ public sealed partial class BackendManager : IBackendFacade
     /// A facade over <paramref name="backend"/>, with the realtime clients <paramref name="realtime"/> makes for
     /// rooms (none: rooms answer as offline); completions go through <paramref name="post"/> (the main thread's queue by default).
     /// </summary>
-    public BackendManager(KeshSaveState saveFile, IGameBackend backend, Action<Action>? post = null, Func<Net.WsRealtimeClient>? realtime = null)
+    /// <param name="clock">What waits on the server's answers measure time by; the system's by default.</param>
+    public BackendManager(KeshSaveState saveFile, IGameBackend backend, Action<Action>? post = null, Func<Net.WsRealtimeClient>? realtime = null, TimeProvider? clock = null)
     {
         _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
         _offline = new OfflineBackend(saveFile);
         _post = post ?? MainThread.Post;
+        _clock = clock ?? TimeProvider.System;
         _newRealtime = realtime;
         // The start-up decides whether to sign in from this, so the first answer is waited for (as long as the check may take).
         var check = Task.Run(_backend.IsReachableAsync);

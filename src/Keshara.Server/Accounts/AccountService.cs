@@ -34,6 +34,9 @@ public sealed class AccountService(
 
     private static readonly PasswordHasher<string> _hasher = new();
 
+    /// <summary>How long a rename's answer waits for the rooms to hear it: well within a device's request limit.</summary>
+    public static readonly TimeSpan RenameHeardWithin = TimeSpan.FromSeconds(3);
+
     public async Task<LoginAnswer> RegisterAsync(RegisterRequest request, string address)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -269,8 +272,20 @@ public sealed class AccountService(
             }
         }).ConfigureAwait(false);
 
-        // The room the player waits in shows the others the new name before its match begins.
-        await live.RenamedAsync(caller.AccountId, name).ConfigureAwait(false);
+        // The room the player waits in shows the others the new name before its match begins. The name is stored
+        // already: a room that cannot be reached (its silo going) does not keep the person's settings page waiting.
+        var heard = live.RenamedAsync(caller.AccountId, name);
+        try
+        {
+            await heard.WaitAsync(RenameHeardWithin, time).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            log.LogInformation("The rooms of {Account} have not heard its new name yet; it is answered all the same", caller.AccountId);
+            _ = heard.ContinueWith(late => log.LogWarning(late.Exception, "The new name of {Account} did not reach its rooms", caller.AccountId),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+
         return new DisplayNameAnswer(name);
     }
 

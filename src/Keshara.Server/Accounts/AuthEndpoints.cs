@@ -32,8 +32,11 @@ public static class AuthEndpoints
             return ApiAnswer.Done();
         });
 
-        api.MapPost(ApiRoutes.RealtimeToken.Route, async (Caller caller, AccountService accounts) =>
-            ApiAnswer.Of(await accounts.RealtimeTokenAsync(caller).ConfigureAwait(false))).WithTags("Accounts");
+        api.MapPost(ApiRoutes.RealtimeToken.Route, async (Caller caller, AccountService accounts, Hosting.ServerSettings settings) =>
+            ApiAnswer.Of(await accounts.RealtimeTokenAsync(caller).ConfigureAwait(false) with
+            {
+                SeatTimeToLiveSeconds = (settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive).TotalSeconds,
+            })).WithTags("Accounts");
         api.MapDelete(ApiRoutes.Presence.Route, async (Caller caller, AccountService accounts, SignedInTally tally) =>
         {
             await accounts.EndPresenceAsync(caller).ConfigureAwait(false);

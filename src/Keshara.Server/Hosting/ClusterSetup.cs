@@ -39,8 +39,10 @@ public static class ClusterSetup
             });
             silo.Configure<ClusterOptions>(options => (options.ClusterId, options.ServiceId) = (clusterId, serviceId));
 
-            // A silo that stops writing that it is alive counts as gone after two missed writes, so the others can
-            // declare it dead among themselves even when it was one of two, and its rooms come back elsewhere.
+            // A silo that stops writing that it is alive counts as stale after three missed writes (15 s), so the
+            // others can declare it dead among themselves even when it was one of two, and its rooms come back
+            // elsewhere. The probes that decide it keep Orleans' pace (three missed, 5 s apart, stretched while this
+            // process is starved): shorter, a live process slowed by a loaded machine would be declared dead.
             silo.Configure<ClusterMembershipOptions>(options => options.IAmAliveTablePublishTimeout = IAmAliveEvery);
 
             // The directory that says where each room lives survives the death of a process holding part of it: with

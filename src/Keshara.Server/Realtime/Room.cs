@@ -849,17 +849,25 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     : Refusal(VerdictReason.StaleRound, "the match has ended");
             }
 
+            var master = MasterActor;
+            var backsUpSeat = master != 0 && member.Actor == NextMasterActor(master) ? _match.SeatOf(master) : null;
             if (member.Rebuilding && !PhaseReport.StartsMatch(raised))
             {
                 // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
-                // or counted, and no second resynchronisation.
+                // against the match or counted, and no second resynchronisation. A move no device may send at all is
+                // refused as ever: a peer that never took the match again went on forging moves for other seats,
+                // each answered as stale, and was never put out.
+                if (_match.Forgery(member.Actor, member.Actor == master, raised, backsUpSeat) is { } forged
+                    && !(forged.Reason == VerdictReason.WrongSeat && LostMasteryThisPhase(member)))
+                {
+                    return Refuse(member, forged, resynchronise: false);
+                }
+
                 return Refusal(VerdictReason.StaleRound, "the device is taking the room's match again");
             }
 
             member.Rebuilding = false;
-            var master = MasterActor;
-            var backsUpMaster = master != 0 && member.Actor == NextMasterActor(master);
-            var judgement = _match.Judge(member.Actor, member.Actor == master, raised, backsUpMaster ? _match.SeatOf(master) : null);
+            var judgement = _match.Judge(member.Actor, member.Actor == master, raised, backsUpSeat);
             foreach (var (actor, resync) in judgement.Resyncs)
             {
                 logger.LogWarning("Room {Room}: actor {Actor} left the match at round {Round}, phase {Phase}", Name, actor, resync.Round, resync.Phase);

@@ -152,9 +152,26 @@ public sealed class RoomMatch
         };
     }
 
-    private Judgement Move(int seat, bool isMaster, int? backsUpSeat, int code, IReadOnlyDictionary<string, FrameValue> table)
+    /// <summary>
+    /// A move no device may send, whatever match its engine plays, judged without applying anything: one it cannot
+    /// read, for a seat the match lacks, or for a seat <paramref name="actor"/> may not move for. Null when the event
+    /// is no such move.
+    /// </summary>
+    public Judgement? Forgery(int actor, bool isMaster, RaiseEventBody raised, int? backsUpSeat = null)
     {
-        if (!RelayedMove.TryRead(code, table, out var move, out var problem))
+        ArgumentNullException.ThrowIfNull(raised);
+        if (SeatOf(actor) is not { } seat)
+        {
+            return Judgement.Refused(VerdictReason.NotMember, "the actor holds no seat");
+        }
+
+        return RelayedMove.IsMove(raised.Code) ? Unauthorised(seat, isMaster, backsUpSeat, raised.Code, raised.Table, out _, out _) : null;
+    }
+
+    private Judgement? Unauthorised(int seat, bool isMaster, int? backsUpSeat, int code, IReadOnlyDictionary<string, FrameValue> table, out ServerAction move, out bool isBackup)
+    {
+        isBackup = false;
+        if (!RelayedMove.TryRead(code, table, out move, out var problem))
         {
             return Judgement.Refused(VerdictReason.Schema, problem);
         }
@@ -166,11 +183,16 @@ public sealed class RoomMatch
 
         // A person moves for its own seat; the master plays the computer seats, and a person's timed-out turn (the
         // next master in line the master's own).
-        var isBackup = move.p != seat && (isMaster || move.p == backsUpSeat) && move.amt == 1 && !_replica.IsComputerSeat(move.p);
+        isBackup = move.p != seat && (isMaster || move.p == backsUpSeat) && move.amt == 1 && !_replica.IsComputerSeat(move.p);
         var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : (isMaster && _replica.IsComputerSeat(move.p)) || isBackup;
-        if (!mayMove)
+        return mayMove ? null : Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
+    }
+
+    private Judgement Move(int seat, bool isMaster, int? backsUpSeat, int code, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        if (Unauthorised(seat, isMaster, backsUpSeat, code, table, out var move, out var isBackup) is { } unauthorised)
         {
-            return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
+            return unauthorised;
         }
 
         // An automatic feeding is no one's choice: every engine makes it and the notice is never applied, so it

@@ -28,6 +28,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private readonly string _root = Directory.CreateTempSubdirectory("keshara-cluster-match-").FullName;
     private readonly ServerProcess?[] _silos = new ServerProcess?[Processes];
+    private readonly (string Silo, string Gateway)?[] _ports = new (string, string)?[Processes];
     private readonly List<ServerProcess> _retired = [];
     private readonly Random _random = new(84);
     private string? _database;
@@ -254,6 +255,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         var phases = new int[players];
         var watch = new PhaseWatch();
         var heard = Enumerable.Range(0, players).Select(_ => new System.Collections.Concurrent.ConcurrentQueue<string>()).ToArray();
+        var waits = Enumerable.Range(0, players).Select(_ => new PersonsWait()).ToArray();
         var runs = new List<(Process Game, Task<string> Output, Task<string> Errors)>();
         var startedBefore = StartedRooms().Count;
         try
@@ -277,7 +279,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
                         {
                             Interlocked.Increment(ref phases[seat]);
                         }
-                    }));
+                    }, outputLine: waits[seat].Line));
             }
 
             string Heard() => string.Join("\n", heard.Select((lines, device) => $"--- device {device} ---\n" + string.Join('\n', lines.TakeLast(30))))
@@ -356,6 +358,11 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             }
 
             log.WriteLine($"game {game}: ended {(DateTime.UtcNow - killedAt).TotalSeconds:0} s after the kill, {replica.Value}");
+            for (var device = 0; device < players; device++)
+            {
+                log.WriteLine($"game {game}: device {device} {waits[device].Since(killedAt)}");
+            }
+
             log.WriteLine(Said());
         }
         finally
@@ -451,9 +458,15 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         await data.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions = System.Text.Json.JsonSerializer.Serialize(versions) });
     }
 
-    private ServerProcess Silo(int index) =>
-        ServerProcess.Start(Path.Combine(_root, "silo" + index + "-" + Guid.NewGuid().ToString("N")[..4]), "--Storage:Postgres", _database!, "--Cluster:ClusterId", _clusterId,
-            "--Cluster:SiloPort", Port(), "--Cluster:GatewayPort", Port(), "--Cluster:AdvertisedAddress", "127.0.0.1");
+    // A process started in place of another takes its ports, as a machine's server started again by its supervisor
+    // does: the new silo then declares its dead predecessor dead at once, where on other ports it waited until the
+    // cluster had given up on the old one (15 s to half a minute) before it served.
+    private ServerProcess Silo(int index)
+    {
+        var (silo, gateway) = _ports[index] ??= (Port(), Port());
+        return ServerProcess.Start(Path.Combine(_root, "silo" + index + "-" + Guid.NewGuid().ToString("N")[..4]), "--Storage:Postgres", _database!, "--Cluster:ClusterId", _clusterId,
+            "--Cluster:SiloPort", silo, "--Cluster:GatewayPort", gateway, "--Cluster:AdvertisedAddress", "127.0.0.1");
+    }
 
     // Each room's start as "Room NAME: its match started", with the process it was printed by.
     private List<(string Room, int Silo)> StartedRooms() =>

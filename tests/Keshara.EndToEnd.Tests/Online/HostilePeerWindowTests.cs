@@ -103,7 +103,8 @@ public sealed class HostilePeerWindowTests(ITestOutputHelper output) : IDisposab
 
     private static async Task<bool> ClosedAsync(WsRealtimeClient client)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        // A guard, not a speed goal: a loaded server may take a while to close it.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (client.IsConnected && DateTime.UtcNow < deadline)
         {
             await Task.Delay(100);

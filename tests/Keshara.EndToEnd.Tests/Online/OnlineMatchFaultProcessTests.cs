@@ -34,10 +34,13 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();
         killed.Game.Dispose();
-        // Started again, the app asks whether to rejoin; its script answers yes.
+        // Started again, the app asks whether to rejoin; its script answers yes. The server is slow to say whether
+        // the seat waits, longer than the start waits for it: the question comes all the same, over the closed book.
         var script = Path.Combine(Root, "resume.txt");
         File.WriteAllLines(script, OnlineRejoinWindowTests.ResumeByMouse);
-        var back = KesharaProcess.Start([.. Arguments(folders[1]), "--script", script]);
+        using var slow = new TcpBalancer(() => [server.Url], 0);
+        slow.Hold(SeatQuestion(), Keshara.Online.BackendManager.SeatQuestionPatience + TimeSpan.FromSeconds(3));
+        var back = KesharaProcess.Start([.. Arguments(folders[1]).Select(argument => argument == server.Url.ToString() ? slow.Url.ToString() : argument), "--script", script]);
 
         var ends = new List<Match>();
         var histories = new List<string>();
@@ -49,6 +52,8 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
             histories.Add(Assert.Single(HistoryLines().Matches(printed)).Groups["lines"].Value);
         }
+
+        Assert.True(slow.HeldCount > 0, "the device started again never asked whether its seat waits");
 
         // The device started again rebuilt its history from the room's events: the same lines, none twice.
         Assert.Equal(histories[0], histories[1]);
@@ -273,6 +278,10 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
 
         return true;
     }
+
+    // The device's question to the room of its remembered match, by the route's line.
+    [GeneratedRegex(@"^GET /api/v1/matches/[^/ ]+/outcome ", RegexOptions.Multiline)]
+    private static partial Regex SeatQuestion();
 
     [GeneratedRegex(@"match history: (?<lines>\d+) lines")]
     private static partial Regex HistoryLines();

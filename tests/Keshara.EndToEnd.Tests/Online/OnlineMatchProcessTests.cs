@@ -192,7 +192,8 @@ public sealed partial class OnlineMatchProcessTests : OnlineMatchProcesses
             }
         }
 
-        var shutBy = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        // A guard, not a speed goal: a loaded server may take a while to close it.
+        var shutBy = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         while (hostile.IsConnected && DateTime.UtcNow < shutBy)
         {
             await Task.Delay(100);

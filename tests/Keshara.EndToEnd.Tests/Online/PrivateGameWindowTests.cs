@@ -55,6 +55,9 @@ public sealed class PrivateGameWindowTests : IDisposable
             // Trait play at once and the middle game length: the room's start must carry both to every seat.
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/PlayOrderSwitch\"",
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/GameLength1\"",
+            // Two steps on from the base rules: the flight variant.
+            $"click \"{PrivateGameBuilder.VariantRightPath}\"",
+            $"click \"{PrivateGameBuilder.VariantRightPath}\"",
             $"click \"{PrivateGameBuilder.Root}/OptionsPanel/Sheet/Close\"",
             "wait 10",
             Shot("host-setup"),
@@ -95,7 +98,8 @@ public sealed class PrivateGameWindowTests : IDisposable
         {
             // Each heard the room's start of the match, with the rules the host chose on the options.
             Assert.Contains(wire.Split('\n'), line => line.Contains("\"Code\":1,", StringComparison.Ordinal)
-                && line.Contains("\"sim\":true", StringComparison.Ordinal) && line.Contains("\"gl\":1.5", StringComparison.Ordinal));
+                && line.Contains("\"sim\":true", StringComparison.Ordinal) && line.Contains("\"gl\":1.5", StringComparison.Ordinal)
+                && line.Contains("\"gt\":3,", StringComparison.Ordinal));
         }
 
         foreach (var shot in new[] { "host-setup", "guest-invitation", "guest-lobby", "host-lobby", "host-table", "guest-table" })

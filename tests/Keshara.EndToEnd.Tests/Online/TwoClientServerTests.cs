@@ -33,7 +33,7 @@ public sealed class TwoClientServerTests : IDisposable
         WriteOfflineSave(a, tutorialProgress: 7);
         WriteOfflineSave(b, tutorialProgress: 9);
 
-        RunClients(server, a, b);
+        RunClients(server, Path.Combine(_root, "server"), a, b);
         var firstA = ReadSave(a);
         var firstB = ReadSave(b);
         Assert.False(string.IsNullOrEmpty(firstA.BackendRefreshToken));
@@ -41,7 +41,7 @@ public sealed class TwoClientServerTests : IDisposable
         Assert.NotEqual(firstA.DeviceSecret, firstB.DeviceSecret);
 
         // The restart signs in with the stored token, which the answer replaces.
-        RunClients(server, a, b);
+        RunClients(server, Path.Combine(_root, "server"), a, b);
         var secondA = ReadSave(a);
         Assert.NotEqual(firstA.BackendRefreshToken, secondA.BackendRefreshToken);
         Assert.Equal(7, secondA.TutorialProgress);
@@ -66,7 +66,7 @@ public sealed class TwoClientServerTests : IDisposable
         var b = Path.Combine(_root, "b");
         WriteOfflineSave(a, tutorialProgress: 3);
         WriteOfflineSave(b, tutorialProgress: 4);
-        RunClients(server, a, b);
+        RunClients(server, Path.Combine(_root, "server"), a, b);
 
         using var http = new HttpClient { BaseAddress = server.Url };
         var saveB = ReadSave(b);
@@ -104,8 +104,8 @@ public sealed class TwoClientServerTests : IDisposable
     }
 
     // Side by side until each client's save shows a sign-in of this run (a client that found the server too slow
-    // at its start signs in at its next retry), then a few seconds more for what goes up after the sign-in; then
-    // each is stopped by Ctrl-C, as a player quits.
+    // at its start signs in at its next retry) and the server holds each one's campaign progress, which goes up
+    // after the sign-in; then each is stopped by Ctrl-C, as a player quits.
     /// <summary>
     /// A device whose person's name was confirmed by another server signs in here by its own identity, to an account
     /// with no name: the account takes the device's name, which rooms seat it by.
@@ -132,7 +132,14 @@ public sealed class TwoClientServerTests : IDisposable
             .ReadAsync(async c => (await Dapper.SqlMapper.QueryAsync<string?>(c, "SELECT display_name FROM accounts")).ToList()).GetAwaiter().GetResult();
     }
 
-    private static void RunClients(ServerProcess server, params string[] dataDirs)
+    private static int AccountsWithProgress(string serverData)
+    {
+        using var app = Keshara.Server.Hosting.ServerApp.Build(["--data", serverData]);
+        return app.Services.GetRequiredService<Keshara.Server.Storage.Database>()
+            .ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<int>(c, "SELECT COUNT(*) FROM user_data WHERE key = 'campaign_progress_n'")).GetAwaiter().GetResult();
+    }
+
+    private static void RunClients(ServerProcess server, string serverData, params string[] dataDirs)
     {
         var before = dataDirs.Select(dir => ReadSave(dir).BackendRefreshToken).ToList();
         var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", "100000000"])).ToList();
@@ -150,7 +157,12 @@ public sealed class TwoClientServerTests : IDisposable
                 }
             }
 
-            Thread.Sleep(TimeSpan.FromSeconds(5));
+            while (AccountsWithProgress(serverData) < dataDirs.Length)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the clients' progress did not reach the server within three minutes");
+                Thread.Sleep(500);
+            }
+
             foreach (var (game, _, errors) in runs)
             {
                 using (var interrupt = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))

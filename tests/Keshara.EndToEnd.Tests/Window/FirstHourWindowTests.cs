@@ -36,6 +36,13 @@ public sealed class FirstHourWindowTests : IDisposable
     {
         // The loading page, the trailer and the name: whichever is up is pressed on, as a person would.
         person.ClickThrough(OnboardingLayout.NameSkipPath, LiteLoadingScene.ContinuePath, CampaignIntroScene.SkipPath);
+
+        // Use This Name on the empty field says what it needs, and the letters typed next go into the field: the
+        // press had taken the keys to the button, and the letters went to the pad's keys.
+        person.Click(OnboardingLayout.NameSubmitPath);
+        person.WaitForTextAt(OnboardingLayout.NameErrorPath, "Please enter a display name.");
+        person.Display.Type("Mara");
+        person.WaitForTextAt(OnboardingLayout.NameFieldPath + "/Text", "Mara");
         person.Click(OnboardingLayout.NameSkipPath);
         person.Click(OnboardingLayout.NameContinuePath);
 
@@ -201,6 +208,49 @@ public sealed class FirstHourWindowTests : IDisposable
             Assert.Equal(saved, WaitForSavedHand("_savedGame", saved));
         },
         prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
+    /// <summary>
+    /// From a fresh start, a quick-play match is quit through the table's settings, which ends the game; started
+    /// again, the game offers the match from quick play and its table deals the person the hand they left.
+    /// </summary>
+    [Fact]
+    public async Task A_quick_play_match_the_game_was_quit_in_comes_back_to_the_table_with_its_hand_at_the_next_start()
+    {
+        const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/Card";
+        static string Named(string card) => card.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant();
+        var saved = "";
+        var quit = -1;
+        await Run(person =>
+        {
+            person.PassTheFirstStartToTheMainMenu();
+            person.Click(MenuBookScene.LocalGamePath);
+            person.Click(LocalScrollBuilder.QuickPlayPath);
+            person.Click(QuickPlayBuilder.EntryPath(0, 0));
+            person.Click(QuickPlayBuilder.PlayNowPath);
+            person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath);
+            saved = SavedHand("_savedGame");
+            person.Click(PlaySpaceSettingsButton.Path);
+            person.Click(SettingsLayout.QuitPath);
+            person.Click(SettingsLayout.LeaveYesPath);
+            quit = person.WaitForQuit();
+        });
+        Assert.Equal(0, quit);
+
+        // The lessons were put off at the first start, so the game opens on the map's choice of them again.
+        await Run(person =>
+        {
+            person.ClickThrough(MenuBookScene.LocalGamePath, LiteLoadingScene.ContinuePath, CampaignMapBuilder.BackPath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.LocalGamePath);
+            person.Click(LocalScrollBuilder.QuickPlayPath);
+            person.Click(BookDialogs.YesNoYesPath);
+            person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath);
+            var dealt = person.Field.WaitUntil(
+                entries => entries.Exists(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null), "the hand on the table");
+            var shown = dealt.Where(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && !e.Path[Hand.Length..].Contains('/') && e.Text is not null)
+                .Select(e => Named(e.Text!)).Order();
+            Assert.Equal(saved.Split(',').Select(Named).Order(), shown);
+        });
+    }
 
     [Fact]
     public Task A_campaign_level_left_through_the_tables_settings_is_offered_again_on_the_map_and_comes_back_as_it_was() => Run(

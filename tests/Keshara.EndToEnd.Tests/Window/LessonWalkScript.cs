@@ -14,6 +14,13 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// </summary>
 internal static class LessonWalkScript
 {
+    /// <summary>
+    /// Seconds of game time a frame of the walk's run steps. The lessons' guides, deals and opponents' turns go at
+    /// their own pace in game time, and every frame is drawn: at sixty a second a lesson drew some 3,400 frames and
+    /// took 27 minutes on a machine at load 300; at twenty, as a slow machine draws them, a third of that.
+    /// </summary>
+    public const string FrameStep = "0.05";
+
     /// <summary>Frames a step may take to be shown and its turn to come.</summary>
     private const int StepTimeout = 1800;
 

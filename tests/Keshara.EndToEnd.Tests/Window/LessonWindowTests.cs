@@ -42,8 +42,7 @@ public sealed class LessonWindowTests : IDisposable
         ]);
         var data = Data;
 
-        // Two rounds played at sixty frames a second take minutes on a busy machine.
-        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--script", script, "--exit-after", "20000", "--data-dir", data]);
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", LessonWalkScript.FrameStep, "--seed", "7", "--dev-scene", LessonScene.SceneName, "--script", script, "--exit-after", "20000", "--data-dir", data]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.DoesNotContain("[Error]", errors);
@@ -209,7 +208,7 @@ public sealed class LessonWindowTests : IDisposable
             "quit",
         ]);
 
-        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--script", script, "--exit-after", "30000", "--data-dir", Data]);
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", LessonWalkScript.FrameStep, "--seed", "7", "--script", script, "--exit-after", "30000", "--data-dir", Data]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.DoesNotContain("[Error]", errors);

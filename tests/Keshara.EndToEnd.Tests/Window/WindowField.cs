@@ -8,7 +8,7 @@ internal sealed class WindowField(string dump, Process game)
 {
     // A guard against a stuck window, not a speed goal: a first start on a loaded machine takes minutes, and with
     // every lane's runs beside the whole suite (load 120) one took more than three to show its name field.
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(6);
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(6);
 
     /// <summary>Waits for the entry at <paramref name="path"/> to show and be interactable, and returns it.</summary>
     public UiDumpEntry WaitFor(string path)

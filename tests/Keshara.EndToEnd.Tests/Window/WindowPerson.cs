@@ -10,8 +10,6 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// </summary>
 internal sealed class WindowPerson(XDisplay display, string dump, Process game)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
-
     public XDisplay Display => display;
 
     /// <summary>The same dump, for waits on a state rather than an entry: a field's settled text, a condition over all entries.</summary>
@@ -56,7 +54,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
         {
             Press(key);
             var seen = 0;
-            var deadline = DateTime.UtcNow + Patience;
+            var deadline = DateTime.UtcNow + WindowField.Patience;
             var lastFrame = -1;
             while (seen < frames && DateTime.UtcNow < deadline && !game.HasExited)
             {
@@ -79,6 +77,10 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
             }
         }
     }
+
+    /// <summary>Waits for the game to end by itself, as a quit pressed in it ends it; returns its exit code.</summary>
+    public int WaitForQuit() =>
+        game.WaitForExit(WindowField.Patience) ? game.ExitCode : throw new TimeoutException("the window did not quit when asked");
 
     /// <summary>Waits until the entry at <paramref name="path"/> shows no more.</summary>
     public void WaitGone(string path) => Until(entries => Find(entries, path) is null ? new UiDumpEntry("", "", 0, 0, 0, 0, null, null) : null, $"{path} to go");
@@ -119,7 +121,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
                 }
 
                 display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
-                Thread.Sleep(700);
+                WaitUntilTaken();
                 return null;
             },
             $"{path} to go");
@@ -288,6 +290,17 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
     }
 
     /// <summary>
+    /// Waits for the second dump written after this call: the frame that wrote the first may have polled before
+    /// what was sent, the ones after it have not. A press is judged by what the window did with it, however slow
+    /// a loaded machine makes its frames, and is not sent again to what took its place meanwhile.
+    /// </summary>
+    private void WaitUntilTaken()
+    {
+        WaitForNextDump();
+        WaitForNextDump();
+    }
+
+    /// <summary>
     /// A fresh data folder's first start passed by the pointer as a newcomer who skips what it offers: the name
     /// left to the game, the e-mail step skipped, the map left for the main menu, whose Local Game then shows.
     /// </summary>
@@ -323,7 +336,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
                     if (Find(entries, path) is { } entry)
                     {
                         display.Click(entry.X + (entry.Width / 2), entry.Y + (entry.Height / 2));
-                        Thread.Sleep(500);
+                        WaitUntilTaken();
                         break;
                     }
                 }
@@ -345,7 +358,7 @@ internal sealed class WindowPerson(XDisplay display, string dump, Process game)
 
     private UiDumpEntry Until(Func<int, List<UiDumpEntry>, UiDumpEntry?> done, string what)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = DateTime.UtcNow + WindowField.Patience;
         var lastFrame = -1;
         while (DateTime.UtcNow < deadline && !game.HasExited)
         {

@@ -163,6 +163,24 @@ public sealed class HistoryViewTests : IDisposable
     }
 
     [Fact]
+    public void The_page_says_what_it_is_for_until_its_first_line_comes_and_no_longer_after()
+    {
+        var lines = new ObservableList<KeshHistoryLine>();
+        _window.List!.DataSource = lines;
+
+        _window.Open();
+        Assert.True(_window.EmptyNote!.ActiveSelf, "an empty history opens on a blank page");
+        var note = _window.EmptyNote.Get<UiText>()!;
+        UiLayout.Run();
+        Assert.False(string.IsNullOrWhiteSpace(note.Text));
+        Assert.False(note.IsOverflowing, $"\"{note.Text}\" does not fit its place on the page");
+
+        lines.Add(WithPlayers(new KeshHistoryTraitPlayLine(new KeshHistoryTraitPlayRoundInfo { Round = 1 })));
+        _host.Step(1);
+        Assert.False(_window.EmptyNote.ActiveSelf, "the note stays over the first line");
+    }
+
+    [Fact]
     public void A_row_that_changes_kind_gives_its_copy_back_to_the_pool_and_takes_one_of_the_new_kind()
     {
         var traits = WithPlayers(new KeshHistoryTraitPlayLine(new KeshHistoryTraitPlayRoundInfo { Round = 1 }));

@@ -83,18 +83,24 @@ public sealed class OnboardingTests
         Assert.False(flow.State.Onboarded);
     }
 
-    [Fact]
-    public void Use_this_name_on_an_empty_field_asks_for_a_name_and_keeps_the_button()
+    [Theory]
+    [InlineData("")]
+    [InlineData("Ctrl\u0001Name")]
+    public void A_refused_name_by_its_button_asks_again_and_gives_the_keys_back_to_the_field(string name)
     {
         using var flow = new HubFlow();
         var screen = ReachOnboarding(flow);
 
+        // The pointer's press on the button took the keys there: the name typed after the refusal was lost.
+        screen.NameField.Text = name;
+        screen.NameSubmit.Get<Keshara.Engine.UI.UiSelectable>()!.Select();
         screen.OnNameSubmit();
         flow.Step(3);
 
-        Assert.Equal(DisplayNameRules.MissingTerm, screen.NameErrorTerm);
+        Assert.Equal(name.Length == 0 ? DisplayNameRules.MissingTerm : DisplayNameRules.InvalidTerm, screen.NameErrorTerm);
         Assert.Equal(1, screen.NameError.Color.A);
         Assert.True(screen.NameSubmit.ActiveSelf);
+        Assert.Same(screen.NameField.Object, Keshara.Engine.UI.UiEvents.Selected);
         Assert.Equal("", flow.Hub.PlayerAlias);
     }
 

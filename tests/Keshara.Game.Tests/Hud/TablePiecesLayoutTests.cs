@@ -69,6 +69,25 @@ public sealed class TablePiecesLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void In_the_close_view_a_full_hand_lies_inside_the_window_and_clear_of_every_label(int width, int height)
+    {
+        var entries = DumpAt(width, height, Phase.TRAIT_PLAY, out _, zoomedIn: true, cards: 5);
+        var hand = OwnHand(entries);
+        var labels = entries.Where(e => e.Kind == nameof(UiText) && !string.IsNullOrWhiteSpace(e.Text) && e.Width > 0).ToList();
+
+        Assert.True(hand.Count >= 5, $"only {hand.Count} cards in the hand");
+        Assert.All(hand, card =>
+        {
+            Assert.True(card.X >= 0 && card.X + card.Width <= width, $"{card.Text} {Of(card)} runs off the {width}x{height} window's side");
+            Assert.All(labels, label => Assert.False(Of(card).Overlaps(Of(label)), $"{label.Path} \"{label.Text}\" {Of(label)} covers {card.Text} {Of(card)} ({width}x{height})"));
+        });
+    }
+
+    [Theory]
     [InlineData(1280, 720, Phase.TRAIT_PLAY)]
     [InlineData(1920, 1080, Phase.TRAIT_PLAY)]
     [InlineData(1600, 1200, Phase.TRAIT_PLAY)]
@@ -118,7 +137,7 @@ public sealed class TablePiecesLayoutTests
     /// given size, the person's earlier moves made by the gallery's stand-in; zoomed in, the camera is on the
     /// person's own area, where the larger hand lies and the other players' quick-pan buttons show.
     /// </summary>
-    private static IReadOnlyList<UiDumpEntry> DumpAt(int width, int height, Phase phase, out TableProjection view, bool zoomedIn = false)
+    private static IReadOnlyList<UiDumpEntry> DumpAt(int width, int height, Phase phase, out TableProjection view, bool zoomedIn = false, int cards = 3)
     {
         using var engine = HudHost.Start(0.05);
         Screen.SetSize(width, height);
@@ -128,7 +147,7 @@ public sealed class TablePiecesLayoutTests
         var local = match.Engine.Players[0];
         var standIn = new PersonStandIn();
         bool Quiet() => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase && match.Engine.CanTakeTurn(local) && match.Animator.AnimationQueue!.IsEmpty();
-        for (var frame = 0; !(Quiet() && match.Table.Hands[0].Count >= 3); frame++)
+        for (var frame = 0; !(Quiet() && match.Table.Hands[0].Count >= cards); frame++)
         {
             Assert.True(frame < 6000, $"no {phase} turn: {match.Engine.ActivePhase} shown {match.Driver.CurrentVisiblePhase}, turn {match.Engine.CanTakeTurn(local)}, hand {match.Table.Hands[0].Count}");
             standIn.Step(match);

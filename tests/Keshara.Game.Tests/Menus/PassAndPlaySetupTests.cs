@@ -175,6 +175,25 @@ public sealed class PassAndPlaySetupTests
     }
 
     [Fact]
+    public void A_press_on_a_computer_or_a_picture_with_every_seat_taken_says_so_and_seats_no_one()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            page.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+        }
+
+        page.DescriptionText!.Text = "";
+        page.OnClickFriend(2);
+        Assert.Equal(Loc.Get(FieldGuideQuickPlay.SeatsFullTerm), page.DescriptionText.Text);
+        page.DescriptionText.Text = "";
+        page.AddAI(AIDifficulty.Expert, AIPersonality.Balanced);
+        Assert.Equal(Loc.Get(FieldGuideQuickPlay.SeatsFullTerm), page.DescriptionText.Text);
+        Assert.Equal(3, book.Flow.Hub.GetPassAndPlayOtherPlayersCount());
+    }
+
+    [Fact]
     public void A_dropped_entry_replaces_only_a_seat_of_its_own_kind_and_a_person_keeps_their_name()
     {
         using var book = OnPassAndPlay();

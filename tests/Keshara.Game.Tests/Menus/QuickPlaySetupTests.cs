@@ -90,6 +90,19 @@ public sealed class QuickPlaySetupTests
     }
 
     [Fact]
+    public void A_press_on_an_opponent_with_every_seat_taken_says_so_and_seats_no_one()
+    {
+        using var book = OnQuickPlay();
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            book.Press(Entry(0, 0));
+        }
+
+        Assert.Equal(Loc.Get(FieldGuideQuickPlay.SeatsFullTerm), book.QuickPlay.DescriptionText!.Text);
+        Assert.Equal(3, book.Flow.Hub.AICount);
+    }
+
+    [Fact]
     public void Play_now_clears_the_other_modes_and_asks_once_for_the_play_space()
     {
         using var book = OnQuickPlay();

@@ -39,6 +39,89 @@ public sealed class ResumeOnlineMatchTests
         Assert.DoesNotContain(nameof(IBackendFacade.RejoinGame), flow.Backend.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_room_is_asked_whether_the_seat_waits_the_book_stays_closed_and_its_word_asks_or_opens_the_book(bool seatWaits)
+    {
+        var flow = new HubFlow(state =>
+        {
+            // The first start's invitation to the climate lesson is still to come: it must not lie over the question.
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+            state.BookIntroSeen = true;
+        });
+        using (flow)
+        {
+            flow.Backend.IsLoggedIn = true;
+            flow.Backend.IsSeatInQuestion = true;
+            flow.StepUntil(() => flow.Find<FieldGuideManager>() is not null, 3000);
+            var book = flow.Find<FieldGuideManager>()!;
+            flow.Step(120);
+            Assert.True(book.FrontCover!.ActiveInHierarchy, "the book waits closed for the room's word");
+            Assert.False(book.IsInitialized);
+            Assert.False(book.IsYesNoShowing);
+
+            flow.Backend.IsSeatInQuestion = false;
+            flow.Backend.HasActiveGame = seatWaits;
+            if (seatWaits)
+            {
+                flow.Step(5);
+                Assert.Equal(YesNoRequest.ResumePrivate, book.OpenYesNoRequest);
+                Assert.True(book.FrontCover.ActiveInHierarchy, "the question comes over the closed book");
+                Assert.False(book.ClimateTutorialPanel!.Object.ActiveInHierarchy);
+                Press(flow, YesPath);
+                Assert.Contains(nameof(IBackendFacade.RejoinGame), flow.Backend.Calls);
+            }
+            else
+            {
+                flow.StepUntil(() => book.IsInitialized, 3000);
+                Assert.False(book.IsYesNoShowing, "a seat gone is not offered");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_match_found_after_the_intro_is_not_offered_under_the_climate_lessons_invitation_but_once_it_is_closed()
+    {
+        using var flow = new HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+            state.BookIntroSeen = true;
+        });
+        flow.Backend.IsClimateTutorialButtonEnabled = true;
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsInitialized: true }, 3000);
+        var book = flow.Find<FieldGuideManager>()!;
+        Assert.True(book.ClimateTutorialPanel!.Object.ActiveInHierarchy, "the first start invites to the climate lesson");
+
+        // The sign-in comes late and finds the match: the invitation lies over where the question would open.
+        flow.Backend.IsLoggedIn = true;
+        flow.Backend.HasActiveGame = true;
+        flow.Step(30);
+        Assert.False(book.IsYesNoShowing, "the question waits while the invitation covers it");
+
+        book.ClimateTutorialPanel.OnSkipTutorial();
+        flow.StepUntil(() => book.IsYesNoShowing, 300);
+        Assert.Equal(YesNoRequest.ResumePrivate, book.OpenYesNoRequest);
+    }
+
+    [Fact]
+    public void A_question_put_before_the_rooms_late_word_that_the_seat_is_gone_is_taken_back_and_the_book_opens()
+    {
+        using var flow = Started(matchmade: true);
+        var book = flow.Find<FieldGuideManager>()!;
+
+        // The room's word came after the start had waited for it long enough: the match is forgotten.
+        flow.Backend.HasActiveGame = false;
+        flow.Step(5);
+
+        Assert.False(book.IsYesNoShowing, "a seat gone is not offered");
+        flow.StepUntil(() => book.IsInitialized && book.IsSettled, 3000);
+        Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
+        Assert.DoesNotContain(nameof(IBackendFacade.RejectRejoinRequest), flow.Backend.Calls);
+    }
+
     [Fact]
     public void Cancel_gives_the_seat_up_and_opens_the_book_with_its_whole_intro()
     {

@@ -102,6 +102,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool HasActiveGame { get; set; }
 
+    public bool IsSeatInQuestion { get; set; }
+
     public bool InMatchmaker { get; set; }
 
     public bool InPrivateGame { get; set; }

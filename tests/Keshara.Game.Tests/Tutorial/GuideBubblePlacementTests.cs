@@ -21,7 +21,8 @@ public sealed class GuideBubblePlacementTests
     [InlineData(1280, 720, true)]
     [InlineData(1920, 1080, true)]
     [InlineData(1600, 1200, false)]
-    public void The_first_centred_guide_covers_no_seat_nor_the_watering_hole_and_where_it_has_room_neither_deck_nor_mat(int width, int height, bool roomBeside)
+    [InlineData(1024, 768, false)]
+    public void The_first_centred_guide_covers_no_seat_nor_the_watering_hole_nor_the_deck_and_where_it_has_room_beside_them_nor_the_mat(int width, int height, bool roomBeside)
     {
         using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 0, 1, Hard: false), seed: 7);
         Screen.SetSize(width, height);
@@ -50,11 +51,16 @@ public sealed class GuideBubblePlacementTests
             }
         }
 
-        // On a wide screen the guide keeps clear of the deck and of the discard mat the step lays open, too.
+        // The guide keeps clear of the deck: beside it on a wide screen, under it on a narrow one; on a wide screen of
+        // the discard mat the step lays open, too.
         Assert.True(walk.Match.Driver.UIController is { IsDiscardAreaEnabled: true }, "the lesson's first step does not lay the discard mat open");
+        foreach (var corner in new[] { new Vector3(-0.8f, 0, -1.1f), new Vector3(0.8f, 0, 1.1f), Vector3.Zero })
+        {
+            described.Add(("the deck", table.DrawPile.Transform.Position + corner, 0));
+        }
+
         if (roomBeside)
         {
-            described.Add(("the deck", table.DrawPile.Transform.Position, 0.8f));
             var area = PlaySpaceHud.DiscardArea;
             described.Add(("the discard mat", new Vector3(area.Center.X, 0, area.Center.Y), area.Width / 2));
         }

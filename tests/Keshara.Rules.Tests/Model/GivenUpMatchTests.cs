@@ -158,6 +158,12 @@ public sealed class GivenUpMatchTests
                 continue;
             }
 
+            // Its bit among its owner's moved species is its own for good, as a save knows it by it.
+            if (field.Name is "_saveMark")
+            {
+                continue;
+            }
+
             if (field.FieldType.IsValueType)
             {
                 Assert.True(Equals(expected, value), field.Name + " is " + value + ", a new species has " + expected);

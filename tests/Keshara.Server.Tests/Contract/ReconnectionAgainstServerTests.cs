@@ -158,6 +158,19 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         return $"{line.LineType} {line.Round} {one.ToJson()}";
     }).ToList();
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(ShortTimeToLive)]
+    public void A_device_waits_for_its_way_back_as_long_as_its_server_keeps_the_seat_whatever_the_title_data_says(int? configured)
+    {
+        _run.Dispose();
+        _run = new ClientsAgainstServer(playerTimeToLiveSeconds: configured);
+        var (device, _) = _run.SignedIn();
+
+        // The title data's figure (ten seconds in the seed) is not the one the rooms count by when the server is set otherwise.
+        Assert.Equal((float)(configured is { } seconds ? TimeSpan.FromSeconds(seconds) : Room.DefaultPlayerTimeToLive).TotalMilliseconds, device.MultiplayerTTLMilliseconds);
+    }
+
     [Fact]
     public void A_device_back_beyond_the_time_to_live_finds_its_seat_a_computers_and_the_match_forgotten()
     {

@@ -11,7 +11,8 @@ namespace Keshara.Server.Tests.Fuzz;
 /// </summary>
 public sealed class Attacker(ServerHost host, string token, string room, FrameMutator mutator)
 {
-    private static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(10);
+    // A wait for the answer, not a claim on its speed: a loaded machine answers late.
+    private static readonly TimeSpan AnswerWithin = RealtimeTestClients.AnswerPatience;
 
     private WebSocket? _socket;
     private uint _seq;

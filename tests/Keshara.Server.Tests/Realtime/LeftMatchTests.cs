@@ -95,6 +95,27 @@ public sealed class LeftMatchTests : IDisposable
         Assert.Equal((1, won, won), (stayed["gamesFinished"], stayed.GetValueOrDefault("winsTotal"), stayed.GetValueOrDefault("points")));
     }
 
+    [Fact]
+    public async Task A_person_who_leaves_after_the_end_stays_a_person_on_the_others_end_screen()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await using var leaver = new OnlineMatchLink(a);
+        await using var stayer = new OnlineMatchLink(b);
+        await StartedAsync(a, b);
+        await PlayToEndAsync(leaver, stayer);
+        Assert.True(stayer.HasEnded && leaver.HasEnded, "the match is played to its end on both devices");
+        var seat = leaver.LocalSeat;
+
+        // The end screen names the players as they played: one leaving now hands no seat to a computer.
+        await a.LeaveAsync();
+        await EventuallyAsync(() => { stayer.Step(); return b.PlayerUserIds.Count == 1; }, "the stayer hears the other leave");
+        stayer.Step();
+        Assert.False(stayer.Match!.Engine.Players[seat].IsAI());
+    }
+
     private async Task<string> StartedPrivateAsync(WsRealtimeClient a, Login aLogin, WsRealtimeClient b, Login bLogin)
     {
         const string room = "CS20270101120090P_N";

@@ -1,6 +1,7 @@
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -130,6 +131,55 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
         await EventuallyAsync(() => b.RoomName is { } room && room == a.RoomName && b.Members.Count == 2, "the two searchers meet");
         Assert.Equal(["Ana Egret", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+    }
+
+    [Fact]
+    public async Task A_rename_is_answered_while_its_room_cannot_be_reached_and_the_room_hears_it_once_it_can()
+    {
+        var held = new HeldRenames();
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<Orleans.IIncomingGrainCallFilter>(held) };
+        var (a, aLogin) = await ConnectedAsync(host);
+        var (b, _) = await ConnectedAsync(host);
+        await using var first = a;
+        await using var second = b;
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "XX_room"));
+        await EventuallyAsync(() => a.Members.Count == 2 && b.Members.Count == 2, "both members hear of each other");
+
+        var renamed = host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Heron" }, aLogin.Session);
+        await held.Reached.Task.WaitAsync(AnswerPatience);
+        var deadline = DateTime.UtcNow + AnswerPatience;
+        while (!renamed.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            // The answer's wait may begin a moment after the room's call: the clock moves until it is answered.
+            host.Clock.Advance(Keshara.Server.Accounts.AccountService.RenameHeardWithin);
+            await Task.WhenAny(renamed, Task.Delay(100));
+        }
+
+        // Answered while the room still has not heard it: the person's page does not wait on the room.
+        (await renamed.WaitAsync(AnswerPatience)).AssertOk();
+        Assert.DoesNotContain(b.Members, m => m.Nickname == "Ana Heron");
+        held.Release.SetResult();
+        await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Heron"), "the other member hears the new name");
+    }
+
+    // Holds the rooms' renames as a room on a silo going away would, until the test lets them through.
+    private sealed class HeldRenames : Orleans.IIncomingGrainCallFilter
+    {
+        public TaskCompletionSource Reached { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public async Task Invoke(Orleans.IIncomingGrainCallContext context)
+        {
+            if (context.MethodName == nameof(Keshara.Server.Grains.IRoomGrain.Rename))
+            {
+                Reached.TrySetResult();
+                await Release.Task.ConfigureAwait(false);
+            }
+
+            await context.Invoke().ConfigureAwait(false);
+        }
     }
 
     [Fact]

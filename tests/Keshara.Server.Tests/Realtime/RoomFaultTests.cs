@@ -36,6 +36,7 @@ public sealed class RoomFaultTests : IDisposable
         MoveNumberTaken,
         MoveNumberSkipped,
         AnotherSeatsMove,
+        AnotherSeatsMoveWhileTakingTheMatchAgain,
         BackupRacesLateMove,
         BackupOfAFormerMaster,
         TurnAnnouncedAgainAfterAnOutage,
@@ -63,6 +64,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.MoveNumberTaken)]
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
+    [InlineData(Fault.AnotherSeatsMoveWhileTakingTheMatchAgain)]
     [InlineData(Fault.BackupRacesLateMove)]
     [InlineData(Fault.BackupOfAFormerMaster)]
     [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
@@ -95,7 +97,8 @@ public sealed class RoomFaultTests : IDisposable
             Fault.ResyncAmidEvents => ResyncAmidEventsAsync(room),
             Fault.MoveNumberTaken => MoveNumberedAsync(room, 0, VerdictReason.StaleRound),
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
-            Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
+            Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room, afterALostRace: false),
+            Fault.AnotherSeatsMoveWhileTakingTheMatchAgain => AnotherSeatsMoveAsync(room, afterALostRace: true),
             Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
             Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
             Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
@@ -353,11 +356,20 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Empty(room.Host.Resyncs);
     }
 
-    // Refused to its sender only, never delivered, and the third refusal removes the device, whose seat is then a computer's.
-    private static async Task AnotherSeatsMoveAsync(StartedRoom room)
+    // Refused to its sender only, never delivered, and the third refusal removes the device, whose seat is then a
+    // computer's; so too from a device told to take the room's match again after a lost race, which never does.
+    private static async Task AnotherSeatsMoveAsync(StartedRoom room, bool afterALostRace)
     {
         await EventuallyAsync(() => room.Host.Events.Count == 1, "the master hears the start");
         room.Host.Events.Clear();
+        if (afterALostRace)
+        {
+            var card = (await StartedRoom.HandAsync(room.GuestLink, 1))[0];
+            var skipped = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 1, e = EventCode.FOOD_CARD, p = 1, c = card, ri = room.Match.Replica.Round }));
+            Assert.Equal(VerdictReason.Illegal, skipped.Reason);
+            await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the sender is told to take the room's match again");
+        }
+
         var foodCard = RelayedMove.ToTable(new ServerAction { e = EventCode.FOOD_CARD, p = 0, c = 0, ri = 1 });
         var broken = new Dictionary<string, FrameValue>(foodCard) { ["x"] = FrameValue.Of(1) };
 

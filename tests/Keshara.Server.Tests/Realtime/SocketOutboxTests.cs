@@ -25,7 +25,7 @@ public sealed class SocketOutboxTests
 
         Assert.False(ended.IsCompleted);
         socket.Release();
-        await ended.WaitAsync(TimeSpan.FromSeconds(30));
+        await ended.WaitAsync(RealtimeTestClients.AnswerPatience);
         Assert.Equal([1, 2, 3, 4, 5], socket.Written);
     }
 
@@ -40,7 +40,7 @@ public sealed class SocketOutboxTests
 
         socket.Fail();
         Assert.True(outbox.TryPost([3]));
-        await outbox.CompleteAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        await outbox.CompleteAsync().WaitAsync(RealtimeTestClients.AnswerPatience);
 
         Assert.Equal([1], socket.Written);
     }
@@ -59,7 +59,7 @@ public sealed class SocketOutboxTests
         Assert.Null(socket.ClosedWith);
 
         socket.Release();
-        await closed.WaitAsync(TimeSpan.FromSeconds(30));
+        await closed.WaitAsync(RealtimeTestClients.AnswerPatience);
         Assert.Equal([1, 2], socket.Written);
         Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, socket.ClosedWith);
         Assert.True(outbox.CompleteAsync().IsCompleted);

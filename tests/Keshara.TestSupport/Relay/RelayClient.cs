@@ -116,7 +116,8 @@ public sealed class RelayClient : IAsyncDisposable
         var answer = new TaskCompletionSource<Frame>(TaskCreationOptions.RunContinuationsAsynchronously);
         await SendAsync(type, body, seq => _answers[seq] = answer, cancel).ConfigureAwait(false);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(TimeSpan.FromSeconds(30));
+        // The answer is waited for as long as a loaded machine may take; how fast it came is the load's to measure.
+        timeout.CancelAfter(TimeSpan.FromMinutes(1));
         return await answer.Task.WaitAsync(timeout.Token).ConfigureAwait(false);
     }
 

@@ -17,6 +17,8 @@ public sealed class TcpBalancer : IDisposable
     private readonly List<(DateTime At, string Request)> _taken = [];
     private readonly List<(string Request, CancellationTokenSource Ended)> _open = [];
     private (string Prefix, DateTime Until) _refused = (string.Empty, DateTime.MinValue);
+    private (System.Text.RegularExpressions.Regex? Request, TimeSpan Wait) _held;
+    private int _heldCount;
 
     /// <summary>An entry whose connections go to <paramref name="backends"/> (read anew for each), starting at <paramref name="preferred"/>.</summary>
     public TcpBalancer(Func<IReadOnlyList<Uri>> backends, int preferred)
@@ -41,6 +43,22 @@ public sealed class TcpBalancer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// From now on holds every request a device sends whose bytes <paramref name="request"/> matches (such as
+    /// "^GET /api/v1/matches/.+/outcome" over the lines of a read) for <paramref name="wait"/> before it goes on, as a
+    /// server slow on that route answers; the rest, sockets included, goes through at once.
+    /// </summary>
+    public void Hold(System.Text.RegularExpressions.Regex request, TimeSpan wait)
+    {
+        lock (_open)
+        {
+            _held = (request, wait);
+        }
+    }
+
+    /// <summary>How many requests <see cref="Hold"/> has held so far.</summary>
+    public int HeldCount => Volatile.Read(ref _heldCount);
 
     /// <summary>
     /// Ends every open connection whose first line starts with <paramref name="requestPrefix"/> (such as "GET /rt"),
@@ -150,6 +168,7 @@ public sealed class TcpBalancer : IDisposable
 
                 try
                 {
+                    await HoldAsync(first.AsMemory(0, length), _stop.Token).ConfigureAwait(false);
                     await server.GetStream().WriteAsync(first.AsMemory(0, length), _stop.Token).ConfigureAwait(false);
                 }
                 catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
@@ -164,8 +183,8 @@ public sealed class TcpBalancer : IDisposable
                     _open.Add(open);
                 }
 
-                var up = PipeAsync(device.GetStream(), server.GetStream(), ended);
-                var down = PipeAsync(server.GetStream(), device.GetStream(), ended);
+                var up = PipeAsync(device.GetStream(), server.GetStream(), ended, HoldAsync);
+                var down = PipeAsync(server.GetStream(), device.GetStream(), ended, (_, _) => Task.CompletedTask);
                 await Task.WhenAny(up, down).ConfigureAwait(false);
                 lock (_open)
                 {
@@ -191,7 +210,23 @@ public sealed class TcpBalancer : IDisposable
 
     private static readonly byte[] BadGateway = System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 502 Bad Gateway\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
 
-    private static async Task PipeAsync(NetworkStream from, NetworkStream to, CancellationTokenSource ended)
+    // A device's HTTP client writes each request's head at once, so one read holds a request's first line whole.
+    private async Task HoldAsync(ReadOnlyMemory<byte> sent, CancellationToken stop)
+    {
+        (System.Text.RegularExpressions.Regex? Request, TimeSpan Wait) held;
+        lock (_open)
+        {
+            held = _held;
+        }
+
+        if (held.Request is { } request && request.IsMatch(System.Text.Encoding.ASCII.GetString(sent.Span)))
+        {
+            Interlocked.Increment(ref _heldCount);
+            await Task.Delay(held.Wait, stop).ConfigureAwait(false);
+        }
+    }
+
+    private static async Task PipeAsync(NetworkStream from, NetworkStream to, CancellationTokenSource ended, Func<ReadOnlyMemory<byte>, CancellationToken, Task> before)
     {
         var buffer = new byte[16 * 1024];
         try
@@ -199,6 +234,7 @@ public sealed class TcpBalancer : IDisposable
             int read;
             while ((read = await from.ReadAsync(buffer, ended.Token).ConfigureAwait(false)) > 0)
             {
+                await before(buffer.AsMemory(0, read), ended.Token).ConfigureAwait(false);
                 await to.WriteAsync(buffer.AsMemory(0, read), ended.Token).ConfigureAwait(false);
             }
         }

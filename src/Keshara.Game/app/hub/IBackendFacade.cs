@@ -105,6 +105,12 @@ public interface IBackendFacade
 
     bool HasActiveGame { get; }
 
+    /// <summary>
+    /// The room of a remembered match is being asked whether its seat still waits: the resume question waits for
+    /// the answer, a few seconds at most.
+    /// </summary>
+    bool IsSeatInQuestion => false;
+
     bool IsActiveGameMatchmade();
 
     bool InMatchmaker { get; }

@@ -31,6 +31,8 @@ public sealed partial class PlatformManager
 
     public bool HasActiveGame => _backend.HasActiveGame;
 
+    public bool IsSeatInQuestion => _backend.IsSeatInQuestion;
+
     public bool IsActiveGameMatchmade => _backend.IsActiveGameMatchmade();
 
     public bool InMatchmaker => _backend.InMatchmaker;

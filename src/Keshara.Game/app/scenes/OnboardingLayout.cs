@@ -17,6 +17,7 @@ public static class OnboardingLayout
     public const string Root = "Onboarding";
     public const string NameFieldPath = Root + "/NamePanel/NameField";
     public const string NameSubmitPath = Root + "/NamePanel/NameSubmit";
+    public const string NameErrorPath = Root + "/NamePanel/NameError";
     public const string NameContinuePath = Root + "/NamePanel/NameContinue";
     public const string NameSkipPath = Root + "/NamePanel/NameSkip";
     public const string EmailSkipPath = Root + "/EmailPanel/SkipButton";

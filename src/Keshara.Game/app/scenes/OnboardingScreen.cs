@@ -163,8 +163,10 @@ public sealed partial class OnboardingScreen : ScriptComponent
             return;
         }
 
-        // A press on an empty field says what it needs; the button stays for the next try.
+        // A press on an empty field says what it needs; the button stays for the next try, and the keys go back to
+        // the field: the press had taken them to the button, and the name typed next went to the pad's keys.
         ShowNameError(DisplayNameRules.MissingTerm);
+        NameField.Select();
     }
 
     public void OnDisplayNameChange(string newName)
@@ -179,6 +181,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
         {
             ShowNameError(problem);
             NameCheck.SetActive(false);
+            NameField.Select();
             if (problem == DisplayNameRules.MissingTerm)
             {
                 NameContinue.SetActive(false);

@@ -62,13 +62,35 @@ public sealed partial class FieldGuideManager
     /// </summary>
     private bool OfferUnfinishedMatch()
     {
-        if (_resumeOffered || IsYesNoShowing || Hub is not { HasActiveGame: true, InAsyncPrivateGame: false, IsInGame: false, IsChangingScene: false })
+        // Under another of the book's alerts the question could not be answered: it waits until that one is.
+        if (_resumeOffered || IsYesNoShowing || IsAlertOverYesNoShowing
+            || Hub is not { HasActiveGame: true, InAsyncPrivateGame: false, IsInGame: false, IsChangingScene: false })
         {
             return false;
         }
 
         ResumeMultiAlert();
         return true;
+    }
+
+    /// <summary>The alerts built over the yes/no one, which take the pointer before it.</summary>
+    private bool IsAlertOverYesNoShowing => IsMessageShowing || IsReviewShowing
+        || new[] { FieldGuideUpdateVersion?.Object, EnableNotificationAlert, ClimateTutorialPanel?.Object, FieldGuideSettings?.QuitConfirmation }.Any(alert => alert is { ActiveInHierarchy: true });
+
+    // The room's word came after the question was put (it waited for it only so long): a seat no longer there is
+    // not offered; its notice follows once the book is open.
+    private void WithdrawResumeOfGoneMatch()
+    {
+        if (OpenYesNoRequest is not (YesNoRequest.ResumeMatchmade or YesNoRequest.ResumePrivate) || Hub is not { IsLoggedIn: true, HasActiveGame: false, IsInGame: false })
+        {
+            return;
+        }
+
+        HideYesNo();
+        if (!_initialized && _intro is null)
+        {
+            StartIntro();
+        }
     }
 
     // The server's word on a match the player quit comes some time after the sign-in: said once nothing else is up.

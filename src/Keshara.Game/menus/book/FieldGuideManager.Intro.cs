@@ -265,6 +265,21 @@ public sealed partial class FieldGuideManager
 
     protected override void OnStart()
     {
+        // The room of a remembered match is still asked whether the seat waits: the book stays closed until it
+        // says (a few seconds at most), so the question does not come later under the intro's own dialogs.
+        if (Hub is { IsSeatInQuestion: true })
+        {
+            _awaitingSeatWord = true;
+            ShowClosedBook();
+            return;
+        }
+
+        OpenBook();
+    }
+
+    // The rest of the start, once there is no seat to hear about.
+    private void OpenBook()
+    {
         // The book stays closed behind the question; its answer opens it, or leaves the menu.
         if (OfferUnfinishedMatch() && !ControllerServices.IsOn)
         {
@@ -289,6 +304,23 @@ public sealed partial class FieldGuideManager
     }
 
     /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
+    // Before the book opens: the room's word on the seat, then the question over the closed book or the intro.
+    private void StepClosedBook()
+    {
+        if (_awaitingSeatWord)
+        {
+            if (Hub is { IsSeatInQuestion: true })
+            {
+                return;
+            }
+
+            _awaitingSeatWord = false;
+            OpenBook();
+        }
+
+        SkipIntroOnPress();
+    }
+
     private void SkipIntroOnPress()
     {
         // The press that answered the question over the closed book does not skip the intro it starts.

@@ -28,6 +28,9 @@ public sealed partial class FieldGuideManager : ScriptComponent
     private Action? _afterScrollIn;
     private int _turnsRunning;
 
+    // The start waits for the room's word on a remembered match's seat before it opens the book.
+    private bool _awaitingSeatWord;
+
     public FieldGuidePageData? TitlePage { get; set; }
 
     public FieldGuidePageData? MainMenu { get; set; }
@@ -149,9 +152,10 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
     protected override void OnFrame()
     {
+        WithdrawResumeOfGoneMatch();
         if (!_initialized)
         {
-            SkipIntroOnPress();
+            StepClosedBook();
             return;
         }
 

@@ -229,6 +229,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     {
         if (_playerCount >= SelectedPersonalities.Count)
         {
+            RefuseFullSeats();
             return;
         }
 
@@ -248,6 +249,19 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         if (_playerCount < SelectedPersonalities.Count)
         {
             OpenFriendNameInput(friendIndex);
+        }
+        else
+        {
+            RefuseFullSeats();
+        }
+    }
+
+    // A press on a full line-up did nothing and said nothing.
+    private void RefuseFullSeats()
+    {
+        if (DescriptionText is not null)
+        {
+            InputWords.Show(DescriptionText, FieldGuideQuickPlay.SeatsFullTerm);
         }
     }
 

@@ -29,6 +29,10 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     public const string DRAG_UP = "ScaleUp";
     public const string PLAYER_SELECT_SFX = "Player Slot";
     public const string PLAYER_REMOVE_SFX = "Player Subtract";
+
+    /// <summary>What a press on an opponent or a person says once every seat of the line-up is taken.</summary>
+    public const string SeatsFullTerm = "FG_Seats_Full";
+
     public const int STAINED_GLASS_CARD_INDEX = 1000;
 
     /// <summary>The promo trait card of each option check mark; 1000 is the stained-glass card face.</summary>
@@ -228,6 +232,12 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     {
         if (_aiCount >= SelectedPersonalities.Count)
         {
+            // A press on a full line-up did nothing and said nothing.
+            if (DescriptionText is not null)
+            {
+                InputWords.Show(DescriptionText, SeatsFullTerm);
+            }
+
             return;
         }
 

@@ -190,7 +190,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 {
                     // A player left the game for good here: the computer plays the seat from this point, as in the room.
                     _taken.Add(_incoming.Dequeue());
-                    if (leftSeat >= 0 && leftSeat < engine.Players.Count && !engine.Players[leftSeat].IsAI())
+                    if (!HasEnded && leftSeat >= 0 && leftSeat < engine.Players.Count && !engine.Players[leftSeat].IsAI())
                     {
                         _droppedSeats.Add(leftSeat);
                         engine.OnDropPlayer(engine.Players[leftSeat]);
@@ -408,7 +408,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         _wasMaster = isMaster;
         while (_client.Departures.TryDequeue(out var actor))
         {
-            if (_actorOfSeat.IndexOf(actor) is var seat and >= 0)
+            // One who leaves once the match is over leaves its end screen as the person who played it.
+            if (!HasEnded && _actorOfSeat.IndexOf(actor) is var seat and >= 0)
             {
                 _droppedSeats.Add(seat);
             }

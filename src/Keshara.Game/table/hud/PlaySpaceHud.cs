@@ -108,6 +108,7 @@ public static class PlaySpaceHud
         if (hud.History is { } history)
         {
             history.HandTop = () => HandTop(context);
+            history.LeftShareChanged = share => context.Views.Camera.LeftShare = share;
         }
 
         if (hud.History?.Log is { } log)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
@@ -11,14 +12,20 @@ namespace Keshara.Table.Views;
 /// and drives the engine camera on its object to the same eye so drawing and picking agree with it. It stands
 /// at one of five profiles (the four seats zoomed in, the overview); the profiles are framed for the window's
 /// aspect and framed again whenever the window changes size, so the table stays in view. Moves between
-/// profiles are tweens of a blend, so a resize during a move still ends on the new framing.
+/// profiles are tweens of a blend, so a resize during a move still ends on the new framing. A HUD panel that
+/// stands over the window's left side (the open history) asks for <see cref="LeftShare"/>: the table is then
+/// framed in the rest of the window, sliding over as the panel opens.
 /// </summary>
 public sealed class TableCamera : ScriptComponent
 {
     private static readonly List<TableCamera> _live = [];
 
+    /// <summary>The share of the window's width the framing slides by in a second: a panel's room opens in about a fifth of one.</summary>
+    private const float ShareSpeed = 5;
+
     private Vector3[] _profiles = TableFraming.Profiles(1);
-    private (int Width, int Height) _framedFor;
+    private (int Width, int Height, float Share) _framedFor;
+    private float _shownShare;
     private Vector3? _fromEye;
     private int _from = TableFraming.OverviewProfile;
     private int _to = TableFraming.OverviewProfile;
@@ -55,6 +62,20 @@ public sealed class TableCamera : ScriptComponent
     public int Profile => _to;
 
     public bool IsPanning => _pan is { IsPlaying: true };
+
+    /// <summary>The share of the window's width, from its left edge, that a HUD panel keeps for itself (0 to under 1).</summary>
+    public float LeftShare
+    {
+        get;
+        set => field = Math.Clamp(value, 0, 0.8f);
+    }
+
+    /// <summary>Frames the table for <see cref="LeftShare"/> at once, without the slide.</summary>
+    public void SettleShare()
+    {
+        _shownShare = LeftShare;
+        Apply();
+    }
 
     /// <summary>The five eyes of the current framing: seats 0 to 3 zoomed in, then the overview.</summary>
     public IReadOnlyList<Vector3> Profiles
@@ -126,7 +147,16 @@ public sealed class TableCamera : ScriptComponent
 
     protected override void OnDisabled() => _live.Remove(this);
 
-    protected override void OnLateFrame() => Apply();
+    protected override void OnLateFrame()
+    {
+        if (_shownShare != LeftShare)
+        {
+            var step = ShareSpeed * GameTime.UnscaledDelta;
+            _shownShare = MathF.Abs(LeftShare - _shownShare) <= step ? LeftShare : _shownShare + MathF.CopySign(step, LeftShare - _shownShare);
+        }
+
+        Apply();
+    }
 
     private void Blend(int generation, float value)
     {
@@ -146,13 +176,13 @@ public sealed class TableCamera : ScriptComponent
 
     private void Reframe()
     {
-        if (_framedFor == (Screen.Width, Screen.Height))
+        if (_framedFor == (Screen.Width, Screen.Height, _shownShare))
         {
             return;
         }
 
-        _framedFor = (Screen.Width, Screen.Height);
-        _profiles = TableFraming.Profiles(Screen.Width / (float)Screen.Height);
+        _framedFor = (Screen.Width, Screen.Height, _shownShare);
+        _profiles = TableFraming.Profiles(Screen.Width / (float)Screen.Height, _shownShare);
     }
 
     /// <summary>Puts the engine camera at the eye, looking down with world +z as screen up.</summary>

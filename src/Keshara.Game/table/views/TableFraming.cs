@@ -41,16 +41,32 @@ public static class TableFraming
         return new Vector3(area.Center.X, height, area.Center.Y);
     }
 
-    /// <summary>The five camera profiles for a screen of <paramref name="aspect"/>: the four seats zoomed in, then the overview.</summary>
-    public static Vector3[] Profiles(float aspect)
+    /// <summary>
+    /// The five camera profiles for a screen of <paramref name="aspect"/>: the four seats zoomed in, then the
+    /// overview; each frames its area in the screen less <paramref name="leftShare"/> of its width at the left.
+    /// </summary>
+    public static Vector3[] Profiles(float aspect, float leftShare = 0)
     {
         var profiles = new Vector3[OverviewProfile + 1];
         for (var seat = 0; seat < TableLayout.SeatCount; seat++)
         {
-            profiles[seat] = Fit(TableLayout.ZoomArea(seat), aspect, ZoomedDistance);
+            profiles[seat] = Beside(TableLayout.ZoomArea(seat), aspect, leftShare, ZoomedDistance);
         }
 
-        profiles[OverviewProfile] = Fit(TableLayout.TableArea, aspect, NormalDistance);
+        profiles[OverviewProfile] = Beside(TableLayout.TableArea, aspect, leftShare, NormalDistance);
         return profiles;
+    }
+
+    /// <summary>The eye that shows <paramref name="area"/> in the part of the screen right of <paramref name="leftShare"/> of its width.</summary>
+    private static Vector3 Beside(Rect area, float aspect, float leftShare, float minDistance)
+    {
+        if (leftShare <= 0)
+        {
+            return Fit(area, aspect, minDistance);
+        }
+
+        var eye = Fit(area, aspect * (1 - leftShare), minDistance);
+        var halfWidth = eye.Y * MathF.Tan(FieldOfView * MathX.Deg2Rad / 2) * aspect;
+        return eye with { X = eye.X - (leftShare * halfWidth) };
     }
 }

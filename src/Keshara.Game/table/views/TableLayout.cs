@@ -35,6 +35,13 @@ public static class TableLayout
     /// </summary>
     public const float LocalHandShown = 2.1f;
 
+    /// <summary>
+    /// Half the width the close view of the person's seat keeps in the window, on the table plane: a full hand,
+    /// lifted towards the eye there, with the side seats' nameplates beside its ends. Wider than the row, so a
+    /// narrow window (16:10, 4:3) lifts the camera until the cards clear the plates instead of running under them.
+    /// </summary>
+    public const float CloseViewHalfWidth = 10.6f;
+
     /// <summary>The pond sits in the middle, slightly towards the top seat so the bottom row has room.</summary>
     public static readonly Vector2 PondCentre = new(0, 0.6f);
 
@@ -64,8 +71,13 @@ public static class TableLayout
         };
     }
 
-    /// <summary>What a zoom onto the seat shows: its area, side rows in their compact (horseshoe) length.</summary>
-    public static Rect ZoomArea(int seat) => seat is 1 or 3 ? RowArea(seat, RowHalfLength * 0.7f) : SeatArea(seat);
+    /// <summary>What a zoom onto the seat shows: its area, side rows in their compact (horseshoe) length, the person's with a full hand.</summary>
+    public static Rect ZoomArea(int seat) => seat switch
+    {
+        0 => Union(SeatArea(0), Rect.MinMax(-CloseViewHalfWidth, LocalHandZ, CloseViewHalfWidth, LocalHandZ)),
+        1 or 3 => RowArea(seat, RowHalfLength * 0.7f),
+        _ => SeatArea(seat),
+    };
 
     /// <summary>The whole table: every seat's area.</summary>
     public static Rect TableArea => Enumerable.Range(0, SeatCount).Select(SeatArea).Aggregate(Union);

@@ -109,4 +109,23 @@ public static class GuideBubbleLayout
             ? (middleLeft - BESIDE_GAP - (shown / 2), shown)
             : (middleRight + BESIDE_GAP + (shown / 2), shown);
     }
+
+    /// <summary>
+    /// A centred bubble's centre height over the canvas's centre (y up), <paramref name="centreY"/> unless the bubble,
+    /// <paramref name="width"/> × <paramref name="height"/> about canvas x <paramref name="centreX"/> from the left, then
+    /// covers <paramref name="place"/> (a rectangle from the top-left): then just below the place, where it stays
+    /// <paramref name="footClear"/> above the foot; else as it was.
+    /// </summary>
+    public static float ClearOf(Rect place, float centreX, float width, float height, float canvasHeight, float centreY, float gap, float footClear)
+    {
+        float TopAt(float y) => (canvasHeight / 2) - y - (height / 2);
+        var standing = new Rect(centreX - (width / 2), TopAt(centreY), width, height);
+        if (!standing.Overlaps(place))
+        {
+            return centreY;
+        }
+
+        var below = place.YMax + gap;
+        return below + height <= canvasHeight - footClear ? (canvasHeight / 2) - below - (height / 2) : centreY;
+    }
 }

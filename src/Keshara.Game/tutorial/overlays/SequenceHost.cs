@@ -112,9 +112,16 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>
     /// The canvas x range, from the screen's centre, that the table's rows and watering hole cover, for a canvas
     /// <paramref name="canvasWidth"/> wide; null when there is no table. A centred guide stands beside it, since
-    /// what it speaks of lies there.
+    /// what it speaks of lies there. Where the range leaves a place beside it uncovered only on a wide screen (the
+    /// draw pile), <c>Aside</c> gives that place as a canvas rectangle from the top-left, for the guide to stand
+    /// above or below it.
     /// </summary>
-    public Func<float, (float Left, float Right)?> TableMiddle { get; set; } = _ => null;
+    public Func<float, (float Left, float Right, Rect? Aside)?> TableMiddle { get; set; } = _ => null;
+
+    /// <summary>Canvas units a centred guide keeps from the place it stands above or below, and from the screen's foot with the person's nameplate.</summary>
+    private const float ASIDE_GAP = 12;
+
+    private const float FOOT_CLEAR = 125;
 
     /// <summary>
     /// What the running step points at on the table, lit: canvas rectangles from the top-left for a canvas
@@ -170,7 +177,7 @@ public sealed class SequenceHost : ScriptComponent
         }
     });
 
-    private static (float Left, float Right)? MiddleOf(PlaySpaceContext context, float canvasWidth)
+    private static (float Left, float Right, Rect? Aside)? MiddleOf(PlaySpaceContext context, float canvasWidth)
     {
         if (Screen.Width <= 0)
         {
@@ -200,7 +207,10 @@ public sealed class SequenceHost : ScriptComponent
             Cover(table.Camera, new Vector3(area.Center.X, 0, area.Center.Y), area.Width / 2, canvasWidth, ref wideLeft, ref wideRight);
         }
 
-        return GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, wideLeft, wideRight) is null ? (left, right) : (wideLeft, wideRight);
+        // On a narrow screen (4:3) the guide beside the rows stood over the pile: it moves above or below it instead.
+        return GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, wideLeft, wideRight) is null
+            ? (left, right, CanvasBox(table.Camera, table.DrawPile.Transform.Position, new Vector2(DECK_REACH, DECK_REACH * CardLayouts.CardSize.Y / CardLayouts.CardSize.X), canvasWidth))
+            : (wideLeft, wideRight, null);
     }
 
     /// <summary>The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the close view.</summary>
@@ -449,9 +459,8 @@ public sealed class SequenceHost : ScriptComponent
             IsCentred = runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
             // The canvas's width from the screen's, which holds also before the frame's layout has sized the canvas.
             var canvasWidth = Screen.Width / _canvas.ScaleFactor;
-            var beside = IsCentred && TableMiddle(canvasWidth) is { } middle
-                ? GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, middle.Left, middle.Right)
-                : null;
+            var middle = IsCentred ? TableMiddle(canvasWidth) : null;
+            var beside = middle is { } span ? GuideBubbleLayout.BesideMiddle(BUBBLE_WIDTH, canvasWidth, span.Left, span.Right) : null;
             // The parchment fits the whole text from the start, so it does not grow while the text is typed.
             var (width, textLeft, portrait) = IsCentred ? (beside?.Width ?? BUBBLE_WIDTH, TEXT_LEFT, PORTRAIT) : (SIDE_WIDTH, SIDE_TEXT_LEFT, SIDE_PORTRAIT);
             PlaceText(textLeft, portrait);
@@ -486,7 +495,10 @@ public sealed class SequenceHost : ScriptComponent
             }
             else
             {
-                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? beside?.X ?? 40 : -(canvasWidth - side!.Value.XMax), IsCentred ? CENTRE_Y : -side!.Value.Y);
+                var centreY = beside is { } placed && middle?.Aside is { } aside
+                    ? GuideBubbleLayout.ClearOf(aside, placed.X + (canvasWidth / 2), placed.Width, PaperHeight, Screen.Height / _canvas.ScaleFactor, CENTRE_Y, ASIDE_GAP, FOOT_CLEAR)
+                    : CENTRE_Y;
+                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? beside?.X ?? 40 : -(canvasWidth - side!.Value.XMax), IsCentred ? centreY : -side!.Value.Y);
             }
             _bubbleGroup.Alpha = IsLookingAtBoard() ? _bubbleGroup.Alpha + ((LOOKING_ALPHA - _bubbleGroup.Alpha) * 0.1f) : 1;
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);

@@ -16,13 +16,16 @@ public class Player : IPlayer
     // Sized for a full hand at once: grown a card at a time, the list would copy itself several times a match.
     private List<Card> _cardsInHand = SpareCards.TakeHand() ?? new(HAND_CAPACITY);
     private int _score;
-    private PlayerType _playerType;
-    private OriginalPlayerType _originalType;
+
+    // The seat's kinds and card backs, each in a byte as their values are few: the object keeps its size with the
+    // species' marks beside the counts of changes.
+    private byte _playerType;
+    private byte _originalType;
+    private byte _cardTextureType;
     private bool _hasSkippedFeeding;
     private bool _nocturnalFeeding;
     private bool _diveBombFeeding;
     private IPlayer? _standsInFor;
-    private PlayerCardTextureType _cardTextureType;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
     private List<ISpecies> _speciesList = SpareSpecies.TakeList();
@@ -50,8 +53,8 @@ public class Player : IPlayer
         }
 
         PlayerNum = playerNum;
-        _playerType = playerType;
-        _originalType = originalType;
+        _playerType = (byte)playerType;
+        _originalType = (byte)originalType;
         SpeciesSkin = speciesSkin;
         PlayerCardTextureType = cardTextureType;
         PlayerName = playerName;
@@ -146,8 +149,31 @@ public class Player : IPlayer
     /// </summary>
     internal int SpeciesChanges { get; private set; }
 
-    /// <summary>A species of the seat changed something a save records of it.</summary>
-    internal void SpeciesChanged() => SpeciesChanges++;
+    /// <summary>A species of the seat changed something a save records of it; <paramref name="mark"/> is its bit among the moved species.</summary>
+    internal void SpeciesChanged(uint mark)
+    {
+        SpeciesChanges++;
+        MovedSpecies |= mark;
+    }
+
+    /// <summary>
+    /// The species of the seat that changed something a save records since the save slot's writer last took them,
+    /// by their bits (two species may share one): a save of the row reads only the species whose bit is set.
+    /// </summary>
+    internal uint MovedSpecies { get; private set; }
+
+    /// <summary>A species of the seat counts on another from now on: a save of the row reads every species.</summary>
+    internal void AllSpeciesMoved() => MovedSpecies = uint.MaxValue;
+
+    /// <summary>How many times a writer took the moved species: one that finds the count it left knows no other took them since.</summary>
+    internal int MovedSpeciesTaken { get; private set; }
+
+    /// <summary>A writer read every moved species of the row: the marks start again; the count of takes is given.</summary>
+    internal int TakeMovedSpecies()
+    {
+        MovedSpecies = 0;
+        return ++MovedSpeciesTaken;
+    }
 
     /// <summary>Counts the changes of the hand, which a stand-in for one move plays too: its changes count on the seat's.</summary>
     internal int HandChanges { get; private set; }
@@ -173,18 +199,18 @@ public class Player : IPlayer
 
     public PlayerType PlayerType
     {
-        get => _playerType;
+        get => (PlayerType)_playerType;
         set
         {
-            _playerType = value;
+            _playerType = (byte)value;
             OwnFieldChanged();
         }
     }
 
     public OriginalPlayerType OriginalType
     {
-        get => _originalType;
-        set => _originalType = value;
+        get => (OriginalPlayerType)_originalType;
+        set => _originalType = (byte)value;
     }
 
     /// <summary>Cleared for every player by any feeding move other than a skip, and by end-of-round scoring.</summary>
@@ -208,10 +234,10 @@ public class Player : IPlayer
 
     public PlayerCardTextureType PlayerCardTextureType
     {
-        get => _cardTextureType;
+        get => (PlayerCardTextureType)_cardTextureType;
         set
         {
-            _cardTextureType = value;
+            _cardTextureType = (byte)value;
             OwnFieldChanged();
         }
     }
@@ -726,7 +752,7 @@ public class Player : IPlayer
 
     public bool CanTakeTurnAndInPhase(Phase phase) => phase == _keshAPI.ActivePhase && CanTakeTurn();
 
-    public bool IsAI() => _playerType == PlayerType.AI;
+    public bool IsAI() => PlayerType == PlayerType.AI;
 
     /// <summary>Reserved: no seat is ever marked as host.</summary>
     public bool IsHost() => _isHost;

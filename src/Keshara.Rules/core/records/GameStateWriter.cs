@@ -925,7 +925,7 @@ internal sealed class GameStateWriter
         var length = 0;
         if (seat == null || !keptSeat.HoldsRow(seat, seat.SpeciesRevision, epoch, out length))
         {
-            length = HeldRow(row, keptSeat, s, epoch);
+            length = HeldRow(row, keptSeat, s, epoch, seat?.Record.CapturedFrom);
             if (seat != null)
             {
                 keptSeat.RowKept(seat, seat.SpeciesRevision, epoch, length);
@@ -935,27 +935,43 @@ internal sealed class GameStateWriter
         d.AppendRun(keptSeat.HeldPieces[..(KeptSeat.PiecesPerSpecies * count)], length);
     }
 
-    // Brings the row's held pieces up to date with its species; their length is given.
-    private int HeldRow(List<ISpecies> row, KeptSeat keptSeat, GameState s, int epoch)
+    // Brings the row's held pieces up to date with its species, captured from <paramref name="player"/>; their length is given.
+    private int HeldRow(List<ISpecies> row, KeptSeat keptSeat, GameState s, int epoch, Player? player)
     {
         var keys = s.CapturedFeedingKeys ?? throw new InvalidOperationException("A capture of a seat with species keeps the feeding keys");
         var traitPlay = s.Phase == (int)Phase.TRAIT_PLAY;
         var held = keptSeat.HeldSpeciesTo(row.Count);
         var pieces = keptSeat.HeldPieces;
+
+        // A species the player marks no change of since this place last took its marks holds its pieces, told
+        // without reading the species; where the marks are not this place's, every species is read.
+        var moved = player != null && keptSeat.ReadsMovedOf(player) ? player.MovedSpecies : uint.MaxValue;
         var length = 0;
         for (var k = 0; k < held.Length; k++)
         {
-            // Most species of a row are as the last save found them: their pieces are read from the row's one array.
-            var species = (Species)row[k];
             ref var last = ref held[k];
-            if (!last.Holds(species, epoch))
+            var one = row[k];
+            if (!last.HoldsUnmoved(one, epoch, moved))
             {
-                var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
-                var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
-                last.Kept(species, epoch, written);
+                // Most species of a row are as the last save found them: their pieces are read from the row's one array.
+                var species = (Species)one;
+                if (!last.Holds(species, epoch))
+                {
+                    var into = pieces.Slice(KeptSeat.PiecesPerSpecies * k, KeptSeat.PiecesPerSpecies);
+                    var written = LiveSpeciesPieces(keptSeat.LiveSpeciesAt(k), species, k > 0, keys, traitPlay, keptSeat, into, numbered: last.Epoch == epoch);
+                    last.Kept(species, epoch, written);
+                }
+
+                // Its changes from now on are marked on the player it counts on now.
+                last.MarkedAs(player == null ? 0 : species.SaveMarkOn(player));
             }
 
             length += last.Length;
+        }
+
+        if (player != null)
+        {
+            keptSeat.TookMovedOf(player);
         }
 
         return length;

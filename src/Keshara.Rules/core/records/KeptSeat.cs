@@ -36,6 +36,12 @@ internal sealed class KeptSeat
     private int _rowEpoch;
     private int _rowLength;
 
+    // The player whose moved species this place last took, the count of takes it left, and the seat's count of
+    // changes then.
+    private Player? _movedOf;
+    private int _movedTaken;
+    private int _movedRow;
+
     /// <summary>The hand's text as written from its records, where no capture came before.</summary>
     public KeptRecord<KeptValues.Pile> Hand { get; } = new();
 
@@ -159,6 +165,26 @@ internal sealed class KeptSeat
         return ReferenceEquals(_rowSeat, seat) && _rowRevision == revision && _rowEpoch == epoch;
     }
 
+    /// <summary>
+    /// Whether every held place of <paramref name="player"/>'s row was brought up to date when this place last took
+    /// the player's moved species, nobody took them since, and the row is as it was then (the seat counted no
+    /// change): a place whose species' bit is not among the moved then holds its pieces.
+    /// </summary>
+    public bool ReadsMovedOf(Player player) =>
+        ReferenceEquals(_movedOf, player) && _movedTaken == player.MovedSpeciesTaken && _movedRow == player.SeatChanges;
+
+    /// <summary>Every place of <paramref name="player"/>'s row was just brought up to date: its moved species are taken.</summary>
+    public void TookMovedOf(Player player)
+    {
+        // Stored only when another: a store of a reference is marked for the collector.
+        if (!ReferenceEquals(_movedOf, player))
+        {
+            _movedOf = player;
+        }
+
+        (_movedTaken, _movedRow) = (player.TakeMovedSpecies(), player.SeatChanges);
+    }
+
     /// <summary>The held pieces were just brought up to date with the row of <paramref name="seat"/> at <paramref name="revision"/>.</summary>
     public void RowKept(CapturedSeat seat, int revision, int epoch, int length)
     {
@@ -181,6 +207,9 @@ internal sealed class KeptSeat
         private Species? _species;
         private int _changes;
 
+        // The species' bit among its owner's moved species, or none where its changes are not marked there.
+        private uint _mark;
+
         public int Epoch { get; private set; }
 
         public int Length { get; private set; }
@@ -191,6 +220,17 @@ internal sealed class KeptSeat
         /// </summary>
         public readonly bool Holds(Species species, int epoch) =>
             ReferenceEquals(_species, species) && _changes == species.RecordedChanges && Epoch == epoch && !species.HasFaceDownTraits;
+
+        /// <summary>
+        /// Whether the pieces are of <paramref name="species"/>, whose bit is not among <paramref name="moved"/>,
+        /// the owner's moved species since the pieces were last found its text, numbered in the table's array of
+        /// <paramref name="epoch"/>: told without reading the species.
+        /// </summary>
+        public readonly bool HoldsUnmoved(ISpecies species, int epoch, uint moved) =>
+            (_mark & moved) == 0 && _mark != 0 && ReferenceEquals(_species, species) && Epoch == epoch;
+
+        /// <summary>The species the pieces hold, as it is now, marks its changes by <paramref name="mark"/> among its owner's moved species, or not at all.</summary>
+        public void MarkedAs(uint mark) => _mark = mark;
 
         /// <summary>The pieces, <paramref name="length"/> bytes, were just made from the species as it is now, in the table's array of <paramref name="epoch"/>.</summary>
         public void Kept(Species species, int epoch, int length)

@@ -33,6 +33,11 @@ public sealed class Species : ISpecies
     // The place in a row this species was last found at; only a hint, checked at every use.
     private int _lastPlace;
 
+    // The species' bit among its owner's moved species (see Player.MovedSpecies): species made one after another
+    // take bits one after another, and two that share one are only read both.
+    private static int s_made;
+    private readonly uint _saveMark = 1u << (Interlocked.Increment(ref s_made) & 31);
+
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -270,6 +275,8 @@ public sealed class Species : ISpecies
 
     public void ChangeOwner(IPlayer player)
     {
+        // The owner before no longer hears of the species' changes: a save of its row reads every species again.
+        _player?.AllSpeciesMoved();
         _player = (Player)player;
         _player.SeatChanged();
         TableVersion.Changed();
@@ -1013,12 +1020,20 @@ public sealed class Species : ISpecies
         _shapeChanges++;
     }
 
-    // Counted on the owner too, whose row a save then passes over while its count stays.
+    // Counted on the owner too, whose row a save then passes over while its count stays, and marked there, so that
+    // a save of the row reads only the species marked.
     private void RecordedChange()
     {
         _recordedChanges++;
-        _player?.SpeciesChanged();
+        _player?.SpeciesChanged(_saveMark);
     }
+
+    /// <summary>
+    /// The species' bit among <paramref name="player"/>'s moved species, for a save that read the species as it is
+    /// now; or none where a change of the species would not mark it there: it counts on another owner, or it has a
+    /// trait face down, which reads otherwise as the kind of phase turns.
+    /// </summary>
+    internal uint SaveMarkOn(Player player) => ReferenceEquals(_player, player) && _faceDownSlots == 0 ? _saveMark : 0;
 
     /// <summary>
     /// The count of changes to what a save records of the species: its food, size, population, type, traits and

@@ -31,12 +31,21 @@ public sealed class HistoryWindow : ScriptComponent
 
     public UiButton? CloseButton { get; set; }
 
+    /// <summary>The page's words while it holds no line yet.</summary>
+    public SceneObject? EmptyNote { get; set; }
+
     public GameHistoryLog? Log => _log;
 
     public bool IsOpen => Window is { ActiveSelf: true };
 
     /// <summary>The top of the person's hand, in screen pixels up from the foot, while it holds cards; the HUD over a table sets it.</summary>
     public Func<float?> HandTop { get; set; } = () => null;
+
+    /// <summary>
+    /// Told the share of the screen's width, from its left edge, the window takes while open (0 once it closes),
+    /// so the table can be framed beside it rather than under it; the HUD over a table sets it.
+    /// </summary>
+    public Action<float> LeftShareChanged { get; set; } = _ => { };
 
     /// <summary>
     /// Starts the history of the match <paramref name="playSpace"/> plays, with the history it was set up with;
@@ -93,11 +102,17 @@ public sealed class HistoryWindow : ScriptComponent
     {
         Window?.SetActive(true);
         FitAboveHand();
+        ReportLeftShare();
+        ShowEmptyNote();
         List?.ScrollToEnd();
         Audio.PlaySound(SFX_OPEN);
     }
 
-    public void Close() => Window?.SetActive(false);
+    public void Close()
+    {
+        Window?.SetActive(false);
+        LeftShareChanged(0);
+    }
 
     // The table goes on while the history is open, and the person may play from the hand meanwhile: the window
     // ends above it, as the hand rises in the close view and sinks again.
@@ -106,6 +121,19 @@ public sealed class HistoryWindow : ScriptComponent
         if (IsOpen)
         {
             FitAboveHand();
+            ReportLeftShare();
+            ShowEmptyNote();
+        }
+    }
+
+    private void ShowEmptyNote() => EmptyNote?.SetActive(List?.DataSource is not { Count: > 0 });
+
+    /// <summary>The window's right edge with a gap, as a share of the screen's width, from the canvas's scale.</summary>
+    private void ReportLeftShare()
+    {
+        if (Window?.GetInParent<UiCanvas>() is { ScaleFactor: > 0 } canvas && Screen.Width > 0)
+        {
+            LeftShareChanged((HistoryWindowBuilder.WINDOW_LEFT + HistoryWindowBuilder.WINDOW_WIDTH + HistoryWindowBuilder.HAND_GAP) * canvas.ScaleFactor / Screen.Width);
         }
     }
 

@@ -16,6 +16,9 @@ namespace Keshara.Table.Hud.History;
 public static class HistoryWindowBuilder
 {
     public const string TITLE_TERM = "GHL_TEXT_HISTORY";
+
+    /// <summary>What the page says before the match's first round is written on it.</summary>
+    public const string EMPTY_TERM = "GHL_TEXT_EMPTY";
     public const string TRAITS_TERM = "GHL_TEXT_TRAITS";
     public const string BODY_SIZE_TERM = "GHL_TEXT_BODY_SIZE";
     public const string POPULATION_TERM = "GHL_TEXT_POPULATION";
@@ -121,6 +124,11 @@ public static class HistoryWindowBuilder
         history.CloseButton.OnClick += history.Close;
 
         history.List = BuildList(page.Rect);
+        // Before the first round ends the page would stand blank, as if the history had failed to load.
+        var empty = HudArt.Label(page.Rect, "EmptyNote", 26, UiAnchor.TopStretch, new Vector2(-80, 120), new Vector2(0, -110), HudArt.Ink with { A = 0.7f });
+        empty.Wrap = true;
+        empty.Text = Loc.Get(EMPTY_TERM);
+        history.EmptyNote = empty.Object;
         window.Object.SetActive(false);
         return history;
     }
