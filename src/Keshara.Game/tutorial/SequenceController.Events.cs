@@ -87,6 +87,7 @@ public sealed partial class SequenceController
     {
         if (CountsTraitMoves && IsPupil(player) && !isUndo && !isReload)
         {
+            _traitLaid = trait.CardType;
             CountMove();
         }
     }

@@ -274,6 +274,7 @@ public sealed partial class SequenceController
 
         _stepsFailed = 0;
         _stepsUndone = 0;
+        _traitLaid = null;
 
         // A step that asks for a move speaks once the table has shown the last move and hands the turn over: words
         // that ask for a move come with a hand that can make it. The move that passed the last step reaches the
@@ -390,7 +391,7 @@ public sealed partial class SequenceController
 
             if (!condition.EvaluateCondition(Board))
             {
-                Fail(condition.FailText);
+                Fail(condition.FailText, WrongTraitWords(condition));
                 SendConditionEvent();
                 return false;
             }
@@ -462,9 +463,40 @@ public sealed partial class SequenceController
         return false;
     }
 
-    private void Fail(string failText)
+    /// <summary>
+    /// The refusal of a card laid in a trait space that is not the one the step asks for: the step's own refusal
+    /// speaks of a card put somewhere else ("That didn't go into a trait space"), which this one was not.
+    /// </summary>
+    private string? WrongTraitWords(ISequenceCondition condition)
     {
-        ShowTerm(failText);
+        var (asked, missing) = condition switch
+        {
+            TraitsCondition traits => (traits.Asked, traits.Missing(Board)),
+            TraitsOnAnyOneSpeciesCondition traits => (traits.Asked, traits.Missing(Board)),
+            _ => ([], []),
+        };
+        var wanted = missing.Distinct().ToList();
+        return _traitLaid is not { } laid || wanted.Count == 0 || asked.Contains(laid)
+            ? null
+            : Loc.Format(WRONG_TRAIT_TERM, CardName(laid), string.Join(", ", wanted.Select(CardName)));
+    }
+
+    private static string CardName(string cardType) => Loc.Get("Card_" + cardType + "_Name");
+
+    private void Fail(string failText, string? words = null)
+    {
+        if (words is null)
+        {
+            ShowTerm(failText);
+        }
+        else
+        {
+            // Words of their own read the same at every device: nothing to rephrase when the device changes.
+            (_shownTerms, _shownInput) = ([], GuideWords.InUse);
+            _typewriter.ShowSingle(words);
+        }
+
+        _traitLaid = null;
         _hasFailedCurrentStepAtleastOnce = true;
         _hasFailed = true;
         _stepsFailed++;

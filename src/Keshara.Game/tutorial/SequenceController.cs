@@ -25,6 +25,9 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     public const int SEQUENCE_FLIGHT = 300;
     private const float NEVER = -10;
 
+    /// <summary>The refusal of a trait laid in a trait space that the step does not ask for: {0} the card laid, {1} the card asked for.</summary>
+    public const string WRONG_TRAIT_TERM = "Seq_Wrong_Trait_Fail";
+
     private readonly ScriptedSequence _currentSequence;
     private readonly PlatformManager? _platformManager;
     private readonly Typewriter _typewriter = new();
@@ -56,6 +59,9 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private float _stepStartTime = NEVER;
     private int _stepsFailed;
     private int _stepsUndone;
+
+    // The card type the pupil last laid in a trait space during the step, for a refusal that names it.
+    private string? _traitLaid;
     private KeshApi? _registeredEngine;
     private readonly MatchContext? _session;
     private IReadOnlyList<string> _shownTerms = [];

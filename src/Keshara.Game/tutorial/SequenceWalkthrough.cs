@@ -187,6 +187,9 @@ public sealed class SequenceWalkthrough : IDisposable
         return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
     }
 
+    /// <summary>Plays one move of the walk's words on the step now shown, as a person would; null when it was made.</summary>
+    public string? PlayMove(string text) => Play(text, StepLabel());
+
     /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
     public string? WalkToEnd(bool wrongFirst = false)
     {

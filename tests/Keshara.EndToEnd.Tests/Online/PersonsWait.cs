@@ -2,7 +2,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// What the person at a device met while its match's server went away, read off the lines the game prints: when the
-/// table told them they were disconnected, and when they were back in the room and at its table again.
+/// table told them they were disconnected, when they were back in the room, and when its table was rebuilt if the
+/// room sent its match again.
 /// </summary>
 internal sealed class PersonsWait
 {
@@ -31,16 +32,17 @@ internal sealed class PersonsWait
         }
     }
 
-    /// <summary>The wait in seconds after <paramref name="fault"/>, in words.</summary>
+    /// <summary>The wait after <paramref name="fault"/>, in words.</summary>
     public string Since(DateTime fault)
     {
         lock (_gate)
         {
             return _told is { } told
-                ? $"was told it was disconnected {Seconds(told)} s after the fault, was back in the room at {Seconds(_back)} s and at its table at {Seconds(_table)} s"
+                ? $"was told it was disconnected {Seconds(told)} after the fault, was back in the room at {Seconds(_back)}"
+                    + (_table is null ? " and kept its table" : $" and at its table, rebuilt, at {Seconds(_table)}")
                 : "was never told it was disconnected";
         }
 
-        string Seconds(DateTime? at) => at is { } moment ? (moment - fault).TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "never";
+        string Seconds(DateTime? at) => at is { } moment ? (moment - fault).TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s" : "never";
     }
 }

@@ -97,8 +97,6 @@ public sealed class LessonWindowTests : IDisposable
     [Fact]
     public async Task The_guide_names_the_keys_to_a_person_at_the_keys_and_speaks_of_dragging_once_the_mouse_is_used()
     {
-        const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
-        static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
         static bool ByKeys(List<UiDumpEntry> entries) => Said(entries) is var said && said.Contains("Horns", StringComparison.Ordinal) && said.Contains("Enter", StringComparison.Ordinal) && !said.Contains("Drag", StringComparison.Ordinal);
 
         await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
@@ -140,25 +138,11 @@ public sealed class LessonWindowTests : IDisposable
     [InlineData(HandOverDrag.AtOnce)]
     public async Task After_the_keys_a_hand_card_is_dragged_by_the_mouse_onto_the_species(HandOverDrag drag)
     {
-        const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
-        const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
         static bool Refused(UiDumpEntry e) => e.Text?.ReplaceLineEndings(" ").Contains("the table is still moving", StringComparison.Ordinal) == true;
-        static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
-        static List<UiDumpEntry> Cards(List<UiDumpEntry> entries) => entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
-
-        // The card the pad's focus stands on, lifted out of the hand: the one its ring is drawn round.
-        static string? Lifted(List<UiDumpEntry> entries) => entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
-            ? Cards(entries).Find(c => Inside(ring, c.X + (c.Width / 2), c.Y + (c.Height / 2)))?.Text
-            : null;
-        static bool Inside(UiDumpEntry box, float x, float y) => x >= box.X && x <= box.X + box.Width && y >= box.Y && y <= box.Y + box.Height;
 
         await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
         {
-            person.Field.WaitUntil(e => e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
-            person.PressUntil("Return", e => Said(e).Contains("Horns", StringComparison.Ordinal) && Lifted(e) is not null, "the food card step with the pad's focus in the hand", frames: 120, presses: 8);
-            person.PressUntil("Right", e => Lifted(e) == "Horns", "the focus on Horns");
-            person.Press("Return");
-            var entries = person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
+            var entries = KeysToTheTraitStep(person);
             var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!;
             var card = Cards(entries).Find(c => c.Text == "Foraging")!;
             bool Placed(List<UiDumpEntry> e) => e.Exists(x => x.Path == slot.Path && x.Text?.Contains("Foraging", StringComparison.Ordinal) == true);
@@ -182,6 +166,55 @@ public sealed class LessonWindowTests : IDisposable
 
             person.Field.WaitUntil(Placed, "Foraging on the species");
         });
+    }
+
+    /// <summary>
+    /// Played by the keys up to the trait step, the mouse then drags a card of the hand that is not the one asked for
+    /// into a trait space: the guide's refusal names it and the card asked for (it had said the card went into no
+    /// trait space at all), and after Try again the card asked for still plays.
+    /// </summary>
+    [Fact]
+    public async Task A_wrong_card_dragged_into_a_trait_space_is_named_by_the_guide_and_the_right_one_then_plays()
+    {
+        static string Plain(List<UiDumpEntry> entries) => Said(entries).ReplaceLineEndings(" ").Replace("<b>", "", StringComparison.Ordinal).Replace("</b>", "", StringComparison.Ordinal);
+        static string? CardPath(List<UiDumpEntry> entries, string name) => Cards(entries).Find(c => c.Text == name)?.Path;
+
+        await WindowWalk.Run(["--no-audio", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--data-dir", Data], _folder.File("ui.json"), person =>
+        {
+            var entries = KeysToTheTraitStep(person);
+            var slot = entries.Find(e => e.Kind == TablePieces.TraitSlotKind && e.Path.Contains("PlayerBottom", StringComparison.Ordinal))!.Path;
+            person.Drag(CardPath(entries, "Climbing")!, slot);
+            person.Field.WaitUntil(e => Plain(e).Contains("Climbing went into a trait space, but this step needs Foraging", StringComparison.Ordinal), "the guide's words on Climbing");
+
+            person.ClickUntilGone(SequenceHost.ContinuePath);
+            entries = person.Field.WaitUntil(e => CardPath(e, "Climbing") is not null && CardPath(e, "Foraging") is not null, "Climbing back in the hand");
+            person.Drag(CardPath(entries, "Foraging")!, slot);
+            person.Field.WaitUntil(e => e.Exists(x => x.Path == slot && x.Text?.Contains("Foraging", StringComparison.Ordinal) == true), "Foraging on the species");
+        });
+    }
+
+    private const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
+    private const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+
+    private static string Said(List<UiDumpEntry> entries) => entries.Find(e => e.Path == Guide)?.Text ?? "";
+
+    private static List<UiDumpEntry> Cards(List<UiDumpEntry> entries) => entries.FindAll(e => e.Path.StartsWith(Hand, StringComparison.Ordinal) && e.Text is not null);
+
+    // The card the pad's focus stands on, lifted out of the hand: the one its ring is drawn round.
+    private static string? Lifted(List<UiDumpEntry> entries) => entries.Find(e => e.Path == "PadFocus/Ring") is { } ring
+        ? Cards(entries).Find(c => Inside(ring, c.X + (c.Width / 2), c.Y + (c.Height / 2)))?.Text
+        : null;
+
+    private static bool Inside(UiDumpEntry box, float x, float y) => x >= box.X && x <= box.X + box.Width && y >= box.Y && y <= box.Y + box.Height;
+
+    /// <summary>The lesson by the keys, Horns given as the food card, up to the trait step with a card lifted by the pad's focus.</summary>
+    private static List<UiDumpEntry> KeysToTheTraitStep(WindowPerson person)
+    {
+        person.Field.WaitUntil(e => e.Exists(x => x.Path.StartsWith(SequenceHost.ContinuePath, StringComparison.Ordinal)), "the guide's first words");
+        person.PressUntil("Return", e => Said(e).Contains("Horns", StringComparison.Ordinal) && Lifted(e) is not null, "the food card step with the pad's focus in the hand", frames: 120, presses: 8);
+        person.PressUntil("Right", e => Lifted(e) == "Horns", "the focus on Horns");
+        person.Press("Return");
+        return person.Field.WaitUntil(e => Said(e).Contains("Foraging", StringComparison.Ordinal) && Lifted(e) is not null, "the trait step with a card lifted by the pad's focus");
     }
 
     [Fact]

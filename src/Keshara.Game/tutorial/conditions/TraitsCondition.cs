@@ -7,6 +7,9 @@ public sealed class TraitsCondition : ISequenceCondition
 
     public override SequenceConditionType ConditionType => SequenceConditionType.Traits;
 
+    /// <summary>Every trait the condition names, by name.</summary>
+    public IReadOnlyList<string> Asked => [.. Traits.SelectMany(TraitNames)];
+
     /// <summary>The traits the pupil's species still lack, by name: what a card must bring for the condition to hold.</summary>
     public IEnumerable<string> Missing(ISequenceBoard board)
     {

@@ -7,6 +7,9 @@ public sealed class TraitsOnAnyOneSpeciesCondition : ISequenceCondition
 
     public override SequenceConditionType ConditionType => SequenceConditionType.TraitsOnAnyOneSpecies;
 
+    /// <summary>Every trait the condition names, by name.</summary>
+    public IReadOnlyList<string> Asked => [.. Traits.SelectMany(TraitNames)];
+
     /// <summary>The traits a card may bring for the condition to hold: every one named while none is in place, else none.</summary>
     public IEnumerable<string> Missing(ISequenceBoard board) => EvaluateCondition(board) ? [] : Traits.SelectMany(TraitNames);
 

@@ -103,10 +103,12 @@ internal sealed class GameStateWriter
     private PiecedText.Piece _closingPiece;
 
     // The pieces from the table's rules to the players' opening, with what they were written from after a capture
-    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and those
-    // up to the draw pile's cards, which a deal or a discard leaves as they were.
+    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and how
+    // many of its first pieces, and bytes, reach up to the draw pile's cards, which a deal or a discard leaves as
+    // they were: the head is the run's own beginning, so a replaced piece is written in one array.
     private PiecedText.KeptPieces _middle;
-    private PiecedText.KeptPieces _middleHead;
+    private int _middleHeadPieces;
+    private int _middleHeadLength;
     private bool _middleKept;
     private GameState? _middleState;
     private ClimateTrackerState? _middleTracker;
@@ -332,7 +334,7 @@ internal sealed class GameStateWriter
             }
 
             var after = d.StartRun();
-            d.AppendRun(_middleHead);
+            d.AppendRun(_middle.Pieces[.._middleHeadPieces], _middleHeadLength);
             AppendMiddlePiles(d, deck, discard, after);
             return true;
         }
@@ -352,7 +354,7 @@ internal sealed class GameStateWriter
         d.AppendKept(climate);
         d.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
         d.AppendKept(_fixed.In(_texts, _deckBetween));
-        d.CopyRun(from, ref _middleHead);
+        (_middleHeadPieces, _middleHeadLength) = (d.Pieces - from.Piece, d.Length - from.Length);
         AppendMiddlePiles(d, deck, discard, from);
         _middleKept = true;
         _middleState = s;
@@ -367,7 +369,7 @@ internal sealed class GameStateWriter
     // The head's piece at index, which is the whole run's too.
     private void ReplaceInMiddle(int index, PiecedText.Piece text)
     {
-        _middleHead.Replace(index, text);
+        _middleHeadLength += text.Length - _middle.Pieces[index].Length;
         _middle.Replace(index, text);
     }
 
