@@ -51,6 +51,8 @@ public sealed partial class OnlineMatchFaultProcessTests : OnlineMatchProcesses
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
             histories.Add(Assert.Single(HistoryLines().Matches(printed)).Groups["lines"].Value);
+            // The match each played was its route's match: neither searches for another at its end.
+            Assert.Equal(game == back.Game ? 0 : 1, Regex.Count(printed, "find-match: searching the matchmade lobby"));
         }
 
         Assert.True(slow.HeldCount > 0, "the device started again never asked whether its seat waits");

@@ -62,8 +62,10 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             // Complete Account was never reached.
             display.Press("e");
             WaitForFocus(window, "Canvas/Book/Pages/Help.Right/Lesson0");
+            // The page opens on a control, not in the name field, where the next tab's E would have been typed.
             display.Press("e");
-            WaitForFocus(window, DisplayName);
+            WaitForFocus(window, AccountPagesBuilder.AccountLeftPath + "/PlayerAvatar");
+            person.PressUntil("Right", e => FocusOn(e, DisplayName), "the focus on the display name", presses: 3);
             display.Press("Down");
             WaitForFocus(window, CompleteButton);
             display.Press("Return");
@@ -88,8 +90,12 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
 
             // A friend found by name: the search box and its button go as the search runs, and the focus had fallen
             // on the settings button, not on Add friend.
+            // The page, opened again on its avatar, goes over to the account's side.
+            person.PressUntil("Right", e => FocusOn(e, DisplayName), "the focus on the display name again", presses: 3);
             person.PressUntil("Down", e => FocusOn(e, AccountPagesBuilder.AccountRightPath + "/LinkAccountButton") || FocusOn(e, AccountPagesBuilder.AccountRightPath + "/ResetPasswordButton"), "the focus off the account's fields", presses: 4);
             display.Press("e");
+            WaitForFocus(window, FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/SearchButton");
+            display.Press("Up");
             WaitForFocus(window, Searchbox);
             display.Type("Bo Finch");
             display.Press("Return");

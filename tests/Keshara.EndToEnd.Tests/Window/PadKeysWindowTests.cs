@@ -35,6 +35,8 @@ public sealed class PadKeysWindowTests : IDisposable
         {
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(LocalGame);
+            // A hand brushing the mouse moves it a pixel or two: no use of the pointer, the mode stays on.
+            display.Xdotool("mousemove_relative", "--", "2", "1");
             display.Press("Return"); // A on Local Game, the main menu's first focus
             window.WaitForStill(LocalMain + "/QuickPlay");
             display.Press("Return"); // A on Quick Play, the local games' first

@@ -194,8 +194,8 @@ public sealed class TypingWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Away from a text field the shoulders' letters turn the book's tabs; at the sign-up page's name field, which the
-    /// pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
+    /// Away from a text field the shoulders' letters turn the book's tabs; the sign-up page opens on its button, and at
+    /// its name field, which the pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
     /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
     /// </summary>
     [Fact]
@@ -213,8 +213,12 @@ public sealed class TypingWindowTests : IDisposable
             person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus again");
 
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
-            person.PressUntil("Down", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name");
+
+            // The sign-up page opens on Create Account, not in its name field, where the next tab turn's Q or E was typed.
+            display.Press("Down");
+            WaitForPadFocus(window, AccountPagesBuilder.LoginRightPath + "/RegisterButton");
             Assert.Equal("", window.Settled(Name + "/Text"));
+            person.PressUntil("Up", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name", presses: 5);
             display.Type("chris");
             Assert.Equal("chris", window.Settled(Name + "/Text"));
             display.Press("Return");

@@ -19,6 +19,8 @@ public class ControllerModeTests
         { "the wheel", Still with { Wheel = new Vector2(0, 1) }, false },
         { "a touch", Still with { Touches = [new TouchPoint(1, new Vector2(400, 300))] }, false },
         { "a mouse move the device reports", Still with { MousePosition = new Vector2(410, 300), PointerMoved = true }, false },
+        { "a nudge of the mouse by a pixel or two", Still with { MousePosition = new Vector2(402, 301) }, false },
+        { "a nudge the device reports", Still with { MousePosition = new Vector2(403, 300), PointerMoved = true }, false },
         { "a window placed under a still pointer", Still with { MousePosition = new Vector2(640, 360), PointerMoved = false }, false },
         { "a window resized under a pointer its source cannot tell", Still with { MousePosition = new Vector2(640, 360), ScreenWidth = 1280, ScreenHeight = 720 }, false },
     };
@@ -38,6 +40,22 @@ public class ControllerModeTests
         var pointer = what.StartsWith("a mouse", StringComparison.Ordinal) || what is "the wheel" or "a touch";
         Assert.Equal(on, fromOff.IsOn);
         Assert.Equal(!pointer, fromOn.IsOn);
+    }
+
+    // A hand that rests on the mouse drifts it a pixel a frame: past the nudge's few pixels that is the mouse in use.
+    [Fact]
+    public void Nudges_that_add_up_to_a_move_switch_it_off()
+    {
+        var mode = new ControllerMode(on: true);
+        mode.Observe(Still);
+        for (var x = 401; x <= 404; x++)
+        {
+            mode.Observe(Still with { MousePosition = new Vector2(x, 300) });
+        }
+
+        Assert.True(mode.IsOn);
+        mode.Observe(Still with { MousePosition = new Vector2(406, 300) });
+        Assert.False(mode.IsOn);
     }
 
     [Fact]

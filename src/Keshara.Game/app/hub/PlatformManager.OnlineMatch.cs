@@ -98,7 +98,9 @@ public sealed partial class PlatformManager
             return;
         }
 
-        // A match this device was in when it last ran is taken up again first; the search waits for it.
+        // A match this device was in when it last ran is taken up again first; the search waits for it, and a match
+        // taken up is the route's match: its end quits rather than searching again.
+        _findMatchSent |= _backend.IsInGame;
         if (!_findMatchSent && ReadyForTheRoute())
         {
             _findMatchSent = true;

@@ -13,6 +13,9 @@ namespace Keshara.Input.Controller;
 /// </summary>
 public sealed class ControllerMode(bool on)
 {
+    // The farthest, in pixels, the pointer may drift from where it stood and still count as unused.
+    private const float Nudge = 4;
+
     private Vector2? _mouse;
     private (int Width, int Height) _screen;
     private bool _offForTyping;
@@ -92,9 +95,17 @@ public sealed class ControllerMode(bool on)
         // A window that opens, is placed or is resized under a still pointer moves it in the window's coordinates
         // only. Where the source tells the device's own moves those alone count; elsewhere a frame in which the
         // window changed size is no move.
+        // A nudge of a few pixels (the desk knocked, a hand brushing the mouse) is no use of it: the pointer must go
+        // further than that from where it was last counted.
         var screen = (frame.ScreenWidth, frame.ScreenHeight);
-        var moved = frame.PointerMoved ?? (_mouse is { } last && last != frame.MousePosition && screen == _screen);
-        (_mouse, _screen) = (frame.MousePosition, screen);
+        var unmoved = frame.PointerMoved == false || (frame.PointerMoved is null && screen != _screen);
+        var moved = !unmoved && _mouse is { } rest && Vector2.Distance(rest, frame.MousePosition) > Nudge;
+        if (moved || unmoved || _mouse is null)
+        {
+            _mouse = frame.MousePosition;
+        }
+
+        _screen = screen;
         return moved || frame.MouseButtonsDown.Count > 0 || frame.Wheel != Vector2.Zero || frame.Touches.Count > 0 || Pressed(frame.Events);
     }
 

@@ -101,12 +101,17 @@ public sealed class ControllerPlay
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
 
             // In the menus the press that hands the device to the pad shows where its focus stands, the page's first
-            // control: acted on, it moved on from there or pressed it unseen. At the table it counts, as a person who
-            // picks up the pad mid-match means it.
+            // control: acted on, it moved on from there or pressed it unseen. A field just typed in keeps it: the
+            // Enter that ended the edit had sent the focus off to the page's first control. At the table the press
+            // counts, as a person who picks up the pad mid-match means it.
             if (PlaySpaceContext.Current is null)
             {
                 showsFocus = true;
-                if (UiEvents.CurrentScope is not null || !Menus.MenuFocus.Focus(PageFirst))
+                if (field is { IsAlive: true, IsActiveAndEnabled: true, TakesLetters: true })
+                {
+                    Menus.MenuFocus.KeepInView();
+                }
+                else if (UiEvents.CurrentScope is not null || !Menus.MenuFocus.Focus(PageFirst))
                 {
                     Menus.MenuFocus.FocusIfNone();
                 }

@@ -107,6 +107,7 @@ public sealed partial class FieldGuideManager
     private void PadPageOpened(FieldGuidePageData page)
     {
         var tabs = FieldGuideTabs_InsideBackCover;
+        var named = page.PadFirst?.Invoke();
         ControllerServices.OpenPage(
             page.MenuName,
             hooks =>
@@ -122,10 +123,14 @@ public sealed partial class FieldGuideManager
                 page.PadHooks?.Invoke(hooks);
             },
             page.PadWire,
-            page.PadFirst?.Invoke() ?? FirstWidgetOf(page));
+            named is not null and not UiInputField ? named : FirstWidgetOf(page) ?? named);
     }
 
-    /// <summary>The page's topmost, then leftmost, widget that takes focus.</summary>
+    /// <summary>
+    /// The page's topmost, then leftmost, widget that takes focus, a text field only when it has nothing else: the
+    /// keys' letters are a field's while the focus stands on it, so a page opening on one took the Q or E of the
+    /// next tab turn as its first letter.
+    /// </summary>
     private static UiSelectable? FirstWidgetOf(FieldGuidePageData page)
     {
         UiSelectable? first = null;
@@ -134,7 +139,8 @@ public sealed partial class FieldGuideManager
             foreach (var widget in half?.GetAllInChildren<UiSelectable>() ?? [])
             {
                 if (widget.IsActiveAndEnabled && widget.IsInteractable() && widget.Transform is UiTransform rect
-                    && (first is null || Before(rect, (UiTransform)first.Transform)))
+                    && (first is null || (first is UiInputField && widget is not UiInputField)
+                        || ((first is UiInputField) == (widget is UiInputField) && Before(rect, (UiTransform)first.Transform))))
                 {
                     first = widget;
                 }

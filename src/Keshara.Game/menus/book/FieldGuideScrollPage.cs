@@ -114,7 +114,15 @@ public class FieldGuideScrollPage : ScriptComponent
             PadHooks(hooks);
         },
         PadWire,
-        PadFirst() ?? Object.GetAllInChildren<UiSelectable>().FirstOrDefault(w => w.IsActiveAndEnabled && w.IsInteractable()));
+        PadFirst() ?? FirstWidget());
+
+    // A text field only when the page has nothing else: the keys' letters are the field's while the focus stands on
+    // it, and the Q or E of a tab turn would be typed there.
+    private UiSelectable? FirstWidget()
+    {
+        var widgets = Object.GetAllInChildren<UiSelectable>().Where(w => w.IsActiveAndEnabled && w.IsInteractable()).ToList();
+        return widgets.Find(w => w is not UiInputField) ?? widgets.FirstOrDefault();
+    }
 
     protected virtual void OnClosePage()
     {

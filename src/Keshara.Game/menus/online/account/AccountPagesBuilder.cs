@@ -82,7 +82,9 @@ public static class AccountPagesBuilder
         BookStyle.Button(right.Rect, "PrivacyButton", "Onboarding_Privacy", page.OnPrivacyPolicyClick, 300, 64, BookStyle.WoodLight, 26).At(0, -275);
         page.RegisterErrorText = AccountWidgets.ErrorText(right.Rect, "RegisterError", -360);
 
-        var data = new FieldGuidePageData { MenuName = FieldGuideManager.AccountRegistrationName, LeftPage = left.Object, RightPage = right.Object };
+        // Under a pad the page opens on Create Account, not in a field: there the tab turn's Q or E would be typed.
+        var register = page.RegisterButton.Get<UiSelectable>();
+        var data = new FieldGuidePageData { MenuName = FieldGuideManager.AccountRegistrationName, LeftPage = left.Object, RightPage = right.Object, PadFirst = () => register };
         page.PageData = data;
         return data;
     }
