@@ -33,7 +33,9 @@ public sealed partial class MatchSetup
         }
 
         var gameType = OnlineGameType(gameStartInfo.IsClimate, gameStartInfo.IsFlight);
-        int[] cardTypes = gameStartInfo.CardsInDeck.Count > 0 ? [.. gameStartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
+        // A record without card types is the variant's standard deck (the server sends none then): the climate
+        // table alone would leave a flight match without its flight traits.
+        int[] cardTypes = gameStartInfo.CardsInDeck.Count > 0 ? [.. gameStartInfo.CardsInDeck] : DeckBuilder.GetStandardDeck(gameType);
         var players = gameStartInfo.Players.Count;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
             cardTypes, gameStartInfo.IsClimate, gameStartInfo.IsFlight, gameStartInfo.GameLength, gameStartInfo.MainDeckShuffleSeed, players,
@@ -422,7 +424,7 @@ public sealed partial class MatchSetup
         }
 
         // The same card types as at the start, so that the rebuilt deck deals the cards the stored moves name.
-        int[] types = restartInfo.CardsInDeck.Count > 0 ? [.. restartInfo.CardsInDeck] : DeckBuilder.CLIMATE_STANDARD_DECK;
+        int[] types = restartInfo.CardsInDeck.Count > 0 ? [.. restartInfo.CardsInDeck] : DeckBuilder.GetStandardDeck(gameType);
         var (standardDeck, standardDiscard) = DeckBuilder.PrepareStandardDeck(
             types, restartInfo.IsClimate, restartInfo.IsFlight, restartInfo.GameLength, restartInfo.MainDeckShuffleSeed, restartInfo.Players.Count,
             _context.Hub.TwoPlayerCards);

@@ -38,8 +38,8 @@ public sealed class OnlineSetupTests : IDisposable
     [Theory]
     [InlineData(GameType.Keshara, 17, false, false)]
     [InlineData(GameType.Climate, 23, true, false)]
-    [InlineData(GameType.Flight, 17, false, true)]
-    public void A_start_record_without_card_types_deals_from_the_climate_standard_table(GameType gameType, int types, bool climate, bool flight)
+    [InlineData(GameType.Flight, 23, false, true)]
+    public void A_record_without_card_types_deals_the_variants_standard_deck_at_the_start_and_again_at_a_rejoin(GameType gameType, int types, bool climate, bool flight)
     {
         var start = OnlineRun.StartRecord(2, 5);
         (start.IsClimate, start.IsFlight) = (climate, flight);
@@ -50,8 +50,23 @@ public sealed class OnlineSetupTests : IDisposable
         var dealt = state.Deck.Concat(state.Discard).Select(card => card.Name).Distinct().ToList();
         Assert.Equal((gameType, GameFormat.MP, true), (state.GameType, (GameFormat)state.GameFormat, state.IsPUN2));
         Assert.Equal(types, dealt.Count);
-        Assert.DoesNotContain(APIConstants.TRAIT_FLIGHT, dealt);
+        Assert.Equal(flight, dealt.Contains(APIConstants.TRAIT_DIVE_BOMB));
         Assert.Equal(1, _bench.Selection.BackendGameEventsEnabled);
+
+        // The rejoin rebuilds the deck the stored moves name: the same cards in the same order.
+        _bench.RestartMPGame(new RestartState
+        {
+            DeckName = start.DeckName,
+            MainDeckShuffleSeed = start.MainDeckShuffleSeed,
+            GameLength = start.GameLength,
+            IsPUN2 = true,
+            IsClimate = climate,
+            IsFlight = flight,
+            Phase = (int)Phase.FOOD_CARD,
+            Players = start.Players,
+        });
+        var rebuilt = _bench.Statistics.Made[^1].StartState;
+        Assert.Equal(state.Deck.Select(card => card.Index), rebuilt.Deck.Select(card => card.Index));
     }
 
     [Theory]
