@@ -303,7 +303,6 @@ public sealed partial class FieldGuideManager
         _intro = StartRoutine(LoadFieldGuide());
     }
 
-    /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
     // Before the book opens: the room's word on the seat, then the question over the closed book or the intro.
     private void StepClosedBook()
     {
@@ -321,6 +320,7 @@ public sealed partial class FieldGuideManager
         SkipIntroOnPress();
     }
 
+    /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
     private void SkipIntroOnPress()
     {
         // The press that answered the question over the closed book does not skip the intro it starts.
