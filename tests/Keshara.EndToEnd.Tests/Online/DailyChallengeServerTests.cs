@@ -30,6 +30,7 @@ public sealed class DailyChallengeServerTests : IDisposable
     [Fact]
     public void Todays_challenge_is_played_once_to_its_end_and_a_submitted_scenario_is_played_and_rated_at_its_end()
     {
+        var day = DateTime.UtcNow.Date;
         using var server = ServerProcess.Start(_folder.File("server"));
         var data = _folder.File("device");
         OnboardedSave.Write(data, introSeen: true);
@@ -77,8 +78,13 @@ public sealed class DailyChallengeServerTests : IDisposable
         ]);
 
         Assert.Contains("Created by The Field Guide", shown, StringComparison.Ordinal);
-        Assert.Contains("You have played today's challenge. A new one comes tomorrow.", shown, StringComparison.Ordinal);
-        Assert.DoesNotContain("Today's score: \u2013", shown, StringComparison.Ordinal);
+        // The server's day turns at midnight UTC: a run across it rightly ends on the new day's challenge.
+        if (DateTime.UtcNow.Date == day)
+        {
+            Assert.Contains("You have played today's challenge. A new one comes tomorrow.", shown, StringComparison.Ordinal);
+            Assert.DoesNotContain("Today's score: \u2013", shown, StringComparison.Ordinal);
+        }
+
         Assert.Contains("by " + other, shown, StringComparison.Ordinal);
         Assert.DoesNotContain("by " + rated, shown, StringComparison.Ordinal);
     }
