@@ -401,6 +401,9 @@ public interface IBackendFacade
 
     void OnRegisterDailyChallengeScores(GameResultState resultState);
 
+    /// <summary>Daily-challenge scores the service has not taken yet, oldest first.</summary>
+    IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => [];
+
     void UseDCSubmissionCurrency();
 
     /// <summary>Posts a scenario's JSON; <paramref name="done"/> gets the service's answer (at once, refused, without a connection).</summary>
