@@ -327,6 +327,9 @@ public interface IBackendFacade
 
     BackendInvitation? AcceptedInvitation { get; }
 
+    /// <summary>The term telling why the private game's room last asked for was not entered; null while entering, once in, and after leaving the game.</summary>
+    string? RoomNotEnteredTerm => null;
+
     List<string> DeclinedInvitations { get; }
 
     string? CurrentActiveAsyncTurn { get; }
