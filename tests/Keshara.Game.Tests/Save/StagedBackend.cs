@@ -451,6 +451,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public BackendInvitation? AcceptedInvitation { get; set; }
 
+    public string? RoomNotEnteredTerm { get; set; }
+
     public List<string> DeclinedInvitations { get; } = [];
 
     public string? CurrentActiveAsyncTurn { get; set; }

@@ -333,6 +333,9 @@ public interface IBackendFacade
 
     BackendInvitation? AcceptedInvitation { get; }
 
+    /// <summary>The term telling why the private game's room last asked for was not entered; null while entering, once in, and after leaving the game.</summary>
+    string? RoomNotEnteredTerm => null;
+
     List<string> DeclinedInvitations { get; }
 
     string? CurrentActiveAsyncTurn { get; }
@@ -406,6 +409,9 @@ public interface IBackendFacade
     void OnRegisterSPGame(GameResultState resultState);
 
     void OnRegisterDailyChallengeScores(GameResultState resultState);
+
+    /// <summary>Daily-challenge scores the service has not taken yet, oldest first.</summary>
+    IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => [];
 
     void UseDCSubmissionCurrency();
 
