@@ -84,6 +84,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string PlayerAlias { get; set; } = "";
 
+    public bool HasOwnName { get; set; } = true;
+
     public bool OutOfDate { get; set; }
 
     public string ReleasePageUrl { get; set; } = "";
