@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -151,6 +152,27 @@ public sealed class CardDataTests
 
         Assert.Equal(title, data.GetTermForCardTitle());
         Assert.Equal(description, data.GetTermForCardDescription());
+    }
+
+    /// <summary>
+    /// A trait's words are its own: a text copied from another trait (Flight had Brood Parasite's population gain)
+    /// reads as that trait, or as its start, on every card of it in the hand and the panels.
+    /// </summary>
+    [Theory]
+    [InlineData("_Description")]
+    [InlineData("_Short_Description")]
+    public void No_trait_reads_as_another(string kind)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Localization", "terms.csv");
+        var terms = TermTable.Parse(File.ReadAllText(path), path);
+        var english = terms.IndexOf("en");
+        var texts = CardMaterialIndex.Traits.ToDictionary(trait => trait, trait => terms.TryGet($"Card_{trait}{kind}", english, out var text) ? text.TrimEnd('.') : null);
+
+        foreach (var (trait, text) in texts.Where(entry => entry.Value is not null))
+        {
+            var copied = texts.Where(other => other.Key != trait && other.Value is { } words && words.StartsWith(text!, StringComparison.Ordinal)).Select(other => other.Key);
+            Assert.True(!copied.Any(), $"{trait}'s \"{text}\" reads as {string.Join(", ", copied)}");
+        }
     }
 
     [Theory]
