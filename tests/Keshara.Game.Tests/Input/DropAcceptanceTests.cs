@@ -197,6 +197,32 @@ public sealed class DropAcceptanceTests
         Assert.Equal(call == "fed", species.FoodTaken > 0);
     }
 
+    [Fact]
+    public void In_the_flight_variant_seed_dispersal_carried_to_the_cliff_sows_it_in_feeding_only()
+    {
+        using var bench = new InputBench(gameType: GameType.Flight);
+        bench.ToTraitPlay();
+        var flyer = bench.Local.AllSpecies[0];
+        bench.Api.AddTrait(bench.Local, flyer, bench.Give("Flight"), 0, false, false, false, false, SpeciesType.Avain);
+        bench.Api.AddPopulation(bench.Local, flyer, bench.Give("LongNeck"), SpeciesType.Undefined);
+        var seeds = bench.Give("SeedDispersal");
+        var cliff = new SceneObject("Cliff").Add<CliffSeedsDrop>();
+        cliff.Table = bench.Table;
+        var view = bench.HandCard(seeds);
+        var (selectable, draggable) = (view.Object.Get<CardSelectable>()!, view.Object.Get<CardDraggable>()!);
+        Assert.False(cliff.CanDrop(selectable, draggable));
+
+        bench.ToFeeding(fromTraitPlay: false);
+        view = bench.HandCard(seeds);
+        (selectable, draggable) = (view.Object.Get<CardSelectable>()!, view.Object.Get<CardDraggable>()!);
+        var before = bench.Api.Cliff.GetFood();
+        Assert.True(cliff.CanDrop(selectable, draggable));
+        cliff.OnDrop(selectable, draggable);
+
+        Assert.Equal(before + flyer.Population, bench.Api.Cliff.GetFood());
+        Assert.DoesNotContain(seeds, bench.Local.CardsInHand);
+    }
+
     private sealed class Answers(List<ISpecies> asked, SpeciesType answer) : ITableQuestions
     {
         public void AskTrampling(ISpecies species) => throw new InvalidOperationException("no trampling here");

@@ -182,6 +182,15 @@ public static class DropRules
             && table.Engine!.Cliff.GetFood() > 0 && table.Tutorial is not { DisableCL: true };
     }
 
+    /// <summary>A Seed Dispersal card of the local hand may be played on the cliff now.</summary>
+    public static bool CanSowTheCliff(TableInput table, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(card);
+        return card.CardType == APIConstants.TRAIT_SEED_DISPERSAL && LocalMayAct(table, Phase.FEEDING) && table.LocalPlayer!.HasCard(card)
+            && table.LocalPlayer.CanPlaySeedDispersal() && table.Tutorial is not { DisableCL: true };
+    }
+
     /// <summary>The arrow of <paramref name="attacker"/> is taken by a prey (whether it may attack is <see cref="Attack"/>'s answer).</summary>
     public static bool CanDropOnPrey(TableInput table, ISpecies? attacker) =>
         attacker is not null && LocalMayAct(table, Phase.FEEDING) && attacker.IsCarnivore();

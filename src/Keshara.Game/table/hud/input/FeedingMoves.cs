@@ -36,6 +36,14 @@ public static class FeedingMoves
         Feed(table, "FeedFromCliff", () => table.Engine!.FeedFromCliff(species, false, true, false, true));
     }
 
+    /// <summary>Seed Dispersal played on the cliff: the cliff gets a plant for each member of the local flyers.</summary>
+    public static void SowTheCliff(TableInput table, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(card);
+        Feed(table, "DiscardCardForFeeding", () => table.Engine!.DiscardCardForFeeding(table.LocalPlayer!.AllSpecies[0], [card], true, false, DiscardType.SeedDispersalCL));
+    }
+
     public static void Attack(TableInput table, ISpecies prey, ISpecies attacker)
     {
         ArgumentNullException.ThrowIfNull(table);

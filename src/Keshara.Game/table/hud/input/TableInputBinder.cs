@@ -161,6 +161,7 @@ public sealed class TableInputBinder : ScriptComponent
             _cliff = cliff;
             var size = new Vector3(PondArt.PondSize.X, 0.3f, PondArt.PondSize.X * 0.75f);
             Box(cliff.Transform, "FeedDrop", InputLayers.FOOD_DROPPABLE, Vector3.Zero, size).Add<CliffDroppable>().Table = Table;
+            Box(cliff.Transform, "SeedsDrop", InputLayers.DROPPABLE, Vector3.Zero, size).Add<CliffSeedsDrop>().Table = Table;
         }
     }
 
