@@ -239,6 +239,7 @@ public sealed class SocialContractTests
             PlayerThree = "",
             RealtimeVersion = "1",
         }, host.Session)).AssertOk();
+        await using var room = await Realtime.RealtimeTestClients.HostsRoomAsync(run.Server, host, "CS_1_12345678_P_2");
         run.Facade.ForceHeartBeat();
         run.Until(() => run.Facade.CurrentInvitation is not null);
         Assert.Equal(("CS_1_12345678_P_2", "Host Heron", false), (run.Facade.CurrentInvitation!.GameId, run.Facade.CurrentInvitation.FromName, run.Facade.CurrentInvitation.IsAsync));
