@@ -196,6 +196,12 @@ public sealed partial class BackendManager
         HasBackendError = true;
         BackendErrorCode = code;
         BackendErrorMessage = "Error_" + code.ToString(CultureInfo.InvariantCulture);
+        if (_realtime?.RoomName is null)
+        {
+            // Made for this room: with no room, it has no match to play.
+            ForgetLink();
+        }
+
         var gone = code is OpResultBody.NotFound or OpResultBody.Closed;
         RoomNotEnteredTerm = gone ? BackendErrors.HostLeftTerm : BackendErrors.NotEnteredTerm;
         if (how == FrameType.Join && (gone || code == OpResultBody.Full) && CanSend)

@@ -15,7 +15,7 @@ namespace Keshara.Server.Invitations;
 /// invitations); an invitation lives an hour. An invitation waits until the host is in the game's room: listed
 /// before, an invitee taking it up at once would find no room to enter. Invitees see only the invitations made to
 /// them, the host only who declined its own game. An invitee who enters the game's room has accepted: no device
-/// lists that invitation again.
+/// lists that invitation again; the room of a game played now closing drops the invitations nobody took up.
 /// </summary>
 public sealed class InvitationService(Database database, SocialRepository social, TimeProvider time)
 {
@@ -118,6 +118,12 @@ public sealed class InvitationService(Database database, SocialRepository social
                 "AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @accountId)",
                 new { pending = Pending, gameId, accountId, waiting = Waiting }, t).ConfigureAwait(false);
         });
+
+    /// <summary>The game's room has closed: the invitations nobody took up are dropped, so no invitee is sent to it.</summary>
+    public Task ClosedAsync(string gameId) =>
+        database.WriteAsync((c, t) => c.ExecuteAsync(
+            "DELETE FROM invitations WHERE game_id = @gameId AND state IN (@waiting, @pending)",
+            new { gameId, waiting = Waiting, pending = Pending }, t));
 
     /// <summary>The invitations pending for the caller, newest game first, and the players who declined the caller's games since it last asked.</summary>
     public async Task<(List<InvitationEntry> Invitations, List<string> Declined)> HeartbeatAsync(DbConnection c, DbTransaction t, string accountId)

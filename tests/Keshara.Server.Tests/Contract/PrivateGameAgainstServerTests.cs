@@ -77,7 +77,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     }
 
     [Fact]
-    public void A_friend_who_accepts_after_the_host_has_left_is_told_the_host_left_and_the_host_hears_the_friend_will_not_come()
+    public void A_friend_who_accepts_after_the_host_has_left_is_told_the_host_left_and_is_not_offered_the_game_again()
     {
         var (host, hostSave, friend, _) = Friends();
         new PlatformManager(hostSave, host).SendPrivateGameInvite([friend.MyBackendId], isAsync: false);
@@ -86,6 +86,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         friend.ForceHeartBeat();
         Until(() => friend.CurrentInvitation is not null);
 
+        // The friend's list still shows the game when the host leaves it.
         host.LeaveMatch();
         host.LeavePrivateGame();
         Until(() => !host.IsInGame);
@@ -94,11 +95,8 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Until(() => friend.RoomNotEnteredTerm is not null);
         Assert.Equal((BackendErrors.HostLeftTerm, false), (friend.RoomNotEnteredTerm, friend.IsInGame));
 
-        // The invitation is declined for it: not offered again, and the host hears of it.
-        Settle();
-        host.ForceHeartBeat();
-        Until(() => host.DeclinedInvitations.Contains(friend.MyBackendId));
         friend.LeavePrivateGame();
+        Settle();
         friend.ForceHeartBeat();
         Settle();
         Assert.False(friend.HasInvitation(room));

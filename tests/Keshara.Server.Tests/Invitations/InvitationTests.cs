@@ -116,6 +116,46 @@ public sealed class InvitationTests
     }
 
     [Theory]
+    [MemberData(nameof(GamesOnEveryDialect))]
+    public async Task A_host_who_leaves_before_the_friend_comes_takes_a_game_played_now_off_the_friends_list_but_not_a_game_over_days(string dialect, string game)
+    {
+        using var server = new ServerHost(dialect);
+        var host = await server.NewDeviceAccountAsync();
+        var guest = await server.NewDeviceAccountAsync();
+        await PrivateGameAsync(server, host, game, guest);
+        var overDays = game.StartsWith("AS", StringComparison.Ordinal);
+        await using (var hosting = await HostsRoomAsync(server, host, game))
+        {
+            if (overDays)
+            {
+                Assert.True((await hosting.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            }
+
+            Assert.Equal([game], Games(await Beat(server, guest)));
+            await hosting.LeaveAsync();
+        }
+
+        await using var visiting = await ClientOfAsync(server, guest);
+        if (overDays)
+        {
+            // Its seats wait for their players' turns: the friend still finds the game, and enters it.
+            Assert.Equal([game], Games(await Beat(server, guest)));
+            Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, game));
+            return;
+        }
+
+        // Dropped as the room goes, after the leave's answer; asked at a pace the functions' limit allows.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (Games(await Beat(server, guest)).Count > 0 && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+        }
+
+        Assert.Empty(Games(await Beat(server, guest)));
+        Assert.Equal(OpResultBody.NotFound, await visiting.EnterAsync(FrameType.Join, game));
+    }
+
+    [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task Hosts_starting_private_games_at_once_all_succeed_and_each_guest_sees_its_own(string dialect)
     {
