@@ -50,11 +50,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
     /// </summary>
     public static long EditEndedFrame { get; private set; } = -1;
 
-    /// <summary>
-    /// Whether a field has the keyboard this frame: one is edited, or its edit ended with this frame's or the last
-    /// frame's Enter or Escape (a key the field took may reach the pad's reading of the keys a frame later).
-    /// </summary>
-    public static bool HoldsTheKeyboard => (EditEndedFrame >= 0 && GameTime.Frame - EditEndedFrame is 0 or 1) || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+    /// <summary>Whether a field has the keyboard this frame: one is edited, or its edit ended with this frame's Enter or Escape.</summary>
+    public static bool HoldsTheKeyboard => EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
 
     /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
