@@ -15,7 +15,7 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
-    static UiInputField() => EngineReset.Register(() => EditEndedFrame = -1);
+    static UiInputField() => EngineReset.Register(() => (EditEndedFrame, UpAndDownLeave) = (-1, false));
 
     private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
 
@@ -110,12 +110,19 @@ public sealed class UiInputField : UiSelectable, ISubmit
     }
 
     /// <summary>
-    /// The keyboard's arrows stay in the field while it is focused. Moves sent by a controller dispatcher (the UI
-    /// kit's keyboard navigation off) always leave it: a pad does not type here, so a field must not trap it.
+    /// Whether Up and Down end an edit and move on, as a pad's moves do: while the keys stand in for a pad and only
+    /// the typing took that off. Elsewhere the keyboard's arrows stay in an edited field, as on a desktop.
+    /// </summary>
+    public static bool UpAndDownLeave { get; set; }
+
+    /// <summary>
+    /// The keyboard's arrows stay in the field while it is focused, but for Up and Down while <see cref="UpAndDownLeave"/>.
+    /// Moves sent by a controller dispatcher (the UI kit's keyboard navigation off) always leave it: a pad does not
+    /// type here, so a field must not trap it.
     /// </summary>
     public override void OnMove(UiMoveDirection direction)
     {
-        if (!IsFocused || !UiEvents.KeyboardNavigation)
+        if (!IsFocused || !UiEvents.KeyboardNavigation || (UpAndDownLeave && direction is UiMoveDirection.Up or UiMoveDirection.Down))
         {
             base.OnMove(direction);
         }
