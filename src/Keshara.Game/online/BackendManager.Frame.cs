@@ -74,7 +74,7 @@ public sealed partial class BackendManager
         _retryStarting = false;
     }
 
-    // Friends added and removed, players muted and games finished while offline, each queue from its first entry.
+    // Friends added and removed, players muted, games finished and daily scores not yet taken, each queue from its first entry.
     private (Action? Retry, Action? Drop) PendingSocialChange()
     {
         var save = _saveFile;
@@ -116,6 +116,12 @@ public sealed partial class BackendManager
                 save.OfflineRanking = save.OfflineGamesCache.Count > 0;
             }
             );
+        }
+
+        if (save.OfflineDailyScores.Count > 0)
+        {
+            var waiting = save.OfflineDailyScores[0];
+            return (() => SendDailyScore(waiting), () => save.OfflineDailyScores.Remove(waiting));
         }
 
         return (null, null);

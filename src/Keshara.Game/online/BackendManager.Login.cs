@@ -34,6 +34,8 @@ public sealed partial class BackendManager
 
     private string _playerAlias = "";
 
+    public bool HasOwnName => _accountNamed;
+
     // The account has a name of its own; one without is shown by the server under a generated name until named.
     private bool _accountNamed;
 
@@ -206,9 +208,10 @@ public sealed partial class BackendManager
         ReconcileChallengesAtLogin();
         AskHowLeftMatchWentOn();
         AskWhetherSeatWaits();
-        if (!_accountNamed && !_saveFile.OfflineDisplayName)
+        if (!_accountNamed && !_saveFile.OfflineDisplayName && _saveFile.Onboarded)
         {
-            // Named as the others already see it, so its seats keep the name they wore.
+            // Named as the others already see it, so its seats keep the name they wore. Someone not yet welcomed
+            // chooses a name in the welcome first: a name given here would have made the welcome pass them by.
             UpdateDisplayName(_playerAlias.Length > 0 ? _playerAlias : GeneratedNames.Numbered(() => RandomNumberGenerator.GetInt32(1_000_000, 9_999_999)));
         }
 

@@ -4,6 +4,7 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
+using Keshara.Online.Net;
 using Keshara.Ports;
 
 namespace Keshara.Online;
@@ -26,6 +27,9 @@ public sealed partial class BackendManager
     private BackendInvitation? _accepted;
 
     public event Action<List<string>, List<string>>? OnGameMessage;
+
+    /// <summary>Why the private game's room last asked for was not entered; null while entering, once in, and after leaving the game.</summary>
+    public string? RoomNotEnteredTerm { get; private set; }
 
     /// <summary>The invitation last accepted, until the player leaves its private game.</summary>
     public BackendInvitation? AcceptedInvitation { get => CanSend ? _accepted : _offline.AcceptedInvitation; private set => _accepted = value; }
@@ -88,6 +92,7 @@ public sealed partial class BackendManager
     public void LeavePrivateGame()
     {
         _accepted = null;
+        RoomNotEnteredTerm = null;
         if (!CanSend)
         {
             _offline.LeavePrivateGame();
@@ -137,7 +142,13 @@ public sealed partial class BackendManager
         messages = [.. shown.Select(line => line.Text)];
     }
 
-    private void EnterRoom(FrameType how, string room, Action? entered = null) => WithRealtime(client =>
+    private void EnterRoom(FrameType how, string room, Action? entered = null)
+    {
+        RoomNotEnteredTerm = null;
+        WithRealtime(client => Enter(client, how, room, entered), () => NotEntered(how, room, -1));
+    }
+
+    private void Enter(WsRealtimeClient client, FrameType how, string room, Action? entered)
     {
         _enteringRoom = room;
         _link ??= new Match.OnlineMatchLink(client, onTable: true);
@@ -164,11 +175,7 @@ public sealed partial class BackendManager
                 _enteringRoom = null;
                 if (code != OpResultBody.Ok)
                 {
-                    // A room the host has left answers "not found": the invitee is told the game is gone.
-                    Log.Warning($"The room {room} was not entered: {code}");
-                    HasBackendError = true;
-                    BackendErrorCode = code;
-                    BackendErrorMessage = "Error_" + code.ToString(CultureInfo.InvariantCulture);
+                    NotEntered(how, room, code);
                     return;
                 }
 
@@ -179,7 +186,29 @@ public sealed partial class BackendManager
                 entered?.Invoke();
             });
         });
-    });
+    }
+
+    // The person is told why; an invitation whose room is gone or full is declined, so it is not listed again and
+    // its host hears the invitee will not come. A failed connection leaves it to be taken up again.
+    private void NotEntered(FrameType how, string room, short code)
+    {
+        Log.Warning($"The room {room} was not entered: {code}");
+        HasBackendError = true;
+        BackendErrorCode = code;
+        BackendErrorMessage = "Error_" + code.ToString(CultureInfo.InvariantCulture);
+        if (_realtime?.RoomName is null)
+        {
+            // Made for this room: with no room, it has no match to play.
+            ForgetLink();
+        }
+
+        var gone = code is OpResultBody.NotFound or OpResultBody.Closed;
+        RoomNotEnteredTerm = gone ? BackendErrors.HostLeftTerm : BackendErrors.NotEnteredTerm;
+        if (how == FrameType.Join && (gone || code == OpResultBody.Full) && CanSend)
+        {
+            Send(ApiRoutes.DeclineCustomGame, new GameIdArgs(AppInfo.Version, room), _ => ForceHeartBeat(), _ => { });
+        }
+    }
 
     // New lines of the room's chat, in the order the room gave them; the pages hear them through the event.
     private void StepRoomChat()

@@ -29,6 +29,7 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+    private readonly List<(Action<WsRealtimeClient> Then, Action? Failed)> _whenConnected = [];
 
     private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
@@ -419,8 +420,10 @@ public sealed partial class BackendManager
         Search(_pendingSearchPlayers);
     }
 
-    // Runs then on the main thread with a connected client, connecting first when there is none.
-    private void WithRealtime(Action<WsRealtimeClient> then)
+    // Runs then on the main thread with a connected client, connecting first when there is none; asked for while a
+    // connection is being opened, it waits for that one. Without a connection failed runs instead, so a room the
+    // person asked to enter is never dropped without a word.
+    private void WithRealtime(Action<WsRealtimeClient> then, Action? failed = null)
     {
         if (_realtime is { IsConnected: true } connected)
         {
@@ -428,7 +431,14 @@ public sealed partial class BackendManager
             return;
         }
 
-        if (!CanSend || _newRealtime is null || RealtimeToken.Length == 0 || _connecting)
+        if (!CanSend || _newRealtime is null || RealtimeToken.Length == 0)
+        {
+            failed?.Invoke();
+            return;
+        }
+
+        _whenConnected.Add((then, failed));
+        if (_connecting)
         {
             return;
         }
@@ -454,10 +464,13 @@ public sealed partial class BackendManager
             _post(() =>
             {
                 _connecting = false;
+                var waiting = _whenConnected.ToList();
+                _whenConnected.Clear();
                 if (ok && token != RealtimeToken)
                 {
                     // Signed out (or in as another account) while connecting: this connection is the old account's.
                     _ = client.DisposeAsync().AsTask();
+                    waiting.ForEach(asked => asked.Failed?.Invoke());
                     return;
                 }
 
@@ -477,11 +490,12 @@ public sealed partial class BackendManager
                         _ = old.DisposeAsync().AsTask();
                     }
 
-                    then(client);
+                    waiting.ForEach(asked => asked.Then(client));
                 }
                 else
                 {
                     _ = client.DisposeAsync().AsTask();
+                    waiting.ForEach(asked => asked.Failed?.Invoke());
                 }
 
                 OnConnectServer?.Invoke(ok);

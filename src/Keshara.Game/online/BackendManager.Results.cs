@@ -22,6 +22,7 @@ public sealed partial class BackendManager
         ["elo", "eloClimate", "points", "ranking", "gamesTotal", "gamesFinished", "winsTotal", "winsSeason", "winStreak", "dailyChallengeUsed", "dailyChallengeSubmissionUsed"];
 
     private DailyChallengeBetaResult? _betaChallenge;
+    private int? _dailyPlayDay;
 
     public IReadOnlyList<DailyChallengeBetaResult> BetaDailyChallenges { get; private set; } = [];
     private long _betaIndex;
@@ -67,21 +68,26 @@ public sealed partial class BackendManager
         });
     }
 
+    /// <summary>
+    /// The day's score, kept in the save until the server has taken it: a post that met no server, a failing one
+    /// or one whose answer never came is sent again, and the server counts a day's score once however often it comes.
+    /// </summary>
     public void OnRegisterDailyChallengeScores(GameResultState resultState)
     {
         ArgumentNullException.ThrowIfNull(resultState);
-        if (!CanSend)
-        {
-            _offline.OnRegisterDailyChallengeScores(resultState);
-            return;
-        }
-
         var best = Math.Max(resultState.AIOneScore, Math.Max(resultState.AITwoScore, resultState.AIThreeScore));
-        var score = Math.Max(0, resultState.PlayerScore - best);
-        // The week's sum and the day's play are kept by the server from this one value.
-        PostStatistics(("dailyScore", score));
+        var waiting = new DailyScoreWaiting { day = _dailyPlayDay ?? DailyChallengeToday?.Day ?? -1, score = Math.Max(0, resultState.PlayerScore - best) };
+        _saveFile.OfflineDailyScores.Add(waiting);
+        _saveFile.Save();
         _statistics.Set("dailyChallengeUsed", 1);
+        if (CanSend)
+        {
+            SendDailyScore(waiting);
+        }
     }
+
+    /// <summary>Daily-challenge scores the server has not taken yet, oldest first.</summary>
+    public IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => _saveFile.OfflineDailyScores;
 
     /// <summary>Counts the day's play on the device at once; the server counts it when the day's score arrives.</summary>
     public void UseDCCurrency() => _statistics.Set("dailyChallengeUsed", 1);
@@ -95,8 +101,10 @@ public sealed partial class BackendManager
             return;
         }
 
-        Send(ApiRoutes.StartDailyChallenge, new StartDailyArgs(AppInfo.Version), _ =>
+        Send(ApiRoutes.StartDailyChallenge, new StartDailyArgs(AppInfo.Version), answer =>
         {
+            // The score is the day's the play began on, even when it reaches the server after midnight.
+            _dailyPlayDay = answer.Data.TryGetProperty("Day", out var day) && day.TryGetInt32(out var number) ? number : null;
             UseDCCurrency();
             done(true, "");
         }, answer =>
@@ -119,7 +127,7 @@ public sealed partial class BackendManager
         ArgumentNullException.ThrowIfNull(statisticName);
         if (CanSend)
         {
-            PostStatistics((statisticName, score), quiet: true);
+            PostStatistics((statisticName, score));
         }
     }
 
@@ -226,6 +234,30 @@ public sealed partial class BackendManager
         }, answer => KeepForLater(answer, () => QueueResult(result)));
     }
 
+    private void SendDailyScore(DailyScoreWaiting waiting) =>
+        Send(ApiRoutes.StatisticsWrite, new StatisticsUpdate([new StatisticWrite("dailyScore", waiting.score, waiting.day >= 0 ? waiting.day : null)]), _ => DailyScoreTaken(waiting), answer =>
+        {
+            // Sent again while the server is away or failing; a refusal of the score itself is final.
+            if (IsConnectionFailure(answer) || answer.Code == UnreadableAnswer)
+            {
+                _offlineUpdateTime = _offlineUpdateTime > 0 ? _offlineUpdateTime : Math.Max(_now, 0.001f);
+            }
+            else
+            {
+                DailyScoreTaken(waiting);
+            }
+
+            ProcessError(answer);
+        });
+
+    private void DailyScoreTaken(DailyScoreWaiting waiting)
+    {
+        if (_saveFile.OfflineDailyScores.Remove(waiting))
+        {
+            _saveFile.Save();
+        }
+    }
+
     private void QueueResult(GameResultState result)
     {
         if (_saveFile.OfflineGamesCache.All(r => r.ResultId != result.ResultId || r.ResultId.Length == 0))
@@ -279,9 +311,9 @@ public sealed partial class BackendManager
         }
     }
 
-    private void PostStatistics((string Name, int Value) statistic, bool quiet = false) =>
+    private void PostStatistics((string Name, int Value) statistic) =>
         Send(ApiRoutes.StatisticsWrite, new StatisticsUpdate([new StatisticWrite(statistic.Name, statistic.Value)]), _ => { },
-            quiet ? answer => Log.Warning($"{statistic.Name} was not posted: {answer.Code} {answer.Message}") : null);
+            answer => Log.Warning($"{statistic.Name} was not posted: {answer.Code} {answer.Message}"));
 
     private static SinglePlayerResult Judged(GameResultState r)
     {

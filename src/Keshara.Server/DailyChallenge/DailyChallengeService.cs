@@ -87,6 +87,10 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
             }
 
             await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyChallengeUsed, 1, millis).ConfigureAwait(false);
+            // The day's play, so its score is taken when the device can send it only after the day has ended.
+            await c.ExecuteAsync(
+                "INSERT INTO dc_scores (account_id, day, score, created) VALUES (@accountId, @day, NULL, @millis) ON CONFLICT (account_id, day) DO NOTHING",
+                new { accountId, day, millis }, t).ConfigureAwait(false);
             return new StartDailyResult(day);
         }).ConfigureAwait(false);
     }

@@ -16,7 +16,7 @@ namespace Keshara.Server.Grains;
 /// </summary>
 [PreferLocalPlacement]
 [GrainType(TypeName)]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, RoomLogWriter writer, LocalListeners listeners, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, RoomLogWriter writer, LocalListeners listeners, IRoomKeeper keeper, Invitations.InvitationService invitations, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
     /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
     public const string TypeName = "room";
@@ -377,12 +377,30 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 _ = GrainFactory.GetGrain<IMatchLobbyGrain>(lobby).RoomClosed(room.Name);
             }
 
+            // A private game played now is over with its room: an invitation to it would lead nowhere.
+            if (!room.IsAsync && PrivateGameAdmission.IsPrivate(room.Name))
+            {
+                _ = DropInvitationsAsync(room.Name);
+            }
+
             lock (_gate)
             {
                 _peers.Clear();
             }
 
             DeactivateOnIdle();
+        }
+    }
+
+    private async Task DropInvitationsAsync(string game)
+    {
+        try
+        {
+            await invitations.ClosedAsync(game).ConfigureAwait(true);
+        }
+        catch (System.Data.Common.DbException failure)
+        {
+            logger.LogWarning("Room {Room}: the invitations of its closed game could not be dropped: {Failure}", game, failure.Message);
         }
     }
 

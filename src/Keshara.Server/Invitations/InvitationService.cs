@@ -12,11 +12,14 @@ namespace Keshara.Server.Invitations;
 
 /// <summary>
 /// Private games and their invitations. A host has one pending game at a time (a new one drops the old one's
-/// invitations); an invitation lives an hour. Invitees see only the invitations made to them, the host only who
-/// declined its own game. An invitee who enters the game's room has accepted: no device lists that invitation again.
+/// invitations); an invitation lives an hour. An invitation waits until the host is in the game's room: listed
+/// before, an invitee taking it up at once would find no room to enter. Invitees see only the invitations made to
+/// them, the host only who declined its own game. An invitee who enters the game's room has accepted: no device
+/// lists that invitation again; the room of a game played now closing drops the invitations nobody took up.
 /// </summary>
 public sealed class InvitationService(Database database, SocialRepository social, TimeProvider time)
 {
+    public const string Waiting = "waiting";
     public const string Pending = "pending";
     public const string Declined = "declined";
     public const string Accepted = "accepted";
@@ -60,8 +63,8 @@ public sealed class InvitationService(Database database, SocialRepository social
             }
 
             await c.ExecuteAsync(
-                "DELETE FROM invitations WHERE state = @pending AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @hostId)",
-                new { pending = Pending, hostId }, t).ConfigureAwait(false);
+                "DELETE FROM invitations WHERE state IN (@waiting, @pending) AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @hostId)",
+                new { waiting = Waiting, pending = Pending, hostId }, t).ConfigureAwait(false);
             var added = await c.ExecuteAsync(
                 "INSERT INTO private_games (game_id, host_id, is_async, player_count, realtime_version, created) VALUES (@gameId, @hostId, @isAsync, @count, @version, @now) " +
                 "ON CONFLICT (game_id) DO NOTHING",
@@ -75,8 +78,8 @@ public sealed class InvitationService(Database database, SocialRepository social
             {
                 var (invitee, difficulty, personality) = parsed[seat];
                 await c.ExecuteAsync(
-                    "INSERT INTO invitations (game_id, seat, invitee_id, difficulty, personality, state) VALUES (@gameId, @seat, @invitee, @difficulty, @personality, @pending)",
-                    new { gameId, seat, invitee, difficulty, personality, pending = Pending }, t).ConfigureAwait(false);
+                    "INSERT INTO invitations (game_id, seat, invitee_id, difficulty, personality, state) VALUES (@gameId, @seat, @invitee, @difficulty, @personality, @waiting)",
+                    new { gameId, seat, invitee, difficulty, personality, waiting = Waiting }, t).ConfigureAwait(false);
             }
         });
     }
@@ -100,11 +103,27 @@ public sealed class InvitationService(Database database, SocialRepository social
         });
     }
 
-    /// <summary>Marks the caller's pending invitation to the game accepted once it has entered the game's room; nothing when there is none.</summary>
-    public Task AcceptAsync(string inviteeId, string gameId) =>
+    /// <summary>
+    /// The caller has entered the game's room: its own pending invitation to it is accepted, and when it is the game's
+    /// host the invitations that waited for its room are listed from now on.
+    /// </summary>
+    public Task EnteredAsync(string accountId, string gameId) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            await c.ExecuteAsync(
+                "UPDATE invitations SET state = @accepted WHERE game_id = @gameId AND invitee_id = @accountId AND state = @pending",
+                new { accepted = Accepted, gameId, accountId, pending = Pending }, t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "UPDATE invitations SET state = @pending WHERE game_id = @gameId AND state = @waiting " +
+                "AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @accountId)",
+                new { pending = Pending, gameId, accountId, waiting = Waiting }, t).ConfigureAwait(false);
+        });
+
+    /// <summary>The game's room has closed: the invitations nobody took up are dropped, so no invitee is sent to it.</summary>
+    public Task ClosedAsync(string gameId) =>
         database.WriteAsync((c, t) => c.ExecuteAsync(
-            "UPDATE invitations SET state = @accepted WHERE game_id = @gameId AND invitee_id = @inviteeId AND state = @pending",
-            new { accepted = Accepted, gameId, inviteeId, pending = Pending }, t));
+            "DELETE FROM invitations WHERE game_id = @gameId AND state IN (@waiting, @pending)",
+            new { gameId, waiting = Waiting, pending = Pending }, t));
 
     /// <summary>The invitations pending for the caller, newest game first, and the players who declined the caller's games since it last asked.</summary>
     public async Task<(List<InvitationEntry> Invitations, List<string> Declined)> HeartbeatAsync(DbConnection c, DbTransaction t, string accountId)

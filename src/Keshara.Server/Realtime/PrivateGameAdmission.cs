@@ -73,8 +73,11 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
         return new MatchTerms(simulPlay, length, turnTime);
     }
 
-    /// <summary>The account is in the room: its invitation to the game, if it had one pending, is accepted and listed no more.</summary>
-    public Task EnteredAsync(string room, string accountId) => invitations.AcceptAsync(accountId, room);
+    /// <summary>
+    /// The account is in the room: its invitation to the game, if it had one pending, is accepted and listed no more;
+    /// the host's entry lists the game's invitations.
+    /// </summary>
+    public Task EnteredAsync(string room, string accountId) => invitations.EnteredAsync(accountId, room);
 
     // Settable properties rather than a positional record: the seat column is an int on PostgreSQL and a long on
     // SQLite, and Dapper converts property types where a constructor must match exactly.

@@ -52,7 +52,7 @@ public sealed class StatisticsService(Database database, PlayerDataRepository pl
 
                 if (name == StatNames.DailyScore)
                 {
-                    await PostDailyScoreAsync(c, t, accountId, Fields.Range((int)Math.Clamp(write.Value, int.MinValue, int.MaxValue), name, 0, MaxDailyScore), now).ConfigureAwait(false);
+                    await PostDailyScoreAsync(c, t, accountId, Fields.Range((int)Math.Clamp(write.Value, int.MinValue, int.MaxValue), name, 0, MaxDailyScore), write.Day, now).ConfigureAwait(false);
                 }
                 else if (name.StartsWith(StatNames.ChallengePrefix, StringComparison.Ordinal) && goals.Any(g => StatNames.ChallengePrefix + g == name))
                 {
@@ -89,20 +89,75 @@ public sealed class StatisticsService(Database database, PlayerDataRepository pl
         return value;
     }
 
-    // Once a day: the score counts for the day's board, is added to the week's, and marks the day's play as used.
-    private async Task PostDailyScoreAsync(DbConnection c, DbTransaction t, string accountId, int score, long now)
+    /// <summary>
+    /// Once per account and day played. A post sent again after its answer was lost (the same day and score) is
+    /// answered as done and counts nothing; a post that arrives after its day has ended counts in that day's week
+    /// only if the play was started that day, so no day is scored without having been played.
+    /// </summary>
+    private async Task PostDailyScoreAsync(DbConnection c, DbTransaction t, string accountId, int score, int? playedOn, long now)
     {
-        if (await CurrentAsync(c, t, accountId, StatNames.DailyScore, now).ConfigureAwait(false) is not null)
+        var today = BoardCalendar.DayOf(DateTimeOffset.FromUnixTimeMilliseconds(now));
+        var day = playedOn ?? today;
+        if (day < 0 || day > today)
         {
-            throw ApiException.Invalid("today's daily-challenge score is already posted.");
+            throw ApiException.Invalid("day must be a day of the daily challenge up to today.");
         }
 
-        await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyScore, score, now).ConfigureAwait(false);
-        await AddAsync(c, t, accountId, StatNames.DailyScoreWeek, score, now).ConfigureAwait(false);
-        await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyChallengeUsed, 1, now).ConfigureAwait(false);
+        var play = await c.QuerySingleOrDefaultAsync<DailyPlay?>(
+            "SELECT score FROM dc_scores WHERE account_id = @accountId AND day = @day", new { accountId, day }, t).ConfigureAwait(false);
+        // Today's score may have been posted before plays were kept by day.
+        var posted = play?.Score ?? (day == today ? await CurrentAsync(c, t, accountId, StatNames.DailyScore, now).ConfigureAwait(false) : null);
+        if (posted is not null)
+        {
+            AlreadyPosted(posted, score);
+            return;
+        }
+
+        if (play is null && day < today)
+        {
+            throw ApiException.Invalid("no daily challenge was started that day.");
+        }
+
+        // A post racing another for the same day stores nothing the second time.
+        var stored = play is null
+            ? await c.ExecuteAsync(
+                "INSERT INTO dc_scores (account_id, day, score, created) VALUES (@accountId, @day, @score, @now) ON CONFLICT (account_id, day) DO NOTHING",
+                new { accountId, day, score, now }, t).ConfigureAwait(false)
+            : await c.ExecuteAsync(
+                "UPDATE dc_scores SET score = @score WHERE account_id = @accountId AND day = @day AND score IS NULL", new { accountId, day, score }, t).ConfigureAwait(false);
+        if (stored == 0)
+        {
+            AlreadyPosted(await c.ExecuteScalarAsync<long?>("SELECT score FROM dc_scores WHERE account_id = @accountId AND day = @day", new { accountId, day }, t).ConfigureAwait(false), score);
+            return;
+        }
+
+        if (day == today)
+        {
+            await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyScore, score, now).ConfigureAwait(false);
+            await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyChallengeUsed, 1, now).ConfigureAwait(false);
+        }
+
+        if (day / 7 == today / 7)
+        {
+            await AddAsync(c, t, accountId, StatNames.DailyScoreWeek, score, now).ConfigureAwait(false);
+        }
+    }
+
+    // The same post again is done already; another score for a day scored is refused.
+    private static void AlreadyPosted(long? posted, int score)
+    {
+        if (posted != score)
+        {
+            throw ApiException.Invalid("that day's daily-challenge score is already posted.");
+        }
     }
 
     private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private sealed class DailyPlay
+    {
+        public long? Score { get; set; }
+    }
 
     private sealed class StoredValue
     {

@@ -6,8 +6,9 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// Two friends' game processes play the private match the host set up to its end, with the options the host chose;
-/// the server's replica judges every move and keeps the history the tables send. A class of their own, so they run
-/// beside the matchmade matches rather than after them.
+/// the server's replica judges every move and keeps the history the tables send. The host's room comes late, and
+/// the friend enters it all the same. A class of their own, so they run beside the matchmade matches rather than
+/// after them.
 /// </summary>
 public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
 {
@@ -26,8 +27,16 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
     // The host's deck drops one base trait and the promo card adds one: <paramref name="dealt"/> is what the variant deals of it.
     private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime, string dealt)
     {
-        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
+        var serverData = Path.Combine(Root, "server");
+        // Invitations come with the heartbeat: the shortest an operator may set has the friend ask while the host's
+        // room is still on its way.
+        WindowDevice.StoreTitleData(serverData, "HeartbeatTime", "5");
+        using var server = ServerProcess.Start(serverData);
         using var http = new HttpClient { BaseAddress = server.Url };
+        // The host's way to the rooms is slow, as on a loaded machine: its room is made seconds after its invitation
+        // was stored, within the device's patience for a connection.
+        using var slow = new TcpBalancer(() => [server.Url], 0);
+        slow.Hold(new System.Text.RegularExpressions.Regex("^GET /rt"), TimeSpan.FromSeconds(7));
         var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
         var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         ServerAccounts.Befriend(http, host, guest);
@@ -46,10 +55,10 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
         });
         WindowDevice.Prepare(guestData, "Bo Finch", guest.RefreshToken);
 
-        string[] Arguments(string folder, string side) =>
-            ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--private-match", side, "--stand-in", "--fixed-dt", "0.1"];
-        var hostRun = KesharaProcess.Start(Arguments(hostData, "host"));
-        var guestRun = KesharaProcess.Start(Arguments(guestData, "guest"));
+        string[] Arguments(Uri entry, string folder, string side) =>
+            ["--headless", "--no-audio", "--server", entry.ToString(), "--data-dir", folder, "--private-match", side, "--stand-in", "--fixed-dt", "0.1"];
+        var hostRun = KesharaProcess.Start(Arguments(slow.Url, hostData, "host"));
+        var guestRun = KesharaProcess.Start(Arguments(server.Url, guestData, "guest"));
         using var matchOver = new CancellationTokenSource();
         var history = LongestStoredHistoryAsync(Path.Combine(Root, "server"), matchOver.Token);
         var printed = new List<string>();
@@ -61,6 +70,7 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
         }
 
         await matchOver.CancelAsync();
+        Assert.True(slow.HeldCount > 0, "the host never opened its way to the rooms through the slow entry");
         // While the match ran, the server kept the history the tables sent after their lines.
         Assert.True(await history > 100, $"the longest history the server kept had {await history} characters");
 

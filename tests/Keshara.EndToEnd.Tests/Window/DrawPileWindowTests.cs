@@ -7,8 +7,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A quick-play match in the real window, by the X server's pointer: resting the pointer on the draw pile opens the
-/// board of the deck's contents, whose count is the pile's, which stays while the pointer rests there, and moving
-/// off closes it.
+/// board of the deck's contents, whose count is the pile's, beside the pile rather than over it, which stays while
+/// the pointer rests there, and moving off closes it.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class DrawPileWindowTests : IDisposable
@@ -45,15 +45,18 @@ public sealed class DrawPileWindowTests : IDisposable
 
             // The board stays while the pointer rests: over the pile it had taken the pointer and closed, to open
             // again a frame later.
-            var (dumps, shown) = (0, 0);
+            var (dumps, shown, covering) = (0, 0, 0);
             person.Field.WaitUntil(
                 entries =>
                 {
                     shown += entries.Exists(e => e.Path == BoardPath) ? 1 : 0;
+                    covering += entries.Find(e => e.Path == BoardPath) is { } board && entries.Find(e => e.Path == PilePath) is { } under
+                        && board.X < under.X + under.Width && under.X < board.X + board.Width && board.Y < under.Y + under.Height && under.Y < board.Y + board.Height ? 1 : 0;
                     return ++dumps == 8;
                 },
                 "eight dumps");
             Assert.True(shown == dumps, $"the board showed in {shown} of {dumps} dumps while the pointer rested on the pile");
+            Assert.True(covering == 0, $"the board lay over the pile in {covering} of {dumps} dumps");
 
             person.PointAt(PlaySpaceSettingsButton.Path);
             person.WaitGone(BoardPath);

@@ -5,6 +5,7 @@ using Keshara.App.Scenes;
 using Keshara.App.Settings;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
+using Keshara.TestSupport.Server;
 using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
 
@@ -55,6 +56,38 @@ public sealed class FirstHourWindowTests : IDisposable
         person.Click(CampaignMapBuilder.PlayPath);
         person.ClickThroughToText("Welcome! This short lesson", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
     });
+
+    /// <summary>
+    /// Beside the server the device signs in while the trailer plays, and the server shows a new account under a
+    /// made-up name until its person names it: the welcome took that name for the person's own, never asked for
+    /// one, and counted the lessons done.
+    /// </summary>
+    [Fact]
+    public async Task A_fresh_start_beside_the_server_asks_for_the_persons_name_and_offers_the_lessons()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        await Run(
+            person =>
+            {
+                person.ClickThrough(CampaignIntroScene.SkipPath, LiteLoadingScene.ContinuePath);
+                var signIn = Stopwatch.StartNew();
+                while (!server.Output.Any(line => line.Contains("/api/v1/realtime/token'", StringComparison.Ordinal)))
+                {
+                    Assert.True(signIn.Elapsed < TimeSpan.FromMinutes(2), "the device never signed in:\n" + string.Join('\n', server.Output.TakeLast(20)));
+                    Thread.Sleep(100);
+                }
+
+                person.ClickThrough(OnboardingLayout.NameSkipPath, CampaignIntroScene.SkipPath, LiteLoadingScene.ContinuePath);
+                person.Click(OnboardingLayout.NameFieldPath);
+                person.Display.Type("Mara");
+                person.WaitForTextAt(OnboardingLayout.NameFieldPath + "/Text", "Mara");
+                person.Click(OnboardingLayout.NameSubmitPath);
+                person.Click(OnboardingLayout.NameContinuePath);
+                person.Click(OnboardingLayout.EmailSkipPath);
+                person.WaitForStill(CampaignInitialScreen.ShortPath);
+            },
+            server: server.Url);
+    }
 
     [Fact]
     public Task A_fresh_start_reaches_the_short_lessons_loading_page_by_keys_alone() => Run(person =>
@@ -342,10 +375,11 @@ public sealed class FirstHourWindowTests : IDisposable
         }
     }
 
-    private async Task Run(Action<WindowPerson> walk, Action? prepare = null, bool errorsAllowed = true)
+    private async Task Run(Action<WindowPerson> walk, Action? prepare = null, bool errorsAllowed = true, Uri? server = null)
     {
         prepare?.Invoke();
-        var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", Data], _folder.File("ui.json"), walk);
+        string[] arguments = server is null ? ["--no-audio", "--data-dir", Data] : ["--no-audio", "--data-dir", Data, "--server", server.ToString()];
+        var (_, logged) = await WindowWalk.Run(arguments, _folder.File("ui.json"), walk);
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
         if (!errorsAllowed)
         {

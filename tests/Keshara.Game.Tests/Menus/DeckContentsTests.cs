@@ -30,6 +30,10 @@ public sealed class DeckContentsTests
 
         Assert.Equal(shown, Enum.GetValues<Group>().Where(tip.IsGroupShown));
         Assert.Equal(deck.Count(index => index < 17), tip.GroupText(Group.Base).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+
+        // Every list reads at its own size: shrunk to fit its box, the base game's traits were 7 px high.
+        var lists = shown.Select(group => ((UiTransform)tip.Transform).Find($"{group}Cards")!.Object.Get<UiText>()!);
+        Assert.All(lists, list => Assert.True(list.ShownFontSize >= list.FontSize, $"{list.Object.Name} shrinks to {list.ShownFontSize}"));
     }
 
     [Theory]

@@ -59,17 +59,20 @@ public sealed class BackendManagerNameTests : IDisposable
     /// An account that has no name (made anew on a server that does not know this device's) is given the name the
     /// device shows, else the one the others already see it by, and not left nameless: rooms name their seats by the
     /// account's name. Until then the player sees the name the others see; an account with its own name is left be.
+    /// A device whose person has not been welcomed yet leaves the name to the welcome, which asks for one.
     /// </summary>
     [Theory]
-    [InlineData("Ana Wren", null, null, "Ana Wren")]
-    [InlineData(null, null, null, GeneratedNames.Prefix)]
-    [InlineData("Ana Wren", "Orrin 7310866", false, "Ana Wren")]
-    [InlineData(null, "Orrin 7310866", false, "Orrin 7310866")]
-    [InlineData("Ana Wren", "Bo Plover", true, null)]
-    [InlineData(null, "Bo Plover", null, null)]
-    public void A_nameless_account_takes_the_name_the_device_knows_its_person_by(string? cached, string? profileName, bool? named, string? sent)
+    [InlineData("Ana Wren", null, null, true, "Ana Wren")]
+    [InlineData(null, null, null, true, GeneratedNames.Prefix)]
+    [InlineData("Ana Wren", "Orrin 7310866", false, true, "Ana Wren")]
+    [InlineData(null, "Orrin 7310866", false, true, "Orrin 7310866")]
+    [InlineData(null, "Orrin 7310866", false, false, null)]
+    [InlineData("Ana Wren", "Bo Plover", true, true, null)]
+    [InlineData(null, "Bo Plover", null, false, null)]
+    public void A_nameless_account_takes_the_name_the_device_knows_its_person_by(string? cached, string? profileName, bool? named, bool onboarded, string? sent)
     {
         var save = _folder.Load();
+        save.Onboarded = onboarded;
         var server = new ScriptedBackend();
         server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t", displayName: profileName, named: named);
         server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
@@ -87,6 +90,7 @@ public sealed class BackendManagerNameTests : IDisposable
         {
             Assert.Empty(renames);
             Assert.Equal(profileName, facade.PlayerAlias);
+            Assert.Equal(named != false, facade.HasOwnName);
         }
         else
         {

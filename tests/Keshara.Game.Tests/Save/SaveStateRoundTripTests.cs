@@ -195,6 +195,7 @@ public sealed class SaveStateRoundTripTests : IDisposable
             _ when type == typeof(List<AIDifficulty>) => new List<AIDifficulty> { AIDifficulty.Expert, AIDifficulty.Intermediate },
             _ when type == typeof(List<AIPersonality>) => new List<AIPersonality> { AIPersonality.Glutton, AIPersonality.Carnivore },
             _ when type == typeof(List<GameResultState>) => new List<GameResultState> { new() { PlayerCount = 3, PlayerScore = 41, AIOneDifficulty = "Expert", AIThreePop = 6 } },
+            _ when type == typeof(List<DailyScoreWaiting>) => new List<DailyScoreWaiting> { new() { day = 365, score = 6 }, new() { score = 0 } },
             _ when type == typeof(List<LocalNotificationData>) => new List<LocalNotificationData> { new() { Id = "n1", Day = 4, Cancelled = true } },
             _ when type == typeof(ChallengesOffline) => new ChallengesOffline { maxStars = 3, challengeCompleted = [new() { statisticName = "challenge_Hoarder", score = 12, challengeState = new ChallengeState { WinFactor = 4 } }] },
             _ when type == typeof(ChallengeScore) => SampleScore(),

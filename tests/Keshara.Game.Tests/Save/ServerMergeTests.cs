@@ -144,12 +144,14 @@ public sealed class ServerMergeTests : IDisposable
         Assert.Equal(8, _state.ProfilePicture);
     }
 
+    /// <summary>A name the account was given says its person was welcomed; the made-up one a new account is shown under does not.</summary>
     [Theory]
-    [InlineData("Orrin", true)]
-    [InlineData("", false)]
-    public void After_a_merge_a_player_with_a_display_name_is_onboarded(string alias, bool onboarded)
+    [InlineData("Orrin", true, true)]
+    [InlineData("", true, false)]
+    [InlineData("Orrin 7310866", false, false)]
+    public void After_a_merge_a_player_with_a_display_name_is_onboarded(string alias, bool ownName, bool onboarded)
     {
-        var backend = new StagedBackend { IsLoggedIn = true, PlayerAlias = alias };
+        var backend = new StagedBackend { IsLoggedIn = true, PlayerAlias = alias, HasOwnName = ownName };
 
         new PlatformManager(_state, backend).OnRetrievedUserData(5, Data(("profile_color", "1")), save: true);
 

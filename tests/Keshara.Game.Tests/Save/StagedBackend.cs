@@ -84,6 +84,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string PlayerAlias { get; set; } = "";
 
+    public bool HasOwnName { get; set; } = true;
+
     public bool OutOfDate { get; set; }
 
     public string ReleasePageUrl { get; set; } = "";
@@ -448,6 +450,8 @@ internal sealed class StagedBackend : IBackendFacade
     public BackendInvitation? CurrentInvitation { get; set; }
 
     public BackendInvitation? AcceptedInvitation { get; set; }
+
+    public string? RoomNotEnteredTerm { get; set; }
 
     public List<string> DeclinedInvitations { get; } = [];
 

@@ -52,6 +52,29 @@ public sealed class GameStateJsonTests
         Assert.Equal(PlainJson.ToJson(large), again);
     }
 
+    [Fact]
+    public void A_writer_that_met_more_phases_and_ended_turns_than_it_keeps_writes_each_as_it_reads()
+    {
+        var writer = new GameStateJson();
+        var state = RecordFixtures.GameState();
+
+        // Past the texts the writer keeps and back to the first, then more turns than its bits hold.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var ended = 0; ended < 64; ended++)
+            {
+                state.Phase = ended % 3;
+                state.HasEndedTurn = [.. Enumerable.Range(0, 1 + ended % 6).Select(i => ((ended >> i) & 1) == 1)];
+                Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+            }
+        }
+
+        state.HasEndedTurn = [.. Enumerable.Range(0, 40).Select(i => i % 3 == 0)];
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+        state.HasEndedTurn = [true];
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+    }
+
     public static TheoryData<string> KeptFields => new(
         typeof(SpeciesState).GetFields().Where(info => info.Name != nameof(SpeciesState.Traits)).Select(info => "species " + info.Name)
             .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name))

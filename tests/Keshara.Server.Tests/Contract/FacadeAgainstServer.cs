@@ -20,8 +20,12 @@ public sealed class FacadeAgainstServer : IDisposable
     private readonly FacadeThread _thread = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-facade-" + Guid.NewGuid().ToString("N"));
 
-    public FacadeAgainstServer(string dialect)
+    private readonly Func<HttpMessageHandler, HttpMessageHandler> _network;
+
+    /// <param name="network">What lies between the facade and the server; nothing unless given.</param>
+    public FacadeAgainstServer(string dialect, Func<HttpMessageHandler, HttpMessageHandler>? network = null)
     {
+        _network = network ?? (handler => handler);
         Server = ServerHost.ForDevices(dialect);
         Facade = NewFacade();
     }
@@ -37,7 +41,7 @@ public sealed class FacadeAgainstServer : IDisposable
     {
         Directory.CreateDirectory(_folder);
         Save = KeshSaveState.Load(new SaveFile(_folder, new InstallKeyProtector(new InstallKey(_folder + ".key"))), new HeadlessDeviceDisplay());
-        Facade = new BackendManager(Save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler(), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post);
+        Facade = new BackendManager(Save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, _network(Server.Server.CreateHandler()), timeout: ContractTimeouts.Request, healthTimeout: ContractTimeouts.Request)), _thread.Post);
         return Facade;
     }
 

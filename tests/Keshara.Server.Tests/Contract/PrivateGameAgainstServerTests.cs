@@ -29,13 +29,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     [Fact]
     public void A_private_game_set_up_by_the_host_is_joined_by_the_friend_it_invites_and_they_chat_both_ways()
     {
-        var (host, hostSave) = SignedIn();
-        var (friend, friendSave) = SignedIn();
-        host.AddFriend(friend.MyBackendId);
-        Settle();
-        Assert.False(host.HasBackendError, host.BackendErrorMessage);
-        host.ForceHeartBeat();
-        Until(() => host.Friends.Any(f => f.BackendId == friend.MyBackendId));
+        var (host, hostSave, friend, friendSave) = Friends();
 
         var hub = new PlatformManager(hostSave, host);
         var setup = new PrivateGameSetup(hub);
@@ -80,6 +74,33 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         RoomChat.Take(hub, lobby);
         var heard = Assert.Single(lobby);
         Assert.Equal((true, friend.MyBackendId, "Thanks! <lt>b>bold<lt>/b> move"), (heard.Incoming, heard.PlayerId, heard.Message));
+    }
+
+    [Fact]
+    public void A_friend_who_accepts_after_the_host_has_left_is_told_the_host_left_and_is_not_offered_the_game_again()
+    {
+        var (host, hostSave, friend, _) = Friends();
+        new PlatformManager(hostSave, host).SendPrivateGameInvite([friend.MyBackendId], isAsync: false);
+        Until(() => host.InPrivateGame || host.HasBackendError);
+        var room = host.RoomName;
+        friend.ForceHeartBeat();
+        Until(() => friend.CurrentInvitation is not null);
+
+        // The friend's list still shows the game when the host leaves it.
+        host.LeaveMatch();
+        host.LeavePrivateGame();
+        Until(() => !host.IsInGame);
+        Settle();
+        friend.AcceptInvitation();
+        Until(() => friend.RoomNotEnteredTerm is not null);
+        Assert.Equal((BackendErrors.HostLeftTerm, false), (friend.RoomNotEnteredTerm, friend.IsInGame));
+
+        friend.LeavePrivateGame();
+        Settle();
+        friend.ForceHeartBeat();
+        Settle();
+        Assert.False(friend.HasInvitation(room));
+        Assert.Null(friend.RoomNotEnteredTerm);
     }
 
     [Fact]
@@ -151,6 +172,19 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     public void Dispose() => _clients.Dispose();
 
     private (BackendManager Facade, KeshSaveState Save) SignedIn() => _clients.SignedIn();
+
+    // Two signed-in players, the first with the second on its friend list.
+    private (BackendManager Host, KeshSaveState HostSave, BackendManager Friend, KeshSaveState FriendSave) Friends()
+    {
+        var (host, hostSave) = SignedIn();
+        var (friend, friendSave) = SignedIn();
+        host.AddFriend(friend.MyBackendId);
+        Settle();
+        Assert.False(host.HasBackendError, host.BackendErrorMessage);
+        host.ForceHeartBeat();
+        Until(() => host.Friends.Any(f => f.BackendId == friend.MyBackendId));
+        return (host, hostSave, friend, friendSave);
+    }
 
     // Two players the matchmade lobby seats in one room, each seeing the other there. Searching for two, the full room
     // starts its match at once.

@@ -120,6 +120,40 @@ public sealed class SocialContractTests
 
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_daily_score_whose_post_failed_is_kept_through_a_restart_and_sent_until_taken_and_counted_once(string dialect)
+    {
+        FaultyPath? network = null;
+        using var run = new FacadeAgainstServer(dialect, handler => network ??= new FaultyPath("/api/v1/statistics", handler, PathFault.AnswerLost, PathFault.Unavailable, PathFault.Away));
+        run.SignInByDevice();
+        var started = false;
+        run.Facade.StartDailyChallenge((ok, _) => started = ok);
+        run.Until(() => started);
+
+        // The server takes the score, but its answer is lost: the device cannot tell, so it keeps the score.
+        run.Facade.OnRegisterDailyChallengeScores(new GameResultState { PlayerCount = 3, PlayerScore = 23, AIOneScore = 17, AITwoScore = 12 });
+        run.Settle();
+        Assert.Equal(6, Assert.Single(run.Facade.DailyScoresWaiting).score);
+
+        // The game is closed and started again: the score is in the save; a 503 and an absent server later it is taken.
+        var restarted = run.NewFacade();
+        Assert.Equal(6, Assert.Single(restarted.DailyScoresWaiting).score);
+        restarted.LoginWithDevice("ignored: the refresh token signs in", createAccount: false);
+        run.Until(() => restarted.IsLoggedIn);
+        var deadline = DateTime.UtcNow.AddMinutes(5);
+        for (var now = 10f; DateTime.UtcNow < deadline && restarted.DailyScoresWaiting.Count > 0; now += 10)
+        {
+            restarted.FrameStep(now);
+            run.Settle();
+        }
+
+        Assert.Empty(run.Save.OfflineDailyScores);
+        Assert.Equal(1, network!.Passed);
+        var stats = await run.Server.StatisticsAsync((await run.ServerLoginAsync()).Session);
+        Assert.Equal((6, 6, 1), (stats["dailyScore"], stats["dailyScoreWeek"], stats["dailyChallengeUsed"]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task What_waited_offline_goes_out_once_the_server_is_reached(string dialect)
     {
         using var run = new FacadeAgainstServer(dialect);
@@ -205,6 +239,7 @@ public sealed class SocialContractTests
             PlayerThree = "",
             RealtimeVersion = "1",
         }, host.Session)).AssertOk();
+        await using var room = await Realtime.RealtimeTestClients.HostsRoomAsync(run.Server, host, "CS_1_12345678_P_2");
         run.Facade.ForceHeartBeat();
         run.Until(() => run.Facade.CurrentInvitation is not null);
         Assert.Equal(("CS_1_12345678_P_2", "Host Heron", false), (run.Facade.CurrentInvitation!.GameId, run.Facade.CurrentInvitation.FromName, run.Facade.CurrentInvitation.IsAsync));

@@ -77,6 +77,46 @@ public sealed class DailyChallengeTests
         (await server.CallAsync("postDailyChallengeScenario", Post(9), author.Session)).AssertOk();
     }
 
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_score_sent_again_counts_once_and_one_that_arrives_after_midnight_counts_in_the_week_it_was_played(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var player = await server.NewDeviceAccountAsync();
+        Task<Answer> Score(int day, long value) =>
+            server.PostAsync("/api/v1/statistics", new { statistics = new[] { new { name = "dailyScore", value, day } } }, player.Session);
+        async Task<int> StartAsync() => (await server.CallAsync("startDailyChallenge", new { Version = "1.0.0" }, player.Session)).Data.GetProperty("Day").GetInt32();
+
+        // Friday, day 4 of its week: the answer to the first post is lost, the device sends it again.
+        var friday = await StartAsync();
+        (await Score(friday, 12)).AssertOk();
+        (await Score(friday, 12)).AssertOk();
+        (await Score(friday, 50)).AssertRefused(ErrorCodes.InvalidRequest);
+        var stats = await server.StatisticsAsync(player.Session);
+        Assert.Equal((12, 12, 1), (stats["dailyScore"], stats["dailyScoreWeek"], stats["dailyChallengeUsed"]));
+
+        // Saturday's play reaches the server on Sunday: Sunday's board is not its, the week is.
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        var saturday = await StartAsync();
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        (await Score(saturday, 30)).AssertOk();
+        (await Score(saturday, 30)).AssertOk();
+        stats = await server.StatisticsAsync(player.Session);
+        Assert.Equal(42, stats["dailyScoreWeek"]);
+        Assert.False(stats.ContainsKey("dailyScore"));
+        Assert.False(stats.ContainsKey("dailyChallengeUsed"));
+
+        // No score for a day that was not played, nor for one to come.
+        (await Score(friday - 1, 200)).AssertRefused(ErrorCodes.InvalidRequest);
+        (await Score(saturday + 2, 200)).AssertRefused(ErrorCodes.InvalidRequest);
+
+        // Sunday's play reaches the server in the next week: taken, so the device stops sending it, and counted nowhere.
+        var sunday = await StartAsync();
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        (await Score(sunday, 40)).AssertOk();
+        Assert.False((await server.StatisticsAsync(player.Session)).ContainsKey("dailyScoreWeek"));
+    }
+
     private static async Task<JsonElement> CurrentAsync(ServerHost server, Login who)
     {
         var title = await server.SendAsync(HttpMethod.Get, "/api/v1/title-data?keys=CurrentDailyChallenges", session: who.Session);

@@ -8,7 +8,10 @@ using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Invitations;
 
-/// <summary>A private game's invitations: composed by the server for each invitee, declined by game id, heard of by the host once, taken up by entering the room.</summary>
+/// <summary>
+/// A private game's invitations: listed once the host is in the game's room, composed by the server for each
+/// invitee, declined by game id, heard of by the host once, taken up by entering the room.
+/// </summary>
 public sealed class InvitationTests
 {
     public static TheoryData<string, string> GamesOnEveryDialect
@@ -28,7 +31,7 @@ public sealed class InvitationTests
 
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
-    public async Task An_invitee_sees_its_invitation_declines_it_by_id_and_the_host_hears_of_it_once(string dialect)
+    public async Task An_invitee_sees_its_invitation_once_the_host_is_in_its_room_declines_it_by_id_and_the_host_hears_of_it_once(string dialect)
     {
         using var server = new ServerHost(dialect);
         var host = await server.NewDeviceAccountAsync();
@@ -39,6 +42,11 @@ public sealed class InvitationTests
         (await Start(server, host, "CS_1767268800_12345678_P_2", guest.PlayerId, "AI|Expert|Carnivore")).AssertOk();
         (await Start(server, host, "CS_1767268800_12345678_P_2", guest.PlayerId, "")).AssertRefused(ErrorCodes.InvalidRequest);
 
+        // Taken up before the host's room exists, the invitation would lead to no room: it waits for the host.
+        Assert.Empty(Games(await Beat(server, guest)));
+        await using var visiting = await ClientOfAsync(server, guest);
+        Assert.Equal(OpResultBody.NotFound, await visiting.EnterAsync(FrameType.Join, "CS_1767268800_12345678_P_2"));
+        await using var room = await HostsRoomAsync(server, host, "CS_1767268800_12345678_P_2");
         var invited = Assert.Single((await Beat(server, guest)).GetProperty("invitations").EnumerateArray());
         Assert.Equal(("CS_1767268800_12345678_P_2", host.PlayerId, "Host Heron"), (invited.GetProperty("GameID").GetString(), invited.GetProperty("HostID").GetString(), invited.GetProperty("HostName").GetString()));
         Assert.Equal((guest.PlayerId, "AI", "Expert", "Carnivore", ""), (invited.GetProperty("PlayerOneID").GetString(), invited.GetProperty("PlayerTwoID").GetString(),
@@ -59,7 +67,9 @@ public sealed class InvitationTests
         var host = await server.NewDeviceAccountAsync();
         var guest = await server.NewDeviceAccountAsync();
         (await Start(server, host, "CS_1_11111111_P_2", guest.PlayerId, "")).AssertOk();
+        await using var first = await HostsRoomAsync(server, host, "CS_1_11111111_P_2");
         (await Start(server, host, "AS_2_22222222_P_2", guest.PlayerId, "", isAsync: true)).AssertOk();
+        await using var second = await HostsRoomAsync(server, host, "AS_2_22222222_P_2");
         var invited = Assert.Single((await Beat(server, guest)).GetProperty("invitations").EnumerateArray());
         Assert.Equal("AS_2_22222222_P_2", invited.GetProperty("GameID").GetString());
         server.Clock.Advance(TimeSpan.FromMinutes(61));
@@ -75,8 +85,7 @@ public sealed class InvitationTests
         var guest = await server.NewDeviceAccountAsync();
         var other = await server.NewDeviceAccountAsync();
         await PrivateGameAsync(server, host, game, guest, other);
-        await using var hosting = await RoomClientAsync(server, host);
-        Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, game));
+        await using var hosting = await HostsRoomAsync(server, host, game);
         if (game.StartsWith("AS", StringComparison.Ordinal))
         {
             // A game over days starts with its host alone; the invitees come for their turns.
@@ -84,7 +93,7 @@ public sealed class InvitationTests
         }
 
         Assert.Equal([game], Games(await Beat(server, guest)));
-        await using (var visiting = await RoomClientAsync(server, guest))
+        await using (var visiting = await ClientOfAsync(server, guest))
         {
             Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, game));
             await visiting.LeaveAsync();
@@ -95,7 +104,7 @@ public sealed class InvitationTests
         Assert.Equal([game], Games(await Beat(server, other)));
 
         // Accepted is not declined: the guest comes back in, and may still leave the game, which the host hears of.
-        await using (var returning = await RoomClientAsync(server, guest))
+        await using (var returning = await ClientOfAsync(server, guest))
         {
             Assert.Equal(OpResultBody.Ok, await returning.EnterAsync(FrameType.Join, game));
             await returning.LeaveAsync();
@@ -104,6 +113,46 @@ public sealed class InvitationTests
         Assert.Empty(Games(await Beat(server, guest)));
         (await server.CallAsync("declineCustomGame", new { Version = "1.0.0", GameId = game }, guest.Session)).AssertOk();
         Assert.Equal([guest.PlayerId], (await Beat(server, host)).GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
+    }
+
+    [Theory]
+    [MemberData(nameof(GamesOnEveryDialect))]
+    public async Task A_host_who_leaves_before_the_friend_comes_takes_a_game_played_now_off_the_friends_list_but_not_a_game_over_days(string dialect, string game)
+    {
+        using var server = new ServerHost(dialect);
+        var host = await server.NewDeviceAccountAsync();
+        var guest = await server.NewDeviceAccountAsync();
+        await PrivateGameAsync(server, host, game, guest);
+        var overDays = game.StartsWith("AS", StringComparison.Ordinal);
+        await using (var hosting = await HostsRoomAsync(server, host, game))
+        {
+            if (overDays)
+            {
+                Assert.True((await hosting.RaiseEventAsync(EventCode.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            }
+
+            Assert.Equal([game], Games(await Beat(server, guest)));
+            await hosting.LeaveAsync();
+        }
+
+        await using var visiting = await ClientOfAsync(server, guest);
+        if (overDays)
+        {
+            // Its seats wait for their players' turns: the friend still finds the game, and enters it.
+            Assert.Equal([game], Games(await Beat(server, guest)));
+            Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, game));
+            return;
+        }
+
+        // Dropped as the room goes, after the leave's answer; asked at a pace the functions' limit allows.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (Games(await Beat(server, guest)).Count > 0 && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+        }
+
+        Assert.Empty(Games(await Beat(server, guest)));
+        Assert.Equal(OpResultBody.NotFound, await visiting.EnterAsync(FrameType.Join, game));
     }
 
     [Theory]
@@ -125,9 +174,15 @@ public sealed class InvitationTests
 
         var answers = await Task.WhenAll(pairs.Select((p, i) => Start(server, p.Host, $"CS_2_{i:D8}_P_2", p.Guest.PlayerId, "")));
         Assert.All(answers, a => a.AssertOk());
+        var rooms = await Task.WhenAll(pairs.Select((p, i) => HostsRoomAsync(server, p.Host, $"CS_2_{i:D8}_P_2")));
         for (var i = 0; i < pairs.Count; i++)
         {
             Assert.Equal([$"CS_2_{i:D8}_P_2"], Games(await Beat(server, pairs[i].Guest)));
+        }
+
+        foreach (var room in rooms)
+        {
+            await room.DisposeAsync();
         }
     }
 
@@ -142,14 +197,8 @@ public sealed class InvitationTests
             Start(server, second, "CS_3_33333333_P_2", guest.PlayerId, ""));
         Assert.Single(answers, a => a.Ok);
         Assert.Single(answers, a => !a.Ok).AssertRefused(ErrorCodes.InvalidRequest);
+        await using var room = await HostsRoomAsync(server, answers[0].Ok ? first : second, "CS_3_33333333_P_2");
         Assert.Equal(["CS_3_33333333_P_2"], Games(await Beat(server, guest)));
-    }
-
-    private static async Task<WsRealtimeClient> RoomClientAsync(ServerHost server, Login who)
-    {
-        var client = new WsRealtimeClient(cancel => RawSocketAsync(server, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
-        await client.ConnectAsync(await TokenAsync(server, who), "1.0.8");
-        return client;
     }
 
     private static List<string?> Games(System.Text.Json.JsonElement heartbeat) =>

@@ -122,7 +122,9 @@ public sealed class RealtimeRoomTests : IDisposable
         await EventuallyAsync(() => a.Members.Count == 2 && b.Members.Count == 2, "both members hear of each other");
 
         (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Heron" }, aLogin.Session)).AssertOk();
+        // The rename's answer waits for the rooms only so long: each member hears the name when its room tells it.
         await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Heron"), "the other member hears the new name");
+        await EventuallyAsync(() => a.Members.Any(m => m.Nickname == "Ana Heron"), "the renamed member hears its own new name");
         Assert.Equal(["Ana Heron", "Bo Plover"], a.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
         Assert.Equal(a.LocalActor, b.Members.Single(m => m.Nickname == "Ana Heron").Actor);
 
@@ -130,6 +132,7 @@ public sealed class RealtimeRoomTests : IDisposable
         (await _host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Egret" }, aLogin.Session)).AssertOk();
         Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
         await EventuallyAsync(() => b.RoomName is { } room && room == a.RoomName && b.Members.Count == 2, "the two searchers meet");
+        await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Egret"), "the searcher met wears the new name");
         Assert.Equal(["Ana Egret", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
     }
 

@@ -46,6 +46,22 @@ public static class RealtimeTestClients
         return (client, login);
     }
 
+    /// <summary>A client of <paramref name="login"/>'s account, connected and welcomed.</summary>
+    public static async Task<WsRealtimeClient> ClientOfAsync(ServerHost host, Login login)
+    {
+        var client = new WsRealtimeClient(cancel => RawSocketAsync(host, cancel), new FakeTimeProvider()) { AnswerPatience = AnswerPatience };
+        await client.ConnectAsync(await TokenAsync(host, login), "1.0.8");
+        return client;
+    }
+
+    /// <summary>The host's client in the room of its private game, which it made: the game's invitations are listed from then on.</summary>
+    public static async Task<WsRealtimeClient> HostsRoomAsync(ServerHost host, Login hostLogin, string gameId)
+    {
+        var client = await ClientOfAsync(host, hostLogin);
+        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, gameId));
+        return client;
+    }
+
     /// <summary>Starts the private game <paramref name="gameId"/> of <paramref name="host"/> with <paramref name="invitees"/>, as the device does before it makes the room.</summary>
     public static Task PrivateGameAsync(ServerHost host, Login hostLogin, string gameId, params Login[] invitees) =>
         PrivateGameAsync(host, hostLogin, gameId, [.. invitees.Select(invitee => invitee.PlayerId)]);

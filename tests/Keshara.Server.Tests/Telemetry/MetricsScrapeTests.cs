@@ -90,11 +90,16 @@ public sealed class MetricsScrapeTests : IDisposable
     [Fact]
     public async Task A_server_that_begins_to_stop_is_no_longer_ready_so_a_balancer_sends_no_one_new()
     {
-        Assert.Equal(200, (await _host.SendAsync(HttpMethod.Get, "/health/ready")).Status);
+        // The stop is held at its first step, as a silo's own leaving holds it for a while: otherwise a probe late on a
+        // loaded machine meets a host already gone rather than one that is stopping.
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<IHostedService>(new HeldStop(release.Task)) };
+        await EventuallyAsync(() => host.SendAsync(HttpMethod.Get, "/health/ready").GetAwaiter().GetResult().Status == 200, "the started server is ready");
 
-        _host.Services.GetRequiredService<IHostApplicationLifetime>().StopApplication();
+        host.Services.GetRequiredService<IHostApplicationLifetime>().StopApplication();
+        var ready = await host.SendAsync(HttpMethod.Get, "/health/ready");
+        release.SetResult();
 
-        var ready = await _host.SendAsync(HttpMethod.Get, "/health/ready");
         Assert.Equal(503, ready.Status);
         Assert.Contains("stopping", ready.Text, StringComparison.Ordinal);
     }
@@ -126,6 +131,13 @@ public sealed class MetricsScrapeTests : IDisposable
         }
 
         return samples;
+    }
+
+    private sealed class HeldStop(Task released) : IHostedService
+    {
+        public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => released.WaitAsync(cancellationToken);
     }
 
     private static double Value(Dictionary<string, double> samples, string name) =>

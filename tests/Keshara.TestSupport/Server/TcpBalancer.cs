@@ -10,6 +10,12 @@ namespace Keshara.TestSupport.Server;
 /// </summary>
 public sealed class TcpBalancer : IDisposable
 {
+    /// <summary>
+    /// How long a connection may stay silent before its first bytes: a loaded device can take seconds between
+    /// opening a connection and writing on it, so the limit is a real balancer's (nginx waits 60 s for a request's head).
+    /// </summary>
+    private static readonly TimeSpan FirstBytesLimit = TimeSpan.FromSeconds(60);
+
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Func<IReadOnlyList<Uri>> _backends;
     private readonly int _preferred;
@@ -122,7 +128,7 @@ public sealed class TcpBalancer : IDisposable
             try
             {
                 using var wait = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-                wait.CancelAfter(TimeSpan.FromSeconds(5));
+                wait.CancelAfter(FirstBytesLimit);
                 length = await device.GetStream().ReadAsync(first, wait.Token).ConfigureAwait(false);
             }
             catch (Exception gone) when (gone is IOException or OperationCanceledException or ObjectDisposedException or SocketException)

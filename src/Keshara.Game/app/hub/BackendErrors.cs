@@ -24,6 +24,12 @@ public static partial class BackendErrors
     /// <summary>The backend refused a display name as taken or not allowed.</summary>
     public const int NameNotAvailable = 1058;
 
+    /// <summary>What tells the person that a private game's room is gone, as when its host has left it.</summary>
+    public const string HostLeftTerm = "Quit_Private_Host_Left";
+
+    /// <summary>What tells the person that a private game's room could not be entered for another reason.</summary>
+    public const string NotEnteredTerm = "Quit_Private_Not_Entered";
+
     /// <summary>The error log line a request that failed for lack of a connection writes; screens listen for it.</summary>
     public const string NoInternetLine = "NOINTERNET";
 

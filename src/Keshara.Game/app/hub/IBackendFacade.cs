@@ -87,6 +87,12 @@ public interface IBackendFacade
 
     string PlayerAlias { get; }
 
+    /// <summary>
+    /// The shown name is the one the account was given: a new account is shown under a made-up name until its
+    /// person chooses one, so a name alone does not say that someone has been welcomed yet.
+    /// </summary>
+    bool HasOwnName { get; }
+
     bool OutOfDate { get; }
 
     /// <summary>The title data's page of the app's releases, where an update is had; empty while none is known.</summary>
@@ -327,6 +333,9 @@ public interface IBackendFacade
 
     BackendInvitation? AcceptedInvitation { get; }
 
+    /// <summary>The term telling why the private game's room last asked for was not entered; null while entering, once in, and after leaving the game.</summary>
+    string? RoomNotEnteredTerm => null;
+
     List<string> DeclinedInvitations { get; }
 
     string? CurrentActiveAsyncTurn { get; }
@@ -400,6 +409,9 @@ public interface IBackendFacade
     void OnRegisterSPGame(GameResultState resultState);
 
     void OnRegisterDailyChallengeScores(GameResultState resultState);
+
+    /// <summary>Daily-challenge scores the service has not taken yet, oldest first.</summary>
+    IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => [];
 
     void UseDCSubmissionCurrency();
 

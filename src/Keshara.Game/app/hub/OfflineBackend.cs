@@ -75,6 +75,8 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     /// <summary>The name chosen on this device, waiting for its upload.</summary>
     public string PlayerAlias => _saveFile.DisplayNameCache ?? "";
 
+    public bool HasOwnName => PlayerAlias.Length > 0;
+
     public bool OutOfDate => false;
 
     public bool ServerUnderMaintenance => false;

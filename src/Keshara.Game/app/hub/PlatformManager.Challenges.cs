@@ -198,6 +198,9 @@ public sealed partial class PlatformManager
 
     public void StartDailyChallenge(Action<bool, string> done) => _backend.StartDailyChallenge(done);
 
+    /// <summary>Daily-challenge scores the service has not taken yet, oldest first.</summary>
+    public IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => _backend.DailyScoresWaiting;
+
     /// <summary>The submitted scenario fetched last for rating; a rating match plays it.</summary>
     public DailyChallengeBetaResult? BetaDailyChallenge { get; private set; }
 

@@ -159,6 +159,19 @@ public sealed partial class PlatformManager
             }
         }
 
+        // A room never entered, or a friend who will not come, ends the route as a failure rather than a wait.
+        if (_findMatchSent && !_backend.IsInGame && _backend.RoomNotEnteredTerm is { } why)
+        {
+            GiveUpTheRoute($"private-match: the private game's room was not entered ({why})");
+            return;
+        }
+
+        if (_privateInvited is { } declining && _backend.DeclinedInvitations.FirstOrDefault(declining.Contains) is { } declined)
+        {
+            GiveUpTheRoute($"private-match: {declined} declined the invitation");
+            return;
+        }
+
         if (_privateInvited is { } invited && _backend.IsInGame && _backend.IsHost && !_backend.HasMatchStarted
             && invited.All(_backend.MatchIDs.Contains))
         {
@@ -178,10 +191,15 @@ public sealed partial class PlatformManager
             return RouteFailure is null;
         }
 
-        RouteFailure = $"{(options.FindMatch is null ? "private-match" : "find-match")}: the online service at {options.Server} cannot be reached";
-        Log.Info(RouteFailure);
-        QuitGame();
+        GiveUpTheRoute($"{(options.FindMatch is null ? "private-match" : "find-match")}: the online service at {options.Server} cannot be reached");
         return false;
+    }
+
+    private void GiveUpTheRoute(string why)
+    {
+        RouteFailure = why;
+        Log.Info(why);
+        QuitGame();
     }
 
     private bool ReadyForTheRoute() => _isLoaded && _backend.IsLoggedIn && !IsChangingScene && _saveFile.OnlineRoom is null && !_backend.IsInGame;

@@ -55,6 +55,9 @@ public sealed partial class PlatformManager
 
     public BackendInvitation? AcceptedInvitation => _backend.AcceptedInvitation;
 
+    /// <summary>Why the private game's room was not entered (a term); null while entering, once in, and after leaving the game.</summary>
+    public string? RoomNotEnteredTerm => _backend.RoomNotEnteredTerm;
+
     public List<string> DeclinedInvitations => _backend.DeclinedInvitations;
 
     public string? CurrentActiveAsyncTurn => _backend.CurrentActiveAsyncTurn;

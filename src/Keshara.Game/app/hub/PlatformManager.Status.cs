@@ -5,6 +5,9 @@ public sealed partial class PlatformManager
 {
     public bool IsLoggedIn => _backend.IsLoggedIn;
 
+    /// <summary>The shown name is the account's own, not the made-up one a new account is shown under.</summary>
+    public bool HasOwnName => _backend.HasOwnName;
+
     public bool CanLogout => _backend.IsLoggedIn;
 
     public bool HasBackendError => _backend.HasBackendError;

@@ -37,7 +37,9 @@ public sealed partial class PlatformManager
             Log.Info("The creature database of the account replaced the one on this device.");
         }
 
-        if (!_saveFile.Onboarded && !string.IsNullOrEmpty(_backend.PlayerAlias))
+        // The server shows a nameless account under a made-up name: only a name of the account's own says its person
+        // was welcomed on some device.
+        if (!_saveFile.Onboarded && !string.IsNullOrEmpty(_backend.PlayerAlias) && _backend.HasOwnName)
         {
             _saveFile.SetOnboarded(true, save);
         }

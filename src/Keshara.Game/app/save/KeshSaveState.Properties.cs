@@ -289,6 +289,9 @@ public sealed partial class KeshSaveState
 
     public List<GameResultState> OfflineGamesCache { get => _gameResults ??= []; set => _gameResults = value; }
 
+    /// <summary>Daily-challenge scores kept until the server has taken them, oldest first.</summary>
+    public List<DailyScoreWaiting> OfflineDailyScores { get => _dailyScoresWaiting ??= []; set => _dailyScoresWaiting = value; }
+
     public ChallengesOffline? ChallengesOffline { get => _offlineChallengesPlayed; set => Store(ref _offlineChallengesPlayed, value); }
 
     public void SetChallengesOffline(ChallengesOffline? value, bool save) => Store(ref _offlineChallengesPlayed, value, save);

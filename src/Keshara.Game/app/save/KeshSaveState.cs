@@ -91,6 +91,7 @@ public sealed partial class KeshSaveState
     [Stored] private List<string>? _friendsRemoved;
     [Stored] private List<GameResultState>? _gameResults;
     [Stored] private ChallengesOffline? _offlineChallengesPlayed;
+    [Stored] private List<DailyScoreWaiting>? _dailyScoresWaiting;
     [Stored] private ChallengeScore? _challengeScore;
     [Stored] private string? _corvelLaureateHistory;
     [Stored] private AchievementsInfo? _achievementsInfo;

@@ -51,6 +51,9 @@ public sealed class CampaignIntroScene : GameScene
             "Traits, food and a shared watering hole decide who thrives.",
             "<b>Evolve. Adapt. Survive.</b>",
         ];
+        var lineShade = Ui.Panel(titles.Rect, "LineShade").Anchor(UiAnchor.Center).Size(1500, 110).At(0, -140)
+            .Shape(new Color(0.08f, 0.05f, 0.06f, 0), 55).Object.Get<UiShape>()!;
+        lineShade.RaycastTarget = false;
         var texts = new UiText[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
@@ -65,6 +68,7 @@ public sealed class CampaignIntroScene : GameScene
         trailerTitles.Title = title.Object.Get<UiText>()!;
         trailerTitles.Lines = texts;
         trailerTitles.Veil = veil;
+        trailerTitles.LineShade = lineShade;
         trailerTitles.Show(0, ClipLength);
         titles.Object.SetActive(false);
 

@@ -436,7 +436,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
         LoginPanel.SetActive(false);
         ResetPanel.SetActive(false);
         NotificationPanel.SetActive(false);
-        if (!Hub.IsLoggedIn || string.IsNullOrEmpty(Hub.PlayerAlias))
+        if (!Hub.IsLoggedIn || string.IsNullOrEmpty(Hub.PlayerAlias) || !Hub.HasOwnName)
         {
             NamePanel.SetActive(!Hub.SkippedTutorial);
             if (Hub.SkippedTutorial)

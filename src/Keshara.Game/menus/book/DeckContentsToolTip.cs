@@ -62,7 +62,7 @@ public sealed class DeckContentsToolTip : ScriptComponent
     /// <summary>A hidden tooltip board under <paramref name="parent"/>, two columns of groups.</summary>
     public static DeckContentsToolTip Create(UiTransform parent)
     {
-        var board = Ui.Panel(parent, "DeckContents").Size(760, 560).Shape(BookStyle.Paper, 18, outline: BookStyle.Wood, outlineWidth: 4);
+        var board = Ui.Panel(parent, "DeckContents").Size(760, 700).Shape(BookStyle.Paper, 18, outline: BookStyle.Wood, outlineWidth: 4);
         var tip = board.Object.Add<DeckContentsToolTip>();
 
         // It opens under the pointer resting on the pile: catching the pointer, it took the hover off the pile and
@@ -71,17 +71,18 @@ public sealed class DeckContentsToolTip : ScriptComponent
         board.Object.Add<UiGroup>().BlocksRaycasts = false;
         (Group Group, string Term, float X, float Y, float Height)[] places =
         [
-            (Group.Base, "FG_Cards_Base", -185, 150, 330),
-            (Group.Climate, "FG_Variant_Climate", 185, 150, 150),
-            (Group.Flight, "FG_Variant_Flight", 185, 150, 150),
-            (Group.Promo, "FG_Promo_Cards", 185, -40, 150),
+            // The base game's seventeen traits, one a line, at the list's own size: shrunk to fit they read at 7 px at 4:3.
+            (Group.Base, "FG_Cards_Base", -185, 220, 500),
+            (Group.Climate, "FG_Variant_Climate", 185, 220, 200),
+            (Group.Flight, "FG_Variant_Flight", 185, 220, 200),
+            (Group.Promo, "FG_Promo_Cards", 185, -40, 200),
         ];
         foreach (var (group, term, x, y, height) in places)
         {
             var title = BookStyle.Label(board.Rect, group + "Title", term, 28);
             title.Style = FontStyle.Bold;
             BookPages.Place(title, x, y + 60, 340, 40);
-            var list = BookStyle.Text(board.Rect, group + "Cards", string.Empty, 20, TextAlignment.TopLeft);
+            var list = BookStyle.Text(board.Rect, group + "Cards", string.Empty, 26, TextAlignment.TopLeft);
             list.AutoSizeMin = 10;
             BookPages.Place(list, x, y - (height / 2) + 35, 340, height);
             tip._titles[group] = title;
@@ -89,9 +90,9 @@ public sealed class DeckContentsToolTip : ScriptComponent
         }
 
         tip.TotalCardsText = BookStyle.Text(board.Rect, "Total", string.Empty, 26);
-        BookPages.Place(tip.TotalCardsText, -185, -235, 340, 40);
+        BookPages.Place(tip.TotalCardsText, -185, -305, 340, 40);
         tip.CardsRemainingText = BookStyle.Text(board.Rect, "Remaining", string.Empty, 26);
-        BookPages.Place(tip.CardsRemainingText, 185, -235, 340, 40);
+        BookPages.Place(tip.CardsRemainingText, 185, -305, 340, 40);
         board.Object.SetActive(false);
         return tip;
     }

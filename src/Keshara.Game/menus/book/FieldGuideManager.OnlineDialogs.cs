@@ -23,6 +23,7 @@ public sealed partial class FieldGuideManager
             return new DialogSceneState(OnlinePageOpen: onlinePage, MyGamesOpen: scroll?.MyGames is { Visible: true });
         };
         dialogs.InvitationTookEffect = OpenPrivateLobbyForGuest;
+        dialogs.InvitationNotEntered = ShowMessageAlert;
         dialogs.TurnLaunched = () => Hub?.LoadPlaySpace();
         dialogs.OutOfDate = ShowOutOfDateAlert;
     }

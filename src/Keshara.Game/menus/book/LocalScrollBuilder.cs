@@ -51,6 +51,7 @@ public static class LocalScrollBuilder
         mask.Object.SetActive(false);
         // Over the book and as wide as its open pages, so no strip of the book shows beside the sheet.
         var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(MenuBookScene.BookX, -10);
+        canvas.Object.Get<BookArrangement>()?.Follow(scroll.Rect);
         var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(PaperWidth, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
         Rod(scroll.Rect, "TopRod", UiAnchor.Top);
         Rod(sheet.Rect, "BottomRod", UiAnchor.Bottom);

@@ -46,6 +46,7 @@ public sealed class MenuBookScene : GameScene
         SceneArt.Camera();
         var canvas = Ui.Canvas("Canvas");
         // The book and its tabs take the reference's width: at 4:3 the tabs' words ran off the window's edge.
+        // The reference follows the book's arrangement for the window's shape.
         canvas.Object.Get<UiScaler>()!.KeepsReferenceInside = true;
         var manager = canvas.Object.Add<FieldGuideManager>();
         canvas.Object.Add<OpenKeyboard>();
@@ -59,6 +60,9 @@ public sealed class MenuBookScene : GameScene
         manager.FieldGuideTransform = book.Object;
         var settings = BuildSettingsButton(canvas.Rect, manager);
         manager.FieldGuideSettings = settings;
+        var arrangement = canvas.Object.Add<BookArrangement>();
+        (arrangement.Scaler, arrangement.Book, arrangement.Tabs) = (canvas.Object.Get<UiScaler>(), book.Rect, manager.FieldGuideTabs_InsideBackCover);
+        arrangement.Arrange();
         BookDialogs.Build(canvas.Rect, manager);
 
         // The main menu is written as the book opens, the rest a part a frame after it (or at once when asked
@@ -171,12 +175,9 @@ public sealed class MenuBookScene : GameScene
         return book;
     }
 
-    /// <summary>How much of a tab's width lies under the book's edge.</summary>
-    private const float TabHiddenWidth = 40;
-
     private static FieldGuideTabs BuildTabs(UiTransform book, FieldGuideManager manager)
     {
-        var strip = Ui.Panel(book, "Tabs").Anchor(UiAnchor.Right).Size(160, 900).At(120, 0);
+        var strip = Ui.Panel(book, "Tabs");
         var tabs = strip.Object.Add<FieldGuideTabs>();
         tabs.Manager = manager;
         (string Name, string Term, Action? Open, string MenuName)[] rows =
@@ -195,19 +196,6 @@ public sealed class MenuBookScene : GameScene
             var tab = open is null
                 ? BookStyle.Unavailable(strip.Rect, name, term, 150, 110, textSize: 26)
                 : BookStyle.Button(strip.Rect, name, term, open, 150, 110, ribbons[i], 28);
-            tab.Anchor(UiAnchor.Top).At(0, -80 - (i * 140));
-
-            // Only the part beyond the book's edge shows, so the labels sit off-centre to the right, clear of the tab's end.
-            foreach (var part in new[] { "Text", "Reason" })
-            {
-                if (tab.Rect.Find(part) is UiTransform label)
-                {
-                    label.SizeDelta = label.SizeDelta with { X = -(TabHiddenWidth + BookStyle.LabelInset) };
-                    label.AnchoredPosition = label.AnchoredPosition with { X = (TabHiddenWidth - BookStyle.LabelInset) / 2 };
-                    label.Object.Get<UiText>()!.Wrap = false;
-                }
-            }
-
             tabs.AddTab(menuName, tab.Rect);
         }
 

@@ -49,10 +49,10 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
-    private readonly ObjectLayout _turnLayout = new(
-        GameStateFieldNames.Phase,
-        GameStateFieldNames.LoadingPhase,
-        GameStateFieldNames.HasEndedTurn,
+    // Where the match stands, in two texts: its phase and turns ended, whose few values every round meets again, and
+    // its round and limits, which change once a round.
+    private readonly TurnStartTexts _turnStarts = new();
+    private readonly ObjectLayout _roundLayout = new(
         GameStateFieldNames.Round,
         GameStateFieldNames.DeckReshuffled,
         GameStateFieldNames.MaximumRounds,
@@ -62,9 +62,11 @@ internal sealed class GameStateWriter
         GameStateFieldNames.MaximumBodySize,
         GameStateFieldNames.MaximumTraits,
         GameStateFieldNames.StartingPlayer);
-    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
-    private KeptValues.Turn _turnValues;
-    private PiecedText.Piece _turnPiece;
+    private readonly KeptRecord<KeptValues.Round> _keptRound = new();
+    private KeptValues.TurnStart _turnStart;
+    private PiecedText.Piece _turnStartPiece;
+    private KeptValues.Round _round;
+    private PiecedText.Piece _roundPiece;
     private int _turnEpoch;
     private bool _turnHeld;
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
@@ -398,25 +400,28 @@ internal sealed class GameStateWriter
     }
 
     // Where the match stands: whose turn it is changes at almost every save, the rest at a phase, a round or a
-    // passed turn, so that is kept by its values. It holds numbers and truth values only, written without the JSON
-    // writer, as the writer would write them. The kept text ends with the name of whose turn it is: only the number
-    // is the document's own, and no text of the name is read at a save.
+    // passed turn, so that is kept by its values, as two texts. It holds numbers and truth values only, written
+    // without the JSON writer, as the writer would write them. The round's text ends with the name of whose turn it
+    // is: only the number is the document's own, and no text of the name is read at a save.
     private void WriteTurn(PiecedText d, GameState s)
     {
         var own = d.Own;
-        if (!KeptValues.Turn.Of(s, out var values))
+        if (!KeptValues.TurnStart.Of(s, out var start))
         {
-            WriteTurn(own, s);
+            TurnStartTexts.Write(own, s);
+            WriteRound(own, s);
         }
         else
         {
-            // The values and piece of the last save's turn are the writer's own, read where the save reads the rest.
-            if (!_turnHeld || _turnEpoch != _texts.Epoch || !_turnValues.Equals(values))
+            // The values and pieces of the last save's turn are the writer's own, read where the save reads the rest.
+            var round = KeptValues.Round.Of(s);
+            if (!_turnHeld || _turnEpoch != _texts.Epoch || !_turnStart.Equals(start) || !_round.Equals(round))
             {
-                KeepTurn(s, values);
+                KeepTurn(s, start, round);
             }
 
-            d.AppendKept(_turnPiece);
+            d.AppendKept(_turnStartPiece);
+            d.AppendKept(_roundPiece);
         }
 
         own.AppendNumber(s.ActivePlayer);
@@ -424,40 +429,25 @@ internal sealed class GameStateWriter
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void KeepTurn(GameState s, in KeptValues.Turn values)
+    private void KeepTurn(GameState s, in KeptValues.TurnStart start, in KeptValues.Round round)
     {
-        if (!_keptTurn.Matches(values))
+        if (!_keptRound.Matches(round))
         {
             var t = _joinedRun;
             t.Clear();
-            WriteTurn(t, s);
-            _keptTurn.Keep(values, t.Text, _generations);
+            WriteRound(t, s);
+            _keptRound.Keep(round, t.Text, _generations);
         }
 
-        (_turnValues, _turnPiece, _turnEpoch, _turnHeld) = (values, _keptTurn.PieceIn(_texts), _texts.Epoch, true);
+        _turnStartPiece = _turnStarts.PieceOf(start, s, _texts);
+        (_turnStart, _round, _roundPiece, _turnEpoch, _turnHeld) = (start, round, _keptRound.PieceIn(_texts), _texts.Epoch, true);
     }
 
-    // The turn's fields, then the name of whose turn it is.
-    private void WriteTurn(JoinedText t, GameState s)
+    // The fields after the turns ended, then the name of whose turn it is.
+    private void WriteRound(JoinedText t, GameState s)
     {
-        var f = _turnLayout.StartBare(t);
-        f.Number(s.Phase);
-        f.Number(s.LoadingPhase);
-        f.Next().Append((byte)'[');
-        if (s.HasEndedTurn is { } ended)
-        {
-            for (var i = 0; i < ended.Count; i++)
-            {
-                if (i > 0)
-                {
-                    t.Append((byte)',');
-                }
-
-                t.AppendBoolean(ended[i]);
-            }
-        }
-
-        t.Append((byte)']');
+        t.Append((byte)',');
+        var f = _roundLayout.StartBare(t);
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
         f.Number(s.MaximumRounds);

@@ -219,27 +219,16 @@ internal static class KeptValues
         };
     }
 
-    /// <summary>The fields after the players.</summary>
-    /// <summary>Where the match stands but for whose turn it is; the turns ended as bits, which hold up to <see cref="MostEnded"/>.</summary>
-    public readonly record struct Turn(
-        int Phase,
-        int LoadingPhase,
-        int Ended,
-        int EndedCount,
-        int Round,
-        bool DeckReshuffled,
-        int MaximumRounds,
-        int StartingPopulation,
-        int MaximumPopulation,
-        int StartingBodySize,
-        int MaximumBodySize,
-        int MaximumTraits,
-        int StartingPlayer) : IDetachable<Turn>
+    /// <summary>
+    /// Where the match stands within a round: its phase and the turns ended, as bits, which hold up to
+    /// <see cref="MostEnded"/>. The same few values come back at every round.
+    /// </summary>
+    public readonly record struct TurnStart(int Phase, int LoadingPhase, int Ended, int EndedCount)
     {
         public const int MostEnded = 31;
 
         /// <summary>The state's values; false where more turns are told than the bits hold.</summary>
-        public static bool Of(GameState s, out Turn turn)
+        public static bool Of(GameState s, out TurnStart turn)
         {
             var ended = 0;
             var count = s.HasEndedTurn?.Count ?? 0;
@@ -257,15 +246,31 @@ internal static class KeptValues
                 }
             }
 
-            turn = new(
-                s.Phase, s.LoadingPhase, ended, count, s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
-                s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer);
+            turn = new(s.Phase, s.LoadingPhase, ended, count);
             return true;
         }
-
-        public Turn Detached() => this;
     }
 
+    /// <summary>The round and the match's limits after the turns ended, which change once a round at most.</summary>
+    public readonly record struct Round(
+        int Number,
+        bool DeckReshuffled,
+        int MaximumRounds,
+        int StartingPopulation,
+        int MaximumPopulation,
+        int StartingBodySize,
+        int MaximumBodySize,
+        int MaximumTraits,
+        int StartingPlayer) : IDetachable<Round>
+    {
+        public static Round Of(GameState s) =>
+            new(s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation, s.StartingBodySize, s.MaximumBodySize,
+                s.MaximumTraits, s.StartingPlayer);
+
+        public Round Detached() => this;
+    }
+
+    /// <summary>The fields after the players.</summary>
     public readonly record struct Closing(int Host, bool IsPUN2, GameType GameType, bool DeckShuffledDuringExtinction, bool FeedingTurnContinues)
         : IDetachable<Closing>
     {

@@ -85,6 +85,29 @@ public sealed class DialogArbiterTests : IDisposable
     }
 
     [Fact]
+    public void An_accepted_invitation_whose_room_is_not_entered_is_told_once_and_the_game_is_left()
+    {
+        var arbiter = new DialogArbiter(_rig.Hub, DialogScene.MainMenu);
+        var told = new List<string>();
+        var effect = 0;
+        arbiter.InvitationNotEntered += told.Add;
+        arbiter.InvitationTookEffect += () => effect++;
+        _rig.Backend.CurrentInvitation = Invite("CS1");
+        arbiter.Step(default);
+        arbiter.Accept();
+        _rig.Backend.CurrentInvitation = null;
+        arbiter.Step(default);
+        Assert.Empty(told);
+
+        _rig.Backend.RoomNotEnteredTerm = BackendErrors.HostLeftTerm;
+        arbiter.Step(default);
+        arbiter.Step(default);
+        Assert.Equal([BackendErrors.HostLeftTerm], told);
+        Assert.Equal(0, effect);
+        Assert.Equal(nameof(IBackendFacade.LeavePrivateGame), _rig.Backend.Calls[^1]);
+    }
+
+    [Fact]
     public void An_out_of_date_client_in_the_book_is_told_so_and_the_invitation_is_offered_again()
     {
         _rig.Backend.OutOfDate = true;

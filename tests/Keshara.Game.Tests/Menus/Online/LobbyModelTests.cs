@@ -115,7 +115,7 @@ public sealed class LobbyModelTests : IDisposable
         var launched = 0;
         var lost = 0;
         _lobby.LaunchRequested += () => launched++;
-        _lobby.RoomLost += () => lost++;
+        _lobby.RoomLost += _ => lost++;
         Host();
         Room("me", "bo");
         _lobby.Step();
@@ -129,6 +129,34 @@ public sealed class LobbyModelTests : IDisposable
         _lobby.Step();
         _lobby.Step();
         Assert.Equal(1, launched);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_that_is_not_entered_is_told_once_with_its_reason_and_the_lobby_is_left(bool host)
+    {
+        var told = new List<string>();
+        _lobby.RoomLost += told.Add;
+        _rig.Backend.IsInGame = false;
+        if (host)
+        {
+            Host();
+        }
+        else
+        {
+            _lobby.OpenAsGuest("CS1");
+        }
+
+        _lobby.Step();
+        Assert.Empty(told);
+
+        _rig.Backend.RoomNotEnteredTerm = BackendErrors.HostLeftTerm;
+        _lobby.Step();
+        _lobby.Step();
+        Assert.Equal([BackendErrors.HostLeftTerm], told);
+        Assert.False(_lobby.IsOpen);
+        Assert.Equal([nameof(IBackendFacade.LeaveMatch), nameof(IBackendFacade.LeavePrivateGame)], _rig.Backend.Calls);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Keshara.Engine.Localization;
+
 namespace Keshara.Menus.Online;
 
 /// <summary>What stops today's challenge from being played, in the order the page says it.</summary>
@@ -29,6 +32,11 @@ public static class DailyChallengeModel
         DailyPlayState.Starting => "Daily_Starting",
         _ => null,
     };
+
+    /// <summary>The score line: the board's score, or the last score the service has not taken yet, which the board cannot show.</summary>
+    public static string ScoreLine(string? boardScore, int? waiting) => waiting is { } kept
+        ? string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Score_Waiting"), kept)
+        : string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Score"), boardScore ?? "\u2013");
 
     /// <summary>What pointing at the rate button says: nothing before the service has answered, then whether a scenario waits.</summary>
     public static string? RateTipTerm(bool answered, bool scenarioWaits) =>

@@ -18,6 +18,7 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
 
     private bool _starting;
     private bool _betaAnswered;
+    private int _waitingShown;
 
     public PlatformManager? Hub { get; set; }
 
@@ -80,8 +81,15 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         }
     }
 
-    /// <summary>The pad or the pointer may take over while the page shows.</summary>
-    protected override void OnFrame() => ShowHalfForTheDevice();
+    /// <summary>The pad or the pointer may take over while the page shows; a score the service has just taken shows as it.</summary>
+    protected override void OnFrame()
+    {
+        ShowHalfForTheDevice();
+        if (ActiveHub is { } hub && hub.DailyScoresWaiting.Count != _waitingShown)
+        {
+            Refresh();
+        }
+    }
 
     private void ShowHalfForTheDevice()
     {
@@ -105,7 +113,8 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         ChallengeNumber?.Text = today is null ? Loc.Get("FG_Daily_Challenge") : Loc.Get("Button_Challenge") + " #" + (today.Day + 1).ToString(CultureInfo.InvariantCulture);
         Creator?.Text = today is null ? "" : Loc.Get("Daily_Challenge_Created_By") + " " + RemoteSanitizer.Name(today.Author);
         var score = Own(LeaderboardType.DailyChallenge);
-        TodayScore?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Score"), score?.Score ?? "\u2013");
+        _waitingShown = hub.DailyScoresWaiting.Count;
+        TodayScore?.Text = DailyChallengeModel.ScoreLine(score?.Score, hub.DailyScoresWaiting.Count > 0 ? hub.DailyScoresWaiting[^1].score : null);
         // The board lists a player who has not played yet at the top with nothing: today's rank waits for a game.
         var playedToday = hub.IsLoggedIn && !hub.StatDailyChallengeAvailable;
         TodayRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Rank"), playedToday ? score?.Rank ?? "\u2013" : "\u2013");

@@ -33,6 +33,9 @@ public sealed class DialogArbiter
     /// <summary>An accepted invitation took effect: the book opens the private lobby, the other scenes the main menu.</summary>
     public event Action? InvitationTookEffect;
 
+    /// <summary>An accepted invitation's room could not be entered: the scene tells the person why (a term); they stay where they were.</summary>
+    public event Action<string>? InvitationNotEntered;
+
     /// <summary>The turn's room was joined: the play space loads (reloads in the play space).</summary>
     public event Action? TurnLaunched;
 
@@ -149,6 +152,13 @@ public sealed class DialogArbiter
         {
             _leftForInvitation = true;
             InvitationTookEffect?.Invoke();
+        }
+        else if (_invitationAccepted && !_leftForInvitation && _hub.RoomNotEnteredTerm is { } why)
+        {
+            // Leaving the game forgets it and its failure; turns are offered again.
+            _invitationAccepted = false;
+            _hub.LeavePrivateGame();
+            InvitationNotEntered?.Invoke(why);
         }
     }
 

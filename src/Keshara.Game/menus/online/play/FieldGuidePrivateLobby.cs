@@ -32,9 +32,9 @@ public sealed class FieldGuidePrivateLobby : FieldGuideScrollPage
             {
                 _model = new LobbyModel(hub);
                 _model.LaunchRequested += () => OnlineScroll?.Manager?.LoadGameScene(Vector3.Zero);
-                _model.RoomLost += () =>
+                _model.RoomLost += why =>
                 {
-                    OnlineScroll?.Manager?.ShowMessageAlert("Quit_Private_Host_Left");
+                    OnlineScroll?.Manager?.ShowMessageAlert(why);
                     OnlineScroll?.OpenMain();
                 };
             }

@@ -29,8 +29,11 @@ public sealed class LobbyModel
     /// <summary>The match started: the page loads the play space.</summary>
     public event Action? LaunchRequested;
 
-    /// <summary>The room was lost after it had been entered (the host left): the page tells the player.</summary>
-    public event Action? RoomLost;
+    /// <summary>
+    /// The room was lost after it had been entered (the host left), or it could not be entered: the page tells the
+    /// player with the term given and goes back.
+    /// </summary>
+    public event Action<string>? RoomLost;
 
     public IReadOnlyList<LobbySlot> Slots { get; } = [.. Enumerable.Range(0, SlotCount).Select(_ => new LobbySlot())];
 
@@ -96,6 +99,13 @@ public sealed class LobbyModel
         if (!_hasEntered)
         {
             _hasEntered = _hub.IsInGame;
+            if (!_hasEntered && _hub.RoomNotEnteredTerm is { } why)
+            {
+                // Never in: nothing to wait for. The lobby is left, which forgets the game and its failure.
+                Close();
+                RoomLost?.Invoke(why);
+                return;
+            }
         }
         else if (_hub.HasMatchStarted)
         {
@@ -107,7 +117,7 @@ public sealed class LobbyModel
         else if (!_hub.IsInGame)
         {
             _hasEntered = false;
-            RoomLost?.Invoke();
+            RoomLost?.Invoke(BackendErrors.HostLeftTerm);
         }
 
         if (!IsHost && !Initialized)

@@ -25,6 +25,9 @@ public sealed class OnlineDialogs : ScriptComponent
 
     public Action? InvitationTookEffect { get; set; }
 
+    /// <summary>An accepted invitation's room was not entered; the term says why.</summary>
+    public Action<string>? InvitationNotEntered { get; set; }
+
     public Action? TurnLaunched { get; set; }
 
     public Action? OutOfDate { get; set; }
@@ -37,6 +40,7 @@ public sealed class OnlineDialogs : ScriptComponent
             {
                 _arbiter = new DialogArbiter(hub, Scene);
                 _arbiter.InvitationTookEffect += () => InvitationTookEffect?.Invoke();
+                _arbiter.InvitationNotEntered += why => InvitationNotEntered?.Invoke(why);
                 _arbiter.TurnLaunched += () => TurnLaunched?.Invoke();
                 _arbiter.OutOfDate += () => OutOfDate?.Invoke();
             }

@@ -262,6 +262,17 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         }
     }
 
+    /// <summary>The box a table object covers on this canvas (see <see cref="ToolTipPlacement.OnCanvas"/>); null without a camera or a window.</summary>
+    public Rect? OnCanvas(Vector3 centre, Vector2 halfSize, float top)
+    {
+        if (Camera() is not { } camera || Keshara.Engine.Rendering.Screen.Width <= 0 || Keshara.Engine.Rendering.Screen.Height <= 0)
+        {
+            return null;
+        }
+
+        return ToolTipPlacement.OnCanvas(camera.Projection, centre, halfSize, top, CanvasRectTransform.Rect.Size);
+    }
+
     /// <summary>A world point on the canvas: projected by the table camera, then from the viewport onto the centred canvas.</summary>
     private Vector2 AnchoredFor(Vector3 world)
     {

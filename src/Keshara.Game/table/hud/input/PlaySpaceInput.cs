@@ -60,7 +60,9 @@ public static class PlaySpaceInput
         };
         var deckContents = DeckContentsToolTip.Create(tooltip.CanvasRectTransform);
         deckContents.Initialize(context.Engine.CardsInDeck, context.Engine.GetGameType());
-        views.ToolTips = new BoardCardTips(tooltip, deckContents);
+        views.ToolTips = new BoardCardTips(tooltip, deckContents, () => views.DrawPile is { } pile
+            ? tooltip.OnCanvas(pile.Transform.Position, CardLayouts.CardSize / 2, pile.PileScale.Y * CardDeck.CardThickness)
+            : null);
         views.AmbushHint = at =>
         {
             tooltip.SetToolTipEnabled(true, AMBUSH_HINT_SECONDS);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
 
@@ -56,6 +58,46 @@ public static class ToolTipPlacement
 
         var highest = (canvas.Y / 2) - topRoom - (size.Y / 2);
         return InsideCanvas(point with { Y = MathF.Min(highest, y) }, size, canvas);
+    }
+
+    /// <summary>
+    /// The box a table object covers on the centred canvas of <paramref name="canvas"/> size: <paramref name="halfSize"/>
+    /// (x and z) around <paramref name="centre"/>, from the table up to <paramref name="top"/> high, seen through <paramref name="projection"/>.
+    /// </summary>
+    public static Rect OnCanvas(TableProjection projection, Vector3 centre, Vector2 halfSize, float top, Vector2 canvas)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var height in new[] { 0, top })
+        {
+            foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(1, 1) })
+            {
+                var screen = projection.WorldToScreen(new Vector3(centre.X + (corner.X * halfSize.X), height, centre.Z + (corner.Y * halfSize.Y)));
+                var point = Anchored(new Vector2(screen.X / projection.ScreenWidth, screen.Y / projection.ScreenHeight), canvas);
+                (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
+            }
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>
+    /// The centre of a board of <paramref name="size"/> that stands <paramref name="gap"/> beside <paramref name="target"/>
+    /// (a box on the centred canvas) rather than over it: to its right where the board fits there, else to its left,
+    /// else above or below it; where no side has room, on the side with the most, kept on the canvas.
+    /// </summary>
+    public static Vector2 Beside(Rect target, Vector2 size, Vector2 canvas, float gap)
+    {
+        var half = canvas / 2;
+        // Each side's room left over once the board stands there.
+        (float Spare, Vector2 Centre)[] sides =
+        [
+            (half.X - target.XMax - gap - size.X, new Vector2(target.XMax + gap + (size.X / 2), target.Center.Y)),
+            (target.XMin - gap + half.X - size.X, new Vector2(target.XMin - gap - (size.X / 2), target.Center.Y)),
+            (half.Y - target.YMax - gap - size.Y, new Vector2(target.Center.X, target.YMax + gap + (size.Y / 2))),
+            (target.YMin - gap + half.Y - size.Y, new Vector2(target.Center.X, target.YMin - gap - (size.Y / 2))),
+        ];
+        var (_, centre) = sides.FirstOrDefault(side => side.Spare >= 0, sides.MaxBy(side => side.Spare));
+        return InsideCanvas(centre, size, canvas);
     }
 
     /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>

@@ -5,6 +5,7 @@ namespace Keshara.Ports;
 /// <summary>Keys to write; a null value removes the key.</summary>
 public sealed record UserDataPatch(Dictionary<string, string?> Data);
 
-public sealed record StatisticWrite(string Name, long Value);
+/// <summary>One statistic; <paramref name="Day"/> is the daily challenge's day a "dailyScore" was played on (today when absent).</summary>
+public sealed record StatisticWrite(string Name, long Value, int? Day = null);
 
 public sealed record StatisticsUpdate(List<StatisticWrite> Statistics);
