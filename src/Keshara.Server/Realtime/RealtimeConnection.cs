@@ -261,15 +261,18 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                // A private room admits its host and invitees only; to anyone else it does not exist.
+                // A private room admits its host and invitees only; to anyone else it does not exist. Only its host
+                // makes it: an invitee's own making would seat the invitee as the game's master.
                 var seats = new PrivateSeats([], [], MatchTerms.Standard, HostDeckChoice.None);
+                var how = frame.Type;
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    how = seats is { IsHost: false } ? FrameType.Join : how;
                 }
 
                 var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
-                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
+                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)how,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))],
                         seats.Terms.SimulPlay, seats.Terms.GameLength, seats.Terms.TurnTime, [.. seats.Deck.Built ?? []], [.. seats.Deck.Promo])).ConfigureAwait(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Localization;
@@ -5,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
+using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
@@ -142,6 +144,20 @@ public sealed class PassAndPlayMatchTests
         Assert.True(bubbleLeft >= handRight - 1, $"the bubble from {bubbleLeft} px lies over the hand reaching {handRight} px");
     }
 
+    /// <summary>The food cards already given go round with the table: each lies before its giver's new seat, none over the next person's row.</summary>
+    private static void AssertFoodCardsBeforeTheirGivers(TableMatch match)
+    {
+        var stage = (ViewStage)match.Animator.Stage!;
+        foreach (var giver in match.Driver.FoodCards.Keys)
+        {
+            if (stage.FoodCard(giver) is { } card && card.Get<CardAnimator>() is not { PlayedStates.Count: > 0 })
+            {
+                var spot = stage.FoodCardWHLocations(giver)!.CardPositions[0];
+                Assert.True(Vector3.Distance(spot, card.Transform.Position) < 0.01f, $"player {giver}'s food card lies at {card.Transform.Position}, not before their seat at {spot}");
+            }
+        }
+    }
+
     private static void AssertSeatedAtTheBottom(TableMatch match, PlaySpaceUI hud, int player)
     {
         var table = match.Table;
@@ -167,6 +183,7 @@ public sealed class PassAndPlayMatchTests
         {
             case Phase.FOOD_CARD when hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled && local.CardsInHand.Count > 0
                 && !match.Driver.FoodCards.ContainsKey(local.PlayerNum):
+                AssertFoodCardsBeforeTheirGivers(match);
                 hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
                 return Phase.FOOD_CARD;
             case Phase.TRAIT_PLAY when world.EndTurnButton!.IsShown:

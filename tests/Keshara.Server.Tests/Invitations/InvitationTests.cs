@@ -156,6 +156,26 @@ public sealed class InvitationTests
     }
 
     [Theory]
+    [InlineData(FrameType.Create)]
+    [InlineData(FrameType.JoinOrCreate)]
+    public async Task Only_the_host_makes_its_games_room_an_invitee_making_it_first_finds_none_and_joins_once_the_host_has(FrameType how)
+    {
+        using var server = new ServerHost();
+        var host = await server.NewDeviceAccountAsync();
+        var guest = await server.NewDeviceAccountAsync();
+        const string game = "CS_4_44444444_P_2";
+        await PrivateGameAsync(server, host, game, guest);
+        await using var early = await ClientOfAsync(server, guest);
+        Assert.Equal(OpResultBody.NotFound, await early.EnterAsync(how, game));
+
+        // The host makes it and is its master; the invitee's own try now joins it.
+        await using var hosting = await HostsRoomAsync(server, host, game);
+        Assert.Equal(OpResultBody.Ok, await early.EnterAsync(how, game));
+        await EventuallyAsync(() => hosting.Members.Count == 2, "the host hears the invitee come in");
+        Assert.Equal(host.PlayerId, hosting.Members[0].UserId);
+    }
+
+    [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task Hosts_starting_private_games_at_once_all_succeed_and_each_guest_sees_its_own(string dialect)
     {

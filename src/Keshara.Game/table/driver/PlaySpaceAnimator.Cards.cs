@@ -23,10 +23,8 @@ public sealed partial class PlaySpaceAnimator
         ArgumentNullException.ThrowIfNull(card);
         _playerFoodCardDiscardQueue.Enqueue(player.PlayerNum);
         _cardIndexFoodCardDiscardQueue.Enqueue(card);
-        var locations = Views?.FoodCardWHLocations(player.PlayerNum);
-        var position = locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero;
-        var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, SeatFromLocal(player.PlayerNum) == 0);
-        MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, Before(instance =>
+        var (position, rotation) = FoodCardSpot(Views?.FoodCardWHLocations(player.PlayerNum), SeatFromLocal(player.PlayerNum) == 0);
+        MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, rotation, player.PlayerType, Before(instance =>
         {
             var playerNumber = _playerFoodCardDiscardQueue.Dequeue();
             var discarded = _cardIndexFoodCardDiscardQueue.Dequeue();
@@ -44,6 +42,10 @@ public sealed partial class PlaySpaceAnimator
 
     /// <summary>A food card from any seat but the bottom one lies turned half round about the third axis.</summary>
     public static Vector3 FoodCardDiscardAngles(Vector3 angles, bool isBottomSeat) => isBottomSeat ? angles : angles with { Z = angles.Z + 180 };
+
+    /// <summary>Where and how a given food card lies at the watering hole before its player's seat.</summary>
+    public static (Vector3 Position, Quaternion Rotation) FoodCardSpot(CardLocations? locations, bool isBottomSeat) =>
+        (locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero, MathX.Euler(FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, isBottomSeat)));
 
     public void EnqueueDiscardCardDuringFeeding(IPlayer player, Card card, bool isFaceDown)
     {

@@ -195,6 +195,22 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         return new CardLocations([centre + (along * FOOD_CARD_DISTANCE) + new Vector3(0, 0.2f, 0)], [new Vector3(0, yaw, faceDown)]);
     }
 
+    /// <summary>
+    /// Pass and play turned the table: a food card still lying before its player's old seat moves to the spot
+    /// before their new one, so it never lies over the next person's species. Tucked cards stay under the log;
+    /// the reveal seats them afresh.
+    /// </summary>
+    public void FoodCardFollowsSeat(int playerNumber)
+    {
+        if (!_foodCards.TryGetValue(playerNumber, out var view) || view.Object.Get<CardAnimator>() is { PlayedStates.Count: > 0 }
+            || FoodCardWHLocations(playerNumber) is not { } locations)
+        {
+            return;
+        }
+
+        (view.Transform.Position, view.Transform.Rotation) = PlaySpaceAnimator.FoodCardSpot(locations, _table.SeatOfPlayer(playerNumber) == PlayerPosInPlaySpace.Bottom);
+    }
+
     public SceneObject? MoveFoodCardToWateringHole(int playerNumber, Card card)
     {
         if (playerNumber < 0 || playerNumber >= _table.Hands.Count || _table.Hands[playerNumber].GetItem(card) is not { } view)

@@ -544,9 +544,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Driver?.SequenceManager is not { } step || card?.card is not { } rules || _engine.GetLocalPlayer() is not { } local
         || local.CardsInHand.IndexOf(rules) is var index && (index < 0 || step.AsksForCard(index, rules.CardType));
 
-    public void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat)
-    {
-    }
+    /// <summary>Moves a player's food card lying at the water along with their seat; the match sets it to its stage's.</summary>
+    public Action<int>? FoodCardFollowsSeat { get; set; }
+
+    public void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat) => FoodCardFollowsSeat?.Invoke(playerIndex);
 
     public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound) => ToolTips?.ShowDeckContents(totalCards, deckSize, isLastRound);
 

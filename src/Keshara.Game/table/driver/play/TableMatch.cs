@@ -121,6 +121,7 @@ public sealed class TableMatch : IDisposable
             Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.GetLocalPlayer() is { } local && Engine.CanTakeTurn(local);
             Animator.SeatOfPlayer = Table.PlayerToUIIndex;
             var stage = new ViewStage(Table, Engine);
+            Table.FoodCardFollowsSeat = stage.FoodCardFollowsSeat;
             Animator.Stage = stage;
             Animator.CatchUp = stage;
         }
