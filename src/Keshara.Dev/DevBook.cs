@@ -40,8 +40,15 @@ public static class DevBook
         manager.Enabled = false;
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
         table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
+        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960);
         var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
+
+        // Sized and placed as the menu's book is at the window's shape, so its pages show here as a person sees them.
+        var scaler = canvas.Object.Get<UiScaler>()!;
+        scaler.KeepsReferenceInside = true;
+        var arrangement = canvas.Object.Add<BookArrangement>();
+        (arrangement.Scaler, arrangement.Book) = (scaler, book.Rect);
+        arrangement.Arrange();
         BookDialogs.Build(canvas.Rect, manager);
         return (canvas.Rect, pages.Rect, manager);
     }

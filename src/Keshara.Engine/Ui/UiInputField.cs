@@ -15,7 +15,7 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
-    static UiInputField() => EngineReset.Register(() => EditEndedFrame = -1);
+    static UiInputField() => EngineReset.Register(() => (EditEndedFrame, UpAndDownLeave) = (-1, false));
 
     private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
 
@@ -50,11 +50,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
     /// </summary>
     public static long EditEndedFrame { get; private set; } = -1;
 
-    /// <summary>
-    /// Whether a field has the keyboard this frame: one is edited, or its edit ended with this frame's or the last
-    /// frame's Enter or Escape (a key the field took may reach the pad's reading of the keys a frame later).
-    /// </summary>
-    public static bool HoldsTheKeyboard => (EditEndedFrame >= 0 && GameTime.Frame - EditEndedFrame is 0 or 1) || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+    /// <summary>Whether a field has the keyboard this frame: one is edited, or its edit ended with this frame's Enter or Escape.</summary>
+    public static bool HoldsTheKeyboard => EditEndedFrame == GameTime.Frame || UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
 
     /// <summary>
     /// Whether the keyboard's letters are this field's: while it is edited, and while it stands chosen (editing ended
@@ -113,12 +110,19 @@ public sealed class UiInputField : UiSelectable, ISubmit
     }
 
     /// <summary>
-    /// The keyboard's arrows stay in the field while it is focused. Moves sent by a controller dispatcher (the UI
-    /// kit's keyboard navigation off) always leave it: a pad does not type here, so a field must not trap it.
+    /// Whether Up and Down end an edit and move on, as a pad's moves do: while the keys stand in for a pad and only
+    /// the typing took that off. Elsewhere the keyboard's arrows stay in an edited field, as on a desktop.
+    /// </summary>
+    public static bool UpAndDownLeave { get; set; }
+
+    /// <summary>
+    /// The keyboard's arrows stay in the field while it is focused, but for Up and Down while <see cref="UpAndDownLeave"/>.
+    /// Moves sent by a controller dispatcher (the UI kit's keyboard navigation off) always leave it: a pad does not
+    /// type here, so a field must not trap it.
     /// </summary>
     public override void OnMove(UiMoveDirection direction)
     {
-        if (!IsFocused || !UiEvents.KeyboardNavigation)
+        if (!IsFocused || !UiEvents.KeyboardNavigation || (UpAndDownLeave && direction is UiMoveDirection.Up or UiMoveDirection.Down))
         {
             base.OnMove(direction);
         }

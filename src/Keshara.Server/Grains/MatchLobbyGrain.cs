@@ -12,7 +12,8 @@ namespace Keshara.Server.Grains;
 /// "MatchmadeConstants", read again at most every <see cref="TimesKeptFor"/>.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData, MatchmadeChoices choices, ILogger<MatchLobbyGrain> logger) : Grain, IMatchLobbyGrain
+public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData, Accounts.AccountRepository accounts, MatchmadeChoices choices, ILogger<MatchLobbyGrain> logger)
+    : Grain, IMatchLobbyGrain
 {
     /// <summary>The most rooms one lobby keeps open at once; searchers beyond them are refused until rooms close.</summary>
     public const int MaxRooms = 10_000;
@@ -111,6 +112,21 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
     // nor the question after it was answered. A call whose answer is lost may still have seated them (a busy silo
     // answers late): the room is asked before they are taken for unseated, or they would search again from inside
     // it and the lobby would send it nobody more.
+    // The name as stored at the seating: a rename still on its way to the lobby is seated already, since a full room's
+    // match starts at once and keeps the names it began with.
+    private async Task<string?> StoredNameAsync(RoomPeer peer)
+    {
+        try
+        {
+            return (await database.ReadAsync(c => accounts.FindAsync(c, null, peer.AccountId)).ConfigureAwait(true))?.DisplayName ?? peer.DisplayName;
+        }
+        catch (DbException failure)
+        {
+            logger.LogWarning("The name of {Account} cannot be read as it is seated: {Failure}", peer.AccountId, failure.Message);
+            return peer.DisplayName;
+        }
+    }
+
     private async Task<(bool? Reached, int? Waiting)> SeatAsync(MatchSeating seated)
     {
         var times = await TimesAsync().ConfigureAwait(true);
@@ -118,7 +134,7 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         var peers = new List<RoomPeer>();
         foreach (var peer in seated.Peers)
         {
-            peers.Add(peer with { Brought = await choices.BroughtAsync(peer.AccountId, CancellationToken.None).ConfigureAwait(true) });
+            peers.Add(peer with { DisplayName = await StoredNameAsync(peer).ConfigureAwait(true), Brought = await choices.BroughtAsync(peer.AccountId, CancellationToken.None).ConfigureAwait(true) });
         }
 
         var room = GrainFactory.GetGrain<IRoomGrain>(seated.Room);

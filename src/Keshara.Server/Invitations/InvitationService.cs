@@ -145,13 +145,17 @@ public sealed class InvitationService(Database database, SocialRepository social
             invitations.Add(Compose(game, seats, looks));
         }
 
+        // A friend who let the invitation to a game played now lapse will not come either: the host, still in its
+        // room, hears it so rather than waiting on.
+        const string unheard = "i.declined_seen = 0 AND (i.state = @declined OR (i.state = @pending AND i.invitee_id IS NOT NULL AND g.is_async = 0 AND g.created <= @since))";
+        var lapsedBy = new { accountId, declined = Declined, pending = Pending, since = now - (long)Life.TotalMilliseconds };
         var declined = (await c.QueryAsync<string>(
-            "SELECT i.invitee_id FROM invitations i JOIN private_games g ON g.game_id = i.game_id " +
-            "WHERE g.host_id = @accountId AND i.state = @declined AND i.declined_seen = 0 ORDER BY g.created, i.seat",
-            new { accountId, declined = Declined }, t).ConfigureAwait(false)).ToList();
+            $"SELECT i.invitee_id FROM invitations i JOIN private_games g ON g.game_id = i.game_id WHERE g.host_id = @accountId AND {unheard} ORDER BY g.created, i.seat",
+            lapsedBy, t).ConfigureAwait(false)).ToList();
         await c.ExecuteAsync(
-            "UPDATE invitations SET declined_seen = 1 WHERE state = @declined AND declined_seen = 0 AND game_id IN (SELECT game_id FROM private_games WHERE host_id = @accountId)",
-            new { accountId, declined = Declined }, t).ConfigureAwait(false);
+            "UPDATE invitations SET declined_seen = 1 WHERE EXISTS (SELECT 1 FROM invitations i JOIN private_games g ON g.game_id = i.game_id " +
+            $"WHERE i.game_id = invitations.game_id AND i.seat = invitations.seat AND g.host_id = @accountId AND {unheard})",
+            lapsedBy, t).ConfigureAwait(false);
         return (invitations, declined);
     }
 

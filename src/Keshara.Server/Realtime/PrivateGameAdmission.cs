@@ -54,7 +54,8 @@ public sealed class PrivateGameAdmission(Database database, InvitationService in
                             Look = s.Picture is { } picture ? ((int)picture, (int)(s.PictureColour ?? 0)) : null,
                         })],
                         TermsOf(options),
-                        HostDeckChoice.FromUserData(options.GetValueOrDefault("player_decks"), options.GetValueOrDefault("promo_cards")))
+                        HostDeckChoice.FromUserData(options.GetValueOrDefault("player_decks"), options.GetValueOrDefault("promo_cards")),
+                        host == accountId)
                     : null;
             },
             cancel);

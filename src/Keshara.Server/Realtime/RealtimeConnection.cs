@@ -56,6 +56,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private uint _receivedSeq;
     private volatile RoomListener? _room;
     private volatile RoomListener? _search;
+    // The name the search went to the lobby under; a rename the room may not have heard is sent on at the seating.
+    private volatile string? _searchedAs;
     private FrameRefusal? _removal;
     private bool _roomLost;
     private int _goingAway;
@@ -151,6 +153,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 listener.Room = frame.Text;
                 _search = null;
                 _room = listener;
+                _ = SeatedUnderCurrentNameAsync();
                 break;
             case PeerFrameKind.Entered:
                 // Seated after the search ended: the device no longer wants the room.
@@ -261,15 +264,18 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                // A private room admits its host and invitees only; to anyone else it does not exist.
+                // A private room admits its host and invitees only; to anyone else it does not exist. Only its host
+                // makes it: an invitee's own making would seat the invitee as the game's master.
                 var seats = new PrivateSeats([], [], MatchTerms.Standard, HostDeckChoice.None);
+                var how = frame.Type;
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
                     seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    how = seats is { IsHost: false } ? FrameType.Join : how;
                 }
 
                 var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
-                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
+                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)how,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName, invitee.Look?.Picture, invitee.Look?.Colour))],
                         seats.Terms.SimulPlay, seats.Terms.GameLength, seats.Terms.TurnTime, [.. seats.Deck.Built ?? []], [.. seats.Deck.Promo])).ConfigureAwait(false);
@@ -468,6 +474,26 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
     }
 
+    /// <summary>
+    /// Seated by the lobby. A rename made meanwhile may have found neither the search (already seated) nor the room
+    /// (the seating, sent from another process, not here yet): the room hears the name as it stands now.
+    /// </summary>
+    private async Task SeatedUnderCurrentNameAsync()
+    {
+        try
+        {
+            await ReadNameAsync().ConfigureAwait(false);
+            if (Account.DisplayName is { } name && name != _searchedAs)
+            {
+                _ = await CallRoomAsync(room => room.Rename(_id, name)).ConfigureAwait(false);
+            }
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException or OperationCanceledException or System.Data.Common.DbException or Storage.StorageBusyException)
+        {
+            logger.LogInformation("The name of {Account} could not be checked as it was seated: {Failure}", Account.AccountId, failure.Message);
+        }
+    }
+
     private async Task ReadNameAsync()
     {
         if (CurrentName is not null)
@@ -484,6 +510,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         await ReadNameAsync().ConfigureAwait(false);
+        _searchedAs = Account.DisplayName;
         var (listener, reference) = Listen(null);
         Forget(_search);
         _search = listener;

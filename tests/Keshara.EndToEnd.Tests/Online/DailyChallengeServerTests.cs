@@ -89,7 +89,8 @@ public sealed class DailyChallengeServerTests : IDisposable
         Assert.DoesNotContain("by " + rated, shown, StringComparison.Ordinal);
     }
 
-    private static string[] ToTheEndAndBack() =>
+    /// <summary>From the page's Play to the end of today's challenge and back on the page.</summary>
+    internal static string[] ToTheEndAndBack() =>
     [
         $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 3000",
         Click(LoadingScene.ContinuePath),
@@ -101,7 +102,7 @@ public sealed class DailyChallengeServerTests : IDisposable
         Page(FieldGuideDailyChallenge.MenuName),
     ];
 
-    private static string Click(string path) => $"click \"{path}\"";
+    internal static string Click(string path) => $"click \"{path}\"";
 
-    private static string Page(string name) => $"wait-until {AccountPagesBuilder.PageCondition} {name} timeout 3000";
+    internal static string Page(string name) => $"wait-until {AccountPagesBuilder.PageCondition} {name} timeout 3000";
 }

@@ -24,6 +24,36 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
         PlayPrivateAsync(Core.GameType.Climate, simulPlay: false, length: "1.5", turnTime: Keshara.Menus.Online.PrivateGameOptions.FIVE_MINUTES,
             dealt: "0,1,2,3,4,5,6,7,8,9,10,11,12,14,15,16,21,28,29,30,31,32,33,40,41,42,43,44,45");
 
+    [Fact]
+    public async Task A_host_whose_way_to_the_rooms_does_not_open_is_told_its_room_was_not_entered_and_the_run_fails()
+    {
+        using var server = ServerProcess.Start(Path.Combine(Root, "server"));
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
+        ServerAccounts.Befriend(http, host, ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch"));
+        var hostData = Path.Combine(Root, "host");
+        WindowDevice.Prepare(hostData, "Ana Wren", host.RefreshToken);
+        // Longer than the device waits for a connection to open.
+        using var stuck = new TcpBalancer(() => [server.Url], 0);
+        stuck.Hold(new System.Text.RegularExpressions.Regex("^GET /rt"), Keshara.Online.Net.WsRealtimeClient.ConnectTimeout * 3);
+
+        var (game, output, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", stuck.Url.ToString(), "--data-dir", hostData, "--private-match", "host", "--fixed-dt", "0.1"]);
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        try
+        {
+            await game.WaitForExitAsync(patience.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the host waited for a room it never entered: " + Tail(await output, _ => true));
+        }
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains($"private-match: the private game's room was not entered ({App.Hub.BackendErrors.NotEnteredTerm})", await errors, StringComparison.Ordinal);
+        Assert.True(stuck.HeldCount > 0, "the host never opened its way to the rooms");
+    }
+
     // The host's deck drops one base trait and the promo card adds one: <paramref name="dealt"/> is what the variant deals of it.
     private async Task PlayPrivateAsync(Core.GameType variant, bool simulPlay, string length, int turnTime, string dealt)
     {

@@ -196,13 +196,15 @@ public sealed class TypingWindowTests : IDisposable
     /// <summary>
     /// Away from a text field the shoulders' letters turn the book's tabs; the sign-up page opens on its button, and at
     /// its name field, which the pad's focus only stands on, every letter typed is the name's, a shoulder's first ("chris": C turns pages); Enter
-    /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases.
+    /// ends the edit, keeping the name, and the arrows move the focus on; a Backspace at the chosen field erases. A field
+    /// typed at is edited under the ring, and Down or Tab move on from the edit as the pad does.
     /// </summary>
     [Fact]
     public async Task A_field_the_pad_focus_stands_on_takes_every_letter_typed_and_away_from_it_the_shoulders_turn_the_tabs()
     {
         const string Name = AccountPagesBuilder.LoginRightPath + "/Name";
         const string Email = AccountPagesBuilder.LoginRightPath + "/Email";
+        const string Password = AccountPagesBuilder.LoginRightPath + "/Password";
         OnboardedSave.Write(_folder.File("data"), introSeen: true);
         var (_, logged) = await WindowWalk.Run(["--no-audio", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
@@ -236,6 +238,20 @@ public sealed class TypingWindowTests : IDisposable
             display.Press("Down");
             WaitForPadFocus(window, Email);
             Assert.Equal("chri", window.Settled(Name + "/Text"));
+
+            // Typed at the focus, the field is edited under the ring (it had gone with the letters), and the keys move on
+            // from the edit as the pad does: Down and Shift+Tab (both had stayed in the field), Escape ends it.
+            display.Type("cy");
+            window.WaitUntil(e => PadFocusOn(e, Email) && !e.Exists(x => x.Path == Email + "/Placeholder"), "the ring on the e-mail being edited");
+            display.Press("Down");
+            WaitForPadFocus(window, Password);
+            display.Press("shift+Tab");
+            WaitForPadFocus(window, Email);
+            display.Press("Escape");
+            display.Press("Down");
+            WaitForPadFocus(window, Password);
+            Assert.Equal("cy", window.Settled(Email + "/Text"));
+            Assert.Equal("", window.Settled(Password + "/Text"));
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);

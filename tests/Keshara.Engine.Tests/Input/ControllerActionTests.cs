@@ -78,6 +78,33 @@ public sealed class ControllerActionTests : IDisposable
         Assert.Equal(["Q", string.Empty, string.Empty, string.Empty], seen);
     }
 
+    // The Enter that sends a field is still down when the field lets the keyboard go on a frame quicker than the
+    // stroke: read then as the pad's A it pressed what the edit's end put forward. Pressed again it is the pad's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_a_text_field_took_is_no_press_of_the_pad_until_it_is_released_and_pressed_again(bool sourceTellsPresses)
+    {
+        var player = ControllerActions.GetPlayer(0);
+        var seen = new List<string>();
+
+        foreach (var (held, editing) in new[] { (true, true), (true, false), (true, false), (false, false), (true, false) })
+        {
+            _keys.Hold("Enter", held);
+            _keys.Pressed.Clear();
+            if (sourceTellsPresses && held && (editing || seen.Count == 4))
+            {
+                _keys.Pressed.Add("Enter");
+            }
+
+            _keys.IsTextInputFocused = editing;
+            _engine.Step();
+            seen.Add($"{player.GetButtonDown("UIAButton")} {player.GetButton("UIAButton")} {string.Join(",", player.KeysPressed)}");
+        }
+
+        Assert.Equal(["False False ", "False False ", "False False ", "False False ", "True True Enter"], seen);
+    }
+
     [Fact]
     public void Pad_axes_pass_raw_with_up_made_positive()
     {

@@ -238,6 +238,35 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.Equal((letter, 0), (field.Text, turned));
     }
 
+    // A person on the keys as a pad typed at a field and pressed Down: the arrow had stayed in the edit, and once the
+    // typing was done the focus had gone back to the page's first control rather than where the keys had moved it.
+    [Fact]
+    public void Down_in_a_field_typed_at_the_pads_focus_ends_the_edit_and_the_focus_stays_where_it_moved()
+    {
+        var sources = new InputStateSources();
+        _engine.WithUiEvents();
+        var play = Install(sources, startOn: true);
+        var first = Widget("First");
+        var field = Ui.Panel(_canvas, "Field").Size(100, 100).At(0, -200).Object.Add<UiInputField>();
+        var below = Ui.Panel(_canvas, "Below").Size(100, 100).At(0, -400).Object.Add<UiButton>();
+        _engine.Step(2);
+        ControllerServices.OpenPage("a page", null, null, first);
+        field.Select();
+        _engine.Step();
+
+        foreach (var (key, letters) in new[] { (Key.A, "a"), (Key.Down, "") })
+        {
+            Engine.Input.Input.Feed(InputState.Empty with { Chars = letters, Events = [InputEvent.KeyChange(key, true), InputEvent.KeyChange(key, false)] });
+            _engine.Step();
+            Engine.Input.Input.Feed(InputState.Empty);
+            _engine.Step(2);
+        }
+
+        Assert.Equal(("a", false), (field.Text, field.IsFocused));
+        Assert.True(play.Mode.IsOn);
+        Assert.Same(below.Object, UiEvents.Selected);
+    }
+
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource
     {
         public IReadOnlyList<string> Pressed { get; set; } = [];

@@ -26,6 +26,7 @@ public sealed class TwoSiloTests : IAsyncLifetime
         var builder = new TestClusterBuilder(2);
         builder.Properties["data"] = _folder;
         builder.AddSiloBuilderConfigurator<ServerSilo>();
+        builder.AddSiloBuilderConfigurator<HeldSeatings>();
         _cluster = builder.Build();
         await _cluster.DeployAsync();
     }
@@ -121,6 +122,81 @@ public sealed class TwoSiloTests : IAsyncLifetime
         Assert.Equal(0, other.GetRequiredService<AccountConnections>().SignOut(welcome.UserId));
 
         await EventuallyAsync(() => !client.IsConnected, "the holding silo ends the socket");
+    }
+
+    [Fact]
+    public async Task A_rename_made_while_the_seating_travels_to_the_other_silo_reaches_the_room()
+    {
+        // The room lives where the first searcher's lobby does; the renamed searcher's connection is on the other
+        // silo, so the seating reaches it as a call between silos, which is held here.
+        var roomSilo = ((InProcessSiloHandle)_cluster.Primary!).ServiceProvider;
+        var otherSilo = ((InProcessSiloHandle)_cluster.SecondarySilos[0]).ServiceProvider;
+        var (bo, boToken) = await SignedInAsync(roomSilo, "Bo Plover");
+        var (ana, anaToken) = await SignedInAsync(otherSilo, "Ana Wren");
+        await using var b = new WsRealtimeClient(_ => SiloSockets.ConnectAsync(roomSilo, CancellationToken.None), TimeProvider.System);
+        await using var a = new WsRealtimeClient(_ => SiloSockets.ConnectAsync(otherSilo, CancellationToken.None), TimeProvider.System);
+        await b.ConnectAsync(boToken, "1.0.8");
+        await a.ConnectAsync(anaToken, "1.0.8");
+        HeldSeatings.Arm();
+        try
+        {
+            // A room for three: the two wait in it for a third, so no match starts meanwhile.
+            Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 3));
+            Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 3));
+            await HeldSeatings.Reached.Task.WaitAsync(AnswerPatience);
+
+            // Renamed after the lobby seated the old name and before the connection knows its room.
+            await otherSilo.GetRequiredService<AccountService>().SetDisplayNameAsync(Caller(ana), new DisplayNameRequest("Ana Egret"));
+        }
+        finally
+        {
+            HeldSeatings.Release.TrySetResult();
+        }
+
+        await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName && b.Members.Count == 2, "the two searchers meet");
+        await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Egret"), "the other searcher sees the new name");
+        Assert.Equal(bo, b.LocalUserId);
+    }
+
+    private static Caller Caller(string accountId) => new(accountId, string.Empty, string.Empty, DateTimeOffset.UtcNow);
+
+    private static async Task<(string AccountId, string Token)> SignedInAsync(IServiceProvider silo, string name)
+    {
+        var device = Guid.NewGuid().ToString("N");
+        var accounts = silo.GetRequiredService<AccountService>();
+        var login = await accounts.LoginByDeviceAsync(new DeviceLoginRequest(device, ServerHost.SecretOf(device), "test", "test os", Create: true), "127.0.0.1");
+        await accounts.SetDisplayNameAsync(Caller(login.PlayerId), new DisplayNameRequest(name));
+        return (login.PlayerId, (await accounts.RealtimeTokenAsync(Caller(login.PlayerId))).Token);
+    }
+
+    // Holds, once armed, a room's hand-over of a seating to a connection on another silo, until the test lets it on.
+    private sealed class HeldSeatings : ISiloConfigurator
+    {
+        private static volatile bool _armed;
+
+        public static TaskCompletionSource Reached { get; private set; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public static TaskCompletionSource Release { get; private set; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public static void Arm()
+        {
+            Reached = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            _armed = true;
+        }
+
+        public void Configure(ISiloBuilder siloBuilder) => siloBuilder.AddOutgoingGrainCallFilter(async context =>
+        {
+            if (_armed && context.MethodName == nameof(Keshara.Server.Grains.IRoomListener.Deliver)
+                && context.Request.GetArgument(1) is Keshara.Server.Grains.PeerFrame[] frames && frames.Any(f => f.Kind == Keshara.Server.Grains.PeerFrameKind.Entered))
+            {
+                _armed = false;
+                Reached.TrySetResult();
+                await Release.Task.ConfigureAwait(false);
+            }
+
+            await context.Invoke().ConfigureAwait(false);
+        });
     }
 
     private static async Task<string> RealtimeTokenAsync(IServiceProvider silo)

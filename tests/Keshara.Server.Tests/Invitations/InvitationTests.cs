@@ -2,7 +2,9 @@ using Keshara.Core;
 using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Server.Api;
+using Keshara.Server.Invitations;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -57,6 +59,30 @@ public sealed class InvitationTests
         (await server.CallAsync("declineCustomGame", new { Version = "1.0.0", GameId = "CS_1767268800_12345678_P_2" }, guest.Session)).AssertOk();
         Assert.Empty((await Beat(server, guest)).GetProperty("invitations").EnumerateArray());
         Assert.Equal([guest.PlayerId], (await Beat(server, host)).GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
+        Assert.Empty((await Beat(server, host)).GetProperty("declined").EnumerateArray());
+    }
+
+    [Theory]
+    [MemberData(nameof(GamesOnEveryDialect))]
+    public async Task A_host_hears_once_of_a_friend_who_let_the_invitation_to_a_game_played_now_lapse(string dialect, string game)
+    {
+        using var server = new ServerHost(dialect);
+        var host = await server.NewDeviceAccountAsync();
+        var (late, came) = (await server.NewDeviceAccountAsync(), await server.NewDeviceAccountAsync());
+        await PrivateGameAsync(server, host, game, [late.PlayerId, came.PlayerId, "AI|Expert|Carnivore"]);
+        // Entered as the room does it: a room held open for an hour of the test's clock would see its host's
+        // connection fall silent.
+        var invitations = server.Services.GetRequiredService<InvitationService>();
+        await invitations.EnteredAsync(host.PlayerId, game);
+        await invitations.EnteredAsync(came.PlayerId, game);
+
+        server.Clock.Advance(InvitationService.Life - TimeSpan.FromMinutes(1));
+        Assert.Empty((await Beat(server, host)).GetProperty("declined").EnumerateArray());
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+
+        // A game over days waits on for its players' turns: nobody is given up there.
+        string?[] expected = game.StartsWith("AS", StringComparison.Ordinal) ? [] : [late.PlayerId];
+        Assert.Equal(expected, (await Beat(server, host)).GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
         Assert.Empty((await Beat(server, host)).GetProperty("declined").EnumerateArray());
     }
 
@@ -153,6 +179,26 @@ public sealed class InvitationTests
 
         Assert.Empty(Games(await Beat(server, guest)));
         Assert.Equal(OpResultBody.NotFound, await visiting.EnterAsync(FrameType.Join, game));
+    }
+
+    [Theory]
+    [InlineData(FrameType.Create)]
+    [InlineData(FrameType.JoinOrCreate)]
+    public async Task Only_the_host_makes_its_games_room_an_invitee_making_it_first_finds_none_and_joins_once_the_host_has(FrameType how)
+    {
+        using var server = new ServerHost();
+        var host = await server.NewDeviceAccountAsync();
+        var guest = await server.NewDeviceAccountAsync();
+        const string game = "CS_4_44444444_P_2";
+        await PrivateGameAsync(server, host, game, guest);
+        await using var early = await ClientOfAsync(server, guest);
+        Assert.Equal(OpResultBody.NotFound, await early.EnterAsync(how, game));
+
+        // The host makes it and is its master; the invitee's own try now joins it.
+        await using var hosting = await HostsRoomAsync(server, host, game);
+        Assert.Equal(OpResultBody.Ok, await early.EnterAsync(how, game));
+        await EventuallyAsync(() => hosting.Members.Count == 2, "the host hears the invitee come in");
+        Assert.Equal(host.PlayerId, hosting.Members[0].UserId);
     }
 
     [Theory]

@@ -139,7 +139,7 @@ public sealed class RealtimeRoomTests : IDisposable
     [Fact]
     public async Task A_rename_is_answered_while_its_room_cannot_be_reached_and_the_room_hears_it_once_it_can()
     {
-        var held = new HeldRenames();
+        var held = new HeldRenames(typeof(Keshara.Server.Grains.IRoomGrain));
         using var host = new ServerHost { TestServices = services => services.AddSingleton<Orleans.IIncomingGrainCallFilter>(held) };
         var (a, aLogin) = await ConnectedAsync(host);
         var (b, _) = await ConnectedAsync(host);
@@ -166,16 +166,61 @@ public sealed class RealtimeRoomTests : IDisposable
         await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Heron"), "the other member hears the new name");
     }
 
-    // Holds the rooms' renames as a room on a silo going away would, until the test lets them through.
-    private sealed class HeldRenames : Orleans.IIncomingGrainCallFilter
+    [Fact]
+    public async Task A_rename_the_lobby_hears_only_after_seating_the_search_is_the_name_its_room_seats_and_its_match_begins_with()
+    {
+        var held = new HeldRenames(typeof(Keshara.Server.Grains.IMatchLobbyGrain));
+        using var host = new ServerHost { TestServices = services => services.AddSingleton<Orleans.IOutgoingGrainCallFilter>(held) };
+        var (a, aLogin) = await ConnectedAsync(host);
+        var (b, bLogin) = await ConnectedAsync(host);
+        await using var first = a;
+        await using var second = b;
+        (await host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Wren" }, aLogin.Session)).AssertOk();
+        (await host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Bo Plover" }, bLogin.Session)).AssertOk();
+        Assert.Equal(OpResultBody.Ok, await a.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+
+        // The lobby hears the rename only after it has seated the search, as a lobby busy seating others or on another
+        // process would. The room is full and all wait, so its match begins as they are seated, with the names seated.
+        var renamed = host.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Ana Egret" }, aLogin.Session);
+        try
+        {
+            await held.Reached.Task.WaitAsync(AnswerPatience);
+            Assert.Equal(OpResultBody.Ok, await b.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", 2));
+            await EventuallyAsync(() => b.RoomName is { } room && room == a.RoomName && b.Members.Count == 2, "the two searchers meet");
+
+            await EventuallyAsync(() => b.Members.Any(m => m.Nickname == "Ana Egret"), "the searcher met wears the new name");
+            Assert.Equal(["Ana Egret", "Bo Plover"], b.Members.OrderBy(m => m.Actor).Select(m => m.Nickname));
+        }
+        finally
+        {
+            held.Release.TrySetResult();
+        }
+
+        var deadline = DateTime.UtcNow + AnswerPatience;
+        while (!renamed.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            host.Clock.Advance(Keshara.Server.Accounts.AccountService.RenameHeardWithin);
+            await Task.WhenAny(renamed, Task.Delay(100));
+        }
+
+        (await renamed.WaitAsync(AnswerPatience)).AssertOk();
+    }
+
+    // Holds the renames one kind of grain is sent, as a grain on a silo going away or busy elsewhere would, until the
+    // test lets them through: a room's as they arrive; the lobby's before they leave, since held in the lobby they would stop it.
+    private sealed class HeldRenames(Type grain) : Orleans.IIncomingGrainCallFilter, Orleans.IOutgoingGrainCallFilter
     {
         public TaskCompletionSource Reached { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public async Task Invoke(Orleans.IIncomingGrainCallContext context)
+        public Task Invoke(Orleans.IIncomingGrainCallContext context) => HoldAsync(context);
+
+        public Task Invoke(Orleans.IOutgoingGrainCallContext context) => HoldAsync(context);
+
+        private async Task HoldAsync(Orleans.IGrainCallContext context)
         {
-            if (context.MethodName == nameof(Keshara.Server.Grains.IRoomGrain.Rename))
+            if (context.MethodName == nameof(Keshara.Server.Grains.IRoomGrain.Rename) && context.InterfaceMethod?.DeclaringType == grain)
             {
                 Reached.TrySetResult();
                 await Release.Task.ConfigureAwait(false);

@@ -25,6 +25,7 @@ public sealed class TcpBalancer : IDisposable
     private (string Prefix, DateTime Until) _refused = (string.Empty, DateTime.MinValue);
     private (System.Text.RegularExpressions.Regex? Request, TimeSpan Wait) _held;
     private int _heldCount;
+    private int _releasedCount;
 
     /// <summary>An entry whose connections go to <paramref name="backends"/> (read anew for each), starting at <paramref name="preferred"/>.</summary>
     public TcpBalancer(Func<IReadOnlyList<Uri>> backends, int preferred)
@@ -65,6 +66,9 @@ public sealed class TcpBalancer : IDisposable
 
     /// <summary>How many requests <see cref="Hold"/> has held so far.</summary>
     public int HeldCount => Volatile.Read(ref _heldCount);
+
+    /// <summary>How many of the held requests have gone on to their process.</summary>
+    public int ReleasedCount => Volatile.Read(ref _releasedCount);
 
     /// <summary>
     /// Ends every open connection whose first line starts with <paramref name="requestPrefix"/> (such as "GET /rt"),
@@ -228,7 +232,14 @@ public sealed class TcpBalancer : IDisposable
         if (held.Request is { } request && request.IsMatch(System.Text.Encoding.ASCII.GetString(sent.Span)))
         {
             Interlocked.Increment(ref _heldCount);
-            await Task.Delay(held.Wait, stop).ConfigureAwait(false);
+            try
+            {
+                await Task.Delay(held.Wait, stop).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Increment(ref _releasedCount);
+            }
         }
     }
 

@@ -18,6 +18,10 @@ public sealed class ControllerPlayer
     private readonly HashSet<string> _keysHeld = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysPressed = new(StringComparer.Ordinal);
 
+    // Keys a text field took, from their press to their release: still held when the field lets the keyboard go (the
+    // Enter that sent it, on a frame quicker than the key's stroke), they are no press or hold of the pad's.
+    private readonly HashSet<string> _fieldKeys = new(StringComparer.Ordinal);
+
     internal ControllerPlayer(int id)
     {
         Id = id;
@@ -57,16 +61,25 @@ public sealed class ControllerPlayer
         if (keyboard is null || first)
         {
             _queuedPresses.Clear();
+            if (Id == 0 && keys is { IsTextInputFocused: true })
+            {
+                TakeHeldKeysForTheField(map, keys);
+            }
         }
         else
         {
             for (var i = 0; i < pressed.Count; i++)
             {
+                // A key pressed again since the field let it go is the pad's; one pressed at a chosen field from the
+                // first key that types is the field's.
                 var key = pressed[i];
                 if (chosenField && i >= typingFrom)
                 {
+                    _fieldKeys.Add(key);
                     continue;
                 }
+
+                _fieldKeys.Remove(key);
 
                 if (Binds(map, key, pressesOnly: false))
                 {
@@ -102,7 +115,14 @@ public sealed class ControllerPlayer
             {
                 foreach (var key in action.Keys)
                 {
-                    if (!keyboard.IsKeyDown(key.Key) || (chosenField && Types(key.Key)))
+                    if (!keyboard.IsKeyDown(key.Key))
+                    {
+                        _keysHeld.Remove(key.Key);
+                        _fieldKeys.Remove(key.Key);
+                        continue;
+                    }
+
+                    if (_fieldKeys.Contains(key.Key) || (chosenField && Types(key.Key)))
                     {
                         _keysHeld.Remove(key.Key);
                         continue;
@@ -164,6 +184,25 @@ public sealed class ControllerPlayer
             if (Presses(action, next))
             {
                 _values[action.Name] = _values[action.Name] with { Down = true, Shown = true };
+            }
+        }
+    }
+
+    // The keys held while a text field has the keyboard went down for it, or were held on into its edit.
+    private void TakeHeldKeysForTheField(ControllerActionMap map, IKeyboardSource keys)
+    {
+        foreach (var action in map.Actions)
+        {
+            foreach (var key in action.Keys)
+            {
+                if (keys.IsKeyDown(key.Key))
+                {
+                    _fieldKeys.Add(key.Key);
+                }
+                else
+                {
+                    _fieldKeys.Remove(key.Key);
+                }
             }
         }
     }

@@ -25,6 +25,12 @@ public sealed class ControllerMode(bool on)
 
     public bool IsOn { get; private set; } = on;
 
+    /// <summary>
+    /// Whether the mode is off only while a field is typed into, and comes back with the typing done: the pad's
+    /// focus stands on the field meanwhile.
+    /// </summary>
+    public bool IsOffForTyping => _offForTyping;
+
     /// <summary>Whether the keyboard, not a pad, was last used for the pad's actions: hints then name its keys.</summary>
     public bool ByKeys { get; private set; }
 

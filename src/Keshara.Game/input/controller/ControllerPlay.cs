@@ -87,12 +87,16 @@ public sealed class ControllerPlay
         var selected = UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true } live ? live : null;
         _uiHadSelection = selected is not null;
         _selectionTookLetters = selected?.Get<UiInputField>() is { TakesLetters: true };
+
+        // A person on the keys as a pad who typed at the focus moves on from the field as the pad does.
+        UiInputField.UpAndDownLeave = Mode.IsOffForTyping;
     }
 
     private void Frame()
     {
         var pressed = _player.KeysPressed;
         var field = UiEvents.Selected?.Get<UiInputField>();
+        var wasTyping = Mode.IsOffForTyping;
         // Once an edit ends (Enter keeps the text) the keys stand in for the pad again, though the field stays chosen.
         Mode.Observe(Engine.Input.Input.Current, StandsInForPad(pressed), field is { IsTypedAt: true }, pressed.Count > 0, field is { IsFocused: true, IsActiveAndEnabled: true });
         var showsFocus = false;
@@ -101,13 +105,14 @@ public sealed class ControllerPlay
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
 
             // In the menus the press that hands the device to the pad shows where its focus stands, the page's first
-            // control: acted on, it moved on from there or pressed it unseen. A field just typed in keeps it: the
-            // Enter that ended the edit had sent the focus off to the page's first control. At the table the press
-            // counts, as a person who picks up the pad mid-match means it.
+            // control: acted on, it moved on from there or pressed it unseen. A field just typed in keeps it, and so
+            // does whatever the keys that ended the typing moved on to (Tab, Down): the focus showed there all along.
+            // At the table the press counts, as a person who picks up the pad mid-match means it.
             if (PlaySpaceContext.Current is null)
             {
                 showsFocus = true;
-                if (field is { IsAlive: true, IsActiveAndEnabled: true, TakesLetters: true })
+                if (field is { IsAlive: true, IsActiveAndEnabled: true, TakesLetters: true }
+                    || (wasTyping && UiEvents.Selected?.Get<UiSelectable>() is { IsAlive: true, IsActiveAndEnabled: true } moved && moved.IsInteractable()))
                 {
                     Menus.MenuFocus.KeepInView();
                 }

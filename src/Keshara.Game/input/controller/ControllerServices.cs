@@ -14,6 +14,9 @@ public static class ControllerServices
     /// <summary>Controller mode is on: a pad, or the keys through the dispatcher, drive the interface.</summary>
     public static bool IsOn => Platform.TryGet<ControllerPlay>(out var play) && play.Mode.IsOn;
 
+    /// <summary>The pad's focus shows: in controller mode, and while a field it stood on is typed into.</summary>
+    public static bool ShowsFocus => Platform.TryGet<ControllerPlay>(out var play) && (play.Mode.IsOn || play.Mode.IsOffForTyping);
+
     /// <summary>In controller mode, gives <paramref name="widget"/> these four pad moves (explicit, no wrap-around); otherwise nothing.</summary>
     public static void SetSettingsNavigation(UiSelectable widget, UiSelectable? up, UiSelectable? down, UiSelectable? left, UiSelectable? right)
     {

@@ -45,8 +45,8 @@ public sealed class BookArrangement : ScriptComponent
         return Fit(OnTopReference, width, height) >= GainToRearrange * Fit(BesideReference, width, height);
     }
 
-    /// <summary>The book's centre on the canvas in either arrangement.</summary>
-    public static Vector2 BookCentre(bool tabsOnTop) => new(tabsOnTop ? 0 : MenuBookScene.BookX, -10);
+    /// <summary>The book's centre on the canvas in either arrangement; with its tabs on top it stands lower, so book and tabs stand in the middle together.</summary>
+    public static Vector2 BookCentre(bool tabsOnTop) => tabsOnTop ? new(0, -50) : new(MenuBookScene.BookX, -10);
 
     /// <summary>Keeps <paramref name="rect"/> where the book is, as a scroll over it must be.</summary>
     public void Follow(UiTransform rect)

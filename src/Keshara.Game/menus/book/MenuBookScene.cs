@@ -50,6 +50,7 @@ public sealed class MenuBookScene : GameScene
         canvas.Object.Get<UiScaler>()!.KeepsReferenceInside = true;
         var manager = canvas.Object.Add<FieldGuideManager>();
         canvas.Object.Add<OpenKeyboard>();
+        canvas.Object.Add<UITabBehavior>();
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
         table.Object.Get<UiImage>()!.RaycastTarget = false;
 

@@ -1,15 +1,22 @@
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Engine.UI;
 
 namespace Keshara.Menus.Book;
 
 /// <summary>
 /// Tab moves the keyboard focus to the next control below the selected one, Shift+Tab to the one above; past the
-/// last it wraps round to the first, and the other way. Put on a form with several fields.
+/// last it wraps round to the first, and the other way. Put on a form with several fields; a form open over
+/// another that has one (the bug report over the book) still moves once a Tab.
 /// </summary>
 public sealed class UITabBehavior : ScriptComponent
 {
+    private static long _movedAt = -1;
+
+    static UITabBehavior() => EngineReset.Register(() => _movedAt = -1);
+
     /// <summary>The most links a wrap-around follows: a form is never longer, and a loop of links stops here.</summary>
     private const int MaxWrap = 64;
 
@@ -34,11 +41,12 @@ public sealed class UITabBehavior : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.Input.GetKeyDown(Key.Tab) || UiEvents.Selected?.Get<UiSelectable>() is not { } selected)
+        if (!Engine.Input.Input.GetKeyDown(Key.Tab) || _movedAt == GameTime.Frame || UiEvents.Selected?.Get<UiSelectable>() is not { } selected)
         {
             return;
         }
 
+        _movedAt = GameTime.Frame;
         Target(selected, Engine.Input.Input.GetKey(Key.LeftShift) || Engine.Input.Input.GetKey(Key.RightShift))?.Select();
     }
 }

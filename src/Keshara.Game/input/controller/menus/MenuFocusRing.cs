@@ -6,7 +6,8 @@ namespace Keshara.Input.Controller.Menus;
 
 /// <summary>
 /// The pad's focus in the menus, drawn as a gold ring round the selected widget over everything else; hidden
-/// while nothing is selected, on the table's world canvases and outside controller mode.
+/// while nothing is selected, on the table's world canvases and outside controller mode (but for the typing into a
+/// field the focus stood on).
 /// </summary>
 public sealed class MenuFocusRing : ScriptComponent
 {
@@ -42,7 +43,7 @@ public sealed class MenuFocusRing : ScriptComponent
 
     protected override void OnLateFrame()
     {
-        var target = ControllerServices.IsOn && UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true, Transform: UiTransform selected } && OnScreen(selected)
+        var target = ControllerServices.ShowsFocus && UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true, Transform: UiTransform selected } && OnScreen(selected)
             ? selected.WorldRect
             : (Rect?)null;
         _ring.Object.SetActive(target is not null);

@@ -1,3 +1,4 @@
+using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
@@ -17,6 +18,9 @@ public static class DailyChallengeBuilder
     public const string EditorPath = RatingPath + "/Editor";
     public const string WaitingPath = RatingPath + "/Waiting";
     public const string PadPath = RightPath + "/PadPlaceholder";
+
+    /// <summary>The input scripts wait on it: no daily score waits to be sent.</summary>
+    public const string ScoresSentCondition = "daily-scores-sent";
 
     /// <summary>The lines of the scenarios awaiting a rating (the service sends a few at a time).</summary>
     public const int WaitingLines = 4;
@@ -84,6 +88,7 @@ public static class DailyChallengeBuilder
         page.PageData.PadHooks = hooks => hooks.Back = page.OnBack;
         manager.DailyChallenge = page;
         manager.DailyChallengePage = page.PageData;
+        ScriptConditions.Register(ScoresSentCondition, _ => !page.ScoresWaiting);
         manager.FieldGuidePages.Add(page.PageData);
         return page;
     }

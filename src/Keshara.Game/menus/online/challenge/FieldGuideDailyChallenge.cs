@@ -57,6 +57,9 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
 
     public DailyPlayState State { get; private set; }
 
+    /// <summary>Whether a daily score waits to be sent to the service.</summary>
+    public bool ScoresWaiting => ActiveHub is { } hub && hub.DailyScoresWaiting.Count > 0;
+
     private PlatformManager? ActiveHub => Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
 
     /// <summary>Reads today's challenge, the boards and the next scenario to rate again as the page turns in.</summary>

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Keshara.Ports;
 
 // The bodies that write a player's data and statistics.
@@ -6,6 +8,7 @@ namespace Keshara.Ports;
 public sealed record UserDataPatch(Dictionary<string, string?> Data);
 
 /// <summary>One statistic; <paramref name="Day"/> is the daily challenge's day a "dailyScore" was played on (today when absent).</summary>
-public sealed record StatisticWrite(string Name, long Value, int? Day = null);
+/// <remarks>An absent day is not written, so a post without one reads as it did before days were sent.</remarks>
+public sealed record StatisticWrite(string Name, long Value, [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? Day = null);
 
 public sealed record StatisticsUpdate(List<StatisticWrite> Statistics);
