@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -201,23 +202,22 @@ public sealed class DropAcceptanceTests
     public void In_the_flight_variant_seed_dispersal_carried_to_the_cliff_sows_it_in_feeding_only()
     {
         using var bench = new InputBench(gameType: GameType.Flight);
+        bench.Table.Cliff = PSCliff.CreateCliff(bench.Pond.Transform.Parent!, PlaySpaceTable.CliffPosition);
         bench.ToTraitPlay();
         var flyer = bench.Local.AllSpecies[0];
         bench.Api.AddTrait(bench.Local, flyer, bench.Give("Flight"), 0, false, false, false, false, SpeciesType.Avain);
         bench.Api.AddPopulation(bench.Local, flyer, bench.Give("LongNeck"), SpeciesType.Undefined);
         var seeds = bench.Give("SeedDispersal");
-        var cliff = new SceneObject("Cliff").Add<CliffSeedsDrop>();
-        cliff.Table = bench.Table;
-        var view = bench.HandCard(seeds);
-        var (selectable, draggable) = (view.Object.Get<CardSelectable>()!, view.Object.Get<CardDraggable>()!);
-        Assert.False(cliff.CanDrop(selectable, draggable));
+        var cliff = bench.ScreenOf(bench.Table.Cliff.Transform);
+
+        // In trait play the card has no use at the cliff: it comes back, and the table says where cards go.
+        bench.Drag(bench.ScreenOf(bench.HandCard(seeds).Transform), cliff);
+        Assert.Contains(seeds, bench.Local.CardsInHand);
 
         bench.ToFeeding(fromTraitPlay: false);
-        view = bench.HandCard(seeds);
-        (selectable, draggable) = (view.Object.Get<CardSelectable>()!, view.Object.Get<CardDraggable>()!);
+        bench.Show();
         var before = bench.Api.Cliff.GetFood();
-        Assert.True(cliff.CanDrop(selectable, draggable));
-        cliff.OnDrop(selectable, draggable);
+        bench.Drag(bench.ScreenOf(bench.HandCard(seeds).Transform), cliff);
 
         Assert.Equal(before + flyer.Population, bench.Api.Cliff.GetFood());
         Assert.DoesNotContain(seeds, bench.Local.CardsInHand);
