@@ -4,6 +4,7 @@ using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.TestSupport.Server;
+using Keshara.Tutorial.Map;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -17,7 +18,6 @@ namespace Keshara.EndToEnd.Tests.Online;
 public sealed class OnlinePagesByKeysWindowTests : IDisposable
 {
     private const string Email = "ana.wren@example.org";
-    private const string ConfirmMainMenu = OnboardingLayout.Root + "/ConfirmPanel/ConfirmMainMenu";
     private const string LessonInvitationSkip = "Canvas/ClimateTutorialPanel/Wood_Plank_Border/Sheet/Skip";
     private const string DisplayName = AccountPagesBuilder.AccountRightPath + "/DisplayName";
     private const string CompleteButton = AccountPagesBuilder.AccountRightPath + "/CompleteFrame/CompleteButton";
@@ -47,10 +47,17 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(CampaignIntroScene.SkipPath);
             display.Press("Return");
-            WaitForFocus(window, OnboardingLayout.ConfirmContinuePath);
-            display.Press("Down");
-            WaitForFocus(window, ConfirmMainMenu);
+            // The account the device made for itself has no name of its own yet: the first start asks for one.
+            WaitForFocus(window, OnboardingLayout.NameFieldPath);
+            display.Type("Mara");
             display.Press("Return");
+            WaitForFocus(window, OnboardingLayout.NameContinuePath);
+            display.Press("Return");
+            // Beside the server the account step opens on its e-mail field: the keys go down to Not now.
+            person.PressUntil("Down", e => FocusOn(e, OnboardingLayout.EmailSkipPath), "the focus on Not now", presses: 6);
+            display.Press("Return");
+            window.WaitForStill(CampaignInitialScreen.ShortPath);
+            display.Press("Escape");
             var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
             if (FocusOn(shown, LessonInvitationSkip))
             {

@@ -3,6 +3,7 @@ using Keshara.App.Settings;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Server;
+using Keshara.Tutorial.Map;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
@@ -13,7 +14,6 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PadFocusWindowTests : IDisposable
 {
-    private const string ConfirmMainMenu = OnboardingLayout.Root + "/ConfirmPanel/ConfirmMainMenu";
     private const string LessonInvitationSkip = "Canvas/ClimateTutorialPanel/Wood_Plank_Border/Sheet/Skip";
     private const string FindAMatch = "Canvas/OnlineScroll/Scroll/Sheet/OnlineMain/FindAMatch";
     private const string PrivateGame = "Canvas/OnlineScroll/Scroll/Sheet/OnlineMain/PrivateGame";
@@ -33,11 +33,18 @@ public sealed class PadFocusWindowTests : IDisposable
             window.WaitForStill(CampaignIntroScene.SkipPath);
             display.Press("Return"); // the keys take up the pad's part on the trailer
 
-            // Signed in by itself, the device is welcomed by name: the focus stood on the map's level behind the card.
-            WaitForFocus(window, OnboardingLayout.ConfirmContinuePath);
-            display.Press("Down");
-            WaitForFocus(window, ConfirmMainMenu);
+            // Signed in by itself, the device's new account has no name of its own yet, so the first start asks for
+            // one; each step's Enter goes on, and Escape leaves the lesson choice for the main menu.
+            WaitForFocus(window, OnboardingLayout.NameFieldPath);
+            display.Type("Mara");
             display.Press("Return");
+            WaitForFocus(window, OnboardingLayout.NameContinuePath);
+            display.Press("Return");
+            // Beside the server the account step opens on its e-mail field: the keys go down to Not now.
+            person.PressUntil("Down", e => FocusOn(e, OnboardingLayout.EmailSkipPath), "the focus on Not now", presses: 6);
+            display.Press("Return");
+            window.WaitForStill(CampaignInitialScreen.ShortPath);
+            display.Press("Escape");
 
             // The service's lesson invitation may come up over the main menu; either way a focus shows.
             var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");

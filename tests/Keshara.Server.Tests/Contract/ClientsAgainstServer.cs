@@ -76,9 +76,11 @@ public sealed class ClientsAgainstServer : IDisposable
                 return client;
             });
         _facades.Add(facade);
+        // A person through the first start's welcome: only then does a device name the account it signs in to.
+        save.Onboarded = true;
         facade.LoginWithDevice(deviceId, createAccount: true);
-        Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
-        Assert.True(facade.IsLoggedIn && facade.PlayerAlias.Length > 0, facade.BackendErrorMessage);
+        Until(() => (facade.IsLoggedIn && facade.HasOwnName) || facade.HasBackendError);
+        Assert.True(facade.IsLoggedIn && facade.HasOwnName && facade.PlayerAlias.Length > 0, facade.BackendErrorMessage);
         return (facade, save);
     }
 
