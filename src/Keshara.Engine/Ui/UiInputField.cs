@@ -15,7 +15,11 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
-    static UiInputField() => EngineReset.Register(() => (EditEndedFrame, UpAndDownLeave) = (-1, false));
+    static UiInputField() => EngineReset.Register(() => (EditEndedFrame, UpAndDownLeave, _lettersTakenAt) = (-1, false, -1));
+
+    // The frame whose letters a field took: one whose edit ended as the keys moved on (Down met in one poll with the
+    // last letter) took them, and the field the keys moved to, chosen or edited in the same frame, takes none of them.
+    private static long _lettersTakenAt = -1;
 
     private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
 
@@ -171,7 +175,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         // Letters the edit that ended this frame took are not the start of another. Under a controller dispatcher the
         // UI kit does not answer the Enter typed after them, and the pad leaves it to the edit: it is the field's.
         var sends = false;
-        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && StartsAnEdit())
+        if (!IsFocused && TakesLetters && _typingTakenAt != GameTime.Frame && _lettersTakenAt != GameTime.Frame && StartsAnEdit())
         {
             sends = EnterFollowsTyping();
             Focus();
@@ -216,7 +220,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     /// </summary>
     internal void StartEditTypedBefore(int press)
     {
-        if (IsFocused || !TakesLetters || _typingTakenAt == GameTime.Frame || !StartsAnEdit())
+        if (IsFocused || !TakesLetters || _typingTakenAt == GameTime.Frame || _lettersTakenAt == GameTime.Frame || !StartsAnEdit())
         {
             return;
         }
@@ -260,6 +264,12 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         _typingTakenAt = GameTime.Frame;
+        if (_lettersTakenAt == GameTime.Frame)
+        {
+            return;
+        }
+
+        _lettersTakenAt = GameTime.Frame;
         var typed = _text;
         var letters = Input.Input.InputString;
         var (taken, erased) = (0, 0);

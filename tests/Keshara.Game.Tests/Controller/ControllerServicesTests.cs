@@ -267,6 +267,37 @@ public sealed class ControllerServicesTests : IDisposable
         Assert.Same(below.Object, UiEvents.Selected);
     }
 
+    // A letter and Down in one poll (a slow frame) in a field typed at the pad's focus: the letter is the edited
+    // field's, and the field Down moved to had taken it again (a password got a stray character).
+    [Fact]
+    public void A_letter_met_in_one_poll_with_the_Down_that_leaves_its_field_is_typed_in_that_field_alone()
+    {
+        var sources = new InputStateSources();
+        _engine.WithUiEvents();
+        Install(sources, startOn: true);
+        var first = Widget("First");
+        var field = Ui.Panel(_canvas, "Field").Size(100, 100).At(0, -200).Object.Add<UiInputField>();
+        var below = Ui.Panel(_canvas, "Below").Size(100, 100).At(0, -400).Object.Add<UiInputField>();
+        _engine.Step(2);
+        ControllerServices.OpenPage("a page", null, null, first);
+        field.Select();
+        _engine.Step();
+
+        Engine.Input.Input.Feed(InputState.Empty with { Chars = "c", Events = [InputEvent.KeyChange(Key.C, true), InputEvent.KeyChange(Key.C, false)] });
+        _engine.Step();
+        Engine.Input.Input.Feed(InputState.Empty with
+        {
+            Chars = "y",
+            Events = [InputEvent.KeyChange(Key.Y, true), InputEvent.KeyChange(Key.Y, false), InputEvent.KeyChange(Key.Down, true), InputEvent.KeyChange(Key.Down, false)],
+        });
+        _engine.Step();
+        Engine.Input.Input.Feed(InputState.Empty);
+        _engine.Step(2);
+
+        Assert.Equal(("cy", ""), (field.Text, below.Text));
+        Assert.Same(below.Object, UiEvents.Selected);
+    }
+
     private sealed class PressedKeySource : IGamepadSource, IKeyboardSource
     {
         public IReadOnlyList<string> Pressed { get; set; } = [];
