@@ -91,11 +91,7 @@ public sealed class GuideBubblePlacementTests
     [InlineData(4, 1024, 768)]
     public void The_side_guide_covers_no_new_species_marker_nor_the_lit_card_nor_the_discard_mat_in_the_close_view(int step, int width, int height)
     {
-        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2, 1, Hard: false), seed: 7);
-        Screen.SetSize(width, height);
-        PlaySpaceInput.AttachWhenReady();
-        SequenceHost.AttachWhenReady();
-        Assert.Null(walk.WalkTo(step));
+        using var walk = WalkedTo(2, step, width, height);
         var host = SceneObject.FindFirst<SequenceHost>()!;
         var table = walk.Match.Table;
         // The walk's table has no settings, whose automatic zoom (on by default) brings the close view in.
@@ -125,6 +121,68 @@ public sealed class GuideBubblePlacementTests
                 Assert.False(bubble.Contains(point), $"the guide {bubble} covers {name} at {point} ({width}x{height}, step {step})");
             }
         }
+    }
+
+    /// <summary>
+    /// The flight lesson's steps that send the person's eyes, a card or a flyer to the cliff: the guide, wherever it
+    /// stands, leaves the cliff and its food stone in view.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CliffStepsAtEverySize))]
+    public void In_the_flight_lesson_the_guide_leaves_the_cliff_in_view(int step, int width, int height)
+    {
+        using var walk = WalkedTo(SequenceController.SEQUENCE_FLIGHT, step, width, height);
+        var host = SceneObject.FindFirst<SequenceHost>()!;
+        var table = walk.Match.Table;
+        for (var i = 0; i < 600 && (walk.Runner.IsTyping || !walk.Match.Animator.AnimationQueue!.IsEmpty()); i++)
+        {
+            walk.Wait(1);
+        }
+
+        walk.Wait(60);
+        UiLayout.Run();
+        var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
+        Assert.True(bubble.Width > 0, $"step {step} shows no guide");
+        var cliff = table.Cliff!;
+        var reach = PondArt.Cliff().WorldSize * cliff.Transform.LossyScale.X / 2;
+        foreach (var corner in new[] { new Vector3(-reach.X, 0, -reach.Y), new Vector3(-reach.X, 0, reach.Y), new Vector3(reach.X, 0, -reach.Y), new Vector3(reach.X, 0, reach.Y), Vector3.Zero })
+        {
+            var point = table.Camera.WorldToScreen(cliff.Transform.Position + corner);
+            Assert.False(bubble.Contains(point), $"the guide {bubble} covers the cliff at {point} ({width}x{height}, step {step}, {(host.IsCentred ? "centred" : "at the side")})");
+        }
+    }
+
+    /// <summary>Lesson <paramref name="lesson"/> walked to <paramref name="step"/> on a screen of that size, its input and guide attached.</summary>
+    private static SequenceWalkthrough WalkedTo(int lesson, int step, int width, int height)
+    {
+        var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed: 7);
+        try
+        {
+            Screen.SetSize(width, height);
+            PlaySpaceInput.AttachWhenReady();
+            SequenceHost.AttachWhenReady();
+            Assert.Null(walk.WalkTo(step));
+            return walk;
+        }
+        catch
+        {
+            walk.Dispose();
+            throw;
+        }
+    }
+
+    public static TheoryData<int, int, int> CliffStepsAtEverySize()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var step in new[] { 0, 4, 5, 8 })
+        {
+            foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1280, 800), (1280, 1024), (1920, 1080), (2560, 1440) })
+            {
+                data.Add(step, width, height);
+            }
+        }
+
+        return data;
     }
 
     // The guide's words come with a dark fader over the table: the food card's arrow looping beneath it drew the

@@ -213,11 +213,23 @@ public sealed class SequenceHost : ScriptComponent
             : (wideLeft, wideRight, null);
     }
 
-    /// <summary>The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the close view.</summary>
+    /// <summary>The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the close view, and the cliff where the rules have one.</summary>
     private static List<Rect> TablePlacesOf(PlaySpaceContext context, float canvasWidth)
     {
         var mat = PlaySpaceHud.DiscardArea;
-        return Screen.Width <= 0 ? [] : [CanvasBox(context.Views.Camera, new Vector3(mat.Center.X, 0, mat.Center.Y), mat.Size / 2, canvasWidth)];
+        if (Screen.Width <= 0)
+        {
+            return [];
+        }
+
+        var places = new List<Rect> { CanvasBox(context.Views.Camera, new Vector3(mat.Center.X, 0, mat.Center.Y), mat.Size / 2, canvasWidth) };
+        // The flight rules' cliff, with its food stone: the flyers' food source the lessons talk about and send cards to.
+        if (context.Views.Cliff is { } cliff)
+        {
+            places.Add(CanvasBox(context.Views.Camera, cliff.Transform.Position, PondArt.Cliff().WorldSize * cliff.Transform.LossyScale.X / 2, canvasWidth));
+        }
+
+        return places;
     }
 
     /// <summary>The canvas rectangle, from the top-left, over a box of the table <paramref name="reach"/> from its centre each way.</summary>
