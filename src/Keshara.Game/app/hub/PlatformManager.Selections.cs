@@ -152,13 +152,10 @@ public sealed partial class PlatformManager
 
     /// <summary>
     /// Keeps the engine's document as the slot, unjoined: the save file's worker makes its text, so a save costs
-    /// the engine's thread no whole text of the game. The document goes to the worker, so none is given back.
+    /// the engine's thread no whole text of the game. The document given back is an earlier save's that the record
+    /// and the worker are done with.
     /// </summary>
-    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document)
-    {
-        _saveFile.KeepSavedGame(format, document);
-        return null;
-    }
+    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document) => _saveFile.KeepSavedGame(format, document);
 
     public bool HasSavedSequence => _saveFile.HasSavedSequence;
 

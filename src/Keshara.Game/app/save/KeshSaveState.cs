@@ -169,6 +169,8 @@ public sealed partial class KeshSaveState
     private PendingSlotText? _pendingSavedGame;
     private PendingSlotText? _pendingPassAndPlayGame;
     private PendingSlotText? _pendingChallenge;
+    private PiecedText? _freedDocument;
+    private Action<PiecedText>? _keepFreed;
 
     // Where the record is written, and the screen the upgrade asks; neither is part of the record.
     private SaveFile? _file;
