@@ -34,6 +34,7 @@ public sealed partial class KeshSaveState
     [Stored, Secret] private string? _backendRefreshToken;
     [Stored, Secret] private string? _deviceSecret;
     [Stored] private string? _onlineRoom;
+    [Stored] private string? _signedInAccount;
     [Stored] private string? _leftMatchRoom;
     [Stored] private uint _dataVersion;
     [Stored] private float _musicVolume;
