@@ -95,7 +95,7 @@ internal sealed class GameStateWriter
     // The pieces from the document's first byte to its turn, with the state and settings count they were written at,
     // and the text of the bytes before the challenge; none taken while a write by another path may have kept those
     // runs' texts anew.
-    private PiecedText.KeptPieces _opening;
+    private NamedRun _opening;
     private GameState? _openingState;
     private int _openingSettings;
     private int _openingScenarioChanges;
@@ -108,7 +108,7 @@ internal sealed class GameStateWriter
     // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and how
     // many of its first pieces, and bytes, reach up to the draw pile's cards, which a deal or a discard leaves as
     // they were: the head is the run's own beginning, so a replaced piece is written in one array.
-    private PiecedText.KeptPieces _middle;
+    private NamedRun _middle;
     private int _middleHeadPieces;
     private int _middleHeadLength;
     private bool _middleKept;
@@ -372,7 +372,7 @@ internal sealed class GameStateWriter
     private void ReplaceInMiddle(int index, PiecedText.Piece text)
     {
         _middleHeadLength += text.Length - _middle.Pieces[index].Length;
-        _middle.Replace(index, text);
+        _middle.Replace(index, text, _generations);
     }
 
     // The piles' cards after the middle's head, which began at from, and the pieces from there on kept as the whole run.
