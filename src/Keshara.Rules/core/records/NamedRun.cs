@@ -35,16 +35,35 @@ internal struct NamedRun
     public int Epoch { readonly get; private set; }
 
     /// <summary>
-    /// Keeps <paramref name="pieces"/>, <paramref name="length"/> bytes in all, for the documents of
-    /// <paramref name="generations"/> from the one being written on.
+    /// Where the run may be written anew, to be kept there without a copy (<see cref="Adopt"/>): the block it
+    /// replaced once no document of <paramref name="generations"/> that named it is out, else a new one. A run
+    /// written anew may read its pieces so far from the block at the places it writes them.
     /// </summary>
-    public void Keep(ReadOnlySpan<PiecedText.Piece> pieces, int length, int epoch, TextGenerations generations)
+    public readonly PiecedText.Piece[] NextBlock(TextGenerations generations)
     {
-        var block = BlockFor(pieces.Length, generations);
-        pieces.CopyTo(block);
-        _count = pieces.Length;
-        Length = length;
-        Epoch = epoch;
+        if (ReferenceEquals(_writtenBy, generations))
+        {
+            // A block kept in the document being written is named by none yet.
+            if (_pieces != null && _first == generations.Current)
+            {
+                return _pieces;
+            }
+
+            if (_spare != null && generations.Unread(_spareFirst, _spareLast))
+            {
+                return _spare;
+            }
+        }
+
+        return new PiecedText.Piece[Math.Max(_count + 8, 32)];
+    }
+
+    /// <summary>Keeps the run <paramref name="written"/> holds, which gives its block up to it, for the documents from the one being written on.</summary>
+    public void Adopt(PiecedText written, TextGenerations generations)
+    {
+        var (count, length, epoch) = (written.Pieces, written.Length, written.Texts!.Epoch);
+        Take(written.GiveUpRun(), generations);
+        (_count, Length, Epoch) = (count, length, epoch);
     }
 
     /// <summary>Names a text that is never written on in place of the run's piece at <paramref name="index"/>.</summary>
@@ -53,44 +72,35 @@ internal struct NamedRun
         // A block a document may already name is copied first: only one kept in this document is written on.
         if (_first != generations.Current || !ReferenceEquals(_writtenBy, generations))
         {
-            Keep(Pieces, Length, Epoch, generations);
+            var block = NextBlock(generations);
+            if (block.Length < _count)
+            {
+                block = new PiecedText.Piece[_count + 8];
+            }
+
+            Pieces.CopyTo(block);
+            Take(block, generations);
         }
 
         Length += text.Length - _pieces![index].Length;
         _pieces[index] = text;
     }
 
-    // The block to keep count pieces in now; the one it replaces becomes the spare.
-    private PiecedText.Piece[] BlockFor(int count, TextGenerations generations)
+    // The run is kept again before the document being written names it: the block it replaces was named by the
+    // documents before this one only, and is the spare; another writer's blocks are let go.
+    private void Take(PiecedText.Piece[] block, TextGenerations generations)
     {
         if (!ReferenceEquals(_writtenBy, generations))
         {
-            // Another writer's documents may name either block, numbered by its own count: neither is written on.
             _writtenBy = generations;
-            _pieces = null;
             _spare = null;
         }
-        else if (_pieces != null && _first == generations.Current && _pieces.Length >= count)
+        else if (_pieces != null && !ReferenceEquals(_pieces, block))
         {
-            // Kept already in the document being written, which names it only once it ends its run.
-            return _pieces;
-        }
-
-        var block = _spare != null && _spare.Length >= count && generations.Unread(_spareFirst, _spareLast)
-            ? _spare
-            : new PiecedText.Piece[count + 8];
-        if (_pieces != null)
-        {
-            // Kept again before the document being written names it: the block it replaces was named before this one only.
             (_spare, _spareFirst, _spareLast) = (_pieces, _first, generations.Current - 1);
-        }
-        else
-        {
-            _spare = null;
         }
 
         _pieces = block;
         _first = generations.Current;
-        return block;
     }
 }

@@ -97,9 +97,24 @@ public sealed class PiecedText
     internal void CopyRun(RunStart from, ref KeptPieces into) =>
         into.Keep(_pieces.AsSpan(from.Piece, _count - from.Piece), Length - from.Length, Texts!.Epoch);
 
-    /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun(in NamedRun)"/> to name.</summary>
-    internal void CopyRun(RunStart from, ref NamedRun into) =>
-        into.Keep(_pieces.AsSpan(from.Piece, _count - from.Piece), Length - from.Length, Texts!.Epoch, WrittenBy!);
+    /// <summary>
+    /// Starts over as a run of kept texts only, written in <paramref name="block"/>, for a <see cref="NamedRun"/> to
+    /// take (<see cref="GiveUpRun"/>) and documents to name.
+    /// </summary>
+    internal void StartRunIn(Piece[] block)
+    {
+        _pieces = block;
+        Clear();
+    }
+
+    /// <summary>The block the run was written in (a longer one where it outgrew it), which the text writes on no more.</summary>
+    internal Piece[] GiveUpRun()
+    {
+        var block = _pieces;
+        _pieces = [];
+        Clear();
+        return block;
+    }
 
     /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
     internal int Pieces => _count;
@@ -235,7 +250,7 @@ public sealed class PiecedText
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Grow() => Array.Resize(ref _pieces, _count * 2);
+    private void Grow() => Array.Resize(ref _pieces, Math.Max(_count * 2, 16));
 
     /// <summary>Where a run begins: how many pieces and bytes the text had before it.</summary>
     internal readonly record struct RunStart(int Piece, int Length);
