@@ -155,6 +155,7 @@ public sealed class SequenceHost : ScriptComponent
             if (context.Controller.EndGameScreens is EndGameScreen screens)
             {
                 screens.Setup.SequenceOption = runner.SelectOption;
+                screens.Setup.SequenceReview = runner.ReviewLesson;
                 host.KeepEndFootClear = screens.Tally.KeepFootClear;
                 host.KeepEndSideClear = screens.Creatures.KeepSideClear;
             }
