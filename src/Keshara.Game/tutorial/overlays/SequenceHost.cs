@@ -530,7 +530,7 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         // A step with options is answered by them, not by the continue control.
-        var offered = showBubble && _queuesEmpty() && !runner.HasOption && (runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption && runner.MayShowContinue;
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 
