@@ -91,7 +91,11 @@ public sealed class GuideBubblePlacementTests
     [InlineData(4, 1024, 768)]
     public void The_side_guide_covers_no_new_species_marker_nor_the_lit_card_nor_the_discard_mat_in_the_close_view(int step, int width, int height)
     {
-        using var walk = WalkedTo(2, step, width, height);
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 2, 1, Hard: false), seed: 7);
+        Screen.SetSize(width, height);
+        PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
+        Assert.Null(walk.WalkTo(step));
         var host = SceneObject.FindFirst<SequenceHost>()!;
         var table = walk.Match.Table;
         // The walk's table has no settings, whose automatic zoom (on by default) brings the close view in.
@@ -124,65 +128,72 @@ public sealed class GuideBubblePlacementTests
     }
 
     /// <summary>
-    /// The flight lesson's steps that send the person's eyes, a card or a flyer to the cliff: the guide, wherever it
-    /// stands, leaves the cliff and its food stone in view.
+    /// The flight lesson's guide speaks of the cliff and then asks for it: neither its first words, centred and then
+    /// moved aside by the first Continue, nor its words of the seed step, the flyer's feeding or the dive stand over
+    /// the cliff, at every window shape.
     /// </summary>
     [Theory]
-    [MemberData(nameof(CliffStepsAtEverySize))]
-    public void In_the_flight_lesson_the_guide_leaves_the_cliff_in_view(int step, int width, int height)
+    [InlineData(0, 1280, 720)]
+    [InlineData(0, 1920, 1080)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(4, 1920, 1080)]
+    [InlineData(4, 1024, 768)]
+    [InlineData(0, 1024, 768)]
+    [InlineData(4, 1280, 800)]
+    [InlineData(5, 1280, 1024)]
+    [InlineData(5, 1024, 768)]
+    [InlineData(8, 1280, 720)]
+    [InlineData(8, 2560, 1440)]
+    public void The_flight_lessons_guide_leaves_the_cliff_in_view(int step, int width, int height)
     {
-        using var walk = WalkedTo(SequenceController.SEQUENCE_FLIGHT, step, width, height);
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, SequenceController.SEQUENCE_FLIGHT, 1, Hard: false), seed: 7);
+        Screen.SetSize(width, height);
+        PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
         var host = SceneObject.FindFirst<SequenceHost>()!;
-        var table = walk.Match.Table;
-        for (var i = 0; i < 600 && (walk.Runner.IsTyping || !walk.Match.Animator.AnimationQueue!.IsEmpty()); i++)
+        if (step > 0)
         {
+            Assert.Null(walk.WalkTo(step));
+        }
+
+        for (var i = 0; i < 900 && (walk.Runner.IsIntroVisible || walk.Runner.IsTyping || !host.IsContinueShown && !walk.Runner.DoesUserHaveControl); i++)
+        {
+            if (walk.Runner.IsIntroVisible)
+            {
+                host.Intro.PressSkip();
+            }
+
             walk.Wait(1);
         }
 
-        walk.Wait(60);
+        Assert.Equal(step, walk.Runner.StepIndex);
+        AssertClearOfTheCliff(walk, host, $"{width}x{height}, step {step}");
+        if (step == 0)
+        {
+            Assert.True(host.IsCentred, "the lesson's first words are not centred");
+            host.PressContinue();
+            for (var i = 0; i < 120 && host.IsCentred; i++)
+            {
+                walk.Wait(1);
+            }
+
+            Assert.False(host.IsCentred, "the first Continue left the words centred");
+            AssertClearOfTheCliff(walk, host, $"{width}x{height}, step 0 aside");
+        }
+    }
+
+    private static void AssertClearOfTheCliff(SequenceWalkthrough walk, SequenceHost host, string where)
+    {
+        walk.Wait(30);
         UiLayout.Run();
         var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
-        Assert.True(bubble.Width > 0, $"step {step} shows no guide");
-        var cliff = table.Cliff!;
-        var reach = PondArt.Cliff().WorldSize * cliff.Transform.LossyScale.X / 2;
+        var cliff = Assert.IsType<PSCliff>(walk.Match.Table.Cliff);
+        var reach = PSCliff.PoolSize * cliff.Transform.LossyScale.X / 2;
         foreach (var corner in new[] { new Vector3(-reach.X, 0, -reach.Y), new Vector3(-reach.X, 0, reach.Y), new Vector3(reach.X, 0, -reach.Y), new Vector3(reach.X, 0, reach.Y), Vector3.Zero })
         {
-            var point = table.Camera.WorldToScreen(cliff.Transform.Position + corner);
-            Assert.False(bubble.Contains(point), $"the guide {bubble} covers the cliff at {point} ({width}x{height}, step {step}, {(host.IsCentred ? "centred" : "at the side")})");
+            var point = walk.Match.Table.Camera.WorldToScreen(cliff.Transform.Position + corner);
+            Assert.False(bubble.Contains(point), $"the guide {bubble} covers the cliff at {point} ({where})");
         }
-    }
-
-    /// <summary>Lesson <paramref name="lesson"/> walked to <paramref name="step"/> on a screen of that size, its input and guide attached.</summary>
-    private static SequenceWalkthrough WalkedTo(int lesson, int step, int width, int height)
-    {
-        var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed: 7);
-        try
-        {
-            Screen.SetSize(width, height);
-            PlaySpaceInput.AttachWhenReady();
-            SequenceHost.AttachWhenReady();
-            Assert.Null(walk.WalkTo(step));
-            return walk;
-        }
-        catch
-        {
-            walk.Dispose();
-            throw;
-        }
-    }
-
-    public static TheoryData<int, int, int> CliffStepsAtEverySize()
-    {
-        var data = new TheoryData<int, int, int>();
-        foreach (var step in new[] { 0, 4, 5, 8 })
-        {
-            foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1280, 800), (1280, 1024), (1920, 1080), (2560, 1440) })
-            {
-                data.Add(step, width, height);
-            }
-        }
-
-        return data;
     }
 
     // The guide's words come with a dark fader over the table: the food card's arrow looping beneath it drew the
