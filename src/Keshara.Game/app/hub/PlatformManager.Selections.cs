@@ -21,6 +21,12 @@ public sealed partial class PlatformManager
 
     public ChallengeState? CurrentChallenge { get; set; }
 
+    /// <summary>
+    /// The selected lesson was started from the menu book's help page, not from the campaign map: played for
+    /// practice, it leaves the campaign's progress and the map's place as they were. Kept for the run.
+    /// </summary>
+    public bool IsPracticeLesson { get; set; }
+
     /// <summary>An online match is about to load: none of the single-player modes or sequences may carry over into it.</summary>
     public void ClearModesForOnlineMatch()
     {

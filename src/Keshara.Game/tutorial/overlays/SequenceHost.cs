@@ -155,6 +155,7 @@ public sealed class SequenceHost : ScriptComponent
             if (context.Controller.EndGameScreens is EndGameScreen screens)
             {
                 screens.Setup.SequenceOption = runner.SelectOption;
+                screens.Setup.SequenceReview = runner.ReviewLesson;
                 host.KeepEndFootClear = screens.Tally.KeepFootClear;
                 host.KeepEndSideClear = screens.Creatures.KeepSideClear;
             }
@@ -505,7 +506,7 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         // A step with options is answered by them, not by the continue control.
-        var offered = showBubble && _queuesEmpty() && !runner.HasOption && (runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption && runner.MayShowContinue;
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 
