@@ -37,6 +37,7 @@ public sealed class PendingSlotTextTests : IDisposable
         state.KeepSavedGame(format, document);
         state.File.Flush();
 
+        Assert.Contains("\"Zo", text, StringComparison.Ordinal);
         Assert.Equal(written, File.ReadAllBytes(_folder.SavePath));
         Assert.Equal(text, Get(_folder.Load(), format));
         Assert.Equal(text, Get(state, format));
@@ -131,7 +132,10 @@ public sealed class PendingSlotTextTests : IDisposable
     // hub's answer.
     private static List<(PiecedText Document, string Text)> DocumentsOfAMatch(GameFormat format, Func<GameFormat, PiecedText, PiecedText?> keep, int rounds = 4)
     {
-        using var match = new ScriptedMatch(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
+        // A name the record's text escapes, past plain ASCII: the file must hold it as the serializer writes it.
+        var state = ScriptedMatch.NewState(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
+        state.Players[0].Name = "Zo\u00eb \"\u00d8\" \\ \U0001F98E";
+        using var match = new ScriptedMatch(state);
         var hub = new DocumentHub(keep);
         TestSession.Current.Hub = hub;
         match.Start();

@@ -1299,20 +1299,7 @@ internal sealed class GameStateWriter
     {
         var from = d.StartRun();
         d.AppendKept(_fixed.In(_texts, _handOpening));
-
-        // The hand's last pieces, between its opening and closing, name its last cards' texts while the table's
-        // array is the same: the cards it kept take their pieces from there.
-        var before = keptSeat.HandPieces.Pieces;
-        var beforeCards = keptSeat.HandCards;
-        if (keptSeat.HandPieces.Epoch == _texts.Epoch && before.Length == beforeCards.Length + 2)
-        {
-            _cardPieces.AppendTo(d, hand.Cards, beforeCards, before[1..^1]);
-        }
-        else
-        {
-            _cardPieces.AppendTo(d, hand.Cards);
-        }
-
+        _cardPieces.AppendTo(d, hand.Cards);
         d.AppendKept(_fixed.In(_texts, _handClosing));
         d.CopyRun(from, ref keptSeat.HandPieces);
         keptSeat.HandKept(hand);
