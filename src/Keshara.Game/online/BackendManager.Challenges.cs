@@ -87,17 +87,31 @@ public sealed partial class BackendManager
         }
 
         var goal = _saveFile.WeeklyChallenge?.WinState;
-        foreach (var win in offline.challengeCompleted)
+        bool ThisWeeksGold(ChallengeCompleted win) => win.challengeState is { } state && state.WinState == goal && state.currentAI == state.GoldAI;
+        // A win of an earlier week, or below gold, is dropped; another account's of this week waits for its sign-in.
+        offline.challengeCompleted.RemoveAll(w => !ThisWeeksGold(w));
+        foreach (var win in offline.challengeCompleted.Where(w => w.account == MyBackendId).ToList())
         {
-            // A win of an earlier week, or below gold, is dropped.
-            if (win.challengeState is { } state && state.WinState == goal && state.currentAI == state.GoldAI)
+            // Kept until the server has answered it: a post that meets no server goes again at the next sign-in.
+            Send(ApiRoutes.StatisticsWrite, new StatisticsUpdate([new StatisticWrite(win.statisticName, win.score)]), _ => WinPosted(win), answer =>
             {
-                PostChallengeScore(win.statisticName, win.score);
-            }
+                Log.Warning($"{win.statisticName} was not posted: {answer.Code} {answer.Message}");
+                if (!IsConnectionFailure(answer))
+                {
+                    WinPosted(win);
+                }
+            });
         }
 
-        offline.challengeCompleted.Clear();
         _saveFile.ChallengesOffline = offline;
+    }
+
+    private void WinPosted(ChallengeCompleted win)
+    {
+        if (_saveFile.ChallengesOffline is { } offline && offline.challengeCompleted.Remove(win))
+        {
+            _saveFile.ChallengesOffline = offline;
+        }
     }
 
     private void CheckChallengeHighScore(JsonElement userData)

@@ -74,7 +74,7 @@ public sealed partial class BackendManager
         _retryStarting = false;
     }
 
-    // Friends added and removed, players muted, games finished and daily scores not yet taken, each queue from its first entry.
+    // Friends added and removed, players muted, games finished and daily scores not yet taken, each queue from its first entry (the account's own).
     private (Action? Retry, Action? Drop) PendingSocialChange()
     {
         var save = _saveFile;
@@ -101,9 +101,9 @@ public sealed partial class BackendManager
             save.OfflineMute = false;
         }
 
-        if (save.OfflineRanking && save.OfflineGamesCache.Count > 0)
+        // Only the signed-in account's: another's wait on the device for its own next sign-in.
+        if (save.OfflineRanking && save.OfflineGamesCache.Find(r => r.Account == MyBackendId) is { } result)
         {
-            var result = save.OfflineGamesCache[0];
             if (string.IsNullOrEmpty(result.ResultId))
             {
                 result.ResultId = Guid.NewGuid().ToString("D");
@@ -118,9 +118,8 @@ public sealed partial class BackendManager
             );
         }
 
-        if (save.OfflineDailyScores.Count > 0)
+        if (save.OfflineDailyScores.Find(s => s.account == MyBackendId) is { } waiting)
         {
-            var waiting = save.OfflineDailyScores[0];
             return (() => SendDailyScore(waiting), () => save.OfflineDailyScores.Remove(waiting));
         }
 

@@ -132,6 +132,7 @@ public sealed partial class BackendManager
         GrantedSkins = [];
         _session = null;
         _saveFile.BackendRefreshToken = null;
+        _saveFile.SignedInAccount = null;
         _saveFile.Save();
         IsLoggedIn = false;
         Online = false;
@@ -156,6 +157,7 @@ public sealed partial class BackendManager
     {
         var data = answer.Data;
         MyBackendId = data.GetProperty("playerId").GetString() ?? "";
+        ClaimWaitingWithoutAccount();
         _session = data.GetProperty("sessionToken").GetString();
         _saveFile.BackendRefreshToken = data.GetProperty("refreshToken").GetString();
         // The password served once to get a token; from now on the rotated token is the stored credential.

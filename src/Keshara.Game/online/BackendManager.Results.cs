@@ -36,6 +36,7 @@ public sealed partial class BackendManager
             resultState.ResultId = Guid.NewGuid().ToString("D");
         }
 
+        resultState.Account = WaitingOwner;
         ApplyRankingRule(resultState);
         if (!CanSend)
         {
@@ -76,7 +77,7 @@ public sealed partial class BackendManager
     {
         ArgumentNullException.ThrowIfNull(resultState);
         var best = Math.Max(resultState.AIOneScore, Math.Max(resultState.AITwoScore, resultState.AIThreeScore));
-        var waiting = new DailyScoreWaiting { day = _dailyPlayDay ?? DailyChallengeToday?.Day ?? -1, score = Math.Max(0, resultState.PlayerScore - best) };
+        var waiting = new DailyScoreWaiting { day = _dailyPlayDay ?? DailyChallengeToday?.Day ?? -1, score = Math.Max(0, resultState.PlayerScore - best), account = WaitingOwner };
         _saveFile.OfflineDailyScores.Add(waiting);
         _saveFile.Save();
         _statistics.Set("dailyChallengeUsed", 1);
@@ -86,8 +87,35 @@ public sealed partial class BackendManager
         }
     }
 
-    /// <summary>Daily-challenge scores the server has not taken yet, oldest first.</summary>
-    public IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => _saveFile.OfflineDailyScores;
+    /// <summary>The signed-in account's daily-challenge scores the server has not taken yet, oldest first.</summary>
+    public IReadOnlyList<DailyScoreWaiting> DailyScoresWaiting => [.. _saveFile.OfflineDailyScores.Where(s => s.account == WaitingOwner)];
+
+    // Whose a result or score made now is: the account signed in, or the one last signed in while the app runs offline.
+    private string WaitingOwner => MyBackendId.Length > 0 ? MyBackendId : _saveFile.SignedInAccount ?? "";
+
+    /// <summary>
+    /// What waited without an account (played while none was signed in, or kept by a version that did not note
+    /// the account) becomes the account's that signs in next: the person at the device then. Whatever another
+    /// account made stays on the device for that account's next sign-in.
+    /// </summary>
+    private void ClaimWaitingWithoutAccount()
+    {
+        _saveFile.SignedInAccount = MyBackendId;
+        foreach (var result in _saveFile.OfflineGamesCache.Where(r => r.Account.Length == 0))
+        {
+            result.Account = MyBackendId;
+        }
+
+        foreach (var score in _saveFile.OfflineDailyScores.Where(s => s.account.Length == 0))
+        {
+            score.account = MyBackendId;
+        }
+
+        foreach (var win in _saveFile.ChallengesOffline?.challengeCompleted.Where(w => w.account.Length == 0) ?? [])
+        {
+            win.account = MyBackendId;
+        }
+    }
 
     /// <summary>Counts the day's play on the device at once; the server counts it when the day's score arrives.</summary>
     public void UseDCCurrency() => _statistics.Set("dailyChallengeUsed", 1);
@@ -227,7 +255,8 @@ public sealed partial class BackendManager
                 _saveFile.Save();
             }
 
-            if (!_saveFile.OfflineRanking)
+            // Another account's results waiting on the device do not hold this account's statistics back.
+            if (_saveFile.OfflineGamesCache.All(r => r.Account != result.Account))
             {
                 UpdateStatistics();
             }

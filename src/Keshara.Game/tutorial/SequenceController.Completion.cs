@@ -133,6 +133,13 @@ public sealed partial class SequenceController
         CompleteSequence();
     }
 
+    /// <summary>The end screen's "Let's review": the lesson completes as any choice would complete it, then starts again from its beginning.</summary>
+    public void ReviewLesson()
+    {
+        _reviews = HasScriptedSteps;
+        SelectOption(0);
+    }
+
     public void CompleteSequence()
     {
         if (_hasCompleted)
@@ -167,6 +174,7 @@ public sealed partial class SequenceController
         hub.SavedSequence = "";
         hub.SavedSequenceIndex = -1;
         hub.SavedStepIndex = -1;
+        _practice = hub.IsPracticeLesson;
         var movesToNextPart = false;
         if (HasScriptedSteps || _hasWon)
         {
@@ -181,6 +189,7 @@ public sealed partial class SequenceController
             }
         }
 
+        hub.IsPracticeLesson = movesToNextPart && _practice;
         _recorded = movesToNextPart;
         return movesToNextPart;
     }
@@ -196,6 +205,12 @@ public sealed partial class SequenceController
 
         // A choice sequence is no campaign level: it records nothing.
         if (!_enableAnalytics && Engine is null)
+        {
+            return false;
+        }
+
+        // A lesson played again from the help page is practice: the campaign stays where the person left it.
+        if (_practice && _sequenceIndex is not (SEQUENCE_CLIMATE or SEQUENCE_FLIGHT))
         {
             return false;
         }
@@ -232,7 +247,16 @@ public sealed partial class SequenceController
     private void Leave(PlatformManager hub, bool movesToNextPart)
     {
         var lostWithParts = _currentSequence.HasParts && !movesToNextPart && HasWinCondition && !_hasWon && !HasScriptedSteps;
-        if (movesToNextPart || lostWithParts || _nextSceneToLoad > 0)
+        if (_reviews && !movesToNextPart)
+        {
+            // The same lesson from its first step, as it was started: practice stays practice.
+            hub.SelectedSequenceType = SequenceType.Tutorial;
+            hub.SelectedSequenceIndex = _sequenceIndex;
+            hub.SelectedSequencePart = 0;
+            hub.IsPracticeLesson = _practice;
+            LeftFor = SequenceExit.PlaySpace;
+        }
+        else if (movesToNextPart || lostWithParts || _nextSceneToLoad > 0)
         {
             if (_nextSceneToLoad > 0 && !movesToNextPart && !lostWithParts)
             {
@@ -243,9 +267,9 @@ public sealed partial class SequenceController
         }
         else
         {
-            // The climate and flight lessons are no campaign levels: they are started from the menu book, and lead back to it.
+            // The climate and flight lessons and practice are no campaign levels: they are started from the menu book, and lead back to it.
             hub.SelectedSequenceType = SequenceType.None;
-            LeftFor = _nextSceneToLoad < 0 || _sequenceIndex is SEQUENCE_CLIMATE or SEQUENCE_FLIGHT ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
+            LeftFor = _nextSceneToLoad < 0 || _practice || _sequenceIndex is SEQUENCE_CLIMATE or SEQUENCE_FLIGHT ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
         }
 
         if (!LeavesScene)

@@ -126,14 +126,25 @@ public sealed partial class SequenceController
         hub.SavedSequence = engine.ToJSON(_stepIndex);
     }
 
-    /// <summary>The guide's continue control: at a tap gate it passes the gate, on a failure it retries, otherwise it advances.</summary>
+    /// <summary>
+    /// The guide's continue control: at a tap gate it passes the gate, on a failure it retries, otherwise it advances.
+    /// A centred guide over a lit table only moves aside, so the pupil reads on beside the board; a dark background's
+    /// words are read before it lifts, so the same press goes on, and the pupil is not shown them a second time.
+    /// </summary>
     public void OnSequenceNext()
     {
         if (DoesUserHaveATapGate)
         {
-            // The dark background lifts, or the centred guide moves aside; the step itself goes on.
+            if (IsTyping || _waitForGuideAnimation)
+            {
+                return;
+            }
+
             OnUserPassTapGate();
-            return;
+            if (!HasDarkBackground)
+            {
+                return;
+            }
         }
 
         AdvanceTutorial();

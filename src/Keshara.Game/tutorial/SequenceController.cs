@@ -49,6 +49,10 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
     private bool _isJudgementHeld;
     private float _lastLinesTypedAt = NEVER;
     private bool? _recorded;
+
+    // Read from the hub when the sequence completes: started from the help page, and whether it leaves to play itself again.
+    private bool _practice;
+    private bool _reviews;
     private bool _hasPassedTapGate = true;
     private bool _waitForGuideAnimation;
     private int _nextSceneToLoad;

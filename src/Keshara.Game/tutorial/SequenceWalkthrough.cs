@@ -318,11 +318,11 @@ public sealed class SequenceWalkthrough : IDisposable
         return PupilsBoard() is var after && after != before ? $"{label}: the retry left another board: before {before}; after {after}" : null;
     }
 
-    /// <summary>The pupil's hand, species and the watering hole's food, in words a failed walk can print.</summary>
+    /// <summary>The pupil's hand, species and the food sources' food, in words a failed walk can print.</summary>
     private string PupilsBoard() =>
         $"hand {string.Join(",", Pupil.CardsInHand.Select(card => card.CardType).Order(StringComparer.Ordinal))}; species "
         + string.Join(" | ", Pupil.AllSpecies.Select(species => $"{species.Population}/{species.BodySize} {string.Join(",", species.Traits.Select(trait => trait?.CardType ?? "-"))}"))
-        + $"; watering hole {Engine.WateringHole.GetFood()}";
+        + $"; watering hole {Engine.WateringHole.GetFood()}; cliff {Engine.Cliff.GetFood()}";
 
     /// <summary>Waits until the pupil may act, a tap is wanted or the sequence is over.</summary>
     private bool WaitForStep(out string? stall)

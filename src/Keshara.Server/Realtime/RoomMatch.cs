@@ -146,16 +146,16 @@ public sealed class RoomMatch
         {
             EventCode.PHASE_READY => PhaseReady(actor, seat, raised.Table),
             EventCode.TIMER => Timer(seat, isMaster, raised.Table),
-            EventCode.PLAYER_DROPPED => Exact(raised.Table, SeatLeft.Keys) ?? (raised.Table[SeatLeft.SEAT].IntValue == seat ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop")),
+            EventCode.PLAYER_DROPPED => ForgedDrop(seat, raised.Table) ?? Judgement.Delivered([]),
             var code when RelayedMove.IsMove(code) => Move(seat, isMaster, backsUpSeat, code, raised.Table),
             _ => Judgement.Refused(VerdictReason.Schema, $"code {raised.Code} is not raised by a device"),
         };
     }
 
     /// <summary>
-    /// A move no device may send, whatever match its engine plays, judged without applying anything: one it cannot
-    /// read, for a seat the match lacks, or for a seat <paramref name="actor"/> may not move for. Null when the event
-    /// is no such move.
+    /// An event no device may send, whatever match its engine plays, judged without applying anything: one it cannot
+    /// read, or a move, a drop, a timer or a phase report for a seat <paramref name="actor"/> may not speak for.
+    /// Null when the event is no such forgery.
     /// </summary>
     public Judgement? Forgery(int actor, bool isMaster, RaiseEventBody raised, int? backsUpSeat = null)
     {
@@ -165,8 +165,18 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.NotMember, "the actor holds no seat");
         }
 
-        return RelayedMove.IsMove(raised.Code) ? Unauthorised(seat, isMaster, backsUpSeat, raised.Code, raised.Table, out _, out _) : null;
+        return raised.Code switch
+        {
+            EventCode.PHASE_READY => ForgedReport(seat, raised.Table),
+            EventCode.TIMER => ForgedTimer(seat, isMaster, raised.Table),
+            EventCode.PLAYER_DROPPED => ForgedDrop(seat, raised.Table),
+            var code when RelayedMove.IsMove(code) => Unauthorised(seat, isMaster, backsUpSeat, code, raised.Table, out _, out _),
+            _ => Judgement.Refused(VerdictReason.Schema, $"code {raised.Code} is not raised by a device"),
+        };
     }
+
+    private static Judgement? ForgedDrop(int seat, IReadOnlyDictionary<string, FrameValue> table) =>
+        Exact(table, SeatLeft.Keys) ?? (table[SeatLeft.SEAT].IntValue == seat ? null : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop"));
 
     private Judgement? Unauthorised(int seat, bool isMaster, int? backsUpSeat, int code, IReadOnlyDictionary<string, FrameValue> table, out ServerAction move, out bool isBackup)
     {
@@ -384,7 +394,20 @@ public sealed class RoomMatch
 
     private Judgement PhaseReady(int actor, int seat, IReadOnlyDictionary<string, FrameValue> table)
     {
-        // At the game's end the report also carries every seat's scores; the replica's scores are the ones kept.
+        if (ForgedReport(seat, table) is { } refused)
+        {
+            return refused;
+        }
+
+        var report = new WaitingReport(actor, table[PhaseReport.ROUND].IntValue, table[PhaseReport.PHASE].IntValue, table[PhaseReport.HASH].IntValue);
+        _waitingReports.RemoveAll(waiting => waiting.Actor == actor);
+        _waitingReports.Add(report);
+        return new Judgement(VerdictReason.None, string.Empty, Deliver: false, SettleReports());
+    }
+
+    // At the game's end the report also carries every seat's scores; the replica's scores are the ones kept.
+    private static Judgement? ForgedReport(int seat, IReadOnlyDictionary<string, FrameValue> table)
+    {
         var known = table.Where(entry => PhaseReport.Keys.Contains(entry.Key)).ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
         if (Exact(known, PhaseReport.Keys) is { } refused)
         {
@@ -396,23 +419,17 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.Schema, "a phase report with a key it does not carry");
         }
 
-        var report = new WaitingReport(actor, known[PhaseReport.ROUND].IntValue, known[PhaseReport.PHASE].IntValue, known[PhaseReport.HASH].IntValue);
         if (known[PhaseReport.SEAT].IntValue != seat)
         {
             return Judgement.Refused(VerdictReason.WrongSeat, "another seat's phase report");
         }
 
-        if (report.Phase is < 0 or > (int)Phase.GAME_END)
-        {
-            return Judgement.Refused(VerdictReason.Range, $"phase {report.Phase}");
-        }
-
-        _waitingReports.RemoveAll(waiting => waiting.Actor == actor);
-        _waitingReports.Add(report);
-        return new Judgement(VerdictReason.None, string.Empty, Deliver: false, SettleReports());
+        var phase = known[PhaseReport.PHASE].IntValue;
+        return phase is < 0 or > (int)Phase.GAME_END ? Judgement.Refused(VerdictReason.Range, $"phase {phase}") : null;
     }
 
-    private Judgement Timer(int seat, bool isMaster, IReadOnlyDictionary<string, FrameValue> table)
+    // The players' own timers come from their seat; the host's timers from the master.
+    private static Judgement? ForgedTimer(int seat, bool isMaster, IReadOnlyDictionary<string, FrameValue> table)
     {
         if (Exact(table, TimerMessage.Keys, floatKey: TimerMessage.LIMIT) is { } refused)
         {
@@ -426,14 +443,20 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.Range, $"timer type {type}, limit {limit}");
         }
 
-        // The players' own timers come from their seat; the host's timers from the master.
-        var timed = table[TimerMessage.SEAT].IntValue;
-        var allowed = type <= 2 ? timed == seat : isMaster;
-        if (!allowed)
+        var allowed = type <= 2 ? table[TimerMessage.SEAT].IntValue == seat : isMaster;
+        return allowed ? null : Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
+    }
+
+    private Judgement Timer(int seat, bool isMaster, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        if (ForgedTimer(seat, isMaster, table) is { } refused)
         {
-            return Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
+            return refused;
         }
 
+        var type = table[TimerMessage.TYPE].IntValue;
+        var limit = table[TimerMessage.LIMIT].FloatValue;
+        var timed = table[TimerMessage.SEAT].IntValue;
         var phase = table[TimerMessage.PHASE].IntValue;
         if ((TimerType)type is TimerType.PlayerStartTimer or TimerType.HostStartTimer && phase == (int)_replica.Phase
             && LongestTurn(timed) is { } longest && limit > longest + TurnLimitTolerance)

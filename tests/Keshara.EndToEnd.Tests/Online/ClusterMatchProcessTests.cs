@@ -170,24 +170,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
             // Then a flood of timer messages the room would take one by one: answered "rate" past the allowance,
             // and put out once it goes on past the grace.
-            var flood = new List<Task<Ports.VerdictBody>>();
-            var floodEnds = DateTime.UtcNow + TimeSpan.FromMinutes(1);
-            while (hostile.IsConnected && DateTime.UtcNow < floodEnds)
-            {
-                for (var burst = 0; burst < 20; burst++)
-                {
-                    flood.Add(hostile.RaiseEventAsync(Ports.EventCode.TIMER, new Ports.TimerMessage(seat, Core.TimerType.PlayerStartTimer, 1f, Core.Phase.GAME_END).ToTable()));
-                }
-
-                await Task.Delay(10);
-            }
-
-            Assert.False(hostile.IsConnected, "the server kept a connection that flooded its room");
-            Assert.Equal((System.Net.WebSockets.WebSocketCloseStatus)Keshara.Server.Realtime.Room.RemovedCloseCode, hostile.CloseStatus);
-            await Task.WhenAll(flood.Select(sent => sent.ContinueWith(_ => { }, TaskScheduler.Default)));
-            var rated = flood.Count(sent => sent.IsCompletedSuccessfully && sent.Result is { Accepted: false, Reason: Ports.VerdictReason.Rate });
-            Assert.True(rated > 0, $"none of {flood.Count} flooding messages was answered rate");
-            refused[Ports.VerdictReason.Rate] = rated;
+            refused[Ports.VerdictReason.Rate] = await RoomFlood.UntilPutOutAsync(hostile, seat);
 
             var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], Quiet, MatchPatience);
             var printed = new List<string>();

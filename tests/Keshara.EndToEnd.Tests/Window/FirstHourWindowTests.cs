@@ -55,6 +55,11 @@ public sealed class FirstHourWindowTests : IDisposable
         person.Click(CampaignInitialScreen.ShortPath);
         person.Click(CampaignMapBuilder.PlayPath);
         person.ClickThroughToText("Welcome! This short lesson", LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
+
+        // The welcome over the darkened table is read once: its Continue goes on to the first move's words, where
+        // it had only lifted the dark and shown the same welcome again beside the board.
+        person.Click(SequenceHost.ContinuePath);
+        person.WaitForText("First, everyone gives a food card");
     });
 
     /// <summary>

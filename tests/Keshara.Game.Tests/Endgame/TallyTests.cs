@@ -238,15 +238,22 @@ public sealed class TallyTests
         Assert.Equal(["new"], left);
     }
 
+    /// <summary>In a lesson the main-menu button reads "Let's review" and plays the lesson again; elsewhere in a sequence it is option 0.</summary>
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void In_a_sequence_the_buttons_choose_the_runners_option_instead_of_leaving_themselves(bool newGame, int option)
+    [InlineData(false, false, "option 0")]
+    [InlineData(true, false, "option 1")]
+    [InlineData(false, true, "review")]
+    [InlineData(true, true, "option 1")]
+    public void In_a_sequence_the_buttons_choose_the_runners_option_instead_of_leaving_themselves(bool newGame, bool lesson, string expected)
     {
         using var match = new FinishedMatch(2, GameType.Keshara, 1);
         var tally = NewTally(match.Tally.Plan!, out var left);
-        var chosen = new List<int>();
-        tally.Setup!.SequenceOption = chosen.Add;
+        var chosen = new List<string>();
+        tally.Setup!.SequenceOption = option => chosen.Add("option " + option);
+        if (lesson)
+        {
+            tally.Setup.SequenceReview = () => chosen.Add("review");
+        }
 
         if (newGame)
         {
@@ -258,7 +265,7 @@ public sealed class TallyTests
         }
 
         tally.OnMainMenuClick();
-        Assert.Equal([option], chosen);
+        Assert.Equal([expected], chosen);
         Assert.Empty(left);
     }
 

@@ -157,7 +157,8 @@ public sealed class HelpPageTests
         help.OnTutorialClick(2);
         book.Flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == "Play_Space" && !hub.IsChangingScene, 3000);
 
-        Assert.Equal((Core.SequenceType.Tutorial, 1, 0, -1), (hub.SelectedSequenceType, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SavedStepIndex));
+        // Played from the book, the lesson is practice: it will leave the campaign's progress as it is.
+        Assert.Equal((Core.SequenceType.Tutorial, 1, 0, -1, true), (hub.SelectedSequenceType, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SavedStepIndex, hub.IsPracticeLesson));
         Assert.Single(book.Flow.Loaded, scene => scene == "Play_Space");
         Assert.Empty(book.Flow.Errors);
     }

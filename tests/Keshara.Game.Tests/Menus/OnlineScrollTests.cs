@@ -317,6 +317,17 @@ public sealed class OnlineScrollTests
 
         Assert.Contains(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite AI|Beginner|Balanced,B2", StringComparison.Ordinal));
         Assert.Equal((1, "B2"), (book.Flow.State.AsyncPlayerCount, book.Flow.State.GetAsyncPlayerFriendID(0)));
+
+        // In the lobby, the friend declines: the host is told by name, not only by the seat going away.
+        (book.Flow.Backend.IsInGame, book.Flow.Backend.PlayersInRoom) = (true, 1);
+        book.Flow.Step(3);
+        book.Flow.Backend.DeclinedInvitations.Add("B2");
+        book.Flow.Step(3);
+        Assert.True(book.Book.IsMessageShowing);
+        Assert.Equal("Bo will not come to this game.", book.Book.MessageAlertText!.Text);
+        book.Press(BookDialogs.MessageOkPath);
+        book.Flow.Step(30);
+        Assert.False(book.Book.IsMessageShowing);
         book.Escape();
         Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
     }

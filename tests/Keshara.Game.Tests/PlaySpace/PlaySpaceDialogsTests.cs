@@ -11,7 +11,10 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.PlaySpace;
 
-/// <summary>The play space shows the service's invitations over a local match and answers the one it shows; and a weekly challenge is put on its table.</summary>
+/// <summary>
+/// The play space (and the campaign map) show the service's invitations over what the person is doing and answer the
+/// one they show, and tell an acceptance that came to nothing; and a weekly challenge is put on its table.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class PlaySpaceDialogsTests
 {
@@ -46,6 +49,54 @@ public sealed class PlaySpaceDialogsTests
 
         Assert.Contains("AcceptInvitation:CS9", flow.Backend.Calls);
         Assert.DoesNotContain("AcceptInvitation:CS10", flow.Backend.Calls);
+        Assert.Empty(flow.Errors);
+    }
+
+    /// <summary>
+    /// The friend accepts from the campaign map or over a local match, and the host's room is gone: they are told why
+    /// where they are, the map or the match is still theirs, and going on closes the notice.
+    /// </summary>
+    [Theory]
+    [InlineData("Campaign")]
+    [InlineData("Play_Space")]
+    public void An_invitation_accepted_outside_the_book_whose_room_is_not_entered_is_told_there_and_the_person_stays(string scene)
+    {
+        using var flow = Flow();
+        flow.ReachMenu();
+        if (scene == "Campaign")
+        {
+            flow.Hub.LoadCampaignMap();
+        }
+        else
+        {
+            PlaySpaceSetup.Next = new PlaySetup([PlaySeat.Parse("Human")!, PlaySeat.Parse("Beginner_Balanced")!], GameType.Keshara, 3);
+            flow.Hub.LoadPlaySpace();
+        }
+
+        flow.ReachScene(scene);
+        flow.Step(10);
+        var match = PlaySpaceScene.Current;
+        (flow.Backend.IsLoggedIn, flow.Backend.Online) = (true, true);
+        flow.Backend.CurrentInvitation = new BackendInvitation("CS9", "CS9", "host", "Hana", false);
+        flow.Step(2);
+        ObjectPath.Find(OnlineDialogsBuilder.OverlayInvitationPath + "/Card/AcceptButton")!.Get<UiButton>()!.OnSubmit();
+        flow.Backend.CurrentInvitation = null;
+        flow.Step(2);
+
+        flow.Backend.RoomNotEnteredTerm = BackendErrors.HostLeftTerm;
+        flow.Step(5);
+
+        var notice = ObjectPath.Find(OnlineDialogsBuilder.OverlayNoticePath)!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(Engine.Localization.Loc.Get(BackendErrors.HostLeftTerm), ObjectPath.Find(OnlineDialogsBuilder.OverlayNoticePath + "/Card/NoticeText")!.Get<UiText>()!.Text);
+        Assert.Contains(nameof(IBackendFacade.LeavePrivateGame), flow.Backend.Calls);
+        Assert.Equal(scene, Engine.Scenes.Scenes.Active.Name);
+        Assert.Same(match, PlaySpaceScene.Current);
+        Assert.False(flow.Hub.IsChangingScene);
+
+        ObjectPath.Find(OnlineDialogsBuilder.OverlayNoticePath + "/Card/ContinueButton")!.Get<UiButton>()!.OnSubmit();
+        flow.Step();
+        Assert.False(notice.ActiveSelf);
         Assert.Empty(flow.Errors);
     }
 

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Ports;
@@ -13,6 +14,8 @@ namespace Keshara.Game.Tests.Save;
 [Collection(EngineCollection.Name)]
 public sealed class PendingSlotTextTests : IDisposable
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private readonly SaveFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -34,6 +37,7 @@ public sealed class PendingSlotTextTests : IDisposable
         state.KeepSavedGame(format, document);
         state.File.Flush();
 
+        Assert.Contains("\"Zo", text, StringComparison.Ordinal);
         Assert.Equal(written, File.ReadAllBytes(_folder.SavePath));
         Assert.Equal(text, Get(_folder.Load(), format));
         Assert.Equal(text, Get(state, format));
@@ -59,15 +63,84 @@ public sealed class PendingSlotTextTests : IDisposable
         Assert.False(_folder.Load().HasSavedGame);
     }
 
-    // The document of a seeded match's save as the engine hands it over, past its first round.
-    private static PiecedText DocumentOfAMatch(GameFormat format)
+    [Fact]
+    public void A_document_comes_back_only_once_the_record_and_every_write_that_reads_it_are_done()
     {
-        using var match = new ScriptedMatch(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
-        var hub = new DocumentHub();
+        var documents = DocumentsOfAMatch(GameFormat.SP_New, (_, _) => null).Take(4).Select(handed => handed.Document).ToArray();
+        var (a, b, c, d) = (documents[0], documents[1], documents[2], documents[3]);
+        var state = _folder.Load();
+        using var diskHeld = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        state.File!.WriteInBackground();
+        state.File.StepReached = step =>
+        {
+            if (step == SaveWriteStep.Starting)
+            {
+                writing.Set();
+                Assert.True(diskHeld.Wait(Patience));
+            }
+        };
+
+        Assert.Null(state.KeepSavedGame(GameFormat.SP_New, a));
+        Assert.True(writing.Wait(Patience));
+        // The worker is about to read a: the slot moving on to b must not give it back.
+        var afterB = state.KeepSavedGame(GameFormat.SP_New, b);
+        // b's write waited and gave way to c's: nobody reads b any more.
+        var afterC = state.KeepSavedGame(GameFormat.SP_New, c);
+        diskHeld.Set();
+        state.File.Flush();
+        var written = _folder.Load().SavedGame;
+        var afterD = state.KeepSavedGame(GameFormat.SP_New, d);
+        state.File.Flush();
+
+        Assert.Null(afterB);
+        Assert.Same(b, afterC);
+        Assert.Equal(c.ToText(), written);
+        Assert.Same(a, afterD);
+        Assert.Equal(d.ToText(), _folder.Load().SavedGame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_application_hub_gives_documents_back_and_every_save_written_into_one_is_the_same_text(bool inBackground)
+    {
+        var texts = DocumentsOfAMatch(GameFormat.SP_New, (_, _) => null).Select(handed => handed.Text).ToArray();
+        var state = _folder.Load();
+        if (inBackground)
+        {
+            state.File!.WriteInBackground();
+        }
+
+        var app = new PlatformManager(state, new OfflineBackend(state));
+        var handed = DocumentsOfAMatch(GameFormat.SP_New, app.KeepSaveSlot);
+        state.File!.Flush();
+
+        Assert.Equal(texts, handed.Select(save => save.Text));
+        Assert.Equal(texts[^1], _folder.Load().SavedGame);
+        if (!inBackground)
+        {
+            // Each write is done before the next save: the slot's document and the one it gave back take turns.
+            Assert.Equal(2, handed.Select(save => save.Document).Distinct().Count());
+        }
+    }
+
+    // The document of a seeded match's save as the engine hands it over, past its first round.
+    private static PiecedText DocumentOfAMatch(GameFormat format) => DocumentsOfAMatch(format, (_, _) => null, rounds: 1)[^1].Document;
+
+    // Every document a seeded match's saves hand over in its first rounds, with its text as handed over; keep is the
+    // hub's answer.
+    private static List<(PiecedText Document, string Text)> DocumentsOfAMatch(GameFormat format, Func<GameFormat, PiecedText, PiecedText?> keep, int rounds = 4)
+    {
+        // A name the record's text escapes, past plain ASCII: the file must hold it as the serializer writes it.
+        var state = ScriptedMatch.NewState(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
+        state.Players[0].Name = "Zo\u00eb \"\u00d8\" \\ \U0001F98E";
+        using var match = new ScriptedMatch(state);
+        var hub = new DocumentHub(keep);
         TestSession.Current.Hub = hub;
         match.Start();
-        new RandomMoveDriver(match.Api, 7).PlayUntil(() => match.Api.CurrentRound >= 2);
-        return hub.Last ?? throw new InvalidOperationException("The match saved nothing");
+        new RandomMoveDriver(match.Api, 7).PlayUntil(() => match.Api.CurrentRound > rounds);
+        return hub.Handed.Count > 0 ? hub.Handed : throw new InvalidOperationException("The match saved nothing");
     }
 
     private static void Set(KeshSaveState state, GameFormat format, string text)
@@ -87,10 +160,10 @@ public sealed class PendingSlotTextTests : IDisposable
         _ => state.SavedChallenge,
     };
 
-    /// <summary>A hub that keeps the last document handed to it and gives none back.</summary>
-    private sealed class DocumentHub : IPlatformHub
+    /// <summary>A hub that notes each document handed to it, with its text as handed over, and gives back what keep answers.</summary>
+    private sealed class DocumentHub(Func<GameFormat, PiecedText, PiecedText?> keep) : IPlatformHub
     {
-        public PiecedText? Last { get; private set; }
+        public List<(PiecedText Document, string Text)> Handed { get; } = [];
 
         public string SavedGame { get; set; } = "";
 
@@ -100,8 +173,8 @@ public sealed class PendingSlotTextTests : IDisposable
 
         public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document)
         {
-            Last = document;
-            return null;
+            Handed.Add((document, document.ToText()));
+            return keep(format, document);
         }
 
         public ChallengeState? CurrentChallenge { get; set; }

@@ -127,6 +127,68 @@ public sealed class GuideBubblePlacementTests
         }
     }
 
+    /// <summary>
+    /// The flight lesson's guide speaks of the cliff and then asks for it: neither its first words, centred and then
+    /// moved aside by the first Continue, nor its words of the seed step stand over the cliff.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(0, 1920, 1080)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(4, 1920, 1080)]
+    [InlineData(4, 1024, 768)]
+    public void The_flight_lessons_guide_leaves_the_cliff_in_view(int step, int width, int height)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, SequenceController.SEQUENCE_FLIGHT, 1, Hard: false), seed: 7);
+        Screen.SetSize(width, height);
+        PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
+        var host = SceneObject.FindFirst<SequenceHost>()!;
+        if (step > 0)
+        {
+            Assert.Null(walk.WalkTo(step));
+        }
+
+        for (var i = 0; i < 900 && (walk.Runner.IsIntroVisible || walk.Runner.IsTyping || !host.IsContinueShown && !walk.Runner.DoesUserHaveControl); i++)
+        {
+            if (walk.Runner.IsIntroVisible)
+            {
+                host.Intro.PressSkip();
+            }
+
+            walk.Wait(1);
+        }
+
+        Assert.Equal(step, walk.Runner.StepIndex);
+        AssertClearOfTheCliff(walk, host, $"{width}x{height}, step {step}");
+        if (step == 0)
+        {
+            Assert.True(host.IsCentred, "the lesson's first words are not centred");
+            host.PressContinue();
+            for (var i = 0; i < 120 && host.IsCentred; i++)
+            {
+                walk.Wait(1);
+            }
+
+            Assert.False(host.IsCentred, "the first Continue left the words centred");
+            AssertClearOfTheCliff(walk, host, $"{width}x{height}, step 0 aside");
+        }
+    }
+
+    private static void AssertClearOfTheCliff(SequenceWalkthrough walk, SequenceHost host, string where)
+    {
+        walk.Wait(30);
+        UiLayout.Run();
+        var bubble = ((UiTransform)host.Object.Transform.Find("GuideBubble")!).WorldRect;
+        var cliff = Assert.IsType<PSCliff>(walk.Match.Table.Cliff);
+        var reach = PSCliff.PoolSize * cliff.Transform.LossyScale.X / 2;
+        foreach (var corner in new[] { new Vector3(-reach.X, 0, -reach.Y), new Vector3(-reach.X, 0, reach.Y), new Vector3(reach.X, 0, -reach.Y), new Vector3(reach.X, 0, reach.Y), Vector3.Zero })
+        {
+            var point = walk.Match.Table.Camera.WorldToScreen(cliff.Transform.Position + corner);
+            Assert.False(bubble.Contains(point), $"the guide {bubble} covers the cliff at {point} ({where})");
+        }
+    }
+
     // The guide's words come with a dark fader over the table: the food card's arrow looping beneath it drew the
     // eye from the words, and was a hint for a move the table did not take yet.
     [Fact]

@@ -103,6 +103,50 @@ public sealed class SequenceCompletionTests : IDisposable
         Assert.Equal((exit, true), (runner.LeftFor, runner.HasCompleted));
     }
 
+    /// <summary>
+    /// A lesson played again from the help page is practice: it leaves the campaign's progress and the map's place
+    /// as they were (a lesson 8 passed over levels 4 to 7), and leads back to the menu book; the next lesson the
+    /// map starts records as before.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 4)]
+    [InlineData(3, 2)]
+    [InlineData(0, 1)]
+    public void A_lesson_played_from_the_help_page_leaves_the_campaign_as_it_was(int index, int progress)
+    {
+        _hub.SetTutorialProgress(progress, true);
+        _hub.LocalCampaignProgress = progress;
+        _hub.IsPracticeLesson = true;
+
+        var practice = Runner(index, Guided(new SequenceStep()));
+        practice.SelectOption(1);
+
+        Assert.Equal((progress, progress, SequenceExit.MainMenu), (_hub.TutorialProgress, _hub.LocalCampaignProgress, practice.LeftFor));
+
+        _hub.IsPracticeLesson = false;
+        Runner(progress, Guided(new SequenceStep())).SelectOption(1);
+        Assert.Equal(progress + 1, _hub.TutorialProgress);
+    }
+
+    /// <summary>The end screen's "Let's review" plays the lesson again from its start, where Continue leads on; practice stays practice.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(200, false)]
+    [InlineData(8, true)]
+    public void Lets_review_plays_the_lesson_again(int index, bool practice)
+    {
+        _hub.SetTutorialProgress(4, true);
+        _hub.IsPracticeLesson = practice;
+        _hub.SelectedSequencePart = 0;
+
+        var runner = Runner(index, Guided(new SequenceStep()));
+        runner.ReviewLesson();
+
+        Assert.Equal((SequenceExit.PlaySpace, true), (runner.LeftFor, runner.HasCompleted));
+        Assert.Equal((Core.SequenceType.Tutorial, index, practice), (_hub.SelectedSequenceType, _hub.SelectedSequenceIndex, _hub.IsPracticeLesson));
+        Assert.Equal(4, _hub.TutorialProgress);
+    }
+
     [Fact]
     public void An_option_that_does_not_load_at_once_moves_to_the_next_step()
     {

@@ -45,7 +45,7 @@ public sealed class SequenceHostTests : IDisposable
         (host.Object.Transform.Find(name) ?? host.Object.Transform.Find("GuideBubble")?.Find(name)) is { } part && part.Object.ActiveInHierarchy;
 
     [Fact]
-    public void A_dark_background_dims_the_table_until_the_tap_and_a_tap_step_then_offers_continue()
+    public void A_dark_background_dims_the_table_until_the_tap_which_goes_on_to_the_next_step()
     {
         var (runner, host) = Shown(new SequenceStep { TextLines = ["Hello"], TextDelays = [0], HasDarkBackground = true }, new SequenceStep { TextLines = ["Next"], TextDelays = [0] });
         _host.Step(2);
@@ -53,12 +53,10 @@ public sealed class SequenceHostTests : IDisposable
         Assert.True(Shown(host, "Fader"));
         Assert.True(host.IsContinueShown);
         host.PressContinue();
-        _host.Step(2);
+        Settle(runner);
+        _host.Step(1);
         Assert.False(Shown(host, "Fader"));
-        Assert.Equal(0, runner.StepIndex);
-
-        host.PressContinue();
-        Assert.Equal(1, runner.StepIndex);
+        Assert.Equal((1, true), (runner.StepIndex, host.IsContinueShown));
     }
 
     [Fact]

@@ -23,18 +23,48 @@ public sealed class SequenceRunnerTests : IDisposable
         return runner;
     }
 
+    /// <summary>
+    /// A centred guide over a lit table only moves aside at the tap; a dark background's tap also goes on, so its words
+    /// are not shown a second time beside the board.
+    /// </summary>
     [Theory]
-    [InlineData(false, false, false, false, false)]
-    [InlineData(false, false, true, false, true)]
-    [InlineData(true, false, true, true, false)]
-    [InlineData(false, true, true, true, false)]
-    public void A_centred_guide_or_dark_background_holds_the_pupil_until_the_tap(bool centred, bool dark, bool condition, bool gate, bool control)
+    [InlineData(false, false, false, false, false, 1)]
+    [InlineData(false, false, true, false, true, 1)]
+    [InlineData(true, false, false, true, false, 0)]
+    [InlineData(true, false, true, true, false, 0)]
+    [InlineData(false, true, false, true, false, 1)]
+    [InlineData(true, true, false, true, false, 1)]
+    public void A_centred_guide_or_dark_background_holds_the_pupil_until_the_tap(bool centred, bool dark, bool condition, bool gate, bool control, int stepAfterTap)
     {
-        var runner = Started(new SequenceStep { IsGuideCenter = centred, HasDarkBackground = dark, HasCondition = condition });
+        var runner = Started(new SequenceStep { IsGuideCenter = centred, HasDarkBackground = dark, HasCondition = condition }, new SequenceStep());
 
         Assert.Equal((gate, control), (runner.DoesUserHaveATapGate, runner.DoesUserHaveControl));
         runner.OnSequenceNext();
-        Assert.Equal((false, condition, 0), (runner.DoesUserHaveATapGate, runner.DoesUserHaveControl, runner.StepIndex));
+        Assert.Equal((false, stepAfterTap), (runner.DoesUserHaveATapGate, runner.StepIndex));
+    }
+
+    [Fact]
+    public void A_tap_gate_holds_its_continue_control_until_its_words_are_typed()
+    {
+        var runner = Started(new SequenceStep { TextLines = [new string('a', 120)], TextDelays = [0], IsGuideCenter = true, HasDarkBackground = true }, new SequenceStep());
+        _host.Step(10);
+        runner.UpdateController();
+
+        Assert.True(runner.IsTyping);
+        Assert.False(runner.MayShowContinue);
+        runner.OnSequenceNext();
+        Assert.Equal((true, 0), (runner.DoesUserHaveATapGate, runner.StepIndex));
+
+        _host.StepUntil(
+            () =>
+            {
+                runner.UpdateController();
+                return !runner.IsTyping;
+            },
+            400);
+        Assert.True(runner.MayShowContinue);
+        runner.OnSequenceNext();
+        Assert.Equal(1, runner.StepIndex);
     }
 
     [Fact]

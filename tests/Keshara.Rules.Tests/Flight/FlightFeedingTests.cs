@@ -105,6 +105,28 @@ public sealed class FlightFeedingTests : OwnMatchContext
         Assert.Equal(0, _api.ActivePlayer);
     }
 
+    /// <summary>A lesson's step that fails after an event card starts again as it began: the card in the hand, its effect gone, an earlier feeding kept.</summary>
+    [Theory]
+    [InlineData(DiscardType.DiveBomb)]
+    [InlineData(DiscardType.SeedDispersalWH)]
+    [InlineData(DiscardType.SeedDispersalCL)]
+    public void The_tutorial_undo_takes_an_event_card_back_into_the_hand(DiscardType discardType)
+    {
+        _api.KeepsFeedingUndo = true;
+        var card = discardType == DiscardType.DiveBomb ? _diveBomb : _seeds;
+        _api.FeedFromCliff(_flyer, false, true, false, false);
+        _api.ResetFeedingAfterUndo();
+        var before = (_api.WateringHole.GetFood(), _api.Cliff.GetFood(), _flyer.GetFoodOnContainer("Bodysize"));
+
+        _api.DiscardCardForFeeding(_flyer, [card], true, false, discardType);
+        _api.UndoFeeding();
+
+        Assert.Contains(card, _player.CardsInHand);
+        Assert.DoesNotContain(card, _api.DiscardPileCards);
+        Assert.False(_player.DiveBombFeeding);
+        Assert.Equal(before, (_api.WateringHole.GetFood(), _api.Cliff.GetFood(), _flyer.GetFoodOnContainer("Bodysize")));
+    }
+
     [Fact]
     public void A_flyers_food_is_restored_where_it_lay_even_when_its_body_size_grew_after_it_ate()
     {

@@ -20,43 +20,23 @@ public sealed class CardPiecesTests
     private readonly CardListText _texts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
     private readonly TextTable _table = new(new TextGenerations());
 
-    // Each row is a run of hands, by card number (0 an empty place), written one after the other; from the last
-    // hand, each takes the pieces of the cards it kept from the last hand's pieces.
+    // Each row is a run of hands, by card number (0 an empty place), written one after the other.
     [Theory]
-    [InlineData("1,2,3|1,2,3,4,5|1,2,3,4,5,6", false)]
-    [InlineData("1,2,3,4,5|1,2,4,5|2,4,5|2,4|4", false)]
-    [InlineData("1,2,3||4,5|5,4|4,4,5,4", false)]
-    [InlineData("1,0,2|1,0,0,2|0,2|0|0,0", false)]
-    [InlineData("1,2,3|9,2|3,9|1,2,3", false)]
-    [InlineData("1,2,3|1,2,3,4,5|1,2,3,4,5,6", true)]
-    [InlineData("1,2,3,4,5|1,2,4,5|2,4,5|2,4|4", true)]
-    [InlineData("1,2,3,4|2,4,6,7|6,2,4,1|1,2,4,6", true)]
-    [InlineData("1,2,3||4,5|5,4|4,4,5,4|4,5", true)]
-    [InlineData("1,0,2|1,0,0,2|0,2|0|0,0", true)]
-    [InlineData("1,2,3|9,2|3,9|1,2,3", true)]
-    public void Every_hand_reads_as_its_cards_written_afresh_while_later_hands_are_written(string hands, bool fromLastHand)
+    [InlineData("1,2,3|1,2,3,4,5|1,2,3,4,5,6")]
+    [InlineData("1,2,3,4,5|1,2,4,5|2,4,5|2,4|4")]
+    [InlineData("1,2,3,4|2,4,6,7|6,2,4,1|1,2,4,6")]
+    [InlineData("1,2,3||4,5|5,4|4,4,5,4|4,5")]
+    [InlineData("1,0,2|1,0,0,2|0,2|0|0,0")]
+    [InlineData("1,2,3|9,2|3,9|1,2,3")]
+    public void Every_hand_reads_as_its_cards_written_afresh_while_later_hands_are_written(string hands)
     {
         var pieces = new CardPieces(_texts, _table);
         var written = new List<(PiecedText Document, string Fresh)>();
-        var lastCards = Array.Empty<Card?>();
-        var lastPieces = new PiecedText.KeptPieces();
         foreach (var cards in hands.Split('|').Select(Hand))
         {
             _table.StartDocument();
             var document = new PiecedText { Texts = _table };
-            var from = document.StartRun();
-            if (fromLastHand)
-            {
-                pieces.AppendTo(document, cards, lastCards, lastPieces.Pieces);
-            }
-            else
-            {
-                pieces.AppendTo(document, cards);
-            }
-
-            document.CopyRun(from, ref lastPieces);
-            lastCards = cards;
-
+            pieces.AppendTo(document, cards);
             document.End();
             var fresh = new JoinedText();
             _texts.AppendTo(fresh, cards);

@@ -51,6 +51,36 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     }
 
     /// <summary>
+    /// A seat's run of pieces is kept with the match's capture, which a save on another thread writes with a writer
+    /// of its own: neither writer may write on a run the other's documents still held name.
+    /// </summary>
+    [Theory]
+    [InlineData(45, 1)]
+    [InlineData(46, 3)]
+    public void Documents_held_while_another_threads_writer_saves_the_match_read_as_they_were_handed_over(int seed, int held)
+    {
+        using var match = new ScriptedMatch(seed, simultaneous: false, gameType: GameType.Keshara, players: 4);
+        var hub = new SlotRecordingHub { HeldDocuments = held };
+        TestSession.Current.Hub = hub;
+        var ours = Environment.CurrentManagedThreadId;
+        var saves = 0;
+        hub.OnSavedGameWritten = text =>
+        {
+            if (text.Length > 0 && Environment.CurrentManagedThreadId == ours && ++saves % 2 == 0)
+            {
+                var save = new Thread(match.Api.HandleSaveStateForSP);
+                save.Start();
+                save.Join();
+            }
+        };
+        match.Start();
+        new RandomMoveDriver(match.Api, seed).PlayToEnd();
+
+        Assert.True(hub.HeldChecks > 20, $"only {hub.HeldChecks} held documents were checked");
+        Assert.Empty(hub.ChangedWhileHeld);
+    }
+
+    /// <summary>
     /// A hub that never gives documents back makes every text kept anew take a new number, and the writer numbers
     /// its texts afresh every few hundred: a document held from before must still read through the numbers it was
     /// written with, in this match and the next.

@@ -154,6 +154,78 @@ public sealed class SocialContractTests
 
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task What_one_account_left_waiting_is_kept_while_another_is_signed_in_and_sent_for_the_account_that_played(string dialect)
+    {
+        // The same faults whatever facade is made: the third post of a statistic meets no server either.
+        FaultyPath? statistics = null;
+        using var run = new FacadeAgainstServer(dialect, handler =>
+            statistics ??= new FaultyPath("/api/v1/statistics", new FaultyPath("/api/v1/fn/registerSPGame", handler, PathFault.Away), PathFault.Away, PathFault.Away));
+        await run.Server.SetTitleDataAsync("WeeklyChallenge", """{"WinState":0,"GoldAI":3}""");
+        var gold = new Keshara.Core.ChallengeState { WinState = Keshara.Core.WinCondition.Sabotage, GoldAI = Keshara.Core.AIDifficulty.Expert, currentAI = Keshara.Core.AIDifficulty.Expert };
+        var device = "device-" + Guid.NewGuid().ToString("N");
+        void SignIn(Action login)
+        {
+            login();
+            run.Until(() => run.Facade.IsLoggedIn || run.Facade.HasBackendError);
+            Assert.True(run.Facade.IsLoggedIn, run.Facade.BackendErrorMessage);
+        }
+
+        void RetryUntil(Func<bool> done)
+        {
+            var deadline = DateTime.UtcNow.AddMinutes(5);
+            for (var now = 10f; DateTime.UtcNow < deadline && !done(); now += 10)
+            {
+                run.Facade.FrameStep(now);
+                run.Settle();
+            }
+        }
+
+        // The device's account plays the daily challenge and a ranked game; neither post reaches the server.
+        SignIn(() => run.Facade.LoginWithDevice(device, createAccount: true));
+        var player = run.Facade.MyBackendId;
+        var started = false;
+        run.Facade.StartDailyChallenge((ok, _) => started = ok);
+        run.Until(() => started);
+        run.Facade.OnRegisterDailyChallengeScores(new GameResultState { PlayerCount = 3, PlayerScore = 23, AIOneScore = 17, AITwoScore = 12 });
+        run.Facade.OnRegisterSPGame(Win());
+        run.Settle();
+        run.Save.SetWeeklyChallenge(gold, false);
+        run.Save.ChallengesOffline!.challengeCompleted.Add(new() { statisticName = "challenge_Sabotage", score = 55, challengeState = gold, account = player });
+        Assert.Equal((1, 1), (run.Save.OfflineDailyScores.Count, run.Save.OfflineGamesCache.Count));
+
+        // Another person signs in on the device: the retries run, and nothing of the first account's goes out as theirs.
+        run.Facade.Logout();
+        run.Until(() => run.Facade.IsNetworkReachable);
+        SignIn(() => run.Facade.RegisterUser("Night Heron", "night@example.org", "herons-1"));
+        Assert.NotEqual(player, run.Facade.MyBackendId);
+        var frames = 0;
+        RetryUntil(() => ++frames > 12);
+        Assert.Empty(run.Facade.DailyScoresWaiting);
+        var other = await run.Server.StatisticsAsync((await run.ServerLoginAsync()).Session);
+        Assert.Equal((0L, 0L, 0L), (other.GetValueOrDefault("dailyScore"), other.GetValueOrDefault("gamesTotal"), other.GetValueOrDefault("challenge_Sabotage")));
+        Assert.Equal((1, 1, 1), (run.Save.OfflineDailyScores.Count, run.Save.OfflineGamesCache.Count, run.Save.ChallengesOffline!.challengeCompleted.Count));
+
+        // The first account signs in again (a restart between): what it played is sent for it.
+        run.Facade.Logout();
+        run.NewFacade();
+        SignIn(() => run.Facade.LoginWithDevice(device, createAccount: false));
+        Assert.Equal(player, run.Facade.MyBackendId);
+        Assert.Equal(6, Assert.Single(run.Facade.DailyScoresWaiting).score);
+        RetryUntil(() => run.Save.OfflineDailyScores.Count == 0 && run.Save.OfflineGamesCache.Count == 0);
+        Assert.Equal((0, 0), (run.Save.OfflineDailyScores.Count, run.Save.OfflineGamesCache.Count));
+
+        // The week's gold win, posted at that sign-in, met no server: it waits for the next sign-in.
+        Assert.Single(run.Save.ChallengesOffline!.challengeCompleted);
+        run.NewFacade();
+        SignIn(() => run.Facade.LoginWithDevice(device, createAccount: false));
+        run.Settle();
+        Assert.Empty(run.Save.ChallengesOffline!.challengeCompleted);
+        var own = await run.Server.StatisticsAsync((await run.ServerLoginAsync()).Session);
+        Assert.Equal((6L, 1L, 55L), (own["dailyScore"], own["gamesTotal"], own["challenge_Sabotage"]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task What_waited_offline_goes_out_once_the_server_is_reached(string dialect)
     {
         using var run = new FacadeAgainstServer(dialect);

@@ -37,6 +37,7 @@ public sealed class RoomFaultTests : IDisposable
         MoveNumberSkipped,
         AnotherSeatsMove,
         AnotherSeatsMoveWhileTakingTheMatchAgain,
+        AnotherSeatsWordsWhileTakingTheMatchAgain,
         BackupRacesLateMove,
         BackupOfAFormerMaster,
         TurnAnnouncedAgainAfterAnOutage,
@@ -65,6 +66,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
     [InlineData(Fault.AnotherSeatsMoveWhileTakingTheMatchAgain)]
+    [InlineData(Fault.AnotherSeatsWordsWhileTakingTheMatchAgain)]
     [InlineData(Fault.BackupRacesLateMove)]
     [InlineData(Fault.BackupOfAFormerMaster)]
     [InlineData(Fault.TurnAnnouncedAgainAfterAnOutage)]
@@ -99,6 +101,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room, afterALostRace: false),
             Fault.AnotherSeatsMoveWhileTakingTheMatchAgain => AnotherSeatsMoveAsync(room, afterALostRace: true),
+            Fault.AnotherSeatsWordsWhileTakingTheMatchAgain => AnotherSeatsWordsAsync(room),
             Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
             Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
             Fault.TurnAnnouncedAgainAfterAnOutage => TurnAnnouncedAgainAsync(room),
@@ -383,6 +386,28 @@ public sealed class RoomFaultTests : IDisposable
         await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the master hears the departure");
         Assert.DoesNotContain(room.Host.Events, heard => heard.Code == EventCode.FOOD_CARD);
         Assert.True(room.Match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
+    }
+
+    // A device told to take the room's match again may say nothing for another seat either: another seat's drop,
+    // timer and phase report are each refused as what they are, never answered as stale, and the third removes it.
+    private static async Task AnotherSeatsWordsAsync(StartedRoom room)
+    {
+        await EventuallyAsync(() => room.Host.Events.Count == 1, "the master hears the start");
+        var card = (await StartedRoom.HandAsync(room.GuestLink, 1))[0];
+        var skipped = await room.Guest.RaiseEventAsync(EventCode.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 1, e = EventCode.FOOD_CARD, p = 1, c = card, ri = room.Match.Replica.Round }));
+        Assert.Equal(VerdictReason.Illegal, skipped.Reason);
+        await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the sender is told to take the room's match again");
+        room.Host.Events.Clear();
+        var actor = room.Guest.LocalActor;
+
+        var drop = await room.Guest.RaiseEventAsync(EventCode.PLAYER_DROPPED, SeatLeft.Table(0));
+        var timer = await room.Guest.RaiseEventAsync(EventCode.TIMER, new TimerMessage(0, TimerType.PlayerStartTimer, 1f, Phase.FOOD_CARD).ToTable());
+        var report = await room.Guest.RaiseEventAsync(EventCode.PHASE_READY, PhaseReport.Table(0, 1, Phase.FOOD_CARD, 7));
+
+        Assert.Equal((VerdictReason.WrongSeat, VerdictReason.WrongSeat, VerdictReason.WrongSeat), (drop.Reason, timer.Reason, report.Reason));
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the device is removed at the third refusal");
+        Assert.Equal((short)Room.RemovedCloseCode, room.Guest.Closing?.Code);
+        Assert.DoesNotContain(room.Host.Events, heard => heard.SenderActor == actor);
     }
 
     // The master may move for a person only once the person's turn timer has run out; the person's late move then

@@ -434,7 +434,9 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     public void OnRegisterSPGame(GameResultState resultState)
     {
         ArgumentNullException.ThrowIfNull(resultState);
-        _saveFile.OfflineGamesCache.Add(resultState.Copy());
+        var kept = resultState.Copy();
+        kept.Account = _saveFile.SignedInAccount ?? "";
+        _saveFile.OfflineGamesCache.Add(kept);
         _saveFile.Save();
     }
 

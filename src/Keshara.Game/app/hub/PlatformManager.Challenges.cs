@@ -163,7 +163,7 @@ public sealed partial class PlatformManager
         }
         else
         {
-            offline.challengeCompleted.Add(new ChallengeCompleted { statisticName = statisticName, score = score, challengeState = _saveFile.WeeklyChallenge });
+            offline.challengeCompleted.Add(new ChallengeCompleted { statisticName = statisticName, score = score, challengeState = _saveFile.WeeklyChallenge, account = _saveFile.SignedInAccount ?? "" });
             _saveFile.ChallengesOffline = offline;
         }
     }

@@ -21,6 +21,12 @@ public sealed partial class PlatformManager
 
     public ChallengeState? CurrentChallenge { get; set; }
 
+    /// <summary>
+    /// The selected lesson was started from the menu book's help page, not from the campaign map: played for
+    /// practice, it leaves the campaign's progress and the map's place as they were. Kept for the run.
+    /// </summary>
+    public bool IsPracticeLesson { get; set; }
+
     /// <summary>An online match is about to load: none of the single-player modes or sequences may carry over into it.</summary>
     public void ClearModesForOnlineMatch()
     {
@@ -152,13 +158,10 @@ public sealed partial class PlatformManager
 
     /// <summary>
     /// Keeps the engine's document as the slot, unjoined: the save file's worker makes its text, so a save costs
-    /// the engine's thread no whole text of the game. The document goes to the worker, so none is given back.
+    /// the engine's thread no whole text of the game. The document given back is an earlier save's that the record
+    /// and the worker are done with.
     /// </summary>
-    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document)
-    {
-        _saveFile.KeepSavedGame(format, document);
-        return null;
-    }
+    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document) => _saveFile.KeepSavedGame(format, document);
 
     public bool HasSavedSequence => _saveFile.HasSavedSequence;
 

@@ -11,4 +11,7 @@ public sealed class ChallengeCompleted
 
     /// <summary>The weekly challenge at the time of the result.</summary>
     public ChallengeState? challengeState;
+
+    /// <summary>The account that won; empty in a save from before it was kept, or when none was signed in.</summary>
+    public string account = "";
 }

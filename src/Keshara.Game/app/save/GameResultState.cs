@@ -26,5 +26,8 @@ public sealed class GameResultState
     /// <summary>Made once per game when it is registered, so the server counts a result sent again only once.</summary>
     public string ResultId = "";
 
+    /// <summary>The account the game was played under, so a result waiting on the device is sent for it alone; empty when none was signed in.</summary>
+    public string Account = "";
+
     public GameResultState Copy() => (GameResultState)MemberwiseClone();
 }

@@ -16,6 +16,12 @@ public sealed partial class KeshSaveState
     /// <summary>The rotated token of the last login; each login's answer replaces it. Protected like the password.</summary>
     public string? BackendRefreshToken { get => _backendRefreshToken; set => Store(ref _backendRefreshToken, value); }
 
+    /// <summary>
+    /// The account last signed in on this device, none after a sign-out: what waits to be sent (results, scores)
+    /// is kept for the account it was made under.
+    /// </summary>
+    public string? SignedInAccount { get => _signedInAccount; set => Store(ref _signedInAccount, value); }
+
     /// <summary>The room of the realtime online match under way, taken back into when the app starts again; none between matches.</summary>
     public string? OnlineRoom { get => _onlineRoom; set => Store(ref _onlineRoom, value); }
 

@@ -208,7 +208,7 @@ public sealed partial class KeshSaveState
         get => TextOf(ref _savedGame, ref _pendingSavedGame);
         set
         {
-            _pendingSavedGame = null;
+            LetGo(ref _pendingSavedGame);
             _savedGame = value;
             _hasSavedGame = !string.IsNullOrEmpty(value);
             Save();
@@ -220,7 +220,7 @@ public sealed partial class KeshSaveState
         get => TextOf(ref _savedPassAndPlayGame, ref _pendingPassAndPlayGame);
         set
         {
-            _pendingPassAndPlayGame = null;
+            LetGo(ref _pendingPassAndPlayGame);
             Store(ref _savedPassAndPlayGame, value);
         }
     }
@@ -230,7 +230,7 @@ public sealed partial class KeshSaveState
         get => TextOf(ref _savedChallenge, ref _pendingChallenge);
         set
         {
-            _pendingChallenge = null;
+            LetGo(ref _pendingChallenge);
             Store(ref _savedChallenge, value);
         }
     }
@@ -238,30 +238,38 @@ public sealed partial class KeshSaveState
     /// <summary>
     /// Keeps the engine's document of a game of <paramref name="format"/> (single-player, pass-and-play or
     /// challenge) as that slot and writes the record; the text is made on the save file's worker, or here when read.
+    /// Gives back a document an earlier save handed over that nobody reads any more, or null.
     /// </summary>
-    public void KeepSavedGame(GameFormat format, PiecedText document)
+    public PiecedText? KeepSavedGame(GameFormat format, PiecedText document)
     {
-        var pending = new PendingSlotText(document);
+        if (format is not (GameFormat.SP_New or GameFormat.PassAndPlay or GameFormat.Challenge))
+        {
+            return document;
+        }
+
+        var pending = new PendingSlotText(document, _keepFreed ??= KeepFreed);
         switch (format)
         {
             case GameFormat.SP_New:
+                LetGo(ref _pendingSavedGame);
                 _pendingSavedGame = pending;
                 _savedGame = pending.Marker;
                 _hasSavedGame = true;
                 break;
             case GameFormat.PassAndPlay:
+                LetGo(ref _pendingPassAndPlayGame);
                 _pendingPassAndPlayGame = pending;
                 _savedPassAndPlayGame = pending.Marker;
                 break;
             case GameFormat.Challenge:
+                LetGo(ref _pendingChallenge);
                 _pendingChallenge = pending;
                 _savedChallenge = pending.Marker;
                 break;
-            default:
-                return;
         }
 
         Save();
+        return Interlocked.Exchange(ref _freedDocument, null);
     }
 
     /// <summary>The slots whose text the record's bytes still lack.</summary>
@@ -293,11 +301,22 @@ public sealed partial class KeshSaveState
         if (pending != null)
         {
             text = pending.Document.ToText();
-            pending = null;
+            LetGo(ref pending);
         }
 
         return text ?? "";
     }
+
+    // The record lets go of a slot's pending document; writes still under way may hold it a little longer.
+    private static void LetGo(ref PendingSlotText? pending)
+    {
+        pending?.Release();
+        pending = null;
+    }
+
+    // A document nobody reads again waits here, on whatever thread let go of it last, for the next save to take.
+    // When one already waits, the other is left to the collector.
+    private void KeepFreed(PiecedText document) => Interlocked.CompareExchange(ref _freedDocument, document, null);
 
     public bool HasSavedSequence { get => _hasSavedSequence; set => _hasSavedSequence = value; }
 

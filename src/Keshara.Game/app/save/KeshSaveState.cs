@@ -34,6 +34,7 @@ public sealed partial class KeshSaveState
     [Stored, Secret] private string? _backendRefreshToken;
     [Stored, Secret] private string? _deviceSecret;
     [Stored] private string? _onlineRoom;
+    [Stored] private string? _signedInAccount;
     [Stored] private string? _leftMatchRoom;
     [Stored] private uint _dataVersion;
     [Stored] private float _musicVolume;
@@ -168,6 +169,8 @@ public sealed partial class KeshSaveState
     private PendingSlotText? _pendingSavedGame;
     private PendingSlotText? _pendingPassAndPlayGame;
     private PendingSlotText? _pendingChallenge;
+    private PiecedText? _freedDocument;
+    private Action<PiecedText>? _keepFreed;
 
     // Where the record is written, and the screen the upgrade asks; neither is part of the record.
     private SaveFile? _file;

@@ -129,11 +129,12 @@ public sealed class SaveFile
         var queued = new QueuedRecord(JsonSerializer.SerializeToUtf8Bytes(record, _options), record.PendingSlots);
         if (!WritesInBackground)
         {
-            return WriteNow(queued.Completed());
+            return WriteNow(queued);
         }
 
         lock (_queue)
         {
+            _queued?.Done();
             _queued = queued;
             _background ??= Task.Run(WriteQueued);
         }
@@ -172,7 +173,7 @@ public sealed class SaveFile
 
             try
             {
-                WriteNow(queued.Completed());
+                WriteNow(queued);
             }
             catch (Exception e)
             {
@@ -183,15 +184,22 @@ public sealed class SaveFile
         }
     }
 
-    private bool WriteNow(byte[] bytes)
+    private bool WriteNow(QueuedRecord queued)
     {
-        lock (_disk)
+        try
         {
-            return WriteToDisk(bytes);
+            lock (_disk)
+            {
+                return WriteToDisk(queued);
+            }
+        }
+        finally
+        {
+            queued.Done();
         }
     }
 
-    private bool WriteToDisk(byte[] bytes)
+    private bool WriteToDisk(QueuedRecord queued)
     {
         try
         {
@@ -206,6 +214,7 @@ public sealed class SaveFile
                 _keepBeforeWriting = null;
             }
 
+            var bytes = queued.Completed();
             Directory.CreateDirectory(Folder);
             WriteTemporary(bytes);
             var hadFile = File.Exists(FilePath);
@@ -242,9 +251,35 @@ public sealed class SaveFile
         return true;
     }
 
-    /// <summary>A record serialised with its saved games still pending, whose texts go in before it is written.</summary>
-    private sealed record QueuedRecord(byte[] Bytes, IReadOnlyList<PendingSlotText> Slots)
+    /// <summary>
+    /// A record serialised with its saved games still pending, whose texts go in before it is written: it holds
+    /// their documents from now until it is written or dropped for a newer record.
+    /// </summary>
+    private sealed class QueuedRecord
     {
+        public QueuedRecord(byte[] bytes, IReadOnlyList<PendingSlotText> slots)
+        {
+            Bytes = bytes;
+            Slots = slots;
+            foreach (var slot in slots)
+            {
+                slot.Hold();
+            }
+        }
+
+        public byte[] Bytes { get; }
+
+        public IReadOnlyList<PendingSlotText> Slots { get; }
+
+        /// <summary>The record's documents are read no more here.</summary>
+        public void Done()
+        {
+            foreach (var slot in Slots)
+            {
+                slot.Release();
+            }
+        }
+
         public byte[] Completed()
         {
             var bytes = Bytes;

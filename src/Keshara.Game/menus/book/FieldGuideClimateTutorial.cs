@@ -24,8 +24,11 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
     /// <summary>The book the panel is shown over; its hub loads the lesson.</summary>
     public FieldGuideManager? Manager { get; set; }
 
-    /// <summary>Starts the lesson <paramref name="index"/> outside the campaign (the help page's climate and flight lessons).</summary>
-    public static void PlayLesson(PlatformManager? hub, int index)
+    /// <summary>
+    /// Starts the lesson <paramref name="index"/> outside the campaign (the climate and flight lessons);
+    /// <paramref name="practice"/> when the help page plays a campaign lesson again.
+    /// </summary>
+    public static void PlayLesson(PlatformManager? hub, int index, bool practice = false)
     {
         if (hub is null)
         {
@@ -40,6 +43,7 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
         hub.SelectedSequenceType = SequenceType.Tutorial;
         hub.SelectedSequenceIndex = index;
         hub.SelectedSequencePart = 0;
+        hub.IsPracticeLesson = practice;
         hub.SelectedBiome = Biome.Pastoral;
         hub.LoadPlaySpace();
     }

@@ -37,7 +37,7 @@ public sealed class FieldGuideHelp : FieldGuidePages
 
         _tutorialClicked = true;
         hub.SavedStepIndex = -1;
-        FieldGuideClimateTutorial.PlayLesson(hub, tutorialToLoad);
+        FieldGuideClimateTutorial.PlayLesson(hub, tutorialToLoad, practice: true);
     }
 
     public SceneObject? CommunityButton { get; set; }

@@ -89,7 +89,7 @@ public sealed partial class PlaySpaceAnimator
         });
     }
 
-    /// <summary>A feeding taken back: the food leaves the badges and returns to its source at once.</summary>
+    /// <summary>A feeding taken back: the food leaves the badges and returns to its source at once; an event card's sown food leaves its source.</summary>
     public void EnqueueSpeciesRemoveFood(GroupFeedingInfo group)
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -112,6 +112,13 @@ public sealed partial class PlaySpaceAnimator
                 };
                 source?.SetFoodValue(source.FoodValue + amount, animateRemoval: false);
             }
+        }
+
+        // An event card taken back: the food it sowed leaves its source.
+        if (group.EventCard is { SownOn: { } sownOn, Sown: > 0 } played
+            && (sownOn == FoodSourceType.CL ? Views?.Cliff : Views?.WateringHole) is { } sown)
+        {
+            sown.SetFoodValue(Math.Max(0, sown.FoodValue - played.Sown), animateRemoval: false);
         }
     }
 

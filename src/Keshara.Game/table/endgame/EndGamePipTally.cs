@@ -399,7 +399,11 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            if (_setup!.SequenceOption is { } choose)
+            if (_setup!.SequenceReview is { } review)
+            {
+                review();
+            }
+            else if (_setup.SequenceOption is { } choose)
             {
                 choose(0);
             }

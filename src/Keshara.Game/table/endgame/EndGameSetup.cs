@@ -18,4 +18,7 @@ public sealed record EndGameSetup
 
     /// <summary>In a sequence, its runner's choice of option: the main-menu button is option 0, the new-game button option 1, and the runner leads on.</summary>
     public Action<int>? SequenceOption { get; set; }
+
+    /// <summary>In a lesson, its runner's "Let's review": the main-menu button plays the lesson again.</summary>
+    public Action? SequenceReview { get; set; }
 }

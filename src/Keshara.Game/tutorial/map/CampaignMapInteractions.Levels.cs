@@ -382,6 +382,7 @@ public sealed partial class CampaignMapInteractions
         Hub.SelectedSequenceType = SequenceType.Tutorial;
         Hub.SelectedSequenceIndex = WHIndex;
         Hub.SelectedSequencePart = 0;
+        Hub.IsPracticeLesson = false;
         Hub.SelectedBiome = level.Biome;
         Hub.LoadPlaySpace();
     }

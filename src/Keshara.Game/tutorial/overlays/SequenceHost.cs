@@ -155,6 +155,7 @@ public sealed class SequenceHost : ScriptComponent
             if (context.Controller.EndGameScreens is EndGameScreen screens)
             {
                 screens.Setup.SequenceOption = runner.SelectOption;
+                screens.Setup.SequenceReview = runner.ReviewLesson;
                 host.KeepEndFootClear = screens.Tally.KeepFootClear;
                 host.KeepEndSideClear = screens.Creatures.KeepSideClear;
             }
@@ -187,6 +188,13 @@ public sealed class SequenceHost : ScriptComponent
         var table = context.Views;
         var (left, right) = (float.MaxValue, float.MinValue);
         Cover(table.Camera, table.Pond.Transform.Position, POND_REACH, canvasWidth, ref left, ref right);
+        // The flight table's cliff is a food source as the watering hole is: a guide beside the middle stood over it
+        // while its words spoke of it.
+        if (table.Cliff is { } cliff)
+        {
+            Cover(table.Camera, cliff.Transform.Position, CliffReach(cliff).X, canvasWidth, ref left, ref right);
+        }
+
         for (var r = 0; r < table.Rows.Count; r++)
         {
             var row = table.Rows[r];
@@ -213,12 +221,29 @@ public sealed class SequenceHost : ScriptComponent
             : (wideLeft, wideRight, null);
     }
 
-    /// <summary>The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the close view.</summary>
+    /// <summary>
+    /// The table's places the side guide keeps clear of whatever the step: the discard mat, at the top right in the
+    /// close view, and the flight table's cliff, where flyers eat and Seed Dispersal is sown.
+    /// </summary>
     private static List<Rect> TablePlacesOf(PlaySpaceContext context, float canvasWidth)
     {
+        if (Screen.Width <= 0)
+        {
+            return [];
+        }
+
         var mat = PlaySpaceHud.DiscardArea;
-        return Screen.Width <= 0 ? [] : [CanvasBox(context.Views.Camera, new Vector3(mat.Center.X, 0, mat.Center.Y), mat.Size / 2, canvasWidth)];
+        var places = new List<Rect> { CanvasBox(context.Views.Camera, new Vector3(mat.Center.X, 0, mat.Center.Y), mat.Size / 2, canvasWidth) };
+        if (context.Views.Cliff is { } cliff)
+        {
+            places.Add(CanvasBox(context.Views.Camera, cliff.Transform.Position, CliffReach(cliff), canvasWidth));
+        }
+
+        return places;
     }
+
+    /// <summary>Half the cliff's pool across and along the table, as its drop targets take it.</summary>
+    private static Vector2 CliffReach(PSCliff cliff) => PSCliff.PoolSize * cliff.Transform.LossyScale.X / 2;
 
     /// <summary>The canvas rectangle, from the top-left, over a box of the table <paramref name="reach"/> from its centre each way.</summary>
     private static Rect CanvasBox(TableCamera camera, Vector3 world, Vector2 reach, float canvasWidth)
@@ -505,7 +530,7 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         // A step with options is answered by them, not by the continue control.
-        var offered = showBubble && _queuesEmpty() && !runner.HasOption && (runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption && runner.MayShowContinue;
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 

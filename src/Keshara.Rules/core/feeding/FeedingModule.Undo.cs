@@ -18,6 +18,7 @@ public sealed partial class FeedingModule
             }
 
             TakeFoodBack(record);
+            TakeEventCardBack(record.EventCard);
             _keshApi.onSpeciesRemoveFoodEvent?.Invoke(record);
             GiveDiscardedCardsBack(record);
             RemoveLastItemInUndoList();
@@ -104,6 +105,24 @@ public sealed partial class FeedingModule
         }
     }
 
+    /// <summary>An event card's effect is undone: Dive Bomb's dive is called off, Seed Dispersal's food leaves its source.</summary>
+    private void TakeEventCardBack(EventCardDiscard? played)
+    {
+        if (played is null)
+        {
+            return;
+        }
+
+        if (played.SownOn is not { } sownOn)
+        {
+            played.Player.DiveBombFeeding = false;
+            return;
+        }
+
+        var source = sownOn == FoodSourceType.CL ? _keshApi.Cliff : _keshApi.WateringHole;
+        source.RemoveFood(Math.Min(played.Sown, source.GetFood()));
+    }
+
     /// <summary>Cards discarded for the step that still lie on the discard pile go back to the hand they came from.</summary>
     private void GiveDiscardedCardsBack(GroupFeedingInfo record)
     {
@@ -113,6 +132,7 @@ public sealed partial class FeedingModule
         }
 
         var owner = record.AttackerPlayer
+            ?? record.EventCard?.Player
             ?? record.Feedings.Select(fed => _keshApi.GetPlayerWithSpecies(fed.Species)).FirstOrDefault(player => player != null);
         if (owner == null)
         {

@@ -235,6 +235,7 @@ public sealed partial class FeedingModule
         player.DiveBombFeeding = true;
         var card = cards[0];
         DiscardDuringFeeding(player, card, false);
+        KeepEventCardForUndo(card, new EventCardDiscard(player, DiscardType.DiveBomb, 0));
         RelayDiscard(raiseEvent, player, 0, card, false, true, DiscardType.DiveBomb);
         ContinueTurnAfterDiscard(player);
     }
@@ -255,9 +256,19 @@ public sealed partial class FeedingModule
         source.AddFood(food);
         var card = cards[0];
         DiscardDuringFeeding(player, card, false);
+        KeepEventCardForUndo(card, new EventCardDiscard(player, discardType, food));
         _keshApi.onFoodCardsRevealed?.Invoke(sourceType, food);
         RelayDiscard(raiseEvent, player, 0, card, false, true, discardType);
         ContinueTurnAfterDiscard(player);
+    }
+
+    // A lesson's step that fails after an event card must be able to start again with that card in the hand.
+    private void KeepEventCardForUndo(Card card, EventCardDiscard discard)
+    {
+        if (KeepsUndo)
+        {
+            UndoGroupFeeding.Add(GroupFeedingInfo.OfEventCard(card, discard));
+        }
     }
 
     /// <summary>After a discard the player keeps the turn, unless every remaining move is now forced.</summary>

@@ -23,4 +23,7 @@ public enum FeedingTriggerType
     Cliff = 17,
     BroodParasite = 18,
     Nesting = 19,
+
+    /// <summary>An event card laid during feeding; kept for the tutorial's undo only, never fed.</summary>
+    EventCard = 20,
 }

@@ -74,7 +74,10 @@ public sealed class GroupFeedingInfo
 
     public bool IsPreyExtinct => _attack?.IsPreyExtinct == true;
 
-    /// <summary>Cards discarded for Intelligence or Mud Wallowing in this step; given back on undo.</summary>
+    /// <summary>The event card this record keeps for undo; null for a feeding.</summary>
+    public EventCardDiscard? EventCard { get; private init; }
+
+    /// <summary>Cards discarded for Intelligence, Mud Wallowing or an event in this step; given back on undo.</summary>
     public List<Card> DiscardedIntelligenceCards => Attack.DiscardedCards ??= [];
 
     public bool HasDiscardedCards => DiscardedCardCount > 0;
@@ -92,6 +95,14 @@ public sealed class GroupFeedingInfo
     {
         ref var slot = ref _nothingFed[(int)trigger];
         return Volatile.Read(ref slot) ?? Interlocked.CompareExchange(ref slot, new GroupFeedingInfo(trigger), null) ?? slot!;
+    }
+
+    /// <summary>The undo record of an event card laid during feeding: the card goes back with it.</summary>
+    public static GroupFeedingInfo OfEventCard(Card card, EventCardDiscard discard)
+    {
+        var record = new GroupFeedingInfo(FeedingTriggerType.EventCard) { EventCard = discard };
+        record.DiscardedIntelligenceCards.Add(card);
+        return record;
     }
 
     public void StoreGroupFeedingInfo(

@@ -23,7 +23,7 @@ internal sealed class CapturedSeat
 
     // The seat's run of pieces, the record's seat revision it was written at, and the writer's place whose texts
     // its pieces name; none while that place kept a text anew since.
-    private PiecedText.KeptPieces _run;
+    private NamedRun _run;
     private int _runRevision;
     private KeptSeat? _runPlace;
 
@@ -107,7 +107,7 @@ internal sealed class CapturedSeat
     }
 
     /// <summary>The seat's run of pieces as last kept.</summary>
-    public ref PiecedText.KeptPieces Run => ref _run;
+    public ref NamedRun Run => ref _run;
 
     /// <summary>
     /// Whether the run was written from the record at seat revision <paramref name="revision"/> with the texts of

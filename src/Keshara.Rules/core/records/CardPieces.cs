@@ -26,32 +26,16 @@ internal sealed class CardPieces
     /// Appends the pieces of the cards' texts to <paramref name="document"/>, the first without its comma; an absent
     /// card is an empty place.
     /// </summary>
-    public void AppendTo(PiecedText document, ReadOnlySpan<Card?> cards) => AppendTo(document, cards, [], []);
-
-    /// <summary>
-    /// The same, where <paramref name="before"/> are the cards of a list written earlier as <paramref name="beforePieces"/>,
-    /// numbered in the table's array as it is now: a card of that list is given its piece again, and neither the
-    /// card nor its entry is read. A hand loses and gains a few cards at a time, in its order.
-    /// </summary>
-    public void AppendTo(PiecedText document, ReadOnlySpan<Card?> cards, ReadOnlySpan<Card?> before, ReadOnlySpan<PiecedText.Piece> beforePieces)
+    public void AppendTo(PiecedText document, ReadOnlySpan<Card?> cards)
     {
         var room = document.Reserve(cards.Length);
         var epoch = _texts.Epoch;
         var length = 0;
-        var next = 0;
         for (var i = 0; i < cards.Length; i++)
         {
             var card = cards[i];
             PiecedText.Piece piece;
-            var at = IndexFrom(before, next, card);
-            if (at >= 0)
-            {
-                // The first card's piece leaves out its comma: a piece of the card's own text starts at 0.
-                var kept = beforePieces[at];
-                piece = kept with { Start = 0, Length = kept.Length + kept.Start };
-                next = at + 1;
-            }
-            else if (card != null && (uint)card.Index >= KeptCards)
+            if (card != null && (uint)card.Index >= KeptCards)
             {
                 piece = Apart(card);
             }
@@ -68,6 +52,7 @@ internal sealed class CardPieces
                 piece = new PiecedText.Piece(entry.Number, 0, entry.Length);
             }
 
+            // The first card's piece leaves out its comma.
             if (i == 0)
             {
                 piece = piece with { Start = piece.Start + 1, Length = piece.Length - 1 };
@@ -78,20 +63,6 @@ internal sealed class CardPieces
         }
 
         document.Took(cards.Length, length);
-    }
-
-    // Where the card lies in the earlier list from index from on, or -1: the cards kept lie in the order they did.
-    private static int IndexFrom(ReadOnlySpan<Card?> before, int from, Card? card)
-    {
-        for (var k = from; k < before.Length; k++)
-        {
-            if (ReferenceEquals(before[k], card))
-            {
-                return k;
-            }
-        }
-
-        return -1;
     }
 
     // A card outside the kept range, in a text of its own.

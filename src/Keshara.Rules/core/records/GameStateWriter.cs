@@ -79,6 +79,8 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _document = new();
     private readonly PiecedText _pieces = new();
+    // Where a run that documents name is written anew, in the block it is kept in.
+    private readonly PiecedText _runText = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private KeptSeat[] _keptSeats = [];
     private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
@@ -95,7 +97,7 @@ internal sealed class GameStateWriter
     // The pieces from the document's first byte to its turn, with the state and settings count they were written at,
     // and the text of the bytes before the challenge; none taken while a write by another path may have kept those
     // runs' texts anew.
-    private PiecedText.KeptPieces _opening;
+    private NamedRun _opening;
     private GameState? _openingState;
     private int _openingSettings;
     private int _openingScenarioChanges;
@@ -108,7 +110,7 @@ internal sealed class GameStateWriter
     // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and how
     // many of its first pieces, and bytes, reach up to the draw pile's cards, which a deal or a discard leaves as
     // they were: the head is the run's own beginning, so a replaced piece is written in one array.
-    private PiecedText.KeptPieces _middle;
+    private NamedRun _middle;
     private int _middleHeadPieces;
     private int _middleHeadLength;
     private bool _middleKept;
@@ -134,6 +136,7 @@ internal sealed class GameStateWriter
         _cards = new CardListText(options);
         _texts = new TextTable(_generations);
         _writeSeatClosing = WriteSeatClosing;
+        (_runText.Texts, _runText.WrittenBy) = (_texts, _generations);
         _keptDeck = new KeptPileText(_generations, _texts);
         _keptDiscard = new KeptPileText(_generations, _texts);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
@@ -275,11 +278,12 @@ internal sealed class GameStateWriter
             (_openingScenarioChanges, _openingFormat) = (s.ScenarioChanges, s.GameFormat);
         }
 
-        var from = d.StartRun();
-        d.AppendKept(new PiecedText.Piece(_openingNumber.In(_texts, _openingText), 0, _openingText.Length));
-        d.AppendKept(ChallengeText(null));
-        d.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured: true, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
-        d.CopyRun(from, ref _opening);
+        var run = StartedRun(_opening);
+        run.AppendKept(new PiecedText.Piece(_openingNumber.In(_texts, _openingText), 0, _openingText.Length));
+        run.AppendKept(ChallengeText(null));
+        run.AppendKept(SettingsRun(_keptGoalAndDeck, s, captured: true, static s => KeptValues.GoalAndDeck.Of(s), _writeGoalAndDeck, comma: true));
+        _opening.Adopt(run, _generations);
+        d.AppendRun(_opening);
         (_openingState, _openingSettings) = (s, s.SettingsRevision);
     }
 
@@ -335,29 +339,30 @@ internal sealed class GameStateWriter
                 return true;
             }
 
-            var after = d.StartRun();
-            d.AppendRun(_middle.Pieces[.._middleHeadPieces], _middleHeadLength);
-            AppendMiddlePiles(d, deck, discard, after);
+            // The head is read from the run's block where it is written again, at the same places.
+            var after = StartedRun(_middle);
+            after.AppendRun(_middle.Pieces[.._middleHeadPieces], _middleHeadLength);
+            AppendMiddlePiles(d, after, deck, discard);
             return true;
         }
 
         var climate = ClimateText(tracker, captured: true);
-        var from = d.StartRun();
-        d.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
-        d.AppendKept(_fixed.In(_texts, _holeFoodOpening));
-        _middleFoodAt = d.Pieces - from.Piece;
-        d.AppendKept(SmallNumber(food));
-        _middleHoleAt = d.Pieces - from.Piece;
-        d.AppendKept(HoleCardsText(hole));
-        d.AppendKept(_fixed.In(_texts, _cliffFoodOpening));
-        _middleCliffFoodAt = d.Pieces - from.Piece;
-        d.AppendKept(SmallNumber(cliff.FoodValue));
-        d.AppendKept(_fixed.In(_texts, _emptyCliffClosing));
-        d.AppendKept(climate);
-        d.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
-        d.AppendKept(_fixed.In(_texts, _deckBetween));
-        (_middleHeadPieces, _middleHeadLength) = (d.Pieces - from.Piece, d.Length - from.Length);
-        AppendMiddlePiles(d, deck, discard, from);
+        var run = StartedRun(_middle);
+        run.AppendKept(SettingsRun(_keptTableRules, s, captured: true, static s => KeptValues.TableRules.Of(s), _writeTableRules));
+        run.AppendKept(_fixed.In(_texts, _holeFoodOpening));
+        _middleFoodAt = run.Pieces;
+        run.AppendKept(SmallNumber(food));
+        _middleHoleAt = run.Pieces;
+        run.AppendKept(HoleCardsText(hole));
+        run.AppendKept(_fixed.In(_texts, _cliffFoodOpening));
+        _middleCliffFoodAt = run.Pieces;
+        run.AppendKept(SmallNumber(cliff.FoodValue));
+        run.AppendKept(_fixed.In(_texts, _emptyCliffClosing));
+        run.AppendKept(climate);
+        run.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
+        run.AppendKept(_fixed.In(_texts, _deckBetween));
+        (_middleHeadPieces, _middleHeadLength) = (run.Pieces, run.Length);
+        AppendMiddlePiles(d, run, deck, discard);
         _middleKept = true;
         _middleState = s;
         (_middleTracker, _middleTrackerRevision) = (tracker, trackerRevision);
@@ -372,19 +377,27 @@ internal sealed class GameStateWriter
     private void ReplaceInMiddle(int index, PiecedText.Piece text)
     {
         _middleHeadLength += text.Length - _middle.Pieces[index].Length;
-        _middle.Replace(index, text);
+        _middle.Replace(index, text, _generations);
     }
 
-    // The piles' cards after the middle's head, which began at from, and the pieces from there on kept as the whole run.
-    private void AppendMiddlePiles(PiecedText d, CapturedPile deck, CapturedPile discard, PiecedText.RunStart from)
+    // The piles' cards after the middle's head in run, which is then kept as the whole run and named in the document.
+    private void AppendMiddlePiles(PiecedText d, PiecedText run, CapturedPile deck, CapturedPile discard)
     {
-        _keptDeck.AppendPartsTo(d, deck, _cards);
-        d.AppendKept(_fixed.In(_texts, _discardBetween));
-        _keptDiscard.AppendPartsTo(d, discard, _cards);
-        d.AppendKept(_fixed.In(_texts, _playersBetween));
-        d.CopyRun(from, ref _middle);
+        _keptDeck.AppendPartsTo(run, deck, _cards);
+        run.AppendKept(_fixed.In(_texts, _discardBetween));
+        _keptDiscard.AppendPartsTo(run, discard, _cards);
+        run.AppendKept(_fixed.In(_texts, _playersBetween));
+        _middle.Adopt(run, _generations);
+        d.AppendRun(_middle);
         (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
         (_middleDiscard, _middleDiscardRevision) = (discard, discard.Revision);
+    }
+
+    // The text to write a run in, in the block it is to be kept in.
+    private PiecedText StartedRun(in NamedRun run)
+    {
+        _runText.StartRunIn(run.NextBlock(_generations));
+        return _runText;
     }
 
     /// <summary><paramref name="document"/> went to someone who may read it later: its texts stay as they are.</summary>
@@ -762,31 +775,32 @@ internal sealed class GameStateWriter
         var captured = captureOf != null;
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
 
-        var from = d.StartRun();
+        // A plain seat after a capture is written as its run, which the document then names.
+        var w = plain && capturedSeat != null ? StartedRun(capturedSeat.Run) : d;
 
         // The punctuation between the kept texts is part of them: a seat's head holds the comma and the brace
         // before it and the opening of its species, each species but the first its comma, the hand its opening,
         // and the closing its comma and the seat's brace.
-        d.AppendKept(HeadOf(p, keptSeat, seat, captured));
+        w.AppendKept(HeadOf(p, keptSeat, seat, captured));
         if (captureOf != null && p.CapturedSpecies is { } row)
         {
-            AppendLiveSpecies(d, capturedSeat, row, keptSeat, captureOf);
+            AppendLiveSpecies(w, capturedSeat, row, keptSeat, captureOf);
         }
         else if (p.Species is { } species)
         {
             for (var k = 0; k < species.Count; k++)
             {
-                d.AppendKept(SpeciesText(keptSeat.SpeciesAt(k), species[k] ?? EmptySpecies, k > 0, keptSeat));
+                w.AppendKept(SpeciesText(keptSeat.SpeciesAt(k), species[k] ?? EmptySpecies, k > 0, keptSeat));
             }
         }
 
         if (capturedSeat != null)
         {
-            AppendHand(d, capturedSeat.HandCards, keptSeat);
+            AppendHand(w, capturedSeat.HandCards, keptSeat);
         }
         else
         {
-            d.AppendKept(HandText(p.Hand, keptSeat));
+            w.AppendKept(HandText(p.Hand, keptSeat));
         }
 
         if (!plain)
@@ -801,11 +815,12 @@ internal sealed class GameStateWriter
             ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
             ref var number = ref p.HasSkippedFeeding ? ref _plainClosingSkippedNumber : ref _plainClosingNumber;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
-            d.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
+            w.AppendKept(new PiecedText.Piece(number.In(_texts, closing), 0, closing.Length));
             if (capturedSeat != null)
             {
-                d.CopyRun(from, ref capturedSeat.Run);
+                capturedSeat.Run.Adopt(w, _generations);
                 capturedSeat.RunKept(keptSeat, p.SeatRevision);
+                d.AppendRun(capturedSeat.Run);
             }
         }
     }
@@ -1284,20 +1299,7 @@ internal sealed class GameStateWriter
     {
         var from = d.StartRun();
         d.AppendKept(_fixed.In(_texts, _handOpening));
-
-        // The hand's last pieces, between its opening and closing, name its last cards' texts while the table's
-        // array is the same: the cards it kept take their pieces from there.
-        var before = keptSeat.HandPieces.Pieces;
-        var beforeCards = keptSeat.HandCards;
-        if (keptSeat.HandPieces.Epoch == _texts.Epoch && before.Length == beforeCards.Length + 2)
-        {
-            _cardPieces.AppendTo(d, hand.Cards, beforeCards, before[1..^1]);
-        }
-        else
-        {
-            _cardPieces.AppendTo(d, hand.Cards);
-        }
-
+        _cardPieces.AppendTo(d, hand.Cards);
         d.AppendKept(_fixed.In(_texts, _handClosing));
         d.CopyRun(from, ref keptSeat.HandPieces);
         keptSeat.HandKept(hand);

@@ -14,8 +14,6 @@ internal sealed class KeptSeat
     private CapturedSeat? _runHolder;
     private CapturedPile? _handSource;
     private int _handRevision;
-    private Card?[] _handCards = [];
-    private int _handCount;
 
     public KeptRecord<KeptValues.SeatFields> Head { get; } = new();
 
@@ -48,9 +46,6 @@ internal sealed class KeptSeat
 
     /// <summary>The hand's pieces as written from the cards a capture kept.</summary>
     public ref PiecedText.KeptPieces HandPieces => ref _handPieces;
-
-    /// <summary>The cards the hand's pieces were written from, in order.</summary>
-    public ReadOnlySpan<Card?> HandCards => _handCards.AsSpan(0, _handCount);
 
     /// <summary>
     /// A text of this place was kept anew, whatever record or match it was written from: the seat's run kept
@@ -142,15 +137,6 @@ internal sealed class KeptSeat
         }
 
         _handRevision = hand.Revision;
-        var cards = hand.Cards;
-        if (_handCards.Length < cards.Length)
-        {
-            _handCards = new Card?[cards.Length + 8];
-        }
-
-        // The cards a hand no longer holds are left in place past its count: a later match's cards replace them.
-        cards.CopyTo(_handCards);
-        _handCount = cards.Length;
     }
 
     /// <summary>

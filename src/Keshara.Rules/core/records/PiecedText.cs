@@ -9,7 +9,8 @@ namespace Keshara.Core;
 /// nothing writes on once a piece names them, and between them the document's own bytes. Handing one over costs
 /// its list of pieces; the whole text is put together only where someone reads it, on whatever thread that is.
 /// A piece names its text by its number in the writer's <see cref="TextTable"/>, read through the table's array as
-/// the document ended.
+/// the document ended; or it names a run of such pieces the writer keeps between saves (<see cref="NamedRun"/>),
+/// which the document reads through without holding a copy of it.
 /// </summary>
 public sealed class PiecedText
 {
@@ -20,6 +21,10 @@ public sealed class PiecedText
     private readonly JoinedText _own = new(2 * 1024);
     private int _ownPieceFrom;
     private byte[]?[] _texts = [];
+
+    // The blocks of the runs the document names, by the number a piece of a run names: the one's complement.
+    private Piece[]?[] _runs = new Piece[]?[8];
+    private int _runCount;
 
     /// <summary>The writer's count of what it was written from, which says when its pieces' texts are no longer read.</summary>
     internal TextGenerations? WrittenBy { get; set; }
@@ -39,6 +44,7 @@ public sealed class PiecedText
     internal void Clear()
     {
         _count = 0;
+        _runCount = 0;
         _own.Clear();
         _ownPieceFrom = 0;
         Length = 0;
@@ -91,11 +97,52 @@ public sealed class PiecedText
     internal void CopyRun(RunStart from, ref KeptPieces into) =>
         into.Keep(_pieces.AsSpan(from.Piece, _count - from.Piece), Length - from.Length, Texts!.Epoch);
 
+    /// <summary>
+    /// Starts over as a run of kept texts only, written in <paramref name="block"/>, for a <see cref="NamedRun"/> to
+    /// take (<see cref="GiveUpRun"/>) and documents to name.
+    /// </summary>
+    internal void StartRunIn(Piece[] block)
+    {
+        _pieces = block;
+        Clear();
+    }
+
+    /// <summary>The block the run was written in (a longer one where it outgrew it), which the text writes on no more.</summary>
+    internal Piece[] GiveUpRun()
+    {
+        var block = _pieces;
+        _pieces = [];
+        Clear();
+        return block;
+    }
+
     /// <summary>How many pieces the text has so far, the document's own bytes not yet ended aside.</summary>
     internal int Pieces => _count;
 
     /// <summary>Adds a run of kept texts as it was, whose texts are still as they were when it was kept.</summary>
     internal void AppendRun(in KeptPieces run) => AppendRun(run.Pieces, run.Length);
+
+    /// <summary>
+    /// Names a run of kept texts, whose pieces are still as they were when it was kept, as one entry: nothing of
+    /// it is copied, and the run's block is never written on while this document may be read.
+    /// </summary>
+    internal void AppendRun(in NamedRun run)
+    {
+        EndOwnPiece();
+        if (run.Count == 0)
+        {
+            return;
+        }
+
+        if (_runCount == _runs.Length)
+        {
+            Array.Resize(ref _runs, _runCount * 2);
+        }
+
+        _runs[_runCount] = run.Block;
+        Add(new Piece(~_runCount, run.Count, run.Length));
+        _runCount++;
+    }
 
     /// <summary>Adds <paramref name="pieces"/> of kept texts, <paramref name="length"/> bytes in all.</summary>
     internal void AppendRun(ReadOnlySpan<Piece> pieces, int length)
@@ -127,8 +174,19 @@ public sealed class PiecedText
         for (var i = 0; i < _count; i++)
         {
             var piece = _pieces[i];
-            (piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length).CopyTo(destination[at..]);
-            at += piece.Length;
+            if (piece.Text >= 0)
+            {
+                (piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length).CopyTo(destination[at..]);
+                at += piece.Length;
+                continue;
+            }
+
+            // A named run's pieces are kept texts only.
+            foreach (var inRun in _runs[~piece.Text].AsSpan(0, piece.Start))
+            {
+                texts[inRun.Text].AsSpan(inRun.Start, inRun.Length).CopyTo(destination[at..]);
+                at += inRun.Length;
+            }
         }
     }
 
@@ -140,7 +198,16 @@ public sealed class PiecedText
         for (var i = 0; i < _count; i++)
         {
             var piece = _pieces[i];
-            text.Append((piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length));
+            if (piece.Text >= 0)
+            {
+                text.Append((piece.Text == 0 ? own : texts[piece.Text]!).AsSpan(piece.Start, piece.Length));
+                continue;
+            }
+
+            foreach (var inRun in _runs[~piece.Text].AsSpan(0, piece.Start))
+            {
+                text.Append(texts[inRun.Text].AsSpan(inRun.Start, inRun.Length));
+            }
         }
     }
 
@@ -183,12 +250,15 @@ public sealed class PiecedText
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Grow() => Array.Resize(ref _pieces, _count * 2);
+    private void Grow() => Array.Resize(ref _pieces, Math.Max(_count * 2, 16));
 
     /// <summary>Where a run begins: how many pieces and bytes the text had before it.</summary>
     internal readonly record struct RunStart(int Piece, int Length);
 
-    /// <summary>Bytes <paramref name="Start"/> on of the text numbered <paramref name="Text"/>, or of the document's own bytes at number 0.</summary>
+    /// <summary>
+    /// Bytes <paramref name="Start"/> on of the text numbered <paramref name="Text"/>, or of the document's own bytes
+    /// at number 0; at a number under 0, the first <paramref name="Start"/> pieces of the run the document names there.
+    /// </summary>
     internal readonly record struct Piece(int Text, int Start, int Length);
 
     /// <summary>

@@ -53,16 +53,40 @@ public sealed class LobbyModelTests : IDisposable
         Assert.Contains(nameof(IBackendFacade.StartMatch), _rig.Backend.Calls);
     }
 
+    /// <summary>The host is told by name who will not come, once; a decline of nobody in the lobby says nothing.</summary>
     [Fact]
-    public void Two_friends_declining_at_once_leave_the_first_slot()
+    public void Two_friends_declining_at_once_leave_the_first_slot_and_the_host_is_told_their_names()
     {
+        _rig.Backend.Friends.Add(new BackendFriend("cy", "Cy Lee", 1, 2, true));
+        _rig.Backend.Friends.Add(new BackendFriend("di", "Di Moss", 1, 2, true));
+        var said = new List<string>();
+        _lobby.WillNotCome += said.Add;
         Host();
         Room("me");
         _lobby.Step();
         _rig.Backend.DeclinedInvitations.AddRange(["cy", "di"]);
         _lobby.Step();
+        _lobby.Step();
         Assert.Equal(["bo", "-", "-"], Shown());
         Assert.Empty(_rig.Backend.DeclinedInvitations);
+        Assert.Equal(["Cy Lee, Di Moss will not come to this game."], said);
+
+        _rig.Backend.DeclinedInvitations.Add("zed");
+        _lobby.Step();
+        Assert.Single(said);
+    }
+
+    [Fact]
+    public void A_friend_not_in_the_friend_list_who_declines_is_still_told_of()
+    {
+        var said = new List<string>();
+        _lobby.WillNotCome += said.Add;
+        Host();
+        Room("me");
+        _lobby.Step();
+        _rig.Backend.DeclinedInvitations.Add("bo");
+        _lobby.Step();
+        Assert.Equal(["An invited friend will not come to this game."], said);
     }
 
     [Fact]

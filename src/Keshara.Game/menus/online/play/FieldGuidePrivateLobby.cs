@@ -37,6 +37,7 @@ public sealed class FieldGuidePrivateLobby : FieldGuideScrollPage
                     OnlineScroll?.Manager?.ShowMessageAlert(why);
                     OnlineScroll?.OpenMain();
                 };
+                _model.WillNotCome += said => OnlineScroll?.Manager?.MessageDialog?.ShowMessage(said, Loc.Get("Button_Continue"), null);
             }
 
             return _model;

@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Hud;
 
 namespace Keshara.Menus.Online;
@@ -17,6 +18,8 @@ public sealed class LobbyModel
     public const string PLAYER_TWO = "Player_Two";
     public const string PLAYER_THREE = "Player_Three";
     public const string PLAYER_FOUR = "Player_Four";
+    public const string WILL_NOT_COME = "Private_Friend_Not_Coming";
+    public const string FRIEND_WILL_NOT_COME = "Private_Unnamed_Not_Coming";
     public const int SlotCount = 3;
 
     private readonly PlatformManager _hub;
@@ -34,6 +37,9 @@ public sealed class LobbyModel
     /// player with the term given and goes back.
     /// </summary>
     public event Action<string>? RoomLost;
+
+    /// <summary>The host's invited friends declined or let the invitation lapse: the page says so, in words, by name.</summary>
+    public event Action<string>? WillNotCome;
 
     public IReadOnlyList<LobbySlot> Slots { get; } = [.. Enumerable.Range(0, SlotCount).Select(_ => new LobbySlot())];
 
@@ -261,8 +267,14 @@ public sealed class LobbyModel
         else if (IsHost && _hub.DeclinedInvitations.Count > 0)
         {
             var declined = _hub.DeclinedInvitations.ToHashSet(StringComparer.Ordinal);
+            var names = Slots.Where(s => s.IsActive && s.Human && declined.Contains(s.FriendId)).Select(s => PersonOf(s).Name).ToList();
             RemoveWhere(s => declined.Contains(s.FriendId));
             _hub.DeclinedInvitations.Clear();
+            if (names.Count > 0)
+            {
+                var named = names.Where(name => name.Length > 0).ToList();
+                WillNotCome?.Invoke(named.Count > 0 ? Loc.Format(WILL_NOT_COME, string.Join(", ", named)) : Loc.Get(FRIEND_WILL_NOT_COME));
+            }
         }
     }
 

@@ -65,6 +65,19 @@ public sealed class OnlineDialogs : ScriptComponent
 
     public SceneObject? ProgressSavedMessage { get; set; }
 
+    /// <summary>Outside the book: what became of an accepted invitation, until the person goes on.</summary>
+    public SceneObject? NoticeDialog { get; set; }
+
+    public UiText? NoticeText { get; set; }
+
+    public void ShowNotice(string term)
+    {
+        Set(NoticeText, Loc.Get(term));
+        NoticeDialog?.SetActive(true);
+    }
+
+    public void OnNoticeContinue() => NoticeDialog?.SetActive(false);
+
     public void OnAccept() => Arbiter?.Accept();
 
     public void OnDecline() => Arbiter?.Decline();

@@ -15,13 +15,15 @@ public static class OnlineDialogsBuilder
     public const string OverlayCanvas = "OnlineDialogsCanvas";
     public const string OverlayInvitationPath = OverlayCanvas + "/OnlineDialogs/GameInvitationDialog";
     public const string OverlayTurnPath = OverlayCanvas + "/OnlineDialogs/AsyncTurnDialog";
+    public const string OverlayNoticePath = OverlayCanvas + "/OnlineDialogs/NoticeDialog";
 
     /// <summary>Over a scene outside the book, above its own canvases.</summary>
     public const int OVERLAY_SORT_ORDER = 60;
 
     /// <summary>
     /// The dialogs over a scene outside the book, on a canvas of their own: an accepted invitation goes back to the
-    /// book (which opens the private lobby), a turn taken loads the play space with that game.
+    /// book (which opens the private lobby), a turn taken loads the play space with that game. An accepted invitation
+    /// whose room could not be entered is told on a notice of their own, and the person stays where they are.
     /// </summary>
     public static OnlineDialogs Over(PlatformManager hub, DialogScene scene, Func<DialogSceneState>? state = null, int sortOrder = OVERLAY_SORT_ORDER)
     {
@@ -31,7 +33,19 @@ public static class OnlineDialogsBuilder
         dialogs.SceneState = state ?? (() => default);
         dialogs.InvitationTookEffect = hub.LoadMainMenu;
         dialogs.TurnLaunched = hub.LoadPlaySpace;
+        Notice(dialogs);
         return dialogs;
+    }
+
+    private static void Notice(OnlineDialogs dialogs)
+    {
+        var notice = Veil(dialogs.Object.Get<UiTransform>()!, "NoticeDialog");
+        var card = Ui.Panel(notice.Rect, "Card").Size(760, 380).Shape(BookStyle.Paper, 24, outline: BookStyle.Gold, outlineWidth: 6);
+        dialogs.NoticeText = BookStyle.Text(card.Rect, "NoticeText", "", 34);
+        BookPages.Place(dialogs.NoticeText, 0, 50, 660, 200);
+        BookStyle.Button(card.Rect, "ContinueButton", "Button_Continue", dialogs.OnNoticeContinue, 300, 90, BookStyle.Accent, 34).At(0, -120);
+        dialogs.NoticeDialog = notice.Object;
+        dialogs.InvitationNotEntered = dialogs.ShowNotice;
     }
 
     public static OnlineDialogs Build(UiTransform canvas, DialogScene scene)

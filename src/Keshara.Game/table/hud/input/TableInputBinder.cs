@@ -159,7 +159,7 @@ public sealed class TableInputBinder : ScriptComponent
         if (Table.Cliff is { } cliff && cliff != _cliff)
         {
             _cliff = cliff;
-            var size = new Vector3(PondArt.PondSize.X, 0.3f, PondArt.PondSize.X * 0.75f);
+            var size = new Vector3(PSCliff.PoolSize.X, 0.3f, PSCliff.PoolSize.Y);
             Box(cliff.Transform, "FeedDrop", InputLayers.FOOD_DROPPABLE, Vector3.Zero, size).Add<CliffDroppable>().Table = Table;
             Box(cliff.Transform, "SeedsDrop", InputLayers.DROPPABLE, Vector3.Zero, size).Add<CliffSeedsDrop>().Table = Table;
         }

@@ -19,6 +19,9 @@ public sealed class PSCliff : PSWateringHole
         return cliff;
     }
 
+    /// <summary>The cliff's pool across and along the table, in its own units: what takes a feeding or a card.</summary>
+    public static Vector2 PoolSize => new(PondArt.PondSize.X, PondArt.PondSize.X * 0.75f);
+
     /// <summary>The streaks that run down the cliff's waterfall.</summary>
     public CliffWaterfall Waterfall { get; private set; } = null!;
 
