@@ -105,27 +105,13 @@ public sealed partial class BackendManager
     /// <summary>Says <paramref name="message"/> in the room's chat, cleaned as every chat line is.</summary>
     public void SendGameMessage(string message)
     {
-        if (_realtime is not { IsConnected: true, RoomName: not null } client || TextRules.CleanChat(message) is not { } line)
+        if (_realtime is not { RoomName: { } room } client || TextRules.CleanChat(message) is not { } line)
         {
             _offline.SendGameMessage(message);
             return;
         }
 
-        // Lines said one after another reach the room in that order.
-        _roomSends.Then(async () =>
-        {
-            try
-            {
-                if (!await client.PublishChatAsync(line).ConfigureAwait(false))
-                {
-                    Log.Warning("The room did not take a chat line");
-                }
-            }
-            catch (Exception failure) when (IsRealtimeFailure(failure))
-            {
-                Log.Warning("A chat line was not sent: " + failure.Message);
-            }
-        });
+        SayInRoom(client, room, line);
     }
 
     public void GetPreviousGameMessages(out List<string> senders, out List<string> messages)

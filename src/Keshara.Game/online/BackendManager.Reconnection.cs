@@ -103,6 +103,7 @@ public sealed partial class BackendManager
         if (code == OpResultBody.Ok)
         {
             Log.Info($"Back in the room {room}");
+            SendWaitingChat(client, room);
             if (!IsTakingMatchAgain)
             {
                 // A room sending the match again is joined once its start is here: the start says so itself.

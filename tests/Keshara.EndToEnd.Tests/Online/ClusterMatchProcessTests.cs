@@ -15,7 +15,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// Three server processes in one cluster on one PostgreSQL database, each device through its own entry of a TCP
 /// balancer, and the real game in headless processes: a process is killed mid-match as a crash would, and the match
-/// plays on to its end with every device and the room agreeing, its result recorded once. The default run plays one
+/// plays on to its end with every device and the room agreeing, under the rules it was chosen with, its result
+/// recorded once. The default run plays one
 /// match of two; KESHARA_SOAK_ROOM_KILLS matches in a row, of two and four devices by turns, for a long run (each
 /// match takes a minute or two, so the variable is its own, not the thousand games of the other soaks).
 /// </summary>
@@ -82,6 +83,31 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
     [PostgresFact]
     public Task A_match_whose_process_holding_only_a_devices_socket_is_killed_goes_on_without_being_rebuilt_or_replacing_anyone() => PlayAsync(Fault.KillAProcessWithOnlyASocket, matches: 1);
 
+    // A private match plays some three minutes: the default run checks the matchmade choice of rules through a kill.
+    [ClusterSoakTheory]
+    [InlineData(Fault.KillTheRoomsProcess)]
+    [InlineData(Fault.StopTheRoomsProcess)]
+    public async Task A_private_match_keeps_the_rules_its_host_chose_on_both_devices_when(Fault fault)
+    {
+        await StartClusterAsync();
+        using var http = new HttpClient { BaseAddress = _silos[0]!.Url };
+        var host = ServerAccounts.Register(http, "ana.wren@example.org", "Ana Wren");
+        var guest = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+        ServerAccounts.Befriend(http, host, guest);
+        // Chosen on the private game's options and stored as the host's device stores them; the guest plays the host's.
+        ServerAccounts.StoreUserData(http, host, new Dictionary<string, string>
+        {
+            ["simul_play"] = "True",
+            ["game_length"] = "1",
+            ["turn_time"] = Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE.ToString(CultureInfo.InvariantCulture),
+            ["player_decks"] = PrivateMatchProcessTests.HostDecks(),
+            ["promo_cards"] = "[21]",
+        });
+        var chosen = new Rules(Core.GameType.Flight, "at once", "1", Keshara.Menus.Online.PrivateGameOptions.ONE_MINUTE.ToString(CultureInfo.InvariantCulture),
+            "0,1,2,3,4,5,6,7,8,9,10,11,12,14,15,16,21,40,41,42,43,44,45");
+        await PlayOneAsync(0, 2, fault, chosen, new PrivateGame(host.RefreshToken, guest.RefreshToken));
+    }
+
     [ClusterSoakTheory]
     [InlineData(Fault.StopTheRoomsProcess)]
     [InlineData(Fault.RestartEveryProcess)]
@@ -124,7 +150,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             foreach (var device in new[] { "a", "b" })
             {
                 var folder = Path.Combine(_root, "honest-" + device);
-                OnboardedSave(folder);
+                OnboardedSave(folder, Core.GameType.Keshara);
                 runs.Add(KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "3", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"], line =>
                 {
                     watch.Line(line);
@@ -232,7 +258,17 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
-    private async Task PlayOneAsync(int game, int players, Fault fault)
+    // The rules a match was chosen with, as the end lines print them; null parts are not chosen.
+    private sealed record Rules(Core.GameType Variant, string? TraitPlay = null, string? Length = null, string? TurnTime = null, string? Deck = null);
+
+    // The accounts of a private game's host and its invited friend.
+    private sealed record PrivateGame(string HostToken, string GuestToken);
+
+    private Task PlayOneAsync(int game, int players, Fault fault) =>
+        // Each matchmade match was searched for with a variant of its devices' choice, alternately.
+        PlayOneAsync(game, players, fault, new Rules(game % 2 == 0 ? Core.GameType.Climate : Core.GameType.Flight), privateGame: null);
+
+    private async Task PlayOneAsync(int game, int players, Fault fault, Rules chosen, PrivateGame? privateGame)
     {
         var entries = Enumerable.Range(0, players).Select(device => new TcpBalancer(Backends, device % Processes)).ToArray();
         var phases = new int[players];
@@ -246,10 +282,23 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             for (var device = 0; device < players; device++)
             {
                 var folder = Path.Combine(_root, $"game{game}-{(char)('a' + device)}");
-                OnboardedSave(folder);
+                string[] route;
+                if (privateGame is null)
+                {
+                    OnboardedSave(folder, chosen.Variant);
+                    route = ["--find-match", players.ToString(CultureInfo.InvariantCulture)];
+                }
+                else
+                {
+                    var hosts = device == 0;
+                    WindowDevice.Prepare(folder, hosts ? "Ana Wren" : "Bo Finch", hosts ? privateGame.HostToken : privateGame.GuestToken,
+                        chosen: hosts ? save => save.GameTypeForPrivateMP = chosen.Variant : null);
+                    route = ["--private-match", hosts ? "host" : "guest"];
+                }
+
                 var seat = device;
                 runs.Add(KesharaProcess.Start(
-                    ["--headless", "--no-audio", "--server", entries[device].Url.ToString(), "--data-dir", folder, "--find-match", players.ToString(CultureInfo.InvariantCulture), "--stand-in", "--fixed-dt", "0.1", "--trace-wire"],
+                    ["--headless", "--no-audio", "--server", entries[device].Url.ToString(), "--data-dir", folder, .. route, "--stand-in", "--fixed-dt", "0.1", "--trace-wire"],
                     line =>
                     {
                         watch.Line(line);
@@ -327,6 +376,7 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
             Assert.False(lines.Any(line => line.Contains($"Room {room}: actor", StringComparison.Ordinal) && line.Contains("did not come back", StringComparison.Ordinal)), "a seat was given to a computer\n" + Said());
             Assert.True(replica.Groups["differed"].Value == "0", replica.Value + "\n" + Said());
             AssertEverySeatKept(printed, Said);
+            AssertRulesKept(chosen, [replica, .. ends.Select(end => end[0])], Said);
             if (fault == Fault.KillAProcessWithOnlyASocket)
             {
                 Assert.False(lines.Any(line => line.Contains($"Room {room}: rebuilt", StringComparison.Ordinal)), "the room was rebuilt\n" + Said());
@@ -408,6 +458,17 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         }
     }
 
+    // The room's replica and every device ended the match under the rules it was chosen with, rebuilt or not.
+    private static void AssertRulesKept(Rules chosen, IReadOnlyList<Match> ends, Func<string> said)
+    {
+        foreach (var end in ends)
+        {
+            var played = new Rules(Enum.Parse<Core.GameType>(end.Groups["variant"].Value), chosen.TraitPlay is null ? null : end.Groups["traitPlay"].Value,
+                chosen.Length is null ? null : end.Groups["length"].Value, chosen.TurnTime is null ? null : end.Groups["turnTime"].Value, chosen.Deck is null ? null : end.Groups["deck"].Value);
+            Assert.True(played == chosen, $"chosen {chosen}, played {played}: {end.Value}\n" + said());
+        }
+    }
+
     // What the table says when the device's seat went to a computer, or the match is lost to it.
     private static readonly string[] SeatLostWords = ["away too long", "has taken your seat", "removed from the", "be rejoined", "Returning to the main menu"];
 
@@ -439,6 +500,9 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
         var versions = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string[]>>(seeded!)!;
         versions["Desktop"] = [.. versions["Desktop"].Append(Keshara.Engine.Data.AppInfo.Version).Distinct()];
         await data.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions = System.Text.Json.JsonSerializer.Serialize(versions) });
+
+        // Invitations come with the heartbeat: the shortest an operator may set.
+        await data.ExecuteAsync("UPDATE title_data SET value = '5' WHERE key = 'HeartbeatTime'");
     }
 
     // A process started in place of another takes its ports, as a machine's server started again by its supervisor
@@ -501,11 +565,11 @@ public sealed partial class ClusterMatchProcessTests(ITestOutputHelper log) : ID
 
     private static string Port() => Keshara.Server.Hosting.UnusedPort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void OnboardedSave(string dataDir)
+    private static void OnboardedSave(string dataDir, Core.GameType matchmadeChoice)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true}""");
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true, "_gameTypeForMatchmadeMP": {{(int)matchmadeChoice}}}""");
     }
 
     [GeneratedRegex(@"Room (?<room>\S+): its match started")]

@@ -119,7 +119,7 @@ public sealed class PrivateMatchProcessTests : OnlineMatchProcesses
     }
 
     // The online decks with the second one selected: every trait of every variant but Defensive Herding (13).
-    private static string HostDecks() => Engine.Json.PlainJson.ToJson(new App.Save.BackendPlayerDecks
+    internal static string HostDecks() => Engine.Json.PlainJson.ToJson(new App.Save.BackendPlayerDecks
     {
         SelectedDeck = 1,
         Deck1 = [.. Core.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK.Where(kind => kind != 13)],

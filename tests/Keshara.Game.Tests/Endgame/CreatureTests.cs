@@ -72,7 +72,7 @@ public sealed class CreatureTests
     }
 
     [Fact]
-    public void The_panel_shows_the_sighting_without_a_name_and_the_creation_with_one()
+    public void The_panel_shows_the_sighting_without_a_name_and_says_it_is_no_sketch_of_the_book_and_the_creation_with_its_name()
     {
         using var host = new HeadlessHost();
         TableArtSet.EnsureBaker();
@@ -82,10 +82,11 @@ public sealed class CreatureTests
         Assert.True(panel.IsShowing);
         Assert.Equal(Engine.Localization.Loc.Get(CreatureCreatorUI.CREATURE_SIGHTED), panel.Header);
         Assert.Equal("", panel.CreatureName);
+        Assert.Contains("not kept in your book", panel.SightingNote, StringComparison.Ordinal);
 
         panel.OnClickCloseButton();
         Assert.Equal("Plump Tunnel-Neck", panel.CreatureName);
-        Assert.Equal("", panel.CreditLine);
+        Assert.Equal(("", ""), (panel.CreditLine, panel.SightingNote));
         panel.OnClickCloseButton();
         Assert.False(panel.IsShowing);
     }

@@ -44,6 +44,20 @@ public sealed class UserReportingTests
     }
 
     [Fact]
+    public void The_forms_picture_fields_and_choices_lie_apart()
+    {
+        using var flow = Started();
+        var form = Open(flow, 0);
+        flow.Step();
+
+        var card = form.UserReportForm.Transform.Find("Card")!;
+        var parts = new[] { "Title", "Thumbnail", "Note", "Summary", "Description", "Email", "BugToggle", "FeedbackToggle", "SubmitButton", "CancelButton" }
+            .Select(name => (name, Rect: ((UiTransform)card.Find(name)!).WorldRect)).ToList();
+        var overlapping = parts.SelectMany((a, i) => parts.Skip(i + 1).Where(b => a.Rect.Overlaps(b.Rect)).Select(b => $"{a.name} and {b.name}")).ToList();
+        Assert.Empty(overlapping);
+    }
+
+    [Fact]
     public void The_submit_button_waits_for_a_description_and_a_second_submit_sends_nothing_more()
     {
         using var flow = Started();

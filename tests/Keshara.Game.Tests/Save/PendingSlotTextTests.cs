@@ -37,6 +37,7 @@ public sealed class PendingSlotTextTests : IDisposable
         state.KeepSavedGame(format, document);
         state.File.Flush();
 
+        Assert.Contains("\"Zo", text, StringComparison.Ordinal);
         Assert.Equal(written, File.ReadAllBytes(_folder.SavePath));
         Assert.Equal(text, Get(_folder.Load(), format));
         Assert.Equal(text, Get(state, format));
@@ -65,8 +66,8 @@ public sealed class PendingSlotTextTests : IDisposable
     [Fact]
     public void A_document_comes_back_only_once_the_record_and_every_write_that_reads_it_are_done()
     {
-        var documents = DocumentsOfAMatch(GameFormat.SP_New, (_, _) => null).Take(4).Select(handed => handed.Document).ToArray();
-        var (a, b, c, d) = (documents[0], documents[1], documents[2], documents[3]);
+        var documents = DocumentsOfAMatch(GameFormat.SP_New, (_, _) => null).Take(5).Select(handed => handed.Document).ToArray();
+        var (a, b, c, d, e) = (documents[0], documents[1], documents[2], documents[3], documents[4]);
         var state = _folder.Load();
         using var diskHeld = new ManualResetEventSlim();
         using var writing = new ManualResetEventSlim();
@@ -89,14 +90,17 @@ public sealed class PendingSlotTextTests : IDisposable
         diskHeld.Set();
         state.File.Flush();
         var written = _folder.Load().SavedGame;
+        // a came back from the worker, then c from the record as d took its place: each goes to a later save.
         var afterD = state.KeepSavedGame(GameFormat.SP_New, d);
+        var afterE = state.KeepSavedGame(GameFormat.SP_New, e);
         state.File.Flush();
 
         Assert.Null(afterB);
         Assert.Same(b, afterC);
         Assert.Equal(c.ToText(), written);
         Assert.Same(a, afterD);
-        Assert.Equal(d.ToText(), _folder.Load().SavedGame);
+        Assert.Same(c, afterE);
+        Assert.Equal(e.ToText(), _folder.Load().SavedGame);
     }
 
     [Theory]
@@ -131,7 +135,10 @@ public sealed class PendingSlotTextTests : IDisposable
     // hub's answer.
     private static List<(PiecedText Document, string Text)> DocumentsOfAMatch(GameFormat format, Func<GameFormat, PiecedText, PiecedText?> keep, int rounds = 4)
     {
-        using var match = new ScriptedMatch(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
+        // A name the record's text escapes, past plain ASCII: the file must hold it as the serializer writes it.
+        var state = ScriptedMatch.NewState(7, simultaneous: false, format: format == GameFormat.Challenge ? GameFormat.SP_New : format);
+        state.Players[0].Name = "Zo\u00eb \"\u00d8\" \\ \U0001F98E";
+        using var match = new ScriptedMatch(state);
         var hub = new DocumentHub(keep);
         TestSession.Current.Hub = hub;
         match.Start();

@@ -46,7 +46,7 @@ public sealed class CampaignMapInputTests
     public void The_tutorial_lock_neither_pans_nor_zooms_until_the_island_is_revealed()
     {
         var camera = new CampaignCamera();
-        camera.SetTutorialLockCam();
+        camera.SetTutorialLockCam((CampaignCamera.ZOOMED_IN_SIZE, CampaignCamera.TutorialLockPosition));
 
         camera.PinchHandler();
         camera.Wheel(-1);

@@ -327,6 +327,116 @@ public sealed class CampaignMapSceneTests
         Assert.True(OnScreen(((Engine.UI.UiTransform)map.WateringHoles[progress].Transform).WorldRect), "the selected level left the screen");
     }
 
+    /// <summary>
+    /// Back on the map after each lesson (and after the start screen's two choices) the level to play next, the
+    /// place the walk leads to after it and the boat the walk starts from stand in the window, clear of the level's
+    /// panel and of the buttons over the map, at every window shape.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LessonsAtEverySize))]
+    public void Each_lessons_level_and_the_next_stand_in_the_window_clear_of_the_panel_and_the_buttons(int lesson, int width, int height)
+    {
+        // -1 and -2: the start screen's short and novice paths, the boat sailing in; then the map after lessons 1 to 3.
+        using var flow = lesson < 0 ? ChoseAPath(lesson == -1, (width, height)) : BackFromLesson(lesson, (width, height));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        flow.StepUntil(() => !map.IsDrawingPath && map.BoatVoyage is null && !map.IsClearingSelection && map.InfoPanel.ActiveSelf && map.InteractableSelected, 1500);
+        AssertLessonsFramed(map, width, height);
+    }
+
+    /// <summary>A window turned from 16:9 to 4:3 while the map shows lesson 2 frames the lessons again for its new shape.</summary>
+    [Fact]
+    public void A_window_resized_to_4_3_on_the_lessons_map_frames_them_again()
+    {
+        using var flow = BackFromLesson(2, (1280, 720));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        flow.StepUntil(() => !map.IsDrawingPath && !map.IsClearingSelection && map.InfoPanel.ActiveSelf && map.InteractableSelected, 1500);
+
+        Engine.Rendering.Screen.SetSize(1024, 768);
+        flow.Step(10);
+        AssertLessonsFramed(map, 1024, 768);
+    }
+
+    /// <summary>The level offered, the place after it and (on the first lessons) the boat: in the window, under neither the panel nor a button.</summary>
+    private static void AssertLessonsFramed(CampaignMapInteractions map, int width, int height)
+    {
+        Engine.UI.UiLayout.Run();
+        var panel = ((Engine.UI.UiTransform)map.InfoPanel.Transform).WorldRect;
+        var buttons = new[] { map.BackButton, map.DifficultyOpenButton }.Where(button => button.ActiveInHierarchy).Select(button => ((Engine.UI.UiTransform)button.Transform).WorldRect).ToList();
+        var selected = map.WHIndex;
+        var places = new List<(string Name, Keshara.Engine.Objects.Rect Rect)> { ($"level {selected}", Rect(map.WateringHoles[selected])) };
+        if (CampaignMapRules.After(MapPlace.Hole(selected)) is { } after)
+        {
+            var next = after.IsHole ? map.WateringHoles[after.Level] : map.BaseCamp;
+            if (next.Object.ActiveInHierarchy)
+            {
+                places.Add((after.ToString(), Rect(next)));
+            }
+        }
+
+        if (selected <= 1)
+        {
+            places.Add(("the boat", Rect(map.Boat)));
+        }
+
+        Assert.All(places, place =>
+        {
+            Assert.True(OnScreen(place.Rect), $"{place.Name} at {place.Rect} leaves the {width}x{height} window");
+            Assert.False(panel.Overlaps(place.Rect), $"{place.Name} at {place.Rect} lies under the panel at {panel}");
+            Assert.DoesNotContain(buttons, button => button.Overlaps(place.Rect));
+        });
+    }
+
+    public static TheoryData<int, int, int> LessonsAtEverySize()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var lesson in new[] { -1, -2, 2, 3, 4 })
+        {
+            foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1280, 800), (1280, 1024), (1920, 1080), (2560, 1440) })
+            {
+                data.Add(lesson, width, height);
+            }
+        }
+
+        return data;
+    }
+
+    private static Keshara.Engine.Objects.Rect Rect(CampaignMapInteractableObject place) => ((Engine.UI.UiTransform)place.Transform).WorldRect;
+
+    /// <summary>The map a person comes back to from the lesson before <paramref name="progress"/>: the start resumes the lessons, the lesson's end leads to the map.</summary>
+    private static HubFlow BackFromLesson(int progress, (int Width, int Height) screen)
+    {
+        var flow = new HubFlow(state =>
+        {
+            state.Onboarded = true;
+            state.TutorialProgress = progress;
+            state.TutorialProgressCached = progress - 1;
+        }, screen: screen);
+        flow.StepUntil(() => !flow.Hub.IsChangingScene && Engine.Scenes.Scenes.Active.Name is var name
+            && (name == GameScenes.NameOf(GameScenes.MainMenu) || name == GameScenes.NameOf(GameScenes.PlaySpace)));
+        flow.Hub.LoadCampaignMap();
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is not null && !flow.Hub.IsChangingScene);
+        return flow;
+    }
+
+    /// <summary>A new player's first start, the start screen's short (<paramref name="shortPath"/>) or novice path chosen.</summary>
+    private static HubFlow ChoseAPath(bool shortPath, (int Width, int Height) screen)
+    {
+        var flow = new HubFlow(state => state.Onboarded = true, screen: screen);
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && !flow.Hub.IsChangingScene);
+        var map = flow.Find<CampaignMapInteractions>()!;
+        var choice = map.InitialScreen!.Get<CampaignInitialScreen>()!;
+        if (shortPath)
+        {
+            choice.OnShortClick();
+        }
+        else
+        {
+            choice.OnNoClick();
+        }
+
+        return flow;
+    }
+
     private static bool OnScreen(Engine.Objects.Rect rect) =>
         rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= Engine.Rendering.Screen.Width && rect.YMax <= Engine.Rendering.Screen.Height;
 

@@ -129,7 +129,8 @@ public sealed class GuideBubblePlacementTests
 
     /// <summary>
     /// The flight lesson's guide speaks of the cliff and then asks for it: neither its first words, centred and then
-    /// moved aside by the first Continue, nor its words of the seed step stand over the cliff.
+    /// moved aside by the first Continue, nor its words of the seed step, the flyer's feeding or the dive stand over
+    /// the cliff, at every window shape.
     /// </summary>
     [Theory]
     [InlineData(0, 1280, 720)]
@@ -137,6 +138,12 @@ public sealed class GuideBubblePlacementTests
     [InlineData(4, 1280, 720)]
     [InlineData(4, 1920, 1080)]
     [InlineData(4, 1024, 768)]
+    [InlineData(0, 1024, 768)]
+    [InlineData(4, 1280, 800)]
+    [InlineData(5, 1280, 1024)]
+    [InlineData(5, 1024, 768)]
+    [InlineData(8, 1280, 720)]
+    [InlineData(8, 2560, 1440)]
     public void The_flight_lessons_guide_leaves_the_cliff_in_view(int step, int width, int height)
     {
         using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, SequenceController.SEQUENCE_FLIGHT, 1, Hard: false), seed: 7);

@@ -67,6 +67,35 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public void Lines_said_while_the_connection_is_lost_reach_the_other_player_once_the_device_is_back_in_order_and_once()
+    {
+        var (host, _, friend) = StartedMatch();
+        var (hostTable, friendTable) = (Table(host), Table(friend));
+        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+
+        // One line on its way as the connection goes, two said while it is down.
+        host.SendGameMessage("Hold on");
+        RealtimeOf(host).Abort();
+        _run.Until(() => !host.IsConnected);
+        host.SendGameMessage("My connection dropped");
+        host.SendGameMessage("Still here");
+        Assert.True(host.ReconnectToPrivate());
+        PlayUntil(() => host.IsInGame && host.IsConnected, ReconnectionFrames, hostTable, friendTable);
+
+        string[] said = ["Hold on", "My connection dropped", "Still here"];
+        string[] Heard()
+        {
+            friend.GetPreviousGameMessages(out _, out var lines);
+            return [.. lines.Where(said.Contains)];
+        }
+
+        _run.Until(() => Heard().Length >= said.Length);
+        _run.Settle();
+        friend.FrameStep(0);
+        Assert.Equal(said, Heard());
+    }
+
+    [Fact]
     public void A_device_killed_and_started_again_within_the_time_to_live_takes_the_match_up_again()
     {
         var (host, hostSave, friend) = StartedMatch();

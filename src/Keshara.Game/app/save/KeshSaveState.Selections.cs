@@ -247,7 +247,8 @@ public sealed partial class KeshSaveState
             return document;
         }
 
-        var pending = new PendingSlotText(document, _keepFreed ??= KeepFreed);
+        _freedDocuments ??= new FreedDocuments();
+        var pending = new PendingSlotText(document, _keepFreed ??= _freedDocuments.Put);
         switch (format)
         {
             case GameFormat.SP_New:
@@ -269,7 +270,7 @@ public sealed partial class KeshSaveState
         }
 
         Save();
-        return Interlocked.Exchange(ref _freedDocument, null);
+        return _freedDocuments.Take();
     }
 
     /// <summary>The slots whose text the record's bytes still lack.</summary>
@@ -313,10 +314,6 @@ public sealed partial class KeshSaveState
         pending?.Release();
         pending = null;
     }
-
-    // A document nobody reads again waits here, on whatever thread let go of it last, for the next save to take.
-    // When one already waits, the other is left to the collector.
-    private void KeepFreed(PiecedText document) => Interlocked.CompareExchange(ref _freedDocument, document, null);
 
     public bool HasSavedSequence { get => _hasSavedSequence; set => _hasSavedSequence = value; }
 

@@ -169,7 +169,8 @@ public sealed partial class KeshSaveState
     private PendingSlotText? _pendingSavedGame;
     private PendingSlotText? _pendingPassAndPlayGame;
     private PendingSlotText? _pendingChallenge;
-    private PiecedText? _freedDocument;
+    // The documents nobody reads again, whichever thread let go of them last, for the next saves to take.
+    private FreedDocuments? _freedDocuments;
     private Action<PiecedText>? _keepFreed;
 
     // Where the record is written, and the screen the upgrade asks; neither is part of the record.

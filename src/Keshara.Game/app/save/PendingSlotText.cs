@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -58,14 +59,25 @@ public sealed class PendingSlotText
             return record;
         }
 
-        using var text = new MemoryStream(record.Length + Document.Length + 1024);
-        text.Write(record, 0, at);
-        using (var writer = new Utf8JsonWriter(text, StringOptions))
+        // The document's UTF-8 bytes are escaped as they are: no string of the game's text is made on the way.
+        var length = Document.Length;
+        var text = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        try
         {
-            writer.WriteStringValue(Document.ToText());
-        }
+            Document.CopyTo(text);
+            var written = new ArrayBufferWriter<byte>(record.Length + length + (length / 4) + 1024);
+            written.Write(record.AsSpan(0, at));
+            using (var writer = new Utf8JsonWriter(written, StringOptions))
+            {
+                writer.WriteStringValue(text.AsSpan(0, length));
+            }
 
-        text.Write(record, at + marker.Length, record.Length - at - marker.Length);
-        return text.ToArray();
+            written.Write(record.AsSpan(at + marker.Length));
+            return written.WrittenSpan.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(text);
+        }
     }
 }

@@ -37,16 +37,17 @@ public static class BugReportLayout
         var card = ShellStyle.Card(shade.Rect, "Card", 1240, 900);
         form.UserReportForm = shade.Object;
         form.Title = ShellStyle.Heading(card.Rect, "Title", string.Empty, 56).Size(900, 80).At(0, 370).Object.Get<UiText>()!;
-        var picture = Ui.Panel(card.Rect, "Thumbnail").Size(420, 240).At(-350, 200).Shape(new Color(0.2f, 0.15f, 0.1f), 10);
+        // The picture and its note stand above the fields, clear of the summary's box.
+        var picture = Ui.Panel(card.Rect, "Thumbnail").Size(392, 220).At(-350, 214).Shape(new Color(0.2f, 0.15f, 0.1f), 10);
         var thumbnail = Ui.Panel(picture.Rect, "Image").Anchor(UiAnchor.Stretch).Image(Color.White);
         thumbnail.Rect.SizeDelta = new Vector2(-12, -12);
         form.ThumbnailViewer = thumbnail.Object.Get<UiImage>();
         form.ThumbnailViewer!.RaycastTarget = false;
-        ShellStyle.Body(card.Rect, "Note", Loc.Get("Report_Note"), 26, TextAlignment.Left).Size(580, 240).At(240, 200);
+        ShellStyle.Body(card.Rect, "Note", Loc.Get("Report_Note"), 26, TextAlignment.Left).Size(580, 220).At(240, 214);
 
-        form.SummaryInput = Field(card.Rect, "Summary", "Report_Summary", 60);
-        form.DescriptionInput = Field(card.Rect, "Description", "Report_Description", -65, 150);
-        form.EmailInput = Field(card.Rect, "Email", "Report_Email", -190, type: UiContentType.Email);
+        form.SummaryInput = Field(card.Rect, "Summary", "Report_Summary", 54);
+        form.DescriptionInput = Field(card.Rect, "Description", "Report_Description", -72, 150);
+        form.EmailInput = Field(card.Rect, "Email", "Report_Email", -193, type: UiContentType.Email);
         var bug = Ui.Toggle(card.Rect, "BugToggle", Loc.Get("Report_Is_Bug"), isOn: true).Size(460, 60).At(-280, -275);
         var feedback = Ui.Toggle(card.Rect, "FeedbackToggle", Loc.Get("Report_Is_Feedback")).Size(460, 60).At(220, -275);
         foreach (var toggle in new[] { bug, feedback })

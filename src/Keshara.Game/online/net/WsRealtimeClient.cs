@@ -368,10 +368,13 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     }
 
     /// <summary>Says a line in the room's chat; false when the server did not take it.</summary>
-    public async Task<bool> PublishChatAsync(string text, CancellationToken cancel = default)
+    public async Task<bool> PublishChatAsync(string text, CancellationToken cancel = default) => await ChatAsync(text, cancel).ConfigureAwait(false) == OpResultBody.Ok;
+
+    /// <summary>Says a line in the room's chat; the server's answer: ok, refused (a muted player) or not found (no such room of this connection's).</summary>
+    public async Task<short> ChatAsync(string text, CancellationToken cancel = default)
     {
         var answer = await RequestAsync(FrameType.ChatPublish, new ChatPublishBody(RoomName ?? string.Empty, text), cancel).ConfigureAwait(false);
-        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code == OpResultBody.Ok;
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
     public async ValueTask DisposeAsync()

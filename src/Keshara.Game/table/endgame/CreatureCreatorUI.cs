@@ -18,6 +18,7 @@ public sealed class CreatureCreatorUI
     public const string CREATURE_SIGHTED = "CreatureCreator_NewSpeciesSighted";
     public const string CREATURE_CREATED = "CreatureCreator_NewSpeciesCreated";
     public const string CREATURE_COMMISIONED = "CreatureCreator_CommisionedBy";
+    public const string SIGHTING_NOTE = "CreatureCreator_SightingNote";
     public const string BUTTON_CLOSE = "Button_Continue";
     public const string BUTTON_SHARE = "Button_Share";
     public const string SHARE_SAVED = "Share_Saved";
@@ -29,6 +30,7 @@ public sealed class CreatureCreatorUI
     private readonly UiImage _ribbon;
     private readonly UiText _name;
     private readonly UiText _credit;
+    private readonly UiText _sightingNote;
     private readonly UiButton _share;
     private readonly UiText _shared;
     private const float PAGE_WIDTH = 1000;
@@ -56,6 +58,9 @@ public sealed class CreatureCreatorUI
         _name.Style = FontStyle.Bold;
         _credit = Ui.Label(book.Rect, "CommissionedText", "", 24, TextAlignment.Center, EndGameArt.SoftInk).Size(800, 36).At(0, -290).Object.Get<UiText>()!;
         _credit.Style = FontStyle.Italic;
+        // A sighting is no sketch of the book: a person told "New species sighted!" looked for it on the Sketches page,
+        // which said there were none. It stands where a created creature's name would.
+        _sightingNote = Ui.Label(book.Rect, "SightingNote", "", 24, TextAlignment.Center, EndGameArt.SoftInk).Size(860, 70).At(0, -232).Object.Get<UiText>()!;
         // The desktop has no share sheet: the picture goes to a file, and the page says which.
         _shared = Ui.Label(book.Rect, "SharedNote", "", 22, TextAlignment.Center, EndGameArt.SoftInk).Size(900, 36).At(0, -290).Object.Get<UiText>()!;
         _shared.Object.SetActive(false);
@@ -76,6 +81,9 @@ public sealed class CreatureCreatorUI
 
     /// <summary>What the page says of the last share; empty when it says nothing.</summary>
     public string SharedNote => _shared.Object.ActiveSelf ? _shared.Text : "";
+
+    /// <summary>What the page says of a sighting; empty for a created creature.</summary>
+    public string SightingNote => _sightingNote.Object.ActiveSelf ? _sightingNote.Text : "";
 
     /// <summary>The credit line as shown; empty when hidden.</summary>
     public string CreditLine => _credit.Object.ActiveSelf ? _credit.Text : "";
@@ -154,6 +162,8 @@ public sealed class CreatureCreatorUI
         _name.Text = CreatureCreatorRealTimeLoader.GetCreatureCreatorTitle(creature.Index);
         _ribbon.Sprite = CreatureCreatorRealTimeLoader.GetCreatureCreatorHeader(creature.Index);
         _ribbon.Object.SetActive(creature.Created);
+        _sightingNote.Text = creature.Created ? "" : Loc.Get(SIGHTING_NOTE);
+        _sightingNote.Object.SetActive(!creature.Created);
         SetCommissionedText(creature.Index);
         _sketch.Sprite = CreatureCreatorRealTimeLoader.GetCreatureCreatorImage(creature.Index);
         _left.Object.SetActive(_showcase.ShowsLeftArrow);

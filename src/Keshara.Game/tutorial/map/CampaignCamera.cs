@@ -21,6 +21,10 @@ public sealed class CampaignCamera
     /// <summary>World units left between a place moved out from under the level panel and the panel's edge.</summary>
     public const float CLEARANCE = 0.05f;
 
+    /// <summary>The lock's framing tries heights this far apart, and positions on a grid of this many steps a side.</summary>
+    private const float LOCK_SIZE_STEP = 0.05f;
+    private const int LOCK_STEPS = 24;
+
     public static readonly Vector2 ZoomedInLimits = new(5.7f, 7.65f);
     public static readonly Vector2 ZoomedOutLimits = new(1.4f, 5.3f);
     public static readonly Vector2 TutorialLockPosition = new(-4.25f, -6.75f);
@@ -93,19 +97,64 @@ public sealed class CampaignCamera
     /// <summary>Whether a drag this far from the press turns into a pan.</summary>
     public bool MayStartPan(float pixelsFromPress) => (ZoomState is ZoomStates.ZoomedIn or ZoomStates.ZoomedOut) && pixelsFromPress > PAN_THRESHOLD;
 
-    /// <summary>The tutorial area at once: no panning and no zooming until it is let go.</summary>
-    public void SetTutorialLockCam()
+    /// <summary>The tutorial area at once, as <see cref="TutorialLockView"/> frames it: no panning and no zooming until it is let go.</summary>
+    public void SetTutorialLockCam((float Size, Vector2 Position) view)
     {
         _move = null;
-        Size = ZOOMED_IN_SIZE;
-        Position = TutorialLockPosition;
+        (Size, Position) = view;
         ZoomState = ZoomStates.TutorialLocked;
     }
 
-    public void TransitionToTutorialLock()
+    /// <summary>
+    /// How the lock frames the lessons' places (each reaching <paramref name="reach"/> around it) for a screen of
+    /// <paramref name="aspect"/>: all of them inside the view and none under <paramref name="over"/> (the level
+    /// panel and the buttons over the map, in half view heights from the view's centre). From <see cref="TutorialLockPosition"/> at the zoomed-in
+    /// height, the camera moves as little as it can and rises only where no place at that height does; where
+    /// nothing clears them, the places are at least all in view.
+    /// </summary>
+    public static (float Size, Vector2 Position) TutorialLockView(float aspect, IReadOnlyCollection<Vector2> places, float reach, IReadOnlyList<Rect> over)
     {
-        ZoomState = ZoomStates.Transitioning;
-        Start(ZOOMED_IN_SIZE, TutorialLockPosition, LOCK_SECONDS, () => ZoomState = ZoomStates.TutorialLocked);
+        if (places.Count == 0)
+        {
+            return (ZOOMED_IN_SIZE, TutorialLockPosition);
+        }
+
+        var (min, max) = (places.Aggregate(Vector2.Min) - new Vector2(reach), places.Aggregate(Vector2.Max) + new Vector2(reach));
+        var fits = MathF.Max(ZOOMED_IN_SIZE, MathF.Max((max.Y - min.Y) / 2, (max.X - min.X) / 2 / aspect));
+        for (var size = fits; over.Count > 0 && size <= ZOOMED_OUT_SIZE; size += LOCK_SIZE_STEP)
+        {
+            var (low, high) = Span(size);
+            var cleared = Positions(low, high).Where(camera => places.All(at => !over.Any(box => Covers(box, size, camera, at, reach))))
+                .OrderBy(camera => Vector2.DistanceSquared(camera, TutorialLockPosition)).Cast<Vector2?>().FirstOrDefault();
+            if (cleared is { } found)
+            {
+                return (size, found);
+            }
+        }
+
+        var (from, to) = Span(fits);
+        return (fits, Vector2.Clamp(TutorialLockPosition, from, to));
+
+        // Where the camera may stand with every place inside a view of this height.
+        (Vector2 Low, Vector2 High) Span(float size)
+        {
+            var half = new Vector2(size * aspect, size);
+            var (low, high) = (max - half, min + half);
+            return (Vector2.Min(low, high), Vector2.Max(low, high));
+        }
+    }
+
+    /// <summary>The camera positions tried between two corners: a grid of <see cref="LOCK_STEPS"/> a side.</summary>
+    private static IEnumerable<Vector2> Positions(Vector2 low, Vector2 high) =>
+        from i in Enumerable.Range(0, LOCK_STEPS + 1)
+        from j in Enumerable.Range(0, LOCK_STEPS + 1)
+        select low + ((high - low) * new Vector2(i, j) / LOCK_STEPS);
+
+    private static bool Covers(Rect panel, float size, Vector2 camera, Vector2 at, float reach)
+    {
+        var (x, y) = ((at.X - camera.X) / size, (at.Y - camera.Y) / size);
+        var r = reach / size;
+        return panel.Overlaps(Rect.MinMax(x - r, y - r, x + r, y + r));
     }
 
     /// <summary>After onboarding: the whole island comes into view, zoomed out.</summary>

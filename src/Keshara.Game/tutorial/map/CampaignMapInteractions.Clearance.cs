@@ -28,6 +28,13 @@ public sealed partial class CampaignMapInteractions
 
     private void KeepSelectionClearOfInfoPanel()
     {
+        // The lock frames the lessons clear of the panel itself and lets no slide move it.
+        if (Camera.ZoomState == ZoomStates.TutorialLocked)
+        {
+            _clearanceDue = false;
+            return;
+        }
+
         if (!_clearanceDue || Camera.IsMoving || IsDrawingPath || _waitBeforeDrawing > 0 || InfoPanel is not { ActiveInHierarchy: true }
             || Camera.ZoomState is not (ZoomStates.ZoomedIn or ZoomStates.ZoomedOut))
         {

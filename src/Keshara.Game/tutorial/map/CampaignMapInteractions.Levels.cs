@@ -95,7 +95,7 @@ public sealed partial class CampaignMapInteractions
         if (!Hub.Onboarded || p < CampaignMapRules.FIRST_ISLAND_LEVEL)
         {
             // The lessons' corner of the island until they are behind the player.
-            Camera.SetTutorialLockCam();
+            FrameLessons(force: true);
         }
 
         IslandProgress = CampaignMapRules.IslandProgress(p);
@@ -114,6 +114,38 @@ public sealed partial class CampaignMapInteractions
         (_cachedLevel, _currentLevel) = ends;
         ProgressToNextArea();
     }
+
+    /// <summary>
+    /// The lock frames the lessons' whole walk for the window as it is: every place in view and clear of the level
+    /// panel and the buttons over the map. Again whenever the window or the boxes over the map change.
+    /// </summary>
+    private void FrameLessons(bool force)
+    {
+        if (!force && (Camera.ZoomState != ZoomStates.TutorialLocked || Camera.IsMoving))
+        {
+            return;
+        }
+
+        var (width, height) = (Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height);
+        var over = new[] { InfoPanel, BackButton, DifficultyOpenButton }.Select(box => box.Transform).OfType<UiTransform>()
+            .Select(box => box.WorldRect).Where(box => box.Width > 0).ToList();
+        var key = (width, height, string.Join(";", over));
+        if (!force && key == _lessonsFramedFor)
+        {
+            return;
+        }
+
+        _lessonsFramedFor = key;
+        var halves = over.Select(box => Rect.MinMax((box.XMin - (width / 2f)) * 2 / height, (box.YMin - (height / 2f)) * 2 / height,
+            (box.XMax - (width / 2f)) * 2 / height, (box.YMax - (height / 2f)) * 2 / height)).ToList();
+        Camera.SetTutorialLockCam(CampaignCamera.TutorialLockView(Aspect, LessonPlaces(), PLACE_REACH, height > 0 ? halves : []));
+    }
+
+    private (int Width, int Height, string Over)? _lessonsFramedFor;
+
+    /// <summary>The places of the lessons' walk: the boat's landing, the lessons' watering holes and the base camp.</summary>
+    private Vector2[] LessonPlaces() =>
+        [Layout.BoatDestination.Vector, .. Enumerable.Range(0, CampaignMapRules.FIRST_ISLAND_LEVEL).Select(level => Layout.PositionOf(MapPlace.Hole(level))), Layout.BaseCamp.Vector];
 
     public void PopulateCampaignMap()
     {

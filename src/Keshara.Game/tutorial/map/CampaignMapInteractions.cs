@@ -316,6 +316,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         DrawPath(Engine.Time.GameTime.Delta);
         Sail(Engine.Time.GameTime.Delta);
         Camera.Update(Engine.Time.GameTime.Delta);
+        FrameLessons(force: false);
         PlaceWorld();
         KeepBannersClearOfInfoPanel();
         KeepSelectionClearOfInfoPanel();

@@ -139,7 +139,13 @@ public sealed class PiecedText
             Array.Resize(ref _runs, _runCount * 2);
         }
 
-        _runs[_runCount] = run.Block;
+        // A document is filled again two saves on, mostly naming the same blocks: a store of a reference is marked for the collector.
+        ref var named = ref _runs[_runCount];
+        if (!ReferenceEquals(named, run.Block))
+        {
+            named = run.Block;
+        }
+
         Add(new Piece(~_runCount, run.Count, run.Length));
         _runCount++;
     }
