@@ -62,7 +62,8 @@ public static class UiDump
                 Round(rect.Width),
                 Round(rect.Height),
                 (graphic as UiText)?.Layout.VisibleText,
-                selectable?.IsInteractable()));
+                selectable?.IsInteractable(),
+                (selectable as UiInputField)?.IsFocused));
         }
 
         foreach (var source in _sources.ToList())

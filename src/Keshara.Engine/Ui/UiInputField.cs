@@ -11,7 +11,7 @@ namespace Keshara.Engine.UI;
 /// (up to <see cref="CharacterLimit"/>), each Backspace and each of its repeats while held removes the last, Enter
 /// submits and ends editing, Escape or a deselect ends editing. Control+A selects the whole text (shown in the
 /// selection's colour): Backspace or Delete then empties it and a letter typed replaces it; any other key lets it go.
-/// Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
+/// Passwords show as '*'; the placeholder shows while the text is empty, edited or not.
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
@@ -76,6 +76,13 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public event Action<string>? OnValueChanged;
 
     public event Action<string>? OnEndEdit;
+
+    /// <summary>
+    /// Whether the edit that ended last was sent (Enter, or the on-screen keyboard's Done), not left by Escape, a
+    /// move, Tab or a click elsewhere: a field that acts on its edit's end (a chat line, a search) acts on a send only,
+    /// so a person who leaves it half typed finds the text kept, unsent.
+    /// </summary>
+    public bool WasSent { get; private set; }
 
     public event Action<string>? OnSubmit;
 
@@ -246,10 +253,11 @@ public sealed class UiInputField : UiSelectable, ISubmit
         UiEventRaise.Raise(OnSubmit, _text);
         if (IsFocused)
         {
-            EndEdit();
+            EndEdit(sent: true);
         }
         else
         {
+            WasSent = true;
             UiEventRaise.Raise(OnEndEdit, _text);
         }
     }
@@ -444,7 +452,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
-    private void EndEdit(bool takeTyping = true)
+    private void EndEdit(bool takeTyping = true, bool sent = false)
     {
         if (!IsFocused)
         {
@@ -466,6 +474,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         _caretShown = false;
         Show();
         UiEvents.RequestScreenKeyboard(false);
+        WasSent = sent;
         UiEventRaise.Raise(OnEndEdit, _text);
     }
 
@@ -536,8 +545,9 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         if (Placeholder is not null)
         {
-            // While editing the caret stands where the placeholder's first letter would be: the placeholder steps aside.
-            Placeholder.Enabled = _text.Length == 0 && !IsFocused;
+            // A person who moved onto an empty field still reads what it asks for until they type: the caret blinks
+            // at its first letter meanwhile.
+            Placeholder.Enabled = _text.Length == 0;
         }
     }
 }

@@ -23,6 +23,7 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
     private const string CompleteButton = AccountPagesBuilder.AccountRightPath + "/CompleteFrame/CompleteButton";
     private const string Dialog = "Canvas/CompleteDialog/Board/Sheet";
     private const string Searchbox = FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/Searchbox";
+    private const string ChatMessage = FriendsPagesBuilder.ChatRightPath + "/ChatArea/ChatMessage";
     private const string AddFriend = FriendsPagesBuilder.FrontLeftPath + "/ResultPanel/ResultAddFriend";
     private const string FirstFriend = FriendsPagesBuilder.FrontRightPath + "/Friend0";
     private const string PrivateGame = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/OnlineMain/PrivateGame";
@@ -42,7 +43,7 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
         }
 
-        var (_, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(CampaignIntroScene.SkipPath);
@@ -104,7 +105,15 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             WaitForFocus(window, FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/SearchButton");
             display.Press("Up");
             WaitForFocus(window, Searchbox);
-            display.Type("Bo Finch");
+            // Down from a half-typed name leaves it kept and unsought (it searched for "Bo Fi"); Enter searches.
+            display.Type("Bo Fi");
+            window.WaitUntil(e => WindowField.Edited(e, Searchbox), "the search box edited");
+            display.Press("Down");
+            WaitForFocus(window, FriendsPagesBuilder.FrontLeftPath + "/SearchPanel/SearchButton");
+            Assert.Equal("Bo Fi", window.Settled(Searchbox + "/Text"));
+            display.Press("Up");
+            WaitForFocus(window, Searchbox);
+            display.Type("nch");
             display.Press("Return");
             WaitForFocus(window, AddFriend);
             display.Press("Return");
@@ -117,10 +126,32 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
             display.Press("Escape");
             WaitForFocus(window, FirstFriend);
 
+            // The chat with the friend: Down from a half-typed line leaves it kept and unsent (it sent "hel"), Enter sends it.
+            display.Press("Return");
+            WaitForFocus(window, "Canvas/FriendDialog/Sheet/InfoChat");
+            display.Press("Return");
+            var chat = window.WaitUntil(e => Focused(e)?.StartsWith("Canvas/Book/Pages/Chat.", StringComparison.Ordinal) == true, "the focus on the chat's page");
+            if (!FocusOn(chat, ChatMessage))
+            {
+                person.PressUntil("Down", e => FocusOn(e, ChatMessage), "the focus on the chat's line", presses: 4);
+            }
+
+            display.Type("hel");
+            window.WaitUntil(e => WindowField.Edited(e, ChatMessage), "the chat's line edited");
+            display.Press("Down");
+            var left = Focused(window.WaitUntil(e => Focused(e) is { } focused && focused != ChatMessage, "the focus off the chat's line"));
+            Assert.Equal("hel", window.Settled(ChatMessage + "/Text"));
+            Assert.False(window.WaitUntil(_ => true, "a dump").Exists(IsChatLine), "a chat line sent by Down");
+            // Down went on to the book's tabs beside the page: Left comes back by the send button.
+            person.PressUntil("Left", e => FocusOn(e, ChatMessage), $"the focus on the chat's line again from {left}", presses: 3);
+
+            display.Type("lo");
+            display.Press("Return");
+            window.WaitUntil(e => e.Exists(x => IsChatLine(x) && x.Text == "hello"), "the line sent");
+            person.PressUntil("Escape", e => FocusOn(e, MenuBookScene.LocalGamePath), "the main menu", presses: 3);
+
             // The private game's options take the focus while they show (it had stayed on Game Options under them,
             // and moves went to the palette behind), and B closes them.
-            display.Press("Escape");
-            WaitForFocus(window, MenuBookScene.LocalGamePath);
             display.Press("Down");
             WaitForFocus(window, MenuBookScene.OnlineGamePath);
             display.Press("Return");
@@ -159,7 +190,11 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        ControllerModeLines.AssertOnThroughout(printed);
     }
+
+    private static bool IsChatLine(UiDumpEntry entry) =>
+        entry.Path.StartsWith(FriendsPagesBuilder.ChatRightPath + "/ChatArea/Line", StringComparison.Ordinal) && entry.Path.EndsWith("/Bubble/Text", StringComparison.Ordinal) && entry.Text?.Length > 0;
 
     private static void WaitForFocusAndText(WindowField window, string path, string text) =>
         window.WaitUntil(entries => FocusOn(entries, path) && entries.Find(e => e.Path == path + "/Text")?.Text == text, $"the focus on {path} reading \"{text}\"");

@@ -157,9 +157,9 @@ public sealed class FirstHourWindowTests : IDisposable
         var (display, window) = (person.Display, person.Field);
         window.WaitForStill(OnboardingLayout.NameFieldPath);
         // The step chooses its field a frame after it shows: letters typed before that went to the map beneath, whose
-        // keys for a pad's buttons switched controller mode on. The empty field's hint steps aside once it is edited.
+        // keys for a pad's buttons switched controller mode on. Letters go to it once it is edited.
         window.WaitUntil(
-            entries => !entries.Exists(e => e.Path == OnboardingLayout.NameFieldPath + "/Placeholder"),
+            entries => WindowField.Edited(entries, OnboardingLayout.NameFieldPath),
             "the name field to be edited");
         display.Type("Rolla");
         // The last letters and Enter in one go, quicker than a frame: they came in the same poll and the letters were lost.

@@ -43,11 +43,11 @@ public sealed class TypingWindowTests : IDisposable
             var field = window.WaitForStill(NameField);
             display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
             // Not the caret: it blinks twice a second of game time and a dump is written every half second of it,
-            // so every dump can fall in the same half of the blink for good. The empty field's hint steps aside for
-            // exactly as long as the field is being edited.
+            // so every dump can fall in the same half of the blink for good. The empty field being edited still
+            // shows what it asks for (the hint had stepped aside at the click, before a letter was typed).
             window.WaitUntil(
-                entries => entries.Exists(e => e.Path == NameField + "/Text") && !entries.Exists(e => e.Path == NameField + "/Placeholder"),
-                "the name field to be edited");
+                entries => WindowField.Edited(entries, NameField) && entries.Exists(e => e.Path == NameField + "/Placeholder"),
+                "the name field edited, its hint shown");
 
             display.Type("Orrin");
             Assert.Equal("Orrin", window.Settled(NameField + "/Text"));
@@ -96,7 +96,7 @@ public sealed class TypingWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             var field = window.WaitForStill(NameField);
             display.Click(field.X + (field.Width / 2), field.Y + (field.Height / 2));
-            window.WaitUntil(entries => !entries.Exists(e => e.Path == NameField + "/Placeholder"), "the name field to be edited");
+            window.WaitUntil(entries => WindowField.Edited(entries, NameField), "the name field to be edited");
             display.Xdotool("type", "--delay", "1", Letters);
             Assert.Equal(Letters, window.Settled(NameField + "/Text"));
 
@@ -152,7 +152,7 @@ public sealed class TypingWindowTests : IDisposable
             if (clicked)
             {
                 person.Click(NameField);
-                window.WaitUntil(entries => !entries.Exists(e => e.Path == NameField + "/Placeholder"), "the name field to be edited");
+                window.WaitUntil(entries => WindowField.Edited(entries, NameField), "the name field to be edited");
                 display.Type("Cora");
                 Assert.Equal("Cora", window.Settled(NameField + "/Text"));
             }
@@ -242,7 +242,7 @@ public sealed class TypingWindowTests : IDisposable
             // Typed at the focus, the field is edited under the ring (it had gone with the letters), and the keys move on
             // from the edit as the pad does: Down and Shift+Tab (both had stayed in the field), Escape ends it.
             display.Type("cy");
-            window.WaitUntil(e => PadFocusOn(e, Email) && !e.Exists(x => x.Path == Email + "/Placeholder"), "the ring on the e-mail being edited");
+            window.WaitUntil(e => PadFocusOn(e, Email) && WindowField.Edited(e, Email), "the ring on the e-mail being edited");
             display.Press("Down");
             WaitForPadFocus(window, Password);
             display.Press("shift+Tab");
@@ -276,7 +276,7 @@ public sealed class TypingWindowTests : IDisposable
             person.PressUntil("e", e => FocusIsUnder(e, AccountPagesBuilder.AccountLeftPath), "the account page under the pad's focus", presses: 6);
             person.Click(AccountPagesBuilder.AccountRightPath + "/LogoutButton");
             person.Click(Name);
-            window.WaitUntil(entries => !entries.Exists(e => e.Path == Name + "/Placeholder"), "the name field to be edited");
+            window.WaitUntil(entries => WindowField.Edited(entries, Name), "the name field to be edited");
             display.Type("chri");
             display.Press("Return");
             WaitForEditEnd(window, Name + "/Text", "chri");

@@ -42,6 +42,9 @@ internal sealed class WindowField(string dump, Process game)
         return still!;
     }
 
+    /// <summary>Whether the text field at <paramref name="field"/> is being typed in.</summary>
+    public static bool Edited(List<UiDumpEntry> entries, string field) => entries.Exists(e => e.Path == field && e.Edited == true);
+
     /// <summary>Waits until <paramref name="done"/> holds for the entries of a dump, and returns them.</summary>
     public List<UiDumpEntry> WaitUntil(Func<List<UiDumpEntry>, bool> done, string what)
     {

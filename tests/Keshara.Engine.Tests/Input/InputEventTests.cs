@@ -243,6 +243,42 @@ public sealed class InputEventTests : IDisposable
         }
     }
 
+    // A field that acts on its edit's end (a chat sends, a search runs) acts on a send only: a chat left half typed by
+    // Down, Escape or a click had sent the half line.
+    [Theory]
+    [InlineData("Enter", true)]
+    [InlineData("Escape", false)]
+    [InlineData("Down", false)]
+    [InlineData("Click", false)]
+    public void Only_an_edit_ended_by_Enter_counts_as_sent(string ending, bool sent)
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Field", 0, 300, 400, 60);
+        UiTestBed.Graphic<UiImage>(box);
+        var field = box.Object.Add<UiInputField>();
+        var next = Button();
+        (field.Navigation, field.SelectOnDown) = (UiNavigationMode.Explicit, next);
+        var ends = new List<(string Text, bool Sent)>();
+        field.OnEndEdit += text => ends.Add((text, field.WasSent));
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+        field.Select();
+        _ui.Input.State = _ui.Input.State with { Chars = "hel" };
+        _ui.Step();
+        _ui.Input.State = _ui.Input.State with { Chars = string.Empty };
+        UiInputField.UpAndDownLeave = true;
+        try
+        {
+            Frame(ending == "Click" ? [Mouse(true), Mouse(false)] : [InputEvent.KeyChange(Enum.Parse<Key>(ending), true), InputEvent.KeyChange(Enum.Parse<Key>(ending), false)]);
+        }
+        finally
+        {
+            UiInputField.UpAndDownLeave = false;
+        }
+
+        Assert.Equal([("hel", sent)], ends);
+        Assert.False(field.IsFocused);
+    }
+
     // The keys of one poll at a field under the UI kit's navigation act in the order pressed, as in polls of their
     // own. Letters, an arrow and Enter at a chosen field: the arrow had moved the choice off first and the letters
     // were lost. An arrow after the Enter that ends an edit was dropped (one key a frame), and an Enter after an arrow

@@ -210,7 +210,7 @@ public sealed class UiWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Backspace_removes_the_last_character_and_the_placeholder_shows_when_empty_and_no_one_types()
+    public void Backspace_removes_the_last_character_and_the_placeholder_shows_whenever_the_field_is_empty()
     {
         var (field, _) = InputField(UiContentType.Standard, 0);
         var placeholder = Ui.Label(field.Object.Transform as UiTransform ?? _canvas, "Placeholder", "Name…").Object.Get<UiText>()!;
@@ -222,9 +222,18 @@ public sealed class UiWidgetTests : IDisposable
         _ui.Input.Keys(Key.Backspace);
         _ui.Step();
 
-        // The caret alone while typing: it would stand on the placeholder's first letter.
+        // Edited and empty, the field still says what it asks for.
+        Assert.True(field.IsFocused);
         Assert.Equal(string.Empty, field.Text);
+        Assert.True(placeholder.Enabled);
+        _ui.Input.Keys();
+        _ui.Input.Type("y");
+        _ui.Step();
         Assert.False(placeholder.Enabled);
+        _ui.Input.Type(string.Empty);
+        _ui.Input.Keys(Key.Backspace);
+        _ui.Step();
+        Assert.True(placeholder.Enabled);
 
         _ui.Input.Keys(Key.Escape);
         _ui.Step();

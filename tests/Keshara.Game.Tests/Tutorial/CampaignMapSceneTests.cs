@@ -340,8 +340,26 @@ public sealed class CampaignMapSceneTests
         using var flow = lesson < 0 ? ChoseAPath(lesson == -1, (width, height)) : BackFromLesson(lesson, (width, height));
         var map = flow.Find<CampaignMapInteractions>()!;
         flow.StepUntil(() => !map.IsDrawingPath && map.BoatVoyage is null && !map.IsClearingSelection && map.InfoPanel.ActiveSelf && map.InteractableSelected, 1500);
-        Engine.UI.UiLayout.Run();
+        AssertLessonsFramed(map, width, height);
+    }
 
+    /// <summary>A window turned from 16:9 to 4:3 while the map shows lesson 2 frames the lessons again for its new shape.</summary>
+    [Fact]
+    public void A_window_resized_to_4_3_on_the_lessons_map_frames_them_again()
+    {
+        using var flow = BackFromLesson(2, (1280, 720));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        flow.StepUntil(() => !map.IsDrawingPath && !map.IsClearingSelection && map.InfoPanel.ActiveSelf && map.InteractableSelected, 1500);
+
+        Engine.Rendering.Screen.SetSize(1024, 768);
+        flow.Step(10);
+        AssertLessonsFramed(map, 1024, 768);
+    }
+
+    /// <summary>The level offered, the place after it and (on the first lessons) the boat: in the window, under neither the panel nor a button.</summary>
+    private static void AssertLessonsFramed(CampaignMapInteractions map, int width, int height)
+    {
+        Engine.UI.UiLayout.Run();
         var panel = ((Engine.UI.UiTransform)map.InfoPanel.Transform).WorldRect;
         var buttons = new[] { map.BackButton, map.DifficultyOpenButton }.Where(button => button.ActiveInHierarchy).Select(button => ((Engine.UI.UiTransform)button.Transform).WorldRect).ToList();
         var selected = map.WHIndex;

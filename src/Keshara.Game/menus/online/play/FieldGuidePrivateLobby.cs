@@ -76,7 +76,14 @@ public sealed class FieldGuidePrivateLobby : FieldGuideScrollPage
         }
     }
 
-    public void OnEndEdit(string message) => OnSendGameMessage();
+    /// <summary>Sends the line when its edit was sent: one left by Down, Tab, Escape or a click stays unsent.</summary>
+    public void OnEndEdit(string message)
+    {
+        if (ChatMessage is { WasSent: true })
+        {
+            OnSendGameMessage();
+        }
+    }
 
     protected override void OnOpenPage()
     {

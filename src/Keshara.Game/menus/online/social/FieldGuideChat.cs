@@ -66,7 +66,14 @@ public sealed class FieldGuideChat : FieldGuidePages
         }
     }
 
-    public void OnEndEdit(string message) => OnSendGameMessage();
+    /// <summary>Sends the line when its edit was sent: one left by Down, Tab, Escape or a click stays unsent.</summary>
+    public void OnEndEdit(string message)
+    {
+        if (ChatMessage is { WasSent: true })
+        {
+            OnSendGameMessage();
+        }
+    }
 
     public void OnFriendMute() => MuteConfirm?.SetActive(Model?.Selected is not null);
 

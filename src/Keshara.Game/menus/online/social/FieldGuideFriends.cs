@@ -98,9 +98,10 @@ public sealed class FieldGuideFriends : FieldGuidePages
         }
     }
 
+    /// <summary>Searches when the box's edit was sent: a half-typed name left by Down, Tab, Escape or a click is kept, not sought.</summary>
     public void OnSearchFriendEndEdit(string text)
     {
-        if (text.Length > 0)
+        if (text.Length > 0 && Searchbox is { WasSent: true })
         {
             OnFriendSearch();
         }
