@@ -174,7 +174,8 @@ public sealed partial class SequenceController
         hub.SavedSequence = "";
         hub.SavedSequenceIndex = -1;
         hub.SavedStepIndex = -1;
-        _practice = hub.IsPracticeLesson;
+        // A choice sequence is no lesson: a mark left by a practice lesson given up half-way does not make it one.
+        _practice = hub.IsPracticeLesson && (_enableAnalytics || Engine is not null);
         var movesToNextPart = false;
         if (HasScriptedSteps || _hasWon)
         {

@@ -311,6 +311,12 @@ internal sealed class MenuWalk(Func<GameSession> start, Action<string> log)
     {
         Pad.Press(key);
         Presses++;
+
+        // Only the pointer takes the mode off, and the walk never touches it.
+        if (!Engine.Hosting.Platform.Get<Input.Controller.ControllerPlay>().Mode.IsOn)
+        {
+            Failures.Add($"controller mode went off at press {Presses} ({key})");
+        }
     }
 
     private void Restart()

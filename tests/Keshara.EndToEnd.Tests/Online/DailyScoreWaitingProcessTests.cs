@@ -11,7 +11,8 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// The daily challenge's score when the server never answers its post: the real game process through a balancer
-/// that holds the post past the device's wait, then the game started again with the server answering.
+/// that holds the post past the device's wait, then the game started again with the server answering, first by
+/// another person's account, then by the player's.
 /// </summary>
 public sealed class DailyScoreWaitingProcessTests : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class DailyScoreWaitingProcessTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_score_whose_post_gets_no_answer_waits_on_the_page_and_is_taken_once_after_the_game_starts_again()
+    public void A_score_whose_post_gets_no_answer_waits_on_the_page_through_another_persons_sign_in_and_is_taken_once_for_its_player()
     {
         var day = DateTime.UtcNow.Date;
         using var server = ServerProcess.Start(_folder.File("server"));
@@ -61,6 +62,26 @@ public sealed class DailyScoreWaitingProcessTests : IDisposable
             Thread.Sleep(100);
         }
 
+        // Another person signs in on the device before the player is back (the save holds their sign-in): the
+        // device's retries run for them, and the player's score is neither sent as theirs nor given up.
+        var player = Save(data).BackendRefreshToken!;
+        using (var http = new HttpClient { BaseAddress = server.Url })
+        {
+            var other = ServerAccounts.Register(http, "bo.finch@example.org", "Bo Finch");
+            SignedInAs(data, other.RefreshToken);
+            ScriptedDevice.Run(_folder, balancer.Url, data, [
+                "wait-scene MainMenu",
+                $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
+                $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
+                // The retries of what waited go out within seconds of a sign-in.
+                "wait 900",
+                "quit",
+            ]);
+            Assert.Equal(int.Parse(waiting.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), Assert.Single(Save(data).OfflineDailyScores).score);
+            Assert.False(Statistics(server, Save(data).BackendRefreshToken!).ContainsKey("dailyScore"), "the other person's account took the player's daily score");
+        }
+
+        SignedInAs(data, player);
         var again = ScriptedDevice.Run(_folder, balancer.Url, data, [
             "wait-scene MainMenu",
             $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
@@ -82,6 +103,13 @@ public sealed class DailyScoreWaitingProcessTests : IDisposable
         {
             Assert.Equal((score, score), (stats.GetValueOrDefault("dailyScore", -1), stats.GetValueOrDefault("dailyScoreWeek", -1)));
         }
+    }
+
+    private static void SignedInAs(string data, string refreshToken)
+    {
+        var save = Save(data);
+        save.BackendRefreshToken = refreshToken;
+        save.Save();
     }
 
     private static KeshSaveState Save(string data)

@@ -44,15 +44,7 @@ public sealed partial class PrivateHostilePeerProcessTests : OnlineMatchProcesse
                 room = listed.GetArrayLength() > 0 ? listed[0].GetProperty("GameID").GetString()! : "";
                 return room.Length > 0 || runs.Any(run => run.Game.HasExited);
             }, TimeSpan.FromMinutes(3), () => "the hostile friend is invited");
-            var token = ServerAccounts.Call(http, intruder, "api/v1/realtime/token", null).GetProperty("token").GetString()!;
-            await using var hostile = new Keshara.Online.Net.WsRealtimeClient(async cancel =>
-            {
-                var socket = new System.Net.WebSockets.ClientWebSocket();
-                socket.Options.AddSubProtocol(Ports.FrameCodec.SubProtocol);
-                await socket.ConnectAsync(new UriBuilder(server.Url) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
-                return socket;
-            }, TimeProvider.System);
-            await hostile.ConnectAsync(token, System.Diagnostics.FileVersionInfo.GetVersionInfo(Path.Combine(AppContext.BaseDirectory, "keshara.dll")).ProductVersion!.Split('+')[0]);
+            await using var hostile = await OwnRealtimeClient.ConnectAsync(http, server.Url, intruder);
             Assert.Equal(Ports.OpResultBody.Ok, await hostile.EnterAsync(Ports.FrameType.Join, room));
             await UntilAsync(() => hostile.Events.Any(e => e.Code == Ports.EventCode.GAME_START) || runs.Any(run => run.Game.HasExited), TimeSpan.FromMinutes(3), () => "the host starts the match with every friend in");
             Assert.Contains(hostile.Events, e => e.Code == Ports.EventCode.GAME_START);

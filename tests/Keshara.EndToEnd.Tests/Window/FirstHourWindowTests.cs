@@ -3,8 +3,10 @@ using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.App.Settings;
+using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Server;
 using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
@@ -204,6 +206,52 @@ public sealed class FirstHourWindowTests : IDisposable
             person.ClickThrough(MenuBookScene.GamesPlayedPath, MenuBookScene.OverrideCatchPath);
             person.PointAt(MenuBookScene.GamesPlayedPath);
             person.WaitForTextAt(MenuBookScene.GamesPlayedTipPath, "Quick games against the computer: 0");
+        },
+        prepare: () => OnboardedSave.Write(Data, introSeen: true));
+
+    /// <summary>
+    /// The flight lesson from the help page, by the pointer: Seed Dispersal laid on the mat instead of the cliff sows
+    /// the watering hole and fails the step; Try again puts the card back in the hand and the watering hole back as
+    /// it was (it stayed spent and the food stayed, so the step could not be passed), and the card then sows the cliff.
+    /// </summary>
+    [Fact]
+    public Task The_flight_lessons_seed_step_tried_again_after_the_mat_has_its_card_back() => Run(
+        person =>
+        {
+            const string Hand = "Table/Board/Players/PlayerBottom/CardContainerBottom/";
+            const string Pond = "Table/Board/Watering Hole";
+            const string Cliff = "Table/Board/Cliff";
+            const string Guide = SequenceHost.CANVAS_NAME + "/Sequence/GuideBubble/Text";
+            static string Said(List<UiDumpEntry> e) => (e.Find(x => x.Path == Guide)?.Text ?? "").ReplaceLineEndings(" ").Replace("<b>", "", StringComparison.Ordinal).Replace("</b>", "", StringComparison.Ordinal);
+            static UiDumpEntry? Card(List<UiDumpEntry> e, string name) => e.Find(x => x.Path.StartsWith(Hand, StringComparison.Ordinal) && x.Text == name);
+            static string? Food(List<UiDumpEntry> e, string path) => e.Find(x => x.Path == path)?.Text;
+            static UiDumpEntry? Mat(List<UiDumpEntry> e) => e.Find(x => x.Kind == TablePieces.DiscardMatKind);
+            void DragCard(string name, Func<List<UiDumpEntry>, UiDumpEntry?> to, string step)
+            {
+                var shown = person.Field.WaitUntil(e => Card(e, name) is { Interactable: true } && to(e) is not null && Said(e).Contains(step, StringComparison.Ordinal), $"{name} offered for \"{step}\"");
+                person.Drag(Card(shown, name)!.Path, to(shown)!.Path);
+            }
+
+            person.ClickThrough(MenuBookScene.HelpTabPath, MenuBookScene.OverrideCatchPath);
+            person.Click(MenuBookScene.HelpTabPath);
+            person.Click("…/" + FieldGuideHelp.LessonPath(Tutorial.SequenceController.SEQUENCE_FLIGHT));
+            person.ClickThrough(SequenceHost.IntroNextPath, LoadingScene.ContinuePath);
+            person.ClickThroughToText("Drag Foraging onto", SequenceHost.IntroNextPath, SequenceHost.ContinuePath);
+            DragCard("Foraging", Mat, "Drag Foraging onto");
+            DragCard("Fertile", e => e.Find(x => x.Kind == TablePieces.PopulationGemKind && x.Path.StartsWith("Table/Board/Players/PlayerBottom/", StringComparison.Ordinal) && e.Exists(b => b.Kind == TablePieces.BadgeKind && x.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) && b.Text!.Contains("Flight", StringComparison.Ordinal))), "Fertile");
+            person.Field.WaitUntil(e => Said(e).Contains("end turn", StringComparison.Ordinal), "the end-turn step");
+            person.Click("PlaySpaceHud/Hud/EndTurnButton/Face");
+
+            var before = person.Field.WaitUntil(e => Said(e).Contains("Drag it onto the cliff", StringComparison.Ordinal) && Card(e, "Seed Dispersal") is { Interactable: true } && Mat(e) is not null, "the seed step");
+            var (pond, cliff) = (Food(before, Pond), Food(before, Cliff));
+            person.Drag(Card(before, "Seed Dispersal")!.Path, Mat(before)!.Path);
+            person.Field.WaitUntil(e => Said(e).Contains("on the discard area it feeds the watering hole", StringComparison.Ordinal) && Food(e, Pond) != pond && Card(e, "Seed Dispersal") is null, "the mat's refusal, the watering hole sown");
+
+            person.ClickUntilGone(SequenceHost.ContinuePath);
+            var again = person.Field.WaitUntil(e => Card(e, "Seed Dispersal") is { Interactable: true } && Food(e, Pond) == pond, "Seed Dispersal back in the hand and the watering hole as it was");
+            Assert.Equal(cliff, Food(again, Cliff));
+            person.Drag(Card(again, "Seed Dispersal")!.Path, Cliff);
+            person.Field.WaitUntil(e => Said(e).Contains("Now drag your flyer to the cliff", StringComparison.Ordinal) && Food(e, Cliff) != cliff, "the cliff sown and the next step");
         },
         prepare: () => OnboardedSave.Write(Data, introSeen: true));
 

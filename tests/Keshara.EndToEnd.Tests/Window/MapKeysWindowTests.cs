@@ -27,7 +27,7 @@ public sealed class MapKeysWindowTests : IDisposable
     public async Task A_levels_panel_takes_the_focus_on_play_and_the_walk_passes_the_boat_by()
     {
         OnboardedSave.Write(_folder.File("data"));
-        var (_, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--controller", "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
             OpenTheMap(display, window);
@@ -61,6 +61,7 @@ public sealed class MapKeysWindowTests : IDisposable
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        ControllerModeLines.AssertOnThroughout(printed);
     }
 
     [Fact]

@@ -77,6 +77,8 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
         for (; frame < MaxFrames && session.ScriptFailure is null && !Tallied(match); frame++)
         {
             session.Step();
+            // Nothing but the pointer takes the mode off: the pad's person never touched it.
+            Assert.True(controller.Mode.IsOn, $"controller mode went off at frame {frame}");
             match ??= PlaySpaceScene.Current is { } started && started != previous ? started : null;
             if (match is null || controller.Board is not { } board || !session.Driver!.IsIdle && pilot is null)
             {

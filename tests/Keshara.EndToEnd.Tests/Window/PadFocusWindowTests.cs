@@ -27,7 +27,7 @@ public sealed class PadFocusWindowTests : IDisposable
     public async Task From_the_welcome_of_a_device_signed_in_by_itself_to_the_online_scroll_and_back_each_press_finds_a_focus()
     {
         using var server = ServerProcess.Start(_folder.File("server"));
-        var (_, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
+        var (printed, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(CampaignIntroScene.SkipPath);
@@ -78,6 +78,7 @@ public sealed class PadFocusWindowTests : IDisposable
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
+        ControllerModeLines.AssertOnThroughout(printed);
     }
 
     // In controller mode from the start the ring stood round the map's level behind the trailer, an empty box

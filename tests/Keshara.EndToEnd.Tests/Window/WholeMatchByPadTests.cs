@@ -71,6 +71,7 @@ public sealed class WholeMatchByPadTests(ITestOutputHelper output) : IDisposable
         for (var frame = 0; frame < MaxFrames && session.ScriptFailure is null && !tallied; frame++)
         {
             session.Step();
+            Assert.True(controller.Mode.IsOn, $"controller mode went off at frame {frame}");
             match ??= PlayScene.Current is { } started && started != previous ? started : null;
             if (match is null || controller.Board is not { } board)
             {

@@ -128,6 +128,18 @@ public sealed class SequenceCompletionTests : IDisposable
         Assert.Equal(progress + 1, _hub.TutorialProgress);
     }
 
+    /// <summary>The onboarding choice after a practice lesson given up half-way still leads to the map, and the lesson it starts counts.</summary>
+    [Fact]
+    public void A_choice_after_a_practice_lesson_given_up_is_no_practice()
+    {
+        _hub.IsPracticeLesson = true;
+
+        var choice = Runner(1, Guided(new SequenceStep()), analytics: false);
+        choice.SelectOption(0);
+
+        Assert.Equal((SequenceExit.CampaignMap, false), (choice.LeftFor, _hub.IsPracticeLesson));
+    }
+
     /// <summary>The end screen's "Let's review" plays the lesson again from its start, where Continue leads on; practice stays practice.</summary>
     [Theory]
     [InlineData(0, false)]

@@ -7,7 +7,8 @@ namespace Keshara.Rules.Tests.Saving;
 
 /// <summary>
 /// A captured pile tells the run of cards it kept from the capture before, and the save writer copies that run's
-/// text in one piece: the text must be the one the pile's cards give when written afresh.
+/// text in one piece, or names that run of its cards' pieces: the text must be the one the pile's cards give when
+/// written afresh, also in a document handed over before while later ones are written.
 /// </summary>
 public sealed class KeptPileTextTests
 {
@@ -90,6 +91,62 @@ public sealed class KeptPileTextTests
         }
 
         Assert.All(given, one => Assert.Equal(one.Text, one.Document.ToText()));
+    }
+
+    // Deals and discards one after another, a pile dealt from and discarded to past its block's room, reorders and
+    // reshuffles that keep no run, and an empty pile between.
+    private static readonly int[][] PilesInTurn =
+    [
+        [1, 2, 3, 4, 5, 6], [3, 4, 5, 6], [3, 4, 5, 6, 7], [6, 7], [6, 7, 8, 9], [6, 7, 8, 9, 10], [6, 7, 8, 9, 10, 11],
+        [7, 8, 9, 10, 11], [7, 8, 9, 10, 11, 12], [7, 8, 9, 10, 11, 12, 1], [7, 8, 9, 10, 11, 12, 1, 2],
+        [7, 8, 9, 10, 11, 12, 1, 2, 3], [8, 9, 10, 11, 12, 1, 2, 3], [3, 2, 1, 12, 11, 10, 9, 8], [3, 2, 1, 12, 11, 10, 9, 8, 4],
+        [9, 10, 11, 12, 1, 2, 3, 4], [9, 10, 11, 12, 1, 2, 3, 4, 5], [11, 12, 1, 2, 3, 4, 5], [1],
+        [11, 12, 1, 2, 3, 4, 5, 6, 7, 8], [12, 1, 2, 3, 4, 5, 6, 7, 8], [12, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10],
+        [10, 11, 12, 1, 2, 3, 4], [3, 4], [], [9, 1], [9, 1, 5], [1, 5],
+    ];
+
+    // How many documents the reader holds before it gives back the oldest; 0 never gives any back.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_pile_as_its_cards_pieces_reads_as_its_cards_in_every_document_while_later_ones_are_written(int held)
+    {
+        var generations = new TextGenerations();
+        var table = new TextTable(generations);
+        var pieces = new PilePieces(generations, table);
+        var cards = new CardPieces(_cardTexts, table);
+        var scratch = new PiecedText { Texts = table, WrittenBy = generations };
+        var pile = new CapturedPile();
+        var given = new List<(PiecedText Document, string Fresh)>();
+        var outstanding = new Queue<PiecedText>();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var numbers in PilesInTurn)
+            {
+                pile.KeepIfMoved(numbers.Select(number => Cards[number - 1]).ToList(), Records);
+                pile.Revise();
+                table.StartDocument();
+                var document = new PiecedText { Texts = table, WrittenBy = generations, Generation = generations.Next() };
+                pieces.AppendTo(document, pile, cards, scratch);
+                document.End();
+                generations.HandedOut(document.Generation);
+                given.Add((document, Fresh(numbers)[1..^1]));
+                outstanding.Enqueue(document);
+                if (held > 0 && outstanding.Count > held)
+                {
+                    var back = outstanding.Dequeue();
+                    Assert.Equal(given.Single(one => ReferenceEquals(one.Document, back)).Fresh, back.ToText());
+                    generations.GivenBack(back.Generation);
+                }
+            }
+        }
+
+        Assert.All(outstanding, document => Assert.Equal(given.Single(one => ReferenceEquals(one.Document, document)).Fresh, document.ToText()));
+        if (held == 0)
+        {
+            Assert.All(given, one => Assert.Equal(one.Fresh, one.Document.ToText()));
+        }
     }
 
     // Each capture takes the pile as changed, as the engine's does when the pile counted a change.

@@ -593,6 +593,7 @@ public class CommonSettings : ScriptComponent
     private void ClearSelectedSequence()
     {
         Hub.SelectedSequenceType = SequenceType.None;
+        Hub.IsPracticeLesson = false;
         Hub.SavedSequence = string.Empty;
         Hub.SavedSequenceIndex = -1;
         Hub.SavedStepIndex = -1;

@@ -19,6 +19,8 @@ public sealed class TablePieces : ScriptComponent
     public const string TraitSlotKind = "TraitSlot";
     public const string FoodSourceKind = "FoodSource";
     public const string DeckKind = "Deck";
+    public const string PopulationGemKind = "PopulationGem";
+    public const string DiscardMatKind = "DiscardMat";
 
     private IDisposable? _listed;
 
@@ -59,6 +61,9 @@ public sealed class TablePieces : ScriptComponent
             {
                 var badge = row.GetItem(i);
                 yield return Entry(badge.Object, BadgeKind, ScreenRect(badge.AvatarCoin.Get<SpriteVisual>()!, view), Summary(badge));
+                // A card dropped on the gem grows the population: a reader drags there as a person does.
+                var gem = badge.PopulationGemTransform.Object;
+                yield return Entry(gem, PopulationGemKind, ScreenRect(gem, view), badge.ShownPopulation.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 for (var slot = 0; slot < badge.Traits.Count; slot++)
                 {
                     var trait = badge.Traits[slot];
@@ -79,6 +84,12 @@ public sealed class TablePieces : ScriptComponent
         if (Deck is not null)
         {
             yield return Entry(Deck.Object, DeckKind, ScreenRect(Deck.Object, view), $"{Deck.ShownDeckCount} cards");
+        }
+
+        // The discard mat the HUD lays beside the watering hole while it takes cards.
+        if (SceneObject.FindFirst<Hud.DiscardDroppable>() is { Object.ActiveInHierarchy: true } mat)
+        {
+            yield return Entry(mat.Object, DiscardMatKind, ScreenRect(mat.Object, view), "discard mat");
         }
     }
 

@@ -106,25 +106,21 @@ internal sealed class GameStateWriter
     private TextNumber _openingNumber;
     private PiecedText.Piece _closingPiece;
 
-    // The pieces from the table's rules to the players' opening, with what they were written from after a capture
-    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; and how
-    // many of its first pieces, and bytes, reach up to the draw pile's cards, which a deal or a discard leaves as
-    // they were: the head is the run's own beginning, so a replaced piece is written in one array.
+    // The pieces from the table's rules to the draw pile's cards, with what they were written from after a capture
+    // and where the pieces of the watering hole's food and cards and of the cliff's food are among them; the piles
+    // follow as their cards' pieces, kept apart.
     private NamedRun _middle;
-    private int _middleHeadPieces;
-    private int _middleHeadLength;
+    private readonly PilePieces _deckPieces;
+    private readonly PilePieces _discardPieces;
+    private readonly PiecedText _pileScratch = new();
     private bool _middleKept;
     private GameState? _middleState;
     private ClimateTrackerState? _middleTracker;
     private int _middleTrackerRevision;
     private int _middleSettings;
     private CapturedPile? _middleHole;
-    private CapturedPile? _middleDeck;
-    private CapturedPile? _middleDiscard;
     private int _middleHoleRevision;
     private int _middleHoleAt;
-    private int _middleDeckRevision;
-    private int _middleDiscardRevision;
     private int _middleFood;
     private int _middleFoodAt;
     private int _middleCliffFood;
@@ -137,6 +133,9 @@ internal sealed class GameStateWriter
         _texts = new TextTable(_generations);
         _writeSeatClosing = WriteSeatClosing;
         (_runText.Texts, _runText.WrittenBy) = (_texts, _generations);
+        (_pileScratch.Texts, _pileScratch.WrittenBy) = (_texts, _generations);
+        _deckPieces = new PilePieces(_generations, _texts);
+        _discardPieces = new PilePieces(_generations, _texts);
         _keptDeck = new KeptPileText(_generations, _texts);
         _keptDiscard = new KeptPileText(_generations, _texts);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
@@ -288,9 +287,9 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>
-    /// After a capture, the texts from the table's rules to the players' opening as kept texts only, taken as the
-    /// last save's run while the settings, the climate and both piles stay as they were, and as its head's run and
-    /// the piles' parts after a deal or a discard moved only a pile.
+    /// After a capture, the texts from the table's rules to the players' opening as kept texts only: the run up to
+    /// the draw pile's cards taken as the last save's while the settings and the climate stay as they were, and
+    /// each pile its cards' pieces.
     /// False for a table whose climate or cliff cards this does not cover, which is written as before.
     /// </summary>
     private bool AppendMiddle(PiecedText d, GameState s)
@@ -332,17 +331,8 @@ internal sealed class GameStateWriter
                 _middleCliffFood = cliff.FoodValue;
             }
 
-            if (ReferenceEquals(_middleDeck, deck) && _middleDeckRevision == deck.Revision
-                && ReferenceEquals(_middleDiscard, discard) && _middleDiscardRevision == discard.Revision)
-            {
-                d.AppendRun(_middle);
-                return true;
-            }
-
-            // The head is read from the run's block where it is written again, at the same places.
-            var after = StartedRun(_middle);
-            after.AppendRun(_middle.Pieces[.._middleHeadPieces], _middleHeadLength);
-            AppendMiddlePiles(d, after, deck, discard);
+            d.AppendRun(_middle);
+            AppendMiddlePiles(d, deck, discard);
             return true;
         }
 
@@ -361,8 +351,9 @@ internal sealed class GameStateWriter
         run.AppendKept(climate);
         run.AppendKept(SettingsRun(_keptOrders, s, captured: true, static s => KeptValues.Orders.Of(s), _writeOrders));
         run.AppendKept(_fixed.In(_texts, _deckBetween));
-        (_middleHeadPieces, _middleHeadLength) = (run.Pieces, run.Length);
-        AppendMiddlePiles(d, run, deck, discard);
+        _middle.Adopt(run, _generations);
+        d.AppendRun(_middle);
+        AppendMiddlePiles(d, deck, discard);
         _middleKept = true;
         _middleState = s;
         (_middleTracker, _middleTrackerRevision) = (tracker, trackerRevision);
@@ -373,24 +364,15 @@ internal sealed class GameStateWriter
         return true;
     }
 
-    // The head's piece at index, which is the whole run's too.
-    private void ReplaceInMiddle(int index, PiecedText.Piece text)
-    {
-        _middleHeadLength += text.Length - _middle.Pieces[index].Length;
-        _middle.Replace(index, text, _generations);
-    }
+    private void ReplaceInMiddle(int index, PiecedText.Piece text) => _middle.Replace(index, text, _generations);
 
-    // The piles' cards after the middle's head in run, which is then kept as the whole run and named in the document.
-    private void AppendMiddlePiles(PiecedText d, PiecedText run, CapturedPile deck, CapturedPile discard)
+    // The piles' cards after the middle's run, each as its cards' pieces.
+    private void AppendMiddlePiles(PiecedText d, CapturedPile deck, CapturedPile discard)
     {
-        _keptDeck.AppendPartsTo(run, deck, _cards);
-        run.AppendKept(_fixed.In(_texts, _discardBetween));
-        _keptDiscard.AppendPartsTo(run, discard, _cards);
-        run.AppendKept(_fixed.In(_texts, _playersBetween));
-        _middle.Adopt(run, _generations);
-        d.AppendRun(_middle);
-        (_middleDeck, _middleDeckRevision) = (deck, deck.Revision);
-        (_middleDiscard, _middleDiscardRevision) = (discard, discard.Revision);
+        _deckPieces.AppendTo(d, deck, _cardPieces, _pileScratch);
+        d.AppendKept(_fixed.In(_texts, _discardBetween));
+        _discardPieces.AppendTo(d, discard, _cardPieces, _pileScratch);
+        d.AppendKept(_fixed.In(_texts, _playersBetween));
     }
 
     // The text to write a run in, in the block it is to be kept in.

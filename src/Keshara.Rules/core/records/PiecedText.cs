@@ -22,8 +22,9 @@ public sealed class PiecedText
     private int _ownPieceFrom;
     private byte[]?[] _texts = [];
 
-    // The blocks of the runs the document names, by the number a piece of a run names: the one's complement.
-    private Piece[]?[] _runs = new Piece[]?[8];
+    // The blocks of the runs the document names and where in them each begins, by the number a piece of a run
+    // names: the one's complement.
+    private NamedSlice[] _runs = new NamedSlice[8];
     private int _runCount;
 
     /// <summary>The writer's count of what it was written from, which says when its pieces' texts are no longer read.</summary>
@@ -128,12 +129,23 @@ public sealed class PiecedText
     /// </summary>
     internal void AppendRun(in NamedRun run)
     {
-        EndOwnPiece();
-        if (run.Count == 0)
+        if (run.Count > 0)
         {
-            return;
+            AppendSlice(run.Block!, 0, run.Count, run.Length);
         }
+        else
+        {
+            EndOwnPiece();
+        }
+    }
 
+    /// <summary>
+    /// Names <paramref name="count"/> pieces of kept texts in <paramref name="block"/> from <paramref name="from"/> on,
+    /// <paramref name="length"/> bytes in all, as one entry: nobody writes on them while this document may be read.
+    /// </summary>
+    internal void AppendSlice(Piece[] block, int from, int count, int length)
+    {
+        EndOwnPiece();
         if (_runCount == _runs.Length)
         {
             Array.Resize(ref _runs, _runCount * 2);
@@ -141,14 +153,18 @@ public sealed class PiecedText
 
         // A document is filled again two saves on, mostly naming the same blocks: a store of a reference is marked for the collector.
         ref var named = ref _runs[_runCount];
-        if (!ReferenceEquals(named, run.Block))
+        if (!ReferenceEquals(named.Block, block))
         {
-            named = run.Block;
+            named.Block = block;
         }
 
-        Add(new Piece(~_runCount, run.Count, run.Length));
+        named.From = from;
+        Add(new Piece(~_runCount, count, length));
         _runCount++;
     }
+
+    /// <summary>The pieces written since the text started over, to be read or set right before the next write.</summary>
+    internal Span<Piece> Written => _pieces.AsSpan(0, _count);
 
     /// <summary>Adds <paramref name="pieces"/> of kept texts, <paramref name="length"/> bytes in all.</summary>
     internal void AppendRun(ReadOnlySpan<Piece> pieces, int length)
@@ -188,7 +204,8 @@ public sealed class PiecedText
             }
 
             // A named run's pieces are kept texts only.
-            foreach (var inRun in _runs[~piece.Text].AsSpan(0, piece.Start))
+            var run = _runs[~piece.Text];
+            foreach (var inRun in run.Block.AsSpan(run.From, piece.Start))
             {
                 texts[inRun.Text].AsSpan(inRun.Start, inRun.Length).CopyTo(destination[at..]);
                 at += inRun.Length;
@@ -210,7 +227,8 @@ public sealed class PiecedText
                 continue;
             }
 
-            foreach (var inRun in _runs[~piece.Text].AsSpan(0, piece.Start))
+            var run = _runs[~piece.Text];
+            foreach (var inRun in run.Block.AsSpan(run.From, piece.Start))
             {
                 text.Append(texts[inRun.Text].AsSpan(inRun.Start, inRun.Length));
             }
@@ -258,12 +276,19 @@ public sealed class PiecedText
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow() => Array.Resize(ref _pieces, Math.Max(_count * 2, 16));
 
+    // A run's block, and where in it the pieces a document names begin.
+    private struct NamedSlice
+    {
+        public Piece[]? Block;
+        public int From;
+    }
+
     /// <summary>Where a run begins: how many pieces and bytes the text had before it.</summary>
     internal readonly record struct RunStart(int Piece, int Length);
 
     /// <summary>
     /// Bytes <paramref name="Start"/> on of the text numbered <paramref name="Text"/>, or of the document's own bytes
-    /// at number 0; at a number under 0, the first <paramref name="Start"/> pieces of the run the document names there.
+    /// at number 0; at a number under 0, <paramref name="Start"/> pieces of the run the document names there.
     /// </summary>
     internal readonly record struct Piece(int Text, int Start, int Length);
 
