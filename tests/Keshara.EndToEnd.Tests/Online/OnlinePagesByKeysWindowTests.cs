@@ -46,18 +46,8 @@ public sealed class OnlinePagesByKeysWindowTests : IDisposable
         var (printed, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill(CampaignIntroScene.SkipPath);
-            display.Press("Return");
             // The account the device made for itself has no name of its own yet: the first start asks for one.
-            WaitForFocus(window, OnboardingLayout.NameFieldPath);
-            display.Type("Mara");
-            display.Press("Return");
-            WaitForFocus(window, OnboardingLayout.NameContinuePath);
-            display.Press("Return");
-            // Beside the server the account step opens on its e-mail field: the keys go down to Not now.
-            person.PressUntil("Down", e => FocusOn(e, OnboardingLayout.EmailSkipPath), "the focus on Not now", presses: 6);
-            display.Press("Return");
-            window.WaitForStill(CampaignInitialScreen.ShortPath);
+            FirstStartKeysWalk.ToTheLessonChoice(person, "Mara");
             display.Press("Escape");
             var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
             if (FocusOn(shown, LessonInvitationSkip))

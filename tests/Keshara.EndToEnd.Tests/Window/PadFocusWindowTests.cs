@@ -30,51 +30,40 @@ public sealed class PadFocusWindowTests : IDisposable
         var (printed, logged) = await WindowWalk.Run(["--no-audio", "--server", server.Url.ToString(), "--data-dir", _folder.File("data")], _folder.File("ui.json"), person =>
         {
             var (display, window) = (person.Display, person.Field);
-            window.WaitForStill(CampaignIntroScene.SkipPath);
-            display.Press("Return"); // the keys take up the pad's part on the trailer
-
             // Signed in by itself, the device's new account has no name of its own yet, so the first start asks for
             // one; each step's Enter goes on, and Escape leaves the lesson choice for the main menu.
-            WaitForFocus(window, OnboardingLayout.NameFieldPath);
-            display.Type("Mara");
-            display.Press("Return");
-            WaitForFocus(window, OnboardingLayout.NameContinuePath);
-            display.Press("Return");
-            // Beside the server the account step opens on its e-mail field: the keys go down to Not now.
-            person.PressUntil("Down", e => FocusOn(e, OnboardingLayout.EmailSkipPath), "the focus on Not now", presses: 6);
-            display.Press("Return");
-            window.WaitForStill(CampaignInitialScreen.ShortPath);
+            FirstStartKeysWalk.ToTheLessonChoice(person, "Mara");
             display.Press("Escape");
 
             // The service's lesson invitation may come up over the main menu; either way a focus shows.
-            var shown = window.WaitUntil(e => FocusOn(e, LessonInvitationSkip) || FocusOn(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
-            if (FocusOn(shown, LessonInvitationSkip))
+            var shown = window.WaitUntil(e => PadRing.Around(e, LessonInvitationSkip) || PadRing.Around(e, MenuBookScene.LocalGamePath), "the focus on the lesson invitation or the main menu");
+            if (PadRing.Around(shown, LessonInvitationSkip))
             {
                 display.Press("Return");
-                WaitForFocus(window, MenuBookScene.LocalGamePath);
+                PadRing.WaitFor(window, MenuBookScene.LocalGamePath);
             }
 
             // ZL opens the settings on their first setting; Escape gives the focus back.
             display.Press("z");
-            WaitForFocus(window, SettingsLayout.MusicSliderPath);
+            PadRing.WaitFor(window, SettingsLayout.MusicSliderPath);
             display.Press("Escape");
-            WaitForFocus(window, MenuBookScene.LocalGamePath);
+            PadRing.WaitFor(window, MenuBookScene.LocalGamePath);
 
             // The online scroll, rolled up by B, gives the focus back to its button and the tabs to L and R.
             display.Press("Down");
-            WaitForFocus(window, MenuBookScene.OnlineGamePath);
+            PadRing.WaitFor(window, MenuBookScene.OnlineGamePath);
             display.Press("Return");
-            WaitForFocus(window, FindAMatch);
+            PadRing.WaitFor(window, FindAMatch);
 
             // The book's page lies under the scroll, out of sight: right had gone to its news, below the scroll's buttons.
             display.Press("Right");
-            WaitForFocus(window, PrivateGame);
+            PadRing.WaitFor(window, PrivateGame);
             display.Press("Left");
-            WaitForFocus(window, FindAMatch);
+            PadRing.WaitFor(window, FindAMatch);
             display.Press("Escape");
-            WaitForFocus(window, MenuBookScene.OnlineGamePath);
+            PadRing.WaitFor(window, MenuBookScene.OnlineGamePath);
             display.Press("e");
-            WaitForFocus(window, FirstHelpLesson);
+            PadRing.WaitFor(window, FirstHelpLesson);
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
@@ -90,10 +79,10 @@ public sealed class PadFocusWindowTests : IDisposable
         {
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(CampaignIntroScene.SkipPath);
-            WaitForFocus(window, CampaignIntroScene.SkipPath);
+            PadRing.WaitFor(window, CampaignIntroScene.SkipPath);
             display.Press("Return");
             person.WaitGone(CampaignIntroScene.SkipPath);
-            WaitForFocus(window, OnboardingLayout.NameFieldPath);
+            PadRing.WaitFor(window, OnboardingLayout.NameFieldPath);
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
@@ -118,16 +107,9 @@ public sealed class PadFocusWindowTests : IDisposable
             window.WaitForStill(OnboardingLayout.EmailSkipPath);
 
             display.Press("Down");
-            window.WaitUntil(e => FocusOn(e, OnboardingLayout.EmailSkipPath) || FocusOn(e, OnboardingLayout.Root + "/EmailPanel/PrivacyButton"), "a focus on the account step");
+            window.WaitUntil(e => PadRing.Around(e, OnboardingLayout.EmailSkipPath) || PadRing.Around(e, OnboardingLayout.Root + "/EmailPanel/PrivacyButton"), "a focus on the account step");
         });
 
         Assert.DoesNotContain("[Exception]", logged, StringComparison.Ordinal);
     }
-
-    private static void WaitForFocus(WindowField window, string path) => window.WaitUntil(entries => FocusOn(entries, path), $"the focus on {path}");
-
-    /// <summary>Whether the pad's focus ring stands round the widget at <paramref name="path"/>.</summary>
-    private static bool FocusOn(List<UiDumpEntry> entries, string path) =>
-        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
-        && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2;
 }

@@ -119,7 +119,7 @@ public sealed class TypingWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill("Canvas/Trailer/Skip");
             display.Press("Return");
-            WaitForPadFocus(window, NameField);
+            PadRing.WaitFor(window, NameField);
             // C is a shoulder's key: at a field the focus stands on it is the name's.
             display.Type("Corrin");
             Assert.Equal("Corrin", window.Settled(NameField + "/Text"));
@@ -128,7 +128,7 @@ public sealed class TypingWindowTests : IDisposable
             Assert.Equal("Corrin", window.Settled(NameField + "/Text"));
 
             // The letters took controller mode off; the name sent, the keys go on as the pad and its focus shows.
-            WaitForPadFocus(window, "Onboarding/NamePanel/NameContinue");
+            PadRing.WaitFor(window, "Onboarding/NamePanel/NameContinue");
         });
 
         Assert.Contains("Controller mode on", printed, StringComparison.Ordinal);
@@ -148,7 +148,7 @@ public sealed class TypingWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill("Canvas/Trailer/Skip");
             display.Press("Return");
-            WaitForPadFocus(window, NameField);
+            PadRing.WaitFor(window, NameField);
             if (clicked)
             {
                 person.Click(NameField);
@@ -174,7 +174,7 @@ public sealed class TypingWindowTests : IDisposable
             var (display, window) = (person.Display, person.Field);
             window.WaitForStill(MenuBookScene.LocalGamePath);
             display.Press("i"); // the right stick's key: controller mode on, the focus on Local Game
-            WaitForPadFocus(window, MenuBookScene.LocalGamePath);
+            PadRing.WaitFor(window, MenuBookScene.LocalGamePath);
             PassAndPlayKeysWalk.ToTheNameField(person);
 
             // Letters a pad's buttons have on the keyboard (P, E, Q, X) are the name's too.
@@ -218,38 +218,38 @@ public sealed class TypingWindowTests : IDisposable
 
             // The sign-up page opens on Create Account, not in its name field, where the next tab turn's Q or E was typed.
             display.Press("Down");
-            WaitForPadFocus(window, AccountPagesBuilder.LoginRightPath + "/RegisterButton");
+            PadRing.WaitFor(window, AccountPagesBuilder.LoginRightPath + "/RegisterButton");
             Assert.Equal("", window.Settled(Name + "/Text"));
-            person.PressUntil("Up", e => PadFocusOn(e, Name), "the pad's focus on the sign-up name", presses: 5);
+            person.PressUntil("Up", e => PadRing.Around(e, Name), "the pad's focus on the sign-up name", presses: 5);
             display.Type("chris");
             Assert.Equal("chris", window.Settled(Name + "/Text"));
             display.Press("Return");
-            WaitForPadFocus(window, Name);
+            PadRing.WaitFor(window, Name);
             display.Press("Down");
-            WaitForPadFocus(window, Email);
+            PadRing.WaitFor(window, Email);
             Assert.Equal("chris", window.Settled(Name + "/Text"));
 
             display.Press("Up");
-            WaitForPadFocus(window, Name);
+            PadRing.WaitFor(window, Name);
             display.Press("BackSpace");
             Assert.Equal("chri", window.Settled(Name + "/Text"));
             display.Press("Escape");
-            WaitForPadFocus(window, Name);
+            PadRing.WaitFor(window, Name);
             display.Press("Down");
-            WaitForPadFocus(window, Email);
+            PadRing.WaitFor(window, Email);
             Assert.Equal("chri", window.Settled(Name + "/Text"));
 
             // Typed at the focus, the field is edited under the ring (it had gone with the letters), and the keys move on
             // from the edit as the pad does: Down and Shift+Tab (both had stayed in the field), Escape ends it.
             display.Type("cy");
-            window.WaitUntil(e => PadFocusOn(e, Email) && WindowField.Edited(e, Email), "the ring on the e-mail being edited");
+            window.WaitUntil(e => PadRing.Around(e, Email) && WindowField.Edited(e, Email), "the ring on the e-mail being edited");
             display.Press("Down");
-            WaitForPadFocus(window, Password);
+            PadRing.WaitFor(window, Password);
             display.Press("shift+Tab");
-            WaitForPadFocus(window, Email);
+            PadRing.WaitFor(window, Email);
             display.Press("Escape");
             display.Press("Down");
-            WaitForPadFocus(window, Password);
+            PadRing.WaitFor(window, Password);
             Assert.Equal("cy", window.Settled(Email + "/Text"));
             Assert.Equal("", window.Settled(Password + "/Text"));
         });
@@ -307,11 +307,7 @@ public sealed class TypingWindowTests : IDisposable
         entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Exists(e => e.Path.StartsWith(page + "/", StringComparison.Ordinal)
             && e.Interactable == true && MathF.Abs(e.X + (e.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(e.Y + (e.Height / 2) - (ring.Y + (ring.Height / 2))) < 2);
 
-    private static void WaitForPadFocus(WindowField window, string path) => window.WaitUntil(entries => PadFocusOn(entries, path), $"the pad's focus on {path}");
 
-    private static bool PadFocusOn(List<UiDumpEntry> entries, string path) =>
-        entries.Find(e => e.Path == "PadFocusRing/Ring") is { } ring && entries.Find(e => e.Path == path) is { } widget
-        && MathF.Abs(widget.X + (widget.Width / 2) - (ring.X + (ring.Width / 2))) < 2 && MathF.Abs(widget.Y + (widget.Height / 2) - (ring.Y + (ring.Height / 2))) < 2;
 
     private static int Repeats(XDisplay display, TimeSpan held) =>
         Math.Max(0, (int)((held.TotalMilliseconds - display.RepeatDelayMs) / display.RepeatIntervalMs));
